@@ -32,7 +32,8 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     /// The game loaded from a save shows the alarm as the one played on after it does: it stays on the attacker it
     /// pointed at, or passes from a dead one to the living one, with the notice never gone, none left on a body, the
     /// battle music never stopped, no notice refused or raised twice, and nothing for the load to warn of. In both, the
-    /// one notice stays where it was first shown in the list, whichever attacker it is passed to.
+    /// one notice stays where it was first shown in the list, whichever attacker it is passed to. A save of the older
+    /// form, which keeps no monster as spotted, loads to the same alarm.
     /// </summary>
     [Theory]
     [InlineData(Before.FirstCalms)]
@@ -41,7 +42,11 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     [InlineData(Before.PointedDies)]
     [InlineData(Before.PointedDiesHandingOver)]
     [InlineData(Before.PointedOnItsWay)]
-    public void The_alarm_stays_on_its_attacker_after_a_load_as_in_the_game_played_on(Before before)
+    [InlineData(Before.PointedOnItsWay, true)]
+    public void The_alarm_stays_on_its_attacker_after_a_load_as_in_the_game_played_on(
+        Before before,
+        bool olderForm = false
+    )
     {
         EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
         EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
@@ -102,7 +107,7 @@ public sealed class AlarmAfterLoadTests : PlayScenario
 
         var refusedBefore = Refused();
         int[] raised = [.. shown];
-        var saved = Game.Save();
+        var saved = olderForm ? SavedWithNoOneSpotted(attackers) : Game.Save();
         var playedOn = Outcome(pointed.EntityId, handingOver);
         Game.Load(saved);
         var loaded = Outcome(pointed.EntityId, handingOver);
@@ -162,6 +167,22 @@ public sealed class AlarmAfterLoadTests : PlayScenario
             Kill(Assert.IsAssignableFrom<EntityEnemyBotBase>(Game.World.GetEntity(first.EntityId)));
             return Outcome(second.EntityId, afterTicks: 1);
         }
+    }
+
+    /// <summary>
+    /// A save as the older form reads: every monster's spotted tick is 0, as a record without it leaves it. The game
+    /// played on keeps its own.
+    /// </summary>
+    private byte[] SavedWithNoOneSpotted(EntityEnemyBotBase[] monsters)
+    {
+        int[] spotted = [.. monsters.Select(bot => bot.SpottedTick)];
+        Assert.All(spotted, tick => Assert.NotEqual(0, tick)); // so that the older form drops something
+        foreach (var bot in monsters)
+            bot.SpottedTick = 0;
+        var saved = Game.Save();
+        for (var i = 0; i < monsters.Length; i++)
+            monsters[i].SpottedTick = spotted[i];
+        return saved;
     }
 
     /// <summary>Kills in the step it takes.</summary>
