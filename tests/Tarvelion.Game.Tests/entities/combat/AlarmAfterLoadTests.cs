@@ -48,26 +48,9 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         bool olderForm = false
     )
     {
-        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
-        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
-        var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
-        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
-        var first = attackers.Single(bot => bot.EntityId == shown[0]);
-        var second = attackers.Single(bot => bot != first);
+        var (targets, attackers, shown, first, second, place) = TwoSpottedAttackers();
         var hunting = first.BehaviorType;
         var pointed = second;
-        // A later notice of another kind, so that a notice put at the end of the list is seen to move.
-        Game.Post(
-            new CmdUiNotificationAdd(
-                new NotificationParam
-                {
-                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
-                    AchievementSid = "shortage",
-                }
-            )
-        );
-        Game.RunTicks(2);
-        var place = Assert.Single(Notices()).Split(':')[0];
 
         // The hand-over that a death sets off reaches the notices in the second step after it: in the game played on
         // from the step of the death, the first step after the save is still the old one's.
@@ -132,23 +115,7 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     [Fact]
     public void The_alarm_passes_after_a_load_to_an_attacker_spotted_before_the_save()
     {
-        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
-        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
-        var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
-        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
-        var first = attackers.Single(bot => bot.EntityId == shown[0]);
-        var second = attackers.Single(bot => bot != first);
-        Game.Post(
-            new CmdUiNotificationAdd(
-                new NotificationParam
-                {
-                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
-                    AchievementSid = "shortage",
-                }
-            )
-        );
-        Game.RunTicks(2);
-        var place = Assert.Single(Notices()).Split(':')[0];
+        var (targets, attackers, _, first, second, place) = TwoSpottedAttackers();
         var lost = targets[Array.IndexOf(attackers, second)];
         Game.Remove(lost);
         Game.Add("furnace.lvl1", lost.Position.X, lost.Position.Y + 8);
@@ -167,6 +134,38 @@ public sealed class AlarmAfterLoadTests : PlayScenario
             Kill(Assert.IsAssignableFrom<EntityEnemyBotBase>(Game.World.GetEntity(first.EntityId)));
             return Outcome(second.EntityId, afterTicks: 1);
         }
+    }
+
+    /// <summary>
+    /// Two attackers on two furnaces, both spotted, the alarm on the first of them, and then a notice of another kind, so
+    /// that a notice put at the end of the list is seen to move; with the attack notice's place in the list.
+    /// </summary>
+    private (
+        EntityBase[] Targets,
+        EntityEnemyBotBase[] Attackers,
+        List<int> Shown,
+        EntityEnemyBotBase First,
+        EntityEnemyBotBase Second,
+        string Place
+    ) TwoSpottedAttackers()
+    {
+        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
+        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
+        var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
+        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
+        var first = attackers.Single(bot => bot.EntityId == shown[0]);
+        Game.Post(
+            new CmdUiNotificationAdd(
+                new NotificationParam
+                {
+                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
+                    AchievementSid = "shortage",
+                }
+            )
+        );
+        Game.RunTicks(2);
+        var place = Assert.Single(Notices()).Split(':')[0];
+        return (targets, attackers, shown, first, attackers.Single(bot => bot != first), place);
     }
 
     /// <summary>
