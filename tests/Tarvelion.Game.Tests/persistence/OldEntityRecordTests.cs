@@ -103,7 +103,7 @@ public sealed class OldEntityRecordTests
     [Theory]
     [InlineData("Entities.EntityFurnace", 2)]
     [InlineData("Entities.EntityDroneBuildingYard", 6)]
-    [InlineData("Entities.EntityEnemyBotSwarm", 3)]
+    [InlineData("Entities.EntityEnemyBotSwarm", 4)]
     public void A_newer_entity_is_refused_with_its_full_class_name(string type, byte version)
     {
         var code = ReferenceRpcExtension.ClassCodeOf(typeof(EntityBase).Assembly.GetType(type)!)!.Value;

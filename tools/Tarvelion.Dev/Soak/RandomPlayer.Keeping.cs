@@ -603,8 +603,8 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// The attacker that the attack alarm passes to when the one it points at is gone: the first known attacker in the
-    /// order of a set that no save keeps, which a load fills afresh as each attacker is registered, while the game played
-    /// on holds them in the order they showed themselves. Either game's alarm stands at the same place in the list and
+    /// order of a set whose members a save keeps but not their order, which a load fills afresh as each attacker is
+    /// registered, while the game played on holds them in the order they showed themselves. Either game's alarm stands at the same place in the list and
     /// points at a living attacker that both games hold; which of them it is counts for nothing else. A notice lost,
     /// doubled or pointing at a dead creature is still told.
     /// </summary>

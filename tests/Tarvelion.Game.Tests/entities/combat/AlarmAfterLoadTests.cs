@@ -32,7 +32,8 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     /// The game loaded from a save shows the alarm as the one played on after it does: it stays on the attacker it
     /// pointed at, or passes from a dead one to the living one, with the notice never gone, none left on a body, the
     /// battle music never stopped, no notice refused or raised twice, and nothing for the load to warn of. In both, the
-    /// one notice stays where it was first shown in the list, whichever attacker it is passed to.
+    /// one notice stays where it was first shown in the list, whichever attacker it is passed to. A save of the older
+    /// form, which keeps no monster as spotted, loads to the same alarm.
     /// </summary>
     [Theory]
     [InlineData(Before.FirstCalms)]
@@ -41,28 +42,15 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     [InlineData(Before.PointedDies)]
     [InlineData(Before.PointedDiesHandingOver)]
     [InlineData(Before.PointedOnItsWay)]
-    public void The_alarm_stays_on_its_attacker_after_a_load_as_in_the_game_played_on(Before before)
+    [InlineData(Before.PointedOnItsWay, true)]
+    public void The_alarm_stays_on_its_attacker_after_a_load_as_in_the_game_played_on(
+        Before before,
+        bool olderForm = false
+    )
     {
-        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
-        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
-        var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
-        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
-        var first = attackers.Single(bot => bot.EntityId == shown[0]);
-        var second = attackers.Single(bot => bot != first);
+        var (targets, attackers, shown, first, second, place) = TwoSpottedAttackers();
         var hunting = first.BehaviorType;
         var pointed = second;
-        // A later notice of another kind, so that a notice put at the end of the list is seen to move.
-        Game.Post(
-            new CmdUiNotificationAdd(
-                new NotificationParam
-                {
-                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
-                    AchievementSid = "shortage",
-                }
-            )
-        );
-        Game.RunTicks(2);
-        var place = Assert.Single(Notices()).Split(':')[0];
 
         // The hand-over that a death sets off reaches the notices in the second step after it: in the game played on
         // from the step of the death, the first step after the save is still the old one's.
@@ -102,7 +90,7 @@ public sealed class AlarmAfterLoadTests : PlayScenario
 
         var refusedBefore = Refused();
         int[] raised = [.. shown];
-        var saved = Game.Save();
+        var saved = olderForm ? SavedWithNoOneSpotted(attackers) : Game.Save();
         var playedOn = Outcome(pointed.EntityId, handingOver);
         Game.Load(saved);
         var loaded = Outcome(pointed.EntityId, handingOver);
@@ -117,6 +105,83 @@ public sealed class AlarmAfterLoadTests : PlayScenario
         Assert.Equal(0, refusedBefore);
         Assert.Equal(raised.Distinct(), raised); // going back to an attacker pops no second notice up
         Assert.DoesNotContain(Game.Warnings, line => line.StartsWith("[SystemNotification]", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// An attacker that the player spotted stays spotted in the loaded game while it walks to another target, so that the
+    /// alarm passes to it in place when the one pointed at dies, as it does in the game played on, rather than ending and
+    /// coming back as a new notice at the end of the list once it attacks again.
+    /// </summary>
+    [Fact]
+    public void The_alarm_passes_after_a_load_to_an_attacker_spotted_before_the_save()
+    {
+        var (targets, attackers, _, first, second, place) = TwoSpottedAttackers();
+        var lost = targets[Array.IndexOf(attackers, second)];
+        Game.Remove(lost);
+        Game.Add("furnace.lvl1", lost.Position.X, lost.Position.Y + 8);
+        Game.RunUntil(() => second.CurrentAction is CombatAction.Walk or CombatAction.Run, within: 15.Seconds());
+
+        var saved = Game.Save();
+        var playedOn = KillTheFirst();
+        Game.Load(saved);
+        var loaded = KillTheFirst();
+
+        Assert.Equal((0, 0, $"{place}:{second.EntityId}"), (playedOn.Silent, playedOn.OnBody, playedOn.Notices));
+        Assert.Equal(playedOn, loaded);
+
+        (int Silent, int OnBody, string Music, int Latest, int Refused, string Notices) KillTheFirst()
+        {
+            Kill(Assert.IsAssignableFrom<EntityEnemyBotBase>(Game.World.GetEntity(first.EntityId)));
+            return Outcome(second.EntityId, afterTicks: 1);
+        }
+    }
+
+    /// <summary>
+    /// Two attackers on two furnaces, both spotted, the alarm on the first of them, and then a notice of another kind, so
+    /// that a notice put at the end of the list is seen to move; with the attack notice's place in the list.
+    /// </summary>
+    private (
+        EntityBase[] Targets,
+        EntityEnemyBotBase[] Attackers,
+        List<int> Shown,
+        EntityEnemyBotBase First,
+        EntityEnemyBotBase Second,
+        string Place
+    ) TwoSpottedAttackers()
+    {
+        EntityBase[] targets = [Game.Add("furnace.lvl1", 82.5f, 70.5f), Game.Add("furnace.lvl1", 42.5f, 30.5f)];
+        EntityEnemyBotBase[] attackers = [Monster(75, 70), Monster(35, 30)];
+        var shown = Game.Watch<CmdUiNotificationAdd, int>(command => command.Notification.EntityId);
+        Game.RunUntil(() => attackers.All(bot => bot.VisibleAggressiveLastTick != 0), within: 15.Seconds());
+        var first = attackers.Single(bot => bot.EntityId == shown[0]);
+        Game.Post(
+            new CmdUiNotificationAdd(
+                new NotificationParam
+                {
+                    DescriptionId = NotificationParam.NotificationIdGotAchievement,
+                    AchievementSid = "shortage",
+                }
+            )
+        );
+        Game.RunTicks(2);
+        var place = Assert.Single(Notices()).Split(':')[0];
+        return (targets, attackers, shown, first, attackers.Single(bot => bot != first), place);
+    }
+
+    /// <summary>
+    /// A save as the older form reads: every monster's spotted tick is 0, as a record without it leaves it. The game
+    /// played on keeps its own.
+    /// </summary>
+    private byte[] SavedWithNoOneSpotted(EntityEnemyBotBase[] monsters)
+    {
+        int[] spotted = [.. monsters.Select(bot => bot.SpottedTick)];
+        Assert.All(spotted, tick => Assert.NotEqual(0, tick)); // so that the older form drops something
+        foreach (var bot in monsters)
+            bot.SpottedTick = 0;
+        var saved = Game.Save();
+        for (var i = 0; i < monsters.Length; i++)
+            monsters[i].SpottedTick = spotted[i];
+        return saved;
     }
 
     /// <summary>Kills in the step it takes.</summary>

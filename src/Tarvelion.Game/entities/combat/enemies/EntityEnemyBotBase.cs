@@ -15,6 +15,17 @@ public abstract class EntityEnemyBotBase : EntityCombatBase, IEntityFearArea, IE
     [RecordVersion(1)]
     public ReaggrCases Reaggr;
 
+    /// <summary>
+    /// The tick at which the player spotted this monster on the attack, kept with the game so that a loaded game knows
+    /// the same attackers as the one saved, and its alarm passes among them as it would have; 0 while not spotted.
+    /// </summary>
+    [RecordVersion(2)]
+    public int SpottedTick
+    {
+        get => VisibleAggressiveLastTick;
+        set => VisibleAggressiveLastTick = value;
+    }
+
     public enum TargetType : byte
     {
         Any,

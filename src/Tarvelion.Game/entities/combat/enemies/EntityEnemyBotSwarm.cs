@@ -4,6 +4,7 @@ namespace Entities;
 
 /// <summary>A cloud of insects that flies straight over everything and stings what is under it.</summary>
 [Record(RecordContent.OnlyMarked)]
+[RecordChangeVersion(nameof(SpottedTick), 3)]
 public sealed class EntityEnemyBotSwarm : EntityEnemyBotBase
 {
     public const float BirthDurationSeconds = 4;

@@ -57,6 +57,9 @@ public sealed class BattleAlarm
             RemoveVisibleAggressiveMonster(bot);
         else if (!isKnown)
             AddVisibleAggressiveMonster(bot);
+        else if (_registering)
+            // A loaded game's spotted attackers were known when it was saved: they are known again, raising nothing.
+            Visible.Add(bot);
     }
 
     /// <summary>A dead monster's notice goes with it, so that none leads the player to a body.</summary>
@@ -78,7 +81,7 @@ public sealed class BattleAlarm
 
     /// <summary>
     /// The alarm points only at a known attacker, so the monster that a saved alarm points at was known when the game
-    /// was saved, though no save keeps who was seen: it is known again, and the alarm stays with it.
+    /// was saved, though a save of the older form keeps no one as spotted: it is known again, and the alarm stays with it.
     /// </summary>
     private bool IsSavedAlarmsMonster(EntityCombatBase bot) => _registering && bot.EntityId == _pointedAtId;
 
