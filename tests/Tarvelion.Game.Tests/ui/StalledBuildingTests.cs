@@ -422,7 +422,8 @@ public sealed class StalledBuildingTests
 
     /// <summary>
     /// An ancient core, which the scarer burns each time it fires and which no recipe makes, comes from the ancient
-    /// synthesiser of the stopover: the warning names its research first, then the plant.
+    /// synthesiser of the stopover once it is researched. That research takes a core itself: before it, the warning
+    /// does not send a player short of cores to it, round in a circle.
     /// </summary>
     [Fact]
     public void The_warning_sends_a_player_short_of_ancient_cores_to_the_synthesiser()
@@ -430,13 +431,7 @@ public sealed class StalledBuildingTests
         using var game = GameDriver.NewGame("stopover");
         var notification = new NotificationParam { DescriptionId = StalledSiteWarning.Kind, Data = "AncientRare" };
 
-        Assert.Equal(
-            LangUtils.Lang(
-                "NotificationMessage.BuildingStalled.Research",
-                $"<color=orange>{EntityUtils.GetResearchName("synthesis")}</color>"
-            ),
-            StalledSiteWarning.HowItIsMade(game.World, notification)
-        );
+        Assert.Null(StalledSiteWarning.HowItIsMade(game.World, notification));
 
         game.ConfigGame.Research.SetResearchDone("synthesis");
         Assert.Equal(
