@@ -3,13 +3,15 @@ using Tarvelion.Testing;
 namespace Tarvelion.Game.Tests.Progression;
 
 /// <summary>
-/// A mission's steps that lock, hide or disable something, or that wait on a clock or a click, carry on the same way
-/// after the game is saved and loaded in their middle.
+/// A mission's steps that lock, hide or disable something, open a window, or wait on a clock or a click, carry on the
+/// same way after the game is saved and loaded in their middle.
 /// </summary>
 public sealed class MissionStepReloadTests
 {
     private static readonly Dictionary<string, Func<GameDriver, bool>> Holds = new()
     {
+        // A window that the step opens: a load during the signal search shows it again, where it ended the task unseen.
+        ["rescue_signal1"] = _ => Share.Windows.IsOpened<WinTriangulation>(),
         // Saved locks: the chemistry waits for the rail gun, the crew platform and oxygen for the captain's pod.
         ["rescue_beacon1"] = game => game.ConfigGame.Quests.IsResearchLocked("chemistry"),
         ["swamp_drain1"] = game =>
@@ -41,6 +43,7 @@ public sealed class MissionStepReloadTests
     };
 
     [Theory]
+    [InlineData("rescue", "rescue_signal1")]
     [InlineData("rescue", "rescue_beacon1")]
     [InlineData("swamp", "swamp_drain1")]
     [InlineData("swamp", "swamp_lake1")]

@@ -422,7 +422,8 @@ public sealed class StalledBuildingTests
 
     /// <summary>
     /// An ancient core, which the scarer burns each time it fires and which no recipe makes, comes from the ancient
-    /// synthesiser of the stopover: the warning names its research first, then the plant.
+    /// synthesiser of the stopover once it is researched. That research takes a core itself: before it, the warning
+    /// does not send a player short of cores to it, round in a circle.
     /// </summary>
     [Fact]
     public void The_warning_sends_a_player_short_of_ancient_cores_to_the_synthesiser()
@@ -430,13 +431,7 @@ public sealed class StalledBuildingTests
         using var game = GameDriver.NewGame("stopover");
         var notification = new NotificationParam { DescriptionId = StalledSiteWarning.Kind, Data = "AncientRare" };
 
-        Assert.Equal(
-            LangUtils.Lang(
-                "NotificationMessage.BuildingStalled.Research",
-                $"<color=orange>{EntityUtils.GetResearchName("synthesis")}</color>"
-            ),
-            StalledSiteWarning.HowItIsMade(game.World, notification)
-        );
+        Assert.Null(StalledSiteWarning.HowItIsMade(game.World, notification));
 
         game.ConfigGame.Research.SetResearchDone("synthesis");
         Assert.Equal(
@@ -445,6 +440,75 @@ public sealed class StalledBuildingTests
                 $"<color=orange>{EntityUtils.GetEntityTitle("synthesis")}</color>"
             ),
             StalledSiteWarning.HowItIsMade(game.World, notification)
+        );
+    }
+
+    /// <summary>
+    /// The synthesiser's research waits for an ancient core that no chest holds any more, as when a hit on the scarer
+    /// took the one there for its repair: the warning names a totem to take apart for one, and does not give that very
+    /// research as the way to make more.
+    /// </summary>
+    [Fact]
+    public void The_research_that_lets_ancient_cores_be_made_waits_for_one_and_is_sent_to_a_totem()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 5);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started);
+        game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>());
+        // The stopover lands with no builder drone: one is ordered at the ship's yard.
+        var shipYard = game.Nearest("building.yard.ship");
+        game.Player.Select(shipYard);
+        game.Player.Act(SelectedEntityAction.BuildDrone);
+        game.Player.ClickButton("WinBuild.Buttons.BuildDrone".Lang());
+        game.Player.Deselect();
+        var research = game.ConfigGame.Research;
+        foreach (var sid in new[] { "crystals", "archaeology", "ancient.technology" })
+            research.SetResearchDone(sid);
+        // The studied ruins may be taken down, as the first task lets them once archaeology is done.
+        game.ConfigGame.Quests.LockedSids.RemoveWhere(sid =>
+            sid.StartsWith(Quests.PrefixLockedDemolish, StringComparison.Ordinal)
+        );
+        ResourceDsc[] stock =
+        [
+            new(ResourceType.AncientRare, 1),
+            new(ResourceType.Microcircuit, 150),
+            new(ResourceType.Crystal, 300),
+            // What the landing's own repairs and the ordered drone take, which would be named first.
+            new(ResourceType.IronDetails, 200),
+            new(ResourceType.Electronic, 200),
+        ];
+        var core = game.Nearest("core.ai").Position;
+        var chests = stock
+            .Select(
+                (cost, i) =>
+                    game.Add<EntityChest>("chest.lvl1", core.X + 2 * i, core.Y + 14, setUp: chest =>
+                        chest.StorageFill([cost])
+                    )
+            )
+            .ToList();
+        game.Run(0.5.Seconds());
+        Assert.Equal(ResearchRequirement.None, research.CanStartResearch("synthesis", out _, out _));
+        game.Do(new CmdStartResearch("synthesis"));
+        chests[0].DroneGetResource(null, ResourceType.AncientRare, ushort.MaxValue);
+
+        game.ReadOnUntil(() => Stalled(game)?.Data == nameof(ResourceType.AncientRare), 5.Minutes());
+        var stalled = Stalled(game)!;
+        var totem = stalled.GetTargetEntity(game.World);
+        Assert.Equal("ruin.totem", totem?.Sid);
+        var message = NotificationUtils.GetNotificationMessage(game.World, stalled);
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Wreck",
+                $"<color=orange>{EntityUtils.GetEntityTitle(totem!.Sid)}</color>",
+                StringUtils.CountToString(Given(totem, ResourceType.AncientRare))
+            ),
+            message
+        );
+        Assert.DoesNotContain(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Research",
+                $"<color=orange>{EntityUtils.GetResearchName("synthesis")}</color>"
+            ),
+            message
         );
     }
 

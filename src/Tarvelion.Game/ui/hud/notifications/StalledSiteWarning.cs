@@ -112,7 +112,8 @@ public sealed class StalledSiteWarning
             );
             if (wanted != null)
             {
-                research ??= wanted;
+                if (!NeedsItself(game, wanted, type))
+                    research ??= wanted;
                 continue;
             }
             var ingredients = (recipe.Ingredients ?? [])
@@ -136,7 +137,8 @@ public sealed class StalledSiteWarning
                     "NotificationMessage.BuildingStalled.Made",
                     Highlight(EntityUtils.GetEntityTitle(plant.Sid))
                 );
-            research = wanted;
+            if (!NeedsItself(game, wanted, type))
+                research = wanted;
         }
         return research == null
             ? null
@@ -145,6 +147,15 @@ public sealed class StalledSiteWarning
                 Highlight(EntityUtils.GetResearchName(research))
             );
     }
+
+    /// <summary>
+    /// Whether the research that lets the material be made asks for some of it: the synthesiser's research takes an
+    /// ancient core, so a player short of cores who was sent to it would be sent round in a circle.
+    /// </summary>
+    private static bool NeedsItself(ConfigGame game, string? research, ResourceType type) =>
+        Array.Exists(game.ConfigResearch.GetResearch(research)?.Ingredients ?? [], ingredient =>
+            ingredient.ResourceType == type
+        );
 
     /// <summary>An ancient plant standing in the world whose product is the material; null when none.</summary>
     private static EntitySynthesis? SynthesiserMaking(WorldBase world, ResourceType type)
