@@ -662,8 +662,7 @@ public sealed class RuleTests
         ["a side task copied with the StartAfter of another mission, which plays it there"] = new(
             new QuestChainRule(),
             content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "tutorial_wake2"),
-            $"{At(Quests, "rescue_lookup1")}: rescue_lookup1: is named as a quest of the missions of rescue_, but it "
-                + "plays in tutorial, after tutorial_wake2"
+            "rescue_lookup1: is named as a quest of the missions of rescue_, but it plays in tutorial, after tutorial_wake2"
         ),
         ["a custom game whose launch no longer wins it"] = new(
             new QuestChainRule(),
