@@ -373,6 +373,18 @@ public sealed class RuleTests
             "StorageMaxCount cannot be \"lots\"",
             content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "300")
         ),
+        ["a building's row put under the header of another kind, which has no column that it needs"] = new(
+            new EntityCellRule(),
+            content =>
+                content.Write(
+                    Entities,
+                    ContentFiles
+                        .ReadText(Entities)
+                        .Replace(PrinterRow + "\n", "")
+                        .Replace("\n# Logistics", PrinterRow + "\n\n# Logistics")
+                ),
+            "printer: needs a value for SpeedScale, which the header that it stands under (line "
+        ),
         ["a column whose name has a letter dropped, named once on its header"] = new(
             new EntityCellRule(),
             content =>
@@ -1629,6 +1641,11 @@ public sealed class RuleTests
         content.Library.Template("windows/base/priority").CollectInChildren(labels, includeInactive: true);
         return labels.Single(label => label.Key == "WinPriority.Hint");
     }
+
+    private static string PrinterRow =>
+        CsvReader
+            .SplitLines(ContentFiles.ReadText(Entities).Replace("\r", ""))
+            .Single(line => line.StartsWith("printer,", StringComparison.Ordinal));
 
     private static WinOptionsGeneral OptionsGeneral(CheckedContent content)
     {
