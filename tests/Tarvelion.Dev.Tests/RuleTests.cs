@@ -373,6 +373,18 @@ public sealed class RuleTests
             "StorageMaxCount cannot be \"lots\"",
             content => content.Cell(Entities, "chest.lvl1", "StorageMaxCount", "300")
         ),
+        ["a building's row put under the header of another kind, which has no column that it needs"] = new(
+            new EntityCellRule(),
+            content =>
+                content.Write(
+                    Entities,
+                    ContentFiles
+                        .ReadText(Entities)
+                        .Replace(PrinterRow + "\n", "")
+                        .Replace("\n# Logistics", PrinterRow + "\n\n# Logistics")
+                ),
+            "printer: needs a value for SpeedScale, which the header that it stands under (line "
+        ),
         ["a column whose name has a letter dropped, named once on its header"] = new(
             new EntityCellRule(),
             content =>
@@ -478,7 +490,19 @@ public sealed class RuleTests
             new RecipeRule(),
             content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2O"),
             $"{At(Resources, "IronPlate")}: the cell '2O' should hold a number, and the game reads it as 0",
-            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "")
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2")
+        ),
+        ["a recipe whose duration is left empty, which the game reads as 0 seconds"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", ""),
+            $"{At(Resources, "IronPlate")}: IronPlate: the recipe of Smelter takes 0 seconds: give its duration in seconds",
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2")
+        ),
+        ["a research whose duration is left empty, which finishes it as soon as its deliveries are in"] = new(
+            new RecipeRule(),
+            content => content.Cell(Research, "steel", "duration", ""),
+            $"{At(Research, "steel")}: steel: takes 0 seconds, so it is done the moment its deliveries are in",
+            content => content.Cell(Research, "steel", "duration", "60")
         ),
         ["a research kept available with a word that reads as yes"] = new(
             new ResearchTreeRule(),
@@ -646,6 +670,11 @@ public sealed class RuleTests
             content => content.Cell(Quests, "tutorial_mine2", "StartAfter", ""),
             "tutorial_mine2: no mission ever starts it, nor the ",
             content => content.Cell(Quests, "tutorial_mine2", "StartAfter", "tutorial_mine1")
+        ),
+        ["a side task copied with the StartAfter of another mission, which plays it there"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "tutorial_wake2"),
+            "rescue_lookup1: is named as a quest of the missions of rescue_, but it plays in tutorial, after tutorial_wake2"
         ),
         ["a custom game whose launch no longer wins it"] = new(
             new QuestChainRule(),
@@ -1287,6 +1316,12 @@ public sealed class RuleTests
             $"{At("windows/popup/question.yaml", "WinQuestion")}: WinQuestion.Button1 is not filled at popup/question: no part below it is "
                 + "named Button1"
         ),
+        ["a toggle of the options that no field of their code holds, which never shows the setting"] = new(
+            new WindowRule(),
+            content => content.Then(loaded => OptionsGeneral(loaded).VSync = null!),
+            $"{At("windows/popup/options.yaml", "VSync:")}: popup/options.Body.Page.GeneralContent.Columns.Right.VSync "
+                + "changes something, but no field of its window's code holds it"
+        ),
         ["a window label whose text does not exist"] = new(
             new WindowRule(),
             content => content.Then(loaded => FirstLabel(loaded).Key = "Fixture.NoSuchText"),
@@ -1605,6 +1640,18 @@ public sealed class RuleTests
         var labels = new List<LangUi>();
         content.Library.Template("windows/base/priority").CollectInChildren(labels, includeInactive: true);
         return labels.Single(label => label.Key == "WinPriority.Hint");
+    }
+
+    private static string PrinterRow =>
+        CsvReader
+            .SplitLines(ContentFiles.ReadText(Entities).Replace("\r", ""))
+            .Single(line => line.StartsWith("printer,", StringComparison.Ordinal));
+
+    private static WinOptionsGeneral OptionsGeneral(CheckedContent content)
+    {
+        var general = new List<WinOptionsGeneral>();
+        content.Library.Template("windows/popup/options").CollectInChildren(general, includeInactive: true);
+        return general.Single();
     }
 
     private static LangUi FirstLabel(CheckedContent content)

@@ -27,6 +27,16 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal([FilePath], Directory.GetFiles(Folder));
     }
 
+    [Fact]
+    public void A_default_outside_its_own_bounds_is_told_once_as_an_error()
+    {
+        for (var read = 0; read < 3; read++)
+            Assert.Equal((80f, 7), (Preferences.GetFloat("volume", 80, 0, 1), Preferences.GetInt("count", 7, 0, 10)));
+
+        var error = Assert.Single(TakeFailures());
+        Assert.Contains("The default of the setting volume, 80, lies outside its bounds 0 to 1", error);
+    }
+
     [Theory]
     [InlineData("-2147483648")]
     [InlineData("11")]

@@ -152,6 +152,13 @@ public static class Preferences
     private static T InRange<T>(string key, T value, T fallback, T min, T max)
         where T : IComparable<T>
     {
+        // A default that its own bounds refuse is the code's slip, not the file's: every fresh machine would start
+        // with a value that the setting is never meant to take.
+        if ((fallback.CompareTo(min) < 0 || fallback.CompareTo(max) > 0) && Warned.Add(key))
+            Log.Error(
+                $"[Preferences] The default of the setting {key}, {fallback}, lies outside its bounds {min} to {max}: "
+                    + "give it a default inside them, or bounds that hold it"
+            );
         if (value.CompareTo(min) >= 0 && value.CompareTo(max) <= 0)
             return value;
 

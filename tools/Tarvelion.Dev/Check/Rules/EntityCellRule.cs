@@ -45,9 +45,22 @@ public sealed partial class EntityCellRule : IContentRule
                         .Report($"nothing reads the column \"{name}\"" + NearestName.Hint(name, knownColumns));
             }
 
+            var header = NearestHeader(source, entity.Sid);
             foreach (var column in ColumnsOf(entity))
-                CheckCell(row, column, cells.GetValueOrDefault(column.CsvFieldName, "").Trim());
+                CheckCell(row, column, cells.GetValueOrDefault(column.CsvFieldName, "").Trim(), header);
         }
+    }
+
+    /// <summary>The line and columns of the header that the entity's row stands under.</summary>
+    private static (int Line, List<string> Columns) NearestHeader(SourceText source, string sid)
+    {
+        for (var line = source.Find(sid).Line - 1; line >= 1; line--)
+        {
+            var cells = source.Lines[line - 1].Split(',').Select(cell => cell.Trim()).ToList();
+            if (cells is ["Sid", ..])
+                return (line, cells);
+        }
+        return (0, []);
     }
 
     /// <summary>The header above the entity's row that names the column, where a misnamed column is mended once.</summary>
@@ -66,12 +79,24 @@ public sealed partial class EntityCellRule : IContentRule
     private static IReadOnlyList<CsvParser.MemberInfoCsv> ColumnsOf(ConfigEntityBase entity) =>
         CsvParser.GetFields(entity.GetType());
 
-    private static void CheckCell(Place row, CsvParser.MemberInfoCsv column, string cell)
+    private static void CheckCell(
+        Place row,
+        CsvParser.MemberInfoCsv column,
+        string cell,
+        (int Line, List<string> Columns) header
+    )
     {
         var name = column.CsvFieldName;
         if (cell.Length == 0)
         {
-            row.Require(!NeededColumns.Contains(name), $"needs a value for {name}");
+            // A row put under the header of another kind reads its cells by that header's columns.
+            row.Require(
+                !NeededColumns.Contains(name),
+                header.Line > 0 && !header.Columns.Contains(name)
+                    ? $"needs a value for {name}, which the header that it stands under (line {header.Line}) has no "
+                        + "column for: move the row under the header of its kind, beside the rows of its kin"
+                    : $"needs a value for {name}"
+            );
             return;
         }
 

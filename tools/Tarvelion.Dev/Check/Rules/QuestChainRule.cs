@@ -10,6 +10,10 @@ public sealed class QuestChainRule : IContentRule
     {
         var game = content.Game;
         var started = new HashSet<string>(StringComparer.Ordinal);
+        var missionHeads = game
+            .ConfigGameMode.AllModes.SelectMany(mode => mode.Quests ?? [])
+            .Select(Head)
+            .ToHashSet(StringComparer.Ordinal);
         foreach (var mode in game.ConfigGameMode.AllModes)
         {
             if (mode.Quests is not { Length: > 0 } roots)
@@ -17,6 +21,7 @@ public sealed class QuestChainRule : IContentRule
 
             var quests = MissionRule.QuestsOf(game.ConfigQuests, roots);
             started.UnionWith(quests.Select(quest => quest.QuestSid));
+            RequireOwnQuests(content, mode.Sid, roots, quests, missionHeads);
             content
                 .Row(ConfigType.GameMode, mode.Sid)
                 .Require(
@@ -46,6 +51,35 @@ public sealed class QuestChainRule : IContentRule
                 );
         }
     }
+
+    /// <summary>
+    /// The quests of a mission are named after its first: one named after another mission's has been tied to this
+    /// mission's chain by a StartAfter copied with its row, and plays here in place of there.
+    /// </summary>
+    private static void RequireOwnQuests(
+        CheckedContent content,
+        string mission,
+        string[] roots,
+        List<ConfigQuests.OneQuest> quests,
+        HashSet<string> missionHeads
+    )
+    {
+        var own = roots.Select(Head).ToHashSet(StringComparer.Ordinal);
+        foreach (var quest in quests)
+        {
+            var head = Head(quest.QuestSid);
+            if (!own.Contains(head) && missionHeads.Contains(head))
+                content
+                    .Row(ConfigType.Quests, quest.QuestSid)
+                    .Report(
+                        $"is named as a quest of the missions of {head}_, but it plays in {mission}, after "
+                            + $"{string.Join(", ", quest.StartAfter ?? [])}: name a quest of its own mission in "
+                            + "StartAfter"
+                    );
+        }
+    }
+
+    private static string Head(string sid) => sid.Split('_')[0];
 
     /// <summary>Whether the quest ends the game with a win, or lets the ship leave, which wins it on leaving.</summary>
     private static bool Wins(ConfigQuests.OneQuest quest) =>

@@ -27,7 +27,16 @@ public sealed partial class RecipeRule : IContentRule
             RequireStoredGoods(content, recipe);
         }
         foreach (var research in content.Game.ConfigResearch.BaseResearch)
-            RequireCounts(content.Row(ConfigType.Research, research.Sid), research);
+        {
+            var row = content.Row(ConfigType.Research, research.Sid);
+            RequireCounts(row, research);
+            // An empty duration reads as 0, and the research is done as soon as its deliveries are in.
+            row.Require(
+                research.DurationSeconds > 0,
+                $"takes {research.DurationSeconds} seconds, so it is done the moment its deliveries are in: "
+                    + "give its duration in seconds, more than 0"
+            );
+        }
 
         foreach (var plant in content.Entities.OfType<ConfigEntityGroupEngineBase>())
             content
@@ -70,6 +79,12 @@ public sealed partial class RecipeRule : IContentRule
             .Where(plant => (plant as IConfigResourceProductionGroup)?.ResourceProductionGroup == recipe.Group)
             .ToList();
         row.Require(plants.Count > 0, $"no building is of the group {recipe.Group}");
+        // An empty duration reads as 0: the building's page then shows no production, and the overview no rate.
+        row.Require(
+            recipe.DurationSeconds > 0,
+            $"the recipe of {recipe.Group} takes {recipe.DurationSeconds} seconds: give its duration in seconds, "
+                + "more than 0, in the recipe's _duration column"
+        );
         if (recipe.Group == ResourceProductionGroup.Sprinkler)
             row.Require(
                 (content.Game.ConfigResources.GetAllRecipeResource(ResourceType.Sprout) ?? []).Take(2).Contains(recipe),

@@ -55,6 +55,38 @@ public sealed class WindowRule : IContentRule
             foreach (var field in PartsOf(component.GetType()))
                 InspectPart(component, field, root, file);
         }
+        RequireHeldControls(components, source);
+    }
+
+    /// <summary>
+    /// A toggle, slider or list that changes something is set from it as its window opens, through a field of the
+    /// window's code that holds it; one that no field holds shows its authored state, whatever it changes holds.
+    /// </summary>
+    private void RequireHeldControls(List<Component> components, SourceText source)
+    {
+        var held = components
+            .SelectMany(component =>
+                PartsOf(component.GetType()).Select(field => field.GetValue(component)).OfType<object>()
+            )
+            .ToHashSet();
+        foreach (var control in components)
+        {
+            var changes = control switch
+            {
+                Toggle toggle => toggle.Changed is not null,
+                Slider slider => slider.Changed is not null,
+                Dropdown list => list.Changed is not null,
+                _ => false,
+            };
+            if (changes && !held.Contains(control) && !held.Contains(control.Owner))
+                _content
+                    .At(WhereWritten(source, control.Owner.Name))
+                    .Report(
+                        $"{control.Owner.FullName()} changes something, but no field of its window's code holds "
+                            + $"it, so it never shows what it changes: give the component with its handler a field "
+                            + $"{control.GetType().Name} {control.Owner.Name} and set it as the window opens"
+                    );
+        }
     }
 
     private void InspectPart(Component component, FieldInfo field, SceneObject root, string file)
