@@ -154,7 +154,12 @@ public sealed class HotkeyTests : IDisposable
     [InlineData(KeyCode.F2, KeyModifiers.Shift, "es", "Mayús + F2")]
     [InlineData(KeyCode.B, KeyModifiers.Ctrl | KeyModifiers.Alt, "de", "Alt + Strg + B")]
     [InlineData(KeyCode.Space, KeyModifiers.Shift, "ru", "Shift + Пробел")]
-    public void A_key_is_named_in_the_players_language(KeyCode key, KeyModifiers modifiers, string language, string name)
+    public void A_key_is_named_in_the_players_language(
+        KeyCode key,
+        KeyModifiers modifiers,
+        string language,
+        string name
+    )
     {
         Lang.Instance.SetLanguage(language);
         try
