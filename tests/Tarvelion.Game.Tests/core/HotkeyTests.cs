@@ -140,21 +140,31 @@ public sealed class HotkeyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(KeyCode.UpArrow, "en", "Up arrow")]
-    [InlineData(KeyCode.LeftArrow, "ru", "Стрелка влево")]
-    [InlineData(KeyCode.KeypadPlus, "es", "+ (tecl. num.)")]
-    [InlineData(KeyCode.Keypad7, "en", "7 (Keypad)")]
-    [InlineData(KeyCode.Keypad7, "de", "7 (Ziffernblock)")]
-    [InlineData(KeyCode.Space, "de", "Leertaste")]
-    [InlineData(KeyCode.F2, "ru", "F2")]
-    [InlineData(KeyCode.Return, "en", "Enter")]
-    [InlineData(KeyCode.PageDown, "de", "Bild ab")]
-    public void A_key_is_named_in_the_players_language(KeyCode key, string language, string name)
+    [InlineData(KeyCode.UpArrow, KeyModifiers.None, "en", "Up arrow")]
+    [InlineData(KeyCode.LeftArrow, KeyModifiers.None, "ru", "Стрелка влево")]
+    [InlineData(KeyCode.KeypadPlus, KeyModifiers.None, "es", "+ (tecl. num.)")]
+    [InlineData(KeyCode.Keypad7, KeyModifiers.None, "en", "7 (Keypad)")]
+    [InlineData(KeyCode.Keypad7, KeyModifiers.None, "de", "7 (Ziffernblock)")]
+    [InlineData(KeyCode.Space, KeyModifiers.None, "de", "Leertaste")]
+    [InlineData(KeyCode.F2, KeyModifiers.None, "ru", "F2")]
+    [InlineData(KeyCode.Return, KeyModifiers.None, "en", "Enter")]
+    [InlineData(KeyCode.PageDown, KeyModifiers.None, "de", "Bild ab")]
+    // The modifiers are named as the language's keyboards label them, in a fixed order.
+    [InlineData(KeyCode.F2, KeyModifiers.Shift, "en", "Shift + F2")]
+    [InlineData(KeyCode.F2, KeyModifiers.Shift, "es", "Mayús + F2")]
+    [InlineData(KeyCode.B, KeyModifiers.Ctrl | KeyModifiers.Alt, "de", "Alt + Strg + B")]
+    [InlineData(KeyCode.Space, KeyModifiers.Shift, "ru", "Shift + Пробел")]
+    public void A_key_is_named_in_the_players_language(
+        KeyCode key,
+        KeyModifiers modifiers,
+        string language,
+        string name
+    )
     {
         Lang.Instance.SetLanguage(language);
         try
         {
-            Assert.Equal(name, AllHotKeys.GetKeyCodeName(key));
+            Assert.Equal(name, HotkeyBindingsPanel.Describe(key, modifiers));
         }
         finally
         {

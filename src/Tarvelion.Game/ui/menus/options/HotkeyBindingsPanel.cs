@@ -38,10 +38,13 @@ public sealed class HotkeyBindingsPanel : UiComponent
     public void OnEntityChosen(int option) =>
         _editor.ChangeBuilding(KeyType, _buildings.ElementAtOrDefault(option - 1));
 
-    /// <summary>A key as the player reads it, with its modifiers: "Ctrl + B".</summary>
+    /// <summary>
+    /// A key as the player reads it, with its modifiers named as the keyboards of the language label them: "Ctrl + B",
+    /// and "Mayús + F2" in Spanish.
+    /// </summary>
     public static string Describe(KeyCode key, KeyModifiers modifiers) =>
         key == KeyCode.None
             ? ""
-            : string.Concat(Modifiers.Where(one => modifiers.HasFlag(one)).Select(one => $"{one} + "))
+            : string.Concat(Modifiers.Where(one => modifiers.HasFlag(one)).Select(one => $"Key.{one}".Lang() + " + "))
                 + AllHotKeys.GetKeyCodeName(key);
 }
