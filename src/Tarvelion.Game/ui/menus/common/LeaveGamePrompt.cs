@@ -6,6 +6,7 @@ namespace Ui.Windows;
 /// </summary>
 public sealed class LeaveGamePrompt
 {
+    /// <summary>The auto-save of this opening is asked for or written; one that failed is tried again at the next ask.</summary>
     private bool _alreadySaved;
 
     public void Reset() => _alreadySaved = false;
@@ -21,7 +22,7 @@ public sealed class LeaveGamePrompt
 
         var game = (Share.GameManager.CurrentWorld as World)?.GetSystem<SystemGame>();
         if (!_alreadySaved)
-            window.DispatchCommand(new CmdGameAutoSave());
+            window.DispatchCommand(new CmdGameAutoSave { OnWritten = OnAutoSaved });
         _alreadySaved = true;
         window.OpenWindow(
             WinType.WinQuestion,
@@ -34,6 +35,26 @@ public sealed class LeaveGamePrompt
                 DontCloseOnButton1 = true,
                 Button2 = "No".Lang(),
             }
+        );
+    }
+
+    /// <summary>
+    /// The question says that the game is auto-saved: when that save fails, a question that says so takes its place,
+    /// and the player leaves only by choosing to leave without saving. The next ask tries the save again.
+    /// </summary>
+    private void OnAutoSaved(bool written)
+    {
+        if (written)
+            return;
+        _alreadySaved = false;
+        if (Share.GameManager?.CurrentWorld is not { } world)
+            return;
+        UiUtils.ShowWinQuestion(
+            world,
+            SystemGame.WhyNotSaved("SaveGame.Error.Leave"),
+            "Cancel".Lang(),
+            button2: "SaveGame.LeaveWithoutSaving".Lang(),
+            onButton2Click: new CmdAppExit()
         );
     }
 
