@@ -47,6 +47,36 @@ public sealed class LeaveGamePrompt
         if (written)
             return;
         _alreadySaved = false;
+        AskToLeaveUnsaved();
+    }
+
+    /// <summary>
+    /// Leaves for the menu once the game is saved as leaving saves it, as the end screen does; when the save fails, it
+    /// asks as the pause menu's way out then asks. A game that leaving does not keep is left at once.
+    /// </summary>
+    public static void SaveAndLeave(WinBase window)
+    {
+        if ((Share.GameManager.CurrentWorld as World)?.GetSystem<SystemGame>() is not { IsKeptOnLeaving: true })
+        {
+            window.DispatchCommand(new CmdAppExit());
+            return;
+        }
+        window.DispatchCommand(
+            new CmdGameAutoSave
+            {
+                OnWritten = written =>
+                {
+                    if (!written)
+                        AskToLeaveUnsaved();
+                    else
+                        Share.GameManager.CurrentWorld?.AddCommand(new CmdAppExit());
+                },
+            }
+        );
+    }
+
+    private static void AskToLeaveUnsaved()
+    {
         if (Share.GameManager?.CurrentWorld is not { } world)
             return;
         UiUtils.ShowWinQuestion(
