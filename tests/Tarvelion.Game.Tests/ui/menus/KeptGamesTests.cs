@@ -104,9 +104,6 @@ public sealed class KeptGamesTests : MenuTest
         Game.Click<WinGameOver>("Main menu");
         Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
         var kept = GameUtils.ParseSavedGame(FileUtils.LoadGameFromFile(FileUtils.AutoSaveFilePrefix + "1"), out _);
-        Assert.Equal(
-            CmdGameOver.Reason.WinPlatformFlyAway,
-            (CmdGameOver.Reason)kept!.ConfigGame!.GameSession.GameOver
-        );
+        Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)kept!.ConfigGame!.GameSession.GameOver);
     }
 }
