@@ -41,6 +41,7 @@ public sealed partial class SystemGame : SystemBase
         _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
 
         _overWhenLoaded = IsGameOver;
+        _keptTick = WorldBase.Tick;
         if (IsGameOver)
             Post(new CmdUiWinGameover());
         else if (ConfigGame.PuzzleGame is { PlanningMode: false })
@@ -55,7 +56,7 @@ public sealed partial class SystemGame : SystemBase
     public override void Clear()
     {
         _nextTimeAutoSave = 0;
-        _autoSavedTick = null;
+        _autoSavedTick = _keptTick = null;
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
         _quitSaveSettled = false;
