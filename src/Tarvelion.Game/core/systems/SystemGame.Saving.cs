@@ -8,15 +8,6 @@ public sealed partial class SystemGame
     /// <summary>The tick of the last timed auto-save, so that a game that has stood still since is not saved again.</summary>
     private Tick? _autoSavedTick;
 
-    /// <summary>The tick that the game's last written save holds, or the tick that it was started or loaded at.</summary>
-    private Tick? _keptTick;
-
-    /// <summary>
-    /// Whether the game has been played since any save of it was written, or since it was started or loaded, and
-    /// leaving would keep it: loading another game over it then throws that play away.
-    /// </summary>
-    public bool HasPlaySinceSaved => IsKeptOnLeaving && WorldBase.Tick != _keptTick;
-
     /// <summary>The auto-save slot that this game last wrote, or zero before its first auto-save.</summary>
     private int _ownAutoSaveSlot;
 
@@ -130,7 +121,6 @@ public sealed partial class SystemGame
                 else if (written = SaveGameUtils.DoSaveGame(bytes, header, fileName, ConfigGame.UserMapEditor))
                 {
                     World.NoteSaved();
-                    _keptTick = WorldBase.Tick;
                     // The save that the player chose becomes the game's own, which it may replace without asking.
                     if (!header.IsAutoSave)
                         (ConfigGame.FileName, ConfigGame.FileHeader) = (FileUtils.GetBaseName(fileName), header);

@@ -41,7 +41,6 @@ public sealed partial class SystemGame : SystemBase
         _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
 
         _overWhenLoaded = IsGameOver;
-        _keptTick = WorldBase.Tick;
         if (IsGameOver)
             Post(new CmdUiWinGameover());
         else if (ConfigGame.PuzzleGame is { PlanningMode: false })
@@ -56,7 +55,7 @@ public sealed partial class SystemGame : SystemBase
     public override void Clear()
     {
         _nextTimeAutoSave = 0;
-        _autoSavedTick = _keptTick = null;
+        _autoSavedTick = null;
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
         _quitSaveSettled = false;

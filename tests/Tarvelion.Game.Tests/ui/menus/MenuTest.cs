@@ -54,17 +54,6 @@ public abstract class MenuTest : IDisposable
     /// <summary>Does not wait for the windows to settle, so that no part of the loading is missed.</summary>
     protected void Tap(UiComponent part) => Game.Input.Click(part.Rect.WorldRect.Center);
 
-    /// <summary>Loads the save chosen in the list over a game played since it was last saved: asked first, the player agrees.</summary>
-    protected void LoadOverPlay(WinLoadSave list)
-    {
-        Tap(list.BtnLoadSave);
-        Game.RunUntil(IsOpen<WinQuestion>);
-        var load = Game.Window<WinQuestion>().DestroyingButton1;
-        Assert.Equal("Load", load.Text);
-        Game.RunUntil(() => MenuDriver.IsInReach(load));
-        Tap(load);
-    }
-
     protected void LeaveForMenu()
     {
         Game.Post(new CmdAppExit());

@@ -578,7 +578,7 @@ public sealed class PauseAndSavesTests : MenuTest
             return;
         }
         Game.ExpectError("The game could not start");
-        LoadOverPlay(Game.Window<WinLoadSave>());
+        Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
         Assert.Contains(LoadError.General.Lang(), Game.Window<WinQuestion>().Texts());
         Game.Click<WinQuestion>("OK");
@@ -586,37 +586,6 @@ public sealed class PauseAndSavesTests : MenuTest
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.True(Game.Tick >= played, $"Continued at tick {Game.Tick}, played to {played}");
         Assert.Equal(damaged, File.ReadAllBytes(file));
-    }
-
-    /// <summary>
-    /// A load from the list while a game is played throws away what was played since that game was last saved: it is
-    /// asked first, and a game with nothing unsaved, just saved or just loaded, is left without a question.
-    /// </summary>
-    [Fact]
-    public void Loading_over_a_game_played_since_its_last_save_asks_first()
-    {
-        SaveAs("Kept");
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Load game");
-        var played = Game.Tick;
-        Game.Click<WinLoadSave>("Kept");
-        Game.Click<WinLoadSave>("Load");
-        Assert.Equal("LoadGame.PlayLost".Lang("Kept"), Game.Window<WinQuestion>().Text.Text);
-        Game.Click<WinQuestion>("Cancel");
-        Game.Run(1.Seconds());
-        Assert.Equal(played, Game.Tick);
-        Assert.True(IsOpen<WinLoadSave>());
-
-        // Saved now, the game loses nothing to the load.
-        Game.Press(KeyCode.Escape);
-        Game.Press(KeyCode.Escape);
-        Game.Do(CmdGamePause.PauseOn());
-        Game.Do(new CmdGameAutoSave());
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Load game");
-        Game.Click<WinLoadSave>("Kept");
-        PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
-        Assert.Equal("Kept", Game.ConfigGame.SaveName);
     }
 
     [Fact]
@@ -629,7 +598,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Load game");
         Game.Click<WinLoadSave>("Loaded");
-        LoadOverPlay(Game.Window<WinLoadSave>());
+        Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => Game.World.IsInitialized && Game.Tick < left && !IsOpen<WinLoading>());
         LeaveForMenu();
 
@@ -1056,7 +1025,7 @@ public sealed class PauseAndSavesTests : MenuTest
         if (held is null)
             File.Move(file, file + ".away");
         var logged = Game.Engine.LogLines.Count;
-        LoadOverPlay(Game.Window<WinLoadSave>());
+        Game.Click<WinLoadSave>("Load");
         Game.RunUntil(() => IsOpen<WinQuestion>());
         held?.Dispose();
         if (held is null)
@@ -1091,7 +1060,7 @@ public sealed class PauseAndSavesTests : MenuTest
         }
 
         // The player has closed the other program: the same line, chosen still, loads.
-        PlayBy(() => LoadOverPlay(Game.Window<WinLoadSave>()));
+        PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
         Assert.Equal("Held", Game.ConfigGame.SaveName);
     }
 

@@ -50,7 +50,7 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Equal(2, FileUtils.GetSavedFileNames().Count);
         Assert.Equal("Base (2)", Lines(list).Single(line => line.Selected).Header.SaveName);
 
-        Game.AwaitGame(() => LoadOverPlay(list));
+        Game.AwaitGame(() => Tap(list.BtnLoadSave));
         Assert.Equal("Base (2)", Game.ConfigGame.SaveName);
     }
 
@@ -89,7 +89,7 @@ public sealed class SaveFilesTests : MenuTest
         Assert.True(view.YMin <= rect.YMin && rect.YMax <= view.YMax, $"the chosen line {rect} is not within {view}");
         Assert.True(chosen.TextContainer.IsActiveInScene);
 
-        Game.AwaitGame(() => LoadOverPlay(list));
+        Game.AwaitGame(() => Tap(list.BtnLoadSave));
         Assert.Equal("Old", Game.ConfigGame.SaveName);
     }
 

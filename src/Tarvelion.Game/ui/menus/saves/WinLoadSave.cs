@@ -217,18 +217,7 @@ public sealed class WinLoadSave : MenuWindow
         {
             // The list may be opened anew to save in before the load, and then be for something else.
             var editorMode = _params.EditorMode;
-            if (LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save, editorMode)))
-                return;
-            // A game played since it was last saved would lose that play to the load, and is loaded over only when the
-            // player says so.
-            if (_world is World world && world.GetSystem<SystemGame>() is { HasPlaySinceSaved: true })
-                this.ConfirmLoss(
-                    "LoadGame.PlayLost".Lang(RichText.Escape(Named(save))),
-                    () => Load(save, editorMode),
-                    "LoadSave.Button.Load",
-                    "Cancel"
-                );
-            else
+            if (!LeaveGamePrompt.AskIfEditsWouldBeLost(() => Load(save, editorMode)))
                 Load(save, editorMode);
         }
     }
