@@ -1,5 +1,3 @@
-using System.IO;
-
 namespace Tarvelion.Game.Tests.Windows;
 
 /// <summary>What the player played is there to continue, whichever way a game that is over was left.</summary>
@@ -84,11 +82,7 @@ public sealed class KeptGamesTests : MenuTest
         Game.Run(5.Seconds());
         Game.Post(new CmdGameOver(CmdGameOver.Reason.WinPlatformFlyAway));
         Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
-        var refused = Enumerable
-            .Range(1, 3)
-            .Select(slot => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot) + ".tmp")
-            .ToList();
-        refused.ForEach(folder => Directory.CreateDirectory(folder));
+        RefuseAutoSaves(true);
 
         Game.Click<WinGameOver>("Main menu");
         Game.RunUntil(IsOpen<WinQuestion>, 5.Seconds());
@@ -100,7 +94,7 @@ public sealed class KeptGamesTests : MenuTest
         Game.Run(2.Seconds());
         Assert.True(IsOpen<WinGameOver>() && !IsOpen<MainMenu2>());
 
-        refused.ForEach(folder => Directory.Delete(folder));
+        RefuseAutoSaves(false);
         Game.Click<WinGameOver>("Main menu");
         Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
         var kept = GameUtils.ParseSavedGame(FileUtils.LoadGameFromFile(FileUtils.AutoSaveFilePrefix + "1"), out _);

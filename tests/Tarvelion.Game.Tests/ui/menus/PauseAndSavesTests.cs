@@ -1259,15 +1259,10 @@ public sealed class PauseAndSavesTests : MenuTest
     public void Leaving_for_the_menu_when_the_game_cannot_be_saved_says_so_and_leaves_only_without_saving()
     {
         Game.Run(10.Seconds());
-        var slots = Enumerable.Range(1, 3).Select(slot => FileUtils.AutoSaveFilePrefix + slot).ToList();
-        void Refuse(bool refused)
-        {
-            foreach (var slot in slots)
-                if (refused)
-                    Directory.CreateDirectory(FileUtils.GetFullSaveFilename(slot) + ".tmp");
-                else
-                    Directory.Delete(FileUtils.GetFullSaveFilename(slot) + ".tmp");
-        }
+        var slots = Enumerable
+            .Range(1, DeviceConfig.MaxAutoSaveFiles)
+            .Select(slot => FileUtils.AutoSaveFilePrefix + slot)
+            .ToList();
         string Asked()
         {
             Game.Click<WinSettings>("Main menu");
@@ -1276,7 +1271,7 @@ public sealed class PauseAndSavesTests : MenuTest
         }
         var notSaved = "SaveGame.Error.Leave.Refused".Lang(FileUtils.GetDataPath());
 
-        Refuse(true);
+        RefuseAutoSaves(true);
         Game.Open<WinSettings>(WinType.WinSettings);
         Assert.Equal(notSaved, Asked());
         Game.Click<WinQuestion>("Cancel");
@@ -1285,20 +1280,23 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Click<WinQuestion>("Cancel");
         Assert.True(IsOpen<WinSettings>() && !IsOpen<MainMenu2>());
 
-        Refuse(false);
+        RefuseAutoSaves(false);
         Assert.Equal("ExitAsc".Lang(), Asked());
         Game.Click<WinQuestion>("No");
         Assert.Contains(slots, FileUtils.SaveExists);
 
-        // Leaving without saving is the player's own choice, and then nothing more is written.
+        // Leaving without saving is the player's own choice, and then nothing more is written, even once the slots
+        // may be written again.
         foreach (var slot in slots.Where(FileUtils.SaveExists))
             File.Delete(FileUtils.GetFullSaveFilename(slot));
         Game.Press(KeyCode.Escape);
-        Refuse(true);
+        RefuseAutoSaves(true);
         Game.Open<WinSettings>(WinType.WinSettings);
         Assert.Equal(notSaved, Asked());
+        RefuseAutoSaves(false);
         Game.Click<WinQuestion>("Leave without saving");
         Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Settle();
         Assert.DoesNotContain(slots, FileUtils.SaveExists);
     }
 
