@@ -64,7 +64,13 @@ public sealed partial class SystemGame
         foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
             DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.OnceSaved);
         if (WorldBase.HasCommand<CmdGameAutoSave>())
-            AutoSave(toNextSlot: true);
+        {
+            // Several asked for in one frame make one save, and each is told how it went.
+            var autoSaves = new List<CmdGameAutoSave>();
+            foreach (var cmd in WorldBase.GetCommands<CmdGameAutoSave>())
+                autoSaves.Add(cmd);
+            AutoSave(toNextSlot: true, written => autoSaves.ForEach(cmd => cmd.OnWritten?.Invoke(written)));
+        }
         if (!WorldBase.HasCommand<CmdGameQuickSave>())
             return;
         if (CanQuickOrAutoSave)
@@ -192,13 +198,9 @@ public sealed partial class SystemGame
         // In place of the message that the save failed, which says to try again but not how to leave. Only a full disk
         // is mended by making room, and a refused folder by letting the game write there or closing what holds a file
         // in it: the question says where, as the message it replaces would have.
-        var why =
-            FileUtils.LastErrorWasDiskFull ? "SaveGame.Error.Quit.DiskFull".Lang()
-            : FileUtils.LastRefusedFolder is { } folder ? "SaveGame.Error.Quit.Refused".Lang(RichText.Escape(folder))
-            : "SaveGame.Error.Quit".Lang();
         UiUtils.ShowWinQuestion(
             WorldBase,
-            why,
+            WhyNotSaved("SaveGame.Error.Quit"),
             "Cancel".Lang(),
             button2: "SaveGame.QuitWithoutSaving".Lang(),
             onButton2Action: () =>
@@ -209,6 +211,15 @@ public sealed partial class SystemGame
         );
         return false;
     }
+
+    /// <summary>
+    /// The text of the key that says the last save failed, and how to mend it: its ".DiskFull" form for a full disk, and
+    /// its ".Refused" form, with the folder, where the system would not let the game write.
+    /// </summary>
+    public static string WhyNotSaved(string key) =>
+        FileUtils.LastErrorWasDiskFull ? $"{key}.DiskFull".Lang()
+        : FileUtils.LastRefusedFolder is { } folder ? $"{key}.Refused".Lang(RichText.Escape(folder))
+        : key.Lang();
 
     /// <summary>
     /// The auto-save that leaving would write, made now from the game as it stands but written only when the action

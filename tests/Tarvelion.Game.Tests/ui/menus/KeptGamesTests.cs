@@ -74,4 +74,30 @@ public sealed class KeptGamesTests : MenuTest
         Game.Settle();
         Assert.Equal(files, FileUtils.GetSavedFileNames().Order());
     }
+
+    /// <summary>A win left from its window is saved first; when that fails, the player stays on the win until they choose.</summary>
+    [Fact]
+    public void A_win_left_for_the_menu_when_it_cannot_be_saved_stays_until_the_player_chooses()
+    {
+        Game.Run(5.Seconds());
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinPlatformFlyAway));
+        Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        RefuseAutoSaves(true);
+
+        Game.Click<WinGameOver>("Main menu");
+        Game.RunUntil(IsOpen<WinQuestion>, 5.Seconds());
+        Assert.Equal(
+            "SaveGame.Error.Leave.Refused".Lang(FileUtils.GetDataPath()),
+            Game.Window<WinQuestion>().Text.Text
+        );
+        Game.Click<WinQuestion>("Cancel");
+        Game.Run(2.Seconds());
+        Assert.True(IsOpen<WinGameOver>() && !IsOpen<MainMenu2>());
+
+        RefuseAutoSaves(false);
+        Game.Click<WinGameOver>("Main menu");
+        Game.RunUntil(IsOpen<MainMenu2>, 5.Seconds());
+        var kept = GameUtils.ParseSavedGame(FileUtils.LoadGameFromFile(FileUtils.AutoSaveFilePrefix + "1"), out _);
+        Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)kept!.ConfigGame!.GameSession.GameOver);
+    }
 }

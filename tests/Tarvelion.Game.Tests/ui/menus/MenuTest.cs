@@ -1,3 +1,5 @@
+using System.IO;
+
 namespace Tarvelion.Game.Tests.Windows;
 
 /// <summary>The whole application at its main menu, with a campaign of two small missions.</summary>
@@ -53,6 +55,22 @@ public abstract class MenuTest : IDisposable
 
     /// <summary>Does not wait for the windows to settle, so that no part of the loading is missed.</summary>
     protected void Tap(UiComponent part) => Game.Input.Click(part.Rect.WorldRect.Center);
+
+    /// <summary>
+    /// Makes every auto-save slot refuse to be written, as a folder that the game may not write in does, or lets the
+    /// slots be written again: a folder stands where each slot's file is written before it takes its name.
+    /// </summary>
+    protected static void RefuseAutoSaves(bool refused)
+    {
+        for (var slot = 1; slot <= DeviceConfig.MaxAutoSaveFiles; slot++)
+        {
+            var inTheWay = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot) + ".tmp";
+            if (refused)
+                Directory.CreateDirectory(inTheWay);
+            else
+                Directory.Delete(inTheWay);
+        }
+    }
 
     protected void LeaveForMenu()
     {

@@ -1252,6 +1252,55 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// Leaving for the menu saves first and says that it has; a save that fails must not leave that said, nor let the
+    /// game go without the player choosing to lose what was played since the last save.
+    /// </summary>
+    [Fact]
+    public void Leaving_for_the_menu_when_the_game_cannot_be_saved_says_so_and_leaves_only_without_saving()
+    {
+        Game.Run(10.Seconds());
+        var slots = Enumerable
+            .Range(1, DeviceConfig.MaxAutoSaveFiles)
+            .Select(slot => FileUtils.AutoSaveFilePrefix + slot)
+            .ToList();
+        string Asked()
+        {
+            Game.Click<WinSettings>("Main menu");
+            Game.Run(1.Seconds());
+            return Game.Window<WinQuestion>().Text.Text;
+        }
+        var notSaved = "SaveGame.Error.Leave.Refused".Lang(FileUtils.GetDataPath());
+
+        RefuseAutoSaves(true);
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Assert.Equal(notSaved, Asked());
+        Game.Click<WinQuestion>("Cancel");
+        // Asked again in the same opening, the save is tried again rather than taken as made.
+        Assert.Equal(notSaved, Asked());
+        Game.Click<WinQuestion>("Cancel");
+        Assert.True(IsOpen<WinSettings>() && !IsOpen<MainMenu2>());
+
+        RefuseAutoSaves(false);
+        Assert.Equal("ExitAsc".Lang(), Asked());
+        Game.Click<WinQuestion>("No");
+        Assert.Contains(slots, FileUtils.SaveExists);
+
+        // Leaving without saving is the player's own choice, and then nothing more is written, even once the slots
+        // may be written again.
+        foreach (var slot in slots.Where(FileUtils.SaveExists))
+            File.Delete(FileUtils.GetFullSaveFilename(slot));
+        Game.Press(KeyCode.Escape);
+        RefuseAutoSaves(true);
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Assert.Equal(notSaved, Asked());
+        RefuseAutoSaves(false);
+        Game.Click<WinQuestion>("Leave without saving");
+        Game.RunUntil(IsOpen<MainMenu2>);
+        Game.Settle();
+        Assert.DoesNotContain(slots, FileUtils.SaveExists);
+    }
+
+    /// <summary>
     /// The save as the game quits fails on a full disk or in a folder that the game may not write, and then the game
     /// played since the last save would be gone. Only a full disk is mended by making room on it.
     /// </summary>

@@ -6,6 +6,7 @@ namespace Ui.Windows;
 /// </summary>
 public sealed class LeaveGamePrompt
 {
+    /// <summary>The auto-save of this opening is asked for or written; one that failed is tried again at the next ask.</summary>
     private bool _alreadySaved;
 
     public void Reset() => _alreadySaved = false;
@@ -21,7 +22,7 @@ public sealed class LeaveGamePrompt
 
         var game = (Share.GameManager.CurrentWorld as World)?.GetSystem<SystemGame>();
         if (!_alreadySaved)
-            window.DispatchCommand(new CmdGameAutoSave());
+            window.DispatchCommand(new CmdGameAutoSave { OnWritten = OnAutoSaved });
         _alreadySaved = true;
         window.OpenWindow(
             WinType.WinQuestion,
@@ -34,6 +35,56 @@ public sealed class LeaveGamePrompt
                 DontCloseOnButton1 = true,
                 Button2 = "No".Lang(),
             }
+        );
+    }
+
+    /// <summary>
+    /// The question says that the game is auto-saved: when that save fails, a question that says so takes its place,
+    /// and the player leaves only by choosing to leave without saving. The next ask tries the save again.
+    /// </summary>
+    private void OnAutoSaved(bool written)
+    {
+        if (written)
+            return;
+        _alreadySaved = false;
+        AskToLeaveUnsaved();
+    }
+
+    /// <summary>
+    /// Leaves for the menu once the game is saved as leaving saves it, as the end screen does; when the save fails, it
+    /// asks as the pause menu's way out then asks. A game that leaving does not keep is left at once.
+    /// </summary>
+    public static void SaveAndLeave(WinBase window)
+    {
+        if ((Share.GameManager.CurrentWorld as World)?.GetSystem<SystemGame>() is not { IsKeptOnLeaving: true })
+        {
+            window.DispatchCommand(new CmdAppExit());
+            return;
+        }
+        window.DispatchCommand(
+            new CmdGameAutoSave
+            {
+                OnWritten = written =>
+                {
+                    if (!written)
+                        AskToLeaveUnsaved();
+                    else
+                        Share.GameManager.CurrentWorld?.AddCommand(new CmdAppExit());
+                },
+            }
+        );
+    }
+
+    private static void AskToLeaveUnsaved()
+    {
+        if (Share.GameManager?.CurrentWorld is not { } world)
+            return;
+        UiUtils.ShowWinQuestion(
+            world,
+            SystemGame.WhyNotSaved("SaveGame.Error.Leave"),
+            "Cancel".Lang(),
+            button2: "SaveGame.LeaveWithoutSaving".Lang(),
+            onButton2Click: new CmdAppExit()
         );
     }
 

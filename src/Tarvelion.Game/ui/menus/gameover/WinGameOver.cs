@@ -91,11 +91,7 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
     }
 
     /// <summary>Leaves as the pause menu does, with an auto-save, which the game makes of a win that may be played on.</summary>
-    public void GotoMenu()
-    {
-        DispatchCommand(new CmdGameAutoSave());
-        DispatchCommand(new CmdAppExit());
-    }
+    public void GotoMenu() => LeaveGamePrompt.SaveAndLeave(this);
 
     public void NextMission()
     {
