@@ -5,10 +5,6 @@ public abstract partial class EntityConstructingBase
 {
     private static readonly ResourceCollect InfoDismantlingResources = new();
 
-    // The window asks every frame, so a list that is only shown is kept until something it depends on changes.
-    private ResourceNeed[]? _ghostStorageConstructing;
-    private (int ConfigId, EntityStatus Status, Rotation Rotate, Vec2 Position, int DamagedHp) _ghostStorageKey;
-
     public virtual EntityInfoIcon InfoIcon =>
         Status switch
         {
@@ -79,14 +75,15 @@ public abstract partial class EntityConstructingBase
             return null;
 
         var key = (ConfigId, Status, Rotate, Position, DamagedHp);
-        if (_ghostStorageConstructing is null || key != _ghostStorageKey)
+        var kept = Kept;
+        if (kept.GhostStorageConstructing is null || key != kept.GhostStorageKey)
         {
-            _ghostStorageKey = key;
-            _ghostStorageConstructing = IsDismantlingMode()
+            kept.GhostStorageKey = key;
+            kept.GhostStorageConstructing = IsDismantlingMode()
                 ? ListDismantlingResources()
                 : CreateStorageConstructing(Status);
         }
-        return _ghostStorageConstructing;
+        return kept.GhostStorageConstructing;
     }
 
     private ResourceNeed[] ListDismantlingResources()

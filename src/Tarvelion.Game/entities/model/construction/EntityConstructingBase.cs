@@ -18,8 +18,24 @@ public abstract partial class EntityConstructingBase
     [RecordVersion(1)]
     public ComponentBuildingDroneActions ComponentBuildingDrone = null!;
 
-    private ResourceCollect? _droneResources;
-    private Optional<RecipeEntity?> _upgradeRecipe;
+    private KeptAnswers? _kept;
+
+    /// <summary>
+    /// What the windows, the views and the drones ask of a building and get the same answer for until something it
+    /// depends on changes. None of it is saved, and the ticks of a working building never read it, so it lies in an
+    /// object of its own, made at the first question: every building's working state then takes fewer cache lines.
+    /// </summary>
+    private sealed class KeptAnswers
+    {
+        public ResourceCollect? DroneResources;
+        public Optional<RecipeEntity?> UpgradeRecipe;
+
+        // The window asks every frame, so a list that is only shown is kept until something it depends on changes.
+        public ResourceNeed[]? GhostStorageConstructing;
+        public (int ConfigId, EntityStatus Status, Rotation Rotate, Vec2 Position, int DamagedHp) GhostStorageKey;
+    }
+
+    private KeptAnswers Kept => _kept ??= new KeptAnswers();
 
     public override EntityLayer Layer => EntityLayer.Base;
 
@@ -55,7 +71,7 @@ public abstract partial class EntityConstructingBase
     public virtual ResourceCollect? DroneActionResources =>
         StorageConstructing is null
             ? null
-            : _droneResources = ResourceUtils.ResourceNeedCollect(StorageConstructing, _droneResources);
+            : Kept.DroneResources = ResourceUtils.ResourceNeedCollect(StorageConstructing, Kept.DroneResources);
 
     public bool IsStatusPhysicalForm() =>
         Status
@@ -111,9 +127,10 @@ public abstract partial class EntityConstructingBase
         if (IsRemoved)
             return null;
 
-        if (!_upgradeRecipe.HasValue)
-            _upgradeRecipe.Value = World.ConfigGame.ConfigEntities.GetNextLevelRecipeEntity(Sid);
-        return _upgradeRecipe.Value;
+        var kept = Kept;
+        if (!kept.UpgradeRecipe.HasValue)
+            kept.UpgradeRecipe.Value = World.ConfigGame.ConfigEntities.GetNextLevelRecipeEntity(Sid);
+        return kept.UpgradeRecipe.Value;
     }
 
     public virtual int DronePutResource(EntityBase? drone, ResourceType res, int count)
@@ -175,8 +192,11 @@ public abstract partial class EntityConstructingBase
     public override void ClearCache()
     {
         base.ClearCache();
-        _upgradeRecipe.Reset();
-        _ghostStorageConstructing = null;
+        if (_kept is not null)
+        {
+            _kept.UpgradeRecipe.Reset();
+            _kept.GhostStorageConstructing = null;
+        }
         WrongPlanned = false;
     }
 
@@ -222,7 +242,8 @@ public abstract partial class EntityConstructingBase
 
     private void FollowStatus(EntityStatus oldStatus, EntityStatus newStatus)
     {
-        _ghostStorageConstructing = null;
+        if (_kept is not null)
+            _kept.GhostStorageConstructing = null;
 
         // The recipe is known only inside a world; entering one catches up with the status.
         if (IsRemoved)
