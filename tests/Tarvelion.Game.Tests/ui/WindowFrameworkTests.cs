@@ -97,27 +97,34 @@ public sealed class WindowFrameworkTests : InterfaceTest
         Assert.Equal([true, false], _world.Posted.OfType<CmdBlockHotkeys>().Select(command => command.SetBlock));
     }
 
-    [Fact]
-    public void A_click_beside_a_fading_window_reaches_what_lies_below_and_one_on_it_presses_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_beside_a_fading_window_reaches_what_lies_below_and_one_on_it_only_after_a_key_closed_it(
+        bool closedByClick
+    )
     {
         var below = Open<FirstWindow>();
         var front = Open<PausingWindow>();
-        var frontButton = front.Owner.Find("Body")!;
+        var frontBody = front.Owner.Find("Body")!.Get<UiRect>()!.ScreenCenter();
         Assert.Equal(front.Owner, UiSystem.HitTest(below.Ok.Rect.ScreenCenter())?.GetInParents<WinBase>()?.Owner);
 
-        front.Close();
-        Driver.Step();
+        if (closedByClick)
+            Click(front.Owner.Find("Body/Header/Close"));
+        else
+            Driver.Input.Press(KeyCode.Escape);
+        Assert.False(front.IsOpened);
         Assert.True(front.Owner.Active, "still fading");
-        Assert.Equal(
-            front.Owner,
-            UiSystem.HitTest(frontButton.Get<UiRect>()!.ScreenCenter())?.GetInParents<WinBase>()?.Owner
-        );
+        // The second half of a double click presses nothing; a press that follows a key goes where it is aimed.
+        var underBody = UiSystem.HitTest(frontBody)?.GetInParents<WinBase>()?.Owner;
+        Assert.Equal(closedByClick ? front.Owner : below.Owner, underBody);
         Click(below.Ok.Owner);
         Assert.False(below.IsOpened);
 
         front.Init(_world, null, null);
         Driver.Step(30);
         Assert.Equal(front.Owner, UiSystem.HitTest(below.Ok.Rect.ScreenCenter())?.GetInParents<WinBase>()?.Owner);
+        Assert.Equal(front.Owner, UiSystem.HitTest(frontBody)?.GetInParents<WinBase>()?.Owner);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
         var sequence = Sequence;
         Owner.Active = IsOpened = true;
         Body?.Interactable = true;
+        Body?.BlocksPointer = true;
         BlackoutPointer?.BlocksPointer = true;
         if (AnimatesOpening)
             sequence.PlayForward();
@@ -32,9 +33,13 @@ public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
     public override void Hide()
     {
         IsOpened = false;
-        // The second half of a double click must not press a button of the fading window again; but a click beside
-        // the window is meant for what lies below, and the fading blackout must not swallow it.
+        // The second half of a double click must not press a button of the fading window again, nor what lies below
+        // it: a window closed by a click keeps the pointer off what is under its body while it fades. A window closed
+        // by a key has no such half to catch, and lets go at once, so that a click that follows straight away reaches
+        // what it is aimed at. A click beside the window is meant for what lies below, and the fading blackout must
+        // not swallow it.
         Body?.Interactable = false;
+        Body?.BlocksPointer = IsPointerLifted;
         BlackoutPointer?.BlocksPointer = false;
         if (AnimatesClosing && Sequence.Position > 0)
         {
@@ -43,6 +48,26 @@ public sealed class WinOpenCloseFade : WinOpenCloseAnimatorBase
         }
         Sequence.Rewind();
         OnClosed();
+    }
+
+    /// <summary>Whether a mouse button or a finger was let go in this frame: what closes a window on a click.</summary>
+    private static bool IsPointerLifted
+    {
+        get
+        {
+            for (var button = Mouse.Left; button <= Mouse.Middle; button++)
+            {
+                if (Mouse.WasReleased(button))
+                    return true;
+            }
+            var touches = TouchScreen.Touches;
+            for (var i = 0; i < touches.Count; i++)
+            {
+                if (touches[i].Phase is TouchPhase.Ended)
+                    return true;
+            }
+            return false;
+        }
     }
 
     private TweenSequence Build()
