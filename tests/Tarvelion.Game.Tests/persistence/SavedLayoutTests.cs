@@ -171,7 +171,7 @@ public sealed class SavedLayoutTests
     }
 
     [Fact]
-    public void An_entity_class_without_its_record_mark_is_named()
+    public void An_entity_class_without_its_record_mark_is_named_with_what_to_do_and_a_marked_one_is_not()
     {
         Assert.Equal(
             [

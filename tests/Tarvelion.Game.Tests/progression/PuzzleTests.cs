@@ -53,7 +53,7 @@ public sealed class PuzzleTests
     }
 
     [Fact]
-    public void Every_puzzle_that_the_menus_offer_has_a_stored_solution_here()
+    public void Every_puzzle_that_the_menus_offer_has_a_solution_that_these_tests_play()
     {
         // A puzzle row added to the table without a solution below is never shown to be winnable from its stock.
         using var game = Open(PuzzleSids[0]);

@@ -511,10 +511,9 @@ internal static class Bench
 
     /// <summary>
     /// What the big factory allocates in a game second, once it runs: on the thread that runs the game, as the
-    /// process's count also holds what the runtime's own threads happen to allocate meanwhile, which made the same code
-    /// come out at 68 to 160 from run to run. Without autosave, as the other figures of a game second: an autosave of
-    /// this factory allocates some 1.5 MB, and the timed minute held one or none depending on when it began, which
-    /// read 94 or 69.
+    /// process's count also holds what the runtime's own threads happen to allocate meanwhile, which varies widely from
+    /// run to run for the same code. Without autosave, as the other figures of a game second: an autosave of this
+    /// factory allocates some 1.5 MB, and the timed minute would hold one or none depending on when it began.
     /// </summary>
     private static double AllocKbPerSecond()
     {

@@ -119,47 +119,72 @@ internal static partial class RandomPlayer
             if (game.Tick != end)
                 compared = false;
             else if (Describe(game) is var loaded && loaded != described)
-            {
-                // Told at the end of the run, which plays on meanwhile for whatever else it may find.
-                var again = game.Save();
-                var told =
-                    $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
-                    + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
-                    + Differences(played!, again)
-                    + $"\n(both in {Keep(played!, again, saved)})";
-                if (IsBuildersTimers(rests, described, loaded))
-                {
-                    DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
-                    Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
-                }
-                else if (jobsReordered && OnlySitesServedOtherwise(described, loaded))
-                {
-                    SitesServedOtherwise.Add(told);
-                    Count(
-                        tally,
-                        "loaded game went on otherwise as builder drones may, whose job lists a load files anew"
-                    );
-                }
-                else if (heldSpots && OnlyAttackers(game, described, loaded))
-                {
-                    AttackersWentOtherwise.Add(told);
-                    Count(
-                        tally,
-                        "loaded game went on otherwise as attackers may, whose spots are let go at other ticks"
-                    );
-                }
-                else
-                {
-                    WentOtherwise.Add(told);
-                    Count(tally, "loaded game went on otherwise");
-                }
-            }
+                ClassWentOtherwise(
+                    game,
+                    saved,
+                    played!,
+                    described,
+                    loaded,
+                    rests,
+                    jobsReordered,
+                    heldSpots,
+                    end,
+                    tally
+                );
             else
                 ClassHeldOtherwise(saved, atSave, rests, jobsReordered, played!, game.Save(), end, tally);
         }
         if (!compared)
             Count(tally, "loaded game not compared");
         game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
+    }
+
+    /// <summary>
+    /// Classes a loaded game whose entities went on otherwise than in the game saved: as builder drones may, whose
+    /// timers no save keeps or whose job lists a load files anew, as attackers may, whose spots are let go at other
+    /// ticks, or by a fault. Each is told at the end of the run, which plays on meanwhile for whatever else it may find.
+    /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the game loaded from its
+    /// save, at the same tick.
+    /// </summary>
+    private static void ClassWentOtherwise(
+        GameDriver game,
+        byte[] saved,
+        byte[] played,
+        string described,
+        string loaded,
+        List<string> rests,
+        bool jobsReordered,
+        bool heldSpots,
+        int end,
+        IDictionary<string, int> tally
+    )
+    {
+        var again = game.Save();
+        var told =
+            $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
+            + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
+            + Differences(played, again)
+            + $"\n(both in {Keep(played, again, saved)})";
+        if (IsBuildersTimers(rests, described, loaded))
+        {
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
+        }
+        else if (jobsReordered && OnlySitesServedOtherwise(described, loaded))
+        {
+            SitesServedOtherwise.Add(told);
+            Count(tally, "loaded game went on otherwise as builder drones may, whose job lists a load files anew");
+        }
+        else if (heldSpots && OnlyAttackers(game, described, loaded))
+        {
+            AttackersWentOtherwise.Add(told);
+            Count(tally, "loaded game went on otherwise as attackers may, whose spots are let go at other ticks");
+        }
+        else
+        {
+            WentOtherwise.Add(told);
+            Count(tally, "loaded game went on otherwise");
+        }
     }
 
     /// <summary>

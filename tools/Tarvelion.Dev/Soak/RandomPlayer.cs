@@ -150,34 +150,33 @@ internal static partial class RandomPlayer
         var kinds = game.Warnings.GroupBy(text => Numbers().Replace(text, "#")).OrderByDescending(kind => kind.Count());
         foreach (var kind in kinds)
             Console.WriteLine($"warned {kind.Count()}x, seed {seed}, {biome}, such as: {kind.First()}");
-        // Told, but no fault of the game: the first one stands for all, with the timers that may have made it.
-        if (DronesWentOtherwise.Count > 0)
-            Console.WriteLine(
-                $"  seed {seed}, {biome}: {DronesWentOtherwise.Count} loaded games went on otherwise as builder drones "
-                    + $"may, whose job timers no save keeps; the first:\n{DronesWentOtherwise[0]}"
-            );
-        if (SitesServedOtherwise.Count > 0)
-            Console.WriteLine(
-                $"  seed {seed}, {biome}: {SitesServedOtherwise.Count} loaded games went on otherwise as builder drones "
-                    + $"may, serving sites in another order, or by other drones, from job lists that a load files anew; the "
-                    + "first:\n"
-                    + SitesServedOtherwise[0]
-            );
-        if (AttackersWentOtherwise.Count > 0)
-            Console.WriteLine(
-                $"  seed {seed}, {biome}: {AttackersWentOtherwise.Count} loaded games went on otherwise as attackers "
-                    + $"may, whose lapsed spots are let go at other ticks; the first:\n{AttackersWentOtherwise[0]}"
-            );
-        if (PacedOtherwise.Count > 0)
-            Console.WriteLine(
-                $"  seed {seed}, {biome}: {PacedOtherwise.Count} loaded games differed in warnings or attack spots "
-                    + $"that keep a pace of their own; the first:\n{PacedOtherwise[0]}"
-            );
-        if (TiedOtherwise.Count > 0)
-            Console.WriteLine(
-                $"  seed {seed}, {biome}: {TiedOtherwise.Count} loaded games broke ties of one tick otherwise; the "
-                    + $"first:\n{TiedOtherwise[0]}"
-            );
+        // Told, but no fault of the game: the first one of each class stands for all, with what may have made it.
+        TellHeldOtherwise(
+            seed,
+            biome,
+            DronesWentOtherwise,
+            "went on otherwise as builder drones may, whose job timers no save keeps"
+        );
+        TellHeldOtherwise(
+            seed,
+            biome,
+            SitesServedOtherwise,
+            "went on otherwise as builder drones may, serving sites in another order, or by other drones, from job lists "
+                + "that a load files anew"
+        );
+        TellHeldOtherwise(
+            seed,
+            biome,
+            AttackersWentOtherwise,
+            "went on otherwise as attackers may, whose lapsed spots are let go at other ticks"
+        );
+        TellHeldOtherwise(
+            seed,
+            biome,
+            PacedOtherwise,
+            "differed in warnings or attack spots that keep a pace of their own"
+        );
+        TellHeldOtherwise(seed, biome, TiedOtherwise, "broke ties of one tick otherwise");
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(
                 $"{WentOtherwise.Count} loaded games went on otherwise than the games saved; the first:\n{WentOtherwise[0]}"
@@ -190,6 +189,15 @@ internal static partial class RandomPlayer
             + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
             + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained); pressed: "
             + string.Join(", ", tally.Select(entry => $"{entry.Key} {entry.Value}x"));
+    }
+
+    /// <summary>How many loaded games of the run held otherwise in one way the game allows, and the first of them.</summary>
+    private static void TellHeldOtherwise(int seed, string biome, List<string> loadedGames, string how)
+    {
+        if (loadedGames.Count > 0)
+            Console.WriteLine(
+                $"  seed {seed}, {biome}: {loadedGames.Count} loaded games {how}; the first:\n{loadedGames[0]}"
+            );
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(@"\d+")]

@@ -22,9 +22,8 @@ public sealed class ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSiz
 
     public override Vec2 OnDrag(Vec2 delta)
     {
-        var asked = _startBeltLength + Scalar.RoundToInt(delta.RotateInverse(NewEntity.Rotate).Y + ArrowMargin);
-        _pulledPastReach = asked > maxSize;
-        DoSetBeltLength(_startBeltLength + Scalar.RoundToInt(GetSlide(delta) + ArrowMargin));
+        _pulledPastReach = LengthAt(Along(delta)) > maxSize;
+        DoSetBeltLength(LengthAt(GetSlide(delta)));
         return OnStay(delta);
     }
 
@@ -51,12 +50,15 @@ public sealed class ArrowMoverBeltSize(IEntitySize belt, int minSize, int maxSiz
         return entity.Position + entity.Rotate.GetDelta(belt.GetEntitySize(0) - 2);
     }
 
+    /// <summary>How far the drag has gone along the belt, forwards or back.</summary>
+    private float Along(Vec2 delta) => delta.RotateInverse(NewEntity.Rotate).Y;
+
+    /// <summary>The length of belt whose arrow stands where the slide has taken it.</summary>
+    private int LengthAt(float slide) => _startBeltLength + Scalar.RoundToInt(slide + ArrowMargin);
+
+    /// <summary>How far the arrow slides: as far as the drag, but no more than its overshoot past either limit.</summary>
     private float GetSlide(Vec2 delta) =>
-        Scalar.Clamp(
-            delta.RotateInverse(NewEntity.Rotate).Y,
-            minSize - _startBeltLength - Overshoot,
-            maxSize - _startBeltLength + Overshoot
-        );
+        Scalar.Clamp(Along(delta), minSize - _startBeltLength - Overshoot, maxSize - _startBeltLength + Overshoot);
 
     private void DoSetBeltLength(int length)
     {

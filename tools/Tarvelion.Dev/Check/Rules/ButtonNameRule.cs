@@ -44,14 +44,10 @@ public sealed partial class ButtonNameRule : IContentRule
             {
                 foreach (Match match in press.Matches(row.English))
                 {
-                    var button = buttons[match.Groups["button"].Value];
+                    var sameName = buttons[match.Groups["button"].Value];
                     foreach (var (language, text) in row.Translations)
                     {
-                        var reads = button
-                            .Select(each => each.Translations.GetValueOrDefault(language, ""))
-                            .Where(name => name.Length > 0)
-                            .Distinct()
-                            .ToList();
+                        var reads = ReadsIn(sameName, language);
                         if (
                             reads.Count == 0
                             || reads.Any(name => text.Contains(name, StringComparison.OrdinalIgnoreCase))
@@ -70,6 +66,14 @@ public sealed partial class ButtonNameRule : IContentRule
             }
         }
     }
+
+    /// <summary>How the buttons of one English name read in the language, each way once; none where none is translated.</summary>
+    private static List<string> ReadsIn(IEnumerable<Row> buttons, string language) =>
+        buttons
+            .Select(button => button.Translations.GetValueOrDefault(language, ""))
+            .Where(name => name.Length > 0)
+            .Distinct()
+            .ToList();
 
     private static List<Row> Rows(string text)
     {
