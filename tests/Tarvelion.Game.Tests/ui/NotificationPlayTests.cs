@@ -65,7 +65,10 @@ public sealed class NotificationPlayTests : PlayScenario
     }
 
     private List<string?> About(int entityId) =>
-        Session.Notifications.Where(notice => notice.EntityId == entityId).Select(notice => notice.DescriptionId).ToList();
+        Session
+            .Notifications.Where(notice => notice.EntityId == entityId)
+            .Select(notice => notice.DescriptionId)
+            .ToList();
 
     /// <summary>
     /// A game saved while a deposit is closed in shows its warning after the load too. The explorer's first try after
