@@ -118,7 +118,8 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     /// For a save, until disposed: the saved list as the next step leaves it once it has read the notices posted for
     /// it. A save keeps only the game's own commands, and these are not among them, so a notice raised in the last
     /// step before the save, as of a building destroyed then, would never reach the loaded game. The game played on
-    /// reads them at its next step as ever.
+    /// reads them at its next step as ever. A task's line is left to the tasks, which post it again after a load
+    /// with the dialog that the step had posted beside it.
     /// </summary>
     public IDisposable? WithPostedNotices()
     {
@@ -129,6 +130,8 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         foreach (var command in WorldBase.GetPostedCommands<CmdUiNotificationAdd>())
         {
             var added = command.Notification;
+            if (!string.IsNullOrEmpty(added.QuestSid))
+                continue;
             saved ??= [.. game.Notifications];
             if (added.GetConfig(WorldBase) is { } config && !saved.Exists(added.IsSame))
                 Append(saved, added, config, live: false);
