@@ -41,6 +41,36 @@ public sealed class NotificationPlayTests : PlayScenario
     }
 
     /// <summary>
+    /// A save keeps only the game's own commands: a notice raised in the last step before it, as of a building
+    /// destroyed then, must still reach the loaded game, and one put out in that step stay out, as in the game played
+    /// on.
+    /// </summary>
+    [Fact]
+    public void Notices_raised_or_put_out_just_before_a_save_are_so_in_the_loaded_game()
+    {
+        var drill = Add("drill.lvl1", 4, 0);
+        NotificationUtils.ShowNotification(drill, NotificationParam.NotificationIdMineEmptySoon);
+        Game.Run(1.Seconds());
+        NotificationUtils.RemoveNotification(drill, NotificationParam.NotificationIdMineEmptySoon);
+        NotificationUtils.OnBuildingDestroyed(drill);
+
+        var saved = Game.Save();
+        Game.Step();
+        var played = About(drill.EntityId);
+        Game.Load(saved);
+        Game.Step();
+
+        Assert.Equal([NotificationParam.NotificationIdBuildingDestroyed], played);
+        Assert.Equal(played, About(drill.EntityId));
+    }
+
+    private List<string?> About(int entityId) =>
+        Session
+            .Notifications.Where(notice => notice.EntityId == entityId)
+            .Select(notice => notice.DescriptionId)
+            .ToList();
+
+    /// <summary>
     /// A game saved while a deposit is closed in shows its warning after the load too. The explorer's first try after
     /// the load took the warning out as it asked for it again.
     /// </summary>

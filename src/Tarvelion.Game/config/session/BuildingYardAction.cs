@@ -16,7 +16,23 @@ public sealed class BuildingYardAction
     /// <summary>Until then the job is kept for a drone of the yard that owns it.</summary>
     public Tick WaitLocalDroneUntil;
 
-    public static int Compare(BuildingYardAction a, BuildingYardAction b) => a.Sort.CompareTo(b.Sort);
+    /// <summary>
+    /// By <see cref="Sort"/>, and jobs that sort alike, as sites in a row at the same distance from a drone do, by
+    /// entity and then by kind. Without that their order would be the order of the lists they are kept in, which the
+    /// game's history leaves and a load files afresh: a loaded game's drones would serve other sites than the game
+    /// saved would.
+    /// </summary>
+    public static int Compare(BuildingYardAction a, BuildingYardAction b)
+    {
+        if (a.Sort.CompareTo(b.Sort) is var bySort and not 0)
+            return bySort;
+        var (first, second) = (a.ActionEntity?.EntityId ?? 0, b.ActionEntity?.EntityId ?? 0);
+        if (first != second)
+            return first.CompareTo(second);
+        return a.ActionResourceType != b.ActionResourceType
+            ? a.ActionResourceType.CompareTo(b.ActionResourceType)
+            : a.Action.CompareTo(b.Action);
+    }
 
     public override string ToString() =>
         $"[BuildingYardAction {Action}, ResType={ActionResourceType}, Entity={EntityUtils.ToShortString(ActionEntity)}]";

@@ -36,6 +36,39 @@ public sealed class BuilderJobSearchTests : DroneScenario
     }
 
     [Fact]
+    public void Jobs_at_one_distance_come_by_entity_whatever_order_their_list_holds()
+    {
+        // Four chests two cells from the start, all in chunk (1, 1), as sites of a belt around a drone may stand.
+        EntityChest[] chests =
+        [
+            Chest(45.5f, 47.5f, (IronPlate, 5)),
+            Chest(43.5f, 45.5f, (IronPlate, 5)),
+            Chest(47.5f, 45.5f, (IronPlate, 5)),
+            Chest(45.5f, 43.5f, (IronPlate, 5)),
+        ];
+        var jobs = chests.Select(Job).ToList();
+        var list = Assert.Single(_table.Values);
+        var byEntity = jobs.OrderBy(job => job.ActionEntity!.EntityId).ToList();
+
+        // The list as one game's history left it, and turned round, as a load may file it.
+        Assert.Equal(byEntity, Yielded(new Vec2(45.5f, 45.5f)));
+        list.Reverse();
+        Assert.Equal(byEntity, Yielded(new Vec2(45.5f, 45.5f)));
+    }
+
+    private List<BuildingYardAction> Yielded(Vec2 from)
+    {
+        var finder = new BuildingYardDroneActionFinder(Game.World, _table);
+        foreach (var job in _table.Values.SelectMany(list => list))
+            finder.OnNewChunk(BuildingYardDroneActionFinder.GetChunk(job.ActionEntity!.Position));
+        finder.Start(from, null, 0, DroneAction.None);
+        var order = new List<BuildingYardAction>();
+        while (finder.NextAction() is { } next)
+            order.Add(next);
+        return order;
+    }
+
+    [Fact]
     public void Holds_skip_deliveries_into_open_chests_and_a_larger_or_late_release_clears_the_entry()
     {
         var drone = Assert.Single(Yard("building.yard.ship", 30.5f, 60.5f, drones: 1));

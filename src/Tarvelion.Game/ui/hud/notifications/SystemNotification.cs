@@ -53,7 +53,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         foreach (var command in WorldBase.GetCommands<CmdEntityRemove>())
             RemoveAboutEntities(command.EntityIds);
         foreach (var command in WorldBase.GetCommands<CmdUiNotificationRemove>())
-            Remove(command.Notification);
+            Remove(Notifications, command.Notification, live: true);
         foreach (var command in WorldBase.GetCommands<CmdUiNotificationAdd>())
             Add(command);
 
@@ -93,14 +93,59 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
             return;
         }
 
-        var room = Room(config);
-        for (var i = Notifications.Count - 1; i >= 0; i--)
-        {
-            if (Notifications[i].DescriptionId == added.DescriptionId && --room <= 0)
-                RemoveAt(i);
-        }
-        Notifications.Add(added);
+        Append(Notifications, added, config, live: true);
         _notificationsToAdd.Add(added);
+    }
+
+    /// <summary>Appends a notice, putting out the oldest of its kind beyond the room that the kind has.</summary>
+    private void Append(
+        List<NotificationParam> list,
+        NotificationParam added,
+        AssetConfigNotifications.Notification config,
+        bool live
+    )
+    {
+        var room = Room(config);
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].DescriptionId == added.DescriptionId && --room <= 0)
+                RemoveAt(list, i, live);
+        }
+        list.Add(added);
+    }
+
+    /// <summary>
+    /// For a save, until disposed: the saved list as the next step leaves it once it has read the notices posted for
+    /// it. A save keeps only the game's own commands, and these are not among them, so a notice raised in the last
+    /// step before the save, as of a building destroyed then, would never reach the loaded game. The game played on
+    /// reads them at its next step as ever. A task's line is left to the tasks, which post it again after a load
+    /// with the dialog that the step had posted beside it.
+    /// </summary>
+    public IDisposable? WithPostedNotices()
+    {
+        var game = WorldBase.ConfigGame;
+        List<NotificationParam>? saved = null;
+        foreach (var command in WorldBase.GetPostedCommands<CmdUiNotificationRemove>())
+            Remove(saved ??= [.. game.Notifications], command.Notification, live: false);
+        foreach (var command in WorldBase.GetPostedCommands<CmdUiNotificationAdd>())
+        {
+            var added = command.Notification;
+            if (!string.IsNullOrEmpty(added.QuestSid))
+                continue;
+            saved ??= [.. game.Notifications];
+            if (added.GetConfig(WorldBase) is { } config && !saved.Exists(added.IsSame))
+                Append(saved, added, config, live: false);
+        }
+        if (saved is null)
+            return null;
+        var kept = game.Notifications;
+        game.Notifications = saved;
+        return new PlayedList(game, kept);
+    }
+
+    private sealed class PlayedList(ConfigGame game, List<NotificationParam> played) : IDisposable
+    {
+        public void Dispose() => game.Notifications = played;
     }
 
     private void RemoveAboutEntities(List<int> entityIds)
@@ -108,24 +153,25 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         for (var i = Notifications.Count - 1; i >= 0; i--)
         {
             if (Notifications[i].EntityId != 0 && entityIds.Contains(Notifications[i].EntityId))
-                RemoveAt(i);
+                RemoveAt(Notifications, i, live: true);
         }
     }
 
-    private void Remove(NotificationParam pattern)
+    private void Remove(List<NotificationParam> list, NotificationParam pattern, bool live)
     {
-        for (var i = Notifications.Count - 1; i >= 0; i--)
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (Notifications[i].IsSameToRemove(pattern))
-                RemoveAt(i);
+            if (list[i].IsSameToRemove(pattern))
+                RemoveAt(list, i, live);
         }
     }
 
-    private void RemoveAt(int index)
+    /// <summary>Takes a notice out of the list; out of the game's own list, also out of the column.</summary>
+    private void RemoveAt(List<NotificationParam> list, int index, bool live)
     {
-        var notification = Notifications[index];
-        Notifications.RemoveAt(index);
-        if (!_notificationsToAdd.Remove(notification))
+        var notification = list[index];
+        list.RemoveAt(index);
+        if (live && !_notificationsToAdd.Remove(notification))
             _notificationsToRemove.Add(notification);
     }
 
