@@ -73,34 +73,6 @@ public sealed class StringUtilsTests
     }
 
     [Theory]
-    [InlineData("en", "1.6k", "25k", "12M")]
-    [InlineData("ru", "1,6к", "25к", "12М")]
-    public void Thousands_and_millions_are_marked_in_the_language_of_the_game(
-        string language,
-        string thousands,
-        string amount,
-        string millions
-    )
-    {
-        LangCsv.CreateLang(language);
-        try
-        {
-            Assert.Equal(
-                (thousands, amount, millions),
-                (
-                    StringUtils.CountToString(1_550),
-                    StringUtils.AmountToString(25_000),
-                    StringUtils.CountToString(12_345_678)
-                )
-            );
-        }
-        finally
-        {
-            LangCsv.CreateLang(Lang.DefaultLang);
-        }
-    }
-
-    [Theory]
     [InlineData(1.25f, true, "8 (<color=green>+25%</color>)")]
     [InlineData(1.25f, false, "8 (<color=red>+25%</color>)")]
     [InlineData(0.5f, false, "8 (<color=green>-50%</color>)")]

@@ -16,17 +16,11 @@ public static class StringUtils
         {
             < 100 => WithoutNegativeZero(Number(count, "0.#")),
             < 1_000 => Number(count, "0"),
-            < 10_000 => Number(count / 1_000, "0.#") + Thousands,
-            < 1_000_000 => Number(count / 1_000, "0") + Thousands,
-            < 10_000_000 => Number(count / 1_000_000, "0.#") + Millions,
-            _ => Number(count / 1_000_000, "0") + Millions,
+            < 10_000 => Number(count / 1_000, "0.#") + "k",
+            < 1_000_000 => Number(count / 1_000, "0") + "k",
+            < 10_000_000 => Number(count / 1_000_000, "0.#") + "M",
+            _ => Number(count / 1_000_000, "0") + "M",
         };
-
-    // The marks of thousands and millions in the player's language, as a Russian count is not written with Latin letters;
-    // the Latin ones where the language gives none, or before any is loaded.
-    private static string Thousands => Mark("Count.Thousands", "k");
-
-    private static string Millions => Mark("Count.Millions", "M");
 
     public static string CountToStringWithSign(double count) =>
         count > 0 ? "+" + CountToString(count) : CountToString(count);
@@ -35,7 +29,7 @@ public static class StringUtils
         amount switch
         {
             < 10_000 => LangUtils.Lang("Pieces", amount),
-            < 100_000 => Number(amount / 1_000.0, "0.#") + Thousands,
+            < 100_000 => Number(amount / 1_000.0, "0.#") + "k",
             _ => CountToString((double)amount),
         };
 
@@ -140,9 +134,6 @@ public static class StringUtils
 
     /// <inheritdoc cref="Number(double, string)"/>
     public static string Number(float value, string pattern) => value.ToString(pattern, LangUtils.Culture);
-
-    private static string Mark(string key, string beforeAnyLanguage) =>
-        global::Common.Lang.Instance?.TryGetText(key) is { Length: > 0 } mark ? mark : beforeAnyLanguage;
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 
