@@ -1137,10 +1137,27 @@ public sealed class SelectionTests : PlayScenario
         Player.Drag(Cell(-3, -3), Cell(6, 3));
         Assert.Equal(furnaces, Player.Selection.OrderBy(furnace => furnace.EntityId));
 
+        // A window that dims the map dims the tip with it, on whatever layer the tip lies, until it closes.
+        var tip = Game.Window<WinMessageHint>();
+        Player.Press(KeyCode.LeftControl, KeyCode.B);
+        Assert.True(IsOpen(WinType.WinBlueprint));
+        Assert.Equal((true, 0f), (IsOpen(WinType.WinMessageHint), Opacity(tip)));
+        Player.Press(KeyCode.Escape);
+        Assert.False(IsOpen(WinType.WinBlueprint));
+        Assert.Equal((true, 1f), (IsOpen(WinType.WinMessageHint), Opacity(tip)));
+
         Game.Click(groupButton);
         Assert.False(IsOpen(WinType.WinMessageHint));
         Game.Click(groupButton);
         Assert.False(IsOpen(WinType.WinMessageHint) || IsOpen(WinType.WinQuestionExtra));
+    }
+
+    private static float Opacity(Component part)
+    {
+        var opacity = 1f;
+        for (var element = part.Owner; element is not null; element = element.Parent)
+            opacity *= element.Get<CanvasGroup>()?.Alpha ?? 1;
+        return opacity;
     }
 
     /// <summary>The selection is not kept with a game, so a game loaded comes back with group selection off.</summary>
