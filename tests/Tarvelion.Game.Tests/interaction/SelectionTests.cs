@@ -1203,8 +1203,26 @@ public sealed class SelectionTests : PlayScenario
         var hp = furnaces[0].MaxHp;
         foreach (var (furnace, damage) in furnaces.Zip([1, hp - 1, hp * 10, hp * 10]))
             furnace.AddDamage(damage, DamageType.Impact, null);
+        var chest = Add<EntityChest>("chest.lvl1", 0, 6);
+        chest.AddDamage(1, DamageType.Impact, null);
         Game.Step(5);
         Add("rock.1", 6, 0);
+
+        // Asked first, the question says what it is about to mend, kind by kind, the wrecks apart.
+        var before = furnaces.Select(furnace => furnace.Status).ToArray();
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Game.Do(new CmdRepairAll());
+        Game.Step();
+        var question = (WinQuestionExtra.WinParams)
+            Assert.Single(opened, command => command.Win == WinType.WinQuestionExtra).WinParams!;
+        var (furnaceName, chestName) = (EntityUtils.GetEntityTitle("furnace.lvl1"), EntityUtils.GetEntityTitle("chest.lvl1"));
+        Assert.EndsWith(
+            $"\n\nTo repair: 2 × {furnaceName}, 1 × {chestName}\nTo rebuild, destroyed: 2 × {furnaceName}",
+            question.Text,
+            StringComparison.Ordinal
+        );
+        Player.ClickButton(LangUtils.Lang("Cancel"));
+        Assert.Equal(before, furnaces.Select(furnace => furnace.Status));
 
         Game.Do(new CmdRepairAll(confirmed: true));
         Game.Step();
