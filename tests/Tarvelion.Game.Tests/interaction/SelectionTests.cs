@@ -1215,7 +1215,10 @@ public sealed class SelectionTests : PlayScenario
         Game.Step();
         var question = (WinQuestionExtra.WinParams)
             Assert.Single(opened, command => command.Win == WinType.WinQuestionExtra).WinParams!;
-        var (furnaceName, chestName) = (EntityUtils.GetEntityTitle("furnace.lvl1"), EntityUtils.GetEntityTitle("chest.lvl1"));
+        var (furnaceName, chestName) = (
+            EntityUtils.GetEntityTitle("furnace.lvl1"),
+            EntityUtils.GetEntityTitle("chest.lvl1")
+        );
         Assert.EndsWith(
             $"\n\nTo repair: 2 × {furnaceName}, 1 × {chestName}\nTo rebuild, destroyed: 2 × {furnaceName}",
             question.Text,
