@@ -120,7 +120,7 @@ public sealed partial class SystemSelectEntity
         {
             UiUtils.ShowWinQuestionWithResources(
                 World,
-                LangUtils.Lang("Repair.All.Warning", DescribeRepairs(mended)),
+                LangUtils.Lang("Repair.All.Warning") + DescribeRepairs(mended),
                 null,
                 LangUtils.Lang("Button.RepairAll"),
                 new CmdRepairAll(confirmed: true),
@@ -153,7 +153,7 @@ public sealed partial class SystemSelectEntity
             if (kinds.Count > 0)
                 lines.Add(LangUtils.Lang(key, string.Join(", ", kinds)));
         }
-        return string.Join("\n", lines);
+        return lines.Count > 0 ? "\n\n" + string.Join("\n", lines) : "";
     }
 
     /// <param name="ignoreCantRepair">
