@@ -1137,10 +1137,27 @@ public sealed class SelectionTests : PlayScenario
         Player.Drag(Cell(-3, -3), Cell(6, 3));
         Assert.Equal(furnaces, Player.Selection.OrderBy(furnace => furnace.EntityId));
 
+        // A window that dims the map dims the tip with it, on whatever layer the tip lies, until it closes.
+        var tip = Game.Window<WinMessageHint>();
+        Player.Press(KeyCode.LeftControl, KeyCode.B);
+        Assert.True(IsOpen(WinType.WinBlueprint));
+        Assert.Equal((true, 0f), (IsOpen(WinType.WinMessageHint), Opacity(tip)));
+        Player.Press(KeyCode.Escape);
+        Assert.False(IsOpen(WinType.WinBlueprint));
+        Assert.Equal((true, 1f), (IsOpen(WinType.WinMessageHint), Opacity(tip)));
+
         Game.Click(groupButton);
         Assert.False(IsOpen(WinType.WinMessageHint));
         Game.Click(groupButton);
         Assert.False(IsOpen(WinType.WinMessageHint) || IsOpen(WinType.WinQuestionExtra));
+    }
+
+    private static float Opacity(Component part)
+    {
+        var opacity = 1f;
+        for (var element = part.Owner; element is not null; element = element.Parent)
+            opacity *= element.Get<CanvasGroup>()?.Alpha ?? 1;
+        return opacity;
     }
 
     /// <summary>The selection is not kept with a game, so a game loaded comes back with group selection off.</summary>
@@ -1186,8 +1203,29 @@ public sealed class SelectionTests : PlayScenario
         var hp = furnaces[0].MaxHp;
         foreach (var (furnace, damage) in furnaces.Zip([1, hp - 1, hp * 10, hp * 10]))
             furnace.AddDamage(damage, DamageType.Impact, null);
+        var chest = Add<EntityChest>("chest.lvl1", 0, 6);
+        chest.AddDamage(1, DamageType.Impact, null);
         Game.Step(5);
         Add("rock.1", 6, 0);
+
+        // Asked first, the question says what it is about to mend, kind by kind, the wrecks apart.
+        var before = furnaces.Select(furnace => furnace.Status).ToArray();
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Game.Do(new CmdRepairAll());
+        Game.Step();
+        var question = (WinQuestionExtra.WinParams)
+            Assert.Single(opened, command => command.Win == WinType.WinQuestionExtra).WinParams!;
+        var (furnaceName, chestName) = (
+            EntityUtils.GetEntityTitle("furnace.lvl1"),
+            EntityUtils.GetEntityTitle("chest.lvl1")
+        );
+        Assert.EndsWith(
+            $"\n\nTo repair: 2 × {furnaceName}, 1 × {chestName}\nTo rebuild, destroyed: 2 × {furnaceName}",
+            question.Text,
+            StringComparison.Ordinal
+        );
+        Player.ClickButton(LangUtils.Lang("Cancel"));
+        Assert.Equal(before, furnaces.Select(furnace => furnace.Status));
 
         Game.Do(new CmdRepairAll(confirmed: true));
         Game.Step();

@@ -194,15 +194,22 @@ public sealed class ShowMeTests
             var ruin = game.Add<EntityPlatform>("platform.ai.1", start.X + 20.5f, start.Y + 0.5f, setUp: ruin =>
                 ruin.Status = EntityStatus.Destroyed
             );
+            // What was selected elsewhere lets go, so that its panel does not stand over the place shown.
+            var elsewhere = game.Add("chest.lvl1", start.X - 10.5f, start.Y - 10.5f);
             game.Run(1.Seconds());
+            game.Do(new CmdSelectEntity(elsewhere));
             ShowMe(game, task);
             Assert.False(Share.Windows.IsOpened<WinResourceInfo>(), $"{task}: no page while the ruin stands");
             Assert.True(game.ConfigGame.VisibleRect.Contains(ruin.Position), $"{task}: the ruin in view");
+            Assert.Empty(game.ConfigGame.Selected.Entities);
 
             var master = game.Add<EntityPlatform>("platform.ai.1", start.X - 30.5f, start.Y + 20.5f);
             game.Run(1.Seconds());
+            // What is shown stays selected.
+            game.Do(new CmdSelectEntity(master));
             for (var press = 0; press < 2; press++)
                 ShowMe(game, task);
+            Assert.Equal([master], game.ConfigGame.Selected.Entities);
 
             Assert.False(Share.Windows.IsOpened<WinResourceInfo>(), $"{task}: no page once one stands");
             var taken = game.World.GetSystem<SystemQuests>()!.TakenQuests.First(quest => quest.Sid == task);

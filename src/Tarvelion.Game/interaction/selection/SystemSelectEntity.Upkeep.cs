@@ -113,21 +113,47 @@ public sealed partial class SystemSelectEntity
 
     private void DoRepairAll(CmdRepairAll command)
     {
+        using var buildings = ListPool<EntityConstructingBase>.Get();
+        World.GetAllEntity(buildings);
+        List<EntityBase> mended = [.. buildings.Where(building => building.CanBeRepairerAll)];
         if (!command.GoesAhead(Game.Tutorial))
         {
-            AskOnce(
-                "Repair.All.Warning",
+            UiUtils.ShowWinQuestionWithResources(
+                World,
+                LangUtils.Lang("Repair.All.Warning") + DescribeRepairs(mended),
                 null,
-                "Button.RepairAll",
+                LangUtils.Lang("Button.RepairAll"),
                 new CmdRepairAll(confirmed: true),
+                LangUtils.Lang("Cancel"),
                 DontShowAgainMark.RepairAll
             );
             return;
         }
 
-        using var buildings = ListPool<EntityConstructingBase>.Get();
-        World.GetAllEntity(buildings);
-        DoRepair([.. buildings.Where(building => building.CanBeRepairerAll)], ignoreCantRepair: true);
+        DoRepair(mended, ignoreCantRepair: true);
+    }
+
+    /// <summary>
+    /// What repair all is about to mend, so that the player can judge the question: a line of the damaged buildings
+    /// and one of the wrecks to build again, each kind with its count, the most numerous first.
+    /// </summary>
+    private static string DescribeRepairs(List<EntityBase> buildings)
+    {
+        var needing = buildings.OfType<EntityCanBeDamagedBase>().Where(NeedsRepair).ToList();
+        List<string> lines = [];
+        foreach (var (destroyed, key) in new[] { (false, "Repair.All.Damaged"), (true, "Repair.All.Destroyed") })
+        {
+            var kinds = needing
+                .Where(building => building.IsDestroyed == destroyed)
+                .GroupBy(building => EntityUtils.GetEntityTitle(building.Sid))
+                .OrderByDescending(kind => kind.Count())
+                .ThenBy(kind => kind.Key, StringComparer.Ordinal)
+                .Select(kind => $"{kind.Count()} × {kind.Key}")
+                .ToList();
+            if (kinds.Count > 0)
+                lines.Add(LangUtils.Lang(key, string.Join(", ", kinds)));
+        }
+        return lines.Count > 0 ? "\n\n" + string.Join("\n", lines) : "";
     }
 
     /// <param name="ignoreCantRepair">

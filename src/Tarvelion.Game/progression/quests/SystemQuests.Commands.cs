@@ -35,7 +35,7 @@ public sealed partial class SystemQuests
         else if (quest.AboutResource != ResourceType.None)
             World.AddCommand(new CmdUiWinResourceInfo(quest.AboutResource));
         else if (quest is { AboutBuilding: not null, TargetZone: { } site })
-            MoveCameraToZone(site);
+            ShowZone(site);
         else if (quest.AboutBuilding is { } building)
             World.AddCommand(new CmdUiWinResourceInfo(building));
         else if (quest.AboutClickToContinue is { } click)
@@ -43,13 +43,33 @@ public sealed partial class SystemQuests
         else if (quest.AboutSelectProduce)
             World.AddCommand(new CmdPointOutProductionButton());
         else if (quest.LookForTarget() is { } target)
+        {
+            LetGoOfSelectionApartFrom(selected => selected == target);
             World.AddCommand(new CmdCameraMove(target.AnimPosition, speedScale: 1f));
+        }
         else if (quest.TargetZone is { } zone)
-            MoveCameraToZone(zone);
+            ShowZone(zone);
         else if (quest.OfferedBuilding is { } offered)
             World.AddCommand(new CmdUiWinResourceInfo(offered));
         else if (DebugMode.IsBetaVersion && !quest.IsOnlyDialog)
             Log.Error($"[SystemQuests] CameraToQuest unknown type {command} at {quest}");
+    }
+
+    private void ShowZone(IntRect zone)
+    {
+        LetGoOfSelectionApartFrom(selected => zone.Contains(Vec2Int.Floor(selected.Position)));
+        MoveCameraToZone(zone);
+    }
+
+    /// <summary>
+    /// The panel of a selection that has nothing to do with the place shown would stand over that place, so the
+    /// selection goes, unless one of its entities is what the player is being shown.
+    /// </summary>
+    private void LetGoOfSelectionApartFrom(Func<EntityBase, bool> isShown)
+    {
+        var selection = Game.Selected;
+        if (selection.Count > 0 && !selection.Entities.Exists(selected => isShown(selected)))
+            World.AddCommand(new CmdSelectEmpty());
     }
 
     private void MoveCameraToZone(IntRect zone)

@@ -112,6 +112,25 @@ public sealed partial class UiLinks : Component
         return _tmpListWindows.Exists(window => window.TakesEveryKey);
     }
 
+    /// <summary>Whether an open window dims or covers the map.</summary>
+    public bool HidesTheMap()
+    {
+        CollectOpened(_tmpListWindows);
+        return _tmpListWindows.Exists(window => window.HidesTheMap);
+    }
+
+    /// <summary>The windows that go with the map are seen only while no other window dims or covers it.</summary>
+    protected override void EachFrame()
+    {
+        CollectOpened(_tmpListWindows);
+        var hidden = _tmpListWindows.Exists(window => window.HidesTheMap);
+        foreach (var window in _tmpListWindows)
+        {
+            if (window is IWinWithTheMap)
+                (window.Owner.Get<CanvasGroup>() ?? window.Owner.Add<CanvasGroup>()).SetVisible(!hidden);
+        }
+    }
+
     /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
     public bool SendHotkey(WinHotkeys hotkey)
     {

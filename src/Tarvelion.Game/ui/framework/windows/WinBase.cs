@@ -29,6 +29,10 @@ public abstract class WinBase : UiComponent
 
     public virtual UiLinks.Layer DefaultLayer => UiLinks.Layer.Base;
 
+    /// <summary>Whether the open window dims or covers what lies behind it, the map and the hud among it.</summary>
+    public bool HidesTheMap =>
+        IsOpened && (this is IWinFullscreen || OpenCloseAnimator is WinOpenCloseFade { Blackout: not null });
+
     public WinOpenCloseAnimatorBase OpenCloseAnimator =>
         _animator ??= Owner.Get<WinOpenCloseAnimatorBase>() ?? Owner.Add<WinOpenCloseSimple>();
 

@@ -14,3 +14,9 @@ public interface IWinBlockHotkeys
 {
     HotkeysBlocker Reason { get; }
 }
+
+/// <summary>
+/// A window that belongs with the map and the hud, whatever layer it lies on: while another window dims or covers the
+/// map, it steps out of sight with them, rather than standing bright over that window.
+/// </summary>
+public interface IWinWithTheMap;

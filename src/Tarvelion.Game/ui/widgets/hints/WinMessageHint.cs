@@ -1,7 +1,9 @@
 namespace Ui.Windows;
 
-/// <summary>A message at the top of the screen, which stays until a command closes it.</summary>
-public sealed class WinMessageHint : WinBase
+/// <summary>
+/// A message at the top of the screen about what is done on the map, which stays until a command closes it.
+/// </summary>
+public sealed class WinMessageHint : WinBase, IWinWithTheMap
 {
     public sealed class WinParams : WinBaseParams
     {
