@@ -98,9 +98,9 @@ public abstract class MissionScript(GameDriver game)
 
         var before = Status(quest);
         Game.SaveAndReload();
+        Assert(Status(quest) == before, $"{quest} {before} after a load, not {Status(quest)}");
         // The loaded game finds its tasks' targets again in its first steps.
         Game.Run(1.Seconds());
-        Assert(Status(quest) == before, $"{quest} {before} after a load, not {Status(quest)}");
     }
 
     /// <summary>
