@@ -105,7 +105,10 @@ public sealed class StalledBuildingTests
 
         var core = (EntityCoreAi)game.Nearest("core.ai");
         var progress = core.CurrentProgress!;
-        Assert.Equal(progress.NeedCount(ResourceType.IronPlate), core.DronePutResource(null, ResourceType.IronPlate, 99));
+        Assert.Equal(
+            progress.NeedCount(ResourceType.IronPlate),
+            core.DronePutResource(null, ResourceType.IronPlate, 99)
+        );
         game.Run(1.5.Seconds());
 
         Assert.Equal((0, "splitters"), (progress.NeedCount(ResourceType.IronPlate), progress.ResearchSid));
