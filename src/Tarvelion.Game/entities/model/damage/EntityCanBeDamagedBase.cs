@@ -165,35 +165,6 @@ public abstract partial class EntityCanBeDamagedBase : EntityBase, IEntityCanBeD
         Status = EntityStatus.Destroyed;
     }
 
-    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
-    {
-        base.OnStatusChanged(oldStatus, newStatus);
-        if (newStatus == EntityStatus.Damaged && !IsDamaged && !IsRemoved)
-            TakeTheLossOfDamaged();
-    }
-
-    /// <summary>
-    /// Told to be Damaged without a hit, as a mission sets a wreck down, an entity has lost nothing that a repair could
-    /// bring back: it takes the loss of the hit that would have made it Damaged, so that its panel and its repair ask
-    /// for what is missing. Hit points below the entity's least are never taken.
-    /// </summary>
-    private void TakeTheLossOfDamaged()
-    {
-        var share = GetDamagedHpValue();
-        if (MaxHp <= 1 || share <= 0)
-            return;
-
-        var hpLeft = Math.Max(Math.Max(1, MinHp), Scalar.CeilToInt(MaxHp * share) - 1);
-        if (hpLeft >= MaxHp)
-            return;
-
-        Damage = new Damage
-        {
-            DamagedHp = (ushort)Math.Min(MaxHp - hpLeft, ushort.MaxValue),
-            DamageLastTick = World.Tick,
-        };
-    }
-
     /// <summary>Asks for a status, which arrives in the next step.</summary>
     protected void PostStatus(EntityStatus status)
     {
