@@ -605,8 +605,8 @@ public sealed class CampaignMissionTests
 
     /// <summary>
     /// While the pod is mended the other buttons wait, but not those that the warning of a stalled site tells the
-    /// player to use: with no plate left to mend it, the pod would otherwise wait for ever. A pod hit before the task
-    /// costs plates to mend, half of them at most.
+    /// player to use: with no plate left to mend it, the pod would otherwise wait for ever. The pod is set down damaged
+    /// to half, and its repair costs half of its plates, whether or not something hit it before the task.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -628,14 +628,14 @@ public sealed class CampaignMissionTests
             && !Share.Windows.IsOpened<WinDialog>()
         );
         var start = game.ConfigGame.ConfigMap.StartPosition;
-        // Every plate gone, but for the few a hit pod needs beyond what the workshop holds; a chest keeps them, and
+        // Every plate gone, but for the few the pod needs beyond what the workshop holds; a chest keeps them, and
         // what the workshop gives back.
         game.All<EntityChest>()
             .FindAll(chest => chest.StorageIn?.HasCount(ResourceType.IronPlate) > 0)
             .ForEach(game.Remove);
-        var left = hitBefore ? 3 : 0;
+        const int left = 3;
         game.Add<EntityChest>("chest.lvl1", start.X + 8.5f, start.Y - 9.5f, setUp: chest =>
-            chest.StorageFill(left > 0 ? [new ResourceDsc(ResourceType.IronPlate, left)] : null)
+            chest.StorageFill([new ResourceDsc(ResourceType.IronPlate, left)])
         );
         var workshop = game.Add("workshop.lvl1", start.X + 12.5f, start.Y - 9.5f);
         game.Run(1.Seconds());
@@ -648,8 +648,7 @@ public sealed class CampaignMissionTests
         game.ReadOnUntil(() => stock.GetValueOrDefault(ResourceType.IronPlate) >= 12ul + (ulong)left, 1.Minutes());
         game.Do(new CmdOpenTerritory(pod.Position, 12, circle: true));
         Act(pod, SelectedEntityAction.Repair);
-        if (hitBefore)
-            Assert.True(pod.StorageConstructing is [{ NeedCount: 30, Count: <= 15 }], "the hit is paid for in plates");
+        Assert.True(pod.StorageConstructing is [{ NeedCount: 30, Count: <= 15 }], "the damage is paid for in plates");
 
         game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("swamp_pod1") == QuestStatus.Closed, 3.Minutes());
 

@@ -90,6 +90,32 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// Once the research holds all it needs of the material, the warning goes at once: the drones' delivery job for it
+    /// lingers until their last load is put down, and a warning that the material cannot be found is then untrue.
+    /// </summary>
+    [Fact]
+    public void The_research_warning_goes_as_soon_as_the_research_holds_all_it_needs()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        game.Do(new CmdStartResearch("splitters"));
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+
+        var core = (EntityCoreAi)game.Nearest("core.ai");
+        var progress = core.CurrentProgress!;
+        Assert.Equal(
+            progress.NeedCount(ResourceType.IronPlate),
+            core.DronePutResource(null, ResourceType.IronPlate, 99)
+        );
+        game.Run(1.5.Seconds());
+
+        Assert.Equal((0, "splitters"), (progress.NeedCount(ResourceType.IronPlate), progress.ResearchSid));
+        Assert.Null(Stalled(game));
+    }
+
+    /// <summary>
     /// With every builder drone lost, a site waits with nobody to build it: the warning names the yard, which makes a
     /// new drone at once, and goes when the drone is there.
     /// </summary>

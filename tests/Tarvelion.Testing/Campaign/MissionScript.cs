@@ -41,6 +41,12 @@ public abstract class MissionScript(GameDriver game)
             Game.Engine.Screenshot(System.IO.Path.Combine(folder, $"{Mission}-{++_shots:000}-{what}.png"));
     }
 
+    /// <summary>
+    /// When set, the game is saved and loaded as each task begins, before its lines are read: every mission must still
+    /// be won from a game kept at any task. Whatever the script holds of the world is taken again after the load.
+    /// </summary>
+    public bool ReloadAtEachTask { get; init; }
+
     /// <summary>The game mode that this script plays.</summary>
     public abstract string Mission { get; }
 
@@ -77,10 +83,24 @@ public abstract class MissionScript(GameDriver game)
         // A task whose deed is done already closes as soon as it is given.
         Until(() => Status(quest) is QuestStatus.Started or QuestStatus.Closed, within ?? 10.Minutes(), quest);
         Timeline.Add((quest, Minutes));
+        ReloadIfAsked(quest);
         Game.Run(0.5.Seconds());
         ReadDialogs();
         Shoot(quest);
         ShowMe(quest);
+    }
+
+    /// <summary>With <see cref="ReloadAtEachTask"/>, saves and loads the game, and checks that the task goes on.</summary>
+    protected void ReloadIfAsked(string quest)
+    {
+        if (!ReloadAtEachTask)
+            return;
+
+        var before = Status(quest);
+        Game.SaveAndReload();
+        Assert(Status(quest) == before, $"{quest} {before} after a load, not {Status(quest)}");
+        // The loaded game finds its tasks' targets again in its first steps.
+        Game.Run(1.Seconds());
     }
 
     /// <summary>

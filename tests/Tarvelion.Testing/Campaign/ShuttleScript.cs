@@ -119,12 +119,12 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
         Assert(Game.Get(port).DefaultRecipeSid == Satellite, $"the spaceport set on {Satellite}");
         if (ShotsFolder is not null)
         {
-            Player.Select(port);
+            Player.Select(Game.Get(port));
             Shoot("cargo");
             Player.Deselect();
         }
         Tended(() => Game.Get(port).IsBoxReady, 30.Minutes(), "the satellite made");
-        Player.Select(port);
+        Player.Select(Game.Get(port));
         Player.Act(SelectedEntityAction.LaunchRocket);
         Player.ClickButton("Yes".Lang());
         Player.Deselect();
@@ -360,7 +360,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
     /// <summary>Orders a module from the spaceport's offer, and waits for the drones to finish it.</summary>
     private void BuildModule(EntitySpaceport port, string sid)
     {
-        Player.Select(port);
+        Player.Select(Game.Get(port));
         Player.Act(SelectedEntityAction.BuildDrone);
         ClickLine(sid);
         Game.Run(0.5.Seconds());

@@ -6,8 +6,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
     public override string Mission => "swamp";
 
     /// <summary>
-    /// When set, the pod has been hit before its task and the base has spent its plates and bricks: a few plates are
-    /// left, so the repair stalls, and every builder drone is blown up on the way. The script gets on by what the game
+    /// When set, the pod has been hit before its task and the base has spent its plates and bricks: fewer plates are
+    /// left than its repair takes, so the repair stalls, and every builder drone is blown up on the way. The script gets on by what the game
     /// tells it: where to order drones and what to take apart.
     /// </summary>
     public bool ShortOfPlates { get; init; }
@@ -132,8 +132,8 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
-    /// A hit takes the pod to half, so its repair costs plates; and the base has spent its plates and bricks on what
-    /// it made, but for a few plates in one chest.
+    /// A hit on the pod, which takes nothing more from the half it was set down without; and the base has spent its
+    /// plates and bricks on what it made, but for a few plates in one chest.
     /// </summary>
     private void SpendPlatesAndBricks(EntityEscapePod pod)
     {

@@ -13,17 +13,17 @@ internal static class Campaign
 {
     /// <param name="missions">How many of them, from the first.</param>
     /// <param name="seed">The map of every mission: 1 is the one the scripts were written for.</param>
-    public static string Play(int missions, int seed = 1)
+    /// <param name="reload">Whether each mission is saved and loaded as each of its tasks begins.</param>
+    public static string Play(int missions, int seed = 1, bool reload = false)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        var tutorial = new TutorialScript(game);
         MissionScript[] scripts =
         [
-            tutorial,
-            new RescueScript(game),
-            new SwampScript(game),
-            new StopoverScript(game),
-            new ShuttleScript(game),
+            new TutorialScript(game) { ReloadAtEachTask = reload },
+            new RescueScript(game) { ReloadAtEachTask = reload },
+            new SwampScript(game) { ReloadAtEachTask = reload },
+            new StopoverScript(game) { ReloadAtEachTask = reload },
+            new ShuttleScript(game) { ReloadAtEachTask = reload },
         ];
         var played = new List<string>();
         var order = CheckTheMenu(game, scripts);

@@ -23,17 +23,22 @@ internal static class Soak
                     MissionMaps.Check(CampaignMissions, Maps(options, 50))
                 )
             );
-        // With --maps=N, on the maps of seeds 1 to N in turn, of which the first is the one the scripts were written for.
+        // With --maps=N, on the maps of seeds 1 to N in turn, of which the first is the one the scripts were written for;
+        // with --reload, each mission saved and loaded as each of its tasks begins.
         if (options.Contains("--campaign"))
+        {
+            var reload = options.Contains("--reload");
+            var reloaded = reload ? ", saved and loaded at each task" : "";
             return Report(
                 Enumerable
                     .Range(1, Maps(options, 1))
                     .Sum(seed =>
-                        Try($"the campaign played to its wins, in order, on seed {seed}", () =>
-                            Campaign.Play(int.MaxValue, seed)
+                        Try($"the campaign played to its wins, in order, on seed {seed}{reloaded}", () =>
+                            Campaign.Play(int.MaxValue, seed, reload)
                         )
                     )
             );
+        }
 
         // The files alone, which take far less time than the players.
         if (options.Contains("--files"))

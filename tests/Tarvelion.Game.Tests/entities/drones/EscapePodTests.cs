@@ -59,6 +59,30 @@ public sealed class EscapePodTests : DroneScenario
         Assert.Equal(9, chest.StorageIn!.HasCount(ResourceType.Oxygen));
     }
 
+    // A mission sets the pod down Damaged with a bare status, and its repair then costs the half that hits could take.
+    [Fact]
+    public void A_pod_told_to_be_damaged_has_lost_half_and_its_repair_waits_for_those_plates()
+    {
+        Yard("building.yard.ship", 50.5f, 50.5f, drones: 2);
+        var chest = Chest(54.5f, 46.5f, (ResourceType.IronPlate, 50));
+        var pod = Game.Add<EntityEscapePod>("escape.pod.swamp", 40.5f, 60.5f);
+        Game.Step(2);
+
+        Game.Do(new CmdEntityStatus(pod, EntityStatus.Damaged));
+        Assert.Equal((EntityStatus.Damaged, pod.MinHp), (pod.Status, pod.Hp));
+
+        Game.Do(new CmdEntityStatus(pod, EntityStatus.Repairing));
+        Assert.Equal(EntityStatus.Repairing, pod.Status);
+        Assert.Equal(
+            [(ResourceType.IronPlate, 15, 30)],
+            pod.StorageConstructing!.Select(row => (row.Type, (int)row.Count, (int)row.NeedCount))
+        );
+
+        Game.RunUntil(() => pod.Status == EntityStatus.Normal, 2.Minutes());
+        Assert.Equal(35, chest.StorageIn!.HasCount(ResourceType.IronPlate));
+        Assert.False(pod.IsDamaged);
+    }
+
     [Theory]
     [InlineData("GotoPlatform", "platform.crew.1", "PlatformCrew not found", EntityEscapePod.Anim.GoToPlatform)]
     [InlineData("GotoShuttle", "spaceport.shuttle", "Shuttle not found", EntityEscapePod.Anim.GoToShuttle)]

@@ -103,6 +103,17 @@ public sealed class EntityEscapePod : EntityWithCrewBase
             base.SetToggle(toggleCode);
     }
 
+    /// <summary>
+    /// The story sets the pod down Damaged with a bare status, which takes nothing from it: it then takes the most that
+    /// hits could, down to its least hit points, so that its repair asks the drones for what is missing.
+    /// </summary>
+    protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
+    {
+        base.OnStatusChanged(oldStatus, newStatus);
+        if (newStatus == EntityStatus.Damaged && !IsDamaged && !IsRemoved)
+            DoMinusHp(MaxHp, aggressor: null);
+    }
+
     protected override FormBoundingBoxBase CreateForm()
     {
         FormBoundingBoxBase form = GetCells() is { } cells

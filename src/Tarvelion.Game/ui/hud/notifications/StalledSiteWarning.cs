@@ -308,12 +308,20 @@ public sealed class StalledSiteWarning
                     job is { Action: DroneAction.ResourceIn, ActionEntity: EntityConstructingBase site }
                     && job.ActionResourceType == type
                     && WaitsForDrones(site)
+                    && StillWants(site, type)
                 )
                     return site;
             }
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether the site still lacks some of the material. The delivery job lingers until the drones' last load is put
+    /// down, after what the site asks for is all there.
+    /// </summary>
+    private static bool StillWants(EntityConstructingBase site, ResourceType type) =>
+        site.DroneActionResources?.Count(type) > 0;
 
     /// <summary>
     /// Something that builder drones are asked to build, mend, take apart or research for; none when nothing waits.
