@@ -15,9 +15,9 @@ public sealed class SystemEntityUpdate : SystemBase
 {
     private const int FirstRoom = 512;
 
-    // A production building is some 400 to 450 bytes, and its engine, its stores, its network entry and the stores'
-    // handlers are made right after it, in that order: what a drill's update reads of them ends 648 bytes from its
-    // start, a furnace's 680. Counted from the line of the building's start, twelve lines hold 704 to 768 bytes of it.
+    // A production building is some 450 to 500 bytes, and its engine, its stores, its network entry and the stores'
+    // handlers are made right after it, in that order: what a drill's update reads of them ends 696 bytes from its
+    // start, a furnace's 728. Counted from the line of the building's start, twelve lines hold 704 to 768 bytes of it.
     private const int PrefetchedLines = 12;
 
     /// <summary>No entity's tick is ever this late: what a hole has.</summary>

@@ -5,6 +5,10 @@ public abstract partial class EntityConstructingBase
 {
     private static readonly ResourceCollect InfoDismantlingResources = new();
 
+    // The window asks every frame, so a list that is only shown is kept until something it depends on changes.
+    private ResourceNeed[]? _ghostStorageConstructing;
+    private (int ConfigId, EntityStatus Status, Rotation Rotate, Vec2 Position, int DamagedHp) _ghostStorageKey;
+
     public virtual EntityInfoIcon InfoIcon =>
         Status switch
         {
@@ -75,15 +79,14 @@ public abstract partial class EntityConstructingBase
             return null;
 
         var key = (ConfigId, Status, Rotate, Position, DamagedHp);
-        var kept = Kept;
-        if (kept.GhostStorageConstructing is null || key != kept.GhostStorageKey)
+        if (_ghostStorageConstructing is null || key != _ghostStorageKey)
         {
-            kept.GhostStorageKey = key;
-            kept.GhostStorageConstructing = IsDismantlingMode()
+            _ghostStorageKey = key;
+            _ghostStorageConstructing = IsDismantlingMode()
                 ? ListDismantlingResources()
                 : CreateStorageConstructing(Status);
         }
-        return kept.GhostStorageConstructing;
+        return _ghostStorageConstructing;
     }
 
     private ResourceNeed[] ListDismantlingResources()

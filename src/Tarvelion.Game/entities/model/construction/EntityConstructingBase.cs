@@ -18,24 +18,8 @@ public abstract partial class EntityConstructingBase
     [RecordVersion(1)]
     public ComponentBuildingDroneActions ComponentBuildingDrone = null!;
 
-    private KeptAnswers? _kept;
-
-    /// <summary>
-    /// What the windows, the views and the drones ask of a building and get the same answer for until something it
-    /// depends on changes. None of it is saved, and the ticks of a working building never read it, so it lies in an
-    /// object of its own, made at the first question: every building's working state then takes fewer cache lines.
-    /// </summary>
-    private sealed class KeptAnswers
-    {
-        public ResourceCollect? DroneResources;
-        public Optional<RecipeEntity?> UpgradeRecipe;
-
-        // The window asks every frame, so a list that is only shown is kept until something it depends on changes.
-        public ResourceNeed[]? GhostStorageConstructing;
-        public (int ConfigId, EntityStatus Status, Rotation Rotate, Vec2 Position, int DamagedHp) GhostStorageKey;
-    }
-
-    private KeptAnswers Kept => _kept ??= new KeptAnswers();
+    private ResourceCollect? _droneResources;
+    private Optional<RecipeEntity?> _upgradeRecipe;
 
     public override EntityLayer Layer => EntityLayer.Base;
 
@@ -71,7 +55,7 @@ public abstract partial class EntityConstructingBase
     public virtual ResourceCollect? DroneActionResources =>
         StorageConstructing is null
             ? null
-            : Kept.DroneResources = ResourceUtils.ResourceNeedCollect(StorageConstructing, Kept.DroneResources);
+            : _droneResources = ResourceUtils.ResourceNeedCollect(StorageConstructing, _droneResources);
 
     public bool IsStatusPhysicalForm() =>
         Status
@@ -127,10 +111,9 @@ public abstract partial class EntityConstructingBase
         if (IsRemoved)
             return null;
 
-        var kept = Kept;
-        if (!kept.UpgradeRecipe.HasValue)
-            kept.UpgradeRecipe.Value = World.ConfigGame.ConfigEntities.GetNextLevelRecipeEntity(Sid);
-        return kept.UpgradeRecipe.Value;
+        if (!_upgradeRecipe.HasValue)
+            _upgradeRecipe.Value = World.ConfigGame.ConfigEntities.GetNextLevelRecipeEntity(Sid);
+        return _upgradeRecipe.Value;
     }
 
     public virtual int DronePutResource(EntityBase? drone, ResourceType res, int count)
@@ -192,11 +175,8 @@ public abstract partial class EntityConstructingBase
     public override void ClearCache()
     {
         base.ClearCache();
-        if (_kept is not null)
-        {
-            _kept.UpgradeRecipe.Reset();
-            _kept.GhostStorageConstructing = null;
-        }
+        _upgradeRecipe.Reset();
+        _ghostStorageConstructing = null;
         WrongPlanned = false;
     }
 
@@ -242,8 +222,7 @@ public abstract partial class EntityConstructingBase
 
     private void FollowStatus(EntityStatus oldStatus, EntityStatus newStatus)
     {
-        if (_kept is not null)
-            _kept.GhostStorageConstructing = null;
+        _ghostStorageConstructing = null;
 
         // The recipe is known only inside a world; entering one catches up with the status.
         if (IsRemoved)
