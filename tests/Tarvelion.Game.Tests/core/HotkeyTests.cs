@@ -149,6 +149,9 @@ public sealed class HotkeyTests : IDisposable
     [InlineData(KeyCode.F2, KeyModifiers.None, "ru", "F2")]
     [InlineData(KeyCode.Return, KeyModifiers.None, "en", "Enter")]
     [InlineData(KeyCode.PageDown, KeyModifiers.None, "de", "Bild ab")]
+    [InlineData(KeyCode.Insert, KeyModifiers.Shift, "de", "Umschalt + Einfg")]
+    [InlineData(KeyCode.Home, KeyModifiers.None, "de", "Pos1")]
+    [InlineData(KeyCode.End, KeyModifiers.None, "es", "Fin")]
     // The modifiers are named as the language's keyboards label them, in a fixed order.
     [InlineData(KeyCode.F2, KeyModifiers.Shift, "en", "Shift + F2")]
     [InlineData(KeyCode.F2, KeyModifiers.Shift, "es", "Mayús + F2")]
