@@ -367,6 +367,43 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal($"{needs}\n\n{unlocks}", Game.Window<WinQuestion>().Text.Text);
     }
 
+    /// <summary>
+    /// Deep mining waits for steel, and for electronics through its circuit boards: beside its greyed button both are
+    /// named, its own prerequisite first, so that doing steel does not end in a refusal that names neither. Once steel is
+    /// done, electronics is still named beside the sample it waits for.
+    /// </summary>
+    [Fact]
+    public void A_research_waiting_for_its_prerequisite_names_every_research_it_still_lacks()
+    {
+        Game.StartGame("custom.2");
+        Game.Run(1.Seconds());
+        Assert.Equal(ResearchRequirement.NeedResearch, Research.CanStartResearch("deep.mining", out _, out _));
+        string Beside()
+        {
+            var info = Game.Open<WinResearchInfo>(
+                WinType.WinResearchInfo,
+                new WinResearchInfo.WinParams { ResearchSid = "deep.mining" }
+            );
+            var text = info.CantStartReason.Text;
+            Game.Press(KeyCode.Escape);
+            return text;
+        }
+
+        Assert.Equal(
+            "WinResourceInfo.NeedResearches".Lang(
+                $"{EntityUtils.GetResearchName("steel")}, {EntityUtils.GetResearchName("electronics")}"
+            ),
+            Beside()
+        );
+
+        // The sample it waits for next does not hide the research still missing.
+        Research.SetResearchDone("steel");
+        Assert.StartsWith(
+            "WinResourceInfo.NeedResearch".Lang(EntityUtils.GetResearchName("electronics")) + ". ",
+            Beside()
+        );
+    }
+
     /// <summary>A research that the tables leave out says so, and why, beside its button and on the refusal alike.</summary>
     [Fact]
     public void A_research_left_out_of_the_game_says_why_it_cannot_be_started()
