@@ -369,8 +369,7 @@ public sealed class ResearchWindowTests : MenuTest
 
     /// <summary>
     /// Deep mining waits for steel, and for electronics through its circuit boards: beside its greyed button both are
-    /// named, its own prerequisite first, so that doing steel does not end in a refusal that names neither. Once steel is
-    /// done, electronics is still named beside the sample it waits for.
+    /// named, its own prerequisite first, so that doing steel does not end in a refusal the player was not told of.
     /// </summary>
     [Fact]
     public void A_research_waiting_for_its_prerequisite_names_every_research_it_still_lacks()
@@ -378,29 +377,15 @@ public sealed class ResearchWindowTests : MenuTest
         Game.StartGame("custom.2");
         Game.Run(1.Seconds());
         Assert.Equal(ResearchRequirement.NeedResearch, Research.CanStartResearch("deep.mining", out _, out _));
-        string Beside()
-        {
-            var info = Game.Open<WinResearchInfo>(
-                WinType.WinResearchInfo,
-                new WinResearchInfo.WinParams { ResearchSid = "deep.mining" }
-            );
-            var text = info.CantStartReason.Text;
-            Game.Press(KeyCode.Escape);
-            return text;
-        }
-
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "deep.mining" }
+        );
         Assert.Equal(
             "WinResourceInfo.NeedResearches".Lang(
                 $"{EntityUtils.GetResearchName("steel")}, {EntityUtils.GetResearchName("electronics")}"
             ),
-            Beside()
-        );
-
-        // The sample it waits for next does not hide the research still missing.
-        Research.SetResearchDone("steel");
-        Assert.StartsWith(
-            "WinResourceInfo.NeedResearch".Lang(EntityUtils.GetResearchName("electronics")) + ". ",
-            Beside()
+            info.CantStartReason.Text
         );
     }
 

@@ -263,9 +263,7 @@ public sealed partial class WinResearchInfo : WinBase
             ResearchRequirement.NeedResearchForIngredient =>
                 $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
                     + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
-            ResearchRequirement.NeedResearchSampler => _game.Research.GetMissingResearches(sid) is [_, ..] researches
-                ? $"{UiUtils.NeedResearchText(researches)}. {UiUtils.SamplerText(_world, resource)}"
-                : UiUtils.SamplerText(_world, resource),
+            ResearchRequirement.NeedResearchSampler => UiUtils.SamplerText(_world, resource),
             ResearchRequirement.UnavailableIngredient => UiUtils.UnavailableIngredientsText(_world, sid, resource),
             ResearchRequirement.QuestLocked => "Research.StartErrorLocked".Lang(),
             ResearchRequirement.Unavailable => UiUtils.ResearchUnavailableText(),
