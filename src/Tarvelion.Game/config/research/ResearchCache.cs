@@ -222,6 +222,24 @@ public sealed partial class ResearchCache
     }
 
     /// <summary>
+    /// Every research not yet done that stands in the way of this one, each once: its own prerequisite first, then
+    /// those that unlock an ingredient the player cannot get yet, in the order of the ingredients. The start check stops
+    /// at the first; a player told only that one would do it and be refused again.
+    /// </summary>
+    public List<string> GetMissingResearches(string? researchSid)
+    {
+        List<string> missing = [];
+        if (string.IsNullOrEmpty(researchSid) || Table.GetResearch(researchSid) is not { } research)
+            return missing;
+        if (IsOutstanding(research.NeedResearchDescriptionId))
+            missing.Add(research.NeedResearchDescriptionId!);
+        foreach (var (unlockedBy, _) in GetMissingIngredientResearches(researchSid))
+            if (!missing.Contains(unlockedBy))
+                missing.Add(unlockedBy);
+        return missing;
+    }
+
+    /// <summary>
     /// Every ingredient of the research, samples aside, that this game has never had, in the order of the ingredients.
     /// The start check names only the last of them.
     /// </summary>

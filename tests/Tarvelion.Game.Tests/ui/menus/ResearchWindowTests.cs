@@ -367,6 +367,28 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal($"{needs}\n\n{unlocks}", Game.Window<WinQuestion>().Text.Text);
     }
 
+    /// <summary>
+    /// Deep mining waits for steel, and for electronics through its circuit boards: beside its greyed button both are
+    /// named, its own prerequisite first, so that doing steel does not end in a refusal the player was not told of.
+    /// </summary>
+    [Fact]
+    public void A_research_waiting_for_its_prerequisite_names_every_research_it_still_lacks()
+    {
+        Game.StartGame("custom.2");
+        Game.Run(1.Seconds());
+        Assert.Equal(ResearchRequirement.NeedResearch, Research.CanStartResearch("deep.mining", out _, out _));
+        var info = Game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = "deep.mining" }
+        );
+        Assert.Equal(
+            "WinResourceInfo.NeedResearches".Lang(
+                $"{EntityUtils.GetResearchName("steel")}, {EntityUtils.GetResearchName("electronics")}"
+            ),
+            info.CantStartReason.Text
+        );
+    }
+
     /// <summary>A research that the tables leave out says so, and why, beside its button and on the refusal alike.</summary>
     [Fact]
     public void A_research_left_out_of_the_game_says_why_it_cannot_be_started()
