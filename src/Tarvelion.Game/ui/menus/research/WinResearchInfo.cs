@@ -255,11 +255,13 @@ public sealed partial class WinResearchInfo : WinBase
     /// <summary>What stands in the way of a research, said beside its greyed button.</summary>
     private string? WhyNot(string sid)
     {
-        var requirement = _game.Research.CanStartResearch(sid, out _, out var resource);
+        var requirement = _game.Research.CanStartResearch(sid, out var required, out var resource);
         var missing = _game.Research.GetMissingIngredientResearches(sid);
         return requirement switch
         {
-            ResearchRequirement.NeedResearch => UiUtils.NeedResearchText(_game.Research.GetMissingResearches(sid)),
+            ResearchRequirement.NeedResearch => UiUtils.NeedResearchText(
+                _game.Research.GetMissingResearches(sid) is { Count: > 0 } all ? all : [required!]
+            ),
             ResearchRequirement.NeedResearchForIngredient =>
                 $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
                     + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
