@@ -64,36 +64,6 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.Equal(played, About(drill.EntityId));
     }
 
-    /// <summary>
-    /// After a load a task's button shows the task's words again for their usual while, as nothing else on the screen
-    /// then says what to do next; other notices come back as bare buttons.
-    /// </summary>
-    [Fact]
-    public void After_a_load_a_task_shows_its_words_again_for_a_while()
-    {
-        var drill = Add("drill.lvl1", 4, 0);
-        NotificationUtils.ShowNotification(drill, NotificationParam.NotificationIdMineEmptySoon);
-        var quest = Session.ConfigQuests.AllQuestsConfig()[0].QuestSid;
-        NotificationUtils.OnNewQuest(Game.World, quest);
-        Game.RunUntil(() => Buttons().Count == 2, 5.Seconds());
-        Game.Run(6.Seconds());
-        Assert.All(Buttons(), button => Assert.False(button.Title.Owner.IsActiveInScene));
-
-        Game.Load(Game.Save());
-        Game.RunUntil(() => Buttons().Count == 2, 5.Seconds());
-        Game.Run(1.Seconds());
-        var shown = Buttons().Where(button => button.Title.Owner.IsActiveInScene).Select(b => b.Notification.QuestSid);
-        Assert.Equal([quest], shown);
-
-        Game.Run(6.Seconds());
-        Assert.All(Buttons(), button => Assert.False(button.Title.Owner.IsActiveInScene));
-    }
-
-    private List<NotificationBtn> Buttons() =>
-        Game.Window<WinGameButtons>()
-            .NotificationPanel.Owner.AllInChildren<NotificationBtn>()
-            .FindAll(button => button.Owner.IsActiveInScene);
-
     private List<string?> About(int entityId) =>
         Session
             .Notifications.Where(notice => notice.EntityId == entityId)

@@ -46,10 +46,7 @@ public sealed partial class NotificationBtn : UiComponent
         _timerEndTick = NotificationUtils.GetQuestEndTick(world.ConfigGame, Notification.QuestSid);
         TimerContainer.Active = !_timerEndTick.Empty;
         Image.Sprite = config?.Icon ?? Image.Sprite;
-        // A button rebuilt after a load comes without its words, but a task's button is then all that tells the player
-        // what to do next: it shows its task for the usual while again.
-        var showsTitle = animate || !string.IsNullOrEmpty(Notification.QuestSid);
-        Title.ShowText(showsTitle ? NotificationUtils.GetNotificationTitle(world, Notification) : null);
+        Title.ShowText(animate ? NotificationUtils.GetNotificationTitle(world, Notification) : null);
         if (animate)
             Appearance.Restart();
         else
