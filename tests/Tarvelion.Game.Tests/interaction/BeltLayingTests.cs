@@ -389,8 +389,8 @@ public sealed class BeltLayingTests : PlayScenario
     /// panel says what stands there, unless it takes the line on. The drill faces up; things stand in its output's cell.
     /// </summary>
     [Theory]
-    [InlineData("platform.energy.1", 2, false, "Belt.WayOnBlocked")]
-    [InlineData("electricity.pole.1", 0, false, "Belt.WayOnBlocked")]
+    [InlineData("platform.energy.1", 2, false, "Belt.OutputBlocked")]
+    [InlineData("electricity.pole.1", 0, false, "Belt.OutputBlocked")]
     [InlineData("belt", 0, false, null)]
     [InlineData(null, 0, true, null)]
     public void A_machine_whose_output_is_blocked_says_what_is_in_the_way(

@@ -37,7 +37,7 @@ public abstract partial class EntityInOutBase
 
     /// <summary>
     /// An output whose first cell is taken offers no arrow, and its mark on the edge lays nothing when dragged: the
-    /// player is told what stands there, as a belt whose way on is blocked tells it, unless it takes the line on.
+    /// player is told what stands there and that the building or the obstacle must move, unless it takes the line on.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
@@ -56,7 +56,7 @@ public abstract partial class EntityInOutBase
             if (BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, ahead), ahead, direction, isForward: true))
                 continue;
             if (BuildUtils.FindColliderSimpleObstacle(example, finder, ahead) is { } obstacle)
-                return LangUtils.Lang("Belt.WayOnBlocked", BuildUtils.GetObstacleTitle(obstacle));
+                return LangUtils.Lang("Belt.OutputBlocked", BuildUtils.GetObstacleTitle(obstacle));
         }
         return null;
     }
