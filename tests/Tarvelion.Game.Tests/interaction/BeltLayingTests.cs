@@ -384,6 +384,37 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
 
+    /// <summary>
+    /// A machine's output whose first cell is taken offers no arrow, so dragging its mark lays nothing: the selection's
+    /// panel says what stands there, unless it takes the line on. The drill faces up; things stand in its output's cell.
+    /// </summary>
+    [Theory]
+    [InlineData("platform.energy.1", 2, false, "Belt.OutputBlocked")]
+    [InlineData("electricity.pole.1", 0, false, "Belt.OutputBlocked")]
+    [InlineData("belt", 0, false, null)]
+    [InlineData(null, 0, true, null)]
+    public void A_machine_whose_output_is_blocked_says_what_is_in_the_way(
+        string? obstacleSid,
+        int centreBeyond,
+        bool offersWayOn,
+        string? key
+    )
+    {
+        var drill = Add("drill.lvl1", 0, 0, Up);
+        // The cell in front of the drill's output.
+        if (obstacleSid is not null)
+            Add(obstacleSid, 0, 2 + centreBeyond, Up);
+        Game.Step(2);
+        Player.Select(drill);
+        Game.Step(2);
+
+        List<ArrowMoverBase> arrows = [];
+        drill.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid!));
+        var wayOn = arrows.OfType<ArrowMoverBelt>().Any(arrow => arrow.IsForward);
+        Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]

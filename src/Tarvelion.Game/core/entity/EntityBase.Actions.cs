@@ -72,6 +72,12 @@ public abstract partial class EntityBase
     /// <summary>Adds the arrows that can be dragged while the entity is selected.</summary>
     public virtual void GetSelectedButtons(List<ArrowMoverBase> output, FindIntersects finder) { }
 
+    /// <summary>
+    /// Why the arrows leave out one that lays the line on, which is all the player sees of that refusal; null when
+    /// none is left out, or when leaving it out needs no word.
+    /// </summary>
+    public virtual string? SayWhyNoWayOn(FindIntersects finder) => null;
+
     protected bool OnComponentActionButton(SelectedEntityAction button)
     {
         foreach (var component in ActionComponents)

@@ -72,7 +72,7 @@ public abstract partial class EntityBeltBase
     /// it offers one, or when what stands ahead takes the line on, as a building's input or a belt's side does. A
     /// planned underground belt goes on by being lengthened, which its own arrow tells when it cannot.
     /// </summary>
-    public string? SayWhyNoWayOn(FindIntersects finder)
+    public override string? SayWhyNoWayOn(FindIntersects finder)
     {
         var ahead = ExitCell + Rotate.GetDelta();
         if (

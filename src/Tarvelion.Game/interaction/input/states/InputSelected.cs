@@ -167,7 +167,7 @@ public sealed class InputSelected(
         if (entity is { IsDestroyed: false, IsRemoved: false } && !finder.World.ConfigGame.IsPuzzleWatch)
         {
             entity.GetSelectedButtons(_offeredArrows, finder);
-            MissingArrowNote = (entity as EntityBeltBase)?.SayWhyNoWayOn(finder);
+            MissingArrowNote = entity.SayWhyNoWayOn(finder);
         }
         arrows.UpdateArrows(_offeredArrows);
     }
