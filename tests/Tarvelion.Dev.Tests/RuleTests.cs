@@ -463,6 +463,13 @@ public sealed class RuleTests
                     .LangText("ResearchName.pressing", "Pressing")
                     .LangText("ResearchDescription.pressing", "Presses plates.")
         ),
+        ["a research that asks for a sample more than once"] = new(
+            new ResearchTreeRule(),
+            content =>
+                content.Cell(Research, "assembly", "ingredients", "ResearchSampleOre*3;IronPlate*20;StoneBrick*10"),
+            "assembly: asks for 3 of ResearchSampleOre, but a research asks for one sample, which the explorer fetches in "
+                + "one trip: write ResearchSampleOre without a count"
+        ),
         ["two researches that wait for each other"] = new(
             new ReachRule(),
             content =>
@@ -1078,6 +1085,33 @@ public sealed class RuleTests
                 ),
             $"{GameModes}:12: tutorial places start.debris only on Swamp, but is played only on Grass, so it is never "
                 + "placed: clear its Biome or name one of those"
+        ),
+        ["a group placed round a mission's ship no times, which leaves its map without it"] = new(
+            new MapRule(),
+            content =>
+                content.Write(
+                    GameModes,
+                    ContentFiles
+                        .ReadText(GameModes)
+                        .Replace("\n,start.debris,4,14-22\n", "\n,start.debris,0,14-22\n", StringComparison.Ordinal)
+                ),
+            $"{GameModes}:12: tutorial places start.debris 0 times, so its map lacks it: give it a RepeatCount of 1 or "
+                + "more, or take the row out"
+        ),
+        ["a hub's chest set down in the place of another"] = new(
+            new MapRule(),
+            content =>
+                content.Then(loaded =>
+                {
+                    var chests = loaded
+                        .Game.ConfigHub.GetHub("hub.custom")!
+                        .Parts.Where(part => part.EntitySid == "chest.lvl1")
+                        .Select(part => part.HubPartPosition!)
+                        .ToList();
+                    chests[1].Position = chests[0].Position + new Vec2(0.5f, 0);
+                }),
+            "hub.custom: chest.lvl1 at [-3, -6.5] stands in chest.lvl1 at [-3.5, -6.5]: move one of them in "
+                + "records/hubs.yaml so that their bodies share no cell"
         ),
         ["a map group with a condition that the generator does not know"] = new(
             new MapRule(),

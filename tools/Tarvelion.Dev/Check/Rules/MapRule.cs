@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvelion.Dev.Economy;
 
 namespace Tarvelion.Dev.Check.Rules;
@@ -30,13 +31,82 @@ public sealed class MapRule : IContentRule
         }
 
         foreach (var mode in game.ConfigGameMode.AllModes)
+        {
             CheckNearShipBiomes(content, mode);
+            CheckNearShipCounts(content, mode);
+        }
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
             CheckHub(content, mode);
 
         foreach (var hub in game.ConfigHub.AllHubs)
+        {
             CheckHubStores(content, hub);
+            CheckHubOverlaps(content, hub);
+        }
     }
+
+    /// <summary>
+    /// A hub's parts are set down where its places say, past the rules of building, so two whose bodies share a cell
+    /// stand one in the other, which no player could have built and which neither works nor can be taken down as
+    /// meant. Only a chest may stand across a belt.
+    /// </summary>
+    private static void CheckHubOverlaps(CheckedContent content, ConfigHub.Hub hub)
+    {
+        var bodies = new List<(string Sid, Vec2 Position, ColliderType Type, ConfigRect[] Rects)>();
+        foreach (var part in hub.Parts)
+        {
+            if (
+                part.HubPartPosition is not { } place
+                || content.Game.ConfigEntities.GetEntityConfig(part.EntitySid, false)
+                    is not ConfigEntityColliderBase { HasPhysicalCollider: true } record
+                || record.PhysicalColliderConfig.Type == ColliderType.Empty
+            )
+                continue;
+            var body = (
+                part.EntitySid,
+                place.Position,
+                record.PhysicalColliderConfig.Type,
+                record.PhysicalColliderConfig.GetRectByRotate(place.Rotation)
+            );
+            var other = bodies.FindIndex(earlier => MayNotShare(earlier.Type, body.Type) && Overlap(earlier, body));
+            if (other >= 0)
+                content
+                    .Row(ConfigType.Hub, hub.HubSid)
+                    .Report(
+                        $"{part.EntitySid} at {Cells(place.Position)} stands in {bodies[other].Sid} at "
+                            + $"{Cells(bodies[other].Position)}: move one of them in records/hubs.yaml so that their "
+                            + "bodies share no cell"
+                    );
+            bodies.Add(body);
+        }
+    }
+
+    private static bool MayNotShare(ColliderType one, ColliderType other) =>
+        (one, other) is not ((ColliderType.Chest, ColliderType.Belt) or (ColliderType.Belt, ColliderType.Chest));
+
+    private static bool Overlap(
+        (string Sid, Vec2 Position, ColliderType Type, ConfigRect[] Rects) one,
+        (string Sid, Vec2 Position, ColliderType Type, ConfigRect[] Rects) other
+    )
+    {
+        const float Margin = 0.01f;
+        foreach (var a in one.Rects)
+        foreach (var b in other.Rects)
+        {
+            var (aMin, bMin) = (one.Position + a.Offset, other.Position + b.Offset);
+            if (
+                aMin.X + a.Size.X - Margin > bMin.X
+                && bMin.X + b.Size.X - Margin > aMin.X
+                && aMin.Y + a.Size.Y - Margin > bMin.Y
+                && bMin.Y + b.Size.Y - Margin > aMin.Y
+            )
+                return true;
+        }
+        return false;
+    }
+
+    private static string Cells(Vec2 position) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{position.X}, {position.Y}]");
 
     /// <summary>
     /// A hub's starting goods are put in past the store's limit, so a store given more than it holds shows more than
@@ -111,6 +181,20 @@ public sealed class MapRule : IContentRule
                     $"{mode.Sid} places {near.MapObjectSid} only on {near.Biome}, but is played only on "
                         + $"{string.Join(", ", biomes.Order())}, so it is never placed: clear its Biome or name one of "
                         + "those"
+                );
+    }
+
+    /// <summary>A group placed round the ship is multiplied by its count, so a count below 1 places none of it.</summary>
+    private static void CheckNearShipCounts(CheckedContent content, ConfigGameMode.GameMode mode)
+    {
+        var text = content.Text(ConfigType.GameMode);
+        var modeLine = text.Find(mode.Sid).Line;
+        foreach (var near in mode.NearShip.Where(near => near.RepeatCount < 1))
+            content
+                .At(new SourceLine(text.File, NearShipLine(text, modeLine, near.MapObjectSid)))
+                .Report(
+                    $"{mode.Sid} places {near.MapObjectSid} {near.RepeatCount} times, so its map lacks it: give it a "
+                        + "RepeatCount of 1 or more, or take the row out"
                 );
     }
 

@@ -25,6 +25,22 @@ public sealed class ResearchTreeRule : IContentRule
             .OfType<string>()
             .ToHashSet(StringComparer.Ordinal);
 
+        // The explorer brings one sample a trip, each ordered by hand, and a research asks for one: a count of more
+        // sends the player to the same kind of site again and again for nothing that the research shows.
+        foreach (var research in tree)
+        foreach (
+            var sample in (research.Ingredients ?? []).Where(sample =>
+                content.Game.ConfigResources.IsSamplerRes(sample.ResourceType)
+            )
+        )
+            content
+                .Row(ConfigType.Research, research.Sid)
+                .Require(
+                    sample.Count <= 1,
+                    $"asks for {sample.Count} of {sample.ResourceType}, but a research asks for one sample, which the "
+                        + $"explorer fetches in one trip: write {sample.ResourceType} without a count"
+                );
+
         // Later levels are drawn in the place of the first.
         foreach (var research in tree.Where(research => research.Level <= 1))
         {
