@@ -37,7 +37,8 @@ public static class DeviceConfig
     private const string SoundsMuteKey = "_sounds_mute_";
     private const string MusicMuteKey = "_music_mute_";
 
-    private static readonly string[] RestorableKeys =
+    /// <summary>The keys that the options' reset deletes, so that their settings read their defaults again.</summary>
+    internal static readonly string[] RestorableKeys =
     [
         "UIScale",
         "VSync",
@@ -51,7 +52,6 @@ public static class DeviceConfig
         "AutoSaveInterval",
         "DisableDayNightText",
         "DisableDayNightTimer",
-        "TestSoNetAuth",
         "MaxAutoSaveFiles",
         "MaxCameraDistance",
     ];

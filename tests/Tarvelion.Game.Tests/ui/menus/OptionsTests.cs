@@ -251,6 +251,29 @@ public sealed class OptionsTests : MenuTest
         };
 
     [Fact]
+    public void The_reset_names_only_keys_that_settings_keep()
+    {
+        // A key of the reset that no setting writes, as one misspelt, leaves the setting that it was meant for as it is.
+        foreach (var setting in Settable())
+            if (Changed(setting.GetValue(null), setting.PropertyType) is { } changed)
+                setting.SetValue(null, changed);
+
+        var unkept = DeviceConfig.RestorableKeys.Where(key => !Preferences.HasKey(key)).ToList();
+        DeviceConfig.RestoreDefaultSettings();
+
+        Assert.True(
+            unkept.Count == 0,
+            string.Join(
+                "\n",
+                unkept.Select(key =>
+                    $"DeviceConfig.RestorableKeys names \"{key}\", which no setting of DeviceConfig keeps: give it the "
+                    + "key that the setting's getter and setter use"
+                )
+            )
+        );
+    }
+
+    [Fact]
     public void No_two_settings_share_a_key()
     {
         // Two settings under one key of DevicePrefs each read back what was set, but setting one changes the other.
