@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvelion.Dev.Economy;
 using Tarvelion.Testing;
 
@@ -5,7 +6,9 @@ namespace Tarvelion.Dev.Soak;
 
 /// <summary>
 /// Every map that a player can get for a mission of the campaign holds what its tasks need: each group that the
-/// mission places around its ship is on the map, as many times as it asks, within the ring it is placed in.
+/// mission places around its ship is on the map, as many times as it asks, within the ring it is placed in; and each
+/// task that finds its target near the start ("find deposit.iron StartZone 40") has one there, or its Show me and
+/// highlight go nowhere.
 /// </summary>
 internal static class MissionMaps
 {
@@ -81,6 +84,28 @@ internal static class MissionMaps
                 && member > reach
             )
                 yield return $"{near.MapObjectSid}: its nearest member {member:0} cells out, not {reach}";
+        }
+
+        foreach (var sid in session.ConfigQuests.InStoryOrder(mode.Quests ?? []))
+        {
+            var quest = session.ConfigQuests.GetQuestConfig(sid, false);
+            foreach (var line in (quest?.InitEffects ?? "").Split(';'))
+            {
+                if (
+                    line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                        is not ["find", var wanted, "StartZone", var cells]
+                    || !float.TryParse(cells, CultureInfo.InvariantCulture, out var radius)
+                )
+                    continue;
+                var nearest = entities
+                    .Where(entity => entity.Sid.StartsWith(wanted, StringComparison.Ordinal))
+                    .Select(Distance)
+                    .DefaultIfEmpty(float.PositiveInfinity)
+                    .Min();
+                if (nearest > radius)
+                    yield return $"{sid}: finds no {wanted} within {radius} cells of the start (the nearest is "
+                        + $"{nearest:0} out): place one nearer among the mission's groups round its ship, or widen the find";
+            }
         }
     }
 }

@@ -68,6 +68,9 @@ internal static class Soak
         }
         failures += Try("the campaign played to its wins, in order", () => Campaign.Play(quick ? 1 : int.MaxValue));
         failures += Try("new custom games of both biomes", () => Landings.Check(quick ? 3 : 50));
+        failures += Try("the campaign's missions on the maps players get", () =>
+            MissionMaps.Check(CampaignMissions, quick ? 2 : 50)
+        );
         failures += Try("the same seed and input twice give the same save", () => Replay.SameTwice(seed: 3));
         failures += Try("a line's output at different frame rates", FrameRates.SameThroughput);
         failures += Try("killed while saving", () => KilledWhileSaving.Run(quick ? 5 : 200));
