@@ -52,6 +52,7 @@ public static class DeviceConfig
         "AutoSaveInterval",
         "DisableDayNightText",
         "DisableDayNightTimer",
+        "TestSoNetAuth",
         "MaxAutoSaveFiles",
         "MaxCameraDistance",
     ];
