@@ -385,6 +385,29 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// A belt led into a furnace beside its input is told to lead it to an input, not to lay it round: the furnace
+    /// takes items only in the middle of its left and lower sides. The belt faces right, into the furnace's left side,
+    /// and poles beyond the furnace leave no way under it.
+    /// </summary>
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, "Belt.WayOnBlocked.NotAnInput")]
+    [InlineData(-1, "Belt.WayOnBlocked.NotAnInput")]
+    public void A_belt_that_meets_a_furnace_beside_its_input_is_told_to_lead_it_to_an_input(int furnaceRow, string? key)
+    {
+        var belt = Add<EntityBeltBase>("belt", 0, 0, Right);
+        Add("furnace.lvl1", 2, furnaceRow, Up);
+        foreach (var cell in Enumerable.Range(4, 6))
+            Add("electricity.pole.1", cell, 0, Up);
+        Game.Step(2);
+        Player.Select(belt);
+
+        belt.GetSelectedButtons([], new FindIntersects(Game.World));
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("furnace.lvl1"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
+    /// <summary>
     /// A machine's output whose first cell is taken offers no arrow, so dragging its mark lays nothing: the selection's
     /// panel says what stands there, unless it takes the line on. The drill faces up; things stand in its output's cell.
     /// </summary>

@@ -18,6 +18,10 @@ public abstract partial class EntityInOutBase
         }
     }
 
+    /// <summary>Whether a belt can bring items into it at one of its ports.</summary>
+    public bool TakesItems =>
+        (ChildrenParams ?? []).Any(port => port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through);
+
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
         base.GetSelectedIcons(output, groupSelected);
