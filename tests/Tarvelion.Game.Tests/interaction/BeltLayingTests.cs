@@ -415,6 +415,37 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
 
+    /// <summary>
+    /// A machine's input whose cell behind is taken offers no arrow either, and the panel says what stands there, unless
+    /// it feeds the input. With the output blocked too, the output is told first.
+    /// </summary>
+    [Theory]
+    [InlineData("electricity.pole.1", false, "Belt.InputBlocked")]
+    [InlineData("electricity.pole.1", true, "Belt.OutputBlocked")]
+    [InlineData("belt", false, null)]
+    public void A_machine_whose_input_is_blocked_says_what_is_in_the_way(
+        string obstacleSid,
+        bool outputBlockedToo,
+        string? key
+    )
+    {
+        var furnace = Add("furnace.lvl1", 0, 0);
+        Game.Step(2);
+        var (cell, outward) = Player.Inputs(furnace)[0];
+        var output = Player.Output(furnace);
+        // A belt there runs into the input, as one laid from it would.
+        Game.Add(obstacleSid, cell.X, cell.Y, outward.Negate());
+        if (outputBlockedToo)
+            Game.Add(obstacleSid, output.X, output.Y);
+        Game.Step(2);
+        Player.Select(furnace);
+        Game.Step(2);
+
+        var offersArrow = Player.Inputs(furnace).Exists(input => input.Cell == cell);
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid));
+        Assert.Equal((expected, false), (Game.World.ConfigGame.Selected.MissingArrowNote, offersArrow));
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]
@@ -498,30 +529,39 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.All(poles, pole => Assert.Same(first.ElectricSubSystem, pole.ElectricSubSystem));
     }
 
-    [Fact]
-    public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it()
+    /// <summary>
+    /// No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
+    /// stand; one left there would have the whole line refused. Let go beyond it, the line is cut and the player is told
+    /// why; pulled back short of it, nothing is missing and nothing is said.
+    /// </summary>
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(-8, false)]
+    public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it(
+        int letGoBeyondPort,
+        bool isCut
+    )
     {
-        // No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
-        // stand; one left there would have the whole line refused.
         var port = Add("spaceport", 0, 0);
         var first = Add<EntityElectricityLine>("electricity.pole.1", -12, 0);
         Player.Select(first);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
         var arrow = Player.FindArrow(Right).ArrowWorldPosition;
-        Player.Drag(arrow, arrow + new Vec2(port.Position.X - first.Position.X + 6, 0));
+        var across = port.Position.X - first.Position.X;
+        Player.Drag(arrow, arrow + new Vec2(across + 6, 0), arrow + new Vec2(across + letGoBeyondPort, 0));
         Game.Step(3);
 
         var poles = Planned.OfType<EntityElectricityLine>().ToList();
         Assert.NotEmpty(poles);
         Assert.All(poles, pole => Assert.False(pole.WrongPlanned, $"{pole} stands where a pole cannot."));
         Assert.Null(Session.Selected.Objection);
+        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("spaceport"));
+        var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
+        Assert.Equal(isCut ? [LangUtils.Lang("Build.PoleLineCut", why)] : [], notes);
         BuildAtOnce();
         Assert.DoesNotContain(poles, pole => pole.IsPlanned);
     }
 
-    /// <summary>
-    /// A press on the body of a planned pole takes the pole along. A standing pole cannot be moved, so the same press,
-    /// within reach of its arrow, pulls the arrow and lays a line.
-    /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

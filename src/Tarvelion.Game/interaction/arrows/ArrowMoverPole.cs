@@ -24,6 +24,9 @@ public sealed class ArrowMoverPole(
     private FindIntersects _finder = null!;
     private EntityElectricityLine? _moverLine;
 
+    /// <summary>The pole that the line last had nowhere to leave, where it fell due; null once one is left again.</summary>
+    private EntityElectricityLine? _refused;
+
     public override EntityBase? NewEntity => _moverLine;
 
     private WorldBase World => _finder.World;
@@ -65,12 +68,39 @@ public sealed class ArrowMoverPole(
     {
         base.OnEnd();
         if (_moverLine is { } mover)
+        {
             World.AddCommand(
                 mover.Position == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
             );
+            TellWhyTheLineIsCut(mover);
+        }
 
         _moverLine = null;
+        _refused = null;
         _leftBehind.Clear();
+    }
+
+    /// <summary>
+    /// A line let go with the carried pole out of reach of the last one left behind has a gap that no pole could fill:
+    /// the player is told what kept the pole from standing where it fell due, as a plan put there would be.
+    /// </summary>
+    private void TellWhyTheLineIsCut(EntityElectricityLine mover)
+    {
+        var last = LastPlannedLine;
+        if (
+            _refused is not { } pole
+            || (mover.Position - last.Position).Length <= last.ConnectLineDistance + mover.ConnectLineDistance
+        )
+            return;
+
+        var status = BuildUtils.CanBuild(_finder, pole, ignoreSameEntity: true);
+        var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+        var reason =
+            status == BuildStatus.Correct
+                ? LangUtils.Lang("Build.WrongPlace")
+                : (World as World)?.GetSystem<SystemSelectEntity>()?.SayBuildError(status, pole, obstacle)
+                    ?? LangUtils.Lang("Build.WrongPlace");
+        UiUtils.ShowNotification(World, LangUtils.Lang("Build.PoleLineCut", reason));
     }
 
     private Vec2 UpdateMoveArrow(Vec2 delta)
@@ -112,6 +142,7 @@ public sealed class ArrowMoverPole(
             if (pole is null)
                 return;
 
+            _refused = null;
             _leftBehind.Push(pole);
             if (!IsAhead(pole, last))
                 return;
@@ -139,7 +170,10 @@ public sealed class ArrowMoverPole(
         {
             // Where no pole can stand, none is left behind: the plan would be refused for it.
             if (FindPlaceToLeave(pole) is not { } offset)
+            {
+                _refused = pole;
                 return null;
+            }
             pole.SetTransform(pole.Position + offset, Rotation.Up);
         }
         World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [pole] });

@@ -36,29 +36,48 @@ public abstract partial class EntityInOutBase
     }
 
     /// <summary>
-    /// An output whose first cell is taken offers no arrow, and its mark on the edge lays nothing when dragged: the
-    /// player is told what stands there and that the building or the obstacle must move, unless it takes the line on.
+    /// A port whose cell beyond is taken offers no arrow, and its mark on the edge lays nothing when dragged: the player
+    /// is told what stands there and that the building or the obstacle must move, unless it takes the line on or feeds
+    /// it. A blocked output is told before a blocked input.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
+        if (BuildUtils.GetBeltExample(World) is not { } example)
+            return null;
+
+        string? input = null;
         foreach (var (i, port) in (ChildrenParams ?? []).Index())
         {
+            var belt = Children?.ElementAtOrDefault(i);
             if (
-                port.SlaveType is not (EntityBeltSlaveType.Output or EntityBeltSlaveType.Through)
-                || BeltUtils.IsChainTail(Children?.ElementAtOrDefault(i))
-                || BuildUtils.GetBeltExample(World) is not { } example
+                port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
+                && !BeltUtils.IsChainTail(belt)
+                && FindPortObstacle(finder, example, port, dragForward: true) is { } ahead
             )
-                continue;
-
-            var direction = port.Rotation.Plus(Rotate);
-            var ahead = this.TransformLocalToWorld(port.LastCell) + direction.GetDelta(1f);
-            // What takes the line on, a belt or another building's input, is where the output is meant to go.
-            if (BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, ahead), ahead, direction, isForward: true))
-                continue;
-            if (BuildUtils.FindColliderSimpleObstacle(example, finder, ahead) is { } obstacle)
-                return LangUtils.Lang("Belt.OutputBlocked", BuildUtils.GetObstacleTitle(obstacle));
+                return LangUtils.Lang("Belt.OutputBlocked", BuildUtils.GetObstacleTitle(ahead));
+            if (
+                port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
+                && !BeltUtils.IsChainHead(belt)
+                && FindPortObstacle(finder, example, port, dragForward: false) is { } behind
+            )
+                input ??= LangUtils.Lang("Belt.InputBlocked", BuildUtils.GetObstacleTitle(behind));
         }
-        return null;
+        return input;
+    }
+
+    /// <summary>
+    /// What stands in the cell where a belt from the port, or to it, would start; null when nothing does, or when what
+    /// stands there is where the line is meant to go, or where it comes from: a belt or another building's port.
+    /// </summary>
+    private EntityBase? FindPortObstacle(FindIntersects finder, EntityBelt example, ChildrenParam port, bool dragForward)
+    {
+        var direction = port.Rotation.Plus(Rotate);
+        var cell =
+            this.TransformLocalToWorld(dragForward ? port.LastCell : port.Position)
+            + direction.GetDelta(dragForward ? 1f : -1f);
+        return BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, cell), cell, direction, dragForward)
+            ? null
+            : BuildUtils.FindColliderSimpleObstacle(example, finder, cell);
     }
 
     private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)
