@@ -532,14 +532,16 @@ public sealed class BeltLayingTests : PlayScenario
     /// <summary>
     /// No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
     /// stand; one left there would have the whole line refused. Let go beyond it, the line is cut and the player is told
-    /// why; pulled back short of it, nothing is missing and nothing is said.
+    /// why; let go over it, the carried pole waits at its edge and the player is told why; pulled back short of it,
+    /// nothing is missing and nothing is said.
     /// </summary>
     [Theory]
-    [InlineData(6, true)]
-    [InlineData(-8, false)]
+    [InlineData(6, "Build.PoleLineCut")]
+    [InlineData(0, "Build.OverlapWith")]
+    [InlineData(-8, null)]
     public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it(
         int letGoBeyondPort,
-        bool isCut
+        string? key
     )
     {
         var port = Add("spaceport", 0, 0);
@@ -548,7 +550,9 @@ public sealed class BeltLayingTests : PlayScenario
         var opened = Game.Watch<CmdUiWinOpenClose>();
         var arrow = Player.FindArrow(Right).ArrowWorldPosition;
         var across = port.Position.X - first.Position.X;
-        Player.Drag(arrow, arrow + new Vec2(across + 6, 0), arrow + new Vec2(across + letGoBeyondPort, 0));
+        // Pulled back, the line first goes beyond.
+        var farthest = letGoBeyondPort < 0 ? 6 : letGoBeyondPort;
+        Player.Drag(arrow, arrow + new Vec2(across + farthest, 0), arrow + new Vec2(across + letGoBeyondPort, 0));
         Game.Step(3);
 
         var poles = Planned.OfType<EntityElectricityLine>().ToList();
@@ -557,7 +561,13 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Null(Session.Selected.Objection);
         var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("spaceport"));
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
-        Assert.Equal(isCut ? [LangUtils.Lang("Build.PoleLineCut", why)] : [], notes);
+        string[] expected = key switch
+        {
+            null => [],
+            "Build.PoleLineCut" => [LangUtils.Lang(key, why)],
+            _ => [why],
+        };
+        Assert.Equal(expected, notes);
         BuildAtOnce();
         Assert.DoesNotContain(poles, pole => pole.IsPlanned);
     }

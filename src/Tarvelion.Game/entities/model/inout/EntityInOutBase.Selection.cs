@@ -69,7 +69,12 @@ public abstract partial class EntityInOutBase
     /// What stands in the cell where a belt from the port, or to it, would start; null when nothing does, or when what
     /// stands there is where the line is meant to go, or where it comes from: a belt or another building's port.
     /// </summary>
-    private EntityBase? FindPortObstacle(FindIntersects finder, EntityBelt example, ChildrenParam port, bool dragForward)
+    private EntityBase? FindPortObstacle(
+        FindIntersects finder,
+        EntityBelt example,
+        ChildrenParam port,
+        bool dragForward
+    )
     {
         var direction = port.Rotation.Plus(Rotate);
         var cell =
