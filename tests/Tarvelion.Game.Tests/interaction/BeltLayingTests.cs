@@ -446,6 +446,22 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal((expected, false), (Game.World.ConfigGame.Selected.MissingArrowNote, offersArrow));
     }
 
+    /// <summary>The belt through a sprinkler facing up tells what stands ahead or behind, as a machine's ports do.</summary>
+    [Theory]
+    [InlineData(1, "Belt.OutputBlocked")]
+    [InlineData(-1, "Belt.InputBlocked")]
+    public void A_sprinkler_whose_belt_is_blocked_says_what_is_in_the_way(int obstacleAt, string key)
+    {
+        var sprinkler = Add("turret.sprinkler", 0, 0, Up);
+        Add("electricity.pole.1", 0, obstacleAt);
+        Game.Step(2);
+        Player.Select(sprinkler);
+        Game.Step(2);
+
+        var expected = LangUtils.Lang(key, EntityUtils.GetEntityTitle("electricity.pole.1"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]

@@ -38,51 +38,31 @@ public abstract partial class EntityInOutBase
     /// <summary>
     /// A port whose cell beyond is taken offers no arrow, and its mark on the edge lays nothing when dragged: the player
     /// is told what stands there and that the building or the obstacle must move, unless it takes the line on or feeds
-    /// it. A blocked output is told before a blocked input.
+    /// it. A blocked output is told before a blocked inlet.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
-        if (BuildUtils.GetBeltExample(World) is not { } example)
-            return null;
-
-        string? input = null;
+        string? inlet = null;
         foreach (var (i, port) in (ChildrenParams ?? []).Index())
         {
             var belt = Children?.ElementAtOrDefault(i);
+            var direction = port.Rotation.Plus(Rotate);
             if (
                 port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainTail(belt)
-                && FindPortObstacle(finder, example, port, dragForward: true) is { } ahead
+                && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.LastCell), direction, true)
+                    is { } ahead
             )
-                return LangUtils.Lang("Belt.OutputBlocked", BuildUtils.GetObstacleTitle(ahead));
+                return BuildUtils.SayPortBlocked(ahead, dragForward: true);
             if (
                 port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainHead(belt)
-                && FindPortObstacle(finder, example, port, dragForward: false) is { } behind
+                && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.Position), direction, false)
+                    is { } behind
             )
-                input ??= LangUtils.Lang("Belt.InputBlocked", BuildUtils.GetObstacleTitle(behind));
+                inlet ??= BuildUtils.SayPortBlocked(behind, dragForward: false);
         }
-        return input;
-    }
-
-    /// <summary>
-    /// What stands in the cell where a belt from the port, or to it, would start; null when nothing does, or when what
-    /// stands there is where the line is meant to go, or where it comes from: a belt or another building's port.
-    /// </summary>
-    private EntityBase? FindPortObstacle(
-        FindIntersects finder,
-        EntityBelt example,
-        ChildrenParam port,
-        bool dragForward
-    )
-    {
-        var direction = port.Rotation.Plus(Rotate);
-        var cell =
-            this.TransformLocalToWorld(dragForward ? port.LastCell : port.Position)
-            + direction.GetDelta(dragForward ? 1f : -1f);
-        return BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, cell), cell, direction, dragForward)
-            ? null
-            : BuildUtils.FindColliderSimpleObstacle(example, finder, cell);
+        return inlet;
     }
 
     private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)
