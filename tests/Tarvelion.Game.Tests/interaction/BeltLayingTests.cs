@@ -588,6 +588,10 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.DoesNotContain(poles, pole => pole.IsPlanned);
     }
 
+    /// <summary>
+    /// A press on the body of a planned pole takes the pole along. A standing pole cannot be moved, so the same press,
+    /// within reach of its arrow, pulls the arrow and lays a line.
+    /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
