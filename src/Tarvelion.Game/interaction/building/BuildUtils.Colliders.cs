@@ -5,7 +5,10 @@ public static partial class BuildUtils
 {
     private static EntityBelt? _beltExample;
 
-    /// <summary>What made the last failing <see cref="CanBuildByCollider"/> fail; for log lines only.</summary>
+    /// <summary>
+    /// What made the last failing <see cref="CanBuildByCollider"/> fail: read it straight after the failing call, to
+    /// name what is in the way.
+    /// </summary>
     public static EntityBase? LastBuildColliderConflict { get; private set; }
 
     public static bool CanBuildByCollider(

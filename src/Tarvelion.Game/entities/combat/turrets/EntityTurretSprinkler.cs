@@ -104,11 +104,12 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
             && BuildUtils.FindPortObstacle(finder, Position, Rotate, dragForward: true) is { } ahead
         )
             return BuildUtils.SayPortBlocked(ahead, dragForward: true);
-        return
+        if (
             !BeltUtils.IsChainHead(_beltSlave)
             && BuildUtils.FindPortObstacle(finder, Position, Rotate, dragForward: false) is { } behind
-            ? BuildUtils.SayPortBlocked(behind, dragForward: false)
-            : null;
+        )
+            return BuildUtils.SayPortBlocked(behind, dragForward: false);
+        return null;
     }
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
