@@ -438,6 +438,53 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
 
+    /// <summary>
+    /// A machine's input whose cell behind is taken offers no arrow either, and the panel says what stands there, unless
+    /// it feeds the input. With the output blocked too, the output is told first.
+    /// </summary>
+    [Theory]
+    [InlineData("electricity.pole.1", false, "Belt.InputBlocked")]
+    [InlineData("electricity.pole.1", true, "Belt.OutputBlocked")]
+    [InlineData("belt", false, null)]
+    public void A_machine_whose_input_is_blocked_says_what_is_in_the_way(
+        string obstacleSid,
+        bool outputBlockedToo,
+        string? key
+    )
+    {
+        var furnace = Add("furnace.lvl1", 0, 0);
+        Game.Step(2);
+        var (cell, outward) = Player.Inputs(furnace)[0];
+        var output = Player.Output(furnace);
+        // A belt there runs into the input, as one laid from it would.
+        Game.Add(obstacleSid, cell.X, cell.Y, outward.Negate());
+        if (outputBlockedToo)
+            Game.Add(obstacleSid, output.X, output.Y);
+        Game.Step(2);
+        Player.Select(furnace);
+        Game.Step(2);
+
+        var offersArrow = Player.Inputs(furnace).Exists(input => input.Cell == cell);
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid));
+        Assert.Equal((expected, false), (Game.World.ConfigGame.Selected.MissingArrowNote, offersArrow));
+    }
+
+    /// <summary>The belt through a sprinkler facing up tells what stands ahead or behind, as a machine's ports do.</summary>
+    [Theory]
+    [InlineData(1, "Belt.OutputBlocked")]
+    [InlineData(-1, "Belt.InputBlocked")]
+    public void A_sprinkler_whose_belt_is_blocked_says_what_is_in_the_way(int obstacleAt, string key)
+    {
+        var sprinkler = Add("turret.sprinkler", 0, 0, Up);
+        Add("electricity.pole.1", 0, obstacleAt);
+        Game.Step(2);
+        Player.Select(sprinkler);
+        Game.Step(2);
+
+        var expected = LangUtils.Lang(key, EntityUtils.GetEntityTitle("electricity.pole.1"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]
@@ -521,22 +568,45 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.All(poles, pole => Assert.Same(first.ElectricSubSystem, pole.ElectricSubSystem));
     }
 
-    [Fact]
-    public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it()
+    /// <summary>
+    /// No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
+    /// stand; one left there would have the whole line refused. Let go beyond it, the line is cut and the player is told
+    /// why; let go over it, the carried pole waits at its edge and the player is told why; pulled back short of it,
+    /// nothing is missing and nothing is said.
+    /// </summary>
+    [Theory]
+    [InlineData(6, "Build.PoleLineCut")]
+    [InlineData(0, "Build.OverlapWith")]
+    [InlineData(-8, null)]
+    public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it(
+        int letGoBeyondPort,
+        string? key
+    )
     {
-        // No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
-        // stand; one left there would have the whole line refused.
         var port = Add("spaceport", 0, 0);
         var first = Add<EntityElectricityLine>("electricity.pole.1", -12, 0);
         Player.Select(first);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
         var arrow = Player.FindArrow(Right).ArrowWorldPosition;
-        Player.Drag(arrow, arrow + new Vec2(port.Position.X - first.Position.X + 6, 0));
+        var across = port.Position.X - first.Position.X;
+        // Pulled back, the line first goes beyond.
+        var farthest = letGoBeyondPort < 0 ? 6 : letGoBeyondPort;
+        Player.Drag(arrow, arrow + new Vec2(across + farthest, 0), arrow + new Vec2(across + letGoBeyondPort, 0));
         Game.Step(3);
 
         var poles = Planned.OfType<EntityElectricityLine>().ToList();
         Assert.NotEmpty(poles);
         Assert.All(poles, pole => Assert.False(pole.WrongPlanned, $"{pole} stands where a pole cannot."));
         Assert.Null(Session.Selected.Objection);
+        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("spaceport"));
+        var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
+        string[] expected = key switch
+        {
+            null => [],
+            "Build.PoleLineCut" => [LangUtils.Lang(key, why)],
+            _ => [why],
+        };
+        Assert.Equal(expected, notes);
         BuildAtOnce();
         Assert.DoesNotContain(poles, pole => pole.IsPlanned);
     }
