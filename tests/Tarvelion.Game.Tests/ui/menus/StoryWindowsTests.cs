@@ -45,6 +45,39 @@ public sealed class StoryWindowsTests()
         Assert.False(Dialog.IsOpened || Game.ConfigGame.GamePaused);
     }
 
+    /// <summary>
+    /// Kept at the second line of one dialog, with another waiting and a third posted in the very step of the save, which
+    /// a save holds no command for: all of it comes back, in turn, and the game stands still until the last is read.
+    /// </summary>
+    [Fact]
+    public void A_game_saved_mid_dialog_comes_back_at_that_line_with_the_dialogs_that_waited()
+    {
+        Game.StartEmptyGame();
+        Say("one", "two");
+        Say("three, with a comma; and more");
+        Game.Run(0.5.Seconds());
+        Game.Press(KeyCode.Return);
+        Assert.Equal("two", Dialog.Phrase.NpcText.Text);
+        Say("four");
+
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+        Assert.Equal((true, "two", true), (Dialog.IsOpened, Dialog.Phrase.NpcText.Text, Game.ConfigGame.GamePaused));
+        foreach (var line in new[] { "three, with a comma; and more", "four" })
+        {
+            Game.Press(KeyCode.Return);
+            Assert.Equal(line, Dialog.Phrase.NpcText.Text);
+        }
+        Game.Press(KeyCode.Return);
+        Game.Settle();
+        Assert.False(Dialog.IsOpened || Game.ConfigGame.GamePaused);
+
+        // Read to its end, it is not said again by the next load.
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+        Assert.False(Dialog.IsOpened);
+    }
+
     [Fact]
     public void A_tap_beside_the_box_reaches_nothing_behind_the_dialog_and_advances_it()
     {

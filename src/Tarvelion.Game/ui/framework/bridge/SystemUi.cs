@@ -90,6 +90,48 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _winGameButtons?.Init(World, Share.MainCamera);
         DoSetMode(ConfigGame.Tutorial.UiMode);
         CheckSkills();
+        SayAgainKeptDialog();
+    }
+
+    /// <summary>
+    /// While a save is made: what the dialog window still has to say, and the dialogs posted for it in the last step,
+    /// which a save does not hold as commands, kept among the quests' named values, so that the loaded game goes on
+    /// with the line that the player was reading. A save made with no dialog open or on its way is written as ever.
+    /// </summary>
+    public IDisposable? WithDialogKept()
+    {
+        var window = _links.GetWindow<WinDialog>();
+        var toSay = new List<ConfigQuests.DialogItem>(window?.StillToSay ?? []);
+        var holdsGame = window?.HoldsGame ?? false;
+        foreach (var command in WorldBase.GetPostedCommands<CmdDialog>())
+        {
+            if (toSay.Count == 0)
+                holdsGame = command.WithPause;
+            if (!toSay.Contains(command.Dialog))
+                toSay.Add(command.Dialog);
+        }
+        if (toSay.Count == 0 || DebugMode.DisableDialogs || ConfigGame.Quests is not { } quests)
+            return null;
+
+        quests.SetQuestsData(Quests.OpenDialogKey, KeptDialog.ToText(toSay, holdsGame));
+        return new KeptWhileSaving(quests);
+    }
+
+    /// <summary>A game saved while a dialog was being read goes on with it, at the line where the player was.</summary>
+    private void SayAgainKeptDialog()
+    {
+        if (ConfigGame.Quests?.GetQuestsData(Quests.OpenDialogKey) is not { } kept)
+            return;
+
+        ConfigGame.Quests.RemoveQuestsData(Quests.OpenDialogKey);
+        var (dialogs, holdsGame) = KeptDialog.FromText(kept, ConfigGame.ConfigQuests);
+        foreach (var dialog in dialogs)
+            OpenDialog(new CmdDialog(dialog, holdsGame));
+    }
+
+    private sealed class KeptWhileSaving(Quests quests) : IDisposable
+    {
+        public void Dispose() => quests.RemoveQuestsData(Quests.OpenDialogKey);
     }
 
     public override void OnTick(Tick currentTick)
