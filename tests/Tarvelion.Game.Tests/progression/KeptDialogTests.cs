@@ -15,6 +15,7 @@ public sealed class KeptDialogTests
     /// </summary>
     [Theory]
     [InlineData("tutorial", "tutorial_wake2")]
+    [InlineData("tutorial", "tutorial_repair1")]
     [InlineData("rescue", "rescue_beacon1")]
     [InlineData("swamp", "swamp_drain1")]
     public void A_mission_saved_with_its_dialog_half_read_comes_back_at_that_line(string mode, string quest)
@@ -39,6 +40,7 @@ public sealed class KeptDialogTests
         game.Press(KeyCode.Return);
         Assert.Equal(lines[1], Shown);
         var tick = game.Tick;
+        var box = Dialog.Background.Rect.WorldRect;
 
         game.Load(game.Save());
         game.Run(1.Seconds());
@@ -46,6 +48,8 @@ public sealed class KeptDialogTests
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(quest));
         Assert.True(game.ConfigGame.GamePaused, "the game stands still while the line is read");
         Assert.InRange(game.Tick, tick, tick + 1);
+        // Where it stood, clear of what the task points at, and not where the view was before it came back.
+        Assert.Equal(box, Dialog.Background.Rect.WorldRect);
 
         foreach (var line in lines.Skip(2))
         {

@@ -19,6 +19,9 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private UiMode _mode;
     private int _lastSkillsHashCode;
 
+    /// <summary>A dialog was said again as the game loaded, before the view came to where the game was kept.</summary>
+    private bool _dialogSaidBeforeView;
+
     public SystemUi(UiLinks links, InfoIconSprites infoIcons, NpcSprites npcSprites)
     {
         (_links, _getInfoIcon, _getNpcSprites) = (links, infoIcons, npcSprites);
@@ -127,6 +130,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         var (dialogs, holdsGame) = KeptDialog.FromText(kept, ConfigGame.ConfigQuests);
         foreach (var dialog in dialogs)
             OpenDialog(new CmdDialog(dialog, holdsGame));
+        _dialogSaidBeforeView = dialogs.Count > 0;
     }
 
     private sealed class KeptWhileSaving(Quests quests) : IDisposable
@@ -149,6 +153,11 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     {
         OpenHudOnce();
         PostWindowCommands();
+        if (_dialogSaidBeforeView)
+        {
+            _dialogSaidBeforeView = false;
+            _links.GetWindow<WinDialog>()?.PlaceAgain();
+        }
 
         _arrowReach.Clear();
         World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_arrowReach);
@@ -181,6 +190,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _isRepairAllButton = _hideGroupSelectButton = null;
         _pointsAtRepairAll = false;
         _taskArrowQuest = null;
+        _dialogSaidBeforeView = false;
     }
 
     private void ServeWindowCommands()

@@ -89,6 +89,18 @@ public sealed class WinDialog : WinBase, IClickHandler
         _line = null;
     }
 
+    /// <summary>
+    /// Finds the box its place anew, as for a phrase just shown: the view has moved under it at once, as it does when a
+    /// loaded game comes to where it was kept, so what it leaves in sight lies elsewhere now.
+    /// </summary>
+    public void PlaceAgain()
+    {
+        if (!IsOpened)
+            return;
+        PlaceAtBottom();
+        (_placeDue, _roomDue) = (true, true);
+    }
+
     /// <summary>What was still to be said belongs to a world that is gone.</summary>
     public void ForgetQueued() => _queue.Clear();
 
