@@ -735,7 +735,9 @@ public sealed class CampaignMissionTests
         game.Run(1.Seconds());
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
         game.SaveAndReload();
-        game.Run(2.Seconds());
+        // Two seconds of play once the task's lines, kept with the game, are read: the race waits for them.
+        var played = game.Tick + game.ConfigGame.SecondToTicks(2);
+        game.ReadOnUntil(() => game.Tick >= played && !Share.Windows.IsOpened<WinDialog>());
 
         var quests = game.ConfigGame.Quests;
         Assert.Equal(

@@ -12,7 +12,6 @@ public static class KeptDialog
     private const char RowSeparator = '\n';
     private const char LineSeparator = ';';
     private const char FieldSeparator = ',';
-    private const string DialogKeyPrefix = "Dialog.";
 
     public static string ToText(IReadOnlyList<ConfigQuests.DialogItem> dialogs, bool holdsGame)
     {
@@ -64,7 +63,7 @@ public static class KeptDialog
             Text = Uri.UnescapeDataString(text),
             ItsRawText = raw == "1",
         };
-        return item.ItsRawText || Lang.Instance.ContainsKey(DialogKeyPrefix + item.Text) ? item : null;
+        return item.ItsRawText || ConfigQuests.HasText(item.Text) ? item : null;
     }
 
     /// <summary>The line of the table from which the table's dialog goes on with exactly these lines.</summary>
