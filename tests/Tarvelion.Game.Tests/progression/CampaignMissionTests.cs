@@ -427,6 +427,8 @@ public sealed class CampaignMissionTests
 
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1"));
         Assert.Equal(inTheStepItBegan, Share.Windows.IsOpened<WinDialog>());
+        // Kept with the game and posted again by the task, the dialog is still said once.
+        Assert.Equal(inTheStepItBegan ? 1 : 0, Share.Windows.GetWindow<WinDialog>()!.StillToSay.Count);
         Assert.True(Listed(), "the task in the list after the load");
         Assert.True(game.ConfigGame.Quests.GetHighlight("stopover_ruins1", out var mark), "the task's mark");
         Assert.Equal(game.Nearest("ruin.totem").Position, mark);
