@@ -78,6 +78,34 @@ public sealed class StoryWindowsTests()
         Assert.False(Dialog.IsOpened);
     }
 
+    /// <summary>
+    /// A game kept by a version whose table had lines that this one lacks: those lines are left out, a dialog left with
+    /// none with them, and what remains is the table's own dialog again.
+    /// </summary>
+    [Fact]
+    public void A_dialog_kept_with_lines_that_have_no_text_now_comes_back_without_them()
+    {
+        Lang.Instance.AddKey("Dialog.hello", "Hello there");
+        Game.StartEmptyGame();
+        ConfigQuests.DialogItem gone = new()
+        {
+            Text = "gone",
+            Next = new() { Npc = "cap", Text = "hello" },
+        };
+        Game.ConfigGame.Quests.SetQuestsData(
+            Core.Quests.OpenDialogKey,
+            KeptDialog.ToText([gone, new() { Text = "gone too" }], holdsGame: true)
+        );
+
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+        Assert.Equal(("Hello there", 1), (Dialog.Phrase.NpcText.Text, Dialog.StillToSay.Count));
+        Assert.Same(Game.ConfigGame.ConfigQuests.GetDialog("hello"), Dialog.StillToSay[0]);
+        Game.Press(KeyCode.Return);
+        Game.Settle();
+        Assert.False(Dialog.IsOpened || Game.ConfigGame.GamePaused);
+    }
+
     [Fact]
     public void A_tap_beside_the_box_reaches_nothing_behind_the_dialog_and_advances_it()
     {
