@@ -108,6 +108,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         var holdsGame = window?.HoldsGame ?? false;
         foreach (var command in WorldBase.GetPostedCommands<CmdDialog>())
         {
+            // As in play, the dialog that opens the window decides whether the game stands still.
             if (toSay.Count == 0)
                 holdsGame = command.WithPause;
             if (!toSay.Contains(command.Dialog))

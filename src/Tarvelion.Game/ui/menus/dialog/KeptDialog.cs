@@ -17,7 +17,7 @@ public static class KeptDialog
     {
         var rows = new List<string> { holdsGame ? "1" : "0" };
         foreach (var dialog in dialogs)
-            rows.Add(string.Join(LineSeparator, LinesFrom(dialog).Select(ToText)));
+            rows.Add(string.Join(LineSeparator, LinesFrom(dialog).Select(LineToText)));
         return string.Join(RowSeparator, rows);
     }
 
@@ -31,7 +31,7 @@ public static class KeptDialog
         var dialogs = new List<ConfigQuests.DialogItem>();
         foreach (var row in rows.Skip(1))
         {
-            var lines = row.Split(LineSeparator).Select(FromText).OfType<ConfigQuests.DialogItem>().ToList();
+            var lines = row.Split(LineSeparator).Select(LineFromText).OfType<ConfigQuests.DialogItem>().ToList();
             if (lines.Count > 0)
                 dialogs.Add(FindInTable(table, lines) ?? Linked(lines));
         }
@@ -44,7 +44,7 @@ public static class KeptDialog
             yield return line;
     }
 
-    private static string ToText(ConfigQuests.DialogItem line) =>
+    private static string LineToText(ConfigQuests.DialogItem line) =>
         string.Join(
             FieldSeparator,
             Uri.EscapeDataString(line.Npc),
@@ -52,7 +52,7 @@ public static class KeptDialog
             line.ItsRawText ? "1" : "0"
         );
 
-    private static ConfigQuests.DialogItem? FromText(string line)
+    private static ConfigQuests.DialogItem? LineFromText(string line)
     {
         if (line.Split(FieldSeparator) is not [var npc, var text, var raw and ("0" or "1")])
             return null;
