@@ -61,11 +61,12 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
     /// </summary>
     private static void CloseWhatTheEndLeftOpen()
     {
-        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base);
-        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Popup, keep: static window =>
-            window is WinQuestion { OutlastsTheEnd: true }
-        );
+        // The notice stays whichever of the two layers holds it.
+        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base, keep: OutlastsTheEnd);
+        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Popup, keep: OutlastsTheEnd);
     }
+
+    private static bool OutlastsTheEnd(WinBase window) => window is WinQuestion { OutlastsTheEnd: true };
 
     public override void Close()
     {
