@@ -204,7 +204,7 @@ public static class FileUtils
             diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
             : refusedFolder is not null ? LangUtils.Lang("SaveGame.Error.Refused", RichText.Escape(refusedFolder))
             : LangUtils.Lang("SaveGame.Error");
-        UiUtils.ShowWinQuestion(world, text, LangUtils.Lang("Ok"));
+        UiUtils.ShowWhatWasNotKept(world, text);
     }
 
     /// <summary>
