@@ -219,6 +219,21 @@ public static partial class BuildUtils
         return text;
     }
 
+    /// <summary>
+    /// Says that the mission holds the building back and names the task of the mission that lets it be built; when no
+    /// task still to come does, that this mission does without it, where "not yet" would send the player waiting.
+    /// </summary>
+    public static string GetBuildLockedText(ConfigGame game, string entitySid)
+    {
+        var prefix = game.Quests.IsBuildLocked(entitySid) ? Quests.PrefixLockedBuild : Quests.PrefixHiddenEntityAtShop;
+        return UiUtils.TaskLiftingLock(game, prefix, entitySid) is { } task
+            ? EntityUtils.WithReason(
+                LangUtils.Lang("Build.Locked"),
+                LangUtils.Lang("Build.Locked.Task", EntityUtils.GetQuestName(task))
+            )
+            : LangUtils.Lang("Build.Locked.ForGood");
+    }
+
     /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>
     public static string GetNeedResearchText(WorldBase world, string? entitySid)
     {
