@@ -65,8 +65,8 @@ public sealed class RefusalReasonTests : IDisposable
     /// <summary>
     /// A building that the mission holds back names the task of this mission that lets it be built, whether that task
     /// lifts the lock as it starts (the tutorial's furnace) or as it ends (the swamp's crew platform). Where no task of
-    /// this mission lifts it, the player is told that the mission does without it: the swamp lifts the crew platform's
-    /// lock, but the rescue and the shuttle never do, and "not yet" there would send the player waiting for ever.
+    /// this mission lifts it, the player is told that no task still to come opens it: the swamp lifts the crew
+    /// platform's lock, but the rescue and the shuttle never do, and "not yet" there would send the player waiting.
     /// </summary>
     [Theory]
     [InlineData("tutorial", "furnace.lvl1", "tutorial_smelt1", false)]
@@ -88,12 +88,10 @@ public sealed class RefusalReasonTests : IDisposable
             _game.Run(1.Seconds());
         Assert.False(BuildUtils.CanBuildByQuestLocked(_game.World, sid));
 
-        Assert.Equal(
-            task is null
-                ? "Build.Locked.ForGood".Lang()
-                : $"{"Build.Locked".Lang()} {"Build.Locked.Task".Lang(EntityUtils.GetQuestName(task))}",
-            BuildUtils.GetBuildLockedText(Game, sid)
-        );
+        var reason = task is null
+            ? "Build.Locked.ForGood".Lang()
+            : "Build.Locked.Task".Lang(EntityUtils.GetQuestName(task));
+        Assert.Equal($"{"Build.Locked".Lang()} {reason}", BuildUtils.GetBuildLockedText(Game, sid));
     }
 
     [Theory]
