@@ -37,6 +37,63 @@ public sealed class RefusalReasonTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The rescue holds oil and chemistry back from its landing until the rail gun is found: the refusal names the task
+    /// that opens them, where "later in the mission" left the player guessing what to do for it. Once that task is done
+    /// nothing lifts the lock any more, and the refusal promises no task.
+    /// </summary>
+    [Theory]
+    [InlineData("oil", false)]
+    [InlineData("chemistry", false)]
+    [InlineData("oil", true)]
+    public void A_research_the_mission_holds_back_names_the_task_that_opens_it(string research, bool taskDone)
+    {
+        _game.StartGame("rescue");
+        Game.Quests.LockedSids.Add(Quests.PrefixLockedResearch + research);
+        if (taskDone)
+            Game.Quests.GetQuestContext("rescue_railgun1", true)!.Status = QuestStatus.Closed;
+
+        var locked = "Research.StartErrorLocked".Lang();
+        Assert.Equal(
+            taskDone
+                ? locked
+                : $"{locked} {"Research.StartErrorLocked.Task".Lang(EntityUtils.GetQuestName("rescue_railgun1"))}",
+            UiUtils.ResearchLockedText(Game, research)
+        );
+    }
+
+    /// <summary>
+    /// A building that the mission holds back names the task of this mission that lets it be built, whether that task
+    /// lifts the lock as it starts (the tutorial's furnace) or as it ends (the swamp's crew platform). Where no task of
+    /// this mission lifts it, the player is told that no task still to come opens it: the swamp lifts the crew
+    /// platform's lock, but the rescue and the shuttle never do, and "not yet" there would send the player waiting.
+    /// </summary>
+    [Theory]
+    [InlineData("tutorial", "furnace.lvl1", "tutorial_smelt1", false)]
+    [InlineData("swamp", "platform.crew.1", "swamp_pod2", false)]
+    [InlineData("rescue", "platform.crew.1", null, true)]
+    [InlineData("shuttle", "platform.crew.1", null, true)]
+    public void A_building_the_mission_holds_back_names_the_task_that_lets_it_be_built(
+        string mode,
+        string sid,
+        string? task,
+        bool lockedByTheLastTask
+    )
+    {
+        _game.StartGame(mode);
+        // The last task that sets the lock is far off; the others are set as the mission begins.
+        if (lockedByTheLastTask)
+            Game.Quests.LockedSids.Add(Quests.PrefixLockedBuild + sid);
+        else
+            _game.Run(1.Seconds());
+        Assert.False(BuildUtils.CanBuildByQuestLocked(_game.World, sid));
+
+        var reason = task is null
+            ? "Build.Locked.ForGood".Lang()
+            : "Build.Locked.Task".Lang(EntityUtils.GetQuestName(task));
+        Assert.Equal($"{"Build.Locked".Lang()} {reason}", BuildUtils.GetBuildLockedText(Game, sid));
+    }
+
     [Theory]
     [InlineData("spaceport", "spaceport", "", "", "Build.MaxLimit", "launch.sites", null)]
     [InlineData("spaceport", "spaceport launch.sites", "", "", "Build.MaxLimit", null, null)]

@@ -47,7 +47,8 @@ public sealed class MissionNeedsTests
 
     /// <summary>
     /// What each task of the mission waits for: the materials and samples of a research it waits on and of every
-    /// research before that one still to be done, the cost of a building it waits on, the material it counts.
+    /// research before that one still to be done, the cost of a building it waits on, every material it counts, the
+    /// target button shows it or not.
     /// </summary>
     private static List<Need> Needs(ConfigGame game)
     {
@@ -63,7 +64,7 @@ public sealed class MissionNeedsTests
             {
                 if (condition is ConditionResearch { AwaitsDone: { } research })
                     researches.Add(research);
-                if (condition.AboutResource is not ResourceType.None and var resource)
+                foreach (var resource in condition.ResourcesAsked)
                     needs.Add(new Need(sid, resource, 1, []));
                 if (
                     condition.AboutBuilding is { } building

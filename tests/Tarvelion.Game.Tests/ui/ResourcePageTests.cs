@@ -91,6 +91,10 @@ public sealed class ResourcePageTests
         game.Post(new CmdUiWinResourceInfo(Crew));
         game.Step(3);
         var why = game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText;
-        Assert.Equal(heldBack, why.Owner.Active && why.Text.Contains(LangUtils.Lang("WinResourceInfo.HeldBack")));
+        // No task of a custom game lifts the lock: the page says that the game does without it, not that it comes later.
+        Assert.Equal(
+            heldBack,
+            why.Owner.Active && why.Text.Contains(LangUtils.Lang("WinResourceInfo.HeldBackForGood"))
+        );
     }
 }

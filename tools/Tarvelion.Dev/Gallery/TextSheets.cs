@@ -112,6 +112,20 @@ internal sealed class TextSheets : ISheets
             "recipe-hidden",
             $"{"Research.StartErrorUnavailableIngredient".Lang(oxygen)} {"Research.StartErrorRecipeHidden".Lang(oxygen)}"
         );
+        Note(
+            "research-locked",
+            EntityUtils.WithReason(
+                "Research.StartErrorLocked".Lang(),
+                "Research.StartErrorLocked.Task".Lang(EntityUtils.GetQuestName("rescue_railgun1"))
+            )
+        );
+        Note(
+            "build-locked",
+            EntityUtils.WithReason(
+                "Build.Locked".Lang(),
+                "Build.Locked.Task".Lang(EntityUtils.GetQuestName("tutorial_smelt1"))
+            )
+        );
         Question(
             "scarer-needs-part",
             EntityUtils.WithReason(

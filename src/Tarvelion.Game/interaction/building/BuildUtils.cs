@@ -219,6 +219,21 @@ public static partial class BuildUtils
         return text;
     }
 
+    /// <summary>
+    /// Says that the mission holds the building back, then names the task of the mission that lets it be built or,
+    /// when no task still to come does, says so: a bare "not yet" would leave the player waiting for ever.
+    /// </summary>
+    public static string GetBuildLockedText(ConfigGame game, string entitySid)
+    {
+        var prefix = game.Quests.IsBuildLocked(entitySid) ? Quests.PrefixLockedBuild : Quests.PrefixHiddenEntityAtShop;
+        return EntityUtils.WithReason(
+            LangUtils.Lang("Build.Locked"),
+            UiUtils.TaskLiftingLock(game, prefix, entitySid) is { } task
+                ? LangUtils.Lang("Build.Locked.Task", EntityUtils.GetQuestName(task))
+                : LangUtils.Lang("Build.Locked.ForGood")
+        );
+    }
+
     /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>
     public static string GetNeedResearchText(WorldBase world, string? entitySid)
     {

@@ -39,7 +39,7 @@ public sealed partial class SystemSelectEntity
             case BuildStatus.MaxLimit:
                 return BuildUtils.GetMaxLimitErrorText(Game, entity.ConfigBase);
             case BuildStatus.Locked:
-                return LangUtils.Lang("Build.Locked");
+                return BuildUtils.GetBuildLockedText(Game, entity.Sid);
             case BuildStatus.Biome:
                 return LangUtils.Lang("Build.NeedBiome");
             case BuildStatus.Ground:

@@ -11,6 +11,13 @@ public abstract class QuestComponentBase
     public virtual ResourceType AboutResource => ResourceType.None;
     public virtual string? AboutBuilding => null;
 
+    /// <summary>
+    /// Every resource that the line waits for, those that its target button keeps quiet about and those after the
+    /// first among them too.
+    /// </summary>
+    public virtual IEnumerable<ResourceType> ResourcesAsked =>
+        AboutResource == ResourceType.None ? [] : [AboutResource];
+
     public abstract bool IsDone(QuestEffectData quest, WorldBase world);
 
     /// <summary>Whether what the line did stands on where its target is, so that it is done again once the target moves.</summary>

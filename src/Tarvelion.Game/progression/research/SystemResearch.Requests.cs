@@ -123,7 +123,7 @@ public sealed partial class SystemResearch
                 ShowUnavailableIngredients();
                 break;
             case ResearchRequirement.QuestLocked:
-                ShowText("Research.StartErrorLocked");
+                ShowText(UiUtils.ResearchLockedText(Game, sid));
                 break;
             case ResearchRequirement.Unavailable:
                 UiUtils.ShowWinQuestion(
@@ -171,7 +171,7 @@ public sealed partial class SystemResearch
             );
         }
 
-        void ShowText(string key) =>
-            UiUtils.ShowWinQuestion(World, LangUtils.Lang(key), LangUtils.Lang("Ok"), null, forceText, force);
+        void ShowText(string text) =>
+            UiUtils.ShowWinQuestion(World, text, LangUtils.Lang("Ok"), null, forceText, force);
     }
 }

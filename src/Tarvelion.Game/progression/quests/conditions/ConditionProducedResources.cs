@@ -8,6 +8,8 @@ public sealed class ConditionProducedResources(ResourceWithCount[] resources, bo
 
     public override ResourceType AboutResource => hideInfo ? ResourceType.None : _resources.FirstOrDefault().Type;
 
+    public override IEnumerable<ResourceType> ResourcesAsked => _resources.Select(resource => resource.Type);
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         foreach (var resource in _resources)

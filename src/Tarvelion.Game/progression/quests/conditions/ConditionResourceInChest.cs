@@ -11,6 +11,8 @@ public sealed class ConditionResourceInChest(ResourceWithCount[] resources, bool
 
     public override ResourceType AboutResource => _resources.FirstOrDefault().Type;
 
+    public override IEnumerable<ResourceType> ResourcesAsked => _resources.Select(resource => resource.Type);
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         var stock = Stock(quest, world);

@@ -200,6 +200,54 @@ public static partial class UiUtils
         );
     }
 
+    /// <summary>
+    /// Says that the mission holds the research back, and names the task of the mission that opens it: told only that
+    /// it opens later, a player could not tell what to do for it.
+    /// </summary>
+    public static string ResearchLockedText(ConfigGame game, string researchSid)
+    {
+        var text = LangUtils.Lang("Research.StartErrorLocked");
+        return TaskLiftingLock(game, Quests.PrefixLockedResearch, researchSid) is { } task
+            ? EntityUtils.WithReason(
+                text,
+                LangUtils.Lang("Research.StartErrorLocked.Task", EntityUtils.GetQuestName(task))
+            )
+            : text;
+    }
+
+    /// <summary>
+    /// The first task of this game's mission, not done yet, that lifts the lock of this kind on the sid by name as it
+    /// starts or as it ends; null when none does, and the lock holds for the rest of the mission. Only the mission's own
+    /// tasks count: another mission may lift the same lock in its own story.
+    /// </summary>
+    public static string? TaskLiftingLock(ConfigGame game, string prefix, string sid)
+    {
+        if (!game.GetGameMode(out var mode))
+            return null;
+        foreach (var questSid in game.ConfigQuests.InStoryOrder(mode.Quests ?? []))
+        {
+            var status = game.Quests.GetQuestStatus(questSid);
+            if (
+                status is QuestStatus.Closed or QuestStatus.Failed
+                || game.ConfigQuests.GetQuestConfig(questSid, false) is not { } quest
+            )
+                continue;
+            if (
+                Lifts(questSid, quest.FinishEffect)
+                || (status != QuestStatus.Started && Lifts(questSid, quest.StartEffect))
+            )
+                return questSid;
+        }
+        return null;
+
+        bool Lifts(string questSid, string? script) =>
+            !string.IsNullOrEmpty(script)
+            && QuestParamsParser
+                .ParseComponents(questSid, script)
+                .OfType<EffectLockUnlock>()
+                .Any(line => line.Lifts(prefix, sid));
+    }
+
     /// <summary>Says that a research the tables leave out cannot be started, and why.</summary>
     public static string ResearchUnavailableText() =>
         EntityUtils.WithReason(

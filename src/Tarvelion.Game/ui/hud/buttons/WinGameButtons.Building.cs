@@ -119,7 +119,7 @@ public sealed partial class WinGameButtons
     private void ExplainLock(RecipeEntity recipe)
     {
         if (Game.Research.CanUseResearch(recipe.NeedResearchDescriptionId))
-            OpenAlert(LangUtils.Lang("Build.Locked"));
+            OpenAlert(BuildUtils.GetBuildLockedText(Game, recipe.Sid));
         else
             DispatchCommand(UiUtils.GetCommandShowWinNeedResearch(recipe.NeedResearchDescriptionId!));
     }

@@ -267,7 +267,7 @@ public sealed partial class WinResearchInfo : WinBase
                     + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
             ResearchRequirement.NeedResearchSampler => UiUtils.SamplerText(_world, resource),
             ResearchRequirement.UnavailableIngredient => UiUtils.UnavailableIngredientsText(_world, sid, resource),
-            ResearchRequirement.QuestLocked => "Research.StartErrorLocked".Lang(),
+            ResearchRequirement.QuestLocked => UiUtils.ResearchLockedText(_game, sid),
             ResearchRequirement.Unavailable => UiUtils.ResearchUnavailableText(),
             _ => null,
         };

@@ -69,12 +69,20 @@ public sealed partial class ResourceInfo
     /// </summary>
     private bool IsHeldBack(string sid) => !_game.MapEditor && ChildBuildings.IsHeldBack(_game, sid);
 
-    /// <summary>A kind that the mission holds back says so, after the research it may still want.</summary>
+    /// <summary>
+    /// A kind that the mission holds back says so, after the research it may still want, with the task of the mission
+    /// that lets it be built; where none is still to come, it says that this mission does without it.
+    /// </summary>
     private void ShowHeldBack(string sid)
     {
         if (!IsHeldBack(sid))
             return;
-        var heldBack = LangUtils.Lang("WinResourceInfo.HeldBack");
+        var heldBack = UiUtils.TaskLiftingLock(_game, Quests.PrefixLockedBuild, sid) is { } task
+            ? EntityUtils.WithReason(
+                LangUtils.Lang("WinResourceInfo.HeldBack"),
+                LangUtils.Lang("Build.Locked.Task", EntityUtils.GetQuestName(task))
+            )
+            : LangUtils.Lang("WinResourceInfo.HeldBackForGood");
         NeedResearchText.ShowOrHide(NeedResearchText.Owner.Active ? $"{NeedResearchText.Text}\n{heldBack}" : heldBack);
     }
 
