@@ -781,3 +781,34 @@ public sealed class BeltLayingTests : PlayScenario
         );
     }
 }
+
+/// <summary>Belts laid before tunnels are open, when nothing can bridge a cell that a line passes by.</summary>
+public sealed class BeltLayingWithoutTunnelsTests : PlayScenario
+{
+    /// <summary>
+    /// A line dragged past what stands in its way is cut in two, and says what made the hole; one stopped short of
+    /// it has nothing to tell.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 2 }, 4, true)]
+    [InlineData(new[] { 2, 3 }, 5, true)]
+    [InlineData(new[] { 3 }, 2, false)]
+    public void A_line_cut_by_an_obstacle_says_what_is_in_the_way(int[] obstacleCells, int cells, bool isTold)
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        var obstacles = Array.ConvertAll(obstacleCells, cell => Add("electricity.pole.1", cell, 0, Up));
+        Game.Step(2);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(start);
+        Player.DragArrow(Right, cells);
+        Game.Step(2);
+
+        var notes = opened
+            .Where(command => command.Win == WinType.WinNotificationInfo)
+            .Select(command => ((WinNotification.WinParams)command.WinParams!).Text);
+        string[] expected = isTold
+            ? [LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacles[0].Sid))]
+            : [];
+        Assert.Equal(expected, notes);
+    }
+}

@@ -87,7 +87,8 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
     /// Only the cell the drag was let go on is a refusal worth a note, as a belt skipped along the way is bridged or
     /// plainly meant to stop there; and not even that one when the line runs into what stands there or a tunnel passes
     /// under it. A run of blocked cells that a tunnel could have passed under, but which is longer than a tunnel
-    /// reaches, says how far one goes wherever it lies, as it leaves the line cut in two.
+    /// reaches, says how far one goes wherever it lies, as it leaves the line cut in two; and so does what stands in
+    /// the line's way while no tunnel is open, as nothing can bridge the hole it leaves.
     /// </summary>
     protected override string? SayInTheWay(int index, EntityBase obstacle)
     {
@@ -113,7 +114,7 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
             && end - start + 2 > reach
         )
             return LangUtils.Lang("Build.Underground.TooLong", reach);
-        return index == CreatedObjects.Count - 1
+        return index == CreatedObjects.Count - 1 || (reach == 0 && end >= 0)
             ? LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle))
             : null;
     }
