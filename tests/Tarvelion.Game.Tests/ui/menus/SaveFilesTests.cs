@@ -16,6 +16,31 @@ public sealed class SaveFilesTests : MenuTest
         System.IO.Path.Combine(SaveExportUtils.GetExportFolder(), name + FileUtils.SaveFileExtension);
 
     [Fact]
+    public void A_profile_that_cannot_be_written_as_a_save_loads_is_told_in_the_game_that_the_load_opens()
+    {
+        SaveAs("Base");
+        SaveAs("Later");
+        LeaveForMenu();
+        // Loading another game than the last one played notes it in the profile, whose file the system refuses: a
+        // folder stands where it is written before it takes its name.
+        var inTheWay = FileUtils.GetFullUserFilename() + ".tmp";
+        Directory.CreateDirectory(inTheWay);
+        try
+        {
+            Game.Click<MainMenu2>("Load game");
+            Game.Run(1.Seconds());
+            Game.Click<WinLoadSave>("Base");
+            PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
+            Game.RunUntil(IsOpen<WinQuestion>, 5.Seconds());
+            Assert.Equal("SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()), Game.Window<WinQuestion>().Text.Text);
+        }
+        finally
+        {
+            Directory.Delete(inTheWay);
+        }
+    }
+
+    [Fact]
     public void An_exported_save_is_a_file_of_its_own_that_import_brings_back_under_a_free_name_and_that_loads()
     {
         SaveAs("Base");
