@@ -385,6 +385,29 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// A belt led into a furnace beside its input is told to lead it to an input, not to lay it round: the furnace
+    /// takes items only in the middle of its left and lower sides. The belt faces right, into the furnace's left side,
+    /// and poles beyond the furnace leave no way under it.
+    /// </summary>
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, "Belt.WayOnBlocked.NotAnInput")]
+    [InlineData(-1, "Belt.WayOnBlocked.NotAnInput")]
+    public void A_belt_that_meets_a_furnace_beside_its_input_is_told_to_lead_it_to_an_input(int furnaceRow, string? key)
+    {
+        var belt = Add<EntityBeltBase>("belt", 0, 0, Right);
+        Add("furnace.lvl1", 2, furnaceRow, Up);
+        foreach (var cell in Enumerable.Range(4, 6))
+            Add("electricity.pole.1", cell, 0, Up);
+        Game.Step(2);
+        Player.Select(belt);
+
+        belt.GetSelectedButtons([], new FindIntersects(Game.World));
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("furnace.lvl1"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
+    /// <summary>
     /// A machine's output whose first cell is taken offers no arrow, so dragging its mark lays nothing: the selection's
     /// panel says what stands there, unless it takes the line on. The drill faces up; things stand in its output's cell.
     /// </summary>
@@ -413,6 +436,53 @@ public sealed class BeltLayingTests : PlayScenario
         var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid!));
         var wayOn = arrows.OfType<ArrowMoverBelt>().Any(arrow => arrow.IsForward);
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
+    }
+
+    /// <summary>
+    /// A machine's input whose cell behind is taken offers no arrow either, and the panel says what stands there, unless
+    /// it feeds the input. With the output blocked too, the output is told first.
+    /// </summary>
+    [Theory]
+    [InlineData("electricity.pole.1", false, "Belt.InputBlocked")]
+    [InlineData("electricity.pole.1", true, "Belt.OutputBlocked")]
+    [InlineData("belt", false, null)]
+    public void A_machine_whose_input_is_blocked_says_what_is_in_the_way(
+        string obstacleSid,
+        bool outputBlockedToo,
+        string? key
+    )
+    {
+        var furnace = Add("furnace.lvl1", 0, 0);
+        Game.Step(2);
+        var (cell, outward) = Player.Inputs(furnace)[0];
+        var output = Player.Output(furnace);
+        // A belt there runs into the input, as one laid from it would.
+        Game.Add(obstacleSid, cell.X, cell.Y, outward.Negate());
+        if (outputBlockedToo)
+            Game.Add(obstacleSid, output.X, output.Y);
+        Game.Step(2);
+        Player.Select(furnace);
+        Game.Step(2);
+
+        var offersArrow = Player.Inputs(furnace).Exists(input => input.Cell == cell);
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid));
+        Assert.Equal((expected, false), (Game.World.ConfigGame.Selected.MissingArrowNote, offersArrow));
+    }
+
+    /// <summary>The belt through a sprinkler facing up tells what stands ahead or behind, as a machine's ports do.</summary>
+    [Theory]
+    [InlineData(1, "Belt.OutputBlocked")]
+    [InlineData(-1, "Belt.InputBlocked")]
+    public void A_sprinkler_whose_belt_is_blocked_says_what_is_in_the_way(int obstacleAt, string key)
+    {
+        var sprinkler = Add("turret.sprinkler", 0, 0, Up);
+        Add("electricity.pole.1", 0, obstacleAt);
+        Game.Step(2);
+        Player.Select(sprinkler);
+        Game.Step(2);
+
+        var expected = LangUtils.Lang(key, EntityUtils.GetEntityTitle("electricity.pole.1"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
     }
 
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
@@ -498,22 +568,45 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.All(poles, pole => Assert.Same(first.ElectricSubSystem, pole.ElectricSubSystem));
     }
 
-    [Fact]
-    public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it()
+    /// <summary>
+    /// No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
+    /// stand; one left there would have the whole line refused. Let go beyond it, the line is cut and the player is told
+    /// why; let go over it, the carried pole waits at its edge and the player is told why; pulled back short of it,
+    /// nothing is missing and nothing is said.
+    /// </summary>
+    [Theory]
+    [InlineData(6, "Build.PoleLineCut")]
+    [InlineData(0, "Build.OverlapWith")]
+    [InlineData(-8, null)]
+    public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it(
+        int letGoBeyondPort,
+        string? key
+    )
     {
-        // No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
-        // stand; one left there would have the whole line refused.
         var port = Add("spaceport", 0, 0);
         var first = Add<EntityElectricityLine>("electricity.pole.1", -12, 0);
         Player.Select(first);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
         var arrow = Player.FindArrow(Right).ArrowWorldPosition;
-        Player.Drag(arrow, arrow + new Vec2(port.Position.X - first.Position.X + 6, 0));
+        var across = port.Position.X - first.Position.X;
+        // Pulled back, the line first goes beyond.
+        var farthest = letGoBeyondPort < 0 ? 6 : letGoBeyondPort;
+        Player.Drag(arrow, arrow + new Vec2(across + farthest, 0), arrow + new Vec2(across + letGoBeyondPort, 0));
         Game.Step(3);
 
         var poles = Planned.OfType<EntityElectricityLine>().ToList();
         Assert.NotEmpty(poles);
         Assert.All(poles, pole => Assert.False(pole.WrongPlanned, $"{pole} stands where a pole cannot."));
         Assert.Null(Session.Selected.Objection);
+        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("spaceport"));
+        var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
+        string[] expected = key switch
+        {
+            null => [],
+            "Build.PoleLineCut" => [LangUtils.Lang(key, why)],
+            _ => [why],
+        };
+        Assert.Equal(expected, notes);
         BuildAtOnce();
         Assert.DoesNotContain(poles, pole => pole.IsPlanned);
     }

@@ -282,6 +282,7 @@ public sealed class PointerAndCameraTests()
     private static readonly string[] DismantlingRefusals =
     [
         "Build.Dismantling.Never",
+        "Build.Dismantling.Never.Core",
         "Build.Dismantling.NotNow",
         "Build.Dismantling.CancelWorkFirst",
         "Build.Dismantling.DronesAtWork",
@@ -291,12 +292,13 @@ public sealed class PointerAndCameraTests()
 
     /// <summary>
     /// The dismantle key asks also of what offers no Dismantle button, and the answer says why: a deposit never can be,
-    /// a building that drones mend can be once their work is cancelled or, where it cannot be cancelled, finished, a
-    /// container found full once its belts have emptied it, which an empty one is at once, and a platform in flight once
-    /// it stands on the ground.
+    /// nor the core, which says that the game needs it, a building that drones mend can be once their work is cancelled
+    /// or, where it cannot be cancelled, finished, a container found full once its belts have emptied it, which an empty
+    /// one is at once, and a platform in flight once it stands on the ground.
     /// </summary>
     [Theory]
     [InlineData("deposit", "Build.Dismantling.Never")]
+    [InlineData("core", "Build.Dismantling.Never.Core")]
     [InlineData("furnace being mended", "Build.Dismantling.CancelWorkFirst")]
     [InlineData("chest being mended", "Build.Dismantling.DronesAtWork")]
     [InlineData("full crate", "Build.Dismantling.NotEmpty")]
@@ -309,6 +311,12 @@ public sealed class PointerAndCameraTests()
         {
             case "deposit":
                 entity = Game.Add("deposit.iron.1", 80.5f, 60.5f);
+                break;
+            case "core":
+                entity = Game.Add<EntityCoreAi>("core.ai", 80.5f, 60.5f);
+                // A core without power warns at once; the refusal is read once that warning is out of the way.
+                Game.Run(0.5.Seconds());
+                Share.Windows.CloseWindow(WinType.WinQuestion);
                 break;
             case "furnace being mended" or "chest being mended":
                 entity = Game.Add(

@@ -427,6 +427,8 @@ public sealed class CampaignMissionTests
 
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1"));
         Assert.Equal(inTheStepItBegan, Share.Windows.IsOpened<WinDialog>());
+        // Kept with the game and posted again by the task, the dialog is still said once.
+        Assert.Equal(inTheStepItBegan ? 1 : 0, Share.Windows.GetWindow<WinDialog>()!.StillToSay.Count);
         Assert.True(Listed(), "the task in the list after the load");
         Assert.True(game.ConfigGame.Quests.GetHighlight("stopover_ruins1", out var mark), "the task's mark");
         Assert.Equal(game.Nearest("ruin.totem").Position, mark);
@@ -735,7 +737,9 @@ public sealed class CampaignMissionTests
         game.Run(1.Seconds());
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("shuttle_guard1"));
         game.SaveAndReload();
-        game.Run(2.Seconds());
+        // Two seconds of play once the task's lines, kept with the game, are read: the race waits for them.
+        var played = game.Tick + game.ConfigGame.SecondToTicks(2);
+        game.ReadOnUntil(() => game.Tick >= played && !Share.Windows.IsOpened<WinDialog>());
 
         var quests = game.ConfigGame.Quests;
         Assert.Equal(

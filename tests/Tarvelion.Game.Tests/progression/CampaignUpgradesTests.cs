@@ -69,8 +69,8 @@ public sealed class CampaignUpgradesTests
     }
 
     /// <summary>
-    /// A game kept while the ship speaks of its upgrades, or while their window is open, offers them again once loaded:
-    /// the side task is not lost, and the choice made after the load closes it.
+    /// A game kept while the ship speaks of its upgrades, or while their window is open, offers them again once loaded,
+    /// after the rest of what the ship says: the side task is not lost, and the choice made after the load closes it.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -91,6 +91,10 @@ public sealed class CampaignUpgradesTests
         }
 
         game.SaveAndReload();
+        // Kept while the ship spoke, the game comes back with its lines still to read, and the offer after them.
+        game.RunUntil(() => !Share.Windows.IsOpened<WinLoading>(), 30.Seconds());
+        Assert.Equal(!windowOpen, Share.Windows.IsOpened<WinDialog>());
+        ReadEveryDialog(game);
 
         game.RunUntil(
             () => Share.Windows.IsOpened<WinSkillsSpaceShip>() && !Share.Windows.IsOpened<WinLoading>(),

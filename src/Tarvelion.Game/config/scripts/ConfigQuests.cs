@@ -76,7 +76,8 @@ public sealed partial class ConfigQuests : ConfigBase
         return dialog == null ? null : _dialogs[dialogSid] = dialog;
     }
 
-    private static bool HasText(string line) => Lang.Instance.ContainsKey(DialogKeyPrefix + line);
+    /// <summary>Whether a line of a dialog, by what follows "Dialog." in its key, has a text to show.</summary>
+    public static bool HasText(string line) => Lang.Instance.ContainsKey(DialogKeyPrefix + line);
 
     private void ReadDialogs(CsvReader reader)
     {

@@ -33,19 +33,19 @@ public sealed partial class GameManager(
     /// <summary>Null before the first menu.</summary>
     public WorldBase? CurrentWorld { get; private set; }
 
-    /// <summary>What <see cref="Tell"/> has posted to the current world, which may not have shown it yet.</summary>
+    /// <summary>What <see cref="TellWhatWasNotKept"/> has posted to the current world, which may not have shown it yet.</summary>
     private readonly List<CmdBase> _notices = [];
 
     /// <summary>
-    /// Tells the player, with only "Ok" to answer, something that they must not miss, such as a file that could not be
-    /// written. A world left before it shows it passes it on to the next: loading a save writes the profile in the
+    /// Tells the player that a file could not be written, with only "Ok" to answer. The notice stays when the game
+    /// ends, and a world left before it shows it passes it on to the next: loading a save writes the profile in the
     /// very frame that leaves the menu's world, and the failure would be told to a world that no one sees again.
     /// </summary>
-    public void Tell(string text)
+    public void TellWhatWasNotKept(string text)
     {
         if (CurrentWorld is not { } world)
             return;
-        var notice = UiUtils.GetCommandWinQuestion(text, LangUtils.Lang("Ok"));
+        var notice = UiUtils.GetCommandWhatWasNotKept(text);
         _notices.Add(notice);
         world.AddCommand(notice);
     }

@@ -290,6 +290,7 @@ public sealed partial class World : WorldBase
         // What the player has picked up to move is written where it stood, as the plan that holds it is not saved.
         using var standing = GetSystem<SystemSelectEntity>()?.StandPickedUp();
         using var notices = GetSystem<SystemNotification>()?.WithPostedNotices();
+        using var dialog = GetSystem<SystemUi>()?.WithDialogKept();
         GetSystem<SystemDrones>()?.BeforeSave();
         GameUtils.GetSaveGame(
             out var bytes,

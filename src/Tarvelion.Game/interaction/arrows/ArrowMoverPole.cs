@@ -24,6 +24,12 @@ public sealed class ArrowMoverPole(
     private FindIntersects _finder = null!;
     private EntityElectricityLine? _moverLine;
 
+    /// <summary>The pole that the line last had nowhere to leave, where it fell due; null once one is left again.</summary>
+    private EntityElectricityLine? _refused;
+
+    /// <summary>Where the pointer last asked for the carried pole and no pole could stand; null when it went there.</summary>
+    private Vec2? _refusedTarget;
+
     public override EntityBase? NewEntity => _moverLine;
 
     private WorldBase World => _finder.World;
@@ -65,12 +71,47 @@ public sealed class ArrowMoverPole(
     {
         base.OnEnd();
         if (_moverLine is { } mover)
+        {
             World.AddCommand(
                 mover.Position == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
             );
+            TellWhyTheLineStops(mover);
+        }
 
         _moverLine = null;
+        _refused = null;
+        _refusedTarget = null;
         _leftBehind.Clear();
+    }
+
+    /// <summary>
+    /// A line let go with the carried pole out of reach of the last one left behind has a gap that no pole could fill:
+    /// the player is told what kept a pole from standing where it fell due. One let go where the carried pole could not
+    /// follow the pointer, as over unexplored land, says why it stayed behind. The reasons are those a plan put there
+    /// would be given.
+    /// </summary>
+    private void TellWhyTheLineStops(EntityElectricityLine mover)
+    {
+        var last = LastPlannedLine;
+        var isCut = (mover.Position - last.Position).Length > last.ConnectLineDistance + mover.ConnectLineDistance;
+        if (isCut && _refused is { } pole)
+            UiUtils.ShowNotification(
+                World,
+                LangUtils.Lang("Build.PoleLineCut", SayWhyNoPole(pole) ?? LangUtils.Lang("Build.WrongPlace"))
+            );
+        else if (_refusedTarget is { } target && CreatePole(target) is { } wanted && SayWhyNoPole(wanted) is { } why)
+            UiUtils.ShowNotification(World, why);
+    }
+
+    /// <summary>The first rule that keeps a pole from being built where it stands, in words; null when none does.</summary>
+    private string? SayWhyNoPole(EntityElectricityLine pole)
+    {
+        var status = BuildUtils.CanBuild(_finder, pole, ignoreSameEntity: true);
+        if (status == BuildStatus.Correct)
+            return null;
+
+        var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+        return (World as World)?.GetSystem<SystemSelectEntity>()?.SayBuildError(status, pole, obstacle);
     }
 
     private Vec2 UpdateMoveArrow(Vec2 delta)
@@ -85,8 +126,13 @@ public sealed class ArrowMoverPole(
 
         delta = LimitPullBack(delta, ArrowDirection);
         var target = parent.Position + ArrowDirection.GetDelta(Scalar.RoundToInt(delta.Length));
-        if (mover.EntityId != 0 && FindPlaceNear(mover, target) is { } place && mover.Position != place)
-            World.AddCommand(new CmdEntityTransform(mover, place, Rotation.Up));
+        if (mover.EntityId != 0)
+        {
+            var place = FindPlaceNear(mover, target);
+            _refusedTarget = place is null ? target : null;
+            if (place is { } found && mover.Position != found)
+                World.AddCommand(new CmdEntityTransform(mover, found, Rotation.Up));
+        }
 
         CheckNeedCreateNew(mover);
         CheckNeedRemove(mover);
@@ -112,6 +158,7 @@ public sealed class ArrowMoverPole(
             if (pole is null)
                 return;
 
+            _refused = null;
             _leftBehind.Push(pole);
             if (!IsAhead(pole, last))
                 return;
@@ -139,7 +186,10 @@ public sealed class ArrowMoverPole(
         {
             // Where no pole can stand, none is left behind: the plan would be refused for it.
             if (FindPlaceToLeave(pole) is not { } offset)
+            {
+                _refused = pole;
                 return null;
+            }
             pole.SetTransform(pole.Position + offset, Rotation.Up);
         }
         World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [pole] });

@@ -5,7 +5,10 @@ public static partial class BuildUtils
 {
     private static EntityBelt? _beltExample;
 
-    /// <summary>What made the last failing <see cref="CanBuildByCollider"/> fail; for log lines only.</summary>
+    /// <summary>
+    /// What made the last failing <see cref="CanBuildByCollider"/> fail: read it straight after the failing call, to
+    /// name what is in the way.
+    /// </summary>
     public static EntityBase? LastBuildColliderConflict { get; private set; }
 
     public static bool CanBuildByCollider(
@@ -82,6 +85,30 @@ public static partial class BuildUtils
         }
         return null;
     }
+
+    /// <summary>
+    /// What keeps a belt from being laid on from a port's cell, or into it from behind: what stands in the next cell
+    /// that way and may not be built over. Null when nothing does, or when what stands there is where the line is
+    /// meant to go, or where it comes from: a belt or another building's port.
+    /// </summary>
+    public static EntityBase? FindPortObstacle(
+        FindIntersects finder,
+        Vec2 portCell,
+        Rotation direction,
+        bool dragForward
+    )
+    {
+        var cell = portCell + direction.GetDelta(dragForward ? 1f : -1f);
+        return
+            GetBeltExample(finder.World) is not { } example
+            || BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, cell), cell, direction, dragForward)
+            ? null
+            : FindColliderSimpleObstacle(example, finder, cell);
+    }
+
+    /// <summary>What the panel says of a port that offers no arrow for what stands beyond it.</summary>
+    public static string SayPortBlocked(EntityBase obstacle, bool dragForward) =>
+        LangUtils.Lang(dragForward ? "Belt.OutputBlocked" : "Belt.InputBlocked", GetObstacleTitle(obstacle));
 
     public static bool CanBuildBeltByColliderAtPosition(FindIntersects finder, Vec2 position) =>
         GetBeltExample(finder.World) is { } belt && CanBuildByColliderSimple(belt, finder, position);

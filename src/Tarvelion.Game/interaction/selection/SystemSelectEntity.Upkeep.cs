@@ -56,7 +56,8 @@ public sealed partial class SystemSelectEntity
     /// <summary>
     /// A building that drones are upgrading or mending can be dismantled once they stop, which the player may ask of
     /// them where it offers Cancel. One of a kind the player builds may well be dismantled later too; only the rest is
-    /// told that it never can be, and the first such building says what state keeps it standing for now.
+    /// told that it never can be, and the first such building says what state keeps it standing for now. The core is
+    /// told apart from the rest: the player may well wonder why the heart of the base refuses.
     /// </summary>
     internal static string WhyNotDismantled(List<EntityBase> entities) =>
         entities.Exists(entity => IsAtWork(entity) && entity.GetActionButtons().HasFlag(SelectedEntityAction.Cancel))
@@ -64,6 +65,7 @@ public sealed partial class SystemSelectEntity
         : entities.Exists(IsAtWork) ? LangUtils.Lang("Build.Dismantling.DronesAtWork")
         : entities.Find(entity => entity is EntityConstructingBase { CanBuildByUser: true }) is { } notNow
             ? EntityUtils.WithReason(LangUtils.Lang("Build.Dismantling.NotNow"), EntityUtils.DescribeNotReady(notNow))
+        : entities.Exists(entity => entity is EntityCoreAi) ? LangUtils.Lang("Build.Dismantling.Never.Core")
         : LangUtils.Lang("Build.Dismantling.Never");
 
     private static bool IsAtWork(EntityBase entity) => entity is EntityConstructingBase { ConstructingMode: true };

@@ -200,7 +200,7 @@ public static class FileUtils
         (LastErrorWasDiskFull, LastRefusedFolder) = (diskFull, diskFull ? null : refusedFolder);
         if (Share.GameManager is not { CurrentWorld: not null } manager)
             return;
-        manager.Tell(
+        manager.TellWhatWasNotKept(
             diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
             : refusedFolder is not null ? LangUtils.Lang("SaveGame.Error.Refused", RichText.Escape(refusedFolder))
             : LangUtils.Lang("SaveGame.Error")
@@ -216,7 +216,7 @@ public static class FileUtils
     {
         if (Share.GameManager is not { CurrentWorld: not null } manager)
             return false;
-        manager.Tell(LangUtils.Lang(diskFull ? "Settings.NotSaved.DiskFull" : "Settings.NotSaved"));
+        manager.TellWhatWasNotKept(LangUtils.Lang(diskFull ? "Settings.NotSaved.DiskFull" : "Settings.NotSaved"));
         return true;
     }
 

@@ -100,4 +100,31 @@ public sealed class KeptGamesTests : MenuTest
         var kept = GameUtils.ParseSavedGame(FileUtils.LoadGameFromFile(FileUtils.AutoSaveFilePrefix + "1"), out _);
         Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)kept!.ConfigGame!.GameSession.GameOver);
     }
+
+    /// <summary>
+    /// The profile is written as the game is won; when the system refuses it, the player is told over the end, which
+    /// closes the rest of what it finds open.
+    /// </summary>
+    [Fact]
+    public void A_win_whose_profile_cannot_be_written_is_told_over_the_end()
+    {
+        Game.Run(5.Seconds());
+        var inTheWay = FileUtils.GetFullUserFilename() + ".tmp";
+        System.IO.Directory.CreateDirectory(inTheWay);
+        try
+        {
+            Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+            Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+            Game.Run(2.Seconds());
+
+            Assert.True(IsOpen<WinQuestion>(), "the refusal to write the profile was closed by the end");
+            Assert.Equal("SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()), Game.Window<WinQuestion>().Text.Text);
+            Game.Click<WinQuestion>("Ok".Lang());
+            Assert.True(IsOpen<WinGameOver>() && !IsOpen<WinQuestion>());
+        }
+        finally
+        {
+            System.IO.Directory.Delete(inTheWay);
+        }
+    }
 }

@@ -45,6 +45,67 @@ public sealed class StoryWindowsTests()
         Assert.False(Dialog.IsOpened || Game.ConfigGame.GamePaused);
     }
 
+    /// <summary>
+    /// Kept at the second line of one dialog, with another waiting and a third posted in the very step of the save, which
+    /// a save holds no command for: all of it comes back, in turn, and the game stands still until the last is read.
+    /// </summary>
+    [Fact]
+    public void A_game_saved_mid_dialog_comes_back_at_that_line_with_the_dialogs_that_waited()
+    {
+        Game.StartEmptyGame();
+        Say("one", "two");
+        Say("three, with a comma; and more");
+        Game.Run(0.5.Seconds());
+        Game.Press(KeyCode.Return);
+        Assert.Equal("two", Dialog.Phrase.NpcText.Text);
+        Say("four");
+
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+        Assert.Equal((true, "two", true), (Dialog.IsOpened, Dialog.Phrase.NpcText.Text, Game.ConfigGame.GamePaused));
+        foreach (var line in new[] { "three, with a comma; and more", "four" })
+        {
+            Game.Press(KeyCode.Return);
+            Assert.Equal(line, Dialog.Phrase.NpcText.Text);
+        }
+        Game.Press(KeyCode.Return);
+        Game.Settle();
+        Assert.False(Dialog.IsOpened || Game.ConfigGame.GamePaused);
+
+        // Read to its end, it is not said again by the next load.
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+        Assert.False(Dialog.IsOpened);
+    }
+
+    /// <summary>
+    /// A game kept by a version whose table had lines that this one lacks: those lines are left out, a dialog left with
+    /// none with them, and what remains is the table's own dialog again.
+    /// </summary>
+    [Fact]
+    public void A_dialog_kept_with_lines_that_have_no_text_now_comes_back_without_them()
+    {
+        Lang.Instance.AddKey("Dialog.hello", "Hello there");
+        Game.StartEmptyGame();
+        ConfigQuests.DialogItem gone = new()
+        {
+            Text = "gone",
+            Next = new() { Npc = "cap", Text = "hello" },
+        };
+        Game.ConfigGame.Quests.SetQuestsData(
+            Core.Quests.OpenDialogKey,
+            KeptDialog.ToText([gone, new() { Text = "gone too" }], holdsGame: true)
+        );
+
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+        Assert.Equal(("Hello there", 1), (Dialog.Phrase.NpcText.Text, Dialog.StillToSay.Count));
+        Assert.Same(Game.ConfigGame.ConfigQuests.GetDialog("hello"), Dialog.StillToSay[0]);
+        Game.Press(KeyCode.Return);
+        Game.Settle();
+        Assert.False(Dialog.IsOpened || Game.ConfigGame.GamePaused);
+    }
+
     [Fact]
     public void A_tap_beside_the_box_reaches_nothing_behind_the_dialog_and_advances_it()
     {

@@ -18,6 +18,12 @@ public sealed class Quests
     /// <summary>Begins the key under which a running quest keeps the target that its start chose.</summary>
     public const string StartTargetKeyPrefix = "StartTarget:";
 
+    /// <summary>
+    /// What the dialog window still had to say when the game was saved: the key is there only in a save made while a
+    /// dialog was being read, and goes as the loaded game says it again.
+    /// </summary>
+    public const string OpenDialogKey = "OpenDialog";
+
     [RecordVersion(1)]
     public Dictionary<string, QuestContext> QuestsContext = [];
 

@@ -96,6 +96,22 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
             AddBeltArrow(output, finder, dragForward: true);
     }
 
+    /// <summary>What keeps the belt through the sprinkler from going on, or from being fed, as a building says.</summary>
+    public override string? SayWhyNoWayOn(FindIntersects finder)
+    {
+        if (
+            !BeltUtils.IsChainTail(_beltSlave)
+            && BuildUtils.FindPortObstacle(finder, Position, Rotate, dragForward: true) is { } ahead
+        )
+            return BuildUtils.SayPortBlocked(ahead, dragForward: true);
+        if (
+            !BeltUtils.IsChainHead(_beltSlave)
+            && BuildUtils.FindPortObstacle(finder, Position, Rotate, dragForward: false) is { } behind
+        )
+            return BuildUtils.SayPortBlocked(behind, dragForward: false);
+        return null;
+    }
+
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
         base.GetSelectedIcons(output, groupSelected);

@@ -87,6 +87,9 @@ public abstract partial class EntityBeltBase
             return null;
 
         var name = BuildUtils.GetObstacleTitle(obstacle);
+        // A building that takes items, met beside its inputs, is where the line is meant to go, not round.
+        if (obstacle is EntityInOutBase { TakesItems: true })
+            return LangUtils.Lang("Belt.WayOnBlocked.NotAnInput", name);
         return
             MayJump(Rotation.Up)
             && BeltUtils.GetTunnelReach(World.ConfigGame) is var reach and >= EntityBeltUnderground.MinBeltLength

@@ -18,6 +18,10 @@ public abstract partial class EntityInOutBase
         }
     }
 
+    /// <summary>Whether a belt can bring items into it at one of its ports.</summary>
+    public bool TakesItems =>
+        (ChildrenParams ?? []).Any(port => port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through);
+
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
     {
         base.GetSelectedIcons(output, groupSelected);
@@ -36,29 +40,33 @@ public abstract partial class EntityInOutBase
     }
 
     /// <summary>
-    /// An output whose first cell is taken offers no arrow, and its mark on the edge lays nothing when dragged: the
-    /// player is told what stands there and that the building or the obstacle must move, unless it takes the line on.
+    /// A port whose cell beyond is taken offers no arrow, and its mark on the edge lays nothing when dragged: the player
+    /// is told what stands there and that the building or the obstacle must move, unless it takes the line on or feeds
+    /// it. A blocked output is told before a blocked inlet.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
+        string? inlet = null;
         foreach (var (i, port) in (ChildrenParams ?? []).Index())
         {
-            if (
-                port.SlaveType is not (EntityBeltSlaveType.Output or EntityBeltSlaveType.Through)
-                || BeltUtils.IsChainTail(Children?.ElementAtOrDefault(i))
-                || BuildUtils.GetBeltExample(World) is not { } example
-            )
-                continue;
-
+            var belt = Children?.ElementAtOrDefault(i);
             var direction = port.Rotation.Plus(Rotate);
-            var ahead = this.TransformLocalToWorld(port.LastCell) + direction.GetDelta(1f);
-            // What takes the line on, a belt or another building's input, is where the output is meant to go.
-            if (BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, ahead), ahead, direction, isForward: true))
-                continue;
-            if (BuildUtils.FindColliderSimpleObstacle(example, finder, ahead) is { } obstacle)
-                return LangUtils.Lang("Belt.OutputBlocked", BuildUtils.GetObstacleTitle(obstacle));
+            if (
+                port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
+                && !BeltUtils.IsChainTail(belt)
+                && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.LastCell), direction, true)
+                    is { } ahead
+            )
+                return BuildUtils.SayPortBlocked(ahead, dragForward: true);
+            if (
+                port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
+                && !BeltUtils.IsChainHead(belt)
+                && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.Position), direction, false)
+                    is { } behind
+            )
+                inlet ??= BuildUtils.SayPortBlocked(behind, dragForward: false);
         }
-        return null;
+        return inlet;
     }
 
     private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)

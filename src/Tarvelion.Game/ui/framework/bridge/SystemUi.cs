@@ -19,6 +19,9 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private UiMode _mode;
     private int _lastSkillsHashCode;
 
+    /// <summary>A dialog was said again as the game loaded, before the view came to where the game was kept.</summary>
+    private bool _dialogSaidBeforeView;
+
     public SystemUi(UiLinks links, InfoIconSprites infoIcons, NpcSprites npcSprites)
     {
         (_links, _getInfoIcon, _getNpcSprites) = (links, infoIcons, npcSprites);
@@ -90,6 +93,50 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _winGameButtons?.Init(World, Share.MainCamera);
         DoSetMode(ConfigGame.Tutorial.UiMode);
         CheckSkills();
+        SayAgainKeptDialog();
+    }
+
+    /// <summary>
+    /// While a save is made: what the dialog window still has to say, and the dialogs posted for it in the last step,
+    /// which a save does not hold as commands, kept among the quests' named values, so that the loaded game goes on
+    /// with the line that the player was reading. A save made with no dialog open or on its way is written as ever.
+    /// </summary>
+    public IDisposable? WithDialogKept()
+    {
+        var window = _links.GetWindow<WinDialog>();
+        var toSay = new List<ConfigQuests.DialogItem>(window?.StillToSay ?? []);
+        var holdsGame = window?.HoldsGame ?? false;
+        foreach (var command in WorldBase.GetPostedCommands<CmdDialog>())
+        {
+            // As in play, the dialog that opens the window decides whether the game stands still.
+            if (toSay.Count == 0)
+                holdsGame = command.WithPause;
+            if (!toSay.Contains(command.Dialog))
+                toSay.Add(command.Dialog);
+        }
+        if (toSay.Count == 0 || DebugMode.DisableDialogs || ConfigGame.Quests is not { } quests)
+            return null;
+
+        quests.SetQuestsData(Quests.OpenDialogKey, KeptDialog.ToText(toSay, holdsGame));
+        return new KeptWhileSaving(quests);
+    }
+
+    /// <summary>A game saved while a dialog was being read goes on with it, at the line where the player was.</summary>
+    private void SayAgainKeptDialog()
+    {
+        if (ConfigGame.Quests?.GetQuestsData(Quests.OpenDialogKey) is not { } kept)
+            return;
+
+        ConfigGame.Quests.RemoveQuestsData(Quests.OpenDialogKey);
+        var (dialogs, holdsGame) = KeptDialog.FromText(kept, ConfigGame.ConfigQuests);
+        foreach (var dialog in dialogs)
+            OpenDialog(new CmdDialog(dialog, holdsGame));
+        _dialogSaidBeforeView = dialogs.Count > 0;
+    }
+
+    private sealed class KeptWhileSaving(Quests quests) : IDisposable
+    {
+        public void Dispose() => quests.RemoveQuestsData(Quests.OpenDialogKey);
     }
 
     public override void OnTick(Tick currentTick)
@@ -107,6 +154,11 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     {
         OpenHudOnce();
         PostWindowCommands();
+        if (_dialogSaidBeforeView)
+        {
+            _dialogSaidBeforeView = false;
+            _links.GetWindow<WinDialog>()?.PlaceAgain();
+        }
 
         _arrowReach.Clear();
         World?.GetSystem<SystemSelectEntity>()?.CollectArrowReach(_arrowReach);
@@ -139,6 +191,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         _isRepairAllButton = _hideGroupSelectButton = null;
         _pointsAtRepairAll = false;
         _taskArrowQuest = null;
+        _dialogSaidBeforeView = false;
     }
 
     private void ServeWindowCommands()

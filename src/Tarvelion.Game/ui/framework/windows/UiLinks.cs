@@ -85,7 +85,8 @@ public sealed partial class UiLinks : Component
 
     public void CloseAll() => CloseOpened(_ => true);
 
-    public void CloseAllAtLayer(Layer layer) => CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer);
+    public void CloseAllAtLayer(Layer layer, Predicate<WinBase>? keep = null) =>
+        CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer && keep?.Invoke(window) != true);
 
     public void CloseForbiddenWindows(UiMode mode) => CloseOpened(window => !window.IsAvailableInUiMode(mode));
 

@@ -26,6 +26,7 @@ public sealed class WinDialog : WinBase, IClickHandler
     private ConfigQuests.DialogItem? _line;
     private double _phraseTime = double.NegativeInfinity;
     private bool _isFirstPhrase;
+    private bool _holdsGame;
     private Quests? _quests;
     private bool _placeDue;
     private bool _roomDue;
@@ -43,6 +44,15 @@ public sealed class WinDialog : WinBase, IClickHandler
 
     private double PhraseAge => Time.RealTime - _phraseTime;
 
+    /// <summary>
+    /// What is still to be said, in turn: the dialog on screen from the line that the player is reading, whose next
+    /// lines follow it, and then the first line of each dialog waiting. Nothing while the window is closed.
+    /// </summary>
+    public IReadOnlyList<ConfigQuests.DialogItem> StillToSay => _line is null ? [] : [_line, .. _queue];
+
+    /// <summary>Whether the dialog on screen holds the game still while it is read.</summary>
+    public bool HoldsGame => _line is not null && _holdsGame;
+
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 
     /// <param name="quests">Where the lessons mark what they speak of, which the dialog must not cover.</param>
@@ -59,6 +69,7 @@ public sealed class WinDialog : WinBase, IClickHandler
 
         if (withPause)
             DispatchCommand(new CmdGamePause(GamePause.WinDialog, true));
+        _holdsGame = withPause;
         _npcSprites = npcSprites;
         // The last dialog kept its place while it faded out; this one starts from the bottom again.
         PlaceAtBottom();
@@ -76,6 +87,18 @@ public sealed class WinDialog : WinBase, IClickHandler
         DispatchCommand(new CmdGamePause(GamePause.WinDialog, false));
         ContinueMessage.Active = false;
         _line = null;
+    }
+
+    /// <summary>
+    /// Finds the box its place anew, as for a phrase just shown: the view has moved under it at once, as it does when a
+    /// loaded game comes to where it was kept, so what it leaves in sight lies elsewhere now.
+    /// </summary>
+    public void PlaceAgain()
+    {
+        if (!IsOpened)
+            return;
+        PlaceAtBottom();
+        (_placeDue, _roomDue) = (true, true);
     }
 
     /// <summary>What was still to be said belongs to a world that is gone.</summary>

@@ -23,6 +23,12 @@ public sealed partial class WinQuestion
         public CmdBase? OnClose;
         public Action? OnCloseAction;
 
+        /// <summary>
+        /// It tells that something the player did was not kept, such as a win written as the game ended: the end of a
+        /// game, which closes what it finds open, leaves it to be read over its own window.
+        /// </summary>
+        public bool OutlastsTheEnd;
+
         public override string ToString() => Text ?? "";
     }
 }

@@ -14,6 +14,9 @@ public sealed partial class WinQuestion : WinBase
     public SceneObject Button2Container = null!;
     public Label Button2 = null!;
 
+    /// <summary>Whether the open question must stay when the game ends.</summary>
+    public bool OutlastsTheEnd => IsOpened && _params?.OutlastsTheEnd == true;
+
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
         Init(winParams as WinParams);
 
