@@ -41,7 +41,7 @@ internal sealed unsafe class WindowEvents(GameWindow window)
                 InputQueue.Post(InputEvent.MouseMove(window.ToScreen(e.motion.x, e.motion.y)));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
-                HandleButton(e.button);
+                HandleButton(e.button, window.ToScreen(e.button.x, e.button.y));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 InputQueue.Post(InputEvent.Wheel(e.wheel.y));
@@ -49,7 +49,7 @@ internal sealed unsafe class WindowEvents(GameWindow window)
         }
     }
 
-    private static void HandleButton(in SDL_MouseButtonEvent e)
+    private static void HandleButton(in SDL_MouseButtonEvent e, Vec2 position)
     {
         int? known = e.Button switch
         {
@@ -59,6 +59,6 @@ internal sealed unsafe class WindowEvents(GameWindow window)
             _ => null,
         };
         if (known is { } button)
-            InputQueue.Post(e.down ? InputEvent.MouseDown(button) : InputEvent.MouseUp(button));
+            InputQueue.Post(e.down ? InputEvent.MouseDown(button, position) : InputEvent.MouseUp(button, position));
     }
 }

@@ -26,6 +26,9 @@ public readonly record struct InputEvent(InputKind Kind)
 
     public Vec2 Position { get; private init; }
 
+    /// <summary>Whether a button's event says where the pointer was: a move carries its place always.</summary>
+    public bool HasPosition { get; private init; }
+
     public float Notches { get; private init; }
 
     public TouchPhase Phase { get; private init; }
@@ -38,11 +41,29 @@ public readonly record struct InputEvent(InputKind Kind)
 
     public static InputEvent Typed(string text) => new(InputKind.Text) { Text = text };
 
-    public static InputEvent MouseMove(Vec2 position) => new(InputKind.MouseMove) { Position = position };
+    public static InputEvent MouseMove(Vec2 position) =>
+        new(InputKind.MouseMove) { Position = position, HasPosition = true };
 
     public static InputEvent MouseDown(int button) => new(InputKind.MouseDown) { Pointer = button };
 
     public static InputEvent MouseUp(int button) => new(InputKind.MouseUp) { Pointer = button };
+
+    /// <summary>A press where the window system saw it, which may be a place that no move has told of.</summary>
+    public static InputEvent MouseDown(int button, Vec2 position) =>
+        new(InputKind.MouseDown)
+        {
+            Pointer = button,
+            Position = position,
+            HasPosition = true,
+        };
+
+    public static InputEvent MouseUp(int button, Vec2 position) =>
+        new(InputKind.MouseUp)
+        {
+            Pointer = button,
+            Position = position,
+            HasPosition = true,
+        };
 
     /// <summary>Positive away from the player.</summary>
     public static InputEvent Wheel(float notches) => new(InputKind.Wheel) { Notches = notches };

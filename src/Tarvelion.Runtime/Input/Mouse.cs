@@ -63,6 +63,16 @@ public static class Mouse
 
     internal static bool TryApply(InputEvent next)
     {
+        // A button can come without the move that took the pointer to it: the pointer came back into the window
+        // over another window, or after the window had lost the focus. Such a press belongs where the window system
+        // saw it, not on what the pointer last left, which may be a button on the other side of the screen.
+        if (
+            next.Kind is InputKind.MouseDown or InputKind.MouseUp
+            && next.HasPosition
+            && next.Position != Position
+            && !TryApply(InputEvent.MouseMove(next.Position))
+        )
+            return false;
         switch (next.Kind)
         {
             case InputKind.Wheel:

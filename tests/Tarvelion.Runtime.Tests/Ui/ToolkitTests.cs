@@ -35,6 +35,30 @@ public sealed class ToolkitTests : EngineTest
     }
 
     [Fact]
+    public void A_click_told_without_the_move_to_it_reaches_the_button_it_was_made_on_not_the_one_last_pointed_at()
+    {
+        var clicked = new List<string>();
+        foreach (
+            var (name, place) in new[]
+            {
+                ("left", new FloatRect(20, 20, 80, 40)),
+                ("right", new FloatRect(400, 300, 80, 40)),
+            }
+        )
+            Element(place).Add<Button>().Clicked = () => clicked.Add(name);
+
+        Click(new Vec2(440, 320));
+        // The pointer left the window over the right button and came back over the left one, and the window was told
+        // of the click alone.
+        Send(InputEvent.MouseDown(0, new Vec2(60, 40)), InputEvent.MouseUp(0, new Vec2(60, 40)));
+        // A press and a release apart, with no move between: a drag of the pointer that nothing told of.
+        Send(InputEvent.MouseDown(0, new Vec2(60, 40)), InputEvent.MouseUp(0, new Vec2(440, 320)));
+
+        Assert.Equal(["right", "left"], clicked);
+        Assert.Equal(new Vec2(440, 320), Mouse.Position);
+    }
+
+    [Fact]
     public void A_list_scrolls_by_wheel_and_drag_and_its_hidden_part_takes_no_hit()
     {
         var view = Element(new FloatRect(0, 300, 200, 100));

@@ -33,6 +33,23 @@ public sealed partial class GameManager(
     /// <summary>Null before the first menu.</summary>
     public WorldBase? CurrentWorld { get; private set; }
 
+    /// <summary>What <see cref="TellWhatWasNotKept"/> has posted to the current world, which may not have shown it yet.</summary>
+    private readonly List<CmdBase> _notices = [];
+
+    /// <summary>
+    /// Tells the player that a file could not be written, with only "Ok" to answer. The notice stays when the game
+    /// ends, and a world left before it shows it passes it on to the next: loading a save writes the profile in the
+    /// very frame that leaves the menu's world, and the failure would be told to a world that no one sees again.
+    /// </summary>
+    public void TellWhatWasNotKept(string text)
+    {
+        if (CurrentWorld is not { } world)
+            return;
+        var notice = UiUtils.GetCommandWhatWasNotKept(text);
+        _notices.Add(notice);
+        world.AddCommand(notice);
+    }
+
     public void Update()
     {
         CurrentWorld?.Update();
@@ -212,15 +229,36 @@ public sealed partial class GameManager(
             world is World { IsInitialized: false } next && CurrentWorld is World { IsInitialized: true } left
                 ? left.GetSystem<SystemGame>()?.AutoSaveToWriteLater(spared: next.ConfigGame.FileName)
                 : null;
+        var untold = UntoldNotices();
         CurrentWorld?.Clear();
         if (CurrentWorld != _normalWorld)
             CurrentWorld?.Retire();
         CurrentWorld = world;
+        _notices.Clear();
+        foreach (var notice in untold)
+        {
+            _notices.Add(notice);
+            world.AddCommand(notice);
+        }
 
         InitGlobalValuesBeforeStartGame();
         Share.SetLowPerformance(false);
         DebugMode.TraceNavigationSearch = false;
         DebugMode.TraceNavigationSearchHistory = null;
+    }
+
+    /// <summary>The notices told to the current world that it has not yet taken from its commands.</summary>
+    private List<CmdBase> UntoldNotices()
+    {
+        var untold = new List<CmdBase>();
+        if (_notices.Count == 0 || CurrentWorld is not { } world)
+            return untold;
+        foreach (var posted in world.GetPostedCommands<CmdUiWinOpenClose>())
+        {
+            if (_notices.Contains(posted))
+                untold.Add(posted);
+        }
+        return untold;
     }
 
     /// <summary>Lets go of what the last game left in the process-wide caches and pools.</summary>

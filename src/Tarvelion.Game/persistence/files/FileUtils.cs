@@ -198,13 +198,13 @@ public static class FileUtils
     public static void ShowSaveError(bool diskFull, string? refusedFolder = null)
     {
         (LastErrorWasDiskFull, LastRefusedFolder) = (diskFull, diskFull ? null : refusedFolder);
-        if (Share.GameManager?.CurrentWorld is not { } world)
+        if (Share.GameManager is not { CurrentWorld: not null } manager)
             return;
-        var text =
+        manager.TellWhatWasNotKept(
             diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
             : refusedFolder is not null ? LangUtils.Lang("SaveGame.Error.Refused", RichText.Escape(refusedFolder))
-            : LangUtils.Lang("SaveGame.Error");
-        UiUtils.ShowWhatWasNotKept(world, text);
+            : LangUtils.Lang("SaveGame.Error")
+        );
     }
 
     /// <summary>
@@ -214,13 +214,9 @@ public static class FileUtils
     /// </summary>
     public static bool ShowSettingsError(bool diskFull)
     {
-        if (Share.GameManager?.CurrentWorld is not { } world)
+        if (Share.GameManager is not { CurrentWorld: not null } manager)
             return false;
-        UiUtils.ShowWinQuestion(
-            world,
-            LangUtils.Lang(diskFull ? "Settings.NotSaved.DiskFull" : "Settings.NotSaved"),
-            LangUtils.Lang("Ok")
-        );
+        manager.TellWhatWasNotKept(LangUtils.Lang(diskFull ? "Settings.NotSaved.DiskFull" : "Settings.NotSaved"));
         return true;
     }
 

@@ -15,6 +15,53 @@ public sealed class SaveFilesTests : MenuTest
     private static string Exported(string name) =>
         System.IO.Path.Combine(SaveExportUtils.GetExportFolder(), name + FileUtils.SaveFileExtension);
 
+    /// <summary>
+    /// The second half of a double click on a menu button lands beside the window that the first half opened, where
+    /// the button was: it leaves that window open, and a click beside it made once it is in sight closes it.
+    /// </summary>
+    [Fact]
+    public void A_double_click_on_load_game_leaves_the_saves_open_and_a_later_click_beside_them_closes_them()
+    {
+        LeaveForMenu();
+        var loadGame = Game.Window<MainMenu2>().ButtonCampaign.Owner.Parent!.Find("LoadGame")!;
+        var at = loadGame.Get<UiRect>()!.WorldRect.Center;
+
+        Game.Input.Click(at);
+        Game.RunUntil(IsOpen<WinLoadSave>, 1.Seconds());
+        Game.Input.Click(at);
+        Game.Settle();
+        Assert.True(IsOpen<WinLoadSave>(), "the second half of the double click closed the saves");
+
+        Game.Input.Click(at);
+        Game.Settle();
+        Assert.False(IsOpen<WinLoadSave>());
+    }
+
+    [Fact]
+    public void A_profile_that_cannot_be_written_as_a_save_loads_is_told_in_the_game_that_the_load_opens()
+    {
+        SaveAs("Base");
+        SaveAs("Later");
+        LeaveForMenu();
+        // Loading another game than the last one played notes it in the profile, whose file the system refuses: a
+        // folder stands where it is written before it takes its name.
+        var inTheWay = FileUtils.GetFullUserFilename() + ".tmp";
+        Directory.CreateDirectory(inTheWay);
+        try
+        {
+            Game.Click<MainMenu2>("Load game");
+            Game.Run(1.Seconds());
+            Game.Click<WinLoadSave>("Base");
+            PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
+            Game.RunUntil(IsOpen<WinQuestion>, 5.Seconds());
+            Assert.Equal("SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()), Game.Window<WinQuestion>().Text.Text);
+        }
+        finally
+        {
+            Directory.Delete(inTheWay);
+        }
+    }
+
     [Fact]
     public void An_exported_save_is_a_file_of_its_own_that_import_brings_back_under_a_free_name_and_that_loads()
     {

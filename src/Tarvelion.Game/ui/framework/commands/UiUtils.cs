@@ -53,20 +53,18 @@ public static partial class UiUtils
         );
 
     /// <summary>
-    /// Tells the player that something they did was not written, with only "Ok" to answer. It stays when the game
+    /// The notice that something the player did was not written, with only "Ok" to answer. It stays when the game
     /// ends, as a win that was not kept is told just as the end opens.
     /// </summary>
-    public static void ShowWhatWasNotKept(WorldBase world, string text) =>
-        world.AddCommand(
-            Open(
-                WinType.WinQuestion,
-                new WinQuestion.WinParams
-                {
-                    Text = text,
-                    Button1 = LangUtils.Lang("Ok"),
-                    OutlastsTheEnd = true,
-                }
-            )
+    public static CmdUiWinOpenClose GetCommandWhatWasNotKept(string text) =>
+        Open(
+            WinType.WinQuestion,
+            new WinQuestion.WinParams
+            {
+                Text = text,
+                Button1 = LangUtils.Lang("Ok"),
+                OutlastsTheEnd = true,
+            }
         );
 
     /// <summary>Tells the player something, by its text key, with only "Ok" to answer.</summary>

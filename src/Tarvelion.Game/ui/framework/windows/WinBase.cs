@@ -49,8 +49,12 @@ public abstract class WinBase : UiComponent
     public virtual void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
         Log.Warning($"[{GetType().Name}] Ignore open, when already opened");
 
+    /// <summary>The real time at which the window last opened.</summary>
+    public float OpenedAt { get; private set; }
+
     public virtual void Open()
     {
+        OpenedAt = Time.RealTime;
         if (PopOnOpen)
             Owner.SiblingIndex = int.MaxValue;
         OpenCloseAnimator.Show();
