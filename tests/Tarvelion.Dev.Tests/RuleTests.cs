@@ -1072,29 +1072,13 @@ public sealed class RuleTests
         ),
         ["a group kept for the swamp near the ship of a mission played on grass"] = new(
             new MapRule(),
-            content =>
-                content.Write(
-                    GameModes,
-                    ContentFiles
-                        .ReadText(GameModes)
-                        .Replace(
-                            "\n,start.debris,4,14-22\n",
-                            "\n,start.debris,4,14-22,Swamp\n",
-                            StringComparison.Ordinal
-                        )
-                ),
+            content => content.Write(GameModes, WithTutorialDebris(",start.debris,4,14-22,Swamp")),
             $"{GameModes}:12: tutorial places start.debris only on Swamp, but is played only on Grass, so it is never "
                 + "placed: clear its Biome or name one of those"
         ),
         ["a group placed round a mission's ship no times, which leaves its map without it"] = new(
             new MapRule(),
-            content =>
-                content.Write(
-                    GameModes,
-                    ContentFiles
-                        .ReadText(GameModes)
-                        .Replace("\n,start.debris,4,14-22\n", "\n,start.debris,0,14-22\n", StringComparison.Ordinal)
-                ),
+            content => content.Write(GameModes, WithTutorialDebris(",start.debris,0,14-22")),
             $"{GameModes}:12: tutorial places start.debris 0 times, so its map lacks it: give it a RepeatCount of 1 or "
                 + "more, or take the row out"
         ),
@@ -1601,6 +1585,15 @@ public sealed class RuleTests
         var text = ContentFiles.ReadText(Logistics).Replace("\r", "");
         Assert.Contains(Belt, text);
         return text.Replace(Belt, Belt + line + "\n");
+    }
+
+    /// <summary>The game modes' table with the tutorial's row that places debris round its ship written as given.</summary>
+    private static string WithTutorialDebris(string row)
+    {
+        const string Debris = "\n,start.debris,4,14-22\n";
+        var text = ContentFiles.ReadText(GameModes);
+        Assert.Contains(Debris, text);
+        return text.Replace(Debris, $"\n{row}\n", StringComparison.Ordinal);
     }
 
     private static string Code(string key) =>

@@ -38,29 +38,29 @@ internal static class MissionMaps
 
     private static IEnumerable<string> Missing(GameDriver game, LogRecorder log)
     {
-        float Distance(EntityBase entity) => Vec2.Distance(entity.Position, game.ConfigGame.ConfigMap.StartPosition);
-        float Nearest(IEnumerable<string> sids)
-        {
-            var wanted = sids.ToHashSet();
-            return game.All<EntityBase>()
-                .Where(entity => wanted.Contains(entity.Sid))
-                .Select(Distance)
-                .DefaultIfEmpty(float.PositiveInfinity)
-                .Min();
-        }
-
-        // Those of the clusters further out name their own centres.
-        var around = $"at {game.ConfigGame.ConfigMap.StartPosition} ";
-        foreach (
-            var warning in log.Warnings.Where(line =>
-                line.Contains("[MapCreator]", StringComparison.Ordinal)
-                && line.Contains(around, StringComparison.Ordinal)
-            )
-        )
-            yield return warning;
-
         var session = game.ConfigGame;
         var mode = session.ConfigGameMode.GetGameMode(session.ConfigMap.GameModeSid, null, true)!;
+        return WarnedOfNearTheStart(game, log)
+            .Concat(MissingRoundTheShip(game, mode))
+            .Concat(MissingForTasks(game, mode));
+    }
+
+    /// <summary>
+    /// What the map's generator warned of as it placed round the start; the warnings of the clusters further out name
+    /// their own centres.
+    /// </summary>
+    private static IEnumerable<string> WarnedOfNearTheStart(GameDriver game, LogRecorder log)
+    {
+        var around = $"at {game.ConfigGame.ConfigMap.StartPosition} ";
+        return log.Warnings.Where(line =>
+            line.Contains("[MapCreator]", StringComparison.Ordinal) && line.Contains(around, StringComparison.Ordinal)
+        );
+    }
+
+    /// <summary>Each group that the mission places round its ship, short of its count or out of its ring.</summary>
+    private static IEnumerable<string> MissingRoundTheShip(GameDriver game, ConfigGameMode.GameMode mode)
+    {
+        var session = game.ConfigGame;
         var entities = game.All<EntityBase>();
         foreach (var near in mode.NearShip.Where(near => near.Biome == Biome.None || near.Biome == mode.Biome))
         {
@@ -71,41 +71,65 @@ internal static class MissionMaps
             var shape = Math.Max(2, group.SpotSize.Max);
             var reach = near.Distance.Max + 4 * group.GroupDist + shape;
             var all = MapContents.SidsOf(group).ToHashSet();
-            var found = entities.Count(entity => all.Contains(entity.Sid) && Distance(entity) <= reach);
+            var found = entities.Count(entity => all.Contains(entity.Sid) && FromStart(game, entity) <= reach);
             var wanted = group.Count.Min * near.RepeatCount;
             if (found < wanted)
                 yield return $"{near.MapObjectSid}: {found} of {wanted} within {reach} cells";
-            if (Nearest(MapContents.LeadersOf(group)) is var leader && leader > near.Distance.Max + shape)
+            if (Nearest(game, MapContents.LeadersOf(group)) is var leader && leader > near.Distance.Max + shape)
                 yield return $"{near.MapObjectSid}: its nearest leader {leader:0} cells out, not {near.Distance.Max}";
+            var members = group.EntityIds2.SelectMany(sid => MapContents.SidsOf(new MapGroup { EntityIds = [sid] }));
             if (
                 group.GroupMethod == MapCreateGroupType.Group2
-                && Nearest(group.EntityIds2.SelectMany(sid => MapContents.SidsOf(new MapGroup { EntityIds = [sid] })))
-                    is var member
+                && Nearest(game, members) is var member
                 && member > reach
             )
                 yield return $"{near.MapObjectSid}: its nearest member {member:0} cells out, not {reach}";
         }
+    }
 
-        foreach (var sid in session.ConfigQuests.InStoryOrder(mode.Quests ?? []))
+    /// <summary>Each task of the mission that looks near the start for what the map does not hold that near.</summary>
+    private static IEnumerable<string> MissingForTasks(GameDriver game, ConfigGameMode.GameMode mode)
+    {
+        var quests = game.ConfigGame.ConfigQuests;
+        foreach (var sid in quests.InStoryOrder(mode.Quests ?? []))
+        foreach (var (wanted, radius) in FindsNearTheStart(quests.GetQuestConfig(sid, false)?.InitEffects))
         {
-            var quest = session.ConfigQuests.GetQuestConfig(sid, false);
-            foreach (var line in (quest?.InitEffects ?? "").Split(';'))
-            {
-                if (
-                    line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-                        is not ["find", var wanted, "StartZone", var cells]
-                    || !float.TryParse(cells, CultureInfo.InvariantCulture, out var radius)
-                )
-                    continue;
-                var nearest = entities
-                    .Where(entity => entity.Sid.StartsWith(wanted, StringComparison.Ordinal))
-                    .Select(Distance)
-                    .DefaultIfEmpty(float.PositiveInfinity)
-                    .Min();
-                if (nearest > radius)
-                    yield return $"{sid}: finds no {wanted} within {radius} cells of the start (the nearest is "
-                        + $"{nearest:0} out): place one nearer among the mission's groups round its ship, or widen the find";
-            }
+            var nearest = game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith(wanted, StringComparison.Ordinal))
+                .Select(entity => FromStart(game, entity))
+                .DefaultIfEmpty(float.PositiveInfinity)
+                .Min();
+            if (nearest > radius)
+                yield return $"{sid}: finds no {wanted} within {radius} cells of the start (the nearest is "
+                    + $"{nearest:0} out): place one nearer among the mission's groups round its ship, or widen the find";
         }
+    }
+
+    /// <summary>
+    /// What a task's start looks for near the start, and how far out, from its effects as the table writes them:
+    /// "find deposit.iron StartZone 40" looks for a sid beginning deposit.iron within 40 cells.
+    /// </summary>
+    private static IEnumerable<(string Wanted, float Radius)> FindsNearTheStart(string? effects)
+    {
+        foreach (var effect in (effects ?? "").Split(';'))
+            if (
+                effect.Split(' ', StringSplitOptions.RemoveEmptyEntries) is ["find", var wanted, "StartZone", var cells]
+                && float.TryParse(cells, CultureInfo.InvariantCulture, out var radius)
+            )
+                yield return (wanted, radius);
+    }
+
+    private static float FromStart(GameDriver game, EntityBase entity) =>
+        Vec2.Distance(entity.Position, game.ConfigGame.ConfigMap.StartPosition);
+
+    /// <summary>How far from the start the nearest of these sids stands; infinity when the map has none.</summary>
+    private static float Nearest(GameDriver game, IEnumerable<string> sids)
+    {
+        var wanted = sids.ToHashSet();
+        return game.All<EntityBase>()
+            .Where(entity => wanted.Contains(entity.Sid))
+            .Select(entity => FromStart(game, entity))
+            .DefaultIfEmpty(float.PositiveInfinity)
+            .Min();
     }
 }

@@ -109,6 +109,7 @@ public sealed class KeptGamesTests : MenuTest
     public void A_win_whose_profile_cannot_be_written_is_told_over_the_end()
     {
         Game.Run(5.Seconds());
+        // A folder where the new profile is written first: the system refuses the write.
         var inTheWay = FileUtils.GetFullUserFilename() + ".tmp";
         System.IO.Directory.CreateDirectory(inTheWay);
         try

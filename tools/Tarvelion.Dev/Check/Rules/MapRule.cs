@@ -52,7 +52,7 @@ public sealed class MapRule : IContentRule
     /// </summary>
     private static void CheckHubOverlaps(CheckedContent content, ConfigHub.Hub hub)
     {
-        var bodies = new List<(string Sid, Vec2 Position, ColliderType Type, ConfigRect[] Rects)>();
+        var bodies = new List<Body>();
         foreach (var part in hub.Parts)
         {
             if (
@@ -62,7 +62,7 @@ public sealed class MapRule : IContentRule
                 || record.PhysicalColliderConfig.Type == ColliderType.Empty
             )
                 continue;
-            var body = (
+            var body = new Body(
                 part.EntitySid,
                 place.Position,
                 record.PhysicalColliderConfig.Type,
@@ -84,11 +84,15 @@ public sealed class MapRule : IContentRule
     private static bool MayNotShare(ColliderType one, ColliderType other) =>
         (one, other) is not ((ColliderType.Chest, ColliderType.Belt) or (ColliderType.Belt, ColliderType.Chest));
 
-    private static bool Overlap(
-        (string Sid, Vec2 Position, ColliderType Type, ConfigRect[] Rects) one,
-        (string Sid, Vec2 Position, ColliderType Type, ConfigRect[] Rects) other
-    )
+    /// <summary>
+    /// A hub's part as it stands: its sid, its place, and the rectangles of its body, turned as it is set down.
+    /// </summary>
+    private readonly record struct Body(string Sid, Vec2 Position, ColliderType Type, ConfigRect[] Rects);
+
+    private static bool Overlap(Body one, Body other)
     {
+        // Bodies side by side share an edge, which rounding may push a hair into the other: only more than that is one
+        // standing in the other.
         const float Margin = 0.01f;
         foreach (var a in one.Rects)
         foreach (var b in other.Rects)

@@ -13,6 +13,10 @@ public static class KeptDialog
     private const char LineSeparator = ';';
     private const char FieldSeparator = ',';
 
+    /// <summary>
+    /// The text that keeps these dialogs, each written from the line given to the end of its lines. Names and texts are
+    /// escaped, so that a comma or a semicolon in a line cannot split it.
+    /// </summary>
     public static string ToText(IReadOnlyList<ConfigQuests.DialogItem> dialogs, bool holdsGame)
     {
         var rows = new List<string> { holdsGame ? "1" : "0" };
@@ -66,7 +70,10 @@ public static class KeptDialog
         return item.ItsRawText || ConfigQuests.HasText(item.Text) ? item : null;
     }
 
-    /// <summary>The line of the table from which the table's dialog goes on with exactly these lines.</summary>
+    /// <summary>
+    /// The line of the table from which the table's dialog goes on with exactly these lines; null when none does, as when
+    /// the table has changed since the game was kept.
+    /// </summary>
     private static ConfigQuests.DialogItem? FindInTable(ConfigQuests table, List<ConfigQuests.DialogItem> lines)
     {
         foreach (var dialog in table.AllDialogs())
@@ -76,8 +83,10 @@ public static class KeptDialog
         return null;
     }
 
+    /// <summary>What a line says, by which two lines are the same line whatever object holds them.</summary>
     private static (string, string, bool) Said(ConfigQuests.DialogItem line) => (line.Npc, line.Text, line.ItsRawText);
 
+    /// <summary>Lines read back that no table's dialog holds, chained in turn as a dialog of their own.</summary>
     private static ConfigQuests.DialogItem Linked(List<ConfigQuests.DialogItem> lines)
     {
         for (var i = 0; i < lines.Count - 1; i++)
