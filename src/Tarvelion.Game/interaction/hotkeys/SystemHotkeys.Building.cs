@@ -137,12 +137,16 @@ public sealed partial class SystemHotkeys
 
     /// <summary>
     /// Copies what the player may build of the selection. A selection of nothing buildable gives a blueprint of nothing,
-    /// which takes the place of the last one as any copy does; pasting it says why it plans nothing.
+    /// which takes the place of the last one as any copy does; pasting it says why it plans nothing. With nothing
+    /// selected the key keeps the last copy and says what it needs.
     /// </summary>
     private void OnCopyEntities()
     {
         if (Game.Selected.Count == 0)
+        {
+            UiUtils.ShowMessage(WorldBase, "Selection.NothingSelectedToCopy");
             return;
+        }
 
         var entities = Game.Selected.Entities.FindAll(entity => Game.ConstructAll || entity.IsCanBuildByUser());
         var text = GameUtils.BlueprintToString(entities);
@@ -157,10 +161,20 @@ public sealed partial class SystemHotkeys
         _savedBlueprint = text;
     }
 
+    /// <summary>
+    /// Before anything was copied the key says how to copy. A pointer that a script moves aims at nothing, and the key
+    /// then does nothing, as a click does.
+    /// </summary>
     private void OnPasteEntities(Vec2? cell)
     {
-        if (_savedBlueprint is null || cell is not { } at)
+        if (cell is not { } at)
             return;
+
+        if (_savedBlueprint is null)
+        {
+            UiUtils.ShowMessage(WorldBase, "Blueprint.NothingCopied");
+            return;
+        }
 
         var blueprint = GameUtils.LoadBlueprint(_savedBlueprint);
         if (blueprint is null)
