@@ -43,8 +43,18 @@ public sealed partial class SystemHotkeys
     /// </summary>
     private bool PointerUnaimed => World.GetSystem<SystemCamera>()?.HoldsClicks == true;
 
+    /// <summary>
+    /// A key that acts on the selection says so when nothing is selected, rather than doing nothing. Undo answers for
+    /// itself: it takes back a plan that may no longer be selected.
+    /// </summary>
     private void AddActionHotkey(Key type, SelectedEntityAction action) =>
-        AddSelectionHotkey(type, () => Post(new CmdSelectedEntityAction(action)));
+        AddSelectionHotkey(type, () =>
+        {
+            if (Game.Selected.Count == 0 && action != SelectedEntityAction.Undo)
+                UiUtils.ShowMessage(WorldBase, "Selection.NothingSelected");
+            else
+                Post(new CmdSelectedEntityAction(action));
+        });
 
     /// <summary>
     /// A key that acts on the selection or on the plan, which a click may be about to change: it acts on what the
