@@ -47,8 +47,7 @@ public sealed partial class SystemHotkeys
     /// A key that acts on the selection says so when nothing is selected, rather than doing nothing. Undo answers for
     /// itself: it takes back a plan that may no longer be selected.
     /// </summary>
-    private void AddActionHotkey(Key type, SelectedEntityAction action) =>
-        AddSelectionHotkey(type, () =>
+    private void AddActionHotkey(Key type, SelectedEntityAction action) => AddSelectionHotkey(type, () =>
         {
             if (Game.Selected.Count == 0 && action != SelectedEntityAction.Undo)
                 UiUtils.ShowMessage(WorldBase, "Selection.NothingSelected");
