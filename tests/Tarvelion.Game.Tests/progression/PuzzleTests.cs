@@ -286,7 +286,7 @@ public sealed class PuzzleTests
 
     /// <summary>
     /// A furnace left without a recipe offers its choice while planning; once the run goes, its panel has no button for
-    /// it and says where a recipe is chosen instead.
+    /// it, and the panel and the alert's page say where a recipe is chosen instead.
     /// </summary>
     [Fact]
     public void A_furnace_without_a_recipe_says_during_the_run_where_one_is_chosen()
@@ -304,6 +304,14 @@ public sealed class PuzzleTests
         game.Do(new CmdSelectEntity(furnace));
         game.Step(3);
         Assert.Contains(duringRun, panel.Texts());
+
+        // The alert's page, which sends the player to the Recipe button while planning.
+        game.Click(panel.AlertIcon);
+        game.Step(3);
+        Assert.Contains(
+            LangUtils.Lang("EntityInfo.Description.NeedRecipe.DuringRun"),
+            game.Window<WinResourceInfo>().Texts()
+        );
     }
 
     [Fact]
