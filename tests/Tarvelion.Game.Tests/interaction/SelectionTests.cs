@@ -650,60 +650,6 @@ public sealed class SelectionTests : PlayScenario
         Assert.Empty(Planned);
     }
 
-    /// <summary>
-    /// A key that acts on the selection says what it needs when nothing is selected; the message goes with the key that
-    /// confirms it and does not come back, though that key is a selection key too.
-    /// </summary>
-    [Theory]
-    [InlineData(KeyCode.R)]
-    [InlineData(KeyCode.Q)]
-    [InlineData(KeyCode.C)]
-    [InlineData(KeyCode.Delete)]
-    [InlineData(KeyCode.E)]
-    [InlineData(KeyCode.Return)]
-    public void A_selection_key_with_nothing_selected_says_why_it_does_nothing(KeyCode key)
-    {
-        Add("furnace.lvl1", -4, 0);
-        Assert.Empty(Player.Selection);
-
-        Player.Press(key);
-        Game.Step(3);
-        Assert.Contains("Selection.NothingSelected".Lang(), Game.Window<WinQuestion>().Texts());
-
-        Player.Press(KeyCode.Return);
-        Game.Step(6);
-        Assert.False(IsOpen(WinType.WinQuestion), "the message came back");
-        Assert.Empty(Planned);
-    }
-
-    /// <summary>
-    /// The copy key with nothing selected, and the paste key before anything was copied, say what they need rather than
-    /// doing nothing; a copy kept before stays kept.
-    /// </summary>
-    [Fact]
-    public void Copy_with_nothing_selected_and_paste_with_nothing_copied_say_why()
-    {
-        Player.PointAt(Cell(5, 0));
-        Player.Press(KeyCode.LeftControl, KeyCode.V);
-        Game.Step(3);
-        Assert.Contains("Blueprint.NothingCopied".Lang(), Game.Window<WinQuestion>().Texts());
-        Player.ClickButton("Ok".Lang());
-
-        var furnace = Add("furnace.lvl1", -4, 0);
-        Player.Select(furnace);
-        Player.Press(KeyCode.LeftControl, KeyCode.C);
-        Player.Deselect();
-        Assert.Empty(Player.Selection);
-        Player.Press(KeyCode.LeftControl, KeyCode.C);
-        Game.Step(3);
-        Assert.Contains("Selection.NothingSelectedToCopy".Lang(), Game.Window<WinQuestion>().Texts());
-        Player.ClickButton("Ok".Lang());
-
-        Player.PointAt(Cell(5, 0));
-        Player.Press(KeyCode.LeftControl, KeyCode.V);
-        Assert.Contains(Planned, entity => entity.Sid == "furnace.lvl1");
-    }
-
     [Fact]
     public void A_building_pasted_on_itself_asks_for_no_material_that_it_will_not_use()
     {

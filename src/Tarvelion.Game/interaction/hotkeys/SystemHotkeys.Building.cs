@@ -43,17 +43,8 @@ public sealed partial class SystemHotkeys
     /// </summary>
     private bool PointerUnaimed => World.GetSystem<SystemCamera>()?.HoldsClicks == true;
 
-    /// <summary>
-    /// A key that acts on the selection says so when nothing is selected, rather than doing nothing. Undo answers for
-    /// itself: it takes back a plan that may no longer be selected.
-    /// </summary>
-    private void AddActionHotkey(Key type, SelectedEntityAction action) => AddSelectionHotkey(type, () =>
-        {
-            if (Game.Selected.Count == 0 && action != SelectedEntityAction.Undo)
-                UiUtils.ShowMessage(WorldBase, "Selection.NothingSelected");
-            else
-                Post(new CmdSelectedEntityAction(action));
-        });
+    private void AddActionHotkey(Key type, SelectedEntityAction action) =>
+        AddSelectionHotkey(type, () => Post(new CmdSelectedEntityAction(action)));
 
     /// <summary>
     /// A key that acts on the selection or on the plan, which a click may be about to change: it acts on what the
@@ -146,16 +137,12 @@ public sealed partial class SystemHotkeys
 
     /// <summary>
     /// Copies what the player may build of the selection. A selection of nothing buildable gives a blueprint of nothing,
-    /// which takes the place of the last one as any copy does; pasting it says why it plans nothing. With nothing
-    /// selected the key keeps the last copy and says what it needs.
+    /// which takes the place of the last one as any copy does; pasting it says why it plans nothing.
     /// </summary>
     private void OnCopyEntities()
     {
         if (Game.Selected.Count == 0)
-        {
-            UiUtils.ShowMessage(WorldBase, "Selection.NothingSelectedToCopy");
             return;
-        }
 
         var entities = Game.Selected.Entities.FindAll(entity => Game.ConstructAll || entity.IsCanBuildByUser());
         var text = GameUtils.BlueprintToString(entities);
@@ -170,20 +157,10 @@ public sealed partial class SystemHotkeys
         _savedBlueprint = text;
     }
 
-    /// <summary>
-    /// Before anything was copied the key says how to copy. A pointer that a script moves aims at nothing, and the key
-    /// then does nothing, as a click does.
-    /// </summary>
     private void OnPasteEntities(Vec2? cell)
     {
-        if (cell is not { } at)
+        if (_savedBlueprint is null || cell is not { } at)
             return;
-
-        if (_savedBlueprint is null)
-        {
-            UiUtils.ShowMessage(WorldBase, "Blueprint.NothingCopied");
-            return;
-        }
 
         var blueprint = GameUtils.LoadBlueprint(_savedBlueprint);
         if (blueprint is null)
