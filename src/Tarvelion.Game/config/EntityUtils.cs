@@ -143,14 +143,21 @@ public static partial class EntityUtils
 
     public static string GetInfoIconName(EntityInfoIcon icon) => GetAlertName(new AlertReason(icon, false));
 
-    public static string GetInfoIconDescription(EntityInfoIcon icon) =>
-        GetAlertDescription(new AlertReason(icon, false));
+    public static string GetInfoIconDescription(EntityInfoIcon icon, ConfigGame? game = null) =>
+        GetAlertDescription(new AlertReason(icon, false), game);
 
     /// <summary>In a few words, why the entity stands still.</summary>
     public static string GetAlertName(AlertReason reason) => Texts.TryGetText($"EntityInfo.{reason.Key}", "Warning");
 
-    /// <summary>Why the entity stands still, and what the player can do about it.</summary>
-    public static string GetAlertDescription(AlertReason reason) => Texts[$"EntityInfo.Description.{reason.Key}"];
+    /// <summary>
+    /// Why the entity stands still, and what the player can do about it. While the buildings cannot be worked on, as in
+    /// a puzzle's run, a text that sends the player to a button the panel does not offer then gives way to its own
+    /// form for that time, where there is one.
+    /// </summary>
+    public static string GetAlertDescription(AlertReason reason, ConfigGame? game = null) =>
+        game is { AreSelectedBuildingsInteractable: false }
+            ? Texts.TryGetText($"EntityInfo.Description.{reason.Key}.DuringRun", $"EntityInfo.Description.{reason.Key}")
+            : Texts[$"EntityInfo.Description.{reason.Key}"];
 
     /// <summary>"drill.red" for "drill.red.lvl2"; null for a sid of one segment.</summary>
     public static string? CutLastSegment(string sid) => sid.LastIndexOf('.') is > 0 and var dot ? sid[..dot] : null;

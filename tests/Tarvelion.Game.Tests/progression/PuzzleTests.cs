@@ -284,6 +284,36 @@ public sealed class PuzzleTests
         Assert.Equal(EntityInfoIcon.None, drill.InfoIcon);
     }
 
+    /// <summary>
+    /// A furnace left without a recipe offers its choice while planning; once the run goes, its panel has no button for
+    /// it, and the panel and the alert's page say where a recipe is chosen instead.
+    /// </summary>
+    [Fact]
+    public void A_furnace_without_a_recipe_says_during_the_run_where_one_is_chosen()
+    {
+        using var game = Open("puzzle.split");
+        var furnace = game.All<EntityFurnace>().First(furnace => string.IsNullOrEmpty(furnace.UserRecipeId));
+        var panel = game.Window<WinEntityInfo>();
+        var duringRun = $"{LangUtils.Lang("EntityInfo.NoRecipe")}. {LangUtils.Lang("EntityInfo.NoRecipe.DuringRun")}";
+        game.Do(new CmdSelectEntity(furnace));
+        game.Step(3);
+        Assert.Contains(LangUtils.Lang("EntityInfo.NoRecipe"), panel.Texts());
+        Assert.DoesNotContain(duringRun, panel.Texts());
+
+        Start(game);
+        game.Do(new CmdSelectEntity(furnace));
+        game.Step(3);
+        Assert.Contains(duringRun, panel.Texts());
+
+        // The alert's page, which sends the player to the Recipe button while planning.
+        game.Click(panel.AlertIcon);
+        game.Step(3);
+        Assert.Contains(
+            LangUtils.Lang("EntityInfo.Description.NeedRecipe.DuringRun"),
+            game.Window<WinResourceInfo>().Texts()
+        );
+    }
+
     [Fact]
     public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_back_to_the_stock_what_it_cost()
     {

@@ -89,7 +89,11 @@ public sealed partial class ResourceInfo : UiComponent
     public void Init(EntityInfoIcon infoIcon, WorldBase world)
     {
         Log.Info($"Info about icon {infoIcon}");
-        StartPage(world, EntityUtils.GetInfoIconName(infoIcon), EntityUtils.GetInfoIconDescription(infoIcon));
+        StartPage(
+            world,
+            EntityUtils.GetInfoIconName(infoIcon),
+            EntityUtils.GetInfoIconDescription(infoIcon, world.ConfigGame)
+        );
     }
 
     /// <summary>Hides every section, for the page to show those that it has.</summary>

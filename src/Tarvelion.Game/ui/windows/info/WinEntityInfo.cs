@@ -11,7 +11,7 @@ public sealed class WinEntityInfo : WinBase
     private readonly TextCache<Heading> _title = new(heading => heading.Text);
     private readonly TextCache<string> _description = new(EntityUtils.GetEntityDescription);
     private readonly TextCache<AlertReason> _alertName = new(EntityUtils.GetAlertName);
-    private readonly TextCache<AlertReason> _alertDescription = new(EntityUtils.GetAlertDescription);
+    private readonly TextCache<AlertReason> _alertDescription = new(reason => EntityUtils.GetAlertDescription(reason));
     private ConfigGame _configGame = null!;
     private InfoIconSprites _getInfoIcon = null!;
     private SelectedEntity? _lastSelected;

@@ -13,6 +13,7 @@ public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
     public Label ProductionRate = null!;
     public ProductionLine2 ProductionLine = null!;
     public SceneObject NoProductionContainer = null!;
+    public Label NoRecipeText = null!;
     public SceneObject ChangeRecipeButton = null!;
 
     public override void SetData(WinEntityInfoData data, ConfigGame configGame)
@@ -27,7 +28,10 @@ public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
         (ProductionContainer.Active, NoProductionContainer.Active) = (hasRecipe, !hasRecipe);
         ChangeRecipeButton.Active = configGame.AreSelectedBuildingsInteractable;
         if (!hasRecipe)
+        {
+            NoRecipeText.Text = WhyNoRecipe(configGame);
             return;
+        }
         ProductionLine.Init(
             data.ProductionRecipeSid,
             data.ProductionIngredients,
@@ -41,6 +45,15 @@ public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
             data.ProductionRate != 0 && !data.RepairStatus ? _rateText[data.ProductionRate] : null
         );
     }
+
+    /// <summary>
+    /// Without its button the line says where a recipe is chosen: a puzzle's run keeps its buildings as they were
+    /// planned, and the player would look in vain for a way to choose one.
+    /// </summary>
+    private static string WhyNoRecipe(ConfigGame game) =>
+        game.AreSelectedBuildingsInteractable
+            ? LangUtils.Lang("EntityInfo.NoRecipe")
+            : $"{LangUtils.Lang("EntityInfo.NoRecipe")}. {LangUtils.Lang("EntityInfo.NoRecipe.DuringRun")}";
 
     public void OnClickRecipe() => DispatchCommand(new CmdSelectedEntityAction(SelectedEntityAction.RecipeOpen));
 
