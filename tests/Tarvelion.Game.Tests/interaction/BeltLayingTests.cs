@@ -571,12 +571,12 @@ public sealed class BeltLayingTests : PlayScenario
     /// <summary>
     /// No spot beside or back along the line is clear, so the pole that falls due over the spaceport has nowhere to
     /// stand; one left there would have the whole line refused. Let go beyond it, the line is cut and the player is told
-    /// why; let go over it, the carried pole waits at its edge and the player is told why; pulled back short of it,
-    /// nothing is missing and nothing is said.
+    /// why; let go over it, the carried pole waits at its edge, as it does over a building it is brought to, and
+    /// nothing is said; pulled back short of it, nothing is missing and nothing is said.
     /// </summary>
     [Theory]
     [InlineData(6, "Build.PoleLineCut")]
-    [InlineData(0, "Build.OverlapWith")]
+    [InlineData(0, null)]
     [InlineData(-8, null)]
     public void A_pole_line_dragged_across_a_building_wider_than_the_wires_leaves_no_pole_inside_it(
         int letGoBeyondPort,
@@ -600,12 +600,7 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Null(Session.Selected.Objection);
         var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("spaceport"));
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
-        string[] expected = key switch
-        {
-            null => [],
-            "Build.PoleLineCut" => [LangUtils.Lang(key, why)],
-            _ => [why],
-        };
+        string[] expected = key is null ? [] : [LangUtils.Lang(key, why)];
         Assert.Equal(expected, notes);
         BuildAtOnce();
         Assert.DoesNotContain(poles, pole => pole.IsPlanned);

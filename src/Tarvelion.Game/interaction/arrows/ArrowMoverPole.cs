@@ -27,9 +27,6 @@ public sealed class ArrowMoverPole(
     /// <summary>The pole that the line last had nowhere to leave, where it fell due; null once one is left again.</summary>
     private EntityElectricityLine? _refused;
 
-    /// <summary>Where the pointer last asked for the carried pole and no pole could stand; null when it went there.</summary>
-    private Vec2? _refusedTarget;
-
     public override EntityBase? NewEntity => _moverLine;
 
     private WorldBase World => _finder.World;
@@ -80,15 +77,14 @@ public sealed class ArrowMoverPole(
 
         _moverLine = null;
         _refused = null;
-        _refusedTarget = null;
         _leftBehind.Clear();
     }
 
     /// <summary>
     /// A line let go with the carried pole out of reach of the last one left behind has a gap that no pole could fill:
-    /// the player is told what kept a pole from standing where it fell due. One let go where the carried pole could not
-    /// follow the pointer, as over unexplored land, says why it stayed behind. The reasons are those a plan put there
-    /// would be given.
+    /// the player is told what kept a pole from standing where it fell due, in the words a plan put there would be
+    /// given. A carried pole that waits at the edge of what the pointer went over says nothing: letting go over the
+    /// building to be powered is how a line is brought to it.
     /// </summary>
     private void TellWhyTheLineStops(EntityElectricityLine mover)
     {
@@ -99,8 +95,6 @@ public sealed class ArrowMoverPole(
                 World,
                 LangUtils.Lang("Build.PoleLineCut", SayWhyNoPole(pole) ?? LangUtils.Lang("Build.WrongPlace"))
             );
-        else if (_refusedTarget is { } target && CreatePole(target) is { } wanted && SayWhyNoPole(wanted) is { } why)
-            UiUtils.ShowNotification(World, why);
     }
 
     /// <summary>The first rule that keeps a pole from being built where it stands, in words; null when none does.</summary>
@@ -126,13 +120,8 @@ public sealed class ArrowMoverPole(
 
         delta = LimitPullBack(delta, ArrowDirection);
         var target = parent.Position + ArrowDirection.GetDelta(Scalar.RoundToInt(delta.Length));
-        if (mover.EntityId != 0)
-        {
-            var place = FindPlaceNear(mover, target);
-            _refusedTarget = place is null ? target : null;
-            if (place is { } found && mover.Position != found)
-                World.AddCommand(new CmdEntityTransform(mover, found, Rotation.Up));
-        }
+        if (mover.EntityId != 0 && FindPlaceNear(mover, target) is { } place && mover.Position != place)
+            World.AddCommand(new CmdEntityTransform(mover, place, Rotation.Up));
 
         CheckNeedCreateNew(mover);
         CheckNeedRemove(mover);
