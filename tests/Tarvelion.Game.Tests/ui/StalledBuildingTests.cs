@@ -55,6 +55,29 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// A game kept paused with work waiting loads with its warning still up: the drones, who tell what they wait for,
+    /// take no step until the game plays on, and until then their silence says nothing of the work.
+    /// </summary>
+    [Fact]
+    public void A_game_loaded_paused_keeps_the_warning_about_the_stopped_work()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        game.Do(CmdGamePause.PauseOn());
+        game.Run(0.5.Seconds());
+
+        game.Load(game.Save());
+        game.Run(2.Seconds());
+
+        Assert.True(game.ConfigGame.GamePaused);
+        Assert.Equal(nameof(ResourceType.IronPlate), Stalled(game)?.Data);
+    }
+
+    /// <summary>
     /// The research waits as a site does for a material that no drone can fetch, and the warning names what to take
     /// apart for it: the first research costs plates, which a newcomer may have built into something else.
     /// </summary>

@@ -18,6 +18,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private bool _notificationAddWithAnimation;
     private int _notificationPause;
     private double _lastNotificationTime;
+    private Tick _loadedAt;
 
     private List<NotificationParam> Notifications => WorldBase.ConfigGame.Notifications;
 
@@ -28,6 +29,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     public override IEnumerable<float> Init()
     {
         _notificationAddWithAnimation = false;
+        _loadedAt = WorldBase.Tick;
         foreach (var notification in Notifications)
         {
             // The systems before this one have looked at the loaded game already, and some of what they take out is
@@ -63,6 +65,10 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
 
     public override void OnDraw(double currentTick)
     {
+        // The warnings judge from what the drones have found, which a loaded game knows again only once it has taken
+        // a step: until then, as in a game loaded paused, they keep what the save was kept with.
+        if (WorldBase.Tick <= _loadedAt)
+            return;
         _emptyResourceWarning.Update(WorldBase, currentTick);
         _stalledSiteWarning.Update(WorldBase, currentTick);
         _lostDronesWarning.Update(WorldBase, currentTick);
