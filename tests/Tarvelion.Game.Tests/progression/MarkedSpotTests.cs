@@ -404,6 +404,36 @@ public sealed class MarkedSpotTests
         Assert.False(icons.ArrowToTask.Owner.IsActiveInScene);
     }
 
+    [Fact]
+    public void What_a_task_marks_is_pinned_on_the_map_by_one_pin_of_one_size_however_wide_the_mark()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(SavedGames.Read("first-mission-dead-end.save"));
+        game.Run(1.Seconds());
+        var kind = game.ConfigGame.ConfigEntities.GetConfigSpecialEntity(ConfigSpecial.HighlightArea);
+        var area = BuildUtils.CreateEntity<EntityHighlightArea>(game.World, kind, addToWorld: true)!;
+        var mark = new Vec2(61, 57);
+        area.HighlightSize = new Vec2(2, 2);
+        area.SetTransform(mark, Rotation.Up);
+        Assert.Equal(MiniMapType.Static, area.MiniMapType);
+
+        var pin = Assert.Single(PinsOf(area));
+        Assert.Equal(MiniMapIcon.LayerMarker, pin.Layer);
+        Assert.Equal(mark, pin.Position);
+        Assert.True(pin.Size.X >= 4 && pin.Size.X > area.HighlightSize.X, "a pin larger than the small mark");
+
+        // A zone many cells wide is pinned the same, not by a star over all of it.
+        area.HighlightSize = new Vec2(40, 30);
+        Assert.Equal(pin, Assert.Single(PinsOf(area)));
+    }
+
+    private static List<MiniMapIcon> PinsOf(EntityBase entity)
+    {
+        var icons = new List<MiniMapIcon>();
+        entity.GetMiniMapConfig(icons);
+        return icons;
+    }
+
     private static void ReadOn(GameDriver game, Func<bool> until, int minutes = 1) =>
         game.RunUntil(
             () =>

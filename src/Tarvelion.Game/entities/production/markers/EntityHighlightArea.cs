@@ -19,6 +19,12 @@ public sealed class EntityHighlightArea
     private const float LostTargetSqrDistance = 0.25f;
 
     /// <summary>
+    /// The pin's side on the map, in cells: a totem's frame of two cells is a dot there, and a zone many cells wide
+    /// would otherwise draw a star as wide.
+    /// </summary>
+    private static readonly Vec2 MiniMapPinSize = new(6, 6);
+
+    /// <summary>
     /// Many times the widest zone that a quest marks. The area enters the world's grid cell by cell, so a size from a
     /// damaged file, such as 10^9, would hold up the load for as long as it takes to fill millions of cells.
     /// </summary>
@@ -55,6 +61,13 @@ public sealed class EntityHighlightArea
     public override MiniMapType MiniMapType => Config.MiniMapSprites.Length > 0 ? MiniMapType.Static : MiniMapType.None;
 
     public EntityInfoIcon InfoIcon => EntityInfoIcon.None;
+
+    /// <summary>A pin of one size over the middle of the area, above what stands there, whatever the area's size.</summary>
+    public override void GetMiniMapConfig(List<MiniMapIcon> output)
+    {
+        if (Config.MiniMapSprites is [var pin, ..])
+            output.Add(new MiniMapIcon(MiniMapIcon.LayerMarker, pin, Position, MiniMapPinSize));
+    }
 
     public Sprite? PlaningSprite => TestSprite ?? Config.SimpleSprite;
 
