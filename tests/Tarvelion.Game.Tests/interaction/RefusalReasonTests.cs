@@ -63,6 +63,42 @@ public sealed class RefusalReasonTests : IDisposable
     }
 
     /// <summary>
+    /// The red line atop a page says why the research cannot be had: the rescue holds oil back until the rail gun is
+    /// found, and chemistry behind it, so both pages name that task; once it is done no task opens them any more; and
+    /// a research the tables leave out never comes, where "not yet" would send the player waiting.
+    /// </summary>
+    [Theory]
+    [InlineData("oil", "task")]
+    [InlineData("chemistry", "task")]
+    [InlineData("chemistry", "for good")]
+    [InlineData("rail.coils", "left out")]
+    public void A_locked_research_page_says_on_its_red_line_why(string sid, string why)
+    {
+        _game.StartGame("rescue");
+        var quests = Game.Quests;
+        quests.LockedSids.Add(Quests.PrefixLockedResearch + "oil");
+        if (why == "for good")
+            quests.GetQuestContext("rescue_railgun1", true)!.Status = QuestStatus.Closed;
+        var research = Game.ConfigResearch.GetResearch(sid)!;
+        research.Unavailable = why == "left out";
+        try
+        {
+            var expected = why switch
+            {
+                "task" =>
+                    $"{"WinResearchInfo.ResearchLocked".Lang()} {"Research.StartErrorLocked.Task".Lang(EntityUtils.GetQuestName("rescue_railgun1"))}",
+                "for good" => "WinResearchInfo.ResearchLocked.ForGood".Lang(),
+                _ => "WinResearchInfo.ResearchUnavailable".Lang(),
+            };
+            Assert.Equal(expected, WinResearchInfo.LockedLine(Game, research));
+        }
+        finally
+        {
+            research.Unavailable = false;
+        }
+    }
+
+    /// <summary>
     /// A building that the mission holds back names the task of this mission that lets it be built, whether that task
     /// lifts the lock as it starts (the tutorial's furnace) or as it ends (the swamp's crew platform). Where no task of
     /// this mission lifts it, the player is told that no task still to come opens it: the swamp lifts the crew

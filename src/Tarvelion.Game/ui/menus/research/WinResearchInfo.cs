@@ -46,7 +46,10 @@ public sealed partial class WinResearchInfo : WinBase
     private PoolListComponent<ResearchItem> ResultResearchPool => field ??= new(ResultResearches);
 
     /// <summary>Whether a quest locks the research or one that stands in its way.</summary>
-    public static bool IsLockedInHierarchy(ConfigGame game, string? sid)
+    public static bool IsLockedInHierarchy(ConfigGame game, string? sid) => LockedInHierarchy(game, sid) is not null;
+
+    /// <summary>The research, this one or one that stands in its way, that a quest locks; null when none is.</summary>
+    private static string? LockedInHierarchy(ConfigGame game, string? sid)
     {
         for (
             HashSet<string> seen = [];
@@ -55,9 +58,29 @@ public sealed partial class WinResearchInfo : WinBase
         )
         {
             if (game.Quests.IsResearchLocked(sid))
-                return true;
+                return sid;
         }
-        return false;
+        return null;
+    }
+
+    /// <summary>
+    /// The red line atop the page of a research that cannot be had here, with why: a research the tables leave out
+    /// never comes, and one the mission holds back names the task that opens it, or says that none still to come does.
+    /// </summary>
+    public static string? LockedLine(ConfigGame game, Research research)
+    {
+        if (game.Research.IsResearchDone(research.Sid))
+            return null;
+        if (research.Unavailable)
+            return "WinResearchInfo.ResearchUnavailable".Lang();
+        if (LockedInHierarchy(game, research.Sid) is not { } locked)
+            return null;
+        return UiUtils.TaskLiftingLock(game, Quests.PrefixLockedResearch, locked) is { } task
+            ? EntityUtils.WithReason(
+                "WinResearchInfo.ResearchLocked".Lang(),
+                "Research.StartErrorLocked.Task".Lang(EntityUtils.GetQuestName(task))
+            )
+            : "WinResearchInfo.ResearchLocked.ForGood".Lang();
     }
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -168,9 +191,8 @@ public sealed partial class WinResearchInfo : WinBase
         ResearchIcon.Sprite = research.Icon;
 
         var isDone = _game.Research.IsResearchDone(research.Sid);
-        var isLocked = !isDone && (research.Unavailable || IsLockedInHierarchy(_game, research.Sid));
         Description.ShowOrHide(
-            (isLocked ? "WinResearchInfo.ResearchLocked".Lang() + "\n" : "")
+            (LockedLine(_game, research) is { } locked ? locked + "\n" : "")
                 + EntityUtils.GetResearchDescription(research.Sid)
         );
         ShowNeeds(research, isDone);
