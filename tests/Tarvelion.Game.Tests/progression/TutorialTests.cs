@@ -324,9 +324,10 @@ public sealed class TutorialTests
             2.Minutes()
         );
         Assert.True(standing, $"The lesson was done with {first}");
-        // The next lesson's window stands the game still a moment after this one ends, which may come before the ore.
-        ReadOn(game, () =>
-            Enumerable.Range(0, first.GetStorage.Count).Any(slot => first.GetStorage[slot] == ResourceType.IronOre)
+        game.RunUntil(
+            () =>
+                Enumerable.Range(0, first.GetStorage.Count).Any(slot => first.GetStorage[slot] == ResourceType.IronOre),
+            30.Seconds()
         );
     }
 

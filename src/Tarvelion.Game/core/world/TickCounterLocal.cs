@@ -15,9 +15,7 @@ public sealed class TickCounterLocal : TickCounterBase
     private DateTime _lastTime;
     private double _tick;
 
-    public override void Init(int tick) => Init((double)tick);
-
-    public override void Init(double tick)
+    public override void Init(int tick)
     {
         _tick = tick;
         _lastTime = Time.UtcNow;
