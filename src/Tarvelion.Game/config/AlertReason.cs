@@ -3,10 +3,19 @@ namespace Utils;
 /// <summary>
 /// Why an entity stands still, as its panel words it: the alert icon, and for a network short of power whether nothing on
 /// it makes power at all (no generator, generators without fuel, or cut off from them), where "build more generators"
-/// would send the player looking for ones that are not there, or past one that only needs fuel.
+/// would send the player looking for ones that are not there, or past one that only needs fuel; and for a building
+/// short of ingredients, the item that stands at an inlet and that its recipe does not take, which the player would
+/// otherwise not see for the full belt behind it.
 /// </summary>
-public readonly record struct AlertReason(EntityInfoIcon Icon, bool NetworkHasNoSource)
+public readonly record struct AlertReason(
+    EntityInfoIcon Icon,
+    bool NetworkHasNoSource,
+    ResourceType Refused = ResourceType.None
+)
 {
+    /// <summary>An item blocks an inlet of a building that waits for its ingredients.</summary>
+    public bool IsRefusedAtInlet => Icon == EntityInfoIcon.NeedResources && Refused != ResourceType.None;
+
     /// <summary>The part of the text keys after "EntityInfo." and "EntityInfo.Description.".</summary>
     public string Key =>
         Icon == EntityInfoIcon.ElectricityLow && NetworkHasNoSource

@@ -147,7 +147,10 @@ public static partial class EntityUtils
         GetAlertDescription(new AlertReason(icon, false), game);
 
     /// <summary>In a few words, why the entity stands still.</summary>
-    public static string GetAlertName(AlertReason reason) => Texts.TryGetText($"EntityInfo.{reason.Key}", "Warning");
+    public static string GetAlertName(AlertReason reason) =>
+        reason.IsRefusedAtInlet
+            ? Texts.Format($"EntityInfo.{reason.Key}.Refused", GetResourceName(reason.Refused))
+            : Texts.TryGetText($"EntityInfo.{reason.Key}", "Warning");
 
     /// <summary>
     /// Why the entity stands still, and what the player can do about it. While the buildings cannot be worked on, as in
@@ -155,7 +158,9 @@ public static partial class EntityUtils
     /// form for that time, where there is one.
     /// </summary>
     public static string GetAlertDescription(AlertReason reason, ConfigGame? game = null) =>
-        game is { AreSelectedBuildingsInteractable: false }
+        reason.IsRefusedAtInlet
+            ? Texts.Format($"EntityInfo.Description.{reason.Key}.Refused", GetResourceName(reason.Refused))
+        : game is { AreSelectedBuildingsInteractable: false }
             ? Texts.TryGetText($"EntityInfo.Description.{reason.Key}.DuringRun", $"EntityInfo.Description.{reason.Key}")
             : Texts[$"EntityInfo.Description.{reason.Key}"];
 

@@ -314,6 +314,45 @@ public sealed class PuzzleTests
         );
     }
 
+    /// <summary>
+    /// Furnaces told to make copper from the iron ore that their belts bring: the ore that stands at the inlet, with the
+    /// full belt behind it, is named by the panel's alert line and its hint. Once the run is stopped the plan has no
+    /// ingredients to lack, and neither the panel nor the furnace's sign says that it lacks them.
+    /// </summary>
+    [Fact]
+    public void A_furnace_fed_an_ore_its_recipe_does_not_take_names_it_and_says_nothing_of_it_once_the_run_stops()
+    {
+        using var game = Open("puzzle.split");
+        Solve(game, "puzzle.split");
+        SetRecipes(game, "CopperPlate");
+        var panel = game.Window<WinEntityInfo>();
+        var ore = EntityUtils.GetResourceName(ResourceType.IronOre);
+        Start(game);
+        game.RunUntil(
+            () => game.All<EntityFurnace>().All(furnace => furnace.RefusedAtInlet() == ResourceType.IronOre),
+            1.Minutes()
+        );
+
+        var furnace = game.All<EntityFurnace>().First();
+        game.Do(new CmdSelectEntity(furnace));
+        game.Step(3);
+        Assert.Equal(EntityInfoIcon.NeedResources, furnace.InfoIcon);
+        Assert.Equal(LangUtils.Lang("EntityInfo.NeedResources.Refused", ore), panel.AlertText.Text);
+        Assert.Equal(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), panel.AlertHint(false));
+
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Run(1.Seconds());
+        furnace = game.All<EntityFurnace>().First();
+        game.Do(new CmdSelectEntity(furnace));
+        game.Step(3);
+        Assert.All(game.All<EntityFurnace>(), planned => Assert.Equal(EntityInfoIcon.None, planned.InfoIcon));
+        Assert.Null(panel.AlertHint(false));
+    }
+
     [Fact]
     public void Taking_down_a_belt_asks_without_a_word_of_drones_and_gives_back_to_the_stock_what_it_cost()
     {

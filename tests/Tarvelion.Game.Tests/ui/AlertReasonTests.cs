@@ -65,6 +65,33 @@ public sealed class AlertReasonTests
         }
     }
 
+    /// <summary>An item that blocks an inlet is named, in every language, where the plain lack of ingredients is not.</summary>
+    [Fact]
+    public void An_item_that_blocks_an_inlet_is_named_in_every_language()
+    {
+        var blocked = new AlertReason(EntityInfoIcon.NeedResources, false, ResourceType.IronOre);
+        var elsewhere = new AlertReason(EntityInfoIcon.WarehouseFull, false, ResourceType.IronOre);
+        using var log = new LogRecorder();
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var ore = EntityUtils.GetResourceName(ResourceType.IronOre);
+                var plain = new AlertReason(EntityInfoIcon.NeedResources, false);
+                Assert.Contains(ore, EntityUtils.GetAlertName(blocked));
+                Assert.Contains(ore, EntityUtils.GetAlertDescription(blocked));
+                Assert.DoesNotContain(ore, EntityUtils.GetAlertName(plain));
+                Assert.Equal(EntityUtils.GetAlertName(new(EntityInfoIcon.WarehouseFull, false)), EntityUtils.GetAlertName(elsewhere));
+            }
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
     [Fact]
     public void A_power_reason_is_told_apart_from_the_others()
     {

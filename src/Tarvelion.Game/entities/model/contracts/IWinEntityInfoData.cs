@@ -5,6 +5,9 @@ public interface IWinEntityInfoData
 {
     void AddAlertIcon(EntityInfoIcon icon);
 
+    /// <summary>What stands at an inlet and is not taken, so that nothing behind it comes in; after the alert icon.</summary>
+    void AddAlertRefused(ResourceType type);
+
     void AddAmmo(ResourceType type, int count, int maxCount);
 
     void AddProgress(string text, float percent);

@@ -82,7 +82,8 @@ public abstract class EntityInOutWithEngineBase
     /// <summary>
     /// What the last update found. While a puzzle is planned the world stands still and nothing is updated, so what
     /// the conditions of work decide (power, switched off) is read as it is now, and only what a job found stays as
-    /// the last update left it.
+    /// the last update left it. Nothing flows while planning, so a lack of ingredients is never shown then: it was
+    /// found by the steps that build the plan as a run starts, and the run that it belongs to was taken back.
     /// </summary>
     private WorkingStatus ShownStatus =>
         World?.ConfigGame.PuzzleGame is not { PlanningMode: true } ? Engine.WorkStatus
@@ -92,6 +93,7 @@ public abstract class EntityInOutWithEngineBase
                 or WorkingStatus.Stopped
                 or WorkingStatus.ElectricityUnplug
                 or WorkingStatus.ElectricityLow
+                or WorkingStatus.NeedResources
             ? WorkingStatus.NotStarted
         : Engine.WorkStatus;
 

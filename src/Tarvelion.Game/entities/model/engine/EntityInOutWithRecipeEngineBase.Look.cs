@@ -34,6 +34,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
+        if (InfoIcon == EntityInfoIcon.NeedResources)
+            win.AddAlertRefused(RefusedAtInlet());
         if (!CanUserSetRecipe && IsPlanned)
             return;
 

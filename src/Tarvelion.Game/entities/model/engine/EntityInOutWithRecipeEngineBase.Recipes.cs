@@ -190,6 +190,25 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         return default;
     }
 
+    /// <summary>
+    /// The first item that stands at the front of an input port and that the recipe does not take: the belt behind it
+    /// waits for good, full as it may be. None when every inlet is clear or holds an ingredient, or without a recipe.
+    /// </summary>
+    public ResourceType RefusedAtInlet()
+    {
+        if (GetCachedCurrentRecipe() is not { } recipe)
+            return ResourceType.None;
+        foreach (var port in Children ?? [])
+        {
+            if (port.BeltSlaveType != EntityBeltSlaveType.Input)
+                continue;
+            var front = port.SlotAt(0);
+            if (front != ResourceType.None && !Uses(recipe, front))
+                return front;
+        }
+        return ResourceType.None;
+    }
+
     private static bool Uses(RecipeBase? recipe, ResourceType res) =>
         ResourceUtils.IndexOf(recipe?.Ingredients, res) >= 0;
 

@@ -16,6 +16,8 @@ public sealed partial class WinEntityInfoData
 
         DronesBlock = HitpointsBlock = ProductionBlock = ResearchBlock = MineStorageBlock = TextInfoBlock = false;
         AlertIconBlock &= other.AlertIconBlock && AlertIconIcon == other.AlertIconIcon;
+        if (AlertRefused != other.AlertRefused)
+            AlertRefused = ResourceType.None;
         ProgressBlock &=
             other.ProgressBlock
             && ProgressText == other.ProgressText

@@ -14,6 +14,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
 
     public bool AlertIconBlock;
     public EntityInfoIcon AlertIconIcon;
+    public ResourceType AlertRefused;
 
     public bool AmmoBlock;
     public ResourceNeed Ammo;
@@ -107,7 +108,8 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public AlertReason AlertReason =>
         new(
             AlertIconBlock ? AlertIconIcon : EntityInfoIcon.None,
-            ElectricityBlock && !ElectricityUnplug && ElectricityPowerSources <= 0 && ElectricityBatteryPower <= 0
+            ElectricityBlock && !ElectricityUnplug && ElectricityPowerSources <= 0 && ElectricityBatteryPower <= 0,
+            AlertIconBlock ? AlertRefused : ResourceType.None
         );
 
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
@@ -141,7 +143,10 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     {
         AlertIconBlock = icon != EntityInfoIcon.None;
         AlertIconIcon = icon;
+        AlertRefused = ResourceType.None;
     }
+
+    public void AddAlertRefused(ResourceType type) => AlertRefused = type;
 
     public void AddAmmo(ResourceType type, int count, int maxCount)
     {
