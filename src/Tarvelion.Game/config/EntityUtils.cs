@@ -162,7 +162,7 @@ public static partial class EntityUtils
             ? Texts.Format($"EntityInfo.Description.{reason.Key}.Refused", GetResourceName(reason.Refused))
         : game is { AreSelectedBuildingsInteractable: false }
             ? Texts.TryGetText($"EntityInfo.Description.{reason.Key}.DuringRun", $"EntityInfo.Description.{reason.Key}")
-            : Texts[$"EntityInfo.Description.{reason.Key}"];
+        : Texts[$"EntityInfo.Description.{reason.Key}"];
 
     /// <summary>"drill.red" for "drill.red.lvl2"; null for a sid of one segment.</summary>
     public static string? CutLastSegment(string sid) => sid.LastIndexOf('.') is > 0 and var dot ? sid[..dot] : null;

@@ -82,7 +82,10 @@ public sealed class AlertReasonTests
                 Assert.Contains(ore, EntityUtils.GetAlertName(blocked));
                 Assert.Contains(ore, EntityUtils.GetAlertDescription(blocked));
                 Assert.DoesNotContain(ore, EntityUtils.GetAlertName(plain));
-                Assert.Equal(EntityUtils.GetAlertName(new(EntityInfoIcon.WarehouseFull, false)), EntityUtils.GetAlertName(elsewhere));
+                Assert.Equal(
+                    EntityUtils.GetAlertName(new(EntityInfoIcon.WarehouseFull, false)),
+                    EntityUtils.GetAlertName(elsewhere)
+                );
             }
             Assert.Empty(log.Errors);
         }
