@@ -773,6 +773,43 @@ public sealed class SaveFilesTests : MenuTest
         return GameUtils.SaveToBytes(save)!;
     }
 
+    /// <summary>
+    /// Names in letters that the font lacks show as boxes, and two of them look alike: each such line names its file
+    /// and says why, and so does the question about it, while a name the font draws is left as it is.
+    /// </summary>
+    [Fact]
+    public void A_name_the_font_cannot_draw_is_told_by_its_file_and_says_why()
+    {
+        SaveAs("北の工場");
+        SaveAs("南の工場");
+        SaveAs("Фабрика");
+
+        Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(0.5.Seconds());
+        var list = Game.Window<WinLoadSave>();
+        foreach (
+            var line in Lines(list).Where(line => line.Header.SaveName!.EndsWith("の工場", StringComparison.Ordinal))
+        )
+        {
+            var file = FileUtils.GetBaseName(line.Header.FileName!);
+            Assert.EndsWith(
+                $" — file {file}. The font cannot draw some letters of its name.",
+                line.TextDate.Text,
+                StringComparison.Ordinal
+            );
+            Assert.False(line.TextDate.IsCut, $"'{line.TextDate.Text}' is cut off");
+        }
+        Assert.DoesNotContain(" — file ", Lines(list).Single(line => line.Header.SaveName == "Фабрика").TextDate.Text);
+
+        var north = Lines(list).Single(line => line.Header.SaveName == "北の工場");
+        Game.Click(north);
+        Game.Click<WinLoadSave>("Delete");
+        Assert.Contains(
+            $"— file {FileUtils.GetBaseName(north.Header.FileName!)}",
+            Game.Window<WinQuestion>().Text.Text
+        );
+    }
+
     private static byte[] WithMode(byte[] bytes, string gameModeSid)
     {
         var save = GameUtils.ParseSavedGame(bytes, out _)!;

@@ -37,6 +37,9 @@ public sealed class WinLoadSave : MenuWindow
     /// those lines name their files too, or the player could not tell them apart.
     /// </summary>
     private readonly HashSet<string> _sharedNames = new(StringComparer.Ordinal);
+
+    /// <summary>The names listed that hold letters the font lacks.</summary>
+    private readonly HashSet<string> _undrawnNames = new(StringComparer.Ordinal);
     private bool _importing;
     private string? _selectAfterFill;
 
@@ -402,6 +405,7 @@ public sealed class WinLoadSave : MenuWindow
         saves.AddRange(sorted);
         _lastSavedList = saves;
         _sharedNames.Clear();
+        _undrawnNames.Clear();
         // An imported file is listed by its file's name already.
         if (!_importing)
             _sharedNames.UnionWith(
@@ -524,11 +528,20 @@ public sealed class WinLoadSave : MenuWindow
     /// <summary>
     /// The file is told under the name, where the text may take a second row: on the name's own row a long name would
     /// cut it off, and the lines would look the same again.
+    /// A name with letters that the game's font cannot draw shows boxes in their place, and two such names may look
+    /// alike: its line names the file as well, and says why.
     /// </summary>
     private void NameFileIfShared(OneSaveLoadLine line)
     {
-        if (!line.IsEmpty && _sharedNames.Contains(LineName(line.Header)))
-            line.TextDate.Text = "LoadSave.WithFile".Lang(
+        // An imported file is listed by its file's name already.
+        if (line.IsEmpty || _importing)
+            return;
+        var name = LineName(line.Header);
+        var undrawn = !name.All(line.TextSaveName.HasGlyph);
+        if (undrawn)
+            _undrawnNames.Add(name);
+        if (undrawn || _sharedNames.Contains(name))
+            line.TextDate.Text = (undrawn ? "LoadSave.WithFile.Undrawn" : "LoadSave.WithFile").Lang(
                 line.TextDate.Text,
                 RichText.Escape(FileUtils.GetBaseName(line.Header.FileName ?? ""))
             );
@@ -699,7 +712,7 @@ public sealed class WinLoadSave : MenuWindow
 
     /// <summary>The name that the questions about the save give it: with its file's when other lines show that name too.</summary>
     private string Named(SaveGameHeader save) =>
-        _sharedNames.Contains(LineName(save))
+        _sharedNames.Contains(LineName(save)) || _undrawnNames.Contains(LineName(save))
             ? "LoadSave.WithFile".Lang(LineName(save), FileUtils.GetBaseName(save.FileName ?? ""))
             : LineName(save);
 
