@@ -125,14 +125,12 @@ public sealed class ArrowTests : PlayScenario
 
         Assert.Equal(Cell(10, 0), Assert.Single(Player.Selection).Position);
         var line = Planned.OfType<EntityElectricityLine>().Prepend(start).OrderBy(pole => pole.Position.X).ToList();
-        Assert.All(
-            line.Zip(line.Skip(1)),
-            pair =>
-                Assert.InRange(
-                    Vec2.Distance(pair.First.Position, pair.Second.Position),
-                    0,
-                    pair.First.ConnectLineDistance + pair.Second.ConnectLineDistance
-                )
+        Assert.All(line.Zip(line.Skip(1)), pair =>
+            Assert.InRange(
+                Vec2.Distance(pair.First.Position, pair.Second.Position),
+                0,
+                pair.First.ConnectLineDistance + pair.Second.ConnectLineDistance
+            )
         );
     }
 
