@@ -104,6 +104,36 @@ public sealed class ArrowTests : PlayScenario
         Assert.Equal(before, Planned.Count);
     }
 
+    /// <summary>
+    /// A flick's last stretch and its release come in the frames right after the carried pole was made, before the plan
+    /// has put it on the map; or, later in a drag, in the frame before the move of a pole on the map takes effect.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pole_line_flicked_out_ends_where_it_was_let_go_and_stays_connected(bool pulledOutFirst)
+    {
+        var start = Add<EntityElectricityLine>("electricity.pole.1", 0, 0);
+        Player.Select(start);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Grab(arrow);
+        if (pulledOutFirst)
+            Player.MoveTo(arrow + new Vec2(1, 0));
+
+        Game.Input.Send(InputEvent.MouseMove(Player.ToScreen(arrow + new Vec2(10, 0))), InputEvent.MouseUp(Mouse.Left));
+        Game.Step(10);
+
+        Assert.Equal(Cell(10, 0), Assert.Single(Player.Selection).Position);
+        var line = Planned.OfType<EntityElectricityLine>().Prepend(start).OrderBy(pole => pole.Position.X).ToList();
+        Assert.All(line.Zip(line.Skip(1)), pair =>
+            Assert.InRange(
+                Vec2.Distance(pair.First.Position, pair.Second.Position),
+                0,
+                pair.First.ConnectLineDistance + pair.Second.ConnectLineDistance
+            )
+        );
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {

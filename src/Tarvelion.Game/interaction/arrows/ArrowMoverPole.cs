@@ -24,6 +24,12 @@ public sealed class ArrowMoverPole(
     private FindIntersects _finder = null!;
     private EntityElectricityLine? _moverLine;
 
+    /// <summary>
+    /// Where the carried pole has been sent. Until the plan has put it on the map it is moved on the spot; after that
+    /// by a command that takes a step, so its own position lags behind the pointer in a quick drag.
+    /// </summary>
+    private Vec2 _moverAt;
+
     /// <summary>The pole that the line last had nowhere to leave, where it fell due; null once one is left again.</summary>
     private EntityElectricityLine? _refused;
 
@@ -70,7 +76,7 @@ public sealed class ArrowMoverPole(
         if (_moverLine is { } mover)
         {
             World.AddCommand(
-                mover.Position == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
+                _moverAt == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
             );
             TellWhyTheLineStops(mover);
         }
@@ -89,7 +95,7 @@ public sealed class ArrowMoverPole(
     private void TellWhyTheLineStops(EntityElectricityLine mover)
     {
         var last = LastPlannedLine;
-        var isCut = (mover.Position - last.Position).Length > last.ConnectLineDistance + mover.ConnectLineDistance;
+        var isCut = (_moverAt - last.Position).Length > last.ConnectLineDistance + mover.ConnectLineDistance;
         if (isCut && _refused is { } pole)
             UiUtils.ShowNotification(
                 World,
@@ -114,19 +120,36 @@ public sealed class ArrowMoverPole(
         if (parent.IsRemoved)
             return delta;
 
-        _moverLine ??= CreateNewPlannedLine(parent.Position + ArrowDirection.GetDelta(), checkCollision: false);
+        if (_moverLine is null)
+        {
+            _moverLine = CreateNewPlannedLine(parent.Position + ArrowDirection.GetDelta(), checkCollision: false);
+            _moverAt = _moverLine?.Position ?? default;
+        }
         if (_moverLine is not { } mover)
             return delta;
 
         delta = LimitPullBack(delta, ArrowDirection);
         var target = parent.Position + ArrowDirection.GetDelta(Scalar.RoundToInt(delta.Length));
-        if (mover.EntityId != 0 && FindPlaceNear(mover, target) is { } place && mover.Position != place)
-            World.AddCommand(new CmdEntityTransform(mover, place, Rotation.Up));
+        if (FindPlaceNear(mover, target) is { } place)
+            SendMover(mover, place);
 
         CheckNeedCreateNew(mover);
-        CheckNeedRemove(mover);
+        CheckNeedRemove();
         UpdateCameraMove(World);
         return delta;
+    }
+
+    /// <summary>
+    /// A pole that the plan has not yet put on the map is moved at once, so that a drag let go in the frames before
+    /// that still leaves it where it was let go.
+    /// </summary>
+    private void SendMover(EntityElectricityLine mover, Vec2 place)
+    {
+        if (mover.EntityId == 0)
+            mover.SetTransform(place, Rotation.Up);
+        else if (mover.Position != place)
+            World.AddCommand(new CmdEntityTransform(mover, place, Rotation.Up));
+        _moverAt = place;
     }
 
     private void CheckNeedCreateNew(EntityElectricityLine mover)
@@ -135,7 +158,7 @@ public sealed class ArrowMoverPole(
         while (true)
         {
             var last = LastPlannedLine;
-            var way = moverPosition - last.Position;
+            var way = _moverAt - last.Position;
             var reach = last.ConnectLineDistance + mover.ConnectLineDistance;
             if (way.Length <= reach)
                 return;
@@ -154,14 +177,16 @@ public sealed class ArrowMoverPole(
         }
     }
 
-    private void CheckNeedRemove(EntityElectricityLine mover)
+    private void CheckNeedRemove()
     {
-        while (_leftBehind.Count > 0 && !IsAhead(mover, LastPlannedLine))
+        while (_leftBehind.Count > 0 && !IsAhead(_moverAt, LastPlannedLine))
             World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [_leftBehind.Pop()] });
     }
 
-    private bool IsAhead(EntityBase pole, EntityBase other) =>
-        Vec2.Dot(pole.Position - other.Position, ArrowDirection.GetDelta()) > 0;
+    private bool IsAhead(EntityBase pole, EntityBase other) => IsAhead(pole.Position, other);
+
+    private bool IsAhead(Vec2 place, EntityBase other) =>
+        Vec2.Dot(place - other.Position, ArrowDirection.GetDelta()) > 0;
 
     private EntityElectricityLine? CreatePole(Vec2 position) =>
         CreatePlanned(World, newPoleConfig.Sid, position) as EntityElectricityLine;
