@@ -9,7 +9,8 @@ public sealed class RuinsTaskWordsTests
 
     /// <summary>
     /// Archaeology needs bricks besides the totem's sample, and the mission starts without any: the task's dialog says,
-    /// in every language, to take down the broken columns for them, and those columns may be taken down while it runs.
+    /// in every language, to take down the broken columns for them and that the drones carry the bricks to a chest, and
+    /// those columns may be taken down while it runs.
     /// </summary>
     [Fact]
     public void The_ruins_task_says_the_bricks_lie_in_the_broken_columns_which_may_be_taken_down()
@@ -32,6 +33,8 @@ public sealed class RuinsTaskWordsTests
                 LangCsv.CreateLang(code);
                 var said = string.Join(" ", lines.Select(key => LangUtils.Lang(key)));
                 Assert.Contains(LangUtils.Lang("Dismantle"), said, StringComparison.Ordinal);
+                // Taken down, the bricks lie where the column stood until a chest has room for them.
+                Assert.Contains(EntityUtils.GetEntityTitle("chest"), said, StringComparison.OrdinalIgnoreCase);
                 Assert.Contains(StringUtils.CountToString(bricks.NeedCount), said, StringComparison.Ordinal);
             }
         }
