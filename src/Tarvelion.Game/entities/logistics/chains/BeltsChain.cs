@@ -520,9 +520,6 @@ public sealed partial class BeltsChain
                 PortAt(_portCount++) = PortSlots.Of(port, Storage.Origin);
         }
         _moveDuration = IsEmpty || Front.IsRemoved ? 0 : Front.MoveDuration;
-        // Once its belts have joined, the chain's slots are laid out anew in one place (a loaded chain's already are).
-        if (!IsEmpty)
-            Storage.ReserveWorkingRoom();
         foreach (var belt in Belts)
             belt.OnChainChanged();
         CheckBeam();

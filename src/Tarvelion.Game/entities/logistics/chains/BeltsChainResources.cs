@@ -25,9 +25,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     private (int Slot, ResourceOnBelt Slide)[] _slides = [];
     private int _slideCount;
 
-    // Whether the buffer and the slides were made together since the slots last came or went (see ReserveWorkingRoom).
-    private bool _laidOut;
-
     // The slots in front of _emptyFront are empty, and while _firstItemKnown holds, the slot at it is the first that is
     // not (or it is the count, and no slot holds an item). Kept right by every change of the items, so that a shift,
     // which mostly asks where the first item or the first gap lies in front of it, need not search for it.
@@ -215,23 +212,17 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
     /// rather than make new ones. Done while a game loads, this leaves nothing young for the first collection of play
     /// to copy, nor old objects pointing at young ones for it to scan.
     /// </summary>
-    /// <remarks>
-    /// The two arrays are made afresh, one right after the other, whenever the slots came or went since they were last
-    /// made so: a chain's items and slides are then read from memory that lies together, and as the chains are
-    /// refreshed in the order of the walk after an edit or a load, the next chain's arrays follow. Grown one slot at a
-    /// time while the belts join, the buffer would lie among the arrays it outgrew, and the slides would lie wherever
-    /// the first item that slid in found room, far from both.
-    /// </remarks>
     public void ReserveWorkingRoom()
     {
-        if (_laidOut)
+        if (_slides.Length < SlidesAtWork)
+            Array.Resize(ref _slides, SlidesAtWork);
+        var room = 2 * (Count + 1);
+        if (_buffer.Length >= room)
             return;
 
-        var buffer = new ResourceType[Math.Max(_buffer.Length, 2 * (Count + 1))];
-        var slides = new (int Slot, ResourceOnBelt Slide)[Math.Max(_slides.Length, SlidesAtWork)];
+        var buffer = new ResourceType[room];
         Items.CopyTo(buffer);
-        Slides.CopyTo(slides);
-        (_buffer, _head, _slides, _laidOut) = (buffer, 0, slides, true);
+        (_buffer, _head) = (buffer, 0);
     }
 
     /// <summary>Forgets the slides that are over at the given tick, and so at any later one.</summary>
@@ -377,7 +368,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             items[index..^1].CopyTo(items[(index + 1)..]);
         }
         Count++;
-        _laidOut = false;
         ForgetFirstItem();
         Renumber(index, 1);
         this[index] = slot;
@@ -395,7 +385,6 @@ public sealed class BeltsChainResources : IReadOnlyList<ResourceOnBelt>
             Items[^count..].Clear();
         }
         Count -= count;
-        _laidOut = false;
         ForgetFirstItem();
         ForgetSlides(index, count);
         Renumber(index + count, -count);
