@@ -181,14 +181,21 @@ public static partial class UiUtils
 
     /// <param name="testerCommand">What a tester may do in spite of the missing research.</param>
     /// <param name="named">The researches the text names, when more than the one whose page the window offers.</param>
+    /// <param name="game">
+    /// The game asking, when known: a puzzle researches nothing, so its player is told that, not sent to a research page
+    /// whose start can never be pressed.
+    /// </param>
     public static CmdUiWinOpenClose GetCommandShowWinNeedResearch(
         string researchSid,
         string? nextText = null,
         CmdBase? testerCommand = null,
-        IReadOnlyCollection<string>? named = null
+        IReadOnlyCollection<string>? named = null,
+        ConfigGame? game = null
     )
     {
         var text = NeedResearchText(named ?? [researchSid]);
+        if (game is { IsPuzzleGame: true, MapEditor: false })
+            return GetCommandWinQuestion($"{text}\n\n{LangUtils.Lang("Puzzle.NoResearch")}", LangUtils.Lang("Ok"));
         return GetCommandWinQuestion(
             string.IsNullOrEmpty(nextText) ? text : $"{text}\n\n{nextText}",
             LangUtils.Lang("Research.ButtonInfo"),
@@ -553,7 +560,7 @@ public static partial class UiUtils
         && recipes.TrueForAll(recipe => game.Quests.IsRecipeHidden(recipe.Sid));
 
     public static void ShowWinNeedResearch(WorldBase world, string researchSid, string? nextText = null) =>
-        world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText));
+        world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText, game: world.ConfigGame));
 
     public static void ShowWinSkills(WorldBase world, bool canResetSkills) =>
         world.AddCommand(
