@@ -781,12 +781,11 @@ public sealed class PuzzleTests
         game.Player.ClickButton("Ok".Lang());
         game.Run(0.5.Seconds());
 
-        // A splitter's filter, which this puzzle leaves shut, names its research but offers no page to start it from.
+        // A splitter's filter, which this puzzle leaves shut, names its research and says that a puzzle researches nothing.
         UiUtils.ShowWinNeedResearch(Share.GameManager.CurrentWorld!, EntityChest.NeedResearchSid);
         game.Run(0.5.Seconds());
         var texts = game.Window<WinQuestion>().Texts();
         Assert.Contains("Puzzle.NoResearch".Lang(), string.Join("\n", texts));
-        Assert.DoesNotContain("Research.ButtonInfo".Lang(), texts);
     }
 
     /// <summary>

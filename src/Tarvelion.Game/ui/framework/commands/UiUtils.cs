@@ -182,8 +182,7 @@ public static partial class UiUtils
     /// <param name="testerCommand">What a tester may do in spite of the missing research.</param>
     /// <param name="named">The researches the text names, when more than the one whose page the window offers.</param>
     /// <param name="game">
-    /// The game asking, when known: a puzzle researches nothing, so its player is told that, not sent to a research page
-    /// whose start can never be pressed.
+    /// The game asking, when known: a puzzle researches nothing, so its player is told that beside the research named.
     /// </param>
     public static CmdUiWinOpenClose GetCommandShowWinNeedResearch(
         string researchSid,
@@ -195,7 +194,9 @@ public static partial class UiUtils
     {
         var text = NeedResearchText(named ?? [researchSid]);
         if (game is { IsPuzzleGame: true, MapEditor: false })
-            return GetCommandWinQuestion($"{text}\n\n{LangUtils.Lang("Puzzle.NoResearch")}", LangUtils.Lang("Ok"));
+            nextText = string.IsNullOrEmpty(nextText)
+                ? LangUtils.Lang("Puzzle.NoResearch")
+                : $"{nextText}\n\n{LangUtils.Lang("Puzzle.NoResearch")}";
         return GetCommandWinQuestion(
             string.IsNullOrEmpty(nextText) ? text : $"{text}\n\n{nextText}",
             LangUtils.Lang("Research.ButtonInfo"),
