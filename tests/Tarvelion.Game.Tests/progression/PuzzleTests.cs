@@ -817,6 +817,14 @@ public sealed class PuzzleTests
         game.Run(0.5.Seconds());
         Assert.Contains("Puzzle.NoResearch".Lang(), game.Window<WinQuestion>().Texts());
         Assert.True(string.IsNullOrEmpty(game.ConfigGame.Research.CurrentResearchSid));
+        game.Player.ClickButton("Ok".Lang());
+        game.Run(0.5.Seconds());
+
+        // A splitter's filter, which this puzzle leaves shut, names its research and says that a puzzle researches nothing.
+        UiUtils.ShowWinNeedResearch(Share.GameManager.CurrentWorld!, EntityChest.NeedResearchSid);
+        game.Run(0.5.Seconds());
+        var texts = game.Window<WinQuestion>().Texts();
+        Assert.Contains("Puzzle.NoResearch".Lang(), string.Join("\n", texts));
     }
 
     /// <summary>

@@ -92,7 +92,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     /// <summary>
     /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save, quick load and pause
-    /// keys too, but do not swallow them unsaid: the player would quit believing the game was kept, wait for a load
+    /// keys too, and the last two the save window's key, but do not swallow them unsaid: the player would quit believing the game was kept, wait for a load
     /// that never comes, or look away believing it stood still while it runs on. The key that opened a window that
     /// keeps the keys closes it again.
     /// </summary>
@@ -108,6 +108,9 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             );
             AddSimpleHotkey(Key.FastLoad, () =>
                 UiUtils.ShowMessage(WorldBase, Game.IsCutScene ? "QuickLoad.CutScene" : "QuickLoad.PuzzleRun")
+            );
+            AddSimpleHotkey(Key.OpenWinSave, () =>
+                UiUtils.ShowMessage(WorldBase, Game.IsCutScene ? "SaveWindow.CutScene" : "SaveWindow.PuzzleRun")
             );
             if (Game.IsPuzzleWatch)
                 AddSimpleHotkey(Key.GamePause, () => UiUtils.ShowMessage(WorldBase, "Pause.PuzzleRun"));

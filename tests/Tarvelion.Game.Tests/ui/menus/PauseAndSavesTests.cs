@@ -725,6 +725,22 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    /// <summary>The save window's key in a cut-scene or a puzzle's run opens no window, and says why and when it can.</summary>
+    [Theory]
+    [InlineData(UiMode.CutScene, "SaveWindow.CutScene")]
+    [InlineData(UiMode.PuzzleWatch, "SaveWindow.PuzzleRun")]
+    public void The_save_window_key_in_a_cut_scene_or_a_puzzle_run_says_why_it_does_not_open(UiMode mode, string reason)
+    {
+        Game.Do(new CmdUiMode(mode));
+        Game.Settle();
+
+        Game.Press(KeyCode.F2);
+        Game.Run(1.Seconds());
+
+        Assert.False(Share.Windows.IsOpened(WinType.WinSaveLoad));
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     /// <summary>The quick load key in a cut-scene or a puzzle's run loads nothing, and says so and when it can.</summary>
     [Theory]
     [InlineData(UiMode.CutScene, "QuickLoad.CutScene")]

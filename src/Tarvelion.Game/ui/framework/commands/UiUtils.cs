@@ -181,14 +181,22 @@ public static partial class UiUtils
 
     /// <param name="testerCommand">What a tester may do in spite of the missing research.</param>
     /// <param name="named">The researches the text names, when more than the one whose page the window offers.</param>
+    /// <param name="game">
+    /// The game asking, when known: a puzzle researches nothing, so its player is told that beside the research named.
+    /// </param>
     public static CmdUiWinOpenClose GetCommandShowWinNeedResearch(
         string researchSid,
         string? nextText = null,
         CmdBase? testerCommand = null,
-        IReadOnlyCollection<string>? named = null
+        IReadOnlyCollection<string>? named = null,
+        ConfigGame? game = null
     )
     {
         var text = NeedResearchText(named ?? [researchSid]);
+        if (game is { IsPuzzleGame: true, MapEditor: false })
+            nextText = string.IsNullOrEmpty(nextText)
+                ? LangUtils.Lang("Puzzle.NoResearch")
+                : $"{nextText}\n\n{LangUtils.Lang("Puzzle.NoResearch")}";
         return GetCommandWinQuestion(
             string.IsNullOrEmpty(nextText) ? text : $"{text}\n\n{nextText}",
             LangUtils.Lang("Research.ButtonInfo"),
@@ -553,7 +561,7 @@ public static partial class UiUtils
         && recipes.TrueForAll(recipe => game.Quests.IsRecipeHidden(recipe.Sid));
 
     public static void ShowWinNeedResearch(WorldBase world, string researchSid, string? nextText = null) =>
-        world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText));
+        world.AddCommand(GetCommandShowWinNeedResearch(researchSid, nextText, game: world.ConfigGame));
 
     public static void ShowWinSkills(WorldBase world, bool canResetSkills) =>
         world.AddCommand(

@@ -121,6 +121,6 @@ public sealed partial class WinGameButtons
         if (Game.Research.CanUseResearch(recipe.NeedResearchDescriptionId))
             OpenAlert(BuildUtils.GetBuildLockedText(Game, recipe.Sid));
         else
-            DispatchCommand(UiUtils.GetCommandShowWinNeedResearch(recipe.NeedResearchDescriptionId!));
+            DispatchCommand(UiUtils.GetCommandShowWinNeedResearch(recipe.NeedResearchDescriptionId!, game: Game));
     }
 }

@@ -163,7 +163,7 @@ public abstract partial class WinChangeRecipeBase : WinBase
         }
         else if (!string.IsNullOrEmpty(line.NeedResearchSid))
         {
-            DispatchCommand(UiUtils.GetCommandShowWinNeedResearch(line.NeedResearchSid));
+            DispatchCommand(UiUtils.GetCommandShowWinNeedResearch(line.NeedResearchSid, game: ConfigGame));
         }
     }
 }
