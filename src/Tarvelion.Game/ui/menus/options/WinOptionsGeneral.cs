@@ -18,6 +18,9 @@ public sealed class WinOptionsGeneral : UiComponent
     ];
 
     public Action? OnLanguageSet;
+
+    /// <summary>Tells the player what a button did that shows nothing by itself.</summary>
+    public Action<string>? ShowAlert;
     public Action<CmdBase>? AsyncCommands;
 
     public Dropdown Language = null!;
@@ -135,12 +138,19 @@ public sealed class WinOptionsGeneral : UiComponent
 
     public void SetVSync(bool on) => ChangeGraphics(() => DeviceConfig.VSync = on ? 1 : 0);
 
-    public void OnClickResetTips() => DeviceConfig.TutorialDontShowAgain = 0;
+    /// <summary>The tips come back one by one as their moments come, so the button says what it did.</summary>
+    public void OnClickResetTips()
+    {
+        DeviceConfig.TutorialDontShowAgain = 0;
+        ShowAlert?.Invoke("WinOptions.ResetTips.Done".Lang());
+    }
 
+    /// <summary>Settings already at their defaults would show no change, so the button says what it did.</summary>
     public void OnClickResetSettings()
     {
         ChangeGraphics(DeviceConfig.RestoreDefaultSettings);
         Init();
+        ShowAlert?.Invoke("WinOptions.ResetSettings.Done".Lang());
     }
 
     public void OnClickDiscord() => ExternalButtons.GotoDiscordCommunityWeb();
