@@ -339,6 +339,8 @@ public sealed class OptionsTests : MenuTest
         var general = Game.Window<WinOptions>().GeneralContent;
         Assert.Equal(["60%", "80%", "90%", "100%", "110%"], general.ScaleUi.Options);
         Assert.Equal("110%", general.ScaleUi.Options[general.ScaleUi.Value]);
+        Assert.Equal("Sizes above 110% would not fit this screen, so they are not offered.", general.ScaleUiNote.Text);
+        Assert.True(general.ScaleUiNote.Owner.IsActiveInScene);
         var shown = general.Rect.WorldRect.Width;
 
         Game.Choose(general.ScaleUi, "100%");

@@ -31,6 +31,9 @@ public sealed class WinOptionsGeneral : UiComponent
     public Dropdown TextureQuality = null!;
     public Dropdown ScaleUi = null!;
     public Label LangTranslated = null!;
+
+    /// <summary>Says why the larger interface sizes are not on offer, when the screen leaves some out.</summary>
+    public Label ScaleUiNote = null!;
     public AccountControls Account = null!;
     public SoundControls Sound = null!;
     public Toggle VSync = null!;
@@ -67,8 +70,11 @@ public sealed class WinOptionsGeneral : UiComponent
         Offer(MaxAutoSaveFiles, AutoSaveCountList, DeviceConfig.MaxAutoSaveFiles, count => $"{count}");
         var scales = OfferedScales;
         var inEffect = Scaler?.InEffect(DeviceConfig.UIScale) ?? DeviceConfig.UIScale;
-        Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - inEffect)), scale =>
-            $"{MathF.Round(scale * 100)}%"
+        Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - inEffect)), ScaleName);
+        ScaleUiNote.ShowOrHide(
+            scales.Length < DeviceConfig.ScaleUiList.Length && scales.Length > 0
+                ? "WinOptions.ScaleUi.TooLarge".Lang(ScaleName(scales[^1]))
+                : null
         );
         Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples =>
             samples == 0 ? "WinOptions.Off".Lang() : $"{samples}x"
@@ -158,6 +164,8 @@ public sealed class WinOptionsGeneral : UiComponent
     public void OnClickTerms() => ExternalButtons.GotoTermsOfServiceWeb();
 
     public void OnClickLinkDevice() => AsyncCommands?.Invoke(new CmdUiWinOpenClose(WinType.WinLinkDevice));
+
+    private static string ScaleName(float scale) => $"{MathF.Round(scale * 100)}%";
 
     /// <summary>A current value that is not on offer leaves the list without a choice.</summary>
     private static void Offer<T>(Dropdown list, T[] values, T current, Func<T, string> describe) =>
