@@ -203,7 +203,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinDayNightSettings.OnShowDayChanged(System.Boolean)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinDayNightSettings.OnShowTimerChanged(System.Boolean)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.OnClickDiscord")]
-[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.OnClickResetTips")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.OnClickTerms")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetAntiAliasing(System.Int32)")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Ui.Windows.WinOptionsGeneral.SetAutoSave(System.Int32)")]

@@ -97,6 +97,7 @@ public sealed class OptionsTests : MenuTest
         Game.Click<WinOptions>("Reset settings");
         Assert.Equal(width, general.Rect.WorldRect.Width, tolerance: 2);
         Assert.Equal((false, 4), (DeviceConfig.SoundsMute, Quality.AntiAliasing));
+        Game.Click<WinQuestion>("OK");
 
         // Each language is named in itself, as a player who reads only that one looks for it.
         Assert.Equal(["[en] English", "[es] Español", "[de] Deutsch", "[ru] Русский"], general.Language.Options);
@@ -104,6 +105,22 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(("de", "de"), (Lang.Instance.Language, DeviceConfig.SavedLanguage));
         Assert.Contains("WinOptions.Language".Lang(), general.Texts());
         Assert.Equal("Bildschirm 1", general.Monitor.Options[0]);
+    }
+
+    /// <summary>What a reset puts back may already have been so, and hidden tips only come back later: each says what it did.</summary>
+    [Theory]
+    [InlineData("General", "Show all tips again", "WinOptions.ResetTips.Done")]
+    [InlineData("General", "Reset settings", "WinOptions.ResetSettings.Done")]
+    [InlineData("Controls", "Reset keys", "WinOptions.ResetHotkeys.Done")]
+    public void A_reset_says_what_it_did(string tab, string button, string told)
+    {
+        Game.Click<MainMenu2>("Options");
+        Game.Click<WinOptions>(tab);
+        Game.Click<WinOptions>(button);
+
+        Assert.Contains(told.Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Click<WinQuestion>("OK");
+        Assert.True(IsOpen<WinOptions>());
     }
 
     [Fact]
@@ -322,6 +339,8 @@ public sealed class OptionsTests : MenuTest
         var general = Game.Window<WinOptions>().GeneralContent;
         Assert.Equal(["60%", "80%", "90%", "100%", "110%"], general.ScaleUi.Options);
         Assert.Equal("110%", general.ScaleUi.Options[general.ScaleUi.Value]);
+        Assert.Equal("Sizes above 110% would not fit this screen, so they are not offered.", general.ScaleUiNote.Text);
+        Assert.True(general.ScaleUiNote.Owner.IsActiveInScene);
         var shown = general.Rect.WorldRect.Width;
 
         Game.Choose(general.ScaleUi, "100%");

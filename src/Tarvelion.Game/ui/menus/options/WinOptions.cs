@@ -19,6 +19,7 @@ public sealed class WinOptions : MenuWindow
         _hotKeys = world.ConfigGame.AllHotKeys;
         GeneralContent.OnLanguageSet = this.RefreshTexts;
         GeneralContent.AsyncCommands = DispatchCommand;
+        GeneralContent.ShowAlert = text => OpenAlert(text);
         Open();
 
         var hasGeneralTab = winParams is not WinParams { GeneralTabEnabled: false };
@@ -61,6 +62,8 @@ public sealed class WinOptions : MenuWindow
             DispatchCommand(new CmdUpdateHotkeys());
         _hotKeys.ResetAllConstructionSidsToDefault();
         HotKeysContent.UpdateAllHotkeys();
+        // Keys already at their defaults would show no change.
+        OpenAlert("WinOptions.ResetHotkeys.Done".Lang());
     }
 
     private void ShowTab(int tab)

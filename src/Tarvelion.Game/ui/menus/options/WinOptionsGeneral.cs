@@ -18,6 +18,9 @@ public sealed class WinOptionsGeneral : UiComponent
     ];
 
     public Action? OnLanguageSet;
+
+    /// <summary>Tells the player what a button did that shows nothing by itself.</summary>
+    public Action<string>? ShowAlert;
     public Action<CmdBase>? AsyncCommands;
 
     public Dropdown Language = null!;
@@ -28,6 +31,9 @@ public sealed class WinOptionsGeneral : UiComponent
     public Dropdown TextureQuality = null!;
     public Dropdown ScaleUi = null!;
     public Label LangTranslated = null!;
+
+    /// <summary>Says why the larger interface sizes are not on offer, when the screen leaves some out.</summary>
+    public Label ScaleUiNote = null!;
     public AccountControls Account = null!;
     public SoundControls Sound = null!;
     public Toggle VSync = null!;
@@ -64,8 +70,11 @@ public sealed class WinOptionsGeneral : UiComponent
         Offer(MaxAutoSaveFiles, AutoSaveCountList, DeviceConfig.MaxAutoSaveFiles, count => $"{count}");
         var scales = OfferedScales;
         var inEffect = Scaler?.InEffect(DeviceConfig.UIScale) ?? DeviceConfig.UIScale;
-        Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - inEffect)), scale =>
-            $"{MathF.Round(scale * 100)}%"
+        Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - inEffect)), ScaleName);
+        ScaleUiNote.ShowOrHide(
+            scales.Length < DeviceConfig.ScaleUiList.Length && scales.Length > 0
+                ? "WinOptions.ScaleUi.TooLarge".Lang(ScaleName(scales[^1]))
+                : null
         );
         Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples =>
             samples == 0 ? "WinOptions.Off".Lang() : $"{samples}x"
@@ -135,12 +144,19 @@ public sealed class WinOptionsGeneral : UiComponent
 
     public void SetVSync(bool on) => ChangeGraphics(() => DeviceConfig.VSync = on ? 1 : 0);
 
-    public void OnClickResetTips() => DeviceConfig.TutorialDontShowAgain = 0;
+    /// <summary>The tips come back one by one as their moments come, so the button says what it did.</summary>
+    public void OnClickResetTips()
+    {
+        DeviceConfig.TutorialDontShowAgain = 0;
+        ShowAlert?.Invoke("WinOptions.ResetTips.Done".Lang());
+    }
 
+    /// <summary>Settings already at their defaults would show no change, so the button says what it did.</summary>
     public void OnClickResetSettings()
     {
         ChangeGraphics(DeviceConfig.RestoreDefaultSettings);
         Init();
+        ShowAlert?.Invoke("WinOptions.ResetSettings.Done".Lang());
     }
 
     public void OnClickDiscord() => ExternalButtons.GotoDiscordCommunityWeb();
@@ -148,6 +164,8 @@ public sealed class WinOptionsGeneral : UiComponent
     public void OnClickTerms() => ExternalButtons.GotoTermsOfServiceWeb();
 
     public void OnClickLinkDevice() => AsyncCommands?.Invoke(new CmdUiWinOpenClose(WinType.WinLinkDevice));
+
+    private static string ScaleName(float scale) => $"{MathF.Round(scale * 100)}%";
 
     /// <summary>A current value that is not on offer leaves the list without a choice.</summary>
     private static void Offer<T>(Dropdown list, T[] values, T current, Func<T, string> describe) =>
