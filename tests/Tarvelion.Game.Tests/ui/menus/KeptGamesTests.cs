@@ -116,6 +116,8 @@ public sealed class KeptGamesTests : MenuTest
         {
             Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
             Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+            // The profile is written on a worker thread: on a busy machine its refusal can come after the steps below.
+            GameManager.WaitForUserWrites();
             Game.Run(2.Seconds());
 
             Assert.True(IsOpen<WinQuestion>(), "the refusal to write the profile was closed by the end");
