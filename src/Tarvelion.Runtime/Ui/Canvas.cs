@@ -31,7 +31,12 @@ public sealed class Canvas : UiComponent, IScreenDrawer
     }
 
     /// <summary>The front-most element under a screen point; for the wheel, elements that take only the wheel count too.</summary>
-    public SceneObject? HitTest(Vec2 point, bool wheel = false) => HitTest(Owner, new Inherited(Screen), point, wheel);
+    public SceneObject? HitTest(Vec2 point, bool wheel = false)
+    {
+        SceneObject? shade = null;
+        var hit = HitTest(Owner, new Inherited(Screen), point, wheel, ref shade);
+        return shade is null || (hit is not null && GivesWayToControls.IsControl(hit)) ? hit : shade;
+    }
 
     internal void FitScreen()
     {
@@ -75,7 +80,14 @@ public sealed class Canvas : UiComponent, IScreenDrawer
             Draw(element.Children[i], state);
     }
 
-    private static SceneObject? HitTest(SceneObject element, Inherited state, Vec2 point, bool wheel)
+    /// <param name="shade">The first element hit that gives way to controls: the search goes on beneath it.</param>
+    private static SceneObject? HitTest(
+        SceneObject element,
+        Inherited state,
+        Vec2 point,
+        bool wheel,
+        ref SceneObject? shade
+    )
     {
         if (!element.Active)
             return null;
@@ -85,10 +97,18 @@ public sealed class Canvas : UiComponent, IScreenDrawer
 
         for (var i = element.Children.Count - 1; i >= 0; i--)
         {
-            if (HitTest(element.Children[i], state, point, wheel) is { } hit)
+            if (HitTest(element.Children[i], state, point, wheel, ref shade) is { } hit)
                 return hit;
         }
-        return IsHit(element, point) && (wheel || element.Get<WheelOnly>() == null) ? element : null;
+        // What holds the shade, its window, is the shade's as well: the search goes on beneath them both.
+        if (shade is not null && shade.IsWithin(element))
+            return null;
+        if (!IsHit(element, point) || (!wheel && element.Get<WheelOnly>() != null))
+            return null;
+        if (wheel || shade is not null || element.Get<GivesWayToControls>() == null)
+            return element;
+        shade = element;
+        return null;
     }
 
     /// <summary>A graphic that takes hits gives the shape; without one, an element that wants the pointer is its rectangle.</summary>
