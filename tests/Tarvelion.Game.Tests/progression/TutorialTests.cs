@@ -153,7 +153,12 @@ public sealed class TutorialTests
         var dialog = game.Window<WinDialog>();
         ConfigQuests.DialogItem? told = null;
         game.RunUntil(
-            () => (told = dialog.StillToSay.FirstOrDefault(line => line.Text.StartsWith("tutorial_repair3a", StringComparison.Ordinal))) != null,
+            () =>
+                (
+                    told = dialog.StillToSay.FirstOrDefault(line =>
+                        line.Text.StartsWith("tutorial_repair3a", StringComparison.Ordinal)
+                    )
+                ) != null,
             10.Seconds(),
             $"{Status(game, "tutorial_repair3")} {string.Join("|", dialog.StillToSay.Select(line => line.Text))}"
         );

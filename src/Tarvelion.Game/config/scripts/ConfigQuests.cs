@@ -105,7 +105,12 @@ public sealed partial class ConfigQuests : ConfigBase
         for (var line = dialog; line is not null; line = line.Next)
         {
             var text = !line.ItsRawText && HasText(line.Text + suffix) ? line.Text + suffix : line.Text;
-            var copy = new DialogItem { Npc = line.Npc, Text = text, ItsRawText = line.ItsRawText };
+            var copy = new DialogItem
+            {
+                Npc = line.Npc,
+                Text = text,
+                ItsRawText = line.ItsRawText,
+            };
             if (previous is null)
                 first = copy;
             else
