@@ -126,47 +126,6 @@ public sealed class TutorialTests
         Assert.Equal((0, false), (game.Player.Selection.Count, IsOpen<WinEntityInfo>()));
     }
 
-    [Theory]
-    [InlineData(0, "tutorial_repair3a", "tutorial_repair3b")]
-    [InlineData(1, "tutorial_repair3a.damaged1", "tutorial_repair3b")]
-    public void The_droid_counts_the_guns_still_broken_when_the_lesson_about_them_begins(
-        int mended,
-        string first,
-        string second
-    )
-    {
-        // A gun mended with its own button before the lesson was once still called broken.
-        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.StartGame("tutorial");
-        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
-        var guns = game.All<EntityCanBeDamagedBase>().Where(gun => gun.Sid == "turret.gun.ship").ToList();
-        Assert.Equal(2, guns.Count(gun => gun.IsDamaged));
-        // The lesson watches the first gun; the other, mended before it, is the one it must not count.
-        foreach (var gun in guns.AsEnumerable().Reverse().Take(mended))
-        {
-            gun.OnRepaired();
-            game.Do(new CmdEntityStatus(gun, EntityStatus.Normal));
-        }
-
-        game.Do(CmdQuestSetStatus.Start("tutorial_repair3"));
-        var dialog = game.Window<WinDialog>();
-        ConfigQuests.DialogItem? told = null;
-        game.RunUntil(
-            () =>
-                (
-                    told = dialog.StillToSay.FirstOrDefault(line =>
-                        line.Text.StartsWith("tutorial_repair3a", StringComparison.Ordinal)
-                    )
-                ) != null,
-            10.Seconds(),
-            $"{Status(game, "tutorial_repair3")} {string.Join("|", dialog.StillToSay.Select(line => line.Text))}"
-        );
-
-        Assert.Equal((first, second), (told!.Text, told.Next?.Text));
-        Assert.All(new[] { first, second }, key => Assert.True(ConfigQuests.HasText(key)));
-    }
-
     [Fact]
     public void The_hand_at_Repair_all_goes_with_its_lesson_and_does_not_come_back_with_a_load()
     {

@@ -8,11 +8,7 @@ public sealed partial class ConfigQuests : ConfigBase
     /// <summary>The lines of a dialog that exists only as texts are told apart by these letters.</summary>
     private const string LineLetters = "abcdefghijklmn";
 
-    /// <summary>What follows a line's key in the key of its text for a count of damaged buildings.</summary>
-    public const string DamagedSuffix = ".damaged";
-
     private readonly Dictionary<string, OneQuest> _quests = [];
-    private readonly Dictionary<(DialogItem, int), DialogItem> _told = [];
     private readonly Dictionary<string, List<string>> _followers = [];
     private readonly Dictionary<string, DialogItem> _dialogs = [];
 
@@ -82,43 +78,6 @@ public sealed partial class ConfigQuests : ConfigBase
 
     /// <summary>Whether a line of a dialog, by what follows "Dialog." in its key, has a text to show.</summary>
     public static bool HasText(string line) => Lang.Instance.ContainsKey(DialogKeyPrefix + line);
-
-    /// <summary>
-    /// The dialog as it is told while this many buildings of the kind that its task is about are damaged: a line with a
-    /// text of its own for that count, "Dialog.sida.damaged1" beside "Dialog.sida", says that one instead, so that a
-    /// line about what is broken does not count what the player has mended already. The same count gives the same
-    /// object each time, by which the dialog window knows a dialog that is said again.
-    /// </summary>
-    public DialogItem ToldWithDamaged(DialogItem dialog, int damaged)
-    {
-        var suffix = DamagedSuffix + damaged;
-        var differs = false;
-        for (var line = dialog; line is not null && !differs; line = line.Next)
-            differs = !line.ItsRawText && HasText(line.Text + suffix);
-        if (!differs)
-            return dialog;
-        if (_told.TryGetValue((dialog, damaged), out var told))
-            return told;
-
-        DialogItem? first = null;
-        DialogItem? previous = null;
-        for (var line = dialog; line is not null; line = line.Next)
-        {
-            var text = !line.ItsRawText && HasText(line.Text + suffix) ? line.Text + suffix : line.Text;
-            var copy = new DialogItem
-            {
-                Npc = line.Npc,
-                Text = text,
-                ItsRawText = line.ItsRawText,
-            };
-            if (previous is null)
-                first = copy;
-            else
-                previous.Next = copy;
-            previous = copy;
-        }
-        return _told[(dialog, damaged)] = first!;
-    }
 
     private void ReadDialogs(CsvReader reader)
     {

@@ -206,22 +206,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     private static bool HasText(string? text) => !string.IsNullOrEmpty(text);
 
     /// <summary>
-    /// How many buildings of the kind that the task looks for are not whole and in service now, as a repair counts
-    /// them: one that the drones are still mending counts. None without such a kind.
-    /// </summary>
-    private int DamagedOfSoughtKind()
-    {
-        if (_initEffect.Select(line => line.SoughtSid).FirstOrDefault(HasText) is not { } kind)
-            return 0;
-        using var all = ListPool<EntityBase>.Get();
-        world.GetAllEntity(all);
-        return all.Count(entity =>
-            entity.Sid.StartsWith(kind, StringComparison.Ordinal)
-            && (!entity.Ready || entity is EntityCanBeDamagedBase { IsDamaged: true })
-        );
-    }
-
-    /// <summary>
     /// Runs again after every load, because targets and highlights are not saved: the init effects find theirs again,
     /// and a target that the start chose comes back from where the start kept it.
     /// </summary>
@@ -251,9 +235,7 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     private void Announce()
     {
         if (config.StartDialog is { } dialog)
-            world.AddCommand(
-                new CmdDialog(world.ConfigGame.ConfigQuests.ToldWithDamaged(dialog, DamagedOfSoughtKind()), true)
-            );
+            world.AddCommand(new CmdDialog(dialog, withPause: true));
         if (IsTask)
             NotificationUtils.OnNewQuest(world, Sid);
     }

@@ -128,36 +128,15 @@ public sealed class StoryWindowsTests()
     }
 
     [Fact]
-    public void A_button_of_the_bars_behind_a_dialog_takes_its_click_and_Esc_puts_a_panel_away_before_the_line()
+    public void A_button_of_the_bars_behind_a_dialog_takes_its_own_click_and_leaves_the_line()
     {
-        // A click on the top bar, or Esc pressed to put a window away, once moved the line on unread.
+        // A click on the top bar once moved the line on unread.
         Game.StartEmptyGame();
         Say("one", "two");
         Game.Run(3.Seconds());
-        var hud = Game.Window<WinGameButtons>();
 
-        Game.Click(hud.ResearchButton);
+        Game.Click(Game.Window<WinGameButtons>().ResearchButton);
         Assert.Equal((true, "one"), (Game.Window<WinResearch>().IsOpened, Dialog.Phrase.NpcText.Text));
-        Game.Press(KeyCode.Escape);
-        Assert.Equal((false, "one"), (Game.Window<WinResearch>().IsOpened, Dialog.Phrase.NpcText.Text));
-
-        hud.BuildPanelVisible = true;
-        Game.Settle();
-        Game.Press(KeyCode.Escape);
-        Assert.Equal((false, "one"), (hud.BuildPanelVisible, Dialog.Phrase.NpcText.Text));
-        // With nothing behind it to put away, Esc moves the line on, as any key does (the debug build closes the
-        // dialog with it instead).
-        var debug = DebugMode.IsDebugMode;
-        DebugMode.IsDebugMode = false;
-        try
-        {
-            Game.Press(KeyCode.Escape);
-        }
-        finally
-        {
-            DebugMode.IsDebugMode = debug;
-        }
-        Assert.Equal(("two", false), (Dialog.Phrase.NpcText.Text, Game.Window<WinSettings>().IsOpened));
     }
 
     [Fact]

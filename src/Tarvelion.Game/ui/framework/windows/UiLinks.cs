@@ -133,38 +133,20 @@ public sealed partial class UiLinks : Component
     }
 
     /// <summary>Offers a key to the open windows from the front to the back, until one uses it.</summary>
-    public bool SendHotkey(WinHotkeys hotkey) => Offer(SortOpened(_tmpListWindows), 0, hotkey);
-
-    /// <summary>
-    /// Offers a key, as <see cref="SendHotkey"/> does, only to the open windows behind the one given: for a window that
-    /// lets what stands behind it use a key first. A list of its own, since that window is offered the key from the list
-    /// of <see cref="SendHotkey"/>.
-    /// </summary>
-    public bool SendHotkeyBehind(WinBase front, WinHotkeys hotkey)
+    public bool SendHotkey(WinHotkeys hotkey)
     {
-        var windows = SortOpened([]);
-        var behind = windows.IndexOf(front) + 1;
-        return behind > 0 && Offer(windows, behind, hotkey);
-    }
+        CollectOpened(_tmpListWindows);
+        // Worked out anew each time, because a window that opens moves to the front.
+        foreach (var window in _tmpListWindows)
+            window.LayerSort = CalcLayerSort(window);
+        _tmpListWindows.Sort(static (a, b) => b.LayerSort.CompareTo(a.LayerSort));
 
-    private static bool Offer(List<WinBase> windows, int first, WinHotkeys hotkey)
-    {
-        for (var i = first; i < windows.Count; i++)
+        for (var i = 0; i < _tmpListWindows.Count; i++)
         {
-            if (windows[i].OnHotkey(hotkey))
+            if (_tmpListWindows[i].OnHotkey(hotkey))
                 return true;
         }
         return false;
-    }
-
-    private List<WinBase> SortOpened(List<WinBase> windows)
-    {
-        CollectOpened(windows);
-        // Worked out anew each time, because a window that opens moves to the front.
-        foreach (var window in windows)
-            window.LayerSort = CalcLayerSort(window);
-        windows.Sort(static (a, b) => b.LayerSort.CompareTo(a.LayerSort));
-        return windows;
     }
 
     public SceneObject GetLayerTransform(Layer layer)

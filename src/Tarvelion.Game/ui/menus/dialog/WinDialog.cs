@@ -104,14 +104,8 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// <summary>What was still to be said belongs to a world that is gone.</summary>
     public void ForgetQueued() => _queue.Clear();
 
-    /// <summary>
-    /// Escape closes first what the player has open behind the dialog, such as the build panel, and only then moves the
-    /// phrase on: a player who pressed it to put a window away must not miss a line for it.
-    /// </summary>
     public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
     {
-        if (hotkey == UiLinks.WinHotkeys.Esc && Share.Windows?.SendHotkeyBehind(this, hotkey) == true)
-            return true;
         if (hotkey == UiLinks.WinHotkeys.Esc && DebugMode.IsDebugMode)
             Close();
         else
