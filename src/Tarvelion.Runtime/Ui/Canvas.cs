@@ -34,8 +34,7 @@ public sealed class Canvas : UiComponent, IScreenDrawer
     public SceneObject? HitTest(Vec2 point, bool wheel = false)
     {
         SceneObject? shade = null;
-        var hit = HitTest(Owner, new Inherited(Screen), point, wheel, ref shade);
-        return shade is null || (hit is not null && GivesWayToControls.IsControl(hit)) ? hit : shade;
+        return HitTest(Owner, new Inherited(Screen), point, wheel, ref shade) ?? shade;
     }
 
     internal void FitScreen()
@@ -80,7 +79,10 @@ public sealed class Canvas : UiComponent, IScreenDrawer
             Draw(element.Children[i], state);
     }
 
-    /// <param name="shade">The first element hit that gives way to controls: the search goes on beneath it.</param>
+    /// <param name="shade">
+    /// The first element hit that gives way to controls: the search goes on beneath it, and the first element found
+    /// there takes the point only if it is a control that the player can see and use; else the shade takes it.
+    /// </param>
     private static SceneObject? HitTest(
         SceneObject element,
         Inherited state,
@@ -105,7 +107,9 @@ public sealed class Canvas : UiComponent, IScreenDrawer
             return null;
         if (!IsHit(element, point) || (!wheel && element.Get<WheelOnly>() != null))
             return null;
-        if (wheel || shade is not null || element.Get<GivesWayToControls>() == null)
+        if (shade is not null)
+            return state.Alpha > 0 && GivesWayToControls.IsControl(element) ? element : shade;
+        if (wheel || element.Get<GivesWayToControls>() == null)
             return element;
         shade = element;
         return null;

@@ -7,8 +7,11 @@ namespace Tarvelion.Runtime.Ui;
 /// </summary>
 public sealed class GivesWayToControls : Component
 {
-    /// <summary>Whether an element found beneath a shade is one that a press is meant for.</summary>
+    /// <summary>
+    /// Whether an element found beneath a shade is one that a press is meant for: part of a control that would answer
+    /// it, not one switched off or in a locked group.
+    /// </summary>
     internal static bool IsControl(SceneObject element) =>
         PointerEvent.FindHandler(PointerAction.Click, element) is { } handler
-        && handler.Get<Selectable>() is { IsDisplayOnly: false, Interactable: true };
+        && handler.Get<Selectable>() is { IsUsable: true };
 }
