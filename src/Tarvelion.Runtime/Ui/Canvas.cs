@@ -31,7 +31,11 @@ public sealed class Canvas : UiComponent, IScreenDrawer
     }
 
     /// <summary>The front-most element under a screen point; for the wheel, elements that take only the wheel count too.</summary>
-    public SceneObject? HitTest(Vec2 point, bool wheel = false) => HitTest(Owner, new Inherited(Screen), point, wheel);
+    public SceneObject? HitTest(Vec2 point, bool wheel = false)
+    {
+        SceneObject? shade = null;
+        return HitTest(Owner, new Inherited(Screen), point, wheel, ref shade) ?? shade;
+    }
 
     internal void FitScreen()
     {
@@ -75,7 +79,17 @@ public sealed class Canvas : UiComponent, IScreenDrawer
             Draw(element.Children[i], state);
     }
 
-    private static SceneObject? HitTest(SceneObject element, Inherited state, Vec2 point, bool wheel)
+    /// <param name="shade">
+    /// The first element hit that gives way to controls: the search goes on beneath it, and the first element found
+    /// there takes the point only if it is a control that the player can see and use; else the shade takes it.
+    /// </param>
+    private static SceneObject? HitTest(
+        SceneObject element,
+        Inherited state,
+        Vec2 point,
+        bool wheel,
+        ref SceneObject? shade
+    )
     {
         if (!element.Active)
             return null;
@@ -85,10 +99,20 @@ public sealed class Canvas : UiComponent, IScreenDrawer
 
         for (var i = element.Children.Count - 1; i >= 0; i--)
         {
-            if (HitTest(element.Children[i], state, point, wheel) is { } hit)
+            if (HitTest(element.Children[i], state, point, wheel, ref shade) is { } hit)
                 return hit;
         }
-        return IsHit(element, point) && (wheel || element.Get<WheelOnly>() == null) ? element : null;
+        // What holds the shade, its window, is the shade's as well: the search goes on beneath them both.
+        if (shade is not null && shade.IsWithin(element))
+            return null;
+        if (!IsHit(element, point) || (!wheel && element.Get<WheelOnly>() != null))
+            return null;
+        if (shade is not null)
+            return state.Alpha > 0 && GivesWayToControls.IsControl(element) ? element : shade;
+        if (wheel || element.Get<GivesWayToControls>() == null)
+            return element;
+        shade = element;
+        return null;
     }
 
     /// <summary>A graphic that takes hits gives the shape; without one, an element that wants the pointer is its rectangle.</summary>

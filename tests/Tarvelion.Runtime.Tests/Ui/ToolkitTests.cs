@@ -59,6 +59,40 @@ public sealed class ToolkitTests : EngineTest
     }
 
     [Fact]
+    public void A_clear_shade_lets_through_only_to_a_control_that_can_be_seen_and_used()
+    {
+        var clicked = new List<string>();
+        string[] names = ["usable", "switched off", "faded out", "locked"];
+        var places = names.Select((name, i) => (name, place: new FloatRect(20 + 100 * i, 20, 80, 40))).ToList();
+        foreach (var (name, place) in places)
+        {
+            var button = Element(place).Add<Button>();
+            button.Clicked = () => clicked.Add(name);
+            if (name == "switched off")
+                button.Interactable = false;
+            else if (name == "faded out")
+                button.Owner.Add<CanvasGroup>().Alpha = 0;
+            else if (name == "locked")
+                button.Owner.Add<CanvasGroup>().Interactable = false;
+        }
+        Element(new FloatRect(20, 200, 80, 40)).Add<Image>();
+        var shade = Element(new FloatRect(0, 0, 800, 600));
+        shade.Add<Image>();
+        shade.Add<GivesWayToControls>();
+        var taps = shade.Add<Taps>();
+
+        foreach (var (_, place) in places)
+            Click(place.Center);
+        // A plate that is no control, and nothing at all beneath the shade.
+        Click(new Vec2(60, 220));
+        Click(new Vec2(600, 400));
+
+        Assert.Equal(["usable"], clicked);
+        Assert.Equal(5, taps.Count);
+        Assert.True(UiSystem.IsPointerOverUi());
+    }
+
+    [Fact]
     public void A_list_scrolls_by_wheel_and_drag_and_its_hidden_part_takes_no_hit()
     {
         var view = Element(new FloatRect(0, 300, 200, 100));
@@ -355,5 +389,12 @@ public sealed class ToolkitTests : EngineTest
         rect.Pin(Vec2.Zero);
         rect.SetOffsets(place.Min, place.Max);
         return rect.Owner;
+    }
+
+    private sealed class Taps : Component, IClickHandler
+    {
+        public int Count;
+
+        public void WhenClicked(PointerEvent pointer) => Count++;
     }
 }

@@ -128,6 +128,18 @@ public sealed class StoryWindowsTests()
     }
 
     [Fact]
+    public void A_button_of_the_bars_behind_a_dialog_takes_its_own_click_and_leaves_the_line()
+    {
+        // A click on the top bar once moved the line on unread.
+        Game.StartEmptyGame();
+        Say("one", "two");
+        Game.Run(3.Seconds());
+
+        Game.Click(Game.Window<WinGameButtons>().ResearchButton);
+        Assert.Equal((true, "one"), (Game.Window<WinResearch>().IsOpened, Dialog.Phrase.NpcText.Text));
+    }
+
+    [Fact]
     public void Quests_that_fall_due_during_a_dialog_start_after_it_and_nine_ticks_apart()
     {
         Game.StartEmptyGame();
