@@ -1082,6 +1082,13 @@ public sealed class RuleTests
             $"{GameModes}:12: tutorial places start.debris 0 times, so its map lacks it: give it a RepeatCount of 1 or "
                 + "more, or take the row out"
         ),
+        ["a group placed round a mission's ship far past the land made with it"] = new(
+            new MapRule(),
+            content => content.Write(GameModes, WithTutorialDebris(",start.debris,4,140-220")),
+            $"{GameModes}:12: tutorial places start.debris up to 220 cells from the ship, past the 210 cells of the land "
+                + "made as the game begins, so the player meets it only after opening all the land between: give it a "
+                + "Distance within 210, or leave what lies further out to the groups of the mission's MapObjects"
+        ),
         ["a hub's chest set down in the place of another"] = new(
             new MapRule(),
             content =>
