@@ -28,16 +28,17 @@ internal sealed class RecordLayout
             .OrderBy(member => member.Name.ToUpperInvariant(), StringComparer.Ordinal)
             .ToList();
         CurrentVersion = Members.Select(m => Math.Max(m.FromVersion, m.LastVersion)).DefaultIfEmpty(1).Max();
-        Unmarked = content == Content.OnlyMarked
-            ? type.SelfAndBases()
-                .Where(owner => SymbolEqualityComparer.Default.Equals(owner, type) || !owner.Has("Record"))
-                .SelectMany(owner => owner.GetMembers())
-                .Where(IsUnmarkedField)
-                .Select(member => member.Name)
-                .Distinct()
-                .OrderBy(name => name, StringComparer.Ordinal)
-                .ToList()
-            : [];
+        Unmarked =
+            content == Content.OnlyMarked
+                ? type.SelfAndBases()
+                    .Where(owner => SymbolEqualityComparer.Default.Equals(owner, type) || !owner.Has("Record"))
+                    .SelectMany(owner => owner.GetMembers())
+                    .Where(IsUnmarkedField)
+                    .Select(member => member.Name)
+                    .Distinct()
+                    .OrderBy(name => name, StringComparer.Ordinal)
+                    .ToList()
+                : [];
     }
 
     public INamedTypeSymbol Type { get; }

@@ -121,6 +121,12 @@ public sealed class RuleTests
                 + "Constructor, so an upgrade would lose the recipe chosen in the building: give it the ProductionGroup "
                 + "Constructor"
         ),
+        ["a building's second level with fewer hit points than its first"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "workshop.lvl2", "MaxHp", "150"),
+            $"{At(Entities, "workshop.lvl2")}: workshop.lvl2: has 150 hit points, fewer than the 200 of workshop.lvl1, "
+                + "so its upgrade would make the building weaker: give it a MaxHp of 200 or more"
+        ),
         ["a building's second level that works slower than its first"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "workshop.lvl2", "SpeedScale", "0.5"),

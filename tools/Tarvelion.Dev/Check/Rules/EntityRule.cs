@@ -166,7 +166,8 @@ public sealed class EntityRule : IContentRule
 
     /// <summary>
     /// An upgrade swaps the record under a standing building, and neither resizes it nor moves its ports; it keeps the
-    /// building's recipes, which its choice names, and its place in the build panel, and it makes it no slower.
+    /// building's recipes, which its choice names, and its place in the build panel, and it makes it neither slower nor
+    /// weaker.
     /// </summary>
     private static void CheckNextLevel(CheckedContent content, ConfigEntityBase entity)
     {
@@ -191,6 +192,11 @@ public sealed class EntityRule : IContentRule
                     + $"{group.ResourceProductionGroup}, so an upgrade would lose the recipe chosen in the building: "
                     + $"give it the ProductionGroup {group.ResourceProductionGroup}"
             );
+        row.Require(
+            next.MaxHp >= entity.MaxHp,
+            $"has {next.MaxHp} hit points, fewer than the {entity.MaxHp} of {entity.Sid}, so its upgrade would make "
+                + $"the building weaker: give it a MaxHp of {entity.MaxHp} or more"
+        );
         if (entity is ConfigEntityEngineBase engine && next is ConfigEntityEngineBase nextEngine)
             row.Require(
                 nextEngine.SpeedScale >= engine.SpeedScale,
