@@ -28,11 +28,28 @@ internal sealed class RecordLayout
             .OrderBy(member => member.Name.ToUpperInvariant(), StringComparer.Ordinal)
             .ToList();
         CurrentVersion = Members.Select(m => Math.Max(m.FromVersion, m.LastVersion)).DefaultIfEmpty(1).Max();
+        Unmarked =
+            content == Content.OnlyMarked
+                ? type.SelfAndBases()
+                    .Where(owner => SymbolEqualityComparer.Default.Equals(owner, type) || !owner.Has("Record"))
+                    .SelectMany(owner => owner.GetMembers())
+                    .Where(IsUnmarkedField)
+                    .Select(member => member.Name)
+                    .Distinct()
+                    .OrderBy(name => name, StringComparer.Ordinal)
+                    .ToList()
+                : [];
     }
 
     public INamedTypeSymbol Type { get; }
     public IReadOnlyList<RecordMember> Members { get; }
     public int CurrentVersion { get; }
+
+    /// <summary>
+    /// In a type that saves only marked members, its public fields without a mark, which a save leaves out without a
+    /// word: they are listed so that a new one is looked at. A base that is a record lists its own.
+    /// </summary>
+    public IReadOnlyList<string> Unmarked { get; }
 
     /// <summary>The name in error messages and class codes, with "+" before a nested type.</summary>
     public string FullName => FullNameOf(Type);
@@ -64,6 +81,12 @@ internal sealed class RecordLayout
                 _ => false,
             };
     }
+
+    private static bool IsUnmarkedField(ISymbol member) =>
+        member is IFieldSymbol { IsStatic: false, IsConst: false, IsReadOnly: false, IsImplicitlyDeclared: false }
+        && member.DeclaredAccessibility == Accessibility.Public
+        && !member.Has("RecordVersion")
+        && !member.Has("RecordIgnore");
 
     private RecordMember WithVersions(ISymbol member)
     {

@@ -11,11 +11,15 @@ namespace Tarvelion.Records;
 /// The bytes of every record as plain text: its name, class code and version, then each member in the order it is
 /// written, with its encoding and the versions that hold it. A test holds this against a checked-in copy, so that a
 /// change to a saved type cannot pass without raising the type's version. After the records come the enumerations that
-/// they hold, each with its members' names and numbers, since a file holds only the number.
+/// they hold, each with its members' names and numbers, since a file holds only the number. A type that saves only its
+/// marked members lists after them its public fields without a mark, as "not-saved" and the name.
 /// </summary>
 internal static class SavedLayouts
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>Begins the line of a public field that a type saving only marked members leaves out.</summary>
+    private const string UnmarkedWord = "not-saved";
 
     /// <summary>The full name, with "+" before a nested type, as the records' lines write it.</summary>
     private static string NameOf(INamedTypeSymbol type) =>
@@ -38,6 +42,8 @@ internal static class SavedLayouts
                 var last = member.LastVersion == 0 ? "" : $"{member.LastVersion}";
                 text.Append($"    {member.Name} {word} {member.FromVersion}-{last}\n");
             }
+            foreach (var name in layout.Unmarked)
+                text.Append($"    {UnmarkedWord} {name}\n");
         }
 
         foreach (var enumeration in encodings.Enumerations.OrderBy(NameOf, System.StringComparer.Ordinal))

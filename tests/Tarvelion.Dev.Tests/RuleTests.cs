@@ -108,6 +108,31 @@ public sealed class RuleTests
             $"{At(Entities, "printer")}: printer: is unlocked by polymers, but no list builds it: its Sort 0.16 keeps "
                 + "it out of the build panel"
         ),
+        ["a building's second level placed apart from its first in the build panel"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "workshop.lvl2", "Sort", "1.04"),
+            $"{At(Entities, "workshop.lvl2")}: workshop.lvl2: stands at Sort 1.04 in the build panel and workshop.lvl1 "
+                + "at 1.03: the levels of one building share a Sort, so give it 1.03"
+        ),
+        ["a building's second level that runs the recipes of another group than its first"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "workshop.lvl3", "ProductionGroup", "Assembler"),
+            $"{At(Entities, "workshop.lvl3")}: workshop.lvl3: runs the recipes of Assembler and workshop.lvl2 those of "
+                + "Constructor, so an upgrade would lose the recipe chosen in the building: give it the ProductionGroup "
+                + "Constructor"
+        ),
+        ["a building's second level with fewer hit points than its first"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "workshop.lvl2", "MaxHp", "150"),
+            $"{At(Entities, "workshop.lvl2")}: workshop.lvl2: has 150 hit points, fewer than the 200 of workshop.lvl1, "
+                + "so its upgrade would make the building weaker: give it a MaxHp of 200 or more"
+        ),
+        ["a building's second level that works slower than its first"] = new(
+            new EntityRule(),
+            content => content.Cell(Entities, "workshop.lvl2", "SpeedScale", "0.5"),
+            $"{At(Entities, "workshop.lvl2")}: workshop.lvl2: works at SpeedScale 0.5, slower than workshop.lvl1 at 1, "
+                + "so its upgrade would make the building worse: give it a SpeedScale of 1 or more"
+        ),
         ["a new wall whose record has no row in the entities table"] = new(
             new EntityRule(),
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
@@ -1081,6 +1106,13 @@ public sealed class RuleTests
             content => content.Write(GameModes, WithTutorialDebris(",start.debris,0,14-22")),
             $"{GameModes}:12: tutorial places start.debris 0 times, so its map lacks it: give it a RepeatCount of 1 or "
                 + "more, or take the row out"
+        ),
+        ["a group placed round a mission's ship far past the land made with it"] = new(
+            new MapRule(),
+            content => content.Write(GameModes, WithTutorialDebris(",start.debris,4,140-220")),
+            $"{GameModes}:12: tutorial places start.debris up to 220 cells from the ship, past the 210 cells of the land "
+                + "made as the game begins, so the player meets it only after opening all the land between: give it a "
+                + "Distance within 210, or leave what lies further out to the groups of the mission's MapObjects"
         ),
         ["a hub's chest set down in the place of another"] = new(
             new MapRule(),

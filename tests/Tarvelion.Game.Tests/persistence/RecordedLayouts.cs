@@ -6,11 +6,13 @@ namespace Tarvelion.Game.Tests.Persistence;
 /// The layouts of the saved types as the record generator lists them: a type's line with its name, version and class
 /// code, then one line for each member in write order, with its encoding and its versions ("2-" from 2 on, "1-3").
 /// After them the saved enumerations: "enum", the name and the stored number's type, then a line for each member
-/// with its name and number.
+/// with its name and number. A type that saves only its marked members lists after them, as "not-saved" and the name,
+/// each public field that it leaves out.
 /// </summary>
 public sealed class RecordedLayouts
 {
     private const string EnumWord = "enum ";
+    private const string UnmarkedWord = "not-saved ";
 
     private readonly Dictionary<string, SavedType> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SavedEnum> _enums = new(StringComparer.Ordinal);
@@ -35,6 +37,8 @@ public sealed class RecordedLayouts
                     null,
                     type = new SavedType(line.Trim(), VersionOf(words[1]))
                 );
+            else if (type is not null && line.Trim().StartsWith(UnmarkedWord, StringComparison.Ordinal))
+                type.Unmarked.Add(line.Trim()[UnmarkedWord.Length..]);
             else if (type is not null)
                 type.Members.Add(SavedMember.Parse(line.Trim()));
             else
@@ -84,10 +88,14 @@ public sealed class RecordedLayouts
                 changes.Add(($"{name} is now \"{now.Line}\", was \"{before.Line}\"", false));
             else if (!broken && !now.Members.SequenceEqual(before.Members))
                 changes.Add(($"{name} has new version ranges in version {now.Version}", false));
+            changes.AddRange(NewUnmarked(name, before, now).Select(change => (change, false)));
         }
 
         foreach (var name in _types.Keys.Where(name => !recorded._types.ContainsKey(name)))
+        {
             changes.Add(($"{name} is saved but not yet recorded", false));
+            changes.AddRange(NewUnmarked(name, null, _types[name]).Select(change => (change, false)));
+        }
         CompareEnums(recorded, changes);
         return changes;
     }
@@ -139,6 +147,23 @@ public sealed class RecordedLayouts
         where member.Last != 0 && member.Last < type.Value.Version
         select (type.Key, member.Name, $"{member.From}-{member.Last}");
 
+    /// <summary>
+    /// A public field new to a type that saves only marked members: a save leaves it out, so a loaded game would find
+    /// it at its default, unless it is meant to be made again after a load. One that went only makes the list stale.
+    /// </summary>
+    private static IEnumerable<string> NewUnmarked(string name, SavedType? before, SavedType now)
+    {
+        var mark = before is null
+            ? $"[RecordVersion({now.Version})]"
+            : $"[RecordVersion({before.Version + 1})], one above the version that old files have";
+        foreach (var field in now.Unmarked.Where(field => before is null || !before.Unmarked.Contains(field)).Order())
+            yield return $"{name}: {field} is not saved, since the type saves only the members marked "
+                + $"[RecordVersion]: to keep it through a save and load give it {mark}; if a loaded game makes it "
+                + "again, record it as not saved with ./dev saved-types";
+        foreach (var field in (before?.Unmarked ?? []).Where(field => !now.Unmarked.Contains(field)).Order())
+            yield return $"{name}: {field} is no longer a public field left out of saves";
+    }
+
     private static int VersionOf(string rest) => int.Parse(rest.Split(' ')[1], CultureInfo.InvariantCulture);
 
     /// <summary>What old files of one version would no longer read, each with how to mend it.</summary>
@@ -179,6 +204,9 @@ public sealed class RecordedLayouts
     private sealed record SavedType(string Line, int Version)
     {
         public List<SavedMember> Members { get; } = [];
+
+        /// <summary>The public fields that a type saving only marked members leaves out.</summary>
+        public HashSet<string> Unmarked { get; } = new(StringComparer.Ordinal);
 
         public List<SavedMember> At(int version) => Members.Where(member => member.IsIn(version)).ToList();
     }

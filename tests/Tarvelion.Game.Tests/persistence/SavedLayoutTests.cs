@@ -15,6 +15,7 @@ public sealed class SavedLayoutTests
         Entities.EntityRoad version 2 code 6 reference
             Hp Float 1-
             Level Int 2-
+            not-saved Shown
         enum Core.Enums.ResourceType as Byte
             None 0
             Wood 52
@@ -68,6 +69,9 @@ public sealed class SavedLayoutTests
                 [
                     "Entities.EntityRoad is no longer saved, or was renamed: saves that hold it would not load",
                     "Entities.EntityStreet is saved but not yet recorded",
+                    "Entities.EntityStreet: Shown is not saved, since the type saves only the members marked "
+                        + "[RecordVersion]: to keep it through a save and load give it [RecordVersion(2)]; if a loaded "
+                        + "game makes it again, record it as not saved with ./dev saved-types",
                 ],
                 true
             },
@@ -108,6 +112,28 @@ public sealed class SavedLayoutTests
                     "enum Core.Enums.ResourceType is now \"enum Core.Enums.ResourceType as Ushort\", was \"enum Core.Enums.ResourceType as Byte\"",
                 ],
                 true
+            },
+            {
+                "a public field without its version, in a type that saves only marked members",
+                Fixture.Replace("HoldResourceTick Tick 1-\n", "HoldResourceTick Tick 1-\n    not-saved PressCount\n"),
+                [
+                    "Entities.EntityChest: PressCount is not saved, since the type saves only the members marked "
+                        + "[RecordVersion]: to keep it through a save and load give it [RecordVersion(2)], one above the "
+                        + "version that old files have; if a loaded game makes it again, record it as not saved with "
+                        + "./dev saved-types",
+                ],
+                false
+            },
+            {
+                "a field left out of saves given its version",
+                Fixture
+                    .Replace("    not-saved Shown\n", "    Shown Bool 3-\n")
+                    .Replace("EntityRoad version 2", "EntityRoad version 3"),
+                [
+                    "Entities.EntityRoad is now \"Entities.EntityRoad version 3 code 6 reference\", was \"Entities.EntityRoad version 2 code 6 reference\"",
+                    "Entities.EntityRoad: Shown is no longer a public field left out of saves",
+                ],
+                false
             },
             {
                 "a new member at a new number",

@@ -164,12 +164,45 @@ public sealed class EntityRule : IContentRule
 
     private static bool HasBoost(ConfigEntityChest chest) => chest.BoostIndex is >= 0 and <= LastBoostIndex;
 
-    /// <summary>An upgrade swaps the record under a standing building, and neither resizes it nor moves its ports.</summary>
+    /// <summary>
+    /// An upgrade swaps the record under a standing building, and neither resizes it nor moves its ports; it keeps the
+    /// building's recipes, which its choice names, and its place in the build panel, and it makes it neither slower nor
+    /// weaker.
+    /// </summary>
     private static void CheckNextLevel(CheckedContent content, ConfigEntityBase entity)
     {
         var table = content.Game.ConfigEntities;
-        if (table.GetNextLevelRecipeEntity(entity.Sid)?.GetEntityProduct(table) is not { } next)
+        if (table.GetNextLevelRecipeEntity(entity.Sid) is not { } nextRecipe)
             return;
+        if (nextRecipe.GetEntityProduct(table) is not { } next)
+            return;
+
+        var row = content.Row(ConfigType.Entities, next.Sid);
+        if (table.GetRecipeEntity(entity.Sid, false) is { } recipe)
+            row.Require(
+                nextRecipe.SortingPriority.Equals(recipe.SortingPriority),
+                $"stands at Sort {nextRecipe.SortingPriority} in the build panel and {entity.Sid} at "
+                    + $"{recipe.SortingPriority}: the levels of one building share a Sort, so give it "
+                    + $"{recipe.SortingPriority}"
+            );
+        if (entity is IConfigResourceProductionGroup group && next is IConfigResourceProductionGroup nextGroup)
+            row.Require(
+                group.ResourceProductionGroup == nextGroup.ResourceProductionGroup,
+                $"runs the recipes of {nextGroup.ResourceProductionGroup} and {entity.Sid} those of "
+                    + $"{group.ResourceProductionGroup}, so an upgrade would lose the recipe chosen in the building: "
+                    + $"give it the ProductionGroup {group.ResourceProductionGroup}"
+            );
+        row.Require(
+            next.MaxHp >= entity.MaxHp,
+            $"has {next.MaxHp} hit points, fewer than the {entity.MaxHp} of {entity.Sid}, so its upgrade would make "
+                + $"the building weaker: give it a MaxHp of {entity.MaxHp} or more"
+        );
+        if (entity is ConfigEntityEngineBase engine && next is ConfigEntityEngineBase nextEngine)
+            row.Require(
+                nextEngine.SpeedScale >= engine.SpeedScale,
+                $"works at SpeedScale {nextEngine.SpeedScale}, slower than {entity.Sid} at {engine.SpeedScale}, so "
+                    + $"its upgrade would make the building worse: give it a SpeedScale of {engine.SpeedScale} or more"
+            );
 
         var record = content.Record(next);
         record.Require(next.GetType() == entity.GetType(), $"is of another class than {entity.Sid}");

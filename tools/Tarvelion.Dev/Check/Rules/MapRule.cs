@@ -34,6 +34,7 @@ public sealed class MapRule : IContentRule
         {
             CheckNearShipBiomes(content, mode);
             CheckNearShipCounts(content, mode);
+            CheckNearShipReach(content, mode);
         }
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
             CheckHub(content, mode);
@@ -199,6 +200,28 @@ public sealed class MapRule : IContentRule
                 .Report(
                     $"{mode.Sid} places {near.MapObjectSid} {near.RepeatCount} times, so its map lacks it: give it a "
                         + "RepeatCount of 1 or more, or take the row out"
+                );
+    }
+
+    /// <summary>
+    /// The ship lands in the middle of the map's first cluster, which the game makes as it begins with the ring of
+    /// clusters round it. A group placed round the ship further out lies in land that is made only once the player
+    /// has opened the way to it, as a slip of a digit in its Distance puts it (460-540 for 46-54); one placed out in
+    /// that ring, as the Stopover's archive is, is a journey that the mission asks for.
+    /// </summary>
+    private static void CheckNearShipReach(CheckedContent content, ConfigGameMode.GameMode mode)
+    {
+        const int Edge = ConfigGameMode.GameMode.ClusterSize * 3 / 2;
+        var text = content.Text(ConfigType.GameMode);
+        var modeLine = text.Find(mode.Sid).Line;
+        foreach (var near in mode.NearShip.Where(near => near.Distance.Max > Edge))
+            content
+                .At(new SourceLine(text.File, NearShipLine(text, modeLine, near.MapObjectSid)))
+                .Report(
+                    $"{mode.Sid} places {near.MapObjectSid} up to {near.Distance.Max} cells from the ship, past the "
+                        + $"{Edge} cells of the land made as the game begins, so the player meets it only after "
+                        + $"opening all the land between: give it a Distance within {Edge}, or leave what lies further "
+                        + "out to the groups of the mission's MapObjects"
                 );
     }
 
