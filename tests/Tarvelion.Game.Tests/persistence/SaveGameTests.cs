@@ -67,6 +67,35 @@ public sealed class SaveGameTests : IDisposable
         Assert.InRange(_game.Tick - due, 0, 1);
     }
 
+    /// <summary>
+    /// A save keeps where within its tick the game stood, and the loaded game stands there to the last bit: a
+    /// fraction a hair off would end the tick a step sooner or later. One a save of this game never writes, from a
+    /// damaged file, stands for the tick's start.
+    /// </summary>
+    [Theory]
+    [InlineData(25921, 2, null)]
+    [InlineData(1, 3, null)]
+    [InlineData(1_999_999_999, 4, null)]
+    [InlineData(90, 0, null)]
+    [InlineData(90, 2, SaveGame.TickParts)]
+    [InlineData(90, 2, -1L)]
+    public void A_save_keeps_the_fraction_of_its_tick_whole_through_the_file(int tick, int fifths, long? damaged)
+    {
+        // Stepped a fifth at a time, as frames of a sixtieth of a second do, which leaves rounding in the fraction.
+        var at = (double)tick;
+        for (var i = 0; i < fifths; i++)
+            at += 0.2;
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        save.SetTick(at);
+        if (damaged is { } fraction)
+            save.TickFraction = fraction;
+
+        var read = GameUtils.ParseSavedGame(GameUtils.SaveToBytes(save)!, out _)!;
+
+        Assert.Equal((tick, damaged is null ? at : tick), (read.Tick.Value, read.TickWithFraction));
+        Assert.True(damaged is not null || fifths == 0 || read.TickFraction > 0);
+    }
+
     [Theory]
     [InlineData("1.0.0", LoadError.General)]
     [InlineData("9.0.0", LoadError.NewVersion)]

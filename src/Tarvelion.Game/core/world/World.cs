@@ -296,7 +296,7 @@ public sealed partial class World : WorldBase
             out var bytes,
             out var header,
             request.Name,
-            Tick,
+            TickAnimation,
             ConfigGame,
             Commands.GetAllCommands(),
             _allEntity.InIdOrder,
