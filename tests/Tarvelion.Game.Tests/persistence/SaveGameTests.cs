@@ -54,6 +54,31 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(DeviceId.Known, save.Info!.DeviceId);
     }
 
+    /// <summary>
+    /// A speed and a pause asked for in the last step before a save, as a cut-scene asks for the normal speed as it
+    /// begins, hold in the loaded game as in the game played on. A save holds no such command: the loaded game would
+    /// else go on at the speed before, unpaused. Each is served once, so the loaded game does not halve its speed again.
+    /// </summary>
+    [Fact]
+    public void A_speed_and_a_pause_asked_for_just_before_a_save_hold_in_the_loaded_game()
+    {
+        _game.Do(new CmdGameSpeed(setSpeed: 8));
+        _game.Post(new CmdGameSpeed(scaleCurrentSpeed: 0.5f), CmdGamePause.PauseOn());
+
+        var saved = _game.Save();
+        Assert.Equal((8f, false), SpeedAndPause());
+        _game.Step();
+        var played = SpeedAndPause();
+        _game.Load(saved);
+        _game.Step();
+
+        Assert.Equal((4f, true), played);
+        Assert.Equal(played, SpeedAndPause());
+    }
+
+    private (float, bool) SpeedAndPause() =>
+        (_game.ConfigGame.GameSession.CurrentGameSpeed, _game.ConfigGame.GameSession.TickPaused);
+
     [Fact]
     public void A_delayed_command_lands_at_its_tick_after_a_load()
     {

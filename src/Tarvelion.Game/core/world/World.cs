@@ -291,6 +291,7 @@ public sealed partial class World : WorldBase
         using var standing = GetSystem<SystemSelectEntity>()?.StandPickedUp();
         using var notices = GetSystem<SystemNotification>()?.WithPostedNotices();
         using var dialog = GetSystem<SystemUi>()?.WithDialogKept();
+        using var speedAndPause = GetSystem<SystemGame>()?.WithPostedSpeedAndPause();
         GetSystem<SystemDrones>()?.BeforeSave();
         GameUtils.GetSaveGame(
             out var bytes,
