@@ -39,7 +39,7 @@ public sealed class KeptDialogTests
         game.Run(0.5.Seconds());
         game.Press(KeyCode.Return);
         Assert.Equal(lines[1], Shown);
-        var tick = game.Tick;
+        var at = game.World.TickAnimation;
         var box = Dialog.Background.Rect.WorldRect;
 
         game.Load(game.Save());
@@ -47,7 +47,8 @@ public sealed class KeptDialogTests
         Assert.Equal(lines[1], Shown);
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(quest));
         Assert.True(game.ConfigGame.GamePaused, "the game stands still while the line is read");
-        Assert.InRange(game.Tick, tick, tick + 1);
+        // From the load on, and within the tick where the saved game stood.
+        Assert.Equal(at, game.World.TickAnimation);
         // Where it stood, clear of what the task points at, and not where the view was before it came back.
         Assert.Equal(box, Dialog.Background.Rect.WorldRect);
 
