@@ -86,7 +86,6 @@ public abstract class MissionScript(GameDriver game)
         ReloadIfAsked(quest);
         Game.Run(0.5.Seconds());
         ReadDialogs();
-        Probe($"read {quest}");
         Shoot(quest);
         ShowMe(quest);
     }
@@ -98,47 +97,10 @@ public abstract class MissionScript(GameDriver game)
             return;
 
         var before = Status(quest);
-        Probe($"before save {quest}");
-        var bytes = Game.Save();
-        var parsed = GameUtils.ParseSavedGame(bytes, out _)!;
-        Console.Error.WriteLine(
-            $"PROBE saved tick={parsed.Tick.Value} frac={parsed.TickFraction} with={parsed.TickWithFraction:F4} kept=[{parsed.ConfigGame.Quests.GetQuestsData(Quests.OpenDialogKey)?.Replace("\n", " | ")}] cmds={string.Join(",", parsed.AllCommands?.Select(c => c.GetType().Name) ?? [])}"
-        );
-        Game.Load(bytes);
-        Probe($"after load {quest}");
+        Game.SaveAndReload();
         Assert(Status(quest) == before, $"{quest} {before} after a load, not {Status(quest)}");
         // The loaded game finds its tasks' targets again in its first steps.
         Game.Run(1.Seconds());
-    }
-
-    protected void Probe(string what)
-    {
-        var dialog = Game.Window<WinDialog>();
-        var posted = new List<string>();
-        foreach (var command in Game.World.GetPostedCommands<CmdDialog>())
-            posted.Add($"{command.Dialog.Text}/{command.WithPause}");
-        var drones = Game.All<EntityDroneBuildingYard>()
-            .Where(drone => drone.Resource.Type == ResourceType.SteelDetails && drone.Resource.Count > 0)
-            .Select(drone => $"{drone.EntityId}:{drone.Resource.Count}:{drone.CurrentAction}:{drone.Actions?.Count}");
-        var holders = Game.All<Entities.Abstract.EntityInOutWithStorageBase>()
-            .Select(e => (e.ConfigBase.Sid, Count: (e.StorageIn?.HasCount(ResourceType.SteelDetails) ?? 0) + (e.StorageOut?.HasCount(ResourceType.SteelDetails) ?? 0)))
-            .Concat(Game.All<EntityBuildingYard>().Select(e => (e.ConfigBase.Sid, Count: e.StorageIn?.HasCount(ResourceType.SteelDetails) ?? 0)))
-            .Concat(Game.All<EntityDrop>().Select(e => ("drop", Count: e.StorageOut.HasCount(ResourceType.SteelDetails))))
-            .Where(e => e.Count > 0)
-            .GroupBy(e => e.Item1)
-            .Select(g => $"{g.Key}={g.Sum(e => e.Count)}");
-        var chests = string.Join(",", holders) + $" over={Session.GameSession.GameOver} wh=" + string.Join(
-            " ",
-            Game.All<EntityChest>().Where(c => c.ConfigBase.Sid == Warehouse).Select(c => $"{c.EntityId}@{c.Position}hp{c.Hp}/{c.MaxHp}:{c.StorageIn}")
-        );
-        var research = Session.Research.GetCurrentResearchProgress() is { } progress
-            ? $"{progress.ResearchSid} " + string.Join(" ", progress.ResourcesNeed.Select(need => need.ToString()))
-            : "none";
-        Console.Error.WriteLine(
-            FormattableString.Invariant(
-                $"PROBE {what}: speed={Session.GameSession.CurrentGameSpeed} cut={Session.CutSceneData?.State} allposted={string.Join(",", Game.World.Commands.GetAllCommands().Select(c => c.GetType().Name))} tick={Game.Tick} anim={Game.World.TickAnimation:F4} paused={Session.GamePaused} sys={Session.SystemTickPaused} player={Session.GameSession.TickPaused} dialog={Share.Windows.IsOpened<WinDialog>()} holds={dialog.HoldsGame} say={dialog.StillToSay.Count} [{string.Join(" | ", dialog.StillToSay.Select(line => line.Text))}] posted=[{string.Join(",", posted)}] steelchests={chests} drones=[{string.Join(" ", drones)}] research={research}"
-            )
-        );
     }
 
     /// <summary>
@@ -212,31 +174,8 @@ public abstract class MissionScript(GameDriver game)
     protected void Done(string quest, TimeSpan? within = null) =>
         Until(() => Status(quest) == QuestStatus.Closed, within ?? 10.Minutes(), $"{quest} done");
 
-    protected void Until(Func<bool> condition, TimeSpan within, string description)
-    {
-        var next = Game.Tick;
-        var frames = 0;
-        Game.ReadOnUntil(
-            () =>
-            {
-                frames++;
-                if (Game.Tick >= next && Mission == "rescue")
-                {
-                    next = Game.Tick + 300;
-                    Console.Error.WriteLine(
-                        FormattableString.Invariant(
-                            $"UNTIL {description}: frames={frames} tick={Game.Tick} anim={Game.World.TickAnimation:F1} sys={Session.SystemTickPaused} player={Session.GameSession.TickPaused} speed={Session.GameSession.CurrentGameSpeed} dialog={Share.Windows.IsOpened<WinDialog>()} explorers={string.Join(" ", Game.All<EntityDroneExplorer>().Select(e => $"{e.EntityId}:{e.CurrentActionRaw}:{e.HaveSampler}:{e.Position}"))}"
-                        )
-                    );
-                }
-                return condition();
-            },
-            within,
-            description
-        );
-        if (Mission == "rescue")
-            Console.Error.WriteLine($"UNTIL {description} met: frames={frames} tick={Game.Tick}");
-    }
+    protected void Until(Func<bool> condition, TimeSpan within, string description) =>
+        Game.ReadOnUntil(condition, within, description);
 
     /// <summary>
     /// Plays a cut-scene to its end, reading its lines, with a picture every two seconds of it and of each line said
@@ -348,9 +287,7 @@ public abstract class MissionScript(GameDriver game)
     protected void Research(string sid, string tab)
     {
         StartResearch(sid, tab);
-        Probe($"started {sid}");
         AwaitResearch(sid, 40.Minutes());
-        Probe($"done {sid}");
     }
 
     /// <summary>Picks a research in its window and starts it, and closes the window.</summary>
@@ -378,24 +315,10 @@ public abstract class MissionScript(GameDriver game)
     {
         try
         {
-            var next = Game.Tick;
-            Until(
-                () =>
-                {
-                    if (Game.Tick >= next)
-                    {
-                        next = Game.Tick + 300;
-                        Probe($"awaiting {sid}");
-                    }
-                    return Session.Research.IsResearchDone(sid);
-                },
-                within,
-                $"research {sid}"
-            );
+            Until(() => Session.Research.IsResearchDone(sid), within, $"research {sid}");
         }
         catch (DriverException failure)
         {
-            Probe("stalled");
             throw new DriverException($"{failure.Message}, still wanting {Wanted()}");
         }
     }

@@ -83,7 +83,7 @@ public sealed partial class World
 
         _lastPlayedTime = addPlayedTime + save.AAA_Header.PlaySeconds;
         _pictureInView = save.AAA_Header.ScreenShotPng;
-        SetTick(Environment.GetEnvironmentVariable("SCRATCH_NOFRAC") is null ? save.TickWithFraction : save.Tick.Value);
+        SetTick(save.TickWithFraction);
         LoadedTickServed = save.Tick.Value > FirstTick ? save.Tick : default;
         ConfigGame = save.ConfigGame;
         LoadTables();
