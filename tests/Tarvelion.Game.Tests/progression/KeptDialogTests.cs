@@ -43,6 +43,8 @@ public sealed class KeptDialogTests
         var box = Dialog.Background.Rect.WorldRect;
 
         game.Load(game.Save());
+        // The animations stand still with it, from before its first frame.
+        Assert.Equal(0f, Time.Scale);
         game.Run(1.Seconds());
         Assert.Equal(lines[1], Shown);
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(quest));

@@ -32,6 +32,12 @@ public sealed partial class SystemGame
         UpdateEngineTimeScale();
     }
 
+    /// <summary>
+    /// Sets a pause at once rather than at the next step, for a game being loaded that must stand still from its first
+    /// frame: the first step would otherwise move it on before it reads the pause posted for it.
+    /// </summary>
+    public void PauseAtOnce(GamePause owner) => SetPause(owner, pause: true);
+
     private void SetPlayerPause(bool pause)
     {
         if (!PlayerPauseTakes(pause, Session.TickPaused))

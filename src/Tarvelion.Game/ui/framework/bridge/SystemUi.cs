@@ -135,7 +135,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         // The window's own pause reaches the world only through the steps of the frames after, which would move the
         // loaded game on while the dialog holds it: it stands still from its first frame, as the game saved did.
         if (_links.GetWindow<WinDialog>() is { HoldsGame: true })
-            ConfigGame.SystemTickPaused |= GamePause.WinDialog;
+            World?.GetSystem<SystemGame>()?.PauseAtOnce(GamePause.WinDialog);
     }
 
     private sealed class KeptWhileSaving(Quests quests) : IDisposable
