@@ -292,6 +292,7 @@ public sealed partial class World : WorldBase
         using var notices = GetSystem<SystemNotification>()?.WithPostedNotices();
         using var dialog = GetSystem<SystemUi>()?.WithDialogKept();
         using var speedAndPause = GetSystem<SystemGame>()?.WithPostedSpeedAndPause();
+        using var day = GetSystem<SystemCombat>()?.WithPostedDay();
         GetSystem<SystemDrones>()?.BeforeSave();
         GameUtils.GetSaveGame(
             out var bytes,
