@@ -21,12 +21,15 @@ public sealed class FileFormatTests
     [Fact]
     public void A_save_begins_with_its_banner_and_its_header_in_their_own_order()
     {
-        var save = new SaveGame { Tick = (Tick)5 };
+        // Saved halfway through tick 5.
+        var save = new SaveGame();
+        save.SetTick(5.5);
         save.SaveHeader("1", unixTimeUtc: 2, screenShotPng: [0xAB], playSeconds: 3, gameMode: "g", saveName: "n");
         const string Header = "01" + "0231" + "026E" + "0267" + "0300000000000000" + "02AB" + "0200000000000000";
-        const string Body = "00" + "01" + "0000000000000000" + "00000000" + "00" + "00" + "0105000000";
+        const string Body =
+            "00" + "01" + "0000000000000000" + "00000000" + "00" + "00" + "0105000000" + "0000000000000800";
 
-        Assert.Equal("01" + Banner + Header + Body + End, Convert.ToHexString(GameUtils.SaveToBytes(save)!));
+        Assert.Equal("02" + Banner + Header + Body + End, Convert.ToHexString(GameUtils.SaveToBytes(save)!));
     }
 
     [Fact]
@@ -49,7 +52,8 @@ public sealed class FileFormatTests
 
         game.Load(Convert.FromBase64String(FirstReleaseSave));
         var lamp = Assert.Single(game.All<EntityElectricityLamp>());
-        Assert.Equal((25, Rotation.Left), (game.Tick, lamp.Rotate));
+        // It holds no fraction of its tick, and goes on from the tick's start.
+        Assert.Equal((25, 25.0, Rotation.Left), (game.Tick, game.World.TickAnimation, lamp.Rotate));
 
         game.RunUntil(() => lamp.IsRemoved);
         Assert.InRange(game.Tick, 40, 41);

@@ -54,6 +54,31 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(DeviceId.Known, save.Info!.DeviceId);
     }
 
+    /// <summary>
+    /// A speed and a pause asked for in the last step before a save, as a cut-scene asks for the normal speed as it
+    /// begins, hold in the loaded game as in the game played on. A save holds no such command: the loaded game would
+    /// else go on at the speed before, unpaused. Each is served once, so the loaded game does not halve its speed again.
+    /// </summary>
+    [Fact]
+    public void A_speed_and_a_pause_asked_for_just_before_a_save_hold_in_the_loaded_game()
+    {
+        _game.Do(new CmdGameSpeed(setSpeed: 8));
+        _game.Post(new CmdGameSpeed(scaleCurrentSpeed: 0.5f), CmdGamePause.PauseOn());
+
+        var saved = _game.Save();
+        Assert.Equal((8f, false), SpeedAndPause());
+        _game.Step();
+        var played = SpeedAndPause();
+        _game.Load(saved);
+        _game.Step();
+
+        Assert.Equal((4f, true), played);
+        Assert.Equal(played, SpeedAndPause());
+    }
+
+    private (float, bool) SpeedAndPause() =>
+        (_game.ConfigGame.GameSession.CurrentGameSpeed, _game.ConfigGame.GameSession.TickPaused);
+
     [Fact]
     public void A_delayed_command_lands_at_its_tick_after_a_load()
     {
@@ -65,6 +90,35 @@ public sealed class SaveGameTests : IDisposable
         _game.RunUntil(() => _game.All<EntityBase>().Count == 0);
 
         Assert.InRange(_game.Tick - due, 0, 1);
+    }
+
+    /// <summary>
+    /// A save keeps where within its tick the game stood, and the loaded game stands there to the last bit: a
+    /// fraction a hair off would end the tick a step sooner or later. One a save of this game never writes, from a
+    /// damaged file, stands for the tick's start.
+    /// </summary>
+    [Theory]
+    [InlineData(25921, 2, null)]
+    [InlineData(1, 3, null)]
+    [InlineData(1_999_999_999, 4, null)]
+    [InlineData(90, 0, null)]
+    [InlineData(90, 2, SaveGame.TickParts)]
+    [InlineData(90, 2, -1L)]
+    public void A_save_keeps_the_fraction_of_its_tick_whole_through_the_file(int tick, int fifths, long? damaged)
+    {
+        // Stepped a fifth at a time, as frames of a sixtieth of a second do, which leaves rounding in the fraction.
+        var at = (double)tick;
+        for (var i = 0; i < fifths; i++)
+            at += 0.2;
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        save.SetTick(at);
+        if (damaged is { } fraction)
+            save.TickFraction = fraction;
+
+        var read = GameUtils.ParseSavedGame(GameUtils.SaveToBytes(save)!, out _)!;
+
+        Assert.Equal((tick, damaged is null ? at : tick), (read.Tick.Value, read.TickWithFraction));
+        Assert.True(damaged is not null || fifths == 0 || read.TickFraction > 0);
     }
 
     [Theory]

@@ -88,11 +88,11 @@ public sealed class SaveHeaderTests
     [Fact]
     public void A_file_from_a_newer_build_is_listed_but_its_body_is_refused()
     {
-        var bytes = Start(version: 2, length: 200);
+        var bytes = Start(version: 3, length: 200);
 
         Assert.NotNull(SaveGame.IsCorrectBomHeader(new ByteReader(bytes)));
         var error = Assert.ThrowsAny<Exception>(() => new ByteReader(bytes).ReadSaveGame());
-        Assert.Contains("[Core.SaveGame] Rpc read wrong version=2", error.Message, StringComparison.Ordinal);
+        Assert.Contains("[Core.SaveGame] Rpc read wrong version=3", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -39,15 +39,18 @@ public sealed class KeptDialogTests
         game.Run(0.5.Seconds());
         game.Press(KeyCode.Return);
         Assert.Equal(lines[1], Shown);
-        var tick = game.Tick;
+        var at = game.World.TickAnimation;
         var box = Dialog.Background.Rect.WorldRect;
 
         game.Load(game.Save());
+        // The animations stand still with it, from before its first frame.
+        Assert.Equal(0f, Time.Scale);
         game.Run(1.Seconds());
         Assert.Equal(lines[1], Shown);
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus(quest));
         Assert.True(game.ConfigGame.GamePaused, "the game stands still while the line is read");
-        Assert.InRange(game.Tick, tick, tick + 1);
+        // From the load on, and within the tick where the saved game stood.
+        Assert.Equal(at, game.World.TickAnimation);
         // Where it stood, clear of what the task points at, and not where the view was before it came back.
         Assert.Equal(box, Dialog.Background.Rect.WorldRect);
 

@@ -324,10 +324,9 @@ public sealed class TutorialTests
             2.Minutes()
         );
         Assert.True(standing, $"The lesson was done with {first}");
-        game.RunUntil(
-            () =>
-                Enumerable.Range(0, first.GetStorage.Count).Any(slot => first.GetStorage[slot] == ResourceType.IronOre),
-            30.Seconds()
+        // The next lesson's window stands the game still a moment after this one ends, which may come before the ore.
+        ReadOn(game, () =>
+            Enumerable.Range(0, first.GetStorage.Count).Any(slot => first.GetStorage[slot] == ResourceType.IronOre)
         );
     }
 

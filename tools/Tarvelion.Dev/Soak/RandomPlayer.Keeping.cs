@@ -436,7 +436,6 @@ internal static partial class RandomPlayer
         HandOverCoreTime(second);
         LeaveOutDrawing(first, second);
         LeaveOutAchievementsOfTheProfile(first, second);
-        LeaveOutTickOfMarksAddedAtTheSave(first, second);
         if (withoutOwnPace)
         {
             LeaveOutTimedWarnings(first);
@@ -703,29 +702,6 @@ internal static partial class RandomPlayer
         foreach (var turret in second.AllEntities.OfType<EntityTurretBase>())
             if (turrets.GetValueOrDefault(turret.EntityId) is { } other)
                 turret.DrawnTrunkDirection = other.DrawnTrunkDirection;
-    }
-
-    /// <summary>
-    /// The tick at which a mark that was still to be added when the game was saved took its place: the stain of a
-    /// creature that died in the save's tick, say. A game is saved between frames, and the first step of the next
-    /// frame adds what the last step posted. The loaded game's first frame steps within the tick it was saved in; the
-    /// game saved, whose frames here come twice a tick, may step into the next tick at its next frame and add the mark
-    /// there. The mark lies alike in both; only the tick it counts its age from is one apart, as it would be in one
-    /// game at another frame rate.
-    /// </summary>
-    private static void LeaveOutTickOfMarksAddedAtTheSave(SaveGame first, SaveGame second)
-    {
-        var savedAt = first.Tick.Value - TicksCompared;
-        var marks = first.AllEntities.OfType<EntityHighlightArea>().ToDictionary(mark => mark.EntityId);
-        foreach (var mark in second.AllEntities.OfType<EntityHighlightArea>())
-        {
-            if (
-                marks.GetValueOrDefault(mark.EntityId) is { } other
-                && other.CreatedTick.Value == savedAt + 1
-                && mark.CreatedTick.Value == savedAt
-            )
-                mark.CreatedTick = other.CreatedTick;
-        }
     }
 
     /// <summary>

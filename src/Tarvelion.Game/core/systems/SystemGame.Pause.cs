@@ -32,14 +32,53 @@ public sealed partial class SystemGame
         UpdateEngineTimeScale();
     }
 
+    /// <summary>
+    /// Sets a pause at once rather than at the next step, for a game being loaded that must stand still from its first
+    /// frame: the first step would otherwise move it on before it reads the pause posted for it.
+    /// </summary>
+    public void PauseAtOnce(GamePause owner) => SetPause(owner, pause: true);
+
     private void SetPlayerPause(bool pause)
     {
-        // A puzzle is stopped by going back to planning, never paused.
-        if (Session.TickPaused == pause || (pause && ConfigGame.IsPuzzleGame))
+        if (!PlayerPauseTakes(pause, Session.TickPaused))
             return;
 
         Log.Warning($"[SystemGame] Game paused={pause}");
         Session.TickPaused = pause;
+    }
+
+    /// <summary>Whether the player's pause set so changes it. A puzzle is stopped by going back to planning, never paused.</summary>
+    private bool PlayerPauseTakes(bool pause, bool paused) => paused != pause && !(pause && ConfigGame.IsPuzzleGame);
+
+    /// <summary>
+    /// For a save, until disposed: the speed and the player's pause as the next step leaves them once it has read the
+    /// commands posted for it. A save keeps only the game's own commands, and these are not among them, so a speed set
+    /// in the last step before the save, as a cut-scene sets the normal one as it begins, or the pause with which the
+    /// core's last warning stands the game still, would never reach the loaded game. The game played on reads them at
+    /// its next step as ever.
+    /// </summary>
+    public IDisposable? WithPostedSpeedAndPause()
+    {
+        var (speed, paused) = (Session.TickMultiplier, Session.TickPaused);
+        var posted = false;
+        foreach (var command in WorldBase.GetPostedCommands<CmdGamePause>())
+        {
+            if (command.Owner == GamePause.Player && PlayerPauseTakes(command.SetPause, paused))
+                (paused, posted) = (command.SetPause, true);
+        }
+        foreach (var command in WorldBase.GetPostedCommands<CmdGameSpeed>())
+            (speed, posted) = (SpeedAfter(command, speed), true);
+        if (!posted)
+            return null;
+
+        var played = (Session.TickMultiplier, Session.TickPaused);
+        (Session.TickMultiplier, Session.TickPaused) = (speed, paused);
+        return new PlayedSpeedAndPause(Session, played);
+    }
+
+    private sealed class PlayedSpeedAndPause(GameSession session, (float Speed, bool Paused) played) : IDisposable
+    {
+        public void Dispose() => (session.TickMultiplier, session.TickPaused) = played;
     }
 
     private void SetMapEditor(bool on)
@@ -53,11 +92,18 @@ public sealed partial class SystemGame
             entity.ClearCache();
     }
 
-    private void SetSpeed(float speed)
+    private void SetSpeed(CmdGameSpeed command)
     {
-        Session.TickMultiplier = Math.Clamp(speed, MinSpeed, MaxSpeed);
+        Session.TickMultiplier = SpeedAfter(command, Session.TickMultiplier);
         Log.Info($"[SystemGame] Set game speed={Session.TickMultiplier}");
         UpdateEngineTimeScale();
+    }
+
+    /// <summary>The speed that the command sets, from the session's multiplier before it.</summary>
+    private static float SpeedAfter(CmdGameSpeed command, float multiplier)
+    {
+        var current = multiplier > 0 ? multiplier : 1f;
+        return Math.Clamp(command.Value > 0 ? command.Value : current * command.Scale, MinSpeed, MaxSpeed);
     }
 
     /// <summary>Makes animations and the played time follow the pause and the speed.</summary>

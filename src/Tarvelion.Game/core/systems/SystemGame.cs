@@ -77,7 +77,7 @@ public sealed partial class SystemGame : SystemBase
         foreach (var cmd in WorldBase.GetCommands<CmdBlockHotkeys>())
             BlockHotkeys(cmd);
         foreach (var cmd in WorldBase.GetCommands<CmdGameSpeed>())
-            SetSpeed(cmd.Value > 0 ? cmd.Value : Session.CurrentGameSpeed * cmd.Scale);
+            SetSpeed(cmd);
         foreach (var cmd in WorldBase.GetCommands<CmdGameOver>())
             EndGame(cmd);
 

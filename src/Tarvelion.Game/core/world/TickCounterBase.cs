@@ -5,5 +5,8 @@ public abstract class TickCounterBase
 {
     public abstract void Init(int tick);
 
+    /// <summary>Starts at a tick with its fraction, as a game loaded where it stood within a tick goes on.</summary>
+    public virtual void Init(double tick) => Init((int)tick);
+
     public abstract double GetCurrentTick(ConfigGame configGame);
 }

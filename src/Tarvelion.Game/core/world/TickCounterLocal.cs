@@ -15,7 +15,9 @@ public sealed class TickCounterLocal : TickCounterBase
     private DateTime _lastTime;
     private double _tick;
 
-    public override void Init(int tick)
+    public override void Init(int tick) => Init((double)tick);
+
+    public override void Init(double tick)
     {
         _tick = tick;
         _lastTime = Time.UtcNow;

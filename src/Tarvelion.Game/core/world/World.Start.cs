@@ -83,7 +83,7 @@ public sealed partial class World
 
         _lastPlayedTime = addPlayedTime + save.AAA_Header.PlaySeconds;
         _pictureInView = save.AAA_Header.ScreenShotPng;
-        SetTick(save.Tick.Value);
+        SetTick(save.TickWithFraction);
         LoadedTickServed = save.Tick.Value > FirstTick ? save.Tick : default;
         ConfigGame = save.ConfigGame;
         LoadTables();
@@ -210,7 +210,7 @@ public sealed partial class World
         // the first step, that state is settled with the rest of the game instead of being left young.
         ClearMarkedCaches();
         SettleNewState();
-        _tickCounter.Init(Tick.Empty ? FirstTick : Tick.Value);
+        _tickCounter.Init(Tick.Empty ? FirstTick : TickAnimation);
         _startGameTime = Time.ScaledTime;
         _loadingHandler?.Invoke(1);
 

@@ -291,12 +291,14 @@ public sealed partial class World : WorldBase
         using var standing = GetSystem<SystemSelectEntity>()?.StandPickedUp();
         using var notices = GetSystem<SystemNotification>()?.WithPostedNotices();
         using var dialog = GetSystem<SystemUi>()?.WithDialogKept();
+        using var speedAndPause = GetSystem<SystemGame>()?.WithPostedSpeedAndPause();
+        using var day = GetSystem<SystemCombat>()?.WithPostedDay();
         GetSystem<SystemDrones>()?.BeforeSave();
         GameUtils.GetSaveGame(
             out var bytes,
             out var header,
             request.Name,
-            Tick,
+            TickAnimation,
             ConfigGame,
             Commands.GetAllCommands(),
             _allEntity.InIdOrder,

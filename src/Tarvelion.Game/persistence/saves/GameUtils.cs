@@ -23,7 +23,7 @@ public static partial class GameUtils
         out byte[]? saveBytes,
         out SaveGameHeader saveHeader,
         string? saveName,
-        Tick saveTick,
+        double saveTick,
         ConfigGame configGame,
         IEnumerable<CmdBase> commands,
         IEnumerable<EntityBase> entities,
@@ -43,7 +43,8 @@ public static partial class GameUtils
         if (isTemplate)
             (commands, totalPlayedTime, user, withScreenShot) = ([], 0, null, false);
 
-        var save = new SaveGame { Tick = saveTick, ConfigGame = configGame };
+        var save = new SaveGame { ConfigGame = configGame };
+        save.SetTick(saveTick);
         var thumbnail = withScreenShot
             ? picture ?? ScreenShotUtils.CreateScreenShot(Share.MainCamera, 0, ThumbnailQuality, false)
             : null;

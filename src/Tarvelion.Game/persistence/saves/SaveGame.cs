@@ -48,10 +48,38 @@ public sealed class SaveGame
     [RecordVersion(1)]
     public Tick Tick;
 
+    /// <summary>
+    /// How far into <see cref="Tick"/> the game had stepped when it was saved, in <see cref="TickParts"/> of a tick. A
+    /// frame may end within a tick, and the steps still to come in it run the waiting commands and move the creatures
+    /// as every step does: a loaded game goes on from exactly here, as the game saved did, rather than run again the
+    /// steps of the tick that it had run. Older saves hold none and go on from the tick's start.
+    /// </summary>
+    [RecordVersion(2)]
+    public long TickFraction;
+
     [RecordVersion(1)]
     public string ZZZ_END = CorrectFileEnd;
 
+    /// <summary>
+    /// The parts of a tick that <see cref="TickFraction"/> counts in. A running game's tick is at least 1, and the
+    /// fraction of such a number held in a double has no bit finer than this: counted so, it is a whole number, and the
+    /// loaded game steps on from the very tick, to the last bit, that the saved one stood at.
+    /// </summary>
+    public const long TickParts = 1L << 52;
+
     public SaveGameHeader GetHeader => AAA_Header;
+
+    /// <summary>The tick with its fraction at which the saved game stood; the tick's start for a fraction out of range.</summary>
+    public double TickWithFraction =>
+        Tick.Value + (TickFraction is >= 0 and < TickParts ? (double)TickFraction / TickParts : 0);
+
+    /// <summary>Notes the tick with its fraction at which the game stands.</summary>
+    public void SetTick(double tick)
+    {
+        Tick = (Tick)(int)tick;
+        var within = tick - Tick.Value;
+        TickFraction = within is >= 0 and < 1 ? (long)(within * TickParts) : 0;
+    }
 
     /// <summary>The header if the file begins like a save, else null. Logs nothing and leaves the reader in place.</summary>
     public static SaveGameHeader? IsCorrectBomHeader(ByteReader reader)

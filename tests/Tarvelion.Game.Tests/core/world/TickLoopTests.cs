@@ -193,6 +193,32 @@ public sealed class TickLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_game_saved_within_a_tick_goes_on_loaded_with_the_steps_still_to_come_in_it()
+    {
+        // A frame of a sixtieth of a second steps a fifth of a tick: the game is saved where two of the five have run.
+        const double frame = 1.0 / 60;
+        _game.RunTicks(3);
+        while (Math.Abs(_game.World.TickAnimation - _game.Tick - 0.4) > 0.01)
+            _game.Frame(frame);
+        var saved = _game.Save();
+        List<double> Steps()
+        {
+            var steps = new List<double>();
+            for (var i = 0; i < 8; i++)
+            {
+                _game.Frame(frame);
+                steps.Add(Math.Round(_game.World.TickAnimation, 3));
+            }
+            return steps;
+        }
+        var played = Steps();
+
+        _game.Load(saved);
+
+        Assert.Equal(played, Steps());
+    }
+
+    [Fact]
     public void The_command_log_keeps_the_last_hundred_that_matter()
     {
         for (var i = 0; i <= 100; i++)

@@ -41,6 +41,54 @@ public sealed class CreaturesAfterLoadTests : Battlefield
         Assert.True(walks > 6, $"{walks} walks"); // or the creatures could agree by standing still
     }
 
+    /// <summary>
+    /// A frame may end within a tick, and each step still to come in that tick moves the creatures and runs the waiting
+    /// commands. A fight saved there goes on after the load from the same step, not again from the tick's start, and
+    /// so goes as the fight that was never saved: the same hits at the same ticks, and the same step at the end.
+    /// </summary>
+    [Fact]
+    public void A_fight_saved_within_a_tick_goes_on_after_a_load_as_the_unsaved_one()
+    {
+        // A fifth of a tick: the game is saved where two of the tick's five steps have run.
+        const double Frame = 1.0 / 60;
+        const int FramesPlayedOn = 5 * TicksPlayedOn;
+        var buildings = new[] { Building(80.5f, 70.5f), Building(76.5f, 76.5f) };
+        foreach (var (x, y) in new[] { (70f, 70f), (72f, 64f), (66f, 74f), (74f, 80f) })
+            Monster(x, y);
+        Game.RunTicks(24);
+        while (Math.Abs(World.TickAnimation - Game.Tick - 0.4) > 0.01)
+            Game.Frame(Frame);
+        var saved = Game.Save();
+
+        var playedOn = PlayOn();
+        Game.Load(saved);
+
+        var loaded = PlayOn();
+        Assert.True(playedOn == loaded, $"{playedOn}\n--- loaded ---\n{loaded}");
+        // Or the two could agree by standing apart.
+        Assert.Contains(buildings, building => Game.Get(building).Hp < Game.Get(building).MaxHp);
+
+        string PlayOn()
+        {
+            var fight = new List<string>();
+            for (var frame = 0; frame < FramesPlayedOn; frame++)
+            {
+                Game.Frame(Frame);
+                var now = string.Join(
+                    " ",
+                    Game.All<EntityCanBeDamagedBase>()
+                        .Where(entity => entity is EntityConstructingBase or EntityEnemyBotBase)
+                        .Select(entity => $"{entity.Hp} {(entity as EntityEnemyBotBase)?.CurrentAction}")
+                );
+                if (fight.Count == 0 || !fight[^1].EndsWith(now, StringComparison.Ordinal))
+                    fight.Add($"{Game.Tick}: {now}");
+            }
+            // To a thousandth: the clock's own grain leaves the fraction of the loaded game a hair apart.
+            fight.Add(FormattableString.Invariant($"at {World.TickAnimation:F3}\n{Creatures()}"));
+            return string.Join("\n", fight);
+        }
+    }
+
     private string Creatures() =>
         string.Join(
             "\n",

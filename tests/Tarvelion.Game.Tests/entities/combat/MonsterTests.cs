@@ -308,6 +308,26 @@ public sealed class MonsterTests : Battlefield
         Assert.Equal(2, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
     }
 
+    /// <summary>
+    /// The afternoon starts the count of destroyed nests again. A game saved in the step in which the afternoon begins,
+    /// before the count has heard of it, goes on loaded with the count started again, as the game played on does.
+    /// </summary>
+    [Fact]
+    public void An_afternoon_begun_just_before_a_save_counts_the_nests_again_in_the_loaded_game()
+    {
+        Game.ConfigGame.GameSession.DestroyEnemyHouseCount = 3;
+        Game.Post(new CmdEnvironmentDay((byte)DayNight.Afternoon));
+
+        var saved = Game.Save();
+        Assert.Equal(3, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
+        Game.Step();
+        Assert.Equal(0, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
+        Game.Load(saved);
+        Game.Step();
+
+        Assert.Equal(0, Game.ConfigGame.GameSession.DestroyEnemyHouseCount);
+    }
+
     [Fact]
     public void Goo_burns_what_lies_on_it_and_breeds_only_after_its_research()
     {

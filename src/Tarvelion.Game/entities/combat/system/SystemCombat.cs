@@ -152,9 +152,38 @@ public sealed partial class SystemCombat : SystemBase
             ReleaseSwarms(command);
         foreach (var command in World.GetCommands<CmdEnvironmentDay>())
         {
-            if ((DayNight)command.DayEnum == DayNight.Afternoon)
+            if (CountsNestsAgain(command))
                 World.ConfigGame.GameSession.DestroyEnemyHouseCount = 0;
         }
+    }
+
+    /// <summary>Each afternoon the nests destroyed are counted again, for the waves of the night to come.</summary>
+    private static bool CountsNestsAgain(CmdEnvironmentDay command) => (DayNight)command.DayEnum == DayNight.Afternoon;
+
+    /// <summary>
+    /// For a save, until disposed: the count of destroyed nests as the next step leaves it. An afternoon that began in
+    /// the last step before the save starts the count again only at the next step, from a command that a save does not
+    /// hold: the loaded game would else weaken the night's wave by the nests of the day before.
+    /// </summary>
+    public IDisposable? WithPostedDay()
+    {
+        var session = World.ConfigGame.GameSession;
+        if (session.DestroyEnemyHouseCount == 0)
+            return null;
+        foreach (var command in World.GetPostedCommands<CmdEnvironmentDay>())
+        {
+            if (!CountsNestsAgain(command))
+                continue;
+            var played = session.DestroyEnemyHouseCount;
+            session.DestroyEnemyHouseCount = 0;
+            return new CountWhileSaving(session, played);
+        }
+        return null;
+    }
+
+    private sealed class CountWhileSaving(GameSession session, int played) : IDisposable
+    {
+        public void Dispose() => session.DestroyEnemyHouseCount = played;
     }
 
     private void DispatchDamage(CmdEntityDamage command, Tick tick)

@@ -132,6 +132,10 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         foreach (var dialog in dialogs)
             OpenDialog(new CmdDialog(dialog, holdsGame));
         _dialogSaidBeforeView = dialogs.Count > 0;
+        // The window's own pause reaches the world only through the steps of the frames after, which would move the
+        // loaded game on while the dialog holds it: it stands still from its first frame, as the game saved did.
+        if (_links.GetWindow<WinDialog>() is { HoldsGame: true })
+            World?.GetSystem<SystemGame>()?.PauseAtOnce(GamePause.WinDialog);
     }
 
     private sealed class KeptWhileSaving(Quests quests) : IDisposable
