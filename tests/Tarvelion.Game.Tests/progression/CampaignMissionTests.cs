@@ -415,10 +415,7 @@ public sealed class CampaignMissionTests
 
         Assert.True(Share.Windows.IsOpened<WinDialog>());
         Assert.True(Line()?.Title.Owner.Active, "the title beside the line once loaded");
-        Assert.Equal(
-            NotificationUtils.GetNotificationTitle(game.World, Line()!.Notification),
-            Line()!.Title.Text.Text
-        );
+        Assert.Equal(NotificationUtils.GetNotificationTitle(game.World, Line()!.Notification), Line()!.Title.Text.Text);
     }
 
     /// <summary>
