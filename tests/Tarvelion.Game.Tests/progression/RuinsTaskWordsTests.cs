@@ -2,7 +2,7 @@ using Tarvelion.Testing;
 
 namespace Tarvelion.Game.Tests.Progression;
 
-/// <summary>The stopover lands with nothing in store, so its first research waits for bricks the player must find.</summary>
+/// <summary>What the stopover's task lines tell a player who has not yet met the things they ask for.</summary>
 public sealed class RuinsTaskWordsTests
 {
     private static readonly string[] Languages = ["en", "es", "de", "ru"];
@@ -22,16 +22,13 @@ public sealed class RuinsTaskWordsTests
         var column = game.Nearest("ruin.column.1");
         Assert.False(game.ConfigGame.Quests.IsDismantleLocked(column), "the columns may be taken down");
 
-        var lines = new List<string>();
-        var task = game.ConfigGame.ConfigQuests.GetQuestConfig("stopover_ruins1")!;
-        for (var line = task.StartDialog; line != null; line = line.Next)
-            lines.Add("Dialog." + line.Text);
+        var lines = DialogKeys(game, "stopover_ruins1");
         try
         {
             foreach (var code in Languages)
             {
                 LangCsv.CreateLang(code);
-                var said = string.Join(" ", lines.Select(key => LangUtils.Lang(key)));
+                var said = Said(lines);
                 Assert.Contains(LangUtils.Lang("Dismantle"), said, StringComparison.Ordinal);
                 // Taken down, the bricks lie where the column stood until a chest has room for them.
                 Assert.Contains(EntityUtils.GetEntityTitle("chest"), said, StringComparison.OrdinalIgnoreCase);
@@ -84,4 +81,46 @@ public sealed class RuinsTaskWordsTests
         game.All<EntityDrop>()
             .Where(drop => drop.StorageOut.First.Type == ResourceType.StoneBrick)
             .Sum(drop => drop.StorageOut.First.Count);
+
+    /// <summary>
+    /// The trap task is done by two buttons that no other task has shown: Sample on a fireball, for the plasma that
+    /// the research needs, and Build on the accumulator that a fireball has settled on. Its lines name both, in the
+    /// words the buttons bear in every language, and the accumulator by its name.
+    /// </summary>
+    [Fact]
+    public void The_trap_task_names_the_buttons_that_fetch_the_plasma_and_make_the_trap()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 1);
+        var lines = DialogKeys(game, "stopover_trap1");
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = Said(lines);
+                Assert.Contains(LangUtils.Lang("Button.GetSampler"), said, StringComparison.Ordinal);
+                Assert.Contains(LangUtils.Lang("Button.Drone"), said, StringComparison.Ordinal);
+                Assert.Contains(
+                    LangUtils.Lang("EntityName.electricity.battery"),
+                    said,
+                    StringComparison.OrdinalIgnoreCase
+                );
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    private static List<string> DialogKeys(GameDriver game, string quest)
+    {
+        var lines = new List<string>();
+        var task = game.ConfigGame.ConfigQuests.GetQuestConfig(quest)!;
+        for (var line = task.StartDialog; line != null; line = line.Next)
+            lines.Add("Dialog." + line.Text);
+        return lines;
+    }
+
+    private static string Said(List<string> lines) => string.Join(" ", lines.Select(key => LangUtils.Lang(key)));
 }
