@@ -395,6 +395,30 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// A game kept while a task's dialog is up loads with the task's title beside its line, as the game played on keeps
+    /// it for as long as a dialog is up: without it, the line says nothing until the pointer rests on it.
+    /// </summary>
+    [Fact]
+    public void A_game_saved_during_a_tasks_dialog_shows_the_tasks_title_beside_its_line_once_loaded()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 3);
+        NotificationBtn? Line() =>
+            game.Window<WinGameButtons>()
+                .NotificationPanel.AllInChildren<NotificationBtn>()
+                .Find(button => button.Notification.QuestSid == "stopover_ruins1");
+        game.RunUntil(() => Line() != null && Share.Windows.IsOpened<WinDialog>(), 2.Minutes());
+        game.Run(1.Seconds());
+        Assert.True(Line()!.Title.Owner.Active, "the title beside the line in the game played on");
+
+        game.SaveAndReload();
+        game.Run(1.Seconds());
+
+        Assert.True(Share.Windows.IsOpened<WinDialog>());
+        Assert.True(Line()?.Title.Owner.Active, "the title beside the line once loaded");
+        Assert.Equal(NotificationUtils.GetNotificationTitle(game.World, Line()!.Notification), Line()!.Title.Text.Text);
+    }
+
+    /// <summary>
     /// A task under way keeps its line in the list and its mark through a save and a load: a quick save, and also a save
     /// made at the end of the very step in which the task began, which had only posted the line and the dialog, and so
     /// shows the dialog once loaded.

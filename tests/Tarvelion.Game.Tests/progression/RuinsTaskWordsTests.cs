@@ -35,6 +35,8 @@ public sealed class RuinsTaskWordsTests
                 Assert.Contains(LangUtils.Lang("Dismantle"), said, StringComparison.Ordinal);
                 // Taken down, the bricks lie where the column stood until a chest has room for them.
                 Assert.Contains(EntityUtils.GetEntityTitle("chest"), said, StringComparison.OrdinalIgnoreCase);
+                // While the landing's chest of bricks is full they wait there for the research, which takes them.
+                Assert.Contains(EntityUtils.GetEntityTitle("core.ai"), said, StringComparison.Ordinal);
                 Assert.Contains(StringUtils.CountToString(bricks.NeedCount), said, StringComparison.Ordinal);
             }
         }
@@ -43,4 +45,43 @@ public sealed class RuinsTaskWordsTests
             LangCsv.CreateLang(Lang.DefaultLang);
         }
     }
+
+    /// <summary>
+    /// The landing's chest of bricks is full, so the bricks of a column taken down have nowhere to go and lie where it
+    /// stood; as the task says, the drones carry them to the core once archaeology is under way.
+    /// </summary>
+    [Fact]
+    public void The_bricks_of_a_column_taken_down_wait_on_the_ground_for_archaeology_and_go_to_the_core()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 1);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started);
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var landed = game.All<EntityChest>().Single(chest => chest.PreferredResourceType == ResourceType.StoneBrick);
+        Assert.Equal(0, landed.HowMuchWillPut(ResourceType.StoneBrick));
+        // Without the landing's own bricks, the research can only have what the drones bring from the ground.
+        game.Remove(landed);
+        game.Add<EntityChest>("chest.lvl1", start.X + 8, start.Y + 10, setUp: chest =>
+            ((IEntityStorageInit)chest).StorageFill([new ResourceDsc(ResourceType.Electronic, 60)])
+        );
+        game.Nearest("ruin.column").OnActionButton(SelectedEntityAction.Dismantle);
+        game.ReadOnUntil(() => BricksOnTheGround(game) > 0, 3.Minutes(), "the column's bricks on the ground");
+        var dropped = BricksOnTheGround(game);
+        var minuteOn = game.ConfigGame.TicksToSecond(game.Tick) + 60;
+        game.ReadOnUntil(() => game.ConfigGame.TicksToSecond(game.Tick) >= minuteOn, 3.Minutes());
+        Assert.Equal(dropped, BricksOnTheGround(game));
+
+        game.Do(new CmdStartResearch("archaeology") { IgnoreCantStartResearch = true });
+        var research = game.ConfigGame.Research.GetResearchProgress("archaeology")!;
+        game.ReadOnUntil(
+            () => research.NeedCount(ResourceType.StoneBrick) <= 100 - dropped,
+            3.Minutes(),
+            "the column's bricks with the research"
+        );
+        Assert.Equal(0, BricksOnTheGround(game));
+    }
+
+    private static int BricksOnTheGround(GameDriver game) =>
+        game.All<EntityDrop>()
+            .Where(drop => drop.StorageOut.First.Type == ResourceType.StoneBrick)
+            .Sum(drop => drop.StorageOut.First.Count);
 }

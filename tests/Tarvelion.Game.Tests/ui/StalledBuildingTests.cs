@@ -78,6 +78,40 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// A game kept with work waiting for a material that nobody has loads with both of its warnings and keeps them as it
+    /// plays on, though its drones take a moment to find again what has run out: a notice that the save brought along
+    /// going for the warning's patience and coming back at the end of the list is news of nothing.
+    /// </summary>
+    [Fact]
+    public void A_game_loaded_and_played_on_keeps_both_warnings_about_a_material_nobody_has()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        foreach (var chest in game.All<EntityChest>())
+            chest.DroneGetResource(null, ResourceType.IronDetails, ushort.MaxValue);
+        var ironChest = game.All<EntityChest>()
+            .First(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        game.ConfigGame.Research.SetResearchDone("storage");
+        game.ConfigGame.ParamsCache.Recreate();
+        game.Player.Build("chest.lvl2", ironChest.Position + new Vec2(0, 6));
+        game.ReadOnUntil(() => Stalled(game) != null && OutOfStock(game) != null, 30.Seconds());
+        Assert.Equal(nameof(ResourceType.IronDetails), OutOfStock(game)!.Data);
+
+        game.Load(game.Save());
+        var removed = game.Watch<CmdUiNotificationRemove, string?>(command => command.Notification.DescriptionId);
+        game.Run(8.Seconds());
+
+        Assert.False(game.ConfigGame.GamePaused);
+        Assert.Empty(removed);
+        Assert.Equal(nameof(ResourceType.IronDetails), OutOfStock(game)?.Data);
+        Assert.Equal(nameof(ResourceType.IronDetails), Stalled(game)?.Data);
+
+        // The material back: both go as in a game never saved.
+        var store = game.Add<EntityChest>("chest.lvl1", ironChest.Position.X + 4, ironChest.Position.Y + 6);
+        store.StorageFill([new ResourceDsc(ResourceType.IronDetails, 20)]);
+        game.RunUntil(() => Stalled(game) == null && OutOfStock(game) == null, 30.Seconds());
+    }
+
+    /// <summary>
     /// The research waits as a site does for a material that no drone can fetch, and the warning names what to take
     /// apart for it: the first research costs plates, which a newcomer may have built into something else.
     /// </summary>
@@ -638,4 +672,7 @@ public sealed class StalledBuildingTests
 
     private static NotificationParam? Stalled(GameDriver game) =>
         NotificationUtils.GetNotification(game.ConfigGame, StalledSiteWarning.Kind);
+
+    private static NotificationParam? OutOfStock(GameDriver game) =>
+        NotificationUtils.GetNotification(game.ConfigGame, NotificationParam.NotificationIdEmptyResource);
 }

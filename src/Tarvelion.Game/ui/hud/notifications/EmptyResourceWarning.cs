@@ -16,14 +16,33 @@ public sealed class EmptyResourceWarning
     /// <summary>For how many seconds each resource that is still watched has been out.</summary>
     private readonly Dictionary<ResourceType, int> _warnResources = [];
     private double _nextUpdateTick;
+    private ResourceType _kept;
+    private int _keptFor;
+
+    private const string Kind = NotificationParam.NotificationIdEmptyResource;
 
     public EmptyResourceWarning() => Clear();
 
     public void Clear()
     {
-        _nextUpdateTick = 0;
+        (_nextUpdateTick, _kept, _keptFor) = (0, ResourceType.None, 0);
         foreach (var type in TutorialResources)
             _warnResources[type] = 0;
+    }
+
+    /// <summary>
+    /// Takes up the warning that a loaded game was kept with as given for the patience it took. The drones find again
+    /// what has run out only some steps into the loaded game; until they do, or for as long as the patience lasts, the
+    /// notice stays as it was rather than going and coming back.
+    /// </summary>
+    public void Resume(ConfigGame game)
+    {
+        if (
+            NotificationUtils.GetNotification(game, Kind) is { } shown
+            && Enum.TryParse<ResourceType>(shown.Data, out var type)
+            && _warnResources.TryGetValue(type, out _)
+        )
+            (_kept, _keptFor, _warnResources[type]) = (type, SecondsOfPatience, SecondsOfPatience);
     }
 
     public void Update(WorldBase world, double currentTick)
@@ -32,7 +51,13 @@ public sealed class EmptyResourceWarning
             return;
         _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
 
-        const string Kind = NotificationParam.NotificationIdEmptyResource;
+        if (_kept != ResourceType.None)
+        {
+            if (!world.ConfigGame.GameStatistics.ResourcesEnded.Contains(_kept) && _keptFor-- > 0)
+                return;
+            _kept = ResourceType.None;
+        }
+
         var missing = FindMissing(world.ConfigGame.GameStatistics);
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (missing != null && shown != null)

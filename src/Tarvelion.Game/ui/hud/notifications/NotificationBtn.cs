@@ -5,6 +5,9 @@ public sealed partial class NotificationBtn : UiComponent
 {
     private const int PulsesInARow = 2;
 
+    // A task posts its dialog again in the loaded game's first steps.
+    private const float SecondsForTheDialog = 2;
+
     private readonly TextCache<int> _timerText = new(seconds =>
         TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true)
     );
@@ -12,6 +15,7 @@ public sealed partial class NotificationBtn : UiComponent
     private bool _willNotBeHide;
     private double _importanceStartTime;
     private Tick _timerEndTick;
+    private double _titleAwaitsDialogUntil;
 
     public UiRect Container = null!;
     public SceneObject BgWarning = null!;
@@ -47,6 +51,10 @@ public sealed partial class NotificationBtn : UiComponent
         TimerContainer.Active = !_timerEndTick.Empty;
         Image.Sprite = config?.Icon ?? Image.Sprite;
         Title.ShowText(animate ? NotificationUtils.GetNotificationTitle(world, Notification) : null);
+        // A task's line that a save brought along comes back with the task's dialog, and its title stays beside it for
+        // as long as that is up, as it did in the game that was saved.
+        _titleAwaitsDialogUntil =
+            !animate && !string.IsNullOrEmpty(Notification.QuestSid) ? Time.RealTime + SecondsForTheDialog : 0;
         if (animate)
             Appearance.Restart();
         else
@@ -55,12 +63,26 @@ public sealed partial class NotificationBtn : UiComponent
 
     protected override void EachFrame()
     {
+        if (_titleAwaitsDialogUntil != 0)
+            ShowTitleWithTheDialog();
         if (BgImportance.Active)
             Container.Owner.LocalScale = (Vec2.One * PulseScale(Time.RealTime - _importanceStartTime)).WithZ(1);
         if (TimerContainer.Active)
             TimerText.Text = _timerText[
                 Scalar.CeilToInt(_world.ConfigGame.TicksToSecond(Math.Max(0, _timerEndTick - _world.Tick)))
             ];
+    }
+
+    private void ShowTitleWithTheDialog()
+    {
+        if (Time.RealTime > _titleAwaitsDialogUntil)
+            _titleAwaitsDialogUntil = 0;
+        else if (Share.Windows?.IsOpened(WinType.WinDialog) == true)
+        {
+            _titleAwaitsDialogUntil = 0;
+            if (!Title.Owner.Active)
+                Title.ShowText(NotificationUtils.GetNotificationTitle(_world, Notification));
+        }
     }
 
     private void ShowLook(NotificationType look)

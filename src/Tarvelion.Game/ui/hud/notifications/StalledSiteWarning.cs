@@ -19,15 +19,45 @@ public sealed class StalledSiteWarning
     private int _secondsWaited;
     private double _nextUpdateTick;
     private double _nextSearchTick;
+    private ResourceType _kept;
+    private int _keptFor;
 
     public void Clear() =>
-        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick) = (ResourceType.None, 0, 0, 0);
+        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick, _kept, _keptFor) = (
+            ResourceType.None,
+            0,
+            0,
+            0,
+            ResourceType.None,
+            0
+        );
+
+    /// <summary>
+    /// Takes up the warning that a loaded game was kept with as given for the patience it took. The drones find again
+    /// what has run out only some steps into the loaded game; until they do, or for as long as the patience lasts, the
+    /// notice stays as it was rather than going and coming back.
+    /// </summary>
+    public void Resume(ConfigGame game)
+    {
+        if (
+            NotificationUtils.GetNotification(game, Kind) is { } shown
+            && Enum.TryParse<ResourceType>(shown.Data, out var type)
+        )
+            (_kept, _keptFor, _waitedFor, _secondsWaited) = (type, SecondsOfPatience, type, SecondsOfPatience);
+    }
 
     public void Update(WorldBase world, double currentTick)
     {
         if (currentTick < _nextUpdateTick)
             return;
         _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
+
+        if (_kept != ResourceType.None)
+        {
+            if (!world.ConfigGame.GameStatistics.ResourcesEnded.Contains(_kept) && _keptFor-- > 0)
+                return;
+            _kept = ResourceType.None;
+        }
 
         var missing = FindMissing(world, out var site);
         if (missing != _waitedFor)

@@ -46,6 +46,8 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
             else
                 _notificationsToAdd.Add(notification);
         }
+        _emptyResourceWarning.Resume(WorldBase.ConfigGame);
+        _stalledSiteWarning.Resume(WorldBase.ConfigGame);
         _notificationPanel = links.GetWindow<WinGameButtons>()?.NotificationPanel;
         yield break;
     }
@@ -66,7 +68,8 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     public override void OnDraw(double currentTick)
     {
         // The warnings judge from what the drones have found, which a loaded game knows again only once it has taken
-        // a step: until then, as in a game loaded paused, they keep what the save was kept with.
+        // some steps: until its first, as in a game loaded paused, they keep what the save was kept with, and then
+        // each waits for the drones to find again what its notice names.
         if (WorldBase.Tick <= _loadedAt)
             return;
         _emptyResourceWarning.Update(WorldBase, currentTick);
