@@ -114,7 +114,7 @@ public sealed class RuleTests
             $"{At(Entities, "workshop.lvl2")}: workshop.lvl2: stands at Sort 1.04 in the build panel and workshop.lvl1 "
                 + "at 1.03: the levels of one building share a Sort, so give it 1.03"
         ),
-        ["a building's second level that runs the recipes of another group than its first"] = new(
+        ["a building's next level that runs the recipes of another group than the one below"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "workshop.lvl3", "ProductionGroup", "Assembler"),
             $"{At(Entities, "workshop.lvl3")}: workshop.lvl3: runs the recipes of Assembler and workshop.lvl2 those of "

@@ -40,15 +40,18 @@ public sealed partial class SystemGame
 
     private void SetPlayerPause(bool pause)
     {
-        if (!PlayerPauseTakes(pause, Session.TickPaused))
+        if (!ChangesPlayerPause(pause, Session.TickPaused))
             return;
 
         Log.Warning($"[SystemGame] Game paused={pause}");
         Session.TickPaused = pause;
     }
 
-    /// <summary>Whether the player's pause set so changes it. A puzzle is stopped by going back to planning, never paused.</summary>
-    private bool PlayerPauseTakes(bool pause, bool paused) => paused != pause && !(pause && ConfigGame.IsPuzzleGame);
+    /// <summary>
+    /// Whether the player asking for <paramref name="pause"/> while the game stands at <paramref name="paused"/>
+    /// changes it. A puzzle is stopped by going back to planning, never paused.
+    /// </summary>
+    private bool ChangesPlayerPause(bool pause, bool paused) => paused != pause && !(pause && ConfigGame.IsPuzzleGame);
 
     /// <summary>
     /// For a save, until disposed: the speed and the player's pause as the next step leaves them once it has read the
@@ -63,7 +66,7 @@ public sealed partial class SystemGame
         var posted = false;
         foreach (var command in WorldBase.GetPostedCommands<CmdGamePause>())
         {
-            if (command.Owner == GamePause.Player && PlayerPauseTakes(command.SetPause, paused))
+            if (command.Owner == GamePause.Player && ChangesPlayerPause(command.SetPause, paused))
                 (paused, posted) = (command.SetPause, true);
         }
         foreach (var command in WorldBase.GetPostedCommands<CmdGameSpeed>())

@@ -92,9 +92,9 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     /// <summary>
     /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save, quick load and pause
-    /// keys too, and the last two the save window's key, but do not swallow them unsaid: the player would quit believing the game was kept, wait for a load
-    /// that never comes, or look away believing it stood still while it runs on. The key that opened a window that
-    /// keeps the keys closes it again.
+    /// keys too, and a cut-scene and a puzzle's run the save window's key as well, but none of them swallows a key
+    /// unsaid: the player would quit believing the game was kept, wait for a load that never comes, or look away
+    /// believing it stood still while it runs on. The key that opened a window that keeps the keys closes it again.
     /// </summary>
     private void RegisterRefusals()
     {

@@ -176,12 +176,12 @@ public sealed partial class SystemCombat : SystemBase
                 continue;
             var played = session.DestroyEnemyHouseCount;
             session.DestroyEnemyHouseCount = 0;
-            return new CountWhileSaving(session, played);
+            return new PlayedNestCount(session, played);
         }
         return null;
     }
 
-    private sealed class CountWhileSaving(GameSession session, int played) : IDisposable
+    private sealed class PlayedNestCount(GameSession session, int played) : IDisposable
     {
         public void Dispose() => session.DestroyEnemyHouseCount = played;
     }

@@ -192,19 +192,21 @@ public static partial class UiUtils
         ConfigGame? game = null
     )
     {
-        var text = NeedResearchText(named ?? [researchSid]);
+        var text = WithParagraph(NeedResearchText(named ?? [researchSid]), nextText);
         if (game is { IsPuzzleGame: true, MapEditor: false })
-            nextText = string.IsNullOrEmpty(nextText)
-                ? LangUtils.Lang("Puzzle.NoResearch")
-                : $"{nextText}\n\n{LangUtils.Lang("Puzzle.NoResearch")}";
+            text = WithParagraph(text, LangUtils.Lang("Puzzle.NoResearch"));
         return GetCommandWinQuestion(
-            string.IsNullOrEmpty(nextText) ? text : $"{text}\n\n{nextText}",
+            text,
             LangUtils.Lang("Research.ButtonInfo"),
             GetCommandShowResearchInfo(researchSid),
             testerCommand is null ? LangUtils.Lang("Cancel") : DebugMode.AmTester,
             testerCommand
         );
     }
+
+    /// <summary>The text with a paragraph after it, when there is one.</summary>
+    private static string WithParagraph(string text, string? paragraph) =>
+        string.IsNullOrEmpty(paragraph) ? text : $"{text}\n\n{paragraph}";
 
     /// <summary>
     /// Says that the mission holds the research back, and names the task of the mission that opens it: told only that

@@ -71,11 +71,8 @@ public sealed class WinOptionsGeneral : UiComponent
         var scales = OfferedScales;
         var inEffect = Scaler?.InEffect(DeviceConfig.UIScale) ?? DeviceConfig.UIScale;
         Offer(ScaleUi, scales, scales.MinBy(scale => MathF.Abs(scale - inEffect)), ScaleName);
-        ScaleUiNote.ShowOrHide(
-            scales.Length < DeviceConfig.ScaleUiList.Length && scales.Length > 0
-                ? "WinOptions.ScaleUi.TooLarge".Lang(ScaleName(scales[^1]))
-                : null
-        );
+        var largerLeftOut = scales.Length > 0 && scales.Length < DeviceConfig.ScaleUiList.Length;
+        ScaleUiNote.ShowOrHide(largerLeftOut ? "WinOptions.ScaleUi.TooLarge".Lang(ScaleName(scales[^1])) : null);
         Offer(AntiAliasing, AntiAliasingList, DeviceConfig.AntiAliasing, samples =>
             samples == 0 ? "WinOptions.Off".Lang() : $"{samples}x"
         );
