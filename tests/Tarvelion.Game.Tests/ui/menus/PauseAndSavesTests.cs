@@ -122,6 +122,32 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// A question that the list of saves asks stays for the player when a camera move clears the screen, as the notice
+    /// that something was not kept does; a question of the game's own goes as before.
+    /// </summary>
+    [Fact]
+    public void A_camera_move_leaves_the_questions_about_saves_and_closes_the_others()
+    {
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true });
+        foreach (
+            var (ask, stays) in new (Action, bool)[]
+            {
+                (() => list.OpenAlert("Asked by the list"), true),
+                (() => Game.Do(UiUtils.GetCommandWhatWasNotKept("Not kept")), true),
+                (() => UiUtils.ShowMessage(Game.World, "Ok"), false),
+            }
+        )
+        {
+            ask();
+            Game.Settle();
+            Assert.True(IsOpen<WinQuestion>());
+            Share.Windows.ClearForTheView();
+            Assert.Equal((stays, true), (IsOpen<WinQuestion>(), IsOpen<WinLoadSave>()));
+            Game.Window<WinQuestion>().CloseWithoutCommand();
+        }
+    }
+
+    /// <summary>
     /// A name of nothing, or of blanks only, saves nothing and asks again, saying why (the blanks are spoken of only
     /// when there were some); Escape then leaves it.
     /// </summary>
