@@ -92,6 +92,62 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// A lesson's camera move or a cut-scene that begins while the player names a save leaves the name, and the list
+    /// under it, to the player: the name then typed and confirmed is kept. The pause menu behind them goes or stays as
+    /// before: the camera closes it, a cut-scene leaves it.
+    /// </summary>
+    [Theory]
+    [InlineData("camera", false)]
+    [InlineData("cut-scene", true)]
+    public void A_save_being_named_outlasts_a_camera_move_or_a_cut_scene_and_is_kept(string sweep, bool pauseMenuStays)
+    {
+        AskForName();
+        if (sweep == "camera")
+        {
+            var lesson = new QuestEffectData("test", new QuestContext());
+            lesson.SetOnlyTargetZone(new IntRect(0, 0, 4, 4));
+            QuestParamsParser.ParseComponents("test", "camera")[0].IsDone(lesson, Game.World);
+        }
+        else
+            Game.Do(new CmdUiMode(UiMode.CutScene));
+        Game.Settle();
+        Assert.True(IsOpen<WinInput>() && IsOpen<WinLoadSave>());
+        Assert.Equal(pauseMenuStays, IsOpen<WinSettings>());
+
+        Game.Input.Type("Before the lesson");
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+        Assert.False(IsOpen<WinLoadSave>());
+        Assert.Single(FileUtils.GetSavedFileNames());
+    }
+
+    /// <summary>
+    /// A question that the list of saves asks stays for the player when a camera move clears the screen, as the notice
+    /// that something was not kept does; a question of the game's own goes as before.
+    /// </summary>
+    [Fact]
+    public void A_camera_move_leaves_the_questions_about_saves_and_closes_the_others()
+    {
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true });
+        foreach (
+            var (ask, stays) in new (Action, bool)[]
+            {
+                (() => list.OpenAlert("Asked by the list"), true),
+                (() => Game.Do(UiUtils.GetCommandWhatWasNotKept("Not kept")), true),
+                (() => UiUtils.ShowMessage(Game.World, "Ok"), false),
+            }
+        )
+        {
+            ask();
+            Game.Settle();
+            Assert.True(IsOpen<WinQuestion>());
+            Share.Windows.ClearForTheView();
+            Assert.Equal((stays, true), (IsOpen<WinQuestion>(), IsOpen<WinLoadSave>()));
+            Game.Window<WinQuestion>().CloseWithoutCommand();
+        }
+    }
+
+    /// <summary>
     /// A name of nothing, or of blanks only, saves nothing and asks again, saying why (the blanks are spoken of only
     /// when there were some); Escape then leaves it.
     /// </summary>

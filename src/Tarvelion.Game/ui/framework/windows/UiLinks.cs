@@ -88,7 +88,22 @@ public sealed partial class UiLinks : Component
     public void CloseAllAtLayer(Layer layer, Predicate<WinBase>? keep = null) =>
         CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer && keep?.Invoke(window) != true);
 
-    public void CloseForbiddenWindows(UiMode mode) => CloseOpened(window => !window.IsAvailableInUiMode(mode));
+    /// <summary>
+    /// Clears the screen for what the game is about to show, as a camera move does: every open window of the layers
+    /// closes but those that await the player. Those are small and keep the view they stand over in sight, and the
+    /// player finishes or leaves them.
+    /// </summary>
+    public void ClearForTheView()
+    {
+        CloseAllAtLayer(Layer.Base, keep: AwaitsPlayer);
+        CloseAllAtLayer(Layer.Popup, keep: AwaitsPlayer);
+    }
+
+    /// <summary>A window that awaits the player stays through a cut-scene too, as the list of saves under it does.</summary>
+    public void CloseForbiddenWindows(UiMode mode) =>
+        CloseOpened(window => !window.IsAvailableInUiMode(mode) && !window.AwaitsPlayer);
+
+    private static bool AwaitsPlayer(WinBase window) => window.AwaitsPlayer;
 
     public void CollectAllOpenedWinWithEntity(List<WinBase> result)
     {

@@ -38,6 +38,13 @@ public abstract class WinBase : UiComponent
 
     public virtual bool IsAvailableInUiMode(UiMode mode) => mode == UiMode.Normal;
 
+    /// <summary>
+    /// Whether the open window holds something the player has begun and only they can finish, such as a save they are
+    /// naming or a question about one: the game keeps it open when it clears the screen for a view, a camera move or a
+    /// cut-scene, for closed behind the player's back it would leave them believing that the game was kept.
+    /// </summary>
+    public virtual bool AwaitsPlayer => false;
+
     /// <summary>An open command has reached the closed window.</summary>
     public virtual void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
@@ -96,10 +103,16 @@ public abstract class WinBase : UiComponent
     public void OpenWindow(WinType type, WinBaseParams? winParams = null, EntityBase? entity = null) =>
         DispatchCommand(new CmdUiWinOpenClose(type, entity, winParams));
 
+    /// <summary>A window that awaits the player leaves its notices to them as well.</summary>
     public void OpenAlert(string text, string? buttonText = null) =>
         OpenWindow(
             WinType.WinQuestion,
-            new WinQuestion.WinParams { Text = text, Button1 = buttonText ?? LangUtils.Lang("Ok") }
+            new WinQuestion.WinParams
+            {
+                Text = text,
+                Button1 = buttonText ?? LangUtils.Lang("Ok"),
+                AwaitsPlayer = AwaitsPlayer,
+            }
         );
 
     /// <summary>Scrolls the window's first scroll view; false when there is none that can.</summary>

@@ -23,7 +23,10 @@ public static class MenuExtensions
             UiUtils.GetCommandWinQuestion(text, yesKey.Lang(), button2: noKey.Lang(), onButton1Action: onYes)
         );
 
-    /// <summary>A question before something the player kept is thrown away: its button says so in its colour.</summary>
+    /// <summary>
+    /// A question before something the player kept is thrown away: its button says so in its colour. Asked by a window
+    /// that awaits the player, it awaits them too.
+    /// </summary>
     public static void ConfirmLoss(this WinBase window, string text, Action onYes, string yesKey, string noKey) =>
         window.DispatchCommand(
             new CmdUiWinOpenClose(
@@ -35,6 +38,7 @@ public static class MenuExtensions
                     OnButton1Action = onYes,
                     Button1Destroys = true,
                     Button2 = noKey.Lang(),
+                    AwaitsPlayer = window.AwaitsPlayer,
                 }
             )
         );

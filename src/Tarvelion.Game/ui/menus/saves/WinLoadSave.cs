@@ -90,6 +90,9 @@ public sealed class WinLoadSave : MenuWindow
 
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 
+    /// <summary>The player is choosing a save to keep the game in, or one to load: the game does not take that away.</summary>
+    public override bool AwaitsPlayer => IsOpened;
+
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         (_world, _params, _importing, _selectAfterFill) = (world, winParams as WinParams ?? new(), false, null);
@@ -630,6 +633,7 @@ public sealed class WinLoadSave : MenuWindow
                 Text = textKey.Lang(),
                 MaxLength = MaxNameLength,
                 OnInput = SaveAs,
+                AwaitsPlayer = true,
             }
         );
 

@@ -10,15 +10,21 @@ public sealed class WinInput : WinBase
         public string? DefaultText;
         public int MaxLength = 500;
 
+        /// <summary>It names what the player asked to keep, such as a save, and stays until they confirm or leave it.</summary>
+        public bool AwaitsPlayer;
+
         public override string ToString() => Text ?? "";
     }
 
     private Action<string>? _onInput;
+    private bool _awaitsPlayer;
 
     public Label Text = null!;
     public InputField InputField = null!;
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
+
+    public override bool AwaitsPlayer => IsOpened && _awaitsPlayer;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
@@ -27,7 +33,7 @@ public sealed class WinInput : WinBase
             Log.Error("[WinInput] Wrong winParams");
             return;
         }
-        (_onInput, Text.Text) = (request.OnInput, request.Text);
+        (_onInput, Text.Text, _awaitsPlayer) = (request.OnInput, request.Text, request.AwaitsPlayer);
         InputField.MaxLength = request.MaxLength;
         InputField.Text = request.DefaultText ?? "";
         Open();

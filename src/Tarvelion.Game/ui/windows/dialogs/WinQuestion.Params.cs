@@ -29,6 +29,9 @@ public sealed partial class WinQuestion
         /// </summary>
         public bool OutlastsTheEnd;
 
+        /// <summary>It asks about a save the player is keeping or choosing, and stays until they answer.</summary>
+        public bool AwaitsPlayer;
+
         public override string ToString() => Text ?? "";
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class WinQuestion : WinBase
     /// <summary>Whether the open question must stay when the game ends.</summary>
     public bool OutlastsTheEnd => IsOpened && _params?.OutlastsTheEnd == true;
 
+    /// <summary>A question about a save, or the notice that something was not kept, is left for the player to read.</summary>
+    public override bool AwaitsPlayer => IsOpened && _params is { AwaitsPlayer: true } or { OutlastsTheEnd: true };
+
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
         Init(winParams as WinParams);
 

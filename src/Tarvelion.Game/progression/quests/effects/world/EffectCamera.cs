@@ -1,6 +1,9 @@
 namespace QuestsEngine.Effects;
 
-/// <summary>Zooms the camera, or moves it to the zone and closes the windows that would hide it.</summary>
+/// <summary>
+/// Zooms the camera, or moves it to the zone and closes the windows that would hide it, but for those that await the
+/// player.
+/// </summary>
 public sealed class EffectCamera(Vec2? offset, float zoom = 0f, float zoomSpeed = 0f) : QuestEffect
 {
     private const int WideZoneCells = 10;
@@ -35,7 +38,6 @@ public sealed class EffectCamera(Vec2? offset, float zoom = 0f, float zoomSpeed 
                 Scripted = true,
             }
         );
-        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base);
-        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Popup);
+        Share.Windows?.ClearForTheView();
     }
 }
