@@ -231,6 +231,52 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A hint under a button of the top bar sits under that button, not under the next one, wherever along the button
+    /// the pointer rests, at the common window sizes and at every interface size offered there.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 640)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void A_hint_of_the_top_bar_sits_under_the_button_it_names(int width, int height)
+    {
+        Start("en", new Vec2Int(width, height));
+        var scaler = _game.Window<WinGameButtons>().Owner.GetInParents<DesktopCanvasScaler>()!;
+        List<string> faults = [];
+        foreach (var scale in DeviceConfig.ScaleUiList.Where(scaler.Fits))
+        {
+            DeviceConfig.UIScale = scale;
+            _game.Settle();
+            var hud = _game.Window<WinGameButtons>();
+            SceneObject[] bars = [hud.ResearchButton.Owner.Parent!, hud.ShowMinResButton.Parent!];
+            var buttons = hud.AllInChildren<HintSimpleBase>()
+                .Where(hinted => hinted.Owner.IsActiveInScene && hinted.Text is { Length: > 0 })
+                .Select(hinted => (hinted, rect: hinted.Owner.Get<UiRect>()!.WorldRect))
+                .Where(button => bars.Any(bar => button.hinted.Owner.IsWithin(bar)))
+                .ToList();
+            Assert.True(buttons.Count > 2, $"{buttons.Count} hinted buttons in the top bar");
+            var hint = _game.Window<WinHintSimple>();
+            foreach (var (hinted, rect) in buttons)
+            foreach (var along in (float[])[0.1f, 0.5f, 0.9f])
+            {
+                _game.Input.MoveMouse(new Vec2(rect.XMin + along * rect.Width, rect.Center.Y));
+                _game.Run(0.5.Seconds());
+                Assert.True(hint.IsOpened && hint.Hint == hinted, $"the hint of {hinted.Owner} at {scale}");
+                var box = hint.Body.Rect.WorldRect;
+                var nearest = buttons.MinBy(other => MathF.Abs(other.rect.Center.X - box.Center.X));
+                if (nearest.hinted != hinted || box.XMin < 0 || box.XMax > Host.Display.Width || box.YMin < 0)
+                    faults.Add($"at {scale}, the hint of {hinted.Owner} at {box} sits under {nearest.hinted.Owner}");
+                foreach (var (other, otherRect) in buttons)
+                    if (other != hinted && Overlap(box, otherRect) > 2)
+                        faults.Add($"at {scale}, the hint of {hinted.Owner} at {box} covers {other.Owner}");
+            }
+            _game.Input.MoveMouse(new Vec2(width / 2f, height / 2f));
+            _game.Run(0.5.Seconds());
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private (List<UiRect>, SceneObject) HandAtRepairAll()
     {
         _game.ConfigGame.IsRepairAllButton = true;

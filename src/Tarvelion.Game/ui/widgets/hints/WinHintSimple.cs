@@ -62,7 +62,7 @@ public sealed class WinHintSimple : WinBase
     /// below it under a row of them, beside it in a column, on whichever side covers the least of them, and among sides
     /// that cover as little of them, the one that covers least of anything else shown around it, in its window or
     /// another, such as the text above a grid or the tutorial's hand pointing at the widget. The hint starts where the
-    /// pointer is along that side, and keeps inside the screen.
+    /// pointer is along that side, below or above the widget under it as far as it can, and keeps inside the screen.
     /// </summary>
     private void Place(Vec2 pointer, HintSimpleBase target)
     {
@@ -73,11 +73,12 @@ public sealed class WinHintSimple : WinBase
         if (x + size.X > screen.XMax)
             x = pointer.X - size.X;
         var y = MathF.Min(MathF.Max(pointer.Y, screen.YMin + size.Y), screen.YMax);
+        var across = Across(pointer.X + CursorClearance, widget, size.X, screen);
         Span<Vec2> corners =
         [
-            new(x, widget.YMin - Gap),
+            new(across, widget.YMin - Gap),
             new(widget.XMax + Gap, y),
-            new(x, widget.YMax + Gap + size.Y),
+            new(across, widget.YMax + Gap + size.Y),
             new(widget.XMin - Gap - size.X, y),
         ];
 
@@ -102,6 +103,20 @@ public sealed class WinHintSimple : WinBase
                 (best, least) = (corner, covered);
         }
         Body.Rect.LocalPosition = least.Item1 < float.MaxValue ? best : new Vec2(x, y);
+    }
+
+    /// <summary>
+    /// Where a hint below or above a widget starts, so that it reads as that widget's and not as a neighbour's: a hint
+    /// wider than the widget is centred on it, a narrower one starts at the pointer without passing the widget's ends,
+    /// and either keeps inside the screen.
+    /// </summary>
+    private static float Across(float atPointer, FloatRect widget, float width, FloatRect screen)
+    {
+        var x =
+            width >= widget.Width
+                ? widget.Center.X - width / 2
+                : MathF.Min(MathF.Max(atPointer, widget.XMin), widget.XMax - width);
+        return MathF.Max(MathF.Min(x, screen.XMax - width), screen.XMin);
     }
 
     /// <summary>The hinted object, or the one among its ancestors that stands among its neighbours in a layout.</summary>
