@@ -113,6 +113,37 @@ public sealed class RuinsTaskWordsTests
         }
     }
 
+    /// <summary>
+    /// Synthesis asks for cut crystal, which only a research the mission has not given yet unlocks, and for the ancient
+    /// core that the totem yields when it is taken down; its synthesiser opens by a button. The task's lines name that
+    /// research, the totem and both buttons, in the words the game shows in every language.
+    /// </summary>
+    [Fact]
+    public void The_synthesis_task_names_the_research_it_waits_for_and_where_the_core_lies()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 1);
+        var first = game.ConfigGame.Research.GetMissingIngredientResearches("synthesis");
+        Assert.NotEmpty(first);
+        var lines = DialogKeys(game, "stopover_synthesis1");
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = Said(lines);
+                foreach (var (research, _) in first)
+                    Assert.Contains(EntityUtils.GetResearchName(research), said, StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(EntityUtils.GetEntityTitle("ruin.totem"), said, StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(LangUtils.Lang("Dismantle"), said, StringComparison.Ordinal);
+                Assert.Contains(LangUtils.Lang("Button.Drone"), said, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
     private static List<string> DialogKeys(GameDriver game, string quest)
     {
         var lines = new List<string>();
