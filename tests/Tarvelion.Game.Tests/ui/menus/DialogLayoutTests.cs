@@ -18,7 +18,10 @@ public sealed class DialogLayoutTests : MenuTest
             {
                 Lang.Instance.SetLanguage(language);
                 // Six lines that each reach the box's right edge, the last one under where the hint stands.
-                var longest = Lang.Instance.FindAllKeys("Dialog.").Select(key => key.Lang()).MaxBy(text => text.Length)!;
+                var longest = Lang
+                    .Instance.FindAllKeys("Dialog.")
+                    .Select(key => key.Lang())
+                    .MaxBy(text => text.Length)!;
                 var line = longest.Replace('\n', ' ')[..Math.Min(longest.Length, 56)];
                 var text = string.Join('\n', Enumerable.Repeat(line, 6));
                 foreach (var screen in Screens)
