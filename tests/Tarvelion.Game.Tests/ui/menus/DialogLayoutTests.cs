@@ -1,0 +1,82 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+/// <summary>The dialog's box grows with its phrase, so the hint to go on never lies over what is being read.</summary>
+public sealed class DialogLayoutTests : MenuTest
+{
+    private static readonly (int Width, int Height)[] Screens = [(1024, 640), (1920, 1080)];
+
+    private WinDialog Dialog => Game.Window<WinDialog>();
+
+    [Fact]
+    public void Six_long_lines_leave_the_hint_clear_in_every_language()
+    {
+        Game.StartEmptyGame();
+        Dialog.ClickToContinueTime = 0;
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                // Six lines that each reach the box's right edge, the last one under where the hint stands.
+                var longest = Lang
+                    .Instance.FindAllKeys("Dialog.")
+                    .Select(key => key.Lang())
+                    .MaxBy(text => text.Length)!;
+                var line = longest.Replace('\n', ' ')[..Math.Min(longest.Length, 56)];
+                var text = string.Join('\n', Enumerable.Repeat(line, 6));
+                foreach (var screen in Screens)
+                    AssertHintClear(text, screen, $"six lines in {language}");
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
+    [Fact]
+    public void Every_shipped_dialog_line_leaves_the_hint_clear_in_every_language()
+    {
+        Game.StartEmptyGame();
+        Dialog.ClickToContinueTime = 0;
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var keys = Lang.Instance.FindAllKeys("Dialog.");
+                Assert.True(keys.Length > 100, $"{keys.Length} dialog lines in {language}");
+                foreach (var key in keys)
+                foreach (var screen in Screens)
+                    AssertHintClear(key.Lang(), screen, $"{key} in {language}");
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
+    private void AssertHintClear(string text, (int Width, int Height) screen, string what)
+    {
+        Host.Display.SetResolution(screen.Width, screen.Height, fullscreen: false);
+        if (Dialog.IsOpened)
+            Dialog.Close();
+        Game.Settle();
+        Game.Post(new CmdDialog(new() { Text = text, ItsRawText = true }, withPause: false));
+        Game.Settle();
+        Game.Run(0.2.Seconds());
+
+        var label = Dialog.Phrase.NpcText;
+        var (shown, hint, box) = (
+            label.Rect.WorldRect,
+            Dialog.ContinueMessage.Get<UiRect>()!.WorldRect,
+            Dialog.Background.Rect.WorldRect
+        );
+        var where = $"{what} at {screen.Width}x{screen.Height}: text {shown}, hint {hint}, box {box}";
+        Assert.True(Dialog.ContinueMessage.IsActiveInScene, where);
+        Assert.False(label.IsCut || label.IsShrunk, where);
+        Assert.False(shown.Overlaps(hint), where);
+        Assert.True(box.Contains(hint.Min) && box.Contains(hint.Max) && box.YMin <= shown.YMin, where);
+    }
+}
