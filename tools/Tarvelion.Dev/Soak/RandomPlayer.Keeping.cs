@@ -62,6 +62,7 @@ internal static partial class RandomPlayer
         var goods = ledger.Snapshot(game.World);
         var holders = Holders(game);
         var rests = BuilderRests(game);
+        var served = BuildersServe(game);
         var jobs = JobOrder(game);
         var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
@@ -126,6 +127,7 @@ internal static partial class RandomPlayer
                     described,
                     loaded,
                     rests,
+                    [.. served, .. Sites(atSave), .. Broken(atSave)],
                     jobsReordered,
                     heldSpots,
                     end,
@@ -153,6 +155,7 @@ internal static partial class RandomPlayer
         string described,
         string loaded,
         List<string> rests,
+        HashSet<string> served,
         bool jobsReordered,
         bool heldSpots,
         int end,
@@ -165,7 +168,7 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, described, loaded))
+        if (IsBuildersTimers(rests, served, described, loaded))
         {
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
@@ -379,19 +382,59 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Whether a loaded game that went on otherwise can have done so by the builders' timers alone: some were running
-    /// when the game was saved, and a builder drone stands elsewhere or carries otherwise in the two games. The loaded
-    /// game was the game saved before its first step, or the load would have been told already; anything else unlike
-    /// is a fault.
+    /// when the game was saved, a builder drone stands elsewhere or carries otherwise in the two games, and every other
+    /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
+    /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
+    /// The loaded game was the game saved before its first step, or the load would have been told already; anything
+    /// else unlike is a fault.
     /// </summary>
-    private static bool IsBuildersTimers(List<string> rests, string saved, string loaded)
+    private static bool IsBuildersTimers(List<string> rests, HashSet<string> served, string saved, string loaded)
     {
         if (rests.Count == 0)
             return false;
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
-        return first
-            .Except(second)
-            .Concat(second.Except(first))
-            .Any(line => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal));
+        var unlike = first.Except(second).Concat(second.Except(first)).ToList();
+        bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+        if (!unlike.Any(IsDrone))
+            return false;
+        var states = unlike.Where(line => !IsDrone(line)).Select(SiteState).ToList();
+        if (states.Any(state => state is null))
+            return false;
+        var places = states
+            .Where(state =>
+                state!.Value.Status
+                    is EntityStatus.Constructing
+                        or EntityStatus.ConstructingEmpty
+                        or EntityStatus.Broken
+                        or EntityStatus.Repairing
+            )
+            .Select(state => state!.Value.Place)
+            .Concat(served)
+            .ToHashSet();
+        return states.All(state => places.Contains(state!.Value.Place));
+    }
+
+    /// <summary>
+    /// The places of what the builder drones were at work on when the game was saved: every entity their jobs name,
+    /// and every entity in a drone's plan.
+    /// </summary>
+    private static HashSet<string> BuildersServe(GameDriver game)
+    {
+        var places = game
+            .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
+            .Select(job => job.ActionEntity)
+            .OfType<EntityBase>()
+            .Select(entity => $"{entity.Position}")
+            .ToHashSet();
+        foreach (var drone in game.All<EntityDroneBuildingYard>())
+        {
+            foreach (var step in drone.Actions ?? [])
+            {
+                if (step.GetTarget(game.World) is { } target)
+                    places.Add($"{target.Position}");
+            }
+        }
+        return places;
     }
 
     /// <summary>
