@@ -33,6 +33,62 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(1.5f, Game.ConfigGame.GameSession.CurrentGameSpeed);
     }
 
+    /// <summary>
+    /// A game kept at the speed set in the pause menu, or paused, comes back so, however it is loaded, and the menu
+    /// opened in the loaded game tells that speed and stands its slider on it.
+    /// </summary>
+    [Theory]
+    [InlineData("quick", 4, false, "x2")]
+    [InlineData("quick", 0, true, "x0.5")]
+    [InlineData("named", 4, true, "x2")]
+    [InlineData("continue", 4, false, "x2")]
+    [InlineData("continue", 0, false, "x0.5")]
+    public void A_game_comes_back_at_the_speed_and_the_pause_it_was_saved_with(
+        string way,
+        int step,
+        bool paused,
+        string told
+    )
+    {
+        Game.Open<WinSettings>(WinType.WinSettings).GameSpeed.Value = step;
+        Share.Windows.CloseAll();
+        if (paused)
+            Game.Post(CmdGamePause.PauseOn());
+        Game.Settle();
+        var kept = (Game.ConfigGame.GameSession.CurrentGameSpeed, Game.ConfigGame.GameSession.TickPaused);
+
+        if (way == "quick")
+        {
+            Game.Press(KeyCode.LeftShift, KeyCode.F2);
+            Game.Run(1.Seconds());
+            PlayBy(() => Game.Input.Press(KeyCode.F9));
+        }
+        else
+        {
+            SaveAs("Kept");
+            if (way == "named")
+            {
+                // What is loaded must be the save, not the game as it was left, nor the menu as it was last shown.
+                Game.Do(CmdGamePause.PauseOff());
+                Game.Open<WinSettings>(WinType.WinSettings).GameSpeed.Value = 2;
+                Game.Click<WinSettings>("Load game");
+                Game.Click<WinLoadSave>("Kept");
+                var load = Game.Window<WinLoadSave>().AllInChildren<Label>().FindLast(label => label.Text == "Load")!;
+                PlayBy(() => Tap(load));
+            }
+            else
+            {
+                LeaveForMenu();
+                PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+            }
+        }
+
+        Assert.Equal(kept, (Game.ConfigGame.GameSession.CurrentGameSpeed, Game.ConfigGame.GameSession.TickPaused));
+        var menu = Game.Open<WinSettings>(WinType.WinSettings);
+        Assert.Contains($"Game speed: {told}", menu.Texts());
+        Assert.Equal(step, menu.GameSpeed.Value);
+    }
+
     [Fact]
     public void The_pause_menu_and_the_day_panel_count_the_days_completed_which_the_first_night_does_not_end()
     {
