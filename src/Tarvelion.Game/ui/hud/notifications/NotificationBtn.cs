@@ -77,12 +77,25 @@ public sealed partial class NotificationBtn : UiComponent
     {
         if (Time.RealTime > _titleAwaitsDialogUntil)
             _titleAwaitsDialogUntil = 0;
-        else if (Share.Windows?.IsOpened(WinType.WinDialog) == true)
+        else if (TheTasksDialogIsUp())
         {
             _titleAwaitsDialogUntil = 0;
             if (!Title.Owner.Active)
                 Title.ShowText(NotificationUtils.GetNotificationTitle(_world, Notification));
         }
+    }
+
+    // Only the task's own dialog brings its title back: a line of an older task, or a dialog that something else
+    // posted, stays as quiet as it was in the game that was saved.
+    private bool TheTasksDialogIsUp()
+    {
+        if (Share.Windows?.GetWindow<WinDialog>() is not { IsOpened: true } window)
+            return false;
+        var quest = _world.ConfigGame.ConfigQuests.GetQuestConfig(Notification.QuestSid, false);
+        for (var line = quest?.StartDialog; line != null; line = line.Next)
+            if (window.StillToSay.Any(said => said.Text == line.Text))
+                return true;
+        return false;
     }
 
     private void ShowLook(NotificationType look)
