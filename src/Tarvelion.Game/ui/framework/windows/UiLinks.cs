@@ -89,9 +89,9 @@ public sealed partial class UiLinks : Component
         CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer && keep?.Invoke(window) != true);
 
     /// <summary>
-    /// Clears the screen for what the game is about to show, as a camera move does: every open window of the layers
-    /// closes but those that await the player. Those are small and keep the view they stand over in sight, and the
-    /// player finishes or leaves them.
+    /// Clears the screen for what the game is about to show, as a camera move does: every open window of the Base and
+    /// Popup layers closes but those that await the player. Those are small and keep the view they stand over in sight,
+    /// and the player finishes or leaves them.
     /// </summary>
     public void ClearForTheView()
     {
