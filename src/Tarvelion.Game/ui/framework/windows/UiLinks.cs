@@ -99,7 +99,10 @@ public sealed partial class UiLinks : Component
         CloseAllAtLayer(Layer.Popup, keep: AwaitsPlayer);
     }
 
-    /// <summary>A window that awaits the player stays through a cut-scene too, as the list of saves under it does.</summary>
+    /// <summary>
+    /// Closes the windows that the new mode does not allow, but for those that await the player: a save being named
+    /// stays through a cut-scene, as the list of saves under it does.
+    /// </summary>
     public void CloseForbiddenWindows(UiMode mode) =>
         CloseOpened(window => !window.IsAvailableInUiMode(mode) && !window.AwaitsPlayer);
 
