@@ -178,8 +178,8 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
-    /// A question that the list of saves asks stays for the player when a camera move clears the screen, as the notice
-    /// that something was not kept does; a question of the game's own goes as before.
+    /// A notice or a question before a loss that the list of saves asks stays for the player when a camera move clears
+    /// the screen, as the notice that something was not kept does; a question of the game's own goes as before.
     /// </summary>
     [Fact]
     public void A_camera_move_leaves_the_questions_about_saves_and_closes_the_others()
@@ -189,6 +189,7 @@ public sealed class PauseAndSavesTests : MenuTest
             var (ask, stays) in new (Action, bool)[]
             {
                 (() => list.OpenAlert("Asked by the list"), true),
+                (() => list.ConfirmLoss("Replace it?", () => { }, "LoadSave.Button.Replace", "Cancel"), true),
                 (() => Game.Do(UiUtils.GetCommandWhatWasNotKept("Not kept")), true),
                 (() => UiUtils.ShowMessage(Game.World, "Ok"), false),
             }

@@ -89,9 +89,9 @@ public sealed partial class UiLinks : Component
         CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer && keep?.Invoke(window) != true);
 
     /// <summary>
-    /// Clears the screen for what the game is about to show, as a camera move does: every open window of the layers
-    /// closes but those that await the player. Those are small and keep the view they stand over in sight, and the
-    /// player finishes or leaves them.
+    /// Clears the screen for what the game is about to show, as a camera move does: every open window of the Base and
+    /// Popup layers closes but those that await the player. Those are small and keep the view they stand over in sight,
+    /// and the player finishes or leaves them.
     /// </summary>
     public void ClearForTheView()
     {
@@ -99,7 +99,10 @@ public sealed partial class UiLinks : Component
         CloseAllAtLayer(Layer.Popup, keep: AwaitsPlayer);
     }
 
-    /// <summary>A window that awaits the player stays through a cut-scene too, as the list of saves under it does.</summary>
+    /// <summary>
+    /// Closes the windows that the new mode does not allow, but for those that await the player: a save being named
+    /// stays through a cut-scene, as the list of saves under it does.
+    /// </summary>
     public void CloseForbiddenWindows(UiMode mode) =>
         CloseOpened(window => !window.IsAvailableInUiMode(mode) && !window.AwaitsPlayer);
 
