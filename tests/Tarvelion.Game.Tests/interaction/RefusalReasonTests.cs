@@ -12,6 +12,37 @@ public sealed class RefusalReasonTests : IDisposable
     private ConfigGame Game => _game.ConfigGame;
 
     /// <summary>
+    /// Past the opened land a plan is refused, and the refusal names the radar that opens it, in every language: a line
+    /// of poles stopped at the edge tells the player what to build next.
+    /// </summary>
+    [Fact]
+    public void A_plan_on_unexplored_land_is_refused_with_the_radar_that_opens_it_in_every_language()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 1);
+        game.ReadOnUntil(() => game.ConfigGame.Quests.GetQuestStatus("stopover_ruins1") == QuestStatus.Started);
+        var scarer = game.Nearest("alien.scarer");
+        Assert.False(game.ConfigGame.Map.IsOpened(scarer.Position), "the far scarer still unexplored");
+        var pole = game.Create<EntityBase>("electricity.pole.1", scarer.Position.X, scarer.Position.Y);
+        pole.Status = EntityStatus.Planned;
+        Assert.Equal(BuildStatus.OpenMap, BuildUtils.CanBuild(new FindIntersects(game.World), pole));
+        var refusals = game.World.GetSystem<SystemSelectEntity>()!;
+        try
+        {
+            foreach (var language in new[] { "en", "es", "de", "ru" })
+            {
+                LangCsv.CreateLang(language);
+                var text = refusals.SayBuildError(BuildStatus.OpenMap, pole);
+
+                Assert.Contains(EntityUtils.GetEntityTitle("radar"), text, StringComparison.OrdinalIgnoreCase);
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    /// <summary>
     /// Swamp refuses most buildings, and a custom game on it starts on a small dry island: the refusal names what dries
     /// the ground and the research that gives it, or a player new to the swamp is told to drain it and not how.
     /// </summary>
