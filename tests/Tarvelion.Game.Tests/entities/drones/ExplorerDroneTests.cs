@@ -265,6 +265,19 @@ public sealed class ExplorerDroneTests : DroneScenario
     }
 
     [Fact]
+    public void An_explorer_whose_home_is_built_over_rests_as_near_it_as_it_can_get_and_still_takes_jobs()
+    {
+        Game.Add("furnace.lvl1", 70.5f, 66.5f);
+        Game.RunUntil(() => _explorer.CurrentAction == Act.GoHome, 1.Minutes());
+        Game.RunUntil(() => _explorer.CurrentAction == Act.Sleep, 1.Minutes());
+        Assert.False(_explorer.AtMyBase);
+
+        var flag = Game.Add<EntityFlag>("flag.open", 90.5f, 90.5f);
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer.CurrentAction == Act.MoveToMap, 1.Minutes());
+    }
+
+    [Fact]
     public void An_explorer_worn_down_at_home_is_repaired_there()
     {
         Repairers();

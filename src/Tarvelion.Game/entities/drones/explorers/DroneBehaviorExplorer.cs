@@ -167,6 +167,8 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
                 return true;
             case Act.GoHome when !drone.AtMyBase:
                 DriveTo(drone, Act.GoHome, drone.MyBaseWorldPosition);
+                if (!drone.Path.Empty && !NavigationUtils.GainsGround(drone.Path, drone.Position, drone.TargetOffset))
+                    WaitNearestHome(drone);
                 return true;
             case Act.GoHome when drone.IsDamaged:
                 DoStartRepair(drone);
@@ -273,6 +275,19 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
         LostWork(drone);
         DriveTo(drone, Act.GoHome, drone.MyBaseWorldPosition);
+    }
+
+    /// <summary>
+    /// A drone whose home is built over comes as near as it can, and then every new way home ends where it stands: it
+    /// would stand there for good, planning the same way on every tick. It rests there instead, and is repaired there
+    /// when it came back hurt, so that it stays ready for the next job.
+    /// </summary>
+    private void WaitNearestHome(EntityDroneExplorer drone)
+    {
+        if (drone.IsDamaged && drone.Status is not (EntityStatus.Recovering or EntityStatus.Repairing))
+            DoStartRepair(drone);
+        else
+            Sleep(drone);
     }
 
     private void DoStartRepair(EntityDroneExplorer drone)
