@@ -137,6 +137,34 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     }
 
     /// <summary>
+    /// A creature that has just begun to show itself, by an attack, is spotted at its next due check, in the loaded game as
+    /// in the one played on, not at the load.
+    /// </summary>
+    [Fact]
+    public void A_creature_that_shows_itself_is_spotted_after_a_load_at_its_due_check()
+    {
+        Game.Add("furnace.lvl1", 82.5f, 70.5f);
+        var creature = Monster(75, 70);
+        Game.RunUntil(() => creature.CurrentAction == CombatAction.Attack, within: 15.Seconds());
+        // Saved before the creature's next check, so that the save knows it as not spotted.
+        Assert.Equal(0, creature.SpottedTick);
+
+        var saved = Game.Save();
+        var playedOn = SpottedTick();
+        Game.Load(saved);
+        var loaded = SpottedTick();
+
+        Assert.Equal(playedOn, loaded);
+
+        int SpottedTick()
+        {
+            var bot = Assert.IsAssignableFrom<EntityEnemyBotBase>(Game.World.GetEntity(creature.EntityId));
+            Game.RunUntil(() => bot.SpottedTick != 0, within: 10.Seconds());
+            return bot.SpottedTick;
+        }
+    }
+
+    /// <summary>
     /// Two attackers on two furnaces, both spotted, the alarm on the first of them, and then a notice of another kind, so
     /// that a notice put at the end of the list is seen to move; with the attack notice's place in the list.
     /// </summary>

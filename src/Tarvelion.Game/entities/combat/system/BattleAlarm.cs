@@ -49,11 +49,16 @@ public sealed class BattleAlarm
                 or CombatBehaviorType.EnemyWave
                 or CombatBehaviorType.EnemySwarm;
 
-    /// <summary>A monster shows itself by attacking or by coming near a radar, and then stays known until it calms down.</summary>
+    /// <summary>
+    /// A monster shows itself by attacking or by coming near a radar, and then stays known until it calms down. While a
+    /// loaded game's units are registered, only those known at the save are known again: the game played on would have
+    /// spotted a new one only at its next due check, so that check is left to find it.
+    /// </summary>
     public void UpdateAggressiveMonster(EntityCombatBase bot)
     {
         var isKnown = bot.VisibleAggressiveLastTick != 0;
-        if (!IsAggressiveMonster(bot) || !(isKnown || IsShowing(bot) || IsSavedAlarmsMonster(bot)))
+        var isShowing = !_registering && IsShowing(bot);
+        if (!IsAggressiveMonster(bot) || !(isKnown || isShowing || IsSavedAlarmsMonster(bot)))
             RemoveVisibleAggressiveMonster(bot);
         else if (!isKnown)
             AddVisibleAggressiveMonster(bot);
