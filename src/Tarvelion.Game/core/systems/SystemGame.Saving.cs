@@ -57,12 +57,25 @@ public sealed partial class SystemGame
         }
     }
 
+    /// <summary>
+    /// A save that the player began before the game was lost and confirmed after: it would hold the lost game, which
+    /// opens on its end screen, in place of the save that the player chose to write over. Nothing is written, and the
+    /// player is told.
+    /// </summary>
+    private bool IsLostBeforeSaved(CmdGameSave save) =>
+        World is not null && IsLost(Session) && !string.IsNullOrEmpty(save.FileName);
+
     private static int AutoSaveSlots => Math.Max(1, DeviceConfig.MaxAutoSaveFiles);
 
     private void HandleSaveCommands()
     {
         foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
-            DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.OnceSaved);
+        {
+            if (IsLostBeforeSaved(cmd))
+                Post(UiUtils.GetCommandWhatWasNotKept("SaveGame.Lost".Lang()));
+            else
+                DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.OnceSaved);
+        }
         if (WorldBase.HasCommand<CmdGameAutoSave>())
         {
             // Several asked for in one frame make one save, and each is told how it went.

@@ -83,30 +83,28 @@ public sealed partial class UiLinks : Component
         return true;
     }
 
-    public void CloseAll() => CloseOpened(_ => true);
+    public void CloseAll() => CloseOpened(_ => true, keepWhatAwaitsPlayer: false);
 
-    public void CloseAllAtLayer(Layer layer, Predicate<WinBase>? keep = null) =>
-        CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer && keep?.Invoke(window) != true);
+    public void CloseAllAtLayer(Layer layer) =>
+        CloseOpened(window => GetTransformLayer(window.Owner.Parent) == layer, keepWhatAwaitsPlayer: false);
 
     /// <summary>
-    /// Clears the screen for what the game is about to show, as a camera move does: every open window of the Base and
-    /// Popup layers closes but those that await the player. Those are small and keep the view they stand over in sight,
-    /// and the player finishes or leaves them.
+    /// Clears the screen for what the game is about to show, as a camera move or the end of a game does: every open
+    /// window of the Base and Popup layers closes but those that await the player. Those are small, stand in front of
+    /// what the game shows, and the player finishes or leaves them.
     /// </summary>
-    public void ClearForTheView()
-    {
-        CloseAllAtLayer(Layer.Base, keep: AwaitsPlayer);
-        CloseAllAtLayer(Layer.Popup, keep: AwaitsPlayer);
-    }
+    public void ClearForTheView() =>
+        CloseOpened(
+            window => GetTransformLayer(window.Owner.Parent) is Layer.Base or Layer.Popup,
+            keepWhatAwaitsPlayer: true
+        );
 
     /// <summary>
     /// Closes the windows that the new mode does not allow, but for those that await the player: a save being named
     /// stays through a cut-scene, as the list of saves under it does.
     /// </summary>
     public void CloseForbiddenWindows(UiMode mode) =>
-        CloseOpened(window => !window.IsAvailableInUiMode(mode) && !window.AwaitsPlayer);
-
-    private static bool AwaitsPlayer(WinBase window) => window.AwaitsPlayer;
+        CloseOpened(window => !window.IsAvailableInUiMode(mode), keepWhatAwaitsPlayer: true);
 
     public void CollectAllOpenedWinWithEntity(List<WinBase> result)
     {
@@ -220,14 +218,14 @@ public sealed partial class UiLinks : Component
     }
 
     /// <summary>Works on a list of its own: a window that closes may create or close others.</summary>
-    private void CloseOpened(Predicate<WinBase> shouldClose)
+    private void CloseOpened(Predicate<WinBase> inTheWay, bool keepWhatAwaitsPlayer)
     {
         List<WinBase> opened = [];
         CollectOpened(opened);
         foreach (var window in opened)
         {
-            if (window.IsOpened && shouldClose(window))
-                window.Close();
+            if (window.IsOpened && inTheWay(window))
+                window.GiveWay(keepWhatAwaitsPlayer);
         }
     }
 

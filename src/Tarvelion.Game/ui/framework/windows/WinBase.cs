@@ -45,6 +45,16 @@ public abstract class WinBase : UiComponent
     /// </summary>
     public virtual bool AwaitsPlayer => false;
 
+    /// <summary>
+    /// The game clears the screen, as a new world, a camera move, a cut-scene or the end of a game does. The window
+    /// closes; told to keep what awaits the player, it stays when it does, and lets go only of what does not.
+    /// </summary>
+    public virtual void GiveWay(bool keepWhatAwaitsPlayer)
+    {
+        if (!keepWhatAwaitsPlayer || !AwaitsPlayer)
+            Close();
+    }
+
     /// <summary>An open command has reached the closed window.</summary>
     public virtual void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {

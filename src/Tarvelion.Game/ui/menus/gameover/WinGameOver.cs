@@ -56,17 +56,11 @@ public sealed partial class WinGameOver : WinBase, IWinFullscreen, IWinGamePause
     /// <summary>
     /// A question, a hint or a notice still open when the game ends would stand over this window, or answer keys and
     /// clicks behind it, for a game that is over: the end closes them, as the player would by hand. The HUD and what
-    /// lies under it stay, so that a won game played on finds them as they were. A notice that the game or the profile
-    /// could not be written stays over it: the end is what that write was to keep.
+    /// lies under it stay, so that a won game played on finds them as they were. What awaits the player stays over it:
+    /// a save being named or chosen, its questions, and the notice that the game or the profile could not be written,
+    /// for the end is what that save was to keep.
     /// </summary>
-    private static void CloseWhatTheEndLeftOpen()
-    {
-        // The notice stays whichever of the two layers holds it.
-        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Base, keep: OutlastsTheEnd);
-        Share.Windows?.CloseAllAtLayer(UiLinks.Layer.Popup, keep: OutlastsTheEnd);
-    }
-
-    private static bool OutlastsTheEnd(WinBase window) => window is WinQuestion { OutlastsTheEnd: true };
+    private static void CloseWhatTheEndLeftOpen() => Share.Windows?.ClearForTheView();
 
     public override void Close()
     {

@@ -1,9 +1,16 @@
 namespace Ui.Windows;
 
-/// <summary>A message with one or two buttons. A new question replaces the one that is shown.</summary>
+/// <summary>
+/// A message with one or two buttons. A new question replaces the one that is shown, but for a question about a save
+/// or a notice of what was not kept: nothing takes the place of those, and the questions that come meanwhile are asked
+/// in turn once the player has answered.
+/// </summary>
 public sealed partial class WinQuestion : WinBase
 {
     private WinParams? _params;
+
+    /// <summary>Questions to ask after the one shown, those that await the player first, each group in order.</summary>
+    private readonly List<WinParams> _waiting = [];
 
     public MyLayoutGroupBase Body = null!;
     public Label Text = null!;
@@ -14,11 +21,8 @@ public sealed partial class WinQuestion : WinBase
     public SceneObject Button2Container = null!;
     public Label Button2 = null!;
 
-    /// <summary>Whether the open question must stay when the game ends.</summary>
-    public bool OutlastsTheEnd => IsOpened && _params?.OutlastsTheEnd == true;
-
     /// <summary>A question about a save, or the notice that something was not kept, is left for the player to read.</summary>
-    public override bool AwaitsPlayer => IsOpened && _params is { AwaitsPlayer: true } or { OutlastsTheEnd: true };
+    public override bool AwaitsPlayer => IsOpened && _params is { } shown && Awaits(shown);
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams) =>
         Init(winParams as WinParams);
@@ -37,14 +41,46 @@ public sealed partial class WinQuestion : WinBase
         Body.UpdateMyLayout();
     }
 
+    /// <summary>
+    /// A question that comes while one awaits the player waits its turn, but for the same question asked again, which
+    /// takes its place. One that awaits the player comes before a question of the game's, which waits in its turn.
+    /// </summary>
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
+        if (_params is { } shown && winParams is WinParams next)
+        {
+            if (Awaits(shown) && next.Text != shown.Text)
+            {
+                _waiting.Add(next);
+                return;
+            }
+            // Put back unanswered, to be asked again: its close handling is not run.
+            if (Awaits(next) && !Awaits(shown))
+            {
+                _params = null;
+                _waiting.Insert(0, shown);
+            }
+        }
         LeaveUnanswered();
         Init(world, entity, winParams);
     }
 
+    /// <summary>The questions waiting that the game's clearing would have closed go as the one shown would.</summary>
+    public override void GiveWay(bool keepWhatAwaitsPlayer)
+    {
+        foreach (var dropped in _waiting.FindAll(question => !keepWhatAwaitsPlayer || !Awaits(question)))
+        {
+            _waiting.Remove(dropped);
+            Run(dropped.OnClose, dropped.OnCloseAction);
+        }
+        base.GiveWay(keepWhatAwaitsPlayer);
+    }
+
+    /// <summary>Delete, which the question has no use for, must not act on the list that asked it, behind it.</summary>
     public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
     {
+        if (hotkey == UiLinks.WinHotkeys.Delete)
+            return true;
         if (hotkey != UiLinks.WinHotkeys.Enter)
             return base.OnHotkey(hotkey);
         OnClickButton1();
@@ -72,11 +108,20 @@ public sealed partial class WinQuestion : WinBase
         Close();
     }
 
+    /// <summary>The next question waiting is asked once this one is answered or closed.</summary>
     public override void Close()
     {
         base.Close();
         LeaveUnanswered();
+        if (IsOpened || _waiting.Count == 0)
+            return;
+        var turn = Math.Max(0, _waiting.FindIndex(Awaits));
+        var next = _waiting[turn];
+        _waiting.RemoveAt(turn);
+        Init(next);
     }
+
+    private static bool Awaits(WinParams question) => question.AwaitsPlayer || question.OutlastsTheEnd;
 
     private void LeaveUnanswered()
     {
