@@ -205,6 +205,115 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// A save being named, or its question before a loss, when the game ends stays over the end screen and takes the
+    /// keys. A won game is then saved as the player asked; a lost one would be written over the chosen save as a game
+    /// that opens on its end screen, so nothing is written, and the player is told.
+    /// </summary>
+    [Theory]
+    [InlineData(CmdGameOver.Reason.WinQuest, "name")]
+    [InlineData(CmdGameOver.Reason.WinQuest, "replace")]
+    [InlineData(CmdGameOver.Reason.LostCoreAiDestroyed, "name")]
+    [InlineData(CmdGameOver.Reason.LostCoreAiDestroyed, "replace")]
+    public void A_save_begun_before_the_end_is_finished_over_the_end_screen_or_told_not_made(
+        CmdGameOver.Reason end,
+        string asked
+    )
+    {
+        var replace = asked == "replace";
+        var before = replace ? AskToReplaceAnotherGame() : null;
+        if (!replace)
+        {
+            Game.Press(KeyCode.F2);
+            Game.Click<WinLoadSave>("New save");
+            Game.Click<WinLoadSave>("Save");
+            Game.Input.Type("Before");
+        }
+
+        Game.Post(new CmdGameOver(end));
+        Game.RunUntil(() => IsOpen<WinGameOver>());
+        Game.Settle();
+        Assert.True(IsOpen<WinLoadSave>() && (replace ? IsOpen<WinQuestion>() : IsOpen<WinInput>()));
+        if (!replace)
+            Game.Input.Type(" the end");
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+
+        Assert.True(IsOpen<WinGameOver>() && !IsOpen<WinLoadSave>());
+        var saved = FileUtils.GetSavedFileNames();
+        if (end == CmdGameOver.Reason.WinQuest)
+        {
+            var header = SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(Assert.Single(saved))))!;
+            Assert.Equal(replace ? "Kept" : "Before the end", header.SaveName);
+            Assert.NotEqual(before, File.ReadAllBytes(saved[0]));
+        }
+        else
+        {
+            Assert.Contains("SaveGame.Lost".Lang(), Game.Window<WinQuestion>().Texts());
+            Assert.Equal(replace ? 1 : 0, saved.Count);
+            if (replace)
+                Assert.Equal(before, File.ReadAllBytes(saved[0]));
+        }
+    }
+
+    /// <summary>
+    /// A question of the game's that comes while the player is asked whether to replace a save waits its turn and is
+    /// asked once they have answered; a question about a save that comes while the game's is shown goes first, and the
+    /// game's comes back after it. A clear of the screen that leaves the question about the save takes the game's
+    /// waiting question with it, as it would have closed it. Delete on the question does not reach the list behind it.
+    /// </summary>
+    [Fact]
+    public void A_question_about_a_save_is_answered_before_a_question_of_the_game_that_comes_meanwhile()
+    {
+        var before = AskToReplaceAnotherGame();
+        var replaceIt = Game.Window<WinQuestion>().Text.Text;
+        UiUtils.ShowMessage(Game.World, "Cancel");
+        Game.Press(KeyCode.Delete);
+        Assert.Equal(replaceIt, Game.Window<WinQuestion>().Text.Text);
+
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+        Assert.NotEqual(before, File.ReadAllBytes(Assert.Single(FileUtils.GetSavedFileNames())));
+        Assert.Equal("Cancel".Lang(), Game.Window<WinQuestion>().Text.Text);
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true });
+        list.ConfirmLoss("Replace it?", () => { }, "LoadSave.Button.Replace", "Cancel");
+        Game.Settle();
+        Assert.Equal("Replace it?", Game.Window<WinQuestion>().Text.Text);
+        Game.Press(KeyCode.Escape);
+        Assert.Equal("Cancel".Lang(), Game.Window<WinQuestion>().Text.Text);
+
+        Game.Press(KeyCode.Escape);
+        list.ConfirmLoss("Replace it?", () => { }, "LoadSave.Button.Replace", "Cancel");
+        Game.Settle();
+        UiUtils.ShowMessage(Game.World, "Cancel");
+        Game.Settle();
+        Share.Windows.ClearForTheView();
+        Game.Press(KeyCode.Escape);
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.True(IsOpen<WinLoadSave>());
+    }
+
+    /// <summary>
+    /// Through a cut-scene, Escape goes first to the question about a save that stays over it, then to the list, and
+    /// only then to the scene.
+    /// </summary>
+    [Fact]
+    public void Escape_in_a_cut_scene_leaves_the_question_about_a_save_and_its_list_before_the_scene()
+    {
+        AskToReplaceAnotherGame();
+        var view = Game.ConfigGame.VisibleRect.Center;
+        Game.Do(new CmdPlayCutScene(CutSceneType.EnemyScarerOn, Game.Add("alien.scarer", view.X, view.Y)));
+        Game.Settle();
+        Assert.True(IsOpen<WinCutScene>() && IsOpen<WinQuestion>());
+
+        foreach (var (question, list) in new[] { (false, true), (false, false) })
+        {
+            Game.Press(KeyCode.Escape);
+            Assert.Equal((question, list, true), (IsOpen<WinQuestion>(), IsOpen<WinLoadSave>(), IsOpen<WinCutScene>()));
+        }
+    }
+
+    /// <summary>
     /// A name of nothing, or of blanks only, saves nothing and asks again, saying why (the blanks are spoken of only
     /// when there were some); Escape then leaves it.
     /// </summary>
@@ -1573,6 +1682,23 @@ public sealed class PauseAndSavesTests : MenuTest
 
     private static string? ReadName(string file) =>
         SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(file)))?.SaveName;
+
+    /// <summary>
+    /// Saves a game as "Kept", starts another and asks, with F2 and its line, to save over it: the bytes of the save as
+    /// it was.
+    /// </summary>
+    private byte[] AskToReplaceAnotherGame()
+    {
+        SaveAs("Kept");
+        var kept = File.ReadAllBytes(Assert.Single(FileUtils.GetSavedFileNames()));
+        Game.StartEmptyGame();
+        Game.Settle();
+        Game.Press(KeyCode.F2);
+        Game.Click<WinLoadSave>("Kept");
+        Game.Click<WinLoadSave>("Save");
+        Assert.StartsWith("Replace “Kept”", Game.Window<WinQuestion>().Text.Text);
+        return kept;
+    }
 
     private void OpenSaveList()
     {

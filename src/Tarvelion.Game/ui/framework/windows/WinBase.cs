@@ -72,10 +72,16 @@ public abstract class WinBase : UiComponent
     public virtual void Open()
     {
         OpenedAt = Time.RealTime;
-        if (PopOnOpen)
-            Owner.SiblingIndex = int.MaxValue;
+        ComeToFront();
         OpenCloseAnimator.Show();
         HoldGame(true);
+    }
+
+    /// <summary>In front of the others of its layer, where the registry lets a window move.</summary>
+    protected void ComeToFront()
+    {
+        if (PopOnOpen)
+            Owner.SiblingIndex = int.MaxValue;
     }
 
     /// <summary>Closing a closed window is harmless: what it releases are flags.</summary>

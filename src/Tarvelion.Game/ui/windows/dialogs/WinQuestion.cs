@@ -2,14 +2,14 @@ namespace Ui.Windows;
 
 /// <summary>
 /// A message with one or two buttons. A new question replaces the one that is shown, but for a question about a save
-/// or a notice of what was not kept: nothing takes the place of those, and the questions that come meanwhile are asked
-/// in turn once the player has answered.
+/// that the player is keeping or choosing: nothing takes its place, and the questions that come meanwhile are asked in
+/// turn once the player has answered it.
 /// </summary>
 public sealed partial class WinQuestion : WinBase
 {
     private WinParams? _params;
 
-    /// <summary>Questions to ask after the one shown, those that await the player first, each group in order.</summary>
+    /// <summary>Questions to ask after the one shown, those about saves first, each group in order.</summary>
     private readonly List<WinParams> _waiting = [];
 
     public MyLayoutGroupBase Body = null!;
@@ -36,26 +36,29 @@ public sealed partial class WinQuestion : WinBase
         DestroyingButton1.Text = destroys ? question?.Button1 : null;
         (Button1Container.Active, DestroyingButton1Container.Active) = (!destroys, destroys);
         Button2Container.Active = !string.IsNullOrEmpty(question?.Button2);
+        // A question shown in place of another stands in front of what opened since, as the window that asked it.
         if (!IsOpened)
             Open();
+        else
+            ComeToFront();
         Body.UpdateMyLayout();
     }
 
     /// <summary>
-    /// A question that comes while one awaits the player waits its turn, but for the same question asked again, which
-    /// takes its place. One that awaits the player comes before a question of the game's, which waits in its turn.
+    /// A question that comes while one about a save is shown waits its turn, but for the same question asked again,
+    /// which takes its place. One about a save comes before any other, which waits in its turn.
     /// </summary>
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         if (_params is { } shown && winParams is WinParams next)
         {
-            if (Awaits(shown) && next.Text != shown.Text)
+            if (shown.AwaitsPlayer && next.Text != shown.Text)
             {
                 _waiting.Add(next);
                 return;
             }
             // Put back unanswered, to be asked again: its close handling is not run.
-            if (Awaits(next) && !Awaits(shown))
+            if (next.AwaitsPlayer && !shown.AwaitsPlayer)
             {
                 _params = null;
                 _waiting.Insert(0, shown);
@@ -115,12 +118,13 @@ public sealed partial class WinQuestion : WinBase
         LeaveUnanswered();
         if (IsOpened || _waiting.Count == 0)
             return;
-        var turn = Math.Max(0, _waiting.FindIndex(Awaits));
+        var turn = Math.Max(0, _waiting.FindIndex(question => question.AwaitsPlayer));
         var next = _waiting[turn];
         _waiting.RemoveAt(turn);
         Init(next);
     }
 
+    /// <summary>What the game's clearing leaves: a question about a save, or a notice of what was not kept.</summary>
     private static bool Awaits(WinParams question) => question.AwaitsPlayer || question.OutlastsTheEnd;
 
     private void LeaveUnanswered()
