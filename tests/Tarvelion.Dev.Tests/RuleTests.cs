@@ -850,6 +850,32 @@ public sealed class RuleTests
             content => content.Cell(Achievements, "shortage", "Condition", "lack ElectricPower"),
             "shortage: no store holds ElectricPower, so \"lack ElectricPower\" is never earned"
         ),
+        ["an achievement for more puzzles than there are"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "puzzle.master", "Condition", "winpuzzles 12"),
+            "puzzle.master: there are 8 puzzles, so \"winpuzzles 12\" is never earned: count 8 at most",
+            content => content.Cell(Achievements, "puzzle.master", "Condition", "winpuzzles 8")
+        ),
+        ["an achievement for building what only the landing places"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "drills", "Condition", "builtcount 2 core.ai"),
+            "drills: the player never builds core.ai, so \"builtcount 2 core.ai\" counts only what stands as the game "
+                + "begins: name a building of the build panel",
+            content => content.Cell(Achievements, "drills", "Condition", "builtcount 20 drill.lvl2 drill.lvl3")
+        ),
+        ["an achievement that counts to nothing"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "empty.mine", "Condition", "emptymine 0"),
+            "empty.mine: \"emptymine 0\" counts to less than 1, which a game holds as it begins or never reaches: count "
+                + "from 1",
+            content => content.Cell(Achievements, "empty.mine", "Condition", "emptymine 1")
+        ),
+        ["an achievement won in a time with no unit"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "quick.landfall", "Condition", "win tutorial 40"),
+            "quick.landfall: [AchievementParamsParser] wrong time format ='40': write the time as 40m, 1h30m or 90s",
+            content => content.Cell(Achievements, "quick.landfall", "Condition", "win tutorial 40m")
+        ),
         ["an achievement's icons under its sid with a letter dropped"] = new(
             new QuestScriptRule(),
             content => content.Records(loader => loader.Achievement.AchievementIcons = [new() { Sid = "landfal" }]),

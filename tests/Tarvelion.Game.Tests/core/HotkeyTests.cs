@@ -73,7 +73,9 @@ public sealed class HotkeyTests : IDisposable
         _game.Restart();
 
         Assert.Equal(("de", 0.8f, 1f), (DeviceConfig.SavedLanguage, DeviceConfig.SoundVolume, DeviceConfig.UIScale));
-        Assert.Equal(new string(';', 40) + "116,2,0,0" + new string(';', 11), DeviceConfig.AllHotKeys);
+        var position = Array.IndexOf(AllHotKeys.GetTypeValues(), HotKey.SpeedUp);
+        var after = AllHotKeys.GetTypeValues().Length - 1 - position;
+        Assert.Equal(new string(';', position) + "116,2,0,0" + new string(';', after), DeviceConfig.AllHotKeys);
         Assert.Equal(
             new(KeyCode.T, KeyModifiers.Alt, KeyCode.None, KeyModifiers.None, false),
             _game.ConfigGame.AllHotKeys.GetHotKey(HotKey.SpeedUp)
@@ -109,6 +111,27 @@ public sealed class HotkeyTests : IDisposable
         Assert.True(
             shared.Count == 0,
             $"{string.Join("; ", shared)}. Give all but one another key in GetDefaultHotKey "
+                + "(src/Tarvelion.Game/core/hotkeys/AllHotKeys.Actions.cs)."
+        );
+    }
+
+    [Fact]
+    public void No_action_takes_the_escape_key_by_default()
+    {
+        // Escape closes the front window, takes back the plan's last step and opens the pause menu, each in its turn:
+        // an action on it would take the pause menu from the keyboard, or never be reached. The options never offer it.
+        DeviceConfig.AllHotKeys = "";
+        var keys = new AllHotKeys(_game.ConfigGame);
+
+        var onEscape = AllHotKeys
+            .GetTypeValues()
+            .Where(action => keys.GetHotKey(action) is { Key1: KeyCode.Escape } or { Key2: KeyCode.Escape })
+            .ToList();
+
+        Assert.True(
+            onEscape.Count == 0,
+            $"The default key of {string.Join(" and ", onEscape)} is Escape, which closes the front window and opens the "
+                + "pause menu: give it another key in GetDefaultHotKey "
                 + "(src/Tarvelion.Game/core/hotkeys/AllHotKeys.Actions.cs)."
         );
     }

@@ -71,6 +71,14 @@ public sealed class HotkeysManager
     public bool RemoveListenerKeyHold(KeyCode key, HotkeysAction? listener) =>
         RemoveListener(key, hold: true, KeyModifiers.Any, listener);
 
+    /// <summary>Whether some listener hears the key pressed with exactly these modifiers, or may: one of any decides.</summary>
+    public bool Listens(KeyCode key, KeyModifiers modifiers)
+    {
+        return _listeners.Exists(Hears) || _toAdd.Exists(Hears);
+
+        bool Hears(HListener listener) => listener.Key == key && listener.Accepts(modifiers);
+    }
+
     public void RemoveAllByGroupId(string? groupId)
     {
         if (string.IsNullOrEmpty(groupId))

@@ -141,6 +141,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         CloseWithItsKey(Key.OpenWinResearch, WinType.WinResearch);
         CloseWithItsKey(Key.OpenWinProductionAll, WinType.WinProductionAll);
         CloseWithItsKey(Key.OpenWinSave, WinType.WinSaveLoad);
+        CloseWithItsKey(Key.OpenWinBlueprint, WinType.WinBlueprint);
     }
 
     /// <summary>

@@ -495,6 +495,46 @@ public sealed partial class QuestScriptRule : IContentRule
             );
     }
 
+    /// <summary>The words of achievements whose first number is how many of something a game must reach.</summary>
+    private static readonly HashSet<string> CountingWords =
+    [
+        "winpuzzles",
+        "builtcount",
+        "rescount",
+        "belts.length",
+        "chesttotal",
+        "circuittotal",
+        "newlands",
+        "emptymine",
+        "emptywater",
+        "satellite",
+        "destroyedthunderbolt",
+        "destroyedownmine",
+        "destroyedownfireball",
+        "destroyedcorefireball",
+        "destroyedswarmbymine",
+        "trucks",
+    ];
+
+    /// <summary>
+    /// Neither the build panel nor an upgrade of a level below puts it on the map: only a hub or a map places it, and
+    /// the count of what stands never grows.
+    /// </summary>
+    private static bool IsNeverBuilt(CheckedContent content, string sid)
+    {
+        var entities = content.Game.ConfigEntities;
+        for (var level = RecipeBase.GetLevelFromSid(sid); ; level--)
+        {
+            var record = entities.GetEntityConfig(level > 0 ? RecipeBase.GetSidForLevel(sid, level) : sid, false);
+            if (record is null)
+                return false;
+            if (record.CanBuildByUser)
+                return false;
+            if (level <= 1)
+                return true;
+        }
+    }
+
     private static void CheckAchievement(CheckedContent content, string sid, HashSet<ResourceType> made)
     {
         var place = content.Row(ConfigType.Achievement, sid);
@@ -512,7 +552,29 @@ public sealed partial class QuestScriptRule : IContentRule
             if (line is ["demolish", var entity])
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])
+            {
                 content.RequireEntities<ConfigEntityBase>(place, entities);
+                foreach (var never in entities.Where(each => IsNeverBuilt(content, each)))
+                    place.Report(
+                        $"the player never builds {never}, so \"{string.Join(' ', line)}\" counts only what stands "
+                            + "as the game begins: name a building of the build panel"
+                    );
+            }
+            if (line is ["winpuzzles", var wins] && int.TryParse(wins, CultureInfo.InvariantCulture, out var puzzles))
+            {
+                GameModeUtils.CountPuzzleMissions(content.Game.ConfigGameMode, out var offered, out _);
+                place.Require(
+                    puzzles <= offered,
+                    $"there are {offered} puzzles, so \"{string.Join(' ', line)}\" is never earned: count {offered} "
+                        + "at most"
+                );
+            }
+            if (line is [var word, var figure, ..] && CountingWords.Contains(word))
+                place.Require(
+                    !double.TryParse(figure, CultureInfo.InvariantCulture, out var count) || count >= 1,
+                    $"\"{string.Join(' ', line)}\" counts to less than 1, which a game holds as it begins or never "
+                        + "reaches: count from 1"
+                );
             // A count of a good that nothing makes stays at 0, and only a good that drones can fetch runs out.
             if (line is ["rescount", _, var counted] && Enum.TryParse<ResourceType>(counted, true, out var good))
                 place.Require(
