@@ -46,6 +46,35 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_has_not_moved_since_its_auto_save_is_saved_over_it_and_pushes_out_no_older_game()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        DeviceConfig.MaxAutoSaveFiles = 2;
+        _game.Do(new CmdGameAutoSave());
+        var earlierGame = File.ReadAllBytes(Slot(1));
+
+        // Another game, standing still in a pause: asked again, as leaving it for the menu asks, it keeps to its slot.
+        _game.StartEmptyGame();
+        _game.Do(CmdGamePause.PauseOn());
+        _game.Do(new CmdGameAutoSave());
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal(2, DeviceConfig.AutoSaveIndex);
+        Assert.Equal(earlierGame, File.ReadAllBytes(Slot(1)));
+
+        // Continued from that slot and left again before a tick has passed, it is saved there once more.
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(2)));
+        _game.Do(CmdGamePause.PauseOn());
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal(2, DeviceConfig.AutoSaveIndex);
+        Assert.Equal(earlierGame, File.ReadAllBytes(Slot(1)));
+
+        _game.Do(CmdGamePause.PauseOff());
+        _game.Run(2.Seconds());
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+    }
+
+    [Fact]
     public void Quitting_writes_over_the_last_auto_save_only_when_it_is_of_the_game_being_left()
     {
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);

@@ -5,7 +5,10 @@ public sealed partial class SystemGame
     /// <summary>The real time of the next auto-save, or zero when the next frame is to set it.</summary>
     private float _nextTimeAutoSave;
 
-    /// <summary>The tick of the last timed auto-save, so that a game that has stood still since is not saved again.</summary>
+    /// <summary>
+    /// The tick of the last timed auto-save, or of the auto-save that the game was loaded from, so that a game that has
+    /// stood still since is not saved into another slot.
+    /// </summary>
     private Tick? _autoSavedTick;
 
     /// <summary>The auto-save slot that this game last wrote, or zero before its first auto-save.</summary>
@@ -171,10 +174,12 @@ public sealed partial class SystemGame
         var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
         // Left again as it was continued, a game that is over goes back to the auto-save it came from: copies of the
         // same moment would push the older games out of the other slots.
-        if (_overWhenLoaded && IsGameOver)
-            for (var own = 1; own <= slots; own++)
-                if (ConfigGame.FileName == FileUtils.AutoSaveFilePrefix + own)
-                    (slot, toNextSlot) = (own, false);
+        if (_overWhenLoaded && IsGameOver && LoadedAutoSaveSlot() is > 0 and var loaded)
+            (slot, toNextSlot) = (loaded, false);
+        // A game that has not moved since its own auto-save is saved over it, as a game left paused is by the timer:
+        // a new slot would hold the same moment twice, and push out an older game that a player may want back.
+        if (toNextSlot && SlotHoldingThisMoment() is > 0 and var still && still <= slots)
+            (slot, toNextSlot) = (still, false);
         // The save as the game is left writes over the last auto-save only when that is of this game: the last one
         // may be of the game played before, and the newest state of that game would be lost.
         toNextSlot |= !IsOwnAutoSave(Math.Clamp(slot, 1, slots));
@@ -270,6 +275,28 @@ public sealed partial class SystemGame
             if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && slot > 0)
                 DeviceConfig.AutoSaveIndex = slot;
         };
+    }
+
+    /// <summary>
+    /// The auto-save slot that holds this game as it stands, not a tick later: the one that it last wrote, or else the
+    /// one that it was loaded from; zero when none does.
+    /// </summary>
+    private int SlotHoldingThisMoment()
+    {
+        if (WorldBase.Tick != _autoSavedTick)
+            return 0;
+        if (_ownAutoSaveSlot > 0)
+            return _ownAutoSaveSlot;
+        return LoadedAutoSaveSlot();
+    }
+
+    /// <summary>The auto-save slot that this game was loaded from, or zero when it came from none.</summary>
+    private int LoadedAutoSaveSlot()
+    {
+        for (var slot = 1; slot <= AutoSaveSlots; slot++)
+            if (ConfigGame.FileName == FileUtils.AutoSaveFilePrefix + slot)
+                return slot;
+        return 0;
     }
 
     /// <summary>Whether the slot holds this game: it was auto-saved there, or loaded from there.</summary>

@@ -41,6 +41,9 @@ public sealed partial class SystemGame : SystemBase
         _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
 
         _overWhenLoaded = IsGameOver;
+        // A game loaded from an auto-save is in that slot already, as it stands until its first tick.
+        if (World is not null && LoadedAutoSaveSlot() > 0)
+            _autoSavedTick = WorldBase.Tick;
         if (IsGameOver)
             Post(new CmdUiWinGameover());
         else if (ConfigGame.PuzzleGame is { PlanningMode: false })
