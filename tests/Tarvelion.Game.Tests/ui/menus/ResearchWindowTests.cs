@@ -231,9 +231,12 @@ public sealed class ResearchWindowTests : MenuTest
         Game.Run(0.5.Seconds());
 
         var note = Share.Windows.GetWindow<WinNotification>() is { IsOpened: true } shown ? shown.Text.Text : null;
-        var expected = key?.Lang(EntityUtils.GetResearchName(removed), EntityUtils.GetResearchName("underground.belts"));
+        var expected = key?.Lang(
+            EntityUtils.GetResearchName(removed),
+            EntityUtils.GetResearchName("underground.belts")
+        );
         Assert.Equal(expected, note);
-        Assert.DoesNotContain("underground.belts", removed == "splitters" ? Research.Queue : []);
+        Assert.Equal(removed == "splitters", !Research.Queue.Contains("underground.belts"));
     }
 
     /// <summary>With every research of its tabs done the title stops asking for a choice; endless ones never run out.</summary>
