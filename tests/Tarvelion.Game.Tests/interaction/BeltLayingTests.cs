@@ -485,6 +485,27 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A chest ends a line as well as it passes one on, so a pole ahead of it or beside it is no fault of the chest: the
+    /// panel only says why no belt goes on from it. The chest faces up at the origin.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, "Belt.ThroughEnds")]
+    [InlineData(1, 0, null)]
+    [InlineData(-1, 1, null)]
+    [InlineData(0, -1, "Belt.ThroughStarts")]
+    public void A_chest_with_a_pole_ahead_or_beside_shows_no_fault(int poleX, int poleY, string? key)
+    {
+        var chest = Add("chest.lvl1", 0, 0, Up);
+        Add("electricity.pole.1", poleX, poleY);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("electricity.pole.1"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]

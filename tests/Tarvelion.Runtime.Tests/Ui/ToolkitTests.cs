@@ -141,6 +141,8 @@ public sealed class ToolkitTests : EngineTest
         (field.TextLabel, field.MaxLength, box.Active) = (label, 12, true);
         string? ended = null;
         field.EditEnded = text => ended = text;
+        List<int> refused = [];
+        field.LimitReached = refused.Add;
 
         Click(new Vec2(10, 20));
         Send(InputEvent.Typed("iron ore"));
@@ -150,6 +152,7 @@ public sealed class ToolkitTests : EngineTest
         Host.Shell.Clipboard = "plate\nworks";
         Press(KeyCode.LeftControl, KeyCode.V);
         Assert.Equal("iron platewo", field.Text);
+        Assert.Equal([12], refused);
 
         Click(new Vec2(label.Measure("iron").X + 1, 20));
         Press(KeyCode.Backspace);
@@ -163,6 +166,7 @@ public sealed class ToolkitTests : EngineTest
         Host.Shell.Clipboard = "\U0001F680";
         Press(KeyCode.LeftControl, KeyCode.V);
         Assert.Equal("iro platewo", field.Text);
+        Assert.Equal([12, 12], refused);
     }
 
     [Fact]

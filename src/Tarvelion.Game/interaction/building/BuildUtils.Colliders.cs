@@ -110,6 +110,13 @@ public static partial class BuildUtils
     public static string SayPortBlocked(EntityBase obstacle, bool dragForward) =>
         LangUtils.Lang(dragForward ? "Belt.OutputBlocked" : "Belt.InputBlocked", GetObstacleTitle(obstacle));
 
+    /// <summary>
+    /// What the panel says of a line through a building that can go on no farther, or be fed from no farther back: no
+    /// fault, since such a line may end or begin there, only why no arrow is offered.
+    /// </summary>
+    public static string SayLineCutShort(EntityBase obstacle, bool dragForward) =>
+        LangUtils.Lang(dragForward ? "Belt.ThroughEnds" : "Belt.ThroughStarts", GetObstacleTitle(obstacle));
+
     public static bool CanBuildBeltByColliderAtPosition(FindIntersects finder, Vec2 position) =>
         GetBeltExample(finder.World) is { } belt && CanBuildByColliderSimple(belt, finder, position);
 

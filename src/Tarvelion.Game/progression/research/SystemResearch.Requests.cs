@@ -22,14 +22,17 @@ public sealed partial class SystemResearch
         if (string.IsNullOrEmpty(sid))
             return;
 
+        var queuedBefore = Research.Queue.ToList();
         if (sid != Research.CurrentResearchSid)
         {
             Research.RemoveFromQueue(sid, withAllDependencies: true);
+            SayWhatLeftTheQueueWith(sid, queuedBefore);
         }
         else if (cmd.IgnoreWarning)
         {
             World.AddCommand(new CmdResearchNew());
             Research.RemoveDependentResearchesFromQueue(sid);
+            SayWhatLeftTheQueueWith(sid, queuedBefore);
             World.AddCommand(new CmdPlaySound(SoundType.ui_err));
         }
         else
@@ -44,6 +47,21 @@ public sealed partial class SystemResearch
             return;
         }
         CloseResearchInfo();
+    }
+
+    /// <summary>
+    /// What waited for a research goes with it when it is stopped or taken out of the queue: the player is told which,
+    /// or they would find those gone from the queue with no word of why.
+    /// </summary>
+    private void SayWhatLeftTheQueueWith(string sid, List<string> queuedBefore)
+    {
+        var gone = queuedBefore.FindAll(queued => queued != sid && !Research.Queue.Contains(queued));
+        if (gone.Count == 0)
+            return;
+
+        var names = string.Join(", ", gone.Select(EntityUtils.GetResearchName));
+        var key = gone.Count == 1 ? "Research.QueueDropped" : "Research.QueueDroppedMany";
+        UiUtils.ShowNotification(World, LangUtils.Lang(key, EntityUtils.GetResearchName(sid), names));
     }
 
     private void CloseResearchInfo() =>

@@ -94,8 +94,11 @@ public sealed partial class InputField
         typed = string.Concat(
             typed.Where(character => !char.IsControl(character) || (IsMultiLine && character == '\n'))
         );
+        var offered = typed.Length;
         if (MaxLength > 0)
             typed = Cut(typed, MaxLength - (_text.Length - (end - start)));
         Change(_text[..start] + typed + _text[end..], start + typed.Length);
+        if (typed.Length < offered)
+            LimitReached?.Invoke(MaxLength);
     }
 }

@@ -28,6 +28,12 @@ public sealed partial class InputField : Selectable, IDragHandler
     public bool IsReadOnly;
     public Action<string>? Changed;
 
+    /// <summary>
+    /// Raised with <see cref="MaxLength"/> when typing or a paste would have gone past it, and what did not fit was left
+    /// out, so that the field's owner can say why.
+    /// </summary>
+    public Action<int>? LimitReached;
+
     /// <summary>Raised when the field loses the keyboard, for whatever reason.</summary>
     public Action<string>? EditEnded;
 

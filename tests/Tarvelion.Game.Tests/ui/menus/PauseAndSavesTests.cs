@@ -405,6 +405,29 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// A save's name takes 100 characters: the 101st is refused, and the field says why until the name is shorter
+    /// again. The name as far as it went is kept.
+    /// </summary>
+    [Fact]
+    public void A_name_past_its_limit_is_refused_with_a_word_by_the_field()
+    {
+        AskForName();
+        var window = Game.Window<WinInput>();
+        Game.Input.Type(new string('W', 100));
+        Assert.False(window.Limit.Owner.Active);
+
+        Game.Input.Type("X");
+        Assert.Equal((new string('W', 100), true), (window.InputField.Text, window.Limit.Owner.Active));
+        Assert.Equal("Input.Limit".Lang(100), window.Limit.Text);
+
+        Game.Press(KeyCode.Backspace);
+        Assert.False(window.Limit.Owner.Active);
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+        Assert.Equal([new string('W', 99)], FileUtils.GetSavedFileNames().Select(ReadName));
+    }
+
+    /// <summary>
     /// Letters as the window hands them on, one text event a character: accents, the sharp s, Cyrillic, an emoji
     /// (two places of a string) and a letter that the font may lack are all shown in the field and kept in the save.
     /// </summary>

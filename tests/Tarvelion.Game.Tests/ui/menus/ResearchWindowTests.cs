@@ -209,6 +209,36 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal((false, true), Offered("woodworking"));
     }
 
+    /// <summary>
+    /// A research taken out of the queue, or stopped, takes along what waits for it, and a note names what went; one that
+    /// leaves alone says nothing more. Underground belts wait for splitters.
+    /// </summary>
+    [Theory]
+    [InlineData("splitters", false, "Research.QueueDropped")]
+    [InlineData("splitters", true, "Research.QueueDropped")]
+    [InlineData("woodworking", false, null)]
+    public void What_leaves_the_queue_with_a_research_is_named(string removed, bool isCurrent, string? key)
+    {
+        var first = isCurrent ? "splitters" : "assembly";
+        Game.Do(new CmdStartResearch(first) { IgnoreCantStartResearch = true });
+        Game.Settle();
+        string[] waiting = ["splitters", "underground.belts", "woodworking"];
+        foreach (var queued in waiting.Where(sid => sid != first))
+            Game.Do(new CmdResearchNew(queued, CmdResearchNew.Queue.AddToEnd));
+        Game.Settle();
+
+        Game.Do(new CmdCancelResearch(removed, ignoreWarning: true));
+        Game.Run(0.5.Seconds());
+
+        var note = Share.Windows.GetWindow<WinNotification>() is { IsOpened: true } shown ? shown.Text.Text : null;
+        var expected = key?.Lang(
+            EntityUtils.GetResearchName(removed),
+            EntityUtils.GetResearchName("underground.belts")
+        );
+        Assert.Equal(expected, note);
+        Assert.Equal(removed == "splitters", !Research.Queue.Contains("underground.belts"));
+    }
+
     /// <summary>With every research of its tabs done the title stops asking for a choice; endless ones never run out.</summary>
     [Theory]
     [InlineData("tutorial", false, "WinResearch.Idle")]

@@ -41,32 +41,44 @@ public abstract partial class EntityInOutBase
 
     /// <summary>
     /// A port whose cell beyond is taken offers no arrow, and its mark on the edge lays nothing when dragged: the player
-    /// is told what stands there and that the building or the obstacle must move, unless it takes the line on or feeds
-    /// it. A blocked output is told before a blocked inlet.
+    /// is told what stands there, unless it takes the line on or feeds it. A blocked output or inlet is a fault, told
+    /// with what to move, an output before an inlet. A line that passes through, as across a chest, may as well end or
+    /// begin there, so of its ends the panel only says why no belt goes on or comes in, and only when no fault is told.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
         string? inlet = null;
+        string? passing = null;
         foreach (var (i, port) in (ChildrenParams ?? []).Index())
         {
             var belt = Children?.ElementAtOrDefault(i);
             var direction = port.Rotation.Plus(Rotate);
+            var passes = port.SlaveType == EntityBeltSlaveType.Through;
             if (
                 port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainTail(belt)
                 && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.LastCell), direction, true)
                     is { } ahead
             )
-                return BuildUtils.SayPortBlocked(ahead, dragForward: true);
+            {
+                if (!passes)
+                    return BuildUtils.SayPortBlocked(ahead, dragForward: true);
+                passing ??= BuildUtils.SayLineCutShort(ahead, dragForward: true);
+            }
             if (
                 port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainHead(belt)
                 && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.Position), direction, false)
                     is { } behind
             )
-                inlet ??= BuildUtils.SayPortBlocked(behind, dragForward: false);
+            {
+                if (passes)
+                    passing ??= BuildUtils.SayLineCutShort(behind, dragForward: false);
+                else
+                    inlet ??= BuildUtils.SayPortBlocked(behind, dragForward: false);
+            }
         }
-        return inlet;
+        return inlet ?? passing;
     }
 
     private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)

@@ -22,6 +22,9 @@ public sealed class WinInput : WinBase
     public Label Text = null!;
     public InputField InputField = null!;
 
+    /// <summary>Says why the field took no more: shown once a character was refused, until the text is shorter again.</summary>
+    public Label Limit = null!;
+
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
     public override bool AwaitsPlayer => IsOpened && _awaitsPlayer;
@@ -36,6 +39,13 @@ public sealed class WinInput : WinBase
         (_onInput, Text.Text, _awaitsPlayer) = (request.OnInput, request.Text, request.AwaitsPlayer);
         InputField.MaxLength = request.MaxLength;
         InputField.Text = request.DefaultText ?? "";
+        InputField.LimitReached = limit => Limit.ShowOrHide("Input.Limit".Lang(limit));
+        InputField.Changed = text =>
+        {
+            if (text.Length < InputField.MaxLength)
+                Limit.ShowOrHide(null);
+        };
+        Limit.ShowOrHide(null);
         Open();
         InputField.Select();
     }
