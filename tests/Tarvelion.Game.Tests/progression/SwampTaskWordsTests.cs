@@ -1,0 +1,62 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>What the swamp's task lines tell a player about the buildings that do what they ask.</summary>
+public sealed class SwampTaskWordsTests
+{
+    private static readonly string[] Languages = ["en", "es", "de", "ru"];
+
+    /// <summary>
+    /// The drainage task's dialog names the pump as the build panel does. The oxygen task and its dialog name the
+    /// building that makes oxygen, which makes the clean water it is split from out of the pumps' mud as well, so a
+    /// player knows where to make both; both recipes are the laboratory's.
+    /// </summary>
+    [Fact]
+    public void The_drainage_and_oxygen_tasks_name_the_pump_and_the_laboratory_that_do_the_work()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 1);
+        var resources = game.ConfigGame.ConfigResources;
+        Assert.Contains(resources.GetAllRecipeResource(ResourceType.Oxygen)!, recipe =>
+            recipe.Group == ResourceProductionGroup.Laboratory
+        );
+        Assert.Contains(resources.GetAllRecipeResource(ResourceType.WaterClear)!, recipe =>
+            recipe.Group == ResourceProductionGroup.Laboratory
+            && recipe.Ingredients!.Any(need => need.ResourceType == ResourceType.Mud)
+        );
+        var drain = DialogKeys(game, "swamp_drain1");
+        var oxygen = DialogKeys(game, "swamp_oxygen1");
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var pump = EntityUtils.GetEntityTitle("swamp.pump");
+                var laboratory = EntityUtils.GetEntityTitle("laboratory");
+                Assert.Contains(pump, Said(drain), StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(laboratory, Said(oxygen), StringComparison.OrdinalIgnoreCase);
+                // The task line may decline the name, as Russian does after "in": its stem is enough.
+                Assert.Contains(
+                    laboratory[..^1],
+                    LangUtils.Lang("Quest.swamp_oxygen1"),
+                    StringComparison.OrdinalIgnoreCase
+                );
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    private static List<string> DialogKeys(GameDriver game, string quest)
+    {
+        var lines = new List<string>();
+        var task = game.ConfigGame.ConfigQuests.GetQuestConfig(quest)!;
+        for (var line = task.StartDialog; line != null; line = line.Next)
+            lines.Add("Dialog." + line.Text);
+        return lines;
+    }
+
+    private static string Said(List<string> lines) => string.Join(" ", lines.Select(key => LangUtils.Lang(key)));
+}
