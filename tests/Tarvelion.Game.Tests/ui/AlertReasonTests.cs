@@ -125,7 +125,8 @@ public sealed class AlertReasonTests
 
     /// <summary>
     /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
-    /// under the line stand still when it starts and stops, as a starved plant does at every job.
+    /// under the line stand still when it starts and stops, as a starved plant does at every job; selected afresh, it
+    /// shows no blank line.
     /// </summary>
     [Fact]
     public void The_reason_line_keeps_its_room_while_the_building_starts_and_stops_and_repeats_no_block()
@@ -153,6 +154,12 @@ public sealed class AlertReasonTests
         Assert.True(panel.AlertText.Owner.Active, "the line gave up its room");
         Assert.Equal(height, panel.AlertText.Rect.Size.Y);
         Assert.Equal("", panel.AlertText.Text.Trim());
+
+        // Chosen again after the selection was let go, the working building is a fresh selection, without the room.
+        game.Do(new CmdSelectEmpty());
+        game.Do(new CmdSelectEntity(furnace));
+        game.Run(0.2.Seconds());
+        Assert.False(panel.AlertText.Owner.Active, "a blank line stands above the blocks");
 
         // A turret's empty magazine is said by its reload bar, and not a second time above it.
         var turret = game.Add<EntityTurretBase>("turret.gun.lvl1", spot.X, spot.Y + 8);

@@ -87,6 +87,9 @@ public sealed class WinEntityInfo : WinBase
         (_lastSelected, _lastEntity) = (selection, selection.First);
         if (_lastEntity == null)
         {
+            // A later selection, even of the same building, is a fresh one: its reason line takes room only once it
+            // comes up.
+            _alertLineEntity = null;
             if (IsOpened)
                 Close();
             return;
