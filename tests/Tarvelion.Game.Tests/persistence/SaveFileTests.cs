@@ -137,6 +137,17 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(["tarvelion_autosave1", "tarvelion_quicksave", "tarvelion_save1"], Files);
     }
 
+    /// <summary>A save begun before a loss and still on its way as the game quits writes the lost game nowhere.</summary>
+    [Fact]
+    public void A_save_of_a_lost_game_asked_for_in_the_last_frame_is_not_written_as_the_game_quits()
+    {
+        _game.Do(new CmdGameOver(CmdGameOver.Reason.LostCoreAiDestroyed));
+        _game.Post(new CmdGameSave("tarvelion_save1", "Mine"));
+        _game.Restart();
+
+        Assert.Empty(Files);
+    }
+
     [Fact]
     public void The_games_own_saves_are_listed_in_the_players_language_and_a_typed_name_as_typed()
     {

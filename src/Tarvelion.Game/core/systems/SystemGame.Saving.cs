@@ -354,9 +354,10 @@ public sealed partial class SystemGame
             return;
         Share.Windows?.GetWindow<WinScreenSwitcher>()?.RunBeforeQuit();
         World.GetSystem<SystemUi>()?.PostWindowCommands();
-        // What a save was to be followed by is dropped: nothing more follows quitting.
+        // What a save was to be followed by is dropped: nothing more follows quitting. A lost game is not written, here
+        // as in a step.
         foreach (var cmd in WorldBase.GetPostedCommands<CmdGameSave>())
-            if (!string.IsNullOrEmpty(cmd.FileName))
+            if (!string.IsNullOrEmpty(cmd.FileName) && !IsLostBeforeSaved(cmd))
                 DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot);
         if (WorldBase.GetPostedCommands<CmdGameQuickSave>().MoveNext() && CanQuickOrAutoSave)
             DoSaveGame(null, FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix);

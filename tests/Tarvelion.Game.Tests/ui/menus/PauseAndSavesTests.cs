@@ -257,8 +257,8 @@ public sealed class PauseAndSavesTests : MenuTest
 
     /// <summary>
     /// A question of the game's that comes while the player is asked whether to replace a save waits its turn and is
-    /// asked once they have answered; a question about a save that comes while the game's is shown goes first, and the
-    /// game's comes back after it. A clear of the screen that leaves the question about the save takes the game's
+    /// asked once they have answered; a question about a save that comes while the game's is shown takes its place, in
+    /// front of the list opened since. A clear of the screen that leaves the question about the save takes the game's
     /// waiting question with it, as it would have closed it. Delete on the question does not reach the list behind it.
     /// </summary>
     [Fact]
@@ -280,9 +280,8 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Settle();
         Assert.Equal("Replace it?", Game.Window<WinQuestion>().Text.Text);
         Game.Press(KeyCode.Escape);
-        Assert.Equal("Cancel".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Assert.True(!IsOpen<WinQuestion>() && IsOpen<WinLoadSave>());
 
-        Game.Press(KeyCode.Escape);
         list.ConfirmLoss("Replace it?", () => { }, "LoadSave.Button.Replace", "Cancel");
         Game.Settle();
         UiUtils.ShowMessage(Game.World, "Cancel");
@@ -291,6 +290,46 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Press(KeyCode.Escape);
         Assert.False(IsOpen<WinQuestion>());
         Assert.True(IsOpen<WinLoadSave>());
+    }
+
+    /// <summary>
+    /// A question takes the place of the one shown, whose close handling runs, unless that one is about a save: then it
+    /// waits and is asked once that one is answered, but for the same question asked again, which takes its place.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, "Second", "Second", "First", null)]
+    [InlineData(false, true, "Second", "Second", "First", null)]
+    [InlineData(true, false, "Second", "First", null, "Second")]
+    [InlineData(true, true, "Second", "First", null, "Second")]
+    [InlineData(true, true, "First", "First", "First", null)]
+    public void A_question_takes_the_place_of_the_one_shown_unless_that_one_is_about_a_save(
+        bool firstAboutSave,
+        bool secondAboutSave,
+        string secondText,
+        string shown,
+        string? leftUnanswered,
+        string? askedOnceAnswered
+    )
+    {
+        List<string> unanswered = [];
+        WinQuestion.WinParams Ask(string text, bool aboutSave) =>
+            new()
+            {
+                Text = text,
+                Button1 = "Ok",
+                AwaitsPlayer = aboutSave,
+                OnCloseAction = () => unanswered.Add(text),
+            };
+
+        Game.Open<WinQuestion>(WinType.WinQuestion, Ask("First", firstAboutSave));
+        var question = Game.Open<WinQuestion>(WinType.WinQuestion, Ask(secondText, secondAboutSave));
+        Assert.Equal(shown, question.Text.Text);
+        string[] closed = leftUnanswered is null ? [] : [leftUnanswered];
+        Assert.Equal(closed, unanswered);
+
+        Game.Press(KeyCode.Return);
+        Assert.Equal(askedOnceAnswered, IsOpen<WinQuestion>() ? question.Text.Text : null);
+        Assert.Equal(closed, unanswered);
     }
 
     /// <summary>

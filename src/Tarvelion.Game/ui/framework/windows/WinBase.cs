@@ -46,8 +46,9 @@ public abstract class WinBase : UiComponent
     public virtual bool AwaitsPlayer => false;
 
     /// <summary>
-    /// The game clears the screen, as a new world, a camera move, a cut-scene or the end of a game does. The window
-    /// closes; told to keep what awaits the player, it stays when it does, and lets go only of what does not.
+    /// The game clears the screen, as a new world, a camera move, a cut-scene or the end of a game does, and the window
+    /// closes. Told to keep what awaits the player, a window that awaits them stays; one that holds more than it shows,
+    /// as a question holds those waiting their turn, lets go of what does not await them.
     /// </summary>
     public virtual void GiveWay(bool keepWhatAwaitsPlayer)
     {

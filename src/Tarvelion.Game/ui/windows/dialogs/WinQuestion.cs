@@ -2,14 +2,17 @@ namespace Ui.Windows;
 
 /// <summary>
 /// A message with one or two buttons. A new question replaces the one that is shown, but for a question about a save
-/// that the player is keeping or choosing: nothing takes its place, and the questions that come meanwhile are asked in
-/// turn once the player has answered it.
+/// that the player is keeping or choosing: nothing else takes its place, and the questions that come meanwhile wait in
+/// line, to be asked once the player has answered it.
 /// </summary>
 public sealed partial class WinQuestion : WinBase
 {
     private WinParams? _params;
 
-    /// <summary>Questions to ask after the one shown, those about saves first, each group in order.</summary>
+    /// <summary>
+    /// The questions that came while one about a save was shown, in the order in which they came. Those about saves
+    /// are asked first, as the player is still busy with the save.
+    /// </summary>
     private readonly List<WinParams> _waiting = [];
 
     public MyLayoutGroupBase Body = null!;
@@ -46,29 +49,23 @@ public sealed partial class WinQuestion : WinBase
 
     /// <summary>
     /// A question that comes while one about a save is shown waits its turn, but for the same question asked again,
-    /// which takes its place. One about a save comes before any other, which waits in its turn.
+    /// which takes its place. Any other question replaces the one shown, whose close handling runs first.
     /// </summary>
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        if (_params is { } shown && winParams is WinParams next)
+        if (_params is { AwaitsPlayer: true } shown && winParams is WinParams next && next.Text != shown.Text)
         {
-            if (shown.AwaitsPlayer && next.Text != shown.Text)
-            {
-                _waiting.Add(next);
-                return;
-            }
-            // Put back unanswered, to be asked again: its close handling is not run.
-            if (next.AwaitsPlayer && !shown.AwaitsPlayer)
-            {
-                _params = null;
-                _waiting.Insert(0, shown);
-            }
+            _waiting.Add(next);
+            return;
         }
         LeaveUnanswered();
         Init(world, entity, winParams);
     }
 
-    /// <summary>The questions waiting that the game's clearing would have closed go as the one shown would.</summary>
+    /// <summary>
+    /// The game clears the screen: the questions waiting that it would have closed, had they been shown, leave the
+    /// line, and their close handling runs as the shown one's does.
+    /// </summary>
     public override void GiveWay(bool keepWhatAwaitsPlayer)
     {
         foreach (var dropped in _waiting.FindAll(question => !keepWhatAwaitsPlayer || !Awaits(question)))
@@ -116,12 +113,20 @@ public sealed partial class WinQuestion : WinBase
     {
         base.Close();
         LeaveUnanswered();
-        if (IsOpened || _waiting.Count == 0)
-            return;
-        var turn = Math.Max(0, _waiting.FindIndex(question => question.AwaitsPlayer));
+        if (!IsOpened && TakeNextWaiting() is { } next)
+            Init(next);
+    }
+
+    /// <summary>The first question about a save in the line, else the first of all; null when none waits.</summary>
+    private WinParams? TakeNextWaiting()
+    {
+        if (_waiting.Count == 0)
+            return null;
+        var aboutSave = _waiting.FindIndex(question => question.AwaitsPlayer);
+        var turn = aboutSave >= 0 ? aboutSave : 0;
         var next = _waiting[turn];
         _waiting.RemoveAt(turn);
-        Init(next);
+        return next;
     }
 
     /// <summary>What the game's clearing leaves: a question about a save, or a notice of what was not kept.</summary>
