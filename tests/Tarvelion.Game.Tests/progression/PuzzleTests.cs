@@ -580,6 +580,79 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// Run builds the plan left pending over the next few steps, while the game stands still. A save asked for in any
+    /// of them, by the quick save, the save window, the auto-save or leaving the game, comes back as the run that it was
+    /// asked in: under way, with the whole plan built, and Stop brings that plan back with the stock it left.
+    /// </summary>
+    [Theory]
+    [InlineData("quick")]
+    [InlineData("window")]
+    [InlineData("auto")]
+    [InlineData("leave")]
+    public void A_save_asked_for_as_the_run_starts_comes_back_as_that_run(string way)
+    {
+        List<string>? built = null;
+        string? stock = null;
+        for (var step = -1; step <= 3; step++)
+        {
+            using var game = Open("puzzle.cross");
+            var drills = Drills(game);
+            game.Player.LayBelt(drills[1], At(9, 0));
+            game.Player.Confirm();
+            game.Step(3);
+            game.Player.LayBelt(drills[0], At(0, 9));
+            Assert.Contains(game.All<EntityBase>(), entity => entity.IsPlanned);
+
+            // As Run does; the first time unsaved, to see what the run holds once it stands.
+            game.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+            if (step < 0)
+            {
+                game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+                (built, stock) = (Layout(game), Stock(game));
+                continue;
+            }
+            game.Step(step);
+            var file = way switch
+            {
+                "quick" => FileUtils.QuickSaveFilePrefix,
+                "window" => "kept_as_the_run_starts",
+                _ => FileUtils.AutoSavePuzzleFilePrefix,
+            };
+            game.Post(
+                way switch
+                {
+                    "quick" => new CmdGameQuickSave(),
+                    "window" => new CmdGameSave(file, "Kept as the run starts"),
+                    _ => new CmdGameAutoSave(),
+                }
+            );
+            if (way == "leave")
+            {
+                // As the pause menu's way out: its auto-save is asked for as it opens, and Yes leaves.
+                game.Post(new CmdAppExit());
+                game.RunUntil(() => Share.GameManager.CurrentWorld is not World, 5.Seconds());
+            }
+            else
+            {
+                game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+            }
+
+            game.AwaitGame(() => Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(file)));
+            game.Run(1.Seconds());
+            Assert.False(game.ConfigGame.PuzzleGame!.PlanningMode, $"saved {step} steps after Run by {way}");
+            Assert.Equal(built, Layout(game));
+            game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+            game.RunUntil(
+                () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+                5.Seconds()
+            );
+            game.Run(1.Seconds());
+            Assert.Equal(built, Layout(game));
+            Assert.Equal(stock, Stock(game));
+        }
+    }
+
+    /// <summary>
     /// Stop takes the puzzle back to where its run began, and the figures of the run go back with it. A win after two
     /// runs taken back, in which the iron line ran alone and the copper ore stood at its drill, one of them saved and
     /// loaded on the way, shows what the winning run made, as the same plan won at its first run does; and the profile

@@ -9,6 +9,9 @@ public sealed partial class SystemGame
 
     private int _puzzlePlanBuildStepsLeft;
 
+    /// <summary>Run was pressed, and the plan that it let go is still being built: the run has not begun.</summary>
+    private bool _startingRun;
+
     private void SetPause(GamePause owner, bool pause)
     {
         switch (owner)
@@ -139,10 +142,11 @@ public sealed partial class SystemGame
         if (_puzzlePlanBuildStepsLeft > 0 && HasPlannedEntities())
         {
             _puzzlePlanBuildStepsLeft--;
+            _startingRun = true;
             Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
             return;
         }
-        _puzzlePlanBuildStepsLeft = 0;
+        (_puzzlePlanBuildStepsLeft, _startingRun) = (0, false);
 
         if (puzzle.PuzzleTarget != Vec2.Zero)
         {

@@ -72,6 +72,11 @@ public sealed partial class SystemGame
 
     private void HandleSaveCommands()
     {
+        if (_startingRun)
+        {
+            PostSavesAgain();
+            return;
+        }
         foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
         {
             if (IsLostBeforeSaved(cmd))
@@ -93,6 +98,23 @@ public sealed partial class SystemGame
             DoSaveGame(null, FileUtils.QuickSaveFilePrefix, DeviceConfig.QuickSavePrefix);
         else if (World is not null && WhyNoQuickSave(ConfigGame) is { } refusal)
             UiUtils.ShowMessage(WorldBase, refusal);
+    }
+
+    /// <summary>
+    /// A save asked for while a puzzle's run is starting waits for the run to stand. Until then the plan that Run let go
+    /// is still only planned, which no save holds, and the puzzle is still in planning: loaded, it would come back in
+    /// planning without what was not yet built. The game stands still meanwhile, so the save holds the same moment, with
+    /// the plan built and the run begun, as a save asked for a moment later. Saves that cannot wait, as the game quits,
+    /// are made as they come.
+    /// </summary>
+    private void PostSavesAgain()
+    {
+        foreach (var cmd in WorldBase.GetCommands<CmdGameSave>())
+            Post(cmd);
+        foreach (var cmd in WorldBase.GetCommands<CmdGameAutoSave>())
+            Post(cmd);
+        foreach (var cmd in WorldBase.GetCommands<CmdGameQuickSave>())
+            Post(cmd);
     }
 
     /// <summary>

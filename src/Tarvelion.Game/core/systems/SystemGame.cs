@@ -62,6 +62,7 @@ public sealed partial class SystemGame : SystemBase
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
         _quitSaveSettled = false;
+        (_puzzlePlanBuildStepsLeft, _startingRun) = (0, false);
         _lastSendStatisticTicks = 0;
         StopListeningToApp();
     }
@@ -97,8 +98,9 @@ public sealed partial class SystemGame : SystemBase
         if (!WorldBase.HasCommand<CmdAppExit>())
             return;
         // A save asked for with the way out, as the win's window does, is written at the end of the frame: the game
-        // is left once it is on the disk.
-        if (World is { IsSaving: true })
+        // is left once it is on the disk. A puzzle's run that is starting is left once it stands, or the save as the
+        // game is left would lose the part of the plan not yet built.
+        if (World is { IsSaving: true } || _startingRun)
             Post(new CmdAppExit());
         else
             Share.GameManager.OpenMainMenu(null);
