@@ -873,7 +873,8 @@ public sealed class RuleTests
         ["an achievement won in a time with no unit"] = new(
             new QuestScriptRule(),
             content => content.Cell(Achievements, "quick.landfall", "Condition", "win tutorial 40"),
-            "quick.landfall: [AchievementParamsParser] wrong time format ='40': write the time as 40m, 1h30m or 90s",
+            "quick.landfall: \"win tutorial 40\" gives a time that the game cannot read, and so counts the win at any "
+                + "time: write the time as 40m, 1h30m or 90s",
             content => content.Cell(Achievements, "quick.landfall", "Condition", "win tutorial 40m")
         ),
         ["an achievement's icons under its sid with a letter dropped"] = new(

@@ -579,6 +579,14 @@ public sealed partial class QuestScriptRule : IContentRule
                 content.RequireResearch(place, research);
             if (line is ["win", var mode, ..])
                 place.Require(modes.Contains(mode), $"there is no mission \"{mode}\"" + NearestName.Hint(mode, modes));
+            // The game logs a time that it cannot read and counts the win at any time; the log does not say how to
+            // write one.
+            if (line is ["win", _, var time, ..] && time.Length > 0)
+                place.Require(
+                    TimeUtils.TryParseTimeSpanString(time, out _),
+                    $"\"{string.Join(' ', line)}\" gives a time that the game cannot read, and so counts the win at any "
+                        + "time: write the time as 40m, 1h30m or 90s"
+                );
             if (line is ["demolish", var entity])
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])
