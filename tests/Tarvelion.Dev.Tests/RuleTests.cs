@@ -873,7 +873,8 @@ public sealed class RuleTests
         ["an achievement won in a time with no unit"] = new(
             new QuestScriptRule(),
             content => content.Cell(Achievements, "quick.landfall", "Condition", "win tutorial 40"),
-            "quick.landfall: [AchievementParamsParser] wrong time format ='40': write the time as 40m, 1h30m or 90s",
+            "quick.landfall: \"win tutorial 40\" gives a time that the game cannot read, and so counts the win at any "
+                + "time: write the time as 40m, 1h30m or 90s",
             content => content.Cell(Achievements, "quick.landfall", "Condition", "win tutorial 40m")
         ),
         ["an achievement's icons under its sid with a letter dropped"] = new(
@@ -1470,7 +1471,8 @@ public sealed class RuleTests
     // default, an unlock without a percent, a game over that wins by either winning reason, in any case, and a custom
     // game that waits for a mission as the campaign's next one does, which the campaign leaves out, and an achievement
     // for a good that no recipe makes but the statistics count all the same: gathered from a forest, brought in by an
-    // explorer, made by a synthesis or given off by a heat plant.
+    // explorer, made by a synthesis or given off by a heat plant; and one that counts what the player never builds but
+    // the game adds in play, as a yard makes trucks and creatures come, or the ship's own gun beside the built ones.
     [Theory]
     [InlineData(nameof(TableShapeRule), Resources, "StoneOre", "sort", "-1.01")]
     [InlineData(nameof(TableShapeRule), GameModes, "puzzle.bend", "CameraOffset", "-3")]
@@ -1489,6 +1491,15 @@ public sealed class RuleTests
     [InlineData(nameof(QuestScriptRule), Achievements, "electrician", "Condition", "rescount 3 ResearchSampleOre")]
     [InlineData(nameof(QuestScriptRule), Achievements, "electrician", "Condition", "rescount 1 AncientRare")]
     [InlineData(nameof(QuestScriptRule), Achievements, "electrician", "Condition", "rescount 500 ElectricPower")]
+    [InlineData(nameof(QuestScriptRule), Achievements, "drills", "Condition", "builtcount 5 drone.truck")]
+    [InlineData(nameof(QuestScriptRule), Achievements, "drills", "Condition", "builtcount 10 enemy.bot.melee.1")]
+    [InlineData(
+        nameof(QuestScriptRule),
+        Achievements,
+        "guns",
+        "Condition",
+        "builtcount 10 turret.gun.lvl1 turret.gun.ship"
+    )]
     public void A_rule_passes_a_value_that_the_game_reads_as_meant(
         string rule,
         string file,

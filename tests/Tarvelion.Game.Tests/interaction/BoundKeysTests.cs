@@ -1,6 +1,4 @@
-using Tarvelion.Game.Tests.Interaction;
-
-namespace Tarvelion.Game.Tests.Worlds;
+namespace Tarvelion.Game.Tests.Interaction;
 
 /// <summary>The keys that the options list, as a player meets them in a game.</summary>
 public sealed class BoundKeysTests : PlayScenario

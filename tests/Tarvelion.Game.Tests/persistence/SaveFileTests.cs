@@ -75,6 +75,31 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_game_kept_again_in_an_older_slot_leaves_the_next_auto_save_to_the_oldest_one()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        for (var game = 0; game < 3; game++)
+        {
+            _game.StartEmptyGame();
+            _game.Do(CmdGamePause.PauseOn());
+            _game.Do(new CmdGameAutoSave());
+        }
+        Assert.Equal(3, DeviceConfig.AutoSaveIndex);
+        var newest = File.ReadAllBytes(Slot(3));
+
+        // The paused game of the middle slot, continued and left at once, is saved where it was; the next auto-save
+        // still goes to the oldest slot, not over the newest game.
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(2)));
+        _game.Do(new CmdGameAutoSave());
+        _game.StartEmptyGame();
+        _game.Run(2.Seconds());
+        _game.Do(new CmdGameAutoSave());
+
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+        Assert.Equal(newest, File.ReadAllBytes(Slot(3)));
+    }
+
+    [Fact]
     public void Quitting_writes_over_the_last_auto_save_only_when_it_is_of_the_game_being_left()
     {
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);

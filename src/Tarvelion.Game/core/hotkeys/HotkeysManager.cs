@@ -71,7 +71,7 @@ public sealed class HotkeysManager
     public bool RemoveListenerKeyHold(KeyCode key, HotkeysAction? listener) =>
         RemoveListener(key, hold: true, KeyModifiers.Any, listener);
 
-    /// <summary>Whether some listener hears the key pressed with exactly these modifiers, or may: one of any decides.</summary>
+    /// <summary>Whether a listener, or one about to be added, hears the key pressed with these modifiers.</summary>
     public bool Listens(KeyCode key, KeyModifiers modifiers)
     {
         return _listeners.Exists(Hears) || _toAdd.Exists(Hears);

@@ -208,12 +208,17 @@ public sealed partial class SystemGame
         slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
         if (toNextSlot)
             _autoSavedTick = WorldBase.Tick;
+        // Written again over an older slot that it came from, a game leaves the turn of the slots where it was: else
+        // the next auto-save would go over the slot after that one, which may hold the newest of the other games.
+        var takesTurn = toNextSlot || slot == Math.Clamp(Math.Abs(DeviceConfig.AutoSaveIndex), 1, slots);
         // A slot is taken only by a save written there. A setting changed for one that failed would be written too,
         // and on a full disk its own failure would tell the player again, over the question of a quit that failed.
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: written =>
         {
             if (written)
-                DeviceConfig.AutoSaveIndex = _ownAutoSaveSlot = slot;
+                _ownAutoSaveSlot = slot;
+            if (written && takesTurn)
+                DeviceConfig.AutoSaveIndex = slot;
             onWritten?.Invoke(written);
         });
     }

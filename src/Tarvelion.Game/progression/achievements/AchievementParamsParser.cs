@@ -85,7 +85,7 @@ public static class AchievementParamsParser
     private static long GetTimeSeconds(string text)
     {
         if (!TimeUtils.TryParseTimeSpanString(text, out var seconds) && text != "")
-            Log.Error($"[AchievementParamsParser] wrong time format ='{text}': write the time as 40m, 1h30m or 90s");
+            Log.Error($"[AchievementParamsParser] wrong time format ='{text}'");
         return seconds;
     }
 }

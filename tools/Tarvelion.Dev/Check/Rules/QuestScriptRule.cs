@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tarvelion.Dev.Economy;
 
 namespace Tarvelion.Dev.Check.Rules;
 
@@ -190,8 +191,12 @@ public sealed partial class QuestScriptRule : IContentRule
         foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
             CheckScript(content, content.Row(cargo), cargo.Sid, cargo.QuestAction, savedKeys);
         var made = CountedAsMade(content);
+        var scripts = quests
+            .SelectMany(ScriptsOf)
+            .Concat(content.Entities.OfType<ConfigEntityDebris>().Select(cargo => (string?)cargo.QuestAction));
+        var neverPutDown = NeverPutDownInPlay(content, scripts);
         foreach (var sid in content.Game.ConfigAchievement.GetAllSids())
-            CheckAchievement(content, sid, made);
+            CheckAchievement(content, sid, made, neverPutDown);
         CheckAchievementIcons(content);
     }
 
@@ -517,25 +522,50 @@ public sealed partial class QuestScriptRule : IContentRule
     ];
 
     /// <summary>
-    /// Neither the build panel nor an upgrade of a level below puts it on the map: only a hub or a map places it, and
-    /// the count of what stands never grows.
+    /// The buildings that stand as a game begins and that nothing puts down in play, so that a count of them never
+    /// grows: a landing places them, and neither the build panel, an upgrade of a level below, a platform that unpacks
+    /// what it carries, the map as it is opened, an event nor a quest does. Drones and creatures are left out, for yards,
+    /// barracks and nests make them as the game goes on.
     /// </summary>
-    private static bool IsNeverBuilt(CheckedContent content, string sid)
+    private static HashSet<string> NeverPutDownInPlay(CheckedContent content, IEnumerable<string?> scripts)
     {
-        var entities = content.Game.ConfigEntities;
-        for (var level = RecipeBase.GetLevelFromSid(sid); ; level--)
+        var game = content.Game;
+        var landed = game.ConfigHub.AllHubs.SelectMany(hub => hub.Parts).Select(part => part.EntitySid).ToHashSet();
+        landed.ExceptWith(
+            content.Entities.OfType<ConfigEntityPlatform>().SelectMany(platform => platform.ChildReceiptId)
+        );
+        landed.ExceptWith(game.ConfigMapObjects.AllGroups.SelectMany(MapContents.SidsOf));
+        landed.ExceptWith(
+            game.ConfigEvents.GetAllEvents().SelectMany(sid => MapContents.SidsOf(game.ConfigEvents.GetEvent(sid)!))
+        );
+        landed.ExceptWith(
+            scripts
+                .SelectMany(Lines)
+                .Where(line => line is ["create" or "create_enemy_mine" or "create_meteorite", _, ..])
+                .Select(line => line[1])
+        );
+        landed.RemoveWhere(sid =>
+            game.ConfigEntities.GetEntityConfig(sid, false) is not ConfigEntityColliderBase || IsBuiltAtSomeLevel(sid)
+        );
+        return landed;
+
+        bool IsBuiltAtSomeLevel(string sid)
         {
-            var record = entities.GetEntityConfig(level > 0 ? RecipeBase.GetSidForLevel(sid, level) : sid, false);
-            if (record is null)
-                return false;
-            if (record.CanBuildByUser)
-                return false;
-            if (level <= 1)
-                return true;
+            for (var level = RecipeBase.GetLevelFromSid(sid); level >= 1; level--)
+                if (IsBuildable(RecipeBase.GetSidForLevel(sid, level)))
+                    return true;
+            return IsBuildable(sid);
         }
+
+        bool IsBuildable(string sid) => game.ConfigEntities.GetEntityConfig(sid, false) is { CanBuildByUser: true };
     }
 
-    private static void CheckAchievement(CheckedContent content, string sid, HashSet<ResourceType> made)
+    private static void CheckAchievement(
+        CheckedContent content,
+        string sid,
+        HashSet<ResourceType> made,
+        HashSet<string> neverPutDown
+    )
     {
         var place = content.Row(ConfigType.Achievement, sid);
         var script = content.Game.ConfigAchievement.GetAchieve(sid)?.Condition;
@@ -549,16 +579,25 @@ public sealed partial class QuestScriptRule : IContentRule
                 content.RequireResearch(place, research);
             if (line is ["win", var mode, ..])
                 place.Require(modes.Contains(mode), $"there is no mission \"{mode}\"" + NearestName.Hint(mode, modes));
+            // The game logs a time that it cannot read and counts the win at any time; the log does not say how to
+            // write one.
+            if (line is ["win", _, var time, ..] && time.Length > 0)
+                place.Require(
+                    TimeUtils.TryParseTimeSpanString(time, out _),
+                    $"\"{string.Join(' ', line)}\" gives a time that the game cannot read, and so counts the win at any "
+                        + "time: write the time as 40m, 1h30m or 90s"
+                );
             if (line is ["demolish", var entity])
                 content.RequireEntities<ConfigEntityBase>(place, entity);
             if (line is ["builtcount", _, .. var entities])
             {
                 content.RequireEntities<ConfigEntityBase>(place, entities);
-                foreach (var never in entities.Where(each => IsNeverBuilt(content, each)))
-                    place.Report(
-                        $"the player never builds {never}, so \"{string.Join(' ', line)}\" counts only what stands "
-                            + "as the game begins: name a building of the build panel"
-                    );
+                // Counted beside one that the player builds, a building of the landing only adds to where it starts.
+                place.Require(
+                    entities.Length == 0 || !entities.All(neverPutDown.Contains),
+                    $"the player never builds {string.Join(" or ", entities)}, so \"{string.Join(' ', line)}\" counts "
+                        + "only what stands as the game begins: name a building of the build panel"
+                );
             }
             if (line is ["winpuzzles", var wins] && int.TryParse(wins, CultureInfo.InvariantCulture, out var puzzles))
             {
