@@ -708,22 +708,32 @@ internal static partial class RandomPlayer
     /// <summary>
     /// Hands the time that the core counts for its research over to the research, as the core's next update would.
     /// A loaded core does so at its first step, for no save keeps when it was to wake next: so it hands over
-    /// earlier, and at another tick, than the core of the game that was never saved. What the research has got and
-    /// what its core still counts add up alike in the two games, or the research would end at another tick. The rows
-    /// are put in one order, which a row made at another time changes and nothing reads.
+    /// earlier, and at another tick, than the core of the game that was never saved. What the research has got, what
+    /// is on its way to it in a command the save holds for the next step, and what its core still counts add up alike
+    /// in the two games, or the research would end at another tick. The rows are put in one order, which a row made at
+    /// another time changes and nothing reads.
     /// </summary>
     private static void HandOverCoreTime(SaveGame save)
     {
         var rows = save.ConfigGame.GameSession.ResearchProgress;
+        ResearchResult TimeOf(string sid)
+        {
+            var time = rows.Find(row => row.ResearchId == sid && row.ResourceType == ResourceType.Time);
+            if (time is null)
+                rows.Add(time = new ResearchResult { ResearchId = sid, ResourceType = ResourceType.Time });
+            return time;
+        }
+        save.AllCommands?.RemoveAll(command =>
+        {
+            if (command is not CmdResearchAdd { ResearchResource.Type: ResourceType.Time } time)
+                return false;
+            TimeOf(time.ResearchId).Inc((uint)time.ResearchResource.Count);
+            return true;
+        });
         foreach (var core in save.AllEntities.OfType<EntityCoreAi>())
         {
             if (core.RecipeSid is { Length: > 0 } sid && save.Tick.Value > core.LastTickUpdate.Value)
-            {
-                var time = rows.Find(row => row.ResearchId == sid && row.ResourceType == ResourceType.Time);
-                if (time is null)
-                    rows.Add(time = new ResearchResult { ResearchId = sid, ResourceType = ResourceType.Time });
-                time.Inc((uint)(save.Tick.Value - core.LastTickUpdate.Value));
-            }
+                TimeOf(sid).Inc((uint)(save.Tick.Value - core.LastTickUpdate.Value));
             core.LastTickUpdate = save.Tick;
         }
         rows.Sort(
