@@ -730,6 +730,9 @@ internal static partial class RandomPlayer
             TimeOf(time.ResearchId).Inc((uint)time.ResearchResource.Count);
             return true;
         });
+        // A save with no command to come holds no list of them.
+        if (save.AllCommands is { Count: 0 })
+            save.AllCommands = null;
         foreach (var core in save.AllEntities.OfType<EntityCoreAi>())
         {
             if (core.RecipeSid is { Length: > 0 } sid && save.Tick.Value > core.LastTickUpdate.Value)
