@@ -153,9 +153,8 @@ public sealed class RuinsTaskWordsTests
     public void The_crystal_task_names_the_research_the_field_and_the_button_that_fetches_the_sample()
     {
         using var game = GameDriver.NewGame("stopover", seed: 1);
-        Assert.Contains(
-            game.ConfigGame.Research.GetMissingIngredientResearches("synthesis"),
-            first => first.Research == "crystals"
+        Assert.Contains(game.ConfigGame.Research.GetMissingIngredientResearches("synthesis"), first =>
+            first.Research == "crystals"
         );
         var lines = DialogKeys(game, "stopover_crystal1");
         try
