@@ -320,6 +320,7 @@ public sealed class CampaignMissionTests
     [Theory]
     [InlineData("stopover_ruins1", "ruin.totem")]
     [InlineData("stopover_dig1", "ruin.technology")]
+    [InlineData("stopover_crystal1", "forest.crystal")]
     [InlineData("stopover_scarer1", "alien.scarer")]
     public void A_stopover_task_about_something_far_out_opens_the_land_round_it_and_shows_it(string task, string sid)
     {

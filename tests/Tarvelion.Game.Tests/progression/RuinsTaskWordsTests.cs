@@ -144,6 +144,36 @@ public sealed class RuinsTaskWordsTests
         }
     }
 
+    /// <summary>
+    /// Cut crystal comes only from a research that starts from a crystal sample, and the crystal fields may all lie out
+    /// of sight: the task before synthesis names that research, the field and the button that fetches the sample, in
+    /// the words the game shows in every language.
+    /// </summary>
+    [Fact]
+    public void The_crystal_task_names_the_research_the_field_and_the_button_that_fetches_the_sample()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 1);
+        Assert.Contains(game.ConfigGame.Research.GetMissingIngredientResearches("synthesis"), first =>
+            first.Research == "crystals"
+        );
+        var lines = DialogKeys(game, "stopover_crystal1");
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = Said(lines) + " " + EntityUtils.GetQuestName("stopover_crystal1");
+                Assert.Contains(EntityUtils.GetResearchName("crystals"), said, StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(EntityUtils.GetEntityTitle("forest.crystal"), said, StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(LangUtils.Lang("Button.GetSampler"), said, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
     private static List<string> DialogKeys(GameDriver game, string quest)
     {
         var lines = new List<string>();

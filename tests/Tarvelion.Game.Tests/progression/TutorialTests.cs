@@ -74,6 +74,27 @@ public sealed class TutorialTests
         Assert.Equal(CmdGameOver.Reason.WinPlatformFlyAway, (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver);
     }
 
+    /// <summary>
+    /// Repair all mends both guns in the lesson about the first, so the lesson about the second is done as it is
+    /// given: it made its mark and ended in one step. The mark once stayed on that gun through the lessons after, one
+    /// of them asking for the pole that is marked beside it. While the drill waits for power the marks on the map are
+    /// the drill's and that pole's, and no other.
+    /// </summary>
+    [Fact]
+    public void A_lesson_done_as_it_is_given_leaves_no_mark_and_the_pole_lesson_marks_the_pole_by_the_drill()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_mine2");
+        game.Run(3.Seconds());
+
+        // Both marks follow what they mark; the gun's was a plain frame.
+        var marked = game.All<EntityHighlightArea>().ConvertAll(area => area.Target.GetEntity(game.World));
+        Assert.Equal(2, marked.Count);
+        var drill = Assert.Single(marked, entity => entity?.Sid == "drill.lvl1");
+        var pole = Assert.Single(marked, entity => entity?.Sid == "electricity.pole.ship");
+        Assert.Equal(game.Nearest("electricity.pole.ship", drill!.Position), pole);
+    }
+
     [Theory]
     [InlineData(false, QuestStatus.Failed, QuestStatus.Started)]
     [InlineData(true, QuestStatus.Closed, QuestStatus.None)]

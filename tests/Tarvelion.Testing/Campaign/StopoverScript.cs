@@ -71,6 +71,15 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Player.Deselect();
         Done("stopover_trap1");
 
+        // Cut crystal needs its research, which starts from a sample of the crystal field that the task marks.
+        Task("stopover_crystal1");
+        var field = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == "stopover_crystal1");
+        Assert(field.LiveTarget is { Sid: "forest.crystal" }, "the crystal field marked");
+        HandOver((ResourceType.IronDetails, 100));
+        FetchSample(field.LiveTarget!);
+        Research("crystals", "Production");
+        Done("stopover_crystal1");
+
         // The ancient synthesiser keeps its three ingredients secret; each run tells how near the guess came.
         Task("stopover_synthesis1");
         HandOver(

@@ -83,6 +83,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
 
         Lesson("tutorial_mine2");
         drill = Game.Get(drill);
+        // The lesson lays poles from the base's pole nearest the drill, which is marked while it runs.
+        var pole = Game.Nearest("electricity.pole.ship", drill.Position);
+        Assert(
+            Game.All<EntityHighlightArea>().Exists(area => area.Target.GetEntity(Game.World) == pole),
+            "the base's nearest pole marked"
+        );
         Game.RunUntil(() => drill.Ready, 2.Minutes(), "the drill built");
         // The drill that the next lessons build on cannot be taken down while they need it.
         Player.Select(drill);
@@ -95,7 +101,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Deselect();
         Game.Run(5.Seconds());
         Assert(Game.Get(drill).Ready, "the drill still standing");
-        Player.LayPoles(Game.Nearest("electricity.pole.ship", drill.Position), drill.Position + new Vec2(0, 3));
+        Player.LayPoles(pole, drill.Position + new Vec2(0, 3));
         Player.Confirm();
 
         Lesson("tutorial_belt1");

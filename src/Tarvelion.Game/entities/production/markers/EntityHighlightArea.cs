@@ -130,8 +130,20 @@ public sealed class EntityHighlightArea
         if (CreatedTick.Empty)
             CreatedTick = World.Tick;
         UpdateTick =
-            Config.LifeDuration > 0 ? CreatedTick + World.ConfigGame.SecondToTicks(Config.LifeDuration) : Tick.MaxTick;
+            IsLeftByItsQuest ? World.Tick + 1
+            : Config.LifeDuration > 0 ? CreatedTick + World.ConfigGame.SecondToTicks(Config.LifeDuration)
+            : Tick.MaxTick;
     }
+
+    /// <summary>Set on a mark that a quest makes; not kept in a save, so a mark from a map or a loaded game stays.</summary>
+    public bool MadeByQuest { get; set; }
+
+    /// <summary>
+    /// A quest's mark that no quest holds any more. A quest that is done as soon as it is given makes its mark and
+    /// ends in one step, before the mark stands on the map for the quest's end to take away: it goes as it comes.
+    /// </summary>
+    private bool IsLeftByItsQuest =>
+        MadeByQuest && World.ConfigGame.Quests is { } quests && !quests.Highlights.ContainsValue(Position);
 
     protected override FormBoundingBoxBase CreateForm() =>
         new FormBoundingBoxRectangle(this, FloatRect.FromCenter(Vec2.Zero, HighlightSize), null)

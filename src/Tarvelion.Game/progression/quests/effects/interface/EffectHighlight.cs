@@ -39,7 +39,8 @@ public sealed class EffectHighlight(string look) : QuestComponentBase
         }
 
         quests.AddHighlight(quest.Sid, zone.Center);
-        area ??= BuildUtils.CreateEntity<EntityHighlightArea>(world, config, addToWorld: true);
+        if (area is null && BuildUtils.CreateEntity<EntityHighlightArea>(world, config, addToWorld: true) is { } made)
+            (area, made.MadeByQuest) = (made, true);
         if (area is null)
             return false;
 
