@@ -213,15 +213,16 @@ public static class FileUtils
     }
 
     /// <summary>
-    /// Tells the player that the profile could not be written: the progress and achievements it keeps, not a game. A
-    /// failed save that came before is still the one that leaving the game speaks of.
+    /// Tells the player that the profile could not be written: the progress and achievements it keeps, not a game, and
+    /// no earlier save to be reassured of. A full disk is told as for any file. A failed save that came before is still
+    /// the one that leaving the game speaks of.
     /// </summary>
     public static void ShowProfileError(bool diskFull, string? refusedFolder)
     {
         if (Share.GameManager is not { CurrentWorld: not null } manager)
             return;
         manager.TellWhatWasNotKept(
-            diskFull ? LangUtils.Lang("Profile.NotSaved.DiskFull")
+            diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
             : refusedFolder is not null ? LangUtils.Lang("Profile.NotSaved.Refused", RichText.Escape(refusedFolder))
             : LangUtils.Lang("Profile.NotSaved")
         );

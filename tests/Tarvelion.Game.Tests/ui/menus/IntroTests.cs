@@ -63,7 +63,10 @@ public sealed class IntroTests : IDisposable
 
         Assert.True(Share.Windows.IsOpened<WinIntroTutorial1>());
         Assert.True(System.IO.File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
-        Assert.True(DrawOrder.DrawnAfter(sign.Owner, _game.Window<WinIntroTutorial1>().Owner), "the story hides the sign");
+        Assert.True(
+            DrawOrder.DrawnAfter(sign.Owner, _game.Window<WinIntroTutorial1>().Owner),
+            "the story hides the sign"
+        );
     }
 
     /// <summary>The part of the screen that an image covers.</summary>
