@@ -195,7 +195,7 @@ public sealed partial class GameManager(
         while (UserWrites.TryPeek(out var pending) && (wait || pending.Write.IsCompleted))
         {
             UserWrites.Dequeue();
-            FileUtils.ReportWrite(pending.Path, pending.Write.Result);
+            FileUtils.ReportWrite(pending.Path, pending.Write.Result, FileUtils.ShowProfileError);
         }
     }
 

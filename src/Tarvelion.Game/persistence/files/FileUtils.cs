@@ -149,8 +149,13 @@ public static class FileUtils
     }
 
     /// <summary>Logs how a write went and shows a failure to the player; whether the file is whole.</summary>
-    public static bool ReportWrite(string fullFilename, Exception? error)
+    /// <param name="tell">
+    /// How the failure is told: as a failed save unless the file is something else, such as the profile, whose failure
+    /// must not speak of a save that was never tried.
+    /// </param>
+    public static bool ReportWrite(string fullFilename, Exception? error, Action<bool, string?>? tell = null)
     {
+        tell ??= ShowSaveError;
         switch (error)
         {
             case null:
@@ -158,7 +163,7 @@ public static class FileUtils
                 return true;
             case IOException when SafeFile.IsDiskFull(error):
                 Log.Warning($"[FileUtils] Error save to {fullFilename} because the disk is full: {Untraced(error)}");
-                ShowSaveError(diskFull: true);
+                tell(true, null);
                 return false;
             default:
                 var refused = IsRefusal(error);
@@ -169,7 +174,7 @@ public static class FileUtils
                     Log.Warning(line);
                 else
                     Log.Error(line);
-                ShowSaveError(diskFull: false, refused ? FilePath.GetDirectoryName(fullFilename) : null);
+                tell(false, refused ? FilePath.GetDirectoryName(fullFilename) : null);
                 return false;
         }
     }
@@ -204,6 +209,22 @@ public static class FileUtils
             diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
             : refusedFolder is not null ? LangUtils.Lang("SaveGame.Error.Refused", RichText.Escape(refusedFolder))
             : LangUtils.Lang("SaveGame.Error")
+        );
+    }
+
+    /// <summary>
+    /// Tells the player that the profile could not be written: the progress and achievements it keeps, not a game, and
+    /// no earlier save to be reassured of. A full disk is told as for any file. A failed save that came before is still
+    /// the one that leaving the game speaks of.
+    /// </summary>
+    public static void ShowProfileError(bool diskFull, string? refusedFolder)
+    {
+        if (Share.GameManager is not { CurrentWorld: not null } manager)
+            return;
+        manager.TellWhatWasNotKept(
+            diskFull ? LangUtils.Lang("SaveGame.Error.DiskFull")
+            : refusedFolder is not null ? LangUtils.Lang("Profile.NotSaved.Refused", RichText.Escape(refusedFolder))
+            : LangUtils.Lang("Profile.NotSaved")
         );
     }
 

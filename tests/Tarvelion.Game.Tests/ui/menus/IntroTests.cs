@@ -48,6 +48,27 @@ public sealed class IntroTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The story before the first mission covers the screen, and a quick save made during it is written: a sign behind
+    /// the story is one the player never sees, and saves again, or believes it failed.
+    /// </summary>
+    [Fact]
+    public void A_quick_save_during_the_story_before_the_first_mission_is_signed_in_front_of_the_story()
+    {
+        _game.StartGame("tutorial");
+        _game.RunUntil(() => Share.Windows.IsOpened<WinIntroTutorial1>(), 5.Seconds());
+        _game.Press(KeyCode.LeftShift, KeyCode.F2);
+        var sign = _game.Window<WinGameSaving>();
+        _game.RunUntil(() => sign.IsOpened && sign.Text.Text == "Saved".Lang(), 5.Seconds());
+
+        Assert.True(Share.Windows.IsOpened<WinIntroTutorial1>());
+        Assert.True(System.IO.File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.True(
+            DrawOrder.DrawnAfter(sign.Owner, _game.Window<WinIntroTutorial1>().Owner),
+            "the story hides the sign"
+        );
+    }
+
     /// <summary>The part of the screen that an image covers.</summary>
     private static FloatRect Painted(Image image)
     {

@@ -121,7 +121,10 @@ public sealed class KeptGamesTests : MenuTest
             Game.Run(2.Seconds());
 
             Assert.True(IsOpen<WinQuestion>(), "the refusal to write the profile was closed by the end");
-            Assert.Equal("SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()), Game.Window<WinQuestion>().Text.Text);
+            Assert.Equal(
+                "Profile.NotSaved.Refused".Lang(FileUtils.GetDataPath()),
+                Game.Window<WinQuestion>().Text.Text
+            );
             Game.Click<WinQuestion>("Ok".Lang());
             Assert.True(IsOpen<WinGameOver>() && !IsOpen<WinQuestion>());
         }

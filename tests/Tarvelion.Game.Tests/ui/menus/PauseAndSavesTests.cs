@@ -233,6 +233,9 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.RunUntil(() => IsOpen<WinGameOver>());
         Game.Settle();
         Assert.True(IsOpen<WinLoadSave>() && (replace ? IsOpen<WinQuestion>() : IsOpen<WinInput>()));
+        // The list stands over the end screen's title, and says which end it is.
+        var verdict = Game.Window<WinGameOver>().Title.Text;
+        Assert.Contains(Game.Window<WinLoadSave>().Texts(), text => text.Contains(verdict, StringComparison.Ordinal));
         if (!replace)
             Game.Input.Type(" the end");
         Game.Press(KeyCode.Return);
@@ -1546,7 +1549,7 @@ public sealed class PauseAndSavesTests : MenuTest
         var signRect = sign.FadeOutImage.Owner.Get<UiRect>()!.WorldRect;
         Assert.True(list.IsOpened);
         Assert.False(
-            header.Overlaps(signRect) && DrawnAfter(sign.Owner, list.Owner),
+            header.Overlaps(signRect) && DrawOrder.DrawnAfter(sign.Owner, list.Owner),
             $"the sign at {signRect} lies over the title bar at {header}"
         );
     }
@@ -1709,37 +1712,6 @@ public sealed class PauseAndSavesTests : MenuTest
                 return found;
         }
         return null;
-    }
-
-    /// <summary>The interface is drawn depth first, in the order of the children.</summary>
-    private static bool DrawnAfter(SceneObject a, SceneObject b)
-    {
-        var (pathA, pathB) = (PathFromRoot(a), PathFromRoot(b));
-        var common = 0;
-        while (common < pathA.Count && common < pathB.Count && pathA[common] == pathB[common])
-            common++;
-        if (common == pathA.Count || common == pathB.Count)
-            return pathA.Count > pathB.Count;
-        var parent = pathA[common].Parent!;
-        return IndexIn(parent, pathA[common]) > IndexIn(parent, pathB[common]);
-    }
-
-    private static List<SceneObject> PathFromRoot(SceneObject node)
-    {
-        List<SceneObject> path = [];
-        for (SceneObject? at = node; at is not null; at = at.Parent)
-            path.Insert(0, at);
-        return path;
-    }
-
-    private static int IndexIn(SceneObject parent, SceneObject child)
-    {
-        for (var i = 0; i < parent.Children.Count; i++)
-        {
-            if (parent.Children[i] == child)
-                return i;
-        }
-        return -1;
     }
 
     private static string? ReadName(string file) =>

@@ -54,7 +54,10 @@ public sealed class SaveFilesTests : MenuTest
             Game.Click<WinLoadSave>("Base");
             PlayBy(() => Tap(Game.Window<WinLoadSave>().BtnLoadSave));
             Game.RunUntil(IsOpen<WinQuestion>, 5.Seconds());
-            Assert.Equal("SaveGame.Error.Refused".Lang(FileUtils.GetDataPath()), Game.Window<WinQuestion>().Text.Text);
+            Assert.Equal(
+                "Profile.NotSaved.Refused".Lang(FileUtils.GetDataPath()),
+                Game.Window<WinQuestion>().Text.Text
+            );
         }
         finally
         {

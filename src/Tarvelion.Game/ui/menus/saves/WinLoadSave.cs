@@ -75,7 +75,11 @@ public sealed class WinLoadSave : MenuWindow
     public SceneObject UploadFileContainer = null!;
     public SceneObject DownloadFileContainer = null!;
     public Label ImportHint = null!;
+    public Label Verdict = null!;
     public SceneObject NoImportsContainer = null!;
+
+    /// <summary>What the window last said of the end screen behind it; null while none is.</summary>
+    private string? _verdictShown;
 
     private PoolListComponent<OneSaveLoadLine> Lines => _pool ??= new(Scroll.Content.Owner);
 
@@ -470,6 +474,7 @@ public sealed class WinLoadSave : MenuWindow
         base.EachFrame();
         if (!IsOpened)
             return;
+        ShowTheEndBehind();
         if (_revealSelected && _filling is not { IsDone: false })
         {
             _revealSelected = false;
@@ -494,6 +499,22 @@ public sealed class WinLoadSave : MenuWindow
                 made++;
             }
         }
+    }
+
+    /// <summary>
+    /// A save kept open as the game ends stands over the end screen and hides its title: the window says which end the
+    /// game had, as that screen does, for a lost game is saved no more. Over the statistics of a running game it says
+    /// nothing.
+    /// </summary>
+    private void ShowTheEndBehind()
+    {
+        var verdict = Share.Windows?.GetWindow<WinGameOver>() is { IsOpened: true, Reason.Owner.Active: true } end
+            ? $"<b>{end.Title.Text}</b>  {end.Reason.Text}"
+            : null;
+        if (verdict == _verdictShown)
+            return;
+        _verdictShown = verdict;
+        Verdict.ShowOrHide(verdict);
     }
 
     /// <summary>Each line on its own: one file that cannot be shown must not hide those after it.</summary>
