@@ -487,19 +487,27 @@ public sealed class BeltLayingTests : PlayScenario
 
     /// <summary>
     /// A chest ends a line as well as it passes one on, so a pole ahead of it or beside it is no fault of the chest: the
-    /// panel only says why no belt goes on from it. The chest faces up at the origin.
+    /// panel only says why no belt goes on from it. A splitter's line runs through it too, but is its way in and its way
+    /// straight on, so a pole at either end is a fault. Each faces up at the origin.
     /// </summary>
     [Theory]
-    [InlineData(0, 1, "Belt.ThroughEnds")]
-    [InlineData(1, 0, null)]
-    [InlineData(-1, 1, null)]
-    [InlineData(0, -1, "Belt.ThroughStarts")]
-    public void A_chest_with_a_pole_ahead_or_beside_shows_no_fault(int poleX, int poleY, string? key)
+    [InlineData("chest.lvl1", 0, 1, "Belt.ThroughEnds")]
+    [InlineData("chest.lvl1", 1, 0, null)]
+    [InlineData("chest.lvl1", -1, 1, null)]
+    [InlineData("chest.lvl1", 0, -1, "Belt.ThroughStarts")]
+    [InlineData("splitter", 0, 1, "Belt.OutputBlocked")]
+    [InlineData("splitter", 0, -1, "Belt.InputBlocked")]
+    public void A_pole_at_an_end_of_a_line_through_a_building_is_a_fault_only_where_the_line_cannot_end(
+        string sid,
+        int poleX,
+        int poleY,
+        string? key
+    )
     {
-        var chest = Add("chest.lvl1", 0, 0, Up);
+        var building = Add(sid, 0, 0, Up);
         Add("electricity.pole.1", poleX, poleY);
         Game.Step(2);
-        Player.Select(chest);
+        Player.Select(building);
         Game.Step(2);
 
         var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("electricity.pole.1"));

@@ -62,6 +62,9 @@ public sealed partial class EntitySplitter : EntityBeltJunctionBase
         }
     }
 
+    /// <summary>The line through it is its way in and its way straight on: neither end of it can be done without.</summary>
+    protected override bool LineThroughMayEndHere => false;
+
     public static int GetIndexBySide(Rotation relative) =>
         relative switch
         {

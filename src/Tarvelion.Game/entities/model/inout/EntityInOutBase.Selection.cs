@@ -40,10 +40,17 @@ public abstract partial class EntityInOutBase
     }
 
     /// <summary>
+    /// Whether a line through the building may as well end or begin in it, so that a taken cell at either end of it is
+    /// no fault: a chest keeps what reaches the end of its line, and gives out what it holds to a line that begins there.
+    /// </summary>
+    protected virtual bool LineThroughMayEndHere => true;
+
+    /// <summary>
     /// A port whose cell beyond is taken offers no arrow, and its mark on the edge lays nothing when dragged: the player
     /// is told what stands there, unless it takes the line on or feeds it. A blocked output or inlet is a fault, told
-    /// with what to move, an output before an inlet. A line that passes through, as across a chest, may as well end or
-    /// begin there, so of its ends the panel only says why no belt goes on or comes in, and only when no fault is told.
+    /// with what to move, an output before an inlet. A line through a building that it may end or begin in, as across a
+    /// chest, is no output or inlet of it, so of its ends the panel only says why no belt goes on or comes in, and only
+    /// when no fault is told.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
@@ -53,7 +60,7 @@ public abstract partial class EntityInOutBase
         {
             var belt = Children?.ElementAtOrDefault(i);
             var direction = port.Rotation.Plus(Rotate);
-            var passes = port.SlaveType == EntityBeltSlaveType.Through;
+            var passes = port.SlaveType == EntityBeltSlaveType.Through && LineThroughMayEndHere;
             if (
                 port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainTail(belt)
