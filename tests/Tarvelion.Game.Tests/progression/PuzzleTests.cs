@@ -650,6 +650,33 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// Run pressed again while the plan that it let go is built, with it or a few steps on, goes on with the same run:
+    /// Stop brings back the planning, with the plan built and the stock that the run began with.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Run_pressed_again_as_the_run_starts_is_the_same_run_that_stop_takes_back(int stepsLater)
+    {
+        using var game = OpenWithAPlanPending();
+        game.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+        game.Step(stepsLater);
+        game.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+        game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+        var (built, stock) = (Layout(game), Stock(game));
+        game.Run(1.Seconds());
+
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Run(1.Seconds());
+        Assert.Equal(built, Layout(game));
+        Assert.Equal(stock, Stock(game));
+    }
+
+    /// <summary>
     /// Stop takes the puzzle back to where its run began, and the figures of the run go back with it. A win after two
     /// runs taken back, in which the iron line ran alone and the copper ore stood at its drill, one of them saved and
     /// loaded on the way, shows what the winning run made, as the same plan won at its first run does; and the profile

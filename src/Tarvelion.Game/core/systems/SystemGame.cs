@@ -76,6 +76,7 @@ public sealed partial class SystemGame : SystemBase
 
     private void HandleCommands(Tick currentTick)
     {
+        _runTakenThisStep = false;
         foreach (var cmd in WorldBase.GetCommands<CmdGamePause>())
             SetPause(cmd.Owner, cmd.SetPause);
         foreach (var cmd in WorldBase.GetCommands<CmdBlockHotkeys>())
