@@ -595,13 +595,7 @@ public sealed class PuzzleTests
         string? stock = null;
         for (var step = -1; step <= 3; step++)
         {
-            using var game = Open("puzzle.cross");
-            var drills = Drills(game);
-            game.Player.LayBelt(drills[1], At(9, 0));
-            game.Player.Confirm();
-            game.Step(3);
-            game.Player.LayBelt(drills[0], At(0, 9));
-            Assert.Contains(game.All<EntityBase>(), entity => entity.IsPlanned);
+            using var game = OpenWithAPlanPending();
 
             // As Run does; the first time unsaved, to see what the run holds once it stands.
             game.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
@@ -612,6 +606,7 @@ public sealed class PuzzleTests
                 continue;
             }
             game.Step(step);
+            var told = 0;
             var file = way switch
             {
                 "quick" => FileUtils.QuickSaveFilePrefix,
@@ -622,8 +617,8 @@ public sealed class PuzzleTests
                 way switch
                 {
                     "quick" => new CmdGameQuickSave(),
-                    "window" => new CmdGameSave(file, "Kept as the run starts"),
-                    _ => new CmdGameAutoSave(),
+                    "window" => new CmdGameSave(file, "Kept as the run starts") { OnceSaved = () => told++ },
+                    _ => new CmdGameAutoSave { OnWritten = _ => told++ },
                 }
             );
             if (way == "leave")
@@ -636,6 +631,8 @@ public sealed class PuzzleTests
             {
                 game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
             }
+            // The save that waited is made once, and what asked for it is told once; the quick save tells no one.
+            Assert.Equal(way == "quick" ? 0 : 1, told);
 
             game.AwaitGame(() => Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(file)));
             game.Run(1.Seconds());
@@ -650,6 +647,33 @@ public sealed class PuzzleTests
             Assert.Equal(built, Layout(game));
             Assert.Equal(stock, Stock(game));
         }
+    }
+
+    /// <summary>
+    /// Run pressed again while the plan that it let go is built, with it or a few steps on, goes on with the same run:
+    /// Stop brings back the planning, with the plan built and the stock that the run began with.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Run_pressed_again_as_the_run_starts_is_the_same_run_that_stop_takes_back(int stepsLater)
+    {
+        using var game = OpenWithAPlanPending();
+        game.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+        game.Step(stepsLater);
+        game.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+        game.RunUntil(() => game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+        var (built, stock) = (Layout(game), Stock(game));
+        game.Run(1.Seconds());
+
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Run(1.Seconds());
+        Assert.Equal(built, Layout(game));
+        Assert.Equal(stock, Stock(game));
     }
 
     /// <summary>
@@ -1081,6 +1105,19 @@ public sealed class PuzzleTests
 
     private static List<EntityBase> Drills(GameDriver game) =>
         [.. game.All<EntityBase>().Where(entity => entity.Sid == "drill.lvl1").OrderBy(drill => drill.Position.Y)];
+
+    /// <summary>The cross with one line built and the other laid but not confirmed, for Run to build.</summary>
+    private static GameDriver OpenWithAPlanPending()
+    {
+        var game = Open("puzzle.cross");
+        var drills = Drills(game);
+        game.Player.LayBelt(drills[1], At(9, 0));
+        game.Player.Confirm();
+        game.Step(3);
+        game.Player.LayBelt(drills[0], At(0, 9));
+        Assert.Contains(game.All<EntityBase>(), entity => entity.IsPlanned);
+        return game;
+    }
 
     /// <summary>As the recipe window does for each furnace of the plot.</summary>
     private static void SetRecipes(GameDriver game, string recipe)

@@ -12,6 +12,9 @@ public sealed partial class SystemGame
     /// <summary>Run was pressed, and the plan that it let go is still being built: the run has not begun.</summary>
     private bool _startingRun;
 
+    /// <summary>A Run has been taken in this step: any other that the step holds is the same press or the same run.</summary>
+    private bool _runTakenThisStep;
+
     private void SetPause(GamePause owner, bool pause)
     {
         switch (owner)
@@ -121,7 +124,15 @@ public sealed partial class SystemGame
             return;
 
         if (!planning)
+        {
+            // Run pressed again while the plan it let go is built, or twice at once, goes on with the run under way. A
+            // second start would take the checkpoint again after the first had ended planning, and Stop would then
+            // bring back the run in place of the plan.
+            if (_runTakenThisStep)
+                return;
+            _runTakenThisStep = true;
             StartPuzzle(puzzle);
+        }
         else if (puzzle.PrevStateSave is { } checkpoint)
             GameUtils.RestartPuzzleGame(World, checkpoint);
         else

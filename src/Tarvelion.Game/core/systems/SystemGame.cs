@@ -76,6 +76,7 @@ public sealed partial class SystemGame : SystemBase
 
     private void HandleCommands(Tick currentTick)
     {
+        _runTakenThisStep = false;
         foreach (var cmd in WorldBase.GetCommands<CmdGamePause>())
             SetPause(cmd.Owner, cmd.SetPause);
         foreach (var cmd in WorldBase.GetCommands<CmdBlockHotkeys>())
@@ -98,8 +99,8 @@ public sealed partial class SystemGame : SystemBase
         if (!WorldBase.HasCommand<CmdAppExit>())
             return;
         // A save asked for with the way out, as the win's window does, is written at the end of the frame: the game
-        // is left once it is on the disk. A puzzle's run that is starting is left once it stands, or the save as the
-        // game is left would lose the part of the plan not yet built.
+        // is left once it is on the disk. While a puzzle's run is starting, such a save waits for the run to stand,
+        // and so does the way out: left before, the game would take the save that waits with it.
         if (World is { IsSaving: true } || _startingRun)
             Post(new CmdAppExit());
         else
