@@ -102,6 +102,22 @@ public sealed class CampaignWinTests
     }
 
     /// <summary>
+    /// The swamp's base lands with plates, bricks and copper but no plank, part or circuit board: its first task, the
+    /// drainage pump, is built from what a sawmill and a workshop make of the woods and the base's own plates.
+    /// </summary>
+    [Fact]
+    public void The_swamps_drainage_pump_is_built_from_what_the_base_lands_with_and_the_woods()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var swamp = new SwampScript(game);
+
+        var pump = swamp.PlayTheDrainageFromTheBaseAlone(seed: 1);
+
+        Assert.Equal("swamp.pump", pump.Sid);
+        Assert.Single(game.All<EntitySawmill>());
+    }
+
+    /// <summary>
     /// A pod hit before its task costs plates to mend. With too few left for a drill and a furnace, no brick and every
     /// builder drone blown up, the game names the yard to order drones at and what to take apart for the plates, and
     /// old stone by the landing gives bricks for nothing; with the only yard later in ruins, it names the ruin to

@@ -348,6 +348,9 @@ public abstract class MissionScript(GameDriver game)
         Power(plant, plant.Position + outward.Next().GetDelta(plant.Form.BoundingBox.Width / 2 + 1));
 
         FeedFromCrate(plant, ingredients);
+        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
+        if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
+            return plant;
 
         Player.Select(plant);
         Player.Act(SelectedEntityAction.RecipeOpen);
@@ -554,4 +557,71 @@ public abstract class MissionScript(GameDriver game)
     }
 
     private NotificationParam? StalledWarning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
+
+    protected RecipeEntity PlantFor(ResourceType type) =>
+        Session.ConfigEntities.GetBaseEntityRecipeForGroup(Session.ConfigResources.GetRecipeResource(type)!.Group)!;
+
+    /// <summary>
+    /// Crates of what making so much of a material takes, from the base's chests. What they lack is made first from
+    /// what they hold, by the plant the Production window names, into a chest of its own; what was taken apart and
+    /// still lies on the ground is left there, as no belt and no drone brings it to a plant.
+    /// </summary>
+    protected ResourceDsc[] Ingredients(ResourceType type, int count)
+    {
+        var recipe = Session.ConfigResources.GetRecipeResource(type)!;
+        var batches = (count + recipe.ResourcesProduct.Count - 1) / recipe.ResourcesProduct.Count;
+        return
+        [
+            .. (recipe.Ingredients ?? [])
+                .Where(ingredient => ingredient.Count > 0)
+                .Select(ingredient => TakeFromTheChests(ingredient.ResourceType, ingredient.Count * batches)),
+        ];
+    }
+
+    protected ResourceDsc TakeFromTheChests(ResourceType type, int count)
+    {
+        var lacking = count - InTheChests(type);
+        if (lacking > 0)
+        {
+            LookUp(type);
+            var plant = PlantFor(type);
+            var made = BuildFedPlant(
+                plant.Sid,
+                Start + new Vec2(-14, -10),
+                type.ToString(),
+                Ingredients(type, lacking)
+            );
+            Until(() => InTheChests(type) >= count, 5.Minutes(), $"{count} {type} made in {made}");
+        }
+        var taken = 0;
+        foreach (var chest in Game.All<EntityChest>())
+            taken += chest.DroneGetResource(null, type, count - taken);
+        Assert(taken == count, $"the chests hold {count} {type}, not {taken} ({string.Join("; ", Steps)})");
+        return new ResourceDsc(type, count);
+    }
+
+    protected int InTheChests(ResourceType type) =>
+        Game.All<EntityChest>().Sum(chest => DroneUtils.HowResCanGet(chest, type));
+
+    // What the warning said at each step, for the message of a failure.
+    protected List<string> Steps { get; } = [];
+
+    /// <summary>Finds a resource in the Production window by its search bar and picks it, and closes the window.</summary>
+    protected void LookUp(ResourceType resource)
+    {
+        Player.Press(KeyCode.L);
+        var window = Game.Window<WinProductionAll>();
+        Game.Click<WinProductionAll>("Production.Resources".Lang());
+        Game.Click(window.SearchBar);
+        Game.Input.Type($"ResourceName.{resource}".Lang());
+        Game.Settle();
+        Game.Click(
+            window.Items.FirstOrDefault(item => item.ResourceItem.Resource == resource)
+                ?? throw new DriverException($"The Production window lists no {resource}.")
+        );
+        Game.Run(1.Seconds());
+        Shoot($"lookup-{resource}");
+        while (Share.Windows.IsOpened<WinProductionAll>())
+            Player.Press(KeyCode.Escape);
+    }
 }

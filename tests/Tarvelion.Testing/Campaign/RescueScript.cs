@@ -187,7 +187,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
             if (over())
                 return;
             var warning = Warning()!;
-            _steps.Add($"{warning.Data} {warning.EntityId} {warning.GetTargetEntity(Game.World)} {Minutes:0.0}");
+            Steps.Add($"{warning.Data} {warning.EntityId} {warning.GetTargetEntity(Game.World)} {Minutes:0.0}");
             if (warning.GetTargetEntity(Game.World) is { } holder)
             {
                 Assert(
@@ -234,81 +234,14 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Until(() => Wanted(type) == 0, 5.Minutes(), $"{type} made in {made} for the site");
     }
 
-    private RecipeEntity PlantFor(ResourceType type) =>
-        Session.ConfigEntities.GetBaseEntityRecipeForGroup(Session.ConfigResources.GetRecipeResource(type)!.Group)!;
-
-    /// <summary>
-    /// Crates of what making so much of a material takes, from the base's chests. What they lack is made first from
-    /// what they hold, by the plant the Production window names, into a chest of its own; what was taken apart and
-    /// still lies on the ground is left there, as no belt and no drone brings it to a plant.
-    /// </summary>
-    private ResourceDsc[] Ingredients(ResourceType type, int count)
-    {
-        var recipe = Session.ConfigResources.GetRecipeResource(type)!;
-        var batches = (count + recipe.ResourcesProduct.Count - 1) / recipe.ResourcesProduct.Count;
-        return
-        [
-            .. (recipe.Ingredients ?? [])
-                .Where(ingredient => ingredient.Count > 0)
-                .Select(ingredient => TakeFromTheChests(ingredient.ResourceType, ingredient.Count * batches)),
-        ];
-    }
-
-    private ResourceDsc TakeFromTheChests(ResourceType type, int count)
-    {
-        var lacking = count - InTheChests(type);
-        if (lacking > 0)
-        {
-            LookUp(type);
-            var plant = PlantFor(type);
-            var made = BuildFedPlant(
-                plant.Sid,
-                Start + new Vec2(-14, -10),
-                type.ToString(),
-                Ingredients(type, lacking)
-            );
-            Until(() => InTheChests(type) >= count, 5.Minutes(), $"{count} {type} made in {made}");
-        }
-        var taken = 0;
-        foreach (var chest in Game.All<EntityChest>())
-            taken += chest.DroneGetResource(null, type, count - taken);
-        Assert(taken == count, $"the chests hold {count} {type}, not {taken} ({string.Join("; ", _steps)})");
-        return new ResourceDsc(type, count);
-    }
-
     private int Wanted(ResourceType type) =>
         StalledSiteWarning.FindAnyWaitingSite(Session)
             is IEntityDroneResourceSource { DroneActionResources: { } wanted }
             ? wanted.Count(type)
             : 0;
 
-    private int InTheChests(ResourceType type) =>
-        Game.All<EntityChest>().Sum(chest => DroneUtils.HowResCanGet(chest, type));
-
-    // What the warning said at each step, for the message of a failure.
-    private readonly List<string> _steps = [];
-
     private int Dropped(ResourceType type) =>
         Game.All<EntityDrop>().Sum(drop => drop.DroneResourceSource.Type == type ? drop.DroneResourceSource.Count : 0);
 
     private NotificationParam? Warning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
-
-    /// <summary>Finds a resource in the Production window by its search bar and picks it, and closes the window.</summary>
-    private void LookUp(ResourceType resource)
-    {
-        Player.Press(KeyCode.L);
-        var window = Game.Window<WinProductionAll>();
-        Game.Click<WinProductionAll>("Production.Resources".Lang());
-        Game.Click(window.SearchBar);
-        Game.Input.Type($"ResourceName.{resource}".Lang());
-        Game.Settle();
-        Game.Click(
-            window.Items.FirstOrDefault(item => item.ResourceItem.Resource == resource)
-                ?? throw new DriverException($"The Production window lists no {resource}.")
-        );
-        Game.Run(1.Seconds());
-        Shoot($"lookup-{resource}");
-        while (Share.Windows.IsOpened<WinProductionAll>())
-            Player.Press(KeyCode.Escape);
-    }
 }

@@ -132,6 +132,44 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
+    /// Plays the first task as a player who brings nothing from the missions before: the planks come from a sawmill by
+    /// the woods, the parts from a workshop fed with the base's own plates, and the bricks from its chests.
+    /// </summary>
+    public EntityBase PlayTheDrainageFromTheBaseAlone(int seed)
+    {
+        Game.StartGame(new CmdNewGame(Mission, seed, null));
+        Land();
+        OrderDrones(Game.Nearest("building.yard.ship"));
+        Task("swamp_drain1");
+        var forest = (EntityForest)Game.Nearest("forest.swamp");
+        var tree = forest
+            .GetWoodsPosition()
+            .Select(wood => forest.Position + wood.LocalPosition)
+            .MinBy(wood => (wood - Start).SqrLength);
+        BuildFedPlant(
+            "sawmill.lvl1",
+            tree + (Start - tree).Normalized * 6,
+            nameof(ResourceType.Wood),
+            Array.Empty<ResourceType>()
+        );
+        BuildFedPlant(
+            "workshop.lvl1",
+            Start + new Vec2(14, -10),
+            nameof(ResourceType.IronDetails),
+            Ingredients(ResourceType.IronDetails, 30)
+        );
+        var lake = Game.Nearest("water.lake.swamp");
+        var pump = Player.Build(
+            "swamp.pump",
+            FreePlace("swamp.pump", lake.Position - (lake.Position - Start).Normalized * 12)
+        );
+        Player.Deselect();
+        Until(() => Game.World.GetEntity(pump.EntityId) is { Ready: true }, 15.Minutes(), "the drainage pump built");
+        Done("swamp_drain1");
+        return Game.Get(pump);
+    }
+
+    /// <summary>
     /// A hit on the pod, which takes nothing more from the half it was set down without; and the base has spent its
     /// plates and bricks on what it made, but for a few plates in one chest.
     /// </summary>
