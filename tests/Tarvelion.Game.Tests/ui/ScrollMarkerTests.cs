@@ -72,4 +72,40 @@ public sealed class ScrollMarkerTests : InterfaceTest
         Assert.False(list.Find("Above")!.Active);
         Assert.Equal(top, first.WorldRect.YMax, 1);
     }
+
+    /// <summary>
+    /// Rows of 40 with a gap of 10 in a list 200 high: with a room of 20 above, the view at the list's end would cut its
+    /// first row across; with whole rows the room grows until the rows in view are all whole.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 180, true)]
+    [InlineData(true, 140, false)]
+    public void At_the_lists_end_whole_rows_leave_no_row_cut_under_the_mark(bool wholeRows, float viewHeight, bool cut)
+    {
+        var list = Show(
+            $$"""
+            scroll: [{{string.Join(", ", Enumerable.Repeat("{ stack:, height: 40 }", 6))}}]
+            gap: 10
+            width: 200
+            height: 200
+            ScrollBounderVertical: { Scroll: ., Top: Above, TopRoom: 20, WholeRows: {{wholeRows.ToString().ToLowerInvariant()}} }
+            overlay:
+              Above: { stack:, anchor: top, size: 10 }
+            """
+        );
+        var scroll = list.Get<ScrollView>()!;
+        Driver.Step();
+        scroll.VerticalPosition = 0;
+        for (var i = 0; i < 3; i++)
+            Driver.Step();
+        scroll.VerticalPosition = 0;
+        Driver.Step();
+
+        var view = scroll.Viewport.WorldRect;
+        Assert.True(list.Find("Above")!.Active);
+        Assert.Equal(viewHeight, view.Height, 1);
+        var rows = scroll.Content.Owner.Children.Select(row => row.Get<UiRect>()!.WorldRect);
+        Assert.Equal(cut, rows.Any(row => row.YMin < view.YMax - 0.5f && row.YMax > view.YMax + 0.5f));
+        Assert.Equal(view.YMin, rows.Min(row => row.YMin), 1);
+    }
 }
