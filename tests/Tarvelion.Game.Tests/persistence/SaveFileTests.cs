@@ -131,9 +131,11 @@ public sealed class SaveFileTests : IDisposable
     public void A_game_quit_as_it_was_continued_from_an_older_slot_pushes_out_no_other_game()
     {
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
-        for (var game = 0; game < 3; game++)
+        // Three games, each at its own moment.
+        for (var game = 1; game <= 3; game++)
         {
             _game.StartEmptyGame();
+            _game.Run(game.Seconds());
             _game.Do(CmdGamePause.PauseOn());
             _game.Do(new CmdGameAutoSave());
         }
