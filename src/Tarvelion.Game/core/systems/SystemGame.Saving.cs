@@ -273,11 +273,13 @@ public sealed partial class SystemGame
 
         // A game already in a slot as it stands goes back there, as leaving it for the menu would have it.
         var kept = ConfigGame.IsPuzzleGame ? 0 : SlotKeepingThisGame();
-        var slot = ConfigGame.IsPuzzleGame ? 0
-            : kept > 0 ? kept
-            : Math.Abs(DeviceConfig.AutoSaveIndex) % AutoSaveSlots + 1;
-        if (kept == 0 && slot > 0 && FileUtils.AutoSaveFilePrefix + slot == spared)
-            slot = slot % AutoSaveSlots + 1;
+        var slot = kept;
+        if (!ConfigGame.IsPuzzleGame && kept == 0)
+        {
+            slot = Math.Abs(DeviceConfig.AutoSaveIndex) % AutoSaveSlots + 1;
+            if (FileUtils.AutoSaveFilePrefix + slot == spared)
+                slot = slot % AutoSaveSlots + 1;
+        }
         var (fileName, saveName) =
             slot == 0
                 ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
