@@ -99,6 +99,56 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(newest, File.ReadAllBytes(Slot(3)));
     }
 
+    /// <summary>
+    /// An auto-save that failed leaves the slot last written holding an earlier moment: the game, standing as it was
+    /// when that save failed, is saved into the next slot, not over the earlier moment as though it held this one.
+    /// </summary>
+    [Fact]
+    public void A_game_standing_still_after_a_failed_auto_save_is_saved_to_the_next_slot_not_over_its_last()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        _game.Do(new CmdGameAutoSave());
+        var earlier = File.ReadAllBytes(Slot(1));
+        _game.Run(2.Seconds());
+        _game.Do(CmdGamePause.PauseOn());
+
+        // A folder in the place of the new file, which the system refuses to write as a file.
+        var refused = Directory.CreateDirectory(Slot(2) + ".tmp");
+        _game.Do(new CmdGameAutoSave());
+        _game.Run(2.Seconds());
+        refused.Delete();
+        _game.Do(new CmdGameAutoSave());
+
+        Assert.Equal(2, DeviceConfig.AutoSaveIndex);
+        Assert.Equal(earlier, File.ReadAllBytes(Slot(1)));
+    }
+
+    /// <summary>
+    /// A game continued from an older slot and quit before it moves is saved where it was, not into the slot after the
+    /// last one written, where it would push out the oldest game with a copy of itself.
+    /// </summary>
+    [Fact]
+    public void A_game_quit_as_it_was_continued_from_an_older_slot_pushes_out_no_other_game()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        // Three games, each at its own moment.
+        for (var game = 1; game <= 3; game++)
+        {
+            _game.StartEmptyGame();
+            _game.Run(game.Seconds());
+            _game.Do(CmdGamePause.PauseOn());
+            _game.Do(new CmdGameAutoSave());
+        }
+        List<byte[]> Others() => [File.ReadAllBytes(Slot(1)), File.ReadAllBytes(Slot(3))];
+        var others = Others();
+
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(2)));
+        _game.Restart();
+
+        Assert.Equal(others, Others());
+        Assert.Equal(3, DeviceConfig.AutoSaveIndex);
+    }
+
     [Fact]
     public void Quitting_writes_over_the_last_auto_save_only_when_it_is_of_the_game_being_left()
     {

@@ -194,20 +194,12 @@ public sealed partial class SystemGame
 
         var slots = AutoSaveSlots;
         var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
-        // Left again as it was continued, a game that is over goes back to the auto-save it came from: copies of the
-        // same moment would push the older games out of the other slots.
-        if (_overWhenLoaded && IsGameOver && LoadedAutoSaveSlot() is > 0 and var loaded)
-            (slot, toNextSlot) = (loaded, false);
-        // A game that has not moved since its own auto-save is saved over it, as a game left paused is by the timer:
-        // a new slot would hold the same moment twice, and push out an older game that a player may want back.
-        if (toNextSlot && SlotHoldingThisMoment() is > 0 and var still && still <= slots)
-            (slot, toNextSlot) = (still, false);
         // The save as the game is left writes over the last auto-save only when that is of this game: the last one
         // may be of the game played before, and the newest state of that game would be lost.
         toNextSlot |= !IsOwnAutoSave(Math.Clamp(slot, 1, slots));
+        if (SlotKeepingThisGame() is > 0 and var kept)
+            (slot, toNextSlot) = (kept, false);
         slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
-        if (toNextSlot)
-            _autoSavedTick = WorldBase.Tick;
         // Written again over an older slot that it came from, a game leaves the turn of the slots where it was: else
         // the next auto-save would go over the slot after that one, which may hold the newest of the other games.
         var takesTurn = toNextSlot || slot == Math.Clamp(Math.Abs(DeviceConfig.AutoSaveIndex), 1, slots);
@@ -215,8 +207,10 @@ public sealed partial class SystemGame
         // and on a full disk its own failure would tell the player again, over the question of a quit that failed.
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: written =>
         {
+            // Only a save written holds this moment: after a failed one the slot last written holds an earlier one,
+            // which a later save of the game standing as it is must not take for its own.
             if (written)
-                _ownAutoSaveSlot = slot;
+                WroteAutoSave(slot);
             if (written && takesTurn)
                 DeviceConfig.AutoSaveIndex = slot;
             onWritten?.Invoke(written);
@@ -277,9 +271,15 @@ public sealed partial class SystemGame
         if (!IsKeptOnLeaving)
             return null;
 
-        var slot = ConfigGame.IsPuzzleGame ? 0 : Math.Abs(DeviceConfig.AutoSaveIndex) % AutoSaveSlots + 1;
-        if (slot > 0 && FileUtils.AutoSaveFilePrefix + slot == spared)
-            slot = slot % AutoSaveSlots + 1;
+        // A game already in a slot as it stands goes back there, as leaving it for the menu would have it.
+        var kept = ConfigGame.IsPuzzleGame ? 0 : SlotKeepingThisGame();
+        var slot = kept;
+        if (!ConfigGame.IsPuzzleGame && kept == 0)
+        {
+            slot = Math.Abs(DeviceConfig.AutoSaveIndex) % AutoSaveSlots + 1;
+            if (FileUtils.AutoSaveFilePrefix + slot == spared)
+                slot = slot % AutoSaveSlots + 1;
+        }
         var (fileName, saveName) =
             slot == 0
                 ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
@@ -298,11 +298,26 @@ public sealed partial class SystemGame
                 FileUtils.ShowSaveError(diskFull: false);
                 return;
             }
-            // As for every auto-save, the slot is taken only once its save is written.
-            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && slot > 0)
+            // As for every auto-save, the slot is taken only once its save is written; a slot written again keeps
+            // the turn of the slots where it was.
+            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && slot > 0 && kept == 0)
                 DeviceConfig.AutoSaveIndex = slot;
         };
     }
+
+    /// <summary>
+    /// The auto-save slot that holds this game already, where saving it again pushes out no older game: the one that
+    /// it has not moved since, or the one that a game over when loaded came from, as it stands over again; zero when
+    /// none does. A copy of the same moment in the next slot would push out a game that a player may want back.
+    /// </summary>
+    private int SlotKeepingThisGame()
+    {
+        if (_overWhenLoaded && IsGameOver && LoadedAutoSaveSlot() is > 0 and var loaded)
+            return loaded;
+        return SlotHoldingThisMoment() is > 0 and var still && still <= AutoSaveSlots ? still : 0;
+    }
+
+    private void WroteAutoSave(int slot) => (_ownAutoSaveSlot, _autoSavedTick) = (slot, WorldBase.Tick);
 
     /// <summary>
     /// The auto-save slot that holds this game as it stands, not a tick later: the one that it last wrote, or else the

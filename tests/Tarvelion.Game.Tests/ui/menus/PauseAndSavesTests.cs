@@ -336,6 +336,65 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// The same question asked again while one about a save is shown, as a refused quick save pressed over and over,
+    /// waits once: the newest copy takes the place of the one waiting, whose close handling runs.
+    /// </summary>
+    [Fact]
+    public void A_question_asked_again_while_one_about_a_save_is_shown_waits_once()
+    {
+        List<string> unanswered = [];
+        WinQuestion.WinParams Ask(string text, bool aboutSave = false) =>
+            new()
+            {
+                Text = text,
+                Button1 = "Ok",
+                AwaitsPlayer = aboutSave,
+                OnCloseAction = () => unanswered.Add(text),
+            };
+
+        var question = Game.Open<WinQuestion>(WinType.WinQuestion, Ask("Replace it?", aboutSave: true));
+        foreach (var text in new[] { "Refused", "Other", "Refused", "Refused" })
+            Game.Open<WinQuestion>(WinType.WinQuestion, Ask(text));
+        Assert.Equal(["Refused", "Refused"], unanswered);
+
+        List<string> asked = [];
+        while (IsOpen<WinQuestion>())
+        {
+            asked.Add(question.Text.Text!);
+            Game.Press(KeyCode.Return);
+        }
+        Assert.Equal(["Replace it?", "Refused", "Other"], asked);
+    }
+
+    /// <summary>
+    /// An instruction or a question about resources shown anew stands in front of what opened since, such as the
+    /// information on a resource opened from its row, and the keys go to it.
+    /// </summary>
+    [Fact]
+    public void A_question_about_resources_shown_anew_stands_in_front_of_what_opened_since()
+    {
+        WinQuestionExtra.WinParams Ask(string text) =>
+            new()
+            {
+                Text = text,
+                Resources = [new(ResourceType.IronPlate, 20)],
+                Button1 = "Ok",
+                Button2 = "Cancel",
+            };
+
+        var question = Game.Open<WinQuestionExtra>(WinType.WinQuestionExtra, Ask("First"));
+        Game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate));
+        Game.Settle();
+        Assert.True(IsOpen<WinResourceInfo>());
+
+        Game.Open<WinQuestionExtra>(WinType.WinQuestionExtra, Ask("Second"));
+        Assert.Equal("Second", question.Text1.Text);
+        Game.Press(KeyCode.Escape);
+        Assert.False(question.IsOpened);
+        Assert.True(IsOpen<WinResourceInfo>());
+    }
+
+    /// <summary>
     /// Through a cut-scene, Escape goes first to the question about a save that stays over it, then to the list, and
     /// only then to the scene.
     /// </summary>
@@ -1660,16 +1719,29 @@ public sealed class PauseAndSavesTests : MenuTest
 
     /// <summary>
     /// A file that does not load takes the player to the menu, and the game left for it is auto-saved into the next
-    /// slot; when that save cannot be written, the auto-save index stays on the slot last written.
+    /// slot; when that save cannot be written, the auto-save index stays on the slot last written. A game that has not
+    /// moved since its auto-save goes back to that slot, and pushes out no older game with a copy of itself.
     /// </summary>
-    [Fact]
-    public void The_auto_save_of_a_game_left_for_a_file_that_did_not_load_takes_no_slot_when_it_cannot_be_written()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_auto_save_of_a_game_left_for_a_file_that_did_not_load_takes_no_slot_when_it_cannot_be_written(
+        bool moved
+    )
     {
+        // Still in the pause menu, as the player who loads from its list is.
+        Game.Do(CmdGamePause.PauseOn());
         Game.Do(new CmdGameAutoSave());
+        if (moved)
+        {
+            Game.Do(CmdGamePause.PauseOff());
+            Game.Run(1.Seconds());
+            Game.Do(CmdGamePause.PauseOn());
+            // A folder in the place of the new file, which the system refuses to write as a file.
+            Directory.CreateDirectory(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 2) + ".tmp");
+        }
         var damaged = Game.Save()[..^20];
         Game.ExpectError("[GameUtils] Error parse game");
-        // A folder in the place of the new file, which the system refuses to write as a file.
-        Directory.CreateDirectory(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 2) + ".tmp");
 
         Share.GameManager.LoadAndStartGame(damaged);
         Game.RunUntil(IsOpen<MainMenu2>, 10.Seconds());

@@ -49,13 +49,22 @@ public sealed partial class WinQuestion : WinBase
 
     /// <summary>
     /// A question that comes while one about a save is shown waits its turn, but for the same question asked again,
-    /// which takes its place. Any other question replaces the one shown, whose close handling runs first.
+    /// which takes its place, shown or waiting: each copy would have to be answered in turn. Any other question
+    /// replaces the one shown, whose close handling runs first.
     /// </summary>
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         if (_params is { AwaitsPlayer: true } shown && winParams is WinParams next && next.Text != shown.Text)
         {
-            _waiting.Add(next);
+            var copy = _waiting.FindIndex(waiting => waiting.Text == next.Text);
+            if (copy < 0)
+            {
+                _waiting.Add(next);
+                return;
+            }
+            var replaced = _waiting[copy];
+            _waiting[copy] = next;
+            Run(replaced.OnClose, replaced.OnCloseAction);
             return;
         }
         LeaveUnanswered();

@@ -31,8 +31,11 @@ public sealed partial class WinQuestionExtra : WinBase
         DoNotShowAgainToggle.Owner.Active = question.DoNotShowAgain != DontShowAgainMark.None;
         if (DoNotShowAgainToggle.Owner.Active)
             DoNotShowAgainToggle.SetSilently(_configGame.Tutorial.HasDontShowAgainMark(question.DoNotShowAgain));
+        // A question shown in place of another stands in front of what opened since, as the window that asked it.
         if (!IsOpened)
             Open();
+        else
+            ComeToFront();
         Body.UpdateMyLayout();
     }
 
