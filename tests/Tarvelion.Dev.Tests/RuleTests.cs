@@ -863,6 +863,20 @@ public sealed class RuleTests
                 + "begins: name a building of the build panel",
             content => content.Cell(Achievements, "drills", "Condition", "builtcount 20 drill.lvl2 drill.lvl3")
         ),
+        ["an achievement for dismantling the core, which the player never may"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "empty.mine", "Condition", "demolish core.ai"),
+            "empty.mine: the player can never take core.ai down, so \"demolish core.ai\" is never earned: name a "
+                + "building that the player dismantles",
+            content => content.Cell(Achievements, "empty.mine", "Condition", "demolish drill.lvl1")
+        ),
+        ["a task that waits for the core to be dismantled"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "stopover_dig1", "Where", "find core.ai World;highlight important"),
+            "stopover_dig1: \"demolishing\" waits for core.ai to come down, but the player can never take it down "
+                + "and its loss ends the game, so the task never ends: find a building that the player dismantles",
+            content => content.Cell(Quests, "stopover_dig1", "Where", "find drill World;highlight important")
+        ),
         ["an achievement that counts to nothing"] = new(
             new QuestScriptRule(),
             content => content.Cell(Achievements, "empty.mine", "Condition", "emptymine 0"),
