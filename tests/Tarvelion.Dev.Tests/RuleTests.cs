@@ -933,6 +933,14 @@ public sealed class RuleTests
             "underground.length.lvl1: its effect BeltUndergroundLength has no percent, so it changes nothing",
             content => content.Cell(Research, "underground.length.lvl1", "percent", "2")
         ),
+        ["a research with a further level's percent written beside the first"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "underground.length.lvl1", "percent", "2;3"),
+            "underground.length.lvl1: has 2 percents for 1 effects, and nothing reads a percent past the last "
+                + "effect: give each effect one percent, in the same order, and a further level's percent in the "
+                + "column mul_percent",
+            content => content.Cell(Research, "underground.length.lvl1", "percent", "2")
+        ),
         ["a further level whose percent is no number"] = new(
             new CompletenessRule(),
             content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
@@ -1005,6 +1013,14 @@ public sealed class RuleTests
             new EventRule(),
             content => content.Cell(Events, "wave_night.easy", "Params", "power_plus 2;start_percent 20"),
             "not found event param=power"
+        ),
+        ["a night wave that waits for more of the night than there is"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "wave_night.easy", "Params", "power 3;power_plus 2;start_percent 120"),
+            "start_percent=120 at [EventGame wave_night.easy LastExecuteTick=0] NextStartTick=0] is never reached, "
+                + "for the night ends at 100, so no wave ever comes: give the percent of the night, 0 to 99, that "
+                + "passes before the wave",
+            content => content.Cell(Events, "wave_night.easy", "Params", "power 3;power_plus 2;start_percent 20")
         ),
         ["meteorites that would be fireballs"] = new(
             new EventRule(),

@@ -280,9 +280,9 @@ public sealed partial class QuestScriptRule : IContentRule
     /// </summary>
     private static void CheckTakenDown(CheckedContent content, Place place, ConfigQuests.OneQuest quest)
     {
-        var waits = Lines(quest.ConditionFinish)
-            .FirstOrDefault(line => line is ["demolishing" or "demolished", ..]);
-        var find = Lines(quest.InitEffects).FirstOrDefault(line => line is ["find", var sid, ..] && !char.IsDigit(sid[0]));
+        var waits = Lines(quest.ConditionFinish).FirstOrDefault(line => line is ["demolishing" or "demolished", ..]);
+        var find = Lines(quest.InitEffects)
+            .FirstOrDefault(line => line is ["find", var sid, ..] && !char.IsDigit(sid[0]));
         if (waits is null || find is null)
             return;
         var found = content.Entities.Where(entity => entity.Sid.StartsWith(find[1], StringComparison.Ordinal)).ToList();
