@@ -863,6 +863,20 @@ public sealed class RuleTests
                 + "begins: name a building of the build panel",
             content => content.Cell(Achievements, "drills", "Condition", "builtcount 20 drill.lvl2 drill.lvl3")
         ),
+        ["an achievement for dismantling the core, which the player never may"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "empty.mine", "Condition", "demolish core.ai"),
+            "empty.mine: the player can never take core.ai down, so \"demolish core.ai\" is never earned: name a "
+                + "building that the player dismantles",
+            content => content.Cell(Achievements, "empty.mine", "Condition", "demolish drill.lvl1")
+        ),
+        ["a task that waits for the core to be dismantled"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "stopover_dig1", "Where", "find core.ai World;highlight important"),
+            "stopover_dig1: \"demolishing\" waits for core.ai to come down, but the player can never take it down "
+                + "and its loss ends the game, so the task never ends: find a building that the player dismantles",
+            content => content.Cell(Quests, "stopover_dig1", "Where", "find drill World;highlight important")
+        ),
         ["an achievement that counts to nothing"] = new(
             new QuestScriptRule(),
             content => content.Cell(Achievements, "empty.mine", "Condition", "emptymine 0"),
@@ -917,6 +931,14 @@ public sealed class RuleTests
             new CompletenessRule(),
             content => content.Cell(Research, "underground.length.lvl1", "percent", ""),
             "underground.length.lvl1: its effect BeltUndergroundLength has no percent, so it changes nothing",
+            content => content.Cell(Research, "underground.length.lvl1", "percent", "2")
+        ),
+        ["a research with a further level's percent written beside the first"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "underground.length.lvl1", "percent", "2;3"),
+            "underground.length.lvl1: has 2 percents for 1 effects, and nothing reads a percent past the last "
+                + "effect: give each effect one percent, in the same order, and a further level's percent in the "
+                + "column mul_percent",
             content => content.Cell(Research, "underground.length.lvl1", "percent", "2")
         ),
         ["a further level whose percent is no number"] = new(
@@ -991,6 +1013,14 @@ public sealed class RuleTests
             new EventRule(),
             content => content.Cell(Events, "wave_night.easy", "Params", "power_plus 2;start_percent 20"),
             "not found event param=power"
+        ),
+        ["a night wave that waits for more of the night than there is"] = new(
+            new EventRule(),
+            content => content.Cell(Events, "wave_night.easy", "Params", "power 3;power_plus 2;start_percent 120"),
+            "start_percent=120 at [EventGame wave_night.easy LastExecuteTick=0] NextStartTick=0] is never reached, "
+                + "for the night ends at 100, so no wave ever comes: give the percent of the night, 0 to 99, that "
+                + "passes before the wave",
+            content => content.Cell(Events, "wave_night.easy", "Params", "power 3;power_plus 2;start_percent 20")
         ),
         ["meteorites that would be fireballs"] = new(
             new EventRule(),

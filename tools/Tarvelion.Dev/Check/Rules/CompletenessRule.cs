@@ -56,9 +56,29 @@ public sealed class CompletenessRule : IContentRule
         )
             content.Table(ConfigType.Research).Report($"no research has the effect {missing}");
 
+        var table = new CsvReader(content.Text(ConfigType.Research).Lines, ',', "sid");
+        var cells = Enumerable
+            .Range(0, table.Count)
+            .Select(row => (Sid: table.GetValueStringTrim(row, "sid") ?? "", Row: row))
+            .Where(entry => CsvParser.IsCorrectId(entry.Sid))
+            .GroupBy(entry => entry.Sid)
+            .ToDictionary(group => group.Key, group => group.First().Row);
         foreach (var research in tree)
         {
             var row = content.Row(ConfigType.Research, research.Sid);
+            // The percents pair with the effects in order; one past the last effect is read by nothing, most likely
+            // a further level's percent written where mul_percent wants it.
+            if (cells.TryGetValue(research.Sid, out var line))
+            {
+                var effects = CsvParser.StringToArrayString(table.GetValueString(line, "effect")) ?? [];
+                var percents = CsvParser.StringToArrayString(table.GetValueString(line, "percent")) ?? [];
+                row.Require(
+                    percents.Length <= effects.Length,
+                    $"has {percents.Length} percents for {effects.Length} effects, and nothing reads a percent past "
+                        + "the last effect: give each effect one percent, in the same order, and a further "
+                        + "level's percent in the column mul_percent"
+                );
+            }
             row.Require(research.Ingredients is { Length: > 0 }, "needs ingredients");
             row.Require(!research.Endless || research.Level == 1, "the sid of an endless research ends in .lvl1");
             row.Require(

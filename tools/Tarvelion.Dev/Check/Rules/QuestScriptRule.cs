@@ -186,6 +186,7 @@ public sealed partial class QuestScriptRule : IContentRule
                 CheckScript(content, place, quest.QuestSid, script, savedKeys);
             foreach (var (column, script) in EffectsOf(quest))
                 CheckOnlyEffects(place, quest.QuestSid, column, script);
+            CheckTakenDown(content, place, quest);
         }
 
         foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
@@ -263,6 +264,33 @@ public sealed partial class QuestScriptRule : IContentRule
                         + "cell too few moves the conditions a column back; conditions go in ConditionFinish or ConditionFail"
                 );
         }
+    }
+
+    /// <summary>
+    /// Whether what the sid names is the heart of the base, which the player may never dismantle and whose loss ends
+    /// the game: an achievement or a task that waits for it to come down waits for ever.
+    /// </summary>
+    private static bool IsNeverTakenDown(CheckedContent content, string sid) =>
+        content.Game.ConfigEntities.GetEntityConfig(sid, false) is { } entity && entity.CreateEntity() is EntityCoreAi;
+
+    /// <summary>
+    /// A task that waits for its target to be dismantled (<c>demolishing</c>) or gone (<c>demolished</c>) finds it
+    /// with the <c>find</c> of its Where; when all that the find can find is the heart of the base, the task never
+    /// ends but with the game lost.
+    /// </summary>
+    private static void CheckTakenDown(CheckedContent content, Place place, ConfigQuests.OneQuest quest)
+    {
+        var waits = Lines(quest.ConditionFinish).FirstOrDefault(line => line is ["demolishing" or "demolished", ..]);
+        var find = Lines(quest.InitEffects)
+            .FirstOrDefault(line => line is ["find", var sid, ..] && !char.IsDigit(sid[0]));
+        if (waits is null || find is null)
+            return;
+        var found = content.Entities.Where(entity => entity.Sid.StartsWith(find[1], StringComparison.Ordinal)).ToList();
+        place.Require(
+            found.Count == 0 || !found.TrueForAll(entity => IsNeverTakenDown(content, entity.Sid)),
+            $"\"{waits[0]}\" waits for {find[1]} to come down, but the player can never take it down and its loss "
+                + "ends the game, so the task never ends: find a building that the player dismantles"
+        );
     }
 
     private static string[][] Lines(string? script) => CsvParser.StringTo2DArrayString(script) ?? [];
@@ -588,7 +616,14 @@ public sealed partial class QuestScriptRule : IContentRule
                         + "time: write the time as 40m, 1h30m or 90s"
                 );
             if (line is ["demolish", var entity])
+            {
                 content.RequireEntities<ConfigEntityBase>(place, entity);
+                place.Require(
+                    !IsNeverTakenDown(content, entity),
+                    $"the player can never take {entity} down, so \"{string.Join(' ', line)}\" is never earned: name "
+                        + "a building that the player dismantles"
+                );
+            }
             if (line is ["builtcount", _, .. var entities])
             {
                 content.RequireEntities<ConfigEntityBase>(place, entities);

@@ -41,7 +41,16 @@ public sealed class EventGameMonstersWave(ConfigEvents.OneEvent row, EventGameCo
         return CheckSeconds;
     }
 
-    public override void ReadRequiredParams() => GetParamInt("power", out _, true);
+    public override void ReadRequiredParams()
+    {
+        GetParamInt("power", out _, true);
+        // The night is over before the share of it that has passed reaches a whole, so such a wave never comes.
+        if (GetParamInt("start_percent", out var startPercent, false) && startPercent >= 100)
+            Log.Error(
+                $"[EventGame] start_percent={startPercent} at {this} is never reached, for the night ends at 100, so "
+                    + "no wave ever comes: give the percent of the night, 0 to 99, that passes before the wave"
+            );
+    }
 
     private void DoMonstersWave(WorldBase world)
     {
