@@ -313,6 +313,28 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.InRange(hud.NotificationPanel.Rect.WorldRect.YMax, float.MinValue, lowest);
     }
 
+    /// <summary>
+    /// Brought to its newest at the bottom, a column longer than the screen shows whole buttons from just below its
+    /// arrow down: none of them a sliver cut off under the arrow.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    public void A_long_column_of_notifications_shows_its_first_button_whole_below_its_arrow(int width, int height)
+    {
+        Start("en", new Vec2Int(width, height));
+        var panel = LongNotificationColumn();
+        var view = panel.Scroll.Viewport.WorldRect;
+        Assert.True(panel.Owner.Get<ScrollBounderVertical>()!.Top!.Active, "the arrow above shown");
+        var cut = panel
+            .AllInChildren<NotificationBtn>()
+            .Select(button => button.Owner.Get<UiRect>()!.WorldRect)
+            .Where(row => row.YMax > view.YMax + 1 && row.YMin < view.YMax - 1);
+        Assert.All(cut, row => Assert.Fail($"{row} cut by the top of the view {view}"));
+    }
+
     [Fact]
     public void A_long_column_of_notifications_keeps_its_arrows_and_cut_buttons_off_the_buttons_and_the_panels_above()
     {

@@ -57,6 +57,29 @@ public sealed class DialogLayoutTests : MenuTest
         }
     }
 
+    /// <remarks>A lesson sends the player to a tab or a building of the panel while its words are on screen.</remarks>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    public void The_dialog_stands_above_the_open_build_panel(int width, int height)
+    {
+        Game.StartEmptyGame();
+        Host.Display.SetResolution(width, height, fullscreen: false);
+        var hud = Game.Window<WinGameButtons>();
+        hud.BuildPanelVisible = true;
+        Game.Run(1.Seconds());
+        Game.Post(
+            new CmdDialog(new() { Text = "Open the Logistics tab and choose a belt.", ItsRawText = true }, false)
+        );
+        Game.Run(1.Seconds());
+
+        var (box, panel) = (Dialog.Background.Rect.WorldRect, hud.BuildPanel.Owner.Get<UiRect>()!.WorldRect);
+        Assert.False(box.Overlaps(panel), $"{box} covers the build panel at {panel}");
+        Assert.True(box.YMin < height / 2f && box.XMin >= 0 && box.XMax <= width, $"{box} left its half of the screen");
+    }
+
     private void AssertHintClear(string text, (int Width, int Height) screen, string what)
     {
         Host.Display.SetResolution(screen.Width, screen.Height, fullscreen: false);

@@ -177,7 +177,8 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// <summary>
     /// At its edge of the screen the box keeps its width and its middle where the parts kept in sight leave room
     /// for them; where they stand beside it, it narrows into the room between them (its text wraps), and where
-    /// even the narrowest box would still cover one, it stands beyond that one, towards the middle of the screen.
+    /// even the narrowest box would still cover one, or one reaches across the middle of the screen, it stands beyond
+    /// that one, towards the middle of the screen.
     /// Only what lies on the box's half of the screen counts.
     /// </summary>
     /// <returns>False while the screen has no size to lay the box out in.</returns>
@@ -203,6 +204,10 @@ public sealed class WinDialog : WinBase, IClickHandler
             if (part.YMax <= near || part.YMin >= far || !part.Overlaps(area))
                 continue;
             _inSight.Add(part);
+            // A part across the middle, as the build panel along the bottom, leaves no room beside it to narrow
+            // into: the box keeps its width and stands past it.
+            if (part.XMin < area.Center.X && part.XMax > area.Center.X)
+                continue;
             if (part.Center.X < area.Center.X)
                 left = Math.Max(left, part.XMax);
             else
