@@ -50,7 +50,8 @@ public sealed class IntroTests : IDisposable
 
     /// <summary>
     /// The story before the first mission covers the screen, and a quick save made during it is written: a sign behind
-    /// the story is one the player never sees, and saves again, or believes it failed.
+    /// the story is one the player never sees, and saves again, or believes it failed. The key that saved also shows
+    /// the story's Skip, which the sign must leave clear.
     /// </summary>
     [Fact]
     public void A_quick_save_during_the_story_before_the_first_mission_is_signed_in_front_of_the_story()
@@ -63,11 +64,14 @@ public sealed class IntroTests : IDisposable
 
         Assert.True(Share.Windows.IsOpened<WinIntroTutorial1>());
         Assert.True(System.IO.File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
-        Assert.True(
-            DrawOrder.DrawnAfter(sign.Owner, _game.Window<WinIntroTutorial1>().Owner),
-            "the story hides the sign"
-        );
+        var intro = _game.Window<WinIntroTutorial1>();
+        Assert.True(DrawOrder.DrawnAfter(sign.Owner, intro.Owner), "the story hides the sign");
+        var (signRect, skipRect) = (sign.FadeOutImage.Owner.Get<UiRect>()!.WorldRect, RectOf(intro.Skip));
+        Assert.True(intro.Skip.IsActiveInScene, "the key pressed did not show Skip");
+        Assert.False(signRect.Overlaps(skipRect), $"the sign at {signRect} lies over Skip at {skipRect}");
     }
+
+    private static FloatRect RectOf(SceneObject part) => part.Get<UiRect>()!.WorldRect;
 
     /// <summary>The part of the screen that an image covers.</summary>
     private static FloatRect Painted(Image image)

@@ -78,8 +78,8 @@ public sealed class WinLoadSave : MenuWindow
     public Label Verdict = null!;
     public SceneObject NoImportsContainer = null!;
 
-    /// <summary>What the window last said of the end screen behind it; null while none is.</summary>
-    private string? _verdictShown;
+    /// <summary>The title and reason of the end screen behind the window as last shown; nulls while none is.</summary>
+    private (string? Title, string? Reason) _verdictShown;
 
     private PoolListComponent<OneSaveLoadLine> Lines => _pool ??= new(Scroll.Content.Owner);
 
@@ -506,15 +506,17 @@ public sealed class WinLoadSave : MenuWindow
     /// game had, as that screen does, for a lost game is saved no more. Over the statistics of a running game it says
     /// nothing.
     /// </summary>
+    /// <remarks>Checked every frame, the text is made only when the end behind has changed.</remarks>
     private void ShowTheEndBehind()
     {
-        var verdict = Share.Windows?.GetWindow<WinGameOver>() is { IsOpened: true, Reason.Owner.Active: true } end
-            ? $"<b>{end.Title.Text}</b>  {end.Reason.Text}"
-            : null;
+        (string? Title, string? Reason) verdict = Share.Windows?.GetWindow<WinGameOver>()
+            is { IsOpened: true, Reason.Owner.Active: true } end
+            ? (end.Title.Text, end.Reason.Text)
+            : (null, null);
         if (verdict == _verdictShown)
             return;
         _verdictShown = verdict;
-        Verdict.ShowOrHide(verdict);
+        Verdict.ShowOrHide(verdict.Title is null ? null : $"<b>{verdict.Title}</b>  {verdict.Reason}");
     }
 
     /// <summary>Each line on its own: one file that cannot be shown must not hide those after it.</summary>
