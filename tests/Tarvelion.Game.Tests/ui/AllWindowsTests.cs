@@ -412,6 +412,54 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
+    /// A task's title of three lines is taller than its button. Beside the first button, or the newest at the foot of a
+    /// long column, the edge of the column's view cut off its first or last line; beside the button below another such
+    /// title, once that one had moved into the view, it covered that one's last line.
+    /// </summary>
+    [Theory]
+    [InlineData("first")]
+    [InlineData("at the foot")]
+    [InlineData("below another")]
+    public void A_tasks_title_of_three_lines_is_read_whole_in_the_column(string where)
+    {
+        string[] tasks = where == "below another" ? ["stopover_trap1", "stopover_crystal1"] : ["stopover_crystal1"];
+        Start("ru", new Vec2Int(1280, 720));
+        var panel =
+            where == "at the foot" ? LongNotificationColumn() : _game.Window<WinGameButtons>().NotificationPanel;
+        if (where != "at the foot")
+            panel.Clear();
+        foreach (var task in tasks)
+            NotificationUtils.OnNewQuest(_game.World, task);
+        List<NotificationBtn> buttons = [];
+        _game.RunUntil(
+            () =>
+                (
+                    buttons = panel
+                        .AllInChildren<NotificationBtn>()
+                        .FindAll(b => tasks.Contains(b.Notification.QuestSid))
+                ).Count == tasks.Length,
+            30.Seconds(),
+            "the tasks' buttons"
+        );
+        _game.Run(1.Seconds());
+
+        var view = panel.Scroll.Viewport.WorldRect;
+        var wordsAbove = float.MaxValue;
+        foreach (var button in buttons.OrderByDescending(b => b.Rect.WorldRect.YMax))
+        {
+            var (title, beside) = (button.Title.Rect.WorldRect, button.Rect.WorldRect);
+            var task = button.Notification.QuestSid;
+            Assert.True(button.Title.Owner.IsActiveInScene && title.Height > beside.Height + 4, $"{task}: {title}");
+            Assert.True(Contains(view, beside), $"{task}: the button {beside} in the view {view}");
+            Assert.True(Contains(view, title), $"{task}: the title {title} in the view {view}");
+            Assert.True(title.YMax >= beside.YMax && title.YMin <= beside.YMin, $"{task}: {title} beside {beside}");
+            var words = button.Title.Text.Rect.WorldRect;
+            Assert.True(words.YMax <= wordsAbove, $"{task}: the words {words} below the words above, to {wordsAbove}");
+            wordsAbove = words.YMin;
+        }
+    }
+
+    /// <summary>
     /// A click opens the notification it lands on, and none from the gap between two of them or just below the last:
     /// there the map shows, and the click is the map's. The wheel there is still the column's, and does not zoom the map.
     /// </summary>

@@ -39,6 +39,33 @@ public sealed class NotificationLayer : UiComponent
         Owner.Active = false;
     }
 
+    /// <summary>
+    /// A button's words stand centred beside it, and a title of three lines is taller than the button: beside the first
+    /// button, or the newest at the foot of a long column, the view cut off its first or last line, and beside the
+    /// button below another such title it covered that title's last line. Each slides into the view and below the words
+    /// above it, by no more than it stands past its button.
+    /// </summary>
+    protected override void AfterFrame()
+    {
+        var view = Scroll.Viewport.WorldRect;
+        var wordsAbove = float.MaxValue;
+        foreach (var item in Group.Owner.Children)
+        {
+            if (item.Get<NotificationBtn>()?.Title is not { Owner.IsActiveInScene: true } title)
+                continue;
+            var (rect, words) = (title.Rect, title.Rect.WorldRect);
+            if (rect.Parent is not { } button || words.Height <= 0)
+                continue;
+            var beside = button.WorldRect;
+            var (top, bottom) = (beside.Center.Y + words.Height / 2, beside.Center.Y - words.Height / 2);
+            var past = MathF.Max(0, (words.Height - beside.Height) / 2);
+            var down = MathF.Max(0, top - MathF.Min(view.YMax, wordsAbove)) - MathF.Max(0, view.YMin - bottom);
+            down = Math.Clamp(down, -past, past);
+            rect.AnchoredPosition = new Vec2(rect.AnchoredPosition.X, -down * rect.LocalRect.Height / words.Height);
+            wordsAbove = bottom - down;
+        }
+    }
+
     private static SoundType SoundOf(NotificationParam notification) =>
         notification switch
         {

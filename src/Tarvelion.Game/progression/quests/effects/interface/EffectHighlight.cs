@@ -39,10 +39,13 @@ public sealed class EffectHighlight(string look) : QuestComponentBase
         }
 
         quests.AddHighlight(quest.Sid, zone.Center);
-        if (area is null && BuildUtils.CreateEntity<EntityHighlightArea>(world, config, addToWorld: true) is { } made)
-            (area, made.MadeByQuest) = (made, true);
         if (area is null)
-            return false;
+        {
+            area = BuildUtils.CreateEntity<EntityHighlightArea>(world, config, addToWorld: true);
+            if (area is null)
+                return false;
+            area.MadeByQuest = true;
+        }
 
         area.HighlightSize = zone.Size;
         if (look == "important")
