@@ -124,6 +124,27 @@ public sealed class SaveFileTests : IDisposable
     }
 
     /// <summary>
+    /// A timed auto-save that failed is tried again though the game stands still, for that moment is in no slot yet; but
+    /// only once the time between auto-saves has passed again, not at every frame.
+    /// </summary>
+    [Fact]
+    public void A_timed_auto_save_that_failed_is_tried_again_at_the_next_turn_of_the_timer()
+    {
+        var slot = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 1);
+        _game.Do(CmdGamePause.PauseOn());
+        // A folder in the place of the new file, which the system refuses to write as a file.
+        var refused = Directory.CreateDirectory(slot + ".tmp");
+        _game.Run(301.Seconds());
+        refused.Delete();
+
+        _game.Run(10.Seconds());
+        Assert.Empty(Files);
+        _game.Run(300.Seconds());
+        Assert.Equal(["tarvelion_autosave1"], Files);
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+    }
+
+    /// <summary>
     /// A game continued from an older slot and quit before it moves is saved where it was, not into the slot after the
     /// last one written, where it would push out the oldest game with a copy of itself.
     /// </summary>

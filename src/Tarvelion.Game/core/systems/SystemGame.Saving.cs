@@ -6,8 +6,8 @@ public sealed partial class SystemGame
     private float _nextTimeAutoSave;
 
     /// <summary>
-    /// The tick of the last timed auto-save, or of the auto-save that the game was loaded from, so that a game that has
-    /// stood still since is not saved into another slot.
+    /// The tick of the last auto-save written, or of the auto-save that the game was loaded from, so that a game that
+    /// has stood still since is not saved into another slot.
     /// </summary>
     private Tick? _autoSavedTick;
 
@@ -192,17 +192,7 @@ public sealed partial class SystemGame
             return;
         }
 
-        var slots = AutoSaveSlots;
-        var slot = Math.Abs(DeviceConfig.AutoSaveIndex);
-        // The save as the game is left writes over the last auto-save only when that is of this game: the last one
-        // may be of the game played before, and the newest state of that game would be lost.
-        toNextSlot |= !IsOwnAutoSave(Math.Clamp(slot, 1, slots));
-        if (SlotKeepingThisGame() is > 0 and var kept)
-            (slot, toNextSlot) = (kept, false);
-        slot = toNextSlot ? slot % slots + 1 : Math.Clamp(slot, 1, slots);
-        // Written again over an older slot that it came from, a game leaves the turn of the slots where it was: else
-        // the next auto-save would go over the slot after that one, which may hold the newest of the other games.
-        var takesTurn = toNextSlot || slot == Math.Clamp(Math.Abs(DeviceConfig.AutoSaveIndex), 1, slots);
+        var (slot, takesTurn) = ChooseAutoSaveSlot(toNextSlot);
         // A slot is taken only by a save written there. A setting changed for one that failed would be written too,
         // and on a full disk its own failure would tell the player again, over the question of a quit that failed.
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: written =>
@@ -271,15 +261,8 @@ public sealed partial class SystemGame
         if (!IsKeptOnLeaving)
             return null;
 
-        // A game already in a slot as it stands goes back there, as leaving it for the menu would have it.
-        var kept = ConfigGame.IsPuzzleGame ? 0 : SlotKeepingThisGame();
-        var slot = kept;
-        if (!ConfigGame.IsPuzzleGame && kept == 0)
-        {
-            slot = Math.Abs(DeviceConfig.AutoSaveIndex) % AutoSaveSlots + 1;
-            if (FileUtils.AutoSaveFilePrefix + slot == spared)
-                slot = slot % AutoSaveSlots + 1;
-        }
+        // Chosen now, as leaving for the menu would choose it: the game stands as the save made now holds it.
+        var (slot, takesTurn) = ConfigGame.IsPuzzleGame ? (0, false) : ChooseAutoSaveSlot(toNextSlot: true, spared);
         var (fileName, saveName) =
             slot == 0
                 ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
@@ -298,11 +281,39 @@ public sealed partial class SystemGame
                 FileUtils.ShowSaveError(diskFull: false);
                 return;
             }
-            // As for every auto-save, the slot is taken only once its save is written; a slot written again keeps
-            // the turn of the slots where it was.
-            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && slot > 0 && kept == 0)
+            // As for every auto-save, the slot is taken only once its save is written.
+            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && takesTurn)
                 DeviceConfig.AutoSaveIndex = slot;
         };
+    }
+
+    /// <summary>
+    /// The auto-save slot that a save of this game goes to, and whether the save takes the turn of the slots, which the
+    /// next timed auto-save follows. Every auto-save of a game that is not a puzzle chooses here, in this order:
+    /// <list type="number">
+    /// <item>A slot that holds this game as it stands already is written again. A copy of the same moment in another
+    /// slot would push out an older game that a player may want back. Written over an older slot, the game leaves the
+    /// turn where it was: else the next auto-save would go over the slot after that one, which may hold the newest of
+    /// the other games.</item>
+    /// <item>A save that is not to go to the next slot, as the game quits, writes over the last auto-save when that is
+    /// of this game. The last one may be of the game played before, whose newest state would be lost.</item>
+    /// <item>Otherwise the next slot in turn, passing over the file spared.</item>
+    /// </list>
+    /// </summary>
+    /// <param name="toNextSlot">Whether the save goes to the next slot, as a timed one and one as the game is left do.</param>
+    /// <param name="spared">The base name of a file that the save must not go over, as the one that a game comes from.</param>
+    private (int Slot, bool TakesTurn) ChooseAutoSaveSlot(bool toNextSlot, string? spared = null)
+    {
+        var slots = AutoSaveSlots;
+        var last = Math.Clamp(Math.Abs(DeviceConfig.AutoSaveIndex), 1, slots);
+        if (SlotKeepingThisGame() is > 0 and var kept)
+            return (kept, kept == last);
+        if (!toNextSlot && IsOwnAutoSave(last))
+            return (last, true);
+        var next = Math.Abs(DeviceConfig.AutoSaveIndex) % slots + 1;
+        if (FileUtils.AutoSaveFilePrefix + next == spared)
+            next = next % slots + 1;
+        return (next, true);
     }
 
     /// <summary>
