@@ -75,7 +75,13 @@ public abstract partial class EntityInOutBase
             if (
                 port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainHead(belt)
-                && BuildUtils.FindPortObstacle(finder, belt, this.TransformLocalToWorld(port.Position), direction, false)
+                && BuildUtils.FindPortObstacle(
+                    finder,
+                    belt,
+                    this.TransformLocalToWorld(port.Position),
+                    direction,
+                    false
+                )
                     is { } behind
             )
             {
