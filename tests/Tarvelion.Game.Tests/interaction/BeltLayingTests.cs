@@ -514,6 +514,41 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A line from a port that runs into the side of a belt going past goes on there, so the panel says nothing of that
+    /// belt; a belt ahead that runs against the line is still in its way. Each building faces up at the origin.
+    /// </summary>
+    [Theory]
+    [InlineData("chest.lvl1", Right, null)]
+    [InlineData("chest.lvl1", Left, null)]
+    [InlineData("chest.lvl1", Down, "Belt.ThroughEnds")]
+    [InlineData("splitter", Right, null)]
+    [InlineData("furnace.lvl1", Left, null)]
+    [InlineData("furnace.lvl1", Down, "Belt.OutputBlocked")]
+    [InlineData("turret.sprinkler", Right, null)]
+    public void A_port_that_leads_into_a_belt_going_past_is_not_told_that_the_belt_is_in_its_way(
+        string sid,
+        Rotation beltRotation,
+        string? key
+    )
+    {
+        var building = Add(sid, 0, 0, Up);
+        Game.Step(2);
+        Player.Select(building);
+        Game.Step(2);
+        var ahead = Player.Output(building);
+        Player.Deselect();
+        var across = beltRotation is Down ? 0 : 2;
+        for (var x = -across; x <= across; x++)
+            Game.Add("belt", ahead.X + x, ahead.Y, beltRotation);
+        Game.Step(2);
+        Player.Select(building);
+        Game.Step(2);
+
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("belt"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]

@@ -101,12 +101,12 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
     {
         if (
             !BeltUtils.IsChainTail(_beltSlave)
-            && BuildUtils.FindPortObstacle(finder, Position, Rotate, dragForward: true) is { } ahead
+            && BuildUtils.FindPortObstacle(finder, _beltSlave, Position, Rotate, dragForward: true) is { } ahead
         )
             return BuildUtils.SayPortBlocked(ahead, dragForward: true);
         if (
             !BeltUtils.IsChainHead(_beltSlave)
-            && BuildUtils.FindPortObstacle(finder, Position, Rotate, dragForward: false) is { } behind
+            && BuildUtils.FindPortObstacle(finder, _beltSlave, Position, Rotate, dragForward: false) is { } behind
         )
             return BuildUtils.SayPortBlocked(behind, dragForward: false);
         return null;

@@ -64,7 +64,7 @@ public abstract partial class EntityInOutBase
             if (
                 port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainTail(belt)
-                && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.LastCell), direction, true)
+                && BuildUtils.FindPortObstacle(finder, belt, this.TransformLocalToWorld(port.LastCell), direction, true)
                     is { } ahead
             )
             {
@@ -75,7 +75,13 @@ public abstract partial class EntityInOutBase
             if (
                 port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
                 && !BeltUtils.IsChainHead(belt)
-                && BuildUtils.FindPortObstacle(finder, this.TransformLocalToWorld(port.Position), direction, false)
+                && BuildUtils.FindPortObstacle(
+                    finder,
+                    belt,
+                    this.TransformLocalToWorld(port.Position),
+                    direction,
+                    false
+                )
                     is { } behind
             )
             {
