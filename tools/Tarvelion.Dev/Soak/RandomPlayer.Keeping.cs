@@ -821,7 +821,9 @@ internal static partial class RandomPlayer
     /// The warnings that come at a pace of their own: of a site in danger, spaced by the real time between two and
     /// given on the builders' danger answers, which no save keeps; of a stalled site and of a material run out, whose
     /// patience, and searches for a holder of the material, are counted by the notifications, which count them afresh
-    /// after a load: such a warning may come some seconds later, or name another holder of that material.
+    /// after a load: such a warning may come some seconds later, or name another holder of that material. The warning
+    /// that every builder drone is lost has such a patience too: its seconds waited, and the second it looks again at,
+    /// start afresh with a load.
     /// </summary>
     private static void LeaveOutTimedWarnings(SaveGame save) =>
         save.ConfigGame.Notifications.RemoveAll(notice =>
@@ -829,6 +831,7 @@ internal static partial class RandomPlayer
                 is NotificationParam.NotificationIdBuildingInDangerZone
                     or NotificationParam.NotificationIdEmptyResource
                     or StalledSiteWarning.Kind
+                    or LostDronesWarning.Kind
         );
 
     /// <summary>
