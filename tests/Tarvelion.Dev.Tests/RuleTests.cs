@@ -937,9 +937,16 @@ public sealed class RuleTests
             new CompletenessRule(),
             content => content.Cell(Research, "underground.length.lvl1", "percent", "2;3"),
             "underground.length.lvl1: has 2 percents for 1 effects, and nothing reads a percent past the last "
-                + "effect: give each effect one percent, in the same order, and a further level's percent in the "
-                + "column mul_percent",
+                + "effect: give each effect one percent, in the same order, and the next level its own row",
             content => content.Cell(Research, "underground.length.lvl1", "percent", "2")
+        ),
+        ["an endless research with its further levels' percents written beside the first"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "rail.damage.lvl1", "percent", "15;10"),
+            "rail.damage.lvl1: has 2 percents for 1 effects, and nothing reads a percent past the last effect: give "
+                + "each effect one percent, in the same order, and the percents of its further levels in the column "
+                + "mul_percent",
+            content => content.Cell(Research, "rail.damage.lvl1", "percent", "15")
         ),
         ["a further level whose percent is no number"] = new(
             new CompletenessRule(),
@@ -1017,9 +1024,9 @@ public sealed class RuleTests
         ["a night wave that waits for more of the night than there is"] = new(
             new EventRule(),
             content => content.Cell(Events, "wave_night.easy", "Params", "power 3;power_plus 2;start_percent 120"),
-            "start_percent=120 at [EventGame wave_night.easy LastExecuteTick=0] NextStartTick=0] is never reached, "
-                + "for the night ends at 100, so no wave ever comes: give the percent of the night, 0 to 99, that "
-                + "passes before the wave",
+            "start_percent=120 at [EventGame wave_night.easy LastExecuteTick=0] NextStartTick=0] is reached only in "
+                + "the seconds before the morning comes, so the wave comes on some nights and not on others: give the "
+                + "percent of the night, 0 to 99, that passes before the wave",
             content => content.Cell(Events, "wave_night.easy", "Params", "power 3;power_plus 2;start_percent 20")
         ),
         ["meteorites that would be fireballs"] = new(

@@ -358,6 +358,55 @@ public sealed class MarkedSpotTests
         Assert.False(dialog.WorldRect.Overlaps(panel), $"{dialog.WorldRect} covers {panel}");
     }
 
+    /// <remarks>
+    /// The box raised past the panel stands higher than where it would stand without it: a mark just above where it
+    /// would have stood is under it once it is raised.
+    /// </remarks>
+    [Fact]
+    public void A_dialog_raised_past_the_open_build_panel_goes_to_the_top_rather_than_over_what_the_lesson_marks()
+    {
+        var options = new DriverOptions { FrameSeconds = 0.05, ScreenSize = new(1280, 720) };
+        using var game = GameDriver.Launch(options: options);
+        game.Load(SavedGames.Read("first-mission-dead-end.save"));
+        game.Run(2.Seconds());
+        ReadOn(game, () => !IsOpen<WinDialog>());
+        var mark = game.ConfigGame.Quests.Highlights["tutorial_smelt4"];
+        game.Window<WinGameButtons>().BuildPanelVisible = true;
+        var camera = mark + new Vec2(0, -6);
+        game.Do(new CmdCameraMove(camera, 0.2f));
+        game.Run(2.Seconds());
+
+        // Where a dialog stands when nothing is marked under it: raised past the panel.
+        var dialog = game.Window<WinDialog>();
+        game.Post(new CmdDialog(new() { Text = "Next", ItsRawText = true }, withPause: false));
+        game.Run(1.Seconds());
+        var raised = dialog.Background.Rect.WorldRect;
+        dialog.Close();
+        game.Run(1.Seconds());
+
+        // The mark a cell and a half above the top of that place, so that the cells around it reach down under it.
+        for (var step = 0; step < 3; step++)
+        {
+            var (here, right, up) = (OnScreen(mark), OnScreen(mark + new Vec2(1, 0)), OnScreen(mark + new Vec2(0, 1)));
+            var wanted = new Vec2(raised.Center.X, raised.YMax + 1.5f * (up.Y - here.Y));
+            camera += (here - wanted) / new Vec2(right.X - here.X, up.Y - here.Y);
+            game.Do(new CmdCameraMove(camera, 0.2f));
+            game.Run(3.Seconds());
+        }
+        // What the lesson points at: the cells around its mark, the building beside it.
+        var pointedAt = FloatRect.FromMinMax(OnScreen(mark - new Vec2(3, 3)), OnScreen(mark + new Vec2(3, 3)));
+        Assert.True(raised.Overlaps(pointedAt), $"{pointedAt} clear of {raised}: nothing to test");
+        game.Post(new CmdDialog(game.ConfigGame.ConfigQuests.GetQuestConfig("tutorial_smelt4")!.StartDialog!));
+        game.Run(1.Seconds());
+
+        var box = dialog.Background.Rect.WorldRect;
+        Assert.False(box.Overlaps(pointedAt), $"{box} covers what the lesson points at, {pointedAt}");
+        Assert.True(box.Center.Y > Host.Display.Height / 2f, $"{box} stayed at the bottom");
+
+        static Vec2 OnScreen(Vec2 cell) =>
+            CameraExtension.WorldToScreen(Share.MainCamera!, new Vec3(cell.X, cell.Y, 0));
+    }
+
     /// <summary>The chest's lesson begins with its mark low on the screen, tasks new in the column and a building selected.</summary>
     private static GameDriver OpenTheChestLessonAtTheTop(int width, int height, string? selected, string[] tasks)
     {

@@ -67,16 +67,19 @@ public sealed class CompletenessRule : IContentRule
         {
             var row = content.Row(ConfigType.Research, research.Sid);
             // The percents pair with the effects in order; one past the last effect is read by nothing, most likely
-            // a further level's percent written where mul_percent wants it.
+            // the next level's percent: an endless research makes its next levels from mul_percent, and any other
+            // research's next level is a row of its own.
             if (cells.TryGetValue(research.Sid, out var line))
             {
                 var effects = CsvParser.StringToArrayString(table.GetValueString(line, "effect")) ?? [];
                 var percents = CsvParser.StringToArrayString(table.GetValueString(line, "percent")) ?? [];
+                var nextLevel = research.Endless
+                    ? "the percents of its further levels in the column mul_percent"
+                    : "the next level its own row";
                 row.Require(
                     percents.Length <= effects.Length,
                     $"has {percents.Length} percents for {effects.Length} effects, and nothing reads a percent past "
-                        + "the last effect: give each effect one percent, in the same order, and a further "
-                        + "level's percent in the column mul_percent"
+                        + $"the last effect: give each effect one percent, in the same order, and {nextLevel}"
                 );
             }
             row.Require(research.Ingredients is { Length: > 0 }, "needs ingredients");

@@ -271,19 +271,18 @@ public sealed partial class QuestScriptRule : IContentRule
     /// the game: an achievement or a task that waits for it to come down waits for ever.
     /// </summary>
     private static bool IsNeverTakenDown(CheckedContent content, string sid) =>
-        content.Game.ConfigEntities.GetEntityConfig(sid, false) is { } entity && entity.CreateEntity() is EntityCoreAi;
+        content.Game.ConfigEntities.GetEntityConfig(sid, false) is ConfigEntityCoreAi;
 
     /// <summary>
     /// A task that waits for its target to be dismantled (<c>demolishing</c>) or gone (<c>demolished</c>) finds it
-    /// with the <c>find</c> of its Where; when all that the find can find is the heart of the base, the task never
-    /// ends but with the game lost.
+    /// with the last <c>find</c> of its Where, which replaces what those before it found; when all that the find can
+    /// find is the heart of the base, the task never ends but with the game lost.
     /// </summary>
     private static void CheckTakenDown(CheckedContent content, Place place, ConfigQuests.OneQuest quest)
     {
         var waits = Lines(quest.ConditionFinish).FirstOrDefault(line => line is ["demolishing" or "demolished", ..]);
-        var find = Lines(quest.InitEffects)
-            .FirstOrDefault(line => line is ["find", var sid, ..] && !char.IsDigit(sid[0]));
-        if (waits is null || find is null)
+        var find = Lines(quest.InitEffects).LastOrDefault(line => line is ["find", _, ..]);
+        if (waits is null || find is null || char.IsDigit(find[1][0]))
             return;
         var found = content.Entities.Where(entity => entity.Sid.StartsWith(find[1], StringComparison.Ordinal)).ToList();
         place.Require(

@@ -44,11 +44,13 @@ public sealed class EventGameMonstersWave(ConfigEvents.OneEvent row, EventGameCo
     public override void ReadRequiredParams()
     {
         GetParamInt("power", out _, true);
-        // The night is over before the share of it that has passed reaches a whole, so such a wave never comes.
+        // The night passes 100 only in the seconds before the turn of the day notices that it is over, so a wave
+        // that waits for that comes on the nights when its own check falls in those seconds, and not on the others.
         if (GetParamInt("start_percent", out var startPercent, false) && startPercent >= 100)
             Log.Error(
-                $"[EventGame] start_percent={startPercent} at {this} is never reached, for the night ends at 100, so "
-                    + "no wave ever comes: give the percent of the night, 0 to 99, that passes before the wave"
+                $"[EventGame] start_percent={startPercent} at {this} is reached only in the seconds before the "
+                    + "morning comes, so the wave comes on some nights and not on others: give the percent of the "
+                    + "night, 0 to 99, that passes before the wave"
             );
     }
 

@@ -126,7 +126,11 @@ public sealed class WinDialog : WinBase, IClickHandler
         // reads comes into sight under it: a title that comes or goes beside it does not make it jump.
         if (_placeDue)
             PlaceClearOfMarks();
-        if (_roomDue || CoversWhatStaysInSight())
+        if (!_roomDue && !CoversWhatStaysInSight())
+            return;
+        _roomDue = !MakeRoomForWhatStaysInSight();
+        // Raised past a part at the bottom, the box may have come over what the lesson marks: it goes to the top.
+        if (!_roomDue && PlaceClearOfMarks())
             _roomDue = !MakeRoomForWhatStaysInSight();
     }
 
@@ -144,13 +148,15 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// The dialog stands at the bottom of the screen, unless a place that a lesson marks lies under it there: then
     /// it moves to the top, so that the player sees what it speaks of.
     /// </summary>
-    private void PlaceClearOfMarks()
+    /// <returns>Whether it moved to the top.</returns>
+    private bool PlaceClearOfMarks()
     {
         _placeDue = false;
         var body = Background.Rect;
         var covered = body.WorldRect;
-        if (_quests is null || !Array.Exists([.. _quests.Highlights.Values], mark => Covers(covered, mark)))
-            return;
+        var atTop = body.Pivot.Y > 0.5f;
+        if (atTop || _quests is null || !Array.Exists([.. _quests.Highlights.Values], mark => Covers(covered, mark)))
+            return false;
 
         var (min, max, pivot, position, _) = _bottomPlace ??= Remembered(body);
         (body.AnchorMin, body.AnchorMax, body.Pivot) = (
@@ -159,6 +165,7 @@ public sealed class WinDialog : WinBase, IClickHandler
             new Vec2(pivot.X, 1 - pivot.Y)
         );
         body.AnchoredPosition = new Vec2(position.X, -position.Y);
+        return true;
     }
 
     private void PlaceAtBottom()
