@@ -277,6 +277,141 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// The sign of a save comes with every auto-save, whatever is open then, and a button or a text beneath it is one
+    /// the player sees covered: over the HUD, the map from afar, the pause menu and its windows, a question and every
+    /// window that covers the screen, at the common window sizes.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    public void The_sign_of_a_save_covers_no_control_or_text_of_what_is_open(int width, int height)
+    {
+        Start("en", new Vec2Int(width, height));
+        var openers = Openers();
+        var home = _game.ConfigGame.ConfigMap.StartPosition;
+        (string Name, System.Action Open, System.Action Close, Func<WinBase[]> Shown)[] cases =
+        [
+            ("HUD", () => { }, () => { }, () => [_game.Window<WinGameButtons>()]),
+            (
+                "map",
+                () => Look(home + new Vec2(0, 90), zoom: 40),
+                () => Look(home, zoom: 13),
+                () => [_game.Window<WinGameButtons>(), _game.Window<WinGameIcons>()]
+            ),
+            .. new[]
+            {
+                WinType.WinSettings,
+                WinType.WinOptions,
+                WinType.WinSaveLoad,
+                WinType.WinQuestion,
+                WinType.WinQuests,
+                WinType.WinProductionAll,
+                WinType.WinEnergy,
+                WinType.WinResearch,
+            }.Select(type =>
+                (
+                    type.ToString(),
+                    openers[type],
+                    (System.Action)CloseEverything,
+                    (Func<WinBase[]>)(() => [Share.Windows.GetWindow(type)!])
+                )
+            ),
+        ];
+        var sign = _game.Window<WinGameSaving>();
+        List<string> faults = [];
+        foreach (var (name, open, close, shown) in cases)
+        {
+            open();
+            _game.Settle();
+            sign.Open();
+            _game.Step(2);
+            var signRect = sign.FadeOutImage.Owner.Get<UiRect>()!.WorldRect;
+            foreach (var window in shown())
+            {
+                if (!window.IsOpened)
+                    faults.Add($"{name}: {window.GetType().Name} did not open");
+                foreach (var (part, rect) in Controls(window.Owner))
+                    if (Overlap(signRect, rect) > 1)
+                        faults.Add($"{name}: the sign at {signRect} covers {Path(part)} at {rect}");
+            }
+            sign.Close();
+            close();
+            _game.Settle();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>What a player reads or clicks in a window: its buttons, its texts and its drawn charts, as far as they show.</summary>
+    private static IEnumerable<(SceneObject, FloatRect)> Controls(SceneObject root)
+    {
+        var parts = root.AllInChildren<Selectable>()
+            .Select(control => control.Owner)
+            .Concat(
+                root.AllInChildren<Label>().Where(label => label.Text is { Length: > 0 }).Select(label => label.Owner)
+            )
+            .Concat(
+                root.AllInChildren<Graphic>()
+                    .Where(graphic => graphic is not (Image or Label))
+                    .Select(graphic => graphic.Owner)
+            );
+        foreach (var part in parts.Distinct())
+        {
+            if (!part.IsActiveInScene)
+                continue;
+            var rect = part.Get<Label>() is { Text.Length: > 0 } label ? Letters(label) : part.Get<UiRect>()!.WorldRect;
+            if (Clip(part, rect) is { } seen)
+                yield return (part, seen);
+        }
+    }
+
+    /// <summary>The part of a label that its letters take: a title that fills a bar leaves the rest of it free.</summary>
+    private static FloatRect Letters(Label label)
+    {
+        var rect = label.Rect.WorldRect;
+        var scale = label.Rect.Size.X > 0 ? rect.Width / label.Rect.Size.X : 1;
+        var (width, height) = (
+            MathF.Min(rect.Width, label.PreferredSize.X * scale),
+            MathF.Min(rect.Height, label.PreferredSize.Y * scale)
+        );
+        var x = label.Align switch
+        {
+            TextAlign.Left => rect.XMin,
+            TextAlign.Center => rect.Center.X - width / 2,
+            _ => rect.XMax - width,
+        };
+        // The world's y grows upwards.
+        var y = label.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => rect.YMax - height,
+            TextVerticalAlign.Middle => rect.Center.Y - height / 2,
+            _ => rect.YMin,
+        };
+        return new FloatRect(x, y, width, height);
+    }
+
+    /// <summary>The part of a rectangle left in view by the clipping areas around it.</summary>
+    private static FloatRect? Clip(SceneObject part, FloatRect rect)
+    {
+        for (var parent = part.Parent; parent != null; parent = parent.Parent)
+        {
+            if (parent.Get<RectClip>() is null || parent.Get<UiRect>() is not { } area)
+                continue;
+            var box = area.WorldRect;
+            var (xMin, yMin) = (MathF.Max(rect.XMin, box.XMin), MathF.Max(rect.YMin, box.YMin));
+            var (xMax, yMax) = (MathF.Min(rect.XMax, box.XMax), MathF.Min(rect.YMax, box.YMax));
+            if (xMax <= xMin || yMax <= yMin)
+                return null;
+            rect = FloatRect.FromMinMax(xMin, yMin, xMax, yMax);
+        }
+        return rect;
+    }
+
+    private static string Path(SceneObject part) =>
+        part.Parent is { } parent && parent.Get<WinBase>() is null ? $"{Path(parent)}/{part.Name}" : part.Name;
+
     private (List<UiRect>, SceneObject) HandAtRepairAll()
     {
         _game.ConfigGame.IsRepairAllButton = true;

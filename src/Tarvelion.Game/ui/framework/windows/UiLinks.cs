@@ -136,6 +136,23 @@ public sealed partial class UiLinks : Component
         return _tmpListWindows.Exists(window => window.HidesTheMap);
     }
 
+    /// <summary>The open window that covers the screen in front of any other that does, or none.</summary>
+    public WinBase? FrontFullscreen()
+    {
+        CollectOpened(_tmpListWindows);
+        WinBase? front = null;
+        var frontSort = double.MinValue;
+        foreach (var window in _tmpListWindows)
+        {
+            if (window is not IWinFullscreen)
+                continue;
+            var sort = CalcLayerSort(window);
+            if (sort > frontSort)
+                (front, frontSort) = (window, sort);
+        }
+        return front;
+    }
+
     /// <summary>The windows that go with the map are seen only while no other window dims or covers it.</summary>
     protected override void EachFrame()
     {
