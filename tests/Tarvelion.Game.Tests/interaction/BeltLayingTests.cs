@@ -549,6 +549,43 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A chest facing up at the origin, its line ending in a belt that passes right across the cell ahead. The line
+    /// goes on there also when the chest and the belt come from a save; an underground belt passing there takes
+    /// nothing from the side, so the line ends at it.
+    /// </summary>
+    [Theory]
+    [InlineData("loaded", "belt", null)]
+    [InlineData("built", "belt.underground", "Belt.ThroughEnds")]
+    public void A_chest_line_runs_into_the_side_only_of_a_belt_that_takes_it_on(
+        string chestState,
+        string passingSid,
+        string? key
+    )
+    {
+        var chest = Add("chest.lvl1", 0, 0, Up);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+        var ahead = Player.Output(chest);
+        Player.Deselect();
+        // A belt behind the one ahead keeps that one straight, so that it takes the line from its side.
+        if (passingSid == "belt")
+            Game.Add(passingSid, ahead.X - 1, ahead.Y, Right);
+        Game.Add(passingSid, ahead.X, ahead.Y, Right);
+        Game.Step(2);
+        if (chestState == "loaded")
+        {
+            Game.SaveAndReload();
+            chest = BeltUtils.GetAtPosition(new FindIntersects(Game.World), chest.Position)!;
+        }
+        Player.Select(chest);
+        Game.Step(2);
+
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(passingSid));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
     private static string? Text(CmdUiWinOpenClose command) => ((WinNotification.WinParams)command.WinParams!).Text;
 
     [Fact]
