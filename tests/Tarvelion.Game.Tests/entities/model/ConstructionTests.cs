@@ -127,6 +127,29 @@ public sealed class ConstructionTests : BuildingScenario
         Assert.Equal((EntityStatus.Normal, 100), (furnace.Status, furnace.Hp));
     }
 
+    /// <summary>
+    /// A repair given up half way keeps the building as damaged as it still is: it neither stands whole with its status
+    /// Damaged nor gets its next repair for nothing.
+    /// </summary>
+    [Fact]
+    public void A_cancelled_repair_leaves_the_damage_that_it_had_not_mended()
+    {
+        var furnace = AddFurnace();
+        Hit(furnace, 70);
+        Game.Do(new CmdEntityStatus(furnace, EntityStatus.Repairing));
+        var (_, held, _) = Assert.Single(Rows(furnace));
+        Deliver(furnace, 3);
+
+        furnace.OnActionButton(SelectedEntityAction.Cancel);
+        Settle();
+        Assert.Equal((EntityStatus.Damaged, (held + 3) * 10), (furnace.Status, furnace.Hp));
+
+        Game.Do(new CmdEntityStatus(furnace, EntityStatus.Repairing));
+        var (_, again, _) = Assert.Single(Rows(furnace));
+        Assert.InRange(again, held + 2, held + 3);
+        Assert.Equal(EntityStatus.Repairing, furnace.Status);
+    }
+
     [Fact]
     public void A_large_building_explodes_onto_enemies_only()
     {

@@ -235,6 +235,8 @@ public abstract partial class EntityConstructingBase
         if (newStatus == EntityStatus.Constructing && isOvertaken)
             return;
 
+        if (oldStatus == EntityStatus.Repairing && newStatus == EntityStatus.Damaged)
+            KeepWhatTheRepairLacksAsDamage();
         UpdateConstructingMode();
         if (newStatus == EntityStatus.Upgrade && World.ConfigGame.MomentumConstruction)
             DebugFillStorageConstructing();
@@ -297,6 +299,32 @@ public abstract partial class EntityConstructingBase
                 Damage = null;
         }
         CheckStorageConstructingFull();
+    }
+
+    /// <summary>
+    /// While a repair runs, what its storage lacks stands for the damage. A repair given up before it is done turns
+    /// that back into lost hit points, so that the building stays as damaged as it still is and its next repair asks
+    /// for what is still missing.
+    /// </summary>
+    private void KeepWhatTheRepairLacksAsDamage()
+    {
+        if (StorageConstructing is not { Length: > 0 } storage || MaxHp - MinHp < 1)
+            return;
+
+        var needed = 0;
+        var lacking = 0;
+        foreach (var row in storage)
+        {
+            needed += row.NeedCount;
+            lacking += Math.Max(0, row.NeedCount - row.Count);
+        }
+        var repairBonus = (ConfigBase as ConfigEntityDestroyableBase)?.GetRepairBonus(World.ConfigGame) ?? 1;
+        if (needed <= 0 || lacking <= 0 || repairBonus <= 0)
+            return;
+
+        var share = Math.Min(1f, lacking / (float)needed / repairBonus);
+        Damage ??= new Damage();
+        Damage.DamagedHp = (ushort)Math.Clamp(Scalar.RoundToInt(share * MaxHp), 1, MaxHp - MinHp);
     }
 
     private void OnStorageConstructingFull()
