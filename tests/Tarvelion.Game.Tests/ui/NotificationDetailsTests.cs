@@ -106,6 +106,35 @@ public sealed class NotificationDetailsTests : PlayScenario
         Assert.True(meteorite.IsRemoved);
     }
 
+    /// <summary>A meteorite's warning says when it strikes, as its panel counts down, while it is on its way.</summary>
+    [Fact]
+    public void A_meteorite_warning_says_when_it_strikes()
+    {
+        Game.Add("electricity.generator.ship", Cell(-3, 0).X, Cell(-3, 0).Y);
+        Add("electricity.pole.ship", 0, 0);
+        var radar = (ConfigEntityRadar)Session.ConfigEntities.GetEntityConfig("radar")!;
+        (radar.Radius, radar.MeteoriteAlertSeconds) = (40, 10);
+        var seen = Add<EntityRadar>("radar", 4, -4);
+        Game.RunUntil(() => seen.IsWorking, within: 5.Seconds());
+        var below = Add("furnace.lvl1", 20, 0);
+        ((ConfigEntityMeteorite)Session.ConfigEntities.GetEntityConfig("meteorite.small")!).FallDuration = 30;
+        var meteorite = BuildUtils.FindMeteoritePosition(Game.World, "meteorite.small", below.Position, 0, 100, false)!;
+        Game.Do(new CmdEntityAdd(meteorite));
+        Game.RunUntil(() => Notice() is not null);
+
+        var seconds = StringUtils.BaseTicksToSeconds(meteorite.ImpactTick - Game.World.Tick);
+        Assert.InRange(seconds, 1, 60);
+        Assert.EndsWith(
+            " " + LangUtils.Lang("NotificationMessage.Meteorite.StrikesIn", StringUtils.SecondsToString(seconds, true)),
+            NotificationUtils.GetNotificationMessage(Game.World, Notice()!)
+        );
+
+        NotificationParam? Notice() =>
+            Session.Notifications.Find(notice =>
+                notice.DescriptionId == NotificationParam.NotificationIdMeteoriteApproaching
+            );
+    }
+
     /// <summary>A notice about a building, and its details opened by a tap on it.</summary>
     private (EntityBase Subject, NotificationParam Notice, WinNotification Details) OpenDetails()
     {

@@ -20,6 +20,11 @@ public static partial class NotificationUtils
             var name = Highlight(EntityUtils.GetEntityTitle(hit.Sid));
             return $"{text} {LangUtils.Lang("NotificationMessage.LowEnergy.GeneratorHit", name)}";
         }
+        if (
+            notification.DescriptionId is NotificationIdMeteoriteApproaching or NotificationIdMeteoriteFalls
+            && notification.GetTargetEntity(world) is EntityMeteorite { IsRemoved: false } meteorite
+        )
+            return $"{text} {LangUtils.Lang("NotificationMessage.Meteorite.StrikesIn", meteorite.TimeToImpact())}";
         if (notification.DescriptionId != StalledSiteWarning.Kind)
             return text;
         string?[] advice =
