@@ -80,6 +80,50 @@ public sealed class DialogLayoutTests : MenuTest
         Assert.True(box.YMin < height / 2f && box.XMin >= 0 && box.XMax <= width, $"{box} left its half of the screen");
     }
 
+    /// <summary>
+    /// The longest shipped line, in every language, on the smaller screens: its box keeps clear of the open build
+    /// panel, where the lessons send the player, and stays whole on the screen.
+    /// </summary>
+    [Fact]
+    public void The_longest_line_in_every_language_leaves_the_open_build_panel_clear()
+    {
+        Game.StartEmptyGame();
+        var hud = Game.Window<WinGameButtons>();
+        hud.BuildPanelVisible = true;
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var longest = Lang
+                    .Instance.FindAllKeys("Dialog.")
+                    .Select(key => key.Lang())
+                    .MaxBy(text => text.Length)!;
+                foreach (var (width, height) in new[] { (1280, 720), (1366, 768), (1600, 900) })
+                {
+                    Host.Display.SetResolution(width, height, fullscreen: false);
+                    if (Dialog.IsOpened)
+                        Dialog.Close();
+                    Game.Run(0.5.Seconds());
+                    Game.Post(new CmdDialog(new() { Text = longest, ItsRawText = true }, withPause: false));
+                    Game.Run(1.Seconds());
+
+                    var (box, panel) = (
+                        Dialog.Background.Rect.WorldRect,
+                        hud.BuildPanel.Owner.Get<UiRect>()!.WorldRect
+                    );
+                    var where = $"{language} at {width}x{height}: box {box}, panel {panel}";
+                    Assert.False(box.Overlaps(panel), where);
+                    Assert.True(box.XMin >= 0 && box.XMax <= width && box.YMin >= 0 && box.YMax <= height, where);
+                }
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+    }
+
     private void AssertHintClear(string text, (int Width, int Height) screen, string what)
     {
         Host.Display.SetResolution(screen.Width, screen.Height, fullscreen: false);

@@ -30,6 +30,9 @@ public sealed class WinDialog : WinBase, IClickHandler
     private Quests? _quests;
     private bool _placeDue;
     private bool _roomDue;
+
+    /// <summary>The box has taken the screen's whole width, to be low enough to stand past a part across it.</summary>
+    private bool _widened;
     private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 Position, Vec2 Size)? _bottomPlace;
     private readonly List<FloatRect> _inSight = [];
 
@@ -98,7 +101,7 @@ public sealed class WinDialog : WinBase, IClickHandler
         if (!IsOpened)
             return;
         PlaceAtBottom();
-        (_placeDue, _roomDue) = (true, true);
+        (_placeDue, _roomDue, _widened) = (true, true, false);
     }
 
     /// <summary>What was still to be said belongs to a world that is gone.</summary>
@@ -222,7 +225,8 @@ public sealed class WinDialog : WinBase, IClickHandler
         }
 
         var room = RoomBeside * scale;
-        var width = Math.Min(Math.Max((right - left - 2 * room) / scale, NarrowestWidth), size.X);
+        var widest = _widened ? Math.Max(parent.Size.X - 2 * RoomBeside, size.X) : size.X;
+        var width = Math.Min(Math.Max((right - left - 2 * room) / scale, NarrowestWidth), widest);
         var half = width * scale / 2;
         var middle = Math.Max(left + room + half, Math.Min(area.Center.X, right - room - half));
         middle = Math.Clamp(middle, area.XMin + half, area.XMax - half);
@@ -238,7 +242,18 @@ public sealed class WinDialog : WinBase, IClickHandler
             shift = atTop ? Math.Max(shift, edge - part.YMin + room) : Math.Max(shift, part.YMax - edge + room);
         }
         if (shift + body.WorldRect.Height > Math.Abs(edge - area.Center.Y))
+        {
+            // Too tall to stand past it in its half: a long phrase spread over the whole width takes fewer lines,
+            // and is measured again once its text has been laid out at that width.
+            var across = _inSight.Exists(part => part.XMin < middle && part.XMax > middle);
+            if (!_widened && across && width < parent.Size.X - 2 * RoomBeside)
+            {
+                _widened = true;
+                body.SizeDelta = new Vec2(parent.Size.X - 2 * RoomBeside, body.SizeDelta.Y);
+                return false;
+            }
             shift = 0;
+        }
 
         body.SizeDelta = new Vec2(width, body.SizeDelta.Y);
         var offsetY = Math.Abs(position.Y) + shift / scale;
@@ -275,7 +290,7 @@ public sealed class WinDialog : WinBase, IClickHandler
     private void Show(ConfigQuests.DialogItem line, bool isFirst, SoundType sound)
     {
         (_line, _isFirstPhrase, _phraseTime) = (line, isFirst, Time.RealTime);
-        (_placeDue, _roomDue) = (true, true);
+        (_placeDue, _roomDue, _widened) = (true, true, false);
         DispatchCommand(new CmdPlaySound(sound));
         ContinueMessage.Active = false;
         Phrase.Set(line, _npcSprites);
