@@ -243,14 +243,22 @@ internal static partial class RandomPlayer
         }
         else if (
             (rests.Count > 0 || jobsReordered)
-            && Differences(played, resaved, withoutOwnPace: true, sitesAtSave: Sites(atSave), plansInAnyOrder: true)
+            && Differences(
+                played,
+                resaved,
+                withoutOwnPace: true,
+                sitesAtSave: Sites(atSave),
+                plansInAnyOrder: true,
+                researchAwaitedAt: Parsed(saved)
+            )
                 is { Length: 0 }
         )
         {
             SitesServedOtherwise.Add(
                 Differed(
-                    "only in the order in which builder drones plan to serve the same sites, or in when parked ones "
-                        + "look for work next",
+                    "only in the order in which builder drones plan to serve the same sites, in when parked ones "
+                        + "look for work next, or in when a research whose last ingredients they brought began to count "
+                        + "its time",
                     8
                 )
             );
@@ -460,7 +468,8 @@ internal static partial class RandomPlayer
         bool withoutOwnPace = false,
         HashSet<string>? sitesAtSave = null,
         bool withoutTies = false,
-        bool plansInAnyOrder = false
+        bool plansInAnyOrder = false,
+        SaveGame? researchAwaitedAt = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -477,6 +486,9 @@ internal static partial class RandomPlayer
         );
         HandOverCoreTime(first);
         HandOverCoreTime(second);
+        if (researchAwaitedAt is not null)
+            LeaveOutResearchTimedFromOtherTick(first, second, researchAwaitedAt);
+        LeaveOutClockGrain(first, second);
         LeaveOutDrawing(first, second);
         LeaveOutAchievementsOfTheProfile(first, second);
         if (withoutOwnPace)
@@ -704,6 +716,59 @@ internal static partial class RandomPlayer
     }
 
     private static SaveGame Parsed(byte[] save) => GameUtils.ParseSavedGame(save, out _)!;
+
+    /// <summary>
+    /// The time counted for a research whose last ingredients builder drones brought while the two games played on. The
+    /// core times a research from the step its ingredients are all in, and the drones that bring them go by timers and
+    /// holds that no save keeps: a load files every job afresh, and a fresh job inside a yard's area is held again for
+    /// that yard's own drones, as a loaded core that calls the drones for what its research lacks refiles its own. The
+    /// last ingredients may so come some ticks sooner or later in the loaded game, and the research's time begins
+    /// then. Where the research was waiting for ingredients at the save, is timed in both games, and each counted no
+    /// more time for it than the two games played on, only that beginning differs; what each holds of every
+    /// ingredient is still compared, as is any time lost or counted twice for a research already timed at the save.
+    /// Called after the core's counted time is handed over.
+    /// </summary>
+    private static void LeaveOutResearchTimedFromOtherTick(SaveGame first, SaveGame second, SaveGame atSave)
+    {
+        var sid = atSave.ConfigGame.GameSession.CurrentResearchSid;
+        static bool Timed(SaveGame save, string sid) =>
+            save.ConfigGame.GameSession.CurrentResearchSid == sid
+            && save.AllEntities.OfType<EntityCoreAi>().Any(core => core.RecipeSid == sid);
+        static uint Time(SaveGame save, string sid) =>
+            save.ConfigGame.GameSession.ResearchProgress.Find(row =>
+                row.ResearchId == sid && row.ResourceType == ResourceType.Time
+            )?.ResourceCount
+            ?? 0;
+        if (sid is not { Length: > 0 } || Timed(atSave, sid) || !Timed(first, sid) || !Timed(second, sid))
+            return;
+        var before = (long)Time(atSave, sid);
+        bool CountedWithin(SaveGame save) => Time(save, sid) - before is >= 0 and <= TicksCompared;
+        if (!CountedWithin(first) || !CountedWithin(second))
+            return;
+        second
+            .ConfigGame.GameSession.ResearchProgress.Find(row =>
+                row.ResearchId == sid && row.ResourceType == ResourceType.Time
+            )!
+            .ResourceCount = Time(first, sid);
+    }
+
+    /// <summary>
+    /// The fraction of the tick at which the two games stand, within the grain of the clock. The clock counts in steps of
+    /// 100 ns, of which a frame of a 24th of a second is no whole number: it is read one step shorter or longer
+    /// according to where the clock stands, and the loaded game plays its frames at another time of the clock than the
+    /// game saved played the same frames. The two fractions of a tick, each counted from the one saved, may so differ
+    /// by a step of the clock at either end, at the fastest speed; a fraction lost or a step run twice differs by far
+    /// more, and is still told. Both games stand at the same tick, or the entities would already have been compared at
+    /// another.
+    /// </summary>
+    private static void LeaveOutClockGrain(SaveGame first, SaveGame second)
+    {
+        // Two steps of the clock, in seconds, and then in ticks.
+        var seconds = 2.0 / TimeSpan.TicksPerSecond;
+        var ticks = seconds * first.ConfigGame.GameSession.TicksInSecond * SystemGame.MaxSpeed;
+        if (first.Tick == second.Tick && Math.Abs(first.TickWithFraction - second.TickWithFraction) < ticks)
+            second.TickFraction = first.TickFraction;
+    }
 
     /// <summary>
     /// Hands the time that the core counts for its research over to the research, as the core's next update would.
