@@ -992,6 +992,16 @@ public sealed class RuleTests
             "[NpcSprites] Unknown sprite for npc=capt",
             content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "droid")
         ),
+        ["a dialog line that names no speaker"] = new(
+            new PortraitRule(),
+            content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", ""),
+            "the line SwampLakeEnableThunderbolt1 has no speaker, and shows the default face with no name over it"
+        ),
+        ["a speaker without a name"] = new(
+            new PortraitRule(),
+            content => content.LangText("Npc.droid", ""),
+            "tables/quests.csv: the speaker droid has no name \"Npc.droid\", and speaks under none"
+        ),
         ["a portrait list that names one character twice"] = new(
             new PortraitRule(),
             content =>
