@@ -992,6 +992,16 @@ public sealed class RuleTests
             "[NpcSprites] Unknown sprite for npc=capt",
             content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "droid")
         ),
+        ["a working loop that names a sound made to be heard once"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    (
+                        (ConfigEntityEngineBase)loaded.Game.ConfigEntities.GetEntityConfig("printer", false)!
+                    ).SoundEngineWorkingLoop = "drop_thud"
+                ),
+            "printer: its SoundEngineWorkingLoop drop_thud is made to be heard once"
+        ),
         ["a dialog line that names no speaker"] = new(
             new PortraitRule(),
             content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", ""),
