@@ -588,6 +588,23 @@ public sealed class RuleTests
             "no entity record has the sid \"drill.lvl9\"",
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built drill.lvl2")
         ),
+        ["a highlight with no find before it to give it a target"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Quests, "tutorial_repair2", "Where", "highlight important"),
+            "tutorial_repair2: \"highlight\" in Where or UI stands on the quest's target, but no line before it gives "
+                + "the quest one, so it does nothing and Show me goes nowhere: put a find before it in Where"
+        ),
+        ["a puzzle's plot placed in another order than its rows, which its tasks count"] = new(
+            new MapRule(),
+            content =>
+                content.Records(loader =>
+                {
+                    var parts = loader.Hub.Positions.Find(layout => layout.HubSid == "puzzle.bend")!.Parts;
+                    (parts[6], parts[7]) = (parts[7], parts[6]);
+                }),
+            "puzzle.bend: records/hubs.yaml places the parts of puzzle.bend in another order than this table lists "
+                + "them: its place 7 is for chest.lvl2, where row 7 is rock.4"
+        ),
         ["a quest that waits with two letters swapped"] = new(
             new QuestScriptRule(),
             content => content.Cell(Quests, "tutorial_wake1", "ConditionFinish", "wiat 1;intro_end"),
@@ -974,6 +991,26 @@ public sealed class RuleTests
             content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "capt"),
             "[NpcSprites] Unknown sprite for npc=capt",
             content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "droid")
+        ),
+        ["a working loop that names a sound made to be heard once"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    (
+                        (ConfigEntityEngineBase)loaded.Game.ConfigEntities.GetEntityConfig("printer", false)!
+                    ).SoundEngineWorkingLoop = "drop_thud"
+                ),
+            "printer: its SoundEngineWorkingLoop drop_thud is made to be heard once"
+        ),
+        ["a dialog line that names no speaker"] = new(
+            new PortraitRule(),
+            content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", ""),
+            "the line SwampLakeEnableThunderbolt1 has no speaker, and shows the default face with no name over it"
+        ),
+        ["a speaker without a name"] = new(
+            new PortraitRule(),
+            content => content.LangText("Npc.droid", ""),
+            "tables/quests.csv: the speaker droid has no name \"Npc.droid\", and speaks under none"
         ),
         ["a portrait list that names one character twice"] = new(
             new PortraitRule(),
@@ -1486,6 +1523,37 @@ public sealed class RuleTests
         var findings = (clean ?? (content => content))(new ContentFixture()).Findings(rule);
 
         Assert.True(findings.Count == 0, $"{rule.GetType().Name} found:\n{string.Join("\n", findings)}");
+    }
+
+    [Theory]
+    [InlineData(
+        "en es de ru it",
+        "English Español Deutsch Русский Italiano",
+        "Lang.KnownLanguages offers it, which no file of lang has a column for, so a player who chooses it reads English"
+    )]
+    [InlineData(
+        "en es de ru",
+        "English Español Deutsch",
+        "Lang.KnownLanguagesNames has no name for ru, which the options list as \"[ru]\" alone: add \"Русский\""
+    )]
+    [InlineData(
+        "en es de ru",
+        "English Deutsch Español Русский",
+        "Lang.KnownLanguagesNames calls es \"Deutsch\", where its Lang.Localized is \"Español\""
+    )]
+    public void A_language_offered_without_its_column_or_its_name_in_its_place_is_named(
+        string offered,
+        string names,
+        string expected
+    )
+    {
+        var rule = new TranslationRule(offered.Split(' '), names.Split(' '));
+
+        var findings = new ContentFixture().Findings(rule);
+
+        Assert.Contains(findings, finding =>
+            finding.StartsWith("lang/foundation.csv:2: " + expected, StringComparison.Ordinal)
+        );
     }
 
     [Fact]

@@ -1052,7 +1052,7 @@ public sealed partial class AllWindowsTests : IDisposable
             var window = Share.Windows.GetWindow(type)!;
             visited.Add(window.GetType());
             if (!window.IsOpened)
-                faults.Add($"{type}: did not open");
+                faults.Add($"{type}: did not open: its Init shows it with Open() once it is filled in");
             else
                 faults.AddRange(check(window).Select(fault => $"{type}: {fault}"));
             if (byEscape && window.IsOpened && window.CloseByEscKey)

@@ -39,11 +39,38 @@ public sealed class MapRule : IContentRule
         foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
             CheckHub(content, mode);
 
+        var layouts = content.Library.Record<ConfigLoader>("tables").Hub.Positions;
         foreach (var hub in game.ConfigHub.AllHubs)
         {
             CheckHubStores(content, hub);
             CheckHubOverlaps(content, hub);
+            CheckHubOrder(content, hub, layouts.Find(layout => layout.HubSid == hub.HubSid));
         }
+    }
+
+    /// <summary>
+    /// A part takes the first free place of its sid, so the game sets down parts listed in two orders alike; but a
+    /// puzzle's tasks name a part by its row in the table (<c>find 8</c>), and whoever counts the places instead
+    /// points the task at another thing without a word.
+    /// </summary>
+    private static void CheckHubOrder(CheckedContent content, ConfigHub.Hub hub, AssetConfigHub.HubPositions? layout)
+    {
+        if (layout is null)
+            return;
+        var rows = hub.Parts.Select(part => part.EntitySid).ToList();
+        var places = layout.Parts.Select(part => part.EntitySid).ToList();
+        var first = Enumerable
+            .Range(0, Math.Min(rows.Count, places.Count))
+            .FirstOrDefault(at => rows[at] != places[at], -1);
+        if (first < 0)
+            return;
+        content
+            .Row(ConfigType.Hub, hub.HubSid)
+            .Report(
+                $"records/hubs.yaml places the parts of {hub.HubSid} in another order than this table lists them: its "
+                    + $"place {first + 1} is for {places[first]}, where row {first + 1} is {rows[first]}; a task counts "
+                    + "the rows (find N), so give the places in the order of the rows"
+            );
     }
 
     /// <summary>

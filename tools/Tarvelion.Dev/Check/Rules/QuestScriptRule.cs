@@ -187,6 +187,7 @@ public sealed partial class QuestScriptRule : IContentRule
             foreach (var (column, script) in EffectsOf(quest))
                 CheckOnlyEffects(place, quest.QuestSid, column, script);
             CheckTakenDown(content, place, quest);
+            CheckTargetGiven(place, quest);
         }
 
         foreach (var cargo in content.Entities.OfType<ConfigEntityDebris>())
@@ -293,6 +294,55 @@ public sealed partial class QuestScriptRule : IContentRule
     }
 
     private static string[][] Lines(string? script) => CsvParser.StringTo2DArrayString(script) ?? [];
+
+    /// <summary>The words that give a quest its target, or the zone about it, for the lines after them that stand on one.</summary>
+    private static readonly HashSet<string> TargetingWords =
+    [
+        "find",
+        "find_damaged",
+        "load",
+        "zone",
+        "fixedposition",
+        "fixedposition_out",
+        "create",
+        "create_meteorite",
+        "wave_night",
+    ];
+
+    /// <summary>
+    /// A line that stands on the quest's target, such as a highlight, does nothing while no line before it has given
+    /// the quest one: the mark never shows, and Show me in the journal goes nowhere. The lines run as the quest is
+    /// taken (Where and UI), as it starts, while it waits and as it ends, in that order.
+    /// </summary>
+    private static void CheckTargetGiven(Place place, ConfigQuests.OneQuest quest)
+    {
+        var quiet = new Place(_ => { });
+        var given = false;
+        foreach (
+            var (column, script) in (ReadOnlySpan<(string, string)>)
+                [
+                    ("Where or UI", quest.InitEffects),
+                    ("StartEffect", quest.StartEffect),
+                    ("ConditionFinish", quest.ConditionFinish),
+                    ("FinishEffect", quest.FinishEffect),
+                ]
+        )
+        {
+            foreach (var line in Lines(script).Where(line => line.Length > 0))
+            {
+                QuestComponentBase[] parsed = [];
+                quiet.ReportLog(() =>
+                    parsed = QuestParamsParser.ParseComponents(quest.QuestSid, string.Join(' ', line))
+                );
+                if (!given && parsed is [{ NeedsTarget: true }])
+                    place.Report(
+                        $"\"{line[0]}\" in {column} stands on the quest's target, but no line before it gives the "
+                            + "quest one, so it does nothing and Show me goes nowhere: put a find before it in Where"
+                    );
+                given |= TargetingWords.Contains(line[0]);
+            }
+        }
+    }
 
     private static void CheckScript(
         CheckedContent content,

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check.Rules;
 
@@ -6,7 +7,7 @@ namespace Tarvelion.Dev.Check.Rules;
 /// A sound or a music theme that the links lack stays silent in the game, with only a line in the log; of two entries
 /// under one sid, the second is never heard.
 /// </summary>
-public sealed class SoundRule : IContentRule
+public sealed partial class SoundRule : IContentRule
 {
     public void Check(CheckedContent content)
     {
@@ -24,10 +25,21 @@ public sealed class SoundRule : IContentRule
                 place.Report($"the effect {effect.Sid} starts with {sid}, which is no sound");
         }
 
+        var loops = Loops(content);
         foreach (var entity in content.Entities)
         {
             foreach (var sid in SoundsOf(entity).Where(sid => !sounds.HasSound(sid)))
                 content.Record(entity).Report($"{sid} is no sound");
+            foreach (
+                var (field, sid) in LoopsOf(entity)
+                    .Where(named => sounds.HasSound(named.Sid) && !loops.Contains(named.Sid))
+            )
+                content
+                    .Record(entity)
+                    .Report(
+                        $"its {field} {sid} is made to be heard once, and played over and over it starts again after "
+                            + "each fade: make it in content/sounds as a loop, with loop=<seconds> after its name"
+                    );
             foreach (var (state, sid) in StateSoundsOf(entity).Where(named => !sounds.HasSound(named.Sid)))
                 content.Record(entity).Report($"the animation state {state} plays {sid}, which is no sound");
         }
@@ -43,6 +55,33 @@ public sealed class SoundRule : IContentRule
             }
         }
     }
+
+    /// <summary>The sounds of content/sounds made as loops, whose heading line gives their length with loop=.</summary>
+    private static HashSet<string> Loops(CheckedContent content) =>
+        content
+            .List("sounds", "*.yaml")
+            .SelectMany(file => LoopHeading().Matches(content.ReadText(file)))
+            .Select(heading => heading.Groups["sid"].Value)
+            .ToHashSet(StringComparer.Ordinal);
+
+    [GeneratedRegex(@"^(?<sid>[a-z][a-z0-9_]*)\b[^:\n]*\sloop=[0-9.]+[^:\n]*:", RegexOptions.Multiline)]
+    private static partial Regex LoopHeading();
+
+    /// <summary>The sounds that the record's fields play over and over, each with its field: those named for a loop.</summary>
+    private static IEnumerable<(string Field, string Sid)> LoopsOf(ConfigEntityBase entity) =>
+        from field in entity.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
+        where
+            field.Name.Contains("Sound", StringComparison.Ordinal)
+            && field.Name.EndsWith("Loop", StringComparison.Ordinal)
+        let value = field.GetValue(entity)
+        from sid in value switch
+        {
+            string one => [one],
+            string[] many => many,
+            _ => Array.Empty<string>(),
+        }
+        where sid.Length > 0
+        select (field.Name, sid);
 
     private static IEnumerable<string> Repeated(IEnumerable<string> sids) =>
         sids.GroupBy(sid => sid, StringComparer.Ordinal).Where(group => group.Count() > 1).Select(group => group.Key);

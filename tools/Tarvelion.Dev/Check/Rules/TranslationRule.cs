@@ -11,6 +11,17 @@ public sealed partial class TranslationRule : IContentRule
 {
     private const string Folder = "lang";
     private const int LanguageCodeLength = 2;
+    private const string LanguageNameKey = "Lang.Localized";
+
+    private readonly IReadOnlyList<string> _offered;
+    private readonly IReadOnlyList<string> _offeredNames;
+
+    public TranslationRule()
+        : this(Lang.KnownLanguages, Lang.KnownLanguagesNames) { }
+
+    /// <summary>A rule that takes these for the languages that the game offers and their names, in their order.</summary>
+    public TranslationRule(IReadOnlyList<string> offered, IReadOnlyList<string> offeredNames) =>
+        (_offered, _offeredNames) = (offered, offeredNames);
 
     public void Check(CheckedContent content)
     {
@@ -67,13 +78,9 @@ public sealed partial class TranslationRule : IContentRule
     /// The options and the device's language choose among <see cref="Lang.KnownLanguages"/> alone; only a beta build
     /// adds the other columns of the texts, so a language written in full but not listed there never reaches a player.
     /// </summary>
-    private static void CheckOffered(
-        CheckedContent content,
-        List<(string File, string Text)> sheets,
-        List<string> languages
-    )
+    private void CheckOffered(CheckedContent content, List<(string File, string Text)> sheets, List<string> languages)
     {
-        foreach (var language in languages.Where(language => !Lang.KnownLanguages.Contains(language)))
+        foreach (var language in languages.Where(language => !_offered.Contains(language)))
         {
             var (file, text) = sheets.First(sheet =>
                 new CsvReader(sheet.Text, ',', LangCsv.CsvHeaderKey)
@@ -88,6 +95,69 @@ public sealed partial class TranslationRule : IContentRule
                         + "src/Tarvelion.Game/foundation/localisation/Lang.Languages.cs"
                 );
         }
+        CheckOfferedNames(content, sheets, languages);
+    }
+
+    /// <summary>
+    /// A language that the game offers and no text file has a column for is all English, under its own name; and the
+    /// names that the options list, <see cref="Lang.KnownLanguagesNames"/>, go by the place of their codes, so a name
+    /// left out or put in the wrong place shows a bare code, or one language under the name of another.
+    /// </summary>
+    private void CheckOfferedNames(
+        CheckedContent content,
+        List<(string File, string Text)> sheets,
+        List<string> languages
+    )
+    {
+        var named = sheets
+            .Select(sheet => (sheet.File, sheet.Text, Sheet: new CsvReader(sheet.Text, ',', LangCsv.CsvHeaderKey)))
+            .Select(each => (each.File, each.Text, each.Sheet, Row: RowOf(each.Sheet, LanguageNameKey)))
+            .FirstOrDefault(each => each.Row >= 0);
+        if (named.Sheet is null)
+            return;
+        var place = content.At(new SourceText(named.File, named.Text).Find(LanguageNameKey));
+        const string Where = "in src/Tarvelion.Game/foundation/localisation/Lang.Languages.cs";
+        for (var index = 0; index < _offered.Count; index++)
+        {
+            var code = _offered[index];
+            if (code != Lang.DefaultLang && !languages.Contains(code))
+            {
+                place.Report(
+                    $"Lang.KnownLanguages offers {code}, which no file of lang has a column for, so a player who "
+                        + $"chooses it reads English: add the column {code} to every file of lang, or take \"{code}\" "
+                        + $"out of Lang.KnownLanguages and its name out of Lang.KnownLanguagesNames {Where}"
+                );
+                continue;
+            }
+            var own = named.Sheet.GetValueStringTrim(named.Row, code);
+            if (string.IsNullOrEmpty(own))
+                continue;
+            if (index >= _offeredNames.Count)
+                place.Report(
+                    $"Lang.KnownLanguagesNames has no name for {code}, which the options list as \"[{code}]\" alone: "
+                        + $"add \"{own}\" at its place, the same as in Lang.KnownLanguages, {Where}"
+                );
+            else if (_offeredNames[index] != own)
+                place.Report(
+                    $"Lang.KnownLanguagesNames calls {code} \"{_offeredNames[index]}\", where its {LanguageNameKey} "
+                        + $"is \"{own}\": each name stands at the place of its code in Lang.KnownLanguages {Where}"
+                );
+        }
+        if (_offeredNames.Count > _offered.Count)
+            place.Report(
+                $"Lang.KnownLanguagesNames has {_offeredNames.Count} names for the {_offered.Count} languages of "
+                    + $"Lang.KnownLanguages: give each language its name at its place {Where}"
+            );
+    }
+
+    private static int RowOf(CsvReader sheet, string key)
+    {
+        for (var row = 0; row < sheet.Count; row++)
+        {
+            if (sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey) == key)
+                return row;
+        }
+        return -1;
     }
 
     /// <summary>
