@@ -76,16 +76,7 @@ public sealed class NotificationDetailsTests : PlayScenario
     [Fact]
     public void A_meteorite_warning_read_until_it_lands_goes_with_it()
     {
-        Game.Add("electricity.generator.ship", Cell(-3, 0).X, Cell(-3, 0).Y);
-        Add("electricity.pole.ship", 0, 0);
-        var radar = (ConfigEntityRadar)Session.ConfigEntities.GetEntityConfig("radar")!;
-        (radar.Radius, radar.MeteoriteAlertSeconds) = (40, 10);
-        var seen = Add<EntityRadar>("radar", 4, -4);
-        Game.RunUntil(() => seen.IsWorking, within: 5.Seconds());
-        var below = Add("furnace.lvl1", 20, 0);
-        var rock = (ConfigEntityMeteorite)Session.ConfigEntities.GetEntityConfig("meteorite.small")!;
-        rock.FallDuration = 3;
-        var meteorite = BuildUtils.FindMeteoritePosition(Game.World, "meteorite.small", below.Position, 0, 100, false)!;
+        var meteorite = AimAtAFurnaceUnderRadar(fallSeconds: 3);
         Game.Do(new CmdEntityAdd(meteorite));
 
         foreach (var kind in new[] { "MeteoriteApproaching", "MeteoriteFalls" })
@@ -106,9 +97,63 @@ public sealed class NotificationDetailsTests : PlayScenario
         Assert.True(meteorite.IsRemoved);
     }
 
-    /// <summary>A meteorite's warning says when it strikes, as its panel counts down, while it is on its way.</summary>
+    /// <summary>
+    /// A meteorite's warning tells how long until it strikes, and counts it down as the game runs on while it is read.
+    /// </summary>
     [Fact]
-    public void A_meteorite_warning_says_when_it_strikes()
+    public void A_meteorite_warning_counts_down_to_the_strike()
+    {
+        var meteorite = AimAtAFurnaceUnderRadar(fallSeconds: 30);
+        Game.Do(new CmdEntityAdd(meteorite));
+        Game.RunUntil(() => Notice() is not null);
+        NotificationUtils.OnNotificationClick(Game.World, Notice());
+        Game.Run(0.5.Seconds());
+        var details = Share.Windows.GetWindow<WinNotification>()!;
+
+        Assert.True(details.TimerBlock.Active);
+        var first = details.TimerText.Text;
+        AssertCountsToTheStrike(first);
+        Game.Run(5.Seconds());
+        AssertCountsToTheStrike(details.TimerText.Text);
+        Assert.NotEqual(first, details.TimerText.Text);
+
+        NotificationParam? Notice() =>
+            Session.Notifications.Find(notice =>
+                notice.DescriptionId == NotificationParam.NotificationIdMeteoriteApproaching
+            );
+        // The text follows the frame before the last step.
+        void AssertCountsToTheStrike(string shown)
+        {
+            var left = (int)Session.TicksToSecond(meteorite.ImpactTick - Game.World.Tick);
+            Assert.Contains(
+                shown,
+                new[] { left, left + 1 }.Select(s => LangUtils.Lang("Left", TimeUtils.SecondsToTimerString(s, true)))
+            );
+        }
+    }
+
+    /// <summary>
+    /// A rock that a task drops falls as soon as it comes, though a radar sees it: its warning that it approaches is
+    /// replaced in the step that raised it, and only the one that it falls is left.
+    /// </summary>
+    [Fact]
+    public void A_meteorite_that_falls_at_once_leaves_only_its_warning_that_it_falls()
+    {
+        var meteorite = AimAtAFurnaceUnderRadar(fallSeconds: 3);
+        meteorite.ImpactTick = Game.World.Tick + Session.SecondToTicks(3);
+        // Added in a step that the game's clock moves on in, where it is due at once.
+        Game.Post(new CmdEntityAdd(meteorite));
+        Game.Frame(1.0 / Session.GameSession.TicksInSecond);
+        Game.Run(1.Seconds());
+
+        Assert.Equal(
+            [NotificationParam.NotificationIdMeteoriteFalls],
+            Session.Notifications.Where(notice => notice.EntityId == meteorite.EntityId).Select(n => n.DescriptionId)
+        );
+    }
+
+    /// <summary>A meteorite aimed at a furnace that a working radar sees, not yet added.</summary>
+    private EntityMeteorite AimAtAFurnaceUnderRadar(float fallSeconds)
     {
         Game.Add("electricity.generator.ship", Cell(-3, 0).X, Cell(-3, 0).Y);
         Add("electricity.pole.ship", 0, 0);
@@ -117,22 +162,8 @@ public sealed class NotificationDetailsTests : PlayScenario
         var seen = Add<EntityRadar>("radar", 4, -4);
         Game.RunUntil(() => seen.IsWorking, within: 5.Seconds());
         var below = Add("furnace.lvl1", 20, 0);
-        ((ConfigEntityMeteorite)Session.ConfigEntities.GetEntityConfig("meteorite.small")!).FallDuration = 30;
-        var meteorite = BuildUtils.FindMeteoritePosition(Game.World, "meteorite.small", below.Position, 0, 100, false)!;
-        Game.Do(new CmdEntityAdd(meteorite));
-        Game.RunUntil(() => Notice() is not null);
-
-        var seconds = StringUtils.BaseTicksToSeconds(meteorite.ImpactTick - Game.World.Tick);
-        Assert.InRange(seconds, 1, 60);
-        Assert.EndsWith(
-            " " + LangUtils.Lang("NotificationMessage.Meteorite.StrikesIn", StringUtils.SecondsToString(seconds, true)),
-            NotificationUtils.GetNotificationMessage(Game.World, Notice()!)
-        );
-
-        NotificationParam? Notice() =>
-            Session.Notifications.Find(notice =>
-                notice.DescriptionId == NotificationParam.NotificationIdMeteoriteApproaching
-            );
+        ((ConfigEntityMeteorite)Session.ConfigEntities.GetEntityConfig("meteorite.small")!).FallDuration = fallSeconds;
+        return BuildUtils.FindMeteoritePosition(Game.World, "meteorite.small", below.Position, 0, 100, false)!;
     }
 
     /// <summary>A notice about a building, and its details opened by a tap on it.</summary>

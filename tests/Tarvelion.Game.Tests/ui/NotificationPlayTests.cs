@@ -64,6 +64,31 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.Equal(played, About(drill.EntityId));
     }
 
+    /// <summary>
+    /// A step's notices come and go in the order they were posted, in the game played on as in a save of that step:
+    /// one raised and taken back at once is gone, one taken out and raised again stays.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Notices_raised_and_taken_out_in_one_step_go_by_the_order_posted(bool saved)
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var (drill, other) = (Add("drill.lvl1", 4, 0), Add("drill.lvl1", 8, 0));
+        NotificationUtils.ShowNotification(other, kind);
+        Game.Run(1.Seconds());
+
+        NotificationUtils.ShowNotification(drill, kind);
+        NotificationUtils.RemoveNotification(drill, kind);
+        NotificationUtils.RemoveNotification(other, kind);
+        NotificationUtils.ShowNotification(other, kind);
+        if (saved)
+            Game.Load(Game.Save());
+        Game.Step();
+
+        Assert.Equal((0, 1), (About(drill.EntityId).Count, About(other.EntityId).Count));
+    }
+
     private List<string?> About(int entityId) =>
         Session
             .Notifications.Where(notice => notice.EntityId == entityId)

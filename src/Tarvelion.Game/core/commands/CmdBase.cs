@@ -10,6 +10,12 @@ public abstract class CmdBase
     protected static IFormatProvider Invariant => CultureInfo.InvariantCulture;
 
     /// <summary>
+    /// Its place among the commands posted for its step. The step hands them out by type, each type in the order
+    /// posted; this tells the order between types, for a reader to whom it matters.
+    /// </summary>
+    public int PostedAs { get; internal set; }
+
+    /// <summary>
     /// The text of the command log and of bug reports. It is written in the invariant culture whatever the player's
     /// machine uses, so that a number reads the same in every report (some cultures write a minus that is not "-").
     /// </summary>

@@ -5,9 +5,11 @@ internal sealed class CommandBuffer
 {
     private readonly Dictionary<Type, List<CmdBase>> _byType = [];
     private readonly List<List<CmdBase>> _inOrderOfFirstPost = [];
+    private int _posted;
 
     public void Add(CmdBase command)
     {
+        command.PostedAs = _posted++;
         var type = command.GetType();
         if (!_byType.TryGetValue(type, out var commands))
             _byType[type] = commands = [];
@@ -34,6 +36,7 @@ internal sealed class CommandBuffer
         if (IsEmpty)
             return;
 
+        _posted = 0;
         foreach (var commands in _inOrderOfFirstPost)
             commands.Clear();
         _inOrderOfFirstPost.Clear();

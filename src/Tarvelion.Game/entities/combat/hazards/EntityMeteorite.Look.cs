@@ -39,12 +39,9 @@ public sealed partial class EntityMeteorite : IEntityDrawableTemplateWithParams
         if (IsRemoved)
             return;
 
-        win.AddTextInfo(LangUtils.Lang("EntityParam.MeteoriteImpactTime", TimeToImpact()));
+        var seconds = MathF.Max(0, StringUtils.BaseTicksToSeconds(ImpactTick - World.Tick));
+        win.AddTextInfo(LangUtils.Lang("EntityParam.MeteoriteImpactTime", StringUtils.SecondsToString(seconds, true)));
     }
-
-    /// <summary>How long until it strikes, as its panel counts it down and its warning tells it.</summary>
-    public string TimeToImpact() =>
-        StringUtils.SecondsToString(MathF.Max(0, StringUtils.BaseTicksToSeconds(ImpactTick - World.Tick)), true);
 
     protected override SceneObject? GetTemplate() => Config.Template;
 

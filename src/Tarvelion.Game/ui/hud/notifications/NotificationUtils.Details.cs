@@ -20,11 +20,6 @@ public static partial class NotificationUtils
             var name = Highlight(EntityUtils.GetEntityTitle(hit.Sid));
             return $"{text} {LangUtils.Lang("NotificationMessage.LowEnergy.GeneratorHit", name)}";
         }
-        if (
-            notification.DescriptionId is NotificationIdMeteoriteApproaching or NotificationIdMeteoriteFalls
-            && notification.GetTargetEntity(world) is EntityMeteorite { IsRemoved: false } meteorite
-        )
-            return $"{text} {LangUtils.Lang("NotificationMessage.Meteorite.StrikesIn", meteorite.TimeToImpact())}";
         if (notification.DescriptionId != StalledSiteWarning.Kind)
             return text;
         string?[] advice =
@@ -227,6 +222,8 @@ public static partial class NotificationUtils
             ButtonText = LangUtils.Lang("Notification.SearchButton"),
             ButtonCommand = new CmdCameraMove(target.Position, speedScale: 3),
             ButtonCommand2 = new CmdSelectEntity(target),
+            // The game runs on while the details are read: the time left until a rock strikes counts down in them.
+            EndTick = target is EntityMeteorite meteorite ? meteorite.ImpactTick : default,
         };
     }
 }

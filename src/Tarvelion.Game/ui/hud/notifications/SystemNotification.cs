@@ -56,10 +56,17 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     {
         foreach (var command in WorldBase.GetCommands<CmdEntityRemove>())
             RemoveAboutEntities(command.EntityIds);
-        foreach (var command in WorldBase.GetCommands<CmdUiNotificationRemove>())
-            Remove(Notifications, command.Notification, live: true);
-        foreach (var command in WorldBase.GetCommands<CmdUiNotificationAdd>())
-            Add(command);
+        using var notices = InPostedOrder(
+            WorldBase.GetCommands<CmdUiNotificationRemove>(),
+            WorldBase.GetCommands<CmdUiNotificationAdd>()
+        );
+        foreach (var command in notices)
+        {
+            if (command is CmdUiNotificationRemove removal)
+                Remove(Notifications, removal.Notification, live: true);
+            else
+                Add((CmdUiNotificationAdd)command);
+        }
 
         if (_notificationPause++ % StepsPerPanelPass == 0 && _notificationPanel != null)
             UpdatePanel(_notificationPanel);
@@ -134,11 +141,18 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     {
         var game = WorldBase.ConfigGame;
         List<NotificationParam>? saved = null;
-        foreach (var command in WorldBase.GetPostedCommands<CmdUiNotificationRemove>())
-            Remove(saved ??= [.. game.Notifications], command.Notification, live: false);
-        foreach (var command in WorldBase.GetPostedCommands<CmdUiNotificationAdd>())
+        using var notices = InPostedOrder(
+            WorldBase.GetPostedCommands<CmdUiNotificationRemove>(),
+            WorldBase.GetPostedCommands<CmdUiNotificationAdd>()
+        );
+        foreach (var command in notices)
         {
-            var added = command.Notification;
+            if (command is CmdUiNotificationRemove removal)
+            {
+                Remove(saved ??= [.. game.Notifications], removal.Notification, live: false);
+                continue;
+            }
+            var added = ((CmdUiNotificationAdd)command).Notification;
             if (!string.IsNullOrEmpty(added.QuestSid))
                 continue;
             saved ??= [.. game.Notifications];
@@ -155,6 +169,25 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private sealed class PlayedList(ConfigGame game, List<NotificationParam> played) : IDisposable
     {
         public void Dispose() => game.Notifications = played;
+    }
+
+    /// <summary>
+    /// One step's removals and additions of notices, in the order they were posted. A notice raised and taken back
+    /// within one step is gone, as the warning of a rock that starts to fall as soon as it is announced, which its
+    /// fall replaces; one taken out and raised again, as the latest research's, stays.
+    /// </summary>
+    private static ListFromPool<CmdBase> InPostedOrder(
+        CommandEnumerator<CmdUiNotificationRemove> removals,
+        CommandEnumerator<CmdUiNotificationAdd> additions
+    )
+    {
+        var notices = ListPool<CmdBase>.Get();
+        foreach (var removal in removals)
+            notices.Add(removal);
+        foreach (var addition in additions)
+            notices.Add(addition);
+        notices.Sort(static (a, b) => a.PostedAs.CompareTo(b.PostedAs));
+        return notices;
     }
 
     private void RemoveAboutEntities(List<int> entityIds)

@@ -189,9 +189,13 @@ public sealed class WinDialog : WinBase, IClickHandler
     /// for them; where they stand beside it, it narrows into the room between them (its text wraps), and where
     /// even the narrowest box would still cover one, or one reaches across the middle of the screen, it stands beyond
     /// that one, towards the middle of the screen.
-    /// Only what lies on the box's half of the screen counts.
+    /// Only what lies on the box's half of the screen counts. A box too tall to stand past a part across the middle
+    /// first takes the screen's whole width, which gives a long phrase fewer lines.
     /// </summary>
-    /// <returns>False while the screen has no size to lay the box out in.</returns>
+    /// <returns>
+    /// False while the screen has no size to lay the box out in, and when the box has just been widened: its text
+    /// is laid out anew at that width before it is measured again.
+    /// </returns>
     private bool MakeRoomForWhatStaysInSight()
     {
         var body = Background.Rect;
