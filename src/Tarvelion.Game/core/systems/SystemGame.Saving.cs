@@ -217,6 +217,9 @@ public sealed partial class SystemGame
         if (_quitSaveSettled || _savedForAppPause || !IsKeptOnLeaving)
             return true;
 
+        FinishStartingRun();
+        if (World is { IsInitialized: false })
+            return true;
         bool? written = null;
         AutoSave(toNextSlot: false, done => written = done);
         // Asked for within a frame, the save is made at its end and the quit saves as it always has.
@@ -391,9 +394,37 @@ public sealed partial class SystemGame
 
     private void OnAppQuit()
     {
+        FinishStartingRun();
+        if (World is { IsInitialized: false })
+            return;
         WriteSavesAskedFor();
         if (!_savedForAppPause && !_quitSaveSettled)
             AutoSave(toNextSlot: false);
+    }
+
+    /// <summary>
+    /// The game quits while Run builds the plan that it let go, and no frame follows: the steps that the run still
+    /// needs to stand are taken now, as the game stands still, so that the save made as it quits holds the run begun
+    /// with the whole plan built. Saved before, the plan not yet built would be gone, and the puzzle back in planning.
+    /// </summary>
+    /// <remarks>
+    /// A Run pressed in the last frame, whose command has not reached a step yet, is taken as the saves asked for then
+    /// are: the player quit after pressing it.
+    /// </remarks>
+    private void FinishStartingRun()
+    {
+        if (World is not { IsInitialized: true } world || ConfigGame.PuzzleGame is not { PlanningMode: true })
+            return;
+        world.GetSystem<SystemUi>()?.PostWindowCommands();
+        var runAsked = false;
+        foreach (var cmd in WorldBase.GetPostedCommands<CmdGamePause>())
+            runAsked |= cmd is { Owner: GamePause.PuzzleEditor, SetPause: false };
+        // A step more than the plan takes to build: the last one makes the checkpoint that begins the run.
+        for (var step = 0; (runAsked || _startingRun) && world.IsInitialized && step <= PuzzlePlanBuildSteps; step++)
+        {
+            runAsked = false;
+            world.StepOnceMore();
+        }
     }
 
     /// <summary>

@@ -164,6 +164,27 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>
+    /// Takes one step where the game stands, and makes the saves that it asked for at its end, as a frame makes them. For
+    /// a game that quits halfway through something that takes a few steps: no frame follows to finish it.
+    /// </summary>
+    public void StepOnceMore()
+    {
+        if (!IsInitialized || _inUpdate)
+            return;
+        _inUpdate = true;
+        try
+        {
+            DoTick();
+            while (_saveRequests.TryDequeue(out var request))
+                Save(request);
+        }
+        finally
+        {
+            _inUpdate = false;
+        }
+    }
+
+    /// <summary>
     /// The picture of the last save made while the world was in view, or of the save the game was loaded from. Nothing
     /// of the game is drawn behind a full-screen window, so a save made meanwhile, by the timer or as the game is left,
     /// shows this picture: drawn then, it would show the bare ground where the factory stands. Keeping it costs nothing
