@@ -142,7 +142,7 @@ public sealed partial class GameManager
         world.LoadGame(save, OnLoadingWorldProgress, 0);
         SaveGameUtils.RememberLastGame(header, editorMode);
         Statistics.Send("GameLoad", header.GameMode);
-        DoStartGame(world);
+        DoStartGame(world, loaded: true);
     }
 
     private void FailLoad(string errorLangKey, string? spared = null)
@@ -150,7 +150,7 @@ public sealed partial class GameManager
         // The game being played is left for the menu, where it is kept as leaving it there would keep it: the file
         // that did not load must not cost the player that game too, nor that game the file.
         if (CurrentWorld is World { IsInitialized: true } left)
-            _keepLeftGame = left.GetSystem<SystemGame>()?.AutoSaveToWriteLater(spared);
+            _leftGame = left.GetSystem<SystemGame>()?.KeepAsLeft(spared, asLastGame: true);
         OpenMainMenu(LangUtils.Lang(errorLangKey));
     }
 }

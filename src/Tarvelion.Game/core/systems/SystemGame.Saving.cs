@@ -254,40 +254,54 @@ public sealed partial class SystemGame
         : key.Lang();
 
     /// <summary>
-    /// The auto-save that leaving would write, made now from the game as it stands but written only when the action
-    /// returned is called: for a game that another is about to replace, which must not be lost should that one fail
-    /// to start. Null when this game is not auto-saved.
+    /// Keeps the game, as it is left for another, in the auto-save slot that leaving it for the menu would take: a save
+    /// loaded, the quick load and the next mission of a win leave it without a question, and nothing else would keep
+    /// it. It is written at once, for the world is cleared right after; a game that a slot holds as it stands already
+    /// is not written again. Returns the file that keeps it, or null when this game is not kept, or its save failed,
+    /// which the player is told.
     /// </summary>
     /// <param name="spared">The base name of the file that the next game comes from, whose slot is passed over.</param>
-    public Action? AutoSaveToWriteLater(string? spared)
+    /// <param name="asLastGame">
+    /// Whether Continue goes on with it from now: not when the next game comes from a save, which it goes on with.
+    /// </param>
+    public string? KeepAsLeft(string? spared, bool asLastGame)
     {
-        if (!IsKeptOnLeaving)
+        // All puzzles share one auto-save: written over the one that the next game comes from, it would take its place.
+        if (!IsKeptOnLeaving || ConfigGame.IsPuzzleGame && spared == FileUtils.AutoSavePuzzleFilePrefix)
             return null;
 
-        // Chosen now, as leaving for the menu would choose it: the game stands as the save made now holds it.
+        if (!ConfigGame.IsPuzzleGame && SlotKeepingThisGame() is > 0 and var still)
+        {
+            var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + still);
+            if (asLastGame)
+                SaveGameUtils.RememberLastGame(file);
+            return file;
+        }
+
+        // Chosen as leaving for the menu would choose it.
         var (slot, takesTurn) = ConfigGame.IsPuzzleGame ? (0, false) : ChooseAutoSaveSlot(toNextSlot: true, spared);
         var (fileName, saveName) =
             slot == 0
                 ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
                 : (FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
-        (byte[]? Bytes, SaveGameHeader Header)? made = null;
-        World!.DoSaveGameNextUpdate(
-            (bytes, header) => made = (bytes, header),
-            saveName,
-            withScreenShot: true,
-            mayBeDropped: true
-        );
-        return () =>
-        {
-            if (made is not ({ } bytes, var header))
+        string? kept = null;
+        World!.SaveAtOnce(
+            (bytes, header) =>
             {
-                FileUtils.ShowSaveError(diskFull: false);
-                return;
-            }
-            // As for every auto-save, the slot is taken only once its save is written.
-            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && takesTurn)
-                DeviceConfig.AutoSaveIndex = slot;
-        };
+                if (bytes is null)
+                    FileUtils.ShowSaveError(diskFull: false);
+                // As for every auto-save, the slot is taken only once its save is written.
+                else if (SaveGameUtils.DoSaveGame(bytes, header, fileName, asLastGame: asLastGame))
+                {
+                    kept = header.FileName;
+                    if (takesTurn)
+                        DeviceConfig.AutoSaveIndex = slot;
+                }
+            },
+            saveName,
+            withScreenShot: true
+        );
+        return kept;
     }
 
     /// <summary>

@@ -164,6 +164,13 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>
+    /// Saves now, also in the middle of a frame: for a world that is cleared before the frame ends, as one left for
+    /// another game is.
+    /// </summary>
+    public void SaveAtOnce(OnGameSave handler, string saveGameName, bool withScreenShot) =>
+        Save(new SaveRequest(handler, saveGameName, withScreenShot, MayBeDropped: false));
+
+    /// <summary>
     /// Takes one step where the game stands, and makes the saves that it asked for at its end, as a frame makes them. For
     /// a game that quits halfway through something that takes a few steps: no frame follows to finish it.
     /// </summary>

@@ -934,28 +934,69 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(damaged, File.ReadAllBytes(file));
     }
 
-    [Fact]
-    public void A_game_left_for_one_that_loads_is_not_written_afterwards()
+    /// <summary>
+    /// A game left for another, by the load of a save, the quick load or the next mission of a win, is written to the
+    /// next auto-save slot as it was left, as leaving it for the menu writes it: nothing asks first, and nothing else
+    /// would keep it. Continue then goes on with the game that was loaded, not with the one left for it; after a new
+    /// game, which no file holds yet, with the game left.
+    /// </summary>
+    [Theory]
+    [InlineData("save window")]
+    [InlineData("quick load")]
+    [InlineData("next mission")]
+    public void A_game_left_for_another_is_kept_as_an_auto_save_and_Continue_goes_on_with_the_other(string way)
     {
-        SaveAs("Loaded");
+        if (way == "quick load")
+            Game.Do(new CmdGameQuickSave());
+        else
+            SaveAs("Loaded");
         Game.Run(10.Seconds());
+        if (way == "next mission")
+        {
+            Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+            Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        }
         var left = Game.Tick;
 
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Load game");
-        Game.Click<WinLoadSave>("Loaded");
-        Game.Click<WinLoadSave>("Load");
+        switch (way)
+        {
+            case "save window":
+                Game.Open<WinSettings>(WinType.WinSettings);
+                Game.Click<WinSettings>("Load game");
+                Game.Click<WinLoadSave>("Loaded");
+                Game.Click<WinLoadSave>("Load");
+                break;
+            case "quick load":
+                Game.Press(KeyCode.F9);
+                break;
+            default:
+                // As the end screen's Next does.
+                Game.Window<WinGameOver>().DispatchCommand(new CmdNewGame(Fixture.GameModeSid, 0, null));
+                break;
+        }
         Game.RunUntil(() => Game.World.IsInitialized && Game.Tick < left && !IsOpen<WinLoading>());
-        LeaveForMenu();
 
-        var autoSaves = Enumerable
+        var kept = Enumerable
             .Range(1, DeviceConfig.MaxAutoSaveFiles)
             .Select(slot => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot))
             .Where(File.Exists)
-            .Select(file => GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.Tick.Value);
-        Assert.All(autoSaves, tick =>
-            Assert.True(tick < left, $"An auto-save at tick {tick}, the game left at {left}")
-        );
+            .Select(file => (File: file, Game: GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!))
+            .ToList();
+        // The game went on for the few frames that the way out took.
+        var leftGame = Assert.Single(kept, save => save.Game.Tick.Value >= left);
+        var over = (CmdGameOver.Reason)leftGame.Game.ConfigGame.GameSession.GameOver;
+        Assert.Equal(way == "next mission" ? CmdGameOver.Reason.WinQuest : CmdGameOver.Reason.None, over);
+
+        SaveGameHeader? continued = null;
+        SaveGameUtils.GetListSavedGames(saves => continued = SaveGameUtils.LastPlayed(saves));
+        Game.RunUntil(() => continued is not null);
+        var loaded = way switch
+        {
+            "save window" => FileUtils.GetFullSaveFilename("tarvelion_save1"),
+            "quick load" => FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix),
+            _ => leftGame.File,
+        };
+        Assert.Equal(loaded, continued!.FileName);
     }
 
     [Fact]
