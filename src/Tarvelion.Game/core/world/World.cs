@@ -148,15 +148,9 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>Saves at the end of the frame in progress, when the state is whole, or at once between frames.</summary>
-    /// <param name="mayBeDropped">The save is kept aside and may never be written.</param>
-    public void DoSaveGameNextUpdate(
-        OnGameSave? handler,
-        string? saveGameName,
-        bool withScreenShot,
-        bool mayBeDropped = false
-    )
+    public void DoSaveGameNextUpdate(OnGameSave? handler, string? saveGameName, bool withScreenShot)
     {
-        var request = new SaveRequest(handler, saveGameName, withScreenShot, mayBeDropped);
+        var request = new SaveRequest(handler, saveGameName, withScreenShot);
         if (_inUpdate)
             _saveRequests.Enqueue(request);
         else
@@ -168,7 +162,7 @@ public sealed partial class World : WorldBase
     /// another game is.
     /// </summary>
     public void SaveAtOnce(OnGameSave handler, string saveGameName, bool withScreenShot) =>
-        Save(new SaveRequest(handler, saveGameName, withScreenShot, MayBeDropped: false));
+        Save(new SaveRequest(handler, saveGameName, withScreenShot));
 
     /// <summary>
     /// Takes one step where the game stands, and makes the saves that it asked for at its end, as a frame makes them. For
@@ -332,7 +326,6 @@ public sealed partial class World : WorldBase
             _allEntity.InIdOrder,
             request.WithScreenShot,
             PlayedTime,
-            request.MayBeDropped,
             ConfigGame.IsStoppedDrawGame ? _pictureInView : null
         );
         if (!ConfigGame.IsStoppedDrawGame && header.ScreenShotPng is { Length: > 0 } picture)
@@ -340,10 +333,5 @@ public sealed partial class World : WorldBase
         request.Handler?.Invoke(bytes, header);
     }
 
-    private readonly record struct SaveRequest(
-        OnGameSave? Handler,
-        string? Name,
-        bool WithScreenShot,
-        bool MayBeDropped
-    );
+    private readonly record struct SaveRequest(OnGameSave? Handler, string? Name, bool WithScreenShot);
 }

@@ -242,7 +242,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Run(2.Seconds());
 
         Assert.True(IsOpen<WinGameOver>() && !IsOpen<WinLoadSave>());
-        var saved = FileUtils.GetSavedFileNames();
+        var saved = NamedSaves();
         if (end == CmdGameOver.Reason.WinQuest)
         {
             var header = SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(Assert.Single(saved))))!;
@@ -275,7 +275,7 @@ public sealed class PauseAndSavesTests : MenuTest
 
         Game.Press(KeyCode.Return);
         Game.Run(2.Seconds());
-        Assert.NotEqual(before, File.ReadAllBytes(Assert.Single(FileUtils.GetSavedFileNames())));
+        Assert.NotEqual(before, File.ReadAllBytes(Assert.Single(NamedSaves())));
         Assert.Equal("Cancel".Lang(), Game.Window<WinQuestion>().Text.Text);
 
         var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true });
@@ -590,7 +590,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Click<WinLoadSave>("Save");
 
         Assert.Contains("LoadSave.Full".Lang(), Game.Window<WinQuestion>().Texts());
-        Assert.Equal(FileUtils.MaxSaveFiles, FileUtils.GetSavedFileNames().Count);
+        Assert.Equal(FileUtils.MaxSaveFiles, NamedSaves().Count);
         Assert.Equal(bytes, File.ReadAllBytes(first));
     }
 
@@ -797,7 +797,7 @@ public sealed class PauseAndSavesTests : MenuTest
         // Now it is this game's own save, replaced without a question.
         SaveAs("Base");
         Assert.False(IsOpen<WinQuestion>());
-        Assert.Single(FileUtils.GetSavedFileNames());
+        Assert.Single(NamedSaves());
     }
 
     /// <summary>The game played before was continued from its auto-save, or saved by hand too.</summary>
@@ -853,7 +853,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Press(KeyCode.Return);
         Game.Run(2.Seconds());
 
-        Assert.Equal(["Base", "Tech"], FileUtils.GetSavedFileNames().Select(file => ReadName(file)).Order());
+        Assert.Equal(["Base", "Tech"], NamedSaves().Select(file => ReadName(file)).Order());
     }
 
     [Fact]
