@@ -57,11 +57,22 @@ public sealed partial class GameManager
         if (save is { NotRead: true })
             FailLoad(LoadError.NotRead);
         else if (save is { FileName: { } last })
+        {
+            // The game last played cannot be: the player is told which game goes on in its place, and why.
+            if (SaveGameUtils.LastGameRefused(saves) is { } refused)
+                _toldOnceStarted = LangUtils.Lang(
+                    "LoadGame.LastRefused",
+                    RichText.Escape(Listed(refused)),
+                    RichText.Escape(Listed(save))
+                );
             DoLoadGame(last, editorMode: SaveGameUtils.LastKeptInEditor(save));
+        }
         // The list shows the saves that are there, with why each cannot be loaded: there is no saying that none is.
         else
             FailLoad(SaveGameUtils.HoldsOnlyRefused(saves) ? LoadError.NoWholeGames : LoadError.NoGames);
     }
+
+    private static string Listed(SaveGameHeader save) => save.ListedName ?? FileUtils.GetBaseName(save.FileName ?? "");
 
     private void DoLoadGame(string fullname, bool editorMode) =>
         DoLoadStreamingFile(fullname, bytes => DoLoadGameInternal(bytes, fullname, editorMode));
@@ -143,6 +154,9 @@ public sealed partial class GameManager
         SaveGameUtils.RememberLastGame(header, editorMode);
         Statistics.Send("GameLoad", header.GameMode);
         DoStartGame(world, loaded: true);
+        if (_toldOnceStarted is { } told)
+            TellWhatWasNotKept(told);
+        _toldOnceStarted = null;
     }
 
     private void FailLoad(string errorLangKey, string? spared = null)

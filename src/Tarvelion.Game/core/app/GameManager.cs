@@ -28,6 +28,9 @@ public sealed partial class GameManager(
     /// </summary>
     private string? _leftGame;
 
+    /// <summary>What the game being loaded is to tell the player once it is the current world.</summary>
+    private string? _toldOnceStarted;
+
     public SceneObject Root => root;
 
     /// <summary>Null before the first menu.</summary>
@@ -75,7 +78,7 @@ public sealed partial class GameManager(
         // A game left for one that did not start is the one to go on with.
         if (_leftGame is { } left)
             SaveGameUtils.RememberLastGame(left);
-        _leftGame = null;
+        (_leftGame, _toldOnceStarted) = (null, null);
         var world = CreateWorldDummy(uiLinks);
         DoStartGame(world);
         uiLinks.CloseAll();

@@ -113,6 +113,20 @@ public static partial class SaveGameUtils
         LastPlayed(saves) is null
         && saves.Exists(save => save.CanBeDelete && !GameModeUtils.IsSolvedPuzzleAutoSave(save));
 
+    /// <summary>
+    /// The game last saved or loaded, when the list holds its file but it cannot be continued, damaged or saved by a
+    /// version too old: Continue goes on with another game, and must say why. Null when it can be, or is not listed.
+    /// </summary>
+    public static SaveGameHeader? LastGameRefused(List<SaveGameHeader> saves)
+    {
+        var last = Share.User?.GetUserData(LastGameKey);
+        return saves.Find(save =>
+            save is { CanBeDelete: true, NotRead: false, FileName: { } file }
+            && (save.Damaged || save.NotCompatible)
+            && FileUtils.GetBaseName(file) == last
+        );
+    }
+
     /// <param name="inEditor">The save is of a map being made in the map editor, where Continue then opens it.</param>
     /// <param name="asLastGame">Whether Continue goes on with this save from now, as it does with every other.</param>
     public static bool DoSaveGame(

@@ -880,6 +880,28 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.FileHeader?.SaveName);
     }
 
+    /// <summary>
+    /// The game played last, cut short as a full disk or a copy may leave a file, cannot be continued: Continue goes on
+    /// with the newest whole game, and says which, and why the other does not.
+    /// </summary>
+    [Fact]
+    public void Continue_past_a_last_game_cut_short_goes_on_with_the_newest_whole_one_and_says_so()
+    {
+        SaveAs("Whole");
+        Game.Run(5.Seconds());
+        Game.Do(new CmdGameSave("tarvelion_save2", "Cut"));
+        var cut = FileUtils.GetFullSaveFilename("tarvelion_save2");
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..^200]);
+        SaveGameUtils.ForgetList();
+        LeaveForMenu();
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+
+        Assert.Equal("Whole", Game.ConfigGame.SaveName);
+        Assert.Equal("LoadGame.LastRefused".Lang("Cut", "Whole"), Game.Window<WinQuestion>().Text.Text);
+    }
+
     [Theory]
     [InlineData("cut short", "tarvelion_save1", "Damaged")]
     [InlineData("broken while built", "tarvelion_save1", "Damaged")]
