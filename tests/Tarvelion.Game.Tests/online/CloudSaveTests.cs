@@ -159,7 +159,8 @@ public sealed class CloudSaveTests : OnlineTest
         var added = new[] { after["tarvelion_save5"], after["tarvelion_save6"] };
         Assert.Contains(_served["Listed apart"], added);
         Assert.Contains(_served["Rival"], added);
-        Assert.Equal(6, after.Count);
+        // Besides the auto-save of the game left for the landed one.
+        Assert.Equal(6, after.Keys.Count(file => FileUtils.SlotSaveName(file) is null));
 
         Assert.Equal(
             before["Newer"],

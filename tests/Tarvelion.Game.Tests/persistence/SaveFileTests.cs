@@ -78,9 +78,11 @@ public sealed class SaveFileTests : IDisposable
     public void A_game_kept_again_in_an_older_slot_leaves_the_next_auto_save_to_the_oldest_one()
     {
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        // Each game stands still in its slot as the next begins, and so is not written again as it is left.
         for (var game = 0; game < 3; game++)
         {
-            _game.StartEmptyGame();
+            if (game > 0)
+                _game.StartEmptyGame();
             _game.Do(CmdGamePause.PauseOn());
             _game.Do(new CmdGameAutoSave());
         }
@@ -152,10 +154,11 @@ public sealed class SaveFileTests : IDisposable
     public void A_game_quit_as_it_was_continued_from_an_older_slot_pushes_out_no_other_game()
     {
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
-        // Three games, each at its own moment.
+        // Three games, each at its own moment, standing still in its slot as the next begins.
         for (var game = 1; game <= 3; game++)
         {
-            _game.StartEmptyGame();
+            if (game > 1)
+                _game.StartEmptyGame();
             _game.Run(game.Seconds());
             _game.Do(CmdGamePause.PauseOn());
             _game.Do(new CmdGameAutoSave());
@@ -174,6 +177,8 @@ public sealed class SaveFileTests : IDisposable
     public void Quitting_writes_over_the_last_auto_save_only_when_it_is_of_the_game_being_left()
     {
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        // Standing still in its slot, the game is not written again as it is left for the next.
+        _game.Do(CmdGamePause.PauseOn());
         _game.Do(new CmdGameAutoSave());
         var earlierGame = File.ReadAllBytes(Slot(1));
 
@@ -182,6 +187,8 @@ public sealed class SaveFileTests : IDisposable
         _game.Run(10.Seconds());
         _game.Restart();
         Assert.Equal(earlierGame, File.ReadAllBytes(Slot(1)));
+        // The player loads it from the menu. Here the restart begins a game, which a load would keep: lost, it is not.
+        _game.Do(new CmdGameOver(CmdGameOver.Reason.LostQuest));
         _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(2)));
         var loaded = File.ReadAllBytes(Slot(2));
         _game.Run(10.Seconds());

@@ -42,15 +42,16 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
-    public void The_save_kept_of_a_game_left_for_another_does_not_make_up_the_device_identifier()
+    public void The_save_kept_of_a_game_left_for_another_bears_the_device_identifier_of_every_later_save()
     {
-        // The first save written makes it up from the clock: were the save kept aside as the game is left to make it
-        // instead, the same game would be written with another identifier than before.
-        _game.StartEmptyGame();
+        // The first save written makes it up from the clock: the auto-save of the game left is that save here.
         Assert.Null(DeviceId.Known);
+        _game.StartEmptyGame();
+        var kept = GameUtils.ParseSavedGame(FileUtils.LoadGameFromFile(FileUtils.AutoSaveFilePrefix + 1), out _)!;
+        Assert.NotNull(DeviceId.Known);
 
         var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
-        Assert.NotNull(DeviceId.Known);
+        Assert.Equal(DeviceId.Known, kept.Info!.DeviceId);
         Assert.Equal(DeviceId.Known, save.Info!.DeviceId);
     }
 

@@ -650,6 +650,42 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// The game quits in one of the steps in which Run builds the plan left pending: by the window's close, or by the
+    /// application ending at once, as a termination signal ends it. No step follows to wait in, and the save made as it
+    /// quits holds the run as it stands once built, as any save asked for in those steps does.
+    /// </summary>
+    [Theory]
+    [InlineData("window", 0)]
+    [InlineData("window", 2)]
+    [InlineData("signal", 0)]
+    [InlineData("signal", 1)]
+    [InlineData("signal", 3)]
+    public void The_game_quit_as_the_run_starts_comes_back_as_that_run(string way, int step)
+    {
+        List<string> built;
+        using (var whole = OpenWithAPlanPending())
+        {
+            whole.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+            whole.RunUntil(() => whole.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+            built = Layout(whole);
+        }
+
+        using var game = OpenWithAPlanPending();
+        game.Post(new CmdGamePause(GamePause.PuzzleEditor, setPause: false));
+        game.Step(step);
+        if (way == "window")
+            App.CloseWindow();
+        game.Restart();
+
+        game.AwaitGame(() =>
+            Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix))
+        );
+        game.Run(1.Seconds());
+        Assert.False(game.ConfigGame.PuzzleGame!.PlanningMode, $"quit {step} steps after Run by the {way}");
+        Assert.Equal(built, Layout(game));
+    }
+
+    /// <summary>
     /// Run pressed again while the plan that it let go is built, with it or a few steps on, goes on with the same run:
     /// Stop brings back the planning, with the plan built and the stock that the run began with.
     /// </summary>

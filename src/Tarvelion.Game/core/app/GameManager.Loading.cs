@@ -57,11 +57,22 @@ public sealed partial class GameManager
         if (save is { NotRead: true })
             FailLoad(LoadError.NotRead);
         else if (save is { FileName: { } last })
+        {
+            // The game last played cannot be: the player is told which game goes on in its place, and why.
+            if (SaveGameUtils.LastGameRefused(saves) is { } refused)
+                _toldOnceStarted = LangUtils.Lang(
+                    "LoadGame.LastRefused",
+                    RichText.Escape(Listed(refused)),
+                    RichText.Escape(Listed(save))
+                );
             DoLoadGame(last, editorMode: SaveGameUtils.LastKeptInEditor(save));
+        }
         // The list shows the saves that are there, with why each cannot be loaded: there is no saying that none is.
         else
             FailLoad(SaveGameUtils.HoldsOnlyRefused(saves) ? LoadError.NoWholeGames : LoadError.NoGames);
     }
+
+    private static string Listed(SaveGameHeader save) => save.ListedName ?? FileUtils.GetBaseName(save.FileName ?? "");
 
     private void DoLoadGame(string fullname, bool editorMode) =>
         DoLoadStreamingFile(fullname, bytes => DoLoadGameInternal(bytes, fullname, editorMode));
@@ -142,7 +153,10 @@ public sealed partial class GameManager
         world.LoadGame(save, OnLoadingWorldProgress, 0);
         SaveGameUtils.RememberLastGame(header, editorMode);
         Statistics.Send("GameLoad", header.GameMode);
-        DoStartGame(world);
+        DoStartGame(world, loaded: true);
+        if (_toldOnceStarted is { } told)
+            TellWhatWasNotKept(told);
+        _toldOnceStarted = null;
     }
 
     private void FailLoad(string errorLangKey, string? spared = null)
@@ -150,7 +164,7 @@ public sealed partial class GameManager
         // The game being played is left for the menu, where it is kept as leaving it there would keep it: the file
         // that did not load must not cost the player that game too, nor that game the file.
         if (CurrentWorld is World { IsInitialized: true } left)
-            _keepLeftGame = left.GetSystem<SystemGame>()?.AutoSaveToWriteLater(spared);
+            _leftGame = left.GetSystem<SystemGame>()?.KeepAsLeft(spared, asLastGame: true);
         OpenMainMenu(LangUtils.Lang(errorLangKey));
     }
 }

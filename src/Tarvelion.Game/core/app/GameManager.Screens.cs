@@ -80,7 +80,7 @@ public sealed partial class GameManager
     {
         // Ready: the game that was left for this one need not be kept any longer.
         if (progress >= 1)
-            _keepLeftGame = null;
+            _leftGame = null;
         SetWinLoadingProgress(1, progress);
     }
 

@@ -23,10 +23,13 @@ public sealed partial class GameManager(
     private World? _normalWorld;
 
     /// <summary>
-    /// Writes the auto-save of the game that was left for the one now starting, made as it was left. Called only when
-    /// the new game fails to start and the menu opens in its place; dropped once it has started.
+    /// The auto-save that keeps the game left for the one now starting, as it was left. Should the new game
+    /// fail to start, the menu opens in its place and Continue goes on with this one; forgotten once it has started.
     /// </summary>
-    private Action? _keepLeftGame;
+    private string? _leftGame;
+
+    /// <summary>What the game being loaded is to tell the player once it is the current world.</summary>
+    private string? _toldOnceStarted;
 
     public SceneObject Root => root;
 
@@ -72,15 +75,15 @@ public sealed partial class GameManager(
             return;
         }
 
-        // Written once the menu is current, so that a failure to write is told there.
-        var keep = _keepLeftGame;
-        _keepLeftGame = null;
+        // A game left for one that did not start is the one to go on with.
+        if (_leftGame is { } left)
+            SaveGameUtils.RememberLastGame(left);
+        (_leftGame, _toldOnceStarted) = (null, null);
         var world = CreateWorldDummy(uiLinks);
         DoStartGame(world);
         uiLinks.CloseAll();
         mainMenu.Init();
         RecreateFpsComponent(DebugMode.ShowFps);
-        keep?.Invoke();
         if (!string.IsNullOrEmpty(errorText))
             UiUtils.ShowWinQuestion(world, errorText, LangUtils.Lang("Ok"));
     }
@@ -216,18 +219,19 @@ public sealed partial class GameManager(
     /// Leaves the current world for this one. A game world is not ready yet: it prepares its game over the next frames,
     /// in its own <see cref="WorldBase.Update"/>, behind the loading window.
     /// </summary>
-    private void DoStartGame(WorldBase world)
+    /// <param name="loaded">The game comes from a save, which Continue goes on with rather than the game left.</param>
+    private void DoStartGame(WorldBase world, bool loaded = false)
     {
         if (world == CurrentWorld)
             return;
 
         if (CurrentWorld?.ConfigGame.ConfigMap is { } map)
             Statistics.Send("GameQuit", map.GameModeSid);
-        // A game left for another is built over the next frames, and a save can break it on the way: the one left is
-        // kept, to be written should that happen, before it is cleared.
-        _keepLeftGame =
+        // A game left for another is kept as leaving it for the menu keeps it, before it is cleared: nothing asked the
+        // player first. The new one is built over the next frames, and a save can break it on the way.
+        _leftGame =
             world is World { IsInitialized: false } next && CurrentWorld is World { IsInitialized: true } left
-                ? left.GetSystem<SystemGame>()?.AutoSaveToWriteLater(spared: next.ConfigGame.FileName)
+                ? left.GetSystem<SystemGame>()?.KeepAsLeft(spared: next.ConfigGame.FileName, asLastGame: !loaded)
                 : null;
         var untold = UntoldNotices();
         CurrentWorld?.Clear();

@@ -217,6 +217,9 @@ public sealed partial class SystemGame
         if (_quitSaveSettled || _savedForAppPause || !IsKeptOnLeaving)
             return true;
 
+        FinishStartingRun();
+        if (World is { IsInitialized: false })
+            return true;
         bool? written = null;
         AutoSave(toNextSlot: false, done => written = done);
         // Asked for within a frame, the save is made at its end and the quit saves as it always has.
@@ -251,40 +254,54 @@ public sealed partial class SystemGame
         : key.Lang();
 
     /// <summary>
-    /// The auto-save that leaving would write, made now from the game as it stands but written only when the action
-    /// returned is called: for a game that another is about to replace, which must not be lost should that one fail
-    /// to start. Null when this game is not auto-saved.
+    /// Keeps the game, as it is left for another, in the auto-save slot that leaving it for the menu would take: a save
+    /// loaded, the quick load and the next mission of a win leave it without a question, and nothing else would keep
+    /// it. It is written at once, for the world is cleared right after; a game that a slot holds as it stands already
+    /// is not written again. Returns the file that keeps it, or null when this game is not kept, or its save failed,
+    /// which the player is told.
     /// </summary>
     /// <param name="spared">The base name of the file that the next game comes from, whose slot is passed over.</param>
-    public Action? AutoSaveToWriteLater(string? spared)
+    /// <param name="asLastGame">
+    /// Whether Continue goes on with it from now: not when the next game comes from a save, which it goes on with.
+    /// </param>
+    public string? KeepAsLeft(string? spared, bool asLastGame)
     {
-        if (!IsKeptOnLeaving)
+        // All puzzles share one auto-save: written over the one that the next game comes from, it would take its place.
+        if (!IsKeptOnLeaving || ConfigGame.IsPuzzleGame && spared == FileUtils.AutoSavePuzzleFilePrefix)
             return null;
 
-        // Chosen now, as leaving for the menu would choose it: the game stands as the save made now holds it.
+        if (!ConfigGame.IsPuzzleGame && SlotKeepingThisGame() is > 0 and var still)
+        {
+            var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + still);
+            if (asLastGame)
+                SaveGameUtils.RememberLastGame(file);
+            return file;
+        }
+
+        // Chosen as leaving for the menu would choose it.
         var (slot, takesTurn) = ConfigGame.IsPuzzleGame ? (0, false) : ChooseAutoSaveSlot(toNextSlot: true, spared);
         var (fileName, saveName) =
             slot == 0
                 ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
                 : (FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot);
-        (byte[]? Bytes, SaveGameHeader Header)? made = null;
-        World!.DoSaveGameNextUpdate(
-            (bytes, header) => made = (bytes, header),
-            saveName,
-            withScreenShot: true,
-            mayBeDropped: true
-        );
-        return () =>
-        {
-            if (made is not ({ } bytes, var header))
+        string? kept = null;
+        World!.SaveAtOnce(
+            (bytes, header) =>
             {
-                FileUtils.ShowSaveError(diskFull: false);
-                return;
-            }
-            // As for every auto-save, the slot is taken only once its save is written.
-            if (SaveGameUtils.DoSaveGame(bytes, header, fileName) && takesTurn)
-                DeviceConfig.AutoSaveIndex = slot;
-        };
+                if (bytes is null)
+                    FileUtils.ShowSaveError(diskFull: false);
+                // As for every auto-save, the slot is taken only once its save is written.
+                else if (SaveGameUtils.DoSaveGame(bytes, header, fileName, asLastGame: asLastGame))
+                {
+                    kept = header.FileName;
+                    if (takesTurn)
+                        DeviceConfig.AutoSaveIndex = slot;
+                }
+            },
+            saveName,
+            withScreenShot: true
+        );
+        return kept;
     }
 
     /// <summary>
@@ -391,9 +408,37 @@ public sealed partial class SystemGame
 
     private void OnAppQuit()
     {
+        FinishStartingRun();
+        if (World is { IsInitialized: false })
+            return;
         WriteSavesAskedFor();
         if (!_savedForAppPause && !_quitSaveSettled)
             AutoSave(toNextSlot: false);
+    }
+
+    /// <summary>
+    /// The game quits while Run builds the plan that it let go, and no frame follows: the steps that the run still
+    /// needs to stand are taken now, as the game stands still, so that the save made as it quits holds the run begun
+    /// with the whole plan built. Saved before, the plan not yet built would be gone, and the puzzle back in planning.
+    /// </summary>
+    /// <remarks>
+    /// A Run pressed in the last frame, whose command has not reached a step yet, is taken as the saves asked for then
+    /// are: the player quit after pressing it.
+    /// </remarks>
+    private void FinishStartingRun()
+    {
+        if (World is not { IsInitialized: true } world || ConfigGame.PuzzleGame is not { PlanningMode: true })
+            return;
+        world.GetSystem<SystemUi>()?.PostWindowCommands();
+        var runAsked = false;
+        foreach (var cmd in WorldBase.GetPostedCommands<CmdGamePause>())
+            runAsked |= cmd is { Owner: GamePause.PuzzleEditor, SetPause: false };
+        // A step more than the plan takes to build: the last one makes the checkpoint that begins the run.
+        for (var step = 0; (runAsked || _startingRun) && world.IsInitialized && step <= PuzzlePlanBuildSteps; step++)
+        {
+            runAsked = false;
+            world.StepOnceMore();
+        }
     }
 
     /// <summary>

@@ -148,19 +148,41 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>Saves at the end of the frame in progress, when the state is whole, or at once between frames.</summary>
-    /// <param name="mayBeDropped">The save is kept aside and may never be written.</param>
-    public void DoSaveGameNextUpdate(
-        OnGameSave? handler,
-        string? saveGameName,
-        bool withScreenShot,
-        bool mayBeDropped = false
-    )
+    public void DoSaveGameNextUpdate(OnGameSave? handler, string? saveGameName, bool withScreenShot)
     {
-        var request = new SaveRequest(handler, saveGameName, withScreenShot, mayBeDropped);
+        var request = new SaveRequest(handler, saveGameName, withScreenShot);
         if (_inUpdate)
             _saveRequests.Enqueue(request);
         else
             Save(request);
+    }
+
+    /// <summary>
+    /// Saves now, also in the middle of a frame: for a world that is cleared before the frame ends, as one left for
+    /// another game is.
+    /// </summary>
+    public void SaveAtOnce(OnGameSave handler, string saveGameName, bool withScreenShot) =>
+        Save(new SaveRequest(handler, saveGameName, withScreenShot));
+
+    /// <summary>
+    /// Takes one step where the game stands, and makes the saves that it asked for at its end, as a frame makes them. For
+    /// a game that quits halfway through something that takes a few steps: no frame follows to finish it.
+    /// </summary>
+    public void StepOnceMore()
+    {
+        if (!IsInitialized || _inUpdate)
+            return;
+        _inUpdate = true;
+        try
+        {
+            DoTick();
+            while (_saveRequests.TryDequeue(out var request))
+                Save(request);
+        }
+        finally
+        {
+            _inUpdate = false;
+        }
     }
 
     /// <summary>
@@ -304,7 +326,6 @@ public sealed partial class World : WorldBase
             _allEntity.InIdOrder,
             request.WithScreenShot,
             PlayedTime,
-            request.MayBeDropped,
             ConfigGame.IsStoppedDrawGame ? _pictureInView : null
         );
         if (!ConfigGame.IsStoppedDrawGame && header.ScreenShotPng is { Length: > 0 } picture)
@@ -312,10 +333,5 @@ public sealed partial class World : WorldBase
         request.Handler?.Invoke(bytes, header);
     }
 
-    private readonly record struct SaveRequest(
-        OnGameSave? Handler,
-        string? Name,
-        bool WithScreenShot,
-        bool MayBeDropped
-    );
+    private readonly record struct SaveRequest(OnGameSave? Handler, string? Name, bool WithScreenShot);
 }

@@ -113,8 +113,29 @@ public static partial class SaveGameUtils
         LastPlayed(saves) is null
         && saves.Exists(save => save.CanBeDelete && !GameModeUtils.IsSolvedPuzzleAutoSave(save));
 
+    /// <summary>
+    /// The game last saved or loaded, when the list holds its file but it cannot be continued, damaged or saved by a
+    /// version too old: Continue goes on with another game, and must say why. Null when it can be, or is not listed.
+    /// </summary>
+    public static SaveGameHeader? LastGameRefused(List<SaveGameHeader> saves)
+    {
+        var last = Share.User?.GetUserData(LastGameKey);
+        return saves.Find(save =>
+            save is { CanBeDelete: true, NotRead: false, FileName: { } file }
+            && (save.Damaged || save.NotCompatible)
+            && FileUtils.GetBaseName(file) == last
+        );
+    }
+
     /// <param name="inEditor">The save is of a map being made in the map editor, where Continue then opens it.</param>
-    public static bool DoSaveGame(byte[]? bytes, SaveGameHeader saveHeader, string? fileName, bool inEditor = false)
+    /// <param name="asLastGame">Whether Continue goes on with this save from now, as it does with every other.</param>
+    public static bool DoSaveGame(
+        byte[]? bytes,
+        SaveGameHeader saveHeader,
+        string? fileName,
+        bool inEditor = false,
+        bool asLastGame = true
+    )
     {
         if (bytes is null || string.IsNullOrEmpty(fileName))
         {
@@ -129,7 +150,8 @@ public static partial class SaveGameUtils
         saveHeader.Stamp = FileUtils.StampOf(saveHeader.FileName);
 
         NoteInList(saveHeader.FileName, saveHeader);
-        RememberLastGame(saveHeader, inEditor);
+        if (asLastGame)
+            RememberLastGame(saveHeader, inEditor);
         NoteKeptMap(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
             Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
@@ -146,6 +168,10 @@ public static partial class SaveGameUtils
         // The save made as the game quits is the last thing that it writes.
         GameManager.SaveUserNow();
     }
+
+    /// <summary>Notes in the profile the game saved in this file, which Continue then goes on with.</summary>
+    public static void RememberLastGame(string fileName) =>
+        RememberLastGame(new SaveGameHeader { FileName = fileName }, inEditor: false);
 
     /// <summary>
     /// The game to continue: the one this profile last saved or loaded while it can still be played, else the newest.

@@ -29,7 +29,6 @@ public static partial class GameUtils
         IEnumerable<EntityBase> entities,
         bool withScreenShot,
         ulong totalPlayedTime,
-        bool mayBeDropped = false,
         byte[]? picture = null
     )
     {
@@ -58,7 +57,7 @@ public static partial class GameUtils
         );
         if (SaveGameHeader.IsSlotName(saveName) && !SaveGameHeader.IsOwnName(configGame.SaveName))
             save.AAA_Header.GameName = configGame.SaveName;
-        save.SaveInfo(user?.Id, mayBeDropped);
+        save.SaveInfo(user?.Id);
         save.SaveCamera(Share.MainCamera);
         AddAllButThePlan(save, entities, commands);
 

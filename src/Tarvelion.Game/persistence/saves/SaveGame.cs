@@ -168,15 +168,11 @@ public sealed class SaveGame
         && map.Seed == otherMap.Seed
         && (ConfigGame.GameStatistics?.StartGameTime ?? 0) == (other.ConfigGame.GameStatistics?.StartGameTime ?? 0);
 
-    /// <param name="mayBeDropped">
-    /// For a save that may never be written: it holds the device's identifier only if there is one already, as the
-    /// first save that is written makes it up otherwise.
-    /// </param>
-    public void SaveInfo(string? userId, bool mayBeDropped = false) =>
+    public void SaveInfo(string? userId) =>
         Info = new ExtraInfo
         {
             UserId = userId,
-            DeviceId = mayBeDropped ? DeviceId.Known : DeviceId.GetDeviceUniqueIdentifier(),
+            DeviceId = DeviceId.GetDeviceUniqueIdentifier(),
             Platform = Host.Device.Platform.ToString(),
         };
 

@@ -19,8 +19,9 @@ public sealed class MapEditorTests : MenuTest
         Game.Run(1.Seconds());
         var lines = Shown(list);
         Assert.Equal("New map", Caption(lines[0]));
+        // The custom game left for the other is kept in an auto-save, which the editor opens as well.
         Assert.Equal(
-            [("Custom one", false), ("New map", false), ("Other one", true)],
+            [("Autosave 1: Custom one", false), ("Custom one", false), ("New map", false), ("Other one", true)],
             lines.Select(line => (Caption(line), line.Faded)).Order()
         );
 

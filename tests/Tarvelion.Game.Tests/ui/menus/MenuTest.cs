@@ -57,6 +57,13 @@ public abstract class MenuTest : IDisposable
     protected void Tap(UiComponent part) => Game.Input.Click(part.Rect.WorldRect.Center);
 
     /// <summary>
+    /// The files of the saves that the player named, without the quick save and the auto-saves: a game left for another
+    /// is kept in an auto-save.
+    /// </summary>
+    protected static List<string> NamedSaves() =>
+        [.. FileUtils.GetSavedFileNames().Where(file => FileUtils.SlotSaveName(file) is null)];
+
+    /// <summary>
     /// Makes every auto-save slot refuse to be written, as a folder that the game may not write in does, or lets the
     /// slots be written again: a folder stands where each slot's file is written before it takes its name.
     /// </summary>

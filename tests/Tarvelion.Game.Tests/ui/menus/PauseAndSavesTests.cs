@@ -242,7 +242,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Run(2.Seconds());
 
         Assert.True(IsOpen<WinGameOver>() && !IsOpen<WinLoadSave>());
-        var saved = FileUtils.GetSavedFileNames();
+        var saved = NamedSaves();
         if (end == CmdGameOver.Reason.WinQuest)
         {
             var header = SaveGame.ReadHeader(new ByteReader(File.ReadAllBytes(Assert.Single(saved))))!;
@@ -275,7 +275,7 @@ public sealed class PauseAndSavesTests : MenuTest
 
         Game.Press(KeyCode.Return);
         Game.Run(2.Seconds());
-        Assert.NotEqual(before, File.ReadAllBytes(Assert.Single(FileUtils.GetSavedFileNames())));
+        Assert.NotEqual(before, File.ReadAllBytes(Assert.Single(NamedSaves())));
         Assert.Equal("Cancel".Lang(), Game.Window<WinQuestion>().Text.Text);
 
         var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = true });
@@ -590,7 +590,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Click<WinLoadSave>("Save");
 
         Assert.Contains("LoadSave.Full".Lang(), Game.Window<WinQuestion>().Texts());
-        Assert.Equal(FileUtils.MaxSaveFiles, FileUtils.GetSavedFileNames().Count);
+        Assert.Equal(FileUtils.MaxSaveFiles, NamedSaves().Count);
         Assert.Equal(bytes, File.ReadAllBytes(first));
     }
 
@@ -797,7 +797,7 @@ public sealed class PauseAndSavesTests : MenuTest
         // Now it is this game's own save, replaced without a question.
         SaveAs("Base");
         Assert.False(IsOpen<WinQuestion>());
-        Assert.Single(FileUtils.GetSavedFileNames());
+        Assert.Single(NamedSaves());
     }
 
     /// <summary>The game played before was continued from its auto-save, or saved by hand too.</summary>
@@ -853,7 +853,7 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Press(KeyCode.Return);
         Game.Run(2.Seconds());
 
-        Assert.Equal(["Base", "Tech"], FileUtils.GetSavedFileNames().Select(file => ReadName(file)).Order());
+        Assert.Equal(["Base", "Tech"], NamedSaves().Select(file => ReadName(file)).Order());
     }
 
     [Fact]
@@ -878,6 +878,28 @@ public sealed class PauseAndSavesTests : MenuTest
         SaveGameUtils.DeleteSave(FileUtils.GetFullSaveFilename("tarvelion_save1"), "Base", deleteAtServer: false);
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.FileHeader?.SaveName);
+    }
+
+    /// <summary>
+    /// The game played last, cut short as a full disk or a copy may leave a file, cannot be continued: Continue goes on
+    /// with the newest whole game, and says which, and why the other does not.
+    /// </summary>
+    [Fact]
+    public void Continue_past_a_last_game_cut_short_goes_on_with_the_newest_whole_one_and_says_so()
+    {
+        SaveAs("Whole");
+        Game.Run(5.Seconds());
+        Game.Do(new CmdGameSave("tarvelion_save2", "Cut"));
+        var cut = FileUtils.GetFullSaveFilename("tarvelion_save2");
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..^200]);
+        SaveGameUtils.ForgetList();
+        LeaveForMenu();
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+
+        Assert.Equal("Whole", Game.ConfigGame.SaveName);
+        Assert.Equal("LoadGame.LastRefused".Lang("Cut", "Whole"), Game.Window<WinQuestion>().Text.Text);
     }
 
     [Theory]
@@ -934,28 +956,69 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(damaged, File.ReadAllBytes(file));
     }
 
-    [Fact]
-    public void A_game_left_for_one_that_loads_is_not_written_afterwards()
+    /// <summary>
+    /// A game left for another, by the load of a save, the quick load or the next mission of a win, is written to the
+    /// next auto-save slot as it was left, as leaving it for the menu writes it: nothing asks first, and nothing else
+    /// would keep it. Continue then goes on with the game that was loaded, not with the one left for it; after a new
+    /// game, which no file holds yet, with the game left.
+    /// </summary>
+    [Theory]
+    [InlineData("save window")]
+    [InlineData("quick load")]
+    [InlineData("next mission")]
+    public void A_game_left_for_another_is_kept_as_an_auto_save_and_Continue_goes_on_with_the_other(string way)
     {
-        SaveAs("Loaded");
+        if (way == "quick load")
+            Game.Do(new CmdGameQuickSave());
+        else
+            SaveAs("Loaded");
         Game.Run(10.Seconds());
+        if (way == "next mission")
+        {
+            Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+            Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        }
         var left = Game.Tick;
 
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("Load game");
-        Game.Click<WinLoadSave>("Loaded");
-        Game.Click<WinLoadSave>("Load");
+        switch (way)
+        {
+            case "save window":
+                Game.Open<WinSettings>(WinType.WinSettings);
+                Game.Click<WinSettings>("Load game");
+                Game.Click<WinLoadSave>("Loaded");
+                Game.Click<WinLoadSave>("Load");
+                break;
+            case "quick load":
+                Game.Press(KeyCode.F9);
+                break;
+            default:
+                // As the end screen's Next does.
+                Game.Window<WinGameOver>().DispatchCommand(new CmdNewGame(Fixture.GameModeSid, 0, null));
+                break;
+        }
         Game.RunUntil(() => Game.World.IsInitialized && Game.Tick < left && !IsOpen<WinLoading>());
-        LeaveForMenu();
 
-        var autoSaves = Enumerable
+        var kept = Enumerable
             .Range(1, DeviceConfig.MaxAutoSaveFiles)
             .Select(slot => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot))
             .Where(File.Exists)
-            .Select(file => GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!.Tick.Value);
-        Assert.All(autoSaves, tick =>
-            Assert.True(tick < left, $"An auto-save at tick {tick}, the game left at {left}")
-        );
+            .Select(file => (File: file, Game: GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!))
+            .ToList();
+        // The game went on for the few frames that the way out took.
+        var leftGame = Assert.Single(kept, save => save.Game.Tick.Value >= left);
+        var over = (CmdGameOver.Reason)leftGame.Game.ConfigGame.GameSession.GameOver;
+        Assert.Equal(way == "next mission" ? CmdGameOver.Reason.WinQuest : CmdGameOver.Reason.None, over);
+
+        SaveGameHeader? continued = null;
+        SaveGameUtils.GetListSavedGames(saves => continued = SaveGameUtils.LastPlayed(saves));
+        Game.RunUntil(() => continued is not null);
+        var loaded = way switch
+        {
+            "save window" => FileUtils.GetFullSaveFilename("tarvelion_save1"),
+            "quick load" => FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix),
+            _ => leftGame.File,
+        };
+        Assert.Equal(loaded, continued!.FileName);
     }
 
     [Fact]
