@@ -141,7 +141,7 @@ public static partial class WarUtils
             var rect = colliders[i].Rect;
             colliders[i] = new PhysicalCollider(
                 colliders[i].Type,
-                rect with { X = rect.X - entity.Position.X, Y = rect.Y - entity.Position.Y }
+                new FloatRect(rect.Min - entity.Position, rect.Size)
             );
         }
 
