@@ -22,6 +22,23 @@ public sealed class AttackSpotTests : Battlefield
     }
 
     [Fact]
+    public void The_spots_around_a_shape_are_the_same_offsets_wherever_the_first_of_it_stands()
+    {
+        // Which building of a shape is asked about first depends on the game's history, and a loaded game may ask
+        // about another one first: their offsets must agree to the bit, or the two games part.
+        var near = Building(5.5f, 6.5f);
+        var far = Building(181.5f, 150.5f);
+        List<Vec2> fromNear = [];
+        List<Vec2> fromFar = [];
+
+        Assert.True(WarUtils.GetAllPositionsForAttack(near, attackDistance: 0.7f, attackerBodyWidth: 1.3f, fromNear));
+        Assert.True(WarUtils.GetAllPositionsForAttack(far, attackDistance: 0.7f, attackerBodyWidth: 1.3f, fromFar));
+
+        Assert.NotEmpty(fromNear);
+        Assert.Equal(fromNear, fromFar);
+    }
+
+    [Fact]
     public void Ten_attackers_from_one_side_get_ten_spots_of_their_own_and_keep_them_after_a_reload()
     {
         var target = Building(70.5f, 70.5f);

@@ -132,13 +132,26 @@ public static partial class WarUtils
         if (!entity.CollectAllPhysicalCollider(colliders))
             return false;
 
+        // The colliders are walked around in the entity's own frame. Walked where the entity stands, the points would
+        // carry the rounding of its place, and the first entity of a shape asked about decides the offsets of all of
+        // them: which one that is depends on the game's history, and a loaded game would then stand its attackers a
+        // hair apart from the game that was saved, on the other side of a spot's edge now and then.
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var rect = colliders[i].Rect;
+            colliders[i] = new PhysicalCollider(
+                colliders[i].Type,
+                new FloatRect(rect.Min - entity.Position, rect.Size)
+            );
+        }
+
         var step = attackerBodyWidth - AttackRingOverlapCells;
         for (var i = 0; i < colliders.Count; i++)
         {
             foreach (var point in new LoopRectPerimeterEnumerator(colliders[i].Rect, step, attackDistance))
             {
                 if (!IsNearOtherCollider(colliders, i, point, attackDistance))
-                    output.Add(point - entity.Position);
+                    output.Add(point);
             }
         }
 
