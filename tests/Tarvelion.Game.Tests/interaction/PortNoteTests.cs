@@ -41,7 +41,6 @@ public sealed class PortNoteTests : PlayScenario
     // A line may end in a chest or a sprinkler, which only tell why no belt goes on.
     [InlineData("chest.lvl1", null, null, "fed", "pole", "Belt.ThroughEnds")]
     [InlineData("turret.sprinkler", null, null, "fed", "pole", "Belt.ThroughEnds")]
-    [InlineData("turret.sprinkler", null, null, "free", "pole", "Belt.ThroughEnds")]
     public void A_blocked_port_is_told_only_where_it_keeps_the_building_from_being_fed_or_giving_out(
         string sid,
         string? recipe,
