@@ -55,7 +55,10 @@ public sealed class PortNoteTests : PlayScenario
         List<ArrowMoverBase> arrows = [];
         building.GetSelectedButtons(arrows, new FindIntersects(Game.World));
         var ports = arrows.OfType<ArrowMoverBelt>().ToList();
-        var (inletPorts, outletPorts) = (ports.FindAll(arrow => !arrow.IsForward), ports.FindAll(arrow => arrow.IsForward));
+        var (inletPorts, outletPorts) = (
+            ports.FindAll(arrow => !arrow.IsForward),
+            ports.FindAll(arrow => arrow.IsForward)
+        );
         Assert.Equal((inlets.Split(' ').Length, outlets.Split(' ').Length), (inletPorts.Count, outletPorts.Count));
 
         foreach (var (port, state) in inletPorts.Zip(inlets.Split(' ')))
