@@ -51,7 +51,9 @@ public abstract partial class EntityInOutBase
     /// </summary>
     protected virtual bool EveryOutletCounts => false;
 
-    /// <summary>Whether the building holds none of something its work needs, which a blocked inlet may be kept from.</summary>
+    /// <summary>
+    /// Whether the building holds none of something its work needs, which a blocked inlet may be the way in for.
+    /// </summary>
     protected virtual bool LacksIngredient => false;
 
     /// <summary>
