@@ -439,8 +439,8 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
-    /// A machine's input whose cell behind is taken offers no arrow either, and the panel says what stands there, unless
-    /// it feeds the input. With the output blocked too, the output is told first.
+    /// A machine's inputs whose cells behind are taken offer no arrow either, and when none of them is left, the panel
+    /// says what stands there, unless it feeds the inputs. With the output blocked too, the output is told first.
     /// </summary>
     [Theory]
     [InlineData("electricity.pole.1", false, "Belt.InputBlocked")]
@@ -454,10 +454,12 @@ public sealed class BeltLayingTests : PlayScenario
     {
         var furnace = Add("furnace.lvl1", 0, 0);
         Game.Step(2);
-        var (cell, outward) = Player.Inputs(furnace)[0];
+        var inputs = Player.Inputs(furnace);
+        var cell = inputs[0].Cell;
         var output = Player.Output(furnace);
         // A belt there runs into the input, as one laid from it would.
-        Game.Add(obstacleSid, cell.X, cell.Y, outward.Negate());
+        foreach (var (inputCell, outward) in inputs)
+            Game.Add(obstacleSid, inputCell.X, inputCell.Y, outward.Negate());
         if (outputBlockedToo)
             Game.Add(obstacleSid, output.X, output.Y);
         Game.Step(2);
@@ -469,9 +471,12 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Equal((expected, false), (Game.World.ConfigGame.Selected.MissingArrowNote, offersArrow));
     }
 
-    /// <summary>The belt through a sprinkler facing up tells what stands ahead or behind, as a machine's ports do.</summary>
+    /// <summary>
+    /// The belt through a sprinkler facing up tells what stands behind, as a machine's inlet does; of what stands ahead
+    /// it only says that no belt goes on, as a line may end in the sprinkler.
+    /// </summary>
     [Theory]
-    [InlineData(1, "Belt.OutputBlocked")]
+    [InlineData(1, "Belt.ThroughEnds")]
     [InlineData(-1, "Belt.InputBlocked")]
     public void A_sprinkler_whose_belt_is_blocked_says_what_is_in_the_way(int obstacleAt, string key)
     {

@@ -96,20 +96,16 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
             AddBeltArrow(output, finder, dragForward: true);
     }
 
-    /// <summary>What keeps the belt through the sprinkler from going on, or from being fed, as a building says.</summary>
+    /// <summary>
+    /// What keeps the belt through the sprinkler from being fed, as a building says of an inlet. The line may end in
+    /// it, as it takes what it needs from what stops there, so of the way on it only says why no belt goes on.
+    /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
-        if (
-            !BeltUtils.IsChainTail(_beltSlave)
-            && BuildUtils.FindPortObstacle(finder, _beltSlave, Position, Rotate, dragForward: true) is { } ahead
-        )
-            return BuildUtils.SayPortBlocked(ahead, dragForward: true);
-        if (
-            !BeltUtils.IsChainHead(_beltSlave)
-            && BuildUtils.FindPortObstacle(finder, _beltSlave, Position, Rotate, dragForward: false) is { } behind
-        )
-            return BuildUtils.SayPortBlocked(behind, dragForward: false);
-        return null;
+        var note = new PortNote();
+        note.AddInlet(finder, _beltSlave, Position, Rotate);
+        note.AddLineEnd(finder, _beltSlave, Position, Rotate, dragForward: true);
+        return note.Say(everyOutletCounts: false, lacksIngredient: false);
     }
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)

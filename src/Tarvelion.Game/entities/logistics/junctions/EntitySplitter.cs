@@ -65,6 +65,9 @@ public sealed partial class EntitySplitter : EntityBeltJunctionBase
     /// <summary>The line through it is its way in and its way straight on: neither end of it can be done without.</summary>
     protected override bool LineThroughMayEndHere => false;
 
+    /// <summary>Each open side is dealt its turn, so the line stops at one that cannot give out.</summary>
+    protected override bool EveryOutletCounts => true;
+
     public static int GetIndexBySide(Rotation relative) =>
         relative switch
         {

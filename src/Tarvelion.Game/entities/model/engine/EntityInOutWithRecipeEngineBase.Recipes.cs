@@ -191,6 +191,25 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     }
 
     /// <summary>
+    /// Whether the chosen recipe needs something that the building holds none of, in its store or on its ports. A
+    /// running job holds what it was started with.
+    /// </summary>
+    protected override bool LacksIngredient
+    {
+        get
+        {
+            if (Engine.IsWorking || GetCachedCurrentRecipe() is not { Ingredients: { } ingredients })
+                return false;
+            foreach (var ingredient in ingredients)
+            {
+                if (!HasIngredient(ingredient.ResourceType))
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
     /// The first item that stands at the front of an input port and that the recipe does not take: the belt behind it
     /// waits for good, full as it may be. None when every inlet is clear or holds an ingredient, or without a recipe.
     /// </summary>

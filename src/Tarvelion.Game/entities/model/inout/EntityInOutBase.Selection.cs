@@ -46,52 +46,42 @@ public abstract partial class EntityInOutBase
     protected virtual bool LineThroughMayEndHere => true;
 
     /// <summary>
+    /// Whether each outlet gets its own share of what the building gives out, so that a blocked one is a fault even
+    /// while another leads on.
+    /// </summary>
+    protected virtual bool EveryOutletCounts => false;
+
+    /// <summary>
+    /// Whether the building holds none of something its work needs, which a blocked inlet may be the way in for.
+    /// </summary>
+    protected virtual bool LacksIngredient => false;
+
+    /// <summary>
     /// A port whose cell beyond is taken offers no arrow, and its mark on the edge lays nothing when dragged: the player
-    /// is told what stands there, unless it takes the line on or feeds it. A blocked output or inlet is a fault, told
-    /// with what to move, an output before an inlet. A line through a building that it may end or begin in, as across a
-    /// chest, is no output or inlet of it, so of its ends the panel only says why no belt goes on or comes in, and only
-    /// when no fault is told.
+    /// is told what stands there when that keeps the building from being fed or from giving out, as the port note
+    /// weighs it. A line through a building that it may end or begin in, as across a chest, is no output or inlet of it.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
-        string? inlet = null;
-        string? passing = null;
+        var note = new PortNote();
         foreach (var (i, port) in (ChildrenParams ?? []).Index())
         {
             var belt = Children?.ElementAtOrDefault(i);
             var direction = port.Rotation.Plus(Rotate);
-            var passes = port.SlaveType == EntityBeltSlaveType.Through && LineThroughMayEndHere;
-            if (
-                port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
-                && !BeltUtils.IsChainTail(belt)
-                && BuildUtils.FindPortObstacle(finder, belt, this.TransformLocalToWorld(port.LastCell), direction, true)
-                    is { } ahead
-            )
+            var first = this.TransformLocalToWorld(port.Position);
+            var last = this.TransformLocalToWorld(port.LastCell);
+            if (port.SlaveType == EntityBeltSlaveType.Through && LineThroughMayEndHere)
             {
-                if (!passes)
-                    return BuildUtils.SayPortBlocked(ahead, dragForward: true);
-                passing ??= BuildUtils.SayLineCutShort(ahead, dragForward: true);
+                note.AddLineEnd(finder, belt, last, direction, dragForward: true);
+                note.AddLineEnd(finder, belt, first, direction, dragForward: false);
+                continue;
             }
-            if (
-                port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through
-                && !BeltUtils.IsChainHead(belt)
-                && BuildUtils.FindPortObstacle(
-                    finder,
-                    belt,
-                    this.TransformLocalToWorld(port.Position),
-                    direction,
-                    false
-                )
-                    is { } behind
-            )
-            {
-                if (passes)
-                    passing ??= BuildUtils.SayLineCutShort(behind, dragForward: false);
-                else
-                    inlet ??= BuildUtils.SayPortBlocked(behind, dragForward: false);
-            }
+            if (port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through)
+                note.AddOutlet(finder, belt, last, direction);
+            if (port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through)
+                note.AddInlet(finder, belt, first, direction);
         }
-        return inlet ?? passing;
+        return note.Say(EveryOutletCounts, LacksIngredient);
     }
 
     private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)

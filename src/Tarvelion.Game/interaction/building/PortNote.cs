@@ -1,0 +1,73 @@
+namespace Utils.Helpers;
+
+/// <summary>
+/// What the panel of a selected building says of the ports that offer no arrow, gathered port by port. Each end of a
+/// port is an outlet the building gives out through, an inlet it is fed through, or an end of a line through it that
+/// may as well end or begin there.
+/// <list type="bullet">
+/// <item>A blocked outlet is a fault when the building has no other way out, or when each outlet gets its own share of
+/// what the building gives out, as a splitter's sides do.</item>
+/// <item>A blocked inlet is a fault when no inlet has a way in, or when the building lacks an ingredient and no inlet is
+/// left free to bring it: a building fed through one inlet is not told of another that it does without.</item>
+/// <item>Of a line's ends the panel only says why no belt goes on or comes in, and only when no fault is told.</item>
+/// </list>
+/// An outlet's fault is told before an inlet's.
+/// </summary>
+public struct PortNote
+{
+    private EntityBase? _blockedOutlet;
+    private bool _outletHasWay;
+    private EntityBase? _blockedInlet;
+    private bool _inletFed;
+    private bool _inletFree;
+    private string? _lineEnd;
+
+    /// <summary>An outlet whose line would start in the cell beyond <paramref name="lastCell"/>.</summary>
+    public void AddOutlet(FindIntersects finder, IEntityBelt? belt, Vec2 lastCell, Rotation direction)
+    {
+        if (!LeadsOn(belt) && BuildUtils.FindPortObstacle(finder, belt, lastCell, direction, true) is { } ahead)
+            _blockedOutlet ??= ahead;
+        else
+            _outletHasWay = true;
+    }
+
+    /// <summary>An inlet whose line would come in from the cell behind <paramref name="firstCell"/>.</summary>
+    public void AddInlet(FindIntersects finder, IEntityBelt? belt, Vec2 firstCell, Rotation direction)
+    {
+        if (IsFed(belt))
+            _inletFed = true;
+        else if (BuildUtils.FindPortObstacle(finder, belt, firstCell, direction, false) is { } behind)
+            _blockedInlet ??= behind;
+        else
+            _inletFree = true;
+    }
+
+    /// <summary>An end of a line through the building that it may end or begin in: the way on, or the way in.</summary>
+    public void AddLineEnd(FindIntersects finder, IEntityBelt? belt, Vec2 cell, Rotation direction, bool dragForward)
+    {
+        if (
+            _lineEnd is null
+            && !(dragForward ? LeadsOn(belt) : IsFed(belt))
+            && BuildUtils.FindPortObstacle(finder, belt, cell, direction, dragForward) is { } obstacle
+        )
+            _lineEnd = BuildUtils.SayLineCutShort(obstacle, dragForward);
+    }
+
+    /// <summary>The note; null when nothing is worth telling.</summary>
+    /// <param name="everyOutletCounts">Whether each outlet gets its own share, so that any blocked one is a fault.</param>
+    /// <param name="lacksIngredient">Whether the building holds none of something its work needs.</param>
+    public readonly string? Say(bool everyOutletCounts, bool lacksIngredient)
+    {
+        if (_blockedOutlet is { } ahead && (everyOutletCounts || !_outletHasWay))
+            return BuildUtils.SayPortBlocked(ahead, dragForward: true);
+        if (_blockedInlet is { } behind && !_inletFree && (!_inletFed || lacksIngredient))
+            return BuildUtils.SayPortBlocked(behind, dragForward: false);
+        return _lineEnd;
+    }
+
+    /// <summary>Whether a belt behind the port brings items into it.</summary>
+    private static bool IsFed(IEntityBelt? belt) => belt?.Chain is { Length: > 1 } chain && chain.Back != belt;
+
+    /// <summary>Whether the port gives its items on to a belt ahead of it.</summary>
+    private static bool LeadsOn(IEntityBelt? belt) => belt?.Chain is { Length: > 1 } chain && chain.Front != belt;
+}

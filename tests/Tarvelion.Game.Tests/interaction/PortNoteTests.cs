@@ -1,0 +1,89 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+/// <summary>What the panel of a selected building says of its ports, weighed over all of them.</summary>
+public sealed class PortNoteTests : PlayScenario
+{
+    private const string Pole = "electricity.pole.1";
+
+    public PortNoteTests() => Research("splitters", "trucks");
+
+    /// <summary>
+    /// Each building faces up at the origin. Its inlets and outlets are taken in the order of their marks; each is
+    /// "fed" (a belt runs into it, or out of it), "pole" (a pole stands where its belt would run) or "free". A building
+    /// with a recipe holds four of <c>holds</c>. A blocked port is told only where it keeps the building from being fed
+    /// or from giving out.
+    /// </summary>
+    [Theory]
+    // Fed through one inlet, it is not told of the others that it does without.
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole pole", "free", null)]
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole free", "free", null)]
+    [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed pole", "free", null)]
+    [InlineData("merger", null, null, "pole fed pole", "free", null)]
+    // It lacks an ingredient that no inlet is left free to bring.
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole pole", "free", "Belt.InputBlocked")]
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole free", "free", null)]
+    // None of its inlets is fed: only where none has a way in is that told.
+    [InlineData("laboratory.lvl1", "Oxygen", null, "pole pole pole", "free", "Belt.InputBlocked")]
+    [InlineData("laboratory.lvl1", "Oxygen", null, "pole free pole", "free", null)]
+    [InlineData("merger", null, null, "pole pole pole", "free", "Belt.InputBlocked")]
+    [InlineData("splitter", null, null, "pole", "free free free", "Belt.InputBlocked")]
+    [InlineData("turret.sprinkler", null, null, "pole", "free", "Belt.InputBlocked")]
+    // An outlet blocked while the inlet is fed is told, unless another outlet gives out.
+    [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "pole", "Belt.OutputBlocked")]
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole pole", "pole", "Belt.OutputBlocked")]
+    [InlineData("truck.station", null, null, "fed free", "pole free", null)]
+    [InlineData("truck.station", null, null, "fed free", "pole fed", null)]
+    [InlineData("truck.station", null, null, "fed free", "pole pole", "Belt.OutputBlocked")]
+    // Each side of a splitter is dealt its turn.
+    [InlineData("splitter", null, null, "fed", "fed pole free", "Belt.OutputBlocked")]
+    // A line may end in a chest or a sprinkler, which only tell why no belt goes on.
+    [InlineData("chest.lvl1", null, null, "fed", "pole", "Belt.ThroughEnds")]
+    [InlineData("turret.sprinkler", null, null, "fed", "pole", "Belt.ThroughEnds")]
+    public void A_blocked_port_is_told_only_where_it_keeps_the_building_from_being_fed_or_giving_out(
+        string sid,
+        string? recipe,
+        string? holds,
+        string inlets,
+        string outlets,
+        string? key
+    )
+    {
+        var building = Add(sid, 0, 0);
+        Game.Step(2);
+        List<ArrowMoverBase> arrows = [];
+        building.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var ports = arrows.OfType<ArrowMoverBelt>().ToList();
+        var (inletPorts, outletPorts) = (
+            ports.FindAll(arrow => !arrow.IsForward),
+            ports.FindAll(arrow => arrow.IsForward)
+        );
+        Assert.Equal((inlets.Split(' ').Length, outlets.Split(' ').Length), (inletPorts.Count, outletPorts.Count));
+
+        foreach (var (port, state) in inletPorts.Zip(inlets.Split(' ')))
+            Place(state, port.StartWorldPosition, port.LineDirection.Negate());
+        foreach (var (port, state) in outletPorts.Zip(outlets.Split(' ')))
+            Place(state, port.StartWorldPosition, port.LineDirection);
+        if (building is EntityInOutWithRecipeEngineBase engine)
+        {
+            engine.UserRecipeId = recipe;
+            if (holds is not null)
+                engine.StorageIn!.Put(Enum.Parse<ResourceType>(holds), 4);
+        }
+        Game.Step(2);
+        Player.Select(building);
+        Game.Step(2);
+
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(Pole));
+        Assert.Equal(expected, Session.Selected.MissingArrowNote);
+    }
+
+    private void Place(string state, Vec2 cell, Rotation beltFacing)
+    {
+        if (state == "fed")
+            Game.Add("belt", cell.X, cell.Y, beltFacing);
+        else if (state == "pole")
+            Game.Add(Pole, cell.X, cell.Y);
+    }
+}
