@@ -1623,6 +1623,11 @@ public sealed class SelectionTests : PlayScenario
         Player.Act(SelectedEntityAction.ChangeForm);
         Game.Step(6);
         Assert.True(forest.IsPlanned);
+        // The first Escape puts away the word of why the form stayed, the second cancels the move.
+        Assert.True(IsOpen(WinType.WinQuestion));
+        Player.Press(KeyCode.Escape);
+        Game.Step(2);
+        Assert.False(IsOpen(WinType.WinQuestion));
         Player.Press(KeyCode.Escape);
         Game.Step(3);
 
