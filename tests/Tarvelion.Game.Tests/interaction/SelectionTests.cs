@@ -1476,6 +1476,29 @@ public sealed class SelectionTests : PlayScenario
     }
 
     [Fact]
+    public void A_hill_with_no_room_for_a_new_shape_in_the_map_editor_keeps_its_own_and_says_why()
+    {
+        var hill = (EntityRavine)
+            MapCreator.AddEntitySpot(new FindIntersects(Game.World), "hill", Cell(0, 0), 30, seed: 3)!;
+        Game.Step(2);
+        Game.Do(new CmdGamePause(GamePause.MapEditor, true));
+        Player.Select(hill);
+        // A hill takes no shape over the ground kept clear round a landing.
+        Add("zone.landing", 0, 0);
+        var stood = (hill.Position, hill.Form.BoundingBox);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        Player.Act(SelectedEntityAction.ChangeForm);
+        Game.Step(4);
+
+        Assert.False(hill.IsRemoved);
+        Assert.Equal(stood, (hill.Position, hill.Form.BoundingBox));
+        var question = (WinQuestion.WinParams)
+            Assert.Single(opened, command => command.WinParams is WinQuestion.WinParams).WinParams!;
+        Assert.Equal("MapEditor.NoRoomForShape".Lang(EntityUtils.GetEntityTitle("hill")), question.Text);
+    }
+
+    [Fact]
     public void Undo_in_the_map_editor_puts_back_the_last_entity_picked_up_and_takes_away_a_copy()
     {
         var furnace = Add("furnace.lvl1", 3, 0);
@@ -1600,6 +1623,11 @@ public sealed class SelectionTests : PlayScenario
         Player.Act(SelectedEntityAction.ChangeForm);
         Game.Step(6);
         Assert.True(forest.IsPlanned);
+        // The first Escape puts away the word of why the form stayed, the second cancels the move.
+        Assert.True(IsOpen(WinType.WinQuestion));
+        Player.Press(KeyCode.Escape);
+        Game.Step(2);
+        Assert.False(IsOpen(WinType.WinQuestion));
         Player.Press(KeyCode.Escape);
         Game.Step(3);
 

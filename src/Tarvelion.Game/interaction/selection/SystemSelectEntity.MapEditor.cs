@@ -177,6 +177,12 @@ public sealed partial class SystemSelectEntity
             Log.Warning($"[SystemSelectEntity] Error create new form, stay prev {old}");
             Post(new CmdEntityAdd(old));
             Post(new CmdSelectEntity(old));
+            // Shape pressed with nothing changing would look like a button that does nothing.
+            UiUtils.ShowWinQuestion(
+                World,
+                LangUtils.Lang("MapEditor.NoRoomForShape", EntityUtils.GetEntityTitle(old.Sid)),
+                LangUtils.Lang("Ok")
+            );
 
             // Under its new id, what was picked up is still to be put back if the plan is cancelled.
             if (old.IsPlanned && pickedUpFrom is not null)
