@@ -747,9 +747,12 @@ internal static partial class RandomPlayer
                 && row.ResourceType != ResourceType.Time
                 && row.ResourceCount
                     > (
-                        atSave.ConfigGame.GameSession.ResearchProgress.Find(before =>
-                            before.ResearchId == sid && before.ResourceType == row.ResourceType
-                        )?.ResourceCount ?? 0
+                        atSave
+                            .ConfigGame.GameSession.ResearchProgress.Find(before =>
+                                before.ResearchId == sid && before.ResourceType == row.ResourceType
+                            )
+                            ?.ResourceCount
+                        ?? 0
                     )
             );
         if (
