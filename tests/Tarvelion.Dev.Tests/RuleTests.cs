@@ -1002,6 +1002,16 @@ public sealed class RuleTests
                 ),
             "printer: its SoundEngineWorkingLoop drop_thud is made to be heard once"
         ),
+        ["a nest whose sound as it stands is made to be heard once"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    (
+                        (ConfigEntityEnemyHouse)loaded.Game.ConfigEntities.GetEntityConfig("enemy.house.1", false)!
+                    ).SoundAmbient = "drop_thud"
+                ),
+            "enemy.house.1: its SoundAmbient drop_thud is made to be heard once"
+        ),
         ["a dialog line that names no speaker"] = new(
             new PortraitRule(),
             content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", ""),

@@ -777,8 +777,8 @@ internal static partial class RandomPlayer
     /// holds that no save keeps: a load files every job afresh, and a fresh job inside a yard's area is held again for
     /// that yard's own drones, as a loaded core that calls the drones for what its research lacks refiles its own. The
     /// last ingredients may so come some ticks sooner or later in the loaded game, and the research's time begins
-    /// then. Where the research was waiting for ingredients at the save, is timed in both games, and each counted no
-    /// more time for it than the two games played on, only that beginning differs; what each holds of every
+    /// then. Where the research was waiting for ingredients at the save, got some in the game played on, is timed in
+    /// both games, and each counted no more time for it than the two games played on, only that beginning differs; what each holds of every
     /// ingredient is still compared, as is any time lost or counted twice for a research already timed at the save.
     /// Called after the core's counted time is handed over.
     /// </summary>
@@ -793,7 +793,29 @@ internal static partial class RandomPlayer
                 row.ResearchId == sid && row.ResourceType == ResourceType.Time
             )?.ResourceCount
             ?? 0;
-        if (sid is not { Length: > 0 } || Timed(atSave, sid) || !Timed(first, sid) || !Timed(second, sid))
+        // An ingredient that the research got after the save, in the game played on: without one it was not waiting
+        // for ingredients, and a core that began to time it at another tick, say for want of power, is a fault.
+        static bool GotIngredients(SaveGame save, SaveGame atSave, string sid) =>
+            save.ConfigGame.GameSession.ResearchProgress.Exists(row =>
+                row.ResearchId == sid
+                && row.ResourceType != ResourceType.Time
+                && row.ResourceCount
+                    > (
+                        atSave
+                            .ConfigGame.GameSession.ResearchProgress.Find(before =>
+                                before.ResearchId == sid && before.ResourceType == row.ResourceType
+                            )
+                            ?.ResourceCount
+                        ?? 0
+                    )
+            );
+        if (
+            sid is not { Length: > 0 }
+            || Timed(atSave, sid)
+            || !Timed(first, sid)
+            || !Timed(second, sid)
+            || !GotIngredients(first, atSave, sid)
+        )
             return;
         var before = (long)Time(atSave, sid);
         bool CountedWithin(SaveGame save) => Time(save, sid) - before is >= 0 and <= TicksCompared;

@@ -301,6 +301,7 @@ public sealed partial class QuestScriptRule : IContentRule
         "find",
         "find_damaged",
         "load",
+        "load_error",
         "zone",
         "fixedposition",
         "fixedposition_out",

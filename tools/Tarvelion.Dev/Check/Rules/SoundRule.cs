@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 
@@ -56,23 +57,47 @@ public sealed partial class SoundRule : IContentRule
         }
     }
 
-    /// <summary>The sounds of content/sounds made as loops, whose heading line gives their length with loop=.</summary>
+    /// <summary>
+    /// The sounds of content/sounds made as loops, whose heading line gives their length with loop=; one of no length
+    /// is made once, as the bake does.
+    /// </summary>
     private static HashSet<string> Loops(CheckedContent content) =>
         content
             .List("sounds", "*.yaml")
             .SelectMany(file => LoopHeading().Matches(content.ReadText(file)))
+            .Where(heading =>
+                double.TryParse(heading.Groups["seconds"].Value, CultureInfo.InvariantCulture, out var seconds)
+                && seconds > 0
+            )
             .Select(heading => heading.Groups["sid"].Value)
             .ToHashSet(StringComparer.Ordinal);
 
-    [GeneratedRegex(@"^(?<sid>[a-z][a-z0-9_]*)\b[^:\n]*\sloop=[0-9.]+[^:\n]*:", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^(?<sid>[a-z][a-z0-9_]*)\b[^:\n]*\sloop=(?<seconds>[0-9.]+)[^:\n]*:", RegexOptions.Multiline)]
     private static partial Regex LoopHeading();
 
-    /// <summary>The sounds that the record's fields play over and over, each with its field: those named for a loop.</summary>
+    /// <summary>
+    /// The fields, besides those named for a loop, whose sound an entity plays over and over for as long as it stands
+    /// (a nest, a wood, a mine), falls, strikes, takes down, fells or turns its barrel.
+    /// </summary>
+    private static readonly HashSet<string> OtherLoopFields =
+    [
+        "SoundAmbient",
+        "SoundFall",
+        "SoundWorking",
+        "SoundDisassemble",
+        "SoundMineCristalls",
+        "SoundMineForest",
+        "SoundRotate",
+    ];
+
+    /// <summary>The sounds that the record's fields play over and over, each with its field.</summary>
     private static IEnumerable<(string Field, string Sid)> LoopsOf(ConfigEntityBase entity) =>
         from field in entity.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
         where
-            field.Name.Contains("Sound", StringComparison.Ordinal)
-            && field.Name.EndsWith("Loop", StringComparison.Ordinal)
+            (
+                field.Name.Contains("Sound", StringComparison.Ordinal)
+                && field.Name.EndsWith("Loop", StringComparison.Ordinal)
+            ) || OtherLoopFields.Contains(field.Name)
         let value = field.GetValue(entity)
         from sid in value switch
         {
