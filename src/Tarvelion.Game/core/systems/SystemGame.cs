@@ -193,8 +193,9 @@ public sealed partial class SystemGame : SystemBase
             return;
         }
 
+        // Left for the menu without a question, the game is kept as a load that fails keeps it.
         Log.Error($"[SystemGame] Wrong GameModeSid={cmd.GameModeSid}");
-        Share.GameManager.OpenMainMenu(LangUtils.Lang(LoadError.NewVersion));
+        Share.GameManager.FailLoad(LoadError.NewVersion);
     }
 
     private void SendProductionStatistic(int tick)
