@@ -45,6 +45,23 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(2, DeviceConfig.AutoSaveIndex);
     }
 
+    /// <summary>
+    /// With a single auto-save slot, a game left for the one that slot holds is not written over the save loaded, which
+    /// Continue goes on with: the slot would hold the game left under the name of the other.
+    /// </summary>
+    [Fact]
+    public void A_game_left_for_the_only_auto_save_leaves_that_save_as_it_was()
+    {
+        var slot = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 1);
+        DeviceConfig.MaxAutoSaveFiles = 1;
+        _game.Do(new CmdGameAutoSave());
+        var chosen = File.ReadAllBytes(slot);
+        _game.Run(10.Seconds());
+
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(slot));
+        Assert.Equal(chosen, File.ReadAllBytes(slot));
+    }
+
     [Fact]
     public void A_game_that_has_not_moved_since_its_auto_save_is_saved_over_it_and_pushes_out_no_older_game()
     {

@@ -41,17 +41,20 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(bytes, GameUtils.SaveToBytes(save));
     }
 
+    /// <summary>
+    /// The game begun as the driver started stands as it was loaded when it is left for the next: it holds nothing
+    /// played, and is not worth the auto-save slot whose older game it would push out. The first save written, which
+    /// makes the device identifier up from the clock, is then the next game's own, as it has always been.
+    /// </summary>
     [Fact]
-    public void The_save_kept_of_a_game_left_for_another_bears_the_device_identifier_of_every_later_save()
+    public void A_game_left_for_another_as_it_began_is_not_written()
     {
-        // The first save written makes it up from the clock: the auto-save of the game left is that save here.
-        Assert.Null(DeviceId.Known);
         _game.StartEmptyGame();
-        var kept = GameUtils.ParseSavedGame(FileUtils.LoadGameFromFile(FileUtils.AutoSaveFilePrefix + 1), out _)!;
-        Assert.NotNull(DeviceId.Known);
+        Assert.Empty(FileUtils.GetSavedFileNames());
+        Assert.Null(DeviceId.Known);
 
         var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
-        Assert.Equal(DeviceId.Known, kept.Info!.DeviceId);
+        Assert.NotNull(DeviceId.Known);
         Assert.Equal(DeviceId.Known, save.Info!.DeviceId);
     }
 

@@ -24,8 +24,12 @@ public sealed partial class GameManager
         });
     }
 
-    public void LoadAndStartGame(byte[] data, bool editorMode = false) =>
-        BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode));
+    /// <param name="keptIn">
+    /// The file that the bytes were read from, as the quick save's are: Continue goes on with it once they are loaded,
+    /// though the game does not take it for its own save.
+    /// </param>
+    public void LoadAndStartGame(byte[] data, bool editorMode = false, string? keptIn = null) =>
+        BehindLoadingScreen(() => DoLoadGameInternal(data, null, editorMode, keptIn));
 
     public void LoadAndStartGameFromUrl(string? fullUrl, bool editorMode)
     {
@@ -84,7 +88,7 @@ public sealed partial class GameManager
         EngineEvents.Instance.StartRoutine(FileUtils.LoadStreamingFile(fullname, handler, OnLoadingFileProgress));
     }
 
-    private void DoLoadGameInternal(byte[]? bytes, string? fileName, bool editorMode)
+    private void DoLoadGameInternal(byte[]? bytes, string? fileName, bool editorMode, string? keptIn = null)
     {
         var spared = string.IsNullOrEmpty(fileName) ? null : FileUtils.GetBaseName(fileName);
         if (ParseOrOpenMenu(bytes, spared, fileName) is not { } save)
@@ -95,7 +99,7 @@ public sealed partial class GameManager
             if (WhyNotPlayable(save.AAA_Header, editorMode) is { } errorLangKey)
                 FailLoad(errorLangKey, spared);
             else
-                StartSavedGame(save, fileName, editorMode);
+                StartSavedGame(save, fileName, editorMode, keptIn);
         }
         catch (Exception error)
         {
@@ -134,7 +138,7 @@ public sealed partial class GameManager
         return editorMode && !GameModeUtils.CanEditMode(header.GameMode) ? LoadError.OnlyCustomGame : null;
     }
 
-    private void StartSavedGame(SaveGame save, string? fileName, bool editorMode)
+    private void StartSavedGame(SaveGame save, string? fileName, bool editorMode, string? keptIn)
     {
         var (header, game) = (save.AAA_Header, save.ConfigGame);
         header.FileName = fileName;
@@ -151,7 +155,10 @@ public sealed partial class GameManager
 
         var world = GetNormalWorld();
         world.LoadGame(save, OnLoadingWorldProgress, 0);
-        SaveGameUtils.RememberLastGame(header, editorMode);
+        if (keptIn is null)
+            SaveGameUtils.RememberLastGame(header, editorMode);
+        else
+            SaveGameUtils.RememberLastGame(keptIn);
         Statistics.Send("GameLoad", header.GameMode);
         DoStartGame(world, loaded: true);
         if (_toldOnceStarted is { } told)
@@ -159,7 +166,11 @@ public sealed partial class GameManager
         _toldOnceStarted = null;
     }
 
-    private void FailLoad(string errorLangKey, string? spared = null)
+    /// <summary>
+    /// The game that was to follow cannot start: the menu opens with the text of the key, and says why.
+    /// </summary>
+    /// <param name="spared">The base name of the file that did not load, which keeping the game left must not cost.</param>
+    public void FailLoad(string errorLangKey, string? spared = null)
     {
         // The game being played is left for the menu, where it is kept as leaving it there would keep it: the file
         // that did not load must not cost the player that game too, nor that game the file.

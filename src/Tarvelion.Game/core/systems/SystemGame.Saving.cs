@@ -20,6 +20,9 @@ public sealed partial class SystemGame
     /// <summary>The game was already over when it was loaded, and has stood as it was loaded since.</summary>
     private bool _overWhenLoaded;
 
+    /// <summary>The tick at which the game began or was loaded.</summary>
+    private Tick? _beganAtTick;
+
     /// <summary>The save as the game quits is written already, or the player chose to quit without it.</summary>
     private bool _quitSaveSettled;
 
@@ -258,7 +261,8 @@ public sealed partial class SystemGame
     /// loaded, the quick load and the next mission of a win leave it without a question, and nothing else would keep
     /// it. It is written at once, for the world is cleared right after; a game that a slot holds as it stands already
     /// is not written again. Returns the file that keeps it, or null when this game is not kept, or its save failed,
-    /// which the player is told.
+    /// which the player is told. Not kept are a game that stands as it began, and a game whose only slot holds the
+    /// save that the next game comes from: the file that the player chose to play stays as it is.
     /// </summary>
     /// <param name="spared">The base name of the file that the next game comes from, whose slot is passed over.</param>
     /// <param name="asLastGame">
@@ -277,9 +281,15 @@ public sealed partial class SystemGame
                 SaveGameUtils.RememberLastGame(file);
             return file;
         }
+        if (StandsAsItBegan)
+            return null;
 
         // Chosen as leaving for the menu would choose it.
         var (slot, takesTurn) = ConfigGame.IsPuzzleGame ? (0, false) : ChooseAutoSaveSlot(toNextSlot: true, spared);
+        // The only slot holds the save that the next game comes from, which Continue goes on with: written over, it
+        // would hold the game left in place of that one. A file that failed to load yields it to the game left.
+        if (!asLastGame && slot > 0 && FileUtils.AutoSaveFilePrefix + slot == spared)
+            return null;
         var (fileName, saveName) =
             slot == 0
                 ? (FileUtils.AutoSavePuzzleFilePrefix, DeviceConfig.AutoSavePuzzle)
@@ -305,6 +315,14 @@ public sealed partial class SystemGame
     }
 
     /// <summary>
+    /// A game that has not moved since it began or was loaded, which holds nothing played: left for another without a
+    /// question, it is not worth an auto-save slot, whose older game it would push out, and a game loaded is in its file
+    /// still. Leaving it for the menu keeps it all the same, for the question said so, and Continue goes on with it.
+    /// Not a puzzle, which is planned while its tick stands still: an untouched one is told by what it holds.
+    /// </summary>
+    private bool StandsAsItBegan => !ConfigGame.IsPuzzleGame && WorldBase.Tick == _beganAtTick;
+
+    /// <summary>
     /// The auto-save slot that a save of this game goes to, and whether the save takes the turn of the slots, which the
     /// next timed auto-save follows. Every auto-save of a game that is not a puzzle chooses here, in this order:
     /// <list type="number">
@@ -314,7 +332,7 @@ public sealed partial class SystemGame
     /// the other games.</item>
     /// <item>A save that is not to go to the next slot, as the game quits, writes over the last auto-save when that is
     /// of this game. The last one may be of the game played before, whose newest state would be lost.</item>
-    /// <item>Otherwise the next slot in turn, passing over the file spared.</item>
+    /// <item>Otherwise the next slot in turn, passing over the file spared, unless it is the only slot.</item>
     /// </list>
     /// </summary>
     /// <param name="toNextSlot">Whether the save goes to the next slot, as a timed one and one as the game is left do.</param>

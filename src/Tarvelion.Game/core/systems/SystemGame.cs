@@ -41,6 +41,7 @@ public sealed partial class SystemGame : SystemBase
         _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
 
         _overWhenLoaded = IsGameOver;
+        _beganAtTick = WorldBase.Tick;
         // A game loaded from an auto-save is in that slot already, as it stands until its first tick.
         if (World is not null && LoadedAutoSaveSlot() > 0)
             _autoSavedTick = WorldBase.Tick;
@@ -61,6 +62,7 @@ public sealed partial class SystemGame : SystemBase
         _autoSavedTick = null;
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
+        _beganAtTick = null;
         _quitSaveSettled = false;
         (_puzzlePlanBuildStepsLeft, _startingRun) = (0, false);
         _lastSendStatisticTicks = 0;
@@ -191,8 +193,9 @@ public sealed partial class SystemGame : SystemBase
             return;
         }
 
+        // Left for the menu without a question, the game is kept as a load that fails keeps it.
         Log.Error($"[SystemGame] Wrong GameModeSid={cmd.GameModeSid}");
-        Share.GameManager.OpenMainMenu(LangUtils.Lang(LoadError.NewVersion));
+        Share.GameManager.FailLoad(LoadError.NewVersion);
     }
 
     private void SendProductionStatistic(int tick)

@@ -292,7 +292,10 @@ public static partial class SaveGameUtils
         if (WhyQuickSaveRefused() is { } refusal)
             Log.Warning($"[SaveGameUtils] Quick save not loaded: {refusal}");
         else if (FileUtils.LoadGameFromFile(FileUtils.QuickSaveFilePrefix) is { } bytes)
-            Share.GameManager?.LoadAndStartGame(bytes);
+            Share.GameManager?.LoadAndStartGame(
+                bytes,
+                keptIn: FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)
+            );
     }
 
     /// <summary>Puts a file just saved, or deleted, into the list; while the folder is read, once the reading ends.</summary>

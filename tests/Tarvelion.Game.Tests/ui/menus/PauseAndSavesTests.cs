@@ -957,19 +957,26 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
-    /// A game left for another, by the load of a save, the quick load or the next mission of a win, is written to the
-    /// next auto-save slot as it was left, as leaving it for the menu writes it: nothing asks first, and nothing else
-    /// would keep it. Continue then goes on with the game that was loaded, not with the one left for it; after a new
-    /// game, which no file holds yet, with the game left.
+    /// A game left for another, by the load of a save, the quick load, the next mission of a win or a mission that this
+    /// build does not have, is written to the next auto-save slot as it was left, as leaving it for the menu writes it:
+    /// nothing asks first, and nothing else would keep it. Continue then goes on with the game that was loaded, not with
+    /// the one left for it, though a later save was written; after a new game, which no file holds yet, or none, with
+    /// the game left.
     /// </summary>
     [Theory]
     [InlineData("save window")]
     [InlineData("quick load")]
     [InlineData("next mission")]
+    [InlineData("unknown mission")]
     public void A_game_left_for_another_is_kept_as_an_auto_save_and_Continue_goes_on_with_the_other(string way)
     {
         if (way == "quick load")
+        {
             Game.Do(new CmdGameQuickSave());
+            Game.Run(5.Seconds());
+            // As the timer makes one: the game saved last is not the one that the quick load goes on from.
+            Game.Do(new CmdGameAutoSave());
+        }
         else
             SaveAs("Loaded");
         Game.Run(10.Seconds());
@@ -991,12 +998,19 @@ public sealed class PauseAndSavesTests : MenuTest
             case "quick load":
                 Game.Press(KeyCode.F9);
                 break;
-            default:
+            case "next mission":
                 // As the end screen's Next does.
                 Game.Window<WinGameOver>().DispatchCommand(new CmdNewGame(Fixture.GameModeSid, 0, null));
                 break;
+            default:
+                Game.ExpectError("no such mission");
+                Game.Post(new CmdNewGame("no such mission"));
+                break;
         }
-        Game.RunUntil(() => Game.World.IsInitialized && Game.Tick < left && !IsOpen<WinLoading>());
+        if (way == "unknown mission")
+            Game.RunUntil(IsOpen<MainMenu2>);
+        else
+            Game.RunUntil(() => Game.World.IsInitialized && Game.Tick < left && !IsOpen<WinLoading>());
 
         var kept = Enumerable
             .Range(1, DeviceConfig.MaxAutoSaveFiles)
