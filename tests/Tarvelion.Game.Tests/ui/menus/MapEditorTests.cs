@@ -571,7 +571,7 @@ public sealed class MapEditorTests : MenuTest
         Game.Player.Act(SelectedEntityAction.Modify);
         Assert.Contains("Modify.Ground".Lang(), Game.Window<WinMessageHint>().Texts());
 
-        // Away from the landing, whose clear zone keeps its ground.
+        // Away from the landing, whose cleared zone keeps its ground.
         var away = brush.Position.X < WorldUtils.GetEntityCoreAi(Game.World)!.Position.X ? -1 : 1;
         var painted = brush.Position + new Vec2(away * 7.5f, 4.5f);
         var erased = brush.Position + new Vec2(away * 4.5f, -4.5f);
@@ -598,7 +598,7 @@ public sealed class MapEditorTests : MenuTest
     }
 
     /// <summary>
-    /// A shift-click that a brush cannot paint says why and paints nothing: past the brush's reach, in the clear zone
+    /// A shift-click that a brush cannot paint says why and paints nothing: past the brush's reach, in the cleared zone
     /// of the landing, whose ground a brush set down there keeps too, or as deep bog under a supply crate.
     /// </summary>
     [Theory]
