@@ -89,6 +89,37 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.Equal((0, 1), (About(drill.EntityId).Count, About(other.EntityId).Count));
     }
 
+    /// <summary>
+    /// A notice on its way in is told to go out again as the step will take it: by a removal of its kind posted after
+    /// it, not by one posted before it; both while they wait for their step and once it has read them.
+    /// </summary>
+    [Fact]
+    public void A_notice_on_its_way_in_goes_out_again_only_by_a_removal_posted_after_it()
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var (first, second) = (Add("drill.lvl1", 4, 0), Add("drill.lvl1", 8, 0));
+        var (taken, kept) = (Notice(first), Notice(second));
+        Game.Post(taken);
+        Game.Post(new CmdUiNotificationRemove(new() { DescriptionId = kind }));
+        Game.Post(kept);
+
+        var waiting = (
+            NotificationUtils.IsOnItsWayOut(Game.World, taken),
+            NotificationUtils.IsOnItsWayOut(Game.World, kept)
+        );
+        Game.Step();
+        var read = (
+            NotificationUtils.IsOnItsWayOut(Game.World, taken),
+            NotificationUtils.IsOnItsWayOut(Game.World, kept)
+        );
+
+        Assert.Equal((true, false), waiting);
+        Assert.Equal((true, false), read);
+        Assert.Equal((0, 1), (About(first.EntityId).Count, About(second.EntityId).Count));
+
+        CmdUiNotificationAdd Notice(EntityBase drill) => new(new() { DescriptionId = kind, EntityId = drill.EntityId });
+    }
+
     private List<string?> About(int entityId) =>
         Session
             .Notifications.Where(notice => notice.EntityId == entityId)

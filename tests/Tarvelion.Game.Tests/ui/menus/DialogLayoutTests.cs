@@ -124,6 +124,41 @@ public sealed class DialogLayoutTests : MenuTest
         }
     }
 
+    /// <summary>
+    /// A long phrase spread over the screen's width to stand past the open build panel, and then sent to the top
+    /// because it came over what the lesson marks, takes its own width there: nothing at the top needs it wider.
+    /// </summary>
+    [Fact]
+    public void A_phrase_widened_past_the_build_panel_and_sent_to_the_top_takes_its_own_width_there()
+    {
+        const int width = 1280;
+        Game.StartEmptyGame();
+        Host.Display.SetResolution(width, 720, fullscreen: false);
+        Game.Window<WinGameButtons>().BuildPanelVisible = true;
+        var longest = Lang.Instance.FindAllKeys("Dialog.").Select(key => key.Lang()).MaxBy(text => text.Length)!;
+        FloatRect Say()
+        {
+            if (Dialog.IsOpened)
+                Dialog.Close();
+            Game.Run(0.5.Seconds());
+            Game.Post(new CmdDialog(new() { Text = longest, ItsRawText = true }, withPause: false));
+            Game.Run(1.Seconds());
+            return Dialog.Background.Rect.WorldRect;
+        }
+        var widened = Say();
+        Assert.True(widened.Width > width * 0.9f && widened.Center.Y < 360, $"{widened} did not spread at the bottom");
+
+        // A mark near the left end of the widened box, beyond where a box of its own width stands.
+        var mark = CameraExtension.ScreenToWorld(Share.MainCamera!, new Vec2(widened.XMin + 20, widened.Center.Y));
+        Game.ConfigGame.Quests.AddHighlight("marked", mark);
+        var top = Say();
+
+        Assert.True(top.Center.Y > 360, $"{top} stayed at the bottom");
+        Assert.True(top.Width < width * 0.9f, $"{top} kept the whole width at the top");
+        Assert.True(top.XMin >= 0 && top.XMax <= width && top.YMax <= 720, $"{top} leaves the screen");
+        Assert.False(Dialog.Phrase.NpcText.IsCut || Dialog.Phrase.NpcText.IsShrunk, $"{top} cuts its phrase");
+    }
+
     private void AssertHintClear(string text, (int Width, int Height) screen, string what)
     {
         Host.Display.SetResolution(screen.Width, screen.Height, fullscreen: false);

@@ -124,16 +124,14 @@ public sealed class BattleAlarm
     /// </summary>
     private NotificationParam? StandingNotice(Predicate<NotificationParam>? chosen = null)
     {
-        bool Stays(NotificationParam notice) =>
-            notice.DescriptionId == NotificationId
-            && (chosen is null || chosen(notice))
-            && !NotificationUtils.IsOnItsWayOut(_world, notice);
+        bool IsOne(NotificationParam notice) =>
+            notice.DescriptionId == NotificationId && (chosen is null || chosen(notice));
 
         NotificationParam? FirstStaying(CommandEnumerator<CmdUiNotificationAdd> added)
         {
             foreach (var command in added)
             {
-                if (Stays(command.Notification))
+                if (IsOne(command.Notification) && !NotificationUtils.IsOnItsWayOut(_world, command))
                     return command.Notification;
             }
             return null;
@@ -142,7 +140,9 @@ public sealed class BattleAlarm
         // The next step's additions, then this step's, then the list.
         return FirstStaying(_world.GetPostedCommands<CmdUiNotificationAdd>())
             ?? FirstStaying(_world.GetCommands<CmdUiNotificationAdd>())
-            ?? _world.ConfigGame.Notifications.FindLast(Stays);
+            ?? _world.ConfigGame.Notifications.FindLast(notice =>
+                IsOne(notice) && !NotificationUtils.IsOnItsWayOut(_world, notice)
+            );
     }
 
     private void HandOver()

@@ -151,19 +151,38 @@ public static partial class NotificationUtils
     }
 
     /// <summary>
-    /// Whether a removal already on its way takes this notification out: one read in this step, or one posted for the
-    /// next, such as those of the systems that started before this one in a loaded game.
+    /// Whether a removal already on its way takes this notification out of the list: one read in this step, or one
+    /// posted for the next, such as those of the systems that started before this one in a loaded game.
     /// </summary>
-    public static bool IsOnItsWayOut(WorldBase world, NotificationParam notification)
+    public static bool IsOnItsWayOut(WorldBase world, NotificationParam notification) =>
+        TakesOut(world.GetCommands<CmdUiNotificationRemove>(), notification, postedAfter: -1)
+        || TakesOut(world.GetPostedCommands<CmdUiNotificationRemove>(), notification, postedAfter: -1);
+
+    /// <summary>
+    /// Whether a notice on its way in goes out again before it is shown. A step takes its notices in the order they
+    /// were posted, so only a removal posted after it, in its own step or the next, takes it out.
+    /// </summary>
+    public static bool IsOnItsWayOut(WorldBase world, CmdUiNotificationAdd addition)
     {
-        foreach (var removal in world.GetCommands<CmdUiNotificationRemove>())
+        var (notification, posted) = (addition.Notification, world.GetPostedCommands<CmdUiNotificationRemove>());
+        foreach (var waiting in world.GetPostedCommands<CmdUiNotificationAdd>())
         {
-            if (notification.IsSameToRemove(removal.Notification))
-                return true;
+            if (waiting == addition)
+                return TakesOut(posted, notification, postedAfter: addition.PostedAs);
         }
-        foreach (var removal in world.GetPostedCommands<CmdUiNotificationRemove>())
+        return TakesOut(world.GetCommands<CmdUiNotificationRemove>(), notification, postedAfter: addition.PostedAs)
+            || TakesOut(posted, notification, postedAfter: -1);
+    }
+
+    private static bool TakesOut(
+        CommandEnumerator<CmdUiNotificationRemove> removals,
+        NotificationParam notification,
+        int postedAfter
+    )
+    {
+        foreach (var removal in removals)
         {
-            if (notification.IsSameToRemove(removal.Notification))
+            if (removal.PostedAs > postedAfter && notification.IsSameToRemove(removal.Notification))
                 return true;
         }
         return false;

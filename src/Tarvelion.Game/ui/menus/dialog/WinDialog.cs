@@ -132,9 +132,13 @@ public sealed class WinDialog : WinBase, IClickHandler
         if (!_roomDue && !CoversWhatStaysInSight())
             return;
         _roomDue = !MakeRoomForWhatStaysInSight();
-        // Raised past a part at the bottom, the box may have come over what the lesson marks: it goes to the top.
+        // Raised past a part at the bottom, the box may have come over what the lesson marks: it goes to the top, where
+        // it is measured afresh, at its own width, since it was widened only to stand past what lies at the bottom.
         if (!_roomDue && PlaceClearOfMarks())
+        {
+            _widened = false;
             _roomDue = !MakeRoomForWhatStaysInSight();
+        }
     }
 
     private bool CoversWhatStaysInSight()
