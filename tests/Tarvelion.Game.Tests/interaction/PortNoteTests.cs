@@ -11,9 +11,9 @@ public sealed class PortNoteTests : PlayScenario
 
     /// <summary>
     /// Each building faces up at the origin. Its inlets and outlets are taken in the order of their marks; each is
-    /// "fed" (a belt runs into it, or out of it), "pole" (a pole stands where its belt would run) or "free". A building
-    /// with a recipe holds four of <c>holds</c>. A blocked port is told only where it keeps the building from being fed
-    /// or from giving out.
+    /// "fed" (a belt runs into it, or out of it), "water" (fed by a belt with clean water on it), "pole" (a pole stands
+    /// where its belt would run) or "free". A building with a recipe holds four of <c>holds</c>. A blocked port is told
+    /// only where it keeps the building from being fed or from giving out.
     /// </summary>
     [Theory]
     // Fed through one inlet, it is not told of the others that it does without.
@@ -24,6 +24,10 @@ public sealed class PortNoteTests : PlayScenario
     // It lacks an ingredient that no inlet is left free to bring.
     [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole pole", "free", "Belt.InputBlocked")]
     [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole free", "free", null)]
+    [InlineData("laboratory.lvl1", "WaterFeed", null, "water pole pole", "free", "Belt.InputBlocked")]
+    // What is still on its way, or what a line that has brought nothing yet may bring, is not lacked.
+    [InlineData("laboratory.lvl1", "Oxygen", null, "water pole pole", "free", null)]
+    [InlineData("laboratory.lvl1", "Oxygen", null, "fed pole pole", "free", null)]
     // None of its inlets is fed: only where none has a way in is that told.
     [InlineData("laboratory.lvl1", "Oxygen", null, "pole pole pole", "free", "Belt.InputBlocked")]
     [InlineData("laboratory.lvl1", "Oxygen", null, "pole free pole", "free", null)]
@@ -61,8 +65,13 @@ public sealed class PortNoteTests : PlayScenario
         );
         Assert.Equal((inlets.Split(' ').Length, outlets.Split(' ').Length), (inletPorts.Count, outletPorts.Count));
 
+        List<EntityBeltBase> carrying = [];
         foreach (var (port, state) in inletPorts.Zip(inlets.Split(' ')))
-            Place(state, port.StartWorldPosition, port.LineDirection.Negate());
+        {
+            var placed = Place(state, port.StartWorldPosition, port.LineDirection.Negate());
+            if (state == "water")
+                carrying.Add((EntityBeltBase)placed!);
+        }
         foreach (var (port, state) in outletPorts.Zip(outlets.Split(' ')))
             Place(state, port.StartWorldPosition, port.LineDirection);
         if (building is EntityInOutWithRecipeEngineBase engine)
@@ -72,6 +81,9 @@ public sealed class PortNoteTests : PlayScenario
                 engine.StorageIn!.Put(Enum.Parse<ResourceType>(holds), 4);
         }
         Game.Step(2);
+        // At the back of the belt, it is still on its way when the panel is read.
+        foreach (var belt in carrying)
+            Assert.True(belt.PutResourceToBelt(belt.GetStorage.Count - 1, ResourceType.WaterClear));
         Player.Select(building);
         Game.Step(2);
 
@@ -79,11 +91,11 @@ public sealed class PortNoteTests : PlayScenario
         Assert.Equal(expected, Session.Selected.MissingArrowNote);
     }
 
-    private void Place(string state, Vec2 cell, Rotation beltFacing)
-    {
-        if (state == "fed")
-            Game.Add("belt", cell.X, cell.Y, beltFacing);
-        else if (state == "pole")
-            Game.Add(Pole, cell.X, cell.Y);
-    }
+    private EntityBase? Place(string state, Vec2 cell, Rotation beltFacing) =>
+        state switch
+        {
+            "fed" or "water" => Game.Add("belt", cell.X, cell.Y, beltFacing),
+            "pole" => Game.Add(Pole, cell.X, cell.Y),
+            _ => null,
+        };
 }

@@ -55,7 +55,7 @@ public struct PortNote
 
     /// <summary>The note; null when nothing is worth telling.</summary>
     /// <param name="everyOutletCounts">Whether each outlet gets its own share, so that any blocked one is a fault.</param>
-    /// <param name="lacksIngredient">Whether the building holds none of something its work needs.</param>
+    /// <param name="lacksIngredient">Whether the building lacks something its work needs that no line brings.</param>
     public readonly string? Say(bool everyOutletCounts, bool lacksIngredient)
     {
         if (_blockedOutlet is { } ahead && (everyOutletCounts || !_outletHasWay))

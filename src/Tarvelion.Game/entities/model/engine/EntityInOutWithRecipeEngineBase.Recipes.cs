@@ -191,8 +191,10 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     }
 
     /// <summary>
-    /// Whether the chosen recipe needs something that the building holds none of, in its store or on its ports. A
-    /// running job holds what it was started with.
+    /// Whether the chosen recipe needs something that has not come the building's way, though other items have: it
+    /// holds none of it, in its store or on its ports, and the lines into it carry none. Until any item has come, the
+    /// lines may yet bring all it needs, as a line just laid does, or one whose source ran dry; and between two jobs
+    /// what it waits for is mostly still on those lines. A running job holds what it was started with.
     /// </summary>
     protected override bool LacksIngredient
     {
@@ -200,13 +202,47 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         {
             if (Engine.IsWorking || GetCachedCurrentRecipe() is not { Ingredients: { } ingredients })
                 return false;
+            if (!HasStored() && !IsOnLineIn(ResourceType.None))
+                return false;
             foreach (var ingredient in ingredients)
             {
-                if (!HasIngredient(ingredient.ResourceType))
+                if (!HasIngredient(ingredient.ResourceType) && !IsOnLineIn(ingredient.ResourceType))
                     return true;
             }
             return false;
         }
+    }
+
+    private bool HasStored() => StorageIn?.Content.Any(cell => cell.Count > 0) == true;
+
+    /// <summary>Whether a line into the building carries an item of the type; of any type for none.</summary>
+    private bool IsOnLineIn(ResourceType type)
+    {
+        foreach (var port in Children ?? [])
+        {
+            if (port.BeltSlaveType == EntityBeltSlaveType.Output)
+                continue;
+            if (port.Chain is { } chain)
+            {
+                for (var slot = 0; slot < chain.Storage.Count; slot++)
+                {
+                    if (IsOfType(chain.Storage.TypeAt(slot), type))
+                        return true;
+                }
+            }
+            else
+            {
+                for (var slot = 0; slot < port.GetStorage.Count; slot++)
+                {
+                    if (IsOfType(port.GetStorage[slot], type))
+                        return true;
+                }
+            }
+        }
+        return false;
+
+        static bool IsOfType(ResourceType item, ResourceType type) =>
+            item != ResourceType.None && (type == ResourceType.None || item == type);
     }
 
     /// <summary>

@@ -52,7 +52,8 @@ public abstract partial class EntityInOutBase
     protected virtual bool EveryOutletCounts => false;
 
     /// <summary>
-    /// Whether the building holds none of something its work needs, which a blocked inlet may be the way in for.
+    /// Whether the building lacks something its work needs that the lines into it do not bring, which a blocked inlet
+    /// may be the way in for.
     /// </summary>
     protected virtual bool LacksIngredient => false;
 
