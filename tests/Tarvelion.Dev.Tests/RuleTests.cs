@@ -322,6 +322,20 @@ public sealed class RuleTests
             "Fixture.cs:2: there is no text \"Fixture.NoSuchText\"",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.drill"))
         ),
+        ["code that makes a key from a name, in a family that has no text at all"] = new(
+            new TextKeyRule(),
+            content =>
+                content.Write(
+                    Fixture,
+                    "// A fixture.\nstatic class Fixture { static string Hint(string sid) => $\"ChestHint.{sid}\".Lang(); }"
+                ),
+            "Fixture.cs:2: no text begins with \"ChestHint.\", which this key is made from",
+            content =>
+                content.Write(
+                    Fixture,
+                    "// A fixture.\nstatic class Fixture { static string Hint(string sid) => $\"EntityName.{sid}\".Lang(); }"
+                )
+        ),
         ["code that hands on a key of a family of texts that does not exist"] = new(
             new TextKeyRule(),
             content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.obstacle.mine.unknwn")""")),
