@@ -322,6 +322,20 @@ public sealed class RuleTests
             "Fixture.cs:2: there is no text \"Fixture.NoSuchText\"",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.drill"))
         ),
+        ["code that makes a key from a name, in a family that has no text at all"] = new(
+            new TextKeyRule(),
+            content =>
+                content.Write(
+                    Fixture,
+                    "// A fixture.\nstatic class Fixture { static string Hint(string sid) => $\"ChestHint.{sid}\".Lang(); }"
+                ),
+            "Fixture.cs:2: no text begins with \"ChestHint.\", which this key is made from",
+            content =>
+                content.Write(
+                    Fixture,
+                    "// A fixture.\nstatic class Fixture { static string Hint(string sid) => $\"EntityName.{sid}\".Lang(); }"
+                )
+        ),
         ["code that hands on a key of a family of texts that does not exist"] = new(
             new TextKeyRule(),
             content => content.Write(Fixture, Shows("""win.AddTitle("EntityName.obstacle.mine.unknwn")""")),
@@ -725,6 +739,12 @@ public sealed class RuleTests
             content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "tutorial_wake2"),
             "rescue_lookup1: is named as a quest of the missions of rescue_, but it plays in tutorial, after tutorial_wake2"
         ),
+        ["a task placed after the one whose finish ends the mission, which is never played"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "rescue_leave1"),
+            "rescue_lookup1: starts after rescue_leave1, whose finish ends rescue, so it is never played",
+            content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "FAIL;rescue_leave1")
+        ),
         ["a custom game whose launch no longer wins it"] = new(
             new QuestChainRule(),
             content => content.Cell(Quests, "custom_launch1", "FinishEffect", ""),
@@ -1093,6 +1113,14 @@ public sealed class RuleTests
             content => content.Cell(Quests, "puzzle_bend1", "Where", "find 9"),
             $"{At(Quests, "puzzle_bend1")}: puzzle_bend1: find 9 names the thing numbered 9 on the plot of puzzle.bend, "
                 + "which lays out 8"
+        ),
+        ["a puzzle's goal that counts a good that nothing on its plot gives or makes"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "puzzle_bend1", "ConditionFinish", "res_in_chest CopperOre 10"),
+            $"{At(Quests, "puzzle_bend1")}: puzzle_bend1: res_in_chest CopperOre asks for what nothing on the plot of "
+                + "puzzle.bend gives or makes (it makes IronOre)",
+            // The furnaces of a plot make plates of the ore that reaches them.
+            content => content.Cell(Quests, "puzzle_split1", "ConditionFinish", "res_in_chest IronPlate 10")
         ),
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),

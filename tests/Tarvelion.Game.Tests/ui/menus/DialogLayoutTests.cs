@@ -95,10 +95,8 @@ public sealed class DialogLayoutTests : MenuTest
             foreach (var language in Lang.KnownLanguages)
             {
                 Lang.Instance.SetLanguage(language);
-                var longest = Lang
-                    .Instance.FindAllKeys("Dialog.")
-                    .Select(key => key.Lang())
-                    .MaxBy(text => text.Length)!;
+                var longestKey = Lang.Instance.FindAllKeys("Dialog.").MaxBy(key => key.Lang().Length)!;
+                var longest = longestKey.Lang();
                 foreach (var (width, height) in new[] { (1280, 720), (1366, 768), (1600, 900) })
                 {
                     Host.Display.SetResolution(width, height, fullscreen: false);
@@ -112,7 +110,10 @@ public sealed class DialogLayoutTests : MenuTest
                         Dialog.Background.Rect.WorldRect,
                         hud.BuildPanel.Owner.Get<UiRect>()!.WorldRect
                     );
-                    var where = $"{language} at {width}x{height}: box {box}, panel {panel}";
+                    var where =
+                        $"{longestKey} in {language} ({longest.Length} letters) at {width}x{height}: its box {box} "
+                        + $"reaches the open build panel {panel} or the screen's edge. Shorten it in content/lang, or "
+                        + "give the rest to a line of its own below it in the dialog's rows of tables/quests.csv";
                     Assert.False(box.Overlaps(panel), where);
                     Assert.True(box.XMin >= 0 && box.XMax <= width && box.YMin >= 0 && box.YMax <= height, where);
                 }

@@ -21,7 +21,10 @@ public sealed class MissionRule : IContentRule
         foreach (var mode in game.ConfigGameMode.AllModes)
         {
             if (mode.IsPuzzleGame && mode.Quests is { Length: > 0 } puzzleRoots)
+            {
                 CheckPlotTargets(content, mode, puzzleRoots);
+                CheckPlotGoals(content, mode, puzzleRoots);
+            }
             if (mode.Quests is not { Length: > 0 } roots || GameModeUtils.IsCustomGame(mode.Sid) || mode.IsPuzzleGame)
                 continue;
 
@@ -112,6 +115,57 @@ public sealed class MissionRule : IContentRule
                     number >= 1 && number <= plot.Parts.Length,
                     $"{line[0]} {number} names the thing numbered {number} on the plot of {mode.Sid}, which lays out "
                         + $"{plot.Parts.Length} (its rows in tables/hubs.csv, numbered from 1): name one of them"
+                );
+        }
+    }
+
+    /// <summary>
+    /// A puzzle is solved with what its plot holds: nothing is researched, and its stock pays for belts and their
+    /// pieces. A goal that counts a good that no deposit of the plot gives and no building of it makes can never be
+    /// reached, however the belts are laid, as a goal copied from another puzzle with other buildings does.
+    /// </summary>
+    private static void CheckPlotGoals(CheckedContent content, ConfigGameMode.GameMode mode, string[] roots)
+    {
+        if (mode.FileName.Length > 0 || content.Game.ConfigHub.GetHub(mode.Sid) is not { } plot)
+            return;
+        var game = content.Game;
+        var parts = plot
+            .Parts.Select(part => game.ConfigEntities.GetEntityConfig(part.EntitySid, false))
+            .OfType<ConfigEntityBase>()
+            .ToList();
+        // A drill digs only the ore of the deposit under it, whatever its recipes name.
+        var groups = parts
+            .Where(part => part is not ConfigEntityMining)
+            .OfType<IConfigResourceProductionGroup>()
+            .Select(maker => maker.ResourceProductionGroup)
+            .ToHashSet();
+        var made = parts
+            .OfType<ConfigEntityMineObstacle>()
+            .Select(deposit => deposit.ResourceType)
+            .Concat(
+                game.ConfigResources.AllResources.SelectMany(type =>
+                        game.ConfigResources.GetAllRecipeResource(type) ?? []
+                    )
+                    .Where(recipe => groups.Contains(recipe.Group))
+                    .Select(recipe => recipe.ResourcesProduct.ResourceType)
+            )
+            .ToHashSet();
+        foreach (var quest in QuestsOf(game.ConfigQuests, roots))
+        foreach (var line in LinesOf(quest))
+        {
+            if (
+                line is not ["res_in_chest" or "produced" or "production_rate" or "res_everywhere", ..]
+                || line.Skip(1).FirstOrDefault(word => Enum.TryParse<ResourceType>(word, out _)) is not { } good
+            )
+                continue;
+            content
+                .Row(ConfigType.Quests, quest.QuestSid)
+                .Require(
+                    made.Contains(Enum.Parse<ResourceType>(good)),
+                    $"{line[0]} {good} asks for what nothing on the plot of {mode.Sid} gives or makes (it makes "
+                        + $"{string.Join(", ", made.Where(type => type != ResourceType.None).Order())}): ask for one "
+                        + "of these, or put a deposit or a building that makes it on the plot in tables/hubs.csv "
+                        + "and records/hubs.yaml"
                 );
         }
     }

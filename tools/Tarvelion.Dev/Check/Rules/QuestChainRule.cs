@@ -22,6 +22,7 @@ public sealed class QuestChainRule : IContentRule
             var quests = MissionRule.QuestsOf(game.ConfigQuests, roots);
             started.UnionWith(quests.Select(quest => quest.QuestSid));
             RequireOwnQuests(content, mode.Sid, roots, quests, missionHeads);
+            RequirePlayedBeforeTheEnd(content, mode.Sid, quests);
             content
                 .Row(ConfigType.GameMode, mode.Sid)
                 .Require(
@@ -78,6 +79,34 @@ public sealed class QuestChainRule : IContentRule
                     );
         }
     }
+
+    /// <summary>
+    /// A quest that starts after the one whose finish ends the game, by its "gameover" or by waiting for the game's end
+    /// ("game_over"), is never played: the game is over by then. One that starts on that quest's failure may play.
+    /// </summary>
+    private static void RequirePlayedBeforeTheEnd(
+        CheckedContent content,
+        string mission,
+        List<ConfigQuests.OneQuest> quests
+    )
+    {
+        foreach (var last in quests.Where(EndsTheGameAsItFinishes))
+        foreach (var quest in quests)
+        {
+            if (quest.StartAfterFail || !(quest.StartAfter ?? []).Contains(last.QuestSid))
+                continue;
+            content
+                .Row(ConfigType.Quests, quest.QuestSid)
+                .Report(
+                    $"starts after {last.QuestSid}, whose finish ends {mission}, so it is never played: name a quest "
+                        + $"before {last.QuestSid} in its StartAfter, and put it in the StartAfter of {last.QuestSid}"
+                );
+        }
+    }
+
+    private static bool EndsTheGameAsItFinishes(ConfigQuests.OneQuest quest) =>
+        (CsvParser.StringTo2DArrayString(quest.FinishEffect) ?? []).Any(line => line is ["gameover", ..])
+        || (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? []).Any(line => line is ["game_over", ..]);
 
     private static string Head(string sid) => sid.Split('_')[0];
 

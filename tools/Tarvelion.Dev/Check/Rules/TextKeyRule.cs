@@ -29,6 +29,18 @@ public sealed partial class TextKeyRule : IContentRule
         foreach (var (path, text) in sources)
         {
             CheckWrittenTexts(content, path, text, keys, families);
+            // A key made from a name, as the texts of a family are, must begin some text: one with no text of its
+            // family at all shows the player its key, whatever name is filled in.
+            foreach (Match built in BuiltKey().Matches(text))
+            {
+                var prefix = built.Groups["prefix"].Value;
+                LineOf(content, path, text, built)
+                    .Require(
+                        keys.Any(key => key.StartsWith(prefix, StringComparison.Ordinal)),
+                        $"no text begins with \"{prefix}\", which this key is made from: write one for each name "
+                            + "filled in, in every language of content/lang"
+                    );
+            }
             foreach (Match spelled in SpelledKey().Matches(text))
             {
                 var line = LineOf(content, path, text, spelled);
@@ -338,6 +350,11 @@ public sealed partial class TextKeyRule : IContentRule
     private static string ClassOf(string path) => System.IO.Path.GetFileName(path).Split('.')[0];
 
     /// <summary>A constant whose value looks like a text key.</summary>
+    [GeneratedRegex(
+        """LangUtils\.Lang\(\s*\$"(?<prefix>[A-Z]\w*\.[\w.]*)\{|\$"(?<prefix>[A-Z]\w*\.[\w.]*)\{[^"]*"\.Lang\("""
+    )]
+    private static partial Regex BuiltKey();
+
     [GeneratedRegex("""const string (?<name>\w+) = "(?<value>[A-Za-z]\w*\.[\w.]+)";""")]
     private static partial Regex TextConstant();
 
