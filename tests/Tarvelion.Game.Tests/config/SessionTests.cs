@@ -84,4 +84,20 @@ public sealed class SessionTests
         puzzle.ClearEmptyGlobalStorehouse();
         Assert.Equal([new ResourceWithCount(ResourceType.Wood, 3)], puzzle.GlobalStorehouse!);
     }
+
+    [Fact]
+    public void A_puzzle_stock_tells_what_it_lacks_for_all_asked_together()
+    {
+        var puzzle = new PuzzleGame();
+        puzzle.EnableGlobalStorehouse();
+        puzzle.AddToGlobalStorehouse([new(ResourceType.StoneBrick, 3), new(ResourceType.IronPlate, 6)]);
+        ResourceDsc[] furnace = [new(ResourceType.StoneBrick, 10), new(ResourceType.IronPlate, 4)];
+
+        Assert.Equal([new ResourceDsc(ResourceType.StoneBrick, 7)], puzzle.ShortOfGlobalStorehouse(furnace));
+        Assert.Equal(
+            [new ResourceDsc(ResourceType.StoneBrick, 17), new ResourceDsc(ResourceType.IronPlate, 2)],
+            puzzle.ShortOfGlobalStorehouse([.. furnace, .. furnace])
+        );
+        Assert.Empty(puzzle.ShortOfGlobalStorehouse([new(ResourceType.IronPlate, 6)]));
+    }
 }

@@ -867,7 +867,10 @@ public sealed class PuzzleTests
         player.Confirm();
         game.Run(1.Seconds());
 
-        Assert.Contains("Puzzle.ResourcesNotEnough".Lang(), game.Window<WinQuestion>().Texts());
+        Assert.True(
+            RefusedByTheStock(game.Window<WinQuestion>()),
+            string.Join(" | ", game.Window<WinQuestion>().Texts())
+        );
         player.ClickButton("Ok".Lang());
         foreach (var furnace in game.All<EntityFurnace>())
             game.Do(new CmdEntitySetRecipe(furnace, furnace.Position.Y > 70.5f ? "IronPlate" : "CopperPlate"));
@@ -919,7 +922,10 @@ public sealed class PuzzleTests
         player.Confirm();
         game.Run(1.Seconds());
 
-        Assert.Contains("Puzzle.ResourcesNotEnough".Lang(), game.Window<WinQuestion>().Texts());
+        Assert.True(
+            RefusedByTheStock(game.Window<WinQuestion>()),
+            string.Join(" | ", game.Window<WinQuestion>().Texts())
+        );
         player.ClickButton("Ok".Lang());
         Start(game);
         game.Run(150.Seconds());
@@ -1119,7 +1125,7 @@ public sealed class PuzzleTests
         // The game takes down what the stock cannot pay for and says so: the stock is what to mend, not the plan.
         var refused = LangUtils.Lang("Puzzle.ResourcesNotEnough");
         Assert.False(
-            Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } question && question.Texts().Contains(refused),
+            Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } question && RefusedByTheStock(question),
             $"{puzzle}: its Stock in content/tables/game-modes.csv does not pay for its stored solution (\"{refused}\", "
                 + $"with {Stock(game)} left): raise it there, with a little over"
         );
@@ -1163,6 +1169,33 @@ public sealed class PuzzleTests
     }
 
     private static Vec2 At(int x, int y) => new(70.5f + x, 70.5f + y);
+
+    /// <summary>Whether the question is the stock's refusal, which opens with its own text and goes on with what it lacks.</summary>
+    private static bool RefusedByTheStock(WinQuestion question) =>
+        question.Text.Text?.StartsWith(LangUtils.Lang("Puzzle.ResourcesNotEnough"), StringComparison.Ordinal) == true;
+
+    /// <summary>
+    /// A furnace planned from a stock of plates alone is refused, and the refusal says what the stock lacks and how
+    /// much, as no plan of the puzzle can show it: the furnace is taken down before it could be selected.
+    /// </summary>
+    [Fact]
+    public void A_plan_the_stock_cannot_pay_for_is_refused_with_what_the_stock_lacks()
+    {
+        using var game = Open("puzzle.ratio");
+
+        game.Player.Plan("furnace.lvl1", At(0, 9));
+        game.Player.Confirm();
+        game.Step(3);
+
+        var question = game.Window<WinQuestion>();
+        var lacking = LangUtils.Lang(
+            "Puzzle.ResourcesNotEnough.Lacking",
+            LangUtils.Lang("Puzzle.ResourcesNotEnough.Item", EntityUtils.GetResourceName(ResourceType.StoneBrick), 10)
+        );
+        Assert.Equal($"{LangUtils.Lang("Puzzle.ResourcesNotEnough")}\n\n{lacking}", question.Text.Text);
+        Assert.Equal(["Ok".Lang()], question.Texts().Where(text => text == "Ok".Lang()).ToList());
+        Assert.DoesNotContain(game.All<EntityFurnace>(), furnace => furnace.Position == At(0, 9));
+    }
 
     private static void Start(GameDriver game)
     {

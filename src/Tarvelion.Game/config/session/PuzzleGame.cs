@@ -81,5 +81,32 @@ public sealed class PuzzleGame
         return true;
     }
 
+    /// <summary>
+    /// What the stock lacks to pay for all of these together, and how much of each, in the order first asked for; none
+    /// when it can pay; without a stock, all of it.
+    /// </summary>
+    public List<ResourceDsc> ShortOfGlobalStorehouse(IEnumerable<ResourceDsc> resources)
+    {
+        var asked = new List<ResourceDsc>();
+        foreach (var resource in resources)
+        {
+            var index = asked.FindIndex(item => item.ResourceType == resource.ResourceType);
+            if (index < 0)
+                asked.Add(resource);
+            else
+                asked[index] = new ResourceDsc(resource.ResourceType, asked[index].Count + resource.Count);
+        }
+
+        var lacking = new List<ResourceDsc>();
+        foreach (var item in asked)
+        {
+            var index = IndexOfGlobalStorehouse(item.ResourceType);
+            var held = index < 0 ? 0 : GlobalStorehouse![index].Count;
+            if (item.Count > held)
+                lacking.Add(new ResourceDsc(item.ResourceType, item.Count - held));
+        }
+        return lacking;
+    }
+
     public void ClearEmptyGlobalStorehouse() => GlobalStorehouse?.RemoveAll(entry => entry.Empty);
 }

@@ -9,6 +9,14 @@ public sealed partial class SystemEntityAction
     /// <summary>What this step's finishes took down, and why, to be said at once.</summary>
     private readonly List<(string Title, string Why, Vec2 Place)> _notFinished = [];
 
+    /// <summary>
+    /// What this step's plans in a puzzle asked of a stock that could not pay for them, to be told at once; the window
+    /// shows one question at a time, so the plan's pieces are told together.
+    /// </summary>
+    private readonly List<ResourceDsc> _unpaid = [];
+
+    private bool _refusedByStock;
+
     private void DoCommandEntityConstruct(CmdEntityConstruct cmd)
     {
         if (cmd.GetEntity(World) is not { } entity)
@@ -82,8 +90,37 @@ public sealed partial class SystemEntityAction
             return;
         }
 
-        UiUtils.ShowMessage(World, "Puzzle.ResourcesNotEnough");
+        _refusedByStock = true;
+        if (entity is EntityConstructingBase unpaid)
+            _unpaid.AddRange(unpaid.GetRecipeIngredients() ?? []);
         World.AddCommand(new CmdEntityRemove(entity));
+    }
+
+    /// <summary>
+    /// The stock's refusal names what it lacks for all that it refused in this step, and how much, so that the player
+    /// knows whether to plan with less or to take down what is built.
+    /// </summary>
+    private void SayWhatTheStockLacks()
+    {
+        if (!_refusedByStock)
+            return;
+
+        var text = LangUtils.Lang("Puzzle.ResourcesNotEnough");
+        var lacking = Game.PuzzleGame?.ShortOfGlobalStorehouse(_unpaid) ?? [];
+        if (lacking.Count > 0)
+        {
+            var items = lacking.Select(item =>
+                LangUtils.Lang(
+                    "Puzzle.ResourcesNotEnough.Item",
+                    EntityUtils.GetResourceName(item.ResourceType),
+                    item.Count
+                )
+            );
+            text += "\n\n" + LangUtils.Lang("Puzzle.ResourcesNotEnough.Lacking", string.Join(", ", items));
+        }
+        _refusedByStock = false;
+        _unpaid.Clear();
+        UiUtils.ShowWinQuestion(World, text, LangUtils.Lang("Ok"));
     }
 
     private void DoCheckedBuildFinish(EntityBase entity, CmdEntityConstruct cmd)

@@ -37,6 +37,8 @@ public sealed partial class SystemEntityAction : SystemBase
         _finder = null!;
         _editorMovingState.Clear();
         _notFinished.Clear();
+        _unpaid.Clear();
+        _refusedByStock = false;
     }
 
     public override void OnTick(Tick currentTick)
@@ -76,6 +78,7 @@ public sealed partial class SystemEntityAction : SystemBase
         Handle<CmdEntitySplitterSetFilters>(static (self, cmd) => self.DoCommandEntitySplitterSetFilters(cmd));
         Handle<CmdEntityConstruct>(static (self, cmd) => self.DoCommandEntityConstruct(cmd));
         SayWhatWasNotFinished();
+        SayWhatTheStockLacks();
         Handle<CmdSetMarker>(static (self, cmd) => self.DoCommandSetMarker(cmd));
         Handle<CmdEntitySize>(static (self, cmd) => self.DoCommandBeltSize(cmd));
         Handle<CmdDebugOpenAllUndergroundMines>(static (self, cmd) => self.DoCommandDebugOpenAllUndergroundMines(cmd));
