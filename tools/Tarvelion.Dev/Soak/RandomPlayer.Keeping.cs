@@ -68,6 +68,7 @@ internal static partial class RandomPlayer
         var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
+        HashSet<string> due = [];
         var described = "";
         var end = game.Tick + TicksCompared;
         if (compared)
@@ -81,6 +82,7 @@ internal static partial class RandomPlayer
             compared = game.Tick == end;
             end = game.Tick;
             played = game.Save();
+            due = AchievementsDue(game);
             described = Describe(game);
             heldSpots |= game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         }
@@ -135,7 +137,7 @@ internal static partial class RandomPlayer
                     tally
                 );
             else
-                ClassHeldOtherwise(saved, atSave, rests, jobsReordered, played!, game.Save(), end, tally);
+                ClassHeldOtherwise(saved, atSave, rests, jobsReordered, played!, due, game.Save(), end, tally);
         }
         if (!compared)
             Count(tally, "loaded game not compared");
@@ -203,27 +205,35 @@ internal static partial class RandomPlayer
         List<string> rests,
         bool jobsReordered,
         byte[] played,
+        HashSet<string> due,
         byte[] resaved,
         int end,
         IDictionary<string, int> tally
     )
     {
-        var unlike = Differences(played, resaved);
+        var unlike = Differences(played, resaved, achievementsDue: due);
         if (unlike.Length == 0)
         {
-            Count(tally, "loaded game went on alike to the byte, the core's counted time handed over");
+            Count(
+                tally,
+                Differences(played, resaved).Length == 0
+                    ? "loaded game went on alike to the byte, the core's counted time handed over"
+                    : "loaded game earned an achievement whose turn the game saved had not reached yet"
+            );
             return;
         }
 
         string Differed(string how, int values) =>
             $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, {how}:\n"
             + string.Join("\n", SavedValues.Unlike(Parsed(played), Parsed(resaved)).Take(values));
-        if (Differences(played, resaved, withoutOwnPace: true) is { Length: 0 })
+        if (Differences(played, resaved, withoutOwnPace: true, achievementsDue: due) is { Length: 0 })
         {
             PacedOtherwise.Add(Differed("in warnings or attack spots that keep a pace of their own", 8));
             Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
         }
-        else if (Differences(played, resaved, withoutOwnPace: true, withoutTies: true) is { Length: 0 })
+        else if (
+            Differences(played, resaved, withoutOwnPace: true, withoutTies: true, achievementsDue: due) is { Length: 0 }
+        )
         {
             TiedOtherwise.Add(Differed("only in ties broken otherwise within one tick", 12));
             Count(
@@ -233,7 +243,13 @@ internal static partial class RandomPlayer
         }
         else if (
             (rests.Count > 0 || jobsReordered || Broken(atSave).Count > 0)
-            && Differences(played, resaved, withoutOwnPace: true, sitesAtSave: [.. Sites(atSave), .. Broken(atSave)])
+            && Differences(
+                played,
+                resaved,
+                withoutOwnPace: true,
+                sitesAtSave: [.. Sites(atSave), .. Broken(atSave)],
+                achievementsDue: due
+            )
                 is { Length: 0 }
         )
         {
@@ -250,7 +266,8 @@ internal static partial class RandomPlayer
                 withoutOwnPace: true,
                 sitesAtSave: Sites(atSave),
                 plansInAnyOrder: true,
-                researchAwaitedAt: Parsed(saved)
+                researchAwaitedAt: Parsed(saved),
+                achievementsDue: due
             )
                 is { Length: 0 }
         )
@@ -470,7 +487,8 @@ internal static partial class RandomPlayer
         HashSet<string>? sitesAtSave = null,
         bool withoutTies = false,
         bool plansInAnyOrder = false,
-        SaveGame? researchAwaitedAt = null
+        SaveGame? researchAwaitedAt = null,
+        HashSet<string>? achievementsDue = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -492,6 +510,8 @@ internal static partial class RandomPlayer
         LeaveOutClockGrain(first, second);
         LeaveOutDrawing(first, second);
         LeaveOutAchievementsOfTheProfile(first, second);
+        if (achievementsDue is not null)
+            LeaveOutAchievementsEarnedBeforeTheirTurn(first, second, achievementsDue);
         if (withoutOwnPace)
         {
             LeaveOutTimedWarnings(first);
@@ -915,6 +935,44 @@ internal static partial class RandomPlayer
         first.ConfigGame.Notifications.RemoveAll(notice =>
             notice.DescriptionId == NotificationParam.NotificationIdGotAchievement
             && earned.Contains(notice.AchievementSid ?? "")
+        );
+    }
+
+    /// <summary>
+    /// The achievements that the game has not earned and whose conditions hold in it as it stands. The game checks a
+    /// few of them at each tick in turn, and no save keeps whose turn comes next: a loaded game begins the round
+    /// afresh, so it may earn one of these some ticks before the game saved gets round to it. The player is given it
+    /// in both games, a moment apart. Checking reads the game and changes nothing in it.
+    /// </summary>
+    private static HashSet<string> AchievementsDue(GameDriver game)
+    {
+        var table = game.ConfigGame.ConfigAchievement;
+        var earned = game.ConfigGame.GameStatistics.Achievements;
+        return table
+            .GetAllSids()
+            .Where(sid =>
+                !earned.Contains(sid)
+                && AchievementParamsParser.ParseComponents(sid, table.GetAchieve(sid)?.Condition)
+                    is { Length: > 0 } conditions
+                && conditions.All(condition => condition?.IsDone(game.World) == true)
+            )
+            .ToHashSet();
+    }
+
+    /// <summary>
+    /// Achievements that the loaded game earned and the game saved had not, though their conditions held in the game
+    /// saved at the end: only their turn had not come yet there (see <see cref="AchievementsDue"/>).
+    /// </summary>
+    private static void LeaveOutAchievementsEarnedBeforeTheirTurn(SaveGame first, SaveGame second, HashSet<string> due)
+    {
+        var sooner = second
+            .ConfigGame.GameStatistics.Achievements.Except(first.ConfigGame.GameStatistics.Achievements)
+            .Where(due.Contains)
+            .ToHashSet();
+        second.ConfigGame.GameStatistics.Achievements.ExceptWith(sooner);
+        second.ConfigGame.Notifications.RemoveAll(notice =>
+            notice.DescriptionId == NotificationParam.NotificationIdGotAchievement
+            && sooner.Contains(notice.AchievementSid ?? "")
         );
     }
 
