@@ -187,9 +187,7 @@ public sealed class MissionRule : IContentRule
                     string.IsNullOrEmpty(recipe.NeedResearchDescriptionId)
                     || (mode.OpenedResearch ?? []).Contains(recipe.NeedResearchDescriptionId)
                 )
-                && (recipe.Ingredients ?? []).All(item =>
-                    stock.GetValueOrDefault(item.ResourceType) >= item.Count
-                )
+                && (recipe.Ingredients ?? []).All(item => stock.GetValueOrDefault(item.ResourceType) >= item.Count)
             );
     }
 

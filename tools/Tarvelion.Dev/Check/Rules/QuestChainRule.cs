@@ -121,7 +121,9 @@ public sealed class QuestChainRule : IContentRule
                 puzzle
                 && (
                     effects.Any(line => line is ["gameover", ..])
-                    || (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? []).Any(line => line is ["game_over", ..])
+                    || (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? []).Any(line =>
+                        line is ["game_over", ..]
+                    )
                 )
             );
     }
