@@ -739,11 +739,21 @@ public sealed class RuleTests
             content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "tutorial_wake2"),
             "rescue_lookup1: is named as a quest of the missions of rescue_, but it plays in tutorial, after tutorial_wake2"
         ),
-        ["a task placed after the one whose finish ends the mission, which is never played"] = new(
+        ["a task placed after the one whose finish ends a puzzle, which is never played"] = new(
             new QuestChainRule(),
-            content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "rescue_leave1"),
+            content => content.AddAfter(Quests, "puzzle_cross3", "puzzle_cross4,,,puzzle_cross3,,,,wait 1,,,,"),
+            "puzzle_cross4: starts after puzzle_cross3, whose finish ends puzzle.cross, so it is never played",
+            content => content.AddAfter(Quests, "puzzle_cross3", "puzzle_cross4,,,FAIL;puzzle_cross3,,,,wait 1,,,,")
+        ),
+        ["a task placed after the one whose finish loses the mission, which is never played"] = new(
+            new QuestChainRule(),
+            content =>
+                content
+                    .Cell(Quests, "rescue_leave1", "FinishEffect", "gameover LostQuest")
+                    .Cell(Quests, "rescue_lookup1", "StartAfter", "rescue_leave1"),
             "rescue_lookup1: starts after rescue_leave1, whose finish ends rescue, so it is never played",
-            content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "FAIL;rescue_leave1")
+            // A mission won may be played on: a task after its end is for one who stays.
+            content => content.Cell(Quests, "rescue_lookup1", "StartAfter", "rescue_leave1")
         ),
         ["a custom game whose launch no longer wins it"] = new(
             new QuestChainRule(),
@@ -1121,6 +1131,17 @@ public sealed class RuleTests
                 + "puzzle.bend gives or makes (it makes IronOre)",
             // The furnaces of a plot make plates of the ore that reaches them.
             content => content.Cell(Quests, "puzzle_split1", "ConditionFinish", "res_in_chest IronPlate 10")
+        ),
+        ["a puzzle's goal that only a building its stock no longer pays for makes"] = new(
+            new MissionRule(),
+            content =>
+                content
+                    .Cell(Quests, "puzzle_cross1", "ConditionFinish", "res_in_chest CopperPlate 10")
+                    .Cell(GameModes, "puzzle.cross", "Stock", "IronPlate*48"),
+            $"{At(Quests, "puzzle_cross1")}: puzzle_cross1: res_in_chest CopperPlate asks for what nothing on the plot "
+                + "of puzzle.cross gives or makes",
+            // Its stones and plates buy a furnace, which makes plates of the copper ore that reaches it.
+            content => content.Cell(Quests, "puzzle_cross1", "ConditionFinish", "res_in_chest CopperPlate 10")
         ),
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),

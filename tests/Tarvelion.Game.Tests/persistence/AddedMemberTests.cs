@@ -28,6 +28,9 @@ public sealed class AddedMemberTests
             if (type.GetCustomAttribute<RecordAttribute>() is null)
                 continue;
             var loaded = Activator.CreateInstance(type, nonPublic: true)!;
+            // A record may give an inherited member a version of its own, which holds over the member's.
+            var changed = type.GetCustomAttributes<RecordChangeVersionAttribute>()
+                .ToDictionary(change => change.FieldName, change => (change.FromVersion, change.LastVersion));
             for (var owner = type; owner is not null && owner != typeof(object); owner = owner.BaseType)
                 foreach (
                     var field in owner.GetFields(
@@ -35,10 +38,12 @@ public sealed class AddedMemberTests
                     )
                 )
                 {
-                    if (
-                        field.GetCustomAttribute<RecordVersionAttribute>()
-                        is not { FromVersion: > 1, LastVersion: 0 } added
-                    )
+                    var versions =
+                        changed.TryGetValue(field.Name, out var change) ? change
+                        : field.GetCustomAttribute<RecordVersionAttribute>() is { } own
+                            ? (own.FromVersion, own.LastVersion)
+                        : (FromVersion: 1, LastVersion: 0);
+                    if (versions is not { FromVersion: > 1, LastVersion: 0 } added)
                         continue;
                     if (ConvertedOnLoad.ContainsKey($"{type.Name}.{field.Name}"))
                         continue;

@@ -120,9 +120,10 @@ public sealed class MissionRule : IContentRule
     }
 
     /// <summary>
-    /// A puzzle is solved with what its plot holds: nothing is researched, and its stock pays for belts and their
-    /// pieces. A goal that counts a good that no deposit of the plot gives and no building of it makes can never be
-    /// reached, however the belts are laid, as a goal copied from another puzzle with other buildings does.
+    /// A puzzle is solved with what its plot holds and what its stock buys: nothing is researched beyond what the
+    /// mode opens. A goal that counts a good that no deposit of the plot gives and no building of it, or bought from
+    /// its stock, makes can never be reached, however the belts are laid, as a goal copied from another puzzle with
+    /// other buildings does.
     /// </summary>
     private static void CheckPlotGoals(CheckedContent content, ConfigGameMode.GameMode mode, string[] roots)
     {
@@ -131,6 +132,7 @@ public sealed class MissionRule : IContentRule
         var game = content.Game;
         var parts = plot
             .Parts.Select(part => game.ConfigEntities.GetEntityConfig(part.EntitySid, false))
+            .Concat(BoughtInPuzzle(game, mode).Select(recipe => game.ConfigEntities.GetEntityConfig(recipe.Sid, false)))
             .OfType<ConfigEntityBase>()
             .ToList();
         // A drill digs only the ore of the deposit under it, whatever its recipes name.
@@ -168,6 +170,25 @@ public sealed class MissionRule : IContentRule
                         + "and records/hubs.yaml"
                 );
         }
+    }
+
+    /// <summary>The buildings that the player may buy in a puzzle: offered, opened by its research, paid by its stock.</summary>
+    private static IEnumerable<RecipeEntity> BoughtInPuzzle(ConfigGame game, ConfigGameMode.GameMode mode)
+    {
+        var stock = (mode.Stock ?? [])
+            .GroupBy(item => item.ResourceType)
+            .ToDictionary(group => group.Key, group => group.Sum(item => item.Count));
+        return game
+            .ConfigEntities.GetEntityRecipes()
+            .Where(recipe =>
+                recipe.CanBuildByUser
+                && recipe.Level <= 1
+                && (
+                    string.IsNullOrEmpty(recipe.NeedResearchDescriptionId)
+                    || (mode.OpenedResearch ?? []).Contains(recipe.NeedResearchDescriptionId)
+                )
+                && (recipe.Ingredients ?? []).All(item => stock.GetValueOrDefault(item.ResourceType) >= item.Count)
+            );
     }
 
     private static IEnumerable<string[]> LinesOf(ConfigQuests.OneQuest quest) =>

@@ -22,7 +22,7 @@ public sealed class QuestChainRule : IContentRule
             var quests = MissionRule.QuestsOf(game.ConfigQuests, roots);
             started.UnionWith(quests.Select(quest => quest.QuestSid));
             RequireOwnQuests(content, mode.Sid, roots, quests, missionHeads);
-            RequirePlayedBeforeTheEnd(content, mode.Sid, quests);
+            RequirePlayedBeforeTheEnd(content, mode, quests);
             content
                 .Row(ConfigType.GameMode, mode.Sid)
                 .Require(
@@ -81,32 +81,52 @@ public sealed class QuestChainRule : IContentRule
     }
 
     /// <summary>
-    /// A quest that starts after the one whose finish ends the game, by its "gameover" or by waiting for the game's end
-    /// ("game_over"), is never played: the game is over by then. One that starts on that quest's failure may play.
+    /// A quest that starts after the one whose finish ends the game for good is never played: a game lost is over, and
+    /// so is a puzzle won. A mission won may be played on, and what starts after its end is played by one who stays, so
+    /// that is left alone; so are a quest that starts on that quest's failure and one that any other quest may start.
     /// </summary>
     private static void RequirePlayedBeforeTheEnd(
         CheckedContent content,
-        string mission,
+        ConfigGameMode.GameMode mode,
         List<ConfigQuests.OneQuest> quests
     )
     {
-        foreach (var last in quests.Where(EndsTheGameAsItFinishes))
+        foreach (var last in quests.Where(quest => EndsForGood(quest, mode.IsPuzzleGame)))
         foreach (var quest in quests)
         {
-            if (quest.StartAfterFail || !(quest.StartAfter ?? []).Contains(last.QuestSid))
+            var after = quest.StartAfter ?? [];
+            if (quest.StartAfterFail || !after.Contains(last.QuestSid) || (quest.StartAfterAny && after.Length > 1))
                 continue;
             content
                 .Row(ConfigType.Quests, quest.QuestSid)
                 .Report(
-                    $"starts after {last.QuestSid}, whose finish ends {mission}, so it is never played: name a quest "
+                    $"starts after {last.QuestSid}, whose finish ends {mode.Sid}, so it is never played: name a quest "
                         + $"before {last.QuestSid} in its StartAfter, and put it in the StartAfter of {last.QuestSid}"
                 );
         }
     }
 
-    private static bool EndsTheGameAsItFinishes(ConfigQuests.OneQuest quest) =>
-        (CsvParser.StringTo2DArrayString(quest.FinishEffect) ?? []).Any(line => line is ["gameover", ..])
-        || (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? []).Any(line => line is ["game_over", ..]);
+    /// <summary>
+    /// Whether the quest's finish ends the game with nothing played after it: a "gameover" that is no win, or, in a
+    /// puzzle, which is left once it is won, any "gameover" or a finish on the game's end ("game_over").
+    /// </summary>
+    private static bool EndsForGood(ConfigQuests.OneQuest quest, bool puzzle)
+    {
+        var effects = CsvParser.StringTo2DArrayString(quest.FinishEffect) ?? [];
+        var lost = effects.Any(line =>
+            line is ["gameover", var reason, ..] && !reason.StartsWith("Win", StringComparison.OrdinalIgnoreCase)
+        );
+        return lost
+            || (
+                puzzle
+                && (
+                    effects.Any(line => line is ["gameover", ..])
+                    || (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? []).Any(line =>
+                        line is ["game_over", ..]
+                    )
+                )
+            );
+    }
 
     private static string Head(string sid) => sid.Split('_')[0];
 

@@ -349,12 +349,13 @@ public sealed partial class TextKeyRule : IContentRule
     /// <summary>The class that a source file holds, or a part of: the file's name up to its first dot.</summary>
     private static string ClassOf(string path) => System.IO.Path.GetFileName(path).Split('.')[0];
 
-    /// <summary>A constant whose value looks like a text key.</summary>
+    /// <summary>A key made from a name, as <c>$"Family.{sid}".Lang()</c>, up to the first name filled in.</summary>
     [GeneratedRegex(
         """LangUtils\.Lang\(\s*\$"(?<prefix>[A-Z]\w*\.[\w.]*)\{|\$"(?<prefix>[A-Z]\w*\.[\w.]*)\{[^"]*"\.Lang\("""
     )]
     private static partial Regex BuiltKey();
 
+    /// <summary>A constant whose value looks like a text key.</summary>
     [GeneratedRegex("""const string (?<name>\w+) = "(?<value>[A-Za-z]\w*\.[\w.]+)";""")]
     private static partial Regex TextConstant();
 
