@@ -290,15 +290,9 @@ internal static partial class RandomPlayer
     private static List<string> BuilderRests(GameDriver game)
     {
         var now = game.World.Tick;
-        // As long as the controller trusts a danger answer before asking again.
-        var dangerKept = game.ConfigGame.SecondToTicks(5);
         var rests = game
             .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
-            .Where(job =>
-                job.LockedToTick > now
-                || !job.WaitLocalDroneUntil.Empty
-                || (!job.LastCheckDangerZone.Empty && now - job.LastCheckDangerZone < dangerKept)
-            )
+            .Where(job => Rests(game, job))
             .Select(job =>
                 $"{job.Action} {job.ActionResourceType} {job.ActionEntity?.Sid} {job.ActionEntity?.Position}: rests "
                 + $"{Math.Max(0, job.LockedToTick - now)} ticks, held for a local drone "
@@ -318,6 +312,17 @@ internal static partial class RandomPlayer
                 .Select(type => $"piles of {type} wait for room")
         );
         return rests;
+    }
+
+    /// <summary>Whether a builder job holds a timer that no save keeps: a rest, a hold for a local drone, or a danger answer still trusted.</summary>
+    private static bool Rests(GameDriver game, BuildingYardAction job)
+    {
+        var now = game.World.Tick;
+        // As long as the controller trusts a danger answer before asking again.
+        var dangerKept = game.ConfigGame.SecondToTicks(5);
+        return job.LockedToTick > now
+            || !job.WaitLocalDroneUntil.Empty
+            || (!job.LastCheckDangerZone.Empty && now - job.LastCheckDangerZone < dangerKept);
     }
 
     /// <summary>
@@ -439,17 +444,16 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// The places of the stores and drops that offered, when the game was saved, the goods of a delivery whose job was
-    /// resting then. A drone of the loaded game, whose jobs a load files afresh without their rests, may take that
+    /// The places of the stores and drops that offered, when the game was saved, the goods of a delivery whose job held
+    /// a timer then. A drone of the loaded game, whose jobs a load files afresh without their timers, may take that
     /// delivery some ticks sooner and fetch the goods there, or the saved game's drone, sent elsewhere meanwhile, fetch
     /// them later.
     /// </summary>
     private static HashSet<string> SourcesOfRestingDeliveries(GameDriver game)
     {
-        var now = game.World.Tick;
         var resting = game
             .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
-            .Where(job => job.Action == DroneAction.ResourceIn && job.LockedToTick > now)
+            .Where(job => job.Action == DroneAction.ResourceIn && Rests(game, job))
             .Select(job => job.ActionResourceType)
             .ToHashSet();
         return game.All<EntityBase>()
