@@ -314,7 +314,10 @@ internal static partial class RandomPlayer
         return rests;
     }
 
-    /// <summary>Whether a builder job holds a timer that no save keeps: a rest, a hold for a local drone, or a danger answer still trusted.</summary>
+    /// <summary>
+    /// Whether a builder job holds a timer that no save keeps: a rest, a hold for a local drone, or a danger answer
+    /// still trusted.
+    /// </summary>
     private static bool Rests(GameDriver game, BuildingYardAction job)
     {
         var now = game.World.Tick;
