@@ -468,7 +468,7 @@ internal static partial class RandomPlayer
             .ToHashSet();
     }
 
-    /// <summary>Whether the other game has the same store or drop at the same place, unlike only in what it holds.</summary>
+    /// <summary>Whether the other game has this store or drop at its place, unlike only in what it holds.</summary>
     private static bool IsHeldOtherwise(string line, List<string> unlike) =>
         unlike.Any(other => other != line && WithoutHoldings(other) == WithoutHoldings(line));
 
