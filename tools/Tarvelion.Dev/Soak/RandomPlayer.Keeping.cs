@@ -405,7 +405,7 @@ internal static partial class RandomPlayer
     /// when the game was saved, a builder drone stands elsewhere or carries otherwise in the two games, and every other
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
-    /// A store or drop that offered the goods of a delivery resting at the save may hold otherwise, and nothing else
+    /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
     /// of it may differ. The loaded game was the game saved before its first step, or the load would have been told
     /// already; anything else unlike is a fault.
     /// </summary>
@@ -447,7 +447,7 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// The places of the stores and drops that offered, when the game was saved, the goods of a delivery whose job held
+    /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery whose job held
     /// a timer then. A drone of the loaded game, whose jobs a load files afresh without their timers, may take that
     /// delivery some ticks sooner and fetch the goods there, or the saved game's drone, sent elsewhere meanwhile, fetch
     /// them later.
@@ -468,7 +468,7 @@ internal static partial class RandomPlayer
             .ToHashSet();
     }
 
-    /// <summary>Whether the other game has this store or drop at its place, unlike only in what it holds.</summary>
+    /// <summary>Whether the other game has this entity at its place, unlike only in what it holds.</summary>
     private static bool IsHeldOtherwise(string line, List<string> unlike) =>
         unlike.Any(other => other != line && WithoutHoldings(other) == WithoutHoldings(line));
 
