@@ -447,10 +447,10 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery whose job held
-    /// a timer then. A drone of the loaded game, whose jobs a load files afresh without their timers, may take that
-    /// delivery some ticks sooner and fetch the goods there, or the saved game's drone, sent elsewhere meanwhile, fetch
-    /// them later.
+    /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery
+    /// whose job held a timer then. A drone of the loaded game, whose jobs a load files afresh without their timers,
+    /// may take that delivery some ticks sooner and fetch the goods there, or the saved game's drone, sent elsewhere
+    /// meanwhile, fetch them later.
     /// </summary>
     private static HashSet<string> SourcesOfRestingDeliveries(GameDriver game)
     {
