@@ -64,6 +64,7 @@ internal static partial class RandomPlayer
         var holders = Holders(game);
         var rests = BuilderRests(game);
         var served = BuildersServe(game);
+        var sources = SourcesOfRestingDeliveries(game);
         var jobs = JobOrder(game);
         var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
@@ -131,6 +132,7 @@ internal static partial class RandomPlayer
                     loaded,
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
+                    sources,
                     jobsReordered,
                     heldSpots,
                     end,
@@ -159,6 +161,7 @@ internal static partial class RandomPlayer
         string loaded,
         List<string> rests,
         HashSet<string> served,
+        HashSet<string> sources,
         bool jobsReordered,
         bool heldSpots,
         int end,
@@ -171,7 +174,7 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, described, loaded))
+        if (IsBuildersTimers(rests, served, sources, described, loaded))
         {
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
@@ -304,15 +307,9 @@ internal static partial class RandomPlayer
     private static List<string> BuilderRests(GameDriver game)
     {
         var now = game.World.Tick;
-        // As long as the controller trusts a danger answer before asking again.
-        var dangerKept = game.ConfigGame.SecondToTicks(5);
         var rests = game
             .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
-            .Where(job =>
-                job.LockedToTick > now
-                || !job.WaitLocalDroneUntil.Empty
-                || (!job.LastCheckDangerZone.Empty && now - job.LastCheckDangerZone < dangerKept)
-            )
+            .Where(job => Rests(game, job))
             .Select(job =>
                 $"{job.Action} {job.ActionResourceType} {job.ActionEntity?.Sid} {job.ActionEntity?.Position}: rests "
                 + $"{Math.Max(0, job.LockedToTick - now)} ticks, held for a local drone "
@@ -332,6 +329,20 @@ internal static partial class RandomPlayer
                 .Select(type => $"piles of {type} wait for room")
         );
         return rests;
+    }
+
+    /// <summary>
+    /// Whether a builder job holds a timer that no save keeps: a rest, a hold for a local drone, or a danger answer
+    /// still trusted.
+    /// </summary>
+    private static bool Rests(GameDriver game, BuildingYardAction job)
+    {
+        var now = game.World.Tick;
+        // As long as the controller trusts a danger answer before asking again.
+        var dangerKept = game.ConfigGame.SecondToTicks(5);
+        return job.LockedToTick > now
+            || !job.WaitLocalDroneUntil.Empty
+            || (!job.LastCheckDangerZone.Empty && now - job.LastCheckDangerZone < dangerKept);
     }
 
     /// <summary>
@@ -411,10 +422,17 @@ internal static partial class RandomPlayer
     /// when the game was saved, a builder drone stands elsewhere or carries otherwise in the two games, and every other
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
-    /// The loaded game was the game saved before its first step, or the load would have been told already; anything
-    /// else unlike is a fault.
+    /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
+    /// of it may differ. The loaded game was the game saved before its first step, or the load would have been told
+    /// already; anything else unlike is a fault.
     /// </summary>
-    private static bool IsBuildersTimers(List<string> rests, HashSet<string> served, string saved, string loaded)
+    private static bool IsBuildersTimers(
+        List<string> rests,
+        HashSet<string> served,
+        HashSet<string> sources,
+        string saved,
+        string loaded
+    )
     {
         if (rests.Count == 0)
             return false;
@@ -437,8 +455,44 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        return states.All(state => places.Contains(state!.Value.Place));
+        return unlike
+            .Where(line => !IsDrone(line))
+            .All(line =>
+                places.Contains(SiteState(line)!.Value.Place)
+                || (sources.Contains(SiteState(line)!.Value.Place) && IsHeldOtherwise(line, unlike))
+            );
     }
+
+    /// <summary>
+    /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery
+    /// whose job held a timer then. A drone of the loaded game, whose jobs a load files afresh without their timers,
+    /// may take that delivery some ticks sooner and fetch the goods there, or the saved game's drone, sent elsewhere
+    /// meanwhile, fetch them later.
+    /// </summary>
+    private static HashSet<string> SourcesOfRestingDeliveries(GameDriver game)
+    {
+        var resting = game
+            .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
+            .Where(job => job.Action == DroneAction.ResourceIn && Rests(game, job))
+            .Select(job => job.ActionResourceType)
+            .ToHashSet();
+        return game.All<EntityBase>()
+            .Where(entity =>
+                entity is IEntityDroneResourceSource { DroneResourceSource: { Empty: false } offer }
+                && resting.Contains(offer.Type)
+            )
+            .Select(entity => $"{entity.Position}")
+            .ToHashSet();
+    }
+
+    /// <summary>Whether the other game has this entity at its place, unlike only in what it holds.</summary>
+    private static bool IsHeldOtherwise(string line, List<string> unlike) =>
+        unlike.Any(other => other != line && WithoutHoldings(other) == WithoutHoldings(line));
+
+    private static string WithoutHoldings(string line) => Holdings().Replace(line, "");
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" (in .* out .*|drop .*)$")]
+    private static partial System.Text.RegularExpressions.Regex Holdings();
 
     /// <summary>
     /// The places of what the builder drones were at work on when the game was saved: every entity their jobs name,
