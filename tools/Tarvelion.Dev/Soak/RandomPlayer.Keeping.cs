@@ -139,7 +139,10 @@ internal static partial class RandomPlayer
                     tally
                 );
             else
-                ClassHeldOtherwise(saved, atSave, rests, jobsReordered, played!, due, game.Save(), end, tally);
+            {
+                var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
+                ClassHeldOtherwise(saved, atSave, rests, jobsReordered, played!, due, drills, game.Save(), end, tally);
+            }
         }
         if (!compared)
             Count(tally, "loaded game not compared");
@@ -209,19 +212,22 @@ internal static partial class RandomPlayer
         bool jobsReordered,
         byte[] played,
         HashSet<string> due,
+        DrillRecipes drills,
         byte[] resaved,
         int end,
         IDictionary<string, int> tally
     )
     {
-        var unlike = Differences(played, resaved, achievementsDue: due);
+        var unlike = Differences(played, resaved, achievementsDue: due, drillRecipes: drills);
         if (unlike.Length == 0)
         {
             Count(
                 tally,
                 Differences(played, resaved).Length == 0
-                    ? "loaded game went on alike to the byte, the core's counted time handed over"
-                    : "loaded game earned an achievement whose turn the game saved had not reached yet"
+                        ? "loaded game went on alike to the byte, the core's counted time handed over"
+                    : Differences(played, resaved, achievementsDue: due).Length == 0
+                        ? "loaded game earned an achievement whose turn the game saved had not reached yet"
+                    : "loaded game's drills had yet to take again the recipe of what they stand on, which a load clears"
             );
             return;
         }
@@ -229,13 +235,24 @@ internal static partial class RandomPlayer
         string Differed(string how, int values) =>
             $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, {how}:\n"
             + string.Join("\n", SavedValues.Unlike(Parsed(played), Parsed(resaved)).Take(values));
-        if (Differences(played, resaved, withoutOwnPace: true, achievementsDue: due) is { Length: 0 })
+        if (
+            Differences(played, resaved, withoutOwnPace: true, achievementsDue: due, drillRecipes: drills) is
+            { Length: 0 }
+        )
         {
             PacedOtherwise.Add(Differed("in warnings or attack spots that keep a pace of their own", 8));
             Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
         }
         else if (
-            Differences(played, resaved, withoutOwnPace: true, withoutTies: true, achievementsDue: due) is { Length: 0 }
+            Differences(
+                played,
+                resaved,
+                withoutOwnPace: true,
+                withoutTies: true,
+                achievementsDue: due,
+                drillRecipes: drills
+            ) is
+            { Length: 0 }
         )
         {
             TiedOtherwise.Add(Differed("only in ties broken otherwise within one tick", 12));
@@ -251,7 +268,8 @@ internal static partial class RandomPlayer
                 resaved,
                 withoutOwnPace: true,
                 sitesAtSave: [.. Sites(atSave), .. Broken(atSave)],
-                achievementsDue: due
+                achievementsDue: due,
+                drillRecipes: drills
             )
                 is { Length: 0 }
         )
@@ -270,7 +288,8 @@ internal static partial class RandomPlayer
                 sitesAtSave: Sites(atSave),
                 plansInAnyOrder: true,
                 researchAwaitedAt: Parsed(saved),
-                achievementsDue: due
+                achievementsDue: due,
+                drillRecipes: drills
             )
                 is { Length: 0 }
         )
@@ -542,7 +561,8 @@ internal static partial class RandomPlayer
         bool withoutTies = false,
         bool plansInAnyOrder = false,
         SaveGame? researchAwaitedAt = null,
-        HashSet<string>? achievementsDue = null
+        HashSet<string>? achievementsDue = null,
+        DrillRecipes? drillRecipes = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -566,6 +586,8 @@ internal static partial class RandomPlayer
         LeaveOutAchievementsOfTheProfile(first, second);
         if (achievementsDue is not null)
             LeaveOutAchievementsEarnedBeforeTheirTurn(first, second, achievementsDue);
+        if (drillRecipes is not null)
+            LeaveOutRecipesClearedAtLoad(first, second, drillRecipes);
         if (withoutOwnPace)
         {
             LeaveOutTimedWarnings(first);
@@ -1028,6 +1050,56 @@ internal static partial class RandomPlayer
             notice.DescriptionId == NotificationParam.NotificationIdGotAchievement
             && sooner.Contains(notice.AchievementSid ?? "")
         );
+    }
+
+    /// <summary>
+    /// The drills and pumps of the loaded game, at the end of the comparison: the save that both games played on from,
+    /// and the recipe that each one holding none would take from what it stands on, by its id.
+    /// </summary>
+    private sealed record DrillRecipes(SaveGame AtSave, IReadOnlyDictionary<int, string> WouldTake);
+
+    /// <summary>
+    /// The recipe that each drill or pump of the game that holds none would take now from what it stands on, by its
+    /// id. Asking keeps the answer, which is put back as it was, so that the game goes on untouched.
+    /// </summary>
+    private static Dictionary<int, string> RecipesToChooseAgain(GameDriver game)
+    {
+        var recipes = new Dictionary<int, string>();
+        foreach (var extractor in game.All<EntityExtractorBase>())
+        {
+            if (!string.IsNullOrEmpty(extractor.UserRecipeId) || extractor.IsRemoved)
+                continue;
+            var held = extractor.UserRecipeId;
+            if (extractor.DefaultRecipeSid is { Length: > 0 } recipe)
+                recipes[extractor.EntityId] = recipe;
+            extractor.UserRecipeId = held;
+        }
+        return recipes;
+    }
+
+    /// <summary>
+    /// A drill's or a pump's recipe, which it takes from what it stands on and keeps as a cache that the save holds: a
+    /// load clears every entity's cache at its first step, and the loaded one holds no recipe until it next asks for
+    /// one, at its next job or when its window shows it, and then takes the same. One that stood idle since, a site
+    /// without power say, still holds none. Left out only where the game saved held the recipe already at the save and
+    /// still at the end, and the loaded one holds none and would take that very recipe now; any other recipe unlike,
+    /// one lost for good or taken otherwise, is still told.
+    /// </summary>
+    private static void LeaveOutRecipesClearedAtLoad(SaveGame first, SaveGame second, DrillRecipes drills)
+    {
+        static Dictionary<int, EntityExtractorBase> ById(SaveGame save) =>
+            save.AllEntities.OfType<EntityExtractorBase>().ToDictionary(extractor => extractor.EntityId);
+        var (atSave, played) = (ById(drills.AtSave), ById(first));
+        foreach (var loaded in second.AllEntities.OfType<EntityExtractorBase>())
+        {
+            if (
+                string.IsNullOrEmpty(loaded.UserRecipeId)
+                && played.GetValueOrDefault(loaded.EntityId) is { UserRecipeId: { Length: > 0 } recipe }
+                && atSave.GetValueOrDefault(loaded.EntityId)?.UserRecipeId == recipe
+                && drills.WouldTake.GetValueOrDefault(loaded.EntityId) == recipe
+            )
+                loaded.UserRecipeId = recipe;
+        }
     }
 
     /// <summary>
