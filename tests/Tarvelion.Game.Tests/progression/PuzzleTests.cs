@@ -1197,6 +1197,39 @@ public sealed class PuzzleTests
         Assert.DoesNotContain(game.All<EntityFurnace>(), furnace => furnace.Position == At(0, 9));
     }
 
+    /// <summary>
+    /// A planned building tells under its cost, before Build is pressed, what the stock lacks for it, and tells nothing
+    /// when the stock can pay. Build stays offered: pressed, it brings the stock's refusal.
+    /// </summary>
+    [Theory]
+    [InlineData("puzzle.ratio", 10)]
+    [InlineData("puzzle.cross", 0)]
+    public void A_planned_building_says_before_Build_what_the_stock_lacks_for_it(string puzzle, int bricksShort)
+    {
+        using var game = Open(puzzle);
+
+        game.Player.Plan("furnace.lvl1", At(0, 9));
+        game.Step(3);
+
+        var expected =
+            bricksShort == 0
+                ? null
+                : LangUtils.Lang(
+                    "Puzzle.ResourcesNotEnough.Lacking",
+                    LangUtils.Lang(
+                        "Puzzle.ResourcesNotEnough.Item",
+                        EntityUtils.GetResourceName(ResourceType.StoneBrick),
+                        bricksShort
+                    )
+                );
+        var buttons = Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.Owner.Children;
+        var shownButtons = buttons.Where(child => child.Active && child.Get<OneActionButton>() != null);
+        var panel = game.Window<WinEntityInfo>().Texts();
+        Assert.Equal(expected, game.ConfigGame.Selected.StockNote);
+        Assert.Equal(expected is not null, panel.Contains(expected ?? ""));
+        Assert.Contains("Build", shownButtons.Select(child => child.Name));
+    }
+
     private static void Start(GameDriver game)
     {
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;

@@ -36,6 +36,12 @@ public sealed class SelectedEntity
     /// </summary>
     public PlanObjection? Objection { get; set; }
 
+    /// <summary>
+    /// What the puzzle's stock lacks to pay for the plan, as the player reads it; null while it can pay, and while the
+    /// plan has an objection of its own.
+    /// </summary>
+    public string? StockNote { get; set; }
+
     /// <summary>Why the arrows of the selected entity leave out one that the player may look for; null when none is.</summary>
     public string? MissingArrowNote { get; set; }
 

@@ -60,7 +60,7 @@ public sealed partial class SystemEntityAction
             DoBuildFinish(entity);
             (entity as EntityConstructingBase)?.OnDebugMomentumBuild();
         }
-        else if (Game.IsPuzzleGame)
+        else if (BuildUtils.IsPaidFromStock(Game, entity))
         {
             BuyFromPuzzleStock(entity);
         }
@@ -76,8 +76,7 @@ public sealed partial class SystemEntityAction
             ShortActionUtils.PlayShortAction(World, ShortActionType.DroneBuildWorking, playAndDisable: true);
     }
 
-    private bool CanMomentumBuild(EntityBase entity) =>
-        Game.MomentumConstruction || Game.MapEditor || (Game.ConstructAll && !entity.ConfigBase.CanBuildByUser);
+    private bool CanMomentumBuild(EntityBase entity) => BuildUtils.IsBuiltFree(Game, entity);
 
     private void BuyFromPuzzleStock(EntityBase entity)
     {
@@ -106,18 +105,8 @@ public sealed partial class SystemEntityAction
             return;
 
         var text = LangUtils.Lang("Puzzle.ResourcesNotEnough");
-        var lacking = Game.PuzzleGame?.ShortOfGlobalStorehouse(_unpaid) ?? [];
-        if (lacking.Count > 0)
-        {
-            var items = lacking.Select(item =>
-                LangUtils.Lang(
-                    "Puzzle.ResourcesNotEnough.Item",
-                    EntityUtils.GetResourceName(item.ResourceType),
-                    item.Count
-                )
-            );
-            text += "\n\n" + LangUtils.Lang("Puzzle.ResourcesNotEnough.Lacking", string.Join(", ", items));
-        }
+        if (BuildUtils.SayWhatTheStockLacks(Game, _unpaid) is { } lacking)
+            text += "\n\n" + lacking;
         _refusedByStock = false;
         _unpaid.Clear();
         UiUtils.ShowWinQuestion(World, text, LangUtils.Lang("Ok"));

@@ -16,6 +16,9 @@ public sealed partial class SystemSelectEntity
 
     private PlanObjection? _lastObjection;
 
+    /// <summary>The costs of the plan's parts, gathered afresh each time the plan is judged.</summary>
+    private readonly List<ResourceDsc> _planCosts = [];
+
     /// <summary>The parts of the plan, which a part's obstacle is looked for beyond; gathered once a search.</summary>
     private readonly HashSet<EntityBase> _planParts = [];
 
@@ -80,5 +83,28 @@ public sealed partial class SystemSelectEntity
             : reason;
         _objectionCause = cause;
         return _lastObjection = new PlanObjection(entity, text, obstacle);
+    }
+
+    /// <summary>
+    /// What the puzzle's stock lacks to pay for the whole plan, said while it is planned; the plan may still be ordered,
+    /// and what the stock cannot pay for is then taken down. Null when the stock can pay, or nothing comes from it.
+    /// </summary>
+    private string? SayWhatTheStockLacksForPlan()
+    {
+        if (!Game.IsPuzzleGame)
+            return null;
+
+        _planCosts.Clear();
+        foreach (var entity in _currentPlan.PlannedEntities)
+        {
+            // A part planned on a standing copy of itself only turns that copy, and so costs nothing.
+            if (
+                entity is EntityConstructingBase { IsRemoved: false, IsPlanned: true } building
+                && BuildUtils.IsPaidFromStock(Game, entity)
+                && GetSameEntity(entity) is not { IsDestroyed: false }
+            )
+                _planCosts.AddRange(building.GetRecipeIngredients() ?? []);
+        }
+        return BuildUtils.SayWhatTheStockLacks(Game, _planCosts);
     }
 }

@@ -142,6 +142,7 @@ public sealed partial class SystemSelectEntity
                 building.WrongPlanned = !IsNormalPosition(entity);
         }
         Selected.Objection = IsSelectedPlan ? FindObjection() : null;
+        Selected.StockNote = IsSelectedPlan && Selected.Objection is null ? SayWhatTheStockLacksForPlan() : null;
     }
 
     private bool IsNormalPosition(EntityBase entity) =>

@@ -96,7 +96,7 @@ public sealed class WinEntityInfo : WinBase
         }
 
         Read(selection.Entities);
-        _data.AddObjection(selection.Objection?.Text);
+        _data.AddObjection(selection.Objection?.Text ?? selection.StockNote);
         if (selection.MissingArrowNote is { } note)
             _data.AddTextInfo(note);
         Title.Text = _title[
