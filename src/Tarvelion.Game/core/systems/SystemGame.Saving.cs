@@ -29,6 +29,9 @@ public sealed partial class SystemGame
     /// <summary>The game was already over when it was loaded, and has stood as it was loaded since.</summary>
     private bool _overWhenLoaded;
 
+    /// <summary>The tick at which the game began or was loaded.</summary>
+    private Tick? _beganAtTick;
+
     /// <summary>The save as the game quits is written already, or the player chose to quit without it.</summary>
     private bool _quitSaveSettled;
 
@@ -37,11 +40,15 @@ public sealed partial class SystemGame
     /// <summary>
     /// Whether leaving the game keeps it as it stands, as the pause menu's way out does. A win that may be played on is
     /// kept too, and shows its window again when continued: else Continue would go back to before the win. A lost game
-    /// is kept as its last save left it, before the loss, where it can be played again.
+    /// is kept as its last save left it, before the loss, where it can be played again. A game that the player has done
+    /// nothing in is not kept when the slot that it would take holds another game.
     /// </summary>
     public bool IsKeptOnLeaving => IsKeptInSomeSlot && !PushesOutAnotherGame(ChooseAutoSaveSlot(toNextSlot: true).Slot);
 
-    /// <summary>Whether leaving the game keeps it, in a slot that the save may still find it has no right to.</summary>
+    /// <summary>
+    /// Whether leaving the game keeps it, before its slot is chosen: a game that nothing was done in may find that the
+    /// slot it would take is another game's.
+    /// </summary>
     private bool IsKeptInSomeSlot =>
         CanQuickOrAutoSave && !IsUntouchedPuzzle
         || World is not null
@@ -273,7 +280,8 @@ public sealed partial class SystemGame
     /// it. It is written at once, for the world is cleared right after; a game that a slot holds as it stands already
     /// is not written again. Returns the file that keeps it, or null when this game is not kept, or its save failed,
     /// which the player is told. Not kept are a game that stands as it began, and a game whose only slot holds the
-    /// save that the next game comes from: the file that the player chose to play stays as it is.
+    /// save that the next game comes from: the file that the player chose to play stays as it is. Nor is a game that
+    /// nothing was done in since it began or was loaded, where it would push out another game's auto-save.
     /// </summary>
     /// <param name="spared">The base name of the file that the next game comes from, whose slot is passed over.</param>
     /// <param name="asLastGame">
@@ -292,6 +300,9 @@ public sealed partial class SystemGame
                 SaveGameUtils.RememberLastGame(file);
             return file;
         }
+        if (StandsAsItBegan)
+            return null;
+
         // Chosen as leaving for the menu would choose it.
         var (slot, takesTurn) = ConfigGame.IsPuzzleGame ? (0, false) : ChooseAutoSaveSlot(toNextSlot: true, spared);
         // The only slot holds the save that the next game comes from, which Continue goes on with: written over, it
@@ -325,16 +336,24 @@ public sealed partial class SystemGame
     private int PlayerActs => World?.Commands.PlayerActs ?? 0;
 
     /// <summary>
+    /// A game that nothing was done in and that has not moved since it began or was loaded: left for another without a
+    /// question, it is not worth even a slot that holds nothing, and a game loaded is in its file still. Leaving it for
+    /// the menu keeps it all the same where no other game is pushed out, for the question said so, and Continue goes on
+    /// with it.
+    /// </summary>
+    private bool StandsAsItBegan => HoldsNothingPlayed && WorldBase.Tick == _beganAtTick;
+
+    /// <summary>
     /// A game that the player has done nothing in since it began or was loaded, and that no auto-save slot holds: only
     /// its time has run on, as it does behind the menus and the list of saves. It is not worth another game's auto-save,
-    /// which may be the only copy of a game that the player kept; a game loaded is in its file still. It takes a slot
-    /// that holds nothing, and none that is taken, however it is left; the question as it is left for the menu then does
+    /// which may be the only copy of a game that the player kept; a game loaded is in its file still. It may take a slot
+    /// that holds nothing, but none that is taken, however it is left; the question as it is left for the menu then does
     /// not say that it is saved. Not a puzzle, whose plan is told by what it holds.
     /// </summary>
     private bool HoldsNothingPlayed =>
         World is not null && !ConfigGame.IsPuzzleGame && PlayerActs == _actsAtBegin && SlotHoldingThisGame() == 0;
 
-    /// <summary>Whether an auto-save of this game in the slot would push out another game for one holding nothing played.</summary>
+    /// <summary>Whether an auto-save of this game in the slot would push out another game for nothing played.</summary>
     private bool PushesOutAnotherGame(int slot) =>
         slot > 0 && HoldsNothingPlayed && FileUtils.SaveExists(FileUtils.AutoSaveFilePrefix + slot);
 
@@ -343,9 +362,9 @@ public sealed partial class SystemGame
     /// next timed auto-save follows. Every auto-save of a game that is not a puzzle chooses here, in this order:
     /// <list type="number">
     /// <item>A slot that holds this game with all that the player did in it is written again, though the game's time
-    /// has run on since: a copy in another slot would push out an older game that a player may want back. Written over an older slot, the game leaves the
-    /// turn where it was: else the next auto-save would go over the slot after that one, which may hold the newest of
-    /// the other games.</item>
+    /// has run on since: a copy in another slot would push out an older game that a player may want back. Written over
+    /// an older slot, the game leaves the turn where it was: else the next auto-save would go over the slot after that
+    /// one, which may hold the newest of the other games.</item>
     /// <item>A save that is not to go to the next slot, as the game quits, writes over the last auto-save when that is
     /// of this game. The last one may be of the game played before, whose newest state would be lost.</item>
     /// <item>Otherwise the next slot in turn, passing over the file spared, unless it is the only slot.</item>

@@ -41,6 +41,7 @@ public sealed partial class SystemGame : SystemBase
         _sendStatisticTicks = ConfigGame.SecondToTicks(SendStatisticProductionAllResourcesPeriodSeconds);
 
         _overWhenLoaded = IsGameOver;
+        _beganAtTick = WorldBase.Tick;
         _actsAtBegin = PlayerActs;
         // A game loaded from an auto-save is in that slot already, as it stands until its first tick.
         if (World is not null && LoadedAutoSaveSlot() > 0)
@@ -64,6 +65,7 @@ public sealed partial class SystemGame : SystemBase
         _actsAtBegin = 0;
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
+        _beganAtTick = null;
         _quitSaveSettled = false;
         (_puzzlePlanBuildStepsLeft, _startingRun) = (0, false);
         _lastSendStatisticTicks = 0;
