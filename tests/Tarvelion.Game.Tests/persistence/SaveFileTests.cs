@@ -11,6 +11,9 @@ public sealed class SaveFileTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    /// <summary>Something the player does in the game, which its time running on alone is not.</summary>
+    private void Play() => _game.Do(new CmdRepairAll(confirmed: true));
+
     [Fact]
     public void Auto_saves_come_every_five_minutes_and_rotate_across_a_restart()
     {
@@ -22,6 +25,7 @@ public sealed class SaveFileTests : IDisposable
         {
             if (i == 4)
                 _game.Restart();
+            Play();
             _game.Run((i == 0 ? 2 : 301).Seconds());
             slots.Add(DeviceConfig.AutoSaveIndex);
         }
@@ -41,6 +45,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(1, DeviceConfig.AutoSaveIndex);
 
         _game.Do(CmdGamePause.PauseOff());
+        Play();
         _game.Run(301.Seconds());
         Assert.Equal(2, DeviceConfig.AutoSaveIndex);
     }
@@ -86,7 +91,91 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(earlierGame, File.ReadAllBytes(Slot(1)));
 
         _game.Do(CmdGamePause.PauseOff());
+        Play();
         _game.Run(2.Seconds());
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+    }
+
+    /// <summary>
+    /// A new game that the player has done nothing in, though its time runs on behind the menus and the list of saves,
+    /// pushes out no other game's auto-save: not by the timer, not as the menu's question asks, not as it is left for a
+    /// save loaded or as the game quits. The question then does not say that it is saved. Played, it takes its turn.
+    /// </summary>
+    [Fact]
+    public void A_game_that_nothing_was_done_in_pushes_out_no_other_games_auto_save_however_it_is_left()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        DeviceConfig.MaxAutoSaveFiles = 2;
+        for (var game = 0; game < 2; game++)
+        {
+            if (game > 0)
+                _game.StartEmptyGame();
+            Play();
+            _game.Do(new CmdGameAutoSave());
+        }
+        byte[][] Kept() => [File.ReadAllBytes(Slot(1)), File.ReadAllBytes(Slot(2))];
+        var others = Kept();
+
+        _game.StartEmptyGame();
+        _game.Run(3.Seconds());
+        _game.Do(new CmdGameAutoSave());
+        _game.Run(301.Seconds());
+        Assert.False(_game.World.GetSystem<SystemGame>()!.IsKeptOnLeaving);
+        Assert.True(_game.World.GetSystem<SystemGame>()!.MayCloseWindow());
+        Assert.Equal(others, Kept());
+
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(1)));
+        Assert.Equal(others, Kept());
+
+        // Continued from its slot and left to run, it is written there again, and pushes out the other no more.
+        _game.Run(3.Seconds());
+        _game.Do(new CmdGameAutoSave());
+        Assert.NotEqual(others[0], File.ReadAllBytes(Slot(1)));
+        Assert.Equal(others[1], File.ReadAllBytes(Slot(2)));
+
+        // Played, a new game takes its turn.
+        _game.StartEmptyGame();
+        Play();
+        var continued = File.ReadAllBytes(Slot(1));
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+        Assert.NotEqual(continued, File.ReadAllBytes(Slot(1)));
+    }
+
+    /// <summary>
+    /// A game auto-saved as the menu's question asks, and asked again after No with nothing done since, its time run on,
+    /// is written over its own newest auto-save, not into another slot over an older game: each Menu, No would push
+    /// one out. Once the player does something, the next auto-save takes the next slot.
+    /// </summary>
+    [Fact]
+    public void A_game_auto_saved_again_with_nothing_done_since_writes_over_its_own_newest_slot()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        for (var game = 0; game < 2; game++)
+        {
+            if (game > 0)
+                _game.StartEmptyGame();
+            Play();
+            _game.Do(new CmdGameAutoSave());
+        }
+        var older = File.ReadAllBytes(Slot(1));
+
+        _game.StartEmptyGame();
+        Play();
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal(3, DeviceConfig.AutoSaveIndex);
+        for (var ask = 0; ask < 3; ask++)
+        {
+            var before = File.ReadAllBytes(Slot(3));
+            _game.Run(3.Seconds());
+            _game.Do(new CmdGameAutoSave());
+            Assert.Equal(3, DeviceConfig.AutoSaveIndex);
+            Assert.NotEqual(before, File.ReadAllBytes(Slot(3)));
+        }
+        Assert.Equal(older, File.ReadAllBytes(Slot(1)));
+
+        Play();
         _game.Do(new CmdGameAutoSave());
         Assert.Equal(1, DeviceConfig.AutoSaveIndex);
     }
@@ -111,6 +200,7 @@ public sealed class SaveFileTests : IDisposable
         _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(2)));
         _game.Do(new CmdGameAutoSave());
         _game.StartEmptyGame();
+        Play();
         _game.Run(2.Seconds());
         _game.Do(new CmdGameAutoSave());
 
@@ -128,6 +218,7 @@ public sealed class SaveFileTests : IDisposable
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
         _game.Do(new CmdGameAutoSave());
         var earlier = File.ReadAllBytes(Slot(1));
+        Play();
         _game.Run(2.Seconds());
         _game.Do(CmdGamePause.PauseOn());
 

@@ -21,9 +21,17 @@ public sealed partial class CommandDispatcher(WorldBase world)
     /// <summary>Keeps the frequent commands that explain nothing out of the log.</summary>
     public static bool DoNotLogUselessCommands { get; set; } = true;
 
+    /// <summary>
+    /// How many things the player has asked of this world that may change the game: a game that none was asked of
+    /// since it was saved holds nothing of the player's that its save does not, though its time has run on.
+    /// </summary>
+    public int PlayerActs { get; private set; }
+
     public void AddCommand(CmdBase cmd)
     {
         ArgumentNullException.ThrowIfNull(cmd);
+        if (cmd is CmdBaseUser && !ChangesNothing(cmd))
+            PlayerActs++;
         if (!(DoNotLogUselessCommands && IsNoise(cmd)))
             _stackBuffer.Push(new CmdLog(world.TickAnimation, cmd));
         _newCommands.Add(cmd);
@@ -104,6 +112,23 @@ public sealed partial class CommandDispatcher(WorldBase world)
 
     [GeneratedRegex(@" in .+?[/\\]src[/\\]")]
     private static partial Regex SourceFolder();
+
+    /// <summary>
+    /// What the player asks that leaves the game as it is: saving it, pausing it or its speed, leaving it. Anything
+    /// else the player asks counts as playing, even a look at a building, whose window may change it.
+    /// </summary>
+    private static bool ChangesNothing(CmdBase cmd) =>
+        cmd
+            is CmdGameAutoSave
+                or CmdGameSave
+                or CmdGameQuickSave
+                or CmdGamePause
+                or CmdGameSpeed
+                or CmdAppExit
+                or CmdNewGame
+                or CmdUpdateHotkeys
+                or CmdBreakCutScene
+                or CmdSelectEmpty;
 
     private static bool IsNoise(CmdBase cmd) =>
         cmd

@@ -11,6 +11,15 @@ public sealed partial class SystemGame
     /// </summary>
     private Tick? _autoSavedTick;
 
+    /// <summary>
+    /// The player's acts in this world as the last auto-save was written, or as the game was loaded from an auto-save:
+    /// while none follow, that slot holds all that the player did in this game, though its time has run on since.
+    /// </summary>
+    private int? _actsAtAutoSave;
+
+    /// <summary>The player's acts in this world as the game began or was loaded.</summary>
+    private int _actsAtBegin;
+
     /// <summary>The auto-save slot that this game last wrote, or zero before its first auto-save.</summary>
     private int _ownAutoSaveSlot;
 
@@ -31,9 +40,16 @@ public sealed partial class SystemGame
     /// <summary>
     /// Whether leaving the game keeps it as it stands, as the pause menu's way out does. A win that may be played on is
     /// kept too, and shows its window again when continued: else Continue would go back to before the win. A lost game
-    /// is kept as its last save left it, before the loss, where it can be played again.
+    /// is kept as its last save left it, before the loss, where it can be played again. A game that the player has done
+    /// nothing in is not kept when the slot that it would take holds another game.
     /// </summary>
-    public bool IsKeptOnLeaving =>
+    public bool IsKeptOnLeaving => IsKeptInSomeSlot && !PushesOutAnotherGame(ChooseAutoSaveSlot(toNextSlot: true).Slot);
+
+    /// <summary>
+    /// Whether leaving the game keeps it, before its slot is chosen: a game that nothing was done in may find that the
+    /// slot it would take is another game's.
+    /// </summary>
+    private bool IsKeptInSomeSlot =>
         CanQuickOrAutoSave && !IsUntouchedPuzzle
         || World is not null
             && !ConfigGame.MapEditor
@@ -182,7 +198,7 @@ public sealed partial class SystemGame
     {
         // Set again even when nothing is saved, or the timer would ask again every frame.
         _nextTimeAutoSave = 0;
-        if (!IsKeptOnLeaving)
+        if (!IsKeptInSomeSlot)
             return;
 
         if (ConfigGame.IsPuzzleGame)
@@ -196,6 +212,8 @@ public sealed partial class SystemGame
         }
 
         var (slot, takesTurn) = ChooseAutoSaveSlot(toNextSlot);
+        if (PushesOutAnotherGame(slot))
+            return;
         // A slot is taken only by a save written there. A setting changed for one that failed would be written too,
         // and on a full disk its own failure would tell the player again, over the question of a quit that failed.
         DoSaveGame(null, FileUtils.AutoSaveFilePrefix + slot, DeviceConfig.AutoSavePrefix + slot, onWritten: written =>
@@ -262,7 +280,8 @@ public sealed partial class SystemGame
     /// it. It is written at once, for the world is cleared right after; a game that a slot holds as it stands already
     /// is not written again. Returns the file that keeps it, or null when this game is not kept, or its save failed,
     /// which the player is told. Not kept are a game that stands as it began, and a game whose only slot holds the
-    /// save that the next game comes from: the file that the player chose to play stays as it is.
+    /// save that the next game comes from: the file that the player chose to play stays as it is. Nor is a game that
+    /// nothing was done in since it began or was loaded, where it would push out another game's auto-save.
     /// </summary>
     /// <param name="spared">The base name of the file that the next game comes from, whose slot is passed over.</param>
     /// <param name="asLastGame">
@@ -271,10 +290,10 @@ public sealed partial class SystemGame
     public string? KeepAsLeft(string? spared, bool asLastGame)
     {
         // All puzzles share one auto-save: written over the one that the next game comes from, it would take its place.
-        if (!IsKeptOnLeaving || ConfigGame.IsPuzzleGame && spared == FileUtils.AutoSavePuzzleFilePrefix)
+        if (!IsKeptInSomeSlot || ConfigGame.IsPuzzleGame && spared == FileUtils.AutoSavePuzzleFilePrefix)
             return null;
 
-        if (!ConfigGame.IsPuzzleGame && SlotKeepingThisGame() is > 0 and var still)
+        if (!ConfigGame.IsPuzzleGame && SlotKeepingThisGame() is > 0 and var still && WorldBase.Tick == _autoSavedTick)
         {
             var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + still);
             if (asLastGame)
@@ -288,7 +307,7 @@ public sealed partial class SystemGame
         var (slot, takesTurn) = ConfigGame.IsPuzzleGame ? (0, false) : ChooseAutoSaveSlot(toNextSlot: true, spared);
         // The only slot holds the save that the next game comes from, which Continue goes on with: written over, it
         // would hold the game left in place of that one. A file that failed to load yields it to the game left.
-        if (!asLastGame && slot > 0 && FileUtils.AutoSaveFilePrefix + slot == spared)
+        if (!asLastGame && slot > 0 && FileUtils.AutoSaveFilePrefix + slot == spared || PushesOutAnotherGame(slot))
             return null;
         var (fileName, saveName) =
             slot == 0
@@ -314,22 +333,38 @@ public sealed partial class SystemGame
         return kept;
     }
 
+    private int PlayerActs => World?.Commands.PlayerActs ?? 0;
+
     /// <summary>
-    /// A game that has not moved since it began or was loaded, which holds nothing played: left for another without a
-    /// question, it is not worth an auto-save slot, whose older game it would push out, and a game loaded is in its file
-    /// still. Leaving it for the menu keeps it all the same, for the question said so, and Continue goes on with it.
-    /// Not a puzzle, which is planned while its tick stands still: an untouched one is told by what it holds.
+    /// A game that nothing was done in and that has not moved since it began or was loaded: left for another without a
+    /// question, it is not worth even a slot that holds nothing, and a game loaded is in its file still. Leaving it for
+    /// the menu keeps it all the same where no other game is pushed out, for the question said so, and Continue goes on
+    /// with it.
     /// </summary>
-    private bool StandsAsItBegan => !ConfigGame.IsPuzzleGame && WorldBase.Tick == _beganAtTick;
+    private bool StandsAsItBegan => HoldsNothingPlayed && WorldBase.Tick == _beganAtTick;
+
+    /// <summary>
+    /// A game that the player has done nothing in since it began or was loaded, and that no auto-save slot holds: only
+    /// its time has run on, as it does behind the menus and the list of saves. It is not worth another game's auto-save,
+    /// which may be the only copy of a game that the player kept; a game loaded is in its file still. It may take a slot
+    /// that holds nothing, but none that is taken, however it is left; the question as it is left for the menu then does
+    /// not say that it is saved. Not a puzzle, whose plan is told by what it holds.
+    /// </summary>
+    private bool HoldsNothingPlayed =>
+        World is not null && !ConfigGame.IsPuzzleGame && PlayerActs == _actsAtBegin && SlotHoldingThisGame() == 0;
+
+    /// <summary>Whether an auto-save of this game in the slot would push out another game for nothing played.</summary>
+    private bool PushesOutAnotherGame(int slot) =>
+        slot > 0 && HoldsNothingPlayed && FileUtils.SaveExists(FileUtils.AutoSaveFilePrefix + slot);
 
     /// <summary>
     /// The auto-save slot that a save of this game goes to, and whether the save takes the turn of the slots, which the
     /// next timed auto-save follows. Every auto-save of a game that is not a puzzle chooses here, in this order:
     /// <list type="number">
-    /// <item>A slot that holds this game as it stands already is written again. A copy of the same moment in another
-    /// slot would push out an older game that a player may want back. Written over an older slot, the game leaves the
-    /// turn where it was: else the next auto-save would go over the slot after that one, which may hold the newest of
-    /// the other games.</item>
+    /// <item>A slot that holds this game with all that the player did in it is written again, though the game's time
+    /// has run on since: a copy in another slot would push out an older game that a player may want back. Written over
+    /// an older slot, the game leaves the turn where it was: else the next auto-save would go over the slot after that
+    /// one, which may hold the newest of the other games.</item>
     /// <item>A save that is not to go to the next slot, as the game quits, writes over the last auto-save when that is
     /// of this game. The last one may be of the game played before, whose newest state would be lost.</item>
     /// <item>Otherwise the next slot in turn, passing over the file spared, unless it is the only slot.</item>
@@ -353,25 +388,26 @@ public sealed partial class SystemGame
 
     /// <summary>
     /// The auto-save slot that holds this game already, where saving it again pushes out no older game: the one that
-    /// it has not moved since, or the one that a game over when loaded came from, as it stands over again; zero when
-    /// none does. A copy of the same moment in the next slot would push out a game that a player may want back.
+    /// the player has done nothing in since, or the one that a game over when loaded came from, as it stands over
+    /// again; zero when none does. A copy in the next slot would push out a game that a player may want back.
     /// </summary>
     private int SlotKeepingThisGame()
     {
         if (_overWhenLoaded && IsGameOver && LoadedAutoSaveSlot() is > 0 and var loaded)
             return loaded;
-        return SlotHoldingThisMoment() is > 0 and var still && still <= AutoSaveSlots ? still : 0;
+        return SlotHoldingThisGame() is > 0 and var still && still <= AutoSaveSlots ? still : 0;
     }
 
-    private void WroteAutoSave(int slot) => (_ownAutoSaveSlot, _autoSavedTick) = (slot, WorldBase.Tick);
+    private void WroteAutoSave(int slot) =>
+        (_ownAutoSaveSlot, _autoSavedTick, _actsAtAutoSave) = (slot, WorldBase.Tick, PlayerActs);
 
     /// <summary>
-    /// The auto-save slot that holds this game as it stands, not a tick later: the one that it last wrote, or else the
-    /// one that it was loaded from; zero when none does.
+    /// The auto-save slot that holds all that the player did in this game, as its time stood then: the one that it last
+    /// wrote, or else the one that it was loaded from; zero when none does, or the player has done more since.
     /// </summary>
-    private int SlotHoldingThisMoment()
+    private int SlotHoldingThisGame()
     {
-        if (WorldBase.Tick != _autoSavedTick)
+        if (_actsAtAutoSave is not { } acts || acts != PlayerActs)
             return 0;
         if (_ownAutoSaveSlot > 0)
             return _ownAutoSaveSlot;

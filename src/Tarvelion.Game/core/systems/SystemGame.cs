@@ -42,9 +42,10 @@ public sealed partial class SystemGame : SystemBase
 
         _overWhenLoaded = IsGameOver;
         _beganAtTick = WorldBase.Tick;
+        _actsAtBegin = PlayerActs;
         // A game loaded from an auto-save is in that slot already, as it stands until its first tick.
         if (World is not null && LoadedAutoSaveSlot() > 0)
-            _autoSavedTick = WorldBase.Tick;
+            (_autoSavedTick, _actsAtAutoSave) = (WorldBase.Tick, _actsAtBegin);
         if (IsGameOver)
             Post(new CmdUiWinGameover());
         else if (ConfigGame.PuzzleGame is { PlanningMode: false })
@@ -60,6 +61,8 @@ public sealed partial class SystemGame : SystemBase
     {
         _nextTimeAutoSave = 0;
         _autoSavedTick = null;
+        _actsAtAutoSave = null;
+        _actsAtBegin = 0;
         _ownAutoSaveSlot = 0;
         _overWhenLoaded = false;
         _beganAtTick = null;
