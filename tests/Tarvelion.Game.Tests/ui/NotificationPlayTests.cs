@@ -345,6 +345,28 @@ public sealed class NotificationPlayTests : PlayScenario
             );
     }
 
+    /// <summary>
+    /// A button in the column that its notice no longer names, as one whose notice was given a second button, goes with
+    /// the game: it stood on through every later load, beside the loaded game's own button for that notice.
+    /// </summary>
+    [Fact]
+    public void A_load_leaves_no_button_of_the_game_before_in_the_column()
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drill = Add("drill.lvl1", 4, 0);
+        NotificationUtils.ShowNotification(drill, kind);
+        Game.Run(1.Seconds());
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        panel.AddNotification(Game.World, Session.Notifications.Single(notice => notice.DescriptionId == kind), false);
+
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+
+        Assert.Single(panel.Owner.AllInChildren<NotificationBtn>(), button =>
+            button.Owner.IsActiveInScene && button.Notification.DescriptionId == kind
+        );
+    }
+
     private NotificationBtn? Button() =>
         Game.Window<WinGameButtons>()
             .NotificationPanel.Owner.AllInChildren<NotificationBtn>()
