@@ -305,6 +305,68 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.DoesNotContain(Game.Warnings, line => line.Contains("Ignore add notification"));
     }
 
+    /// <summary>
+    /// A notice kept through several loads stays one notice with one button, of whatever kind, as a player who saves
+    /// and loads often meets it; once put out, no later load brings it back.
+    /// </summary>
+    [Theory]
+    [InlineData(NotificationParam.NotificationIdMineEmptySoon)]
+    [InlineData(NotificationParam.NotificationIdMineLevelEmpty)]
+    [InlineData(NotificationParam.NotificationIdNewMine)]
+    [InlineData(NotificationParam.NotificationIdTruckNoWayToStation)]
+    [InlineData(NotificationParam.NotificationIdBuildingInDangerZone)]
+    public void A_notice_stays_one_notice_with_one_button_through_several_loads(string kind)
+    {
+        var drill = Add("drill.lvl1", 4, 0);
+        NotificationUtils.ShowNotification(drill, kind);
+        Game.Run(1.Seconds());
+
+        for (var load = 1; load <= 3; load++)
+        {
+            Game.Load(Game.Save());
+            Game.Run(1.Seconds());
+            Assert.True((1, 1) == Shown(), $"after load {load}: {Shown()}");
+        }
+        NotificationUtils.RemoveNotification(Game.Get(drill), kind);
+        Game.Run(1.Seconds());
+        for (var load = 1; load <= 2; load++)
+        {
+            Game.Load(Game.Save());
+            Game.Run(1.Seconds());
+            Assert.True((0, 0) == Shown(), $"after load {load} once put out: {Shown()}");
+        }
+
+        (int Listed, int Buttons) Shown() =>
+            (
+                Session.Notifications.Count(notice => notice.DescriptionId == kind),
+                Game.Window<WinGameButtons>()
+                    .NotificationPanel.Owner.AllInChildren<NotificationBtn>()
+                    .Count(button => button.Owner.IsActiveInScene && button.Notification.DescriptionId == kind)
+            );
+    }
+
+    /// <summary>
+    /// A button in the column that its notice no longer names, as one whose notice was given a second button, goes with
+    /// the game: it stood on through every later load, beside the loaded game's own button for that notice.
+    /// </summary>
+    [Fact]
+    public void A_load_leaves_no_button_of_the_game_before_in_the_column()
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drill = Add("drill.lvl1", 4, 0);
+        NotificationUtils.ShowNotification(drill, kind);
+        Game.Run(1.Seconds());
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        panel.AddNotification(Game.World, Session.Notifications.Single(notice => notice.DescriptionId == kind), false);
+
+        Game.Load(Game.Save());
+        Game.Run(1.Seconds());
+
+        Assert.Single(panel.Owner.AllInChildren<NotificationBtn>(), button =>
+            button.Owner.IsActiveInScene && button.Notification.DescriptionId == kind
+        );
+    }
+
     private NotificationBtn? Button() =>
         Game.Window<WinGameButtons>()
             .NotificationPanel.Owner.AllInChildren<NotificationBtn>()

@@ -31,10 +31,13 @@ public sealed class NotificationLayer : UiComponent
         Group.UpdateMyLayout();
     }
 
+    /// <summary>
+    /// Empties the column of every button under it, also of one that its notice no longer names, as one whose notice
+    /// was given a button twice: left standing, it would stand beside the loaded game's own button for that notice.
+    /// </summary>
     public void Clear()
     {
-        foreach (var button in _buttons.Values)
-            button.Owner.Destroy();
+        Group.Owner.RemoveAllChildren();
         _buttons.Clear();
         Owner.Active = false;
     }
