@@ -114,7 +114,7 @@ public sealed partial class SystemResearch : SystemBase
             return;
         }
 
-        if (!DebugMode.IsDebugMode && !Research.CanStartResearch(sid))
+        if (Research.IsResearchDone(sid) || (!DebugMode.IsDebugMode && !Research.CanStartResearch(sid)))
             return;
 
         Research.CurrentResearchSid = sid;
@@ -123,12 +123,16 @@ public sealed partial class SystemResearch : SystemBase
         World.AddCommand(new CmdPlaySound(SoundType.ui_research_start));
     }
 
-    /// <summary>Starts the first queued research that can start. Those before it are dropped.</summary>
+    /// <summary>
+    /// Starts the first queued research that can start. Those before it are dropped, and so is a research done
+    /// already: asked for again while under way it stands in the queue a second time, and made current once more the
+    /// core would wait on it for good, with nothing left to bring, and the queue behind it would never move.
+    /// </summary>
     private void CheckNextResearch()
     {
         while (Research.PopNextQueue() is { } sid)
         {
-            if (!Research.CanStartResearch(sid))
+            if (Research.IsResearchDone(sid) || !Research.CanStartResearch(sid))
                 continue;
 
             World.AddCommand(new CmdResearchNew(sid, CmdResearchNew.Queue.StartNow));
