@@ -20,6 +20,28 @@ public sealed class DamageTests : Battlefield
     }
 
     [Fact]
+    public void One_blast_tells_of_what_it_destroys_in_the_order_of_ids_whatever_order_the_grid_took_them_in()
+    {
+        // The first chest comes into the blast's grid cell last, as it would come first into a loaded game's.
+        var moved = Building(90.5f, 70.5f, "chest.lvl1");
+        EntityConstructingBase[] chests =
+        [
+            moved,
+            Building(70.5f, 70.5f, "chest.lvl1"),
+            Building(71.5f, 71.5f, "chest.lvl1"),
+        ];
+        Game.Do(new CmdEntityTransform(moved, new Vec2(72.5f, 70.5f), Rotation.Up));
+        Game.Step(2);
+        var told = Game.Watch<CmdUiNotificationAdd, int>(add => add.Notification.EntityId);
+
+        Game.Do(new CmdWarExplosion(new Vec2(71, 71), 4, 10_000, 10_000, DamageType.Explosion, default));
+        Game.Step(3);
+
+        Assert.All(chests, chest => Assert.True(chest.IsDestroyed));
+        Assert.Equal(chests.Select(chest => chest.EntityId), told);
+    }
+
+    [Fact]
     public void An_explosion_without_a_radius_hits_what_it_is_inside()
     {
         var (under, beside) = (Wall(70, 70), Wall(71, 70));

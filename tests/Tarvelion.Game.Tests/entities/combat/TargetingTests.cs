@@ -30,6 +30,24 @@ public sealed class TargetingTests : Battlefield
     }
 
     [Fact]
+    public void Of_monsters_on_one_spot_a_gun_takes_the_same_one_whatever_order_they_came_into_their_chunk_in()
+    {
+        var first = Dummy(80.5f, 70.5f);
+        var second = Dummy(80.5f, 70.5f);
+        Game.Step(3);
+        var area = RectUtils.CircleBoundingRect(new Vec2(70.5f, 70.5f), 20);
+        Assert.Equal(first, WarUtils.GetNearestMonster(World, area, DamageType.Impact, exclude: null));
+
+        // As the first leaves the chunk and comes back, it is listed after the second, as a load would not list it.
+        var chunk = World.ConfigGame.Map.GetChunkByWorldCoordinate(first.Position)!;
+        chunk.RemoveMonster(first);
+        chunk.AddMonster(first);
+        Assert.Equal([second, first], chunk.Monsters);
+        Assert.Equal(first, WarUtils.GetNearestMonster(World, area, DamageType.Impact, exclude: null));
+        Assert.Equal(second, WarUtils.GetNearestMonster(World, area, DamageType.Impact, exclude: first));
+    }
+
+    [Fact]
     public void A_wrecked_nest_frightens_no_drone_and_a_free_place_is_looked_for_from_the_middle_of_a_cell()
     {
         var nest = Game.Add<EntityEnemyHouse>("enemy.house.1", 70.5f, 70.5f);

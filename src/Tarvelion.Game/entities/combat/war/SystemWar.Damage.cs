@@ -3,7 +3,11 @@ namespace Systems;
 // An explosion posts a hit for each victim, so it takes effect one step later than a direct hit.
 public sealed partial class SystemWar
 {
-    /// <summary>Sides play no part here: each victim decides whether the kind of damage hurts it.</summary>
+    /// <summary>
+    /// Sides play no part here: each victim decides whether the kind of damage hurts it. The victims are hit in the
+    /// order of their ids, not in that of the grid, whose cells list what came in in the order it came, which a loaded
+    /// game does not share with the game saved: what one blast destroys is then told of in the same order in both.
+    /// </summary>
     /// <param name="asCircle">Only the ellipse inside the area counts, and damage falls from its centre to its rim.</param>
     public void DoDamageAtRect(
         FloatRect rect,
@@ -14,7 +18,10 @@ public sealed partial class SystemWar
         bool asCircle
     )
     {
-        using var near = World.GetNear(rect);
+        using var near = ListPool<EntityBase>.Get();
+        using (var found = World.GetNear(rect))
+            near.AddRange(found);
+        near.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
         foreach (var entity in near)
         {
             var body = GetBodyRect(entity);

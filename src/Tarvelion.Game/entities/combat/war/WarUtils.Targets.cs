@@ -109,7 +109,11 @@ public static partial class WarUtils
         return best;
     }
 
-    /// <summary>The nearest monster in the explored chunks that an area touches; it may lie outside the area.</summary>
+    /// <summary>
+    /// The nearest monster in the explored chunks that an area touches; it may lie outside the area. Of monsters
+    /// equally near, as those of a pack that stand on one spot, the one with the lowest id: the chunks list their
+    /// monsters in the order they came in, which a loaded game does not share with the game saved.
+    /// </summary>
     public static EntityBase? GetNearestMonster(
         WorldBase world,
         FloatRect rect,
@@ -131,7 +135,11 @@ public static partial class WarUtils
                 if (monster is IEntityBotHouse)
                     distance *= HouseDistancePenalty;
 
-                if (distance < bestDistance && monster != exclude && CanBeDamagedByPlayer(monster, damageType))
+                if (
+                    (distance < bestDistance || (distance == bestDistance && monster.EntityId < best?.EntityId))
+                    && monster != exclude
+                    && CanBeDamagedByPlayer(monster, damageType)
+                )
                     (best, bestDistance) = (monster, distance);
             }
         }
