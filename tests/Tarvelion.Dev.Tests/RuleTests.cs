@@ -488,19 +488,19 @@ public sealed class RuleTests
             new ResearchTreeRule(),
             content =>
                 content
-                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
-                    .LangText("ResearchName.pressing", "Pressing")
-                    .LangText("ResearchDescription.pressing", "Presses plates."),
-            $"{At(Research, "steel", below: 1)}: pressing: gives nothing: it has no effect, and no building, recipe or research",
+                    .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .LangText("ResearchName.stamping", "Stamping")
+                    .LangText("ResearchDescription.stamping", "Stamps plates."),
+            $"{At(Research, "steel", below: 1)}: stamping: gives nothing: it has no effect, and no building, recipe or research",
             content =>
                 content
-                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
-                    .Cell(Entities, "chest.lvl2", "Research", "pressing")
+                    .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .Cell(Entities, "chest.lvl2", "Research", "stamping")
                     .Records(loader =>
-                        loader.Research.ResearchIcons["pressing"] = loader.Research.ResearchIcons["storage"]
+                        loader.Research.ResearchIcons["stamping"] = loader.Research.ResearchIcons["storage"]
                     )
-                    .LangText("ResearchName.pressing", "Pressing")
-                    .LangText("ResearchDescription.pressing", "Presses plates.")
+                    .LangText("ResearchName.stamping", "Stamping")
+                    .LangText("ResearchDescription.stamping", "Stamps plates.")
         ),
         ["a research that asks for a sample more than once"] = new(
             new ResearchTreeRule(),
