@@ -488,19 +488,19 @@ public sealed class RuleTests
             new ResearchTreeRule(),
             content =>
                 content
-                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
-                    .LangText("ResearchName.pressing", "Pressing")
-                    .LangText("ResearchDescription.pressing", "Presses plates."),
-            $"{At(Research, "steel", below: 1)}: pressing: gives nothing: it has no effect, and no building, recipe or research",
+                    .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .LangText("ResearchName.stamping", "Stamping")
+                    .LangText("ResearchDescription.stamping", "Stamps plates."),
+            $"{At(Research, "steel", below: 1)}: stamping: gives nothing: it has no effect, and no building, recipe or research",
             content =>
                 content
-                    .AddAfter(Research, "steel", "pressing,Production,9 4,assembly,30,IronPlate*20;StoneBrick*20")
-                    .Cell(Entities, "chest.lvl2", "Research", "pressing")
+                    .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .Cell(Entities, "chest.lvl2", "Research", "stamping")
                     .Records(loader =>
-                        loader.Research.ResearchIcons["pressing"] = loader.Research.ResearchIcons["storage"]
+                        loader.Research.ResearchIcons["stamping"] = loader.Research.ResearchIcons["storage"]
                     )
-                    .LangText("ResearchName.pressing", "Pressing")
-                    .LangText("ResearchDescription.pressing", "Presses plates.")
+                    .LangText("ResearchName.stamping", "Stamping")
+                    .LangText("ResearchDescription.stamping", "Stamps plates.")
         ),
         ["a research that asks for a sample more than once"] = new(
             new ResearchTreeRule(),
@@ -589,6 +589,54 @@ public sealed class RuleTests
                         .Replace("recipe2_sources", "recipe2_sources,recipe3_group", StringComparison.Ordinal)
                 ),
             "nothing reads the column \"recipe3_group\": a resource has two recipes at most"
+        ),
+        ["a workshop's recipe that takes what a wood holds, which only a sawmill's drones fetch"] = new(
+            new FetchedGoodRule(),
+            content => content.Cell(Resources, "IronDetails", "recipe1_sources", "WoodOre*2"),
+            $"{At(Resources, "IronDetails")}: IronDetails: the recipe of Constructor takes WoodOre, which only a "
+                + "sawmill's drones cut from a wood and no belt ever carries, so the recipe never runs",
+            content => content.Cell(Resources, "IronDetails", "recipe1_sources", "IronPlate*2")
+        ),
+        ["a recipe that takes a sample, which only a research is given"] = new(
+            new FetchedGoodRule(),
+            content => content.Cell(Resources, "IronDetails", "recipe1_sources", "IronPlate*2;ResearchSampleOre"),
+            $"{At(Resources, "IronDetails")}: IronDetails: the recipe of Constructor takes ResearchSampleOre, a "
+                + "sample, which the explorer hands to the research that asks for it and no belt ever carries"
+        ),
+        ["a building whose site asks for a sample, which never comes into a chest"] = new(
+            new FetchedGoodRule(),
+            content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*4;ResearchSampleOre"),
+            $"{At(Entities, "chest.lvl1")}: chest.lvl1: its Ingredients name ResearchSampleOre, which never comes "
+                + "into a chest (the explorer hands a sample to the research that asks for it), so its site waits "
+                + "for ever",
+            content => content.Cell(Entities, "chest.lvl1", "Ingredients", "IronPlate*4")
+        ),
+        ["a building's second level without a first, which the build panel never offers"] = new(
+            new EntityRule(),
+            content =>
+                content
+                    .Cell(Entities, "printer", "Sid", "printer.lvl2")
+                    .Records(loader => Rename(loader, "printer", "printer.lvl2")),
+            $"{At(Entities, "printer")}: printer.lvl2: is level 2, but there is no printer.lvl1: the build panel "
+                + "offers only a first level and an upgrade raises the level by one, so nothing ever builds it"
+        ),
+        ["an achievement for winning a puzzle, where only the count of puzzles solved is earned"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "rescuer", "Condition", "win puzzle.bend"),
+            "rescuer: \"win puzzle.bend\" is never earned, since a puzzle earns only winpuzzles: count the puzzles "
+                + "solved with winpuzzles",
+            content => content.Cell(Achievements, "rescuer", "Condition", "win rescue")
+        ),
+        ["a custom game's setting without its name, which the new game's window shows as its key"] = new(
+            new NameRule(),
+            content => content.LangText("NewGame.PlanetDanger.High", ""),
+            $"{At(GameModes, "PlanetDanger.High")}: PlanetDanger.High: has no text \"NewGame.PlanetDanger.High\", so "
+                + "the new game's window would show the key"
+        ),
+        ["a custom game's settings without the name of their group"] = new(
+            new NameRule(),
+            content => content.LangText("NewGame.PlanetDanger", ""),
+            $"{At(GameModes, "PlanetDanger.Low")}: PlanetDanger.Low: has no text \"NewGame.PlanetDanger\""
         ),
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
@@ -1845,6 +1893,9 @@ public sealed class RuleTests
     /// <summary>A class that keeps a text key in a constant and looks it up itself.</summary>
     private static string Named(string name, string key) =>
         $"static class Fixture {{ const string {name} = \"{key}\"; static string Text => {name}.Lang(); }}";
+
+    private static void Rename(ConfigLoader loader, string sid, string to) =>
+        loader.Entities.AllEntities.First(entity => entity.Sid == sid).Sid = to;
 
     private static void AddEntity(ConfigLoader loader, string model, string sid)
     {

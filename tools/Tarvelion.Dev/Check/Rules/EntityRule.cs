@@ -18,6 +18,7 @@ public sealed class EntityRule : IContentRule
             CheckRow(content, entity);
             CheckRecord(content.Record(entity), entity);
             content.Row(entity).ReportLog(() => CheckNextLevel(content, entity));
+            CheckLevelBelow(content, entity);
             // A chest's values are read from a table by its boost, so one past the end would end the whole check.
             if (entity is not ConfigEntityChest chest || HasBoost(chest))
                 content.Row(entity).ReportLog(() => entity.GetParams(content.Game));
@@ -160,6 +161,26 @@ public sealed class EntityRule : IContentRule
                 Enum.IsDefined(bullet.Trajectory),
                 $"Trajectory {bullet.Trajectory} is no course a shell flies"
             );
+    }
+
+    /// <summary>
+    /// The build panel offers only the first level of a building, and an upgrade raises the level by one, so a level
+    /// without the one below it is never built.
+    /// </summary>
+    private static void CheckLevelBelow(CheckedContent content, ConfigEntityBase entity)
+    {
+        var level = RecipeBase.GetLevelFromSid(entity.Sid);
+        if (level <= 1)
+            return;
+        var below = RecipeBase.GetSidForLevel(entity.Sid, level - 1);
+        if (content.Game.ConfigEntities.GetEntityConfig(below, false) is null)
+            content
+                .Row(entity)
+                .Report(
+                    $"is level {level}, but there is no {below}: the build panel offers only a first level and an "
+                        + $"upgrade raises the level by one, so nothing ever builds it; number the levels from 1 "
+                        + $"without a gap, or drop .lvl{level} from a building of one level"
+                );
     }
 
     private static bool HasBoost(ConfigEntityChest chest) => chest.BoostIndex is >= 0 and <= LastBoostIndex;

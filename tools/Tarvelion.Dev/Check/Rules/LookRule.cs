@@ -230,7 +230,8 @@ public sealed class LookRule : IContentRule
 
     /// <summary>Most often an entity's art names a model that is not there, which leaves every sprite bound to it empty.</summary>
     private const string UnbakedArt =
-        ": nothing was baked under the name that the record gives it; see that its art names a model in content/models";
+        ": nothing was baked under the name that the record gives it; see that its art names a model in content/models, "
+        + "and that the model's make, if it has one, lists this output";
 
     private void RequireLooks(Place place, object record, string hint = "")
     {

@@ -657,6 +657,12 @@ public sealed partial class QuestScriptRule : IContentRule
                 content.RequireResearch(place, research);
             if (line is ["win", var mode, ..])
                 place.Require(modes.Contains(mode), $"there is no mission \"{mode}\"" + NearestName.Hint(mode, modes));
+            // In a puzzle only the count of puzzles solved is earned.
+            if (line is ["win", var puzzle, ..] && GameModeUtils.IsPuzzle(puzzle))
+                place.Report(
+                    $"\"{string.Join(' ', line)}\" is never earned, since a puzzle earns only winpuzzles: count the "
+                        + "puzzles solved with winpuzzles, or name a mission of the campaign"
+                );
             // The game logs a time that it cannot read and counts the win at any time; the log does not say how to
             // write one.
             if (line is ["win", _, var time, ..] && time.Length > 0)
