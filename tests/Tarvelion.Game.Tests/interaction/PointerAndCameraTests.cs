@@ -279,6 +279,29 @@ public sealed class PointerAndCameraTests()
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
+    /// <summary>
+    /// A key with nothing to act on says why, where it did nothing: a construction key that holds no building (only
+    /// the first three hold one at first) says where one is put on it, and repair all with nothing to mend says when
+    /// its button comes.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.Digit4, "Build.KeyHoldsNoBuilding")]
+    [InlineData(KeyCode.J, "Repair.All.Nothing")]
+    public void A_key_with_nothing_to_act_on_says_why(KeyCode key, string refusal)
+    {
+        Session.AllHotKeys.SetHotKey(AllHotKeys.Type.RepairAll, KeyCode.J, KeyModifiers.None, KeyCode.None, KeyModifiers.None);
+        Game.Do(new CmdUpdateHotkeys());
+        Assert.Null(Session.AllHotKeys.GetBuildingSidForConstruction(AllHotKeys.Type.Construct4));
+        Assert.False(Session.IsRepairAllButton);
+        Game.Input.MoveMouse(Spot);
+
+        Game.Input.Press(key);
+        Game.Run(0.2.Seconds());
+
+        Assert.Contains(LangUtils.Lang(refusal), Game.Window<WinQuestion>().Texts());
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
     private static readonly string[] DismantlingRefusals =
     [
         "Build.Dismantling.Never",
