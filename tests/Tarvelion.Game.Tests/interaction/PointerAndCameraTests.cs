@@ -289,7 +289,13 @@ public sealed class PointerAndCameraTests()
     [InlineData(KeyCode.J, "Repair.All.Nothing")]
     public void A_key_with_nothing_to_act_on_says_why(KeyCode key, string refusal)
     {
-        Session.AllHotKeys.SetHotKey(AllHotKeys.Type.RepairAll, KeyCode.J, KeyModifiers.None, KeyCode.None, KeyModifiers.None);
+        Session.AllHotKeys.SetHotKey(
+            AllHotKeys.Type.RepairAll,
+            KeyCode.J,
+            KeyModifiers.None,
+            KeyCode.None,
+            KeyModifiers.None
+        );
         Game.Do(new CmdUpdateHotkeys());
         Assert.Null(Session.AllHotKeys.GetBuildingSidForConstruction(AllHotKeys.Type.Construct4));
         Assert.False(Session.IsRepairAllButton);
