@@ -1115,6 +1115,32 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(facing, built.Rotate);
     }
 
+    /// <summary>
+    /// A building with a single way to face, built or planned, answers the rotate keys with why it stays as it is,
+    /// where the keys played the turning sound and left the player looking for a turn that never came.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.R, false)]
+    [InlineData(KeyCode.Q, true)]
+    public void A_building_with_one_way_to_face_says_so_when_asked_to_turn(KeyCode key, bool planned)
+    {
+        Session.IgnoreResearch = true;
+        var building = planned ? Player.Plan("radar", Cell(0, 0)) : Add("barracks.lvl1", 0, 0);
+        Assert.False(building.CanRotate);
+        if (!planned)
+            Player.Select(building);
+        var facing = building.Rotate;
+
+        Assert.Equal(LangUtils.Lang("Build.Rotate.OneWayOnly"), RefusalOf(key));
+        Assert.Equal(facing, building.Rotate);
+
+        // A chest turns, and asks for no word.
+        var chest = Add("chest.lvl1", 6, 0);
+        Assert.True(chest.CanRotate);
+        Player.Select(chest);
+        Assert.Empty(Watch<CmdUiWinOpenClose>(key));
+    }
+
     /// <summary>Presses a key that is refused with a question window, closes it and gives its text.</summary>
     private string? RefusalOf(KeyCode key)
     {

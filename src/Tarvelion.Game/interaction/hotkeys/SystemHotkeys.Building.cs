@@ -86,20 +86,32 @@ public sealed partial class SystemHotkeys
             handler();
     }
 
+    /// <summary>
+    /// Asks to repair all, as the button does, while the button is offered. With nothing to repair, or while a lesson
+    /// hides the button, the key says why it does nothing.
+    /// </summary>
     private void OnRepairAll()
     {
-        if (Game.IsRepairAllButton)
+        if (!Game.IsRepairAllButton)
+            UiUtils.ShowMessage(WorldBase, "Repair.All.Nothing");
+        else if (!Game.MapEditor && Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.RepairAll))
+            UiUtils.ShowMessage(WorldBase, "Tutorial.DisabledActionButton");
+        else
             Post(new CmdRepairAll());
     }
 
     /// <summary>
     /// Plans the key's building as its button in the build panel does, which also says why one that may not be built
-    /// yet is refused.
+    /// yet is refused. A key that holds no building says where one is put on it.
     /// </summary>
     private void DoBuild(Key key, Vec2? cell)
     {
-        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid && cell is { } at)
+        if (cell is not { } at)
+            return;
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid)
             Post(new CmdEntityPlannedFromUi(sid, at));
+        else
+            UiUtils.ShowMessage(WorldBase, "Build.KeyHoldsNoBuilding");
     }
 
     private void DoMove(Vec2Int direction)

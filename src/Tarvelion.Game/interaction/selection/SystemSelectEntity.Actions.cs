@@ -174,7 +174,10 @@ public sealed partial class SystemSelectEntity
             TurnEach(action);
     }
 
-    /// <summary>A building that turns only while it is planned says so, rather than the key doing nothing.</summary>
+    /// <summary>
+    /// A building that turns only while it is planned says so, and so does a selection of which nothing turns, rather
+    /// than the key doing nothing.
+    /// </summary>
     private void TurnEach(Act action)
     {
         Selected.Entities.ForEach(entity => entity.OnActionButton(action));
@@ -182,6 +185,8 @@ public sealed partial class SystemSelectEntity
             Selected.Entities.Exists(entity => entity is EntityMining { IsPlanned: false, TurnsOnlyWhilePlanned: true })
         )
             UiUtils.ShowMessage(World, "Build.Rotate.OnlyWhilePlanned");
+        else if (!Selected.Entities.Exists(entity => entity.CanRotate))
+            UiUtils.ShowMessage(World, "Build.Rotate.OneWayOnly");
     }
 
     /// <summary>Whether a lesson keeps the building's output free. A mine turns in its own way, round its deposit.</summary>
