@@ -1198,36 +1198,49 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
-    /// A planned building tells under its cost, before Build is pressed, what the stock lacks for it, and tells nothing
-    /// when the stock can pay. Build stays offered: pressed, it brings the stock's refusal.
+    /// A plan tells under its cost, before Build is pressed, what the stock lacks for all that Build would start, and
+    /// tells nothing when the stock can pay: two furnaces side by side cost twice, while of two on one spot only the
+    /// later is built. Build stays offered, and pressed it brings the stock's refusal exactly when the note was shown.
     /// </summary>
     [Theory]
-    [InlineData("puzzle.ratio", 10)]
-    [InlineData("puzzle.cross", 0)]
-    public void A_planned_building_says_before_Build_what_the_stock_lacks_for_it(string puzzle, int bricksShort)
+    [InlineData("puzzle.ratio", new[] { 0, 9 }, 10)]
+    [InlineData("puzzle.cross", new[] { 3, 4 }, 0)]
+    [InlineData("puzzle.cross", new[] { 3, 4, 3, 4 }, 0)]
+    [InlineData("puzzle.cross", new[] { 3, 4, 7, 4 }, 8)]
+    public void A_plan_says_before_Build_what_the_stock_lacks_for_it(string puzzle, int[] furnaces, int bricksShort)
     {
         using var game = Open(puzzle);
 
-        game.Player.Plan("furnace.lvl1", At(0, 9));
+        for (var i = 0; i < furnaces.Length; i += 2)
+            game.Player.Plan("furnace.lvl1", At(furnaces[i], furnaces[i + 1]));
         game.Step(3);
 
-        var expected =
-            bricksShort == 0
-                ? null
-                : LangUtils.Lang(
-                    "Puzzle.ResourcesNotEnough.Lacking",
-                    LangUtils.Lang(
-                        "Puzzle.ResourcesNotEnough.Item",
-                        EntityUtils.GetResourceName(ResourceType.StoneBrick),
-                        bricksShort
-                    )
-                );
+        var lacking = LangUtils.Lang(
+            "Puzzle.ResourcesNotEnough.Lacking",
+            LangUtils.Lang(
+                "Puzzle.ResourcesNotEnough.Item",
+                EntityUtils.GetResourceName(ResourceType.StoneBrick),
+                bricksShort
+            )
+        );
         var buttons = Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.Owner.Children;
         var shownButtons = buttons.Where(child => child.Active && child.Get<OneActionButton>() != null);
         var panel = game.Window<WinEntityInfo>().Texts();
-        Assert.Equal(expected, game.ConfigGame.Selected.StockNote);
-        Assert.Equal(expected is not null, panel.Contains(expected ?? ""));
+        // Whatever the stock is said to lack, the note opens with these words.
+        var opening = LangUtils.Lang("Puzzle.ResourcesNotEnough.Lacking", "|").Split('|')[0];
+        Assert.Null(game.ConfigGame.Selected.Objection);
+        Assert.Equal(bricksShort == 0 ? null : lacking, game.ConfigGame.Selected.StockNote);
+        Assert.Equal(
+            bricksShort == 0 ? [] : [lacking],
+            panel.Where(text => text.StartsWith(opening, StringComparison.Ordinal))
+        );
         Assert.Contains("Build", shownButtons.Select(child => child.Name));
+
+        game.Player.Confirm();
+        game.Step(3);
+        var refused =
+            Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } question && RefusedByTheStock(question);
+        Assert.Equal(bricksShort > 0, refused);
     }
 
     private static void Start(GameDriver game)

@@ -97,11 +97,12 @@ public sealed partial class SystemSelectEntity
         _planCosts.Clear();
         foreach (var entity in _currentPlan.PlannedEntities)
         {
-            // A part planned on a standing copy of itself only turns that copy, and so costs nothing.
+            // Only what Build would start is paid for: not a part that gives way to another where they share cells,
+            // nor one planned on a standing copy of itself, which only turns that copy.
             if (
                 entity is EntityConstructingBase { IsRemoved: false, IsPlanned: true } building
                 && BuildUtils.IsPaidFromStock(Game, entity)
-                && GetSameEntity(entity) is not { IsDestroyed: false }
+                && WouldStart(entity, _givingWay ??= GetWrongEntitiesFromCurrentPlan())
             )
                 _planCosts.AddRange(building.GetRecipeIngredients() ?? []);
         }
