@@ -1,0 +1,258 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+/// <summary>
+/// Plays the swamp as a player who brings only what the missions before left in the profile: nothing is handed in,
+/// nothing is built at once, and every research is paid for from what the factory made. It notes when each task was
+/// given and ended, in minutes of play, and what the factory lacked where it stalled.
+/// </summary>
+internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
+{
+    public override string Mission => "swamp";
+
+    /// <summary>What the player saw on the way, line by line.</summary>
+    public List<string> Notes { get; } = [];
+
+    /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
+    public string PlayAndTell(int seed, MetaGame? carried)
+    {
+        try
+        {
+            Play(seed, carried);
+        }
+        catch (Exception failure)
+        {
+            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
+        }
+        return Told();
+    }
+
+    private string Told()
+    {
+        IEnumerable<string> lines =
+        [
+            .. Timeline.Select(task => $"  task {task.Quest} given at {task.Minutes:0.0} min"),
+            .. Notes.Select(line => $"  {line}"),
+        ];
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    private void Note(string line) => Notes.Add($"{Minutes:0.0} min: {line}");
+
+    protected override void PlayTasks()
+    {
+        Note($"the base holds {Stock()}");
+        OrderDrones(Game.Nearest("building.yard.ship"));
+
+        // Planks from a sawmill by the woods and parts from a workshop at the end of an iron line, as the task says.
+        Task("swamp_drain1");
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)), ("workshop.lvl1", nameof(ResourceType.IronDetails)));
+        Sawmill();
+        Note($"the first lines stand; the base holds {Stock()}");
+        WaitFor(15.Minutes(), (ResourceType.IronDetails, 10), (ResourceType.Wood, 20));
+        var lake = Game.Nearest("water.lake.swamp");
+        var toward = (lake.Position - Start).Normalized;
+        var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
+        Power(drain);
+        Done("swamp_drain1");
+        Note($"drain1 done; the drainage pump holds {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud");
+        ChooseUpgrades("swamp_skills");
+
+        Task("swamp_lake1");
+        WaitFor(15.Minutes(), (ResourceType.IronDetails, 10));
+        var pump = Player.Build("water.pump.lvl1", Game.Get(lake));
+        Player.Deselect();
+        AwaitReady(pump);
+        Done("swamp_lake1", 20.Minutes());
+        Note($"lake1 done; the base holds {Stock()}");
+        Task("swamp_thunder1");
+        Done("swamp_thunder1");
+        Task("swamp_fireball1");
+        Done("swamp_fireball1");
+
+        // The pod's repair takes plates and bricks: a line of each, beside the iron line's parts.
+        Task("swamp_pod1");
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        var pod = (EntityEscapePod)Game.Nearest("escape.pod.swamp");
+        Player.Select(pod);
+        Player.Act(SelectedEntityAction.Repair);
+        Player.Deselect();
+        Done("swamp_pod1", 40.Minutes());
+        Note($"pod1 done; the base holds {Stock()}");
+        Task("swamp_hatch1");
+        Done("swamp_hatch1");
+        Done("swamp_pod2");
+        Task("swamp_oxygen1");
+        Note($"the oxygen task given; the base holds {Stock()}");
+    }
+
+    /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
+    private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
+    {
+        var from = Minutes;
+        try
+        {
+            Until(() => wanted.All(want => InTheChests(want.Type) >= want.Count), within, string.Join(", ", wanted));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException($"{failure.Message}; the base holds {Stock()}");
+        }
+        Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
+    }
+
+    /// <summary>
+    /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
+    /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
+    /// </summary>
+    private EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants)
+    {
+        var deposit = Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && !_worked.Contains(entity.EntityId))
+            .OrderBy(entity => (entity.Position - Start).SqrLength)
+            .Take(8)
+            .FirstOrDefault(HasRoomForALine(plants[0].Sid))
+            ?? throw new DriverException($"No {deposits} with room for a line.");
+        _worked.Add(deposit.EntityId);
+        var last = Player.Build("drill.lvl1", deposit);
+        Player.Deselect();
+        last = AwaitReady(last);
+        PowerBeside(last);
+        foreach (var (sid, recipe) in plants)
+        {
+            var output = OutputOf(last);
+            var way = (output - last.Position).GetSide();
+            var (beltEnd, at) = PlaceAlong(sid, output, way);
+            var plant = Player.Build(sid, at, way);
+            Player.Deselect();
+            plant = AwaitReady(plant);
+            var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
+            Player.LayBelt(last, input);
+            Player.Confirm();
+            Player.Deselect();
+            PowerBeside(plant);
+            ChooseRecipe(plant, recipe);
+            last = plant;
+        }
+        var end = OutputOf(last);
+        Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+        Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
+        return deposit;
+    }
+
+    private readonly HashSet<int> _worked = [];
+
+    /// <summary>Whether a drill planned on the deposit leaves room for the first plant of a line: the plan is dropped.</summary>
+    private Func<EntityBase, bool> HasRoomForALine(string first) =>
+        deposit =>
+        {
+            var planned = Player.Plan("drill.lvl1", deposit);
+            try
+            {
+                var output = Player.Output(planned);
+                PlaceAlong(first, output, (output - planned.Position).GetSide());
+                return true;
+            }
+            catch (DriverException)
+            {
+                return false;
+            }
+            finally
+            {
+                Player.Act(SelectedEntityAction.Cancel);
+                Player.Deselect();
+            }
+        };
+
+    /// <summary>
+    /// The first place along a way out of an output where a plant can stand, facing on, with free cells for the belt to
+    /// it: the belt's last cell and the plant's centre.
+    /// </summary>
+    private (Vec2 BeltEnd, Vec2 At) PlaceAlong(string sid, Vec2 output, Rotation way)
+    {
+        var finder = new FindIntersects(Game.World);
+        for (var gap = 2; gap < 20; gap++)
+        {
+            var beltEnd = output + way.GetDelta(gap);
+            var probe = Game.Create<EntityBase>(sid, beltEnd.X, beltEnd.Y, way);
+            var box = probe.Form.BoundingBox;
+            var at = beltEnd + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
+            probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
+            probe.Position = probe.GetTransformRounded(at, way);
+            if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+                continue;
+            var free = Enumerable
+                .Range(0, gap + 1)
+                .All(i => BuildUtils.CanBuildBeltByColliderAtPosition(finder, output + way.GetDelta(i)));
+            if (free)
+                return (beltEnd, at);
+        }
+        throw new DriverException($"No room for {sid} along {way} from {output}.");
+    }
+
+    /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
+    private void PowerBeside(EntityBase building)
+    {
+        var way = (OutputOf(building) - building.Position).GetSide();
+        var box = building.Form.BoundingBox;
+        Power(building, building.Position + way.Next().GetDelta(Math.Max(box.Width, box.Height) / 2 + 1));
+    }
+
+    private Vec2 OutputOf(EntityBase building)
+    {
+        try
+        {
+            return Player.Output(building);
+        }
+        catch (DriverException failure)
+        {
+            var floor = Session.Ground.GetFloorType(building.Position + building.Rotate.GetDelta(2));
+            throw new DriverException(
+                $"{failure.Message} {building.SayWhyNoWayOn(new FindIntersects(Game.World))}; floor beyond {floor}"
+            );
+        }
+    }
+
+    /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
+    private void Sawmill()
+    {
+        var forest = (EntityForest)Game.Nearest("forest.swamp");
+        var tree = forest
+            .GetWoodsPosition()
+            .Select(wood => forest.Position + wood.LocalPosition)
+            .MinBy(wood => (wood - Start).SqrLength);
+        BuildFedPlant("sawmill.lvl1", tree + (Start - tree).Normalized * 6, nameof(ResourceType.Wood), Array.Empty<ResourceType>());
+    }
+
+    private void ChooseRecipe(EntityBase plant, string recipe)
+    {
+        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
+        if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
+            return;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
+        Game.Click(
+            recipes.Find(line => line.Id == recipe) ?? throw new DriverException($"{plant} does not offer {recipe}.")
+        );
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+    }
+
+    /// <summary>What the base's chests hold.</summary>
+    private string Stock()
+    {
+        var total = new Dictionary<ResourceType, int>();
+        foreach (var type in Enum.GetValues<ResourceType>())
+        {
+            var count = InTheChests(type);
+            if (count > 0)
+                total[type] = count;
+        }
+        return string.Join(", ", total.Select(pair => $"{pair.Value} {pair.Key}"));
+    }
+}
