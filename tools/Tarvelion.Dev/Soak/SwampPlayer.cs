@@ -86,6 +86,33 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Done("swamp_pod2");
         Task("swamp_oxygen1");
         Note($"the oxygen task given; the base holds {Stock()}");
+
+        // The laboratory takes circuit boards: copper wire from a copper line, and plates from an iron line beside.
+        var boards = Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        Feed(Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate))), boards);
+        WaitFor(20.Minutes(), (ResourceType.Electronic, 10));
+
+        // Clean water both ways: from the lake that is left, and from the drainage pump's mud.
+        Line("water.lake", "water.pump.lvl1", true, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+        WaitFor(20.Minutes(), (ResourceType.Electronic, 10));
+        var muddy = BuildNear("laboratory.lvl1", drain.Position + new Vec2(0, -12));
+        PowerBeside(muddy);
+        ChooseRecipe(muddy, nameof(ResourceType.WaterClear));
+        Feed(Game.Get(drain), muddy);
+        var outlet = OutputOf(Game.Get(muddy));
+        Player.Place(Player.Choose("chest.lvl1"), outlet, (outlet - muddy.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+        for (var i = 0; i < 12; i++)
+        {
+            Game.Run(1.Minutes());
+            Note($"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left");
+        }
     }
 
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
@@ -98,7 +125,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         }
         catch (DriverException failure)
         {
-            throw new DriverException($"{failure.Message}; the base holds {Stock()}");
+            throw new DriverException($"{failure.Message}; the base holds {Stock()}; {Plants()}");
         }
         Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
     }
@@ -107,16 +134,24 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
     /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
     /// </summary>
-    private EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants)
+    private EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants) =>
+        Line(deposits, "drill.lvl1", true, plants);
+
+    /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
+    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants)
     {
-        var deposit = Game.All<EntityBase>()
+        var candidates = Game.All<EntityBase>()
             .Where(entity => entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && !_worked.Contains(entity.EntityId))
+            .Where(entity => (entity.Position - Start).Length < Reach)
             .OrderBy(entity => (entity.Position - Start).SqrLength)
-            .Take(8)
-            .FirstOrDefault(HasRoomForALine(plants[0].Sid))
-            ?? throw new DriverException($"No {deposits} with room for a line.");
+            .Take(10)
+            .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
+            .Where(candidate => candidate.Site is not null);
+        var (deposit, site) = candidates.FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid));
+        if (deposit is null)
+            throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
-        var last = Player.Build("drill.lvl1", deposit);
+        var last = Player.Build(miner, site!.Value.At, site.Value.Facing);
         Player.Deselect();
         last = AwaitReady(last);
         PowerBeside(last);
@@ -136,37 +171,52 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             ChooseRecipe(plant, recipe);
             last = plant;
         }
+        Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
+        if (!chest)
+            return last;
         var end = OutputOf(last);
         Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
         Player.Confirm();
         Player.Deselect();
-        Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
-        return deposit;
+        return last;
     }
 
     private readonly HashSet<int> _worked = [];
 
-    /// <summary>Whether a drill planned on the deposit leaves room for the first plant of a line: the plan is dropped.</summary>
-    private Func<EntityBase, bool> HasRoomForALine(string first) =>
-        deposit =>
+    /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
+    private const float Reach = 70;
+
+    private static readonly Vec2[] Sides = [new(0, -40), new(0, 40), new(-40, 0), new(40, 0)];
+
+    /// <summary>Where a miner works the deposit from the side that faces a point so far from it, as its plan offers.</summary>
+    private (Vec2 At, Rotation Facing)? SiteOn(string miner, EntityBase deposit, Vec2 side)
+    {
+        var from = side == Sides[0] ? Start : deposit.Position + side;
+        return (deposit as IEntityBuildMining)?.CreateMiningPlaning(from) is { } example
+            ? (example.Position, example.Rotate)
+            : null;
+    }
+
+    /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
+    private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
+    {
+        var planned = Player.Plan(miner, site.At, site.Facing);
+        try
         {
-            var planned = Player.Plan("drill.lvl1", deposit);
-            try
-            {
-                var output = Player.Output(planned);
-                PlaceAlong(first, output, (output - planned.Position).GetSide());
-                return true;
-            }
-            catch (DriverException)
-            {
-                return false;
-            }
-            finally
-            {
-                Player.Act(SelectedEntityAction.Cancel);
-                Player.Deselect();
-            }
-        };
+            var output = Player.Output(planned);
+            PlaceAlong(first, output, (output - planned.Position).GetSide());
+            return BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned)) == BuildStatus.Correct;
+        }
+        catch (DriverException)
+        {
+            return false;
+        }
+        finally
+        {
+            Player.Act(SelectedEntityAction.Cancel);
+            Player.Deselect();
+        }
+    }
 
     /// <summary>
     /// The first place along a way out of an output where a plant can stand, facing on, with free cells for the belt to
@@ -192,6 +242,34 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 return (beltEnd, at);
         }
         throw new DriverException($"No room for {sid} along {way} from {output}.");
+    }
+
+    /// <summary>A belt from a building's output into a free input of a plant, straight on and then across.</summary>
+    private void Feed(EntityBase from, EntityBase plant)
+    {
+        var output = OutputOf(from);
+        var way = (output - from.Position).GetSide().GetDelta(1);
+        var problems = new List<string>();
+        foreach (var (input, _) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        {
+            var along = Vec2.Dot(input - output, way);
+            var corner = output + way * along;
+            try
+            {
+                Player.LayBelt(from, along <= 0 || (corner - input).SqrLength < 0.25f ? [input] : [corner, input]);
+                Player.Confirm();
+                Player.Deselect();
+                Note($"{from.Sid} feeds {plant.Sid}");
+                return;
+            }
+            catch (DriverException failure)
+            {
+                problems.Add(failure.Message);
+                Player.Press(KeyCode.Escape);
+                Player.Deselect();
+            }
+        }
+        throw new DriverException($"No belt from {from} into {plant}: {string.Join("; ", problems)}");
     }
 
     /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
@@ -242,6 +320,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Press(KeyCode.Escape);
         Player.Deselect();
     }
+
+    /// <summary>How each plant works.</summary>
+    private string Plants() =>
+        string.Join(
+            "; ",
+            Game.All<EntityInOutWithEngineBase>()
+                .Select(plant => $"{plant.DrawableWorking} {plant}")
+        );
 
     /// <summary>What the base's chests hold.</summary>
     private string Stock()
