@@ -48,7 +48,11 @@ public sealed class SwampTaskWordsTests
                 var laboratory = EntityUtils.GetEntityTitle("laboratory");
                 Assert.Contains(pump, Said(drain), StringComparison.OrdinalIgnoreCase);
                 Assert.Contains(laboratory, Said(oxygen), StringComparison.OrdinalIgnoreCase);
-                Assert.Contains(EntityUtils.GetEntityTitle("water.pump"), Said(oxygen), StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(
+                    EntityUtils.GetEntityTitle("water.pump"),
+                    Said(oxygen),
+                    StringComparison.OrdinalIgnoreCase
+                );
                 // The task line may decline the name, as Russian does after "in": its stem is enough.
                 Assert.Contains(
                     laboratory[..^1],

@@ -22,7 +22,9 @@ internal static class Campaign
         [
             new TutorialScript(game) { ReloadAtEachTask = reload },
             new RescueScript(game) { ReloadAtEachTask = reload },
-            swampPlayer ? new SwampPlayer(game) { ReloadAtEachTask = reload } : new SwampScript(game) { ReloadAtEachTask = reload },
+            swampPlayer
+                ? new SwampPlayer(game) { ReloadAtEachTask = reload }
+                : new SwampScript(game) { ReloadAtEachTask = reload },
             new StopoverScript(game) { ReloadAtEachTask = reload },
             new ShuttleScript(game) { ReloadAtEachTask = reload },
         ];

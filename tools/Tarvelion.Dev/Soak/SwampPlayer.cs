@@ -47,7 +47,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
 
         // Planks from a sawmill by the woods and parts from a workshop at the end of an iron line, as the task says.
         Task("swamp_drain1");
-        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)), ("workshop.lvl1", nameof(ResourceType.IronDetails)));
+        Line(
+            "deposit.iron",
+            ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+            ("workshop.lvl1", nameof(ResourceType.IronDetails))
+        );
         Sawmill();
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(15.Minutes(), (ResourceType.IronDetails, 10), (ResourceType.Wood, 20));
@@ -99,10 +103,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
 
         // Clean water both ways: from the lake that is left, and from the drainage pump's mud.
         Line("water.lake", "water.pump.lvl1", true, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
-        WaitFor(20.Minutes(), (ResourceType.Electronic, 10));
-        var muddy = BuildNear("laboratory.lvl1", drain.Position + new Vec2(0, -12));
+        var muddy = Player.Build(
+            "laboratory.lvl1",
+            FreePlace(
+                "laboratory.lvl1",
+                OutputOf(Game.Get(drain)) + (OutputOf(Game.Get(drain)) - drain.Position).GetSide().GetDelta(8)
+            )
+        );
+        Player.Deselect();
+        for (var waited = 0; Game.World.GetEntity(muddy.EntityId) is not { Ready: true }; waited++)
+        {
+            if (waited > 30)
+                throw new DriverException($"{Game.Get(muddy)} not built in 30 min; the base holds {Stock()}");
+            var next = Minutes + 1;
+            Until(() => Minutes >= next, 2.Minutes(), "a minute");
+            Tend();
+        }
+        muddy = Game.Get(muddy);
         PowerBeside(muddy);
         ChooseRecipe(muddy, nameof(ResourceType.WaterClear));
+        PowerBeside(Game.Get(drain));
         Feed(Game.Get(drain), muddy);
         var outlet = OutputOf(Game.Get(muddy));
         Player.Place(Player.Choose("chest.lvl1"), outlet, (outlet - muddy.Position).GetSide());
@@ -110,9 +130,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Deselect();
         for (var i = 0; i < 12; i++)
         {
-            Game.Run(1.Minutes());
-            Note($"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left");
+            var next = Minutes + 1;
+            Until(() => Minutes >= next, 2.Minutes(), "a minute");
+            Tend();
+            Note(
+                $"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left"
+            );
         }
+
+        // Not played yet from here: the electrolysis research's battery cells, the oxygen, and the platforms.
+        throw new DriverException(
+            $"Played to {nameof(ResourceType.WaterClear)} for the oxygen task; the research, the battery cells and the platforms are not played yet."
+        );
     }
 
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
@@ -121,7 +150,19 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         var from = Minutes;
         try
         {
-            Until(() => wanted.All(want => InTheChests(want.Type) >= want.Count), within, string.Join(", ", wanted));
+            var until = Minutes + within.TotalMinutes;
+            while (!wanted.All(want => InTheChests(want.Type) >= want.Count))
+            {
+                if (Minutes > until)
+                    throw new DriverException($"Not made within {within}: {string.Join(", ", wanted)}");
+                var next = Minutes + 1;
+                Until(
+                    () => Minutes >= next || wanted.All(want => InTheChests(want.Type) >= want.Count),
+                    2.Minutes(),
+                    "a minute"
+                );
+                Tend();
+            }
         }
         catch (DriverException failure)
         {
@@ -141,13 +182,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants)
     {
         var candidates = Game.All<EntityBase>()
-            .Where(entity => entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && !_worked.Contains(entity.EntityId))
+            .Where(entity =>
+                entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && !_worked.Contains(entity.EntityId)
+            )
             .Where(entity => (entity.Position - Start).Length < Reach)
             .OrderBy(entity => (entity.Position - Start).SqrLength)
             .Take(10)
             .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
-            .Where(candidate => candidate.Site is not null);
-        var (deposit, site) = candidates.FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid));
+            .Where(candidate => candidate.Site is not null)
+            .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
+        var (deposit, site) = candidates.FirstOrDefault(candidate =>
+            HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid)
+        );
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
@@ -244,32 +290,80 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         throw new DriverException($"No room for {sid} along {way} from {output}.");
     }
 
-    /// <summary>A belt from a building's output into a free input of a plant, straight on and then across.</summary>
+    /// <summary>
+    /// A belt from a building's output into a free input of a plant: straight on, across, on again and across into
+    /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
+    /// along, so none is laid through one.
+    /// </summary>
     private void Feed(EntityBase from, EntityBase plant)
     {
         var output = OutputOf(from);
         var way = (output - from.Position).GetSide().GetDelta(1);
-        var problems = new List<string>();
-        foreach (var (input, _) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        var across = new Vec2(way.Y, -way.X);
+        foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
         {
             var along = Vec2.Dot(input - output, way);
-            var corner = output + way * along;
-            try
+            var aside = Vec2.Dot(input - output, across);
+            foreach (var first in Enumerable.Range(0, 12))
             {
-                Player.LayBelt(from, along <= 0 || (corner - input).SqrLength < 0.25f ? [input] : [corner, input]);
-                Player.Confirm();
-                Player.Deselect();
-                Note($"{from.Sid} feeds {plant.Sid}");
-                return;
-            }
-            catch (DriverException failure)
-            {
-                problems.Add(failure.Message);
-                Player.Press(KeyCode.Escape);
-                Player.Deselect();
+                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9 })
+                {
+                    Vec2[] corners = Vec2.Dot(outward.GetDelta(1), way) is > 0.5f or < -0.5f
+                        // A port that faces along the way: straight on, across to its column, on into it.
+                        ? [output + way * first, output + way * first + across * aside, input]
+                        // A port that faces across: on, across by the shift, on to its row, across into it.
+                        :
+                        [
+                            output + way * first,
+                            output + way * first + across * shift,
+                            output + way * along + across * shift,
+                            input,
+                        ];
+                    if (first > along || !IsFreeWay(output, corners))
+                        continue;
+                    Player.LayBelt(from, [.. Distinct(corners)]);
+                    Player.Confirm();
+                    Player.Deselect();
+                    _fed.Add((output, corners[1], input));
+                    Note($"{from.Sid} feeds {plant.Sid} through {string.Join(" ", corners)}");
+                    return;
+                }
             }
         }
-        throw new DriverException($"No belt from {from} into {plant}: {string.Join("; ", problems)}");
+        throw new DriverException($"No free way for a belt from {from} into {plant}.");
+    }
+
+    private static IEnumerable<Vec2> Distinct(Vec2[] corners)
+    {
+        for (var i = 0; i < corners.Length; i++)
+        {
+            if (i == 0 || (corners[i] - corners[i - 1]).SqrLength > 0.25f)
+                yield return corners[i];
+        }
+    }
+
+    /// <summary>Whether every cell of the runs from a cell through the corners is free for a belt and in no chest.</summary>
+    private bool IsFreeWay(Vec2 from, Vec2[] corners)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var at = from;
+        foreach (var corner in corners)
+        {
+            var run = corner - at;
+            var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
+            var step = steps == 0 ? Vec2.Zero : run / steps;
+            for (var i = 0; i <= steps; i++)
+            {
+                var cell = at + step * i;
+                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+                    return false;
+                if (chests.Exists(chest => (chest.Position - cell).Length < 1.5f))
+                    return false;
+            }
+            at = corner;
+        }
+        return true;
     }
 
     /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
@@ -303,7 +397,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             .GetWoodsPosition()
             .Select(wood => forest.Position + wood.LocalPosition)
             .MinBy(wood => (wood - Start).SqrLength);
-        BuildFedPlant("sawmill.lvl1", tree + (Start - tree).Normalized * 6, nameof(ResourceType.Wood), Array.Empty<ResourceType>());
+        BuildFedPlant(
+            "sawmill.lvl1",
+            tree + (Start - tree).Normalized * 6,
+            nameof(ResourceType.Wood),
+            Array.Empty<ResourceType>()
+        );
     }
 
     private void ChooseRecipe(EntityBase plant, string recipe)
@@ -321,13 +420,48 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Deselect();
     }
 
+    private readonly HashSet<int> _wrecked = [];
+
+    private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
+
+    private string BeltsAt(params Vec2[] cells) =>
+        string.Join(
+            " ",
+            cells.Select(cell =>
+                Game.All<EntityBeltBase>()
+                    .Find(belt => (BeltUtils.GetPosition2(belt) - cell).SqrLength < 0.3f)
+                    ?.ToString()
+                ?? $"none at {cell}"
+            )
+        );
+
+    /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
+    private void Tend()
+    {
+        var wrecked = Game.All<EntityBase>()
+            .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
+            .ToList();
+        if (wrecked.Count == 0)
+            return;
+        var shortOfPower = Game.All<EntityInOutWithEngineBase>()
+            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+        Note(
+            $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power"
+        );
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
+            return;
+        Player.Click(hud.RepairAllButtonState);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Button.RepairAll".Lang());
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Ok".Lang());
+    }
+
     /// <summary>How each plant works.</summary>
     private string Plants() =>
-        string.Join(
-            "; ",
-            Game.All<EntityInOutWithEngineBase>()
-                .Select(plant => $"{plant.DrawableWorking} {plant}")
-        );
+        $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
+        + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
 
     /// <summary>What the base's chests hold.</summary>
     private string Stock()
