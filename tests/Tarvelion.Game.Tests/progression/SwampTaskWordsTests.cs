@@ -9,8 +9,9 @@ public sealed class SwampTaskWordsTests
 
     /// <summary>
     /// The drainage task's dialog names the pump as the build panel does. The oxygen task and its dialog name the
-    /// building that makes oxygen, which makes the clean water it is split from out of the pumps' mud as well, so a
-    /// player knows where to make both; both recipes are the laboratory's.
+    /// building that makes oxygen, which makes the clean water it is split from as well, so a player knows where to
+    /// make both; both recipes are the laboratory's. The dialog names the water pump too: the mud of one drainage pump
+    /// runs out long before the task's clean water is made, and lake water does not.
     /// </summary>
     [Fact]
     public void The_drainage_and_oxygen_tasks_name_the_pump_and_the_laboratory_that_do_the_work()
@@ -24,6 +25,18 @@ public sealed class SwampTaskWordsTests
             recipe.Group == ResourceProductionGroup.Laboratory
             && recipe.Ingredients!.Any(need => need.ResourceType == ResourceType.Mud)
         );
+        Assert.Contains(resources.GetAllRecipeResource(ResourceType.WaterClear)!, recipe =>
+            recipe.Group == ResourceProductionGroup.Laboratory
+            && recipe.Ingredients!.Any(need => need.ResourceType == ResourceType.WaterOre)
+        );
+        // By the oxygen task the bog lake is pumped out, and one drainage pump gives less mud than the task's clean
+        // water takes: another lake lies within reach of the landing.
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        Assert.Contains(game.All<EntityBase>(), entity =>
+            entity.Sid.StartsWith("water.lake.", StringComparison.Ordinal)
+            && !entity.Sid.StartsWith("water.lake.swamp", StringComparison.Ordinal)
+            && (entity.Position - start).Length < 60
+        );
         var drain = DialogKeys(game, "swamp_drain1");
         var oxygen = DialogKeys(game, "swamp_oxygen1");
         try
@@ -35,6 +48,11 @@ public sealed class SwampTaskWordsTests
                 var laboratory = EntityUtils.GetEntityTitle("laboratory");
                 Assert.Contains(pump, Said(drain), StringComparison.OrdinalIgnoreCase);
                 Assert.Contains(laboratory, Said(oxygen), StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(
+                    EntityUtils.GetEntityTitle("water.pump"),
+                    Said(oxygen),
+                    StringComparison.OrdinalIgnoreCase
+                );
                 // The task line may decline the name, as Russian does after "in": its stem is enough.
                 Assert.Contains(
                     laboratory[..^1],

@@ -29,6 +29,13 @@ internal static class Soak
         {
             var reload = options.Contains("--reload");
             var reloaded = reload ? ", saved and loaded at each task" : "";
+            // The swamp played from its landing by the player's own commands alone, with nothing handed in.
+            if (options.Contains("--player=swamp"))
+                return Report(
+                    Try($"the swamp won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, swampPlayer: true)
+                    )
+                );
             return Report(
                 Enumerable
                     .Range(1, Maps(options, 1))

@@ -1,0 +1,478 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+/// <summary>
+/// Plays the swamp as a player who brings only what the missions before left in the profile: nothing is handed in,
+/// nothing is built at once, and every research is paid for from what the factory made. It notes when each task was
+/// given and ended, in minutes of play, and what the factory lacked where it stalled.
+/// </summary>
+internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
+{
+    public override string Mission => "swamp";
+
+    /// <summary>What the player saw on the way, line by line.</summary>
+    public List<string> Notes { get; } = [];
+
+    /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
+    public string PlayAndTell(int seed, MetaGame? carried)
+    {
+        try
+        {
+            Play(seed, carried);
+        }
+        catch (Exception failure)
+        {
+            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
+        }
+        return Told();
+    }
+
+    private string Told()
+    {
+        IEnumerable<string> lines =
+        [
+            .. Timeline.Select(task => $"  task {task.Quest} given at {task.Minutes:0.0} min"),
+            .. Notes.Select(line => $"  {line}"),
+        ];
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    private void Note(string line) => Notes.Add($"{Minutes:0.0} min: {line}");
+
+    protected override void PlayTasks()
+    {
+        Note($"the base holds {Stock()}");
+        OrderDrones(Game.Nearest("building.yard.ship"));
+
+        // Planks from a sawmill by the woods and parts from a workshop at the end of an iron line, as the task says.
+        Task("swamp_drain1");
+        Line(
+            "deposit.iron",
+            ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+            ("workshop.lvl1", nameof(ResourceType.IronDetails))
+        );
+        Sawmill();
+        Note($"the first lines stand; the base holds {Stock()}");
+        WaitFor(15.Minutes(), (ResourceType.IronDetails, 10), (ResourceType.Wood, 20));
+        var lake = Game.Nearest("water.lake.swamp");
+        var toward = (lake.Position - Start).Normalized;
+        var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
+        Power(drain);
+        Done("swamp_drain1");
+        Note($"drain1 done; the drainage pump holds {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud");
+        ChooseUpgrades("swamp_skills");
+
+        Task("swamp_lake1");
+        WaitFor(15.Minutes(), (ResourceType.IronDetails, 10));
+        var pump = Player.Build("water.pump.lvl1", Game.Get(lake));
+        Player.Deselect();
+        AwaitReady(pump);
+        Done("swamp_lake1", 20.Minutes());
+        Note($"lake1 done; the base holds {Stock()}");
+        Task("swamp_thunder1");
+        Done("swamp_thunder1");
+        Task("swamp_fireball1");
+        Done("swamp_fireball1");
+
+        // The pod's repair takes plates and bricks: a line of each, beside the iron line's parts.
+        Task("swamp_pod1");
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        var pod = (EntityEscapePod)Game.Nearest("escape.pod.swamp");
+        Player.Select(pod);
+        Player.Act(SelectedEntityAction.Repair);
+        Player.Deselect();
+        Done("swamp_pod1", 40.Minutes());
+        Note($"pod1 done; the base holds {Stock()}");
+        Task("swamp_hatch1");
+        Done("swamp_hatch1");
+        Done("swamp_pod2");
+        Task("swamp_oxygen1");
+        Note($"the oxygen task given; the base holds {Stock()}");
+
+        // The laboratory takes circuit boards: copper wire from a copper line, and plates from an iron line beside.
+        var boards = Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        Feed(Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate))), boards);
+        WaitFor(20.Minutes(), (ResourceType.Electronic, 10));
+
+        // Clean water both ways: from the lake that is left, and from the drainage pump's mud.
+        Line("water.lake", "water.pump.lvl1", true, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+        var muddy = Player.Build(
+            "laboratory.lvl1",
+            FreePlace(
+                "laboratory.lvl1",
+                OutputOf(Game.Get(drain)) + (OutputOf(Game.Get(drain)) - drain.Position).GetSide().GetDelta(8)
+            )
+        );
+        Player.Deselect();
+        for (var waited = 0; Game.World.GetEntity(muddy.EntityId) is not { Ready: true }; waited++)
+        {
+            if (waited > 30)
+                throw new DriverException($"{Game.Get(muddy)} not built in 30 min; the base holds {Stock()}");
+            var next = Minutes + 1;
+            Until(() => Minutes >= next, 2.Minutes(), "a minute");
+            Tend();
+        }
+        muddy = Game.Get(muddy);
+        PowerBeside(muddy);
+        ChooseRecipe(muddy, nameof(ResourceType.WaterClear));
+        PowerBeside(Game.Get(drain));
+        Feed(Game.Get(drain), muddy);
+        var outlet = OutputOf(Game.Get(muddy));
+        Player.Place(Player.Choose("chest.lvl1"), outlet, (outlet - muddy.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+        for (var i = 0; i < 12; i++)
+        {
+            var next = Minutes + 1;
+            Until(() => Minutes >= next, 2.Minutes(), "a minute");
+            Tend();
+            Note(
+                $"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left"
+            );
+        }
+
+        // Not played yet from here: the electrolysis research's battery cells, the oxygen, and the platforms.
+        throw new DriverException(
+            $"Played to {nameof(ResourceType.WaterClear)} for the oxygen task; the research, the battery cells and the platforms are not played yet."
+        );
+    }
+
+    /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
+    private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
+    {
+        var from = Minutes;
+        try
+        {
+            var until = Minutes + within.TotalMinutes;
+            while (!wanted.All(want => InTheChests(want.Type) >= want.Count))
+            {
+                if (Minutes > until)
+                    throw new DriverException($"Not made within {within}: {string.Join(", ", wanted)}");
+                var next = Minutes + 1;
+                Until(
+                    () => Minutes >= next || wanted.All(want => InTheChests(want.Type) >= want.Count),
+                    2.Minutes(),
+                    "a minute"
+                );
+                Tend();
+            }
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException($"{failure.Message}; the base holds {Stock()}; {Plants()}");
+        }
+        Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
+    }
+
+    /// <summary>
+    /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
+    /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
+    /// </summary>
+    private EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants) =>
+        Line(deposits, "drill.lvl1", true, plants);
+
+    /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
+    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants)
+    {
+        var candidates = Game.All<EntityBase>()
+            .Where(entity =>
+                entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && !_worked.Contains(entity.EntityId)
+            )
+            .Where(entity => (entity.Position - Start).Length < Reach)
+            .OrderBy(entity => (entity.Position - Start).SqrLength)
+            .Take(10)
+            .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
+            .Where(candidate => candidate.Site is not null)
+            .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
+        var (deposit, site) = candidates.FirstOrDefault(candidate =>
+            HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid)
+        );
+        if (deposit is null)
+            throw new DriverException($"No {deposits} with room for a line.");
+        _worked.Add(deposit.EntityId);
+        var last = Player.Build(miner, site!.Value.At, site.Value.Facing);
+        Player.Deselect();
+        last = AwaitReady(last);
+        PowerBeside(last);
+        foreach (var (sid, recipe) in plants)
+        {
+            var output = OutputOf(last);
+            var way = (output - last.Position).GetSide();
+            var (beltEnd, at) = PlaceAlong(sid, output, way);
+            var plant = Player.Build(sid, at, way);
+            Player.Deselect();
+            plant = AwaitReady(plant);
+            var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
+            Player.LayBelt(last, input);
+            Player.Confirm();
+            Player.Deselect();
+            PowerBeside(plant);
+            ChooseRecipe(plant, recipe);
+            last = plant;
+        }
+        Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
+        if (!chest)
+            return last;
+        var end = OutputOf(last);
+        Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+        return last;
+    }
+
+    private readonly HashSet<int> _worked = [];
+
+    /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
+    private const float Reach = 70;
+
+    private static readonly Vec2[] Sides = [new(0, -40), new(0, 40), new(-40, 0), new(40, 0)];
+
+    /// <summary>Where a miner works the deposit from the side that faces a point so far from it, as its plan offers.</summary>
+    private (Vec2 At, Rotation Facing)? SiteOn(string miner, EntityBase deposit, Vec2 side)
+    {
+        var from = side == Sides[0] ? Start : deposit.Position + side;
+        return (deposit as IEntityBuildMining)?.CreateMiningPlaning(from) is { } example
+            ? (example.Position, example.Rotate)
+            : null;
+    }
+
+    /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
+    private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
+    {
+        var planned = Player.Plan(miner, site.At, site.Facing);
+        try
+        {
+            var output = Player.Output(planned);
+            PlaceAlong(first, output, (output - planned.Position).GetSide());
+            return BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned)) == BuildStatus.Correct;
+        }
+        catch (DriverException)
+        {
+            return false;
+        }
+        finally
+        {
+            Player.Act(SelectedEntityAction.Cancel);
+            Player.Deselect();
+        }
+    }
+
+    /// <summary>
+    /// The first place along a way out of an output where a plant can stand, facing on, with free cells for the belt to
+    /// it: the belt's last cell and the plant's centre.
+    /// </summary>
+    private (Vec2 BeltEnd, Vec2 At) PlaceAlong(string sid, Vec2 output, Rotation way)
+    {
+        var finder = new FindIntersects(Game.World);
+        for (var gap = 2; gap < 20; gap++)
+        {
+            var beltEnd = output + way.GetDelta(gap);
+            var probe = Game.Create<EntityBase>(sid, beltEnd.X, beltEnd.Y, way);
+            var box = probe.Form.BoundingBox;
+            var at = beltEnd + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
+            probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
+            probe.Position = probe.GetTransformRounded(at, way);
+            if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+                continue;
+            var free = Enumerable
+                .Range(0, gap + 1)
+                .All(i => BuildUtils.CanBuildBeltByColliderAtPosition(finder, output + way.GetDelta(i)));
+            if (free)
+                return (beltEnd, at);
+        }
+        throw new DriverException($"No room for {sid} along {way} from {output}.");
+    }
+
+    /// <summary>
+    /// A belt from a building's output into a free input of a plant: straight on, across, on again and across into
+    /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
+    /// along, so none is laid through one.
+    /// </summary>
+    private void Feed(EntityBase from, EntityBase plant)
+    {
+        var output = OutputOf(from);
+        var way = (output - from.Position).GetSide().GetDelta(1);
+        var across = new Vec2(way.Y, -way.X);
+        foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        {
+            var along = Vec2.Dot(input - output, way);
+            var aside = Vec2.Dot(input - output, across);
+            foreach (var first in Enumerable.Range(0, 12))
+            {
+                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9 })
+                {
+                    Vec2[] corners = Vec2.Dot(outward.GetDelta(1), way) is > 0.5f or < -0.5f
+                        // A port that faces along the way: straight on, across to its column, on into it.
+                        ? [output + way * first, output + way * first + across * aside, input]
+                        // A port that faces across: on, across by the shift, on to its row, across into it.
+                        :
+                        [
+                            output + way * first,
+                            output + way * first + across * shift,
+                            output + way * along + across * shift,
+                            input,
+                        ];
+                    if (first > along || !IsFreeWay(output, corners))
+                        continue;
+                    Player.LayBelt(from, [.. Distinct(corners)]);
+                    Player.Confirm();
+                    Player.Deselect();
+                    _fed.Add((output, corners[1], input));
+                    Note($"{from.Sid} feeds {plant.Sid} through {string.Join(" ", corners)}");
+                    return;
+                }
+            }
+        }
+        throw new DriverException($"No free way for a belt from {from} into {plant}.");
+    }
+
+    private static IEnumerable<Vec2> Distinct(Vec2[] corners)
+    {
+        for (var i = 0; i < corners.Length; i++)
+        {
+            if (i == 0 || (corners[i] - corners[i - 1]).SqrLength > 0.25f)
+                yield return corners[i];
+        }
+    }
+
+    /// <summary>Whether every cell of the runs from a cell through the corners is free for a belt and in no chest.</summary>
+    private bool IsFreeWay(Vec2 from, Vec2[] corners)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var at = from;
+        foreach (var corner in corners)
+        {
+            var run = corner - at;
+            var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
+            var step = steps == 0 ? Vec2.Zero : run / steps;
+            for (var i = 0; i <= steps; i++)
+            {
+                var cell = at + step * i;
+                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+                    return false;
+                if (chests.Exists(chest => (chest.Position - cell).Length < 1.5f))
+                    return false;
+            }
+            at = corner;
+        }
+        return true;
+    }
+
+    /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
+    private void PowerBeside(EntityBase building)
+    {
+        var way = (OutputOf(building) - building.Position).GetSide();
+        var box = building.Form.BoundingBox;
+        Power(building, building.Position + way.Next().GetDelta(Math.Max(box.Width, box.Height) / 2 + 1));
+    }
+
+    private Vec2 OutputOf(EntityBase building)
+    {
+        try
+        {
+            return Player.Output(building);
+        }
+        catch (DriverException failure)
+        {
+            var floor = Session.Ground.GetFloorType(building.Position + building.Rotate.GetDelta(2));
+            throw new DriverException(
+                $"{failure.Message} {building.SayWhyNoWayOn(new FindIntersects(Game.World))}; floor beyond {floor}"
+            );
+        }
+    }
+
+    /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
+    private void Sawmill()
+    {
+        var forest = (EntityForest)Game.Nearest("forest.swamp");
+        var tree = forest
+            .GetWoodsPosition()
+            .Select(wood => forest.Position + wood.LocalPosition)
+            .MinBy(wood => (wood - Start).SqrLength);
+        BuildFedPlant(
+            "sawmill.lvl1",
+            tree + (Start - tree).Normalized * 6,
+            nameof(ResourceType.Wood),
+            Array.Empty<ResourceType>()
+        );
+    }
+
+    private void ChooseRecipe(EntityBase plant, string recipe)
+    {
+        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
+        if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
+            return;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
+        Game.Click(
+            recipes.Find(line => line.Id == recipe) ?? throw new DriverException($"{plant} does not offer {recipe}.")
+        );
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+    }
+
+    private readonly HashSet<int> _wrecked = [];
+
+    private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
+
+    private string BeltsAt(params Vec2[] cells) =>
+        string.Join(
+            " ",
+            cells.Select(cell =>
+                Game.All<EntityBeltBase>()
+                    .Find(belt => (BeltUtils.GetPosition2(belt) - cell).SqrLength < 0.3f)
+                    ?.ToString()
+                ?? $"none at {cell}"
+            )
+        );
+
+    /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
+    private void Tend()
+    {
+        var wrecked = Game.All<EntityBase>()
+            .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
+            .ToList();
+        if (wrecked.Count == 0)
+            return;
+        var shortOfPower = Game.All<EntityInOutWithEngineBase>()
+            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+        Note(
+            $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power"
+        );
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
+            return;
+        Player.Click(hud.RepairAllButtonState);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Button.RepairAll".Lang());
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Ok".Lang());
+    }
+
+    /// <summary>How each plant works.</summary>
+    private string Plants() =>
+        $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
+        + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
+
+    /// <summary>What the base's chests hold.</summary>
+    private string Stock()
+    {
+        var total = new Dictionary<ResourceType, int>();
+        foreach (var type in Enum.GetValues<ResourceType>())
+        {
+            var count = InTheChests(type);
+            if (count > 0)
+                total[type] = count;
+        }
+        return string.Join(", ", total.Select(pair => $"{pair.Value} {pair.Key}"));
+    }
+}
