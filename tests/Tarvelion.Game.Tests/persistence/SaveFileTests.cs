@@ -121,7 +121,7 @@ public sealed class SaveFileTests : IDisposable
         _game.Run(3.Seconds());
         _game.Do(new CmdGameAutoSave());
         _game.Run(200.Seconds());
-        // The timer comes due while the menu holds the game.
+        // The timer comes due while the game stands paused.
         _game.Do(CmdGamePause.PauseOn());
         _game.Run(101.Seconds());
         Assert.False(_game.World.GetSystem<SystemGame>()!.IsKeptOnLeaving);
