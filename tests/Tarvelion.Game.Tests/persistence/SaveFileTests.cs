@@ -98,9 +98,9 @@ public sealed class SaveFileTests : IDisposable
     }
 
     /// <summary>
-    /// A new game that the player has done nothing in, though its time runs on behind the menus and the list of saves,
-    /// pushes out no other game's auto-save: not by the timer, not as the menu's question asks, not as it is left for a
-    /// save loaded or as the game quits. The question then does not say that it is saved. Played, it takes its turn.
+    /// A new game that the player has done nothing in, though its time runs on a while behind the menus and the list of
+    /// saves, pushes out no other game's auto-save: not by the timer, not as the menu's question asks, not as it is left
+    /// for a save loaded or as the game quits. The question then does not say that it is saved. Played, it takes its turn.
     /// </summary>
     [Fact]
     public void A_game_that_nothing_was_done_in_pushes_out_no_other_games_auto_save_however_it_is_left()
@@ -120,7 +120,10 @@ public sealed class SaveFileTests : IDisposable
         _game.StartEmptyGame();
         _game.Run(3.Seconds());
         _game.Do(new CmdGameAutoSave());
-        _game.Run(301.Seconds());
+        _game.Run(200.Seconds());
+        // The timer comes due while the game stands paused.
+        _game.Do(CmdGamePause.PauseOn());
+        _game.Run(101.Seconds());
         Assert.False(_game.World.GetSystem<SystemGame>()!.IsKeptOnLeaving);
         Assert.True(_game.World.GetSystem<SystemGame>()!.MayCloseWindow());
         Assert.Equal(others, Kept());
@@ -141,6 +144,39 @@ public sealed class SaveFileTests : IDisposable
         _game.Do(new CmdGameAutoSave());
         Assert.Equal(1, DeviceConfig.AutoSaveIndex);
         Assert.NotEqual(continued, File.ReadAllBytes(Slot(1)));
+    }
+
+    /// <summary>
+    /// A game that the player left to run with nothing done, as a factory is left to work, is kept as any game once it
+    /// has run a while: by the timer in the slot whose turn it is, and as the game quits over that slot, with all that
+    /// its time made. Only a game looked at for a moment is passed over.
+    /// </summary>
+    [Fact]
+    public void A_game_left_to_run_with_nothing_done_is_kept_once_it_has_run_a_while()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        DeviceConfig.MaxAutoSaveFiles = 2;
+        for (var game = 0; game < 2; game++)
+        {
+            if (game > 0)
+                _game.StartEmptyGame();
+            Play();
+            _game.Do(new CmdGameAutoSave());
+        }
+        var (first, second) = (File.ReadAllBytes(Slot(1)), File.ReadAllBytes(Slot(2)));
+
+        _game.StartEmptyGame();
+        _game.Run(620.Seconds());
+        Assert.True(_game.World.GetSystem<SystemGame>()!.IsKeptOnLeaving);
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+        var timed = File.ReadAllBytes(Slot(1));
+        Assert.NotEqual(first, timed);
+
+        _game.Run(10.Seconds());
+        _game.Restart();
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+        Assert.NotEqual(timed, File.ReadAllBytes(Slot(1)));
+        Assert.Equal(second, File.ReadAllBytes(Slot(2)));
     }
 
     /// <summary>

@@ -114,8 +114,10 @@ public sealed partial class CommandDispatcher(WorldBase world)
     private static partial Regex SourceFolder();
 
     /// <summary>
-    /// What the player asks that leaves the game as it is: saving it, pausing it or its speed, leaving it. Anything
-    /// else the player asks counts as playing, even a look at a building, whose window may change it.
+    /// What the player asks that leaves the game as it is: saving it, pausing it or its speed, leaving it, skipping a
+    /// cut-scene, and what the game asks in the player's name as it starts or plays a scene: the keys read again, the
+    /// selection cleared. Anything else the player asks counts as playing, even a look at a building, whose window may
+    /// change it.
     /// </summary>
     private static bool ChangesNothing(CmdBase cmd) =>
         cmd

@@ -2,6 +2,13 @@ namespace Systems;
 
 public sealed partial class SystemGame
 {
+    /// <summary>
+    /// The game time after which a game is kept though the player has done nothing in it since it began or was loaded:
+    /// its plants have worked and its research has gone on, as a player may leave a factory to do. Five minutes, the
+    /// time between auto-saves unless the player sets another, so that such a game loses no more than a crash would.
+    /// </summary>
+    private const int UntouchedGameKeptAfterSeconds = 5 * 60;
+
     /// <summary>The real time of the next auto-save, or zero when the next frame is to set it.</summary>
     private float _nextTimeAutoSave;
 
@@ -345,13 +352,21 @@ public sealed partial class SystemGame
 
     /// <summary>
     /// A game that the player has done nothing in since it began or was loaded, and that no auto-save slot holds: only
-    /// its time has run on, as it does behind the menus and the list of saves. It is not worth another game's auto-save,
-    /// which may be the only copy of a game that the player kept; a game loaded is in its file still. It may take a slot
-    /// that holds nothing, but none that is taken, however it is left; the question as it is left for the menu then does
-    /// not say that it is saved. Not a puzzle, whose plan is told by what it holds.
+    /// its time has run on, and not for long, as it does behind the menus and the list of saves. It is not worth another
+    /// game's auto-save, which may be the only copy of a game that the player kept; a game loaded is in its file still.
+    /// It may take a slot that holds nothing, but none that is taken, however it is left; the question as it is left for
+    /// the menu then does not say that it is saved. Not a puzzle, whose plan is told by what it holds.
     /// </summary>
     private bool HoldsNothingPlayed =>
-        World is not null && !ConfigGame.IsPuzzleGame && PlayerActs == _actsAtBegin && SlotHoldingThisGame() == 0;
+        World is not null
+        && !ConfigGame.IsPuzzleGame
+        && PlayerActs == _actsAtBegin
+        && !HasRunLong
+        && SlotHoldingThisGame() == 0;
+
+    /// <summary>Whether the game has run so long since it began or was loaded that it is kept untouched.</summary>
+    private bool HasRunLong =>
+        _beganAtTick is { } began && WorldBase.Tick - began >= ConfigGame.SecondToTicks(UntouchedGameKeptAfterSeconds);
 
     /// <summary>Whether an auto-save of this game in the slot would push out another game for nothing played.</summary>
     private bool PushesOutAnotherGame(int slot) =>
