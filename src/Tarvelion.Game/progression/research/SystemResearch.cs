@@ -136,8 +136,8 @@ public sealed partial class SystemResearch : SystemBase
 
     /// <summary>
     /// Starts the first queued research that can start. Those before it are dropped, and so is a research done
-    /// already, which a game saved before the queue took each research once may still hold: made current once more,
-    /// the core would wait on it for good, with nothing left to bring, and the queue behind it would never move.
+    /// already, which a game saved by an earlier version may still hold twice: made current once more, the core would
+    /// wait on it for good, with nothing left to bring, and the queue behind it would never move.
     /// </summary>
     private void CheckNextResearch()
     {
