@@ -86,22 +86,33 @@ public sealed partial class SystemResearch : SystemBase
 
     private void DoCommandResearchNew(CmdResearchNew cmd)
     {
+        var sid = cmd.ResearchDescriptionId;
         switch (cmd.AddToQueue)
         {
             case CmdResearchNew.Queue.StartNow:
-                SetCurrentResearch(cmd.ResearchDescriptionId);
+                SetCurrentResearch(sid);
                 break;
-            case CmdResearchNew.Queue.AddToBegin:
-                Research.AddToQueueBegin(cmd.ResearchDescriptionId);
+            case CmdResearchNew.Queue.AddToBegin when CanJoinQueue(sid):
+                Research.AddToQueueBegin(sid);
                 break;
-            case CmdResearchNew.Queue.AddToEnd:
-                Research.AddToQueueEnd(cmd.ResearchDescriptionId);
+            case CmdResearchNew.Queue.AddToEnd when CanJoinQueue(sid):
+                Research.AddToQueueEnd(sid);
+                break;
+            case CmdResearchNew.Queue.AddToBegin or CmdResearchNew.Queue.AddToEnd:
                 break;
             default:
                 Log.Error($"[SystemResearch] Unknown AddToQueue at {cmd}");
                 break;
         }
     }
+
+    /// <summary>
+    /// A research joins the queue once, and only while it is still to be had. Two clicks on a research before the first
+    /// is answered ask for it twice; a second entry would stand in the queue beside the research under way, numbered as
+    /// though it waited, and once that research is done would come to the head again with nothing left to research.
+    /// </summary>
+    private bool CanJoinQueue(string? sid) =>
+        !string.IsNullOrEmpty(sid) && !Research.HaveInQueue(sid) && !Research.IsResearchDone(sid);
 
     /// <summary>An empty sid gives the current research up and moves on to the queue.</summary>
     private void SetCurrentResearch(string? sid)
@@ -125,8 +136,8 @@ public sealed partial class SystemResearch : SystemBase
 
     /// <summary>
     /// Starts the first queued research that can start. Those before it are dropped, and so is a research done
-    /// already: asked for again while under way it stands in the queue a second time, and made current once more the
-    /// core would wait on it for good, with nothing left to bring, and the queue behind it would never move.
+    /// already, which a game saved by an earlier version may still hold twice: made current once more, the core would
+    /// wait on it for good, with nothing left to bring, and the queue behind it would never move.
     /// </summary>
     private void CheckNextResearch()
     {

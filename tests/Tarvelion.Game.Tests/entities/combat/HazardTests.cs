@@ -130,6 +130,30 @@ public sealed class HazardTests : Battlefield
         Assert.Contains(NotificationParam.NotificationIdBuildingDestroyed, notices);
     }
 
+    [Fact]
+    public void The_buildings_under_a_crater_fall_in_the_order_of_ids_whatever_order_the_grid_took_them_in()
+    {
+        Record<ConfigEntityMeteorite>("meteorite.small").ExplosionDamage = 0;
+        // The first chest comes in last, as it would come first into a loaded game's grid.
+        var moved = Building(90.5f, 60.5f, "chest.lvl1");
+        EntityConstructingBase[] chests =
+        [
+            moved,
+            Building(99.5f, 69.5f, "chest.lvl1"),
+            Building(100.5f, 70.5f, "chest.lvl1"),
+        ];
+        Game.Do(new CmdEntityTransform(moved, new Vec2(101.5f, 71.5f), Rotation.Up));
+        Game.Step(2);
+        var told = Game.Watch<CmdUiNotificationAdd, int>(add => add.Notification.EntityId);
+
+        var meteorite = Throw(chests[2].Position);
+        Game.Step();
+        Game.RunUntil(() => meteorite.IsRemoved);
+
+        Assert.All(chests, chest => Assert.True(chest.IsDestroyed));
+        Assert.Equal(chests.Select(chest => chest.EntityId), told);
+    }
+
     /// <summary>
     /// A crater over the last drone yard would leave no builder drone and no way to get one: the ship's yard, which the
     /// player cannot build, would be swallowed with its drones, and the ruin of a yard of the player's could not be

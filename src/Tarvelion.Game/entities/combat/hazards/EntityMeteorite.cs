@@ -224,10 +224,14 @@ public sealed partial class EntityMeteorite : EntityProjectileBase, IMapMonster
         WarUtils.GetEntitiesForRemove(World, box, buried);
 
         // The player's buildings are destroyed rather than swallowed: so they leave a ruin and a notice, as those the
-        // blast has already destroyed do, and Repair all can say what keeps them from coming back.
-        foreach (var building in buried.Where(entity => entity.IsCanBuildByUser()))
+        // blast has already destroyed do, and Repair all can say what keeps them from coming back. They fall in the
+        // order a blast hits, not in that of the grid, or a loaded game would tell of them in another order.
+        using var buildings = ListPool<EntityBase>.Get();
+        buildings.AddRange(buried.Where(entity => entity.IsCanBuildByUser()));
+        buildings.Sort(WarUtils.InOrderOfHits);
+        foreach (var building in buildings)
             World.AddCommand(new CmdEntityDamage(building, int.MaxValue, DamageType.Anything, crater));
-        buried.RemoveWhere(entity => entity.IsCanBuildByUser());
+        buried.ExceptWith(buildings);
         if (buried.Count > 0)
         {
             Log.Info($"[EntityMeteorite] Remove objects: {string.Join(", ", buried)} under me {this}");

@@ -5,8 +5,7 @@ public sealed partial class SystemWar
 {
     /// <summary>
     /// Sides play no part here: each victim decides whether the kind of damage hurts it. The victims are hit in the
-    /// order of their ids, not in that of the grid, whose cells list what came in in the order it came, which a loaded
-    /// game does not share with the game saved: what one blast destroys is then told of in the same order in both.
+    /// order of their ids rather than in that of the grid, so that a loaded game destroys them in the same order.
     /// </summary>
     /// <param name="asCircle">Only the ellipse inside the area counts, and damage falls from its centre to its rim.</param>
     public void DoDamageAtRect(
@@ -21,7 +20,7 @@ public sealed partial class SystemWar
         using var near = ListPool<EntityBase>.Get();
         using (var found = World.GetNear(rect))
             near.AddRange(found);
-        near.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
+        near.Sort(WarUtils.InOrderOfHits);
         foreach (var entity in near)
         {
             var body = GetBodyRect(entity);

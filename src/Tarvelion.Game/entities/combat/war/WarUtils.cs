@@ -9,6 +9,13 @@ public static partial class WarUtils
     private const float AttackRingOverlapCells = 0.1f;
     private const float InstantBulletSpeed = 1000;
 
+    /// <summary>
+    /// The order in which one blow hits all that it reaches. The grid lists what stands in a cell in the order it came
+    /// in, which a loaded game does not share with the game saved; by their ids, what one blow destroys falls, and is
+    /// told of, in the same order in both.
+    /// </summary>
+    public static readonly Comparison<EntityBase> InOrderOfHits = static (a, b) => a.EntityId.CompareTo(b.EntityId);
+
     /// <summary>Whether an entity is in the world and not a wreck or a corpse.</summary>
     public static bool IsAlive([NotNullWhen(true)] EntityBase? entity) =>
         entity is { IsRemoved: false, IsDestroyed: false };
