@@ -623,9 +623,17 @@ public sealed class RuleTests
         ["an achievement for winning a puzzle, where only the count of puzzles solved is earned"] = new(
             new QuestScriptRule(),
             content => content.Cell(Achievements, "rescuer", "Condition", "win puzzle.bend"),
-            "rescuer: \"win puzzle.bend\" is never earned, since a puzzle earns only winpuzzles: count the puzzles "
-                + "solved with winpuzzles",
+            "rescuer: \"win puzzle.bend\" is not earned as the puzzle is solved, since a puzzle earns only "
+                + "winpuzzles, but only in a mission or custom game played after it: count the puzzles solved with "
+                + "winpuzzles",
             content => content.Cell(Achievements, "rescuer", "Condition", "win rescue")
+        ),
+        ["an achievement for winning a puzzle within a time, which no game counts"] = new(
+            new QuestScriptRule(),
+            content => content.Cell(Achievements, "rescuer", "Condition", "win puzzle.bend 10m"),
+            "rescuer: \"win puzzle.bend 10m\" is never earned, since a puzzle earns only winpuzzles and a time counts "
+                + "only in the game won: count the puzzles solved with winpuzzles",
+            content => content.Cell(Achievements, "rescuer", "Condition", "win rescue 10m")
         ),
         ["a custom game's setting without its name, which the new game's window shows as its key"] = new(
             new NameRule(),

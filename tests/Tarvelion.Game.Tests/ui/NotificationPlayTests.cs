@@ -346,11 +346,14 @@ public sealed class NotificationPlayTests : PlayScenario
     }
 
     /// <summary>
-    /// A button in the column that its notice no longer names, as one whose notice was given a second button, goes with
-    /// the game: it stood on through every later load, beside the loaded game's own button for that notice.
+    /// A notice given its button a second time keeps one, in the game played on and in a game loaded after: the first
+    /// stood on beside the second, its notice no longer naming it, so that putting the notice out left it, and through
+    /// every later load it stood beside the loaded game's own.
     /// </summary>
-    [Fact]
-    public void A_load_leaves_no_button_of_the_game_before_in_the_column()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_notice_given_a_second_button_keeps_one_which_goes_with_it(bool loaded)
     {
         const string kind = NotificationParam.NotificationIdMineEmptySoon;
         var drill = Add("drill.lvl1", 4, 0);
@@ -358,14 +361,51 @@ public sealed class NotificationPlayTests : PlayScenario
         Game.Run(1.Seconds());
         var panel = Game.Window<WinGameButtons>().NotificationPanel;
         panel.AddNotification(Game.World, Session.Notifications.Single(notice => notice.DescriptionId == kind), false);
+        if (loaded)
+        {
+            Game.Load(Game.Save());
+            Game.Run(1.Seconds());
+        }
+        Assert.Single(Buttons(panel, kind));
 
+        NotificationUtils.RemoveNotification(Game.Get(drill), kind);
+        Game.Run(1.Seconds());
+        Assert.Empty(Buttons(panel, kind));
+    }
+
+    /// <summary>
+    /// A button that fails to come up, as a loaded game's first pass makes them, is tried once: tried at every pass,
+    /// it was made again each time, and so was every button before it in the queue, whose first then stood on unnamed.
+    /// Once buttons come up again, a new notice gets its own.
+    /// </summary>
+    [Fact]
+    public void A_button_that_fails_to_come_up_is_not_made_again_at_every_pass()
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drill = Add("drill.lvl1", 4, 0);
+        NotificationUtils.ShowNotification(drill, kind);
+        Game.Run(1.Seconds());
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        var title = panel.NotificationTemplate.Title;
+        Game.ExpectError(nameof(NullReferenceException));
+
+        panel.NotificationTemplate.Title = null!;
         Game.Load(Game.Save());
+        Game.Run(2.Seconds());
+        panel.NotificationTemplate.Title = title;
+        var failed = Game.Errors.Count(line => line.Contains(nameof(NullReferenceException)));
+        NotificationUtils.ShowNotification(Add("drill.lvl1", 8, 0), NotificationParam.NotificationIdMineEmpty);
         Game.Run(1.Seconds());
 
-        Assert.Single(panel.Owner.AllInChildren<NotificationBtn>(), button =>
-            button.Owner.IsActiveInScene && button.Notification.DescriptionId == kind
-        );
+        Assert.Equal(1, failed);
+        Assert.True(Buttons(panel, kind).Count() <= 1);
+        Assert.Single(Buttons(panel, NotificationParam.NotificationIdMineEmpty));
     }
+
+    private static IEnumerable<NotificationBtn> Buttons(NotificationLayer panel, string kind) =>
+        panel
+            .Owner.AllInChildren<NotificationBtn>()
+            .Where(button => button.Owner.IsActiveInScene && button.Notification.DescriptionId == kind);
 
     private NotificationBtn? Button() =>
         Game.Window<WinGameButtons>()

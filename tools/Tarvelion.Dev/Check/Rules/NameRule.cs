@@ -83,16 +83,17 @@ public sealed class NameRule : IContentRule
                     $"the notification {notification.Sid} has no text \"{key}\""
                 );
         }
-        // The new game's window shows each setting under the name of its group, as "NewGame.<sid>", and without a
-        // text it shows the key.
+        // The new game's window shows each setting as "NewGame.<sid>" under the name of its group, the sid up to its
+        // first dot, and without a text it shows the key.
         foreach (var setting in game.ConfigGameMode.AllModes.SelectMany(mode => mode.MapParams))
         {
             var row = content.Row(ConfigType.GameMode, setting.Sid);
-            var group = setting.Sid.LastIndexOf('.') is > 0 and var dot ? setting.Sid[..dot] : null;
-            foreach (var key in new[] { setting.Sid, group }.OfType<string>().Select(sid => $"NewGame.{sid}"))
+            var group = setting.Sid.Split('.')[0];
+            foreach (var key in new[] { setting.Sid, group }.Distinct().Select(sid => $"NewGame.{sid}"))
                 row.Require(
                     Lang.Instance.TryGetText(key).Length > 0,
-                    $"has no text \"{key}\", so the new game's window would show the key"
+                    $"has no text \"{key}\", so the new game's window would show the key: give it one in "
+                        + "content/lang/game-modes.csv, in every language"
                 );
         }
         RequireNames(content, ConfigType.Achievement, "AchievementName.", game.ConfigAchievement.GetAllSids());

@@ -657,11 +657,19 @@ public sealed partial class QuestScriptRule : IContentRule
                 content.RequireResearch(place, research);
             if (line is ["win", var mode, ..])
                 place.Require(modes.Contains(mode), $"there is no mission \"{mode}\"" + NearestName.Hint(mode, modes));
-            // In a puzzle only the count of puzzles solved is earned.
-            if (line is ["win", var puzzle, ..] && GameModeUtils.IsPuzzle(puzzle))
+            // In a puzzle only the count of puzzles solved is earned. Elsewhere a win of another game counts once the
+            // player has won it, but only without a time, which is measured in the game won.
+            if (line is ["win", var puzzle, .. var rest] && GameModeUtils.IsPuzzle(puzzle))
                 place.Report(
-                    $"\"{string.Join(' ', line)}\" is never earned, since a puzzle earns only winpuzzles: count the "
-                        + "puzzles solved with winpuzzles, or name a mission of the campaign"
+                    $"\"{string.Join(' ', line)}\" "
+                        + (
+                            rest is [{ Length: > 0 }, ..]
+                                ? "is never earned, since a puzzle earns only winpuzzles and a time counts only in "
+                                    + "the game won"
+                                : "is not earned as the puzzle is solved, since a puzzle earns only winpuzzles, but "
+                                    + "only in a mission or custom game played after it"
+                        )
+                        + ": count the puzzles solved with winpuzzles, or name a mission of the campaign"
                 );
             // The game logs a time that it cannot read and counts the win at any time; the log does not say how to
             // write one.

@@ -12,9 +12,12 @@ public sealed class NotificationLayer : UiComponent
     public MyLayoutGroupBase Group = null!;
     public ScrollView Scroll = null!;
 
+    /// <summary>Gives a notice its button; a notice that has one already gets a new one in its place.</summary>
     public void AddNotification(WorldBase world, NotificationParam notification, bool animate)
     {
         Owner.Active = true;
+        if (_buttons.Remove(notification, out var before))
+            before.Owner.Destroy();
         var button = _buttons[notification] = NotificationTemplate.Copy(Group.Owner);
         button.Init(world, notification, animate);
         Group.UpdateMyLayout();

@@ -217,25 +217,32 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
             _notificationsToRemove.Add(notification);
     }
 
+    private NotificationParam TakeFirstToAdd()
+    {
+        var first = _notificationsToAdd[0];
+        _notificationsToAdd.RemoveAt(0);
+        return first;
+    }
+
     private void UpdatePanel(NotificationLayer panel)
     {
         foreach (var notification in _notificationsToRemove)
             panel.RemoveNotification(notification);
         _notificationsToRemove.Clear();
 
+        // Each notice leaves the queue before its button is made: one whose button fails to come up is not tried again
+        // at every pass, nor are those before it in the queue, which would get a second button each time.
         if (!_notificationAddWithAnimation)
         {
             // What a save brought along is no news.
-            foreach (var notification in _notificationsToAdd)
-                panel.AddNotification(WorldBase, notification, animate: false);
-            _notificationsToAdd.Clear();
+            while (_notificationsToAdd.Count > 0)
+                panel.AddNotification(WorldBase, TakeFirstToAdd(), animate: false);
             _notificationAddWithAnimation = true;
         }
         else if (_notificationsToAdd.Count > 0 && Time.RealTime - _lastNotificationTime >= NotificationsShowDelay)
         {
-            panel.AddNotification(WorldBase, _notificationsToAdd[0], animate: true);
-            _notificationsToAdd.RemoveAt(0);
             _lastNotificationTime = Time.RealTime;
+            panel.AddNotification(WorldBase, TakeFirstToAdd(), animate: true);
         }
     }
 }
