@@ -280,12 +280,10 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
-    /// A key with nothing to act on says why, where it did nothing: a construction key that holds no building (only
-    /// the first three hold one at first) says where one is put on it, and repair all with nothing to mend says when
-    /// its button comes. While a lesson hides that button, the key keeps to it as the other keys of hidden buttons do.
+    /// The repair all key says why it does nothing, where it said nothing: with nothing to mend it says when its
+    /// button comes. While a lesson hides that button, the key keeps to it as the other keys of hidden buttons do.
     /// </summary>
     [Theory]
-    [InlineData(KeyCode.Digit4, false, "Build.KeyHoldsNoBuilding")]
     [InlineData(KeyCode.J, false, "Repair.All.Nothing")]
     [InlineData(KeyCode.J, true, "Tutorial.DisabledActionButton")]
     public void A_key_with_nothing_to_act_on_says_why(KeyCode key, bool hiddenByLesson, string refusal)
@@ -298,7 +296,6 @@ public sealed class PointerAndCameraTests()
             KeyModifiers.None
         );
         Game.Do(new CmdUpdateHotkeys());
-        Assert.Null(Session.AllHotKeys.GetBuildingSidForConstruction(AllHotKeys.Type.Construct4));
         Assert.False(Session.IsRepairAllButton);
         if (hiddenByLesson)
             (Session.IsRepairAllButton, Session.Tutorial.HiddenUiButtons) = (true, UiButtons.RepairAll);
@@ -309,7 +306,6 @@ public sealed class PointerAndCameraTests()
 
         Assert.Contains(LangUtils.Lang(refusal), Game.Window<WinQuestion>().Texts());
         Assert.Empty(repairs);
-        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
     private static readonly string[] DismantlingRefusals =

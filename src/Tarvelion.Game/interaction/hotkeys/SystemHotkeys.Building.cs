@@ -102,16 +102,12 @@ public sealed partial class SystemHotkeys
 
     /// <summary>
     /// Plans the key's building as its button in the build panel does, which also says why one that may not be built
-    /// yet is refused. A key that holds no building says where one is put on it.
+    /// yet is refused.
     /// </summary>
     private void DoBuild(Key key, Vec2? cell)
     {
-        if (cell is not { } at)
-            return;
-        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid)
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid && cell is { } at)
             Post(new CmdEntityPlannedFromUi(sid, at));
-        else
-            UiUtils.ShowMessage(WorldBase, "Build.KeyHoldsNoBuilding");
     }
 
     private void DoMove(Vec2Int direction)
