@@ -280,13 +280,22 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
-    /// The repair all key says why it does nothing, where it said nothing: with nothing to mend it says when its
-    /// button comes. While a lesson hides that button, the key keeps to it as the other keys of hidden buttons do.
+    /// The repair all key acts only while its button is on screen, and otherwise says why: with nothing to mend it
+    /// says when the button comes, and while a lesson hides the button, in the editor as well, the key keeps to it
+    /// whatever there is to mend.
     /// </summary>
     [Theory]
-    [InlineData(KeyCode.J, false, "Repair.All.Nothing")]
-    [InlineData(KeyCode.J, true, "Tutorial.DisabledActionButton")]
-    public void A_key_with_nothing_to_act_on_says_why(KeyCode key, bool hiddenByLesson, string refusal)
+    [InlineData(true, false, false, null)]
+    [InlineData(false, false, false, "Repair.All.Nothing")]
+    [InlineData(true, true, false, "Tutorial.DisabledActionButton")]
+    [InlineData(false, true, false, "Tutorial.DisabledActionButton")]
+    [InlineData(true, true, true, "Tutorial.DisabledActionButton")]
+    public void The_repair_all_key_acts_only_while_its_button_shows(
+        bool somethingToRepair,
+        bool hiddenByLesson,
+        bool inEditor,
+        string? refusal
+    )
     {
         Session.AllHotKeys.SetHotKey(
             AllHotKeys.Type.RepairAll,
@@ -297,13 +306,19 @@ public sealed class PointerAndCameraTests()
         );
         Game.Do(new CmdUpdateHotkeys());
         Assert.False(Session.IsRepairAllButton);
+        Session.IsRepairAllButton = somethingToRepair;
         if (hiddenByLesson)
-            (Session.IsRepairAllButton, Session.Tutorial.HiddenUiButtons) = (true, UiButtons.RepairAll);
-        Game.Input.MoveMouse(Spot);
+            Session.Tutorial.HiddenUiButtons = UiButtons.RepairAll;
+        Session.MapEditor = inEditor;
 
-        var repairs = Watch<CmdRepairAll>(key);
+        var repairs = Watch<CmdRepairAll>(KeyCode.J);
+
+        if (refusal is null)
+        {
+            Assert.Single(repairs);
+            return;
+        }
         Game.Run(0.2.Seconds());
-
         Assert.Contains(LangUtils.Lang(refusal), Game.Window<WinQuestion>().Texts());
         Assert.Empty(repairs);
     }

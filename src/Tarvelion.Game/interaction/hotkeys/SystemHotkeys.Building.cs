@@ -87,17 +87,17 @@ public sealed partial class SystemHotkeys
     }
 
     /// <summary>
-    /// Asks to repair all, as the button does, while the button is offered. With nothing to repair, or while a lesson
-    /// hides the button, the key says why it does nothing.
+    /// Asks to repair all, as the button does, while the button is on screen. Otherwise the key says why it does
+    /// nothing: a lesson that hides the button keeps it hidden whatever is damaged, so its reason comes first.
     /// </summary>
     private void OnRepairAll()
     {
-        if (!Game.IsRepairAllButton)
-            UiUtils.ShowMessage(WorldBase, "Repair.All.Nothing");
-        else if (!Game.MapEditor && Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.RepairAll))
+        if (Game.ShowsRepairAllButton)
+            Post(new CmdRepairAll());
+        else if (Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.RepairAll))
             UiUtils.ShowMessage(WorldBase, "Tutorial.DisabledActionButton");
         else
-            Post(new CmdRepairAll());
+            UiUtils.ShowMessage(WorldBase, "Repair.All.Nothing");
     }
 
     /// <summary>
