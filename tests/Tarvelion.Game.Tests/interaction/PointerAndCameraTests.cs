@@ -280,15 +280,22 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
-    /// A key with nothing to act on says why, where it did nothing: a construction key that holds no building (only
-    /// the first three hold one at first) says where one is put on it, and repair all with nothing to mend says when
-    /// its button comes. While a lesson hides that button, the key keeps to it as the other keys of hidden buttons do.
+    /// The repair all key acts only while its button is on screen, and otherwise says why: with nothing to mend it
+    /// says when the button comes, and while a lesson hides the button, in the editor as well, the key keeps to it
+    /// whatever there is to mend.
     /// </summary>
     [Theory]
-    [InlineData(KeyCode.Digit4, false, "Build.KeyHoldsNoBuilding")]
-    [InlineData(KeyCode.J, false, "Repair.All.Nothing")]
-    [InlineData(KeyCode.J, true, "Tutorial.DisabledActionButton")]
-    public void A_key_with_nothing_to_act_on_says_why(KeyCode key, bool hiddenByLesson, string refusal)
+    [InlineData(true, false, false, null)]
+    [InlineData(false, false, false, "Repair.All.Nothing")]
+    [InlineData(true, true, false, "Tutorial.DisabledActionButton")]
+    [InlineData(false, true, false, "Tutorial.DisabledActionButton")]
+    [InlineData(true, true, true, "Tutorial.DisabledActionButton")]
+    public void The_repair_all_key_acts_only_while_its_button_shows(
+        bool somethingToRepair,
+        bool hiddenByLesson,
+        bool inEditor,
+        string? refusal
+    )
     {
         Session.AllHotKeys.SetHotKey(
             AllHotKeys.Type.RepairAll,
@@ -298,18 +305,22 @@ public sealed class PointerAndCameraTests()
             KeyModifiers.None
         );
         Game.Do(new CmdUpdateHotkeys());
-        Assert.Null(Session.AllHotKeys.GetBuildingSidForConstruction(AllHotKeys.Type.Construct4));
         Assert.False(Session.IsRepairAllButton);
+        Session.IsRepairAllButton = somethingToRepair;
         if (hiddenByLesson)
-            (Session.IsRepairAllButton, Session.Tutorial.HiddenUiButtons) = (true, UiButtons.RepairAll);
-        Game.Input.MoveMouse(Spot);
+            Session.Tutorial.HiddenUiButtons = UiButtons.RepairAll;
+        Session.MapEditor = inEditor;
 
-        var repairs = Watch<CmdRepairAll>(key);
+        var repairs = Watch<CmdRepairAll>(KeyCode.J);
+
+        if (refusal is null)
+        {
+            Assert.Single(repairs);
+            return;
+        }
         Game.Run(0.2.Seconds());
-
         Assert.Contains(LangUtils.Lang(refusal), Game.Window<WinQuestion>().Texts());
         Assert.Empty(repairs);
-        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
     private static readonly string[] DismantlingRefusals =

@@ -1134,11 +1134,18 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(LangUtils.Lang("Build.Rotate.OneWayOnly"), RefusalOf(key));
         Assert.Equal(facing, building.Rotate);
 
-        // A chest turns, and asks for no word.
+        // A chest turns, and asks for no word, also beside a building that does not turn. Two that do not turn get
+        // one word for the press.
         var chest = Add("chest.lvl1", 6, 0);
         Assert.True(chest.CanRotate);
         Player.Select(chest);
         Assert.Empty(Watch<CmdUiWinOpenClose>(key));
+        Game.Do(new CmdSelectEntity([building, chest]));
+        var chestFacing = chest.Rotate;
+        Assert.Empty(Watch<CmdUiWinOpenClose>(key));
+        Assert.NotEqual(chestFacing, chest.Rotate);
+        Game.Do(new CmdSelectEntity([building, Add("barracks.lvl1", 12, 0)]));
+        Assert.Equal(LangUtils.Lang("Build.Rotate.OneWayOnly"), RefusalOf(key));
     }
 
     /// <summary>Presses a key that is refused with a question window, closes it and gives its text.</summary>

@@ -14,6 +14,9 @@ public sealed partial class ConfigGame
     public float CameraDistance;
     public bool MiniMapEnabled;
     public bool IsRepairAllButton;
+
+    /// <summary>The repair-all button is on screen: something can be repaired and no lesson hides it.</summary>
+    public bool ShowsRepairAllButton => IsRepairAllButton && (Tutorial.HiddenUiButtons & UiButtons.RepairAll) == 0;
     public HashSet<EntityBase> VisibleAggressiveMonsters = [];
 
     /// <summary>The bullets in flight that air defence may shoot down.</summary>

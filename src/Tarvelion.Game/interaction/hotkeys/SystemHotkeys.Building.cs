@@ -87,31 +87,27 @@ public sealed partial class SystemHotkeys
     }
 
     /// <summary>
-    /// Asks to repair all, as the button does, while the button is offered. With nothing to repair, or while a lesson
-    /// hides the button, the key says why it does nothing.
+    /// Asks to repair all, as the button does, while the button is on screen. Otherwise the key says why it does
+    /// nothing: a lesson that hides the button keeps it hidden whatever is damaged, so its reason comes first.
     /// </summary>
     private void OnRepairAll()
     {
-        if (!Game.IsRepairAllButton)
-            UiUtils.ShowMessage(WorldBase, "Repair.All.Nothing");
-        else if (!Game.MapEditor && Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.RepairAll))
+        if (Game.ShowsRepairAllButton)
+            Post(new CmdRepairAll());
+        else if (Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.RepairAll))
             UiUtils.ShowMessage(WorldBase, "Tutorial.DisabledActionButton");
         else
-            Post(new CmdRepairAll());
+            UiUtils.ShowMessage(WorldBase, "Repair.All.Nothing");
     }
 
     /// <summary>
     /// Plans the key's building as its button in the build panel does, which also says why one that may not be built
-    /// yet is refused. A key that holds no building says where one is put on it.
+    /// yet is refused.
     /// </summary>
     private void DoBuild(Key key, Vec2? cell)
     {
-        if (cell is not { } at)
-            return;
-        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid)
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid && cell is { } at)
             Post(new CmdEntityPlannedFromUi(sid, at));
-        else
-            UiUtils.ShowMessage(WorldBase, "Build.KeyHoldsNoBuilding");
     }
 
     private void DoMove(Vec2Int direction)

@@ -108,7 +108,7 @@ public sealed partial class SystemUi
         if (Changes(ref _lastProduceButtonHighlight, !string.IsNullOrEmpty(tutorial.HighlightedProduceRecipe)))
             hud.SetProduceButtonHighlight(_lastProduceButtonHighlight);
 
-        var showsRepairAll = ConfigGame.IsRepairAllButton && !IsHidden(UiButtons.RepairAll);
+        var showsRepairAll = ConfigGame.ShowsRepairAllButton;
         if (_isRepairAllButton != showsRepairAll)
             hud.SetVisibleRepairAllButton(showsRepairAll);
         _isRepairAllButton = showsRepairAll;
