@@ -592,6 +592,7 @@ internal static partial class RandomPlayer
         {
             LeaveOutTimedWarnings(first);
             LeaveOutTimedWarnings(second);
+            LeaveOutSpotsHeldAgainAtAnotherAsk(first, second);
             LeaveOutSpotsBeingLetGo(first);
             LeaveOutSpotsBeingLetGo(second);
         }
@@ -1114,6 +1115,52 @@ internal static partial class RandomPlayer
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var unlike = first.Except(second).Concat(second.Except(first)).ToList();
         return unlike.Count > 0 && unlike.All(line => attackers.Contains(line[..Math.Max(0, line.IndexOf(' '))]));
+    }
+
+    /// <summary>
+    /// When a lapsed attack spot, whose attacker still stands on it, was held again. The spots are cleaned only as an
+    /// attacker asks for a spot, and then at most once in a few ticks, counted from the last cleaning, which no save
+    /// keeps: a loaded game cleans at its first ask, where the game saved may let that ask pass and clean only at the
+    /// next, which can come seconds later. A spot that lapses between the two is then held again at another ask in each
+    /// game, up to a whole hold apart, and at the end one game may hold it lapsed and not yet cleaned where the other
+    /// has held it again already. Only where both games hold that spot for the same attacker, who stands on it or heads
+    /// for it in both, so that the next cleaning holds it again for him, is the lapsed one's time put to the other's. A
+    /// spot held for another, let go, or held for one who has left is still told.
+    /// </summary>
+    private static void LeaveOutSpotsHeldAgainAtAnotherAsk(SaveGame first, SaveGame second)
+    {
+        var (spots, others) = (
+            first.ConfigGame.GameSession.BusyAttackPositions,
+            second.ConfigGame.GameSession.BusyAttackPositions
+        );
+        if (spots is null || others is null || first.Tick != second.Tick)
+            return;
+        var heldFor = first.ConfigGame.SecondToTicks(5);
+        static bool StandsOn(SaveGame save, BusyPosition2 spot) =>
+            save.AllEntities.Find(entity => entity.EntityId == spot.Entity.EntityId)
+                is EntityCombatBase { Status: not EntityStatus.Destroyed } attacker
+            && new Vec2Int(spot.PositionX, spot.PositionY) is var place
+            && (Vec2Int.Floor(attacker.Position * 2f) == place || Vec2Int.Floor(attacker.ActionPosition * 2f) == place);
+        foreach (var spot in spots)
+        {
+            var other = others.Find(held =>
+                held.Entity.EntityId == spot.Entity.EntityId
+                && held.PositionX == spot.PositionX
+                && held.PositionY == spot.PositionY
+            );
+            if (
+                other is null
+                || (spot.CanBeFreeAfter <= first.Tick) == (other.CanBeFreeAfter <= second.Tick)
+                || Math.Abs(spot.CanBeFreeAfter - other.CanBeFreeAfter) > heldFor
+                || !StandsOn(first, spot)
+                || !StandsOn(second, other)
+            )
+                continue;
+            if (spot.CanBeFreeAfter <= first.Tick)
+                spot.CanBeFreeAfter = other.CanBeFreeAfter;
+            else
+                other.CanBeFreeAfter = spot.CanBeFreeAfter;
+        }
     }
 
     /// <summary>
