@@ -91,6 +91,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Task("swamp_oxygen1");
         Note($"the oxygen task given; the base holds {Stock()}");
 
+        // The ship's generator carries about twenty first-level buildings, and the fireballs feed on it: burners fed
+        // with planks give the rest.
+        BurnerBySawmill();
+        BurnerBySawmill();
+
         // The laboratory takes circuit boards: copper wire from a copper line, and plates from an iron line beside.
         var boards = Line(
             "deposit.copper",
@@ -102,7 +107,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         WaitFor(20.Minutes(), (ResourceType.Electronic, 10));
 
         // Clean water both ways: from the lake that is left, and from the drainage pump's mud.
-        Line("water.lake", "water.pump.lvl1", true, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+        var lakeWater = Line(
+            "water.lake",
+            "water.pump.lvl1",
+            true,
+            ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+        );
         var muddy = Player.Build(
             "laboratory.lvl1",
             FreePlace(
@@ -115,9 +125,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         {
             if (waited > 30)
                 throw new DriverException($"{Game.Get(muddy)} not built in 30 min; the base holds {Stock()}");
-            var next = Minutes + 1;
-            Until(() => Minutes >= next, 2.Minutes(), "a minute");
-            Tend();
+            PlayAMinute();
         }
         muddy = Game.Get(muddy);
         PowerBeside(muddy);
@@ -130,11 +138,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Deselect();
         for (var i = 0; i < 12; i++)
         {
-            var next = Minutes + 1;
-            Until(() => Minutes >= next, 2.Minutes(), "a minute");
-            Tend();
+            PlayAMinute();
             Note(
-                $"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left"
+                $"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left; {Working(lakeWater)}; {Working(muddy)}"
             );
         }
 
@@ -155,13 +161,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             {
                 if (Minutes > until)
                     throw new DriverException($"Not made within {within}: {string.Join(", ", wanted)}");
-                var next = Minutes + 1;
-                Until(
-                    () => Minutes >= next || wanted.All(want => InTheChests(want.Type) >= want.Count),
-                    2.Minutes(),
-                    "a minute"
-                );
-                Tend();
+                PlayAMinute(() => wanted.All(want => InTheChests(want.Type) >= want.Count));
             }
         }
         catch (DriverException failure)
@@ -197,10 +197,28 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
-        var last = Player.Build(miner, site!.Value.At, site.Value.Facing);
+        var first = Player.Build(miner, site!.Value.At, site.Value.Facing);
         Player.Deselect();
-        last = AwaitReady(last);
-        PowerBeside(last);
+        first = AwaitReady(first);
+        PowerBeside(first);
+        var last = Chain(first, plants);
+        Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
+        if (!chest)
+            return last;
+        var end = OutputOf(last);
+        Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+        return last;
+    }
+
+    /// <summary>
+    /// One after the other along the way out of a building, the plants given with their recipes, a belt from each
+    /// into the next, each powered from the nearest pole; the last one built.
+    /// </summary>
+    private EntityBase Chain(EntityBase first, params (string Sid, string Recipe)[] plants)
+    {
+        var last = first;
         foreach (var (sid, recipe) in plants)
         {
             var output = OutputOf(last);
@@ -213,17 +231,16 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             Player.LayBelt(last, input);
             Player.Confirm();
             Player.Deselect();
-            PowerBeside(plant);
-            ChooseRecipe(plant, recipe);
+            if (Game.Get(plant) is not EntityElectricityHeat)
+            {
+                PowerBeside(plant);
+                ChooseRecipe(plant, recipe);
+            }
+            else
+                // A generator has no way out: it joins the network by a pole beside it, and burns what it is given.
+                Power(plant);
             last = plant;
         }
-        Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
-        if (!chest)
-            return last;
-        var end = OutputOf(last);
-        Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
-        Player.Confirm();
-        Player.Deselect();
         return last;
     }
 
@@ -389,6 +406,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         }
     }
 
+    /// <summary>
+    /// A sawmill by trees that no other sawmill works, with a burner at the end of its belt: the planks keep it
+    /// burning, and its power joins the base's network.
+    /// </summary>
+    private void BurnerBySawmill()
+    {
+        var forest = (EntityForest)Game.Nearest("forest.swamp");
+        var sawmills = Game.All<EntityBase>().Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal)).ToList();
+        var tree = forest
+            .GetWoodsPosition()
+            .Select(wood => forest.Position + wood.LocalPosition)
+            .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
+            .MinBy(wood => (wood - Start).SqrLength);
+        var sawmill = BuildNear("sawmill.lvl1", tree + (Start - tree).Normalized * 6);
+        PowerBeside(sawmill);
+        ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        Chain(sawmill, ("electricity.burner", ""));
+        Note($"a burner fed with planks by a sawmill at {sawmill.Position}");
+    }
+
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill()
     {
@@ -435,9 +472,52 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             )
         );
 
+    private DayNight? _day;
+    private bool _alarmShown;
+
+    /// <summary>
+    /// What a player sees of the creatures and the fireballs: each change of the time of day, the attack notice as it
+    /// comes and goes, and how many wave creatures and fireballs are about.
+    /// </summary>
+    private void Watch()
+    {
+        var day = Session.GameEnvironment.Day;
+        var wave = Game.All<EntityEnemyBotBase>().Count(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed);
+        var fireballs = Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed);
+        if (day != _day)
+        {
+            _day = day;
+            Note($"the {day} begins; {wave} wave creatures and {fireballs} fireballs about");
+        }
+        var alarm = NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
+        if (alarm != _alarmShown)
+        {
+            _alarmShown = alarm;
+            Note(
+                alarm
+                    ? $"the attack notice shown in the {day}: {wave} wave creatures and {fireballs} fireballs about"
+                    : $"the attack notice gone in the {day}"
+            );
+        }
+    }
+
+    /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
+    private void PlayAMinute(Func<bool>? enough = null)
+    {
+        var next = Minutes + 1;
+        while (Minutes < next && enough?.Invoke() != true)
+        {
+            var step = Math.Min(next, Minutes + 1 / 6.0);
+            Until(() => Minutes >= step || enough?.Invoke() == true, 1.Minutes(), "a minute");
+            Watch();
+        }
+        Tend();
+    }
+
     /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
     private void Tend()
     {
+        Watch();
         var wrecked = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
             .ToList();
@@ -462,6 +542,16 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
+
+    /// <summary>How a plant works now, or that it lies wrecked.</summary>
+    private string Working(EntityBase plant) =>
+        Game.World.GetEntity(plant.EntityId) switch
+        {
+            null => $"{plant.Sid} gone",
+            { IsDestroyed: true } => $"{plant.Sid} wrecked",
+            EntityInOutWithEngineBase engine => $"{plant.Sid} {engine.Engine.WorkStatus}",
+            var other => $"{other.Sid} {other.Status}",
+        };
 
     /// <summary>What the base's chests hold.</summary>
     private string Stock()
