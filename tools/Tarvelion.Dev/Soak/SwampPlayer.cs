@@ -413,7 +413,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private void BurnerBySawmill()
     {
         var forest = (EntityForest)Game.Nearest("forest.swamp");
-        var sawmills = Game.All<EntityBase>().Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal)).ToList();
+        var sawmills = Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
+            .ToList();
         var tree = forest
             .GetWoodsPosition()
             .Select(wood => forest.Position + wood.LocalPosition)
@@ -489,7 +491,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             _day = day;
             Note($"the {day} begins; {wave} wave creatures and {fireballs} fireballs about");
         }
-        var alarm = NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
+        var alarm =
+            NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
         if (alarm != _alarmShown)
         {
             _alarmShown = alarm;
