@@ -67,7 +67,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         WaitFor(15.Minutes(), (ResourceType.IronDetails, 10));
         var pump = Player.Build("water.pump.lvl1", Game.Get(lake));
         Player.Deselect();
-        AwaitReady(pump);
+        Built(pump);
         Done("swamp_lake1", 20.Minutes());
         Note($"lake1 done; the base holds {Stock()}");
         Task("swamp_thunder1");
@@ -104,6 +104,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
         Feed(Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate))), boards);
+        // The plants to come take copper plates, which the line of circuit boards uses up: a line of plates alone.
+        Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
         WaitFor(20.Minutes(), (ResourceType.Electronic, 10));
 
         // Clean water both ways: from the lake that is left, and from the drainage pump's mud.
@@ -136,19 +138,101 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Place(Player.Choose("chest.lvl1"), outlet, (outlet - muddy.Position).GetSide());
         Player.Confirm();
         Player.Deselect();
-        for (var i = 0; i < 12; i++)
-        {
-            PlayAMinute();
-            Note(
-                $"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left; {Working(lakeWater)}; {Working(muddy)}"
-            );
-        }
+        string Water() =>
+            $"{InTheChests(ResourceType.WaterClear)} clean water in the chests; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left; {Working(lakeWater)}; {Working(muddy)}";
+        Note(Water());
 
-        // Not played yet from here: the electrolysis research's battery cells, the oxygen, and the platforms.
+        var cells = BatteryCells();
+        WaitFor(15.Minutes(), (ResourceType.EnergyBattery, 1));
+
+        // The research takes what it needs from the chests as it comes.
+        StartResearch("electrolysis", "Production");
+        Note("the electrolysis research started");
+        for (var waited = 0; !Session.Research.IsResearchDone("electrolysis"); waited++)
+        {
+            if (waited >= 40)
+                throw new DriverException(
+                    $"The electrolysis research not done in 40 min, still wanting {Wanted()}; the base holds {Stock()}; {Working(cells)}; {Water()}"
+                );
+            PlayAMinute(() => Session.Research.IsResearchDone("electrolysis"));
+            if (waited % 3 == 2)
+                Note($"the research still wants {Wanted()}; {Working(cells)}; {Water()}");
+        }
+        Note($"the electrolysis research done; the base holds {Stock()}");
+
+        // Oxygen from clean water, in a laboratory after the one that makes it at a lake.
+        WaitFor(20.Minutes(), (ResourceType.Electronic, 20), (ResourceType.CopperPlate, 50));
+        var oxygen = Line(
+            "water.lake",
+            "water.pump.lvl1",
+            true,
+            ("laboratory.lvl1", nameof(ResourceType.WaterClear)),
+            ("laboratory.lvl1", nameof(ResourceType.Oxygen))
+        );
+        for (var waited = 0; Status("swamp_oxygen1") != QuestStatus.Closed; waited++)
+        {
+            if (waited >= 20)
+                throw new DriverException($"Not 30 oxygen in 20 min; the base holds {Stock()}; {Working(oxygen)}");
+            PlayAMinute(() => Status("swamp_oxygen1") == QuestStatus.Closed);
+        }
+        Done("swamp_oxygen1");
+        Note($"oxygen1 done; the base holds {Stock()}");
+
+        // Not played yet from here: the platforms' stock, with its steel and glass, and the flight.
+        Task("swamp_leave1");
         throw new DriverException(
-            $"Played to {nameof(ResourceType.WaterClear)} for the oxygen task; the research, the battery cells and the platforms are not played yet."
+            $"Played to the platforms' task; their stock (steel and glass among it) and the flight are not played yet. The base holds {Stock()}."
         );
     }
+
+    /// <summary>
+    /// Battery cells: copper dust from a mill at the end of a copper line, carbon dust milled from the bricks that a
+    /// furnace bakes of planks, and clean water from a laboratory at another lake; the laboratory that makes them.
+    /// </summary>
+    private EntityBase BatteryCells()
+    {
+        try
+        {
+            // Two mills and a laboratory take 18 circuit boards, beside the parts, plates and bricks.
+            WaitFor(
+                20.Minutes(),
+                (ResourceType.Electronic, 20),
+                (ResourceType.IronDetails, 30),
+                (ResourceType.CopperPlate, 30)
+            );
+            var cells = Line(
+                "deposit.copper",
+                // The mill's recipe of a dust that has more than one source is named after its source.
+                ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})"),
+                ("laboratory.lvl1", nameof(ResourceType.EnergyBattery))
+            );
+            var carbon = SawmillLine(
+                cells.Position,
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("mill.lvl1", nameof(ResourceType.CarbonDust))
+            );
+            Feed(carbon, cells);
+            var cellsWater = Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            );
+            Feed(cellsWater, cells);
+            return cells;
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the battery cells for the electrolysis research, where it stalls: {failure.Message}"
+            );
+        }
+    }
+
+    private string Wanted() =>
+        Session.Research.GetCurrentResearchProgress() is { } progress
+            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
+            : "nothing";
 
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
     private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
@@ -181,25 +265,28 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
     private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants)
     {
-        var candidates = Game.All<EntityBase>()
-            .Where(entity =>
-                entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && !_worked.Contains(entity.EntityId)
-            )
-            .Where(entity => (entity.Position - Start).Length < Reach)
-            .OrderBy(entity => (entity.Position - Start).SqrLength)
-            .Take(10)
-            .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
-            .Where(candidate => candidate.Site is not null)
-            .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
-        var (deposit, site) = candidates.FirstOrDefault(candidate =>
-            HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid)
-        );
+        IEnumerable<(EntityBase Deposit, (Vec2 At, Rotation Facing)? Site)> Candidates(bool again) =>
+            Game.All<EntityBase>()
+                .Where(entity =>
+                    entity.Sid.StartsWith(deposits, StringComparison.Ordinal)
+                    && _worked.Contains(entity.EntityId) == again
+                )
+                .Where(entity => (entity.Position - Start).Length < Reach)
+                .OrderBy(entity => (entity.Position - Start).SqrLength)
+                .Take(10)
+                .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
+                .Where(candidate => candidate.Site is not null)
+                .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
+        // A deposit that no miner works first; then one worked already, from a side where there is room.
+        var (deposit, site) = Candidates(again: false)
+            .Concat(Candidates(again: true))
+            .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid));
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
         var first = Player.Build(miner, site!.Value.At, site.Value.Facing);
         Player.Deselect();
-        first = AwaitReady(first);
+        first = Built(first);
         PowerBeside(first);
         var last = Chain(first, plants);
         Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
@@ -226,7 +313,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             var (beltEnd, at) = PlaceAlong(sid, output, way);
             var plant = Player.Build(sid, at, way);
             Player.Deselect();
-            plant = AwaitReady(plant);
+            plant = Built(plant);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
             Player.LayBelt(last, input);
             Player.Confirm();
@@ -321,9 +408,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         {
             var along = Vec2.Dot(input - output, way);
             var aside = Vec2.Dot(input - output, across);
-            foreach (var first in Enumerable.Range(0, 12))
+            // Far plants take longer runs: on as far as the port lies, and across by up to fifteen cells.
+            foreach (var first in Enumerable.Range(0, Math.Max(12, (int)along + 1)))
             {
-                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9 })
+                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9, -12, 12, -15, 15 })
                 {
                     Vec2[] corners = Vec2.Dot(outward.GetDelta(1), way) is > 0.5f or < -0.5f
                         // A port that faces along the way: straight on, across to its column, on into it.
@@ -412,20 +500,43 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// </summary>
     private void BurnerBySawmill()
     {
+        SawmillLine(("electricity.burner", ""));
+        Note("a burner fed with planks by a sawmill");
+    }
+
+    /// <summary>A sawmill by trees that no other sawmill works, and the plants given one after the other after it.</summary>
+    private EntityBase SawmillLine(params (string Sid, string Recipe)[] plants) => SawmillLine(Start, plants);
+
+    /// <summary>The same by the trees nearest a point, with the sawmill's way out turned toward it where it can be.</summary>
+    private EntityBase SawmillLine(Vec2 toward, params (string Sid, string Recipe)[] plants)
+    {
         var forest = (EntityForest)Game.Nearest("forest.swamp");
         var sawmills = Game.All<EntityBase>()
             .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
             .ToList();
-        var tree = forest
+        // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
+        var site = forest
             .GetWoodsPosition()
             .Select(wood => forest.Position + wood.LocalPosition)
             .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
-            .MinBy(wood => (wood - Start).SqrLength);
-        var sawmill = BuildNear("sawmill.lvl1", tree + (Start - tree).Normalized * 6);
+            .OrderBy(wood => (wood - toward).SqrLength)
+            .Take(8)
+            .SelectMany(tree =>
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+                    .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
+                    .Select(facing =>
+                        (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
+                    )
+            )
+            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, plants[0].Sid));
+        if (site == default)
+            throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
+        var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
+        Player.Deselect();
+        sawmill = Built(sawmill);
         PowerBeside(sawmill);
         ChooseRecipe(sawmill, nameof(ResourceType.Wood));
-        Chain(sawmill, ("electricity.burner", ""));
-        Note($"a burner fed with planks by a sawmill at {sawmill.Position}");
+        return Chain(sawmill, plants);
     }
 
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
@@ -453,7 +564,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Act(SelectedEntityAction.RecipeOpen);
         var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
         Game.Click(
-            recipes.Find(line => line.Id == recipe) ?? throw new DriverException($"{plant} does not offer {recipe}.")
+            recipes.Find(line => line.Id == recipe)
+                ?? throw new DriverException(
+                    $"{plant} does not offer {recipe}, only {string.Join(", ", recipes.Select(line => line.Id))}."
+                )
         );
         Player.Press(KeyCode.Escape);
         Player.Deselect();
@@ -545,6 +659,23 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
+
+    /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
+    private T Built<T>(T building)
+        where T : EntityBase
+    {
+        try
+        {
+            return AwaitReady(building);
+        }
+        catch (DriverException failure)
+        {
+            var drones = Game.All<EntityDroneBuildingYard>();
+            throw new DriverException(
+                $"{failure.Message}; the base holds {Stock()}; {drones.Count} builder drones; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
+            );
+        }
+    }
 
     /// <summary>How a plant works now, or that it lies wrecked.</summary>
     private string Working(EntityBase plant) =>
