@@ -67,7 +67,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         WaitFor(15.Minutes(), (ResourceType.IronDetails, 10));
         var pump = Player.Build("water.pump.lvl1", Game.Get(lake));
         Player.Deselect();
-        AwaitReady(pump);
+        Built(pump);
         Done("swamp_lake1", 20.Minutes());
         Note($"lake1 done; the base holds {Stock()}");
         Task("swamp_thunder1");
@@ -91,6 +91,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Task("swamp_oxygen1");
         Note($"the oxygen task given; the base holds {Stock()}");
 
+        // The ship's generator carries about twenty first-level buildings, and the fireballs feed on it: burners fed
+        // with planks give the rest.
+        BurnerBySawmill();
+        BurnerBySawmill();
+
         // The laboratory takes circuit boards: copper wire from a copper line, and plates from an iron line beside.
         var boards = Line(
             "deposit.copper",
@@ -99,10 +104,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
         Feed(Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate))), boards);
+        // The plants to come take copper plates, which the line of circuit boards uses up: a line of plates alone.
+        Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
         WaitFor(20.Minutes(), (ResourceType.Electronic, 10));
 
         // Clean water both ways: from the lake that is left, and from the drainage pump's mud.
-        Line("water.lake", "water.pump.lvl1", true, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+        var lakeWater = Line(
+            "water.lake",
+            "water.pump.lvl1",
+            true,
+            ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+        );
         var muddy = Player.Build(
             "laboratory.lvl1",
             FreePlace(
@@ -115,9 +127,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         {
             if (waited > 30)
                 throw new DriverException($"{Game.Get(muddy)} not built in 30 min; the base holds {Stock()}");
-            var next = Minutes + 1;
-            Until(() => Minutes >= next, 2.Minutes(), "a minute");
-            Tend();
+            PlayAMinute();
         }
         muddy = Game.Get(muddy);
         PowerBeside(muddy);
@@ -128,21 +138,101 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Place(Player.Choose("chest.lvl1"), outlet, (outlet - muddy.Position).GetSide());
         Player.Confirm();
         Player.Deselect();
-        for (var i = 0; i < 12; i++)
-        {
-            var next = Minutes + 1;
-            Until(() => Minutes >= next, 2.Minutes(), "a minute");
-            Tend();
-            Note(
-                $"the base holds {InTheChests(ResourceType.WaterClear)} clean water; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left"
-            );
-        }
+        string Water() =>
+            $"{InTheChests(ResourceType.WaterClear)} clean water in the chests; the drainage pump has {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud left; {Working(lakeWater)}; {Working(muddy)}";
+        Note(Water());
 
-        // Not played yet from here: the electrolysis research's battery cells, the oxygen, and the platforms.
+        var cells = BatteryCells();
+        WaitFor(15.Minutes(), (ResourceType.EnergyBattery, 1));
+
+        // The research takes what it needs from the chests as it comes.
+        StartResearch("electrolysis", "Production");
+        Note("the electrolysis research started");
+        for (var waited = 0; !Session.Research.IsResearchDone("electrolysis"); waited++)
+        {
+            if (waited >= 40)
+                throw new DriverException(
+                    $"The electrolysis research not done in 40 min, still wanting {Wanted()}; the base holds {Stock()}; {Working(cells)}; {Water()}"
+                );
+            PlayAMinute(() => Session.Research.IsResearchDone("electrolysis"));
+            if (waited % 3 == 2)
+                Note($"the research still wants {Wanted()}; {Working(cells)}; {Water()}");
+        }
+        Note($"the electrolysis research done; the base holds {Stock()}");
+
+        // Oxygen from clean water, in a laboratory after the one that makes it at a lake.
+        WaitFor(20.Minutes(), (ResourceType.Electronic, 20), (ResourceType.CopperPlate, 50));
+        var oxygen = Line(
+            "water.lake",
+            "water.pump.lvl1",
+            true,
+            ("laboratory.lvl1", nameof(ResourceType.WaterClear)),
+            ("laboratory.lvl1", nameof(ResourceType.Oxygen))
+        );
+        for (var waited = 0; Status("swamp_oxygen1") != QuestStatus.Closed; waited++)
+        {
+            if (waited >= 20)
+                throw new DriverException($"Not 30 oxygen in 20 min; the base holds {Stock()}; {Working(oxygen)}");
+            PlayAMinute(() => Status("swamp_oxygen1") == QuestStatus.Closed);
+        }
+        Done("swamp_oxygen1");
+        Note($"oxygen1 done; the base holds {Stock()}");
+
+        // Not played yet from here: the platforms' stock, with its steel and glass, and the flight.
+        Task("swamp_leave1");
         throw new DriverException(
-            $"Played to {nameof(ResourceType.WaterClear)} for the oxygen task; the research, the battery cells and the platforms are not played yet."
+            $"Played to the platforms' task; their stock (steel and glass among it) and the flight are not played yet. The base holds {Stock()}."
         );
     }
+
+    /// <summary>
+    /// Battery cells: copper dust from a mill at the end of a copper line, carbon dust milled from the bricks that a
+    /// furnace bakes of planks, and clean water from a laboratory at another lake; the laboratory that makes them.
+    /// </summary>
+    private EntityBase BatteryCells()
+    {
+        try
+        {
+            // Two mills and a laboratory take 18 circuit boards, beside the parts, plates and bricks.
+            WaitFor(
+                20.Minutes(),
+                (ResourceType.Electronic, 20),
+                (ResourceType.IronDetails, 30),
+                (ResourceType.CopperPlate, 30)
+            );
+            var cells = Line(
+                "deposit.copper",
+                // The mill's recipe of a dust that has more than one source is named after its source.
+                ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})"),
+                ("laboratory.lvl1", nameof(ResourceType.EnergyBattery))
+            );
+            var carbon = SawmillLine(
+                cells.Position,
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("mill.lvl1", nameof(ResourceType.CarbonDust))
+            );
+            Feed(carbon, cells);
+            var cellsWater = Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            );
+            Feed(cellsWater, cells);
+            return cells;
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the battery cells for the electrolysis research, where it stalls: {failure.Message}"
+            );
+        }
+    }
+
+    private string Wanted() =>
+        Session.Research.GetCurrentResearchProgress() is { } progress
+            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
+            : "nothing";
 
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
     private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
@@ -155,13 +245,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             {
                 if (Minutes > until)
                     throw new DriverException($"Not made within {within}: {string.Join(", ", wanted)}");
-                var next = Minutes + 1;
-                Until(
-                    () => Minutes >= next || wanted.All(want => InTheChests(want.Type) >= want.Count),
-                    2.Minutes(),
-                    "a minute"
-                );
-                Tend();
+                PlayAMinute(() => wanted.All(want => InTheChests(want.Type) >= want.Count));
             }
         }
         catch (DriverException failure)
@@ -181,42 +265,30 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
     private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants)
     {
-        var candidates = Game.All<EntityBase>()
-            .Where(entity =>
-                entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && !_worked.Contains(entity.EntityId)
-            )
-            .Where(entity => (entity.Position - Start).Length < Reach)
-            .OrderBy(entity => (entity.Position - Start).SqrLength)
-            .Take(10)
-            .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
-            .Where(candidate => candidate.Site is not null)
-            .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
-        var (deposit, site) = candidates.FirstOrDefault(candidate =>
-            HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid)
-        );
+        IEnumerable<(EntityBase Deposit, (Vec2 At, Rotation Facing)? Site)> Candidates(bool again) =>
+            Game.All<EntityBase>()
+                .Where(entity =>
+                    entity.Sid.StartsWith(deposits, StringComparison.Ordinal)
+                    && _worked.Contains(entity.EntityId) == again
+                )
+                .Where(entity => (entity.Position - Start).Length < Reach)
+                .OrderBy(entity => (entity.Position - Start).SqrLength)
+                .Take(10)
+                .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
+                .Where(candidate => candidate.Site is not null)
+                .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
+        // A deposit that no miner works first; then one worked already, from a side where there is room.
+        var (deposit, site) = Candidates(again: false)
+            .Concat(Candidates(again: true))
+            .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid));
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
-        var last = Player.Build(miner, site!.Value.At, site.Value.Facing);
+        var first = Player.Build(miner, site!.Value.At, site.Value.Facing);
         Player.Deselect();
-        last = AwaitReady(last);
-        PowerBeside(last);
-        foreach (var (sid, recipe) in plants)
-        {
-            var output = OutputOf(last);
-            var way = (output - last.Position).GetSide();
-            var (beltEnd, at) = PlaceAlong(sid, output, way);
-            var plant = Player.Build(sid, at, way);
-            Player.Deselect();
-            plant = AwaitReady(plant);
-            var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
-            Player.LayBelt(last, input);
-            Player.Confirm();
-            Player.Deselect();
-            PowerBeside(plant);
-            ChooseRecipe(plant, recipe);
-            last = plant;
-        }
+        first = Built(first);
+        PowerBeside(first);
+        var last = Chain(first, plants);
         Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
         if (!chest)
             return last;
@@ -224,6 +296,38 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
         Player.Confirm();
         Player.Deselect();
+        return last;
+    }
+
+    /// <summary>
+    /// One after the other along the way out of a building, the plants given with their recipes, a belt from each
+    /// into the next, each powered from the nearest pole; the last one built.
+    /// </summary>
+    private EntityBase Chain(EntityBase first, params (string Sid, string Recipe)[] plants)
+    {
+        var last = first;
+        foreach (var (sid, recipe) in plants)
+        {
+            var output = OutputOf(last);
+            var way = (output - last.Position).GetSide();
+            var (beltEnd, at) = PlaceAlong(sid, output, way);
+            var plant = Player.Build(sid, at, way);
+            Player.Deselect();
+            plant = Built(plant);
+            var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
+            Player.LayBelt(last, input);
+            Player.Confirm();
+            Player.Deselect();
+            if (Game.Get(plant) is not EntityElectricityHeat)
+            {
+                PowerBeside(plant);
+                ChooseRecipe(plant, recipe);
+            }
+            else
+                // A generator has no way out: it joins the network by a pole beside it, and burns what it is given.
+                Power(plant);
+            last = plant;
+        }
         return last;
     }
 
@@ -304,9 +408,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         {
             var along = Vec2.Dot(input - output, way);
             var aside = Vec2.Dot(input - output, across);
-            foreach (var first in Enumerable.Range(0, 12))
+            // Far plants take longer runs: on as far as the port lies, and across by up to fifteen cells.
+            foreach (var first in Enumerable.Range(0, Math.Max(12, (int)along + 1)))
             {
-                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9 })
+                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9, -12, 12, -15, 15 })
                 {
                     Vec2[] corners = Vec2.Dot(outward.GetDelta(1), way) is > 0.5f or < -0.5f
                         // A port that faces along the way: straight on, across to its column, on into it.
@@ -389,6 +494,51 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         }
     }
 
+    /// <summary>
+    /// A sawmill by trees that no other sawmill works, with a burner at the end of its belt: the planks keep it
+    /// burning, and its power joins the base's network.
+    /// </summary>
+    private void BurnerBySawmill()
+    {
+        SawmillLine(("electricity.burner", ""));
+        Note("a burner fed with planks by a sawmill");
+    }
+
+    /// <summary>A sawmill by trees that no other sawmill works, and the plants given one after the other after it.</summary>
+    private EntityBase SawmillLine(params (string Sid, string Recipe)[] plants) => SawmillLine(Start, plants);
+
+    /// <summary>The same by the trees nearest a point, with the sawmill's way out turned toward it where it can be.</summary>
+    private EntityBase SawmillLine(Vec2 toward, params (string Sid, string Recipe)[] plants)
+    {
+        var forest = (EntityForest)Game.Nearest("forest.swamp");
+        var sawmills = Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
+            .ToList();
+        // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
+        var site = forest
+            .GetWoodsPosition()
+            .Select(wood => forest.Position + wood.LocalPosition)
+            .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
+            .OrderBy(wood => (wood - toward).SqrLength)
+            .Take(8)
+            .SelectMany(tree =>
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+                    .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
+                    .Select(facing =>
+                        (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
+                    )
+            )
+            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, plants[0].Sid));
+        if (site == default)
+            throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
+        var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
+        Player.Deselect();
+        sawmill = Built(sawmill);
+        PowerBeside(sawmill);
+        ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        return Chain(sawmill, plants);
+    }
+
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill()
     {
@@ -414,7 +564,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Player.Act(SelectedEntityAction.RecipeOpen);
         var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
         Game.Click(
-            recipes.Find(line => line.Id == recipe) ?? throw new DriverException($"{plant} does not offer {recipe}.")
+            recipes.Find(line => line.Id == recipe)
+                ?? throw new DriverException(
+                    $"{plant} does not offer {recipe}, only {string.Join(", ", recipes.Select(line => line.Id))}."
+                )
         );
         Player.Press(KeyCode.Escape);
         Player.Deselect();
@@ -435,9 +588,53 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             )
         );
 
+    private DayNight? _day;
+    private bool _alarmShown;
+
+    /// <summary>
+    /// What a player sees of the creatures and the fireballs: each change of the time of day, the attack notice as it
+    /// comes and goes, and how many wave creatures and fireballs are about.
+    /// </summary>
+    private void Watch()
+    {
+        var day = Session.GameEnvironment.Day;
+        var wave = Game.All<EntityEnemyBotBase>().Count(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed);
+        var fireballs = Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed);
+        if (day != _day)
+        {
+            _day = day;
+            Note($"the {day} begins; {wave} wave creatures and {fireballs} fireballs about");
+        }
+        var alarm =
+            NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
+        if (alarm != _alarmShown)
+        {
+            _alarmShown = alarm;
+            Note(
+                alarm
+                    ? $"the attack notice shown in the {day}: {wave} wave creatures and {fireballs} fireballs about"
+                    : $"the attack notice gone in the {day}"
+            );
+        }
+    }
+
+    /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
+    private void PlayAMinute(Func<bool>? enough = null)
+    {
+        var next = Minutes + 1;
+        while (Minutes < next && enough?.Invoke() != true)
+        {
+            var step = Math.Min(next, Minutes + 1 / 6.0);
+            Until(() => Minutes >= step || enough?.Invoke() == true, 1.Minutes(), "a minute");
+            Watch();
+        }
+        Tend();
+    }
+
     /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
     private void Tend()
     {
+        Watch();
         var wrecked = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
             .ToList();
@@ -462,6 +659,33 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
+
+    /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
+    private T Built<T>(T building)
+        where T : EntityBase
+    {
+        try
+        {
+            return AwaitReady(building);
+        }
+        catch (DriverException failure)
+        {
+            var drones = Game.All<EntityDroneBuildingYard>();
+            throw new DriverException(
+                $"{failure.Message}; the base holds {Stock()}; {drones.Count} builder drones; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
+            );
+        }
+    }
+
+    /// <summary>How a plant works now, or that it lies wrecked.</summary>
+    private string Working(EntityBase plant) =>
+        Game.World.GetEntity(plant.EntityId) switch
+        {
+            null => $"{plant.Sid} gone",
+            { IsDestroyed: true } => $"{plant.Sid} wrecked",
+            EntityInOutWithEngineBase engine => $"{plant.Sid} {engine.Engine.WorkStatus}",
+            var other => $"{other.Sid} {other.Status}",
+        };
 
     /// <summary>What the base's chests hold.</summary>
     private string Stock()
