@@ -117,6 +117,12 @@ public abstract class WinBase : UiComponent
             AsyncCommands?.Invoke(command);
     }
 
+    /// <summary>
+    /// Says that the window has just changed, by itself, what the game's save keeps. Every such change goes through
+    /// here, so that the game counts as played however it is left.
+    /// </summary>
+    public void ChangedKeptGame() => DispatchCommand(new CmdPlayerChangedGame());
+
     public void OpenWindow(WinType type, WinBaseParams? winParams = null, EntityBase? entity = null) =>
         DispatchCommand(new CmdUiWinOpenClose(type, entity, winParams));
 
