@@ -41,7 +41,16 @@ public sealed class WindowChangesTests
                 break;
             case "dialog read on":
                 var last = new ConfigQuests.DialogItem { Text = "And there is more.", ItsRawText = true };
-                game.Post(new CmdDialog(new() { Text = "The ship speaks.", ItsRawText = true, Next = last }));
+                game.Post(
+                    new CmdDialog(
+                        new()
+                        {
+                            Text = "The ship speaks.",
+                            ItsRawText = true,
+                            Next = last,
+                        }
+                    )
+                );
                 game.RunUntil(() => Share.Windows.IsOpened<WinDialog>(), 10.Seconds());
                 game.Run(3.Seconds());
                 game.Click(game.Window<WinDialog>().Phrase);

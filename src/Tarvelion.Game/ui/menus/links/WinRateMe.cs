@@ -16,7 +16,10 @@ public sealed class WinRateMe : WinBase
 
     public override void Close()
     {
-        if (_tutorial is not null && _tutorial.HasDontShowAgainMark(DontShowAgainMark.RateMe) != _dontShowAgainToggle.IsOn)
+        if (
+            _tutorial is not null
+            && _tutorial.HasDontShowAgainMark(DontShowAgainMark.RateMe) != _dontShowAgainToggle.IsOn
+        )
         {
             _tutorial.SetDontShowAgainMark(DontShowAgainMark.RateMe, _dontShowAgainToggle.IsOn);
             ChangedKeptGame();
