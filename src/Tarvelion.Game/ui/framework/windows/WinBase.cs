@@ -118,10 +118,10 @@ public abstract class WinBase : UiComponent
     }
 
     /// <summary>
-    /// Says that the window has just changed, by itself, what the game's save keeps. Every such change goes through
-    /// here, so that the game counts as played however it is left.
+    /// Says that the window has just changed, by itself, what the game's save keeps, so that the game counts as played
+    /// however it is left: every window that writes into the game without a command says so here.
     /// </summary>
-    public void ChangedKeptGame() => DispatchCommand(new CmdPlayerChangedGame());
+    public static void ChangedKeptGame() => Share.GameManager?.CurrentWorld?.PlayerChangedGame();
 
     public void OpenWindow(WinType type, WinBaseParams? winParams = null, EntityBase? entity = null) =>
         DispatchCommand(new CmdUiWinOpenClose(type, entity, winParams));

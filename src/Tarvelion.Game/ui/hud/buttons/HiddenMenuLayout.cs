@@ -128,7 +128,7 @@ public sealed class HiddenMenuLayout : UiComponent
     }
 
     /// <summary>The layers shown are kept with the game: a change to them counts as playing.</summary>
-    private void ChangedKeptGame() => _world.AddCommand(new CmdPlayerChangedGame());
+    private void ChangedKeptGame() => _world.PlayerChangedGame();
 
     /// <summary>A layer is explained before it is switched on, until the player has had enough of that.</summary>
     private void Flip(ToggleButton toggle, DontShowAgainMark mark, string descriptionKey, Action<bool> store)
