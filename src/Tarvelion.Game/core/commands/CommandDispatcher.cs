@@ -37,6 +37,12 @@ public sealed partial class CommandDispatcher(WorldBase world)
         _newCommands.Add(cmd);
     }
 
+    /// <summary>
+    /// Counts a change that the player made straight from a window to what the game keeps, for which no command is
+    /// posted: it is playing as much as any command asked.
+    /// </summary>
+    public void PlayerChangedGame() => PlayerActs++;
+
     public void AddCommands(List<CmdBaseGame>? commands) => commands?.ForEach(AddCommand);
 
     /// <summary>This step's commands of exactly this type.</summary>

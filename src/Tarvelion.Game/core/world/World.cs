@@ -110,6 +110,8 @@ public sealed partial class World : WorldBase
 
     public override void AddCommand(CmdBase command) => Commands.AddCommand(command);
 
+    public override void PlayerChangedGame() => Commands.PlayerChangedGame();
+
     public override CommandEnumerator<T> GetCommands<T>() => Commands.GetCommands<T>();
 
     public override bool HasCommands => Commands.HasCommands;

@@ -40,6 +40,13 @@ public abstract class WorldBase
     /// <summary>Posts a command for the next step.</summary>
     public abstract void AddCommand(CmdBase command);
 
+    /// <summary>
+    /// Counts a change that the player made straight from the interface to what the game's save keeps, with no command
+    /// for the world to act on, as a command asked by the player counts: a skill learned, a dialog read on. A world
+    /// without a save keeps no count.
+    /// </summary>
+    public virtual void PlayerChangedGame() { }
+
     /// <summary>This step's commands of exactly this type, in posting order.</summary>
     public abstract CommandEnumerator<T> GetCommands<T>()
         where T : CmdBase;

@@ -117,6 +117,12 @@ public abstract class WinBase : UiComponent
             AsyncCommands?.Invoke(command);
     }
 
+    /// <summary>
+    /// Says that the window has just changed, by itself, what the game's save keeps, so that the game counts as played
+    /// however it is left: every window that writes into the game without a command says so here.
+    /// </summary>
+    public static void ChangedKeptGame() => Share.GameManager?.CurrentWorld?.PlayerChangedGame();
+
     public void OpenWindow(WinType type, WinBaseParams? winParams = null, EntityBase? entity = null) =>
         DispatchCommand(new CmdUiWinOpenClose(type, entity, winParams));
 

@@ -121,19 +121,33 @@ public sealed class HiddenMenuLayout : UiComponent
             Game.ShowBuildingZone = on
         );
 
-    public void OnGridClick() => Game.ShowGrid = GridToggle.IsOn = !GridToggle.IsOn;
+    public void OnGridClick()
+    {
+        Game.ShowGrid = GridToggle.IsOn = !GridToggle.IsOn;
+        ChangedKeptGame();
+    }
+
+    /// <summary>The layers shown are kept with the game: a change to them counts as playing.</summary>
+    private void ChangedKeptGame() => _world.PlayerChangedGame();
 
     /// <summary>A layer is explained before it is switched on, until the player has had enough of that.</summary>
     private void Flip(ToggleButton toggle, DontShowAgainMark mark, string descriptionKey, Action<bool> store)
     {
         if (toggle.IsOn || Game.Tutorial.HasDontShowAgainMark(mark))
+        {
             store(toggle.IsOn = !toggle.IsOn);
+            ChangedKeptGame();
+        }
         else
             UiUtils.ShowWinQuestionExtra(
                 _world,
                 LangUtils.Lang(descriptionKey),
                 LangUtils.Lang("Button.TurnOn"),
-                onButton1Action: () => store(toggle.IsOn = true),
+                onButton1Action: () =>
+                {
+                    store(toggle.IsOn = true);
+                    ChangedKeptGame();
+                },
                 doNotShowAgain: mark,
                 button2: LangUtils.Lang("Cancel")
             );

@@ -49,7 +49,11 @@ public sealed partial class NotificationBtn : IPressHandler, IReleaseHandler, ID
     {
         var isClick = _dragSide == DragSide.None;
         if (MathF.Abs(_swipe) > SwipePixels || (isClick && pointer.Button == PointerButton.Right && !_willNotBeHide))
+        {
+            // The notices are kept with the game: one put away by the player counts as playing.
             _world.AddCommand(new CmdUiNotificationRemove(Notification));
+            _world.PlayerChangedGame();
+        }
         else if (isClick)
             NotificationUtils.OnNotificationClick(_world, Notification);
         (_swipe, Container.AnchoredPosition) = (0, _restPosition);

@@ -287,6 +287,8 @@ public sealed class WinDialog : WinBase, IClickHandler
     {
         if (_line is null || PhraseAge < seconds)
             return;
+        // What is still to be said is kept with the game: a line read on changes it.
+        ChangedKeptGame();
         if (_line.Next is { } next)
             Show(next, isFirst: false, SoundType.ui_dialog_next);
         else if (_queue.TryDequeue(out var waiting))

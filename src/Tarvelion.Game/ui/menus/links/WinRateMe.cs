@@ -16,7 +16,14 @@ public sealed class WinRateMe : WinBase
 
     public override void Close()
     {
-        _tutorial?.SetDontShowAgainMark(DontShowAgainMark.RateMe, _dontShowAgainToggle.IsOn);
+        if (
+            _tutorial is not null
+            && _tutorial.HasDontShowAgainMark(DontShowAgainMark.RateMe) != _dontShowAgainToggle.IsOn
+        )
+        {
+            _tutorial.SetDontShowAgainMark(DontShowAgainMark.RateMe, _dontShowAgainToggle.IsOn);
+            ChangedKeptGame();
+        }
         _tutorial = null;
         base.Close();
     }

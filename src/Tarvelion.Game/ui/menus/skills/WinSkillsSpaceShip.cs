@@ -77,6 +77,7 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
 
         foreach (var group in _notLearnedGroups)
             SkillUtils.AddSkill(_game, _chosen[group].SkillSid);
+        ChangedKeptGame();
         Close();
     }
 
@@ -103,6 +104,7 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     {
         Log.Info("Reset all skills");
         SkillUtils.ResetAllSkills(_game);
+        ChangedKeptGame();
         ReadSkills();
         Recreate(null, scroll: false);
     }

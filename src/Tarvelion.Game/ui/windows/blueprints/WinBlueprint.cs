@@ -48,6 +48,7 @@ public sealed partial class WinBlueprint : WinBase
         if (!string.IsNullOrWhiteSpace(BlueprintView.GetName()))
             _current.Name = BlueprintView.GetName();
         _game.Blueprints.Save(_current);
+        ChangedKeptGame();
         ForgetIfUnsaved();
         Select(_current);
     }
@@ -80,6 +81,7 @@ public sealed partial class WinBlueprint : WinBase
     private void Delete(OneBlueprint blueprint)
     {
         _game.Blueprints.Remove(blueprint);
+        ChangedKeptGame();
         if (blueprint == _newBlueprint)
             _newBlueprint = null;
         DispatchCommand(new CmdUiUpdateInventory());
