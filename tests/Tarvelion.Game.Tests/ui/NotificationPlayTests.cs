@@ -414,7 +414,9 @@ public sealed class NotificationPlayTests : PlayScenario
         [
             .. typeof(NotificationParam)
                 .GetFields()
-                .Where(field => field is { IsLiteral: true } && field.Name.StartsWith("NotificationId", StringComparison.Ordinal))
+                .Where(field =>
+                    field is { IsLiteral: true } && field.Name.StartsWith("NotificationId", StringComparison.Ordinal)
+                )
                 .Select(field => (string)field.GetRawConstantValue()!),
             StalledSiteWarning.Kind,
             LostDronesWarning.Kind,
@@ -429,14 +431,20 @@ public sealed class NotificationPlayTests : PlayScenario
         var alike =
             from first in icons
             from second in icons
-            where string.CompareOrdinal(first.Name, second.Name) < 0
+            where
+                string.CompareOrdinal(first.Name, second.Name) < 0
                 && Drawing(first).AsSpan().SequenceEqual(Drawing(second))
             select $"{first.Name} = {second.Name}";
         Assert.Equal("", string.Join(", ", alike));
 
         static byte[] Drawing(Sprite icon)
         {
-            var (x, y, width, height) = ((int)icon.Rect.X, (int)icon.Rect.Y, (int)icon.Rect.Width, (int)icon.Rect.Height);
+            var (x, y, width, height) = (
+                (int)icon.Rect.X,
+                (int)icon.Rect.Y,
+                (int)icon.Rect.Width,
+                (int)icon.Rect.Height
+            );
             var row = width * Texture.BytesPerPixel;
             var drawing = new byte[row * height];
             for (var line = 0; line < height; line++)
