@@ -402,6 +402,58 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.Single(Buttons(panel, NotificationParam.NotificationIdMineEmpty));
     }
 
+    /// <summary>
+    /// A button shows its notice's title only as it comes in, and not at all after a load: from then on its icon alone
+    /// tells it apart from its neighbours in the column. Two kinds that draw different icons must not look alike, as a
+    /// truck's warning that drew the same cart as a mine's did, beside it after a load.
+    /// </summary>
+    [Fact]
+    public void Notices_of_different_icons_look_different_in_the_column()
+    {
+        string[] kinds =
+        [
+            .. typeof(NotificationParam)
+                .GetFields()
+                .Where(field =>
+                    field is { IsLiteral: true } && field.Name.StartsWith("NotificationId", StringComparison.Ordinal)
+                )
+                .Select(field => (string)field.GetRawConstantValue()!),
+            StalledSiteWarning.Kind,
+            LostDronesWarning.Kind,
+        ];
+        var icons = kinds
+            .Select(kind => Session.ConfigNotifications.GetNotification(kind)?.Icon)
+            .OfType<Sprite>()
+            .DistinctBy(icon => icon.Name)
+            .ToList();
+        Assert.True(icons.Count > 10, $"{icons.Count} icons");
+
+        var alike =
+            from first in icons
+            from second in icons
+            where
+                string.CompareOrdinal(first.Name, second.Name) < 0
+                && Drawing(first).AsSpan().SequenceEqual(Drawing(second))
+            select $"{first.Name} = {second.Name}";
+        Assert.Equal("", string.Join(", ", alike));
+
+        static byte[] Drawing(Sprite icon)
+        {
+            var (x, y, width, height) = (
+                (int)icon.Rect.X,
+                (int)icon.Rect.Y,
+                (int)icon.Rect.Width,
+                (int)icon.Rect.Height
+            );
+            var row = width * Texture.BytesPerPixel;
+            var drawing = new byte[row * height];
+            for (var line = 0; line < height; line++)
+                icon.Texture.Pixels.AsSpan(((y + line) * icon.Texture.Width + x) * Texture.BytesPerPixel, row)
+                    .CopyTo(drawing.AsSpan(line * row));
+            return drawing;
+        }
+    }
+
     private static IEnumerable<NotificationBtn> Buttons(NotificationLayer panel, string kind) =>
         panel
             .Owner.AllInChildren<NotificationBtn>()
