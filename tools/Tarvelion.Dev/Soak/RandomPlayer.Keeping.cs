@@ -35,9 +35,8 @@ internal static partial class RandomPlayer
     private static readonly List<string> PacedOtherwise = [];
 
     /// <summary>
-    /// The loaded games of this run that differed from the games saved only in how ties within one tick were broken:
-    /// which id each stain of the creatures killed in one blast took, in which order the notices of what one blast
-    /// destroyed came, and which attacker the attack alarm passed to.
+    /// The loaded games of this run that differed from the games saved only in how a tie within one tick was broken:
+    /// which attacker the attack alarm passed to.
     /// </summary>
     private static readonly List<string> TiedOtherwise = [];
 
@@ -255,11 +254,8 @@ internal static partial class RandomPlayer
             { Length: 0 }
         )
         {
-            TiedOtherwise.Add(Differed("only in ties broken otherwise within one tick", 12));
-            Count(
-                tally,
-                "loaded game broke ties of one tick otherwise: stains and ruins of one blast, the alarm handed over"
-            );
+            TiedOtherwise.Add(Differed("only in a tie broken otherwise within one tick", 12));
+            Count(tally, "loaded game broke a tie of one tick otherwise: the attack alarm handed over");
         }
         else if (
             (rests.Count > 0 || jobsReordered || Broken(atSave).Count > 0)
@@ -600,10 +596,7 @@ internal static partial class RandomPlayer
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
         if (withoutTies)
         {
-            LeaveOutOrderOfStains(first);
-            LeaveOutOrderOfStains(second);
             LeaveOutAlarmHandedOver(first, second);
-            LeaveOutOrderOfOneBlastsRuins(first, second);
         }
         if (plansInAnyOrder)
         {
@@ -754,33 +747,6 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// The order in which the creatures that one blast kills die. A blast hurts its victims in the order that the world's
-    /// grid lists them near it, and a load fills the grid afresh in the order the entities are loaded, while the game
-    /// played on holds them in the order they walked in: so the creatures killed in one tick die in another order, and
-    /// the stains they leave take their ids in that order. The same stains lie at the same places and fade at the same
-    /// tick in both games; which id lies where shows nowhere. The stains left in one tick are put in one order of place,
-    /// on their ids in order.
-    /// </summary>
-    private static void LeaveOutOrderOfStains(SaveGame save)
-    {
-        var ofOneTick = save
-            .AllEntities.OfType<EntityHighlightArea>()
-            .Where(area => area.Target.Empty)
-            .GroupBy(area => (area.ConfigId, area.CreatedTick, area.HighlightSize));
-        foreach (var stains in ofOneTick)
-        {
-            var byId = stains.OrderBy(stain => stain.EntityId).ToList();
-            var places = byId.Select(stain => (stain.Position, stain.Rotate))
-                .OrderBy(place => place.Position.X)
-                .ThenBy(place => place.Position.Y)
-                .ThenBy(place => place.Rotate)
-                .ToList();
-            for (var i = 0; i < byId.Count; i++)
-                (byId[i].Position, byId[i].Rotate) = places[i];
-        }
-    }
-
-    /// <summary>
     /// The attacker that the attack alarm passes to when the one it points at is gone: the first known attacker in the
     /// order of a set whose members a save keeps but not their order, which a load fills afresh as each attacker is
     /// registered, while the game played on holds them in the order they showed themselves. Either game's alarm stands at the same place in the list and
@@ -811,58 +777,6 @@ internal static partial class RandomPlayer
                 && IsAttacker(second, b[i].EntityId)
             )
                 b[i].EntityId = a[i].EntityId;
-        }
-    }
-
-    /// <summary>
-    /// The order of the notices of what one blast destroyed. A blast hurts what stands near it in the order that the
-    /// world's grid lists it, which a load fills afresh, so the buildings and belts that one blast destroys are told of
-    /// in another order. Where the two games hold, at the same places of their lists, a row of such notices of the
-    /// same entities, each destroyed in both games by a last hit at the same tick, one tick for the whole row, the
-    /// row is put in the order of the game saved. A building site not yet begun falls at any hit and keeps no tick of
-    /// it, so it may stand in any such row. Anything else about the notices is still compared.
-    /// </summary>
-    private static void LeaveOutOrderOfOneBlastsRuins(SaveGame first, SaveGame second)
-    {
-        static bool IsRuin(NotificationParam notice) =>
-            notice.DescriptionId
-                is NotificationParam.NotificationIdBuildingDestroyed
-                    or NotificationParam.NotificationIdBeltDestroyed;
-        // The tick of the last hit of a destroyed entity, the empty tick for one that kept none, or null.
-        static Tick? Fell(SaveGame save, int id) =>
-            save.AllEntities.Find(entity => entity.EntityId == id)
-                is EntityCanBeDamagedBase { Status: EntityStatus.Destroyed } ruin
-                ? ruin.Damage?.DamageLastTick ?? default
-                : null;
-        var (a, b) = (first.ConfigGame.Notifications, second.ConfigGame.Notifications);
-        if (a.Count != b.Count)
-            return;
-        var start = 0;
-        while (start < a.Count)
-        {
-            var end = start;
-            while (end < a.Count && IsRuin(a[end]) && IsRuin(b[end]))
-                end++;
-            if (end - start > 1)
-            {
-                var (row, other) = (a.GetRange(start, end - start), b.GetRange(start, end - start));
-                static string Key(NotificationParam notice) => $"{notice.DescriptionId} {notice.EntityId}";
-                var ticks = row.ConvertAll(notice => (Fell(first, notice.EntityId), Fell(second, notice.EntityId)));
-                if (
-                    row.Select(Key).Distinct().Count() == row.Count
-                    && row.Select(Key)
-                        .Order(StringComparer.Ordinal)
-                        .SequenceEqual(other.Select(Key).Order(StringComparer.Ordinal))
-                    && ticks.All(tick => tick.Item1 is not null && tick.Item1 == tick.Item2)
-                    && ticks.Select(tick => tick.Item1!.Value).Where(tick => !tick.Empty).Distinct().Count() <= 1
-                )
-                {
-                    var byKey = other.ToDictionary(Key);
-                    for (var i = 0; i < row.Count; i++)
-                        b[start + i] = byKey[Key(row[i])];
-                }
-            }
-            start = end + 1;
         }
     }
 
