@@ -7,14 +7,15 @@ public sealed class WindowChangesTests
 {
     /// <summary>
     /// A new game whose only act is in a window, quit as the player closes the application while two other games hold
-    /// the auto-save slots, is kept in the slot whose turn it is, as a game played: not passed over as one that nothing
-    /// was done in.
+    /// the auto-save slots. A skill learned or a layer shown is playing: the game is kept in the slot whose turn it is.
+    /// The opening lines read on are not: every new game of the campaign begins with them, and a game left at once for
+    /// another must push out no game kept.
     /// </summary>
     [Theory]
-    [InlineData("skill learned")]
-    [InlineData("dialog read on")]
-    [InlineData("layer shown")]
-    public void A_game_whose_only_act_was_in_a_window_is_kept_as_the_application_closes(string act)
+    [InlineData("skill learned", true)]
+    [InlineData("layer shown", true)]
+    [InlineData("dialog read on", false)]
+    public void A_game_whose_only_act_was_in_a_window_is_kept_as_the_application_closes_as_played(string act, bool kept)
     {
         using var game = GameDriver.Launch();
         string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
@@ -64,7 +65,7 @@ public sealed class WindowChangesTests
         game.Run(1.Seconds());
 
         game.Restart();
-        Assert.NotEqual(first, File.ReadAllBytes(Slot(1)));
+        Assert.Equal(kept, !first.AsSpan().SequenceEqual(File.ReadAllBytes(Slot(1))));
         Assert.Equal(second, File.ReadAllBytes(Slot(2)));
     }
 }

@@ -42,8 +42,9 @@ public abstract class WorldBase
 
     /// <summary>
     /// Counts a change that the player made straight from the interface to what the game's save keeps, with no command
-    /// for the world to act on, as a command asked by the player counts: a skill learned, a dialog read on. A world
-    /// without a save keeps no count.
+    /// for the world to act on, as a command asked by the player counts: a skill learned, a blueprint kept. What the
+    /// device keeps for every game, such as a tip not to be shown again, is not the game's. A world without a save keeps
+    /// no count.
     /// </summary>
     public virtual void PlayerChangedGame() { }
 

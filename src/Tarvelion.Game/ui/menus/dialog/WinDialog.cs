@@ -287,8 +287,8 @@ public sealed class WinDialog : WinBase, IClickHandler
     {
         if (_line is null || PhraseAge < seconds)
             return;
-        // What is still to be said is kept with the game: a line read on changes it.
-        ChangedKeptGame();
+        // Not counted as playing, though the line on screen is kept with the game: every new game of the campaign opens
+        // with lines to read, and Esc reads on, so a game left at once for another would push out a game kept.
         if (_line.Next is { } next)
             Show(next, isFirst: false, SoundType.ui_dialog_next);
         else if (_queue.TryDequeue(out var waiting))

@@ -16,14 +16,7 @@ public sealed class WinRateMe : WinBase
 
     public override void Close()
     {
-        if (
-            _tutorial is not null
-            && _tutorial.HasDontShowAgainMark(DontShowAgainMark.RateMe) != _dontShowAgainToggle.IsOn
-        )
-        {
-            _tutorial.SetDontShowAgainMark(DontShowAgainMark.RateMe, _dontShowAgainToggle.IsOn);
-            ChangedKeptGame();
-        }
+        _tutorial?.SetDontShowAgainMark(DontShowAgainMark.RateMe, _dontShowAgainToggle.IsOn);
         _tutorial = null;
         base.Close();
     }

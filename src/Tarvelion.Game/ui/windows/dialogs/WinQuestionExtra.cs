@@ -68,10 +68,7 @@ public sealed partial class WinQuestionExtra : WinBase
     public void OnToggleValueChanged(bool isOn)
     {
         if (_params is { DoNotShowAgain: not DontShowAgainMark.None and var mark })
-        {
             _configGame.Tutorial?.SetDontShowAgainMark(mark, isOn);
-            ChangedKeptGame();
-        }
     }
 
     public override void Close()
