@@ -879,6 +879,36 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The rescue's radar task ends only once the radar opens the land over the beacon, which it does only with power.
+    /// A radar built away from the poles says so in the notices, naming the radar, and the word goes with the task.
+    /// </summary>
+    [Fact]
+    public void A_radar_built_off_the_power_network_in_the_rescue_is_named_by_a_warning_until_its_task_ends()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
+        game.Run(2.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"));
+
+        var radar = game.Add<EntityRadar>("radar", 88f, 60f);
+        game.Run(2.Seconds());
+        Assert.True(radar is { Ready: true, ElectricSubSystem: null }, "the radar stands off every network");
+        NotificationParam? Warning() =>
+            NotificationUtils.GetNotification(game.ConfigGame, UnpluggedTaskBuildingWarning.Kind);
+        game.RunUntil(() => Warning() != null, 15.Seconds());
+        Assert.Equal(radar.EntityId, Warning()!.EntityId);
+        Assert.Contains(
+            EntityUtils.GetEntityTitle("radar"),
+            NotificationUtils.GetNotificationMessage(game.World, Warning()!)
+        );
+        Assert.False(radar.IsMapOpened);
+
+        game.Do(CmdQuestSetStatus.Finish("rescue_beacon1"));
+        // The beacon's cut-scene holds the notices until it ends.
+        game.ReadOnUntil(() => game.ConfigGame.CutSceneData is null && Warning() == null, 2.Minutes());
+    }
+
+    /// <summary>
     /// The rescue's lines that send the player to ring the goo spring call the building by the name the Build panel
     /// gives it, in every language. The forest's sprinkler stands in the same panel under the name they used before,
     /// and a player who built that one would wait beside the spring for nothing.

@@ -14,6 +14,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private readonly EmptyResourceWarning _emptyResourceWarning = new();
     private readonly StalledSiteWarning _stalledSiteWarning = new();
     private readonly LostDronesWarning _lostDronesWarning = new();
+    private readonly UnpluggedTaskBuildingWarning _unpluggedTaskBuildingWarning = new();
     private NotificationLayer? _notificationPanel;
     private bool _notificationAddWithAnimation;
     private int _notificationPause;
@@ -82,6 +83,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _emptyResourceWarning.Update(WorldBase, currentTick);
         _stalledSiteWarning.Update(WorldBase, currentTick);
         _lostDronesWarning.Update(WorldBase, currentTick);
+        _unpluggedTaskBuildingWarning.Update(WorldBase, currentTick);
     }
 
     public override void Clear()
@@ -91,6 +93,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _emptyResourceWarning.Clear();
         _stalledSiteWarning.Clear();
         _lostDronesWarning.Clear();
+        _unpluggedTaskBuildingWarning.Clear();
         (_notificationAddWithAnimation, _notificationPause, _lastNotificationTime) = (false, 0, 0);
         _notificationPanel?.Clear();
     }

@@ -1,0 +1,69 @@
+namespace Systems;
+
+/// <summary>
+/// Tells the player that a running task waits on a powered building whose every one built stands off any power
+/// network: such a building does no work, so a task that ends only by its work (a radar that must open the land over a
+/// beacon) would wait for ever, and only the building's own panel would say why.
+/// </summary>
+public sealed class UnpluggedTaskBuildingWarning
+{
+    public const string Kind = "TaskBuildingUnplugged";
+
+    private const int SecondsOfPatience = 5;
+
+    private int _secondsWaited;
+    private double _nextUpdateTick;
+
+    public void Clear() => (_secondsWaited, _nextUpdateTick) = (0, 0);
+
+    public void Update(WorldBase world, double currentTick)
+    {
+        if (currentTick < _nextUpdateTick)
+            return;
+        _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
+
+        var unplugged = FindUnplugged(world);
+        _secondsWaited = unplugged is null ? 0 : _secondsWaited + 1;
+        var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
+        if (_secondsWaited >= SecondsOfPatience && shown == null)
+            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = unplugged!.EntityId }));
+        // Plugged in, pulled down, or the task done some other way: the warning has nothing more to say.
+        else if (shown != null && (unplugged is null || shown.EntityId != unplugged.EntityId))
+            world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
+    }
+
+    /// <summary>
+    /// A built building that a running task is about and that takes power, when not one of its kind is on a network;
+    /// none otherwise. Only the kinds the tasks name are looked for, so most of the game costs one look at the tasks.
+    /// </summary>
+    public static EntityBase? FindUnplugged(WorldBase world)
+    {
+        if ((world as World)?.GetSystem<SystemQuests>() is not { } quests)
+            return null;
+        foreach (var task in quests.TakenQuests)
+        {
+            if (
+                task is not { Status: QuestStatus.Started, IsArc: false, IsOnlyDialog: false, AboutBuilding: { } sid }
+                || world.ConfigGame.ConfigEntities.GetEntityConfig(sid, false) is not IConfigElectricityConsumer
+            )
+                continue;
+            using var consumers = ListPool<IEntityElectricityConsumer>.Get();
+            world.GetAllEntity(consumers);
+            EntityBase? first = null;
+            foreach (var consumer in consumers)
+            {
+                if (consumer is not EntityBase { Ready: true } building || building.Sid != sid)
+                    continue;
+                if (consumer.ElectricSubSystem != null)
+                {
+                    first = null;
+                    break;
+                }
+                first ??= building;
+            }
+            if (first != null)
+                return first;
+        }
+        return null;
+    }
+}
