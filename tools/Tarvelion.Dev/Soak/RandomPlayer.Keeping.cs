@@ -975,7 +975,9 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// The recipe that each drill or pump of the game that holds none would take now from what it stands on, by its
-    /// id. Asking keeps the answer, which is put back as it was, so that the game goes on untouched.
+    /// id. Asking keeps the answer as the recipe held, which is put back as it was. A drill also looks up the deposit it
+    /// stands on, as its jobs and its drawing do: that lookup is no part of a save and gives what the drill's own next
+    /// look would.
     /// </summary>
     private static Dictionary<int, string> RecipesToChooseAgain(GameDriver game)
     {
@@ -994,11 +996,11 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// A drill's or a pump's recipe, which it takes from what it stands on and keeps as a cache that the save holds: a
-    /// load clears every entity's cache at its first step, and the loaded one holds no recipe until it next asks for
-    /// one, at its next job or when its window shows it, and then takes the same. One that stood idle since, a site
-    /// without power say, still holds none. Left out only where the game saved held the recipe already at the save and
-    /// still at the end, and the loaded one holds none and would take that very recipe now; any other recipe unlike,
-    /// one lost for good or taken otherwise, is still told.
+    /// load clears every entity's cache as it finishes, before the first step, and the loaded one holds no recipe until
+    /// it next asks for one, at its next job or when its window shows it, and then takes the same. One that stood idle
+    /// since, a site without power say, still holds none. Left out only where the game saved held the recipe already at
+    /// the save and still at the end, and the loaded one holds none and would take that very recipe now; any other
+    /// recipe unlike, one lost for good or taken otherwise, is still told.
     /// </summary>
     private static void LeaveOutRecipesClearedAtLoad(SaveGame first, SaveGame second, DrillRecipes drills)
     {
