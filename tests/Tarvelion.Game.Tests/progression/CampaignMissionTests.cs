@@ -880,7 +880,8 @@ public sealed class CampaignMissionTests
 
     /// <summary>
     /// The rescue's radar task ends only once the radar opens the land over the beacon, which it does only with power.
-    /// A radar built away from the poles says so in the notices, naming the radar, and the word goes with the task.
+    /// A radar built away from the poles says so in the notices, naming the radar, once even after a load, and the word
+    /// goes with the task.
     /// </summary>
     [Fact]
     public void A_radar_built_off_the_power_network_in_the_rescue_is_named_by_a_warning_until_its_task_ends()
@@ -902,6 +903,14 @@ public sealed class CampaignMissionTests
             NotificationUtils.GetNotificationMessage(game.World, Warning()!)
         );
         Assert.False(radar.IsMapOpened);
+        // A load brings the notice back once, not once more for the warning that finds the radar still unplugged.
+        game.SaveAndReload();
+        game.Run(8.Seconds());
+        Assert.Equal(
+            1,
+            game.ConfigGame.Notifications.Count(notice => notice.DescriptionId == UnpluggedTaskBuildingWarning.Kind)
+        );
+        Assert.Equal(radar.EntityId, Warning()!.EntityId);
 
         game.Do(CmdQuestSetStatus.Finish("rescue_beacon1"));
         // The beacon's cut-scene holds the notices until it ends.

@@ -379,7 +379,7 @@ public sealed class TutorialTests
 
     /// <summary>
     /// The furnace lesson asks for a furnace at the end of the belt. One set down apart from it waits for ore that never
-    /// comes, and so does the lesson, until the belt is run on into the furnace.
+    /// comes, and so does the lesson, until the belt is run on into the furnace; it has no power yet, and needs none.
     /// </summary>
     [Fact]
     public void The_furnace_lesson_waits_until_the_belt_runs_into_the_furnace()
@@ -393,8 +393,11 @@ public sealed class TutorialTests
         player.Confirm();
         furnace = game.Get(furnace);
         game.RunUntil(() => furnace.Ready, 2.Minutes());
-        game.Run(3.Seconds());
+        game.Run(8.Seconds());
         Assert.Equal(QuestStatus.Started, Status(game, "tutorial_smelt1"));
+        // Its poles come in a later lesson: the lesson asks for no power, so no warning of it covers the lesson's words.
+        Assert.True(furnace is IEntityElectricityConsumer { ElectricSubSystem: null }, "the furnace off every network");
+        Assert.Null(NotificationUtils.GetNotification(game.ConfigGame, UnpluggedTaskBuildingWarning.Kind));
 
         player.LayBelt(end, end.Position + away * 3);
         player.Confirm();

@@ -1110,8 +1110,8 @@ internal static partial class RandomPlayer
     /// given on the builders' danger answers, which no save keeps; of a stalled site and of a material run out, whose
     /// patience, and searches for a holder of the material, are counted by the notifications, which count them afresh
     /// after a load: such a warning may come some seconds later, or name another holder of that material. The warning
-    /// that every builder drone is lost has such a patience too: its seconds waited, and the second it looks again at,
-    /// start afresh with a load.
+    /// that every builder drone is lost has such a patience too, and so has the one of a task's building off every power
+    /// network: their seconds waited, and the second they look again at, start afresh with a load.
     /// </summary>
     private static void LeaveOutTimedWarnings(SaveGame save) =>
         save.ConfigGame.Notifications.RemoveAll(notice =>
@@ -1120,6 +1120,7 @@ internal static partial class RandomPlayer
                     or NotificationParam.NotificationIdEmptyResource
                     or StalledSiteWarning.Kind
                     or LostDronesWarning.Kind
+                    or UnpluggedTaskBuildingWarning.Kind
         );
 
     /// <summary>

@@ -12,6 +12,12 @@ public abstract class QuestComponentBase
     public virtual string? AboutBuilding => null;
 
     /// <summary>
+    /// Whether the line holds only once the building that the quest is about does its work, rather than once it stands:
+    /// a powered one standing off every network then keeps the quest waiting for ever.
+    /// </summary>
+    public virtual bool NeedsBuildingAtWork => false;
+
+    /// <summary>
     /// Every resource that the line waits for, those that its target button keeps quiet about and those after the
     /// first among them too.
     /// </summary>

@@ -29,6 +29,12 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
             .Select(line => line.AboutResearch)
             .FirstOrDefault(sid => HasText(sid) && !world.ConfigGame.Research.IsResearchDone(sid));
     public string? AboutBuilding => _conditionFinish.Select(line => line.AboutBuilding).FirstOrDefault(HasText);
+
+    /// <summary>
+    /// The building the task is about when the task ends only by its work, not by its standing; none otherwise, as for
+    /// a lesson that has the building put up first and its poles laid after.
+    /// </summary>
+    public string? AboutBuildingAtWork => _conditionFinish.Any(line => line.NeedsBuildingAtWork) ? AboutBuilding : null;
     public ResourceType AboutResource =>
         _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);
 

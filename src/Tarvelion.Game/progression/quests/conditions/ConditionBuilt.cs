@@ -31,6 +31,7 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
     private float _nextSearchTime;
 
     public override string AboutBuilding => entitySid;
+    public override bool NeedsBuildingAtWork => state is EntityState.Ready or EntityState.Working;
 
     public static EntityState ParseState(string text)
     {

@@ -3,6 +3,9 @@ namespace QuestsEngine.Conditions;
 /// <summary>The map has opened over the target, or over an entity of one of the sids, which becomes the target. It is tested once after each change of the map.</summary>
 public sealed class ConditionMapOpened(string[] sids) : QuestComponentBase
 {
+    /// <summary>A quest about a building that waits for the land to open waits for that building, a radar, to look.</summary>
+    public override bool NeedsBuildingAtWork => true;
+
     private int _mapHash = -1;
     private bool _needCheck;
 

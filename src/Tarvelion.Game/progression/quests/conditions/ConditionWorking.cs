@@ -3,6 +3,8 @@ namespace QuestsEngine.Conditions;
 /// <summary>The target does what it is for.</summary>
 public sealed class ConditionWorking : SettlingCondition
 {
+    public override bool NeedsBuildingAtWork => true;
+
     public override bool IsDone(QuestEffectData quest, WorldBase world) =>
         quest.LiveTarget is { } target ? SetCounter(IsWorking(target)) : ReportLostTarget(quest);
 

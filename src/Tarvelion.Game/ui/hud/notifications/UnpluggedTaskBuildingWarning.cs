@@ -33,8 +33,9 @@ public sealed class UnpluggedTaskBuildingWarning
     }
 
     /// <summary>
-    /// A built building that a running task is about and that takes power, when not one of its kind is on a network;
-    /// none otherwise. Only the kinds the tasks name are looked for, so most of the game costs one look at the tasks.
+    /// A built building that takes power and that a running task needs at work, when not one of its kind is on a
+    /// network; none otherwise. A task that asks only for the building to stand is left alone: it ends without power.
+    /// Only the kinds the tasks name are looked for, so most of the game costs one look at the tasks.
     /// </summary>
     public static EntityBase? FindUnplugged(WorldBase world)
     {
@@ -43,7 +44,13 @@ public sealed class UnpluggedTaskBuildingWarning
         foreach (var task in quests.TakenQuests)
         {
             if (
-                task is not { Status: QuestStatus.Started, IsArc: false, IsOnlyDialog: false, AboutBuilding: { } sid }
+                task
+                    is not {
+                        Status: QuestStatus.Started,
+                        IsArc: false,
+                        IsOnlyDialog: false,
+                        AboutBuildingAtWork: { } sid
+                    }
                 || world.ConfigGame.ConfigEntities.GetEntityConfig(sid, false) is not IConfigElectricityConsumer
             )
                 continue;
