@@ -329,6 +329,25 @@ public abstract class MissionScript(GameDriver game)
                 + $"; {progress.NeedDiscoverTicks} ticks"
             : "nothing";
 
+    /// <summary>Where the trees of the nearest forest of a kind stand.</summary>
+    protected IEnumerable<Vec2> TreesOf(string forestSid)
+    {
+        var forest = (EntityForest)Game.Nearest(forestSid);
+        return forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition);
+    }
+
+    /// <summary>A sawmill making wood by the tree of a forest nearest the base, with a chest at its output.</summary>
+    protected EntityBase SawmillByTheNearestTree(string forestSid)
+    {
+        var tree = TreesOf(forestSid).MinBy(wood => (wood - Start).SqrLength);
+        return BuildFedPlant(
+            "sawmill.lvl1",
+            tree + (Start - tree).Normalized * 6,
+            nameof(ResourceType.Wood),
+            Array.Empty<ResourceType>()
+        );
+    }
+
     /// <summary>
     /// Builds a plant with its power, its recipe and a chest for what it makes, and feeds it from crates of the handed
     /// over ingredients, one belt to each of its inputs.

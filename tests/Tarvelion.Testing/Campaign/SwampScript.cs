@@ -141,17 +141,7 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         Land();
         OrderDrones(Game.Nearest("building.yard.ship"));
         Task("swamp_drain1");
-        var forest = (EntityForest)Game.Nearest("forest.swamp");
-        var tree = forest
-            .GetWoodsPosition()
-            .Select(wood => forest.Position + wood.LocalPosition)
-            .MinBy(wood => (wood - Start).SqrLength);
-        BuildFedPlant(
-            "sawmill.lvl1",
-            tree + (Start - tree).Normalized * 6,
-            nameof(ResourceType.Wood),
-            Array.Empty<ResourceType>()
-        );
+        SawmillByTheNearestTree("forest.swamp");
         BuildFedPlant(
             "workshop.lvl1",
             Start + new Vec2(14, -10),

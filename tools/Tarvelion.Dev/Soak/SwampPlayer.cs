@@ -510,14 +510,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// <summary>The same by the trees nearest a point, with the sawmill's way out turned toward it where it can be.</summary>
     private EntityBase SawmillLine(Vec2 toward, params (string Sid, string Recipe)[] plants)
     {
-        var forest = (EntityForest)Game.Nearest("forest.swamp");
         var sawmills = Game.All<EntityBase>()
             .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
             .ToList();
         // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
-        var site = forest
-            .GetWoodsPosition()
-            .Select(wood => forest.Position + wood.LocalPosition)
+        var site = TreesOf("forest.swamp")
             .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
             .OrderBy(wood => (wood - toward).SqrLength)
             .Take(8)
@@ -540,20 +537,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
-    private void Sawmill()
-    {
-        var forest = (EntityForest)Game.Nearest("forest.swamp");
-        var tree = forest
-            .GetWoodsPosition()
-            .Select(wood => forest.Position + wood.LocalPosition)
-            .MinBy(wood => (wood - Start).SqrLength);
-        BuildFedPlant(
-            "sawmill.lvl1",
-            tree + (Start - tree).Normalized * 6,
-            nameof(ResourceType.Wood),
-            Array.Empty<ResourceType>()
-        );
-    }
+    private void Sawmill() => SawmillByTheNearestTree("forest.swamp");
 
     private void ChooseRecipe(EntityBase plant, string recipe)
     {
