@@ -713,6 +713,31 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// From a pole at the very edge of an ore field, a drag out over the ore finds nowhere to set a pole down: let go
+    /// there, it leaves none and says why a pole cannot stand where it was let go. Pulled back onto the pole, it
+    /// leaves none and says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(4, true)]
+    [InlineData(0, false)]
+    public void A_pole_drag_let_go_over_ore_next_to_its_pole_says_why_it_leaves_no_pole(int letGo, bool told)
+    {
+        var ore = Add("deposit.iron.2", 0, 0);
+        var first = Add<EntityElectricityLine>("electricity.pole.1", -ore.Form.BoundingBox.Width / 2 - 1, 0);
+        Player.Select(first);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Drag(arrow, arrow + new Vec2(4, 0), arrow + new Vec2(letGo, 0));
+        Game.Step(3);
+
+        Assert.Empty(Planned);
+        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("deposit.iron.2"));
+        var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
+        Assert.Equal(told ? [why] : [], notes);
+    }
+
+    /// <summary>
     /// A press on the body of a planned pole takes the pole along. A standing pole cannot be moved, so the same press,
     /// within reach of its arrow, pulls the arrow and lays a line.
     /// </summary>

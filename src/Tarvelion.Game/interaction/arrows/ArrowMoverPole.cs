@@ -30,6 +30,9 @@ public sealed class ArrowMoverPole(
     /// </summary>
     private Vec2 _moverAt;
 
+    /// <summary>Where the pointer last asked the carried pole to stand, whether or not it could.</summary>
+    private Vec2 _wantedAt;
+
     /// <summary>The pole that the line last had nowhere to leave, where it fell due; null once one is left again.</summary>
     private EntityElectricityLine? _refused;
 
@@ -82,6 +85,7 @@ public sealed class ArrowMoverPole(
         }
 
         _moverLine = null;
+        _wantedAt = default;
         _refused = null;
         _leftBehind.Clear();
     }
@@ -95,12 +99,28 @@ public sealed class ArrowMoverPole(
     private void TellWhyTheLineStops(EntityElectricityLine mover)
     {
         var last = LastPlannedLine;
+        if (_moverAt == last.Position && _wantedAt != last.Position)
+        {
+            TellWhyNoPoleWhereLetGo();
+            return;
+        }
+
         var isCut = (_moverAt - last.Position).Length > last.ConnectLineDistance + mover.ConnectLineDistance;
         if (isCut && _refused is { } pole)
             UiUtils.ShowNotification(
                 World,
                 LangUtils.Lang("Build.PoleLineCut", SayWhyNoPole(pole) ?? LangUtils.Lang("Build.WrongPlace"))
             );
+    }
+
+    /// <summary>
+    /// A drag let go further out that still takes its pole away has found nowhere along the way to set it down: the
+    /// player is told why a pole cannot stand where the drag was let go, as a pole planned there would be.
+    /// </summary>
+    private void TellWhyNoPoleWhereLetGo()
+    {
+        if (CreatePole(_wantedAt) is { } pole)
+            UiUtils.ShowNotification(World, SayWhyNoPole(pole) ?? LangUtils.Lang("Build.WrongPlace"));
     }
 
     /// <summary>The first rule that keeps a pole from being built where it stands, in words; null when none does.</summary>
@@ -130,6 +150,7 @@ public sealed class ArrowMoverPole(
 
         delta = LimitPullBack(delta, ArrowDirection);
         var target = parent.Position + ArrowDirection.GetDelta(Scalar.RoundToInt(delta.Length));
+        _wantedAt = target;
         if (FindPlaceNear(mover, target) is { } place)
             SendMover(mover, place);
 
