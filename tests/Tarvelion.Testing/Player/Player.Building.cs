@@ -145,10 +145,15 @@ public sealed partial class Player
         }
     }
 
-    /// <summary>Drags a pole's arrow along a run, and tells whether a pole was carried on; if not, the pole is selected.</summary>
+    /// <summary>
+    /// Drags a pole's arrow along a run, and tells whether a pole was carried on; if not, the pole is selected. A drag
+    /// that leaves no pole says why, in a note over the middle of the view, where the next drag starts: it is put away
+    /// first.
+    /// </summary>
     private bool TryRun(EntityBase start, Vec2 run)
     {
         DragArrow(run.GetSide(), Math.Min((int)run.Length, MaxDragCells));
+        PutAwayNote();
         if (Selection is [var moved] && moved != start)
             return true;
         if (Selection is not [_])
