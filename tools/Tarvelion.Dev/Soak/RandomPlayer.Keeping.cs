@@ -65,6 +65,8 @@ internal static partial class RandomPlayer
         var served = BuildersServe(game);
         var sources = SourcesOfRestingDeliveries(game);
         var jobs = JobOrder(game);
+        var danger = new DangerAnsweredAtLoad();
+        danger.AtSave(game);
         var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
@@ -84,6 +86,7 @@ internal static partial class RandomPlayer
             played = game.Save();
             due = AchievementsDue(game);
             described = Describe(game);
+            danger.PlayedOn(game);
             heldSpots |= game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         }
 
@@ -114,6 +117,7 @@ internal static partial class RandomPlayer
             Count(tally, "loaded game otherwise at once");
         }
         var jobsReordered = JobOrder(game) != jobs;
+        danger.Loaded(game);
         ledger.Follow(game.World);
         game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
         Count(tally, "saved, left and loaded");
@@ -134,6 +138,7 @@ internal static partial class RandomPlayer
                     sources,
                     jobsReordered,
                     heldSpots,
+                    danger,
                     end,
                     tally
                 );
@@ -150,8 +155,9 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Classes a loaded game whose entities went on otherwise than in the game saved: as builder drones may, whose
-    /// timers no save keeps or whose job lists a load files anew, as attackers may, whose spots are let go at other
-    /// ticks, or by a fault. Each is told at the end of the run, which plays on meanwhile for whatever else it may find.
+    /// timers no save keeps, whose job lists a load files anew or whose answers of danger a load takes afresh, as
+    /// attackers may, whose spots are let go at other ticks, or by a fault. Each is told at the end of the run, which
+    /// plays on meanwhile for whatever else it may find.
     /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the game loaded from its
     /// save, at the same tick.
     /// </summary>
@@ -166,6 +172,7 @@ internal static partial class RandomPlayer
         HashSet<string> sources,
         bool jobsReordered,
         bool heldSpots,
+        DangerAnsweredAtLoad danger,
         int end,
         IDictionary<string, int> tally
     )
@@ -190,6 +197,11 @@ internal static partial class RandomPlayer
         {
             AttackersWentOtherwise.Add(told);
             Count(tally, "loaded game went on otherwise as attackers may, whose spots are let go at other ticks");
+        }
+        else if (danger.Explains(described, loaded))
+        {
+            DronesWentOtherwise.Add($"{told}\nbuilt sooner on the load's answer that no creature was near");
+            Count(tally, "loaded game built sooner a site that the load found safe and the game saved in danger");
         }
         else
         {

@@ -1,0 +1,126 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+// What a load asks afresh of the builders' jobs: whether a creature is near.
+internal static partial class RandomPlayer
+{
+    /// <summary>
+    /// The builders' answers to whether a creature is near a job. A job asks at most every five seconds and trusts its
+    /// answer meanwhile, and no save keeps it: a load files every job afresh and asks at once, so for five seconds the
+    /// loaded game trusts what held at the tick of the save, where the game saved trusts answers taken earlier or, once
+    /// they lapse, asks again. A creature that comes near a site in those seconds finds the game saved asking again and
+    /// resting the site in danger, while the loaded game's drones still take it as safe and build it sooner. Only that
+    /// is left out: a site that the load found safe and the game saved found in danger after the save, built further
+    /// in the loaded game, what stands beneath it, and what held the goods that such jobs fetch, holding otherwise.
+    /// The drones that served them may stand elsewhere or carry otherwise. Anything else unlike is still told.
+    /// </summary>
+    private sealed class DangerAnsweredAtLoad
+    {
+        private Tick _saved;
+        private Dictionary<string, HashSet<ResourceType>> _offeredAtSave = [];
+        private HashSet<string> _foundInDanger = [];
+        private HashSet<string> _foundSafeAtLoad = [];
+
+        /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
+        public void AtSave(GameDriver game)
+        {
+            _saved = game.World.Tick;
+            _offeredAtSave = game.All<EntityBase>()
+                .Where(entity => entity is IEntityDroneResourceSource { DroneResourceSource.Empty: false })
+                .GroupBy(entity => $"{entity.Position}")
+                .ToDictionary(
+                    place => place.Key,
+                    place =>
+                        place
+                            .Select(entity => ((IEntityDroneResourceSource)entity).DroneResourceSource.Type)
+                            .ToHashSet()
+                );
+        }
+
+        /// <summary>The jobs of the game saved, played on, that asked after the save and were told of danger.</summary>
+        public void PlayedOn(GameDriver game) =>
+            _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
+
+        /// <summary>The jobs that the load filed and found safe, asking at the tick of the save.</summary>
+        public void Loaded(GameDriver game) =>
+            _foundSafeAtLoad = Jobs(game, job =>
+                !job.LastDangerZone && job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved
+            );
+
+        /// <summary>
+        /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.
+        /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the loaded one.
+        /// </summary>
+        public bool Explains(string described, string loaded)
+        {
+            var trusted = _foundInDanger.Intersect(_foundSafeAtLoad).ToList();
+            if (trusted.Count == 0)
+                return false;
+
+            var places = trusted.Select(job => job[..(job.IndexOf(')') + 1)]).ToHashSet();
+            var fetched = trusted
+                .Where(job => job.Contains($" {DroneAction.ResourceIn} ", StringComparison.Ordinal))
+                .Select(job => Enum.Parse<ResourceType>(job[(job.LastIndexOf(' ') + 1)..]))
+                .ToHashSet();
+            var holders = _offeredAtSave
+                .Where(place => place.Value.Overlaps(fetched))
+                .Select(place => place.Key)
+                .ToHashSet();
+
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            var unlike = savedOnly.Concat(loadedOnly).ToList();
+            var sooner = savedOnly
+                .Select(SiteState)
+                .Where(site =>
+                    site is { } known && places.Contains(known.Place) && BuiltSoonerOnLoad(known, loadedOnly)
+                )
+                .Select(site => site!.Value.Place)
+                .ToHashSet();
+            return sooner.Count > 0
+                && unlike
+                    .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
+                    .All(line =>
+                        SiteState(line) is { } state
+                        && (
+                            sooner.Contains(state.Place)
+                            || (
+                                (places.Contains(state.Place) || holders.Contains(state.Place))
+                                && IsHeldOtherwise(line, unlike)
+                            )
+                        )
+                    );
+        }
+
+        /// <summary>Whether the loaded game holds this site further built: begun, or finished.</summary>
+        private static bool BuiltSoonerOnLoad(
+            (string Place, EntityStatus Status, string Others) site,
+            List<string> loadedOnly
+        ) =>
+            Stage(site.Status) is >= 0 and var stage
+            && loadedOnly.Any(line =>
+                SiteState(line) is { } other
+                && other.Place == site.Place
+                && WithoutHoldings(other.Others) == WithoutHoldings(site.Others)
+                && Stage(other.Status) > stage
+            );
+
+        private static int Stage(EntityStatus status) =>
+            status switch
+            {
+                EntityStatus.ConstructingEmpty => 0,
+                EntityStatus.Constructing => 1,
+                EntityStatus.Normal => 2,
+                _ => -1,
+            };
+
+        /// <summary>The chosen builder jobs, each as its entity's place, its action and the type it moves.</summary>
+        private static HashSet<string> Jobs(GameDriver game, Func<BuildingYardAction, bool> chosen) =>
+            game
+                .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
+                .Where(job => job.ActionEntity is not null && chosen(job))
+                .Select(job => $"{job.ActionEntity!.Position} {job.Action} {job.ActionResourceType}")
+                .ToHashSet();
+    }
+}
