@@ -1324,14 +1324,28 @@ internal static partial class RandomPlayer
         Count(tally, $"line rebuilt {(planned == taken.Count ? "whole" : "in part")}");
     }
 
-    /// <summary>Turns a standing building or belt a quarter, a half or three quarters where it stands.</summary>
+    /// <summary>
+    /// Selects a standing building or belt and turns it as the turn keys do: a quarter either way, or a half by two
+    /// quarters. Each kind turns in its own way there (a dug underground belt is only reversed), as no bare change of
+    /// its rotation would show.
+    /// </summary>
     private static void Rotate(GameDriver game, System.Random chance, string[] shop, IDictionary<string, int> tally)
     {
         if (Standing(game, shop) is not { Count: > 0 } standing)
             return;
         var entity = standing[chance.Next(standing.Count)];
-        var turned = (Rotation)(((int)entity.Rotate + 1 + chance.Next(3)) % 4);
-        game.Post(new CmdEntityTransform(entity, entity.Position, turned));
+        var quarters = 1 + chance.Next(3);
+        game.Post(new CmdSelectEntity(entity));
+        game.Step(2);
+        for (var turn = 0; turn < (quarters == 2 ? 2 : 1); turn++)
+        {
+            game.Post(
+                new CmdSelectedEntityAction(
+                    quarters == 3 ? SelectedEntityAction.RotatePrev : SelectedEntityAction.RotateNext
+                )
+            );
+            game.Step(2);
+        }
         Count(tally, "turned");
     }
 
