@@ -846,6 +846,19 @@ public sealed class RuleTests
                 + "shuttle_guard1, so it never starts",
             content => content.Cell(Quests, "shuttle_guard1", "ConditionFail", "hp_less 50")
         ),
+        // As shipped, the tutorial's task starts the wave that it waits for.
+        ["a task that waits for a night wave in a mission that has none"] = new(
+            new QuestChainRule(),
+            content =>
+                content.Cell(
+                    Quests,
+                    "tutorial_night1",
+                    "StartEffect",
+                    "event day_and_night START_EVENT;event day_and_night SetEvening;ui_unhide_button DayNight;camera"
+                ),
+            "tutorial_night1: waits with \"wave_night\" for a night wave, which never comes in tutorial: list a "
+                + "wave_night event among its Events"
+        ),
         ["a task that asks for a building that a task of its mission locks and none unlocks"] = new(
             new MissionRule(),
             content => AskForTheCrewPlatform(content),

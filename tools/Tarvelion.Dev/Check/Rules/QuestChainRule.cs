@@ -25,6 +25,8 @@ public sealed class QuestChainRule : IContentRule
             RequireOwnQuests(content, mode.Sid, roots, quests, missionHeads);
             RequirePlayedBeforeTheEnd(content, mode, quests);
             RequireStatesThatCanCome(content, mode, quests);
+            if (!GameModeUtils.IsCustomGame(mode.Sid))
+                RequireAWaveToWaitFor(content, mode, quests);
             content
                 .Row(ConfigType.GameMode, mode.Sid)
                 .Require(
@@ -155,6 +157,42 @@ public sealed class QuestChainRule : IContentRule
                         + $"{string.Join(" or ", before)}, so it never starts: give one of them what fails it, or let "
                         + "it start after a finish"
                 );
+        }
+    }
+
+    /// <summary>
+    /// "wave_night" waits for a creature of a night wave on opened land, and a wave comes only from a "wave_night" event:
+    /// one among the mission's Events, or one that a task starts with "event". A mission with neither waits for good.
+    /// </summary>
+    private static void RequireAWaveToWaitFor(
+        CheckedContent content,
+        ConfigGameMode.GameMode mode,
+        List<ConfigQuests.OneQuest> quests
+    )
+    {
+        const string Wave = "wave_night";
+        var started = quests
+            .SelectMany(quest =>
+                new[] { quest.InitEffects, quest.StartEffect, quest.FinishEffect }.SelectMany(script =>
+                    CsvParser.StringTo2DArrayString(script) ?? []
+                )
+            )
+            .Any(line => line is ["event", var sid, ..] && sid.StartsWith(Wave + ".", StringComparison.Ordinal));
+        if (started || (mode.Events ?? []).Any(sid => sid.StartsWith(Wave + ".", StringComparison.Ordinal)))
+            return;
+        foreach (var quest in quests)
+        {
+            var waits = new[] { quest.ConditionFinish, quest.ConditionFail }
+                .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
+                .Any(line => line is [Wave] || (line is [Wave, var state, ..] && state != "off"));
+            if (waits)
+                content
+                    .Row(ConfigType.Quests, quest.QuestSid)
+                    .Report(
+                        $"waits with \"{Wave}\" for a night wave, which never comes in {mode.Sid}: list a "
+                            + $"{Wave} event among its Events in tables/game-modes.csv, or start one in a task "
+                            + $"before with \"event {Wave}.normal START_EVENT\""
+                    );
         }
     }
 
