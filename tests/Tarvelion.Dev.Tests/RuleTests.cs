@@ -799,7 +799,11 @@ public sealed class RuleTests
             new QuestChainRule(),
             content => content.AddAfter(Quests, "puzzle_cross3", "puzzle_cross4,,,puzzle_cross3,,,,wait 1,,,,"),
             "puzzle_cross4: starts after puzzle_cross3, whose finish ends puzzle.cross, so it is never played",
-            content => content.AddAfter(Quests, "puzzle_cross3", "puzzle_cross4,,,FAIL;puzzle_cross3,,,,wait 1,,,,")
+            // One that starts on its failure is played, once a timer can fail it.
+            content =>
+                content
+                    .Cell(Quests, "puzzle_cross3", "Timer", "600")
+                    .AddAfter(Quests, "puzzle_cross3", "puzzle_cross4,,,FAIL;puzzle_cross3,,,,wait 1,,,,")
         ),
         ["a task placed after the one whose finish loses the mission, which is never played"] = new(
             new QuestChainRule(),
@@ -816,6 +820,55 @@ public sealed class RuleTests
             content => content.Cell(Quests, "custom_launch1", "FinishEffect", ""),
             $"{At(GameModes, "custom.2")}: custom.2: no quest of it wins it",
             content => content.Cell(Quests, "custom_launch1", "FinishEffect", "gameover WinQuest")
+        ),
+        ["a task that waits for a quest of another mission, which never holds in its own"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_completed tutorial_mine2"),
+            "rescue_lookup1: waits with \"quest_completed tutorial_mine2\" for a quest that rescue never plays, so it "
+                + "never holds there: name a quest of rescue",
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_completed rescue_acid1")
+        ),
+        ["a task that waits for the failure of a quest that nothing fails"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_failed rescue_acid1"),
+            "rescue_lookup1: waits with \"quest_failed rescue_acid1\" for the failure of a quest that has neither a "
+                + "ConditionFail nor a Timer, so it never holds",
+            // A timer fails a quest as its ConditionFail does.
+            content =>
+                content
+                    .Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_failed rescue_acid1")
+                    .Cell(Quests, "rescue_acid1", "Timer", "600")
+        ),
+        ["a task that starts on the failure of a quest that nothing fails"] = new(
+            new QuestChainRule(),
+            content => content.Cell(Quests, "shuttle_guard1", "ConditionFail", ""),
+            "shuttle_guard2: starts after FAIL;shuttle_guard1, but neither a ConditionFail nor a Timer fails "
+                + "shuttle_guard1, so it never starts",
+            content => content.Cell(Quests, "shuttle_guard1", "ConditionFail", "hp_less 50")
+        ),
+        // As shipped, the tutorial's task starts the wave that it waits for.
+        ["a task that waits for a night wave in a mission that has none"] = new(
+            new QuestChainRule(),
+            content =>
+                content.Cell(
+                    Quests,
+                    "tutorial_night1",
+                    "StartEffect",
+                    "event day_and_night START_EVENT;event day_and_night SetEvening;ui_unhide_button DayNight;camera"
+                ),
+            "tutorial_night1: waits with \"wave_night\" for a night wave, which never comes in tutorial: list a "
+                + "wave_night event among its Events"
+        ),
+        ["a task that asks for a building that a task of its mission locks and none unlocks"] = new(
+            new MissionRule(),
+            content => AskForTheCrewPlatform(content),
+            "rescue_leave1: asks for \"platform.crew.1\", which rescue_leave1 takes out of the build panel with "
+                + "\"build_lock platform.crew.1\" and no task of rescue gives back with \"build_unlock platform.crew.1\"",
+            // A lock put on as the task finishes holds only after it.
+            content =>
+                AskForTheCrewPlatform(content)
+                    .Cell(Quests, "rescue_leave1", "StartEffect", "platform_can_fly_away")
+                    .Cell(Quests, "rescue_leave1", "FinishEffect", "build_lock platform.crew.1")
         ),
         ["a comma between two costs of a building"] = new(
             new TableShapeRule(),
@@ -1984,6 +2037,11 @@ public sealed class RuleTests
 
     /// <summary>A rule, content that it must report and the expected words, and the same content made right.</summary>
     /// <param name="Clean">Null where the shipped content is the clean fixture.</param>
+    private static ContentFixture AskForTheCrewPlatform(ContentFixture content) =>
+        content
+            .Cell(Quests, "rescue_leave1", "UI", "ui_shop platform.ai.1;ui_shop platform.crew.1")
+            .Cell(Quests, "rescue_leave1", "ConditionFinish", "built platform.crew.1");
+
     private sealed record Case(
         IContentRule Rule,
         Func<ContentFixture, ContentFixture> Broken,

@@ -58,7 +58,7 @@ public sealed class QuietQuestsTests
             Assert.True(
                 bytes <= allowed,
                 $"In the {mode}, {name} made {bytes} bytes of garbage in {Ticks} ticks, at most {allowed} allowed; "
-                    + $"all told: {allTold}"
+                    + $"all told: {allTold}; {GameDriver.QuietStepHint}"
             );
         }
     }

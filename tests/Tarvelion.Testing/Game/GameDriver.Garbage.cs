@@ -81,6 +81,11 @@ public sealed partial class GameDriver
     /// <summary>How a component's update of the frame is named among the makers of garbage.</summary>
     public const string EachFrame = "in its frames";
 
+    /// <summary>What a failure of the garbage tests tells the one who made the garbage to do.</summary>
+    public const string QuietStepHint =
+        "a step that runs every tick allocates nothing: keep its lists in fields and clear them, and make no LINQ "
+        + "query, lambda that captures, boxing or text in it (a text only when it is logged)";
+
     private sealed class Meter
     {
         /// <summary>Room enough that a component's first frame adds its class without growing the lists.</summary>

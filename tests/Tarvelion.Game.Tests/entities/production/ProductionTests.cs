@@ -85,7 +85,8 @@ public sealed class ProductionTests : BuildingScenario
         Assert.True(Made > made, "the line stopped");
         if (quietest > QuietBytes)
             Assert.Fail(
-                $"The line made {quietest} bytes of garbage in 400 ticks, at most {QuietBytes} allowed: {Makers()}"
+                $"The line made {quietest} bytes of garbage in 400 ticks, at most {QuietBytes} allowed: {Makers()}; "
+                    + GameDriver.QuietStepHint
             );
 
         // Named only when the line made garbage: the systems and the kinds of entity that made it, with their bytes in

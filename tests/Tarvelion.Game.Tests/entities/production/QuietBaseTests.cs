@@ -33,6 +33,7 @@ public sealed class QuietBaseTests : LandScenario
             Assert.Fail(
                 $"The base made {quietest} bytes of garbage in 400 ticks, at most {QuietBytes} allowed: "
                     + string.Join(", ", Game.GarbageByMaker(400).Select(each => $"{each.Name} {each.Bytes}"))
+                    + $"; {GameDriver.QuietStepHint}"
             );
 
         long BytesOf400Ticks()

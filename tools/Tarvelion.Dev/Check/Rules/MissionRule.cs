@@ -58,6 +58,7 @@ public sealed class MissionRule : IContentRule
                 CheckMadeElsewhere(content, content.Row(ConfigType.Quests, quest.QuestSid), questLines);
             foreach (var quest in quests)
                 CheckBuildingPointedOut(content, quest);
+            CheckBuildLocks(content, mode.Sid, quests, lines);
             var problem = $"cannot be reached in mission {mode.Sid}";
             if (researchLocked.Count > 0)
                 problem +=
@@ -195,6 +196,62 @@ public sealed class MissionRule : IContentRule
         new[] { quest.InitEffects, quest.StartEffect, quest.ConditionFinish, quest.FinishEffect }.SelectMany(script =>
             (CsvParser.StringTo2DArrayString(script) ?? []).Where(line => line.Length > 0)
         );
+
+    /// <summary>
+    /// A building that a task locks with build_lock leaves the build panel until a task unlocks it with build_unlock:
+    /// a task that asks to build it once the lock holds (the locking task itself, or one after it) waits for good, and
+    /// the mission behind it can never be won. A lock lifted by any task of the mission is left alone, and so is a
+    /// lock put on only as a task finishes, for that task.
+    /// </summary>
+    private static void CheckBuildLocks(
+        CheckedContent content,
+        string mission,
+        List<ConfigQuests.OneQuest> quests,
+        Dictionary<ConfigQuests.OneQuest, List<string[]>> lines
+    )
+    {
+        var unlocked = lines
+            .Values.SelectMany(each => each)
+            .Where(line => line is ["build_unlock", ..])
+            .SelectMany(line => line[1..])
+            .ToHashSet(StringComparer.Ordinal);
+        var bySid = quests.ToDictionary(quest => quest.QuestSid, StringComparer.Ordinal);
+        foreach (var locker in quests)
+        {
+            var lockedSids = new[] { locker.InitEffects, locker.StartEffect, locker.FinishEffect }
+                .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
+                .Where(line => line is ["build_lock", ..])
+                .SelectMany(line => line[1..])
+                .Where(sid => !unlocked.Contains(sid))
+                .ToHashSet(StringComparer.Ordinal);
+            if (lockedSids.Count == 0)
+                continue;
+            var lockedAtStart = new[] { locker.InitEffects, locker.StartEffect }
+                .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
+                .Where(line => line is ["build_lock", ..])
+                .SelectMany(line => line[1..])
+                .ToHashSet(StringComparer.Ordinal);
+            foreach (var quest in QuestsOf(content.Game.ConfigQuests, [locker.QuestSid]))
+            {
+                if (!bySid.ContainsKey(quest.QuestSid))
+                    continue;
+                var asked = (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? [])
+                    .Concat(CsvParser.StringTo2DArrayString(quest.InitEffects) ?? [])
+                    .Where(line => line is ["built" or "ui_shop", _, ..])
+                    .Select(line => line[1])
+                    .Where(sid => lockedSids.Contains(sid) && (quest != locker || lockedAtStart.Contains(sid)));
+                foreach (var sid in asked.Distinct())
+                    content
+                        .Row(ConfigType.Quests, quest.QuestSid)
+                        .Report(
+                            $"asks for \"{sid}\", which {locker.QuestSid} takes out of the build panel with "
+                                + $"\"build_lock {sid}\" and no task of {mission} gives back with \"build_unlock "
+                                + $"{sid}\", so it can never be built: unlock it in a task before this one, or ask "
+                                + "for another building"
+                        );
+            }
+        }
+    }
 
     /// <summary>
     /// A task that asks for a building which the build panel sells points at it there with a ui_shop line among the

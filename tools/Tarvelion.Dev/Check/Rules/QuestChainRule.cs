@@ -2,7 +2,8 @@ namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
 /// A quest that no mission starts is never played, nor is any quest that waits for it; and a mission none of whose
-/// quests ends it can never be won.
+/// quests ends it can never be won. A quest that waits for the state of another one which its mission never starts,
+/// or for the failure of one that cannot fail, waits for good, and so does the mission behind it.
 /// </summary>
 public sealed class QuestChainRule : IContentRule
 {
@@ -23,6 +24,9 @@ public sealed class QuestChainRule : IContentRule
             started.UnionWith(quests.Select(quest => quest.QuestSid));
             RequireOwnQuests(content, mode.Sid, roots, quests, missionHeads);
             RequirePlayedBeforeTheEnd(content, mode, quests);
+            RequireStatesThatCanCome(content, mode, quests);
+            if (!GameModeUtils.IsCustomGame(mode.Sid))
+                RequireAWaveToWaitFor(content, mode, quests);
             content
                 .Row(ConfigType.GameMode, mode.Sid)
                 .Require(
@@ -105,6 +109,96 @@ public sealed class QuestChainRule : IContentRule
                 );
         }
     }
+
+    /// <summary>
+    /// A condition on another quest's state ("quest_started", "quest_completed", "quest_failed") holds only once that
+    /// quest is played in the same mission, and its failure only once it can fail: by its ConditionFail or its Timer.
+    /// A quest that starts on a failure ("FAIL;" in StartAfter) waits for the same. A quest that no table has is
+    /// named by the script rule.
+    /// </summary>
+    private static void RequireStatesThatCanCome(
+        CheckedContent content,
+        ConfigGameMode.GameMode mode,
+        List<ConfigQuests.OneQuest> quests
+    )
+    {
+        var own = quests.ToDictionary(quest => quest.QuestSid, StringComparer.Ordinal);
+        foreach (var quest in quests)
+        {
+            var row = content.Row(ConfigType.Quests, quest.QuestSid);
+            var conditions = new[] { quest.ConditionFinish, quest.ConditionFail }.SelectMany(script =>
+                CsvParser.StringTo2DArrayString(script) ?? []
+            );
+            foreach (var line in conditions)
+            {
+                if (line is not [("quest_started" or "quest_completed" or "quest_failed") and var word, var sid, ..])
+                    continue;
+                if (!own.TryGetValue(sid, out var named))
+                {
+                    if (content.Game.ConfigQuests.GetQuestConfig(sid) is not null)
+                        row.Report(
+                            $"waits with \"{word} {sid}\" for a quest that {mode.Sid} never plays, so it never "
+                                + $"holds there: name a quest of {mode.Sid}"
+                        );
+                }
+                else if (word == "quest_failed" && !CanFail(named))
+                    row.Report(
+                        $"waits with \"{word} {sid}\" for the failure of a quest that has neither a ConditionFail "
+                            + $"nor a Timer, so it never holds: give {sid} what fails it, or wait for another state"
+                    );
+            }
+            if (
+                quest.StartAfterFail
+                && quest.StartAfter is { Length: > 0 } before
+                && !before.Any(sid => own.TryGetValue(sid, out var named) && CanFail(named))
+            )
+                row.Report(
+                    $"starts after FAIL;{string.Join(';', before)}, but neither a ConditionFail nor a Timer fails "
+                        + $"{string.Join(" or ", before)}, so it never starts: give one of them what fails it, or let "
+                        + "it start after a finish"
+                );
+        }
+    }
+
+    /// <summary>
+    /// "wave_night" waits for a creature of a night wave on opened land, and a wave comes only from a "wave_night" event:
+    /// one among the mission's Events, or one that a task starts with "event". A mission with neither waits for good.
+    /// </summary>
+    private static void RequireAWaveToWaitFor(
+        CheckedContent content,
+        ConfigGameMode.GameMode mode,
+        List<ConfigQuests.OneQuest> quests
+    )
+    {
+        const string Wave = "wave_night";
+        var started = quests
+            .SelectMany(quest =>
+                new[] { quest.InitEffects, quest.StartEffect, quest.FinishEffect }.SelectMany(script =>
+                    CsvParser.StringTo2DArrayString(script) ?? []
+                )
+            )
+            .Any(line => line is ["event", var sid, ..] && sid.StartsWith(Wave + ".", StringComparison.Ordinal));
+        if (started || (mode.Events ?? []).Any(sid => sid.StartsWith(Wave + ".", StringComparison.Ordinal)))
+            return;
+        foreach (var quest in quests)
+        {
+            var waits = new[] { quest.ConditionFinish, quest.ConditionFail }
+                .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
+                .Any(line => line is [Wave] || (line is [Wave, var state, ..] && state != "off"));
+            if (waits)
+                content
+                    .Row(ConfigType.Quests, quest.QuestSid)
+                    .Report(
+                        $"waits with \"{Wave}\" for a night wave, which never comes in {mode.Sid}: list a "
+                            + $"{Wave} event among its Events in tables/game-modes.csv, or start one in a task "
+                            + $"before with \"event {Wave}.normal START_EVENT\""
+                    );
+        }
+    }
+
+    /// <summary>Whether the quest can fail: a quest fails on its ConditionFail or once its Timer runs out.</summary>
+    private static bool CanFail(ConfigQuests.OneQuest quest) =>
+        (CsvParser.StringTo2DArrayString(quest.ConditionFail) ?? []).Length > 0 || quest.Timer > 0;
 
     /// <summary>
     /// Whether the quest's finish ends the game with nothing played after it: a "gameover" that is no win, or, in a
