@@ -146,7 +146,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Note(Water());
 
         var cells = BatteryCells();
-        WaitFor(15.Minutes(), (ResourceType.EnergyBattery, 1));
+        for (var waited = 0; InTheChests(ResourceType.EnergyBattery) < 1; waited++)
+        {
+            if (waited % 3 == 0)
+                Note($"the cells' line: {CellsLine()}");
+            if (waited >= 15)
+                throw new DriverException(
+                    $"Played to the battery cells for the electrolysis research, where it stalls: no battery cell in 15 min, as the carbon's sawmill finds no grown tree in its drones' reach: {CellsLine()}; the base holds {Stock()}; {Plants()}"
+                );
+            PlayAMinute(() => InTheChests(ResourceType.EnergyBattery) >= 1);
+        }
+        Note($"the first battery cell made; {CellsLine()}");
 
         // The research takes what it needs from the chests as it comes.
         StartResearch("electrolysis", "Production");
@@ -214,6 +224,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
                 ("mill.lvl1", nameof(ResourceType.CarbonDust))
             );
+            _cellsLine.AddRange([_sawmill!, carbon, cells]);
             Feed(carbon, cells);
             FreeThePorts(cells);
             var cellsWater = Line(
@@ -266,6 +277,20 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             PowerBeside(Game.Get(plant), way);
         Note($"{Working(plant)} after that");
     }
+
+    /// <summary>The plants that make the battery cells, from the sawmill of the carbon on, and how each works.</summary>
+    private string CellsLine() =>
+        string.Join(
+            ", ",
+            _cellsLine.Select(plant =>
+                $"{Working(plant)}{(Game.World.GetEntity(plant.EntityId) is EntitySawmill sawmill ? $" with {sawmill.HaveDroneCount} of {sawmill.MaxDrones} drones, {GrownTrees().Count(tree => (tree - sawmill.Position).Length < SawmillReach(sawmill))} grown trees in its reach, in {sawmill.StorageIn}" : "")}"
+            )
+        );
+
+    private readonly List<EntityBase> _cellsLine = [];
+
+    /// <summary>The sawmill built last.</summary>
+    private EntityBase? _sawmill;
 
     private string Wanted() =>
         Session.Research.GetCurrentResearchProgress() is { } progress
@@ -672,27 +697,65 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
             .ToList();
         // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
-        var site = TreesOf("forest.swamp")
-            .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
-            .OrderBy(wood => (wood - toward).SqrLength)
-            .Take(8)
-            .SelectMany(tree =>
-                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
-                    .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
-                    .Select(facing =>
-                        (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
-                    )
-            )
-            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, plants[0].Sid));
+        // The first sawmills stand by the woods at the landing; the later ones by grown trees of any wood in sight, as
+        // the first woods are cut bare by then.
+        var near = 0;
+        var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
+        // Where no grown tree has a free place near enough, the sawmill stands by the landing's woods all the same.
+        if (site == default && toward != Start)
+            site = Site(TreesOf("forest.swamp"), ignoreReach: true);
         if (site == default)
-            throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
+            throw new DriverException(
+                $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight."
+            );
+        Note($"a sawmill at {site.At} by the tree at {site.Tree}; {GrownTrees().Count()} grown trees in sight");
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
         PowerBeside(sawmill);
         ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        _sawmill = sawmill;
         return Chain(sawmill, plants);
+
+        (Vec2 At, Rotation Facing, Vec2 Tree) Site(IEnumerable<Vec2> trees, bool ignoreReach = false) =>
+            trees
+                .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
+                .OrderBy(wood => (wood - toward).SqrLength)
+                .Take(toward == Start ? 8 : 40)
+                .SelectMany(tree =>
+                    new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+                        .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
+                        .Select(facing =>
+                            (
+                                At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing),
+                                Facing: facing,
+                                Tree: tree
+                            )
+                        )
+                )
+                // A free place may lie far from the tree where the ground about it is taken: the drones fly only so far.
+                .Where(candidate => ignoreReach || ((candidate.At - candidate.Tree).Length < MillToTree && ++near > 0))
+                .FirstOrDefault(candidate =>
+                    HasRoomForALine("sawmill.lvl1", (candidate.At, candidate.Facing), plants[0].Sid)
+                );
     }
+
+    /// <summary>The trees of the swamp's woods that bear wood, on the open map within the base's reach.</summary>
+    private IEnumerable<Vec2> GrownTrees() =>
+        Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp" && (forest.Position - Start).Length < Reach)
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .Where(tree => Session.Map.IsOpened(tree));
+
+    /// <summary>How far from its tree a sawmill may stand, well inside its drones' reach.</summary>
+    private const float MillToTree = 17;
+
+    private static int SawmillReach(EntityBase sawmill) => ((ConfigEntitySawmill)sawmill.ConfigBase).Radius;
 
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill() => SawmillByTheNearestTree("forest.swamp");
@@ -777,6 +840,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private void Tend()
     {
         Watch();
+        // A sawmill comes with one drone, and fireballs and raids take drones: the player orders it its fill.
+        foreach (
+            var sawmill in Game.All<EntitySawmill>()
+                .Where(sawmill =>
+                    sawmill is { Ready: true, IsDestroyed: false } && sawmill.HaveDroneCount < sawmill.MaxDrones
+                )
+        )
+        {
+            var had = sawmill.HaveDroneCount;
+            OrderDrones(sawmill);
+            Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
+        }
         var wrecked = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
             .ToList();
