@@ -90,6 +90,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Done("swamp_pod2");
         Task("swamp_oxygen1");
         Note($"the oxygen task given; the base holds {Stock()}");
+        Note(
+            $"research done: splitters {Session.Research.IsResearchDone("splitters")}, underground belts {Session.Research.IsResearchDone("underground.belts")}, tunnel reach {BeltUtils.GetTunnelReach(Session)}"
+        );
 
         // The ship's generator carries about twenty first-level buildings, and the fireballs feed on it: burners fed
         // with planks give the rest.
@@ -143,7 +146,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Note(Water());
 
         var cells = BatteryCells();
-        WaitFor(15.Minutes(), (ResourceType.EnergyBattery, 1));
+        for (var waited = 0; InTheChests(ResourceType.EnergyBattery) < 1; waited++)
+        {
+            if (waited % 3 == 0)
+                Note($"the cells' line: {CellsLine()}");
+            if (waited >= 15)
+                throw new DriverException(
+                    $"Played to the battery cells for the electrolysis research, where it stalls: no battery cell in 15 min, as the carbon's sawmill finds no grown tree in its drones' reach: {CellsLine()}; the base holds {Stock()}; {Plants()}"
+                );
+            PlayAMinute(() => InTheChests(ResourceType.EnergyBattery) >= 1);
+        }
+        Note($"the first battery cell made; {CellsLine()}");
 
         // The research takes what it needs from the chests as it comes.
         StartResearch("electrolysis", "Production");
@@ -211,11 +224,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
                 ("mill.lvl1", nameof(ResourceType.CarbonDust))
             );
+            _cellsLine.AddRange([_sawmill!, carbon, cells]);
             Feed(carbon, cells);
+            FreeThePorts(cells);
             var cellsWater = Line(
                 "water.lake",
                 "water.pump.lvl1",
                 false,
+                cells.Position,
                 ("laboratory.lvl1", nameof(ResourceType.WaterClear))
             );
             Feed(cellsWater, cells);
@@ -228,6 +244,53 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             );
         }
     }
+
+    /// <summary>
+    /// Takes apart the poles that stand in front of a plant's ports, as a player does who finds no way in, and powers
+    /// the plant again where that left it without.
+    /// </summary>
+    private void FreeThePorts(EntityBase plant)
+    {
+        if (Game.Get(plant) is not EntityInOutBase { Children: { } ports } building)
+            return;
+        // Its output leads on to a chest by now, the way the plant faces.
+        var way = building.Rotate;
+        var fronts = ports.Select(port => port.Position + (port.Position - building.Position).GetSide().GetDelta(1));
+        var inTheWay = Game.All<EntityElectricityLineBase>()
+            .Where(pole => fronts.Any(cell => (pole.Position - cell).SqrLength < 0.3f))
+            .ToList();
+        foreach (var pole in inTheWay)
+        {
+            Player.Select(pole);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+            Until(() => Game.World.GetEntity(pole.EntityId) is null, 2.Minutes(), $"{pole} taken apart");
+            Note($"took apart the pole at {pole.Position} in front of a port of {building.Sid}");
+        }
+        Game.Run(1.Seconds());
+        if (
+            inTheWay.Count > 0
+            && Game.Get(plant) is EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
+        )
+            PowerBeside(Game.Get(plant), way);
+        Note($"{Working(plant)} after that");
+    }
+
+    /// <summary>The plants that make the battery cells, from the sawmill of the carbon on, and how each works.</summary>
+    private string CellsLine() =>
+        string.Join(
+            ", ",
+            _cellsLine.Select(plant =>
+                $"{Working(plant)}{(Game.World.GetEntity(plant.EntityId) is EntitySawmill sawmill ? $" with {sawmill.HaveDroneCount} of {sawmill.MaxDrones} drones, {GrownTrees().Count(tree => (tree - sawmill.Position).Length < SawmillReach(sawmill))} grown trees in its reach, in {sawmill.StorageIn}" : "")}"
+            )
+        );
+
+    private readonly List<EntityBase> _cellsLine = [];
+
+    /// <summary>The sawmill built last.</summary>
+    private EntityBase? _sawmill;
 
     private string Wanted() =>
         Session.Research.GetCurrentResearchProgress() is { } progress
@@ -263,20 +326,31 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Line(deposits, "drill.lvl1", true, plants);
 
     /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
-    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants)
+    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
+        Line(deposits, miner, chest, Start, plants);
+
+    /// <summary>The same on the deposits nearest a point; a lake drained dry is no deposit.</summary>
+    private EntityBase Line(
+        string deposits,
+        string miner,
+        bool chest,
+        Vec2 near,
+        params (string Sid, string Recipe)[] plants
+    )
     {
         IEnumerable<(EntityBase Deposit, (Vec2 At, Rotation Facing)? Site)> Candidates(bool again) =>
             Game.All<EntityBase>()
                 .Where(entity =>
                     entity.Sid.StartsWith(deposits, StringComparison.Ordinal)
+                    && !entity.Sid.EndsWith(".empty", StringComparison.Ordinal)
                     && _worked.Contains(entity.EntityId) == again
                 )
                 .Where(entity => (entity.Position - Start).Length < Reach)
-                .OrderBy(entity => (entity.Position - Start).SqrLength)
+                .OrderBy(entity => (entity.Position - near).SqrLength)
                 .Take(10)
                 .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
                 .Where(candidate => candidate.Site is not null)
-                .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
+                .OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
         // A deposit that no miner works first; then one worked already, from a side where there is room.
         var (deposit, site) = Candidates(again: false)
             .Concat(Candidates(again: true))
@@ -309,13 +383,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         foreach (var (sid, recipe) in plants)
         {
             var output = OutputOf(last);
-            var way = (output - last.Position).GetSide();
-            var (beltEnd, at) = PlaceAlong(sid, output, way);
+            var (bend, way, beltEnd, at) = PlaceAfter(sid, output, (output - last.Position).GetSide());
             var plant = Player.Build(sid, at, way);
             Player.Deselect();
             plant = Built(plant);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
-            Player.LayBelt(last, input);
+            Player.LayBelt(last, bend is { } corner ? [corner, input] : [input]);
             Player.Confirm();
             Player.Deselect();
             if (Game.Get(plant) is not EntityElectricityHeat)
@@ -369,6 +442,41 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
+    /// Where a plant can stand after an output: straight on along its way, or else round a bend a few cells on, to
+    /// either side; the bend's cell when there is one, the way the plant faces, the belt's last cell and the plant's centre.
+    /// </summary>
+    private (Vec2? Bend, Rotation Way, Vec2 BeltEnd, Vec2 At) PlaceAfter(string sid, Vec2 output, Rotation way)
+    {
+        try
+        {
+            var (beltEnd, at) = PlaceAlong(sid, output, way);
+            return (null, way, beltEnd, at);
+        }
+        catch (DriverException straight)
+        {
+            var finder = new FindIntersects(Game.World);
+            for (var on = 0; on < 6; on++)
+            {
+                var bend = output + way.GetDelta(on);
+                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, bend))
+                    break;
+                foreach (var side in new[] { way.Next(), way.Prev() })
+                {
+                    try
+                    {
+                        var (beltEnd, at) = PlaceAlong(sid, bend, side);
+                        return (bend, side, beltEnd, at);
+                    }
+                    catch (DriverException) { }
+                }
+            }
+            throw new DriverException(
+                $"{straight.Message} No room round a bend either.{Environment.NewLine}{Around(output)}"
+            );
+        }
+    }
+
+    /// <summary>
     /// The first place along a way out of an output where a plant can stand, facing on, with free cells for the belt to
     /// it: the belt's last cell and the plant's centre.
     /// </summary>
@@ -404,14 +512,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         var output = OutputOf(from);
         var way = (output - from.Position).GetSide().GetDelta(1);
         var across = new Vec2(way.Y, -way.X);
+        // Ways that run on toward the port first; then ways that turn back to a port behind the output.
+        foreach (var back in new[] { false, true })
         foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
         {
             var along = Vec2.Dot(input - output, way);
             var aside = Vec2.Dot(input - output, across);
-            // Far plants take longer runs: on as far as the port lies, and across by up to fifteen cells.
+            // Far plants take longer runs: on as far as the port lies, and across by up to twenty-one cells.
             foreach (var first in Enumerable.Range(0, Math.Max(12, (int)along + 1)))
             {
-                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9, -12, 12, -15, 15 })
+                if ((first > along) != back)
+                    continue;
+                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9, -12, 12, -15, 15, -18, 18, -21, 21 })
                 {
                     Vec2[] corners = Vec2.Dot(outward.GetDelta(1), way) is > 0.5f or < -0.5f
                         // A port that faces along the way: straight on, across to its column, on into it.
@@ -424,18 +536,35 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                             output + way * along + across * shift,
                             input,
                         ];
-                    if (first > along || !IsFreeWay(output, corners))
+                    if ((back && TurnsBack(output, corners, outward)) || !IsFreeWay(output, corners))
                         continue;
                     Player.LayBelt(from, [.. Distinct(corners)]);
                     Player.Confirm();
                     Player.Deselect();
                     _fed.Add((output, corners[1], input));
-                    Note($"{from.Sid} feeds {plant.Sid} through {string.Join(" ", corners)}");
+                    Note(
+                        $"{from.Sid} feeds {plant.Sid} through {string.Join(" ", corners)}; {Tunnels()} underground belts in all"
+                    );
                     return;
                 }
             }
         }
-        throw new DriverException($"No free way for a belt from {from} into {plant}.");
+        throw new DriverException(
+            $"No free way for a belt from {from} at {output} into {plant} at {string.Join(" ", Player.Inputs(Game.Get(plant)))}.{Environment.NewLine}{Around((output + plant.Position) / 2, 24)}"
+        );
+    }
+
+    /// <summary>
+    /// Whether a way from a cell through the corners turns straight back on itself anywhere, or meets the port at its
+    /// end other than head on into it.
+    /// </summary>
+    private static bool TurnsBack(Vec2 from, Vec2[] corners, Rotation outward)
+    {
+        Vec2[] cells = [.. Distinct([from, .. corners])];
+        var runs = cells.Zip(cells.Skip(1), (a, b) => (b - a).Normalized).ToList();
+        return runs.Count == 0
+            || runs.Zip(runs.Skip(1), Vec2.Dot).Any(turn => turn < -0.5f)
+            || Vec2.Dot(runs[^1], outward.GetDelta(1)) > -0.5f;
     }
 
     private static IEnumerable<Vec2> Distinct(Vec2[] corners)
@@ -447,23 +576,38 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         }
     }
 
-    /// <summary>Whether every cell of the runs from a cell through the corners is free for a belt and in no chest.</summary>
+    /// <summary>
+    /// Whether a belt can run from a cell through the corners: every cell free for a belt and in no chest, except where
+    /// it crosses what stands in a run's way underground, as the drag lays an underground belt there once the research
+    /// has opened it. Its mouths stand on free cells of the run after its first, no farther apart than it reaches, and
+    /// it passes under no belt that runs along it, which the drag would join instead.
+    /// </summary>
     private bool IsFreeWay(Vec2 from, Vec2[] corners)
     {
         var finder = new FindIntersects(Game.World);
         var chests = Game.All<EntityChest>();
+        var reach = BeltUtils.GetTunnelReach(Session);
         var at = from;
         foreach (var corner in corners)
         {
             var run = corner - at;
             var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
             var step = steps == 0 ? Vec2.Zero : run / steps;
+            var lastFree = -1;
             for (var i = 0; i <= steps; i++)
             {
                 var cell = at + step * i;
-                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
-                    return false;
                 if (chests.Exists(chest => (chest.Position - cell).Length < 1.5f))
+                    return false;
+                if (BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+                {
+                    // The far mouth of a tunnel that began at the last free cell.
+                    if (i - lastFree > 1 && (lastFree < 1 || i - lastFree + 1 > reach))
+                        return false;
+                    lastFree = i;
+                    continue;
+                }
+                if (i == steps || reach == 0 || RunsAlong(finder, cell, step))
                     return false;
             }
             at = corner;
@@ -471,12 +615,51 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         return true;
     }
 
-    /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
-    private void PowerBeside(EntityBase building)
+    /// <summary>Whether a belt in a cell runs along a way or against it.</summary>
+    private static bool RunsAlong(FindIntersects finder, Vec2 cell, Vec2 step) =>
+        BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt
+        && MathF.Abs(Vec2.Dot(belt.Rotate.GetDelta(1), step)) > 0.5f;
+
+    /// <summary>A map of the cells round a point: free ones as dots, belts as their way, anything else as #.</summary>
+    private string Around(Vec2 point, int half = 16)
     {
-        var way = (OutputOf(building) - building.Position).GetSide();
-        var box = building.Form.BoundingBox;
-        Power(building, building.Position + way.Next().GetDelta(Math.Max(box.Width, box.Height) / 2 + 1));
+        var centre = Vec2Int.Floor(point) + Vec2.One / 2;
+        var poles = Game.All<EntityElectricityLineBase>();
+        var finder = new FindIntersects(Game.World);
+        var rows = new List<string>();
+        for (var y = -half * 3 / 4; y <= half * 3 / 4; y++)
+        {
+            var row = new System.Text.StringBuilder($"{centre.Y + y, 6} ");
+            for (var x = -half; x <= half; x++)
+            {
+                var cell = centre + new Vec2(x, y);
+                row.Append(
+                    x == 0 && y == 0 ? '@'
+                    : BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? '.'
+                    : BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt ? "^>v<"[(int)belt.Rotate]
+                    : poles.Exists(pole => (pole.Position - cell).SqrLength < 0.3f) ? 'p'
+                    : '#'
+                );
+            }
+            rows.Add(row.ToString());
+        }
+        return $"x from {centre.X - half}, y down{Environment.NewLine}{string.Join(Environment.NewLine, rows)}";
+    }
+
+    /// <summary>The underground belts laid.</summary>
+    private int Tunnels() => Game.All<EntityBeltUnderground>().Count;
+
+    /// <summary>
+    /// Powers a building by a pole beside it, off the way its output leads; by a building three cells wide, off the
+    /// back corner of that side, away from the middle of any side, where the ports lie: a pole in front of one leaves no
+    /// way in.
+    /// </summary>
+    private void PowerBeside(EntityBase building, Rotation? output = null)
+    {
+        var way = output ?? (OutputOf(building) - building.Position).GetSide();
+        var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
+        var back = half >= 1.5f ? way.GetDelta(-(half + 1)) : Vec2.Zero;
+        Power(building, building.Position + way.Next().GetDelta(half + 1) + back);
     }
 
     private Vec2 OutputOf(EntityBase building)
@@ -514,27 +697,65 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
             .ToList();
         // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
-        var site = TreesOf("forest.swamp")
-            .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
-            .OrderBy(wood => (wood - toward).SqrLength)
-            .Take(8)
-            .SelectMany(tree =>
-                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
-                    .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
-                    .Select(facing =>
-                        (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
-                    )
-            )
-            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, plants[0].Sid));
+        // The first sawmills stand by the woods at the landing; the later ones by grown trees of any wood in sight, as
+        // the first woods are cut bare by then.
+        var near = 0;
+        var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
+        // Where no grown tree has a free place near enough, the sawmill stands by the landing's woods all the same.
+        if (site == default && toward != Start)
+            site = Site(TreesOf("forest.swamp"), ignoreReach: true);
         if (site == default)
-            throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
+            throw new DriverException(
+                $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight."
+            );
+        Note($"a sawmill at {site.At} by the tree at {site.Tree}; {GrownTrees().Count()} grown trees in sight");
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
         PowerBeside(sawmill);
         ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        _sawmill = sawmill;
         return Chain(sawmill, plants);
+
+        (Vec2 At, Rotation Facing, Vec2 Tree) Site(IEnumerable<Vec2> trees, bool ignoreReach = false) =>
+            trees
+                .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
+                .OrderBy(wood => (wood - toward).SqrLength)
+                .Take(toward == Start ? 8 : 40)
+                .SelectMany(tree =>
+                    new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+                        .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
+                        .Select(facing =>
+                            (
+                                At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing),
+                                Facing: facing,
+                                Tree: tree
+                            )
+                        )
+                )
+                // A free place may lie far from the tree where the ground about it is taken: the drones fly only so far.
+                .Where(candidate => ignoreReach || ((candidate.At - candidate.Tree).Length < MillToTree && ++near > 0))
+                .FirstOrDefault(candidate =>
+                    HasRoomForALine("sawmill.lvl1", (candidate.At, candidate.Facing), plants[0].Sid)
+                );
     }
+
+    /// <summary>The trees of the swamp's woods that bear wood, on the open map within the base's reach.</summary>
+    private IEnumerable<Vec2> GrownTrees() =>
+        Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp" && (forest.Position - Start).Length < Reach)
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .Where(tree => Session.Map.IsOpened(tree));
+
+    /// <summary>How far from its tree a sawmill may stand, well inside its drones' reach.</summary>
+    private const float MillToTree = 17;
+
+    private static int SawmillReach(EntityBase sawmill) => ((ConfigEntitySawmill)sawmill.ConfigBase).Radius;
 
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill() => SawmillByTheNearestTree("forest.swamp");
@@ -619,6 +840,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private void Tend()
     {
         Watch();
+        // A sawmill comes with one drone, and fireballs and raids take drones: the player orders it its fill.
+        foreach (
+            var sawmill in Game.All<EntitySawmill>()
+                .Where(sawmill =>
+                    sawmill is { Ready: true, IsDestroyed: false } && sawmill.HaveDroneCount < sawmill.MaxDrones
+                )
+        )
+        {
+            var had = sawmill.HaveDroneCount;
+            OrderDrones(sawmill);
+            Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
+        }
         var wrecked = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
             .ToList();
