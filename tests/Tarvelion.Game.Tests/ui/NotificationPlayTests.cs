@@ -446,11 +446,11 @@ public sealed class NotificationPlayTests : PlayScenario
 
     /// <summary>
     /// A button shows its notice's title only as it comes in, and not at all after a load: from then on its icon alone
-    /// tells it apart from its neighbours in the column. Two kinds that draw different icons must not look alike, as a
-    /// truck's warning that drew the same cart as a mine's did, beside it after a load.
+    /// tells it apart from its neighbours in the column. No two kinds may draw alike, whether they share an icon, as the
+    /// explorer's four warnings once did, or draw the same under two names, as a truck's warning once drew a mine's cart.
     /// </summary>
     [Fact]
-    public void Notices_of_different_icons_look_different_in_the_column()
+    public void Every_kind_of_notice_draws_an_icon_of_its_own()
     {
         string[] kinds =
         [
@@ -462,21 +462,18 @@ public sealed class NotificationPlayTests : PlayScenario
                 .Select(field => (string)field.GetRawConstantValue()!),
             StalledSiteWarning.Kind,
             LostDronesWarning.Kind,
+            UnpluggedTaskBuildingWarning.Kind,
         ];
-        var icons = kinds
-            .Select(kind => Session.ConfigNotifications.GetNotification(kind)?.Icon)
-            .OfType<Sprite>()
-            .DistinctBy(icon => icon.Name)
-            .ToList();
-        Assert.True(icons.Count > 10, $"{icons.Count} icons");
+        var icons = kinds.ToDictionary(kind => kind, kind => Session.ConfigNotifications.GetNotification(kind)?.Icon);
+        Assert.Equal([], icons.Where(pair => pair.Value is null).Select(pair => pair.Key));
 
         var alike =
-            from first in icons
-            from second in icons
+            from first in kinds
+            from second in kinds
             where
-                string.CompareOrdinal(first.Name, second.Name) < 0
-                && Drawing(first).AsSpan().SequenceEqual(Drawing(second))
-            select $"{first.Name} = {second.Name}";
+                string.CompareOrdinal(first, second) < 0
+                && Drawing(icons[first]!).AsSpan().SequenceEqual(Drawing(icons[second]!))
+            select $"{first} = {second}";
         Assert.Equal("", string.Join(", ", alike));
 
         static byte[] Drawing(Sprite icon)
