@@ -403,12 +403,54 @@ public sealed class NotificationPlayTests : PlayScenario
     }
 
     /// <summary>
+    /// A notice is kept with the game, so putting one away is playing, whether it is swiped off the column or closed
+    /// from its details: the auto-save then holds a game that was played in, not one left as it began.
+    /// </summary>
+    [Theory]
+    [InlineData("swiped")]
+    [InlineData("Esc")]
+    [InlineData("closed")]
+    public void A_notice_put_away_by_the_player_counts_as_playing(string how)
+    {
+        var furnace = Add("furnace.lvl1", 4, 0);
+        NotificationUtils.ShowNotification(furnace, NotificationParam.NotificationIdBuildingInDangerZone);
+        Game.RunUntil(() => Button() != null, 5.Seconds());
+        Game.Run(1.Seconds());
+        var at = Button()!.Owner.Get<UiRect>()!.WorldRect.Center;
+        if (how != "swiped")
+        {
+            Game.Input.Click(at);
+            Game.Run(0.5.Seconds());
+            Assert.True(IsOpen(WinType.WinNotificationInfo));
+        }
+        var acts = Game.World.Commands.PlayerActs;
+
+        switch (how)
+        {
+            case "swiped":
+                Game.Input.Drag(at, at + new Vec2(80, 0));
+                break;
+            case "Esc":
+                Game.Input.Press(KeyCode.Escape);
+                break;
+            case "closed":
+                Share.Windows.GetWindow<WinNotification>()!.Close();
+                break;
+        }
+        Game.Run(0.5.Seconds());
+
+        Assert.Empty(Session.Notifications);
+        Assert.False(IsOpen(WinType.WinNotificationInfo));
+        Assert.Equal(acts + 1, Game.World.Commands.PlayerActs);
+    }
+
+    /// <summary>
     /// A button shows its notice's title only as it comes in, and not at all after a load: from then on its icon alone
-    /// tells it apart from its neighbours in the column. Two kinds that draw different icons must not look alike, as a
-    /// truck's warning that drew the same cart as a mine's did, beside it after a load.
+    /// tells it apart from its neighbours in the column. No two kinds may draw alike, whether they share an icon, as the
+    /// explorer's four warnings once did, or draw the same under two names, as a truck's warning once drew a mine's cart.
     /// </summary>
     [Fact]
-    public void Notices_of_different_icons_look_different_in_the_column()
+    public void Every_kind_of_notice_draws_an_icon_of_its_own()
     {
         string[] kinds =
         [
@@ -420,21 +462,18 @@ public sealed class NotificationPlayTests : PlayScenario
                 .Select(field => (string)field.GetRawConstantValue()!),
             StalledSiteWarning.Kind,
             LostDronesWarning.Kind,
+            UnpluggedTaskBuildingWarning.Kind,
         ];
-        var icons = kinds
-            .Select(kind => Session.ConfigNotifications.GetNotification(kind)?.Icon)
-            .OfType<Sprite>()
-            .DistinctBy(icon => icon.Name)
-            .ToList();
-        Assert.True(icons.Count > 10, $"{icons.Count} icons");
+        var icons = kinds.ToDictionary(kind => kind, kind => Session.ConfigNotifications.GetNotification(kind)?.Icon);
+        Assert.Equal([], icons.Where(pair => pair.Value is null).Select(pair => pair.Key));
 
         var alike =
-            from first in icons
-            from second in icons
+            from first in kinds
+            from second in kinds
             where
-                string.CompareOrdinal(first.Name, second.Name) < 0
-                && Drawing(first).AsSpan().SequenceEqual(Drawing(second))
-            select $"{first.Name} = {second.Name}";
+                string.CompareOrdinal(first, second) < 0
+                && Drawing(icons[first]!).AsSpan().SequenceEqual(Drawing(icons[second]!))
+            select $"{first} = {second}";
         Assert.Equal("", string.Join(", ", alike));
 
         static byte[] Drawing(Sprite icon)

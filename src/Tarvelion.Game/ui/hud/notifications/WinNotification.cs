@@ -47,8 +47,12 @@ public sealed partial class WinNotification : WinBase
     {
         base.Close();
         // Dismissing a notice that has already gone could take a newer one of the same kind about the same entity.
-        if (!NoticeEnded)
-            DispatchCommand(_lastParams?.CloseCommand);
+        if (!NoticeEnded && _lastParams?.CloseCommand is { } dismiss)
+        {
+            DispatchCommand(dismiss);
+            // The notices are kept with the game: one put away here is the player's doing, as one swiped away is.
+            _world.PlayerChangedGame();
+        }
         _lastParams = null;
     }
 
