@@ -162,6 +162,21 @@ public sealed class DebugPanelTests : MenuTest
         );
     }
 
+    /// <summary>An empty report, or one of blanks alone, is not sent, and the window asks for the words.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_report_is_not_sent_and_asks_for_what_went_wrong(string text)
+    {
+        var window = Game.Open<WinBugReport>(WinType.WinBugReport);
+        window.BugText.Text = text;
+        window.OnSendClick();
+        Game.Settle();
+
+        Assert.True(window.IsOpened && !window.SendButton.Disabled);
+        Assert.Contains("BugReport.Empty".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     [Theory]
     [InlineData(16380, 16380)]
     [InlineData(16381, 16380)]
