@@ -20,7 +20,7 @@ public sealed class WinBugReport : WinBase
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        DispatchCommand(new CmdGameSave(bytes => _saveGame = bytes) { WithoutScreenShot = true });
+        DispatchCommand(new CmdGameSave(bytes => _saveGame = bytes) { WithoutScreenShot = true, IsSnapshot = true });
         BugText.Text = "";
         SendButton.Disabled = false;
         Open();
