@@ -162,6 +162,31 @@ public sealed class DebugPanelTests : MenuTest
         );
     }
 
+    /// <summary>The snapshot of the game that a report carries is kept in memory, not saved: no saving sign says otherwise.</summary>
+    [Fact]
+    public void The_report_s_snapshot_of_the_game_shows_no_saving_sign()
+    {
+        Game.Open<WinBugReport>(WinType.WinBugReport);
+        Game.Step(3);
+
+        Assert.False(Game.Window<WinGameSaving>().IsOpened);
+    }
+
+    /// <summary>An empty report, or one of blanks alone, is not sent, and the window asks for the words.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_report_is_not_sent_and_asks_for_what_went_wrong(string text)
+    {
+        var window = Game.Open<WinBugReport>(WinType.WinBugReport);
+        window.BugText.Text = text;
+        window.OnSendClick();
+        Game.Settle();
+
+        Assert.True(window.IsOpened && !window.SendButton.Disabled);
+        Assert.Contains("BugReport.Empty".Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     [Theory]
     [InlineData(16380, 16380)]
     [InlineData(16381, 16380)]

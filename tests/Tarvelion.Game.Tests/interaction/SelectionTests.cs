@@ -577,6 +577,27 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal("ore here", mark.Note);
     }
 
+    /// <summary>A mark's note takes 120 characters: the field says why it takes no more, until the note is shorter.</summary>
+    [Fact]
+    public void A_mark_note_past_its_limit_is_refused_with_a_word_by_the_field()
+    {
+        var mark = (EntityMark)Player.Place(Player.Choose("mark"), Cell(2, 2));
+        Player.Confirm();
+        Player.Select(mark);
+        Player.Act(SelectedEntityAction.SetNote);
+        var window = Game.Window<WinMarkers>();
+        Game.Click(window.InputField);
+        Game.Input.Type(new string('W', 120));
+        Assert.False(window.Limit.Owner.Active);
+
+        Game.Input.Type("X");
+        Assert.Equal((new string('W', 120), true), (window.InputField.Text, window.Limit.Owner.Active));
+        Assert.Equal("Input.Limit".Lang(120), window.Limit.Text);
+
+        Game.Press(KeyCode.Backspace);
+        Assert.False(window.Limit.Owner.Active);
+    }
+
     [Fact]
     public void The_action_panel_follows_a_lamp_that_is_switched_while_the_game_is_paused()
     {

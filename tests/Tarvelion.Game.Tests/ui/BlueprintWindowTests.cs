@@ -118,6 +118,26 @@ public sealed class BlueprintWindowTests : IDisposable
         Assert.Equal(kept, window.BlueprintView.Title.Text);
     }
 
+    /// <summary>A blueprint's name takes 60 characters: the field says why it takes no more, until the name is shorter.</summary>
+    [Fact]
+    public void A_blueprint_name_past_its_limit_is_refused_with_a_word_by_the_field()
+    {
+        _game.Do(new CmdSelectEntity([_game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86)]));
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        var view = _game.Window<WinBlueprint>().BlueprintView;
+        view.Title.Text = "";
+        _game.Click(view.Title);
+        _game.Input.Type(new string('W', 60));
+        Assert.False(view.TitleLimit.Owner.Active);
+
+        _game.Input.Type("X");
+        Assert.Equal((new string('W', 60), true), (view.Title.Text, view.TitleLimit.Owner.Active));
+        Assert.Equal("Input.Limit".Lang(60), view.TitleLimit.Text);
+
+        _game.Press(KeyCode.Backspace);
+        Assert.False(view.TitleLimit.Owner.Active);
+    }
+
     [Fact]
     public void The_blueprint_just_kept_at_the_end_of_a_long_list_is_in_view()
     {

@@ -108,7 +108,14 @@ public sealed partial class SystemGame
             if (IsLostBeforeSaved(cmd))
                 Post(UiUtils.GetCommandWhatWasNotKept("SaveGame.Lost".Lang()));
             else
-                DoSaveGame(cmd.Handler, cmd.FileName, cmd.SaveName, !cmd.WithoutScreenShot, cmd.OnceSaved);
+                DoSaveGame(
+                    cmd.Handler,
+                    cmd.FileName,
+                    cmd.SaveName,
+                    !cmd.WithoutScreenShot,
+                    cmd.OnceSaved,
+                    showsSign: !cmd.IsSnapshot
+                );
         }
         if (WorldBase.HasCommand<CmdGameAutoSave>())
         {
@@ -154,13 +161,15 @@ public sealed partial class SystemGame
 
     /// <param name="onceSaved">Run once the file is written, never after a failed save.</param>
     /// <param name="onWritten">Told whether the file was written, once it has been or has failed.</param>
+    /// <param name="showsSign">Whether the saving sign shows the save: not for a snapshot that keeps nothing.</param>
     private void DoSaveGame(
         Action<byte[]?>? handler,
         string? fileName,
         string? saveGameName,
         bool withScreenShot = true,
         Action? onceSaved = null,
-        Action<bool>? onWritten = null
+        Action<bool>? onWritten = null,
+        bool showsSign = true
     )
     {
         if (World is null)
@@ -169,7 +178,8 @@ public sealed partial class SystemGame
             return;
         }
 
-        Post(new CmdGameSaving());
+        if (showsSign)
+            Post(new CmdGameSaving());
         // Making the save names the game after it; a save that is not written leaves the game under its old name, or
         // its auto-saves and exports would bear the name of a save that is nowhere.
         var nameBefore = ConfigGame.SaveName;
@@ -193,7 +203,8 @@ public sealed partial class SystemGame
                     ConfigGame.SaveName = nameBefore;
             }
 
-            Post(new CmdGameSaved(written));
+            if (showsSign)
+                Post(new CmdGameSaved(written));
             onWritten?.Invoke(written);
             handler?.Invoke(bytes);
             if (written)

@@ -81,7 +81,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     private void RegisterGameKeys()
     {
-        AddSimpleHotkey(Key.GamePause, () => Post(new CmdGamePause(GamePause.Player, !Game.GameSession.TickPaused)));
+        AddSimpleHotkey(Key.GamePause, TogglePause);
         AddSimpleHotkey(Key.FastSave, () => Post(new CmdGameQuickSave()));
         AddSimpleHotkey(Key.FastLoad, LoadQuickSave);
         AddSimpleHotkey(Key.OpenWinSave, () => ToggleSaveLoad(saveMode: true));
@@ -89,6 +89,27 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         AddSimpleHotkey(Key.OpenWinResearch, ToggleResearch);
         AddSimpleHotkey(Key.ToggleMiniMap, ToggleMiniMap);
     }
+
+    /// <summary>
+    /// Pauses or resumes the game, as the pause button does. Where the game stands still without a pause, as the map
+    /// editor's world and a puzzle being planned do, or where it is never paused, as in a puzzle's run, a pause asked
+    /// for says why nothing changed: the player would otherwise press on and wonder whether the game heard.
+    /// </summary>
+    private void TogglePause()
+    {
+        var pause = !Game.GameSession.TickPaused;
+        if (pause && WhyNoPause(Game) is { } refusal)
+            UiUtils.ShowMessage(WorldBase, refusal);
+        else
+            Post(new CmdGamePause(GamePause.Player, pause));
+    }
+
+    /// <summary>Why the player's pause would change nothing in this game, or null when it pauses it.</summary>
+    private static string? WhyNoPause(ConfigGame game) =>
+        game.MapEditor ? "Pause.MapEditor"
+        : game.PuzzleGame is { PlanningMode: true } ? "Pause.PuzzlePlanning"
+        : game.IsPuzzleGame ? "Pause.PuzzleRun"
+        : null;
 
     /// <summary>
     /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save, quick load and pause

@@ -10,6 +10,22 @@ public static class PartExtensions
         label.Text = text;
     }
 
+    /// <summary>
+    /// Has the line under the field say why the field took no more of what was typed or pasted, from the character it
+    /// left out until its text is shorter than its limit again: keys that stop writing without a word leave the player
+    /// wondering. The field's change handler becomes the line's.
+    /// </summary>
+    public static void SaysItsLimitOn(this InputField field, Label line)
+    {
+        field.LimitReached = limit => line.ShowOrHide("Input.Limit".Lang(limit));
+        field.Changed = text =>
+        {
+            if (text.Length < field.MaxLength)
+                line.ShowOrHide(null);
+        };
+        line.ShowOrHide(null);
+    }
+
     public static void ShowOrHide(this Image image, Sprite? sprite)
     {
         image.Owner.Active = sprite != null;

@@ -1196,6 +1196,26 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// The map editor's world and a puzzle being planned stand still without a pause: the pause key says there is
+    /// nothing to pause, and leaves no pause behind to meet the player later.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Pause.MapEditor")]
+    [InlineData(false, "Pause.PuzzlePlanning")]
+    public void The_pause_key_where_the_game_stands_still_says_there_is_nothing_to_pause(bool editor, string reason)
+    {
+        if (editor)
+            Game.ConfigGame.MapEditor = true;
+        else
+            Game.ConfigGame.PuzzleGame = new PuzzleGame { PlanningMode = true };
+
+        Game.Press(KeyCode.P);
+
+        Assert.False(Game.ConfigGame.GameSession.TickPaused);
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
+    /// <summary>
     /// The research window and the production overview keep the game's keys, but the key that opened one closes it
     /// again, as its button does, and gives the keys back.
     /// </summary>

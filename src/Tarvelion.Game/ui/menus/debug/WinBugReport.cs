@@ -20,7 +20,7 @@ public sealed class WinBugReport : WinBase
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        DispatchCommand(new CmdGameSave(bytes => _saveGame = bytes) { WithoutScreenShot = true });
+        DispatchCommand(new CmdGameSave(bytes => _saveGame = bytes) { WithoutScreenShot = true, IsSnapshot = true });
         BugText.Text = "";
         SendButton.Disabled = false;
         Open();
@@ -32,7 +32,13 @@ public sealed class WinBugReport : WinBase
             return;
 
         var text = BugText.Text.Trim();
-        if (text.Length == 0 || Share.BugReport is not { } reporter)
+        // An empty report tells nothing of what went wrong: the player is asked for the words rather than left waiting.
+        if (text.Length == 0)
+        {
+            OpenAlert("BugReport.Empty".Lang());
+            return;
+        }
+        if (Share.BugReport is not { } reporter)
             return;
 
         MarkSending(true);

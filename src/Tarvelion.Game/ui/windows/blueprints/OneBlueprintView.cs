@@ -4,6 +4,10 @@ namespace Ui.Components;
 public sealed class OneBlueprintView : UiComponent
 {
     public InputField Title = null!;
+
+    /// <summary>Says why the name took no more: shown once a character was refused, until the name is shorter again.</summary>
+    public Label TitleLimit = null!;
+
     public InputField EncryptedString = null!;
     public SceneObject ComponentsContainer = null!;
     public Action<string>? EntityClick;
@@ -13,6 +17,7 @@ public sealed class OneBlueprintView : UiComponent
     public void Init(Blueprint blueprint, string title, ConfigEntities configEntities)
     {
         (Title.Text, EncryptedString.Text) = (title, GameUtils.BlueprintToString(blueprint));
+        Title.SaysItsLimitOn(TitleLimit);
 
         var kinds = blueprint
             .Entities.Select(entity => configEntities.GetEntityConfig(entity.ConfigId, false))

@@ -39,13 +39,7 @@ public sealed class WinInput : WinBase
         (_onInput, Text.Text, _awaitsPlayer) = (request.OnInput, request.Text, request.AwaitsPlayer);
         InputField.MaxLength = request.MaxLength;
         InputField.Text = request.DefaultText ?? "";
-        InputField.LimitReached = limit => Limit.ShowOrHide("Input.Limit".Lang(limit));
-        InputField.Changed = text =>
-        {
-            if (text.Length < InputField.MaxLength)
-                Limit.ShowOrHide(null);
-        };
-        Limit.ShowOrHide(null);
+        InputField.SaysItsLimitOn(Limit);
         Open();
         InputField.Select();
     }

@@ -7,6 +7,10 @@ public sealed class WinMarkers : WinBase
     private int _selectedButtonIndex;
 
     public InputField InputField = null!;
+
+    /// <summary>Says why the note took no more: shown once a character was refused, until the note is shorter again.</summary>
+    public Label Limit = null!;
+
     public SceneObject IconsContainer = null!;
 
     private PoolListComponent<SelectedSprite> Buttons => field ??= new(IconsContainer);
@@ -19,6 +23,7 @@ public sealed class WinMarkers : WinBase
             return;
         }
         (_entity, InputField.Text) = (mark, mark.Note ?? "");
+        InputField.SaysItsLimitOn(Limit);
         Buttons.Fill(config.Icons.Index(), (button, icon) =>
         {
             button.SetSprite(icon.Item);

@@ -26,6 +26,12 @@ public sealed class CmdGameSave : CmdBaseUser
 
     public bool WithoutScreenShot { get; set; }
 
+    /// <summary>
+    /// A snapshot for the handler alone, as a bug report carries: it keeps nothing of the game, and no saving sign tells
+    /// the player that it did.
+    /// </summary>
+    public bool IsSnapshot { get; init; }
+
     /// <summary>What the player asked to do once the file is written, such as leaving; not done when writing fails.</summary>
     public Action? OnceSaved { get; init; }
 
@@ -39,6 +45,8 @@ public sealed class CmdGameSave : CmdBaseUser
             text.Append(" to Handler");
         if (WithoutScreenShot)
             text.Append(" without ScreenShot");
+        if (IsSnapshot)
+            text.Append(" as a snapshot");
         if (OnceSaved is not null)
             text.Append(" with what follows");
     }
