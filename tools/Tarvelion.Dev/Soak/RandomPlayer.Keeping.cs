@@ -145,7 +145,20 @@ internal static partial class RandomPlayer
             else
             {
                 var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
-                ClassHeldOtherwise(saved, atSave, rests, jobsReordered, played!, due, drills, game.Save(), end, tally);
+                var lowEnergy = new LowEnergyNow(Parsed(saved), LowEnergyVictim(game));
+                ClassHeldOtherwise(
+                    saved,
+                    atSave,
+                    rests,
+                    jobsReordered,
+                    played!,
+                    due,
+                    drills,
+                    lowEnergy,
+                    game.Save(),
+                    end,
+                    tally
+                );
             }
         }
         if (!compared)
@@ -224,6 +237,7 @@ internal static partial class RandomPlayer
         byte[] played,
         HashSet<string> due,
         DrillRecipes drills,
+        LowEnergyNow lowEnergy,
         byte[] resaved,
         int end,
         IDictionary<string, int> tally
@@ -247,7 +261,14 @@ internal static partial class RandomPlayer
             $"a game saved at tick {end - TicksCompared} differed once loaded, by tick {end}, {how}:\n"
             + string.Join("\n", SavedValues.Unlike(Parsed(played), Parsed(resaved)).Take(values));
         if (
-            Differences(played, resaved, withoutOwnPace: true, achievementsDue: due, drillRecipes: drills) is
+            Differences(
+                played,
+                resaved,
+                withoutOwnPace: true,
+                achievementsDue: due,
+                drillRecipes: drills,
+                lowEnergy: lowEnergy
+            ) is
             { Length: 0 }
         )
         {
@@ -261,7 +282,8 @@ internal static partial class RandomPlayer
                 withoutOwnPace: true,
                 withoutTies: true,
                 achievementsDue: due,
-                drillRecipes: drills
+                drillRecipes: drills,
+                lowEnergy: lowEnergy
             ) is
             { Length: 0 }
         )
@@ -277,7 +299,8 @@ internal static partial class RandomPlayer
                 withoutOwnPace: true,
                 sitesAtSave: [.. Sites(atSave), .. Broken(atSave)],
                 achievementsDue: due,
-                drillRecipes: drills
+                drillRecipes: drills,
+                lowEnergy: lowEnergy
             )
                 is { Length: 0 }
         )
@@ -297,7 +320,8 @@ internal static partial class RandomPlayer
                 plansInAnyOrder: true,
                 researchAwaitedAt: Parsed(saved),
                 achievementsDue: due,
-                drillRecipes: drills
+                drillRecipes: drills,
+                lowEnergy: lowEnergy
             )
                 is { Length: 0 }
         )
@@ -570,7 +594,8 @@ internal static partial class RandomPlayer
         bool plansInAnyOrder = false,
         SaveGame? researchAwaitedAt = null,
         HashSet<string>? achievementsDue = null,
-        DrillRecipes? drillRecipes = null
+        DrillRecipes? drillRecipes = null,
+        LowEnergyNow? lowEnergy = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -603,6 +628,8 @@ internal static partial class RandomPlayer
             LeaveOutSpotsHeldAgainAtAnotherAsk(first, second);
             LeaveOutSpotsBeingLetGo(first);
             LeaveOutSpotsBeingLetGo(second);
+            if (lowEnergy is not null)
+                LeaveOutLowEnergyNoticeLagging(first, second, lowEnergy);
         }
         if (sitesAtSave is not null)
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
@@ -1134,6 +1161,45 @@ internal static partial class RandomPlayer
                     or LostDronesWarning.Kind
                     or UnpluggedTaskBuildingWarning.Kind
         );
+
+    /// <summary>
+    /// The low-energy notice as the game stood when saved, and the building that the notice names as the game stands
+    /// at the end of the comparison (0 while no network is short of power), where both games stand alike.
+    /// </summary>
+    private sealed record LowEnergyNow(SaveGame AtSave, int Victim);
+
+    /// <summary>
+    /// The building that the power system's low-energy notice would name as the game stands: the first one cut off in
+    /// the last network short of power, or 0 for none.
+    /// </summary>
+    private static int LowEnergyVictim(GameDriver game) =>
+        game.ConfigGame.GameStatistics.ElectricitySubSystems.OfType<ElectricSubSystem>()
+            .LastOrDefault(network => network.ShowNotificationLowEnergy)
+            ?.GetLowEnergyEntityId()
+        ?? 0;
+
+    /// <summary>
+    /// The low-energy notice, where one game's tells the shortage as it stands and the other's lags behind. The power
+    /// system brings that notice up to date at most every two seconds, counted from its last update, which no save
+    /// keeps: a loaded game updates it at its first step and every two seconds from there, the game saved at its own
+    /// moments, so a shortage that began, ended or moved to another building while the two played on shows in one game
+    /// up to two seconds before the other. Only where the shortage stands otherwise than the notice did at the save,
+    /// and one of the two games' notices tells it as it stands, is the notice left out of both; a notice that both
+    /// games show otherwise than the shortage stands, or a difference while the shortage stood still, is still told.
+    /// </summary>
+    private static void LeaveOutLowEnergyNoticeLagging(SaveGame first, SaveGame second, LowEnergyNow now)
+    {
+        static NotificationParam? Notice(SaveGame save) =>
+            save.ConfigGame.Notifications.Find(notice =>
+                notice.DescriptionId == NotificationParam.NotificationIdLowEnergy
+            );
+        bool TellsNow(NotificationParam? notice) => now.Victim == 0 ? notice is null : notice?.EntityId == now.Victim;
+        var (a, b) = (Notice(first), Notice(second));
+        if (a?.EntityId == b?.EntityId || TellsNow(Notice(now.AtSave)) || (!TellsNow(a) && !TellsNow(b)))
+            return;
+        first.ConfigGame.Notifications.RemoveAll(notice => notice == a);
+        second.ConfigGame.Notifications.RemoveAll(notice => notice == b);
+    }
 
     /// <summary>
     /// Every entity by kind, place, turn, state, health and what it holds, a builder drone with what it carries and
