@@ -715,20 +715,32 @@ public sealed class BeltLayingTests : PlayScenario
     /// <summary>
     /// From a pole at the very edge of an ore field, a drag out over the ore finds nowhere to set a pole down: let go
     /// there, it leaves none and says why a pole cannot stand where it was let go. Pulled back onto the pole, it
-    /// leaves none and says nothing.
+    /// leaves none and says nothing. A flick that moves and lets go in one frame does as a slow drag does.
     /// </summary>
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(4, true)]
-    [InlineData(0, false)]
-    public void A_pole_drag_let_go_over_ore_next_to_its_pole_says_why_it_leaves_no_pole(int letGo, bool told)
+    [InlineData(1, true, false)]
+    [InlineData(4, true, false)]
+    [InlineData(0, false, false)]
+    [InlineData(4, true, true)]
+    public void A_pole_drag_let_go_over_ore_next_to_its_pole_says_why_it_leaves_no_pole(
+        int letGo,
+        bool told,
+        bool flicked
+    )
     {
         var ore = Add("deposit.iron.2", 0, 0);
         var first = Add<EntityElectricityLine>("electricity.pole.1", -ore.Form.BoundingBox.Width / 2 - 1, 0);
         Player.Select(first);
         var opened = Game.Watch<CmdUiWinOpenClose>();
         var arrow = Player.FindArrow(Right).ArrowWorldPosition;
-        Player.Drag(arrow, arrow + new Vec2(4, 0), arrow + new Vec2(letGo, 0));
+        if (flicked)
+        {
+            Player.Grab(arrow);
+            var letGoAt = Player.ToScreen(arrow + new Vec2(letGo, 0));
+            Game.Input.Send(InputEvent.MouseMove(letGoAt), InputEvent.MouseUp(Mouse.Left));
+        }
+        else
+            Player.Drag(arrow, arrow + new Vec2(4, 0), arrow + new Vec2(letGo, 0));
         Game.Step(3);
 
         Assert.Empty(Planned);

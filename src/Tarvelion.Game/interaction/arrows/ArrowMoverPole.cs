@@ -94,7 +94,8 @@ public sealed class ArrowMoverPole(
     /// A line let go with the carried pole out of reach of the last one left behind has a gap that no pole could fill:
     /// the player is told what kept a pole from standing where it fell due, in the words a plan put there would be
     /// given. A carried pole that waits at the edge of what the pointer went over says nothing: letting go over the
-    /// building to be powered is how a line is brought to it.
+    /// building to be powered is how a line is brought to it. But one that never got off the pole it set out from,
+    /// let go further out, says why no pole stands where it was let go: the drag then plans nothing at all.
     /// </summary>
     private void TellWhyTheLineStops(EntityElectricityLine mover)
     {
@@ -114,8 +115,9 @@ public sealed class ArrowMoverPole(
     }
 
     /// <summary>
-    /// A drag let go further out that still takes its pole away has found nowhere along the way to set it down: the
-    /// player is told why a pole cannot stand where the drag was let go, as a pole planned there would be.
+    /// A drag let go further out whose carried pole is still on the pole it set out from found nowhere along the way to
+    /// set one down: the player is told why a pole cannot stand where the drag was let go, as a pole planned there
+    /// would be.
     /// </summary>
     private void TellWhyNoPoleWhereLetGo()
     {
@@ -144,6 +146,10 @@ public sealed class ArrowMoverPole(
         {
             _moverLine = CreateNewPlannedLine(parent.Position + ArrowDirection.GetDelta(), checkCollision: false);
             _moverAt = _moverLine?.Position ?? default;
+            // Where no pole can stand next to the parent, the carried pole sets out from the parent itself: a quick
+            // drag that finds nowhere further on then takes it away, as a slow one does, and leaves none out of place.
+            if (_moverLine is { } made && !CanStand(made, Vec2Int.Zero, withPadding: false))
+                SendMover(made, parent.Position);
         }
         if (_moverLine is not { } mover)
             return delta;
