@@ -15,12 +15,13 @@ public sealed class ArrowMoverPole(
 
     private static readonly int[] StepsBack = [-1, -2, -3];
 
-    private static readonly Vec2Int[] OffsetPositions =
+    private static readonly Vec2Int[] _offsetPositions =
     [
         .. from y in new[] { 0, -1, -2, -3 } from x in SidewaysNudges select new Vec2Int(x, y),
     ];
 
-    private readonly Stack<EntityElectricityLine> _leftBehind = [];
+    /// <summary>The poles the drag has left behind so far, the newest on top.</summary>
+    private readonly Stack<EntityElectricityLine> _tempStandLines = [];
     private FindIntersects _finder = null!;
     private EntityElectricityLine? _moverLine;
 
@@ -40,11 +41,13 @@ public sealed class ArrowMoverPole(
 
     private WorldBase World => _finder.World;
 
-    private EntityElectricityLine LastPlannedLine => _leftBehind.TryPeek(out var last) ? last : parent;
+    /// <summary>The end of the line so far: the newest pole left behind, or the pole the drag set out from.</summary>
+    private EntityElectricityLine _lastPlannedLine = null!;
 
     public override bool OnStart(int groupIndex, FindIntersects finder)
     {
         _finder = finder;
+        _lastPlannedLine = parent;
         return true;
     }
 
@@ -79,7 +82,7 @@ public sealed class ArrowMoverPole(
         if (_moverLine is { } mover)
         {
             World.AddCommand(
-                _moverAt == LastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
+                _moverAt == _lastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
             );
             TellWhyTheLineStops(mover);
         }
@@ -87,7 +90,8 @@ public sealed class ArrowMoverPole(
         _moverLine = null;
         _wantedAt = default;
         _refused = null;
-        _leftBehind.Clear();
+        _tempStandLines.Clear();
+        _lastPlannedLine = parent;
     }
 
     /// <summary>
@@ -99,7 +103,7 @@ public sealed class ArrowMoverPole(
     /// </summary>
     private void TellWhyTheLineStops(EntityElectricityLine mover)
     {
-        var last = LastPlannedLine;
+        var last = _lastPlannedLine;
         if (_moverAt == last.Position && _wantedAt != last.Position)
         {
             TellWhyNoPoleWhereLetGo();
@@ -184,7 +188,7 @@ public sealed class ArrowMoverPole(
         var moverPosition = mover.Position;
         while (true)
         {
-            var last = LastPlannedLine;
+            var last = _lastPlannedLine;
             var way = _moverAt - last.Position;
             var reach = last.ConnectLineDistance + mover.ConnectLineDistance;
             if (way.Length <= reach)
@@ -198,7 +202,7 @@ public sealed class ArrowMoverPole(
                 return;
 
             _refused = null;
-            _leftBehind.Push(pole);
+            AddToPlannedLine(pole);
             if (!IsAhead(pole, last))
                 return;
         }
@@ -206,8 +210,22 @@ public sealed class ArrowMoverPole(
 
     private void CheckNeedRemove()
     {
-        while (_leftBehind.Count > 0 && !IsAhead(_moverAt, LastPlannedLine))
-            World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [_leftBehind.Pop()] });
+        while (_tempStandLines.Count > 0 && !IsAhead(_moverAt, _lastPlannedLine))
+            RemoveLastPlannedLine();
+    }
+
+    private void AddToPlannedLine(EntityElectricityLine pole)
+    {
+        _tempStandLines.Push(pole);
+        _lastPlannedLine = pole;
+    }
+
+    private void RemoveLastPlannedLine()
+    {
+        if (!_tempStandLines.TryPop(out var newest))
+            return;
+        World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [newest] });
+        _lastPlannedLine = _tempStandLines.TryPeek(out var last) ? last : parent;
     }
 
     private bool IsAhead(EntityBase pole, EntityBase other) => IsAhead(pole.Position, other);
@@ -248,7 +266,7 @@ public sealed class ArrowMoverPole(
         if (CanStand(pole, Vec2Int.Zero, withPadding: false))
             return Vec2Int.Zero;
 
-        var stepsBack = (int)MathF.Floor(LastPlannedLine.ConnectLineDistance + pole.ConnectLineDistance) - 1;
+        var stepsBack = (int)MathF.Floor(_lastPlannedLine.ConnectLineDistance + pole.ConnectLineDistance) - 1;
         return FindFreeOffset(pole, Vec2Int.Zero, stepsBack);
     }
 
@@ -261,7 +279,7 @@ public sealed class ArrowMoverPole(
     private Vec2? FindPlaceNear(EntityElectricityLine mover, Vec2 target)
     {
         var wanted = Vec2Int.Round(target - mover.Position);
-        if (target == LastPlannedLine.Position || CanStand(mover, wanted, withPadding: false))
+        if (target == _lastPlannedLine.Position || CanStand(mover, wanted, withPadding: false))
             return target;
 
         foreach (var back in StepsBack)
@@ -279,12 +297,12 @@ public sealed class ArrowMoverPole(
     /// <summary>The first nudge of the wanted offset at which the pole stands clear, or null where none does.</summary>
     private Vec2Int? FindFreeOffset(EntityBase pole, Vec2Int wanted, int stepsBack)
     {
-        foreach (var nudge in OffsetPositions)
+        foreach (var nudge in _offsetPositions)
         {
             if (CanStand(pole, wanted + nudge.Rotate(ArrowDirection)))
                 return wanted + nudge.Rotate(ArrowDirection);
         }
-        for (var back = -OffsetPositions[^1].Y + 1; back <= stepsBack; back++)
+        for (var back = -_offsetPositions[^1].Y + 1; back <= stepsBack; back++)
         {
             foreach (var aside in SidewaysNudges)
             {
