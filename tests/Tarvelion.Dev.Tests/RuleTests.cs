@@ -823,20 +823,20 @@ public sealed class RuleTests
         ),
         ["a task that waits for a quest of another mission, which never holds in its own"] = new(
             new QuestChainRule(),
-            content => content.Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_completed tutorial_mine2"),
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFinish", "quest_completed tutorial_mine2"),
             "rescue_lookup1: waits with \"quest_completed tutorial_mine2\" for a quest that rescue never plays, so it "
                 + "never holds there: name a quest of rescue",
-            content => content.Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_completed rescue_acid1")
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFinish", "quest_completed rescue_acid1")
         ),
         ["a task that waits for the failure of a quest that nothing fails"] = new(
             new QuestChainRule(),
-            content => content.Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_failed rescue_acid1"),
+            content => content.Cell(Quests, "rescue_lookup1", "ConditionFinish", "quest_failed rescue_acid1"),
             "rescue_lookup1: waits with \"quest_failed rescue_acid1\" for the failure of a quest that has neither a "
                 + "ConditionFail nor a Timer, so it never holds",
             // A timer fails a quest as its ConditionFail does.
             content =>
                 content
-                    .Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_failed rescue_acid1")
+                    .Cell(Quests, "rescue_lookup1", "ConditionFinish", "quest_failed rescue_acid1")
                     .Cell(Quests, "rescue_acid1", "Timer", "600")
         ),
         ["a task that starts on the failure of a quest that nothing fails"] = new(
@@ -857,7 +857,18 @@ public sealed class RuleTests
                     "event day_and_night START_EVENT;event day_and_night SetEvening;ui_unhide_button DayNight;camera"
                 ),
             "tutorial_night1: waits with \"wave_night\" for a night wave, which never comes in tutorial: list a "
-                + "wave_night event among its Events"
+                + "wave_night event among its Events",
+            // The kind of an event is the part of its sid before the first dot, or the whole sid without one.
+            content =>
+                content
+                    .Cell(
+                        Quests,
+                        "tutorial_night1",
+                        "StartEffect",
+                        "event day_and_night START_EVENT;event day_and_night SetEvening;ui_unhide_button DayNight;camera"
+                    )
+                    .AddAfter(Events, "day_and_night", "wave_night,,power 3;start_percent 20,")
+                    .Cell(GameModes, "tutorial", "Events", "wave_night")
         ),
         ["a task that asks for a building that a task of its mission locks and none unlocks"] = new(
             new MissionRule(),
@@ -1786,6 +1797,44 @@ public sealed class RuleTests
             .Findings(ContentCheck.FindRules().Single(each => each.GetType().Name == rule));
 
         Assert.True(findings.Count == 0, $"{rule} found:\n{string.Join("\n", findings)}");
+    }
+
+    /// <summary>What a mission may rightly do, which the rules that look for a task waiting for good leave alone.</summary>
+    private static readonly Dictionary<
+        string,
+        (IContentRule Rule, Func<ContentFixture, ContentFixture> Content)
+    > Rightly = new()
+    {
+        // A fail condition that never holds holds nothing up: the task goes on to its finish.
+        ["a fail condition on a quest of another mission"] = (new QuestChainRule(), content =>
+            content.Cell(Quests, "rescue_lookup1", "ConditionFail", "quest_completed tutorial_mine2")
+        ),
+        ["a fail condition on a night wave in a mission that has none"] = (new QuestChainRule(), content =>
+            content
+                .Cell(Quests, "tutorial_night1", "StartEffect", "camera")
+                .Cell(Quests, "tutorial_night1", "ConditionFinish", "wait 1")
+                .Cell(Quests, "tutorial_night1", "ConditionFail", "wave_night")
+        ),
+        // A lock that keeps a second from being built, where one stands already, leaves that one to be asked for.
+        ["a lock on a building that a task before it asked for"] = (new MissionRule(), content =>
+            AskForTheCrewPlatform(content).Cell(Quests, "rescue_stock1", "ConditionFinish", "built platform.crew.1")
+        ),
+        ["a lock on a building that a task makes"] = (new MissionRule(), content =>
+            AskForTheCrewPlatform(content).Cell(Quests, "rescue_stock1", "FinishEffect", "create platform.crew.1 0 0")
+        ),
+    };
+
+    public static TheoryData<string> RightlyDone => [.. Rightly.Keys];
+
+    [Theory]
+    [MemberData(nameof(RightlyDone))]
+    public void What_a_mission_may_rightly_do_is_left_alone(string name)
+    {
+        var (rule, content) = Rightly[name];
+
+        var findings = content(new ContentFixture()).Findings(rule);
+
+        Assert.True(findings.Count == 0, $"{rule.GetType().Name} found:\n{string.Join("\n", findings)}");
     }
 
     // A comma in place of a ';' moves each later cell of the printer's row a column on. The values that the table

@@ -404,19 +404,23 @@ public sealed class NotificationPlayTests : PlayScenario
 
     /// <summary>
     /// A notice is kept with the game, so putting one away is playing, whether it is swiped off the column or closed
-    /// from its details: the auto-save then holds a game that was played in, not one left as it began.
+    /// from its details: the auto-save then holds a game that was played in, not one left as it began. Details that
+    /// the game closes as it clears the screen, for a camera move, a cut-scene or the end of the game, take their
+    /// notice with them all the same, but the player did not put it away.
     /// </summary>
     [Theory]
-    [InlineData("swiped")]
-    [InlineData("Esc")]
-    [InlineData("closed")]
-    public void A_notice_put_away_by_the_player_counts_as_playing(string how)
+    [InlineData("swiped", true)]
+    [InlineData("Esc", true)]
+    [InlineData("the close button", true)]
+    [InlineData("the game clearing the screen", false)]
+    public void A_notice_put_away_by_the_player_counts_as_playing(string how, bool played)
     {
         var furnace = Add("furnace.lvl1", 4, 0);
         NotificationUtils.ShowNotification(furnace, NotificationParam.NotificationIdBuildingInDangerZone);
         Game.RunUntil(() => Button() != null, 5.Seconds());
         Game.Run(1.Seconds());
         var at = Button()!.Owner.Get<UiRect>()!.WorldRect.Center;
+        var details = Share.Windows.GetWindow<WinNotification>()!;
         if (how != "swiped")
         {
             Game.Input.Click(at);
@@ -433,15 +437,18 @@ public sealed class NotificationPlayTests : PlayScenario
             case "Esc":
                 Game.Input.Press(KeyCode.Escape);
                 break;
-            case "closed":
-                Share.Windows.GetWindow<WinNotification>()!.Close();
+            case "the close button":
+                Game.Input.Click(details.Owner.Find("Body/Header/Close")!.Get<UiRect>()!.WorldRect.Center);
+                break;
+            case "the game clearing the screen":
+                Share.Windows.ClearForTheView();
                 break;
         }
         Game.Run(0.5.Seconds());
 
         Assert.Empty(Session.Notifications);
         Assert.False(IsOpen(WinType.WinNotificationInfo));
-        Assert.Equal(acts + 1, Game.World.Commands.PlayerActs);
+        Assert.Equal(acts + (played ? 1 : 0), Game.World.Commands.PlayerActs);
     }
 
     /// <summary>

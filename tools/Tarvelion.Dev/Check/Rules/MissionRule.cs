@@ -58,7 +58,7 @@ public sealed class MissionRule : IContentRule
                 CheckMadeElsewhere(content, content.Row(ConfigType.Quests, quest.QuestSid), questLines);
             foreach (var quest in quests)
                 CheckBuildingPointedOut(content, quest);
-            CheckBuildLocks(content, mode.Sid, quests, lines);
+            CheckBuildLocks(content, mode, quests, lines);
             var problem = $"cannot be reached in mission {mode.Sid}";
             if (researchLocked.Count > 0)
                 problem +=
@@ -201,28 +201,45 @@ public sealed class MissionRule : IContentRule
     /// A building that a task locks with build_lock leaves the build panel until a task unlocks it with build_unlock:
     /// a task that asks to build it once the lock holds (the locking task itself, or one after it) waits for good, and
     /// the mission behind it can never be won. A lock lifted by any task of the mission is left alone, and so is a
-    /// lock put on only as a task finishes, for that task.
+    /// lock put on only as a task finishes, for that task. So is one that keeps more from being built where one may
+    /// stand already: placed on the map from the start, made by a task's create, or asked for by a task that comes
+    /// before the lock. A mission that starts from a shipped save brings what that holds, which this cannot see.
     /// </summary>
     private static void CheckBuildLocks(
         CheckedContent content,
-        string mission,
+        ConfigGameMode.GameMode mode,
         List<ConfigQuests.OneQuest> quests,
         Dictionary<ConfigQuests.OneQuest, List<string[]>> lines
     )
     {
+        if (mode.FileName.Length > 0)
+            return;
+        var mission = mode.Sid;
         var unlocked = lines
             .Values.SelectMany(each => each)
             .Where(line => line is ["build_unlock", ..])
             .SelectMany(line => line[1..])
             .ToHashSet(StringComparer.Ordinal);
+        var standing = MapContents
+            .Of(content.Game, mode)
+            .Select(entity => entity.Sid)
+            .Concat(
+                lines.Values.SelectMany(each => each).Where(line => line is ["create", _, ..]).Select(line => line[1])
+            )
+            .ToHashSet(StringComparer.Ordinal);
         var bySid = quests.ToDictionary(quest => quest.QuestSid, StringComparer.Ordinal);
         foreach (var locker in quests)
         {
+            var builtBefore = Before(locker, bySid)
+                .SelectMany(quest => CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? [])
+                .Where(line => line is ["built" or "created", _, ..])
+                .Select(line => line[1]);
             var lockedSids = new[] { locker.InitEffects, locker.StartEffect, locker.FinishEffect }
                 .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
                 .Where(line => line is ["build_lock", ..])
                 .SelectMany(line => line[1..])
-                .Where(sid => !unlocked.Contains(sid))
+                .Where(sid => !unlocked.Contains(sid) && !standing.Contains(sid))
+                .Except(builtBefore, StringComparer.Ordinal)
                 .ToHashSet(StringComparer.Ordinal);
             if (lockedSids.Count == 0)
                 continue;
@@ -251,6 +268,24 @@ public sealed class MissionRule : IContentRule
                         );
             }
         }
+    }
+
+    /// <summary>The tasks of the mission that a task waits for, and those that they wait for, to its first.</summary>
+    private static HashSet<ConfigQuests.OneQuest> Before(
+        ConfigQuests.OneQuest quest,
+        Dictionary<string, ConfigQuests.OneQuest> bySid
+    )
+    {
+        var found = new HashSet<ConfigQuests.OneQuest>();
+        var next = new Queue<string>(quest.StartAfter ?? []);
+        while (next.TryDequeue(out var sid))
+        {
+            if (!bySid.TryGetValue(sid, out var earlier) || !found.Add(earlier))
+                continue;
+            foreach (var before in earlier.StartAfter ?? [])
+                next.Enqueue(before);
+        }
+        return found;
     }
 
     /// <summary>

@@ -111,10 +111,10 @@ public sealed class QuestChainRule : IContentRule
     }
 
     /// <summary>
-    /// A condition on another quest's state ("quest_started", "quest_completed", "quest_failed") holds only once that
+    /// A finish on another quest's state ("quest_started", "quest_completed", "quest_failed") holds only once that
     /// quest is played in the same mission, and its failure only once it can fail: by its ConditionFail or its Timer.
-    /// A quest that starts on a failure ("FAIL;" in StartAfter) waits for the same. A quest that no table has is
-    /// named by the script rule.
+    /// A quest that starts on a failure ("FAIL;" in StartAfter) waits for the same. A fail condition that never holds
+    /// holds nothing up, and is left alone. A quest that no table has is named by the script rule.
     /// </summary>
     private static void RequireStatesThatCanCome(
         CheckedContent content,
@@ -126,10 +126,7 @@ public sealed class QuestChainRule : IContentRule
         foreach (var quest in quests)
         {
             var row = content.Row(ConfigType.Quests, quest.QuestSid);
-            var conditions = new[] { quest.ConditionFinish, quest.ConditionFail }.SelectMany(script =>
-                CsvParser.StringTo2DArrayString(script) ?? []
-            );
-            foreach (var line in conditions)
+            foreach (var line in CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? [])
             {
                 if (line is not [("quest_started" or "quest_completed" or "quest_failed") and var word, var sid, ..])
                     continue;
@@ -161,8 +158,10 @@ public sealed class QuestChainRule : IContentRule
     }
 
     /// <summary>
-    /// "wave_night" waits for a creature of a night wave on opened land, and a wave comes only from a "wave_night" event:
-    /// one among the mission's Events, or one that a task starts with "event". A mission with neither waits for good.
+    /// "wave_night" waits for a creature of a night wave on opened land, and a wave comes only from an event of the
+    /// night wave's kind, which the part of its sid before the first dot names: one among the mission's Events or those
+    /// of a choice that it offers, or one that a task starts with "event". A task that finishes on it in a mission
+    /// with none waits for good; a fail condition on it merely never holds.
     /// </summary>
     private static void RequireAWaveToWaitFor(
         CheckedContent content,
@@ -170,21 +169,23 @@ public sealed class QuestChainRule : IContentRule
         List<ConfigQuests.OneQuest> quests
     )
     {
-        const string Wave = "wave_night";
+        const string Wave = EventGameMonstersWave.EventSid;
+        static bool IsWave(string sid) => EventsGame.GetRootSid(sid) == Wave;
         var started = quests
             .SelectMany(quest =>
                 new[] { quest.InitEffects, quest.StartEffect, quest.FinishEffect }.SelectMany(script =>
                     CsvParser.StringTo2DArrayString(script) ?? []
                 )
             )
-            .Any(line => line is ["event", var sid, ..] && sid.StartsWith(Wave + ".", StringComparison.Ordinal));
-        if (started || (mode.Events ?? []).Any(sid => sid.StartsWith(Wave + ".", StringComparison.Ordinal)))
+            .Any(line => line is ["event", var sid, ..] && IsWave(sid));
+        var listed = (mode.Events ?? []).Concat(mode.MapParams.SelectMany(choice => choice.Events ?? []));
+        if (started || listed.Any(IsWave))
             return;
         foreach (var quest in quests)
         {
-            var waits = new[] { quest.ConditionFinish, quest.ConditionFail }
-                .SelectMany(script => CsvParser.StringTo2DArrayString(script) ?? [])
-                .Any(line => line is [Wave] || (line is [Wave, var state, ..] && state != "off"));
+            var waits = (CsvParser.StringTo2DArrayString(quest.ConditionFinish) ?? []).Any(line =>
+                line is [Wave] || (line is [Wave, var state, ..] && state != "off")
+            );
             if (waits)
                 content
                     .Row(ConfigType.Quests, quest.QuestSid)

@@ -8,6 +8,7 @@ public sealed partial class WinNotification : WinBase
     );
     private WinParams? _lastParams;
     private WorldBase _world = null!;
+    private bool _givingWay;
 
     public Label HeaderText = null!;
     public Image Icon = null!;
@@ -50,10 +51,29 @@ public sealed partial class WinNotification : WinBase
         if (!NoticeEnded && _lastParams?.CloseCommand is { } dismiss)
         {
             DispatchCommand(dismiss);
-            // The notices are kept with the game: one put away here is the player's doing, as one swiped away is.
-            _world.PlayerChangedGame();
+            // The notices are kept with the game: one put away by the player counts as playing, as one swiped away
+            // does. One that goes as the game clears the screen was not the player's doing.
+            if (!_givingWay)
+                _world.PlayerChangedGame();
         }
         _lastParams = null;
+    }
+
+    /// <summary>
+    /// The game clears the screen, for a camera move, a cut-scene, the end of the game or another game: the details
+    /// close and take their notice with them as any close does, but the player has put nothing away.
+    /// </summary>
+    public override void GiveWay(bool keepWhatAwaitsPlayer)
+    {
+        _givingWay = true;
+        try
+        {
+            base.GiveWay(keepWhatAwaitsPlayer);
+        }
+        finally
+        {
+            _givingWay = false;
+        }
     }
 
     public override bool OnHotkey(UiLinks.WinHotkeys hotkey)
