@@ -298,7 +298,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             : "nothing";
 
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
-    private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
+    internal void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
     {
         var from = Minutes;
         try
@@ -322,11 +322,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
     /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
     /// </summary>
-    private EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants) =>
+    internal EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants) =>
         Line(deposits, "drill.lvl1", true, plants);
 
     /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
-    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
+    internal EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
         Line(deposits, miner, chest, Start, plants);
 
     /// <summary>The same on the deposits nearest a point; a lake drained dry is no deposit.</summary>
@@ -507,7 +507,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
     /// along, so none is laid through one.
     /// </summary>
-    private void Feed(EntityBase from, EntityBase plant)
+    internal void Feed(EntityBase from, EntityBase plant)
     {
         var output = OutputOf(from);
         var way = (output - from.Position).GetSide().GetDelta(1);
@@ -824,7 +824,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
-    private void PlayAMinute(Func<bool>? enough = null)
+    internal void PlayAMinute(Func<bool>? enough = null)
     {
         var next = Minutes + 1;
         while (Minutes < next && enough?.Invoke() != true)
