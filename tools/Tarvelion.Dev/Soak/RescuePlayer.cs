@@ -109,10 +109,130 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
         OpenMine(Game.Get(oil));
         FetchSample(Game.Get(oil));
         Note($"the oil mine open and its sample home; the base holds {Stock()}");
+
+        // The oil research takes steel girders, concrete and battery cells. First the plates and bricks that the
+        // plants to come are built of, each line into a chest of its own.
+        _hands.Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        _hands.Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        _hands.Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
+        Note($"the lines of bricks and plates stand; the base holds {Stock()}; {Short()}");
+        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150), (ResourceType.IronDetails, 60));
+
+        // The ship's generator carries only so many plants: burners fed with planks by sawmills give the rest.
+        for (var i = 0; i < 2; i++)
+            _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        Note($"two burners fed with planks stand; {Short()}");
+
+        // Steel plates from iron plates and carbon bricks baked of planks, and girders of the plates: the foundries
+        // are wide, and their ports lie off the line of a furnace's output, so each is fed by a belt of its own.
+        var plates = _hands.Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        var steel = PlantAfter(plates, "foundry.lvl1", nameof(ResourceType.SteelPlate));
+        _hands.Feed(plates, steel);
+        var girders = PlantAfter(steel, "foundry.lvl1", nameof(ResourceType.SteelGirder));
+        _hands.Feed(steel, girders);
+        ChestAt(girders);
+        _hands.Feed(_hands.Chain(Sawmill(steel.Position), ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+        Note($"the steel line stands; {Short()}");
         throw new DriverException(
-            $"Played to the oil research that the chemistry task opens with; its steel girders, concrete and battery cells, and all after, are not played yet. The base holds {Stock()}."
+            $"Played to the steel line for the oil research; its concrete and battery cells, and all after, are not played yet. The base holds {Stock()}; {Short()}."
         );
     }
+
+    /// <summary>A plant some way on from another's output, powered beside and given its recipe.</summary>
+    private EntityBase PlantAfter(EntityBase before, string sid, string recipe)
+    {
+        var output = Player.Output(before);
+        var way = (output - before.Position).GetSide();
+        var plant = Player.Build(sid, PlaceWithRoomAhead(sid, output, way), way);
+        Player.Deselect();
+        plant = AwaitReady(plant);
+        _hands.PowerBeside(plant);
+        _hands.ChooseRecipe(plant, recipe);
+        return plant;
+    }
+
+    /// <summary>
+    /// Where a plant facing a way can stand some cells on from an output, or to either side of that, with free cells
+    /// in front of its own output for what comes after it.
+    /// </summary>
+    private Vec2 PlaceWithRoomAhead(string sid, Vec2 output, Rotation way)
+    {
+        var finder = new FindIntersects(Game.World);
+        var across = way.Next().GetDelta(1);
+        foreach (var on in Enumerable.Range(6, 14))
+        foreach (var aside in new[] { 0, 3, -3, 6, -6, 9, -9 })
+        {
+            var at = output + way.GetDelta(on) + across * aside;
+            var probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
+            probe.Position = probe.GetTransformRounded(at, way);
+            if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+                continue;
+            var half = Math.Max(probe.Form.BoundingBox.Width, probe.Form.BoundingBox.Height) / 2;
+            var ahead = probe.Position + way.GetDelta(half + 0.5f);
+            if (Enumerable.Range(0, 3).All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, ahead + way.GetDelta(cell))))
+                return probe.Position;
+        }
+        throw new DriverException($"No room for {sid} with room ahead of it on {way} from {output}.");
+    }
+
+    /// <summary>A chest at a plant's output.</summary>
+    private void ChestAt(EntityBase plant)
+    {
+        var output = Player.Output(plant);
+        Player.Place(Player.Choose("chest.lvl1"), output, (output - plant.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+    }
+
+    /// <summary>
+    /// Builds a line, and where its belts find no way, builds it again from another deposit, as a player does who
+    /// leaves a line half built; the last failure stands.
+    /// </summary>
+    private EntityBase Again(string what, Func<EntityBase> line)
+    {
+        for (var tries = 1; ; tries++)
+        {
+            try
+            {
+                return line();
+            }
+            catch (DriverException failure) when (tries < 3)
+            {
+                Note($"{what} found no way, and is built again elsewhere: {failure.Message.Split(Environment.NewLine)[0]}");
+            }
+        }
+    }
+
+    /// <summary>A sawmill by the grown trees nearest a point, powered, with its drones ordered.</summary>
+    private EntityBase Sawmill(Vec2 near)
+    {
+        var trees = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
+            .SelectMany(forest => forest.GetWoodsPosition().Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 }).Select(wood => forest.Position + wood.LocalPosition))
+            .OrderBy(tree => (tree - near).SqrLength)
+            .ToList();
+        if (trees.Count == 0)
+            throw new DriverException("No grown tree in sight for a sawmill.");
+        var tree = trees[0];
+        var sawmill = Player.Build("sawmill.lvl1", FreePlace("sawmill.lvl1", tree + (near - tree).Normalized * 6));
+        Player.Deselect();
+        sawmill = AwaitReady(sawmill);
+        _hands.PowerBeside(sawmill);
+        _hands.ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        OrderDrones(sawmill);
+        Note($"a sawmill at {sawmill.Position} by the tree at {tree}");
+        return sawmill;
+    }
+
+    /// <summary>The plants that stand still for want of power or of what they make things of.</summary>
+    private string Short() =>
+        string.Join(
+            ", ",
+            Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant.Ready && plant.Engine.WorkStatus != WorkingStatus.Work)
+                .CountBy(plant => $"{plant.Sid} {plant.Engine.WorkStatus}")
+                .Select(pair => $"{pair.Value} {pair.Key}")
+        );
 
     /// <summary>Waits for the drones to finish a building, and says what the base lacked and what the warning said when they do not.</summary>
     private void BuiltOrSay(EntityBase building, string what)

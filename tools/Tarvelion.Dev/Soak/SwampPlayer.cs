@@ -377,7 +377,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// One after the other along the way out of a building, the plants given with their recipes, a belt from each
     /// into the next, each powered from the nearest pole; the last one built.
     /// </summary>
-    private EntityBase Chain(EntityBase first, params (string Sid, string Recipe)[] plants)
+    internal EntityBase Chain(EntityBase first, params (string Sid, string Recipe)[] plants)
     {
         var last = first;
         foreach (var (sid, recipe) in plants)
@@ -654,7 +654,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// back corner of that side, away from the middle of any side, where the ports lie: a pole in front of one leaves no
     /// way in.
     /// </summary>
-    private void PowerBeside(EntityBase building, Rotation? output = null)
+    internal void PowerBeside(EntityBase building, Rotation? output = null)
     {
         var way = output ?? (OutputOf(building) - building.Position).GetSide();
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
@@ -760,7 +760,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill() => SawmillByTheNearestTree("forest.swamp");
 
-    private void ChooseRecipe(EntityBase plant, string recipe)
+    internal void ChooseRecipe(EntityBase plant, string recipe)
     {
         // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
         if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
