@@ -133,9 +133,114 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
         ChestAt(girders);
         _hands.Feed(_hands.Chain(Sawmill(steel.Position), ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
         Note($"the steel line stands; {Short()}");
-        throw new DriverException(
-            $"Played to the steel line for the oil research; its concrete and battery cells, and all after, are not played yet. The base holds {Stock()}; {Short()}."
+        var steelFrom = Minutes;
+
+        // Concrete of stone dust milled from stone, iron plates and clean water from a lake.
+        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150));
+        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        try
+        {
+            // The lake and the stone lie far apart: the foundry stands between the laboratory by the lake and the mill
+            // on the stone, and each is brought to it by a belt of its own.
+            var water = Water(Start);
+            var dust = _hands.Line(
+                "deposit.stone",
+                "drill.lvl1",
+                false,
+                water.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})")
+            );
+            var concrete = BuildPlant(
+                "foundry.lvl1",
+                nameof(ResourceType.Concrete),
+                (water.Position + dust.Position) / 2
+            );
+            ChestAt(concrete);
+            _hands.Feed(water, concrete);
+            _hands.Feed(dust, concrete);
+            _hands.Feed(IronPlates(concrete), concrete);
+        }
+        catch (DriverException failure)
+        {
+            // What the steel line made meanwhile tells how far the oil research's girders are.
+            throw new DriverException(
+                $"Played to the concrete for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the steel line had made {InTheChests(ResourceType.SteelGirder)} girders in {Minutes - steelFrom:0.0} min; the base holds {Stock()}; {Short()}"
+            );
+        }
+        Note($"the concrete line stands; {Short()}");
+
+        // Battery cells of copper dust milled from copper ore, carbon dust milled from carbon bricks, and clean water.
+        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 120), (ResourceType.Electronic, 30));
+        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        var cellsWater = Water(Start);
+        var cells = PlantAfter(cellsWater, "laboratory.lvl1", nameof(ResourceType.EnergyBattery));
+        _hands.Feed(cellsWater, cells);
+        ChestAt(cells);
+        var copper = _hands.Line(
+            "deposit.copper",
+            "drill.lvl1",
+            false,
+            cells.Position,
+            ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
         );
+        _hands.Feed(copper, cells);
+        _hands.Feed(
+            _hands.Chain(
+                Sawmill(cells.Position),
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("mill.lvl1", nameof(ResourceType.CarbonDust))
+            ),
+            cells
+        );
+        Note($"the battery line stands; {Short()}");
+
+        // The research takes what it needs from the chests as it comes.
+        StartResearch("oil", "Production");
+        Note("the oil research started");
+        for (var waited = 0; !Session.Research.IsResearchDone("oil"); waited++)
+        {
+            if (waited >= 90)
+                throw new DriverException(
+                    $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Short()}"
+                );
+            _hands.PlayAMinute(() => Session.Research.IsResearchDone("oil"));
+            if (waited % 10 == 9)
+                Note($"the oil research still wants {Wanted()}; {Short()}");
+        }
+        Note($"the oil research done; the base holds {Stock()}");
+        throw new DriverException(
+            $"Played to the chemistry research after the oil research; its oil, glass and steel parts, and all after, are not played yet. The base holds {Stock()}; {Short()}."
+        );
+    }
+
+    /// <summary>A furnace of iron plates on the iron nearest a plant.</summary>
+    private EntityBase IronPlates(EntityBase plant) =>
+        _hands.Line(
+            "deposit.iron",
+            "drill.lvl1",
+            false,
+            plant.Position,
+            ("furnace.lvl1", nameof(ResourceType.IronPlate))
+        );
+
+    /// <summary>A pump at the lake nearest a point and a laboratory after it that makes clean water.</summary>
+    private EntityBase Water(Vec2 near) =>
+        _hands.Line("water.lake", "water.pump.lvl1", false, near, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+
+    private string Wanted() =>
+        Session.Research.GetCurrentResearchProgress() is { } progress
+            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
+            : "nothing";
+
+    /// <summary>A plant at the free place nearest a point, with room ahead of it, powered beside and given its recipe.</summary>
+    private EntityBase BuildPlant(string sid, string recipe, Vec2 near)
+    {
+        var plant = Player.Build(sid, PlaceWithRoomAhead(sid, near, Rotation.Up), Rotation.Up);
+        Player.Deselect();
+        plant = AwaitReady(plant);
+        _hands.PowerBeside(plant);
+        _hands.ChooseRecipe(plant, recipe);
+        return plant;
     }
 
     /// <summary>A plant some way on from another's output, powered beside and given its recipe.</summary>
@@ -169,7 +274,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
                 continue;
             var half = Math.Max(probe.Form.BoundingBox.Width, probe.Form.BoundingBox.Height) / 2;
             var ahead = probe.Position + way.GetDelta(half + 0.5f);
-            if (Enumerable.Range(0, 3).All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, ahead + way.GetDelta(cell))))
+            if (
+                Enumerable
+                    .Range(0, 3)
+                    .All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, ahead + way.GetDelta(cell)))
+            )
                 return probe.Position;
         }
         throw new DriverException($"No room for {sid} with room ahead of it on {way} from {output}.");
@@ -198,7 +307,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             }
             catch (DriverException failure) when (tries < 3)
             {
-                Note($"{what} found no way, and is built again elsewhere: {failure.Message.Split(Environment.NewLine)[0]}");
+                Note(
+                    $"{what} found no way, and is built again elsewhere: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
             }
         }
     }
@@ -208,7 +319,12 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
     {
         var trees = Game.All<EntityForest>()
             .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
-            .SelectMany(forest => forest.GetWoodsPosition().Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 }).Select(wood => forest.Position + wood.LocalPosition))
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
             .OrderBy(tree => (tree - near).SqrLength)
             .ToList();
         if (trees.Count == 0)
@@ -255,7 +371,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
                     Player.ClickButton("Dismantle".Lang());
                 Player.Deselect();
                 Note($"took apart {holder.Sid} for the {warning.Data} that {what} waits for");
-                Until(() => Ready() || Game.World.GetEntity(holder.EntityId) is null, 3.Minutes(), $"{holder} taken apart");
+                Until(
+                    () => Ready() || Game.World.GetEntity(holder.EntityId) is null,
+                    3.Minutes(),
+                    $"{holder} taken apart"
+                );
                 continue;
             }
             _hands.PlayAMinute(Ready);
@@ -278,7 +398,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
         catch (DriverException failure)
         {
             var open = Enum.GetValues<WinType>().Where(type => type != WinType.None && Share.Windows.IsOpened(type));
-            throw new DriverException($"{failure.Message} Open: {string.Join(", ", open)}; camera {Session.VisibleRect}");
+            throw new DriverException(
+                $"{failure.Message} Open: {string.Join(", ", open)}; camera {Session.VisibleRect}"
+            );
         }
     }
 

@@ -330,7 +330,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Line(deposits, miner, chest, Start, plants);
 
     /// <summary>The same on the deposits nearest a point; a lake drained dry is no deposit.</summary>
-    private EntityBase Line(
+    internal EntityBase Line(
         string deposits,
         string miner,
         bool chest,
