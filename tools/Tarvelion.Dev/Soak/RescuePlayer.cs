@@ -140,23 +140,23 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
         _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
         try
         {
-            // The lake and the stone lie far apart: the foundry stands between the laboratory by the lake and the mill
-            // on the stone, and each is brought to it by a belt of its own.
-            var water = Water(Start);
+            // The lake and the stone lie far apart: the water's line is built on the lake's side toward the stone,
+            // the foundry after it, and the stone's mill on the side toward the foundry, so that the dust's belt is
+            // the one that runs far.
+            var stone = Game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith("deposit.stone", StringComparison.Ordinal))
+                .MinBy(entity => (entity.Position - Start).SqrLength)!;
+            var water = Water(stone.Position);
+            var concrete = PlantAfter(water, "foundry.lvl1", nameof(ResourceType.Concrete));
+            _hands.Feed(water, concrete);
+            ChestAt(concrete);
             var dust = _hands.Line(
                 "deposit.stone",
                 "drill.lvl1",
                 false,
-                water.Position,
+                concrete.Position,
                 ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})")
             );
-            var concrete = BuildPlant(
-                "foundry.lvl1",
-                nameof(ResourceType.Concrete),
-                (water.Position + dust.Position) / 2
-            );
-            ChestAt(concrete);
-            _hands.Feed(water, concrete);
             _hands.Feed(dust, concrete);
             _hands.Feed(IronPlates(concrete), concrete);
         }
