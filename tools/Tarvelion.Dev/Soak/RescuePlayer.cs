@@ -147,7 +147,8 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
                 .Where(entity => entity.Sid.StartsWith("deposit.stone", StringComparison.Ordinal))
                 .MinBy(entity => (entity.Position - Start).SqrLength)!;
             var water = Water(stone.Position);
-            var concrete = PlantAfter(water, "foundry.lvl1", nameof(ResourceType.Concrete));
+            // A line of poles may cross the cells before its ports: it is powered once it is fed.
+            var concrete = PlantAfter(water, "foundry.lvl1", nameof(ResourceType.Concrete), powered: false);
             _hands.Feed(water, concrete);
             ChestAt(concrete);
             var dust = _hands.Line(
@@ -157,8 +158,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
                 concrete.Position,
                 ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})")
             );
-            _hands.Feed(dust, concrete);
-            _hands.Feed(IronPlates(concrete), concrete);
+            FeedFar(dust, concrete);
+            FeedFar(IronPlates(concrete), concrete);
+            _hands.PowerBeside(Game.Get(concrete));
         }
         catch (DriverException failure)
         {
@@ -168,30 +170,43 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             );
         }
         Note($"the concrete line stands; {Short()}");
+        var concreteFrom = Minutes;
 
         // Battery cells of copper dust milled from copper ore, carbon dust milled from carbon bricks, and clean water.
         _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 120), (ResourceType.Electronic, 30));
         _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
-        var cellsWater = Water(Start);
-        var cells = PlantAfter(cellsWater, "laboratory.lvl1", nameof(ResourceType.EnergyBattery));
-        _hands.Feed(cellsWater, cells);
-        ChestAt(cells);
-        var copper = _hands.Line(
-            "deposit.copper",
-            "drill.lvl1",
-            false,
-            cells.Position,
-            ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
-        );
-        _hands.Feed(copper, cells);
-        _hands.Feed(
-            _hands.Chain(
-                Sawmill(cells.Position),
-                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-                ("mill.lvl1", nameof(ResourceType.CarbonDust))
-            ),
-            cells
-        );
+        try
+        {
+            var copper = _hands.Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
+            );
+            var cells = PlantAfter(copper, "laboratory.lvl1", nameof(ResourceType.EnergyBattery), powered: false);
+            _hands.Feed(copper, cells);
+            ChestAt(cells);
+            FeedFar(
+                _hands.Chain(
+                    Sawmill(cells.Position),
+                    ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                    ("mill.lvl1", nameof(ResourceType.CarbonDust))
+                ),
+                cells
+            );
+            // The lake's side toward the base has the concrete's water line already: this one stands on another side.
+            var lake = Game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith("water.lake", StringComparison.Ordinal))
+                .MinBy(entity => (entity.Position - Start).SqrLength)!;
+            FeedFar(Water(lake.Position + (lake.Position - Start).Normalized * 30), cells);
+            _hands.PowerBeside(Game.Get(cells));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the battery cells for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the chests held {InTheChests(ResourceType.SteelGirder)} girders, {Minutes - steelFrom:0.0} min after the steel line stood, and {InTheChests(ResourceType.Concrete)} concrete, {Minutes - concreteFrom:0.0} min after its line stood; the base holds {Stock()}; {Short()}"
+            );
+        }
         Note($"the battery line stands; {Short()}");
 
         // The research takes what it needs from the chests as it comes.
@@ -232,6 +247,165 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
             : "nothing";
 
+    /// <summary>
+    /// A belt from a building's output into a free input of a plant: by the swamp's ways where one is free, or else by
+    /// the way over free cells with the fewest bends that a player would find by eye, however far it runs.
+    /// </summary>
+    private void FeedFar(EntityBase from, EntityBase plant)
+    {
+        try
+        {
+            _hands.Feed(from, plant);
+            return;
+        }
+        catch (DriverException near)
+        {
+            var output = Player.Output(from);
+            var way = (output - Game.Get(from).Position).GetSide();
+            foreach (
+                var (input, inward) in Player.Inputs(Game.Get(plant)).OrderBy(port => (port.Cell - output).SqrLength)
+            )
+            {
+                if (Route(output, way, input, inward) is not { } corners)
+                    continue;
+                Player.LayBelt(from, [.. corners]);
+                Player.Confirm();
+                Player.Deselect();
+                Note($"{from.Sid} feeds {plant.Sid} the long way, through {string.Join(" ", corners)}");
+                return;
+            }
+            var finder = new FindIntersects(Game.World);
+            var fronts = Game.Get(plant) is EntityInOutBase { Children: { } ports } building
+                ? string.Join(
+                    " ",
+                    ports
+                        .Select(port => port.Position + (port.Position - building.Position).GetSide().GetDelta(1))
+                        .Select(cell =>
+                            $"{cell} {(BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? "free" : BeltUtils.GetAtPosition(finder, cell)?.ToString() ?? $"taken, near {string.Join(" ", Game.All<EntityBase>().Where(entity => (entity.Position - cell).Length < 3).Select(entity => $"{entity.Sid}@{entity.Position}"))}")}"
+                        )
+                )
+                : "";
+            throw new DriverException(
+                $"{near.Message.Split(Environment.NewLine)[0]} Nor any longer way over free cells ({_expanded} cells tried, {_closest.Distance:0} from the port at {_closest.Cell} at the closest, tunnels reach {BeltUtils.GetTunnelReach(Session)}); before its ports: {fronts}."
+            );
+        }
+    }
+
+    /// <summary>
+    /// The corners of the way from an output cell, leaving it on its way, over cells free for a belt and clear of the
+    /// chests, to the cell before a port from any side but the port's; a bend costs as much as eight cells.
+    /// </summary>
+    private List<Vec2>? Route(Vec2 output, Rotation way, Vec2 input, Rotation inward)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var cache = new Dictionary<Vec2Int, bool>();
+        bool Free(Vec2 cell)
+        {
+            var key = Vec2Int.Floor(cell);
+            if (!cache.TryGetValue(key, out var free))
+                cache[key] = free =
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+            return free;
+        }
+        // The cell before the port, which the belt enters on the port's own way in.
+        var goal = input;
+        if (!Free(output) || !Free(goal))
+            return null;
+        Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+        var best = new Dictionary<(Vec2Int, Rotation), int>();
+        var before = new Dictionary<(Vec2Int, Rotation), (Vec2 Cell, Rotation Way)>();
+        var queue = new PriorityQueue<(Vec2 Cell, Rotation Way, int Cost), int>();
+        queue.Enqueue((output, way, 0), 0);
+        best[(Vec2Int.Floor(output), way)] = 0;
+        var span = (output - goal).Length + 40;
+        var reach = BeltUtils.GetTunnelReach(Session);
+        while (queue.TryDequeue(out var at, out _))
+        {
+            if (best[(Vec2Int.Floor(at.Cell), at.Way)] < at.Cost)
+                continue;
+            if ((at.Cell - goal).Length < _closest.Distance)
+                _closest = ((at.Cell - goal).Length, at.Cell);
+            _expanded++;
+            // The last belt bends by itself into the port beside it.
+            if ((at.Cell - goal).SqrLength < 0.25f && at.Way != inward.Negate())
+                return Corners(at.Cell, at.Way, before, output);
+            foreach (var next in ways)
+            {
+                if (next == at.Way.Negate())
+                    continue;
+                var cell = at.Cell + next.GetDelta(1);
+                if ((cell - output).Length > span && (cell - goal).Length > span)
+                    continue;
+                if (Free(cell))
+                {
+                    Step(at, cell, next, at.Cost + 1 + (next == at.Way ? 0 : 8));
+                    continue;
+                }
+                // Straight on under what stands in the way, from a cell reached straight, to a free cell within the
+                // tunnel's reach, out of which the belt runs straight on; never under a belt that runs along.
+                var entered = before.TryGetValue((Vec2Int.Floor(at.Cell), at.Way), out var last) && last.Way == at.Way;
+                if (next != at.Way || !entered)
+                    continue;
+                for (var gap = 1; gap + 1 < reach; gap++)
+                {
+                    var under = at.Cell + next.GetDelta(gap);
+                    if (
+                        Belt(under) is { } belt
+                        && MathF.Abs(Vec2.Dot(belt.Rotate.GetDelta(1), next.GetDelta(1))) > 0.5f
+                    )
+                        break;
+                    var landing = under + next.GetDelta(1);
+                    if (!Free(landing))
+                        continue;
+                    if (Free(landing + next.GetDelta(1)))
+                    {
+                        var mouth = (Cell: landing, Way: next, Cost: at.Cost + gap + 7);
+                        if (Step(at, landing, next, mouth.Cost))
+                            Step(mouth, landing + next.GetDelta(1), next, mouth.Cost + 1);
+                    }
+                    break;
+                }
+            }
+        }
+        bool Step((Vec2 Cell, Rotation Way, int Cost) from, Vec2 cell, Rotation next, int cost)
+        {
+            var key = (Vec2Int.Floor(cell), next);
+            if (best.TryGetValue(key, out var known) && known <= cost)
+                return false;
+            best[key] = cost;
+            before[key] = (from.Cell, from.Way);
+            queue.Enqueue((cell, next, cost), cost + (int)(MathF.Abs(cell.X - goal.X) + MathF.Abs(cell.Y - goal.Y)));
+            return true;
+        }
+        EntityBeltBase? Belt(Vec2 cell) => BeltUtils.GetAtPosition(finder, cell) as EntityBeltBase;
+        return null;
+    }
+
+    private (float Distance, Vec2 Cell) _closest = (float.MaxValue, default);
+    private int _expanded;
+
+    private static List<Vec2> Corners(
+        Vec2 end,
+        Rotation way,
+        Dictionary<(Vec2Int, Rotation), (Vec2 Cell, Rotation Way)> before,
+        Vec2 output
+    )
+    {
+        var corners = new List<Vec2> { end };
+        var (cell, facing) = (end, way);
+        while ((cell - output).SqrLength > 0.25f)
+        {
+            var previous = before[(Vec2Int.Floor(cell), facing)];
+            if (previous.Way != facing)
+                corners.Add(previous.Cell);
+            (cell, facing) = previous;
+        }
+        corners.Reverse();
+        return corners;
+    }
+
     /// <summary>A plant at the free place nearest a point, with room ahead of it, powered beside and given its recipe.</summary>
     private EntityBase BuildPlant(string sid, string recipe, Vec2 near)
     {
@@ -244,14 +418,15 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>A plant some way on from another's output, powered beside and given its recipe.</summary>
-    private EntityBase PlantAfter(EntityBase before, string sid, string recipe)
+    private EntityBase PlantAfter(EntityBase before, string sid, string recipe, bool powered = true)
     {
         var output = Player.Output(before);
         var way = (output - before.Position).GetSide();
         var plant = Player.Build(sid, PlaceWithRoomAhead(sid, output, way), way);
         Player.Deselect();
         plant = AwaitReady(plant);
-        _hands.PowerBeside(plant);
+        if (powered)
+            _hands.PowerBeside(plant);
         _hands.ChooseRecipe(plant, recipe);
         return plant;
     }
@@ -264,8 +439,8 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
     {
         var finder = new FindIntersects(Game.World);
         var across = way.Next().GetDelta(1);
-        foreach (var on in Enumerable.Range(6, 14))
-        foreach (var aside in new[] { 0, 3, -3, 6, -6, 9, -9 })
+        foreach (var on in Enumerable.Range(6, 24))
+        foreach (var aside in new[] { 0, 3, -3, 6, -6, 9, -9, 12, -12, 15, -15 })
         {
             var at = output + way.GetDelta(on) + across * aside;
             var probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
@@ -274,10 +449,19 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
                 continue;
             var half = Math.Max(probe.Form.BoundingBox.Width, probe.Form.BoundingBox.Height) / 2;
             var ahead = probe.Position + way.GetDelta(half + 0.5f);
+            // The ring of cells round it free, where the belts to its ports come in.
+            var box = probe.Form.BoundingBox;
+            var (w, h) = ((int)MathF.Round(box.Width / 2) + 1, (int)MathF.Round(box.Height / 2) + 1);
+            var ring =
+                from x in Enumerable.Range(-w, 2 * w + 1)
+                from y in Enumerable.Range(-h, 2 * h + 1)
+                where Math.Abs(x) == w || Math.Abs(y) == h
+                select probe.Position + new Vec2(x, y);
             if (
                 Enumerable
                     .Range(0, 3)
                     .All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, ahead + way.GetDelta(cell)))
+                && ring.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
             )
                 return probe.Position;
         }
