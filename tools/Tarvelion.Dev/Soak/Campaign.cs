@@ -15,13 +15,22 @@ internal static class Campaign
     /// <param name="seed">The map of every mission: 1 is the one the scripts were written for.</param>
     /// <param name="reload">Whether each mission is saved and loaded as each of its tasks begins.</param>
     /// <param name="swampPlayer">Whether the swamp is played by the player's own commands alone, and the play ends there.</param>
-    public static string Play(int missions, int seed = 1, bool reload = false, bool swampPlayer = false)
+    /// <param name="rescuePlayer">Whether the rescue is played by the player's own commands alone, and the play ends there.</param>
+    public static string Play(
+        int missions,
+        int seed = 1,
+        bool reload = false,
+        bool swampPlayer = false,
+        bool rescuePlayer = false
+    )
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         MissionScript[] scripts =
         [
             new TutorialScript(game) { ReloadAtEachTask = reload },
-            new RescueScript(game) { ReloadAtEachTask = reload },
+            rescuePlayer
+                ? new RescuePlayer(game) { ReloadAtEachTask = reload }
+                : new RescueScript(game) { ReloadAtEachTask = reload },
             swampPlayer
                 ? new SwampPlayer(game) { ReloadAtEachTask = reload }
                 : new SwampScript(game) { ReloadAtEachTask = reload },
@@ -33,6 +42,8 @@ internal static class Campaign
         MetaGame? carried = null;
         if (swampPlayer)
             missions = Math.Min(missions, 3);
+        if (rescuePlayer)
+            missions = Math.Min(missions, 2);
         for (var i = 0; i < Math.Min(missions, scripts.Length); i++)
         {
             var script = scripts[i];
@@ -51,6 +62,8 @@ internal static class Campaign
             // Started with the game-over window's own command, but on a chosen map rather than a random one.
             if (script is SwampPlayer player)
                 return player.PlayAndTell(seed, carried);
+            if (script is RescuePlayer rescuer)
+                return rescuer.PlayAndTell(seed, carried);
             script.Play(seed, carried);
             if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
                 throw new InvalidOperationException(

@@ -36,6 +36,13 @@ internal static class Soak
                         Campaign.Play(int.MaxValue, Maps(options, 1), reload, swampPlayer: true)
                     )
                 );
+            // The rescue played the same way, after the tutorial's script.
+            if (options.Contains("--player=rescue"))
+                return Report(
+                    Try($"the rescue won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, rescuePlayer: true)
+                    )
+                );
             return Report(
                 Enumerable
                     .Range(1, Maps(options, 1))

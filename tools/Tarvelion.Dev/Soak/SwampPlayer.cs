@@ -298,7 +298,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             : "nothing";
 
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
-    private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
+    internal void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
     {
         var from = Minutes;
         try
@@ -322,15 +322,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
     /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
     /// </summary>
-    private EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants) =>
+    internal EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants) =>
         Line(deposits, "drill.lvl1", true, plants);
 
     /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
-    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
+    internal EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
         Line(deposits, miner, chest, Start, plants);
 
     /// <summary>The same on the deposits nearest a point; a lake drained dry is no deposit.</summary>
-    private EntityBase Line(
+    internal EntityBase Line(
         string deposits,
         string miner,
         bool chest,
@@ -377,7 +377,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// One after the other along the way out of a building, the plants given with their recipes, a belt from each
     /// into the next, each powered from the nearest pole; the last one built.
     /// </summary>
-    private EntityBase Chain(EntityBase first, params (string Sid, string Recipe)[] plants)
+    internal EntityBase Chain(EntityBase first, params (string Sid, string Recipe)[] plants)
     {
         var last = first;
         foreach (var (sid, recipe) in plants)
@@ -507,7 +507,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
     /// along, so none is laid through one.
     /// </summary>
-    private void Feed(EntityBase from, EntityBase plant)
+    internal void Feed(EntityBase from, EntityBase plant)
     {
         var output = OutputOf(from);
         var way = (output - from.Position).GetSide().GetDelta(1);
@@ -654,7 +654,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// back corner of that side, away from the middle of any side, where the ports lie: a pole in front of one leaves no
     /// way in.
     /// </summary>
-    private void PowerBeside(EntityBase building, Rotation? output = null)
+    internal void PowerBeside(EntityBase building, Rotation? output = null)
     {
         var way = output ?? (OutputOf(building) - building.Position).GetSide();
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
@@ -760,7 +760,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill() => SawmillByTheNearestTree("forest.swamp");
 
-    private void ChooseRecipe(EntityBase plant, string recipe)
+    internal void ChooseRecipe(EntityBase plant, string recipe)
     {
         // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
         if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
@@ -824,7 +824,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
-    private void PlayAMinute(Func<bool>? enough = null)
+    internal void PlayAMinute(Func<bool>? enough = null)
     {
         var next = Minutes + 1;
         while (Minutes < next && enough?.Invoke() != true)

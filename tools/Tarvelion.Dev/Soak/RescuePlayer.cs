@@ -1,0 +1,600 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+/// <summary>
+/// Plays the rescue as a player who brings only what the tutorial left in the profile: nothing is handed in, nothing
+/// is built at once, and every research is paid for from what the factory made. It notes when each task was given and
+/// ended, in minutes of play, and what the factory lacked where it stalled.
+/// </summary>
+internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
+{
+    public override string Mission => "rescue";
+
+    /// <summary>The lines, feeds and waits of the swamp's player, which build on any map alike.</summary>
+    private readonly SwampPlayer _hands = new(game);
+
+    /// <summary>What the player saw on the way, line by line.</summary>
+    public List<string> Notes { get; } = [];
+
+    /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
+    public string PlayAndTell(int seed, MetaGame? carried)
+    {
+        try
+        {
+            Play(seed, carried);
+        }
+        catch (Exception failure)
+        {
+            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
+        }
+        return Told();
+    }
+
+    private string Told() =>
+        string.Join(
+            Environment.NewLine,
+            [
+                .. Timeline.Select(task => $"  task {task.Quest} given at {task.Minutes:0.0} min"),
+                .. Notes.Select(line => $"  {line}"),
+                .. _hands.Notes.Select(line => $"  lines: {line}"),
+            ]
+        );
+
+    private void Note(string line) => Notes.Add($"{Minutes:0.0} min: {line}");
+
+    protected override void PlayTasks()
+    {
+        Note($"the base holds {Stock()}");
+        OrderDrones(Game.Nearest("building.yard.ship"));
+
+        // The signal search fills its bar on the screen and closes by itself.
+        Task("rescue_signal1");
+        Done("rescue_signal1", 1.Minutes());
+        Note("the signal located");
+
+        Task("rescue_beacon1");
+        // The base lands with plates and bricks but no parts and no circuit boards, which the radar takes: a line of
+        // parts, and one of circuit boards fed with plates from an iron line beside it.
+        _hands.Line(
+            "deposit.iron",
+            ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+            ("workshop.lvl1", nameof(ResourceType.IronDetails))
+        );
+        var boards = _hands.Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        _hands.Feed(
+            _hands.Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
+            boards
+        );
+        Note($"the lines of parts and circuit boards stand; the base holds {Stock()}");
+        var beacon = Game.Nearest("turret.rail.beacon").Position;
+        var radar = Player.Build("radar", FreePlace("radar", Start + (beacon - Start).Normalized * 14));
+        Player.Deselect();
+        BuiltOrSay(radar, "the radar toward the beacon");
+        // The radar opens the map round it on the ship's own power; the task's end starts the rail gun's cut-scene,
+        // so the pole waits for it.
+        Game.Run(2.Seconds());
+        if (Status("rescue_beacon1") != QuestStatus.Closed)
+            PowerOnceFree(Game.Get(radar));
+        Done("rescue_beacon1", 10.Minutes());
+        Note($"beacon1 done; the base holds {Stock()}");
+
+        // The rail gun takes on the goo by itself, and loses.
+        Task("rescue_railgun1");
+        Done("rescue_railgun1", 10.Minutes());
+        ChooseUpgrades("rescue_skills");
+        Note("railgun1 and the skills done");
+        radar = Game.Get(radar);
+        if (radar is EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+            PowerOnceFree(radar);
+
+        // The oil lies under the ground: a second radar toward it finds it.
+        Task("rescue_oil1");
+        var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
+        var second = Player.Build("radar", FreePlace("radar", Start + (oil.Position - Start).Normalized * 16));
+        Player.Deselect();
+        BuiltOrSay(second, "the radar toward the oil");
+        second = Game.Get(second);
+        PowerOnceFree(second);
+        Until(() => !Game.Get(oil).IsHidden, 15.Minutes(), "the radar finds the oil");
+        Done("rescue_oil1", 10.Minutes());
+        Note($"oil1 done; the base holds {Stock()}");
+
+        Task("rescue_chemistry1");
+        OpenMine(Game.Get(oil));
+        FetchSample(Game.Get(oil));
+        Note($"the oil mine open and its sample home; the base holds {Stock()}");
+
+        // The oil research takes steel girders, concrete and battery cells. First the plates and bricks that the
+        // plants to come are built of, each line into a chest of its own.
+        _hands.Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        _hands.Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        _hands.Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
+        Note($"the lines of bricks and plates stand; the base holds {Stock()}; {Short()}");
+        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150), (ResourceType.IronDetails, 60));
+
+        // The ship's generator carries only so many plants: burners fed with planks by sawmills give the rest.
+        for (var i = 0; i < 2; i++)
+            _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        Note($"two burners fed with planks stand; {Short()}");
+
+        // Steel plates from iron plates and carbon bricks baked of planks, and girders of the plates: the foundries
+        // are wide, and their ports lie off the line of a furnace's output, so each is fed by a belt of its own.
+        var plates = _hands.Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        var steel = PlantAfter(plates, "foundry.lvl1", nameof(ResourceType.SteelPlate));
+        _hands.Feed(plates, steel);
+        var girders = PlantAfter(steel, "foundry.lvl1", nameof(ResourceType.SteelGirder));
+        _hands.Feed(steel, girders);
+        ChestAt(girders);
+        _hands.Feed(_hands.Chain(Sawmill(steel.Position), ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+        Note($"the steel line stands; {Short()}");
+        var steelFrom = Minutes;
+
+        // Concrete of stone dust milled from stone, iron plates and clean water from a lake.
+        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150));
+        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        try
+        {
+            // The lake and the stone lie far apart: the water's line is built on the lake's side toward the stone,
+            // the foundry after it, and the stone's mill on the side toward the foundry, so that the dust's belt is
+            // the one that runs far.
+            var stone = Game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith("deposit.stone", StringComparison.Ordinal))
+                .MinBy(entity => (entity.Position - Start).SqrLength)!;
+            var water = Water(stone.Position);
+            // A line of poles may cross the cells before its ports: it is powered once it is fed.
+            var concrete = PlantAfter(water, "foundry.lvl1", nameof(ResourceType.Concrete), powered: false);
+            _hands.Feed(water, concrete);
+            ChestAt(concrete);
+            var dust = _hands.Line(
+                "deposit.stone",
+                "drill.lvl1",
+                false,
+                concrete.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})")
+            );
+            FeedFar(dust, concrete);
+            FeedFar(IronPlates(concrete), concrete);
+            _hands.PowerBeside(Game.Get(concrete));
+        }
+        catch (DriverException failure)
+        {
+            // What the steel line made meanwhile tells how far the oil research's girders are.
+            throw new DriverException(
+                $"Played to the concrete for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the steel line had made {InTheChests(ResourceType.SteelGirder)} girders in {Minutes - steelFrom:0.0} min; the base holds {Stock()}; {Short()}"
+            );
+        }
+        Note($"the concrete line stands; {Short()}");
+        var concreteFrom = Minutes;
+
+        // Battery cells of copper dust milled from copper ore, carbon dust milled from carbon bricks, and clean water.
+        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 120), (ResourceType.Electronic, 30));
+        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        try
+        {
+            var copper = _hands.Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
+            );
+            var cells = PlantAfter(copper, "laboratory.lvl1", nameof(ResourceType.EnergyBattery), powered: false);
+            _hands.Feed(copper, cells);
+            ChestAt(cells);
+            FeedFar(
+                _hands.Chain(
+                    Sawmill(cells.Position),
+                    ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                    ("mill.lvl1", nameof(ResourceType.CarbonDust))
+                ),
+                cells
+            );
+            // The lake's side toward the base has the concrete's water line already: this one stands on another side.
+            var lake = Game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith("water.lake", StringComparison.Ordinal))
+                .MinBy(entity => (entity.Position - Start).SqrLength)!;
+            FeedFar(Water(lake.Position + (lake.Position - Start).Normalized * 30), cells);
+            _hands.PowerBeside(Game.Get(cells));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the battery cells for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the chests held {InTheChests(ResourceType.SteelGirder)} girders, {Minutes - steelFrom:0.0} min after the steel line stood, and {InTheChests(ResourceType.Concrete)} concrete, {Minutes - concreteFrom:0.0} min after its line stood; the base holds {Stock()}; {Short()}"
+            );
+        }
+        Note($"the battery line stands; {Short()}");
+
+        // The research takes what it needs from the chests as it comes.
+        StartResearch("oil", "Production");
+        Note("the oil research started");
+        for (var waited = 0; !Session.Research.IsResearchDone("oil"); waited++)
+        {
+            if (waited >= 90)
+                throw new DriverException(
+                    $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Short()}"
+                );
+            _hands.PlayAMinute(() => Session.Research.IsResearchDone("oil"));
+            if (waited % 10 == 9)
+                Note($"the oil research still wants {Wanted()}; {Short()}");
+        }
+        Note($"the oil research done; the base holds {Stock()}");
+        throw new DriverException(
+            $"Played to the chemistry research after the oil research; its oil, glass and steel parts, and all after, are not played yet. The base holds {Stock()}; {Short()}."
+        );
+    }
+
+    /// <summary>A furnace of iron plates on the iron nearest a plant.</summary>
+    private EntityBase IronPlates(EntityBase plant) =>
+        _hands.Line(
+            "deposit.iron",
+            "drill.lvl1",
+            false,
+            plant.Position,
+            ("furnace.lvl1", nameof(ResourceType.IronPlate))
+        );
+
+    /// <summary>A pump at the lake nearest a point and a laboratory after it that makes clean water.</summary>
+    private EntityBase Water(Vec2 near) =>
+        _hands.Line("water.lake", "water.pump.lvl1", false, near, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+
+    private string Wanted() =>
+        Session.Research.GetCurrentResearchProgress() is { } progress
+            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
+            : "nothing";
+
+    /// <summary>
+    /// A belt from a building's output into a free input of a plant: by the swamp's ways where one is free, or else by
+    /// the way over free cells with the fewest bends that a player would find by eye, however far it runs.
+    /// </summary>
+    private void FeedFar(EntityBase from, EntityBase plant)
+    {
+        try
+        {
+            _hands.Feed(from, plant);
+            return;
+        }
+        catch (DriverException near)
+        {
+            var output = Player.Output(from);
+            var way = (output - Game.Get(from).Position).GetSide();
+            foreach (
+                var (input, inward) in Player.Inputs(Game.Get(plant)).OrderBy(port => (port.Cell - output).SqrLength)
+            )
+            {
+                if (Route(output, way, input, inward) is not { } corners)
+                    continue;
+                Player.LayBelt(from, [.. corners]);
+                Player.Confirm();
+                Player.Deselect();
+                Note($"{from.Sid} feeds {plant.Sid} the long way, through {string.Join(" ", corners)}");
+                return;
+            }
+            var finder = new FindIntersects(Game.World);
+            var fronts = Game.Get(plant) is EntityInOutBase { Children: { } ports } building
+                ? string.Join(
+                    " ",
+                    ports
+                        .Select(port => port.Position + (port.Position - building.Position).GetSide().GetDelta(1))
+                        .Select(cell =>
+                            $"{cell} {(BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? "free" : BeltUtils.GetAtPosition(finder, cell)?.ToString() ?? $"taken, near {string.Join(" ", Game.All<EntityBase>().Where(entity => (entity.Position - cell).Length < 3).Select(entity => $"{entity.Sid}@{entity.Position}"))}")}"
+                        )
+                )
+                : "";
+            throw new DriverException(
+                $"{near.Message.Split(Environment.NewLine)[0]} Nor any longer way over free cells ({_expanded} cells tried, {_closest.Distance:0} from the port at {_closest.Cell} at the closest, tunnels reach {BeltUtils.GetTunnelReach(Session)}); before its ports: {fronts}."
+            );
+        }
+    }
+
+    /// <summary>
+    /// The corners of the way from an output cell, leaving it on its way, over cells free for a belt and clear of the
+    /// chests, to the cell before a port from any side but the port's; a bend costs as much as eight cells.
+    /// </summary>
+    private List<Vec2>? Route(Vec2 output, Rotation way, Vec2 input, Rotation inward)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var cache = new Dictionary<Vec2Int, bool>();
+        bool Free(Vec2 cell)
+        {
+            var key = Vec2Int.Floor(cell);
+            if (!cache.TryGetValue(key, out var free))
+                cache[key] = free =
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+            return free;
+        }
+        // The cell before the port, which the belt enters on the port's own way in.
+        var goal = input;
+        if (!Free(output) || !Free(goal))
+            return null;
+        Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+        var best = new Dictionary<(Vec2Int, Rotation), int>();
+        var before = new Dictionary<(Vec2Int, Rotation), (Vec2 Cell, Rotation Way)>();
+        var queue = new PriorityQueue<(Vec2 Cell, Rotation Way, int Cost), int>();
+        queue.Enqueue((output, way, 0), 0);
+        best[(Vec2Int.Floor(output), way)] = 0;
+        var span = (output - goal).Length + 40;
+        var reach = BeltUtils.GetTunnelReach(Session);
+        while (queue.TryDequeue(out var at, out _))
+        {
+            if (best[(Vec2Int.Floor(at.Cell), at.Way)] < at.Cost)
+                continue;
+            if ((at.Cell - goal).Length < _closest.Distance)
+                _closest = ((at.Cell - goal).Length, at.Cell);
+            _expanded++;
+            // The last belt bends by itself into the port beside it.
+            if ((at.Cell - goal).SqrLength < 0.25f && at.Way != inward.Negate())
+                return Corners(at.Cell, at.Way, before, output);
+            foreach (var next in ways)
+            {
+                if (next == at.Way.Negate())
+                    continue;
+                var cell = at.Cell + next.GetDelta(1);
+                if ((cell - output).Length > span && (cell - goal).Length > span)
+                    continue;
+                if (Free(cell))
+                {
+                    Step(at, cell, next, at.Cost + 1 + (next == at.Way ? 0 : 8));
+                    continue;
+                }
+                // Straight on under what stands in the way, from a cell reached straight, to a free cell within the
+                // tunnel's reach, out of which the belt runs straight on; never under a belt that runs along.
+                var entered = before.TryGetValue((Vec2Int.Floor(at.Cell), at.Way), out var last) && last.Way == at.Way;
+                if (next != at.Way || !entered)
+                    continue;
+                for (var gap = 1; gap + 1 < reach; gap++)
+                {
+                    var under = at.Cell + next.GetDelta(gap);
+                    if (
+                        Belt(under) is { } belt
+                        && MathF.Abs(Vec2.Dot(belt.Rotate.GetDelta(1), next.GetDelta(1))) > 0.5f
+                    )
+                        break;
+                    var landing = under + next.GetDelta(1);
+                    if (!Free(landing))
+                        continue;
+                    if (Free(landing + next.GetDelta(1)))
+                    {
+                        var mouth = (Cell: landing, Way: next, Cost: at.Cost + gap + 7);
+                        if (Step(at, landing, next, mouth.Cost))
+                            Step(mouth, landing + next.GetDelta(1), next, mouth.Cost + 1);
+                    }
+                    break;
+                }
+            }
+        }
+        bool Step((Vec2 Cell, Rotation Way, int Cost) from, Vec2 cell, Rotation next, int cost)
+        {
+            var key = (Vec2Int.Floor(cell), next);
+            if (best.TryGetValue(key, out var known) && known <= cost)
+                return false;
+            best[key] = cost;
+            before[key] = (from.Cell, from.Way);
+            queue.Enqueue((cell, next, cost), cost + (int)(MathF.Abs(cell.X - goal.X) + MathF.Abs(cell.Y - goal.Y)));
+            return true;
+        }
+        EntityBeltBase? Belt(Vec2 cell) => BeltUtils.GetAtPosition(finder, cell) as EntityBeltBase;
+        return null;
+    }
+
+    private (float Distance, Vec2 Cell) _closest = (float.MaxValue, default);
+    private int _expanded;
+
+    private static List<Vec2> Corners(
+        Vec2 end,
+        Rotation way,
+        Dictionary<(Vec2Int, Rotation), (Vec2 Cell, Rotation Way)> before,
+        Vec2 output
+    )
+    {
+        var corners = new List<Vec2> { end };
+        var (cell, facing) = (end, way);
+        while ((cell - output).SqrLength > 0.25f)
+        {
+            var previous = before[(Vec2Int.Floor(cell), facing)];
+            if (previous.Way != facing)
+                corners.Add(previous.Cell);
+            (cell, facing) = previous;
+        }
+        corners.Reverse();
+        return corners;
+    }
+
+    /// <summary>A plant at the free place nearest a point, with room ahead of it, powered beside and given its recipe.</summary>
+    private EntityBase BuildPlant(string sid, string recipe, Vec2 near)
+    {
+        var plant = Player.Build(sid, PlaceWithRoomAhead(sid, near, Rotation.Up), Rotation.Up);
+        Player.Deselect();
+        plant = AwaitReady(plant);
+        _hands.PowerBeside(plant);
+        _hands.ChooseRecipe(plant, recipe);
+        return plant;
+    }
+
+    /// <summary>A plant some way on from another's output, powered beside and given its recipe.</summary>
+    private EntityBase PlantAfter(EntityBase before, string sid, string recipe, bool powered = true)
+    {
+        var output = Player.Output(before);
+        var way = (output - before.Position).GetSide();
+        var plant = Player.Build(sid, PlaceWithRoomAhead(sid, output, way), way);
+        Player.Deselect();
+        plant = AwaitReady(plant);
+        if (powered)
+            _hands.PowerBeside(plant);
+        _hands.ChooseRecipe(plant, recipe);
+        return plant;
+    }
+
+    /// <summary>
+    /// Where a plant facing a way can stand some cells on from an output, or to either side of that, with free cells
+    /// in front of its own output for what comes after it.
+    /// </summary>
+    private Vec2 PlaceWithRoomAhead(string sid, Vec2 output, Rotation way)
+    {
+        var finder = new FindIntersects(Game.World);
+        var across = way.Next().GetDelta(1);
+        foreach (var on in Enumerable.Range(6, 24))
+        foreach (var aside in new[] { 0, 3, -3, 6, -6, 9, -9, 12, -12, 15, -15 })
+        {
+            var at = output + way.GetDelta(on) + across * aside;
+            var probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
+            probe.Position = probe.GetTransformRounded(at, way);
+            if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+                continue;
+            var half = Math.Max(probe.Form.BoundingBox.Width, probe.Form.BoundingBox.Height) / 2;
+            var ahead = probe.Position + way.GetDelta(half + 0.5f);
+            // The ring of cells round it free, where the belts to its ports come in.
+            var box = probe.Form.BoundingBox;
+            var (w, h) = ((int)MathF.Round(box.Width / 2) + 1, (int)MathF.Round(box.Height / 2) + 1);
+            var ring =
+                from x in Enumerable.Range(-w, 2 * w + 1)
+                from y in Enumerable.Range(-h, 2 * h + 1)
+                where Math.Abs(x) == w || Math.Abs(y) == h
+                select probe.Position + new Vec2(x, y);
+            if (
+                Enumerable
+                    .Range(0, 3)
+                    .All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, ahead + way.GetDelta(cell)))
+                && ring.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+            )
+                return probe.Position;
+        }
+        throw new DriverException($"No room for {sid} with room ahead of it on {way} from {output}.");
+    }
+
+    /// <summary>A chest at a plant's output.</summary>
+    private void ChestAt(EntityBase plant)
+    {
+        var output = Player.Output(plant);
+        Player.Place(Player.Choose("chest.lvl1"), output, (output - plant.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+    }
+
+    /// <summary>
+    /// Builds a line, and where its belts find no way, builds it again from another deposit, as a player does who
+    /// leaves a line half built; the last failure stands.
+    /// </summary>
+    private EntityBase Again(string what, Func<EntityBase> line)
+    {
+        for (var tries = 1; ; tries++)
+        {
+            try
+            {
+                return line();
+            }
+            catch (DriverException failure) when (tries < 3)
+            {
+                Note(
+                    $"{what} found no way, and is built again elsewhere: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
+            }
+        }
+    }
+
+    /// <summary>A sawmill by the grown trees nearest a point, powered, with its drones ordered.</summary>
+    private EntityBase Sawmill(Vec2 near)
+    {
+        var trees = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .OrderBy(tree => (tree - near).SqrLength)
+            .ToList();
+        if (trees.Count == 0)
+            throw new DriverException("No grown tree in sight for a sawmill.");
+        var tree = trees[0];
+        var sawmill = Player.Build("sawmill.lvl1", FreePlace("sawmill.lvl1", tree + (near - tree).Normalized * 6));
+        Player.Deselect();
+        sawmill = AwaitReady(sawmill);
+        _hands.PowerBeside(sawmill);
+        _hands.ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        OrderDrones(sawmill);
+        Note($"a sawmill at {sawmill.Position} by the tree at {tree}");
+        return sawmill;
+    }
+
+    /// <summary>The plants that stand still for want of power or of what they make things of.</summary>
+    private string Short() =>
+        string.Join(
+            ", ",
+            Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant.Ready && plant.Engine.WorkStatus != WorkingStatus.Work)
+                .CountBy(plant => $"{plant.Sid} {plant.Engine.WorkStatus}")
+                .Select(pair => $"{pair.Value} {pair.Key}")
+        );
+
+    /// <summary>Waits for the drones to finish a building, and says what the base lacked and what the warning said when they do not.</summary>
+    private void BuiltOrSay(EntityBase building, string what)
+    {
+        var from = Minutes;
+        bool Ready() => Game.World.GetEntity(building.EntityId) is { Ready: true };
+        while (!Ready())
+        {
+            var warning = NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
+            if (Minutes - from > 25)
+                throw new DriverException(
+                    $"{what} not built in 25 min; the warning says {(warning is null ? "nothing" : $"{warning.Data} of {warning.GetTargetEntity(Game.World)}")}; the base holds {Stock()}"
+                );
+            // What the warning names to take apart gives back what the site waits for.
+            if (warning?.GetTargetEntity(Game.World) is { } holder)
+            {
+                Player.Select(holder);
+                Player.Act(SelectedEntityAction.Dismantle);
+                if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                    Player.ClickButton("Dismantle".Lang());
+                Player.Deselect();
+                Note($"took apart {holder.Sid} for the {warning.Data} that {what} waits for");
+                Until(
+                    () => Ready() || Game.World.GetEntity(holder.EntityId) is null,
+                    3.Minutes(),
+                    $"{holder} taken apart"
+                );
+                continue;
+            }
+            _hands.PlayAMinute(Ready);
+        }
+        Note($"{what} built in {Minutes - from:0.0} min");
+    }
+
+    /// <summary>
+    /// Powers a building once the view is the player's again: a task's end may start a cut-scene that holds the
+    /// camera, and what is said in it is read first.
+    /// </summary>
+    private void PowerOnceFree(EntityBase building)
+    {
+        Until(() => Session.CutSceneData is null, 5.Minutes(), "the cut-scene over");
+        ReadDialogs();
+        try
+        {
+            Power(building);
+        }
+        catch (DriverException failure)
+        {
+            var open = Enum.GetValues<WinType>().Where(type => type != WinType.None && Share.Windows.IsOpened(type));
+            throw new DriverException(
+                $"{failure.Message} Open: {string.Join(", ", open)}; camera {Session.VisibleRect}"
+            );
+        }
+    }
+
+    /// <summary>What the base's chests hold.</summary>
+    private string Stock() =>
+        string.Join(
+            ", ",
+            Enum.GetValues<ResourceType>()
+                .Select(type => (Type: type, Count: InTheChests(type)))
+                .Where(pair => pair.Count > 0)
+                .Select(pair => $"{pair.Count} {pair.Type}")
+        );
+}
