@@ -155,6 +155,61 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A field that takes no more of what is typed says why under it, until its text is shorter again: keys that stop
+    /// writing without a word leave the player wondering whether the game still listens.
+    /// </summary>
+    [Theory]
+    [InlineData("the world key")]
+    [InlineData("the bug report")]
+    [InlineData("the production search")]
+    [InlineData("the amount to fill")]
+    [InlineData("the supporter's name")]
+    [InlineData("the supporter's comment")]
+    public void A_field_that_takes_no_more_says_why_under_it(string which)
+    {
+        Start("en", new Vec2Int(1280, 720));
+        (InputField, Label) Shown<T>(WinType type, Func<T, (InputField, Label)> parts)
+            where T : WinBase
+        {
+            Openers()[type]();
+            _game.Settle();
+            return parts(_game.Window<T>());
+        }
+        var (field, line) = which switch
+        {
+            "the world key" => Shown<WinNewGameSettings>(WinType.WinNewGameSettings, w =>
+                (w.InputWorldKey, w.KeyLimit)
+            ),
+            "the bug report" => Shown<WinBugReport>(WinType.WinBugReport, w => (w.BugText, w.BugTextLimit)),
+            "the production search" => Shown<WinProductionAll>(WinType.WinProductionAll, w =>
+                (w.SearchBar, w.SearchLimit)
+            ),
+            "the amount to fill" => FillWindow(),
+            "the supporter's name" => Shown<WinSupportUs>(WinType.WinSupportUs, w => (w.YourName, w.NameLimit)),
+            _ => Shown<WinSupportUs>(WinType.WinSupportUs, w => (w.YourComment, w.CommentLimit)),
+        };
+        (InputField, Label) FillWindow()
+        {
+            UiUtils.ShowWinDebugFillResources(Add("chest.lvl1"));
+            _game.Settle();
+            var window = _game.Window<WinSelectResource>();
+            return (window.InputField, window.InputLimit);
+        }
+
+        field.Text = new string('7', field.MaxLength - 1);
+        _game.Click(field);
+        _game.Input.Type("7");
+        Assert.False(line.Owner.Active, which);
+
+        _game.Input.Type("7");
+        Assert.Equal((field.MaxLength, true), (field.Text.Length, line.Owner.Active));
+        Assert.Equal("Input.Limit".Lang(field.MaxLength), line.Text);
+
+        _game.Press(KeyCode.Backspace);
+        Assert.False(line.Owner.Active, which);
+    }
+
     [Fact]
     public void A_hint_stands_while_the_pointer_rests_and_goes_with_the_click_so_it_hides_nothing_opened()
     {
