@@ -230,6 +230,61 @@ public sealed partial class AllWindowsTests : IDisposable
     /// A hint beside the stock under the pointer leaves the other stocks, whose counts the player compares it with, in
     /// sight: below a row, beside a column, and in a grid on the side that covers least.
     /// </summary>
+    /// <summary>
+    /// Held on a notice and dragged, the column scrolls its buttons along under the pointer: a hint left where it first
+    /// showed would stand beside another notice and name the wrong one. Whenever a hint shows, it is beside the widget
+    /// it names, and that widget lies under the pointer.
+    /// </summary>
+    [Fact]
+    public void A_hint_stays_beside_what_it_names_while_the_column_under_it_is_dragged()
+    {
+        Start("en", new Vec2Int(1600, 900));
+        var panel = LongNotificationColumn();
+        // The words beside the buttons go after a while, and then the hint names each.
+        _game.Run(4.Seconds());
+        var view = panel.Scroll.Viewport.WorldRect;
+        var button = panel
+            .AllInChildren<NotificationBtn>()
+            .Where(b => b.Notification.DescriptionId == NotificationParam.NotificationIdBuildingDestroyed)
+            .MinBy(b => MathF.Abs(b.Rect.WorldRect.Center.Y - view.Center.Y))!;
+        var hint = _game.Window<WinHintSimple>();
+        var from = button.Rect.WorldRect.Center;
+        _game.Input.MoveMouse(from);
+        _game.Run(0.5.Seconds());
+        Assert.True(hint.IsOpened && hint.Hint is not null, "the notice's hint shown");
+
+        List<string> faults = [];
+        void Check(string when)
+        {
+            if (!hint.IsOpened || hint.Hint is not { } shown)
+                return;
+            var (widget, box, pointer) = (
+                shown.Owner.Get<UiRect>()!.WorldRect,
+                hint.Body.Rect.WorldRect,
+                Mouse.Position
+            );
+            var apart = MathF.Max(
+                MathF.Max(box.XMin - widget.XMax, widget.XMin - box.XMax),
+                MathF.Max(box.YMin - widget.YMax, widget.YMin - box.YMax)
+            );
+            if (!widget.Contains(pointer) || apart > 24)
+                faults.Add($"{when}: '{hint.Text.Text}' at {box}, its widget at {widget}, the pointer at {pointer}");
+        }
+        _game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+        for (var i = 1; i <= 6; i++)
+        {
+            _game.Input.MoveMouse(from - new Vec2(0, 40 * i));
+            Check($"dragged {40 * i}");
+        }
+        _game.Input.Send(InputEvent.MouseUp(Mouse.Left));
+        for (var i = 1; i <= 30; i++)
+        {
+            _game.Run(0.05.Seconds());
+            Check($"{i * 50} ms after letting go");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_hint_covers_none_of_the_neighbours_of_the_stock_it_names()
     {
