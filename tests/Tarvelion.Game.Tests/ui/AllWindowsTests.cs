@@ -155,6 +155,61 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A field that takes no more of what is typed says why under it, until its text is shorter again: keys that stop
+    /// writing without a word leave the player wondering whether the game still listens.
+    /// </summary>
+    [Theory]
+    [InlineData("the world key")]
+    [InlineData("the bug report")]
+    [InlineData("the production search")]
+    [InlineData("the amount to fill")]
+    [InlineData("the supporter's name")]
+    [InlineData("the supporter's comment")]
+    public void A_field_that_takes_no_more_says_why_under_it(string which)
+    {
+        Start("en", new Vec2Int(1280, 720));
+        (InputField, Label) Shown<T>(WinType type, Func<T, (InputField, Label)> parts)
+            where T : WinBase
+        {
+            Openers()[type]();
+            _game.Settle();
+            return parts(_game.Window<T>());
+        }
+        var (field, line) = which switch
+        {
+            "the world key" => Shown<WinNewGameSettings>(WinType.WinNewGameSettings, w =>
+                (w.InputWorldKey, w.KeyLimit)
+            ),
+            "the bug report" => Shown<WinBugReport>(WinType.WinBugReport, w => (w.BugText, w.BugTextLimit)),
+            "the production search" => Shown<WinProductionAll>(WinType.WinProductionAll, w =>
+                (w.SearchBar, w.SearchLimit)
+            ),
+            "the amount to fill" => FillWindow(),
+            "the supporter's name" => Shown<WinSupportUs>(WinType.WinSupportUs, w => (w.YourName, w.NameLimit)),
+            _ => Shown<WinSupportUs>(WinType.WinSupportUs, w => (w.YourComment, w.CommentLimit)),
+        };
+        (InputField, Label) FillWindow()
+        {
+            UiUtils.ShowWinDebugFillResources(Add("chest.lvl1"));
+            _game.Settle();
+            var window = _game.Window<WinSelectResource>();
+            return (window.InputField, window.InputLimit);
+        }
+
+        field.Text = new string('7', field.MaxLength - 1);
+        _game.Click(field);
+        _game.Input.Type("7");
+        Assert.False(line.Owner.Active, which);
+
+        _game.Input.Type("7");
+        Assert.Equal((field.MaxLength, true), (field.Text.Length, line.Owner.Active));
+        Assert.Equal("Input.Limit".Lang(field.MaxLength), line.Text);
+
+        _game.Press(KeyCode.Backspace);
+        Assert.False(line.Owner.Active, which);
+    }
+
     [Fact]
     public void A_hint_stands_while_the_pointer_rests_and_goes_with_the_click_so_it_hides_nothing_opened()
     {
@@ -175,6 +230,61 @@ public sealed partial class AllWindowsTests : IDisposable
     /// A hint beside the stock under the pointer leaves the other stocks, whose counts the player compares it with, in
     /// sight: below a row, beside a column, and in a grid on the side that covers least.
     /// </summary>
+    /// <summary>
+    /// Held on a notice and dragged, the column scrolls its buttons along under the pointer: a hint left where it first
+    /// showed would stand beside another notice and name the wrong one. Whenever a hint shows, it is beside the widget
+    /// it names, and that widget lies under the pointer.
+    /// </summary>
+    [Fact]
+    public void A_hint_stays_beside_what_it_names_while_the_column_under_it_is_dragged()
+    {
+        Start("en", new Vec2Int(1600, 900));
+        var panel = LongNotificationColumn();
+        // The words beside the buttons go after a while, and then the hint names each.
+        _game.Run(4.Seconds());
+        var view = panel.Scroll.Viewport.WorldRect;
+        var button = panel
+            .AllInChildren<NotificationBtn>()
+            .Where(b => b.Notification.DescriptionId == NotificationParam.NotificationIdBuildingDestroyed)
+            .MinBy(b => MathF.Abs(b.Rect.WorldRect.Center.Y - view.Center.Y))!;
+        var hint = _game.Window<WinHintSimple>();
+        var from = button.Rect.WorldRect.Center;
+        _game.Input.MoveMouse(from);
+        _game.Run(0.5.Seconds());
+        Assert.True(hint.IsOpened && hint.Hint is not null, "the notice's hint shown");
+
+        List<string> faults = [];
+        void Check(string when)
+        {
+            if (!hint.IsOpened || hint.Hint is not { } shown)
+                return;
+            var (widget, box, pointer) = (
+                shown.Owner.Get<UiRect>()!.WorldRect,
+                hint.Body.Rect.WorldRect,
+                Mouse.Position
+            );
+            var apart = MathF.Max(
+                MathF.Max(box.XMin - widget.XMax, widget.XMin - box.XMax),
+                MathF.Max(box.YMin - widget.YMax, widget.YMin - box.YMax)
+            );
+            if (!widget.Contains(pointer) || apart > 24)
+                faults.Add($"{when}: '{hint.Text.Text}' at {box}, its widget at {widget}, the pointer at {pointer}");
+        }
+        _game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+        for (var i = 1; i <= 6; i++)
+        {
+            _game.Input.MoveMouse(from - new Vec2(0, 40 * i));
+            Check($"dragged {40 * i}");
+        }
+        _game.Input.Send(InputEvent.MouseUp(Mouse.Left));
+        for (var i = 1; i <= 30; i++)
+        {
+            _game.Run(0.05.Seconds());
+            Check($"{i * 50} ms after letting go");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_hint_covers_none_of_the_neighbours_of_the_stock_it_names()
     {

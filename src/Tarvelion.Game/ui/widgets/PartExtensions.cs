@@ -13,15 +13,17 @@ public static class PartExtensions
     /// <summary>
     /// Has the line under the field say why the field took no more of what was typed or pasted, from the character it
     /// left out until its text is shorter than its limit again: keys that stop writing without a word leave the player
-    /// wondering. The field's change handler becomes the line's.
+    /// wondering. The field's change handler becomes the line's, which then runs <paramref name="changed"/>, the field's
+    /// own.
     /// </summary>
-    public static void SaysItsLimitOn(this InputField field, Label line)
+    public static void SaysItsLimitOn(this InputField field, Label line, Action<string>? changed = null)
     {
         field.LimitReached = limit => line.ShowOrHide("Input.Limit".Lang(limit));
         field.Changed = text =>
         {
             if (text.Length < field.MaxLength)
                 line.ShowOrHide(null);
+            changed?.Invoke(text);
         };
         line.ShowOrHide(null);
     }

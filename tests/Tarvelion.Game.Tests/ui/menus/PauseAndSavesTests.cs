@@ -1078,6 +1078,33 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// The quick save and quick load keys under the question whether to leave: the refusal is said under the question,
+    /// which stays to be answered, and its words about closing this window speak of a window still there.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "QuickSave.BehindWindow")]
+    [InlineData(false, "QuickLoad.BehindWindow")]
+    public void A_quick_key_refused_under_a_question_leaves_the_question(bool save, string reason)
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        Game.Run(1.Seconds());
+        var question = Game.Window<WinQuestion>();
+        var asked = question.Text.Text;
+
+        if (save)
+            Game.Press(KeyCode.LeftShift, KeyCode.F2);
+        else
+            Game.Press(KeyCode.F9);
+        Game.Run(1.Seconds());
+
+        Assert.Equal((true, asked, true), (IsOpen<WinQuestion>(), question.Text.Text, question.Refusal.Owner.Active));
+        Assert.Equal(reason.Lang(), question.Refusal.Text);
+        Game.Click<WinQuestion>("No".Lang());
+        Assert.False(IsOpen<WinQuestion>());
+    }
+
+    /// <summary>
     /// Escape and the quick save key in one frame. Escape tapped first closes the window before the frame ends, and the
     /// save is made: a refusal would tell the player to close a window already gone. Escape pressed with Shift held is
     /// not the window's key, so the window stays and the refusal holds.

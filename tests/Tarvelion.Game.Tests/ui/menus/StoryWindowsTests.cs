@@ -279,6 +279,32 @@ public sealed class StoryWindowsTests()
         Assert.False(IsOpen<WinSkillsSpaceShip>());
     }
 
+    /// <summary>
+    /// The places of the groups still to come at the end of the row are no empty boxes, as if a picture failed: each
+    /// shows a lock, and the pointer on one says what comes there.
+    /// </summary>
+    [Fact]
+    public void The_skills_windows_places_to_come_show_a_lock_and_say_what_comes_there()
+    {
+        Game.StartEmptyGame();
+        SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly"]);
+        Game.Run(1.Seconds());
+        var toCome = Game.Window<WinSkillsSpaceShip>()
+            .AllInChildren<SkillItem>()
+            .FindAll(item => item.Owner.IsActiveInScene && item.GroupSid is null);
+        Assert.Equal(3, toCome.Count);
+        foreach (var item in toCome)
+        {
+            // The box's own back is the well it sits in, not what it shows.
+            var shown = item.UnknownContainer.Children.Select(child => child.Get<Image>());
+            Assert.Contains(shown, image => image is { Sprite: not null, Owner.IsActiveInScene: true });
+        }
+
+        Game.Input.MoveMouse(toCome[0].Owner.Get<UiRect>()!.WorldRect.Center);
+        Game.Run(0.5.Seconds());
+        Assert.Equal("Skills.ToCome".Lang(), Game.Window<WinHintSimple>().Text.Text);
+    }
+
     [Fact]
     public void The_skills_refusal_counts_the_groups_of_earlier_journeys_that_stand_first_in_the_row()
     {

@@ -12,6 +12,9 @@ public sealed class WinBugReport : WinBase
     private bool _sending;
 
     public InputField BugText = null!;
+
+    /// <summary>Says why the report took no more: shown once a character was refused, until it is shorter again.</summary>
+    public Label BugTextLimit = null!;
     public ButtonDisabled SendButton = null!;
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
@@ -22,6 +25,7 @@ public sealed class WinBugReport : WinBase
     {
         DispatchCommand(new CmdGameSave(bytes => _saveGame = bytes) { WithoutScreenShot = true, IsSnapshot = true });
         BugText.Text = "";
+        BugText.SaysItsLimitOn(BugTextLimit);
         SendButton.Disabled = false;
         Open();
     }

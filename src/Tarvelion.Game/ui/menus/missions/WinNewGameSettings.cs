@@ -12,6 +12,9 @@ public sealed class WinNewGameSettings : WinBase
     public Label Description = null!;
     public SceneObject DropDownsContainer = null!;
     public InputField InputWorldKey = null!;
+
+    /// <summary>Says why the key took no more: shown once a character was refused, until the key is shorter again.</summary>
+    public Label KeyLimit = null!;
     public Label KeyHint = null!;
 
     private PoolListComponent<DropDownWithDescription> DropDowns => _pool ??= new(DropDownsContainer);
@@ -24,7 +27,7 @@ public sealed class WinNewGameSettings : WinBase
             return;
         }
 
-        InputWorldKey.Changed = ShowKeyHint;
+        InputWorldKey.SaysItsLimitOn(KeyLimit, ShowKeyHint);
         Recreate(mode);
         ShowKeyHint(InputWorldKey.Text);
         Open();

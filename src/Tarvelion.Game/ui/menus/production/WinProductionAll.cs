@@ -30,6 +30,9 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     public ScrollView ScrollLeft = null!;
     public ScrollView ScrollRight = null!;
     public InputField SearchBar = null!;
+
+    /// <summary>Says why the search took no more: shown once a character was refused, until it is shorter again.</summary>
+    public Label SearchLimit = null!;
     public SceneObject SearchAllButton = null!;
 
     /// <summary>The mark of a statistic the player follows, which this page has no use for.</summary>
@@ -56,6 +59,7 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     {
         _world = world;
         _all.Init(Game);
+        SearchBar.SaysItsLimitOn(SearchLimit, OnSearchChanged);
         ResourceInformation.SetActions(sid => Reveal(new(EntitySid: sid)), type => Reveal(new(type)));
         Open();
         Tabs.Init(OnTabChanged);

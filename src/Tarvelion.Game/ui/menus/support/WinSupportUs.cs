@@ -12,6 +12,12 @@ public sealed class WinSupportUs : WinBase
     private const float FillPauseSeconds = 0.06f;
 
     public InputField YourName = null!;
+
+    /// <summary>Says why the name took no more, until it is shorter again.</summary>
+    public Label NameLimit = null!;
+
+    /// <summary>Says why the comment took no more, until it is shorter again.</summary>
+    public Label CommentLimit = null!;
     public InputField YourComment = null!;
     public InputField YourNameWebGl = null!;
     public InputField YourCommentWebGl = null!;
@@ -55,6 +61,8 @@ public sealed class WinSupportUs : WinBase
         FillAmounts();
         UpdateMessages();
         ClearInputs();
+        NameInput.SaysItsLimitOn(NameLimit);
+        CommentInput.SaysItsLimitOn(CommentLimit);
         if (!Platform.Mobile)
             NameInput.Select();
     }

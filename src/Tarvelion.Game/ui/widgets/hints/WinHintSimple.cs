@@ -20,6 +20,9 @@ public sealed class WinHintSimple : WinBase
 
     public HintSimpleBase? Hint { get; private set; }
 
+    /// <summary>Where the widget named stood on the screen when the hint was placed beside it.</summary>
+    private FloatRect _placedBeside;
+
     private readonly List<FloatRect> _neighbours = [];
     private readonly List<FloatRect> _around = [];
 
@@ -42,14 +45,34 @@ public sealed class WinHintSimple : WinBase
         Open();
         Body.UpdateMyLayout();
         Place(Rect.FromScreen(pointerScreenPosition), target);
+        _placedBeside = WhereIs(target);
     }
 
-    /// <summary>A click does what the hint told of, and what it opens must not lie under the hint.</summary>
+    /// <summary>
+    /// A click does what the hint told of, and what it opens must not lie under the hint; a drag carries the widgets
+    /// along, which a hint left standing would no longer be beside. A widget that a scroll moved under a pointer at rest
+    /// takes its hint along while it lies under the pointer, and the hint goes once it does not: a hint names what lies
+    /// under the pointer, and no neighbour that came to stand beside it.
+    /// </summary>
     protected override void EachFrame()
     {
-        if (Mouse.AnyPressed)
+        if (Mouse.AnyPressed || Mouse.MovedWhileHeld)
+        {
+            Close();
+            return;
+        }
+        if (Hint is not { } shown || WhereIs(shown) == _placedBeside)
+            return;
+        if (shown.Owner.Get<UiRect>() is { } rect && rect.WorldRect.Contains(Mouse.Position))
+        {
+            Place(Rect.FromScreen(Mouse.Position), shown);
+            _placedBeside = WhereIs(shown);
+        }
+        else
             Close();
     }
+
+    private static FloatRect WhereIs(HintSimpleBase hint) => Explained(hint.Owner).Get<UiRect>()?.WorldRect ?? default;
 
     public override void Close()
     {

@@ -17,6 +17,9 @@ public sealed partial class WinQuestion : WinBase
 
     public MyLayoutGroupBase Body = null!;
     public Label Text = null!;
+
+    /// <summary>A notice that came while a question was asked, said under it so that the question stays.</summary>
+    public Label Refusal = null!;
     public Label Button1 = null!;
     public SceneObject Button1Container = null!;
     public Label DestroyingButton1 = null!;
@@ -39,6 +42,7 @@ public sealed partial class WinQuestion : WinBase
         DestroyingButton1.Text = destroys ? question?.Button1 : null;
         (Button1Container.Active, DestroyingButton1Container.Active) = (!destroys, destroys);
         Button2Container.Active = !string.IsNullOrEmpty(question?.Button2);
+        Refusal.ShowOrHide(null);
         // A question shown in place of another stands in front of what opened since, as the window that asked it.
         if (!IsOpened)
             Open();
@@ -49,7 +53,9 @@ public sealed partial class WinQuestion : WinBase
 
     /// <summary>
     /// A question that comes while one about a save is shown waits its turn, but for the same question asked again,
-    /// which takes its place, shown or waiting: each copy would have to be answered in turn. Any other question
+    /// which takes its place, shown or waiting: each copy would have to be answered in turn. A notice that asks nothing,
+    /// such as a key's refusal, is said under a question that asks something, which stays: the player has yet to answer
+    /// it, and a refusal that says to close this window first must find the window it speaks of. Any other question
     /// replaces the one shown, whose close handling runs first.
     /// </summary>
     public override void Append(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -67,9 +73,25 @@ public sealed partial class WinQuestion : WinBase
             Run(replaced.OnClose, replaced.OnCloseAction);
             return;
         }
+        if (_params is { } asked && Asks(asked) && winParams is WinParams notice && !Asks(notice) && !Awaits(notice))
+        {
+            Refusal.ShowOrHide(notice.Text);
+            Body.UpdateMyLayout();
+            return;
+        }
         LeaveUnanswered();
         Init(world, entity, winParams);
     }
+
+    /// <summary>Whether the question waits on an answer: a second button, or something the answer or closing does.</summary>
+    private static bool Asks(WinParams question) =>
+        !string.IsNullOrEmpty(question.Button2)
+        || question.OnButton1Click is not null
+        || question.OnButton1Action is not null
+        || question.OnButton2Click is not null
+        || question.OnButton2Action is not null
+        || question.OnClose is not null
+        || question.OnCloseAction is not null;
 
     /// <summary>
     /// The game clears the screen: the questions waiting that it would have closed, had they been shown, leave the

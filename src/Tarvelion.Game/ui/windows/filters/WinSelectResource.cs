@@ -18,6 +18,9 @@ public sealed partial class WinSelectResource : WinBase
     public SceneObject InputContainer = null!;
     public InputField InputField = null!;
 
+    /// <summary>Says why the amount took no more: shown once a digit was refused, until it is shorter again.</summary>
+    public Label InputLimit = null!;
+
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         if (winParams is not WinParams choice)
@@ -29,6 +32,7 @@ public sealed partial class WinSelectResource : WinBase
             _entities.Add(entity);
         DescriptionText.ShowOrHide(choice.Description);
         InputContainer.Active = Fills(choice);
+        InputField.SaysItsLimitOn(InputLimit);
         ShowResources(choice, world.ConfigGame.ConfigResources);
         ShowSettings(choice, entity);
         base.Init(world, entity, winParams);
