@@ -89,6 +89,11 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
             ["EntityTurretBase._hasSavedTrunkDirection"]
         ),
         (
+            "set by the builder drones as they look at a job, whose list no save holds: a load makes it again from "
+                + "the world and looks at each job anew",
+            ["EntityConstructingBase.DroneErrorDangerZone", "EntityConstructingBase.DroneErrorDragResourceIn"]
+        ),
+        (
             "a load clears every entity's caches, which wakes the bomb to look for creatures at once; an armed one "
                 + "still goes off at the tick that its saved arming gives",
             ["EntityBomb._updateTime._tick"]
@@ -122,6 +127,7 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
     {
         _game.StartEmptyGame();
         PlaceOneOfEachKind();
+        StartResearch();
         _game.RunTicks(30);
         var save = _game.Save();
         _game.RunTicks(TicksAfter);
@@ -193,6 +199,8 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
         factory.Put("drill.lvl1", 45.5f, 110.5f, Rotation.Right);
         factory.Lay(47, 110, "RRRRRRRRRR");
         var furnace = factory.Put("furnace.lvl1", 58.5f, 110.5f, Rotation.Right);
+        factory.Put("electricity.generator.ship", 70.5f, 80.5f);
+        factory.Put("electricity.pole.2", 74.5f, 76.5f);
         factory.Build();
         _game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
 
@@ -208,21 +216,36 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
                 Place(config, ref x, ref y);
     }
 
+    /// <summary>A research with all its materials handed in, which the core and the laboratory then work on.</summary>
+    private void StartResearch()
+    {
+        var research = _game.ConfigGame.Research;
+        var sid = _game.ConfigGame.ConfigResearch.GetAllResearch().First(r => research.CanStartResearch(r.Sid)).Sid;
+        _game.Do(new CmdResearchNew(sid, CmdResearchNew.Queue.StartNow));
+        foreach (var need in research.GetCurrentResearchProgress()!.ResourcesNeed)
+            _game.Post(new CmdResearchAdd(sid, new ResourceWithCount(need.Type, need.NeedCount)));
+        _game.Step();
+        Assert.True(research.GetCurrentResearchProgress()!.ResourceCollected);
+    }
+
     private void Place(ConfigEntityBase config, ref int x, ref int y)
     {
         var kind = config.CreateEntity().GetType();
         if (NotCovered.ContainsKey(kind.Name) || _game.All<EntityBase>().Any(entity => entity.GetType() == kind))
             return;
-        // The core stands by the power, away from the creatures: unplugged or wrecked, it would end the game.
+        // The game's core is the one at the start, where it stands by power: unplugged, it would end the game.
+        var start = _game.ConfigGame.ConfigMap.StartPosition;
+        if (Math.Abs(x - start.X) < 12 && Math.Abs(y - start.Y) < 12)
+            x += 24;
         var entity =
             config is ConfigEntityCoreAi
-                ? _game.Add(config.Sid, 52.5f, 119.5f)
+                ? _game.Add(config.Sid, start.X + 0.5f, start.Y + 0.5f)
                 : _game.Add(config.Sid, x + 0.5f, y + 0.5f);
         if (entity is EntityChest chest)
             chest.StorageIn!.Put(ResourceType.Wood, 40);
         if (entity is EntityConstructingBase { WarSide: EntityWarSide.Player } building and not EntityCoreAi)
             _game.Post(new CmdEntityDamage(building, Math.Max(1, building.MaxHp / 3), DamageType.Anything, default));
-        (x, y) = x < 110 ? (x + 12, y) : (10, y + 12);
+        (x, y) = x < 120 ? (x + 12, y) : (10, y + 12);
     }
 
     private static Dictionary<string, string> Reasons(params (string Reason, string[] Names)[] groups) =>
