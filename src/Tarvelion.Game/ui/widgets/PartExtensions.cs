@@ -13,7 +13,7 @@ public static class PartExtensions
     /// <summary>
     /// Has the line under the field say why the field took no more of what was typed or pasted, from the character it
     /// left out until its text is shorter than its limit again: keys that stop writing without a word leave the player
-    /// wondering. The field's change handler becomes the line's.
+    /// wondering. It takes the field's change handler for the line, so a field that needs one of its own cannot use it.
     /// </summary>
     public static void SaysItsLimitOn(this InputField field, Label line)
     {
