@@ -109,6 +109,9 @@ public sealed class ReportingTests : OnlineTest
         Game.StartEmptyGame();
 
         Share.SendBugreportWithGameSave("Something is odd", ignoreAutobugreportLimit: true);
+        // The save goes with the report alone and keeps nothing of the game, so no sign says that the game was saved.
+        Game.Step(3);
+        Assert.False(Game.Window<WinGameSaving>().IsOpened);
         Await(() => Service.RequestsTo(ReportPath).Count == 4);
 
         var report = Service.RequestsTo(ReportPath)[3];
