@@ -175,13 +175,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
 
         // Oxygen from clean water, in a laboratory after the one that makes it at a lake.
         WaitFor(20.Minutes(), (ResourceType.Electronic, 20), (ResourceType.CopperPlate, 50));
-        var oxygen = Line(
-            "water.lake",
-            "water.pump.lvl1",
-            true,
-            ("laboratory.lvl1", nameof(ResourceType.WaterClear)),
-            ("laboratory.lvl1", nameof(ResourceType.Oxygen))
-        );
+        // The lakes in reach are worked or drained by now: the clean water in the chests goes on to a laboratory.
+        var oxygen = FromTheChest(ResourceType.WaterClear, ("laboratory.lvl1", nameof(ResourceType.Oxygen)));
+        ChestAfter(oxygen);
         for (var waited = 0; Status("swamp_oxygen1") != QuestStatus.Closed; waited++)
         {
             if (waited >= 20)
@@ -193,6 +189,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
 
         // Not played yet from here: the platforms' stock, with its steel and glass, and the flight.
         Task("swamp_leave1");
+        Note(
+            $"research done: {string.Join(", ", PlatformsResearch.Select(sid => $"{sid} {Session.Research.IsResearchDone(sid)}"))}; {AllTrees()}"
+        );
         throw new DriverException(
             $"Played to the platforms' task; their stock (steel and glass among it) and the flight are not played yet. The base holds {Stock()}."
         );
@@ -288,6 +287,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         );
 
     private readonly List<EntityBase> _cellsLine = [];
+
+    private static readonly string[] PlatformsResearch =
+    [
+        "steel",
+        "silicon",
+        "milling",
+        "platforms",
+        "drone.yards",
+        "concrete",
+        "forestry",
+        "guns",
+    ];
 
     /// <summary>The sawmill built last.</summary>
     private EntityBase? _sawmill;
@@ -483,6 +494,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private (Vec2 BeltEnd, Vec2 At) PlaceAlong(string sid, Vec2 output, Rotation way)
     {
         var finder = new FindIntersects(Game.World);
+        // The chest that the line comes out of, if it does, is no other chest's.
+        var chests = Game.All<EntityChest>()
+            .Where(chest => (chest.Position - (output - way.GetDelta(1))).SqrLength > 0.3f)
+            .ToList();
         for (var gap = 2; gap < 20; gap++)
         {
             var beltEnd = output + way.GetDelta(gap);
@@ -491,11 +506,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             var at = beltEnd + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
             probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
             probe.Position = probe.GetTransformRounded(at, way);
-            if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+            // The cell in front of its output is free too, for the line to go on.
+            if (
+                BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct
+                || !BuildUtils.CanBuildBeltByColliderAtPosition(
+                    finder,
+                    at + way.GetDelta(0.5f + Math.Max(box.Width, box.Height) / 2f)
+                )
+            )
                 continue;
+            // A belt that passes by a chest takes what the chest holds along.
             var free = Enumerable
                 .Range(0, gap + 1)
-                .All(i => BuildUtils.CanBuildBeltByColliderAtPosition(finder, output + way.GetDelta(i)));
+                .All(i =>
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, output + way.GetDelta(i))
+                    && !chests.Exists(chest => (chest.Position - (output + way.GetDelta(i))).Length < 1.5f)
+                );
             if (free)
                 return (beltEnd, at);
         }
@@ -536,7 +562,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                             output + way * along + across * shift,
                             input,
                         ];
-                    if ((back && TurnsBack(output, corners, outward)) || !IsFreeWay(output, corners))
+                    if (
+                        (back && TurnsBack(output, corners, outward))
+                        || RunsAwayFromThePort(output, corners, outward)
+                        || !IsFreeWay(output, corners)
+                    )
                         continue;
                     Player.LayBelt(from, [.. Distinct(corners)]);
                     Player.Confirm();
@@ -565,6 +595,16 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         return runs.Count == 0
             || runs.Zip(runs.Skip(1), Vec2.Dot).Any(turn => turn < -0.5f)
             || Vec2.Dot(runs[^1], outward.GetDelta(1)) > -0.5f;
+    }
+
+    /// <summary>
+    /// Whether a way reaches the cell in front of a port running out the way the port faces, as one that passed under
+    /// the plant does: its last belt cannot bend back into the port behind it.
+    /// </summary>
+    private static bool RunsAwayFromThePort(Vec2 from, Vec2[] corners, Rotation outward)
+    {
+        Vec2[] cells = [.. Distinct([from, .. corners])];
+        return cells.Length >= 2 && Vec2.Dot((cells[^1] - cells[^2]).Normalized, outward.GetDelta(1)) > 0.5f;
     }
 
     private static IEnumerable<Vec2> Distinct(Vec2[] corners)
@@ -701,9 +741,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         // the first woods are cut bare by then.
         var near = 0;
         var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
-        // Where no grown tree has a free place near enough, the sawmill stands by the landing's woods all the same.
+        // Where no grown tree has a free place near enough, the woods in reach are cut bare: the planks made already go on.
         if (site == default && toward != Start)
-            site = Site(TreesOf("forest.swamp"), ignoreReach: true);
+            return FromThePlanks(plants);
         if (site == default)
             throw new DriverException(
                 $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight."
@@ -738,6 +778,93 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 .FirstOrDefault(candidate =>
                     HasRoomForALine("sawmill.lvl1", (candidate.At, candidate.Facing), plants[0].Sid)
                 );
+    }
+
+    /// <summary>
+    /// Where the woods in reach are cut bare: the chest that holds the most planks, fed by its sawmill, and the plants
+    /// given after it.
+    /// </summary>
+    private EntityBase FromThePlanks(params (string Sid, string Recipe)[] plants)
+    {
+        Note($"the woods in reach are cut bare: {GrownTrees().Count()} grown trees in sight, {AllTrees()}");
+        return FromTheChest(ResourceType.Wood, plants);
+    }
+
+    /// <summary>
+    /// The chest that holds the most of a resource: the plants given follow it, and a belt out of it takes along what it
+    /// holds and then what comes into it.
+    /// </summary>
+    private EntityBase FromTheChest(ResourceType type, params (string Sid, string Recipe)[] plants)
+    {
+        var chest = Game.All<EntityChest>()
+            .Where(chest => chest is { Ready: true, IsDestroyed: false })
+            .MaxBy(chest => DroneUtils.HowResCanGet(chest, type))
+            ?? throw new DriverException($"No chest to take {type} from.");
+        Note(
+            $"{string.Join(", ", plants.Select(plant => plant.Recipe))} from the chest at {chest.Position}, which holds {DroneUtils.HowResCanGet(chest, type)} of the {InTheChests(type)} {type} in the chests"
+        );
+        // A pole may stand in the chest's way out: it is taken apart, and what that leaves unplugged is powered again.
+        var front = chest.Position + chest.Rotate.GetDelta(1);
+        var poles = Game.All<EntityElectricityLineBase>()
+            .Where(pole => (pole.Position - front).SqrLength < 0.3f)
+            .ToList();
+        foreach (var pole in poles)
+            TakeApart(pole);
+        if (poles.Count > 0)
+        {
+            Game.Run(1.Seconds());
+            foreach (
+                var plant in Game.All<EntityInOutWithEngineBase>()
+                    .Where(plant => plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+                    .ToList()
+            )
+            {
+                PowerBeside(plant);
+                Note($"powered the {plant.Sid} at {plant.Position} again");
+            }
+        }
+        _sawmill = chest;
+        return Chain(chest, plants);
+    }
+
+    /// <summary>A chest at a plant's output, for what it makes.</summary>
+    private void ChestAfter(EntityBase plant)
+    {
+        var end = OutputOf(plant);
+        Player.Place(Player.Choose("chest.lvl1"), end, (end - plant.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+    }
+
+    /// <summary>Dismantles a building through its selection, answering the question it asks, and waits for it to go.</summary>
+    private void TakeApart(EntityBase thing)
+    {
+        Player.Select(thing);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Until(() => Game.World.GetEntity(thing.EntityId) is null, 2.Minutes(), $"{thing} taken apart");
+        Note($"took apart the {thing.Sid} at {thing.Position}");
+    }
+
+    /// <summary>The trees of the swamp's woods on the whole map: grown or not, and how many of them on open land.</summary>
+    private string AllTrees()
+    {
+        var trees = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp")
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Select(wood =>
+                        (
+                            Grown: forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 },
+                            At: forest.Position + wood.LocalPosition
+                        )
+                    )
+            )
+            .ToList();
+        return $"{trees.Count(tree => tree.Grown)} grown of {trees.Count} on the map, {trees.Count(tree => tree.Grown && Session.Map.IsOpened(tree.At))} grown on open land, the nearest grown one out of reach {trees.Where(tree => tree.Grown && (tree.At - Start).Length >= Reach).Select(tree => (tree.At - Start).Length).DefaultIfEmpty(-1).Min():0} cells from the landing";
     }
 
     /// <summary>The trees of the swamp's woods that bear wood, on the open map within the base's reach.</summary>
