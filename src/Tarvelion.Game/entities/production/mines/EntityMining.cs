@@ -77,9 +77,12 @@ public sealed class EntityMining : EntityExtractorBase
         return left;
     }
 
+    // A spent deposit gives nothing more, not even slowly: a drill or pump set on it would never work.
     public override string? CanBuildStatus() =>
         !HasMineUnder ? LangUtils.Lang("Build.Mining.NeedOre")
         : MyMine is null ? LangUtils.Lang("Build.Mining.WrongPosition")
+        : MyMine is { Empty: true } spent
+            ? LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(((EntityBase)spent).Sid))
         : null;
 
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
