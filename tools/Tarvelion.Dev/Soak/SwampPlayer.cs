@@ -187,14 +187,63 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Done("swamp_oxygen1");
         Note($"oxygen1 done; the base holds {Stock()}");
 
-        // Not played yet from here: the platforms' stock, with its steel and glass, and the flight.
+        // The platforms and their stock, as the master platform's offer and the crew module ask.
         Task("swamp_leave1");
         Note(
             $"research done: {string.Join(", ", PlatformsResearch.Select(sid => $"{sid} {Session.Research.IsResearchDone(sid)}"))}; {AllTrees()}"
         );
-        throw new DriverException(
-            $"Played to the platforms' task; their stock (steel and glass among it) and the flight are not played yet. The base holds {Stock()}."
-        );
+        PlatformsStock();
+        var master = BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]);
+        Note($"the platforms stand; the base holds {Stock()}");
+        FlyAway(master);
+        Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
+        Note($"leave1 done: the game over by {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}");
+    }
+
+    /// <summary>What the platforms are built of, each made by a line of its own where the chests lack it.</summary>
+    private void PlatformsStock()
+    {
+        (ResourceType Type, int Count)[] stock =
+        [
+            (ResourceType.IronDetails, 95),
+            (ResourceType.Electronic, 45),
+            (ResourceType.CopperCable, 100),
+            (ResourceType.IronPlate, 90),
+            (ResourceType.Wood, 30),
+            (ResourceType.IronAmmo, 60),
+            (ResourceType.SteelPlate, 60),
+            (ResourceType.Glass, 30),
+            (ResourceType.Oxygen, 30),
+        ];
+        try
+        {
+            Note(
+                $"the platforms want {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} more {want.Type}"))}"
+            );
+            // The deposits in reach are worked by now, and the chests hold plates: they go on to a workshop and a foundry.
+            if (InTheChests(ResourceType.CopperCable) < 100)
+                ChestAfter(FromTheChest(ResourceType.CopperPlate, ("workshop.lvl1", nameof(ResourceType.CopperCable))));
+            if (InTheChests(ResourceType.Glass) < 30)
+                Line(
+                    "deposit.stone",
+                    ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                    ("mill.lvl1", $"{nameof(ResourceType.SiliconDust)}({nameof(ResourceType.StoneDust)})"),
+                    ("furnace.lvl1", nameof(ResourceType.Glass))
+                );
+            if (InTheChests(ResourceType.SteelPlate) < 60)
+            {
+                var steel = FromTheChest(ResourceType.IronPlate, ("foundry.lvl1", nameof(ResourceType.SteelPlate)));
+                ChestAfter(steel);
+                Feed(FromThePlanks(("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+            }
+            WaitFor(40.Minutes(), stock);
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
+            );
+        }
     }
 
     /// <summary>
@@ -796,35 +845,106 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// </summary>
     private EntityBase FromTheChest(ResourceType type, params (string Sid, string Recipe)[] plants)
     {
-        var chest = Game.All<EntityChest>()
-            .Where(chest => chest is { Ready: true, IsDestroyed: false })
-            .MaxBy(chest => DroneUtils.HowResCanGet(chest, type))
-            ?? throw new DriverException($"No chest to take {type} from.");
+        var chests = Game.All<EntityChest>()
+            // A chest whose way out leads on already feeds a line of its own.
+            .Where(chest =>
+                chest is { Ready: true, IsDestroyed: false }
+                && DroneUtils.HowResCanGet(chest, type) > 0
+                && BeltUtils.GetAtPosition(new FindIntersects(Game.World), chest.Position + chest.Rotate.GetDelta(1))
+                    is null
+            )
+            .OrderByDescending(chest => DroneUtils.HowResCanGet(chest, type))
+            .ToList();
+        var refused = new List<string>();
+        // The fullest first; where no plant has room after it, the next.
+        foreach (var chest in chests)
+        {
+            Note(
+                $"{string.Join(", ", plants.Select(plant => plant.Recipe))} from the chest at {chest.Position}, which holds {DroneUtils.HowResCanGet(chest, type)} of the {InTheChests(type)} {type} in the chests"
+            );
+            FreeTheWayOut(chest);
+            try
+            {
+                var last = Chain(chest, plants);
+                _sawmill = chest;
+                return last;
+            }
+            catch (DriverException failure) when (Game.World.GetEntity(chest.EntityId) is not null)
+            {
+                refused.Add(failure.Message.Split(Environment.NewLine)[0]);
+            }
+        }
+        // No room straight after any: the first plant stands where there is room near the fullest, fed by a belt.
+        if (chests.FirstOrDefault(chest => Game.World.GetEntity(chest.EntityId) is not null) is not { } fullest)
+            throw new DriverException($"No chest of {type} to take from: {string.Join("; ", refused)}");
+        var (sid, recipe) = plants[0];
+        var first = Player.Build(sid, OpenPlace(sid, fullest.Position, fullest.Rotate), fullest.Rotate);
+        Player.Deselect();
+        first = Built(first);
+        PowerBeside(first);
+        ChooseRecipe(first, recipe);
+        Feed(fullest, first);
         Note(
-            $"{string.Join(", ", plants.Select(plant => plant.Recipe))} from the chest at {chest.Position}, which holds {DroneUtils.HowResCanGet(chest, type)} of the {InTheChests(type)} {type} in the chests"
+            $"{recipe} stands at {first.Position}, fed from the chest at {fullest.Position}; {string.Join("; ", refused)}"
         );
-        // A pole may stand in the chest's way out: it is taken apart, and what that leaves unplugged is powered again.
+        _sawmill = fullest;
+        return Chain(first, plants[1..]);
+    }
+
+    /// <summary>
+    /// The nearest place to a point, from eight cells out, where a plant stands with two free cells all round it, for
+    /// the belts to its ports and the pole beside it.
+    /// </summary>
+    private Vec2 OpenPlace(string sid, Vec2 near, Rotation way)
+    {
+        var finder = new FindIntersects(Game.World);
+        for (var ring = 8; ring < 40; ring++)
+        for (var x = -ring; x <= ring; x++)
+            foreach (var y in new[] { -ring, ring })
+            foreach (var (dx, dy) in new[] { (x, y), (y, x) })
+            {
+                var at = near + new Vec2(dx, dy);
+                if ((at - Start).Length > Reach)
+                    continue;
+                var probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
+                probe.Position = probe.GetTransformRounded(at, way);
+                if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+                    continue;
+                var box = probe.Form.BoundingBox;
+                var open = true;
+                for (var cx = box.Min.X - 2; cx < box.Max.X + 2 && open; cx++)
+                for (var cy = box.Min.Y - 2; cy < box.Max.Y + 2 && open; cy++)
+                {
+                    var cell = Vec2Int.Floor(new Vec2(cx, cy)) + Vec2.One / 2;
+                    open = box.Contains(cell) || BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell);
+                }
+                if (open)
+                    return probe.Position;
+            }
+        throw new DriverException($"No open place for {sid} near {near}.");
+    }
+
+    /// <summary>Takes apart a pole in a chest's way out, and powers again what that leaves unplugged.</summary>
+    private void FreeTheWayOut(EntityChest chest)
+    {
         var front = chest.Position + chest.Rotate.GetDelta(1);
         var poles = Game.All<EntityElectricityLineBase>()
             .Where(pole => (pole.Position - front).SqrLength < 0.3f)
             .ToList();
         foreach (var pole in poles)
             TakeApart(pole);
-        if (poles.Count > 0)
+        if (poles.Count == 0)
+            return;
+        Game.Run(1.Seconds());
+        foreach (
+            var plant in Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+                .ToList()
+        )
         {
-            Game.Run(1.Seconds());
-            foreach (
-                var plant in Game.All<EntityInOutWithEngineBase>()
-                    .Where(plant => plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
-                    .ToList()
-            )
-            {
-                PowerBeside(plant);
-                Note($"powered the {plant.Sid} at {plant.Position} again");
-            }
+            PowerBeside(plant);
+            Note($"powered the {plant.Sid} at {plant.Position} again");
         }
-        _sawmill = chest;
-        return Chain(chest, plants);
     }
 
     /// <summary>A chest at a plant's output, for what it makes.</summary>
