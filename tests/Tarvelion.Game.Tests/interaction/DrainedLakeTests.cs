@@ -6,13 +6,13 @@ public sealed class DrainedLakeTests : PlayScenario
 {
     /// <summary>
     /// A pump planned on the rim of a lake that is pumped dry, or of the bed that a drained lake leaves, would never
-    /// work: the plan says so and cannot be built, where on a lake that holds water it can.
+    /// work: its window says so. It may still be built, as the swamp's lake task counts a pump on a lake pumped dry.
     /// </summary>
     [Theory]
     [InlineData("water.lake.swamp", false, null)]
     [InlineData("water.lake.swamp", true, "water.lake.swamp")]
     [InlineData("water.lake.swamp.empty", false, "water.lake.swamp.empty")]
-    public void A_pump_planned_on_a_spent_lake_says_why_it_cannot_be_built(
+    public void A_pump_planned_on_a_spent_lake_says_that_it_would_stand_idle(
         string lakeSid,
         bool pumpedDry,
         string? spent
@@ -31,10 +31,9 @@ public sealed class DrainedLakeTests : PlayScenario
         Player.Plan("water.pump.lvl1", rim.Position, rim.Rotate);
         Game.Step(2);
 
-        var why = spent is null ? null : LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(spent));
-        Assert.Equal(why, Session.Selected.Objection?.Text);
-        Assert.Equal(spent is not null, Player.IsGreyed(SelectedEntityAction.Build));
-        if (why is not null)
-            Assert.Contains(why, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
+        var why = LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(spent ?? lakeSid));
+        Assert.Null(Session.Selected.Objection);
+        Assert.False(Player.IsGreyed(SelectedEntityAction.Build));
+        Assert.Equal(spent is not null, Share.Windows.GetWindow<WinEntityInfo>()!.Texts().Contains(why));
     }
 }

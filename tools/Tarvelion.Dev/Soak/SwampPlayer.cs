@@ -197,7 +197,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Note($"the platforms stand; the base holds {Stock()}");
         FlyAway(master);
         Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
-        Note($"leave1 done: the game over by {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}");
+        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
+            throw new DriverException($"The swamp ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}");
+        Note("leave1 done: the platforms flew away");
     }
 
     /// <summary>What the platforms are built of, each made by a line of its own where the chests lack it.</summary>
@@ -221,21 +223,43 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 $"the platforms want {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} more {want.Type}"))}"
             );
             // The deposits in reach are worked by now, and the chests hold plates: they go on to a workshop and a foundry.
-            if (InTheChests(ResourceType.CopperCable) < 100)
-                ChestAfter(FromTheChest(ResourceType.CopperPlate, ("workshop.lvl1", nameof(ResourceType.CopperCable))));
-            if (InTheChests(ResourceType.Glass) < 30)
+            // A line that finds no room is noted, and the others are built all the same.
+            var unbuilt = new List<string>();
+            void Try(ResourceType type, int count, Action build)
+            {
+                if (InTheChests(type) >= count)
+                    return;
+                try
+                {
+                    build();
+                }
+                catch (DriverException failure)
+                {
+                    unbuilt.Add($"{type}: {failure.Message.Split(Environment.NewLine)[0]}");
+                    Note($"no line of {type}: {unbuilt[^1]}");
+                }
+            }
+            Try(ResourceType.CopperCable, 100, () =>
+                ChestAfter(FromTheChest(ResourceType.CopperPlate, ("workshop.lvl1", nameof(ResourceType.CopperCable))))
+            );
+            Try(ResourceType.Glass, 30, () =>
                 Line(
                     "deposit.stone",
                     ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
                     ("mill.lvl1", $"{nameof(ResourceType.SiliconDust)}({nameof(ResourceType.StoneDust)})"),
                     ("furnace.lvl1", nameof(ResourceType.Glass))
-                );
-            if (InTheChests(ResourceType.SteelPlate) < 60)
+                )
+            );
+            Try(ResourceType.SteelPlate, 60, () =>
             {
                 var steel = FromTheChest(ResourceType.IronPlate, ("foundry.lvl1", nameof(ResourceType.SteelPlate)));
                 ChestAfter(steel);
                 Feed(FromThePlanks(("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
-            }
+            });
+            if (unbuilt.Count > 0)
+                throw new DriverException(
+                    $"no room for the lines of {string.Join("; ", unbuilt)}; still wanted: {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}"))}"
+                );
             WaitFor(40.Minutes(), stock);
         }
         catch (DriverException failure)

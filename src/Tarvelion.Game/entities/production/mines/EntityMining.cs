@@ -77,12 +77,9 @@ public sealed class EntityMining : EntityExtractorBase
         return left;
     }
 
-    // A spent deposit gives nothing more, not even slowly: a drill or pump set on it would never work.
     public override string? CanBuildStatus() =>
         !HasMineUnder ? LangUtils.Lang("Build.Mining.NeedOre")
         : MyMine is null ? LangUtils.Lang("Build.Mining.WrongPosition")
-        : MyMine is { Empty: true } spent
-            ? LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(((EntityBase)spent).Sid))
         : null;
 
     public override bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) =>
@@ -100,7 +97,11 @@ public sealed class EntityMining : EntityExtractorBase
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        if (Engine.WorkStatus == WorkingStatus.OreEmpty)
+        // A spent deposit gives nothing more, not even slowly. A plan on one may still be built, as a task may ask for
+        // the building on a lake pumped dry, but the player is told that it will stand idle.
+        if (IsPlanned && MyMine is { Empty: true } spent)
+            win.AddTextInfo(LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(((EntityBase)spent).Sid)));
+        else if (Engine.WorkStatus == WorkingStatus.OreEmpty)
             win.AddTextInfo(ExhaustedText);
         else if (IsLongMining)
             win.AddTextInfo(LangUtils.Lang("Produce.Mining.Inefficiently"));
