@@ -246,7 +246,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 Line(
                     "deposit.stone",
                     ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
-                    ("mill.lvl1", $"{nameof(ResourceType.SiliconDust)}({nameof(ResourceType.StoneDust)})"),
+                    ("mill.lvl1", nameof(ResourceType.SiliconDust)),
                     ("furnace.lvl1", nameof(ResourceType.Glass))
                 )
             );
