@@ -175,13 +175,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
 
         // Oxygen from clean water, in a laboratory after the one that makes it at a lake.
         WaitFor(20.Minutes(), (ResourceType.Electronic, 20), (ResourceType.CopperPlate, 50));
-        var oxygen = Line(
-            "water.lake",
-            "water.pump.lvl1",
-            true,
-            ("laboratory.lvl1", nameof(ResourceType.WaterClear)),
-            ("laboratory.lvl1", nameof(ResourceType.Oxygen))
-        );
+        // The lakes in reach are worked or drained by now: the clean water in the chests goes on to a laboratory.
+        var oxygen = FromTheChest(ResourceType.WaterClear, ("laboratory.lvl1", nameof(ResourceType.Oxygen)));
+        ChestAfter(oxygen);
         for (var waited = 0; Status("swamp_oxygen1") != QuestStatus.Closed; waited++)
         {
             if (waited >= 20)
@@ -191,11 +187,87 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         Done("swamp_oxygen1");
         Note($"oxygen1 done; the base holds {Stock()}");
 
-        // Not played yet from here: the platforms' stock, with its steel and glass, and the flight.
+        // The platforms and their stock, as the master platform's offer and the crew module ask.
         Task("swamp_leave1");
-        throw new DriverException(
-            $"Played to the platforms' task; their stock (steel and glass among it) and the flight are not played yet. The base holds {Stock()}."
+        Note(
+            $"research done: {string.Join(", ", PlatformsResearch.Select(sid => $"{sid} {Session.Research.IsResearchDone(sid)}"))}; {AllTrees()}"
         );
+        PlatformsStock();
+        var master = BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]);
+        Note($"the platforms stand; the base holds {Stock()}");
+        FlyAway(master);
+        Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
+        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
+            throw new DriverException($"The swamp ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}");
+        Note("leave1 done: the platforms flew away");
+    }
+
+    /// <summary>What the platforms are built of, each made by a line of its own where the chests lack it.</summary>
+    private void PlatformsStock()
+    {
+        (ResourceType Type, int Count)[] stock =
+        [
+            (ResourceType.IronDetails, 95),
+            (ResourceType.Electronic, 45),
+            (ResourceType.CopperCable, 100),
+            (ResourceType.IronPlate, 90),
+            (ResourceType.Wood, 30),
+            (ResourceType.IronAmmo, 60),
+            (ResourceType.SteelPlate, 60),
+            (ResourceType.Glass, 30),
+            (ResourceType.Oxygen, 30),
+        ];
+        try
+        {
+            Note(
+                $"the platforms want {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} more {want.Type}"))}"
+            );
+            // The deposits in reach are worked by now, and the chests hold plates: they go on to a workshop and a foundry.
+            // A line that finds no room is noted, and the others are built all the same.
+            var unbuilt = new List<string>();
+            void Try(ResourceType type, int count, Action build)
+            {
+                if (InTheChests(type) >= count)
+                    return;
+                try
+                {
+                    build();
+                }
+                catch (DriverException failure)
+                {
+                    unbuilt.Add($"{type}: {failure.Message.Split(Environment.NewLine)[0]}");
+                    Note($"no line of {type}: {unbuilt[^1]}");
+                }
+            }
+            Try(ResourceType.CopperCable, 100, () =>
+                ChestAfter(FromTheChest(ResourceType.CopperPlate, ("workshop.lvl1", nameof(ResourceType.CopperCable))))
+            );
+            Try(ResourceType.Glass, 30, () =>
+                Line(
+                    "deposit.stone",
+                    ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                    ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+                    ("furnace.lvl1", nameof(ResourceType.Glass))
+                )
+            );
+            Try(ResourceType.SteelPlate, 60, () =>
+            {
+                var steel = FromTheChest(ResourceType.IronPlate, ("foundry.lvl1", nameof(ResourceType.SteelPlate)));
+                ChestAfter(steel);
+                Feed(FromThePlanks(("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+            });
+            if (unbuilt.Count > 0)
+                throw new DriverException(
+                    $"no room for the lines of {string.Join("; ", unbuilt)}; still wanted: {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}"))}"
+                );
+            WaitFor(40.Minutes(), stock);
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
+            );
+        }
     }
 
     /// <summary>
@@ -288,6 +360,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         );
 
     private readonly List<EntityBase> _cellsLine = [];
+
+    private static readonly string[] PlatformsResearch =
+    [
+        "steel",
+        "silicon",
+        "milling",
+        "platforms",
+        "drone.yards",
+        "concrete",
+        "forestry",
+        "guns",
+    ];
 
     /// <summary>The sawmill built last.</summary>
     private EntityBase? _sawmill;
@@ -483,6 +567,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private (Vec2 BeltEnd, Vec2 At) PlaceAlong(string sid, Vec2 output, Rotation way)
     {
         var finder = new FindIntersects(Game.World);
+        // The chest that the line comes out of, if it does, is no other chest's.
+        var chests = Game.All<EntityChest>()
+            .Where(chest => (chest.Position - (output - way.GetDelta(1))).SqrLength > 0.3f)
+            .ToList();
         for (var gap = 2; gap < 20; gap++)
         {
             var beltEnd = output + way.GetDelta(gap);
@@ -491,11 +579,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             var at = beltEnd + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
             probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
             probe.Position = probe.GetTransformRounded(at, way);
-            if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+            // The cell in front of its output is free too, for the line to go on.
+            if (
+                BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct
+                || !BuildUtils.CanBuildBeltByColliderAtPosition(
+                    finder,
+                    at + way.GetDelta(0.5f + Math.Max(box.Width, box.Height) / 2f)
+                )
+            )
                 continue;
+            // A belt that passes by a chest takes what the chest holds along.
             var free = Enumerable
                 .Range(0, gap + 1)
-                .All(i => BuildUtils.CanBuildBeltByColliderAtPosition(finder, output + way.GetDelta(i)));
+                .All(i =>
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, output + way.GetDelta(i))
+                    && !chests.Exists(chest => (chest.Position - (output + way.GetDelta(i))).Length < 1.5f)
+                );
             if (free)
                 return (beltEnd, at);
         }
@@ -536,7 +635,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                             output + way * along + across * shift,
                             input,
                         ];
-                    if ((back && TurnsBack(output, corners, outward)) || !IsFreeWay(output, corners))
+                    if (
+                        (back && TurnsBack(output, corners, outward))
+                        || RunsAwayFromThePort(output, corners, outward)
+                        || !IsFreeWay(output, corners)
+                    )
                         continue;
                     Player.LayBelt(from, [.. Distinct(corners)]);
                     Player.Confirm();
@@ -565,6 +668,16 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         return runs.Count == 0
             || runs.Zip(runs.Skip(1), Vec2.Dot).Any(turn => turn < -0.5f)
             || Vec2.Dot(runs[^1], outward.GetDelta(1)) > -0.5f;
+    }
+
+    /// <summary>
+    /// Whether a way reaches the cell in front of a port running out the way the port faces, as one that passed under
+    /// the plant does: its last belt cannot bend back into the port behind it.
+    /// </summary>
+    private static bool RunsAwayFromThePort(Vec2 from, Vec2[] corners, Rotation outward)
+    {
+        Vec2[] cells = [.. Distinct([from, .. corners])];
+        return cells.Length >= 2 && Vec2.Dot((cells[^1] - cells[^2]).Normalized, outward.GetDelta(1)) > 0.5f;
     }
 
     private static IEnumerable<Vec2> Distinct(Vec2[] corners)
@@ -701,9 +814,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         // the first woods are cut bare by then.
         var near = 0;
         var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
-        // Where no grown tree has a free place near enough, the sawmill stands by the landing's woods all the same.
+        // Where no grown tree has a free place near enough, the woods in reach are cut bare: the planks made already go on.
         if (site == default && toward != Start)
-            site = Site(TreesOf("forest.swamp"), ignoreReach: true);
+            return FromThePlanks(plants);
         if (site == default)
             throw new DriverException(
                 $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight."
@@ -738,6 +851,164 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 .FirstOrDefault(candidate =>
                     HasRoomForALine("sawmill.lvl1", (candidate.At, candidate.Facing), plants[0].Sid)
                 );
+    }
+
+    /// <summary>
+    /// Where the woods in reach are cut bare: the chest that holds the most planks, fed by its sawmill, and the plants
+    /// given after it.
+    /// </summary>
+    private EntityBase FromThePlanks(params (string Sid, string Recipe)[] plants)
+    {
+        Note($"the woods in reach are cut bare: {GrownTrees().Count()} grown trees in sight, {AllTrees()}");
+        return FromTheChest(ResourceType.Wood, plants);
+    }
+
+    /// <summary>
+    /// The chest that holds the most of a resource: the plants given follow it, and a belt out of it takes along what it
+    /// holds and then what comes into it.
+    /// </summary>
+    private EntityBase FromTheChest(ResourceType type, params (string Sid, string Recipe)[] plants)
+    {
+        var chests = Game.All<EntityChest>()
+            // A chest whose way out leads on already feeds a line of its own.
+            .Where(chest =>
+                chest is { Ready: true, IsDestroyed: false }
+                && DroneUtils.HowResCanGet(chest, type) > 0
+                && BeltUtils.GetAtPosition(new FindIntersects(Game.World), chest.Position + chest.Rotate.GetDelta(1))
+                    is null
+            )
+            .OrderByDescending(chest => DroneUtils.HowResCanGet(chest, type))
+            .ToList();
+        var refused = new List<string>();
+        // The fullest first; where no plant has room after it, the next.
+        foreach (var chest in chests)
+        {
+            Note(
+                $"{string.Join(", ", plants.Select(plant => plant.Recipe))} from the chest at {chest.Position}, which holds {DroneUtils.HowResCanGet(chest, type)} of the {InTheChests(type)} {type} in the chests"
+            );
+            FreeTheWayOut(chest);
+            try
+            {
+                var last = Chain(chest, plants);
+                _sawmill = chest;
+                return last;
+            }
+            catch (DriverException failure) when (Game.World.GetEntity(chest.EntityId) is not null)
+            {
+                refused.Add(failure.Message.Split(Environment.NewLine)[0]);
+            }
+        }
+        // No room straight after any: the first plant stands where there is room near the fullest, fed by a belt.
+        if (chests.FirstOrDefault(chest => Game.World.GetEntity(chest.EntityId) is not null) is not { } fullest)
+            throw new DriverException($"No chest of {type} to take from: {string.Join("; ", refused)}");
+        var (sid, recipe) = plants[0];
+        var first = Player.Build(sid, OpenPlace(sid, fullest.Position, fullest.Rotate), fullest.Rotate);
+        Player.Deselect();
+        first = Built(first);
+        PowerBeside(first);
+        ChooseRecipe(first, recipe);
+        Feed(fullest, first);
+        Note(
+            $"{recipe} stands at {first.Position}, fed from the chest at {fullest.Position}; {string.Join("; ", refused)}"
+        );
+        _sawmill = fullest;
+        return Chain(first, plants[1..]);
+    }
+
+    /// <summary>
+    /// The nearest place to a point, from eight cells out, where a plant stands with two free cells all round it, for
+    /// the belts to its ports and the pole beside it.
+    /// </summary>
+    private Vec2 OpenPlace(string sid, Vec2 near, Rotation way)
+    {
+        var finder = new FindIntersects(Game.World);
+        for (var ring = 8; ring < 40; ring++)
+        for (var x = -ring; x <= ring; x++)
+            foreach (var y in new[] { -ring, ring })
+            foreach (var (dx, dy) in new[] { (x, y), (y, x) })
+            {
+                var at = near + new Vec2(dx, dy);
+                if ((at - Start).Length > Reach)
+                    continue;
+                var probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
+                probe.Position = probe.GetTransformRounded(at, way);
+                if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+                    continue;
+                var box = probe.Form.BoundingBox;
+                var open = true;
+                for (var cx = box.Min.X - 2; cx < box.Max.X + 2 && open; cx++)
+                for (var cy = box.Min.Y - 2; cy < box.Max.Y + 2 && open; cy++)
+                {
+                    var cell = Vec2Int.Floor(new Vec2(cx, cy)) + Vec2.One / 2;
+                    open = box.Contains(cell) || BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell);
+                }
+                if (open)
+                    return probe.Position;
+            }
+        throw new DriverException($"No open place for {sid} near {near}.");
+    }
+
+    /// <summary>Takes apart a pole in a chest's way out, and powers again what that leaves unplugged.</summary>
+    private void FreeTheWayOut(EntityChest chest)
+    {
+        var front = chest.Position + chest.Rotate.GetDelta(1);
+        var poles = Game.All<EntityElectricityLineBase>()
+            .Where(pole => (pole.Position - front).SqrLength < 0.3f)
+            .ToList();
+        foreach (var pole in poles)
+            TakeApart(pole);
+        if (poles.Count == 0)
+            return;
+        Game.Run(1.Seconds());
+        foreach (
+            var plant in Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+                .ToList()
+        )
+        {
+            PowerBeside(plant);
+            Note($"powered the {plant.Sid} at {plant.Position} again");
+        }
+    }
+
+    /// <summary>A chest at a plant's output, for what it makes.</summary>
+    private void ChestAfter(EntityBase plant)
+    {
+        var end = OutputOf(plant);
+        Player.Place(Player.Choose("chest.lvl1"), end, (end - plant.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+    }
+
+    /// <summary>Dismantles a building through its selection, answering the question it asks, and waits for it to go.</summary>
+    private void TakeApart(EntityBase thing)
+    {
+        Player.Select(thing);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Until(() => Game.World.GetEntity(thing.EntityId) is null, 2.Minutes(), $"{thing} taken apart");
+        Note($"took apart the {thing.Sid} at {thing.Position}");
+    }
+
+    /// <summary>The trees of the swamp's woods on the whole map: grown or not, and how many of them on open land.</summary>
+    private string AllTrees()
+    {
+        var trees = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp")
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Select(wood =>
+                        (
+                            Grown: forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 },
+                            At: forest.Position + wood.LocalPosition
+                        )
+                    )
+            )
+            .ToList();
+        return $"{trees.Count(tree => tree.Grown)} grown of {trees.Count} on the map, {trees.Count(tree => tree.Grown && Session.Map.IsOpened(tree.At))} grown on open land, the nearest grown one out of reach {trees.Where(tree => tree.Grown && (tree.At - Start).Length >= Reach).Select(tree => (tree.At - Start).Length).DefaultIfEmpty(-1).Min():0} cells from the landing";
     }
 
     /// <summary>The trees of the swamp's woods that bear wood, on the open map within the base's reach.</summary>

@@ -97,7 +97,11 @@ public sealed class EntityMining : EntityExtractorBase
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        if (Engine.WorkStatus == WorkingStatus.OreEmpty)
+        // A spent deposit gives nothing more, not even slowly. A plan on one may still be built, as a task may ask for
+        // the building on a lake pumped dry, but the player is told that it will stand idle.
+        if (IsPlanned && MyMine is { Empty: true } spent)
+            win.AddTextInfo(LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(((EntityBase)spent).Sid)));
+        else if (Engine.WorkStatus == WorkingStatus.OreEmpty)
             win.AddTextInfo(ExhaustedText);
         else if (IsLongMining)
             win.AddTextInfo(LangUtils.Lang("Produce.Mining.Inefficiently"));
