@@ -15,7 +15,14 @@ internal static class Campaign
     /// <param name="seed">The map of every mission: 1 is the one the scripts were written for.</param>
     /// <param name="reload">Whether each mission is saved and loaded as each of its tasks begins.</param>
     /// <param name="swampPlayer">Whether the swamp is played by the player's own commands alone, and the play ends there.</param>
-    public static string Play(int missions, int seed = 1, bool reload = false, bool swampPlayer = false)
+    /// <param name="stopoverPlayer">The same of the stopover, after the missions before it are played by their scripts.</param>
+    public static string Play(
+        int missions,
+        int seed = 1,
+        bool reload = false,
+        bool swampPlayer = false,
+        bool stopoverPlayer = false
+    )
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         MissionScript[] scripts =
@@ -25,7 +32,9 @@ internal static class Campaign
             swampPlayer
                 ? new SwampPlayer(game) { ReloadAtEachTask = reload }
                 : new SwampScript(game) { ReloadAtEachTask = reload },
-            new StopoverScript(game) { ReloadAtEachTask = reload },
+            stopoverPlayer
+                ? new StopoverPlayer(game) { ReloadAtEachTask = reload }
+                : new StopoverScript(game) { ReloadAtEachTask = reload },
             new ShuttleScript(game) { ReloadAtEachTask = reload },
         ];
         var played = new List<string>();
@@ -33,6 +42,8 @@ internal static class Campaign
         MetaGame? carried = null;
         if (swampPlayer)
             missions = Math.Min(missions, 3);
+        if (stopoverPlayer)
+            missions = Math.Min(missions, 4);
         for (var i = 0; i < Math.Min(missions, scripts.Length); i++)
         {
             var script = scripts[i];
@@ -51,6 +62,8 @@ internal static class Campaign
             // Started with the game-over window's own command, but on a chosen map rather than a random one.
             if (script is SwampPlayer player)
                 return player.PlayAndTell(seed, carried);
+            if (script is StopoverPlayer stopover)
+                return stopover.PlayAndTell(seed, carried);
             script.Play(seed, carried);
             if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
                 throw new InvalidOperationException(
