@@ -79,7 +79,10 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             ("workshop.lvl1", nameof(ResourceType.CopperCable)),
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
-        Feed(Line("deposit.iron", "drill.lvl1", false, ("furnace.lvl1", nameof(ResourceType.IronPlate))), boards);
+        Feed(
+            Line("deposit.iron", "drill.lvl1", false, boards.Position, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
+            boards
+        );
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(20.Minutes(), (ResourceType.Electronic, 5));
@@ -91,6 +94,10 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
 
         // A radar by the ancient base opens the map over it.
         Task("stopover_base1");
+        var ancientBase = Game.Nearest("synthesis");
+        Note(
+            $"the ancient base {(ancientBase.Position - Start).Length:0} cells out, {(Session.Map.IsClosed(ancientBase.Position) ? "unknown ground" : "already in the opened map")}"
+        );
         if (Status("stopover_base1") != QuestStatus.Closed)
         {
             WaitFor(20.Minutes(), (ResourceType.IronDetails, 15), (ResourceType.Electronic, 10), (ResourceType.StoneBrick, 10));
@@ -123,10 +130,32 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
         Closed("stopover_dig1", "a radar by the technology ruin, the explorer's sample, and the ruin taken down");
 
-        // Not played yet from here: the silicon plates of the ancient technology, the batteries and power cables of the
-        // plasma's control, and the tasks after it.
+        // Silicon plates for the research: silicon dust milled from the stone dust of a stone line into a foundry, and
+        // carbon dust milled from the bricks that a furnace bakes of planks. Burners fed with planks carry the power.
+        BurnerBySawmill();
+        BurnerBySawmill();
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        WaitFor(30.Minutes(), (ResourceType.IronDetails, 70), (ResourceType.Electronic, 25), (ResourceType.StoneBrick, 120));
+        var silicon = Line(
+            "deposit.stone",
+            // The mill's recipe of a dust that has more than one source is named after its source, but for the first.
+            ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+            ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+            ("foundry.lvl1", nameof(ResourceType.SiliconPlate))
+        );
+        var carbon = SawmillLine(
+            silicon.Position,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust))
+        );
+        Feed(carbon, silicon);
+        WaitFor(30.Minutes(), (ResourceType.SiliconPlate, 2));
+        ResearchAsItComes("ancient.technology", "Planet", 60.Minutes());
+
+        // Not played yet from here: the batteries and power cables of the plasma's control, the trap, and the tasks
+        // after it.
         throw new DriverException(
-            $"Played to the ancient technology research, which takes 150 silicon plates (a foundry of silicon dust and carbon dust); that factory, the batteries and power cables after it and the tasks beyond are not played yet. The base holds {Stock()}."
+            $"Played to the control of plasma, which takes 200 batteries (copper dust, carbon dust and clean water in a laboratory) and 100 power cables (of rubber from planks and clean water); that factory, the fireball's sample, the trap and the tasks beyond are not played yet. The base holds {Stock()}."
         );
     }
 
@@ -199,7 +228,17 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         Line(deposits, "drill.lvl1", true, plants);
 
     /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
-    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants)
+    private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
+        Line(deposits, miner, chest, Start, plants);
+
+    /// <summary>The same on the deposit nearest a point, as one that feeds a plant there.</summary>
+    private EntityBase Line(
+        string deposits,
+        string miner,
+        bool chest,
+        Vec2 near,
+        params (string Sid, string Recipe)[] plants
+    )
     {
         IEnumerable<(EntityBase Deposit, (Vec2 At, Rotation Facing)? Site)> Candidates(bool again) =>
             Game.All<EntityBase>()
@@ -208,38 +247,41 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                     && _worked.Contains(entity.EntityId) == again
                 )
                 .Where(entity => (entity.Position - Start).Length < Reach)
-                .OrderBy(entity => (entity.Position - Start).SqrLength)
+                .OrderBy(entity => (entity.Position - near).SqrLength)
                 .Take(10)
                 .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
                 .Where(candidate => candidate.Site is not null)
-                .OrderBy(candidate => (candidate.Site!.Value.At - Start).SqrLength);
+                .OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
         // A deposit that no miner works first; then one worked already, from a side where there is room.
         var (deposit, site) = Candidates(again: false)
             .Concat(Candidates(again: true))
-            .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid));
+            .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, [.. plants.Select(plant => plant.Sid)]));
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
         var first = Player.Build(miner, site!.Value.At, site.Value.Facing);
         Player.Deselect();
         first = Built(first);
-        PowerBeside(first);
-        var last = Chain(first, plants);
+        var poles = new List<(EntityBase, Vec2)> { (first, BesideCell(first)) };
+        var last = Chain(first, poles, plants);
         Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
-        if (!chest)
-            return last;
-        var end = OutputOf(last);
-        Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
-        Player.Confirm();
-        Player.Deselect();
+        if (chest)
+        {
+            var end = OutputOf(last);
+            Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
+            Player.Confirm();
+            Player.Deselect();
+        }
+        PowerAll(poles);
         return last;
     }
 
     /// <summary>
-    /// One after the other along the way out of a building, the plants given with their recipes, a belt from each
-    /// into the next, each powered from the nearest pole; the last one built.
+    /// One after the other along the way out of a building, the plants given with their recipes and a belt from each
+    /// into the next; the last one built. Where each is to be powered from is noted rather than laid at once: a line of
+    /// poles laid before the belts are could stand where a belt must start.
     /// </summary>
-    private EntityBase Chain(EntityBase first, params (string Sid, string Recipe)[] plants)
+    private EntityBase Chain(EntityBase first, List<(EntityBase, Vec2)> poles, params (string Sid, string Recipe)[] plants)
     {
         var last = first;
         foreach (var (sid, recipe) in plants)
@@ -256,12 +298,12 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             Player.Deselect();
             if (Game.Get(plant) is not EntityElectricityHeat)
             {
-                PowerBeside(plant);
+                poles.Add((plant, BesideCell(plant)));
                 ChooseRecipe(plant, recipe);
             }
             else
                 // A generator has no way out: it joins the network by a pole beside it, and burns what it is given.
-                Power(plant);
+                poles.Add((plant, plant.Position + new Vec2(0, plant.Form.BoundingBox.Height / 2 + 1)));
             last = plant;
         }
         return last;
@@ -283,14 +325,23 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             : null;
     }
 
-    /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
-    private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
+    /// <summary>
+    /// Whether a miner planned there leaves room for the plants of a line one after the other, straight on from its
+    /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size.
+    /// </summary>
+    private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, params string[] plants)
     {
         var planned = Player.Plan(miner, site.At, site.Facing);
         try
         {
             var output = Player.Output(planned);
-            PlaceAlong(first, output, (output - planned.Position).GetSide());
+            var way = (output - planned.Position).GetSide();
+            foreach (var sid in plants)
+            {
+                var (_, at) = PlaceAlong(sid, output, way);
+                var box = Game.Create<EntityBase>(sid, at.X, at.Y, way).Form.BoundingBox;
+                output = at + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
+            }
             return BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned)) == BuildStatus.Correct;
         }
         catch (DriverException)
@@ -408,11 +459,21 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
-    private void PowerBeside(EntityBase building)
+    private void PowerBeside(EntityBase building) => Power(building, BesideCell(building));
+
+    /// <summary>The cell beside a building, off the way its output leads, where a pole powers it.</summary>
+    private Vec2 BesideCell(EntityBase building)
     {
         var way = (OutputOf(building) - building.Position).GetSide();
         var box = building.Form.BoundingBox;
-        Power(building, building.Position + way.Next().GetDelta(Math.Max(box.Width, box.Height) / 2 + 1));
+        return building.Position + way.Next().GetDelta(Math.Max(box.Width, box.Height) / 2 + 1);
+    }
+
+    /// <summary>Powers each building from the cell noted for it.</summary>
+    private void PowerAll(List<(EntityBase Building, Vec2 Beside)> poles)
+    {
+        foreach (var (building, beside) in poles)
+            Power(Game.Get(building), beside);
     }
 
     private Vec2 OutputOf(EntityBase building)
@@ -461,15 +522,17 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                         (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
                     )
             )
-            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, plants[0].Sid));
+            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, [.. plants.Select(plant => plant.Sid)]));
         if (site == default)
             throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
-        PowerBeside(sawmill);
         ChooseRecipe(sawmill, nameof(ResourceType.Wood));
-        return Chain(sawmill, plants);
+        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
+        var last = Chain(sawmill, poles, plants);
+        PowerAll(poles);
+        return last;
     }
 
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
