@@ -136,34 +136,185 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         BurnerBySawmill();
         Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         WaitFor(30.Minutes(), (ResourceType.IronDetails, 70), (ResourceType.Electronic, 25), (ResourceType.StoneBrick, 120));
-        var silicon = Line(
-            "deposit.stone",
-            // The mill's recipe of a dust that has more than one source is named after its source, but for the first.
-            ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
-            ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+        // The foundry stands at the end of the woods' line, and the stone line nearest it feeds it: deposits lie
+        // nearer one another than woods do.
+        var silicon = SawmillLine(
+            Start,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("foundry.lvl1", nameof(ResourceType.SiliconPlate))
         );
-        var carbon = SawmillLine(
-            silicon.Position,
-            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-            ("mill.lvl1", nameof(ResourceType.CarbonDust))
+        Feed(
+            Line(
+                "deposit.stone",
+                "drill.lvl1",
+                false,
+                silicon.Position,
+                // The mill's recipe of a dust that has more than one source is named after its source, but for the first.
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                ("mill.lvl1", nameof(ResourceType.SiliconDust))
+            ),
+            silicon
         );
-        Feed(carbon, silicon);
+        ChestAfter(silicon);
         WaitFor(30.Minutes(), (ResourceType.SiliconPlate, 2));
         ResearchAsItComes("ancient.technology", "Planet", 60.Minutes());
 
-        // Not played yet from here: the batteries and power cables of the plasma's control, the trap, and the tasks
-        // after it.
+        // The plasma's control takes batteries and power cables, and a sample of a loose fireball.
+        var batteries = Batteries();
+        var cables = PowerCables();
+        Note($"the batteries and power cables' lines stand; the base holds {Stock()}");
+        WaitFor(40.Minutes(), (ResourceType.EnergyBattery, 2), (ResourceType.PowerCable, 2));
+        var fireball =
+            Game.All<EntityFireball>().Where(ball => !ball.IsDestroyed).MinBy(ball => (ball.Position - Start).SqrLength)
+            ?? throw new DriverException("No loose fireball left to take the plasma's sample from.");
+        FetchSample(fireball);
+        Note("the fireball's sample home");
+        ResearchAsItComes("control.plasma", "Planet", 90.Minutes(), () => $"{Working(batteries)}; {Working(cables)}");
+
+        // The trap is built from a battery's panel: steel plates for the battery, and girders for the trap.
+        var girders = Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
+        Steel();
+        WaitFor(
+            40.Minutes(),
+            (ResourceType.SteelPlate, 4),
+            (ResourceType.SteelGirder, 6),
+            (ResourceType.EnergyBattery, 8),
+            (ResourceType.PowerCable, 10),
+            (ResourceType.Electronic, 10)
+        );
+        var battery = Player.Build(
+            "electricity.battery.lvl1",
+            FreePlace("electricity.battery.lvl1", Start + new Vec2(12, -10))
+        );
+        Player.Deselect();
+        battery = Built(battery);
+        Power(battery);
+        Player.Select(battery);
+        Player.Act(SelectedEntityAction.BuildDrone);
+        Player.ClickButton("Button.Drone".Lang());
+        Player.Deselect();
+        Closed(
+            "stopover_trap1",
+            "silicon plates for ancient technology; batteries, power cables and a fireball's sample for the plasma's control; steel plates and girders for a battery and its trap",
+            40.Minutes()
+        );
+        Note($"{Working(girders)}");
+
+        // Not played yet from here: the crystal field's research and the tasks after it.
         throw new DriverException(
-            $"Played to the control of plasma, which takes 200 batteries (copper dust, carbon dust and clean water in a laboratory) and 100 power cables (of rubber from planks and clean water); that factory, the fireball's sample, the trap and the tasks beyond are not played yet. The base holds {Stock()}."
+            $"Played to the crystal field's research; it and the synthesis, the scarer and the platforms are not played yet. The base holds {Stock()}."
         );
     }
+
+    /// <summary>
+    /// Batteries: copper dust milled at the end of a copper line into a laboratory, with carbon dust milled from the
+    /// bricks that a furnace bakes of planks, and clean water from a laboratory at a lake; the laboratory that makes them.
+    /// </summary>
+    private EntityBase Batteries()
+    {
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.Electronic, 30),
+            (ResourceType.IronDetails, 50),
+            (ResourceType.CopperPlate, 40),
+            (ResourceType.StoneBrick, 80)
+        );
+        var cells = SawmillLine(
+            Start,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("laboratory.lvl1", nameof(ResourceType.EnergyBattery))
+        );
+        Feed(
+            Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                cells.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
+            ),
+            cells
+        );
+        Feed(
+            Line("water.lake", "water.pump.lvl1", false, cells.Position, ("laboratory.lvl1", nameof(ResourceType.WaterClear))),
+            cells
+        );
+        ChestAfter(cells);
+        BurnerBySawmill();
+        return cells;
+    }
+
+    /// <summary>
+    /// Power cables: copper cable from a copper line into a workshop, fed with rubber from a laboratory by the woods
+    /// that takes planks and clean water from a laboratory at a lake; the workshop that makes them.
+    /// </summary>
+    private EntityBase PowerCables()
+    {
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.Electronic, 30),
+            (ResourceType.IronDetails, 20),
+            (ResourceType.CopperPlate, 50),
+            (ResourceType.StoneBrick, 80)
+        );
+        var cables = Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.PowerCable))
+        );
+        var rubber = SawmillLine(cables.Position, ("laboratory.lvl1", nameof(ResourceType.Rubber)));
+        // The rubber's belt runs into the cables' workshop; the power cables then go into a chest.
+        Feed(
+            Line("water.lake", "water.pump.lvl1", false, rubber.Position, ("laboratory.lvl1", nameof(ResourceType.WaterClear))),
+            rubber
+        );
+        Feed(rubber, cables);
+        BurnerBySawmill();
+        return cables;
+    }
+
+    /// <summary>
+    /// Steel plates from an iron line into a foundry fed with the bricks that a furnace bakes of planks, and the
+    /// plants given after it; the last of them.
+    /// </summary>
+    private EntityBase Steel(params (string Sid, string Recipe)[] after)
+    {
+        WaitFor(30.Minutes(), (ResourceType.Electronic, 20), (ResourceType.IronDetails, 40), (ResourceType.StoneBrick, 130));
+        var steel = SawmillLine(
+            Start,
+            [("furnace.lvl1", nameof(ResourceType.CarbonBrick)), ("foundry.lvl1", nameof(ResourceType.SteelPlate)), .. after]
+        );
+        var foundry = after.Length == 0 ? steel : FoundryBefore(steel);
+        Feed(
+            Line("deposit.iron", "drill.lvl1", false, foundry.Position, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
+            foundry
+        );
+        ChestAfter(steel);
+        return steel;
+    }
+
+    /// <summary>A chest at a plant's way out, for what it makes.</summary>
+    private void ChestAfter(EntityBase plant)
+    {
+        var outlet = OutputOf(Game.Get(plant));
+        Player.Place(Player.Choose("chest.lvl1"), outlet, (outlet - plant.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+    }
+
+    /// <summary>The foundry whose belt leads into a plant.</summary>
+    private EntityBase FoundryBefore(EntityBase plant) =>
+        Game.All<EntityBase>()
+            .Where(entity => entity.Sid == "foundry.lvl1" && entity.EntityId != plant.EntityId)
+            .MinBy(entity => (entity.Position - plant.Position).SqrLength)!;
 
     /// <summary>
     /// Starts a research once something of each of its materials is to be had, and plays on while it takes them from
     /// the chests as they come, noting what it still wants now and then.
     /// </summary>
-    private void ResearchAsItComes(string sid, string tab, TimeSpan within)
+    private void ResearchAsItComes(string sid, string tab, TimeSpan within, Func<string>? plants = null)
     {
         StartResearch(sid, tab);
         Note($"the {sid} research started");
@@ -176,7 +327,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 );
             PlayAMinute(() => Session.Research.IsResearchDone(sid));
             if (waited % 5 == 4)
-                Note($"the {sid} research still wants {Wanted()}");
+                Note($"the {sid} research still wants {Wanted()}{(plants is null ? "" : $"; {plants()}")}");
         }
         Note($"the {sid} research done; the base holds {Stock()}");
     }
@@ -253,8 +404,11 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 .Where(candidate => candidate.Site is not null)
                 .OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
         // A deposit that no miner works first; then one worked already, from a side where there is room.
-        var (deposit, site) = Candidates(again: false)
-            .Concat(Candidates(again: true))
+        // For a line that feeds a plant, the nearest of them all, as a long belt would not find its way.
+        var candidates = Candidates(again: false).Concat(Candidates(again: true));
+        if (near != Start)
+            candidates = candidates.OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
+        var (deposit, site) = candidates
             .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, [.. plants.Select(plant => plant.Sid)]));
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
@@ -293,7 +447,12 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             Player.Deselect();
             plant = Built(plant);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
-            Player.LayBelt(last, input);
+            // A port off the line of the way out, as on a plant wider than one cell, is reached by a step aside
+            // before the belt's last cell.
+            var along = Vec2.Dot(input - output, way.GetDelta(1));
+            var aside = input - (output + way.GetDelta(1) * along);
+            var turn = output + way.GetDelta(1) * (along - 1);
+            Player.LayBelt(last, aside.SqrLength < 0.25f ? [input] : [.. Distinct([turn, turn + aside, input])]);
             Player.Confirm();
             Player.Deselect();
             if (Game.Get(plant) is not EntityElectricityHeat)
@@ -422,7 +581,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 }
             }
         }
-        throw new DriverException($"No free way for a belt from {from} into {plant}.");
+        throw new DriverException(
+            $"No free way for a belt from {from} into {plant}, {(output - Game.Get(plant).Position).Length:0} cells apart."
+        );
     }
 
     private static IEnumerable<Vec2> Distinct(Vec2[] corners)
