@@ -61,6 +61,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     protected override void PlayTasks()
     {
         Note($"the base holds {Stock()}");
+        Note($"landed at {Start}; {Around("forest.wood")}; {Around("deposit.stone")}; {Around("deposit.iron")}; {Around("deposit.copper")}; {Around("water.lake")}");
         OrderDrones(Game.Nearest("building.yard.ship"));
 
         // Archaeology starts from a sample of the totems and takes circuit boards and bricks: the explorer fetches the
@@ -201,9 +202,22 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         );
         Note($"{Working(girders)}");
 
-        // Not played yet from here: the crystal field's research and the tasks after it.
+        // Cut crystal needs its research, which starts from a sample of the crystal field that the task marks.
+        Task("stopover_crystal1");
+        var field = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == "stopover_crystal1");
+        var crystals = field.LiveTarget ?? Game.Nearest("forest.crystal");
+        Note(
+            $"the crystal field {(crystals.Position - Start).Length:0} cells out, {(Session.Map.IsClosed(crystals.Position) ? "on unknown ground" : "in the opened map")}"
+        );
+        WaitFor(20.Minutes(), (ResourceType.IronDetails, 40));
+        FetchSample(crystals);
+        ResearchAsItComes("crystals", "Production", 30.Minutes());
+        Closed("stopover_crystal1", "the crystal field's sample and 40 iron parts");
+
+        // Not played yet from here: the synthesis and the tasks after it.
+        Task("stopover_synthesis1");
         throw new DriverException(
-            $"Played to the crystal field's research; it and the synthesis, the scarer and the platforms are not played yet. The base holds {Stock()}."
+            $"Played to the synthesis, whose research takes the totem's ancient core, 150 microcircuits (of circuit boards, silicon plates and plastic from oil) and 300 crystals, and whose riddle takes what the synthesiser is fed; that factory, the scarer and the platforms are not played yet. The base holds {Stock()}."
         );
     }
 
@@ -309,6 +323,16 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         Game.All<EntityBase>()
             .Where(entity => entity.Sid == "foundry.lvl1" && entity.EntityId != plant.EntityId)
             .MinBy(entity => (entity.Position - plant.Position).SqrLength)!;
+
+    /// <summary>Where the map objects of a kind lie within the player's reach.</summary>
+    private string Around(string sid) =>
+        $"{sid} at "
+        + string.Join(
+            " ",
+            Game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith(sid, StringComparison.Ordinal) && (entity.Position - Start).Length < Reach)
+                .Select(entity => $"{entity.Position}")
+        );
 
     /// <summary>
     /// Starts a research once something of each of its materials is to be had, and plays on while it takes them from
@@ -581,9 +605,86 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 }
             }
         }
+        // A plant far off, with the base between: the way round with the fewest turns, as a player would lay it.
+        foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        {
+            if (Route(output, (output - from.Position).GetSide(), input, outward.Negate()) is not { } corners)
+                continue;
+            Player.LayBelt(from, [.. Distinct(corners)]);
+            Player.Confirm();
+            Player.Deselect();
+            _fed.Add((output, corners[Math.Min(1, corners.Length - 1)], input));
+            Note($"{from.Sid} feeds {plant.Sid} round the way through {string.Join(" ", corners)}");
+            return;
+        }
         throw new DriverException(
-            $"No free way for a belt from {from} into {plant}, {(output - Game.Get(plant).Position).Length:0} cells apart."
+            $"No free way for a belt from {from} into {plant}, {(output - Game.Get(plant).Position).Length:0} cells apart; {_unrouted}."
         );
+    }
+
+    /// <summary>
+    /// The corners of the shortest way of free cells from a cell, leaving it straight on, to another, where each turn
+    /// counts as five cells: none when there is no such way within thirty cells round the two.
+    /// </summary>
+    private string _unrouted = "";
+
+    private Vec2[]? Route(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var known = new Dictionary<(int, int), bool>();
+        (int, int) Key(Vec2 cell) => ((int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y));
+        bool Free(Vec2 cell)
+        {
+            if (!known.TryGetValue(Key(cell), out var free))
+                known[Key(cell)] = free =
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+            return free;
+        }
+        var (low, high) = (Vec2.Min(from, to) - new Vec2(30, 30), Vec2.Max(from, to) + new Vec2(30, 30));
+        Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+        var cost = new Dictionary<((int, int), Rotation), int> { [(Key(from), leaving)] = 0 };
+        var back = new Dictionary<((int, int), Rotation), (Vec2 Cell, Rotation Way)>();
+        var open = new PriorityQueue<(Vec2 Cell, Rotation Way), int>();
+        open.Enqueue((from, leaving), 0);
+        while (open.TryDequeue(out var at, out var spent))
+        {
+            if (spent > cost[(Key(at.Cell), at.Way)])
+                continue;
+            if ((at.Cell - to).SqrLength < 0.25f)
+            {
+                var cells = new List<(Vec2 Cell, Rotation Way)> { at };
+                while (back.TryGetValue((Key(cells[^1].Cell), cells[^1].Way), out var before))
+                    cells.Add(before);
+                cells.Reverse();
+                var corners = new List<Vec2> { from };
+                for (var i = 1; i < cells.Count; i++)
+                {
+                    if (cells[i].Way != cells[i - 1].Way)
+                        corners.Add(cells[i - 1].Cell);
+                }
+                corners.Add(to);
+                return [.. corners];
+            }
+            // The first belt leaves the output straight on.
+            foreach (var way in at.Cell == from ? [leaving] : ways)
+            {
+                if (way == at.Way.Negate())
+                    continue;
+                var next = at.Cell + way.GetDelta(1);
+                if (next.X < low.X || next.Y < low.Y || next.X > high.X || next.Y > high.Y || !Free(next))
+                    continue;
+                var step = spent + 1 + (way != at.Way ? 5 : 0) + ((next - to).SqrLength < 0.25f && way != arriving ? 5 : 0);
+                if (cost.TryGetValue((Key(next), way), out var had) && had <= step)
+                    continue;
+                cost[(Key(next), way)] = step;
+                back[(Key(next), way)] = at;
+                open.Enqueue((next, way), step);
+            }
+        }
+        _unrouted = $"{known.Count(cell => cell.Value)} free cells of {known.Count} tried; the port's cell {(Free(to) ? "free" : "taken")}";
+        return null;
     }
 
     private static IEnumerable<Vec2> Distinct(Vec2[] corners)
