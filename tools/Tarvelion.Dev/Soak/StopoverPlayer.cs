@@ -145,6 +145,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("foundry.lvl1", nameof(ResourceType.SiliconPlate))
         );
+        ChestAfter(silicon);
         Feed(
             Line(
                 "deposit.stone",
@@ -157,7 +158,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             ),
             silicon
         );
-        ChestAfter(silicon);
         WaitFor(30.Minutes(), (ResourceType.SiliconPlate, 2));
         ResearchAsItComes("ancient.technology", "Planet", 60.Minutes());
 
@@ -240,6 +240,8 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("laboratory.lvl1", nameof(ResourceType.EnergyBattery))
         );
+        // The chest first: a feeding belt laid before it could run across the way out.
+        ChestAfter(cells);
         Feed(
             Line(
                 "deposit.copper",
@@ -254,7 +256,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             Line("water.lake", "water.pump.lvl1", false, cells.Position, ("laboratory.lvl1", nameof(ResourceType.WaterClear))),
             cells
         );
-        ChestAfter(cells);
         BurnerBySawmill();
         return cells;
     }
@@ -300,12 +301,12 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             Start,
             [("furnace.lvl1", nameof(ResourceType.CarbonBrick)), ("foundry.lvl1", nameof(ResourceType.SteelPlate)), .. after]
         );
+        ChestAfter(steel);
         var foundry = after.Length == 0 ? steel : FoundryBefore(steel);
         Feed(
             Line("deposit.iron", "drill.lvl1", false, foundry.Position, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
             foundry
         );
-        ChestAfter(steel);
         return steel;
     }
 
@@ -433,7 +434,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         if (near != Start)
             candidates = candidates.OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
         var (deposit, site) = candidates
-            .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, [.. plants.Select(plant => plant.Sid)]));
+            .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, near == Start ? null : near, [.. plants.Select(plant => plant.Sid)]));
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
@@ -510,9 +511,10 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
 
     /// <summary>
     /// Whether a miner planned there leaves room for the plants of a line one after the other, straight on from its
-    /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size.
+    /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size. A line that is
+    /// to feed a plant keeps clear of it, so as not to stand before its ports.
     /// </summary>
-    private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, params string[] plants)
+    private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, Vec2? clear, params string[] plants)
     {
         var planned = Player.Plan(miner, site.At, site.Facing);
         try
@@ -522,6 +524,8 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             foreach (var sid in plants)
             {
                 var (_, at) = PlaceAlong(sid, output, way);
+                if (clear is { } fed && (at - fed).Length < 7)
+                    return false;
                 var box = Game.Create<EntityBase>(sid, at.X, at.Y, way).Form.BoundingBox;
                 output = at + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
             }
@@ -618,13 +622,13 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             return;
         }
         throw new DriverException(
-            $"No free way for a belt from {from} into {plant}, {(output - Game.Get(plant).Position).Length:0} cells apart; {_unrouted}."
+            $"No free way for a belt from {from} into {plant}, {(output - Game.Get(plant).Position).Length:0} cells apart; {(Player.Inputs(Game.Get(plant)).Count == 0 ? "it has no free input" : _unrouted)}."
         );
     }
 
     /// <summary>
     /// The corners of the shortest way of free cells from a cell, leaving it straight on, to another, where each turn
-    /// counts as five cells: none when there is no such way within thirty cells round the two.
+    /// counts as five cells: none when there is no such way within sixty cells round the two.
     /// </summary>
     private string _unrouted = "";
 
@@ -642,7 +646,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                     && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
             return free;
         }
-        var (low, high) = (Vec2.Min(from, to) - new Vec2(30, 30), Vec2.Max(from, to) + new Vec2(30, 30));
+        var (low, high) = (Vec2.Min(from, to) - new Vec2(60, 60), Vec2.Max(from, to) + new Vec2(60, 60));
         Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
         var cost = new Dictionary<((int, int), Rotation), int> { [(Key(from), leaving)] = 0 };
         var back = new Dictionary<((int, int), Rotation), (Vec2 Cell, Rotation Way)>();
@@ -723,12 +727,15 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
     private void PowerBeside(EntityBase building) => Power(building, BesideCell(building));
 
-    /// <summary>The cell beside a building, off the way its output leads, where a pole powers it.</summary>
+    /// <summary>
+    /// The cell by a building's corner on the side its output leads, where a pole powers it: beside the middle of a
+    /// side, a pole would stand before a port there.
+    /// </summary>
     private Vec2 BesideCell(EntityBase building)
     {
         var way = (OutputOf(building) - building.Position).GetSide();
-        var box = building.Form.BoundingBox;
-        return building.Position + way.Next().GetDelta(Math.Max(box.Width, box.Height) / 2 + 1);
+        var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
+        return building.Position + way.Next().GetDelta(half + 1) + way.GetDelta(half);
     }
 
     /// <summary>Powers each building from the cell noted for it.</summary>
@@ -784,7 +791,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                         (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
                     )
             )
-            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, [.. plants.Select(plant => plant.Sid)]));
+            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)]));
         if (site == default)
             throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
