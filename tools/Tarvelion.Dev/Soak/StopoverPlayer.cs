@@ -61,7 +61,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     protected override void PlayTasks()
     {
         Note($"the base holds {Stock()}");
-        Note($"landed at {Start}; {Around("forest.wood")}; {Around("deposit.stone")}; {Around("deposit.iron")}; {Around("deposit.copper")}; {Around("water.lake")}");
+        Note(
+            $"landed at {Start}; {Around("forest.wood")}; {Around("deposit.stone")}; {Around("deposit.iron")}; {Around("deposit.copper")}; {Around("water.lake")}"
+        );
         OrderDrones(Game.Nearest("building.yard.ship"));
 
         // Archaeology starts from a sample of the totems and takes circuit boards and bricks: the explorer fetches the
@@ -81,14 +83,23 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
         Feed(
-            Line("deposit.iron", "drill.lvl1", false, boards.Position, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                boards.Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
             boards
         );
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(20.Minutes(), (ResourceType.Electronic, 5));
         ResearchAsItComes("archaeology", "Planet", 60.Minutes());
-        Closed("stopover_ruins1", "the totem's sample, 60 circuit boards and 100 bricks: lines of iron parts, circuit boards and bricks");
+        Closed(
+            "stopover_ruins1",
+            "the totem's sample, 60 circuit boards and 100 bricks: lines of iron parts, circuit boards and bricks"
+        );
 
         Task("stopover_dig1");
         var dig = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == "stopover_dig1");
@@ -101,15 +112,29 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         );
         if (Status("stopover_base1") != QuestStatus.Closed)
         {
-            WaitFor(20.Minutes(), (ResourceType.IronDetails, 15), (ResourceType.Electronic, 10), (ResourceType.StoneBrick, 10));
+            WaitFor(
+                20.Minutes(),
+                (ResourceType.IronDetails, 15),
+                (ResourceType.Electronic, 10),
+                (ResourceType.StoneBrick, 10)
+            );
             var ancient = Game.Nearest("synthesis");
-            var lookout = Player.Build("radar", FreePlace("radar", ancient.Position + (Start - ancient.Position).Normalized * 14));
+            var lookout = Player.Build(
+                "radar",
+                FreePlace("radar", ancient.Position + (Start - ancient.Position).Normalized * 14)
+            );
             Player.Deselect();
             lookout = Built(lookout);
             Power(lookout);
-            Note($"a radar {(lookout.Position - Start).Length:0} cells out, {(lookout.Position - ancient.Position).Length:0} from the ancient base");
+            Note(
+                $"a radar {(lookout.Position - Start).Length:0} cells out, {(lookout.Position - ancient.Position).Length:0} from the ancient base"
+            );
         }
-        Closed("stopover_base1", "a radar (15 parts, 10 circuit boards, 10 bricks) and its line of poles", 20.Minutes());
+        Closed(
+            "stopover_base1",
+            "a radar (15 parts, 10 circuit boards, 10 bricks) and its line of poles",
+            20.Minutes()
+        );
 
         Task("stopover_boom1");
         Closed("stopover_boom1", "nothing: the ancient base's fireballs are shown");
@@ -119,13 +144,24 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         // and takes the ancient part that the ruin yields when it is taken down.
         Task("stopover_trap1");
         var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
-        WaitFor(20.Minutes(), (ResourceType.IronDetails, 15), (ResourceType.Electronic, 10), (ResourceType.StoneBrick, 10));
+        WaitFor(
+            20.Minutes(),
+            (ResourceType.IronDetails, 15),
+            (ResourceType.Electronic, 10),
+            (ResourceType.StoneBrick, 10)
+        );
         var finder = Player.Build("radar", FreePlace("radar", ruin.Position + (Start - ruin.Position).Normalized * 12));
         Player.Deselect();
         finder = Built(finder);
         Power(finder);
-        Note($"a radar {(finder.Position - Start).Length:0} cells out, {(finder.Position - ruin.Position).Length:0} from the technology ruin");
-        Until(() => ((EntityRadar)Game.Get(finder)).IsMapOpened, 10.Minutes(), "the map open round the technology ruin");
+        Note(
+            $"a radar {(finder.Position - Start).Length:0} cells out, {(finder.Position - ruin.Position).Length:0} from the technology ruin"
+        );
+        Until(
+            () => ((EntityRadar)Game.Get(finder)).IsMapOpened,
+            10.Minutes(),
+            "the map open round the technology ruin"
+        );
         FetchSample(Game.Get(ruin));
         Note("the technology ruin's sample home");
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
@@ -136,7 +172,12 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         BurnerBySawmill();
         BurnerBySawmill();
         Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
-        WaitFor(30.Minutes(), (ResourceType.IronDetails, 70), (ResourceType.Electronic, 25), (ResourceType.StoneBrick, 120));
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronDetails, 70),
+            (ResourceType.Electronic, 25),
+            (ResourceType.StoneBrick, 120)
+        );
         // The foundry stands at the end of the woods' line, and the stone line nearest it feeds it: deposits lie
         // nearer one another than woods do.
         var silicon = SawmillLine(
@@ -166,8 +207,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         var cables = PowerCables();
         Note($"the batteries and power cables' lines stand; the base holds {Stock()}");
         WaitFor(40.Minutes(), (ResourceType.EnergyBattery, 2), (ResourceType.PowerCable, 2));
-        var fireball =
-            Game.All<EntityFireball>().Where(ball => !ball.IsDestroyed).MinBy(ball => (ball.Position - Start).SqrLength)
+        var fireball = Game.All<EntityFireball>()
+            .Where(ball => !ball.IsDestroyed)
+            .MinBy(ball => (ball.Position - Start).SqrLength)
             ?? throw new DriverException("No loose fireball left to take the plasma's sample from.");
         FetchSample(fireball);
         Note("the fireball's sample home");
@@ -242,6 +284,17 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         );
         // The chest first: a feeding belt laid before it could run across the way out.
         ChestAfter(cells);
+        // The water first: its belt is short, and the long one from the copper finds its way round it.
+        Feed(
+            Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                cells.Position,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            ),
+            cells
+        );
         Feed(
             Line(
                 "deposit.copper",
@@ -250,10 +303,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 cells.Position,
                 ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
             ),
-            cells
-        );
-        Feed(
-            Line("water.lake", "water.pump.lvl1", false, cells.Position, ("laboratory.lvl1", nameof(ResourceType.WaterClear))),
             cells
         );
         BurnerBySawmill();
@@ -266,6 +315,8 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// </summary>
     private EntityBase PowerCables()
     {
+        // The plants so far have used up the copper plates that the ship landed with: a line of plates alone.
+        Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
         WaitFor(
             30.Minutes(),
             (ResourceType.Electronic, 30),
@@ -282,7 +333,13 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         var rubber = SawmillLine(cables.Position, ("laboratory.lvl1", nameof(ResourceType.Rubber)));
         // The rubber's belt runs into the cables' workshop; the power cables then go into a chest.
         Feed(
-            Line("water.lake", "water.pump.lvl1", false, rubber.Position, ("laboratory.lvl1", nameof(ResourceType.WaterClear))),
+            Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                rubber.Position,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            ),
             rubber
         );
         Feed(rubber, cables);
@@ -296,15 +353,30 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// </summary>
     private EntityBase Steel(params (string Sid, string Recipe)[] after)
     {
-        WaitFor(30.Minutes(), (ResourceType.Electronic, 20), (ResourceType.IronDetails, 40), (ResourceType.StoneBrick, 130));
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.Electronic, 20),
+            (ResourceType.IronDetails, 40),
+            (ResourceType.StoneBrick, 130)
+        );
         var steel = SawmillLine(
             Start,
-            [("furnace.lvl1", nameof(ResourceType.CarbonBrick)), ("foundry.lvl1", nameof(ResourceType.SteelPlate)), .. after]
+            [
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+                .. after,
+            ]
         );
         ChestAfter(steel);
         var foundry = after.Length == 0 ? steel : FoundryBefore(steel);
         Feed(
-            Line("deposit.iron", "drill.lvl1", false, foundry.Position, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                foundry.Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
             foundry
         );
         return steel;
@@ -331,7 +403,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         + string.Join(
             " ",
             Game.All<EntityBase>()
-                .Where(entity => entity.Sid.StartsWith(sid, StringComparison.Ordinal) && (entity.Position - Start).Length < Reach)
+                .Where(entity =>
+                    entity.Sid.StartsWith(sid, StringComparison.Ordinal) && (entity.Position - Start).Length < Reach
+                )
                 .Select(entity => $"{entity.Position}")
         );
 
@@ -433,8 +507,14 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         var candidates = Candidates(again: false).Concat(Candidates(again: true));
         if (near != Start)
             candidates = candidates.OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
-        var (deposit, site) = candidates
-            .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, near == Start ? null : near, [.. plants.Select(plant => plant.Sid)]));
+        var (deposit, site) = candidates.FirstOrDefault(candidate =>
+            HasRoomForALine(
+                miner,
+                candidate.Site!.Value,
+                near == Start ? null : near,
+                [.. plants.Select(plant => plant.Sid)]
+            )
+        );
         if (deposit is null)
             throw new DriverException($"No {deposits} with room for a line.");
         _worked.Add(deposit.EntityId);
@@ -460,7 +540,11 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// into the next; the last one built. Where each is to be powered from is noted rather than laid at once: a line of
     /// poles laid before the belts are could stand where a belt must start.
     /// </summary>
-    private EntityBase Chain(EntityBase first, List<(EntityBase, Vec2)> poles, params (string Sid, string Recipe)[] plants)
+    private EntityBase Chain(
+        EntityBase first,
+        List<(EntityBase, Vec2)> poles,
+        params (string Sid, string Recipe)[] plants
+    )
     {
         var last = first;
         foreach (var (sid, recipe) in plants)
@@ -679,7 +763,8 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 var next = at.Cell + way.GetDelta(1);
                 if (next.X < low.X || next.Y < low.Y || next.X > high.X || next.Y > high.Y || !Free(next))
                     continue;
-                var step = spent + 1 + (way != at.Way ? 5 : 0) + ((next - to).SqrLength < 0.25f && way != arriving ? 5 : 0);
+                var step =
+                    spent + 1 + (way != at.Way ? 5 : 0) + ((next - to).SqrLength < 0.25f && way != arriving ? 5 : 0);
                 if (cost.TryGetValue((Key(next), way), out var had) && had <= step)
                     continue;
                 cost[(Key(next), way)] = step;
@@ -687,7 +772,8 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 open.Enqueue((next, way), step);
             }
         }
-        _unrouted = $"{known.Count(cell => cell.Value)} free cells of {known.Count} tried; the port's cell {(Free(to) ? "free" : "taken")}";
+        _unrouted =
+            $"{known.Count(cell => cell.Value)} free cells of {known.Count} tried; the port's cell {(Free(to) ? "free" : "taken")}";
         return null;
     }
 
@@ -791,7 +877,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                         (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
                     )
             )
-            .FirstOrDefault(candidate => HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)]));
+            .FirstOrDefault(candidate =>
+                HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)])
+            );
         if (site == default)
             throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
