@@ -207,42 +207,67 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         var cables = PowerCables();
         Note($"the batteries and power cables' lines stand; the base holds {Stock()}");
         WaitFor(40.Minutes(), (ResourceType.EnergyBattery, 2), (ResourceType.PowerCable, 2));
+        // The ancient base's fireballs burst in the end, and others come only to a powered accumulator: where none is
+        // left, the accumulator that the trap is built from goes up first.
+        EntityBase? battery = null;
+        if (!Game.All<EntityFireball>().Exists(ball => !ball.IsDestroyed))
+        {
+            Note("no loose fireball left for the plasma's sample: the accumulator goes up first");
+            battery = Accumulator();
+            for (var waited = 0; !Game.All<EntityFireball>().Exists(ball => !ball.IsDestroyed); waited++)
+            {
+                if (waited >= 60)
+                    throw new DriverException(
+                        $"No fireball came in 60 min after the accumulator was built, for the plasma's sample; {Working(battery)}"
+                    );
+                PlayAMinute(() => Game.All<EntityFireball>().Exists(ball => !ball.IsDestroyed));
+            }
+            Note("a fireball came");
+        }
         var fireball = Game.All<EntityFireball>()
             .Where(ball => !ball.IsDestroyed)
-            .MinBy(ball => (ball.Position - Start).SqrLength)
-            ?? throw new DriverException("No loose fireball left to take the plasma's sample from.");
+            .MinBy(ball => (ball.Position - Start).SqrLength)!;
         FetchSample(fireball);
         Note("the fireball's sample home");
         ResearchAsItComes("control.plasma", "Planet", 90.Minutes(), () => $"{Working(batteries)}; {Working(cables)}");
 
-        // The trap is built from a battery's panel: steel plates for the battery, and girders for the trap.
-        var girders = Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
-        Steel();
+        // The trap is built from the accumulator's panel once a fireball has settled on it.
+        battery ??= Accumulator();
         WaitFor(
             40.Minutes(),
-            (ResourceType.SteelPlate, 4),
             (ResourceType.SteelGirder, 6),
-            (ResourceType.EnergyBattery, 8),
             (ResourceType.PowerCable, 10),
             (ResourceType.Electronic, 10)
         );
-        var battery = Player.Build(
-            "electricity.battery.lvl1",
-            FreePlace("electricity.battery.lvl1", Start + new Vec2(12, -10))
-        );
-        Player.Deselect();
-        battery = Built(battery);
-        Power(battery);
-        Player.Select(battery);
-        Player.Act(SelectedEntityAction.BuildDrone);
-        Player.ClickButton("Button.Drone".Lang());
-        Player.Deselect();
+        for (var waited = 0; Status("stopover_trap1") != QuestStatus.Closed; waited++)
+        {
+            if (waited >= 40)
+                throw new DriverException(
+                    $"No trap built in 40 min from the accumulator's panel; {Working(battery)}; {Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed)} fireballs about; the base holds {Stock()}"
+                );
+            if (Game.Get(battery).GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone))
+            {
+                Player.Select(battery);
+                Player.Act(SelectedEntityAction.BuildDrone);
+                try
+                {
+                    Player.ClickButton("Button.Drone".Lang());
+                }
+                catch (DriverException refused)
+                {
+                    Note($"the accumulator's Build: {refused.Message}");
+                    while (Share.Windows.IsOpened(WinType.WinQuestion))
+                        Player.Press(KeyCode.Escape);
+                }
+                Player.Deselect();
+            }
+            PlayAMinute(() => Status("stopover_trap1") == QuestStatus.Closed);
+        }
         Closed(
             "stopover_trap1",
             "silicon plates for ancient technology; batteries, power cables and a fireball's sample for the plasma's control; steel plates and girders for a battery and its trap",
             40.Minutes()
         );
-        Note($"{Working(girders)}");
 
         // Cut crystal needs its research, which starts from a sample of the crystal field that the task marks.
         Task("stopover_crystal1");
@@ -261,6 +286,26 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         throw new DriverException(
             $"Played to the synthesis, whose research takes the totem's ancient core, 150 microcircuits (of circuit boards, silicon plates and plastic from oil) and 300 crystals, and whose riddle takes what the synthesiser is fed; that factory, the scarer and the platforms are not played yet. The base holds {Stock()}."
         );
+    }
+
+    /// <summary>
+    /// The accumulator that fireballs come to, powered: steel plates from a foundry for it, and girders from another
+    /// after it for the trap.
+    /// </summary>
+    private EntityBase Accumulator()
+    {
+        Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
+        Steel();
+        WaitFor(40.Minutes(), (ResourceType.SteelPlate, 4), (ResourceType.EnergyBattery, 8));
+        var battery = Player.Build(
+            "electricity.battery.lvl1",
+            FreePlace("electricity.battery.lvl1", Start + new Vec2(12, -10))
+        );
+        Player.Deselect();
+        battery = Built(battery);
+        Power(battery);
+        Note($"an accumulator powered; {Working(battery)}");
+        return battery;
     }
 
     /// <summary>
@@ -998,7 +1043,11 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// <summary>How each plant works.</summary>
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
-        + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
+        + string.Join(
+            "; ",
+            Game.All<EntityInOutWithEngineBase>()
+                .Select(plant => $"{plant.Engine.WorkStatus} {plant.Sid} at {plant.Position}")
+        );
 
     /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
     private T Built<T>(T building)
