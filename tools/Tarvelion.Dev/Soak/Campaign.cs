@@ -16,12 +16,14 @@ internal static class Campaign
     /// <param name="reload">Whether each mission is saved and loaded as each of its tasks begins.</param>
     /// <param name="swampPlayer">Whether the swamp is played by the player's own commands alone, and the play ends there.</param>
     /// <param name="rescuePlayer">Whether the rescue is played by the player's own commands alone, and the play ends there.</param>
+    /// <param name="stopoverPlayer">The same of the stopover, after the missions before it are played by their scripts.</param>
     public static string Play(
         int missions,
         int seed = 1,
         bool reload = false,
         bool swampPlayer = false,
-        bool rescuePlayer = false
+        bool rescuePlayer = false,
+        bool stopoverPlayer = false
     )
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
@@ -34,7 +36,9 @@ internal static class Campaign
             swampPlayer
                 ? new SwampPlayer(game) { ReloadAtEachTask = reload }
                 : new SwampScript(game) { ReloadAtEachTask = reload },
-            new StopoverScript(game) { ReloadAtEachTask = reload },
+            stopoverPlayer
+                ? new StopoverPlayer(game) { ReloadAtEachTask = reload }
+                : new StopoverScript(game) { ReloadAtEachTask = reload },
             new ShuttleScript(game) { ReloadAtEachTask = reload },
         ];
         var played = new List<string>();
@@ -44,6 +48,8 @@ internal static class Campaign
             missions = Math.Min(missions, 3);
         if (rescuePlayer)
             missions = Math.Min(missions, 2);
+        if (stopoverPlayer)
+            missions = Math.Min(missions, 4);
         for (var i = 0; i < Math.Min(missions, scripts.Length); i++)
         {
             var script = scripts[i];
@@ -64,6 +70,8 @@ internal static class Campaign
                 return player.PlayAndTell(seed, carried);
             if (script is RescuePlayer rescuer)
                 return rescuer.PlayAndTell(seed, carried);
+            if (script is StopoverPlayer stopover)
+                return stopover.PlayAndTell(seed, carried);
             script.Play(seed, carried);
             if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
                 throw new InvalidOperationException(

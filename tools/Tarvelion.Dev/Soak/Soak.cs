@@ -43,6 +43,13 @@ internal static class Soak
                         Campaign.Play(int.MaxValue, Maps(options, 1), reload, rescuePlayer: true)
                     )
                 );
+            // The stopover the same way, after the missions before it are played by their scripts.
+            if (options.Contains("--player=stopover"))
+                return Report(
+                    Try($"the stopover won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, stopoverPlayer: true)
+                    )
+                );
             return Report(
                 Enumerable
                     .Range(1, Maps(options, 1))
