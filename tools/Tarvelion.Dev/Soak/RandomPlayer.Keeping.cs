@@ -64,6 +64,7 @@ internal static partial class RandomPlayer
         var rests = BuilderRests(game);
         var served = BuildersServe(game);
         var sources = SourcesOfRestingDeliveries(game);
+        var leftovers = LeftoversDropped.AtSave(game);
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
@@ -148,6 +149,7 @@ internal static partial class RandomPlayer
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
                     sources,
+                    leftovers,
                     jobsReordered,
                     heldSpots,
                     danger,
@@ -194,6 +196,7 @@ internal static partial class RandomPlayer
         List<string> rests,
         HashSet<string> served,
         HashSet<string> sources,
+        LeftoversDropped leftovers,
         bool jobsReordered,
         bool heldSpots,
         DangerAnsweredAtLoad danger,
@@ -207,7 +210,7 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, sources, described, loaded))
+        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded))
         {
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
@@ -485,13 +488,15 @@ internal static partial class RandomPlayer
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ. The loaded game was the game saved before its first step, or the load would have been told
-    /// already; anything else unlike is a fault.
+    /// of it may differ, and a pile that a drone left over from such a delivery may lie in one game only. The loaded
+    /// game was the game saved before its first step, or the load would have been told already; anything else unlike
+    /// is a fault.
     /// </summary>
     private static bool IsBuildersTimers(
         List<string> rests,
         HashSet<string> served,
         HashSet<string> sources,
+        LeftoversDropped leftovers,
         string saved,
         string loaded
     )
@@ -522,8 +527,52 @@ internal static partial class RandomPlayer
             .All(line =>
                 places.Contains(SiteState(line)!.Value.Place)
                 || (sources.Contains(SiteState(line)!.Value.Place) && IsHeldOtherwise(line, unlike))
+                || leftovers.Explains(line, unlike)
             );
     }
+
+    /// <summary>
+    /// The goods that a builder drone may have left over from a delivery whose job held a timer at the save, where no
+    /// store had room for them then. A drone that carried more than the site took, and finds nowhere to unload the
+    /// rest, drops it where it flies; as the drones of the two games serve such a delivery some ticks apart, that pile
+    /// may lie in one game and not in the other.
+    /// </summary>
+    private sealed class LeftoversDropped
+    {
+        private HashSet<ResourceType> _types = [];
+        private int _capacity;
+
+        public static LeftoversDropped AtSave(GameDriver game)
+        {
+            var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
+            return new LeftoversDropped
+            {
+                _types = game
+                    .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
+                    .Where(job => job.Action == DroneAction.ResourceIn && Rests(game, job))
+                    .Select(job => job.ActionResourceType)
+                    .Where(controller.IsPickUpResting)
+                    .ToHashSet(),
+                _capacity = game.All<EntityDroneBuildingYard>().Select(drone => drone.Capacity).DefaultIfEmpty().Max(),
+            };
+        }
+
+        /// <summary>
+        /// Whether this line is such a pile in one game only: a drop of one of those goods, no more than a drone
+        /// carries, where nothing else unlike stands.
+        /// </summary>
+        public bool Explains(string line, List<string> unlike) =>
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && OneKind().Match(line) is { Success: true } pile
+            && Enum.TryParse<ResourceType>(pile.Groups["type"].Value, out var type)
+            && _types.Contains(type)
+            && int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) <= _capacity
+            && SiteState(line) is { } state
+            && unlike.All(other => other == line || SiteState(other)?.Place != state.Place);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" drop Storage\[\d+\]\{ (?<type>\w+)x(?<count>\d+)\}$")]
+    private static partial System.Text.RegularExpressions.Regex OneKind();
 
     /// <summary>
     /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery
