@@ -64,6 +64,7 @@ internal static partial class RandomPlayer
         var rests = BuilderRests(game);
         var served = BuildersServe(game);
         var sources = SourcesOfRestingDeliveries(game);
+        var leftovers = LeftoversDropped.AtSave(game);
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
@@ -73,11 +74,16 @@ internal static partial class RandomPlayer
         HashSet<string> due = [];
         var described = "";
         var end = game.Tick + TicksCompared;
+        var lowEnergy = new LowEnergyNamed(end);
         if (compared)
         {
             // A window that holds the game, or its end, leaves nothing to compare.
             game.RunUntil(
-                () => game.Tick >= end || game.ConfigGame.GamePaused || game.ConfigGame.GameSession.GameOver != 0,
+                () =>
+                {
+                    lowEnergy.FollowSaved(game);
+                    return game.Tick >= end || game.ConfigGame.GamePaused || game.ConfigGame.GameSession.GameOver != 0;
+                },
                 TimeSpan.FromMinutes(2),
                 $"tick {end}, a pause or the game's end"
             );
@@ -123,7 +129,14 @@ internal static partial class RandomPlayer
         Count(tally, "saved, left and loaded");
         if (compared)
         {
-            game.RunUntil(() => game.Tick >= end, description: $"tick {end} in the loaded game");
+            game.RunUntil(
+                () =>
+                {
+                    lowEnergy.FollowLoaded(game);
+                    return game.Tick >= end;
+                },
+                description: $"tick {end} in the loaded game"
+            );
             if (game.Tick != end)
                 compared = false;
             else if (Describe(game) is var loaded && loaded != described)
@@ -136,6 +149,7 @@ internal static partial class RandomPlayer
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
                     sources,
+                    leftovers,
                     jobsReordered,
                     heldSpots,
                     danger,
@@ -145,7 +159,6 @@ internal static partial class RandomPlayer
             else
             {
                 var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
-                var lowEnergy = new LowEnergyNow(Parsed(saved), LowEnergyVictim(game));
                 ClassHeldOtherwise(
                     saved,
                     atSave,
@@ -183,6 +196,7 @@ internal static partial class RandomPlayer
         List<string> rests,
         HashSet<string> served,
         HashSet<string> sources,
+        LeftoversDropped leftovers,
         bool jobsReordered,
         bool heldSpots,
         DangerAnsweredAtLoad danger,
@@ -196,7 +210,7 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, sources, described, loaded))
+        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded))
         {
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
@@ -237,7 +251,7 @@ internal static partial class RandomPlayer
         byte[] played,
         HashSet<string> due,
         DrillRecipes drills,
-        LowEnergyNow lowEnergy,
+        LowEnergyNamed lowEnergy,
         byte[] resaved,
         int end,
         IDictionary<string, int> tally
@@ -474,13 +488,15 @@ internal static partial class RandomPlayer
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ. The loaded game was the game saved before its first step, or the load would have been told
-    /// already; anything else unlike is a fault.
+    /// of it may differ, and a pile that a drone left over from such a delivery may lie in one game only. The loaded
+    /// game was the game saved before its first step, or the load would have been told already; anything else unlike
+    /// is a fault.
     /// </summary>
     private static bool IsBuildersTimers(
         List<string> rests,
         HashSet<string> served,
         HashSet<string> sources,
+        LeftoversDropped leftovers,
         string saved,
         string loaded
     )
@@ -511,8 +527,52 @@ internal static partial class RandomPlayer
             .All(line =>
                 places.Contains(SiteState(line)!.Value.Place)
                 || (sources.Contains(SiteState(line)!.Value.Place) && IsHeldOtherwise(line, unlike))
+                || leftovers.Explains(line, unlike)
             );
     }
+
+    /// <summary>
+    /// The goods that a builder drone may have left over from a delivery whose job held a timer at the save, where no
+    /// store had room for them then. A drone that carried more than the site took, and finds nowhere to unload the
+    /// rest, drops it where it flies; as the drones of the two games serve such a delivery some ticks apart, that pile
+    /// may lie in one game and not in the other.
+    /// </summary>
+    private sealed class LeftoversDropped
+    {
+        private HashSet<ResourceType> _types = [];
+        private int _capacity;
+
+        public static LeftoversDropped AtSave(GameDriver game)
+        {
+            var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
+            return new LeftoversDropped
+            {
+                _types = game
+                    .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
+                    .Where(job => job.Action == DroneAction.ResourceIn && Rests(game, job))
+                    .Select(job => job.ActionResourceType)
+                    .Where(controller.IsPickUpResting)
+                    .ToHashSet(),
+                _capacity = game.All<EntityDroneBuildingYard>().Select(drone => drone.Capacity).DefaultIfEmpty().Max(),
+            };
+        }
+
+        /// <summary>
+        /// Whether this line is such a pile in one game only: a drop of one of those goods, no more than a drone
+        /// carries, where nothing else unlike stands.
+        /// </summary>
+        public bool Explains(string line, List<string> unlike) =>
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && OneKind().Match(line) is { Success: true } pile
+            && Enum.TryParse<ResourceType>(pile.Groups["type"].Value, out var type)
+            && _types.Contains(type)
+            && int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) <= _capacity
+            && SiteState(line) is { } state
+            && unlike.All(other => other == line || SiteState(other)?.Place != state.Place);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" drop Storage\[\d+\]\{ (?<type>\w+)x(?<count>\d+)\}$")]
+    private static partial System.Text.RegularExpressions.Regex OneKind();
 
     /// <summary>
     /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery
@@ -595,7 +655,7 @@ internal static partial class RandomPlayer
         SaveGame? researchAwaitedAt = null,
         HashSet<string>? achievementsDue = null,
         DrillRecipes? drillRecipes = null,
-        LowEnergyNow? lowEnergy = null
+        LowEnergyNamed? lowEnergy = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -1163,10 +1223,35 @@ internal static partial class RandomPlayer
         );
 
     /// <summary>
-    /// The low-energy notice as the game stood when saved, and the building that the notice names as the game stands
-    /// at the end of the comparison (0 while no network is short of power), where both games stand alike.
+    /// The buildings that the power system's low-energy notice may name at the end of the comparison, in the game saved
+    /// and in the loaded game: each that it would name (0 for none) at a tick where the notice can last have been
+    /// brought up to date, no further back than its pace of two seconds and the tick that a new notice takes to show.
     /// </summary>
-    private sealed record LowEnergyNow(SaveGame AtSave, int Victim);
+    private sealed class LowEnergyNamed(int end)
+    {
+        /// <summary>The power system's least time between two updates of the notice.</summary>
+        private const float PaceSeconds = 2f;
+
+        private readonly HashSet<int> _saved = [];
+        private readonly HashSet<int> _loaded = [];
+
+        public void FollowSaved(GameDriver game) => Follow(game, _saved);
+
+        public void FollowLoaded(GameDriver game) => Follow(game, _loaded);
+
+        /// <summary>
+        /// Whether each game's notice names a building that its own game's shortage cut off in those last ticks, or
+        /// none where its game was once without a shortage then.
+        /// </summary>
+        public bool BothLag(NotificationParam? saved, NotificationParam? loaded) =>
+            _saved.Contains(saved?.EntityId ?? 0) && _loaded.Contains(loaded?.EntityId ?? 0);
+
+        private void Follow(GameDriver game, HashSet<int> named)
+        {
+            if (game.Tick >= end - game.ConfigGame.SecondToTicks(PaceSeconds) - 1)
+                named.Add(LowEnergyVictim(game));
+        }
+    }
 
     /// <summary>
     /// The building that the power system's low-energy notice would name as the game stands: the first one cut off in
@@ -1179,23 +1264,22 @@ internal static partial class RandomPlayer
         ?? 0;
 
     /// <summary>
-    /// The low-energy notice, where one game's tells the shortage as it stands and the other's lags behind. The power
-    /// system brings that notice up to date at most every two seconds, counted from its last update, which no save
-    /// keeps: a loaded game updates it at its first step and every two seconds from there, the game saved at its own
-    /// moments, so a shortage that began, ended or moved to another building while the two played on shows in one game
-    /// up to two seconds before the other. Only where the shortage stands otherwise than the notice did at the save,
-    /// and one of the two games' notices tells it as it stands, is the notice left out of both; a notice that both
-    /// games show otherwise than the shortage stands, or a difference while the shortage stood still, is still told.
+    /// The low-energy notice, where the two games' notices differ as each lags behind its shortage. The power system
+    /// brings that notice up to date at most every two seconds, counted from its last update, which no save keeps: a
+    /// loaded game updates it at its first step and every two seconds from there, the game saved at its own moments,
+    /// so a shortage that began, ended or moved to another building while the two played on shows in one game up to
+    /// two seconds before the other. Only where each game's notice names what its shortage was in those last two
+    /// seconds is the notice left out of both; a notice that names a building that was not short then, or none while a
+    /// shortage stood all that time, is still told.
     /// </summary>
-    private static void LeaveOutLowEnergyNoticeLagging(SaveGame first, SaveGame second, LowEnergyNow now)
+    private static void LeaveOutLowEnergyNoticeLagging(SaveGame first, SaveGame second, LowEnergyNamed named)
     {
         static NotificationParam? Notice(SaveGame save) =>
             save.ConfigGame.Notifications.Find(notice =>
                 notice.DescriptionId == NotificationParam.NotificationIdLowEnergy
             );
-        bool TellsNow(NotificationParam? notice) => now.Victim == 0 ? notice is null : notice?.EntityId == now.Victim;
         var (a, b) = (Notice(first), Notice(second));
-        if (a?.EntityId == b?.EntityId || TellsNow(Notice(now.AtSave)) || (!TellsNow(a) && !TellsNow(b)))
+        if (a?.EntityId == b?.EntityId || !named.BothLag(a, b))
             return;
         first.ConfigGame.Notifications.RemoveAll(notice => notice == a);
         second.ConfigGame.Notifications.RemoveAll(notice => notice == b);
