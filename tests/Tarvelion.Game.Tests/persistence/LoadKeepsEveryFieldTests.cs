@@ -76,7 +76,8 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
             ]
         ),
         (
-            "the buildings in the pole's square, looked up again in the world after a load",
+            "the buildings in the pole's square, looked up again in the world after a load, perhaps in another "
+                + "order: a network serves its members in an order of their own, whatever order its poles find them in",
             ["EntityElectricityLine._supplied"]
         ),
         (
