@@ -76,7 +76,8 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
             ]
         ),
         (
-            "the buildings in the pole's square, looked up again in the world after a load",
+            "the buildings in the pole's square, looked up again in the world after a load, perhaps in another "
+                + "order: a network serves its members in an order of their own, whatever order its poles find them in",
             ["EntityElectricityLine._supplied"]
         ),
         (
@@ -108,12 +109,10 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
     /// <summary>The kinds that no save here holds, with the reason.</summary>
     private static readonly Dictionary<string, string> NotCovered = new()
     {
-        ["EntityBullet"] = "in the world only while a shot flies",
         ["EntityDroneCombatMelee"] = "made by working barracks, which want their goods and time",
         ["EntityDroneSawmill"] = "goes as soon as it has no sawmill of its own",
         ["EntityDroneTruck"] = "goes as soon as it has no truck station of its own",
         ["EntityForest"] = "grows only on ground that the map made for it",
-        ["EntityMeteorite"] = "falls only as the world's event sends it",
         ["EntityRavine"] = "stands only on cells that the map made for it",
         ["EntityRocketStatic"] = "stands only while a spaceport launches",
     };
@@ -132,13 +131,14 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
         var save = _game.Save();
         _game.RunTicks(TicksAfter);
         var unsaved = _game.All<EntityBase>().ToDictionary(entity => entity.EntityId, Fields);
-        var saved = _game.All<EntityBase>().Select(entity => entity.GetType()).ToHashSet();
+        // The kinds compared: those still in the game that was never saved, once it has run on.
+        var compared = _game.All<EntityBase>().Select(entity => entity.GetType()).ToHashSet();
         var missing = typeof(EntityBase)
             .Assembly.GetTypes()
             .Where(type =>
                 type is { IsAbstract: false, Namespace: "Entities" } && type.IsSubclassOf(typeof(EntityBase))
             )
-            .Where(type => !saved.Contains(type) && !NotCovered.ContainsKey(type.Name))
+            .Where(type => !compared.Contains(type) && !NotCovered.ContainsKey(type.Name))
             .Select(type => type.Name)
             .Order(StringComparer.Ordinal)
             .ToList();
@@ -237,15 +237,20 @@ public sealed class LoadKeepsEveryFieldTests : IDisposable
         var start = _game.ConfigGame.ConfigMap.StartPosition;
         if (Math.Abs(x - start.X) < 12 && Math.Abs(y - start.Y) < 12)
             x += 24;
-        var entity =
-            config is ConfigEntityCoreAi
-                ? _game.Add(config.Sid, start.X + 0.5f, start.Y + 0.5f)
-                : _game.Add(config.Sid, x + 0.5f, y + 0.5f);
+        var at = config is ConfigEntityCoreAi ? start : new Vec2(x, y);
+        var entity = _game.Add<EntityBase>(config.Sid, at.X + 0.5f, at.Y + 0.5f, setUp: SetUp);
         if (entity is EntityChest chest)
             chest.StorageIn!.Put(ResourceType.Wood, 40);
         if (entity is EntityConstructingBase { WarSide: EntityWarSide.Player } building and not EntityCoreAi)
             _game.Post(new CmdEntityDamage(building, Math.Max(1, building.MaxHp / 3), DamageType.Anything, default));
         (x, y) = x < 120 ? (x + 12, y) : (10, y + 12);
+    }
+
+    /// <summary>What a kind needs before it enters the world, which the event or the building that makes it gives.</summary>
+    private void SetUp(EntityBase entity)
+    {
+        if (entity is EntityMeteorite meteorite)
+            meteorite.ImpactTick = _game.World.Tick + 600;
     }
 
     private static Dictionary<string, string> Reasons(params (string Reason, string[] Names)[] groups) =>

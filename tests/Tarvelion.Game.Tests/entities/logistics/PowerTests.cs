@@ -450,6 +450,36 @@ public sealed class PowerTests : IDisposable
         Assert.Equal(EntityStatus.ConstructingEmpty, site.Status);
     }
 
+    [Fact]
+    public void A_loaded_network_fills_its_batteries_in_the_order_the_saved_one_did()
+    {
+        // The first battery stands by the second pole and the second by the first, so that the poles of the loaded
+        // network find them the other way round. Of the 200 that the panels give the pylon takes 150, and the surplus
+        // of 50 fills the first battery at its rate of 30 and the second with the rest.
+        Pole(0, 0);
+        Panel(1, 0);
+        Panel(1, 1);
+        _yard.Place<EntityBase>("pylon", -1, 1);
+        Pole(7, 0);
+        _yard.Run(3);
+        var first = _yard.Place<EntityElectricityBattery>("battery", 8, 1);
+        _yard.Run(3);
+        var second = _yard.Place<EntityElectricityBattery>("battery", 2, 1);
+        _yard.Run(5);
+        var save = _yard.Save();
+        _yard.Run(60);
+        var unsaved = (first.PowerAccumulated, second.PowerAccumulated);
+        Assert.True(unsaved.Item1 > unsaved.Item2);
+
+        _yard.Load(save);
+        _yard.Run(60);
+        var batteries = _yard.All<EntityElectricityBattery>().ToDictionary(battery => battery.EntityId);
+        Assert.Equal(
+            unsaved,
+            (batteries[first.EntityId].PowerAccumulated, batteries[second.EntityId].PowerAccumulated)
+        );
+    }
+
     private static IEnumerable<int> Ids(IEnumerable<EntityElectricityLine> poles) =>
         poles.Select(pole => pole.ElectricSubSystem!.Id);
 

@@ -1,6 +1,6 @@
 namespace Systems.SubSystems;
 
-/// <summary>The batteries of a network. The one that joined first is filled first and drained first.</summary>
+/// <summary>The batteries of a network. The oldest is filled first and drained first.</summary>
 public sealed class ElectricityBatteries(ElectricSubSystem network)
     : ElectricityGroup<IEntityElectricityBattery>(network)
 {
@@ -15,7 +15,7 @@ public sealed class ElectricityBatteries(ElectricSubSystem network)
     {
         var left = energy;
         var stored = 0.0;
-        foreach (var entry in Entries)
+        foreach (var entry in AllSorted)
         {
             if (!entry.Entity.ElectricityWorking)
                 continue;
@@ -31,7 +31,7 @@ public sealed class ElectricityBatteries(ElectricSubSystem network)
     {
         var need = energy;
         var stored = 0.0;
-        foreach (var entry in Entries)
+        foreach (var entry in AllSorted)
         {
             if (!entry.Entity.ElectricityWorking || entry.Entity.ElectricityPowerAccumulated == 0)
                 continue;

@@ -4,25 +4,6 @@ namespace Systems.SubSystems;
 public sealed class ElectricityConsumers(ElectricSubSystem network)
     : ElectricityGroup<IEntityElectricityConsumer>(network)
 {
-    private readonly List<Param> _allSorted = [];
-    private bool _needResort;
-
-    /// <summary>In the order of supply: by priority, then oldest first.</summary>
-    public List<Param> AllSorted
-    {
-        get
-        {
-            if (_needResort)
-            {
-                _needResort = false;
-                _allSorted.Clear();
-                _allSorted.AddRange(Entries);
-                _allSorted.Sort(CompareConsumerSort);
-            }
-            return _allSorted;
-        }
-    }
-
     /// <summary>Serves the consumers in order. One that does not fit is cut off, and does not block smaller ones.</summary>
     public void Distribute(double totalPower, double drained)
     {
@@ -60,7 +41,8 @@ public sealed class ElectricityConsumers(ElectricSubSystem network)
     protected override (int Power, ElectricityStatus Status) GetPowerAndStatus(IEntityElectricityConsumer member) =>
         (member.ElectricityConsumerConsumption, member.ElectricityConsumerWorking);
 
-    protected override void OnMembersChanged() => _needResort = true;
+    /// <summary>In the order of supply: by priority, then oldest first.</summary>
+    protected override int Compare(Param a, Param b) => CompareConsumerSort(a, b);
 
     private static int CompareConsumerSort(Param a, Param b)
     {

@@ -1,16 +1,39 @@
 namespace Systems.SubSystems;
 
-/// <summary>The members of one kind in a network, in the order they joined, with running sums of their power.</summary>
+/// <summary>The members of one kind in a network, with running sums of their power.</summary>
 public abstract class ElectricityGroup<T>(ElectricSubSystem network)
     where T : class, IEntityElectricity
 {
     private readonly OrderedDictionary<T, Param> _entries = [];
+    private readonly List<Param> _allSorted = [];
+    private bool _needResort;
 
     public double SumPowerTotal { get; private set; }
     public double SumPowerWorking { get; private set; }
     public double SumLowPower { get; private set; }
     public int Count => _entries.Count;
     public OrderedDictionary<T, Param>.ValueCollection Entries => _entries.Values;
+
+    /// <summary>
+    /// The entries in the order that the group serves them, sorted again after a member came or went: the oldest first,
+    /// by entity id, unless the group sorts them otherwise. The order in which the members joined is no part of a
+    /// save, and a loaded network takes them in the order its poles find them; an order of the members' own lets a
+    /// loaded game go on as the saved one would.
+    /// </summary>
+    public List<Param> AllSorted
+    {
+        get
+        {
+            if (_needResort)
+            {
+                _needResort = false;
+                _allSorted.Clear();
+                _allSorted.AddRange(_entries.Values);
+                _allSorted.Sort(Compare);
+            }
+            return _allSorted;
+        }
+    }
 
     public Param? Get(T member) =>
         member is IElectricityEntryHolder { ElectricityEntry: Param entry } && entry.Group == this
@@ -29,7 +52,7 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
             holder.ElectricityEntry = entry;
 
         Refresh(entry);
-        OnMembersChanged();
+        MembersChanged();
     }
 
     /// <summary>
@@ -65,7 +88,7 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
         entry.Group = null;
 
         AddToSums(entry, -1);
-        OnMembersChanged();
+        MembersChanged();
         network.Unlink(member);
     }
 
@@ -79,7 +102,7 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
         }
         _entries.Clear();
         SumPowerTotal = SumPowerWorking = SumLowPower = 0;
-        OnMembersChanged();
+        MembersChanged();
     }
 
     /// <summary>Keeps the members that are still supplied, taking them out of the set, and drops the others.</summary>
@@ -111,7 +134,7 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
 
     public EntityBase? FirstLowPower()
     {
-        foreach (var entry in Entries)
+        foreach (var entry in AllSorted)
         {
             if (entry.Status == ElectricityStatus.NoPower)
                 return entry.Building;
@@ -119,9 +142,9 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
         return null;
     }
 
-    /// <summary>The strongest working member; of equals, the one that joined last.</summary>
+    /// <summary>The strongest working member; of equals, the one that comes last.</summary>
     public EntityBase? MaxPowerSource() =>
-        Entries
+        AllSorted
             .Where(entry => entry.Status == ElectricityStatus.Working)
             .Reverse()
             .MaxBy(entry => entry.Power)
@@ -131,11 +154,19 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
 
     protected virtual void OnMembersChanged() { }
 
+    protected virtual int Compare(Param a, Param b) => a.Building.EntityId.CompareTo(b.Building.EntityId);
+
     protected void UpdateParamSource(Param entry, (int Power, ElectricityStatus Status) state)
     {
         AddToSums(entry, -1);
         (entry.Power, entry.Status) = state;
         AddToSums(entry, 1);
+    }
+
+    private void MembersChanged()
+    {
+        _needResort = true;
+        OnMembersChanged();
     }
 
     private void Refresh(Param entry) => UpdateParamSource(entry, GetPowerAndStatus(entry.Entity));
