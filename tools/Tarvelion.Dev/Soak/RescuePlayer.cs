@@ -150,7 +150,8 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             // A line of poles may cross the cells before its ports: it is powered once it is fed.
             var concrete = PlantAfter(water, "foundry.lvl1", nameof(ResourceType.Concrete), powered: false);
             _hands.Feed(water, concrete);
-            ChestAt(concrete);
+            // The chest first, which the long belts keep clear of; the poles then come by the way out it stands on.
+            var concreteOut = ChestAt(concrete);
             var dust = _hands.Line(
                 "deposit.stone",
                 "drill.lvl1",
@@ -160,7 +161,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             );
             FeedFar(dust, concrete);
             FeedFar(IronPlates(concrete), concrete);
-            _hands.PowerBeside(Game.Get(concrete));
+            _hands.PowerBeside(Game.Get(concrete), concreteOut);
         }
         catch (DriverException failure)
         {
@@ -185,7 +186,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             );
             var cells = PlantAfter(copper, "laboratory.lvl1", nameof(ResourceType.EnergyBattery), powered: false);
             _hands.Feed(copper, cells);
-            ChestAt(cells);
+            var cellsOut = ChestAt(cells);
             FeedFar(
                 _hands.Chain(
                     Sawmill(cells.Position),
@@ -198,8 +199,8 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             var lake = Game.All<EntityBase>()
                 .Where(entity => entity.Sid.StartsWith("water.lake", StringComparison.Ordinal))
                 .MinBy(entity => (entity.Position - Start).SqrLength)!;
-            FeedFar(Water(lake.Position + (lake.Position - Start).Normalized * 30), cells);
-            _hands.PowerBeside(Game.Get(cells));
+            FeedFar(WaterWithAWayOut(lake), cells);
+            _hands.PowerBeside(Game.Get(cells), cellsOut);
         }
         catch (DriverException failure)
         {
@@ -208,6 +209,21 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             );
         }
         Note($"the battery line stands; {Short()}");
+
+        // The research window refuses a research whose ingredient the base has never made, and says so: the player
+        // waits for the first battery cell, with burners for the plants short of power meanwhile.
+        for (var burners = 0; burners < 2 && ShortOfPower() > 0; burners++)
+            _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        try
+        {
+            _hands.WaitFor(20.Minutes(), (ResourceType.EnergyBattery, 1));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the oil research, which the research window refuses until the base has made a battery cell, and none came: {failure.Message}; {ShortOfPower()} plants short of power"
+            );
+        }
 
         // The research takes what it needs from the chests as it comes.
         StartResearch("oil", "Production");
@@ -241,6 +257,32 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
     /// <summary>A pump at the lake nearest a point and a laboratory after it that makes clean water.</summary>
     private EntityBase Water(Vec2 near) =>
         _hands.Line("water.lake", "water.pump.lvl1", false, near, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+
+    /// <summary>
+    /// Clean water from the lake's far side, or from its other sides in turn where the line finds no way on, its poles
+    /// no way to the pump or its laboratory's output is shut in by a belt that stands already; what was built of the
+    /// line stands idle, as a player leaves it.
+    /// </summary>
+    private EntityBase WaterWithAWayOut(EntityBase lake)
+    {
+        var away = (lake.Position - Start).Normalized * 30;
+        Vec2[] sides = [away, new(-away.Y, away.X), new(away.Y, -away.X)];
+        for (var side = 0; ; side++)
+        {
+            try
+            {
+                var lab = Water(lake.Position + sides[side]);
+                Player.Output(lab);
+                return lab;
+            }
+            catch (DriverException failure) when (side < sides.Length - 1)
+            {
+                Note(
+                    $"the clean water's line found no way on: {failure.Message.Split(Environment.NewLine)[0]}; another side of the lake"
+                );
+            }
+        }
+    }
 
     private string Wanted() =>
         Session.Research.GetCurrentResearchProgress() is { } progress
@@ -422,7 +464,14 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
     {
         var output = Player.Output(before);
         var way = (output - before.Position).GetSide();
-        var plant = Player.Build(sid, PlaceWithRoomAhead(sid, output, way), way);
+        // Where explored ground ends ahead, the plant is turned to one side or the other, as a player turns it.
+        Rotation[] turns = [way, way.Next(), way.Next().Negate()];
+        var (at, facing) = turns
+            .Select(turn => (At: TryPlaceWithRoomAhead(sid, output, turn), Facing: turn))
+            .FirstOrDefault(place => place.At is not null);
+        if (at is null)
+            throw new DriverException($"No room for {sid} with room ahead of it on any way from {output}.");
+        var plant = Player.Build(sid, at.Value, facing);
         Player.Deselect();
         plant = AwaitReady(plant);
         if (powered)
@@ -435,7 +484,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
     /// Where a plant facing a way can stand some cells on from an output, or to either side of that, with free cells
     /// in front of its own output for what comes after it.
     /// </summary>
-    private Vec2 PlaceWithRoomAhead(string sid, Vec2 output, Rotation way)
+    private Vec2 PlaceWithRoomAhead(string sid, Vec2 output, Rotation way) =>
+        TryPlaceWithRoomAhead(sid, output, way)
+        ?? throw new DriverException($"No room for {sid} with room ahead of it on {way} from {output}.");
+
+    private Vec2? TryPlaceWithRoomAhead(string sid, Vec2 output, Rotation way)
     {
         var finder = new FindIntersects(Game.World);
         var across = way.Next().GetDelta(1);
@@ -457,24 +510,36 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
                 from y in Enumerable.Range(-h, 2 * h + 1)
                 where Math.Abs(x) == w || Math.Abs(y) == h
                 select probe.Position + new Vec2(x, y);
+            // Ahead on explored ground too: the chest at its output is refused on land the explorer has not seen.
             if (
                 Enumerable
                     .Range(0, 3)
-                    .All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, ahead + way.GetDelta(cell)))
-                && ring.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+                    .Select(cell => ahead + way.GetDelta(cell))
+                    .All(cell =>
+                        BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) && Session.Map.IsOpened(cell)
+                    ) && ring.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
             )
                 return probe.Position;
         }
-        throw new DriverException($"No room for {sid} with room ahead of it on {way} from {output}.");
+        return null;
     }
 
-    /// <summary>A chest at a plant's output.</summary>
-    private void ChestAt(EntityBase plant)
+    /// <summary>A chest at a plant's output; the way out of the plant there.</summary>
+    private Rotation ChestAt(EntityBase plant)
     {
         var output = Player.Output(plant);
-        Player.Place(Player.Choose("chest.lvl1"), output, (output - plant.Position).GetSide());
+        var chest = Player.Place(Player.Choose("chest.lvl1"), output, (output - plant.Position).GetSide());
         Player.Confirm();
+        // A plan refused stays a plan, and the game says why in a window over the map.
+        if (Game.World.GetEntity(chest.EntityId) is { IsPlanned: true })
+        {
+            var why = Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } refusal
+                ? string.Join(" ", refusal.Texts())
+                : "nothing";
+            throw new DriverException($"The chest at the output of {Game.Get(plant)} is refused; the game says: {why}");
+        }
         Player.Deselect();
+        return (output - plant.Position).GetSide();
     }
 
     /// <summary>
@@ -513,8 +578,20 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             .ToList();
         if (trees.Count == 0)
             throw new DriverException("No grown tree in sight for a sawmill.");
+        // A sawmill is refused where it has no tree of its own in reach: the next tree then, as a player tries.
+        var reach = Game.Create<EntitySawmill>("sawmill.lvl1", 0, 0).Radius;
         var tree = trees[0];
-        var sawmill = Player.Build("sawmill.lvl1", FreePlace("sawmill.lvl1", tree + (near - tree).Normalized * 6));
+        var place = FreePlace("sawmill.lvl1", tree + (near - tree).Normalized * 6);
+        foreach (var other in trees.Take(12))
+        {
+            var at = FreePlace("sawmill.lvl1", other + (near - other).Normalized * 6);
+            if (ForestUtils.HaveForest(Game.World, at, reach))
+            {
+                (tree, place) = (other, at);
+                break;
+            }
+        }
+        var sawmill = Player.Build("sawmill.lvl1", place);
         Player.Deselect();
         sawmill = AwaitReady(sawmill);
         _hands.PowerBeside(sawmill);
@@ -523,6 +600,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
         Note($"a sawmill at {sawmill.Position} by the tree at {tree}");
         return sawmill;
     }
+
+    private int ShortOfPower() =>
+        Game.All<EntityInOutWithEngineBase>().Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
 
     /// <summary>The plants that stand still for want of power or of what they make things of.</summary>
     private string Short() =>
