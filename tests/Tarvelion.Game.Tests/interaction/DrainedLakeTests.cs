@@ -5,35 +5,38 @@ namespace Tarvelion.Game.Tests.Interaction;
 public sealed class DrainedLakeTests : PlayScenario
 {
     /// <summary>
-    /// A pump planned on the rim of a lake that is pumped dry, or of the bed that a drained lake leaves, would never
-    /// work: its window says so. It may still be built, as the swamp's lake task counts a pump on a lake pumped dry.
+    /// A pump planned on the rim of a lake that is pumped dry or of the bed that a drained lake leaves, or a drill on
+    /// an ore field mined out, would never work: its window says that the deposit is exhausted, as it will once built.
+    /// It may still be built, as the swamp's lake task counts a pump on a lake pumped dry.
     /// </summary>
     [Theory]
-    [InlineData("water.lake.swamp", false, null)]
-    [InlineData("water.lake.swamp", true, "water.lake.swamp")]
-    [InlineData("water.lake.swamp.empty", false, "water.lake.swamp.empty")]
-    public void A_pump_planned_on_a_spent_lake_says_that_it_would_stand_idle(
-        string lakeSid,
-        bool pumpedDry,
-        string? spent
+    [InlineData("water.lake.swamp", "water.lake.swamp", false, false)]
+    [InlineData("water.lake.swamp", "water.lake.swamp", true, true)]
+    [InlineData("water.lake.swamp", "water.lake.swamp.empty", false, true)]
+    [InlineData("deposit.iron.1", "deposit.iron.1", false, false)]
+    [InlineData("deposit.iron.1", "deposit.iron.1", true, true)]
+    public void A_plan_on_a_spent_deposit_says_that_the_deposit_is_exhausted(
+        string fullSid,
+        string depositSid,
+        bool emptied,
+        bool saysExhausted
     )
     {
         Session.IgnoreResearch = true;
-        // Where a pump stands on the rim of a full lake, which the bed has the same shape as.
-        var full = (EntityMineObstacle)Game.Add("water.lake.swamp", Cell(0, 0).X, Cell(0, 0).Y);
-        var rim = full.CreateMiningPlaning(Cell(0, -30))!;
+        // Where the machine stands on the full deposit, which the bed a lake leaves has the same shape as.
+        var full = Game.Add(fullSid, Cell(0, 0).X, Cell(0, 0).Y);
+        var site = (EntityMining)((IEntityBuildMining)full).CreateMiningPlaning(Cell(0, -30))!;
         Game.Remove(full);
-        var lake = Game.Add(lakeSid, Cell(0, 0).X, Cell(0, 0).Y);
-        if (pumpedDry)
-            lake.SetToggle(EntityMineObstacle.ToggleCodeDoEmpty);
+        var deposit = Game.Add(depositSid, Cell(0, 0).X, Cell(0, 0).Y);
+        if (emptied)
+            deposit.SetToggle(EntityMineObstacle.ToggleCodeDoEmpty);
         Game.Step(2);
 
-        Player.Plan("water.pump.lvl1", rim.Position, rim.Rotate);
+        Player.Plan(site.Sid, site.Position, site.Rotate);
         Game.Step(2);
 
-        var why = LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(spent ?? lakeSid));
         Assert.Null(Session.Selected.Objection);
         Assert.False(Player.IsGreyed(SelectedEntityAction.Build));
-        Assert.Equal(spent is not null, Share.Windows.GetWindow<WinEntityInfo>()!.Texts().Contains(why));
+        Assert.Equal(saysExhausted, Share.Windows.GetWindow<WinEntityInfo>()!.Texts().Contains(site.ExhaustedText));
     }
 }

@@ -10,11 +10,14 @@ public sealed class ArrowMoverPole(
     ConfigEntityElectricityLine newPoleConfig
 ) : ArrowMoverBase(parent.Position + arrowDirection.GetDelta(1 + ArrowMargin), arrowDirection, ArrowType.SimpleArrow)
 {
-    /// <summary>Where a pole tries to stand when its place is taken: beside it, then ever further back.</summary>
     private static readonly int[] SidewaysNudges = [0, -1, 1, -2, 2];
 
     private static readonly int[] StepsBack = [-1, -2, -3];
 
+    /// <summary>
+    /// Where a pole tries to stand when its place is taken, in the arrow's frame: the spot itself, one and two cells
+    /// aside, then the same one, two and three cells back towards the pole the line comes from.
+    /// </summary>
     private static readonly Vec2Int[] _offsetPositions =
     [
         .. from y in new[] { 0, -1, -2, -3 } from x in SidewaysNudges select new Vec2Int(x, y),
@@ -22,6 +25,13 @@ public sealed class ArrowMoverPole(
 
     /// <summary>The poles the drag has left behind so far, the newest on top.</summary>
     private readonly Stack<EntityElectricityLine> _tempStandLines = [];
+
+    /// <summary>
+    /// The end of the line so far: the newest pole left behind, or the pole the drag set out from. A drag starts and
+    /// ends with it on that pole; in between it moves only as a pole is left behind or taken back.
+    /// </summary>
+    private EntityElectricityLine _lastPlannedLine = null!;
+
     private FindIntersects _finder = null!;
     private EntityElectricityLine? _moverLine;
 
@@ -40,9 +50,6 @@ public sealed class ArrowMoverPole(
     public override EntityBase? NewEntity => _moverLine;
 
     private WorldBase World => _finder.World;
-
-    /// <summary>The end of the line so far: the newest pole left behind, or the pole the drag set out from.</summary>
-    private EntityElectricityLine _lastPlannedLine = null!;
 
     public override bool OnStart(int groupIndex, FindIntersects finder)
     {

@@ -97,11 +97,9 @@ public sealed class EntityMining : EntityExtractorBase
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        // A spent deposit gives nothing more, not even slowly. A plan on one may still be built, as a task may ask for
-        // the building on a lake pumped dry, but the player is told that it will stand idle.
-        if (IsPlanned && MyMine is { Empty: true } spent)
-            win.AddTextInfo(LangUtils.Lang("Build.Mining.Spent", EntityUtils.GetEntityTitle(((EntityBase)spent).Sid)));
-        else if (Engine.WorkStatus == WorkingStatus.OreEmpty)
+        // A plan does not run, so its engine has not yet found the deposit spent: the player is told now what it will
+        // find once built. The plan may still be built there, as a task may ask for the building on a lake pumped dry.
+        if (Engine.WorkStatus == WorkingStatus.OreEmpty || (IsPlanned && MyMine is { Empty: true }))
             win.AddTextInfo(ExhaustedText);
         else if (IsLongMining)
             win.AddTextInfo(LangUtils.Lang("Produce.Mining.Inefficiently"));
