@@ -227,9 +227,34 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
-    /// A hint beside the stock under the pointer leaves the other stocks, whose counts the player compares it with, in
-    /// sight: below a row, beside a column, and in a grid on the side that covers least.
+    /// A drag of the map let go on a button: the pointer came onto the button with the mouse button held, and now rests
+    /// on it, so its hint shows as for a pointer that came without a button held.
     /// </summary>
+    [Fact]
+    public void A_hint_shows_once_a_drag_is_let_go_on_what_it_names()
+    {
+        Start("en", new Vec2Int(1280, 720));
+        var hint = FirstHint();
+        var place = hint.Owner.Get<UiRect>()!.WorldRect.Center;
+        var onTheMap = new Vec2(640, 360);
+
+        _game.Input.MoveMouse(onTheMap);
+        _game.Run(0.2.Seconds());
+        _game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+        _game.Run(0.1.Seconds());
+        _game.Input.MoveMouse(Vec2.Lerp(onTheMap, place, 0.5f));
+        _game.Run(0.1.Seconds());
+        _game.Input.MoveMouse(place);
+        _game.Run(0.3.Seconds());
+        var window = _game.Window<WinHintSimple>();
+        Assert.False(window.IsShown, "no hint while the drag goes on");
+
+        _game.Input.Send(InputEvent.MouseUp(Mouse.Left));
+        _game.Run(0.5.Seconds());
+        Assert.Equal((true, hint), (window.IsShown, window.Hint));
+        Assert.True(window.Body.Owner.IsActiveInScene);
+    }
+
     /// <summary>
     /// Held on a notice and dragged, the column scrolls its buttons along under the pointer: a hint left where it first
     /// showed would stand beside another notice and name the wrong one. Whenever a hint shows, it is beside the widget
@@ -256,7 +281,7 @@ public sealed partial class AllWindowsTests : IDisposable
         List<string> faults = [];
         void Check(string when)
         {
-            if (!hint.IsOpened || hint.Hint is not { } shown)
+            if (!hint.IsShown || hint.Hint is not { } shown)
                 return;
             var (widget, box, pointer) = (
                 shown.Owner.Get<UiRect>()!.WorldRect,
@@ -285,6 +310,10 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A hint beside the stock under the pointer leaves the other stocks, whose counts the player compares it with, in
+    /// sight: below a row, beside a column, and in a grid on the side that covers least.
+    /// </summary>
     [Fact]
     public void A_hint_covers_none_of_the_neighbours_of_the_stock_it_names()
     {

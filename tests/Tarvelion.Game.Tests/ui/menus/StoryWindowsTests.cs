@@ -281,12 +281,17 @@ public sealed class StoryWindowsTests()
 
     /// <summary>
     /// The places of the groups still to come at the end of the row are no empty boxes, as if a picture failed: each
-    /// shows a lock, and the pointer on one says what comes there.
+    /// shows a lock, and the pointer on one says what comes there: more groups while missions follow, and none in the
+    /// mission that ends the journey.
     /// </summary>
-    [Fact]
-    public void The_skills_windows_places_to_come_show_a_lock_and_say_what_comes_there()
+    [Theory]
+    // The missions of these tests' table: the rescue follows the tutorial, and nothing follows the rescue.
+    [InlineData("tutorial", "Skills.ToCome")]
+    [InlineData("rescue", "Skills.ToCome.None")]
+    public void The_skills_windows_places_to_come_show_a_lock_and_say_what_comes_there(string mission, string said)
     {
         Game.StartEmptyGame();
+        Game.ConfigGame.ConfigMap.GameModeSid = mission;
         SkillUtils.SetGroups(Game.ConfigGame, ["mining", "assembly"]);
         Game.Run(1.Seconds());
         var toCome = Game.Window<WinSkillsSpaceShip>()
@@ -302,7 +307,7 @@ public sealed class StoryWindowsTests()
 
         Game.Input.MoveMouse(toCome[0].Owner.Get<UiRect>()!.WorldRect.Center);
         Game.Run(0.5.Seconds());
-        Assert.Equal("Skills.ToCome".Lang(), Game.Window<WinHintSimple>().Text.Text);
+        Assert.Equal(said.Lang(), Game.Window<WinHintSimple>().Text.Text);
     }
 
     [Fact]

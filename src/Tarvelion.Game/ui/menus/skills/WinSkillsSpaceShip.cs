@@ -149,14 +149,25 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     private void UpdateTop()
     {
         string?[] row = [.. _learned.Keys.Except(Groups), .. Groups, .. new string?[Placeholders]];
+        var toCome = MissionFollows() ? "Skills.ToCome" : "Skills.ToCome.None";
         Icons.Fill(row, (icon, sid) =>
-            icon.Init(sid, SkillOf(sid)?.Sprite, sid == _selectedGroup, OnTopSkillGroupClick)
-        );
+        {
+            icon.Init(sid, SkillOf(sid)?.Sprite, sid == _selectedGroup, OnTopSkillGroupClick);
+            if (icon.UnknownContainer.Get<HintSimple>() is { } hint)
+                hint.LangKey = toCome;
+        });
 
         // The line runs under this journey's groups only.
         LayoutQueue.Run();
         var last = Icons.Shown().LastOrDefault(icon => icon.GroupSid != null);
         LineUnderSkills.Size = new Vec2(last?.Rect.OffsetMax.X ?? 0, LineUnderSkills.Size.Y);
+    }
+
+    /// <summary>Whether the campaign goes on after this mission, with groups still to offer.</summary>
+    private bool MissionFollows()
+    {
+        var sid = _game.ConfigMap.GameModeSid;
+        return _game.ConfigGameMode.AllModes.Any(mode => mode.Need == sid && GameModeUtils.FollowsInCampaign(mode));
     }
 
     private void UpdateSelect()

@@ -7,12 +7,7 @@ public abstract class HintSimpleBase : HintBase
 
     private static WinHintSimple? Window => Share.Windows?.GetWindow<WinHintSimple>();
 
-    /// <summary>Not while the pointer drags: what it passes over is carried along, and was not pointed at.</summary>
-    public override void Show()
-    {
-        if (!Mouse.IsHeld(Mouse.Left) && !Mouse.IsHeld(Mouse.Right) && !Mouse.IsHeld(Mouse.Middle))
-            Window?.Init(this, Mouse.Position);
-    }
+    public override void Show() => Window?.Init(this, Mouse.Position);
 
     public override void Hide()
     {

@@ -23,6 +23,15 @@ public sealed class WinHintSimple : WinBase
     /// <summary>Where the widget named stood on the screen when the hint was placed beside it.</summary>
     private FloatRect _placedBeside;
 
+    /// <summary>
+    /// The pointer came onto the widget with a button held: a drag carries along what it passes over, which was not
+    /// pointed at, so the hint waits unseen for the button to be let go with the pointer still on the widget.
+    /// </summary>
+    private bool _waitsForRelease;
+
+    /// <summary>The box is on the screen: open, with a hint, and not waiting for a drag to end.</summary>
+    public bool IsShown => IsOpened && Hint != null && !_waitsForRelease;
+
     private readonly List<FloatRect> _neighbours = [];
     private readonly List<FloatRect> _around = [];
 
@@ -36,13 +45,25 @@ public sealed class WinHintSimple : WinBase
 
     public void Init(HintSimpleBase? target, Vec2 pointerScreenPosition)
     {
-        if (target?.Text is not { Length: > 0 } text)
+        // A button pressed in this frame is a click on what the pointer came onto, and what it opens needs the room.
+        if (target?.Text is not { Length: > 0 } text || Mouse.AnyPressed)
         {
             Close();
             return;
         }
         (Hint, Text.Text) = (target, text);
+        _waitsForRelease = IsAnyButtonHeld;
+        Body.Owner.Active = !_waitsForRelease;
         Open();
+        if (!_waitsForRelease)
+            ShowBeside(pointerScreenPosition, target);
+    }
+
+    private static bool IsAnyButtonHeld =>
+        Mouse.IsHeld(Mouse.Left) || Mouse.IsHeld(Mouse.Right) || Mouse.IsHeld(Mouse.Middle);
+
+    private void ShowBeside(Vec2 pointerScreenPosition, HintSimpleBase target)
+    {
         Body.UpdateMyLayout();
         Place(Rect.FromScreen(pointerScreenPosition), target);
         _placedBeside = WhereIs(target);
@@ -50,20 +71,38 @@ public sealed class WinHintSimple : WinBase
 
     /// <summary>
     /// A click does what the hint told of, and what it opens must not lie under the hint; a drag carries the widgets
-    /// along, which a hint left standing would no longer be beside. A widget that a scroll moved under a pointer at rest
+    /// along, which a hint left standing would no longer be beside, and a hint that waited for the drag to end shows
+    /// once it has, if the pointer rests on its widget. A widget that a scroll moved under a pointer at rest
     /// takes its hint along while it lies under the pointer, and the hint goes once it does not: a hint names what lies
     /// under the pointer, and no neighbour that came to stand beside it.
     /// </summary>
     protected override void EachFrame()
     {
-        if (Mouse.AnyPressed || Mouse.MovedWhileHeld)
+        if (Mouse.AnyPressed)
+        {
+            Close();
+            return;
+        }
+        if (_waitsForRelease)
+        {
+            if (IsAnyButtonHeld)
+                return;
+            _waitsForRelease = false;
+            Body.Owner.Active = true;
+            if (Hint is { } waiting && IsUnderPointer(waiting))
+                ShowBeside(Mouse.Position, waiting);
+            else
+                Close();
+            return;
+        }
+        if (Mouse.MovedWhileHeld)
         {
             Close();
             return;
         }
         if (Hint is not { } shown || WhereIs(shown) == _placedBeside)
             return;
-        if (shown.Owner.Get<UiRect>() is { } rect && rect.WorldRect.Contains(Mouse.Position))
+        if (IsUnderPointer(shown))
         {
             Place(Rect.FromScreen(Mouse.Position), shown);
             _placedBeside = WhereIs(shown);
@@ -72,11 +111,15 @@ public sealed class WinHintSimple : WinBase
             Close();
     }
 
+    private static bool IsUnderPointer(HintSimpleBase hint) =>
+        hint.Owner.Get<UiRect>() is { } rect && rect.WorldRect.Contains(Mouse.Position);
+
     private static FloatRect WhereIs(HintSimpleBase hint) => Explained(hint.Owner).Get<UiRect>()?.WorldRect ?? default;
 
     public override void Close()
     {
-        Hint = null;
+        (Hint, _waitsForRelease) = (null, false);
+        Body.Owner.Active = true;
         base.Close();
     }
 
