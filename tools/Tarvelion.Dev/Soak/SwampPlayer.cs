@@ -547,7 +547,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
 
     /// <summary>Whether the player builds at a point: near the landing, and on the land a radar opened beyond.</summary>
     private bool InReach(Vec2 point) =>
-        (point - Start).Length < Reach || (_beyond && (point - Start).Length < Reach * 2 && Session.Map.IsOpened(point));
+        (point - Start).Length < Reach
+        || (_beyond && (point - Start).Length < Reach * 2 && Session.Map.IsOpened(point));
 
     /// <summary>Whether a radar has opened the land beyond the base's reach.</summary>
     private bool _beyond;
@@ -559,7 +560,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     private void OpenTheLandBeyond()
     {
         var target = Game.All<EntityBase>()
-            .Where(entity => entity.Sid.StartsWith("deposit.copper", StringComparison.Ordinal) && !Session.Map.IsOpened(entity.Position))
+            .Where(entity =>
+                entity.Sid.StartsWith("deposit.copper", StringComparison.Ordinal)
+                && !Session.Map.IsOpened(entity.Position)
+            )
             .MinBy(entity => (entity.Position - Start).SqrLength);
         if (target is null)
             return;
