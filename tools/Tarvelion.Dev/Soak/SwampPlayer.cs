@@ -239,8 +239,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                     Note($"no line of {type}: {unbuilt[^1]}");
                 }
             }
+            // The deposits and woods in reach are worked and the chests of plates boxed in by now: a radar opens the
+            // land beyond, where new plate lines from the drills stand first.
+            OpenTheLandBeyond();
+            // The chests of plates stand boxed in by now: new plate lines from the drills come first.
             Try(ResourceType.CopperCable, 100, () =>
-                ChestAfter(FromTheChest(ResourceType.CopperPlate, ("workshop.lvl1", nameof(ResourceType.CopperCable))))
+                FromADrillOrTheChest(
+                    "deposit.copper",
+                    ResourceType.CopperPlate,
+                    ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+                    chest: true
+                )
             );
             Try(ResourceType.Glass, 30, () =>
                 Line(
@@ -252,9 +261,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             );
             Try(ResourceType.SteelPlate, 60, () =>
             {
-                var steel = FromTheChest(ResourceType.IronPlate, ("foundry.lvl1", nameof(ResourceType.SteelPlate)));
-                ChestAfter(steel);
-                Feed(FromThePlanks(("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+                var steel = FromADrillOrTheChest(
+                    "deposit.iron",
+                    ResourceType.IronPlate,
+                    ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+                    chest: true
+                );
+                Feed(SawmillLine(steel.Position, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
             });
             if (unbuilt.Count > 0)
                 throw new DriverException(
@@ -268,6 +281,41 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                 $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
             );
         }
+    }
+
+    /// <summary>
+    /// A plant fed by a new plate line from a drill on a deposit, or else from the chest that holds the most plates,
+    /// with a chest after it when asked; the plant.
+    /// </summary>
+    private EntityBase FromADrillOrTheChest(
+        string deposits,
+        ResourceType plate,
+        (string Sid, string Recipe) plant,
+        bool chest
+    )
+    {
+        EntityBase last;
+        try
+        {
+            last = Line(deposits, "drill.lvl1", chest, ("furnace.lvl1", plate.ToString()), plant);
+            Note($"{plant.Recipe} from a new line of {plate} from {deposits}");
+            return last;
+        }
+        catch (DriverException failure)
+        {
+            var deposit = Game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith(deposits, StringComparison.Ordinal))
+                .Select(entity =>
+                    $"{entity.Sid} at {entity.Position} {(entity.Position - Start).Length:0} cells out{(_worked.Contains(entity.EntityId) ? " worked" : "")}{(Session.Map.IsOpened(entity.Position) ? "" : " unopened")}"
+                );
+            Note(
+                $"no new line of {plate} for {plant.Recipe}: {failure.Message.Split(Environment.NewLine)[0]} The deposits: {string.Join("; ", deposit)}"
+            );
+        }
+        last = FromTheChest(plate, plant);
+        if (chest)
+            ChestAfter(last);
+        return last;
     }
 
     /// <summary>
@@ -429,7 +477,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
                     && !entity.Sid.EndsWith(".empty", StringComparison.Ordinal)
                     && _worked.Contains(entity.EntityId) == again
                 )
-                .Where(entity => (entity.Position - Start).Length < Reach)
+                .Where(entity => InReach(entity.Position))
                 .OrderBy(entity => (entity.Position - near).SqrLength)
                 .Take(10)
                 .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
@@ -440,7 +488,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             .Concat(Candidates(again: true))
             .FirstOrDefault(candidate => HasRoomForALine(miner, candidate.Site!.Value, plants[0].Sid));
         if (deposit is null)
-            throw new DriverException($"No {deposits} with room for a line.");
+        {
+            var sites = Game.All<EntityBase>()
+                .Where(entity => entity.Sid.StartsWith(deposits, StringComparison.Ordinal) && InReach(entity.Position))
+                .Select(entity =>
+                    $"{entity.Position}: {string.Join(" ", Sides.Select(side => SiteOn(miner, entity, side) is { } at ? $"{at.At} {(HasRoomForALine(miner, at, plants[0].Sid) ? "room" : "no room")}" : "no site"))}"
+                );
+            throw new DriverException($"No {deposits} with room for a line: {string.Join("; ", sites)}.");
+        }
         _worked.Add(deposit.EntityId);
         var first = Player.Build(miner, site!.Value.At, site.Value.Facing);
         Player.Deselect();
@@ -489,6 +544,56 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     }
 
     private readonly HashSet<int> _worked = [];
+
+    /// <summary>Whether the player builds at a point: near the landing, and on the land a radar opened beyond.</summary>
+    private bool InReach(Vec2 point) =>
+        (point - Start).Length < Reach
+        || (_beyond && (point - Start).Length < Reach * 2 && Session.Map.IsOpened(point));
+
+    /// <summary>Whether a radar has opened the land beyond the base's reach.</summary>
+    private bool _beyond;
+
+    /// <summary>
+    /// A radar toward the nearest deposit of copper that lies unopened, powered from the nearest pole; plays on until
+    /// it has opened the land round it.
+    /// </summary>
+    private void OpenTheLandBeyond()
+    {
+        var target = Game.All<EntityBase>()
+            .Where(entity =>
+                entity.Sid.StartsWith("deposit.copper", StringComparison.Ordinal)
+                && !Session.Map.IsOpened(entity.Position)
+            )
+            .MinBy(entity => (entity.Position - Start).SqrLength);
+        if (target is null)
+            return;
+        var radar = Player.Build("radar", FreePlace("radar", Start + (target.Position - Start).Normalized * 30));
+        Player.Deselect();
+        radar = Built(radar);
+        // A pole on whichever side the poles can reach.
+        var half = Math.Max(radar.Form.BoundingBox.Width, radar.Form.BoundingBox.Height) / 2 + 1;
+        var refused = new List<string>();
+        foreach (var side in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+        {
+            try
+            {
+                Power(Game.Get(radar), radar.Position + side.GetDelta(half));
+                refused.Clear();
+                break;
+            }
+            catch (DriverException failure)
+            {
+                refused.Add(failure.Message.Split(Environment.NewLine)[0]);
+            }
+        }
+        if (refused.Count > 0)
+            throw new DriverException($"No pole reaches the radar at {radar.Position}: {string.Join("; ", refused)}");
+        Until(() => Game.Get(radar) is EntityRadar { IsMapOpened: true }, 10.Minutes(), "the radar's land opened");
+        _beyond = true;
+        Note(
+            $"a radar at {radar.Position} opened the land toward {target.Sid} at {target.Position}; {GrownTrees().Count()} grown trees in sight"
+        );
+    }
 
     /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
     private const float Reach = 70;
@@ -1014,7 +1119,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// <summary>The trees of the swamp's woods that bear wood, on the open map within the base's reach.</summary>
     private IEnumerable<Vec2> GrownTrees() =>
         Game.All<EntityForest>()
-            .Where(forest => forest.Sid == "forest.swamp" && (forest.Position - Start).Length < Reach)
+            .Where(forest => forest.Sid == "forest.swamp" && InReach(forest.Position))
             .SelectMany(forest =>
                 forest
                     .GetWoodsPosition()
