@@ -148,7 +148,10 @@ public sealed class RuinsTaskWordsTests
                     StringComparison.OrdinalIgnoreCase
                 );
                 Assert.True(research >= 0, $"{code}: the research is named");
-                Assert.True(building >= 0 && building < research, $"{code}: the accumulator is asked for first: {said}");
+                Assert.True(
+                    building >= 0 && building < research,
+                    $"{code}: the accumulator is asked for first: {said}"
+                );
             }
         }
         finally
