@@ -114,6 +114,53 @@ public sealed class RuinsTaskWordsTests
     }
 
     /// <summary>
+    /// Plasma control starts from a fireball's sample, the ancient fireballs burst on their fuse, and the mission sends
+    /// new ones only once the building its fireball event waits for stands. A player who studies first, as the task
+    /// would have them, may find no fireball left and nothing to say why: the task asks for that building ahead of the
+    /// research, in every language.
+    /// </summary>
+    [Fact]
+    public void The_trap_task_asks_for_the_building_that_brings_fireballs_before_the_research_that_needs_one()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 1);
+        Assert.True(game.ConfigGame.GetGameMode(out var mode));
+        var awaited = (mode.Events ?? [])
+            .Select(sid => game.ConfigGame.ConfigEvents.GetEvent(sid, false))
+            .Where(row => row?.EventSid.StartsWith(EventGameFireball.EventSid + ".", StringComparison.Ordinal) == true)
+            .SelectMany(row => row!.GetConditionsStart)
+            .Select(words => words[1])
+            .Distinct()
+            .ToList();
+        Assert.Equal(["electricity.battery.lvl1"], awaited);
+        var lines = DialogKeys(game, "stopover_trap1");
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = Said(lines);
+                var building = said.IndexOf(
+                    LangUtils.Lang("EntityName.electricity.battery"),
+                    StringComparison.OrdinalIgnoreCase
+                );
+                var research = said.IndexOf(
+                    EntityUtils.GetResearchName("control.plasma"),
+                    StringComparison.OrdinalIgnoreCase
+                );
+                Assert.True(research >= 0, $"{code}: the research is named");
+                Assert.True(
+                    building >= 0 && building < research,
+                    $"{code}: the accumulator is asked for first: {said}"
+                );
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    /// <summary>
     /// Synthesis asks for cut crystal, which only a research the mission has not given yet unlocks, and for the ancient
     /// core that the totem yields when it is taken down; its synthesiser opens by a button. The task's lines name that
     /// research, the totem and both buttons, in the words the game shows in every language.
