@@ -20,7 +20,11 @@ public sealed class RecipeListReachTests : IDisposable
     {
         _game = GameDriver.NewCustomGame(
             seed: 7,
-            new DriverOptions { Device = new() { Language = "en" }, ScreenSize = new Vec2Int(width, height) }
+            new DriverOptions
+            {
+                Device = new() { Language = "en" },
+                ScreenSize = new Vec2Int(width, height),
+            }
         );
         foreach (var research in _game.ConfigGame.ConfigResearch.GetAllResearch())
             _game.ConfigGame.Research.SetResearchDone(research.Sid);
