@@ -39,8 +39,10 @@ public sealed class StartingGamesTests : MenuTest
         Assert.StartsWith("50", Menu.CampaignProgress.Text);
     }
 
-    /// <summary>The campaign's percent follows the language chosen on the menu itself, not only the next time it opens.</summary>
-    /// <summary>A mission still locked greys Play, and Play pressed says which mission opens it.</summary>
+    /// <summary>
+    /// A mission still locked greys Play and says under its description which mission opens it, as does Play pressed;
+    /// an open mission says nothing of the kind.
+    /// </summary>
     [Fact]
     public void Play_greyed_for_a_locked_mission_names_the_mission_to_win_first()
     {
@@ -49,20 +51,28 @@ public sealed class StartingGamesTests : MenuTest
         var cards = window.AllInChildren<OneGameScenario3>().Where(card => card.Owner.Active).ToList();
         var locked = cards.Find(card => card.DisabledContainer.Active)!;
         var before = cards[cards.IndexOf(locked) - 1];
+        var reason = "ScenarioLimit.AnotherScenarioRequired".Lang(EntityUtils.GetScenarioName(before.ScenarioSid));
         Tap(locked);
         Game.Settle();
         Assert.True(window.PlayButton.Disabled);
+        Assert.True(window.LockReason.Owner.IsActiveInScene);
+        Assert.Equal(reason, window.LockReason.Text);
 
+        Tap(before);
+        Game.Settle();
+        Assert.False(window.PlayButton.Disabled);
+        Assert.False(window.LockReason.Owner.Active);
+
+        Tap(locked);
+        Game.Settle();
         Tap(window.PlayButton);
         Game.Settle();
         Assert.True(IsOpen<WinQuestion>());
-        Assert.Contains(
-            "ScenarioLimit.AnotherScenarioRequired".Lang(EntityUtils.GetScenarioName(before.ScenarioSid)),
-            Game.Window<WinQuestion>().Texts()
-        );
+        Assert.Contains(reason, Game.Window<WinQuestion>().Texts());
         Assert.False(IsOpen<WinLoading>());
     }
 
+    /// <summary>The campaign's percent follows the language chosen on the menu itself, not only the next time it opens.</summary>
     [Fact]
     public void The_campaign_percent_is_written_anew_when_the_language_changes()
     {

@@ -15,6 +15,9 @@ public sealed class WinChooseMission3 : MenuWindow
     public Label Header = null!;
     public Label MissionTitle = null!;
     public Label MissionDesc = null!;
+
+    /// <summary>Under the description of a mission still locked: what opens it, which the greyed Play alone leaves unsaid.</summary>
+    public Label LockReason = null!;
     public SceneObject MissionTemplate = null!;
     public ScrollView Scroll = null!;
     public ButtonDisabled PlayButton = null!;
@@ -64,6 +67,7 @@ public sealed class WinChooseMission3 : MenuWindow
             return;
         MissionTitle.Text = EntityUtils.GetScenarioName(_currentSid);
         MissionDesc.Text = EntityUtils.GetScenarioDescription(_currentSid);
+        LockReason.ShowOrHide(ModuleUtils.GetTextWhyICantStartMission(_currentSid, Modes));
         InfoBlock.PlayForward();
     }
 
