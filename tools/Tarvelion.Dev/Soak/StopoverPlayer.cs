@@ -7,34 +7,17 @@ namespace Tarvelion.Dev.Soak;
 /// nothing is built at once, and every research is paid for from what the factory made. It notes when each task was
 /// given and ended, in minutes of play, what the factory had to make for it, and what it lacked where it stalled.
 /// </summary>
-internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
+internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
 {
     public override string Mission => "stopover";
 
     /// <summary>The woods of the stopover's grassland.</summary>
     private const string Forest = "forest.wood";
 
-    /// <summary>What the player saw on the way, line by line.</summary>
-    public List<string> Notes { get; } = [];
-
     /// <summary>Each task closed: when it was given and when it ended, in minutes of play, and what it took.</summary>
     private readonly List<(string Quest, double Given, double Closed, string Needed)> _closed = [];
 
-    /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
-    public string PlayAndTell(int seed, MetaGame? carried)
-    {
-        try
-        {
-            Play(seed, carried);
-        }
-        catch (Exception failure)
-        {
-            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
-        }
-        return Told();
-    }
-
-    private string Told()
+    protected override string Told()
     {
         IEnumerable<string> lines =
         [
@@ -46,8 +29,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         ];
         return string.Join(Environment.NewLine, lines);
     }
-
-    private void Note(string line) => Notes.Add($"{Minutes:0.0} min: {line}");
 
     /// <summary>Plays on until the task is done, and notes how long it took since it was given and what it took.</summary>
     private void Closed(string quest, string needed, TimeSpan? within = null)
@@ -822,15 +803,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         return null;
     }
 
-    private static IEnumerable<Vec2> Distinct(Vec2[] corners)
-    {
-        for (var i = 0; i < corners.Length; i++)
-        {
-            if (i == 0 || (corners[i] - corners[i - 1]).SqrLength > 0.25f)
-                yield return corners[i];
-        }
-    }
-
     /// <summary>Whether every cell of the runs from a cell through the corners is free for a belt and in no chest.</summary>
     private bool IsFreeWay(Vec2 from, Vec2[] corners)
     {
@@ -874,21 +846,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     {
         foreach (var (building, beside) in poles)
             Power(Game.Get(building), beside);
-    }
-
-    private Vec2 OutputOf(EntityBase building)
-    {
-        try
-        {
-            return Player.Output(building);
-        }
-        catch (DriverException failure)
-        {
-            var floor = Session.Ground.GetFloorType(building.Position + building.Rotate.GetDelta(2));
-            throw new DriverException(
-                $"{failure.Message} {building.SayWhyNoWayOn(new FindIntersects(Game.World))}; floor beyond {floor}"
-            );
-        }
     }
 
     /// <summary>
@@ -940,105 +897,8 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill() => SawmillByTheNearestTree(Forest);
 
-    private void ChooseRecipe(EntityBase plant, string recipe)
-    {
-        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
-        if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
-            return;
-        Player.Select(plant);
-        Player.Act(SelectedEntityAction.RecipeOpen);
-        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
-        Game.Click(
-            recipes.Find(line => line.Id == recipe)
-                ?? throw new DriverException(
-                    $"{plant} does not offer {recipe}, only {string.Join(", ", recipes.Select(line => line.Id))}."
-                )
-        );
-        Player.Press(KeyCode.Escape);
-        Player.Deselect();
-    }
-
-    private readonly HashSet<int> _wrecked = [];
-
     private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
 
-    private string BeltsAt(params Vec2[] cells) =>
-        string.Join(
-            " ",
-            cells.Select(cell =>
-                Game.All<EntityBeltBase>()
-                    .Find(belt => (BeltUtils.GetPosition2(belt) - cell).SqrLength < 0.3f)
-                    ?.ToString()
-                ?? $"none at {cell}"
-            )
-        );
-
-    private DayNight? _day;
-    private bool _alarmShown;
-
-    /// <summary>
-    /// What a player sees of the creatures and the fireballs: each change of the time of day, the attack notice as it
-    /// comes and goes, and how many wave creatures and fireballs are about.
-    /// </summary>
-    private void Watch()
-    {
-        var day = Session.GameEnvironment.Day;
-        var wave = Game.All<EntityEnemyBotBase>().Count(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed);
-        var fireballs = Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed);
-        if (day != _day)
-        {
-            _day = day;
-            Note($"the {day} begins; {wave} wave creatures and {fireballs} fireballs about");
-        }
-        var alarm =
-            NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
-        if (alarm != _alarmShown)
-        {
-            _alarmShown = alarm;
-            Note(
-                alarm
-                    ? $"the attack notice shown in the {day}: {wave} wave creatures and {fireballs} fireballs about"
-                    : $"the attack notice gone in the {day}"
-            );
-        }
-    }
-
-    /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
-    private void PlayAMinute(Func<bool>? enough = null)
-    {
-        var next = Minutes + 1;
-        while (Minutes < next && enough?.Invoke() != true)
-        {
-            var step = Math.Min(next, Minutes + 1 / 6.0);
-            Until(() => Minutes >= step || enough?.Invoke() == true, 1.Minutes(), "a minute");
-            Watch();
-        }
-        Tend();
-    }
-
-    /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
-    private void Tend()
-    {
-        Watch();
-        var wrecked = Game.All<EntityBase>()
-            .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
-            .ToList();
-        if (wrecked.Count == 0)
-            return;
-        var shortOfPower = Game.All<EntityInOutWithEngineBase>()
-            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
-        Note(
-            $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power"
-        );
-        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
-        if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
-            return;
-        Player.Click(hud.RepairAllButtonState);
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Button.RepairAll".Lang());
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Ok".Lang());
-    }
 
     /// <summary>How each plant works.</summary>
     private string Plants() =>
@@ -1049,43 +909,4 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
                 .Select(plant => $"{plant.Engine.WorkStatus} {plant.Sid} at {plant.Position}")
         );
 
-    /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
-    private T Built<T>(T building)
-        where T : EntityBase
-    {
-        try
-        {
-            return AwaitReady(building);
-        }
-        catch (DriverException failure)
-        {
-            var drones = Game.All<EntityDroneBuildingYard>();
-            throw new DriverException(
-                $"{failure.Message}; the base holds {Stock()}; {drones.Count} builder drones; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
-            );
-        }
-    }
-
-    /// <summary>How a plant works now, or that it lies wrecked.</summary>
-    private string Working(EntityBase plant) =>
-        Game.World.GetEntity(plant.EntityId) switch
-        {
-            null => $"{plant.Sid} gone",
-            { IsDestroyed: true } => $"{plant.Sid} wrecked",
-            EntityInOutWithEngineBase engine => $"{plant.Sid} {engine.Engine.WorkStatus}",
-            var other => $"{other.Sid} {other.Status}",
-        };
-
-    /// <summary>What the base's chests hold.</summary>
-    private string Stock()
-    {
-        var total = new Dictionary<ResourceType, int>();
-        foreach (var type in Enum.GetValues<ResourceType>())
-        {
-            var count = InTheChests(type);
-            if (count > 0)
-                total[type] = count;
-        }
-        return string.Join(", ", total.Select(pair => $"{pair.Value} {pair.Key}"));
-    }
 }
