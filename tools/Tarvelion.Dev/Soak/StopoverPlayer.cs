@@ -899,7 +899,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
 
     private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
 
-
     /// <summary>How each plant works.</summary>
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
@@ -908,5 +907,4 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             Game.All<EntityInOutWithEngineBase>()
                 .Select(plant => $"{plant.Engine.WorkStatus} {plant.Sid} at {plant.Position}")
         );
-
 }
