@@ -196,4 +196,19 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                 yield return corners[i];
         }
     }
+
+    /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
+    protected const float Reach = 70;
+
+    /// <summary>The sides a miner may work a deposit from: the first stands for the landing.</summary>
+    protected static readonly Vec2[] Sides = [new(0, -40), new(0, 40), new(-40, 0), new(40, 0)];
+
+    /// <summary>Where a miner works the deposit from the side that faces a point so far from it, as its plan offers.</summary>
+    protected (Vec2 At, Rotation Facing)? SiteOn(string miner, EntityBase deposit, Vec2 side)
+    {
+        var from = side == Sides[0] ? Start : deposit.Position + side;
+        return (deposit as IEntityBuildMining)?.CreateMiningPlaning(from) is { } example
+            ? (example.Position, example.Rotate)
+            : null;
+    }
 }

@@ -408,6 +408,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         return steel;
     }
 
+    // Apart from the swamp player's: it reads the plant as the world holds it now.
     /// <summary>A chest at a plant's way out, for what it makes.</summary>
     private void ChestAfter(EntityBase plant)
     {
@@ -475,6 +476,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
             : "nothing";
 
+    // The same as the swamp player's, but for the plants it tells of, which differ by map.
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
     private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
     {
@@ -507,6 +509,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
     private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
         Line(deposits, miner, chest, Start, plants);
 
+    // Apart from the swamp player's: on the one deposit nearest a point, with the poles laid after the line's belts.
     /// <summary>The same on the deposit nearest a point, as one that feeds a plant there.</summary>
     private EntityBase Line(
         string deposits,
@@ -561,6 +564,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         return last;
     }
 
+    // Apart from the swamp player's: it notes where each plant is to be powered from rather than laying the poles.
     /// <summary>
     /// One after the other along the way out of a building, the plants given with their recipes and a belt from each
     /// into the next; the last one built. Where each is to be powered from is noted rather than laid at once: a line of
@@ -605,20 +609,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
 
     private readonly HashSet<int> _worked = [];
 
-    /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
-    private const float Reach = 70;
-
-    private static readonly Vec2[] Sides = [new(0, -40), new(0, 40), new(-40, 0), new(40, 0)];
-
-    /// <summary>Where a miner works the deposit from the side that faces a point so far from it, as its plan offers.</summary>
-    private (Vec2 At, Rotation Facing)? SiteOn(string miner, EntityBase deposit, Vec2 side)
-    {
-        var from = side == Sides[0] ? Start : deposit.Position + side;
-        return (deposit as IEntityBuildMining)?.CreateMiningPlaning(from) is { } example
-            ? (example.Position, example.Rotate)
-            : null;
-    }
-
+    // Apart from the swamp player's: room for all the plants of the line, not only the first.
     /// <summary>
     /// Whether a miner planned there leaves room for the plants of a line one after the other, straight on from its
     /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size. A line that is
@@ -652,6 +643,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         }
     }
 
+    // Apart from the swamp player's: it does not keep the belt off chests nor the cell past the plant's way out free.
     /// <summary>
     /// The first place along a way out of an output where a plant can stand, facing on, with free cells for the belt to
     /// it: the belt's last cell and the plant's centre.
@@ -678,6 +670,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         throw new DriverException($"No room for {sid} along {way} from {output}.");
     }
 
+    // Apart from the swamp player's: shorter runs across, no ways that turn back, and a turn-penalised search after.
     /// <summary>
     /// A belt from a building's output into a free input of a plant: straight on, across, on again and across into
     /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
@@ -803,6 +796,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         return null;
     }
 
+    // Apart from the swamp player's: it takes no underground belts.
     /// <summary>Whether every cell of the runs from a cell through the corners is free for a belt and in no chest.</summary>
     private bool IsFreeWay(Vec2 from, Vec2[] corners)
     {
@@ -827,6 +821,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         return true;
     }
 
+    // Apart from the swamp player's: the pole stands by the front corner of the output's side, for any size.
     /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
     private void PowerBeside(EntityBase building) => Power(building, BesideCell(building));
 
@@ -861,6 +856,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>A sawmill by trees that no other sawmill works, and the plants given one after the other after it.</summary>
     private EntityBase SawmillLine(params (string Sid, string Recipe)[] plants) => SawmillLine(Start, plants);
 
+    // Apart from the swamp player's: only the stopover's woods, and the poles laid after the line's belts.
     /// <summary>The same by the trees nearest a point, with the sawmill's way out turned toward it where it can be.</summary>
     private EntityBase SawmillLine(Vec2 toward, params (string Sid, string Recipe)[] plants)
     {
@@ -899,6 +895,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
 
     private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
 
+    // Apart from the swamp player's: it says each plant's work status, not how it is drawn.
     /// <summary>How each plant works.</summary>
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "

@@ -576,20 +576,6 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         );
     }
 
-    /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
-    private const float Reach = 70;
-
-    private static readonly Vec2[] Sides = [new(0, -40), new(0, 40), new(-40, 0), new(40, 0)];
-
-    /// <summary>Where a miner works the deposit from the side that faces a point so far from it, as its plan offers.</summary>
-    private (Vec2 At, Rotation Facing)? SiteOn(string miner, EntityBase deposit, Vec2 side)
-    {
-        var from = side == Sides[0] ? Start : deposit.Position + side;
-        return (deposit as IEntityBuildMining)?.CreateMiningPlaning(from) is { } example
-            ? (example.Position, example.Rotate)
-            : null;
-    }
-
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
     private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
     {
