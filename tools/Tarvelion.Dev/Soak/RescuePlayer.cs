@@ -7,31 +7,14 @@ namespace Tarvelion.Dev.Soak;
 /// is built at once, and every research is paid for from what the factory made. It notes when each task was given and
 /// ended, in minutes of play, and what the factory lacked where it stalled.
 /// </summary>
-internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
+internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 {
     public override string Mission => "rescue";
 
     /// <summary>The lines, feeds and waits of the swamp's player, which build on any map alike.</summary>
     private readonly SwampPlayer _hands = new(game);
 
-    /// <summary>What the player saw on the way, line by line.</summary>
-    public List<string> Notes { get; } = [];
-
-    /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
-    public string PlayAndTell(int seed, MetaGame? carried)
-    {
-        try
-        {
-            Play(seed, carried);
-        }
-        catch (Exception failure)
-        {
-            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
-        }
-        return Told();
-    }
-
-    private string Told() =>
+    protected override string Told() =>
         string.Join(
             Environment.NewLine,
             [
@@ -40,8 +23,6 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
                 .. _hands.Notes.Select(line => $"  lines: {line}"),
             ]
         );
-
-    private void Note(string line) => Notes.Add($"{Minutes:0.0} min: {line}");
 
     protected override void PlayTasks()
     {
@@ -667,14 +648,4 @@ internal sealed class RescuePlayer(GameDriver game) : MissionScript(game)
             );
         }
     }
-
-    /// <summary>What the base's chests hold.</summary>
-    private string Stock() =>
-        string.Join(
-            ", ",
-            Enum.GetValues<ResourceType>()
-                .Select(type => (Type: type, Count: InTheChests(type)))
-                .Where(pair => pair.Count > 0)
-                .Select(pair => $"{pair.Count} {pair.Type}")
-        );
 }

@@ -7,34 +7,17 @@ namespace Tarvelion.Dev.Soak;
 /// nothing is built at once, and every research is paid for from what the factory made. It notes when each task was
 /// given and ended, in minutes of play, what the factory had to make for it, and what it lacked where it stalled.
 /// </summary>
-internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
+internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
 {
     public override string Mission => "stopover";
 
     /// <summary>The woods of the stopover's grassland.</summary>
     private const string Forest = "forest.wood";
 
-    /// <summary>What the player saw on the way, line by line.</summary>
-    public List<string> Notes { get; } = [];
-
     /// <summary>Each task closed: when it was given and when it ended, in minutes of play, and what it took.</summary>
     private readonly List<(string Quest, double Given, double Closed, string Needed)> _closed = [];
 
-    /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
-    public string PlayAndTell(int seed, MetaGame? carried)
-    {
-        try
-        {
-            Play(seed, carried);
-        }
-        catch (Exception failure)
-        {
-            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
-        }
-        return Told();
-    }
-
-    private string Told()
+    protected override string Told()
     {
         IEnumerable<string> lines =
         [
@@ -46,8 +29,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         ];
         return string.Join(Environment.NewLine, lines);
     }
-
-    private void Note(string line) => Notes.Add($"{Minutes:0.0} min: {line}");
 
     /// <summary>Plays on until the task is done, and notes how long it took since it was given and what it took.</summary>
     private void Closed(string quest, string needed, TimeSpan? within = null)
@@ -427,6 +408,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         return steel;
     }
 
+    // Apart from the swamp player's: it reads the plant as the world holds it now.
     /// <summary>A chest at a plant's way out, for what it makes.</summary>
     private void ChestAfter(EntityBase plant)
     {
@@ -494,6 +476,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
             : "nothing";
 
+    // The same as the swamp player's, but for the plants it tells of, which differ by map.
     /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
     private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
     {
@@ -526,6 +509,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     private EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
         Line(deposits, miner, chest, Start, plants);
 
+    // Apart from the swamp player's: on the one deposit nearest a point, with the poles laid after the line's belts.
     /// <summary>The same on the deposit nearest a point, as one that feeds a plant there.</summary>
     private EntityBase Line(
         string deposits,
@@ -580,6 +564,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         return last;
     }
 
+    // Apart from the swamp player's: it notes where each plant is to be powered from rather than laying the poles.
     /// <summary>
     /// One after the other along the way out of a building, the plants given with their recipes and a belt from each
     /// into the next; the last one built. Where each is to be powered from is noted rather than laid at once: a line of
@@ -624,20 +609,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
 
     private readonly HashSet<int> _worked = [];
 
-    /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
-    private const float Reach = 70;
-
-    private static readonly Vec2[] Sides = [new(0, -40), new(0, 40), new(-40, 0), new(40, 0)];
-
-    /// <summary>Where a miner works the deposit from the side that faces a point so far from it, as its plan offers.</summary>
-    private (Vec2 At, Rotation Facing)? SiteOn(string miner, EntityBase deposit, Vec2 side)
-    {
-        var from = side == Sides[0] ? Start : deposit.Position + side;
-        return (deposit as IEntityBuildMining)?.CreateMiningPlaning(from) is { } example
-            ? (example.Position, example.Rotate)
-            : null;
-    }
-
+    // Apart from the swamp player's: room for all the plants of the line, not only the first.
     /// <summary>
     /// Whether a miner planned there leaves room for the plants of a line one after the other, straight on from its
     /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size. A line that is
@@ -671,6 +643,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         }
     }
 
+    // Apart from the swamp player's: it does not keep the belt off chests nor the cell past the plant's way out free.
     /// <summary>
     /// The first place along a way out of an output where a plant can stand, facing on, with free cells for the belt to
     /// it: the belt's last cell and the plant's centre.
@@ -697,6 +670,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         throw new DriverException($"No room for {sid} along {way} from {output}.");
     }
 
+    // Apart from the swamp player's: shorter runs across, no ways that turn back, and a turn-penalised search after.
     /// <summary>
     /// A belt from a building's output into a free input of a plant: straight on, across, on again and across into
     /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
@@ -822,15 +796,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         return null;
     }
 
-    private static IEnumerable<Vec2> Distinct(Vec2[] corners)
-    {
-        for (var i = 0; i < corners.Length; i++)
-        {
-            if (i == 0 || (corners[i] - corners[i - 1]).SqrLength > 0.25f)
-                yield return corners[i];
-        }
-    }
-
+    // Apart from the swamp player's: it takes no underground belts.
     /// <summary>Whether every cell of the runs from a cell through the corners is free for a belt and in no chest.</summary>
     private bool IsFreeWay(Vec2 from, Vec2[] corners)
     {
@@ -855,6 +821,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
         return true;
     }
 
+    // Apart from the swamp player's: the pole stands by the front corner of the output's side, for any size.
     /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
     private void PowerBeside(EntityBase building) => Power(building, BesideCell(building));
 
@@ -876,21 +843,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             Power(Game.Get(building), beside);
     }
 
-    private Vec2 OutputOf(EntityBase building)
-    {
-        try
-        {
-            return Player.Output(building);
-        }
-        catch (DriverException failure)
-        {
-            var floor = Session.Ground.GetFloorType(building.Position + building.Rotate.GetDelta(2));
-            throw new DriverException(
-                $"{failure.Message} {building.SayWhyNoWayOn(new FindIntersects(Game.World))}; floor beyond {floor}"
-            );
-        }
-    }
-
     /// <summary>
     /// A sawmill by trees that no other sawmill works, with a burner at the end of its belt: the planks keep it
     /// burning, and its power joins the base's network.
@@ -904,6 +856,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// <summary>A sawmill by trees that no other sawmill works, and the plants given one after the other after it.</summary>
     private EntityBase SawmillLine(params (string Sid, string Recipe)[] plants) => SawmillLine(Start, plants);
 
+    // Apart from the swamp player's: only the stopover's woods, and the poles laid after the line's belts.
     /// <summary>The same by the trees nearest a point, with the sawmill's way out turned toward it where it can be.</summary>
     private EntityBase SawmillLine(Vec2 toward, params (string Sid, string Recipe)[] plants)
     {
@@ -940,106 +893,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill() => SawmillByTheNearestTree(Forest);
 
-    private void ChooseRecipe(EntityBase plant, string recipe)
-    {
-        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
-        if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
-            return;
-        Player.Select(plant);
-        Player.Act(SelectedEntityAction.RecipeOpen);
-        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
-        Game.Click(
-            recipes.Find(line => line.Id == recipe)
-                ?? throw new DriverException(
-                    $"{plant} does not offer {recipe}, only {string.Join(", ", recipes.Select(line => line.Id))}."
-                )
-        );
-        Player.Press(KeyCode.Escape);
-        Player.Deselect();
-    }
-
-    private readonly HashSet<int> _wrecked = [];
-
     private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
 
-    private string BeltsAt(params Vec2[] cells) =>
-        string.Join(
-            " ",
-            cells.Select(cell =>
-                Game.All<EntityBeltBase>()
-                    .Find(belt => (BeltUtils.GetPosition2(belt) - cell).SqrLength < 0.3f)
-                    ?.ToString()
-                ?? $"none at {cell}"
-            )
-        );
-
-    private DayNight? _day;
-    private bool _alarmShown;
-
-    /// <summary>
-    /// What a player sees of the creatures and the fireballs: each change of the time of day, the attack notice as it
-    /// comes and goes, and how many wave creatures and fireballs are about.
-    /// </summary>
-    private void Watch()
-    {
-        var day = Session.GameEnvironment.Day;
-        var wave = Game.All<EntityEnemyBotBase>().Count(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed);
-        var fireballs = Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed);
-        if (day != _day)
-        {
-            _day = day;
-            Note($"the {day} begins; {wave} wave creatures and {fireballs} fireballs about");
-        }
-        var alarm =
-            NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
-        if (alarm != _alarmShown)
-        {
-            _alarmShown = alarm;
-            Note(
-                alarm
-                    ? $"the attack notice shown in the {day}: {wave} wave creatures and {fireballs} fireballs about"
-                    : $"the attack notice gone in the {day}"
-            );
-        }
-    }
-
-    /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
-    private void PlayAMinute(Func<bool>? enough = null)
-    {
-        var next = Minutes + 1;
-        while (Minutes < next && enough?.Invoke() != true)
-        {
-            var step = Math.Min(next, Minutes + 1 / 6.0);
-            Until(() => Minutes >= step || enough?.Invoke() == true, 1.Minutes(), "a minute");
-            Watch();
-        }
-        Tend();
-    }
-
-    /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
-    private void Tend()
-    {
-        Watch();
-        var wrecked = Game.All<EntityBase>()
-            .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
-            .ToList();
-        if (wrecked.Count == 0)
-            return;
-        var shortOfPower = Game.All<EntityInOutWithEngineBase>()
-            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
-        Note(
-            $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power"
-        );
-        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
-        if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
-            return;
-        Player.Click(hud.RepairAllButtonState);
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Button.RepairAll".Lang());
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Ok".Lang());
-    }
-
+    // Apart from the swamp player's: it says each plant's work status, not how it is drawn.
     /// <summary>How each plant works.</summary>
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
@@ -1048,44 +904,4 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionScript(game)
             Game.All<EntityInOutWithEngineBase>()
                 .Select(plant => $"{plant.Engine.WorkStatus} {plant.Sid} at {plant.Position}")
         );
-
-    /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
-    private T Built<T>(T building)
-        where T : EntityBase
-    {
-        try
-        {
-            return AwaitReady(building);
-        }
-        catch (DriverException failure)
-        {
-            var drones = Game.All<EntityDroneBuildingYard>();
-            throw new DriverException(
-                $"{failure.Message}; the base holds {Stock()}; {drones.Count} builder drones; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
-            );
-        }
-    }
-
-    /// <summary>How a plant works now, or that it lies wrecked.</summary>
-    private string Working(EntityBase plant) =>
-        Game.World.GetEntity(plant.EntityId) switch
-        {
-            null => $"{plant.Sid} gone",
-            { IsDestroyed: true } => $"{plant.Sid} wrecked",
-            EntityInOutWithEngineBase engine => $"{plant.Sid} {engine.Engine.WorkStatus}",
-            var other => $"{other.Sid} {other.Status}",
-        };
-
-    /// <summary>What the base's chests hold.</summary>
-    private string Stock()
-    {
-        var total = new Dictionary<ResourceType, int>();
-        foreach (var type in Enum.GetValues<ResourceType>())
-        {
-            var count = InTheChests(type);
-            if (count > 0)
-                total[type] = count;
-        }
-        return string.Join(", ", total.Select(pair => $"{pair.Value} {pair.Key}"));
-    }
 }

@@ -7,28 +7,11 @@ namespace Tarvelion.Dev.Soak;
 /// nothing is built at once, and every research is paid for from what the factory made. It notes when each task was
 /// given and ended, in minutes of play, and what the factory lacked where it stalled.
 /// </summary>
-internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
+internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 {
     public override string Mission => "swamp";
 
-    /// <summary>What the player saw on the way, line by line.</summary>
-    public List<string> Notes { get; } = [];
-
-    /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
-    public string PlayAndTell(int seed, MetaGame? carried)
-    {
-        try
-        {
-            Play(seed, carried);
-        }
-        catch (Exception failure)
-        {
-            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
-        }
-        return Told();
-    }
-
-    private string Told()
+    protected override string Told()
     {
         IEnumerable<string> lines =
         [
@@ -37,8 +20,6 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         ];
         return string.Join(Environment.NewLine, lines);
     }
-
-    private void Note(string line) => Notes.Add($"{Minutes:0.0} min: {line}");
 
     protected override void PlayTasks()
     {
@@ -595,20 +576,6 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         );
     }
 
-    /// <summary>How far from the landing the player builds: the map opens about that far.</summary>
-    private const float Reach = 70;
-
-    private static readonly Vec2[] Sides = [new(0, -40), new(0, 40), new(-40, 0), new(40, 0)];
-
-    /// <summary>Where a miner works the deposit from the side that faces a point so far from it, as its plan offers.</summary>
-    private (Vec2 At, Rotation Facing)? SiteOn(string miner, EntityBase deposit, Vec2 side)
-    {
-        var from = side == Sides[0] ? Start : deposit.Position + side;
-        return (deposit as IEntityBuildMining)?.CreateMiningPlaning(from) is { } example
-            ? (example.Position, example.Rotate)
-            : null;
-    }
-
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
     private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
     {
@@ -785,15 +752,6 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         return cells.Length >= 2 && Vec2.Dot((cells[^1] - cells[^2]).Normalized, outward.GetDelta(1)) > 0.5f;
     }
 
-    private static IEnumerable<Vec2> Distinct(Vec2[] corners)
-    {
-        for (var i = 0; i < corners.Length; i++)
-        {
-            if (i == 0 || (corners[i] - corners[i - 1]).SqrLength > 0.25f)
-                yield return corners[i];
-        }
-    }
-
     /// <summary>
     /// Whether a belt can run from a cell through the corners: every cell free for a belt and in no chest, except where
     /// it crosses what stands in a run's way underground, as the drag lays an underground belt there once the research
@@ -878,21 +836,6 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
         var back = half >= 1.5f ? way.GetDelta(-(half + 1)) : Vec2.Zero;
         Power(building, building.Position + way.Next().GetDelta(half + 1) + back);
-    }
-
-    private Vec2 OutputOf(EntityBase building)
-    {
-        try
-        {
-            return Player.Output(building);
-        }
-        catch (DriverException failure)
-        {
-            var floor = Session.Ground.GetFloorType(building.Position + building.Rotate.GetDelta(2));
-            throw new DriverException(
-                $"{failure.Message} {building.SayWhyNoWayOn(new FindIntersects(Game.World))}; floor beyond {floor}"
-            );
-        }
     }
 
     /// <summary>
@@ -1136,87 +1079,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
     /// <summary>A sawmill by the trees nearest the base, with a chest at its output.</summary>
     private void Sawmill() => SawmillByTheNearestTree("forest.swamp");
 
-    internal void ChooseRecipe(EntityBase plant, string recipe)
-    {
-        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
-        if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
-            return;
-        Player.Select(plant);
-        Player.Act(SelectedEntityAction.RecipeOpen);
-        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
-        Game.Click(
-            recipes.Find(line => line.Id == recipe)
-                ?? throw new DriverException(
-                    $"{plant} does not offer {recipe}, only {string.Join(", ", recipes.Select(line => line.Id))}."
-                )
-        );
-        Player.Press(KeyCode.Escape);
-        Player.Deselect();
-    }
-
-    private readonly HashSet<int> _wrecked = [];
-
     private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
 
-    private string BeltsAt(params Vec2[] cells) =>
-        string.Join(
-            " ",
-            cells.Select(cell =>
-                Game.All<EntityBeltBase>()
-                    .Find(belt => (BeltUtils.GetPosition2(belt) - cell).SqrLength < 0.3f)
-                    ?.ToString()
-                ?? $"none at {cell}"
-            )
-        );
-
-    private DayNight? _day;
-    private bool _alarmShown;
-
-    /// <summary>
-    /// What a player sees of the creatures and the fireballs: each change of the time of day, the attack notice as it
-    /// comes and goes, and how many wave creatures and fireballs are about.
-    /// </summary>
-    private void Watch()
+    /// <summary>The swamp's sawmills lose drones to fireballs and raids: the player orders each its fill.</summary>
+    protected override void TendSawmills()
     {
-        var day = Session.GameEnvironment.Day;
-        var wave = Game.All<EntityEnemyBotBase>().Count(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed);
-        var fireballs = Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed);
-        if (day != _day)
-        {
-            _day = day;
-            Note($"the {day} begins; {wave} wave creatures and {fireballs} fireballs about");
-        }
-        var alarm =
-            NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
-        if (alarm != _alarmShown)
-        {
-            _alarmShown = alarm;
-            Note(
-                alarm
-                    ? $"the attack notice shown in the {day}: {wave} wave creatures and {fireballs} fireballs about"
-                    : $"the attack notice gone in the {day}"
-            );
-        }
-    }
-
-    /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
-    internal void PlayAMinute(Func<bool>? enough = null)
-    {
-        var next = Minutes + 1;
-        while (Minutes < next && enough?.Invoke() != true)
-        {
-            var step = Math.Min(next, Minutes + 1 / 6.0);
-            Until(() => Minutes >= step || enough?.Invoke() == true, 1.Minutes(), "a minute");
-            Watch();
-        }
-        Tend();
-    }
-
-    /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
-    private void Tend()
-    {
-        Watch();
-        // A sawmill comes with one drone, and fireballs and raids take drones: the player orders it its fill.
+        // A sawmill comes with one drone only.
         foreach (
             var sawmill in Game.All<EntitySawmill>()
                 .Where(sawmill =>
@@ -1228,68 +1096,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionScript(game)
             OrderDrones(sawmill);
             Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
         }
-        var wrecked = Game.All<EntityBase>()
-            .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
-            .ToList();
-        if (wrecked.Count == 0)
-            return;
-        var shortOfPower = Game.All<EntityInOutWithEngineBase>()
-            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
-        Note(
-            $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power"
-        );
-        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
-        if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
-            return;
-        Player.Click(hud.RepairAllButtonState);
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Button.RepairAll".Lang());
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Ok".Lang());
     }
 
     /// <summary>How each plant works.</summary>
     private string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
-
-    /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
-    private T Built<T>(T building)
-        where T : EntityBase
-    {
-        try
-        {
-            return AwaitReady(building);
-        }
-        catch (DriverException failure)
-        {
-            var drones = Game.All<EntityDroneBuildingYard>();
-            throw new DriverException(
-                $"{failure.Message}; the base holds {Stock()}; {drones.Count} builder drones; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
-            );
-        }
-    }
-
-    /// <summary>How a plant works now, or that it lies wrecked.</summary>
-    private string Working(EntityBase plant) =>
-        Game.World.GetEntity(plant.EntityId) switch
-        {
-            null => $"{plant.Sid} gone",
-            { IsDestroyed: true } => $"{plant.Sid} wrecked",
-            EntityInOutWithEngineBase engine => $"{plant.Sid} {engine.Engine.WorkStatus}",
-            var other => $"{other.Sid} {other.Status}",
-        };
-
-    /// <summary>What the base's chests hold.</summary>
-    private string Stock()
-    {
-        var total = new Dictionary<ResourceType, int>();
-        foreach (var type in Enum.GetValues<ResourceType>())
-        {
-            var count = InTheChests(type);
-            if (count > 0)
-                total[type] = count;
-        }
-        return string.Join(", ", total.Select(pair => $"{pair.Value} {pair.Key}"));
-    }
 }
