@@ -30,6 +30,24 @@ public sealed class PowerTests : IDisposable
     }
 
     [Fact]
+    public void The_shortage_notice_names_the_oldest_building_cut_off_whatever_its_priority()
+    {
+        Pole(0, 0);
+        Panel(1, 0);
+        var low = _yard.Load(1, 1, 70, ElectricityPriority.Low);
+        var normal = _yard.Load(1, 2, 80, ElectricityPriority.Normal);
+        _yard.Load(1, 3, 60, ElectricityPriority.Maximum);
+        var alerts = _yard.Watch<CmdUiNotificationAdd>();
+
+        _yard.Run(26);
+        Assert.True(low.LowPower && normal.LowPower);
+        Assert.Equal(
+            ("LowEnergy", low.EntityId),
+            (alerts[0].Notification.DescriptionId, alerts[0].Notification.EntityId)
+        );
+    }
+
+    [Fact]
     public void A_battery_fills_from_the_surplus_and_then_carries_the_load_alone()
     {
         var pole = Pole(0, 0);

@@ -132,14 +132,19 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
             output.Add(entry.Building);
     }
 
+    /// <summary>The oldest member that is cut off, whatever order the group serves its members in.</summary>
     public EntityBase? FirstLowPower()
     {
-        foreach (var entry in AllSorted)
+        Param? oldest = null;
+        foreach (var entry in Entries)
         {
-            if (entry.Status == ElectricityStatus.NoPower)
-                return entry.Building;
+            if (
+                entry.Status == ElectricityStatus.NoPower
+                && (oldest is null || entry.Building.EntityId < oldest.Building.EntityId)
+            )
+                oldest = entry;
         }
-        return null;
+        return oldest?.Building;
     }
 
     /// <summary>The strongest working member; of equals, the one that comes last.</summary>
