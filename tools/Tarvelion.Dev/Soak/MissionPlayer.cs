@@ -211,4 +211,34 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             ? (example.Position, example.Rotate)
             : null;
     }
+
+    /// <summary>How each plant of the base works, as its map's player tells of it.</summary>
+    protected abstract string Plants();
+
+    /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
+    protected internal void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
+    {
+        var from = Minutes;
+        try
+        {
+            var until = Minutes + within.TotalMinutes;
+            while (!wanted.All(want => InTheChests(want.Type) >= want.Count))
+            {
+                if (Minutes > until)
+                    throw new DriverException($"Not made within {within}: {string.Join(", ", wanted)}");
+                PlayAMinute(() => wanted.All(want => InTheChests(want.Type) >= want.Count));
+            }
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException($"{failure.Message}; the base holds {Stock()}; {Plants()}");
+        }
+        Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
+    }
+
+    /// <summary>What the current research still wants.</summary>
+    protected string Wanted() =>
+        Session.Research.GetCurrentResearchProgress() is { } progress
+            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
+            : "nothing";
 }

@@ -96,13 +96,13 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         _hands.Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         _hands.Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         _hands.Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
-        Note($"the lines of bricks and plates stand; the base holds {Stock()}; {Short()}");
+        Note($"the lines of bricks and plates stand; the base holds {Stock()}; {Plants()}");
         _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150), (ResourceType.IronDetails, 60));
 
         // The ship's generator carries only so many plants: burners fed with planks by sawmills give the rest.
         for (var i = 0; i < 2; i++)
             _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
-        Note($"two burners fed with planks stand; {Short()}");
+        Note($"two burners fed with planks stand; {Plants()}");
 
         // Steel plates from iron plates and carbon bricks baked of planks, and girders of the plates: the foundries
         // are wide, and their ports lie off the line of a furnace's output, so each is fed by a belt of its own.
@@ -113,7 +113,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         _hands.Feed(steel, girders);
         ChestAt(girders);
         _hands.Feed(_hands.Chain(Sawmill(steel.Position), ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
-        Note($"the steel line stands; {Short()}");
+        Note($"the steel line stands; {Plants()}");
         var steelFrom = Minutes;
 
         // Concrete of stone dust milled from stone, iron plates and clean water from a lake.
@@ -148,10 +148,10 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         {
             // What the steel line made meanwhile tells how far the oil research's girders are.
             throw new DriverException(
-                $"Played to the concrete for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the steel line had made {InTheChests(ResourceType.SteelGirder)} girders in {Minutes - steelFrom:0.0} min; the base holds {Stock()}; {Short()}"
+                $"Played to the concrete for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the steel line had made {InTheChests(ResourceType.SteelGirder)} girders in {Minutes - steelFrom:0.0} min; the base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"the concrete line stands; {Short()}");
+        Note($"the concrete line stands; {Plants()}");
         var concreteFrom = Minutes;
 
         // Battery cells of copper dust milled from copper ore, carbon dust milled from carbon bricks, and clean water.
@@ -186,10 +186,10 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         catch (DriverException failure)
         {
             throw new DriverException(
-                $"Played to the battery cells for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the chests held {InTheChests(ResourceType.SteelGirder)} girders, {Minutes - steelFrom:0.0} min after the steel line stood, and {InTheChests(ResourceType.Concrete)} concrete, {Minutes - concreteFrom:0.0} min after its line stood; the base holds {Stock()}; {Short()}"
+                $"Played to the battery cells for the oil research, where it stalls: {failure.Message}{Environment.NewLine}By then the chests held {InTheChests(ResourceType.SteelGirder)} girders, {Minutes - steelFrom:0.0} min after the steel line stood, and {InTheChests(ResourceType.Concrete)} concrete, {Minutes - concreteFrom:0.0} min after its line stood; the base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"the battery line stands; {Short()}");
+        Note($"the battery line stands; {Plants()}");
 
         // The research window refuses a research whose ingredient the base has never made, and says so: the player
         // waits for the first battery cell, with burners for the plants short of power meanwhile.
@@ -213,15 +213,15 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         {
             if (waited >= 90)
                 throw new DriverException(
-                    $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Short()}"
+                    $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
             _hands.PlayAMinute(() => Session.Research.IsResearchDone("oil"));
             if (waited % 10 == 9)
-                Note($"the oil research still wants {Wanted()}; {Short()}");
+                Note($"the oil research still wants {Wanted()}; {Plants()}");
         }
         Note($"the oil research done; the base holds {Stock()}");
         throw new DriverException(
-            $"Played to the chemistry research after the oil research; its oil, glass and steel parts, and all after, are not played yet. The base holds {Stock()}; {Short()}."
+            $"Played to the chemistry research after the oil research; its oil, glass and steel parts, and all after, are not played yet. The base holds {Stock()}; {Plants()}."
         );
     }
 
@@ -264,11 +264,6 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             }
         }
     }
-
-    private string Wanted() =>
-        Session.Research.GetCurrentResearchProgress() is { } progress
-            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
-            : "nothing";
 
     /// <summary>
     /// A belt from a building's output into a free input of a plant: by the swamp's ways where one is free, or else by
@@ -586,7 +581,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         Game.All<EntityInOutWithEngineBase>().Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
 
     /// <summary>The plants that stand still for want of power or of what they make things of.</summary>
-    private string Short() =>
+    protected override string Plants() =>
         string.Join(
             ", ",
             Game.All<EntityInOutWithEngineBase>()

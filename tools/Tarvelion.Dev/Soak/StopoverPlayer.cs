@@ -471,33 +471,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         );
     }
 
-    private string Wanted() =>
-        Session.Research.GetCurrentResearchProgress() is { } progress
-            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
-            : "nothing";
-
-    // The same as the swamp player's, but for the plants it tells of, which differ by map.
-    /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
-    private void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
-    {
-        var from = Minutes;
-        try
-        {
-            var until = Minutes + within.TotalMinutes;
-            while (!wanted.All(want => InTheChests(want.Type) >= want.Count))
-            {
-                if (Minutes > until)
-                    throw new DriverException($"Not made within {within}: {string.Join(", ", wanted)}");
-                PlayAMinute(() => wanted.All(want => InTheChests(want.Type) >= want.Count));
-            }
-        }
-        catch (DriverException failure)
-        {
-            throw new DriverException($"{failure.Message}; the base holds {Stock()}; {Plants()}");
-        }
-        Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
-    }
-
     /// <summary>
     /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
     /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
@@ -897,7 +870,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
 
     // Apart from the swamp player's: it says each plant's work status, not how it is drawn.
     /// <summary>How each plant works.</summary>
-    private string Plants() =>
+    protected override string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join(
             "; ",

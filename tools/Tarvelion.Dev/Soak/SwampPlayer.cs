@@ -405,32 +405,6 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>The sawmill built last.</summary>
     private EntityBase? _sawmill;
 
-    private string Wanted() =>
-        Session.Research.GetCurrentResearchProgress() is { } progress
-            ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
-            : "nothing";
-
-    /// <summary>Plays on until the base's chests hold so much of each, and says what was missing when they do not.</summary>
-    internal void WaitFor(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
-    {
-        var from = Minutes;
-        try
-        {
-            var until = Minutes + within.TotalMinutes;
-            while (!wanted.All(want => InTheChests(want.Type) >= want.Count))
-            {
-                if (Minutes > until)
-                    throw new DriverException($"Not made within {within}: {string.Join(", ", wanted)}");
-                PlayAMinute(() => wanted.All(want => InTheChests(want.Type) >= want.Count));
-            }
-        }
-        catch (DriverException failure)
-        {
-            throw new DriverException($"{failure.Message}; the base holds {Stock()}; {Plants()}");
-        }
-        Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
-    }
-
     /// <summary>
     /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
     /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
@@ -1099,7 +1073,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     }
 
     /// <summary>How each plant works.</summary>
-    private string Plants() =>
+    protected override string Plants() =>
         $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join("; ", Game.All<EntityInOutWithEngineBase>().Select(plant => $"{plant.DrawableWorking} {plant}"));
 }
