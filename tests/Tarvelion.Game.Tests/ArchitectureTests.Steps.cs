@@ -1,0 +1,418 @@
+using System.IO;
+using System.Reflection;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Ui;
+
+namespace Tarvelion.Game.Tests;
+
+/// <summary>
+/// Two slips in the code of the rules' steps that compile and pass a test of their own: a float compared exactly, and
+/// a decision that reads the windows. The game's sources are compiled here once, for both, to know the types.
+/// </summary>
+public sealed partial class ArchitectureTests
+{
+    private const string GameSources = "src/Tarvelion.Game";
+
+    /// <summary>The folders of the game's sources whose code runs in the rules' steps or is called from them.</summary>
+    private static readonly string[] StepFolders =
+    [
+        "config",
+        "core/entity",
+        "core/extensions",
+        "core/ground",
+        "core/map",
+        "core/resources",
+        "core/systems",
+        "core/values",
+        "core/world",
+        "entities",
+        "foundation",
+        "interaction/actions",
+        "navigation",
+        "progression/achievements",
+        "progression/quests",
+        "progression/research",
+    ];
+
+    /// <summary>An entity's look, which only the drawing reads, lies in its folder beside its rules.</summary>
+    private const string LookFile = ".Look.cs";
+
+    /// <summary>
+    /// Exact comparisons of floats in the steps that are meant, by the member and the comparison as written. Each holds
+    /// only against a value that the code itself set or picked out, which no sum or product has moved.
+    /// </summary>
+    private static readonly Dictionary<string, string> ExactOnPurpose = new()
+    {
+        ["Engine.TakeJobTicks: workSeconds == _lastJobSeconds"] =
+            "a cache of the last answer, which only the very same value may hit",
+        ["ResearchCache.GetResearchNeed: _speedMul != _configGame.ParamsCache.ResearchSpeedMul"] =
+            "a cache of the research speed, made again whenever the value is another",
+        ["ResourceOnBelt.Equals: AnimEndTick == other.AnimEndTick"] = "the equality of the value itself",
+        ["BeltsChainResources.this[]: value.AnimEndTick == 0"] =
+            "0 is what an item that does not slide is given, never a tick that was counted",
+        ["Path.GetCurveAngle: _currentCurveAngle == 0f"] =
+            "0 is set as the mark of a turn not yet worked out; a worked out one is at least float.Epsilon",
+        ["Path.GetCurveAngle: angle != 0f"] = "the same mark",
+        ["SystemEvents.Run: seconds == 0"] = "0 is the literal answer of the conditions that all hold",
+        ["SystemEvents.CheckCondition: seconds != 0"] = "the same answer",
+        ["WarUtils.SelectBotsForPower: bot.Power == maxPower"] =
+            "the largest of the same values, which is one of them exactly",
+        ["WarUtils.GetNearestMonster: distance == bestDistance"] =
+            "a tie between two distances, broken by the entity's id so that every run picks the same",
+        ["ChunkOfNodes.IsBefore: a.X == b.X"] = "a tie in the order of rectangles, broken by the other corner",
+        ["NodeRect.Follows: ra.X != rb.X"] = "the same order",
+        ["NodeRect.Follows: ra.Y != rb.Y"] = "the same order",
+        ["NodeRect.Follows: a.PointMin.X != b.PointMin.X"] = "a tie in the order of edges, broken by the other axis",
+        ["RectExtension.IntersectionWithRayFromCenter: ray.SqrLength == 0"] =
+            "a ray of no length, which has no direction to divide by",
+        ["Math2d.LineSegmentsIntersection: denominator == 0"] = "parallel lines, which have no point to divide by",
+        ["Math2d.AngleTowards: current == target"] = "a value that has arrived, set to the target itself",
+    };
+
+    [Fact]
+    public void No_step_of_the_rules_compares_floats_exactly()
+    {
+        var steps = StepSources.Value;
+        var comparisons = steps.Trees.SelectMany(tree => ExactFloatComparisons(steps.Compilation, tree)).ToList();
+        var found = comparisons
+            .Where(each => !ExactOnPurpose.ContainsKey(each.Key))
+            .Select(each => each.Fault)
+            .ToList();
+        var stale = ExactOnPurpose.Keys.Except(comparisons.Select(each => each.Key)).ToList();
+
+        Assert.True(
+            found.Count == 0,
+            string.Join("\n", found)
+                + "\nA float or double that was counted, summed or multiplied is seldom exactly another, and its last "
+                + "bit can come out otherwise after a load, which works some values out again, or on another "
+                + "machine, whose maths library rounds otherwise: the rule never fires, or fires in one run and not "
+                + "another. Compare with a margin (MathF.Abs(a - b) < Epsilon, or <= and >=), or keep a whole number "
+                + "(Tick, int) for what is counted. A value that the code set itself and tests for again (a mark such "
+                + $"as 0) goes in {nameof(ExactOnPurpose)}, with the reason."
+        );
+        Assert.True(
+            stale.Count == 0,
+            $"{nameof(ExactOnPurpose)} names what the code no longer holds: {string.Join(", ", stale)}"
+        );
+    }
+
+    [Theory]
+    [InlineData("bool Done(float left) => left == 0f;", "C.Done: left == 0f")]
+    [InlineData("bool Moved(double a, double b) => a != b;", "C.Moved: a != b")]
+    [InlineData("float Speed { get { var s = 1f; return s * 3 == 3 ? s : 0; } }", "C.Speed: s * 3 == 3")]
+    [InlineData("bool Done(float left) => left <= 0f;", null)]
+    [InlineData("bool Same(int a, int b) => a == b;", null)]
+    [InlineData("bool Same(float? a) => a == null;", null)]
+    public void An_exact_comparison_of_floats_in_a_step_is_named(string member, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ExactFloatComparisons(Snippet(member, out var tree), tree).Select(each => each.Key)
+        );
+
+    /// <summary>The comparisons with == or != of a float or a double, each by its member and as written.</summary>
+    private static IEnumerable<(string Key, string Fault)> ExactFloatComparisons(
+        Compilation compilation,
+        SyntaxTree tree
+    )
+    {
+        var model = compilation.GetSemanticModel(tree);
+        foreach (var binary in tree.GetRoot().DescendantNodes().OfType<BinaryExpressionSyntax>())
+        {
+            if (!binary.IsKind(SyntaxKind.EqualsExpression) && !binary.IsKind(SyntaxKind.NotEqualsExpression))
+                continue;
+            if (
+                model.GetSymbolInfo(binary).Symbol
+                is not IMethodSymbol
+                {
+                    Parameters: [{ Type.SpecialType: SpecialType.System_Single or SpecialType.System_Double }, ..],
+                }
+            )
+                continue;
+            var key = $"{MemberOf(model, binary)}: {binary}";
+            yield return (key, $"{Where(binary)}: {key} compares floats exactly");
+        }
+    }
+
+    /// <summary>
+    /// The readings of the windows in the steps that are meant, by the member and what it reads through. The quest
+    /// words here wait for the player to do something in a window, as the tutorial asks: the quest keeps in the save
+    /// what it reached, and a game without windows, as a test's, passes them. The rest act on the windows, or save,
+    /// and decide nothing of the world.
+    /// </summary>
+    private static readonly Dictionary<string, string> ReadsWindowsOnPurpose = new()
+    {
+        ["QuestComponentBase.IsWindowOpen reads the windows"] = "the quest words' question whether a window is open",
+        ["ConditionWinClosed.IsDone reads the windows"] = "the word that waits for the player to close a window",
+        ["ConditionWinClosed.IsDone reads the windows through QuestComponentBase.IsWindowOpen"] = "the same",
+        ["ConditionResearch.IsDone reads the windows through QuestComponentBase.IsWindowOpen"] =
+            "waits for the player to close the research window on the research begun",
+        ["ConditionRecipe.IsDone reads the windows through QuestComponentBase.IsWindowOpen"] =
+            "waits for the player to close the recipe window on the recipe chosen",
+        ["ConditionCutSceneEnd.IsDone reads the windows through QuestComponentBase.IsWindowOpen"] =
+            "waits for the player to close the intro",
+        ["ConditionSkillGroups.IsDone reads the windows"] =
+            "waits for the player to choose the skills and close their window",
+        ["ConditionSkillGroups.IsDone reads the windows through QuestComponentBase.IsWindowOpen"] = "the same",
+        ["ConditionSelectProduce.IsDone reads the windows"] =
+            "waits for the player to pick a recipe in the production overview",
+        ["SystemQuests.CanStartNewQuest reads the windows"] =
+            "a new quest waits while the quest dialog speaks, which the save keeps and a loaded game says again",
+        ["SystemQuests.MayStart reads the windows through SystemQuests.CanStartNewQuest"] = "the same",
+        ["SystemQuests.OnTick reads the windows through SystemQuests.MayStart"] = "the same",
+        ["EffectWinOpen.Apply reads the windows"] = "the word that opens a window",
+        ["EffectCamera.Apply reads the windows"] = "clears the screen for the view that it moves to",
+        ["SystemGame.OnAppPause reads the windows"] =
+            "saves when the player leaves the game, not while the player types on the system's keyboard",
+        ["SystemGame.FinishStartingRun reads the windows"] =
+            "hands on the windows' commands before it runs a puzzle's plan",
+        ["SystemGame.WriteSavesAskedFor reads the windows"] =
+            "hands on the windows' commands before the last saves on quitting",
+        ["World.Save reads the windows"] = "keeps in the save what the quest dialog still has to say",
+    };
+
+    [Fact]
+    public void No_step_of_the_rules_decides_by_the_windows()
+    {
+        var steps = StepSources.Value;
+        var reads = WindowReads(steps.Compilation, steps.Trees);
+        var found = reads
+            .Where(each => !ReadsWindowsOnPurpose.ContainsKey(each.Key))
+            .Select(each => each.Fault)
+            .Distinct()
+            .ToList();
+        var stale = ReadsWindowsOnPurpose.Keys.Except(reads.Select(each => each.Key)).ToList();
+
+        Assert.True(
+            found.Count == 0,
+            string.Join("\n", found)
+                + "\nWhat the world does must not hang on what the player has open: a game without windows (a test, "
+                + "the soak) or a loaded one, whose windows start closed, would go otherwise. Let the window post a "
+                + "command of what the player chose (DispatchCommand) and read it in the step (World.GetCommands), "
+                + "or keep the choice in a saved record; open a window by a command (CmdUiWinOpenClose). A quest word "
+                + "that waits for the player in a window, as the tutorial does, goes in "
+                + $"{nameof(ReadsWindowsOnPurpose)}, with the reason."
+        );
+        Assert.True(
+            stale.Count == 0,
+            $"{nameof(ReadsWindowsOnPurpose)} names what reads no window: {string.Join(", ", stale)}"
+        );
+    }
+
+    [Theory]
+    [InlineData("bool Ready() => Share.Windows.IsOpened(WinType.WinResearch);", "C.Ready")]
+    [InlineData(
+        "bool Picked() => Share.Windows?.GetWindow<WinProductionAll>()?.HaveSelected(\"x\") == true;",
+        "C.Picked"
+    )]
+    [InlineData("bool Asks() => Open(); bool Open() => Share.Windows is null;", "C.Asks, C.Open")]
+    [InlineData("void Show(WorldBase world) => world.AddCommand(new CmdUiWinOpenClose(WinType.WinResearch));", null)]
+    public void A_step_that_reads_a_window_is_named(string member, string? members) =>
+        Assert.Equal(
+            members?.Split(", ") ?? [],
+            WindowReads(Snippet(member, out var tree), [tree]).Select(each => each.Member).Distinct().Order()
+        );
+
+    /// <summary>
+    /// The places in the members of the steps that read the windows: Share.Windows, or a member of a window, of the
+    /// windows' index or of the bridge between them and the world; or that call a member of the steps that reads them
+    /// and answers something, which hands on what it read. Each by its member. Only the names that can be such a
+    /// member are looked up, which spares most of the compiler's work.
+    /// </summary>
+    private static List<(string Member, string Key, string Fault)> WindowReads(
+        Compilation compilation,
+        IEnumerable<SyntaxTree> trees
+    )
+    {
+        var mine = new HashSet<SyntaxTree>(trees);
+        var names = mine.SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+            .ToLookup(name => name.Identifier.ValueText, StringComparer.Ordinal);
+        var models = new Dictionary<SyntaxTree, SemanticModel>();
+        SemanticModel Model(SyntaxTree tree) =>
+            models.TryGetValue(tree, out var model) ? model : models[tree] = compilation.GetSemanticModel(tree);
+
+        var found = new List<(string Member, string Key, string Fault)>();
+        var places = new HashSet<string>(StringComparer.Ordinal);
+        var reading = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        var answering = new Queue<ISymbol>();
+        void Found(SemanticModel model, SyntaxNode at, string what, ISymbol? through = null)
+        {
+            if (EnclosingMember(model, at) is not { } owner)
+                return;
+            var key = through is null
+                ? $"{NameOf(owner)} reads the windows"
+                : $"{NameOf(owner)} reads the windows through {NameOf(through)}";
+            // Share.Windows?.IsOpened(…) is one reading, named by the first name of it on the line.
+            if (places.Add($"{Where(at)} {key}"))
+                found.Add((NameOf(owner), key, $"{Where(at)}: {NameOf(owner)} reads {what}"));
+            if (reading.Add(owner) && Answers(owner))
+                answering.Enqueue(owner);
+        }
+
+        foreach (var name in WindowMemberNames.Value.SelectMany(word => names[word]).Where(NamesAMember))
+        {
+            var model = Model(name.SyntaxTree);
+            if (model.GetSymbolInfo(name).Symbol is { } symbol && IsWindowState(symbol))
+                Found(model, name, $"{symbol.ContainingType?.Name}.{symbol.Name}");
+        }
+        while (answering.TryDequeue(out var callee))
+            foreach (var name in names[callee.Name])
+            {
+                var model = Model(name.SyntaxTree);
+                if (SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(name).Symbol?.OriginalDefinition, callee))
+                    Found(model, name, $"the windows through {NameOf(callee)}", callee);
+            }
+
+        return [.. found.Distinct().OrderBy(each => each.Fault, StringComparer.Ordinal)];
+
+        static bool Answers(ISymbol member) =>
+            member is IPropertySymbol || member is IMethodSymbol { ReturnsVoid: false };
+    }
+
+    /// <summary>The names of Share.Windows and of the members of the windows, their index and their bridge.</summary>
+    private static readonly Lazy<HashSet<string>> WindowMemberNames = new(() =>
+        [
+            "Windows",
+            .. TheGame
+                .GetTypes()
+                .Where(type =>
+                    typeof(WinBase).IsAssignableFrom(type) || type == typeof(UiLinks) || type == typeof(SystemUi)
+                )
+                .SelectMany(type => type.GetMembers(Every | BindingFlags.DeclaredOnly))
+                .Where(Reachable)
+                .Select(member => member.Name),
+        ]
+    );
+
+    /// <summary>Whether code outside the member's class can name it.</summary>
+    private static bool Reachable(MemberInfo member) =>
+        member switch
+        {
+            MethodBase method => method.IsPublic || method.IsAssembly || method.IsFamilyOrAssembly,
+            FieldInfo field => field.IsPublic || field.IsAssembly || field.IsFamilyOrAssembly,
+            PropertyInfo property => property.GetAccessors(nonPublic: true).Any(Reachable),
+            _ => false,
+        };
+
+    /// <summary>A name after a dot or in a pattern of properties, where a member of another class is named.</summary>
+    private static bool NamesAMember(SimpleNameSyntax name) =>
+        name.Parent switch
+        {
+            MemberAccessExpressionSyntax access => access.Name == name,
+            MemberBindingExpressionSyntax => true,
+            NameColonSyntax => true,
+            _ => name.Identifier.ValueText == "Windows",
+        };
+
+    /// <summary>Share.Windows, or a member of a window, of the windows' index or of the bridge to the world.</summary>
+    private static bool IsWindowState(ISymbol symbol)
+    {
+        if (symbol is IPropertySymbol { Name: "Windows", ContainingType.Name: "Share" })
+            return true;
+        if (symbol is ITypeSymbol or IMethodSymbol { MethodKind: MethodKind.Constructor })
+            return false;
+        for (var type = symbol.ContainingType; type is not null; type = type.BaseType)
+            if (type.Name is "WinBase" or "UiLinks" or "SystemUi")
+                return true;
+        return false;
+    }
+
+    /// <summary>The method, property or other member whose code holds the node, lambdas and all.</summary>
+    private static ISymbol? EnclosingMember(SemanticModel model, SyntaxNode node)
+    {
+        for (
+            var symbol = model.GetEnclosingSymbol(node.SpanStart);
+            symbol is not null;
+            symbol = symbol.ContainingSymbol
+        )
+            if (symbol is IMethodSymbol { MethodKind: not (MethodKind.AnonymousFunction or MethodKind.LocalFunction) })
+                return symbol is IMethodSymbol { AssociatedSymbol: { } property } ? property : symbol;
+            else if (symbol is IPropertySymbol or IFieldSymbol or IEventSymbol)
+                return symbol;
+        return null;
+    }
+
+    private static string MemberOf(SemanticModel model, SyntaxNode node) =>
+        EnclosingMember(model, node) is { } member ? NameOf(member) : "?";
+
+    private static string NameOf(ISymbol member) =>
+        $"{member.ContainingType?.Name}.{(member is IPropertySymbol { IsIndexer: true } ? "this[]" : member.Name)}";
+
+    private static string Where(SyntaxNode node) =>
+        $"{node.SyntaxTree.FilePath}:{node.GetLocation().GetLineSpan().StartLinePosition.Line + 1}";
+
+    /// <summary>A class of the steps holding the member, compiled against the game, as the guards' cases.</summary>
+    private static CSharpCompilation Snippet(string member, out SyntaxTree tree)
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        tree = CSharpSyntaxTree.ParseText(
+            $"{usings}public sealed class C\n{{\n    {member}\n}}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/progression/quests/conditions/C.cs"
+        );
+        return CSharpCompilation.Create(
+            "Snippet",
+            [tree],
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+    }
+
+    private static readonly Lazy<string[]> GameUsings = new(() =>
+        [
+            .. File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), GameSources, "GlobalUsings.cs"))
+                .Where(line => line.StartsWith("global using ", StringComparison.Ordinal) && !line.Contains('='))
+                .Select(line => line["global using ".Length..].TrimEnd(';')),
+            "Ui",
+            "Ui.Windows",
+        ]
+    );
+
+    /// <summary>What the game's sources are compiled against: the platform and the assemblies the game takes.</summary>
+    private static readonly Lazy<List<MetadataReference>> References = new(() =>
+        [
+            .. ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
+                .Split(System.IO.Path.PathSeparator)
+                .Concat(TheGame.GetReferencedAssemblies().Select(name => Assembly.Load(name).Location))
+                .Where(file => file.Length > 0)
+                .Distinct()
+                .Select(file => MetadataReference.CreateFromFile(file)),
+        ]
+    );
+
+    private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees);
+
+    /// <summary>The game's sources compiled, without its generators' code, and those of them the steps run.</summary>
+    private static readonly Lazy<Steps> StepSources = new(() =>
+    {
+        var root = RepositoryRoot();
+        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var trees = Directory
+            .EnumerateFiles(System.IO.Path.Combine(root, GameSources), "*.cs", SearchOption.AllDirectories)
+            .AsParallel()
+            .Select(file =>
+                CSharpSyntaxTree.ParseText(
+                    File.ReadAllText(file),
+                    options,
+                    System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')
+                )
+            )
+            .ToList();
+        var compilation = CSharpCompilation.Create(
+            "Steps",
+            trees,
+            References.Value,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true)
+        );
+        var inSteps = trees
+            .Where(tree =>
+                !tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
+                && StepFolders.Any(folder =>
+                    tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
+                )
+            )
+            .ToList();
+        return new Steps(compilation, inSteps);
+    });
+}
