@@ -81,7 +81,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         BurnerBySawmill();
 
         // The laboratory takes circuit boards: copper wire from a copper line, and plates from an iron line beside.
-        var boards = Line(
+        var boards = _boards = Line(
             "deposit.copper",
             ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
             ("workshop.lvl1", nameof(ResourceType.CopperCable)),
@@ -217,21 +217,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 catch (DriverException failure)
                 {
                     unbuilt.Add($"{type}: {failure.Message.Split(Environment.NewLine)[0]}");
-                    Note($"no line of {type}: {unbuilt[^1]}");
+                    Note($"no line of {type}: {failure.Message}");
                 }
             }
             // The deposits and woods in reach are worked and the chests of plates boxed in by now: a radar opens the
             // land beyond, where new plate lines from the drills stand first.
             OpenTheLandBeyond();
+            // The circuit boards the platforms take are made: the cables that went into them go on to a chest instead,
+            // and the battery cells' carbon no longer eats the planks.
+            var cables = InTheChests(ResourceType.Electronic) >= 45 && CablesInsteadOfBoards();
+            TakeApartTheCarbon();
             // The chests of plates stand boxed in by now: new plate lines from the drills come first.
-            Try(ResourceType.CopperCable, 100, () =>
-                FromADrillOrTheChest(
-                    "deposit.copper",
-                    ResourceType.CopperPlate,
-                    ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-                    chest: true
-                )
-            );
+            if (!cables)
+                Try(ResourceType.CopperCable, 100, () =>
+                    FromADrillOrTheChest(
+                        "deposit.copper",
+                        ResourceType.CopperPlate,
+                        ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+                        chest: true
+                    )
+                );
             Try(ResourceType.Glass, 30, () =>
                 Line(
                     "deposit.stone",
@@ -262,6 +267,70 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
             );
         }
+    }
+
+    /// <summary>The workshop at the end of the line of circuit boards.</summary>
+    private EntityBase? _boards;
+
+    /// <summary>
+    /// Takes apart the workshop of the circuit boards, and puts a chest where the belt of cables into it ends: the
+    /// line makes cables for the chests from then on; whether it does.
+    /// </summary>
+    private bool CablesInsteadOfBoards()
+    {
+        if (_boards is null || Game.World.GetEntity(_boards.EntityId) is not { } boards)
+            return false;
+        var box = boards.Form.BoundingBox;
+        var finder = new FindIntersects(Game.World);
+        foreach (
+            var workshop in Game.All<EntityAssembly>()
+                .Where(plant => plant.DefaultRecipeSid == nameof(ResourceType.CopperCable))
+                .ToList()
+        )
+        {
+            // Its output leads on already: the run begins in front of its output port.
+            var port = workshop.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output");
+            if (port is null)
+                continue;
+            var (end, way) = BeltEnd(finder, port.Position + (port.Position - workshop.Position).GetSide().GetDelta(1));
+            if (way is not { } facing || !box.Contains(end))
+                continue;
+            TakeApart(boards);
+            Player.Place(Player.Choose("chest.lvl1"), end, facing);
+            Player.Confirm();
+            Player.Deselect();
+            Note($"a chest for the cables of the {workshop.Sid} at {workshop.Position}, where the boards were made");
+            return true;
+        }
+        Note($"no belt of cables leads into the {boards.Sid} at {boards.Position}");
+        return false;
+    }
+
+    /// <summary>The cell that a run of belts from a cell leads into, and the way its last belt runs.</summary>
+    private static (Vec2 Cell, Rotation? Way) BeltEnd(FindIntersects finder, Vec2 from)
+    {
+        var cell = from;
+        Rotation? way = null;
+        for (var step = 0; step < 200 && BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt; step++)
+        {
+            way = belt.Rotate;
+            cell = BeltUtils.GetPosition2(belt) + belt.Rotate.GetDelta(1);
+        }
+        return (cell, way);
+    }
+
+    /// <summary>Takes apart the furnaces and mills of carbon, which turn the planks into the battery cells' dust.</summary>
+    private void TakeApartTheCarbon()
+    {
+        foreach (
+            var plant in Game.All<EntityInOutWithRecipeEngineBase>()
+                .Where(plant =>
+                    plant.Ready
+                    && plant.DefaultRecipeSid is nameof(ResourceType.CarbonBrick) or nameof(ResourceType.CarbonDust)
+                )
+                .ToList()
+        )
+            TakeApart(plant);
     }
 
     /// <summary>
@@ -477,7 +546,28 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         foreach (var (sid, recipe) in plants)
         {
             var output = OutputOf(last);
-            var (bend, way, beltEnd, at) = PlaceAfter(sid, output, (output - last.Position).GetSide());
+            (Vec2? Bend, Rotation Way, Vec2 BeltEnd, Vec2 At) place;
+            try
+            {
+                place = PlaceAfter(sid, output, (output - last.Position).GetSide());
+            }
+            catch (DriverException failure) when (Game.Get(last) is not EntityElectricityHeat)
+            {
+                // No room straight after it: the plant stands in the open nearby, fed by a belt.
+                var facing = (output - last.Position).GetSide();
+                var open = Player.Build(sid, OpenPlace(sid, last.Position, facing), facing);
+                Player.Deselect();
+                open = Built(open);
+                PowerBeside(open);
+                ChooseRecipe(open, recipe);
+                Feed(last, open);
+                Note(
+                    $"{recipe} stands in the open at {open.Position}: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
+                last = open;
+                continue;
+            }
+            var (bend, way, beltEnd, at) = place;
             var plant = Player.Build(sid, at, way);
             Player.Deselect();
             plant = Built(plant);
