@@ -262,7 +262,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 // What the lines that stand make meanwhile, before it stops.
                 for (var minute = 0; minute < 10; minute++)
                     PlayAMinute();
-                Note($"ten minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight");
+                Note(
+                    $"ten minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}"
+                );
                 throw new DriverException(
                     $"no room for the lines of {string.Join("; ", unbuilt)}; still wanted: {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}"))}"
                 );
@@ -312,6 +314,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         Note($"no belt of cables leads into the {boards.Sid} at {boards.Position}");
         return false;
+    }
+
+    /// <summary>The sprinkler by the stumps.</summary>
+    private EntityBase? _sprinkler;
+
+    /// <summary>How the trees in the sprinkler's area stand: cut, growing back and grown.</summary>
+    private string Watered()
+    {
+        if (_sprinkler is null || Game.World.GetEntity(_sprinkler.EntityId) is not EntitySprinkler sprinkler)
+            return "the sprinkler gone";
+        var area = sprinkler.WorldSprayArea;
+        var stages = Game.All<EntityForest>()
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => area.Contains(forest.Position + wood.LocalPosition))
+                    .Select(wood => wood.Stage)
+            )
+            .CountBy(stage => stage);
+        return $"in its area {string.Join(", ", stages.Select(pair => $"{pair.Value} {pair.Key}"))}; {sprinkler.StorageIn}";
     }
 
     /// <summary>The laboratory of the crew's oxygen.</summary>
@@ -393,7 +415,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             if (watered > best.Watered)
                 best = (placed, facing, watered);
         }
-        var built = Built(Player.Build("sprinkler", best.At, best.Facing));
+        var built = _sprinkler = Built(Player.Build("sprinkler", best.At, best.Facing));
         Player.Deselect();
         // It has no way out: the pole stands by a corner of its back.
         PowerBeside(built, best.Facing);
