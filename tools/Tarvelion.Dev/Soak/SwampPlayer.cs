@@ -259,12 +259,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             });
             if (unbuilt.Count > 0)
             {
-                // What the lines that stand make meanwhile, before it stops.
-                for (var minute = 0; minute < 10; minute++)
+                // What the lines that stand make meanwhile, before it stops: the stumps take some minutes to grow back.
+                for (var minute = 1; minute <= 20; minute++)
+                {
                     PlayAMinute();
-                Note(
-                    $"ten minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}"
-                );
+                    if (minute % 10 == 0)
+                        Note(
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}"
+                        );
+                }
                 throw new DriverException(
                     $"no room for the lines of {string.Join("; ", unbuilt)}; still wanted: {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}"))}"
                 );
@@ -384,9 +387,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     .Select(wood => forest.Position + wood.LocalPosition)
             )
             .ToList();
+        // The planks of a sawmill whose belt leads into a chest are the base's: a burner's burn away.
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        bool IntoAChest(EntitySawmill mill) =>
+            mill.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
+            && BeltEnd(finder, port.Position + (port.Position - mill.Position).GetSide().GetDelta(1)) is var (end, _)
+            && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
         var sawmill = Game.All<EntitySawmill>()
             .Where(mill => mill is { Ready: true, IsDestroyed: false })
-            .MaxBy(mill => stumps.Count(tree => (tree - mill.Position).Length < SawmillReach(mill)));
+            .OrderByDescending(IntoAChest)
+            .ThenByDescending(mill => stumps.Count(tree => (tree - mill.Position).Length < SawmillReach(mill)))
+            .FirstOrDefault();
         if (sawmill is null)
         {
             Note("no sawmill stands to water the woods by");
@@ -459,7 +471,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         Feed(water, built);
         Note(
-            $"a sprinkler at {built.Position} waters {best.Watered} of the {near.Count} stumps in reach of the sawmill at {sawmill.Position}; {Working(built)}"
+            $"a sprinkler at {built.Position} waters {best.Watered} of the {near.Count} stumps in reach of the sawmill at {sawmill.Position}, whose planks go {(IntoAChest(sawmill) ? "into a chest" : "elsewhere")}; {Working(built)}"
         );
     }
 
