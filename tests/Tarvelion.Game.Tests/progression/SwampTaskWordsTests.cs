@@ -67,6 +67,38 @@ public sealed class SwampTaskWordsTests
         }
     }
 
+    /// <summary>
+    /// The platforms' task names what the crew module is built of, with how much of each, as its build panel does: the
+    /// other modules take what the missions before made, but its steel plates and glass come from lines a player has
+    /// not built yet. A language may decline a name, so each of its words is looked for by its stem.
+    /// </summary>
+    [Fact]
+    public void The_platforms_task_names_what_the_crew_module_takes()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 1);
+        var cost = game.ConfigGame.ConfigEntities.GetRecipeEntity("platform.crew.1")!.Ingredients!;
+        Assert.NotEmpty(cost);
+        var leave = DialogKeys(game, "swamp_leave1");
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = Said(leave);
+                foreach (var need in cost)
+                {
+                    Assert.Contains($"{need.Count} ", said, StringComparison.Ordinal);
+                    foreach (var word in EntityUtils.GetResourceName(need.ResourceType).Split(' '))
+                        Assert.Contains(word.Length > 3 ? word[..^2] : word, said, StringComparison.OrdinalIgnoreCase);
+                }
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
     private static List<string> DialogKeys(GameDriver game, string quest)
     {
         var lines = new List<string>();

@@ -81,7 +81,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         BurnerBySawmill();
 
         // The laboratory takes circuit boards: copper wire from a copper line, and plates from an iron line beside.
-        var boards = Line(
+        var boards = _boards = Line(
             "deposit.copper",
             ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
             ("workshop.lvl1", nameof(ResourceType.CopperCable)),
@@ -157,7 +157,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // Oxygen from clean water, in a laboratory after the one that makes it at a lake.
         WaitFor(20.Minutes(), (ResourceType.Electronic, 20), (ResourceType.CopperPlate, 50));
         // The lakes in reach are worked or drained by now: the clean water in the chests goes on to a laboratory.
-        var oxygen = FromTheChest(ResourceType.WaterClear, ("laboratory.lvl1", nameof(ResourceType.Oxygen)));
+        var oxygen = _oxygen = FromTheChest(ResourceType.WaterClear, ("laboratory.lvl1", nameof(ResourceType.Oxygen)));
         ChestAfter(oxygen);
         for (var waited = 0; Status("swamp_oxygen1") != QuestStatus.Closed; waited++)
         {
@@ -223,15 +223,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             // The deposits and woods in reach are worked and the chests of plates boxed in by now: a radar opens the
             // land beyond, where new plate lines from the drills stand first.
             OpenTheLandBeyond();
+            // The circuit boards the platforms take are made: the cables that went into them go on to a chest instead,
+            // and the battery cells' carbon no longer eats the planks.
+            var cables = InTheChests(ResourceType.Electronic) >= 45 && CablesInsteadOfBoards();
+            TakeApartTheCarbon();
+            // The woods in reach are cut bare: a sprinkler among the stumps by a sawmill makes them grow back.
+            SprinkleTheWoods();
             // The chests of plates stand boxed in by now: new plate lines from the drills come first.
-            Try(ResourceType.CopperCable, 100, () =>
-                FromADrillOrTheChest(
-                    "deposit.copper",
-                    ResourceType.CopperPlate,
-                    ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-                    chest: true
-                )
-            );
+            if (!cables)
+                Try(ResourceType.CopperCable, 100, () =>
+                    FromADrillOrTheChest(
+                        "deposit.copper",
+                        ResourceType.CopperPlate,
+                        ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+                        chest: true
+                    )
+                );
             Try(ResourceType.Glass, 30, () =>
                 Line(
                     "deposit.stone",
@@ -251,9 +258,20 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 Feed(SawmillLine(steel.Position, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
             });
             if (unbuilt.Count > 0)
+            {
+                // What the lines that stand make meanwhile, before it stops: the stumps take some minutes to grow back.
+                for (var minute = 1; minute <= 20; minute++)
+                {
+                    PlayAMinute();
+                    if (minute % 10 == 0)
+                        Note(
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}"
+                        );
+                }
                 throw new DriverException(
                     $"no room for the lines of {string.Join("; ", unbuilt)}; still wanted: {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}"))}"
                 );
+            }
             WaitFor(40.Minutes(), stock);
         }
         catch (DriverException failure)
@@ -262,6 +280,213 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
             );
         }
+    }
+
+    /// <summary>The workshop at the end of the line of circuit boards.</summary>
+    private EntityBase? _boards;
+
+    /// <summary>
+    /// Takes apart the workshop of the circuit boards, and puts a chest where the belt of cables into it ends: the
+    /// line makes cables for the chests from then on; whether it does.
+    /// </summary>
+    private bool CablesInsteadOfBoards()
+    {
+        if (_boards is null || Game.World.GetEntity(_boards.EntityId) is not { } boards)
+            return false;
+        var box = boards.Form.BoundingBox;
+        var finder = new FindIntersects(Game.World);
+        foreach (
+            var workshop in Game.All<EntityAssembly>()
+                .Where(plant => plant.DefaultRecipeSid == nameof(ResourceType.CopperCable))
+                .ToList()
+        )
+        {
+            // Its output leads on already: the run begins in front of its output port.
+            var port = workshop.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output");
+            if (port is null)
+                continue;
+            var (end, way) = BeltEnd(finder, port.Position + (port.Position - workshop.Position).GetSide().GetDelta(1));
+            if (way is not { } facing || !box.Contains(end))
+                continue;
+            TakeApart(boards);
+            Player.Place(Player.Choose("chest.lvl1"), end, facing);
+            Player.Confirm();
+            Player.Deselect();
+            Note($"a chest for the cables of the {workshop.Sid} at {workshop.Position}, where the boards were made");
+            return true;
+        }
+        Note($"no belt of cables leads into the {boards.Sid} at {boards.Position}");
+        return false;
+    }
+
+    /// <summary>The sprinkler by the stumps.</summary>
+    private EntityBase? _sprinkler;
+
+    /// <summary>How the trees in the sprinkler's area stand: cut, growing back and grown.</summary>
+    private string Watered()
+    {
+        if (_sprinkler is null || Game.World.GetEntity(_sprinkler.EntityId) is not EntitySprinkler sprinkler)
+            return "the sprinkler gone";
+        var area = sprinkler.WorldSprayArea;
+        var stages = Game.All<EntityForest>()
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => area.Contains(forest.Position + wood.LocalPosition))
+                    .Select(wood => wood.Stage)
+            )
+            .CountBy(stage => stage);
+        return $"in its area {string.Join(", ", stages.Select(pair => $"{pair.Value} {pair.Key}"))}; {sprinkler.StorageIn}";
+    }
+
+    /// <summary>The laboratory of the crew's oxygen.</summary>
+    private EntityBase? _oxygen;
+
+    /// <summary>Takes apart a run of belts from a cell to its end.</summary>
+    private void TakeApartTheBelts(Vec2 from)
+    {
+        var finder = new FindIntersects(Game.World);
+        var run = new List<EntityBeltBase>();
+        var cell = from;
+        for (var step = 0; step < 200 && BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt; step++)
+        {
+            if (run.Contains(belt))
+                break;
+            run.Add(belt);
+            cell = BeltUtils.GetPosition2(belt) + belt.Rotate.GetDelta(1);
+        }
+        foreach (var belt in run)
+            TakeApart(belt);
+    }
+
+    /// <summary>The cell that a run of belts from a cell leads into, and the way its last belt runs.</summary>
+    private static (Vec2 Cell, Rotation? Way) BeltEnd(FindIntersects finder, Vec2 from)
+    {
+        var cell = from;
+        Rotation? way = null;
+        for (var step = 0; step < 200 && BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt; step++)
+        {
+            way = belt.Rotate;
+            cell = BeltUtils.GetPosition2(belt) + belt.Rotate.GetDelta(1);
+        }
+        return (cell, way);
+    }
+
+    /// <summary>
+    /// A sprinkler by the sawmill with the most stumps in its reach, turned to water the most of them, and fed with
+    /// clean water by a laboratory at the lake nearest it.
+    /// </summary>
+    private void SprinkleTheWoods()
+    {
+        var stumps = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp" && InReach(forest.Position))
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is not { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .ToList();
+        // The planks of a sawmill whose belt leads into a chest are the base's: a burner's burn away.
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        bool IntoAChest(EntitySawmill mill) =>
+            mill.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
+            && BeltEnd(finder, port.Position + (port.Position - mill.Position).GetSide().GetDelta(1)) is var (end, _)
+            && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
+        var sawmill = Game.All<EntitySawmill>()
+            .Where(mill => mill is { Ready: true, IsDestroyed: false })
+            .OrderByDescending(IntoAChest)
+            .ThenByDescending(mill => stumps.Count(tree => (tree - mill.Position).Length < SawmillReach(mill)))
+            .FirstOrDefault();
+        if (sawmill is null)
+        {
+            Note("no sawmill stands to water the woods by");
+            return;
+        }
+        var near = stumps.Where(tree => (tree - sawmill.Position).Length < SawmillReach(sawmill)).ToList();
+        if (near.Count == 0)
+        {
+            Note($"no stumps in reach of the sawmill at {sawmill.Position}");
+            return;
+        }
+        var centre = new Vec2(near.Average(tree => tree.X), near.Average(tree => tree.Y));
+        var best = (At: Vec2.Zero, Facing: Rotation.Up, Watered: -1);
+        foreach (var facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+        foreach (var (dx, dy) in new[] { (0, 0), (-6, 0), (6, 0), (0, -6), (0, 6) })
+        {
+            var at = FreePlace("sprinkler", centre + new Vec2(dx, dy), facing);
+            var planned = (EntitySprinkler)Player.Plan("sprinkler", at, facing);
+            var area = Game.Get(planned) is EntitySprinkler sprinkler
+                ? sprinkler.WorldSprayArea
+                : planned.WorldSprayArea;
+            var watered = near.Count(area.Contains);
+            var placed = Game.Get(planned).Position;
+            Player.Act(SelectedEntityAction.Cancel);
+            Player.Deselect();
+            if (watered > best.Watered)
+                best = (placed, facing, watered);
+        }
+        var built = _sprinkler = Built(Player.Build("sprinkler", best.At, best.Facing));
+        Player.Deselect();
+        // It has no way out: the pole stands by a corner of its back.
+        PowerBeside(built, best.Facing);
+        ChooseRecipe(built, Session.ConfigResources.GetAllRecipeResource(ResourceType.Sprout)![0].Sid);
+        // The lakes in reach are worked or drained by now: the water comes from a laboratory at a lake where one has
+        // room, or else from the chest of clean water nearest.
+        EntityBase water;
+        try
+        {
+            water = Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                built.Position,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            );
+        }
+        catch (DriverException failure)
+        {
+            water = Game.All<EntityChest>()
+                .Where(chest =>
+                    chest is { Ready: true, IsDestroyed: false }
+                    && DroneUtils.HowResCanGet(chest, ResourceType.WaterClear) > 0
+                )
+                .MinBy(chest => (chest.Position - built.Position).SqrLength)
+                ?? throw new DriverException($"No clean water for the sprinkler: {failure.Message}");
+            Note(
+                $"the sprinkler's water from the chest at {water.Position}, which holds {DroneUtils.HowResCanGet(water, ResourceType.WaterClear)}: {failure.Message.Split(Environment.NewLine)[0]}"
+            );
+            FreeTheWayOut((EntityChest)water);
+            // The crew's oxygen is made: the belt of water into its laboratory is taken up for the sprinkler's.
+            if (
+                InTheChests(ResourceType.Oxygen) >= 30
+                && _oxygen is not null
+                && Game.World.GetEntity(_oxygen.EntityId) is { } oxygen
+            )
+            {
+                TakeApart(oxygen);
+                TakeApartTheBelts(water.Position + water.Rotate.GetDelta(1));
+            }
+        }
+        Feed(water, built);
+        Note(
+            $"a sprinkler at {built.Position} waters {best.Watered} of the {near.Count} stumps in reach of the sawmill at {sawmill.Position}, whose planks go {(IntoAChest(sawmill) ? "into a chest" : "elsewhere")}; {Working(built)}"
+        );
+    }
+
+    /// <summary>Takes apart the furnaces and mills of carbon, which turn the planks into the battery cells' dust.</summary>
+    private void TakeApartTheCarbon()
+    {
+        foreach (
+            var plant in Game.All<EntityInOutWithRecipeEngineBase>()
+                .Where(plant =>
+                    plant.Ready
+                    && plant.DefaultRecipeSid is nameof(ResourceType.CarbonBrick) or nameof(ResourceType.CarbonDust)
+                )
+                .ToList()
+        )
+            TakeApart(plant);
     }
 
     /// <summary>
@@ -477,7 +702,28 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         foreach (var (sid, recipe) in plants)
         {
             var output = OutputOf(last);
-            var (bend, way, beltEnd, at) = PlaceAfter(sid, output, (output - last.Position).GetSide());
+            (Vec2? Bend, Rotation Way, Vec2 BeltEnd, Vec2 At) place;
+            try
+            {
+                place = PlaceAfter(sid, output, (output - last.Position).GetSide());
+            }
+            catch (DriverException failure) when (Game.Get(last) is not EntityElectricityHeat)
+            {
+                // No room straight after it: the plant stands in the open nearby, fed by a belt.
+                var facing = (output - last.Position).GetSide();
+                var open = Player.Build(sid, OpenPlace(sid, last.Position, facing), facing);
+                Player.Deselect();
+                open = Built(open);
+                PowerBeside(open);
+                ChooseRecipe(open, recipe);
+                Feed(last, open);
+                Note(
+                    $"{recipe} stands in the open at {open.Position}: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
+                last = open;
+                continue;
+            }
+            var (bend, way, beltEnd, at) = place;
             var plant = Player.Build(sid, at, way);
             Player.Deselect();
             plant = Built(plant);
@@ -698,9 +944,92 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 }
             }
         }
+        // No way of those shapes: the shortest way with the fewest turns over free cells.
+        if (RoutedWay(from, output, (output - from.Position).GetSide(), plant) is { } route)
+        {
+            Player.LayBelt(from, route);
+            Player.Confirm();
+            Player.Deselect();
+            _fed.Add((output, route[0], route[^1]));
+            Note($"{from.Sid} feeds {plant.Sid} by a way of {route.Length} runs to {route[^1]}");
+            return;
+        }
         throw new DriverException(
             $"No free way for a belt from {from} at {output} into {plant} at {string.Join(" ", Player.Inputs(Game.Get(plant)))}.{Environment.NewLine}{Around((output + plant.Position) / 2, 24)}"
         );
+    }
+
+    /// <summary>
+    /// The corners of the cheapest way for a belt over free cells from an output, first along its way, into a free
+    /// input of a plant head on, a turn costing as much as four cells; no cell of it beside a chest but the one it
+    /// leaves. Null where there is none within a margin round the two.
+    /// </summary>
+    private Vec2[]? RoutedWay(EntityBase from, Vec2 output, Rotation way, EntityBase plant)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>().Where(chest => chest.EntityId != from.EntityId).ToList();
+        bool Free(Vec2 cell) =>
+            BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+            && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+        if (!Free(output))
+            return null;
+        var goals = Player
+            .Inputs(Game.Get(plant))
+            .Select(port => (Before: port.Cell + port.Outward.GetDelta(1), port.Cell, In: port.Outward.Next().Next()))
+            .Where(port => Free(port.Cell))
+            .ToList();
+        const int margin = 16;
+        var min = Vec2.Min(output, plant.Position) - Vec2.One * margin;
+        var max = Vec2.Max(output, plant.Position) + Vec2.One * margin;
+        Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+        var cost = new Dictionary<(Vec2Int, Rotation), int>();
+        var back = new Dictionary<(Vec2Int, Rotation), (Vec2Int, Rotation)>();
+        var queue = new PriorityQueue<(Vec2Int Cell, Rotation Way), int>();
+        var start = (Vec2Int.Floor(output), way);
+        cost[start] = 0;
+        queue.Enqueue(start, 0);
+        while (queue.TryDequeue(out var state, out var spent))
+        {
+            if (spent > cost[state])
+                continue;
+            var at = state.Cell + Vec2.One / 2;
+            // Into a port head on, from the cell before its front.
+            foreach (var goal in goals)
+            {
+                if ((goal.Cell - at).SqrLength < 0.3f && state.Way == goal.In)
+                {
+                    var cells = new List<(Vec2Int Cell, Rotation Way)> { state };
+                    while (back.TryGetValue(cells[^1], out var previous))
+                        cells.Add(previous);
+                    cells.Reverse();
+                    // A corner where the way turns, and the port's front at the end.
+                    var corners = new List<Vec2>();
+                    for (var i = 1; i < cells.Count; i++)
+                        if (cells[i].Way != cells[i - 1].Way)
+                            corners.Add(cells[i - 1].Cell + Vec2.One / 2);
+                    corners.Add(goal.Cell);
+                    return [.. Distinct([.. corners])];
+                }
+            }
+            foreach (var next in ways)
+            {
+                // The belt on the output runs on along its way before it turns.
+                if (next == state.Way.Next().Next() || (state == start && next != way))
+                    continue;
+                var cell = state.Cell + Vec2Int.Floor(next.GetDelta(1) + Vec2.One / 2);
+                var centre = cell + Vec2.One / 2;
+                if (centre.X < min.X || centre.Y < min.Y || centre.X > max.X || centre.Y > max.Y || !Free(centre))
+                    continue;
+                var key = (cell, next);
+                var total = spent + 1 + (next == state.Way ? 0 : 4);
+                if (cost.TryGetValue(key, out var known) && known <= total)
+                    continue;
+                cost[key] = total;
+                back[key] = state;
+                queue.Enqueue(key, total);
+            }
+        }
+        return null;
     }
 
     /// <summary>
