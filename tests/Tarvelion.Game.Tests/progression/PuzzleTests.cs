@@ -581,7 +581,7 @@ public sealed class PuzzleTests
 
     /// <summary>
     /// What Run keeps for Stop to go back to lives in memory alone, and no saving sign tells the player that the game was
-    /// saved; a save of the run made next shows the sign as any save does.
+    /// saved; a save of the puzzle made once it is stopped shows the sign as any save does.
     /// </summary>
     [Fact]
     public void Run_keeps_what_stop_goes_back_to_without_a_saving_sign()
@@ -605,7 +605,13 @@ public sealed class PuzzleTests
         Assert.NotNull(game.ConfigGame.PuzzleGame!.PrevStateSave);
         Assert.False(shown, "the sign says that a game was saved that no list of saves holds");
 
-        game.Do(new CmdGameQuickSave());
+        // Stopped, the puzzle is back in planning, where the quick save keeps it in a file and says so.
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Player.Press(KeyCode.LeftShift, KeyCode.F2);
         game.RunUntil(() => sign.IsOpened && sign.Text.Text == "Saved".Lang(), 1.Seconds());
     }
 
