@@ -6,8 +6,9 @@ public sealed class DrainedLakeTests : PlayScenario
 {
     /// <summary>
     /// A pump planned on the rim of a lake that is pumped dry or of the bed that a drained lake leaves, or a drill on
-    /// an ore field mined out, would never work: its window says that the deposit is exhausted, as it will once built.
-    /// It may still be built, as the swamp's lake task counts a pump on a lake pumped dry.
+    /// an ore field mined out, would never work: its window says that the deposit is exhausted, as it will once built,
+    /// and the marks of the cells where it fits turn from the colour that says the site is good to the grey of a spent
+    /// one. It may still be built, as the swamp's lake task counts a pump on a lake pumped dry.
     /// </summary>
     [Theory]
     [InlineData("water.lake.swamp", "water.lake.swamp", false, false)]
@@ -38,5 +39,13 @@ public sealed class DrainedLakeTests : PlayScenario
         Assert.Null(Session.Selected.Objection);
         Assert.False(Player.IsGreyed(SelectedEntityAction.Build));
         Assert.Equal(saysExhausted, Share.Windows.GetWindow<WinEntityInfo>()!.Texts().Contains(site.ExhaustedText));
+
+        var plan = Assert.Single(Planned);
+        var view = Assert.IsType<EntityViewPlaningMining>(Game.World.GetSystem<SystemDrawEntities>()!.FindView(plan));
+        var marks = view.CorrectCells.Children.Where(mark => mark.Active).ToList();
+        Assert.NotEmpty(marks);
+        Assert.All(marks, mark =>
+            Assert.Equal(saysExhausted, mark.Get<SpriteRenderer>()!.Color == view.SpentCellsColor)
+        );
     }
 }

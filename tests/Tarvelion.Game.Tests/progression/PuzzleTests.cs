@@ -580,6 +580,42 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// What Run keeps for Stop to go back to lives in memory alone, and no saving sign tells the player that the game was
+    /// saved; a save of the puzzle made once it is stopped shows the sign as any save does.
+    /// </summary>
+    [Fact]
+    public void Run_keeps_what_stop_goes_back_to_without_a_saving_sign()
+    {
+        using var game = Open("puzzle.bend");
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0));
+        var sign = game.Window<WinGameSaving>();
+
+        var shown = false;
+        game.Player.Click(game.Window<WinGameButtons>().StartButton);
+        game.RunUntil(
+            () =>
+            {
+                shown |= sign.IsOpened;
+                return game.ConfigGame.PuzzleGame is { PlanningMode: false };
+            },
+            5.Seconds()
+        );
+        for (var frame = 0; frame < 30; frame++, game.Step())
+            shown |= sign.IsOpened;
+        Assert.NotNull(game.ConfigGame.PuzzleGame!.PrevStateSave);
+        Assert.False(shown, "the sign says that a game was saved that no list of saves holds");
+
+        // Stopped, the puzzle is back in planning, where the quick save keeps it in a file and says so.
+        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
+        game.RunUntil(
+            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
+            5.Seconds()
+        );
+        game.Player.Press(KeyCode.LeftShift, KeyCode.F2);
+        game.RunUntil(() => sign.IsOpened && sign.Text.Text == "Saved".Lang(), 1.Seconds());
+    }
+
+    /// <summary>
     /// Run builds the plan left pending over the next few steps, while the game stands still. A save asked for in any
     /// of them, by the quick save, the save window, the auto-save or leaving the game, comes back as the run that it was
     /// asked in: under way, with the whole plan built, and Stop brings that plan back with the stock it left.

@@ -1230,6 +1230,8 @@ public sealed partial class AllWindowsTests : IDisposable
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
+            // A search that matches nothing says so in the list's place.
+            (_game.Window<WinProductionAll>(), SearchForNothing, null),
             (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
             (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
@@ -1478,6 +1480,13 @@ public sealed partial class AllWindowsTests : IDisposable
         var drill = (EntityMining)Add(sid);
         drill.Engine.WorkStatus = WorkingStatus.OreEmpty;
         _game.Do(new CmdSelectEntity(drill));
+    }
+
+    private void SearchForNothing()
+    {
+        Openers()[WinType.WinProductionAll]();
+        _game.Settle();
+        _game.Window<WinProductionAll>().Search("no such name");
     }
 
     private EntityBase Add(string sid)

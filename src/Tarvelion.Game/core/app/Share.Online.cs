@@ -69,7 +69,7 @@ public static partial class Share
 
         _asAutoBugreport |= !ignoreAutobugreportLimit;
         if (GameManager?.CurrentWorld is { } world)
-            world.AddCommand(new CmdGameSave(OnGetSave) { WithoutScreenShot = true, IsSnapshot = true });
+            world.AddCommand(new CmdGameSave(OnGetSave) { WithoutScreenShot = true });
         else
             OnGetSave(null);
     }

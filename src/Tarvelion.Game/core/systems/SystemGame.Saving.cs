@@ -114,7 +114,7 @@ public sealed partial class SystemGame
                     cmd.SaveName,
                     !cmd.WithoutScreenShot,
                     cmd.OnceSaved,
-                    showsSign: !cmd.IsSnapshot
+                    handlerKeepsFile: cmd.HandlerKeepsFile
                 );
         }
         if (WorldBase.HasCommand<CmdGameAutoSave>())
@@ -161,7 +161,7 @@ public sealed partial class SystemGame
 
     /// <param name="onceSaved">Run once the file is written, never after a failed save.</param>
     /// <param name="onWritten">Told whether the file was written, once it has been or has failed.</param>
-    /// <param name="showsSign">Whether the saving sign shows the save: not for a snapshot that keeps nothing.</param>
+    /// <param name="handlerKeepsFile">Whether the handler writes the bytes to a file that the player can load.</param>
     private void DoSaveGame(
         Action<byte[]?>? handler,
         string? fileName,
@@ -169,7 +169,7 @@ public sealed partial class SystemGame
         bool withScreenShot = true,
         Action? onceSaved = null,
         Action<bool>? onWritten = null,
-        bool showsSign = true
+        bool handlerKeepsFile = false
     )
     {
         if (World is null)
@@ -178,6 +178,9 @@ public sealed partial class SystemGame
             return;
         }
 
+        // The saving sign tells the player that the game is kept where they can load it. Bytes kept only in memory, as
+        // those that a puzzle's Stop goes back to or a bug report carries, keep nothing of the game for them.
+        var showsSign = handlerKeepsFile || !string.IsNullOrEmpty(fileName);
         if (showsSign)
             Post(new CmdGameSaving());
         // Making the save names the game after it; a save that is not written leaves the game under its old name, or

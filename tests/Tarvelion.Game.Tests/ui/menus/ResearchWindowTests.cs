@@ -594,6 +594,26 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Empty(Game.ConfigGame.Selected.Entities);
     }
 
+    /// <summary>
+    /// A search that matches nothing on the tab says so where the list stood: an empty list alone reads as a window that
+    /// failed to fill. The search looks on the tab shown, so another tab may hold what this one lacks.
+    /// </summary>
+    [Fact]
+    public void A_search_that_matches_nothing_on_the_tab_says_so_in_place_of_the_list()
+    {
+        var window = Game.Open<WinProductionAll>(WinType.WinProductionAll);
+        Game.Click(window.SearchBar);
+        Game.Input.Type("furnace");
+        Game.Settle();
+        Assert.Empty(window.Items);
+        Assert.True(window.NoMatches.IsActiveInScene);
+        Assert.Equal("Production.Search.None".Lang(), window.NoMatches.Get<Label>()!.Text);
+
+        Game.Click<WinProductionAll>("Buildings");
+        Assert.NotEmpty(window.Items);
+        Assert.False(window.NoMatches.Active);
+    }
+
     [Fact]
     public void The_production_overview_lists_every_building_filters_them_and_finds_them_on_the_map()
     {

@@ -1,6 +1,9 @@
 namespace Entities.View;
 
-/// <summary>The ghost of a building that fits only certain cells, with those cells marked.</summary>
+/// <summary>
+/// The ghost of a building that fits only certain cells, with those cells marked. Round a deposit that is spent the marks
+/// take another colour: the cells still fit the building, but it would find nothing there, as its window says.
+/// </summary>
 public sealed class EntityViewPlaningMining : EntityViewPlaningBase
 {
     private static readonly EntityViewNeed<IEntityPlaningView> NeedsPlan = new(
@@ -15,7 +18,11 @@ public sealed class EntityViewPlaningMining : EntityViewPlaningBase
     public SceneObject CorrectCells = null!;
     public float CorrectCellsMaxDistance = 14;
 
+    /// <summary>The colour of the marks round a spent deposit; round any other they keep their pattern's own.</summary>
+    public Color SpentCellsColor = Color.Grey;
+
     private PoolListComponent<SceneObject>? _poolCorrectCells;
+    private Color? _cellsColor;
 
     protected override void OnNewEntity(object entity, bool itsNewEntity)
     {
@@ -30,29 +37,38 @@ public sealed class EntityViewPlaningMining : EntityViewPlaningBase
             return;
 
         using var cells = ListPool<Vec2Int>.Get();
-        CollectCorrectPosition(plan, cells);
+        var spent = CollectCorrectPosition(plan, cells);
 
         _poolCorrectCells ??= new PoolListComponent<SceneObject>(CorrectCells);
+        _cellsColor ??= CorrectCells.Children is [var pattern, ..] ? pattern.Get<SpriteRenderer>()?.Color : null;
+        var color = spent ? SpentCellsColor : _cellsColor ?? Color.White;
         _poolCorrectCells.StartNewLoop();
         foreach (var cell in cells)
         {
             var offset = cell + HalfCell - plan.Position;
-            if (offset.SqrLength < CorrectCellsMaxDistance * CorrectCellsMaxDistance)
-                _poolCorrectCells.GetNext().LocalPosition = offset;
+            if (offset.SqrLength >= CorrectCellsMaxDistance * CorrectCellsMaxDistance)
+                continue;
+            var mark = _poolCorrectCells.GetNext();
+            mark.LocalPosition = offset;
+            mark.Get<SpriteRenderer>()?.Color = color;
         }
         _poolCorrectCells.DoneLoop();
     }
 
-    private static void CollectCorrectPosition(EntityBase plan, List<Vec2Int> output)
+    /// <summary>Adds the cells where the plan fits, and tells whether they lie round a deposit that is spent.</summary>
+    private static bool CollectCorrectPosition(EntityBase plan, List<Vec2Int> output)
     {
         if (plan is EntityMining drill)
-            MiningUtils
-                .FindMine(drill, checkCorrectPosition: false, MineSearchCells)
-                ?.CollectCorrectMiningPositions(output);
+        {
+            var mine = MiningUtils.FindMine(drill, checkCorrectPosition: false, MineSearchCells);
+            mine?.CollectCorrectMiningPositions(output);
+            return mine is { Empty: true };
+        }
         if (plan is not EntitySpaceportModule { Dock: { } dock })
-            return;
+            return false;
 
         foreach (var cell in new PositionEnumerator(dock.XMin, dock.YMin, dock.XMax - 1, dock.YMax - 1))
             output.Add(cell);
+        return false;
     }
 }

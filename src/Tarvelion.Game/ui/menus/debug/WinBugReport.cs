@@ -23,7 +23,7 @@ public sealed class WinBugReport : WinBase
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
-        DispatchCommand(new CmdGameSave(bytes => _saveGame = bytes) { WithoutScreenShot = true, IsSnapshot = true });
+        DispatchCommand(new CmdGameSave(bytes => _saveGame = bytes) { WithoutScreenShot = true });
         BugText.Text = "";
         BugText.SaysItsLimitOn(BugTextLimit);
         SendButton.Disabled = false;

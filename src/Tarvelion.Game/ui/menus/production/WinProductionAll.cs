@@ -33,6 +33,9 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
 
     /// <summary>Says why the search took no more: shown once a character was refused, until it is shorter again.</summary>
     public Label SearchLimit = null!;
+
+    /// <summary>Stands in the list's place when nothing on this tab matches the search, which an empty list never says.</summary>
+    public SceneObject NoMatches = null!;
     public SceneObject SearchAllButton = null!;
 
     /// <summary>The mark of a statistic the player follows, which this page has no use for.</summary>
@@ -154,6 +157,7 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
             .ToList();
         if (Selection.IsEmpty && categories.Count > 0)
             Selection = categories[0].Entries[0];
+        NoMatches.Active = categories.Count == 0 && _search.Length > 0;
         Groups.Fill(categories, (group, category) =>
         {
             group.SetTitle($"Production.Category{(int)category.Category}".Lang());

@@ -310,7 +310,7 @@ public sealed class WinLoadSave : MenuWindow
     private void UploadDownloadFile()
     {
         if (_params.SaveMode)
-            DispatchCommand(new CmdGameSave(Export) { WithoutScreenShot = true });
+            DispatchCommand(new CmdGameSave(Export) { WithoutScreenShot = true, HandlerKeepsFile = true });
         else if (_importing)
             ShowSaves();
         else

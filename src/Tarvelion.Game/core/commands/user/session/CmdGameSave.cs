@@ -27,10 +27,11 @@ public sealed class CmdGameSave : CmdBaseUser
     public bool WithoutScreenShot { get; set; }
 
     /// <summary>
-    /// A snapshot for the handler alone, as a bug report carries: it keeps nothing of the game, and no saving sign tells
-    /// the player that it did.
+    /// The handler writes the save to a file that the player can load again, as an export does, so the saving sign shows
+    /// it as it shows a save to a file. Bytes that the handler only keeps in memory or sends away, as a bug report's,
+    /// keep nothing of the game for the player, and no sign tells them that it was saved.
     /// </summary>
-    public bool IsSnapshot { get; init; }
+    public bool HandlerKeepsFile { get; init; }
 
     /// <summary>What the player asked to do once the file is written, such as leaving; not done when writing fails.</summary>
     public Action? OnceSaved { get; init; }
@@ -45,8 +46,8 @@ public sealed class CmdGameSave : CmdBaseUser
             text.Append(" to Handler");
         if (WithoutScreenShot)
             text.Append(" without ScreenShot");
-        if (IsSnapshot)
-            text.Append(" as a snapshot");
+        if (HandlerKeepsFile)
+            text.Append(" kept by Handler");
         if (OnceSaved is not null)
             text.Append(" with what follows");
     }
