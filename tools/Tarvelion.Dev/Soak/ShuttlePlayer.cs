@@ -92,10 +92,109 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
         Closed("shuttle_yards1", "two drone yards (20 iron parts, 10 circuit boards and 20 bricks each) and their drones");
 
         Task("shuttle_port1");
+        Note(
+            $"the spaceport's research wants {Costs("spaceport")}, and the spaceport {Price("spaceport")}; {Mines()}"
+        );
+        // Concrete: stone dust milled at the end of a stone line into a foundry, fed with clean water from a
+        // laboratory at a lake and with iron plates from a furnace.
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronDetails, 60),
+            (ResourceType.Electronic, 40),
+            (ResourceType.StoneBrick, 130)
+        );
+        var concrete = Line(
+            "deposit.stone",
+            ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+            ("foundry.lvl1", nameof(ResourceType.Concrete))
+        );
+        Feed(
+            Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                concrete.Position,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            ),
+            concrete
+        );
+        Feed(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                concrete.Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            concrete
+        );
+        Note($"the concrete's line stands; {Working(concrete)}");
+        WaitFor(40.Minutes(), (ResourceType.Concrete, 50));
+
+        // Polymer bricks are printed, and the printer takes wolfram plates: wolfram ore lies only in mines under
+        // ground, which a radar must find first. A player would scout with radars; this one puts its radar toward the
+        // nearest wolfram mine, so as to learn whether one can be found and reached at all.
+        var wolfram = Game.All<EntityMineUnderground>()
+            .Where(mine => mine.Sid == "mine.wolfram")
+            .MinBy(mine => (mine.Position - Start).SqrLength)!;
+        var far = (wolfram.Position - Start).Length;
+        // The ground beyond the opened map is closed to building: each radar opens the map round it, and the next
+        // goes up further on, until one stands within reach of the mine.
+        var radars = new List<EntityBase>();
+        while (Game.Get(wolfram).IsHidden)
+        {
+            var nearest = radars.Count == 0 ? 1e9f : radars.Min(radar => (radar.Position - wolfram.Position).Length);
+            if (radars.Count >= 5)
+                throw new DriverException(
+                    $"The wolfram mine {far:0} cells out not found by {radars.Count} radars, the nearest {nearest:0} cells from it: {Game.Get(wolfram).MineDiscoverPointsLeft} points left; {string.Join(", ", radars.Select(Working))}"
+                );
+            if (nearest > 35)
+            {
+                WaitFor(
+                    20.Minutes(),
+                    (ResourceType.IronDetails, 15),
+                    (ResourceType.Electronic, 10),
+                    (ResourceType.StoneBrick, 10)
+                );
+                var lookout = Player.Build(
+                    "radar",
+                    FreePlace("radar", wolfram.Position + (Start - wolfram.Position).Normalized * 30)
+                );
+                Player.Deselect();
+                lookout = Built(lookout);
+                Power(lookout);
+                radars.Add(lookout);
+                Note(
+                    $"a radar {(lookout.Position - Start).Length:0} cells out and {(lookout.Position - wolfram.Position).Length:0} from the wolfram mine {far:0} cells out: {Working(lookout)}"
+                );
+                Until(() => ((EntityRadar)Game.Get(lookout)).IsMapOpened, 10.Minutes(), "the map open round the radar");
+                continue;
+            }
+            for (var waited = 0; Game.Get(wolfram).IsHidden; waited++)
+            {
+                if (waited >= 30)
+                    throw new DriverException(
+                        $"The wolfram mine {far:0} cells out not found in 30 min by a radar {nearest:0} cells from it: {Game.Get(wolfram).MineDiscoverPointsLeft} points left; {string.Join(", ", radars.Select(Working))}"
+                    );
+                PlayAMinute(() => !Game.Get(wolfram).IsHidden);
+            }
+        }
+        Note($"the wolfram mine found: {Game.Get(wolfram).Status}");
         throw new DriverException(
-            $"Played to the spaceport, whose research wants {Costs("spaceport")} and whose building wants {Price("spaceport")}; that factory is not played yet. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete is made and a wolfram mine found, but polymer bricks take a printer (wolfram plates of wolfram ore, carbon dust and acid; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
+
+    /// <summary>The nearest mine under ground of each kind, and whether it is found.</summary>
+    private string Mines() =>
+        "mines: "
+        + string.Join(
+            ", ",
+            Game.All<EntityMineUnderground>()
+                .GroupBy(mine => mine.Sid)
+                .Select(kind => kind.MinBy(mine => (mine.Position - Start).SqrLength)!)
+                .Select(mine => $"{mine.Sid} {(mine.Position - Start).Length:0} cells out, {mine.Status}")
+        );
 
     /// <summary>What a research takes, as its window lists it.</summary>
     private string Costs(string research) => Said(Session.ConfigResearch.GetResearch(research)?.Ingredients);
