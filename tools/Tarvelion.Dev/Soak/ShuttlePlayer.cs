@@ -95,6 +95,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
         Note(
             $"the spaceport's research wants {Costs("spaceport")}, and the spaceport {Price("spaceport")}; {Mines()}"
         );
+        // The plants take the iron plates that the ship landed with, and the lines of parts and concrete take all
+        // their furnaces make: a line of plates alone, while there are plates for its drill and furnace.
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         // Concrete: stone dust milled at the end of a stone line into a foundry, fed with clean water from a
         // laboratory at a lake and with iron plates from a furnace.
         WaitFor(
@@ -179,7 +182,38 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
                 PlayAMinute(() => !Game.Get(wolfram).IsHidden);
             }
         }
-        Note($"the wolfram mine found: {Game.Get(wolfram).Status}");
+        Note($"the wolfram mine found: {Game.Get(wolfram).Status}, {Game.Get(wolfram).MineLayersCount} layers");
+        OpenMine(Game.Get(wolfram));
+        Note("the explorer opened the wolfram mine");
+
+        // Steel: a deep drill takes girders and steel parts, and so do the assemblers and the chemical plant after.
+        // Steel plates come from an iron line into a foundry fed with the bricks that a furnace bakes of planks.
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronPlate, 40),
+            (ResourceType.Electronic, 20),
+            (ResourceType.IronDetails, 40),
+            (ResourceType.StoneBrick, 130)
+        );
+        var steel = SawmillLine(
+            Start,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+            ("workshop.lvl1", nameof(ResourceType.SteelDetails))
+        );
+        ChestAfter(steel);
+        Feed(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                FoundryBefore(steel).Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            FoundryBefore(steel)
+        );
+        Note($"the steel's line stands; {Working(FoundryBefore(steel))}");
+        WaitFor(40.Minutes(), (ResourceType.SteelDetails, 10));
         throw new DriverException(
             $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete is made and a wolfram mine found, but polymer bricks take a printer (wolfram plates of wolfram ore, carbon dust and acid; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
@@ -214,6 +248,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
         Player.Confirm();
         Player.Deselect();
     }
+
+    /// <summary>The foundry whose belt leads into a plant.</summary>
+    private EntityBase FoundryBefore(EntityBase plant) =>
+        Game.All<EntityBase>()
+            .Where(entity => entity.Sid == "foundry.lvl1" && entity.EntityId != plant.EntityId)
+            .MinBy(entity => (entity.Position - plant.Position).SqrLength)!;
 
     /// <summary>Where the map objects of a kind lie within the player's reach.</summary>
     private string Around(string sid) =>
