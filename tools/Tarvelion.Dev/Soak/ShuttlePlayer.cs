@@ -89,12 +89,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
             yard = Built(yard);
             OrderDrones(yard);
         }
-        Closed("shuttle_yards1", "two drone yards (20 iron parts, 10 circuit boards and 20 bricks each) and their drones");
+        Closed(
+            "shuttle_yards1",
+            "two drone yards (20 iron parts, 10 circuit boards and 20 bricks each) and their drones"
+        );
 
         Task("shuttle_port1");
-        Note(
-            $"the spaceport's research wants {Costs("spaceport")}, and the spaceport {Price("spaceport")}; {Mines()}"
-        );
+        Note($"the spaceport's research wants {Costs("spaceport")}, and the spaceport {Price("spaceport")}; {Mines()}");
         // The plants take the iron plates that the ship landed with, and the lines of parts and concrete take all
         // their furnaces make: a line of plates alone, while there are plates for its drill and furnace.
         Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
@@ -214,9 +215,99 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
         );
         Note($"the steel's line stands; {Working(FoundryBefore(steel))}");
         WaitFor(40.Minutes(), (ResourceType.SteelDetails, 10));
-        throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete is made and a wolfram mine found, but polymer bricks take a printer (wolfram plates of wolfram ore, carbon dust and acid; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronPlate, 40),
+            (ResourceType.Electronic, 20),
+            (ResourceType.IronDetails, 40),
+            (ResourceType.StoneBrick, 130)
         );
+        var girders = SawmillLine(
+            Start,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+            ("foundry.lvl1", nameof(ResourceType.SteelGirder))
+        );
+        ChestAfter(girders);
+        Feed(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                FoundryBefore(girders).Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            FoundryBefore(girders)
+        );
+        Note($"the girders' line stands; {Working(FoundryBefore(girders))}");
+        WaitFor(40.Minutes(), (ResourceType.SteelGirder, 10), (ResourceType.SteelDetails, 10));
+
+        // A deep drill on the wolfram mine, with a chest at its way out for the ore.
+        var site = Sides
+            .Select(side => SiteOn("deep.drill.lvl1", Game.Get(wolfram), side))
+            .FirstOrDefault(candidate => candidate is not null)
+            is { } found
+            ? found
+            : throw new DriverException($"No site for a deep drill on {wolfram}.");
+        ReadTheNotice();
+        // The drill stands on the mine's own cell, and the mine's ground lies round it: it is turned until its way
+        // out leads off the mine.
+        var deep = DrillOffTheMine("deep.drill.lvl1", site.At);
+        deep = Built(deep);
+        ChestAfter(deep);
+        Power(deep, BesideCell(deep));
+        Note($"a deep drill on the wolfram mine: {Working(deep)}");
+        WaitFor(20.Minutes(), (ResourceType.WolframOre, 10));
+        throw new DriverException(
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders and wolfram ore are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>A miner planned on a cell and turned each way until its way out is free; then ordered built.</summary>
+    private EntityBase DrillOffTheMine(string sid, Vec2 at)
+    {
+        var refused = new List<string>();
+        foreach (var facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+        {
+            var planned = Player.Plan(sid, at, facing);
+            try
+            {
+                OutputOf(planned);
+                Player.Confirm();
+                Player.Deselect();
+                Note($"{sid} turned {facing} on the mine");
+                return planned;
+            }
+            catch (DriverException failure)
+            {
+                refused.Add($"{facing}: {failure.Message}");
+                Player.Act(SelectedEntityAction.Cancel);
+                Player.Deselect();
+            }
+        }
+        throw new DriverException(
+            $"No belt can leave {sid} on the mine at {at}, turned any way: the mine's own ground lies round it. {string.Join(" | ", refused)}"
+        );
+    }
+
+    /// <summary>
+    /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
+    /// open the map does not pan.
+    /// </summary>
+    private void ReadTheNotice()
+    {
+        for (
+            var presses = 0;
+            Share.Windows.GetWindow(WinType.WinNotificationInfo) is { IsOpened: true } notice;
+            presses++
+        )
+        {
+            if (presses == 0)
+                Note($"a notice stood open: {string.Join(" / ", notice.Texts().Where(text => text.Length > 0))}");
+            if (presses > 5)
+                throw new DriverException("Escape does not close the notice's window.");
+            Player.Press(KeyCode.Escape);
+        }
     }
 
     /// <summary>The nearest mine under ground of each kind, and whether it is found.</summary>
@@ -238,7 +329,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
 
     private static string Said(ResourceDsc[]? resources) =>
         string.Join(", ", (resources ?? []).Select(need => $"{need.Count} {need.ResourceType}"));
-
 
     /// <summary>A chest at a plant's way out, for what it makes.</summary>
     private void ChestAfter(EntityBase plant)
