@@ -254,8 +254,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : MissionPlayer(game)
         // out leads off the mine.
         var deep = DrillOffTheMine("deep.drill.lvl1", site.At);
         deep = Built(deep);
+        // Where the pole goes is reckoned from the way out, which the chest then takes.
+        var beside = BesideCell(deep);
         ChestAfter(deep);
-        Power(deep, BesideCell(deep));
+        Power(deep, beside);
         Note($"a deep drill on the wolfram mine: {Working(deep)}");
         WaitFor(20.Minutes(), (ResourceType.WolframOre, 10));
         throw new DriverException(
