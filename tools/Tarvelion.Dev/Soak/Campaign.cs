@@ -17,13 +17,15 @@ internal static class Campaign
     /// <param name="swampPlayer">Whether the swamp is played by the player's own commands alone, and the play ends there.</param>
     /// <param name="rescuePlayer">Whether the rescue is played by the player's own commands alone, and the play ends there.</param>
     /// <param name="stopoverPlayer">The same of the stopover, after the missions before it are played by their scripts.</param>
+    /// <param name="shuttlePlayer">The same of the shuttle, after the missions before it are played by their scripts.</param>
     public static string Play(
         int missions,
         int seed = 1,
         bool reload = false,
         bool swampPlayer = false,
         bool rescuePlayer = false,
-        bool stopoverPlayer = false
+        bool stopoverPlayer = false,
+        bool shuttlePlayer = false
     )
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
@@ -39,7 +41,9 @@ internal static class Campaign
             stopoverPlayer
                 ? new StopoverPlayer(game) { ReloadAtEachTask = reload }
                 : new StopoverScript(game) { ReloadAtEachTask = reload },
-            new ShuttleScript(game) { ReloadAtEachTask = reload },
+            shuttlePlayer
+                ? new ShuttlePlayer(game) { ReloadAtEachTask = reload }
+                : new ShuttleScript(game) { ReloadAtEachTask = reload },
         ];
         var played = new List<string>();
         var order = CheckTheMenu(game, scripts);
@@ -72,6 +76,8 @@ internal static class Campaign
                 return rescuer.PlayAndTell(seed, carried);
             if (script is StopoverPlayer stopover)
                 return stopover.PlayAndTell(seed, carried);
+            if (script is ShuttlePlayer shuttle)
+                return shuttle.PlayAndTell(seed, carried);
             script.Play(seed, carried);
             if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
                 throw new InvalidOperationException(

@@ -50,6 +50,13 @@ internal static class Soak
                         Campaign.Play(int.MaxValue, Maps(options, 1), reload, stopoverPlayer: true)
                     )
                 );
+            // The shuttle the same way, after the missions before it are played by their scripts.
+            if (options.Contains("--player=shuttle"))
+                return Report(
+                    Try($"the shuttle won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, shuttlePlayer: true)
+                    )
+                );
             return Report(
                 Enumerable
                     .Range(1, Maps(options, 1))

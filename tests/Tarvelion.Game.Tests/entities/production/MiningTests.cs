@@ -124,6 +124,32 @@ public sealed class MiningTests : LandScenario
         Assert.Equal("The deposit under Drill Mk\u00A03 is exhausted.", window.TextInfoText);
     }
 
+    /// <summary>
+    /// A deep drill stands on the miner cells in the middle of an open mine, and its belt starts on the mine's rim:
+    /// the rim must leave that cell free on every side, or the ore could never leave the drill.
+    /// </summary>
+    [Theory]
+    [InlineData(Rotation.Up)]
+    [InlineData(Rotation.Right)]
+    [InlineData(Rotation.Down)]
+    [InlineData(Rotation.Left)]
+    public void A_deep_drill_on_an_open_mine_has_a_free_way_out_whichever_way_it_faces(Rotation facing)
+    {
+        var mine = Game.Add<EntityMineUnderground>("mine.iron", 70.5f, 70.5f);
+        Game.Do(new CmdEntityStatus(mine, EntityStatus.Normal));
+        Game.RunTicks(2);
+        var plan = mine.CreateMiningPlaning(Vec2.Zero)!;
+        plan.SetTransformRounded(plan.Position, facing);
+        var drill = Build<EntityMining>(plan);
+        Game.RunTicks(2);
+
+        var finder = new FindIntersects(Game.World);
+        var arrows = new List<ArrowMoverBase>();
+        Game.Get(drill).GetSelectedButtons(arrows, finder);
+        Assert.Null(Game.Get(drill).SayWhyNoWayOn(finder));
+        Assert.Single(arrows.OfType<ArrowMoverBelt>(), arrow => arrow.IsForward);
+    }
+
     [Fact]
     public void A_drill_slows_down_below_its_layers_until_it_is_upgraded()
     {
