@@ -570,7 +570,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             if (Game.Get(plant) is not EntityElectricityHeat)
             {
                 poles.Add((plant, BesideCell(plant)));
-                ChooseRecipe(plant, recipe);
+                SetRecipe(plant, recipe);
             }
             else
                 // A generator has no way out: it joins the network by a pole beside it, and burns what it is given.
@@ -579,6 +579,37 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         }
         return last;
     }
+
+    /// <summary>
+    /// Chooses a plant's recipe in its recipe window as a player does: the list wheeled until the recipe's line lies
+    /// under the pointer, and the line clicked. The plant must then make it.
+    /// </summary>
+    private void SetRecipe(EntityBase plant, string recipe)
+    {
+        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
+        if (Made(plant) == recipe)
+            return;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        var window = Game.Window<WinChangeRecipe>();
+        var lines = window.AllInChildren<RecipeLineBase>();
+        var line =
+            lines.Find(line => line.Id == recipe)
+            ?? throw new DriverException(
+                $"{plant} does not offer {recipe}, only {string.Join(", ", lines.Select(line => line.Id))}."
+            );
+        WheelIntoReach(window.Scroll, line);
+        Game.Input.Click(line.Rect.WorldRect.Center);
+        Game.Settle();
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        if (Made(plant) != recipe)
+            throw new DriverException($"{plant} makes {Made(plant) ?? "nothing"} after {recipe} was clicked in its window.");
+    }
+
+    /// <summary>The recipe a plant works by now.</summary>
+    private string? Made(EntityBase plant) =>
+        (Game.Get(plant) as EntityInOutWithRecipeEngineBase)?.DefaultRecipeSid;
 
     private readonly HashSet<int> _worked = [];
 
@@ -856,7 +887,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
-        ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        SetRecipe(sawmill, nameof(ResourceType.Wood));
         var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
         var last = Chain(sawmill, poles, plants);
         PowerAll(poles);
