@@ -26,6 +26,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
                 $"  task {task.Quest}: {task.Closed - task.Given:0.0} min (from {task.Given:0.0} to {task.Closed:0.0}); it took {task.Needed}"
             ),
             .. Notes.Select(line => $"  {line}"),
+            $"  at {Minutes:0.0} min: {Plants()}",
         ];
         return string.Join(Environment.NewLine, lines);
     }
@@ -74,6 +75,11 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             boards
         );
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        // Every building and every repair takes bricks and iron plates: lines of each alone, laid while the ship's
+        // stock lasts, keep the chests full of them, so that a blast over a line cannot leave the base with nothing to
+        // build it again from.
+        Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(20.Minutes(), (ResourceType.Electronic, 5));
         ResearchAsItComes("archaeology", "Planet", 60.Minutes());
@@ -152,7 +158,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         // carbon dust milled from the bricks that a furnace bakes of planks. Burners fed with planks carry the power.
         BurnerBySawmill();
         BurnerBySawmill();
-        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         WaitFor(
             30.Minutes(),
             (ResourceType.IronDetails, 70),
@@ -857,6 +862,22 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         Note("a burner fed with planks by a sawmill");
     }
 
+    private int _unplugged;
+
+    /// <summary>Notes when plants come off the network or back on, as the wrecks of an attack are mended.</summary>
+    protected override void TendSawmills()
+    {
+        var unplugged = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
+            .ToList();
+        if (unplugged.Count == _unplugged)
+            return;
+        _unplugged = unplugged.Count;
+        Note(
+            $"{unplugged.Count} plants off the network: {string.Join(", ", unplugged.Select(plant => $"{plant.Sid} at {plant.Position} {plant.Status}{(plant.StorageConstructing is { } wants ? $" wanting {string.Join(" ", wants.Where(need => !need.IsFull))}" : "")}"))}; {Game.All<EntityBase>().Count(entity => entity.Sid.StartsWith("electricity.pole", StringComparison.Ordinal) && !entity.IsDestroyed)} poles stand"
+        );
+    }
+
     /// <summary>A sawmill by trees that no other sawmill works, and the plants given one after the other after it.</summary>
     private EntityBase SawmillLine(params (string Sid, string Recipe)[] plants) => SawmillLine(Start, plants);
 
@@ -902,7 +923,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
     // Apart from the swamp player's: it says each plant's work status, not how it is drawn.
     /// <summary>How each plant works.</summary>
     protected override string Plants() =>
-        $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
+        $"under construction: {string.Join(", ", Game.All<EntityConstructingBase>().Where(building => building.StorageConstructing is not null && !building.IsPlanned).Select(building => $"{building.Sid} at {building.Position} wanting {string.Join(" ", building.StorageConstructing!.Where(need => !need.IsFull))}"))}; wrecks left: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))} (repair all {(Share.Windows.GetWindow<WinGameButtons>()!.RepairAllButtonState.Active ? "offered" : "not offered")}); feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join(
             "; ",
             Game.All<EntityInOutWithEngineBase>()
