@@ -47,6 +47,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             $"landed at {Start}; {Around("forest.wood")}; {Around("deposit.stone")}; {Around("deposit.iron")}; {Around("deposit.copper")}; {Around("water.lake")}"
         );
         OrderDrones(Game.Nearest("building.yard.ship"));
+        Note(
+            $"the nearest wood holds {TreesOf(Forest).Count()} trees; within reach: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.Sid is Forest or "forest.crystal" or "mine.oil" && (entity.Position - Start).Length < Reach).Select(entity => $"{entity.Sid} {(entity.Position - Start).Length:0} cells out"))}"
+        );
 
         // Archaeology starts from a sample of the totems and takes circuit boards and bricks: the explorer fetches the
         // sample while lines of parts, circuit boards and bricks go up.
@@ -923,7 +926,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
     // Apart from the swamp player's: it says each plant's work status, not how it is drawn.
     /// <summary>How each plant works.</summary>
     protected override string Plants() =>
-        $"under construction: {string.Join(", ", Game.All<EntityConstructingBase>().Where(building => building.StorageConstructing is not null && !building.IsPlanned).Select(building => $"{building.Sid} at {building.Position} wanting {string.Join(" ", building.StorageConstructing!.Where(need => !need.IsFull))}"))}; wrecks left: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))} (repair all {(Share.Windows.GetWindow<WinGameButtons>()!.RepairAllButtonState.Active ? "offered" : "not offered")}); feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
+        $"sawmills: {string.Join(", ", Game.All<EntitySawmill>().Select(sawmill => $"at {sawmill.Position} {(sawmill.TargetForest is { } forest ? $"on {forest.GetWoodsPosition().Count} trees" : "with no trees in reach")}"))}; under construction: {string.Join(", ", Game.All<EntityConstructingBase>().Where(building => building.StorageConstructing is not null && !building.IsPlanned).Select(building => $"{building.Sid} at {building.Position} wanting {string.Join(" ", building.StorageConstructing!.Where(need => !need.IsFull))}"))}; wrecks left: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))} (repair all {(Share.Windows.GetWindow<WinGameButtons>()!.RepairAllButtonState.Active ? "offered" : "not offered")}); feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join(
             "; ",
             Game.All<EntityInOutWithEngineBase>()
