@@ -601,8 +601,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         Player.Act(SelectedEntityAction.RecipeOpen);
         var window = Game.Window<WinChangeRecipe>();
         var lines = window.AllInChildren<RecipeLineBase>();
-        var line =
-            lines.Find(line => line.Id == recipe)
+        var line = lines.Find(line => line.Id == recipe)
             ?? throw new DriverException(
                 $"{plant} does not offer {recipe}, only {string.Join(", ", lines.Select(line => line.Id))}."
             );
@@ -612,12 +611,13 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         Player.Press(KeyCode.Escape);
         Player.Deselect();
         if (Made(plant) != recipe)
-            throw new DriverException($"{plant} makes {Made(plant) ?? "nothing"} after {recipe} was clicked in its window.");
+            throw new DriverException(
+                $"{plant} makes {Made(plant) ?? "nothing"} after {recipe} was clicked in its window."
+            );
     }
 
     /// <summary>The recipe a plant works by now.</summary>
-    private string? Made(EntityBase plant) =>
-        (Game.Get(plant) as EntityInOutWithRecipeEngineBase)?.DefaultRecipeSid;
+    private string? Made(EntityBase plant) => (Game.Get(plant) as EntityInOutWithRecipeEngineBase)?.DefaultRecipeSid;
 
     private readonly HashSet<int> _worked = [];
 
