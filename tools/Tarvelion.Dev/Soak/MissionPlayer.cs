@@ -122,6 +122,35 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         Player.Deselect();
     }
 
+    /// <summary>
+    /// Wheels a list, with the pointer over it, until a click on the middle of one of its elements lands on the element
+    /// itself and not on the list round it, as a player scrolls a line up from below the list's edge before clicking it.
+    /// </summary>
+    protected void WheelIntoReach(ScrollView? list, UiComponent element)
+    {
+        if (list is not null)
+            Game.Input.MoveMouse(list.Viewport.WorldRect.Center);
+        for (var turned = 0; !IsUnderPointer(element); turned++)
+        {
+            if (list is null || turned >= 40)
+                throw new DriverException($"{element.Owner.FullName()} not wheeled into reach in 40 notches.");
+            // Wheeling toward oneself brings up what lies below the list's middle.
+            Game.Input.Scroll(element.Rect.WorldRect.Center.Y < list.Viewport.WorldRect.Center.Y ? -1 : 1);
+            Game.Run(0.1.Seconds());
+        }
+    }
+
+    /// <summary>Whether a click on the middle of an element lands on it or on something within it.</summary>
+    private static bool IsUnderPointer(UiComponent element)
+    {
+        for (var hit = UiSystem.HitTest(element.Rect.WorldRect.Center); hit is not null; hit = hit.Parent)
+        {
+            if (hit == element.Owner)
+                return true;
+        }
+        return false;
+    }
+
     protected string BeltsAt(params Vec2[] cells) =>
         string.Join(
             " ",

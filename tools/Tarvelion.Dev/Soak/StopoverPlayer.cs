@@ -26,6 +26,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
                 $"  task {task.Quest}: {task.Closed - task.Given:0.0} min (from {task.Given:0.0} to {task.Closed:0.0}); it took {task.Needed}"
             ),
             .. Notes.Select(line => $"  {line}"),
+            $"  at {Minutes:0.0} min: {Plants()}",
         ];
         return string.Join(Environment.NewLine, lines);
     }
@@ -46,6 +47,9 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             $"landed at {Start}; {Around("forest.wood")}; {Around("deposit.stone")}; {Around("deposit.iron")}; {Around("deposit.copper")}; {Around("water.lake")}"
         );
         OrderDrones(Game.Nearest("building.yard.ship"));
+        Note(
+            $"the nearest wood holds {TreesOf(Forest).Count()} trees; within reach: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.Sid is Forest or "forest.crystal" or "mine.oil" && (entity.Position - Start).Length < Reach).Select(entity => $"{entity.Sid} {(entity.Position - Start).Length:0} cells out"))}"
+        );
 
         // Archaeology starts from a sample of the totems and takes circuit boards and bricks: the explorer fetches the
         // sample while lines of parts, circuit boards and bricks go up.
@@ -74,6 +78,11 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             boards
         );
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        // Every building and every repair takes bricks and iron plates: lines of each alone, laid while the ship's
+        // stock lasts, keep the chests full of them, so that a blast over a line cannot leave the base with nothing to
+        // build it again from.
+        Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(20.Minutes(), (ResourceType.Electronic, 5));
         ResearchAsItComes("archaeology", "Planet", 60.Minutes());
@@ -152,7 +161,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         // carbon dust milled from the bricks that a furnace bakes of planks. Burners fed with planks carry the power.
         BurnerBySawmill();
         BurnerBySawmill();
-        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         WaitFor(
             30.Minutes(),
             (ResourceType.IronDetails, 70),
@@ -570,7 +578,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             if (Game.Get(plant) is not EntityElectricityHeat)
             {
                 poles.Add((plant, BesideCell(plant)));
-                ChooseRecipe(plant, recipe);
+                SetRecipe(plant, recipe);
             }
             else
                 // A generator has no way out: it joins the network by a pole beside it, and burns what it is given.
@@ -579,6 +587,37 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         }
         return last;
     }
+
+    /// <summary>
+    /// Chooses a plant's recipe in its recipe window as a player does: the list wheeled until the recipe's line lies
+    /// under the pointer, and the line clicked. The plant must then make it.
+    /// </summary>
+    private void SetRecipe(EntityBase plant, string recipe)
+    {
+        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
+        if (Made(plant) == recipe)
+            return;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        var window = Game.Window<WinChangeRecipe>();
+        var lines = window.AllInChildren<RecipeLineBase>();
+        var line = lines.Find(line => line.Id == recipe)
+            ?? throw new DriverException(
+                $"{plant} does not offer {recipe}, only {string.Join(", ", lines.Select(line => line.Id))}."
+            );
+        WheelIntoReach(window.Scroll, line);
+        Game.Input.Click(line.Rect.WorldRect.Center);
+        Game.Settle();
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        if (Made(plant) != recipe)
+            throw new DriverException(
+                $"{plant} makes {Made(plant) ?? "nothing"} after {recipe} was clicked in its window."
+            );
+    }
+
+    /// <summary>The recipe a plant works by now.</summary>
+    private string? Made(EntityBase plant) => (Game.Get(plant) as EntityInOutWithRecipeEngineBase)?.DefaultRecipeSid;
 
     private readonly HashSet<int> _worked = [];
 
@@ -826,6 +865,22 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         Note("a burner fed with planks by a sawmill");
     }
 
+    private int _unplugged;
+
+    /// <summary>Notes when plants come off the network or back on, as the wrecks of an attack are mended.</summary>
+    protected override void TendSawmills()
+    {
+        var unplugged = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
+            .ToList();
+        if (unplugged.Count == _unplugged)
+            return;
+        _unplugged = unplugged.Count;
+        Note(
+            $"{unplugged.Count} plants off the network: {string.Join(", ", unplugged.Select(plant => $"{plant.Sid} at {plant.Position} {plant.Status}{(plant.StorageConstructing is { } wants ? $" wanting {string.Join(" ", wants.Where(need => !need.IsFull))}" : "")}"))}; {Game.All<EntityBase>().Count(entity => entity.Sid.StartsWith("electricity.pole", StringComparison.Ordinal) && !entity.IsDestroyed)} poles stand"
+        );
+    }
+
     /// <summary>A sawmill by trees that no other sawmill works, and the plants given one after the other after it.</summary>
     private EntityBase SawmillLine(params (string Sid, string Recipe)[] plants) => SawmillLine(Start, plants);
 
@@ -856,7 +911,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
-        ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        SetRecipe(sawmill, nameof(ResourceType.Wood));
         var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
         var last = Chain(sawmill, poles, plants);
         PowerAll(poles);
@@ -871,7 +926,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
     // Apart from the swamp player's: it says each plant's work status, not how it is drawn.
     /// <summary>How each plant works.</summary>
     protected override string Plants() =>
-        $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
+        $"sawmills: {string.Join(", ", Game.All<EntitySawmill>().Select(sawmill => $"at {sawmill.Position} {(sawmill.TargetForest is { } forest ? $"on {forest.GetWoodsPosition().Count} trees" : "with no trees in reach")}"))}; under construction: {string.Join(", ", Game.All<EntityConstructingBase>().Where(building => building.StorageConstructing is not null && !building.IsPlanned).Select(building => $"{building.Sid} at {building.Position} wanting {string.Join(" ", building.StorageConstructing!.Where(need => !need.IsFull))}"))}; wrecks left: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))} (repair all {(Share.Windows.GetWindow<WinGameButtons>()!.RepairAllButtonState.Active ? "offered" : "not offered")}); feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); "
         + string.Join(
             "; ",
             Game.All<EntityInOutWithEngineBase>()
