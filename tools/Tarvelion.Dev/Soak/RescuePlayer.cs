@@ -101,7 +101,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
         // The ship's generator carries only so many plants: burners fed with planks by sawmills give the rest.
         for (var i = 0; i < 2; i++)
-            _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+            Sawmill(Start, ("electricity.burner", ""));
         Note($"two burners fed with planks stand; {Plants()}");
 
         // Steel plates from iron plates and carbon bricks baked of planks, and girders of the plates: the foundries
@@ -112,13 +112,13 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var girders = PlantAfter(steel, "foundry.lvl1", nameof(ResourceType.SteelGirder));
         _hands.Feed(steel, girders);
         ChestAt(girders);
-        _hands.Feed(_hands.Chain(Sawmill(steel.Position), ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+        _hands.Feed(Sawmill(steel.Position, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
         Note($"the steel line stands; {Plants()}");
         var steelFrom = Minutes;
 
         // Concrete of stone dust milled from stone, iron plates and clean water from a lake.
         _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150));
-        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        Sawmill(Start, ("electricity.burner", ""));
         try
         {
             // The lake and the stone lie far apart: the water's line is built on the lake's side toward the stone,
@@ -156,7 +156,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
         // Battery cells of copper dust milled from copper ore, carbon dust milled from carbon bricks, and clean water.
         _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 120), (ResourceType.Electronic, 30));
-        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        Sawmill(Start, ("electricity.burner", ""));
         try
         {
             var copper = _hands.Line(
@@ -169,18 +169,15 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             _hands.Feed(copper, cells);
             var cellsOut = ChestAt(cells);
             FeedFar(
-                _hands.Chain(
-                    Sawmill(cells.Position),
+                Sawmill(
+                    cells.Position,
                     ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
                     ("mill.lvl1", nameof(ResourceType.CarbonDust))
                 ),
                 cells
             );
             // The lake's side toward the base has the concrete's water line already: this one stands on another side.
-            var lake = Game.All<EntityBase>()
-                .Where(entity => entity.Sid.StartsWith("water.lake", StringComparison.Ordinal))
-                .MinBy(entity => (entity.Position - Start).SqrLength)!;
-            FeedFar(WaterWithAWayOut(lake), cells);
+            FeedFar(WaterWithAWayOut(NearestLake()), cells);
             _hands.PowerBeside(Game.Get(cells), cellsOut);
         }
         catch (DriverException failure)
@@ -193,11 +190,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
         // The research window refuses a research whose ingredient the base has never made, and says so: the player
         // waits for the first battery cell, with burners for the plants short of power meanwhile.
-        for (var burners = 0; burners < 2 && ShortOfPower() > 0; burners++)
-            _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
         try
         {
-            _hands.WaitFor(20.Minutes(), (ResourceType.EnergyBattery, 1));
+            WaitPowered(20.Minutes(), (ResourceType.EnergyBattery, 1));
         }
         catch (DriverException failure)
         {
@@ -225,6 +220,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         );
     }
 
+    private EntityBase NearestLake() =>
+        Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("water.lake", StringComparison.Ordinal))
+            .MinBy(entity => (entity.Position - Start).SqrLength)!;
+
     /// <summary>A furnace of iron plates on the iron nearest a plant.</summary>
     private EntityBase IronPlates(EntityBase plant) =>
         _hands.Line(
@@ -240,28 +240,60 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         _hands.Line("water.lake", "water.pump.lvl1", false, near, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
 
     /// <summary>
-    /// Clean water from the lake's far side, or from its other sides in turn where the line finds no way on, its poles
-    /// no way to the pump or its laboratory's output is shut in by a belt that stands already; what was built of the
-    /// line stands idle, as a player leaves it.
+    /// Clean water from a free place on the lake's shore, the far side first: the pump's plan offers the free place
+    /// nearest the view on each way it can face, so the view is moved round the lake for more of them. Where a
+    /// laboratory finds no room after a pump, or its output is shut in, the next place is tried; what was built stands
+    /// idle, as a player leaves it.
     /// </summary>
     private EntityBase WaterWithAWayOut(EntityBase lake)
     {
-        var away = (lake.Position - Start).Normalized * 30;
-        Vec2[] sides = [away, new(-away.Y, away.X), new(away.Y, -away.X)];
-        for (var side = 0; ; side++)
+        var finder = new FindIntersects(Game.World);
+        var far = lake.Position + (lake.Position - Start).Normalized * 30;
+        var sites = Enumerable
+            .Range(0, 16)
+            .Select(step => lake.Position + new Vec2(MathF.Cos(step * MathF.Tau / 16), MathF.Sin(step * MathF.Tau / 16)) * 30)
+            .Select(from => (Game.Get(lake) as IEntityBuildMining)?.CreateMiningPlaning(from))
+            .OfType<EntityBase>()
+            .ToList();
+        var seen = sites.Count;
+        sites = sites
+            .Where(pump => BuildUtils.CanBuildByCollider(pump, finder) && RoomAhead(pump))
+            .DistinctBy(pump => (pump.Position, pump.Rotate))
+            .OrderBy(pump => (pump.Position - far).SqrLength)
+            .ToList();
+        var failures = new List<string>();
+        foreach (var (at, facing) in sites.Take(3).Select(pump => (pump.Position, pump.Rotate)))
         {
             try
             {
-                var lab = Water(lake.Position + sides[side]);
+                var pump = Player.Build("water.pump.lvl1", at, facing);
+                Player.Deselect();
+                pump = Built(pump);
+                _hands.PowerBeside(pump);
+                var lab = PlantAfter(pump, "laboratory.lvl1", nameof(ResourceType.WaterClear));
+                _hands.Feed(pump, lab);
                 Player.Output(lab);
+                Note($"clean water from the pump at {at}");
                 return lab;
             }
-            catch (DriverException failure) when (side < sides.Length - 1)
+            catch (DriverException failure)
             {
-                Note(
-                    $"the clean water's line found no way on: {failure.Message.Split(Environment.NewLine)[0]}; another side of the lake"
-                );
+                failures.Add(failure.Message.Split(Environment.NewLine)[0]);
+                Note($"the clean water's line from {at} found no way on: {failures[^1]}");
             }
+        }
+        throw new DriverException(
+            $"No free place on the lake's shore with a way on for clean water: {sites.Count} places of {seen} free with room ahead; {string.Join("; ", failures)}"
+        );
+
+        bool RoomAhead(EntityBase pump)
+        {
+            var half = Math.Max(pump.Form.BoundingBox.Width, pump.Form.BoundingBox.Height) / 2;
+            var ahead = pump.Position + pump.Rotate.GetDelta(half + 0.5f);
+            return Enumerable
+                .Range(0, 6)
+                .Select(cell => ahead + pump.Rotate.GetDelta(cell))
+                .All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) && Session.Map.IsOpened(cell));
         }
     }
 
@@ -539,8 +571,13 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         }
     }
 
-    /// <summary>A sawmill by the grown trees nearest a point, powered, with its drones ordered.</summary>
-    private EntityBase Sawmill(Vec2 near)
+    /// <summary>
+    /// A sawmill by the grown trees nearest a point, the plants given one after the other after it, and the sawmill
+    /// powered once its belt stands, so that its poles keep off its way out; its drones ordered. The last plant built.
+    /// </summary>
+    private EntityBase Sawmill(Vec2 near, params (string Sid, string Recipe)[] plants) => Sawmill(near, false, plants);
+
+    private EntityBase Sawmill(Vec2 near, bool fresh, params (string Sid, string Recipe)[] plants)
     {
         var trees = Game.All<EntityForest>()
             .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
@@ -550,10 +587,17 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                     .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
                     .Select(wood => forest.Position + wood.LocalPosition)
             )
-            .OrderBy(tree => (tree - near).SqrLength)
             .ToList();
         if (trees.Count == 0)
             throw new DriverException("No grown tree in sight for a sawmill.");
+        // Fresh woods first where the player looks for them: the trees that no sawmill works yet, as sawmills crowded
+        // on one wood cut it bare, and the burners they feed go out together.
+        var sawmills = Game.All<EntitySawmill>().Where(mill => !mill.IsDestroyed).ToList();
+        trees = [
+            .. trees
+                .OrderBy(tree => fresh && sawmills.Exists(mill => (mill.Position - tree).Length < 12))
+                .ThenBy(tree => (tree - near).SqrLength),
+        ];
         // A sawmill is refused where it has no tree of its own in reach: the next tree then, as a player tries.
         var reach = Game.Create<EntitySawmill>("sawmill.lvl1", 0, 0).Radius;
         var tree = trees[0];
@@ -570,11 +614,45 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var sawmill = Player.Build("sawmill.lvl1", place);
         Player.Deselect();
         sawmill = AwaitReady(sawmill);
-        _hands.PowerBeside(sawmill);
         _hands.ChooseRecipe(sawmill, nameof(ResourceType.Wood));
-        OrderDrones(sawmill);
+        // By fresh woods the poles may come in across its way out: there it is powered once its belt stands.
+        if (!fresh)
+            _hands.PowerBeside(sawmill);
+        var way = (OutputOf(sawmill) - sawmill.Position).GetSide();
+        var last = _hands.Chain(sawmill, plants);
+        if (fresh)
+            _hands.PowerBeside(Game.Get(sawmill), way);
+        OrderDrones(Game.Get(sawmill));
         Note($"a sawmill at {sawmill.Position} by the tree at {tree}");
-        return sawmill;
+        return last;
+    }
+
+    /// <summary>
+    /// Plays on until the base's chests hold so much of each, and, as a player who watches the power, adds a burner
+    /// fed by a sawmill in fresh woods whenever plants stand short of power, every other minute at most.
+    /// </summary>
+    private void WaitPowered(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
+    {
+        var from = Minutes;
+        bool Enough() => wanted.All(want => InTheChests(want.Type) >= want.Count);
+        var burners = 0;
+        var lastBurner = double.MinValue;
+        while (!Enough())
+        {
+            if (Minutes - from > within.TotalMinutes)
+                throw new DriverException(
+                    $"Not made within {within}: {string.Join(", ", wanted)}; {burners} burners added by fresh woods; the base holds {Stock()}; {Plants()}"
+                );
+            if (ShortOfPower() > 0 && Minutes - lastBurner >= 2)
+            {
+                var wanting = ShortOfPower();
+                Sawmill(Start, true, ("electricity.burner", ""));
+                (burners, lastBurner) = (burners + 1, Minutes);
+                Note($"{wanting} plants short of power: a burner by fresh woods");
+            }
+            _hands.PlayAMinute(Enough);
+        }
+        Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
     }
 
     private int ShortOfPower() =>
