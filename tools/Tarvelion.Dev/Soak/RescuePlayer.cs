@@ -168,14 +168,12 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             var cells = PlantAfter(copper, "laboratory.lvl1", nameof(ResourceType.EnergyBattery), powered: false);
             _hands.Feed(copper, cells);
             var cellsOut = ChestAt(cells);
-            FeedFar(
-                Sawmill(
-                    cells.Position,
-                    ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-                    ("mill.lvl1", nameof(ResourceType.CarbonDust))
-                ),
-                cells
+            _carbonMill = Sawmill(
+                cells.Position,
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("mill.lvl1", nameof(ResourceType.CarbonDust))
             );
+            FeedFar(_carbonMill, cells);
             // The lake's side toward the base has the concrete's water line already: this one stands on another side.
             FeedFar(WaterWithAWayOut(NearestLake()), cells);
             _hands.PowerBeside(Game.Get(cells), cellsOut);
@@ -210,6 +208,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 throw new DriverException(
                     $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
+            KeepGoing();
             _hands.PlayAMinute(() => Session.Research.IsResearchDone("oil"));
             if (waited % 10 == 9)
                 Note($"the oil research still wants {Wanted()}; {Plants()}");
@@ -579,15 +578,14 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
     private EntityBase Sawmill(Vec2 near, bool fresh, params (string Sid, string Recipe)[] plants)
     {
-        var trees = Game.All<EntityForest>()
-            .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
-            .SelectMany(forest =>
-                forest
-                    .GetWoodsPosition()
-                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
-                    .Select(wood => forest.Position + wood.LocalPosition)
-            )
-            .ToList();
+        var trees = GrownTreesInSight();
+        // Where the woods in sight are cut bare, a radar toward the nearest wood that no one has seen opens the map
+        // round it, as the map's own radar did at the landing.
+        if (trees.Count == 0 && fresh)
+        {
+            OpenWoods();
+            trees = GrownTreesInSight();
+        }
         if (trees.Count == 0)
             throw new DriverException("No grown tree in sight for a sawmill.");
         // Fresh woods first where the player looks for them: the trees that no sawmill works yet, as sawmills crowded
@@ -621,10 +619,63 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var way = (OutputOf(sawmill) - sawmill.Position).GetSide();
         var last = _hands.Chain(sawmill, plants);
         if (fresh)
-            _hands.PowerBeside(Game.Get(sawmill), way);
+            PowerSawmill(Game.Get(sawmill), way, plants.Length > 0);
         OrderDrones(Game.Get(sawmill));
         Note($"a sawmill at {sawmill.Position} by the tree at {tree}");
         return last;
+    }
+
+    private List<Vec2> GrownTreesInSight() =>
+        Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .ToList();
+
+    /// <summary>A radar some way from the nearest wood that no one has seen, toward the base, powered, and the map open round it.</summary>
+    private void OpenWoods()
+    {
+        var wood =
+            Game.All<EntityForest>()
+                .Where(forest => forest.Sid == "forest.wood" && !Session.Map.IsOpened(forest.Position))
+                .MinBy(forest => (forest.Position - Start).SqrLength)
+            ?? throw new DriverException("No grown tree in sight for a sawmill, nor any wood left unseen.");
+        var toward = wood.Position + (Start - wood.Position).Normalized * 20;
+        var radar = Player.Build("radar", FreePlace("radar", toward));
+        Player.Deselect();
+        BuiltOrSay(radar, $"the radar toward the wood at {wood.Position}");
+        Power(Game.Get(radar));
+        Until(() => Game.Get(radar) is EntityRadar { IsMapOpened: true }, 10.Minutes(), "the map open round the radar");
+        Note($"the woods in sight cut bare: a radar at {radar.Position} opens the map toward the wood at {wood.Position}");
+    }
+
+    /// <summary>
+    /// Powers a sawmill by a pole beside it, and where it stays unplugged, as the poles may stop short of a sawmill
+    /// among trees, from its other sides in turn; with no belt out of it yet, off the way out.
+    /// </summary>
+    private void PowerSawmill(EntityBase sawmill, Rotation way, bool belted)
+    {
+        if (belted)
+            _hands.PowerBeside(sawmill, way);
+        var half = Math.Max(sawmill.Form.BoundingBox.Width, sawmill.Form.BoundingBox.Height) / 2;
+        foreach (var side in new[] { way.Next(), way.Negate(), way.Prev() })
+        {
+            Game.Run(2.Seconds());
+            if (Game.Get(sawmill) is not EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+                return;
+            try
+            {
+                Power(Game.Get(sawmill), sawmill.Position + side.GetDelta(half + 1));
+            }
+            catch (DriverException failure)
+            {
+                Note($"the sawmill at {sawmill.Position} not powered from {side}: {failure.Message.Split(Environment.NewLine)[0]}");
+            }
+        }
     }
 
     /// <summary>
@@ -635,24 +686,59 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
     {
         var from = Minutes;
         bool Enough() => wanted.All(want => InTheChests(want.Type) >= want.Count);
-        var burners = 0;
-        var lastBurner = double.MinValue;
         while (!Enough())
         {
             if (Minutes - from > within.TotalMinutes)
                 throw new DriverException(
-                    $"Not made within {within}: {string.Join(", ", wanted)}; {burners} burners added by fresh woods; the base holds {Stock()}; {Plants()}"
+                    $"Not made within {within}: {string.Join(", ", wanted)}; {_burners} burners and {_planks} sawmills for carbon added by fresh woods; the base holds {Stock()}; {Plants()}"
                 );
-            if (ShortOfPower() > 0 && Minutes - lastBurner >= 2)
-            {
-                var wanting = ShortOfPower();
-                Sawmill(Start, true, ("electricity.burner", ""));
-                (burners, lastBurner) = (burners + 1, Minutes);
-                Note($"{wanting} plants short of power: a burner by fresh woods");
-            }
+            KeepGoing();
             _hands.PlayAMinute(Enough);
         }
         Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
+    }
+
+    private int _burners;
+    private int _planks;
+    private double _lastBurner = double.MinValue;
+    private double _lastPlanks = double.MinValue;
+
+    /// <summary>The sawmill's line that feeds the battery cells with carbon dust: its last mill.</summary>
+    private EntityBase? _carbonMill;
+
+    /// <summary>
+    /// What a player who watches the base does while waiting: a burner fed by a sawmill in fresh woods where plants
+    /// stand short of power, and a sawmill in fresh woods feeding the carbon furnace where the woods by its own
+    /// sawmill are cut bare; each every other minute at most.
+    /// </summary>
+    private void KeepGoing()
+    {
+        if (ShortOfPower() > 0 && Minutes - _lastBurner >= 2)
+        {
+            var wanting = ShortOfPower();
+            Sawmill(Start, true, ("electricity.burner", ""));
+            (_burners, _lastBurner) = (_burners + 1, Minutes);
+            Note($"{wanting} plants short of power: a burner by fresh woods");
+        }
+        if (_carbonMill is null || Minutes - _lastPlanks < 2)
+            return;
+        var mill = Game.Get(_carbonMill);
+        var furnace = Game.All<EntityFurnace>()
+            .Where(plant => plant.DefaultRecipeSid == nameof(ResourceType.CarbonBrick))
+            .MinBy(plant => (plant.Position - mill.Position).SqrLength);
+        if (furnace?.Engine.WorkStatus != WorkingStatus.NeedResources || _planks >= 4)
+            return;
+        var sawmill = Sawmill(furnace.Position, true);
+        try
+        {
+            FeedFar(sawmill, furnace);
+        }
+        catch (DriverException failure)
+        {
+            Note($"the planks of the sawmill at {sawmill.Position} find no way to the carbon furnace: {failure.Message.Split(Environment.NewLine)[0]}");
+        }
+        (_planks, _lastPlanks) = (_planks + 1, Minutes);
+        Note($"the carbon furnace stands for want of planks: a sawmill by fresh woods feeds it");
     }
 
     private int ShortOfPower() =>
