@@ -214,8 +214,74 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 Note($"the oil research still wants {Wanted()}; {Plants()}");
         }
         Note($"the oil research done; the base holds {Stock()}");
+
+        // The chemistry research takes oil, glass and steel parts. Steel parts first, which the oil pump is built of
+        // too: a steel line like the first, with a workshop after its foundry.
+        var chemistryFrom = Minutes;
+        try
+        {
+            var parts = _hands.Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            );
+            var partsSteel = PlantAfter(parts, "foundry.lvl1", nameof(ResourceType.SteelPlate));
+            _hands.Feed(parts, partsSteel);
+            var workshop = PlantAfter(partsSteel, "workshop.lvl1", nameof(ResourceType.SteelDetails));
+            _hands.Feed(partsSteel, workshop);
+            ChestAt(workshop);
+            FeedFar(Sawmill(partsSteel.Position, true, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), partsSteel);
+            Note($"the steel parts' line stands; {Plants()}");
+
+            // Glass of silicon dust milled from stone dust, itself milled from stone.
+            _hands.Line(
+                "deposit.stone",
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+                ("furnace.lvl1", nameof(ResourceType.Glass))
+            );
+            Note($"the glass line stands; {Plants()}");
+
+            // The oil pump on the mine that the sample came from, into a chest.
+            WaitPowered(20.Minutes(), (ResourceType.SteelDetails, 15));
+            var oilMine = Game.Get(oil);
+            var (pumpSites, offered) = FreeSites(oilMine, Start);
+            if (pumpSites.Count == 0)
+                throw new DriverException(
+                    $"No place for an oil pump on {oilMine} with free cells ahead of its way out, of {offered} offered; ahead of the pump's plan on the mine, turned each way: {AheadOf("oil.pump.lvl1", oilMine)}"
+                );
+            var pump = Player.Build("oil.pump.lvl1", pumpSites[0].At, pumpSites[0].Facing);
+            Player.Deselect();
+            BuiltOrSay(pump, "the oil pump");
+            pump = Game.Get(pump);
+            var pumpOut = ChestAt(pump);
+            _hands.PowerBeside(pump, pumpOut);
+            Note($"the oil pump stands; {Plants()}");
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the lines for the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
+            );
+        }
+        WaitPowered(30.Minutes(), (ResourceType.Oil, 1), (ResourceType.Glass, 1), (ResourceType.SteelDetails, 1));
+        StartResearch("chemistry", "Production");
+        Note("the chemistry research started");
+        for (var waited = 0; !Session.Research.IsResearchDone("chemistry"); waited++)
+        {
+            if (waited >= 120)
+                throw new DriverException(
+                    $"The chemistry research not done in 120 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
+                );
+            KeepGoing();
+            _hands.PlayAMinute(() => Session.Research.IsResearchDone("chemistry"));
+            if (waited % 10 == 9)
+                Note($"the chemistry research still wants {Wanted()}; {Plants()}");
+        }
+        Note($"the chemistry research done in {Minutes - chemistryFrom:0.0} min; the base holds {Stock()}");
         throw new DriverException(
-            $"Played to the chemistry research after the oil research; its oil, glass and steel parts, and all after, are not played yet. The base holds {Stock()}; {Plants()}."
+            $"Played to the acid after the chemistry research; the acid, the sprinklers, the goo's spring, the platforms' stock and the departure are not played yet. The base holds {Stock()}; {Plants()}."
         );
     }
 
@@ -246,22 +312,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
     /// </summary>
     private EntityBase WaterWithAWayOut(EntityBase lake)
     {
-        var finder = new FindIntersects(Game.World);
-        var far = lake.Position + (lake.Position - Start).Normalized * 30;
-        var sites = Enumerable
-            .Range(0, 16)
-            .Select(step => lake.Position + new Vec2(MathF.Cos(step * MathF.Tau / 16), MathF.Sin(step * MathF.Tau / 16)) * 30)
-            .Select(from => (Game.Get(lake) as IEntityBuildMining)?.CreateMiningPlaning(from))
-            .OfType<EntityBase>()
-            .ToList();
-        var seen = sites.Count;
-        sites = sites
-            .Where(pump => BuildUtils.CanBuildByCollider(pump, finder) && RoomAhead(pump))
-            .DistinctBy(pump => (pump.Position, pump.Rotate))
-            .OrderBy(pump => (pump.Position - far).SqrLength)
-            .ToList();
+        var (sites, seen) = FreeSites(lake, lake.Position + (lake.Position - Start).Normalized * 30);
         var failures = new List<string>();
-        foreach (var (at, facing) in sites.Take(3).Select(pump => (pump.Position, pump.Rotate)))
+        foreach (var (at, facing) in sites.Take(3))
         {
             try
             {
@@ -284,14 +337,77 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         throw new DriverException(
             $"No free place on the lake's shore with a way on for clean water: {sites.Count} places of {seen} free with room ahead; {string.Join("; ", failures)}"
         );
+    }
 
-        bool RoomAhead(EntityBase pump)
+    /// <summary>
+    /// What lies in the first cells ahead of a miner's plan on a deposit, turned each way: whether a belt may stand
+    /// there, whether it is explored, and what stands near.
+    /// </summary>
+    private string AheadOf(string miner, EntityBase deposit)
+    {
+        var finder = new FindIntersects(Game.World);
+        var at = SiteOn(miner, deposit, Sides[0])?.At ?? deposit.Position;
+        return string.Join(
+            " | ",
+            new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }.Select(way =>
+            {
+                var probe = Game.Create<EntityBase>(miner, at.X, at.Y, way);
+                probe.Position = probe.GetTransformRounded(at, way);
+                var cells = Enumerable
+                    .Range(1, 4)
+                    .Select(cell => probe.Position + way.GetDelta(cell))
+                    .Select(cell =>
+                        $"{cell} belt {(BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? "free" : "refused")}{(Session.Map.IsOpened(cell) ? "" : " unexplored")} near {string.Join(",", Game.All<EntityBase>().Where(entity => (entity.Position - cell).Length < 2.5f).Select(entity => entity.Sid))}"
+                    );
+                return $"{way} at {probe.Position} of {probe.Form.BoundingBox.Width}x{probe.Form.BoundingBox.Height}: {string.Join("; ", cells)}";
+            })
+        );
+    }
+
+    /// <summary>
+    /// The free places for a miner on a deposit with free, explored cells ahead of its way out, nearest a point first:
+    /// the miner's plan offers the free place nearest the view on each way it can face, so the view is moved round the
+    /// deposit for more of them; and how many places were offered.
+    /// </summary>
+    private (List<(Vec2 At, Rotation Facing)> Sites, int Seen) FreeSites(EntityBase deposit, Vec2 first)
+    {
+        var finder = new FindIntersects(Game.World);
+        var offered = Enumerable
+            .Range(0, 16)
+            .Select(step =>
+                deposit.Position + new Vec2(MathF.Cos(step * MathF.Tau / 16), MathF.Sin(step * MathF.Tau / 16)) * 30
+            )
+            .Select(from => (Game.Get(deposit) as IEntityBuildMining)?.CreateMiningPlaning(from))
+            .OfType<EntityBase>()
+            .ToList();
+        // A miner that stands at one place only, as a pump over a mine does, is turned as a player turns its plan.
+        var turned = offered
+            .Where(miner => offered.TrueForAll(other => (other.Position - miner.Position).SqrLength < 0.25f))
+            .Take(1)
+            .SelectMany(miner =>
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }.Select(way =>
+                {
+                    var probe = Game.Create<EntityBase>(miner.Sid, miner.Position.X, miner.Position.Y, way);
+                    probe.Position = probe.GetTransformRounded(miner.Position, way);
+                    return probe;
+                })
+            );
+        var sites = offered
+            .Concat(turned)
+            .Where(miner => BuildUtils.CanBuildByCollider(miner, finder) && RoomAhead(miner))
+            .DistinctBy(miner => (miner.Position, miner.Rotate))
+            .OrderBy(miner => (miner.Position - first).SqrLength)
+            .Select(miner => (miner.Position, miner.Rotate))
+            .ToList();
+        return (sites, offered.Count);
+
+        bool RoomAhead(EntityBase miner)
         {
-            var half = Math.Max(pump.Form.BoundingBox.Width, pump.Form.BoundingBox.Height) / 2;
-            var ahead = pump.Position + pump.Rotate.GetDelta(half + 0.5f);
+            var half = Math.Max(miner.Form.BoundingBox.Width, miner.Form.BoundingBox.Height) / 2;
+            var ahead = miner.Position + miner.Rotate.GetDelta(half + 0.5f);
             return Enumerable
                 .Range(0, 6)
-                .Select(cell => ahead + pump.Rotate.GetDelta(cell))
+                .Select(cell => ahead + miner.Rotate.GetDelta(cell))
                 .All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) && Session.Map.IsOpened(cell));
         }
     }
@@ -591,7 +707,8 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         // Fresh woods first where the player looks for them: the trees that no sawmill works yet, as sawmills crowded
         // on one wood cut it bare, and the burners they feed go out together.
         var sawmills = Game.All<EntitySawmill>().Where(mill => !mill.IsDestroyed).ToList();
-        trees = [
+        trees =
+        [
             .. trees
                 .OrderBy(tree => fresh && sawmills.Exists(mill => (mill.Position - tree).Length < 12))
                 .ThenBy(tree => (tree - near).SqrLength),
@@ -639,10 +756,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>A radar some way from the nearest wood that no one has seen, toward the base, powered, and the map open round it.</summary>
     private void OpenWoods()
     {
-        var wood =
-            Game.All<EntityForest>()
-                .Where(forest => forest.Sid == "forest.wood" && !Session.Map.IsOpened(forest.Position))
-                .MinBy(forest => (forest.Position - Start).SqrLength)
+        var wood = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.wood" && !Session.Map.IsOpened(forest.Position))
+            .MinBy(forest => (forest.Position - Start).SqrLength)
             ?? throw new DriverException("No grown tree in sight for a sawmill, nor any wood left unseen.");
         var toward = wood.Position + (Start - wood.Position).Normalized * 20;
         var radar = Player.Build("radar", FreePlace("radar", toward));
@@ -650,7 +766,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         BuiltOrSay(radar, $"the radar toward the wood at {wood.Position}");
         Power(Game.Get(radar));
         Until(() => Game.Get(radar) is EntityRadar { IsMapOpened: true }, 10.Minutes(), "the map open round the radar");
-        Note($"the woods in sight cut bare: a radar at {radar.Position} opens the map toward the wood at {wood.Position}");
+        Note(
+            $"the woods in sight cut bare: a radar at {radar.Position} opens the map toward the wood at {wood.Position}"
+        );
     }
 
     /// <summary>
@@ -665,7 +783,10 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         foreach (var side in new[] { way.Next(), way.Negate(), way.Prev() })
         {
             Game.Run(2.Seconds());
-            if (Game.Get(sawmill) is not EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+            if (
+                Game.Get(sawmill)
+                is not EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
+            )
                 return;
             try
             {
@@ -673,7 +794,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             }
             catch (DriverException failure)
             {
-                Note($"the sawmill at {sawmill.Position} not powered from {side}: {failure.Message.Split(Environment.NewLine)[0]}");
+                Note(
+                    $"the sawmill at {sawmill.Position} not powered from {side}: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
             }
         }
     }
@@ -735,7 +858,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         }
         catch (DriverException failure)
         {
-            Note($"the planks of the sawmill at {sawmill.Position} find no way to the carbon furnace: {failure.Message.Split(Environment.NewLine)[0]}");
+            Note(
+                $"the planks of the sawmill at {sawmill.Position} find no way to the carbon furnace: {failure.Message.Split(Environment.NewLine)[0]}"
+            );
         }
         (_planks, _lastPlanks) = (_planks + 1, Minutes);
         Note($"the carbon furnace stands for want of planks: a sawmill by fresh woods feeds it");
