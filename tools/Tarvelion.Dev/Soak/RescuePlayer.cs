@@ -101,7 +101,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
         // The ship's generator carries only so many plants: burners fed with planks by sawmills give the rest.
         for (var i = 0; i < 2; i++)
-            _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+            Sawmill(Start, ("electricity.burner", ""));
         Note($"two burners fed with planks stand; {Plants()}");
 
         // Steel plates from iron plates and carbon bricks baked of planks, and girders of the plates: the foundries
@@ -112,13 +112,13 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var girders = PlantAfter(steel, "foundry.lvl1", nameof(ResourceType.SteelGirder));
         _hands.Feed(steel, girders);
         ChestAt(girders);
-        _hands.Feed(_hands.Chain(Sawmill(steel.Position), ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+        _hands.Feed(Sawmill(steel.Position, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
         Note($"the steel line stands; {Plants()}");
         var steelFrom = Minutes;
 
         // Concrete of stone dust milled from stone, iron plates and clean water from a lake.
         _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150));
-        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        Sawmill(Start, ("electricity.burner", ""));
         try
         {
             // The lake and the stone lie far apart: the water's line is built on the lake's side toward the stone,
@@ -156,7 +156,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
         // Battery cells of copper dust milled from copper ore, carbon dust milled from carbon bricks, and clean water.
         _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 120), (ResourceType.Electronic, 30));
-        _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
+        Sawmill(Start, ("electricity.burner", ""));
         try
         {
             var copper = _hands.Line(
@@ -168,19 +168,14 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             var cells = PlantAfter(copper, "laboratory.lvl1", nameof(ResourceType.EnergyBattery), powered: false);
             _hands.Feed(copper, cells);
             var cellsOut = ChestAt(cells);
-            FeedFar(
-                _hands.Chain(
-                    Sawmill(cells.Position),
-                    ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-                    ("mill.lvl1", nameof(ResourceType.CarbonDust))
-                ),
-                cells
+            _carbonMill = Sawmill(
+                cells.Position,
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("mill.lvl1", nameof(ResourceType.CarbonDust))
             );
+            FeedFar(_carbonMill, cells);
             // The lake's side toward the base has the concrete's water line already: this one stands on another side.
-            var lake = Game.All<EntityBase>()
-                .Where(entity => entity.Sid.StartsWith("water.lake", StringComparison.Ordinal))
-                .MinBy(entity => (entity.Position - Start).SqrLength)!;
-            FeedFar(WaterWithAWayOut(lake), cells);
+            FeedFar(WaterWithAWayOut(NearestLake()), cells);
             _hands.PowerBeside(Game.Get(cells), cellsOut);
         }
         catch (DriverException failure)
@@ -193,11 +188,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
         // The research window refuses a research whose ingredient the base has never made, and says so: the player
         // waits for the first battery cell, with burners for the plants short of power meanwhile.
-        for (var burners = 0; burners < 2 && ShortOfPower() > 0; burners++)
-            _hands.Chain(Sawmill(Start), ("electricity.burner", ""));
         try
         {
-            _hands.WaitFor(20.Minutes(), (ResourceType.EnergyBattery, 1));
+            WaitPowered(20.Minutes(), (ResourceType.EnergyBattery, 1));
         }
         catch (DriverException failure)
         {
@@ -215,15 +208,87 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 throw new DriverException(
                     $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
+            KeepGoing();
             _hands.PlayAMinute(() => Session.Research.IsResearchDone("oil"));
             if (waited % 10 == 9)
                 Note($"the oil research still wants {Wanted()}; {Plants()}");
         }
         Note($"the oil research done; the base holds {Stock()}");
+
+        // The chemistry research takes oil, glass and steel parts. Steel parts first, which the oil pump is built of
+        // too: a steel line like the first, with a workshop after its foundry.
+        var chemistryFrom = Minutes;
+        try
+        {
+            var parts = _hands.Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            );
+            var partsSteel = PlantAfter(parts, "foundry.lvl1", nameof(ResourceType.SteelPlate));
+            _hands.Feed(parts, partsSteel);
+            var workshop = PlantAfter(partsSteel, "workshop.lvl1", nameof(ResourceType.SteelDetails));
+            _hands.Feed(partsSteel, workshop);
+            ChestAt(workshop);
+            FeedFar(Sawmill(partsSteel.Position, true, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), partsSteel);
+            Note($"the steel parts' line stands; {Plants()}");
+
+            // Glass of silicon dust milled from stone dust, itself milled from stone.
+            _hands.Line(
+                "deposit.stone",
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+                ("furnace.lvl1", nameof(ResourceType.Glass))
+            );
+            Note($"the glass line stands; {Plants()}");
+
+            // The oil pump on the mine that the sample came from, into a chest.
+            WaitPowered(20.Minutes(), (ResourceType.SteelDetails, 15));
+            var oilMine = Game.Get(oil);
+            var (pumpSites, offered) = FreeSites(oilMine, Start);
+            if (pumpSites.Count == 0)
+                throw new DriverException(
+                    $"No place for an oil pump on {oilMine} with free cells ahead of its way out, of {offered} offered; ahead of the pump's plan on the mine, turned each way: {AheadOf("oil.pump.lvl1", oilMine)}"
+                );
+            var pump = Player.Build("oil.pump.lvl1", pumpSites[0].At, pumpSites[0].Facing);
+            Player.Deselect();
+            BuiltOrSay(pump, "the oil pump");
+            pump = Game.Get(pump);
+            var pumpOut = ChestAt(pump);
+            _hands.PowerBeside(pump, pumpOut);
+            Note($"the oil pump stands; {Plants()}");
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the lines for the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
+            );
+        }
+        WaitPowered(30.Minutes(), (ResourceType.Oil, 1), (ResourceType.Glass, 1), (ResourceType.SteelDetails, 1));
+        StartResearch("chemistry", "Production");
+        Note("the chemistry research started");
+        for (var waited = 0; !Session.Research.IsResearchDone("chemistry"); waited++)
+        {
+            if (waited >= 120)
+                throw new DriverException(
+                    $"The chemistry research not done in 120 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
+                );
+            KeepGoing();
+            _hands.PlayAMinute(() => Session.Research.IsResearchDone("chemistry"));
+            if (waited % 10 == 9)
+                Note($"the chemistry research still wants {Wanted()}; {Plants()}");
+        }
+        Note($"the chemistry research done in {Minutes - chemistryFrom:0.0} min; the base holds {Stock()}");
         throw new DriverException(
-            $"Played to the chemistry research after the oil research; its oil, glass and steel parts, and all after, are not played yet. The base holds {Stock()}; {Plants()}."
+            $"Played to the acid after the chemistry research; the acid, the sprinklers, the goo's spring, the platforms' stock and the departure are not played yet. The base holds {Stock()}; {Plants()}."
         );
     }
+
+    private EntityBase NearestLake() =>
+        Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("water.lake", StringComparison.Ordinal))
+            .MinBy(entity => (entity.Position - Start).SqrLength)!;
 
     /// <summary>A furnace of iron plates on the iron nearest a plant.</summary>
     private EntityBase IronPlates(EntityBase plant) =>
@@ -240,28 +305,110 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         _hands.Line("water.lake", "water.pump.lvl1", false, near, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
 
     /// <summary>
-    /// Clean water from the lake's far side, or from its other sides in turn where the line finds no way on, its poles
-    /// no way to the pump or its laboratory's output is shut in by a belt that stands already; what was built of the
-    /// line stands idle, as a player leaves it.
+    /// Clean water from a free place on the lake's shore, the far side first: the pump's plan offers the free place
+    /// nearest the view on each way it can face, so the view is moved round the lake for more of them. Where a
+    /// laboratory finds no room after a pump, or its output is shut in, the next place is tried; what was built stands
+    /// idle, as a player leaves it.
     /// </summary>
     private EntityBase WaterWithAWayOut(EntityBase lake)
     {
-        var away = (lake.Position - Start).Normalized * 30;
-        Vec2[] sides = [away, new(-away.Y, away.X), new(away.Y, -away.X)];
-        for (var side = 0; ; side++)
+        var (sites, seen) = FreeSites(lake, lake.Position + (lake.Position - Start).Normalized * 30);
+        var failures = new List<string>();
+        foreach (var (at, facing) in sites.Take(3))
         {
             try
             {
-                var lab = Water(lake.Position + sides[side]);
+                var pump = Player.Build("water.pump.lvl1", at, facing);
+                Player.Deselect();
+                pump = Built(pump);
+                _hands.PowerBeside(pump);
+                var lab = PlantAfter(pump, "laboratory.lvl1", nameof(ResourceType.WaterClear));
+                _hands.Feed(pump, lab);
                 Player.Output(lab);
+                Note($"clean water from the pump at {at}");
                 return lab;
             }
-            catch (DriverException failure) when (side < sides.Length - 1)
+            catch (DriverException failure)
             {
-                Note(
-                    $"the clean water's line found no way on: {failure.Message.Split(Environment.NewLine)[0]}; another side of the lake"
-                );
+                failures.Add(failure.Message.Split(Environment.NewLine)[0]);
+                Note($"the clean water's line from {at} found no way on: {failures[^1]}");
             }
+        }
+        throw new DriverException(
+            $"No free place on the lake's shore with a way on for clean water: {sites.Count} places of {seen} free with room ahead; {string.Join("; ", failures)}"
+        );
+    }
+
+    /// <summary>
+    /// What lies in the first cells ahead of a miner's plan on a deposit, turned each way: whether a belt may stand
+    /// there, whether it is explored, and what stands near.
+    /// </summary>
+    private string AheadOf(string miner, EntityBase deposit)
+    {
+        var finder = new FindIntersects(Game.World);
+        var at = SiteOn(miner, deposit, Sides[0])?.At ?? deposit.Position;
+        return string.Join(
+            " | ",
+            new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }.Select(way =>
+            {
+                var probe = Game.Create<EntityBase>(miner, at.X, at.Y, way);
+                probe.Position = probe.GetTransformRounded(at, way);
+                var cells = Enumerable
+                    .Range(1, 4)
+                    .Select(cell => probe.Position + way.GetDelta(cell))
+                    .Select(cell =>
+                        $"{cell} belt {(BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? "free" : "refused")}{(Session.Map.IsOpened(cell) ? "" : " unexplored")} near {string.Join(",", Game.All<EntityBase>().Where(entity => (entity.Position - cell).Length < 2.5f).Select(entity => entity.Sid))}"
+                    );
+                return $"{way} at {probe.Position} of {probe.Form.BoundingBox.Width}x{probe.Form.BoundingBox.Height}: {string.Join("; ", cells)}";
+            })
+        );
+    }
+
+    /// <summary>
+    /// The free places for a miner on a deposit with free, explored cells ahead of its way out, nearest a point first:
+    /// the miner's plan offers the free place nearest the view on each way it can face, so the view is moved round the
+    /// deposit for more of them; and how many places were offered.
+    /// </summary>
+    private (List<(Vec2 At, Rotation Facing)> Sites, int Seen) FreeSites(EntityBase deposit, Vec2 first)
+    {
+        var finder = new FindIntersects(Game.World);
+        var offered = Enumerable
+            .Range(0, 16)
+            .Select(step =>
+                deposit.Position + new Vec2(MathF.Cos(step * MathF.Tau / 16), MathF.Sin(step * MathF.Tau / 16)) * 30
+            )
+            .Select(from => (Game.Get(deposit) as IEntityBuildMining)?.CreateMiningPlaning(from))
+            .OfType<EntityBase>()
+            .ToList();
+        // A miner that stands at one place only, as a pump over a mine does, is turned as a player turns its plan.
+        var turned = offered
+            .Where(miner => offered.TrueForAll(other => (other.Position - miner.Position).SqrLength < 0.25f))
+            .Take(1)
+            .SelectMany(miner =>
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }.Select(way =>
+                {
+                    var probe = Game.Create<EntityBase>(miner.Sid, miner.Position.X, miner.Position.Y, way);
+                    probe.Position = probe.GetTransformRounded(miner.Position, way);
+                    return probe;
+                })
+            );
+        var sites = offered
+            .Concat(turned)
+            .Where(miner => BuildUtils.CanBuildByCollider(miner, finder) && RoomAhead(miner))
+            .DistinctBy(miner => (miner.Position, miner.Rotate))
+            .OrderBy(miner => (miner.Position - first).SqrLength)
+            .Select(miner => (miner.Position, miner.Rotate))
+            .ToList();
+        return (sites, offered.Count);
+
+        bool RoomAhead(EntityBase miner)
+        {
+            var half = Math.Max(miner.Form.BoundingBox.Width, miner.Form.BoundingBox.Height) / 2;
+            var ahead = miner.Position + miner.Rotate.GetDelta(half + 0.5f);
+            return Enumerable
+                .Range(0, 6)
+                .Select(cell => ahead + miner.Rotate.GetDelta(cell))
+                .All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) && Session.Map.IsOpened(cell));
         }
     }
 
@@ -539,21 +686,33 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         }
     }
 
-    /// <summary>A sawmill by the grown trees nearest a point, powered, with its drones ordered.</summary>
-    private EntityBase Sawmill(Vec2 near)
+    /// <summary>
+    /// A sawmill by the grown trees nearest a point, the plants given one after the other after it, and the sawmill
+    /// powered once its belt stands, so that its poles keep off its way out; its drones ordered. The last plant built.
+    /// </summary>
+    private EntityBase Sawmill(Vec2 near, params (string Sid, string Recipe)[] plants) => Sawmill(near, false, plants);
+
+    private EntityBase Sawmill(Vec2 near, bool fresh, params (string Sid, string Recipe)[] plants)
     {
-        var trees = Game.All<EntityForest>()
-            .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
-            .SelectMany(forest =>
-                forest
-                    .GetWoodsPosition()
-                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
-                    .Select(wood => forest.Position + wood.LocalPosition)
-            )
-            .OrderBy(tree => (tree - near).SqrLength)
-            .ToList();
+        var trees = GrownTreesInSight();
+        // Where the woods in sight are cut bare, a radar toward the nearest wood that no one has seen opens the map
+        // round it, as the map's own radar did at the landing.
+        if (trees.Count == 0 && fresh)
+        {
+            OpenWoods();
+            trees = GrownTreesInSight();
+        }
         if (trees.Count == 0)
             throw new DriverException("No grown tree in sight for a sawmill.");
+        // Fresh woods first where the player looks for them: the trees that no sawmill works yet, as sawmills crowded
+        // on one wood cut it bare, and the burners they feed go out together.
+        var sawmills = Game.All<EntitySawmill>().Where(mill => !mill.IsDestroyed).ToList();
+        trees =
+        [
+            .. trees
+                .OrderBy(tree => fresh && sawmills.Exists(mill => (mill.Position - tree).Length < 12))
+                .ThenBy(tree => (tree - near).SqrLength),
+        ];
         // A sawmill is refused where it has no tree of its own in reach: the next tree then, as a player tries.
         var reach = Game.Create<EntitySawmill>("sawmill.lvl1", 0, 0).Radius;
         var tree = trees[0];
@@ -570,11 +729,141 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var sawmill = Player.Build("sawmill.lvl1", place);
         Player.Deselect();
         sawmill = AwaitReady(sawmill);
-        _hands.PowerBeside(sawmill);
         _hands.ChooseRecipe(sawmill, nameof(ResourceType.Wood));
-        OrderDrones(sawmill);
+        // By fresh woods the poles may come in across its way out: there it is powered once its belt stands.
+        if (!fresh)
+            _hands.PowerBeside(sawmill);
+        var way = (OutputOf(sawmill) - sawmill.Position).GetSide();
+        var last = _hands.Chain(sawmill, plants);
+        if (fresh)
+            PowerSawmill(Game.Get(sawmill), way, plants.Length > 0);
+        OrderDrones(Game.Get(sawmill));
         Note($"a sawmill at {sawmill.Position} by the tree at {tree}");
-        return sawmill;
+        return last;
+    }
+
+    private List<Vec2> GrownTreesInSight() =>
+        Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.wood" && Session.Map.IsOpened(forest.Position))
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .ToList();
+
+    /// <summary>A radar some way from the nearest wood that no one has seen, toward the base, powered, and the map open round it.</summary>
+    private void OpenWoods()
+    {
+        var wood = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.wood" && !Session.Map.IsOpened(forest.Position))
+            .MinBy(forest => (forest.Position - Start).SqrLength)
+            ?? throw new DriverException("No grown tree in sight for a sawmill, nor any wood left unseen.");
+        var toward = wood.Position + (Start - wood.Position).Normalized * 20;
+        var radar = Player.Build("radar", FreePlace("radar", toward));
+        Player.Deselect();
+        BuiltOrSay(radar, $"the radar toward the wood at {wood.Position}");
+        Power(Game.Get(radar));
+        Until(() => Game.Get(radar) is EntityRadar { IsMapOpened: true }, 10.Minutes(), "the map open round the radar");
+        Note(
+            $"the woods in sight cut bare: a radar at {radar.Position} opens the map toward the wood at {wood.Position}"
+        );
+    }
+
+    /// <summary>
+    /// Powers a sawmill by a pole beside it, and where it stays unplugged, as the poles may stop short of a sawmill
+    /// among trees, from its other sides in turn; with no belt out of it yet, off the way out.
+    /// </summary>
+    private void PowerSawmill(EntityBase sawmill, Rotation way, bool belted)
+    {
+        if (belted)
+            _hands.PowerBeside(sawmill, way);
+        var half = Math.Max(sawmill.Form.BoundingBox.Width, sawmill.Form.BoundingBox.Height) / 2;
+        foreach (var side in new[] { way.Next(), way.Negate(), way.Prev() })
+        {
+            Game.Run(2.Seconds());
+            if (
+                Game.Get(sawmill)
+                is not EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
+            )
+                return;
+            try
+            {
+                Power(Game.Get(sawmill), sawmill.Position + side.GetDelta(half + 1));
+            }
+            catch (DriverException failure)
+            {
+                Note(
+                    $"the sawmill at {sawmill.Position} not powered from {side}: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
+            }
+        }
+    }
+
+    /// <summary>
+    /// Plays on until the base's chests hold so much of each, and, as a player who watches the power, adds a burner
+    /// fed by a sawmill in fresh woods whenever plants stand short of power, every other minute at most.
+    /// </summary>
+    private void WaitPowered(TimeSpan within, params (ResourceType Type, int Count)[] wanted)
+    {
+        var from = Minutes;
+        bool Enough() => wanted.All(want => InTheChests(want.Type) >= want.Count);
+        while (!Enough())
+        {
+            if (Minutes - from > within.TotalMinutes)
+                throw new DriverException(
+                    $"Not made within {within}: {string.Join(", ", wanted)}; {_burners} burners and {_planks} sawmills for carbon added by fresh woods; the base holds {Stock()}; {Plants()}"
+                );
+            KeepGoing();
+            _hands.PlayAMinute(Enough);
+        }
+        Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
+    }
+
+    private int _burners;
+    private int _planks;
+    private double _lastBurner = double.MinValue;
+    private double _lastPlanks = double.MinValue;
+
+    /// <summary>The sawmill's line that feeds the battery cells with carbon dust: its last mill.</summary>
+    private EntityBase? _carbonMill;
+
+    /// <summary>
+    /// What a player who watches the base does while waiting: a burner fed by a sawmill in fresh woods where plants
+    /// stand short of power, and a sawmill in fresh woods feeding the carbon furnace where the woods by its own
+    /// sawmill are cut bare; each every other minute at most.
+    /// </summary>
+    private void KeepGoing()
+    {
+        if (ShortOfPower() > 0 && Minutes - _lastBurner >= 2)
+        {
+            var wanting = ShortOfPower();
+            Sawmill(Start, true, ("electricity.burner", ""));
+            (_burners, _lastBurner) = (_burners + 1, Minutes);
+            Note($"{wanting} plants short of power: a burner by fresh woods");
+        }
+        if (_carbonMill is null || Minutes - _lastPlanks < 2)
+            return;
+        var mill = Game.Get(_carbonMill);
+        var furnace = Game.All<EntityFurnace>()
+            .Where(plant => plant.DefaultRecipeSid == nameof(ResourceType.CarbonBrick))
+            .MinBy(plant => (plant.Position - mill.Position).SqrLength);
+        if (furnace?.Engine.WorkStatus != WorkingStatus.NeedResources || _planks >= 4)
+            return;
+        var sawmill = Sawmill(furnace.Position, true);
+        try
+        {
+            FeedFar(sawmill, furnace);
+        }
+        catch (DriverException failure)
+        {
+            Note(
+                $"the planks of the sawmill at {sawmill.Position} find no way to the carbon furnace: {failure.Message.Split(Environment.NewLine)[0]}"
+            );
+        }
+        (_planks, _lastPlanks) = (_planks + 1, Minutes);
+        Note($"the carbon furnace stands for want of planks: a sawmill by fresh woods feeds it");
     }
 
     private int ShortOfPower() =>
