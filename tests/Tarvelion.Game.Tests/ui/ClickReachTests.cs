@@ -31,10 +31,9 @@ public sealed class ClickReachTests : IDisposable
         var front = Element("Front", new FloatRect(550, 250, 200, 200));
         front.Add<Image>();
 
-        Assert.Equal(
-            [true, false, false, false],
-            [.. new UiComponent[] { Caption(lines[0]), Caption(lines[1]), lines[2], covered }.Select(MenuDriver.IsInReach)]
-        );
+        UiComponent[] parts = [Caption(lines[0]), Caption(lines[1]), lines[2], covered];
+
+        Assert.Equal([true, false, false, false], parts.Select(MenuDriver.IsInReach));
         var clipped = Assert.Throws<DriverException>(() => _game.Click(Caption(lines[2])));
         var underneath = Assert.Throws<DriverException>(() => _game.Click(covered));
 
