@@ -38,6 +38,9 @@ public sealed class RecipeListReachTests : IDisposable
         Assert.True(lines.Count > 1, "the laboratory offers several recipes");
         var (first, last) = (lines[0], lines[^1]);
         Assert.False(IsUnderPointer(last), "the last line starts under the edge of the list, as the list scrolls");
+        var refused = Assert.Throws<DriverException>(() => _game.Click(last));
+        Assert.StartsWith($"A click on {last.Owner.FullName()} ", refused.Message);
+        Assert.NotEqual(last.Id, Assert.IsAssignableFrom<EntityInOutWithRecipeEngineBase>(lab).UserRecipeId);
 
         WheelUntilInReach(window, last, notches: -1);
         ClickAndExpect(lab, last);

@@ -25,14 +25,15 @@ public static class MenuDriver
 
     /// <summary>
     /// Clicks the part once nothing covers it, as a player would: the fade that uncovers a window that has just opened
-    /// takes the clicks that land on it, and a click lost so would leave that window open over all that follows.
+    /// takes the clicks that land on it, and a click lost so would leave that window open over all that follows. A
+    /// click that would still go elsewhere fails, and says where.
     /// </summary>
     public static void Click(this GameDriver game, UiComponent part)
     {
         for (var waited = 0.0; !IsInReach(part) && waited < FadeTime.TotalSeconds; waited += game.Engine.FrameSeconds)
             game.Engine.Step();
         if (!IsInReach(part))
-            throw new DriverException($"{part.Owner.FullName()} is hidden or covered.");
+            throw new DriverException(WhyOutOfReach(part));
 
         game.Input.Click(part.Rect.WorldRect.Center);
         game.Settle();
@@ -61,22 +62,40 @@ public static class MenuDriver
     /// <summary>Lets commands arrive and windows fade.</summary>
     public static void Settle(this GameDriver game) => game.Engine.Run(FadeTime);
 
-    /// <summary>Whether a click on the middle of the part reaches it, or the element that holds it.</summary>
+    /// <summary>
+    /// Whether a click on the middle of the part does what a click on the part does. A click goes to the front-most
+    /// element under the pointer and from there to the nearest element, upwards, that answers it. So it reaches the part
+    /// when it lands on the part or on something inside it, or when the element that answers it is the one that answers
+    /// for the part, as a button answers for its label. A click that lands on the list or the window around the part,
+    /// on another window or its shade, or on the map does not.
+    /// </summary>
     public static bool IsInReach(UiComponent part)
     {
-        var hit = UiSystem.HitTest(part.Rect.WorldRect.Center);
-        return hit is not null && (Holds(hit, part.Owner) || Holds(part.Owner, hit));
+        if (!part.Owner.IsActiveInScene || UiSystem.HitTest(part.Rect.WorldRect.Center) is not { } hit)
+            return false;
+        if (hit.IsWithin(part.Owner))
+            return true;
+        var action = Answered(part.Owner);
+        return PointerEvent.FindHandler(action, part.Owner) is { } answers
+            && PointerEvent.FindHandler(action, hit) == answers;
     }
 
-    private static bool Holds(SceneObject outer, SceneObject inner)
+    /// <summary>Names the part and what a click on its middle would land on instead.</summary>
+    public static string WhyOutOfReach(UiComponent part)
     {
-        for (var element = inner; element is not null; element = element.Parent)
-        {
-            if (element == outer)
-                return true;
-        }
-        return false;
+        var name = $"{part.Owner.FullName()} ({part.GetType().Name})";
+        if (!part.Owner.IsActiveInScene)
+            return $"{name} is not shown.";
+        if (UiSystem.HitTest(part.Rect.WorldRect.Center) is not { } hit)
+            return $"A click on {name} would go to the map: no part of the interface lies there.";
+        var answers = PointerEvent.FindHandler(Answered(part.Owner), hit);
+        return $"A click on {name} would land on {hit.FullName()}"
+            + (answers is null ? ", which does not answer it." : $" and go to {answers.FullName()}.");
     }
+
+    /// <summary>What a click does to the part: most parts answer the click, some act as soon as the button goes down.</summary>
+    private static PointerAction Answered(SceneObject part) =>
+        PointerEvent.FindHandler(PointerAction.Click, part) is null ? PointerAction.Press : PointerAction.Click;
 
     /// <summary>The picture behind the button that shows the text, as the player tells a main or a risky answer.</summary>
     public static string? LookOfButton(this Component part, string text) =>
