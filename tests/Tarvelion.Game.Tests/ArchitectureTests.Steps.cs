@@ -19,10 +19,12 @@ public sealed partial class ArchitectureTests
     private static readonly string[] StepFolders =
     [
         "config",
+        "core/commands",
         "core/entity",
         "core/extensions",
         "core/ground",
         "core/map",
+        "core/queries",
         "core/resources",
         "core/systems",
         "core/values",
@@ -30,11 +32,66 @@ public sealed partial class ArchitectureTests
         "entities",
         "foundation",
         "interaction/actions",
+        "interaction/building",
+        "interaction/plan",
         "navigation",
         "progression/achievements",
         "progression/quests",
         "progression/research",
     ];
+
+    /// <summary>
+    /// The folders of the game's sources that the rules' steps do not run, each with the reason. Every folder is in one
+    /// list or the other, so that a new one is placed on purpose rather than left out of the guards unseen.
+    /// </summary>
+    private static readonly Dictionary<string, string> FoldersApartFromSteps = new()
+    {
+        ["audio"] = "sounds and music, which play what the steps posted",
+        ["core/app"] = "the start of the program, its loading and its screens",
+        ["core/enums"] = "enumerations, which hold no code",
+        ["core/hotkeys"] = "the keys, which the interface reads",
+        ["core/settings"] = "the settings of the machine",
+        ["debug"] = "the developer's tools",
+        ["interaction/arrows"] = "the handles that the player drags, which post commands",
+        ["interaction/camera"] = "the view",
+        ["interaction/hotkeys"] = "the keys, which post commands",
+        ["interaction/input"] = "the mouse and the keyboard, which post commands",
+        ["interaction/selection"] = "what the player picks out and plans, which posts commands",
+        ["online"] = "what goes over the net",
+        ["persistence"] = "the files, which are written and read between steps",
+        ["presentation"] = "the drawing of the world",
+        ["progression/cutscenes"] = "the cut-scenes, which move the view",
+        ["render"] = "the drawing",
+        ["ui"] = "the windows",
+    };
+
+    [Fact]
+    public void Every_folder_of_the_game_is_placed_in_or_apart_from_the_steps()
+    {
+        var root = System.IO.Path.Combine(RepositoryRoot(), GameSources);
+        var folders = StepFolders.Concat(FoldersApartFromSteps.Keys).ToList();
+        var unplaced = Directory
+            .EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(file => System.IO.Path.GetRelativePath(root, System.IO.Path.GetDirectoryName(file)!))
+            .Select(folder => folder.Replace('\\', '/'))
+            .Where(folder =>
+                folder != "."
+                && !folders.Any(each => folder == each || folder.StartsWith($"{each}/", StringComparison.Ordinal))
+            )
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        var missing = folders.Where(folder => !Directory.Exists(System.IO.Path.Combine(root, folder))).ToList();
+
+        Assert.True(
+            unplaced.Count == 0,
+            $"These folders are in neither {nameof(StepFolders)} nor {nameof(FoldersApartFromSteps)}: "
+                + $"{string.Join(", ", unplaced)}. Put one whose code the rules' steps run, or call, in the first, "
+                + "which the guards below read; one that only draws, plays, saves or takes the player's input in "
+                + "the second, with the reason."
+        );
+        Assert.True(missing.Count == 0, $"These folders listed are not there: {string.Join(", ", missing)}");
+    }
 
     /// <summary>An entity's look, which only the drawing reads, lies in its folder beside its rules.</summary>
     private const string LookFile = ".Look.cs";
@@ -102,7 +159,11 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Done(float left) => left == 0f;", "C.Done: left == 0f")]
     [InlineData("bool Moved(double a, double b) => a != b;", "C.Moved: a != b")]
     [InlineData("float Speed { get { var s = 1f; return s * 3 == 3 ? s : 0; } }", "C.Speed: s * 3 == 3")]
+    [InlineData("bool Still(float speed) => speed is not 0;", "C.Still: speed is not 0")]
+    [InlineData("int Half(double share) => share switch { 0.5 => 1, _ => 0 };", "C.Half: 0.5")]
+    [InlineData("int Whole(float f) { switch (f) { case 1f: return 1; default: return 0; } }", "C.Whole: case 1f:")]
     [InlineData("bool Done(float left) => left <= 0f;", null)]
+    [InlineData("bool Done(float left) => left is <= 0f;", null)]
     [InlineData("bool Same(int a, int b) => a == b;", null)]
     [InlineData("bool Same(float? a) => a == null;", null)]
     public void An_exact_comparison_of_floats_in_a_step_is_named(string member, string? fault) =>
@@ -111,28 +172,38 @@ public sealed partial class ArchitectureTests
             ExactFloatComparisons(Snippet(member, out var tree), tree).Select(each => each.Key)
         );
 
-    /// <summary>The comparisons with == or != of a float or a double, each by its member and as written.</summary>
+    /// <summary>
+    /// The comparisons with == or != of a float or a double, and its patterns of a constant (is 0f, is not 0f, case
+    /// 0f), each by its member and as written.
+    /// </summary>
     private static IEnumerable<(string Key, string Fault)> ExactFloatComparisons(
         Compilation compilation,
         SyntaxTree tree
     )
     {
         var model = compilation.GetSemanticModel(tree);
-        foreach (var binary in tree.GetRoot().DescendantNodes().OfType<BinaryExpressionSyntax>())
+        foreach (var node in tree.GetRoot().DescendantNodes())
         {
-            if (!binary.IsKind(SyntaxKind.EqualsExpression) && !binary.IsKind(SyntaxKind.NotEqualsExpression))
+            var exact = node switch
+            {
+                BinaryExpressionSyntax binary
+                    when binary.IsKind(SyntaxKind.EqualsExpression) || binary.IsKind(SyntaxKind.NotEqualsExpression) =>
+                    model.GetSymbolInfo(binary).Symbol is IMethodSymbol { Parameters: [{ Type: var type }, ..] }
+                        && IsFloat(type),
+                ConstantPatternSyntax pattern => IsFloat(model.GetTypeInfo(pattern.Expression).ConvertedType),
+                CaseSwitchLabelSyntax label => IsFloat(model.GetTypeInfo(label.Value).ConvertedType),
+                _ => false,
+            };
+            if (!exact)
                 continue;
-            if (
-                model.GetSymbolInfo(binary).Symbol
-                is not IMethodSymbol
-                {
-                    Parameters: [{ Type.SpecialType: SpecialType.System_Single or SpecialType.System_Double }, ..],
-                }
-            )
-                continue;
-            var key = $"{MemberOf(model, binary)}: {binary}";
-            yield return (key, $"{Where(binary)}: {key} compares floats exactly");
+            var written =
+                node is ConstantPatternSyntax ? node.FirstAncestorOrSelf<IsPatternExpressionSyntax>() ?? node : node;
+            var key = $"{MemberOf(model, node)}: {written}";
+            yield return (key, $"{Where(node)}: {key} compares floats exactly");
         }
+
+        static bool IsFloat(ITypeSymbol? type) =>
+            type?.SpecialType is SpecialType.System_Single or SpecialType.System_Double;
     }
 
     /// <summary>
@@ -264,7 +335,14 @@ public sealed partial class ArchitectureTests
                     Found(model, name, $"the windows through {NameOf(callee)}", callee);
             }
 
-        return [.. found.Distinct().OrderBy(each => each.Fault, StringComparer.Ordinal)];
+        // The readings themselves come first, then the members that hand them on.
+        return
+        [
+            .. found
+                .Distinct()
+                .OrderBy(each => each.Key.Contains(" through ", StringComparison.Ordinal))
+                .ThenBy(each => each.Fault, StringComparer.Ordinal),
+        ];
 
         static bool Answers(ISymbol member) =>
             member is IPropertySymbol || member is IMethodSymbol { ReturnsVoid: false };
