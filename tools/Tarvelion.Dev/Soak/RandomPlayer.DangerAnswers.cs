@@ -15,12 +15,28 @@ internal static partial class RandomPlayer
     /// in the loaded game, what stands beneath it, and what held the goods that such jobs fetch, holding otherwise.
     /// The drones that served them may stand elsewhere or carry otherwise. Anything else unlike is still told.
     /// </summary>
-    private sealed class DangerAnsweredAtLoad
+    internal sealed class DangerAnsweredAtLoad
     {
         private Tick _saved;
         private Dictionary<string, HashSet<ResourceType>> _offeredAtSave = [];
         private HashSet<string> _foundInDanger = [];
         private HashSet<string> _foundSafeAtLoad = [];
+
+        /// <summary>
+        /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
+        /// place, action and type, that the game saved found in danger and the load found safe.
+        /// </summary>
+        internal static DangerAnsweredAtLoad Of(
+            Dictionary<string, HashSet<ResourceType>> offeredAtSave,
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad
+        ) =>
+            new()
+            {
+                _offeredAtSave = offeredAtSave,
+                _foundInDanger = [.. foundInDanger],
+                _foundSafeAtLoad = [.. foundSafeAtLoad],
+            };
 
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game)
@@ -85,12 +101,23 @@ internal static partial class RandomPlayer
                         SiteState(line) is { } state
                         && (
                             sooner.Contains(state.Place)
-                            || (
-                                (places.Contains(state.Place) || holders.Contains(state.Place))
-                                && IsHeldOtherwise(line, unlike)
-                            )
+                            || (places.Contains(state.Place) && IsHeldOtherwise(line, unlike))
+                            || (holders.Contains(state.Place) && IsHeldOtherwiseIn(line, unlike, fetched))
                         )
                     );
+        }
+
+        /// <summary>
+        /// Whether the other game has this entity at its place, unlike only in how many of these goods it holds: a
+        /// store that such a job fetched from sooner or later holds the rest of its goods alike.
+        /// </summary>
+        private static bool IsHeldOtherwiseIn(string line, List<string> unlike, HashSet<ResourceType> goods)
+        {
+            string Without(string held) =>
+                goods.Aggregate(held, (rest, type) =>
+                    System.Text.RegularExpressions.Regex.Replace(rest, $@" {type}x\d+(?=[ }}])", "")
+                );
+            return unlike.Any(other => other != line && Without(other) == Without(line));
         }
 
         /// <summary>Whether the loaded game holds this site further built: begun, or finished.</summary>
