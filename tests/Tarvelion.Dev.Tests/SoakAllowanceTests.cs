@@ -243,4 +243,87 @@ public sealed class SoakAllowanceTests
         string chest,
         string other
     ) => Assert.False(DangerAllowed(DangerSaved, DangerLoaded(site, chest, other)), fault);
+
+    private const string Turret = "(77.0, 76.0)";
+    private const string Pile = "(75.5, 63.5)";
+
+    private static bool TurretAllowed(string saved, string loaded, bool foundSafeAtLoad = true)
+    {
+        string[] jobs = [$"{Turret} ResourceIn IronAmmo", $"{Pile} ResourceOut IronAmmo"];
+        return RandomPlayer
+            .DangerAnsweredAtLoad.Of(new() { [Pile] = [ResourceType.IronAmmo] }, jobs, foundSafeAtLoad ? jobs : [])
+            .Explains(saved, loaded);
+    }
+
+    // The creature at the turret died just before the save; the game saved trusted the answer it took while the
+    // creature lived, and asked again once another came near. The loaded game's drones brought rounds from a pile.
+    private static readonly string TurretSaved = Lines(
+        $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 310 rounds 25",
+        $"EntityDrop drop {Pile} Up Normal drop Storage[65535]{{ IronAmmox35}}",
+        "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40"
+    );
+
+    private static string TurretLoaded(
+        string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 45",
+        string creature = "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40",
+        string more = ""
+    ) =>
+        Lines([
+            turret,
+            $"EntityDrop drop {Pile} Up Normal drop Storage[65535]{{ IronAmmox15}}",
+            creature,
+            .. more == "" ? Array.Empty<string>() : [more],
+        ]);
+
+    [Fact]
+    public void A_turret_that_the_load_found_safe_may_hold_its_rounds_sooner()
+    {
+        Assert.True(TurretAllowed(TurretSaved, TurretLoaded()));
+        Assert.False(
+            TurretAllowed(TurretSaved, TurretLoaded(), foundSafeAtLoad: false),
+            "rounds brought where the load did not find the turret safe"
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "fewer rounds on the load",
+        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 15",
+        "",
+        ""
+    )]
+    [InlineData(
+        "the turret hurt otherwise",
+        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 290 rounds 45",
+        "",
+        ""
+    )]
+    [InlineData(
+        "a creature that fares otherwise",
+        "",
+        "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 30",
+        ""
+    )]
+    [InlineData(
+        "another turret given rounds",
+        "",
+        "",
+        "EntityTurretGun turret.gun.ship (90.0, 76.0) Up Normal hp 310 rounds 45"
+    )]
+    public void Rounds_that_the_trusted_answer_does_not_explain_are_told(
+        string fault,
+        string turret,
+        string creature,
+        string more
+    )
+    {
+        var saved = more == "" ? TurretSaved : Lines([.. TurretSaved.Split('\n'), more.Replace("45", "20")]);
+        var loaded = TurretLoaded(
+            turret == "" ? "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 45" : turret,
+            creature == "" ? "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40" : creature,
+            more
+        );
+
+        Assert.False(TurretAllowed(saved, loaded), fault);
+    }
 }

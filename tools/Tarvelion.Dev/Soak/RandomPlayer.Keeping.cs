@@ -227,8 +227,11 @@ internal static partial class RandomPlayer
         }
         else if (danger.Explains(described, loaded))
         {
-            DronesWentOtherwise.Add($"{told}\nbuilt sooner on the load's answer that no creature was near");
-            Count(tally, "loaded game built sooner a site that the load found safe and the game saved in danger");
+            DronesWentOtherwise.Add($"{told}\nserved sooner on the load's answer that no creature was near");
+            Count(
+                tally,
+                "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
+            );
         }
         else
         {
