@@ -10,17 +10,36 @@ internal static partial class RandomPlayer
     /// answer meanwhile, and no save keeps it: a load files every job afresh and asks at once, so for five seconds the
     /// loaded game trusts what held at the tick of the save, where the game saved trusts answers taken earlier or, once
     /// they lapse, asks again. A creature that comes near a site in those seconds finds the game saved asking again and
-    /// resting the site in danger, while the loaded game's drones still take it as safe and build it sooner. Only that
-    /// is left out: a site that the load found safe and the game saved found in danger after the save, built further
-    /// in the loaded game, what stands beneath it, and what held the goods that such jobs fetch, holding otherwise.
-    /// The drones that served them may stand elsewhere or carry otherwise. Anything else unlike is still told.
+    /// resting the site in danger, while the loaded game's drones still take it as safe and build it sooner; and a
+    /// turret whose creature died just before the save still counts as in danger in the game saved, by the answer it
+    /// took while the creature lived, where the loaded game's drones bring its rounds at once. Only that is left out: a
+    /// site or turret that the load found safe and the game saved found in danger after the save, built further or
+    /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
+    /// holding otherwise in those goods alone. The drones that served them may stand elsewhere or carry otherwise.
+    /// Anything else unlike is still told.
     /// </summary>
-    private sealed class DangerAnsweredAtLoad
+    internal sealed class DangerAnsweredAtLoad
     {
         private Tick _saved;
         private Dictionary<string, HashSet<ResourceType>> _offeredAtSave = [];
         private HashSet<string> _foundInDanger = [];
         private HashSet<string> _foundSafeAtLoad = [];
+
+        /// <summary>
+        /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
+        /// place, action and type, that the game saved found in danger and the load found safe.
+        /// </summary>
+        internal static DangerAnsweredAtLoad Of(
+            Dictionary<string, HashSet<ResourceType>> offeredAtSave,
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad
+        ) =>
+            new()
+            {
+                _offeredAtSave = offeredAtSave,
+                _foundInDanger = [.. foundInDanger],
+                _foundSafeAtLoad = [.. foundSafeAtLoad],
+            };
 
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game)
@@ -72,11 +91,12 @@ internal static partial class RandomPlayer
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
             var unlike = savedOnly.Concat(loadedOnly).ToList();
             var sooner = savedOnly
-                .Select(SiteState)
-                .Where(site =>
-                    site is { } known && places.Contains(known.Place) && BuiltSoonerOnLoad(known, loadedOnly)
+                .Where(line =>
+                    SiteState(line) is { } known
+                    && places.Contains(known.Place)
+                    && (BuiltSoonerOnLoad(known, loadedOnly) || ArmedSoonerOnLoad(line, loadedOnly))
                 )
-                .Select(site => site!.Value.Place)
+                .Select(line => SiteState(line)!.Value.Place)
                 .ToHashSet();
             return sooner.Count > 0
                 && unlike
@@ -85,12 +105,23 @@ internal static partial class RandomPlayer
                         SiteState(line) is { } state
                         && (
                             sooner.Contains(state.Place)
-                            || (
-                                (places.Contains(state.Place) || holders.Contains(state.Place))
-                                && IsHeldOtherwise(line, unlike)
-                            )
+                            || (places.Contains(state.Place) && IsHeldOtherwise(line, unlike))
+                            || (holders.Contains(state.Place) && IsHeldOtherwiseIn(line, unlike, fetched))
                         )
                     );
+        }
+
+        /// <summary>
+        /// Whether the other game has this entity at its place, unlike only in how many of these goods it holds: a
+        /// store that such a job fetched from sooner or later holds the rest of its goods alike.
+        /// </summary>
+        private static bool IsHeldOtherwiseIn(string line, List<string> unlike, HashSet<ResourceType> goods)
+        {
+            string Without(string held) =>
+                goods.Aggregate(held, (rest, type) =>
+                    System.Text.RegularExpressions.Regex.Replace(rest, $@" {type}x\d+(?=[ }}])", "")
+                );
+            return unlike.Any(other => other != line && Without(other) == Without(line));
         }
 
         /// <summary>Whether the loaded game holds this site further built: begun, or finished.</summary>
@@ -105,6 +136,25 @@ internal static partial class RandomPlayer
                 && WithoutHoldings(other.Others) == WithoutHoldings(site.Others)
                 && Stage(other.Status) > stage
             );
+
+        /// <summary>
+        /// Whether the loaded game holds this turret with more rounds and otherwise alike: rounds that its drones
+        /// brought sooner, where the game saved still kept them away.
+        /// </summary>
+        private static bool ArmedSoonerOnLoad(string line, List<string> loadedOnly) =>
+            Rounds(line) is { } before
+            && loadedOnly.Any(other =>
+                Rounds(other) is { } after && after.Turret == before.Turret && after.Count > before.Count
+            );
+
+        /// <summary>A described turret without its rounds, and its rounds; or null for a line of something else.</summary>
+        private static (string Turret, int Count)? Rounds(string line) =>
+            TurretRounds().Match(line) is { Success: true } turret
+                ? (
+                    turret.Groups["turret"].Value,
+                    int.Parse(turret.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                )
+                : null;
 
         private static int Stage(EntityStatus status) =>
             status switch
@@ -123,4 +173,7 @@ internal static partial class RandomPlayer
                 .Select(job => $"{job.ActionEntity!.Position} {job.Action} {job.ActionResourceType}")
                 .ToHashSet();
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^(?<turret>.*) rounds (?<count>\d+)$")]
+    private static partial System.Text.RegularExpressions.Regex TurretRounds();
 }

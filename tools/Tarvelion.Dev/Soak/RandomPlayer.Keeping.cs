@@ -227,8 +227,11 @@ internal static partial class RandomPlayer
         }
         else if (danger.Explains(described, loaded))
         {
-            DronesWentOtherwise.Add($"{told}\nbuilt sooner on the load's answer that no creature was near");
-            Count(tally, "loaded game built sooner a site that the load found safe and the game saved in danger");
+            DronesWentOtherwise.Add($"{told}\nserved sooner on the load's answer that no creature was near");
+            Count(
+                tally,
+                "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
+            );
         }
         else
         {
@@ -492,7 +495,7 @@ internal static partial class RandomPlayer
     /// game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
-    private static bool IsBuildersTimers(
+    internal static bool IsBuildersTimers(
         List<string> rests,
         HashSet<string> served,
         HashSet<string> sources,
@@ -537,10 +540,14 @@ internal static partial class RandomPlayer
     /// rest, drops it where it flies; as the drones of the two games serve such a delivery some ticks apart, that pile
     /// may lie in one game and not in the other.
     /// </summary>
-    private sealed class LeftoversDropped
+    internal sealed class LeftoversDropped
     {
         private HashSet<ResourceType> _types = [];
         private int _capacity;
+
+        /// <summary>As found at a save where deliveries of these goods rested and a drone carried at most so many.</summary>
+        internal static LeftoversDropped Of(IEnumerable<ResourceType> types, int capacity) =>
+            new() { _types = [.. types], _capacity = capacity };
 
         public static LeftoversDropped AtSave(GameDriver game)
         {
@@ -1227,8 +1234,17 @@ internal static partial class RandomPlayer
     /// and in the loaded game: each that it would name (0 for none) at a tick where the notice can last have been
     /// brought up to date, no further back than its pace of two seconds and the tick that a new notice takes to show.
     /// </summary>
-    private sealed class LowEnergyNamed(int end)
+    internal sealed class LowEnergyNamed(int end)
     {
+        /// <summary>As followed over the last ticks: what each game's notice could have named there.</summary>
+        internal static LowEnergyNamed Of(IEnumerable<int> saved, IEnumerable<int> loaded)
+        {
+            var named = new LowEnergyNamed(0);
+            named._saved.UnionWith(saved);
+            named._loaded.UnionWith(loaded);
+            return named;
+        }
+
         /// <summary>The power system's least time between two updates of the notice.</summary>
         private const float PaceSeconds = 2f;
 
@@ -1272,7 +1288,7 @@ internal static partial class RandomPlayer
     /// seconds is the notice left out of both; a notice that names a building that was not short then, or none while a
     /// shortage stood all that time, is still told.
     /// </summary>
-    private static void LeaveOutLowEnergyNoticeLagging(SaveGame first, SaveGame second, LowEnergyNamed named)
+    internal static void LeaveOutLowEnergyNoticeLagging(SaveGame first, SaveGame second, LowEnergyNamed named)
     {
         static NotificationParam? Notice(SaveGame save) =>
             save.ConfigGame.Notifications.Find(notice =>

@@ -1,0 +1,329 @@
+using Tarvelion.Dev.Soak;
+
+namespace Tarvelion.Dev.Tests;
+
+/// <summary>
+/// The soak's reload comparison lets a loaded game differ from the game saved in a few narrow ways that no save keeps.
+/// Each allowance takes the difference it stands for and refuses the faults that would show at the same place. The
+/// entities are given as the comparison describes them: kind, name, place, turn, state, health and what they hold.
+/// </summary>
+public sealed class SoakAllowanceTests
+{
+    private const string Drone = nameof(EntityDroneBuildingYard) + " drone.builder";
+    private const string Site = "(10.5, 10.5)";
+    private const string Chest = "(4.5, 4.5)";
+    private const string DropPlace = "(12.0, 9.0)";
+
+    private static readonly string ChestSaved =
+        $"EntityChest chest.lvl1 {Chest} 0 Normal hp 100 in Storage[50]{{}} out Storage[50]{{ IronPlatex20}}";
+
+    private static string Lines(params string[] lines) => string.Join("\n", lines.Order(StringComparer.Ordinal));
+
+    // A builder drone of the loaded game, whose job lists the load filed afresh, took a delivery of iron plates some
+    // ticks sooner, found no store with room for what the site did not take and dropped it where it flew.
+    private static readonly string LeftoversSaved = Lines(
+        $"{Drone} (11.0, 9.0) 0 Normal hp 50 carries IronPlate 3 MoveToStore",
+        ChestSaved
+    );
+
+    private static string LeftoversLoaded(params string[] more) =>
+        Lines([$"{Drone} (13.0, 9.5) 0 Normal hp 50 carries None 0 Idle", ChestSaved, .. more]);
+
+    private static bool LeftoversAllowed(string saved, string loaded, int capacity = 10) =>
+        RandomPlayer.IsBuildersTimers(
+            [$"ResourceIn IronPlate assembler {Site}: rests 28 ticks, held for a local drone undecided"],
+            [Site],
+            [Chest],
+            RandomPlayer.LeftoversDropped.Of([ResourceType.IronPlate], capacity),
+            saved,
+            loaded
+        );
+
+    [Fact]
+    public void A_pile_left_over_from_a_resting_delivery_may_lie_in_one_game_only()
+    {
+        var loaded = LeftoversLoaded($"EntityDrop drop {DropPlace} 0 Normal drop Storage[50]{{ IronPlatex3}}");
+
+        Assert.True(LeftoversAllowed(LeftoversSaved, loaded));
+        Assert.False(
+            RandomPlayer.IsBuildersTimers(
+                ["ResourceIn IronPlate assembler (10.5, 10.5): rests 28 ticks"],
+                [Site],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 0),
+                LeftoversSaved,
+                loaded
+            ),
+            "without the resting delivery's goods, the pile is a fault"
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "goods that no resting delivery fetched",
+        "EntityDrop drop (12.0, 9.0) 0 Normal drop Storage[50]{ CopperPlatex3}",
+        ""
+    )]
+    [InlineData(
+        "more than a drone carries",
+        "EntityDrop drop (12.0, 9.0) 0 Normal drop Storage[50]{ IronPlatex30}",
+        ""
+    )]
+    [InlineData(
+        "two kinds in one pile",
+        "EntityDrop drop (12.0, 9.0) 0 Normal drop Storage[50]{ IronPlatex3 CopperPlatex1}",
+        ""
+    )]
+    [InlineData(
+        "a pile that lies in both games, holding otherwise",
+        "EntityDrop drop (12.0, 9.0) 0 Normal drop Storage[50]{ IronPlatex3}",
+        "EntityDrop drop (12.0, 9.0) 0 Normal drop Storage[50]{ IronPlatex5}"
+    )]
+    [InlineData(
+        "a pile beside a chest that no delivery emptied",
+        "EntityDrop drop (12.0, 9.0) 0 Normal drop Storage[50]{ IronPlatex3}",
+        "EntityChest chest.lvl1 (30.5, 30.5) 0 Normal hp 100 in Storage[50]{} out Storage[50]{ IronPlatex3}"
+    )]
+    [InlineData(
+        "a pile where a belt stands otherwise",
+        "EntityDrop drop (12.0, 9.0) 0 Normal drop Storage[50]{ IronPlatex3}",
+        "EntityBelt belt.1 (12.0, 9.0) 0 Normal hp 20 belt IronPlate,None"
+    )]
+    public void A_pile_that_no_leftover_explains_is_told(string fault, string loadedOnly, string savedOnly)
+    {
+        var saved = savedOnly == "" ? LeftoversSaved : Lines([.. LeftoversSaved.Split('\n'), savedOnly]);
+
+        Assert.False(LeftoversAllowed(saved, LeftoversLoaded(loadedOnly)), fault);
+    }
+
+    private static SaveGame WithNotices(params NotificationParam[] notices) =>
+        new() { ConfigGame = new ConfigGame { Notifications = [.. notices] } };
+
+    private static NotificationParam LowEnergy(int building) =>
+        new() { DescriptionId = NotificationParam.NotificationIdLowEnergy, EntityId = building };
+
+    private static NotificationParam Destroyed(int building) =>
+        new() { DescriptionId = NotificationParam.NotificationIdBuildingDestroyed, EntityId = building };
+
+    /// <summary>
+    /// The low-energy notice of each game (0 for none), what each game's shortage cut off over the last two seconds
+    /// (0 for a moment without one), and whether both notices are left out of the comparison.
+    /// </summary>
+    [Theory]
+    // The shortage moved from building 7 to building 9 in the last two seconds; each game's notice caught up with it
+    // at its own moment.
+    [InlineData("moved", 7, 9, "7,9", "7,9", true)]
+    [InlineData("ended", 7, 0, "7,0", "7,0", true)]
+    [InlineData("began", 0, 9, "0,9", "0,9", true)]
+    [InlineData("the same building", 7, 7, "7", "7", false)]
+    [InlineData("a building the loaded game never cut off", 7, 9, "7,9", "7", false)]
+    [InlineData("a building the game saved never cut off", 9, 7, "7", "7,9", false)]
+    [InlineData("no notice while a shortage stood throughout", 7, 0, "7", "7", false)]
+    [InlineData("a notice while there was never a shortage", 0, 9, "0", "0", false)]
+    public void A_low_energy_notice_is_left_out_only_where_each_lags_behind_its_own_shortage(
+        string how,
+        int saved,
+        int loaded,
+        string savedShort,
+        string loadedShort,
+        bool leftOut
+    )
+    {
+        static int[] Ids(string ids) => [.. ids.Split(',').Select(int.Parse)];
+        static NotificationParam[] Notices(int building) =>
+            building == 0 ? [Destroyed(3)] : [Destroyed(3), LowEnergy(building)];
+        var (first, second) = (WithNotices(Notices(saved)), WithNotices(Notices(loaded)));
+
+        RandomPlayer.LeaveOutLowEnergyNoticeLagging(
+            first,
+            second,
+            RandomPlayer.LowEnergyNamed.Of(Ids(savedShort), Ids(loadedShort))
+        );
+
+        var kept = first.ConfigGame.Notifications.Count + second.ConfigGame.Notifications.Count;
+        Assert.True(
+            kept == (leftOut ? 2 : Notices(saved).Length + Notices(loaded).Length),
+            $"{how}: {kept} notices kept"
+        );
+        Assert.All(new[] { first, second }, save =>
+            Assert.Contains(save.ConfigGame.Notifications, notice => notice.EntityId == 3)
+        );
+    }
+
+    private const string Job = $"{Site} ResourceIn IronPlate";
+
+    private static readonly string SiteSaved =
+        $"EntityAssembler assembler {Site} 0 ConstructingEmpty hp 10 in Storage[10]{{}} out Storage[10]{{}}";
+
+    private static readonly string SiteBuiltSooner =
+        $"EntityAssembler assembler {Site} 0 Constructing hp 40 in Storage[10]{{ IronPlatex5}} out Storage[10]{{}}";
+
+    private static readonly string ChestFetchedFrom =
+        $"EntityChest chest.lvl1 {Chest} 0 Normal hp 100 in Storage[50]{{}} out Storage[50]{{ IronPlatex15}}";
+
+    private static readonly string OtherChest =
+        "EntityChest chest.lvl1 (6.5, 6.5) 0 Normal hp 100 in Storage[50]{} out Storage[50]{ CopperPlatex9}";
+
+    private static bool DangerAllowed(string saved, string loaded, string[]? foundSafeAtLoad = null) =>
+        RandomPlayer
+            .DangerAnsweredAtLoad.Of(
+                new() { [Chest] = [ResourceType.IronPlate], ["(6.5, 6.5)"] = [ResourceType.CopperPlate] },
+                [Job],
+                foundSafeAtLoad ?? [Job]
+            )
+            .Explains(saved, loaded);
+
+    // The game saved asked again after the save and rested the site, as a creature came near; the loaded game
+    // trusted the load's answer that none was and built it further, with plates from the chest.
+    private static readonly string DangerSaved = Lines(
+        SiteSaved,
+        ChestSaved,
+        OtherChest,
+        $"{Drone} (8.0, 8.0) 0 Normal hp 50 carries None 0 Idle"
+    );
+
+    private static string DangerLoaded(string site = "", string chest = "", string other = "") =>
+        Lines(
+            site == "" ? SiteBuiltSooner : site,
+            chest == "" ? ChestFetchedFrom : chest,
+            other == "" ? OtherChest : other,
+            $"{Drone} (10.0, 10.0) 0 Normal hp 50 carries IronPlate 5 Build"
+        );
+
+    [Fact]
+    public void A_site_that_the_load_found_safe_may_be_built_sooner()
+    {
+        Assert.True(DangerAllowed(DangerSaved, DangerLoaded()));
+        Assert.False(
+            DangerAllowed(DangerSaved, DangerLoaded(), foundSafeAtLoad: []),
+            "a site that the load did not find safe was not built on its answer"
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "built less far on the load",
+        "EntityAssembler assembler (10.5, 10.5) 0 ConstructingEmpty hp 5 in Storage[10]{} out Storage[10]{}",
+        "",
+        ""
+    )]
+    [InlineData(
+        "turned otherwise",
+        "EntityAssembler assembler (10.5, 10.5) 1 Constructing hp 40 in Storage[10]{ IronPlatex5} out Storage[10]{}",
+        "",
+        ""
+    )]
+    [InlineData(
+        "another kind built there",
+        "EntityFurnace furnace (10.5, 10.5) 0 Constructing hp 40 in Storage[10]{ IronPlatex5} out Storage[10]{}",
+        "",
+        ""
+    )]
+    [InlineData(
+        "the chest it fetched from damaged",
+        "",
+        "EntityChest chest.lvl1 (4.5, 4.5) 0 Normal hp 60 in Storage[50]{} out Storage[50]{ IronPlatex15}",
+        ""
+    )]
+    [InlineData(
+        "the chest it fetched from holding otherwise in goods that no trusted job fetched",
+        "",
+        "EntityChest chest.lvl1 (4.5, 4.5) 0 Normal hp 100 in Storage[50]{} out Storage[50]{ IronPlatex20 CopperPlatex2}",
+        ""
+    )]
+    [InlineData(
+        "a chest of other goods holding otherwise",
+        "",
+        "",
+        "EntityChest chest.lvl1 (6.5, 6.5) 0 Normal hp 100 in Storage[50]{} out Storage[50]{ CopperPlatex4}"
+    )]
+    public void A_difference_that_the_trusted_answer_does_not_explain_is_told(
+        string fault,
+        string site,
+        string chest,
+        string other
+    ) => Assert.False(DangerAllowed(DangerSaved, DangerLoaded(site, chest, other)), fault);
+
+    private const string Turret = "(77.0, 76.0)";
+    private const string Pile = "(75.5, 63.5)";
+
+    private static bool TurretAllowed(string saved, string loaded, bool foundSafeAtLoad = true)
+    {
+        string[] jobs = [$"{Turret} ResourceIn IronAmmo", $"{Pile} ResourceOut IronAmmo"];
+        return RandomPlayer
+            .DangerAnsweredAtLoad.Of(new() { [Pile] = [ResourceType.IronAmmo] }, jobs, foundSafeAtLoad ? jobs : [])
+            .Explains(saved, loaded);
+    }
+
+    // The creature at the turret died just before the save; the game saved trusted the answer it took while the
+    // creature lived, and asked again once another came near. The loaded game's drones brought rounds from a pile.
+    private static readonly string TurretSaved = Lines(
+        $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 310 rounds 25",
+        $"EntityDrop drop {Pile} Up Normal drop Storage[65535]{{ IronAmmox35}}",
+        "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40"
+    );
+
+    private static string TurretLoaded(
+        string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 45",
+        string creature = "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40",
+        string more = ""
+    ) =>
+        Lines([
+            turret,
+            $"EntityDrop drop {Pile} Up Normal drop Storage[65535]{{ IronAmmox15}}",
+            creature,
+            .. more == "" ? Array.Empty<string>() : [more],
+        ]);
+
+    [Fact]
+    public void A_turret_that_the_load_found_safe_may_hold_its_rounds_sooner()
+    {
+        Assert.True(TurretAllowed(TurretSaved, TurretLoaded()));
+        Assert.False(
+            TurretAllowed(TurretSaved, TurretLoaded(), foundSafeAtLoad: false),
+            "rounds brought where the load did not find the turret safe"
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "fewer rounds on the load",
+        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 15",
+        "",
+        ""
+    )]
+    [InlineData(
+        "the turret hurt otherwise",
+        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 290 rounds 45",
+        "",
+        ""
+    )]
+    [InlineData(
+        "a creature that fares otherwise",
+        "",
+        "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 30",
+        ""
+    )]
+    [InlineData(
+        "another turret given rounds",
+        "",
+        "",
+        "EntityTurretGun turret.gun.ship (90.0, 76.0) Up Normal hp 310 rounds 45"
+    )]
+    public void Rounds_that_the_trusted_answer_does_not_explain_are_told(
+        string fault,
+        string turret,
+        string creature,
+        string more
+    )
+    {
+        var saved = more == "" ? TurretSaved : Lines([.. TurretSaved.Split('\n'), more.Replace("45", "20")]);
+        var loaded = TurretLoaded(
+            turret == "" ? "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 45" : turret,
+            creature == "" ? "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40" : creature,
+            more
+        );
+
+        Assert.False(TurretAllowed(saved, loaded), fault);
+    }
+}
