@@ -247,6 +247,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     ("furnace.lvl1", nameof(ResourceType.Glass))
                 )
             );
+            // The woods in reach are cut bare by now and grow back slowly: the land toward the nearest grown wood beyond is
+            // opened, where a sawmill's planks go into a chest for the platforms, and another's bake the steel's carbon.
+            if (GrownTrees().Count() < 40 && OpenTheFarWoods() is { } woods)
+                Try(ResourceType.Wood, 30, () => ChestAfter(SawmillLine(woods)));
             Try(ResourceType.SteelPlate, 60, () =>
             {
                 var steel = FromADrillOrTheChest(
@@ -768,7 +772,38 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             .MinBy(entity => (entity.Position - Start).SqrLength);
         if (target is null)
             return;
-        var radar = Player.Build("radar", FreePlace("radar", Start + (target.Position - Start).Normalized * 30));
+        OpenTheLandToward(target.Position, 30, $"{target.Sid} at {target.Position}");
+    }
+
+    /// <summary>
+    /// Where the woods in reach are cut bare: a radar toward the nearest grown tree of the swamp's woods that lies
+    /// out of reach, as far out as the base builds, so that a sawmill can stand by it.
+    /// </summary>
+    private Vec2? OpenTheFarWoods()
+    {
+        var far = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp")
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .Where(tree => !Session.Map.IsOpened(tree) && (tree - Start).Length < Reach * 2)
+            .OrderBy(tree => (tree - Start).SqrLength)
+            .Take(1)
+            .ToList();
+        if (far.Count == 0)
+            return null;
+        var out_ = (far[0] - Start).Length;
+        OpenTheLandToward(far[0], Math.Min(Reach - 12, out_ - 20), $"the grown tree at {far[0]}, {out_:0} cells out");
+        return far[0];
+    }
+
+    /// <summary>A radar on the way toward a point, so far out, powered from the nearest pole; plays on until it has opened the land round it.</summary>
+    private void OpenTheLandToward(Vec2 point, float out_, string what)
+    {
+        var radar = Player.Build("radar", FreePlace("radar", Start + (point - Start).Normalized * out_));
         Player.Deselect();
         radar = Built(radar);
         // A pole on whichever side the poles can reach.
@@ -789,11 +824,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         if (refused.Count > 0)
             throw new DriverException($"No pole reaches the radar at {radar.Position}: {string.Join("; ", refused)}");
-        Until(() => Game.Get(radar) is EntityRadar { IsMapOpened: true }, 10.Minutes(), "the radar's land opened");
+        // Played on a minute at a time, so that what the fireballs wreck meanwhile is repaired.
+        for (var waited = 0; Game.Get(radar) is not EntityRadar { IsMapOpened: true }; waited++)
+        {
+            if (waited >= 15)
+                throw new DriverException($"The radar's land not opened in 15 min: {Working(radar)}");
+            PlayAMinute(() => Game.Get(radar) is EntityRadar { IsMapOpened: true });
+        }
         _beyond = true;
-        Note(
-            $"a radar at {radar.Position} opened the land toward {target.Sid} at {target.Position}; {GrownTrees().Count()} grown trees in sight"
-        );
+        Note($"a radar at {radar.Position} opened the land toward {what}; {GrownTrees().Count()} grown trees in sight");
     }
 
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
@@ -930,7 +969,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     if (
                         (back && TurnsBack(output, corners, outward))
                         || RunsAwayFromThePort(output, corners, outward)
-                        || !IsFreeWay(output, corners)
+                        || !IsFreeWay(from, output, corners)
                     )
                         continue;
                     Player.LayBelt(from, [.. Distinct(corners)]);
@@ -1059,12 +1098,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// Whether a belt can run from a cell through the corners: every cell free for a belt and in no chest, except where
     /// it crosses what stands in a run's way underground, as the drag lays an underground belt there once the research
     /// has opened it. Its mouths stand on free cells of the run after its first, no farther apart than it reaches, and
-    /// it passes under no belt that runs along it, which the drag would join instead.
+    /// it passes under no belt that runs along it, which the drag would join instead. The chest the belt leaves, if it
+    /// leaves one, is no chest in its way: its first cell always lies beside it.
     /// </summary>
-    private bool IsFreeWay(Vec2 from, Vec2[] corners)
+    private bool IsFreeWay(EntityBase source, Vec2 from, Vec2[] corners)
     {
         var finder = new FindIntersects(Game.World);
-        var chests = Game.All<EntityChest>();
+        var chests = Game.All<EntityChest>().Where(chest => chest.EntityId != source.EntityId).ToList();
         var reach = BeltUtils.GetTunnelReach(Session);
         var at = from;
         foreach (var corner in corners)
@@ -1199,8 +1239,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 )
                 // A free place may lie far from the tree where the ground about it is taken: the drones fly only so far.
                 .Where(candidate => ignoreReach || ((candidate.At - candidate.Tree).Length < MillToTree && ++near > 0))
+                // A sawmill with no plant after it has a chest at its output.
                 .FirstOrDefault(candidate =>
-                    HasRoomForALine("sawmill.lvl1", (candidate.At, candidate.Facing), plants[0].Sid)
+                    HasRoomForALine(
+                        "sawmill.lvl1",
+                        (candidate.At, candidate.Facing),
+                        plants.Length > 0 ? plants[0].Sid : "chest.lvl1"
+                    )
                 );
     }
 
@@ -1365,14 +1410,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>The trees of the swamp's woods that bear wood, on the open map within the base's reach.</summary>
     private IEnumerable<Vec2> GrownTrees() =>
         Game.All<EntityForest>()
-            .Where(forest => forest.Sid == "forest.swamp" && InReach(forest.Position))
+            .Where(forest => forest.Sid == "forest.swamp")
             .SelectMany(forest =>
                 forest
                     .GetWoodsPosition()
                     .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
                     .Select(wood => forest.Position + wood.LocalPosition)
             )
-            .Where(tree => Session.Map.IsOpened(tree));
+            // A wood may reach far out: each tree is in reach or not.
+            .Where(tree => InReach(tree) && Session.Map.IsOpened(tree));
 
     /// <summary>How far from its tree a sawmill may stand, well inside its drones' reach.</summary>
     private const float MillToTree = 17;
