@@ -250,7 +250,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             // The woods in reach are cut bare by now and grow back slowly: the land toward the nearest grown wood beyond is
             // opened, where a sawmill's planks go into a chest for the platforms, and another's bake the steel's carbon.
             if (GrownTrees().Count() < 40 && OpenTheFarWoods() is { } woods)
-                Try(ResourceType.Wood, 30, () => ChestAfter(SawmillLine(woods)));
+                Try(ResourceType.Wood, 30, () =>
+                {
+                    DrainBy(woods);
+                    ChestAfter(SawmillLine(woods));
+                });
             Try(ResourceType.SteelPlate, 60, () =>
             {
                 var steel = FromADrillOrTheChest(
@@ -800,6 +804,31 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         return far[0];
     }
 
+    /// <summary>
+    /// A drainage pump by the land toward the base from a point, where the bog carries no sawmill, powered from the
+    /// nearest pole; plays on until a sawmill has room there. It takes planks: the sprinkled stumps give them.
+    /// </summary>
+    private void DrainBy(Vec2 point)
+    {
+        var at = point + (Start - point).Normalized * 6;
+        bool Dry() => FreePlaceOrNone("sawmill.lvl1", at, Rotation.Up) is not null;
+        if (Dry())
+            return;
+        WaitFor(20.Minutes(), (ResourceType.Wood, 20));
+        var pump = Player.Build("swamp.pump", FreePlace("swamp.pump", at));
+        Player.Deselect();
+        pump = Built(pump);
+        PowerBeside(pump);
+        Note($"a drainage pump at {pump.Position} by the wood at {point}; {Working(pump)}");
+        for (var waited = 0; !Dry(); waited++)
+        {
+            if (waited >= 15)
+                throw new DriverException($"The bog by {point} not dry in 15 min: {Working(pump)}");
+            PlayAMinute(Dry);
+        }
+        Note($"the ground by the wood at {point} dry");
+    }
+
     /// <summary>A radar on the way toward a point, so far out, powered from the nearest pole; plays on until it has opened the land round it.</summary>
     private void OpenTheLandToward(Vec2 point, float out_, string what)
     {
@@ -1229,13 +1258,16 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 .SelectMany(tree =>
                     new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
                         .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
+                        // The bog by a far wood carries no sawmill until it is drained: no place there.
                         .Select(facing =>
                             (
-                                At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing),
+                                At: FreePlaceOrNone("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing),
                                 Facing: facing,
                                 Tree: tree
                             )
                         )
+                        .Where(candidate => candidate.At is not null)
+                        .Select(candidate => (At: candidate.At!.Value, candidate.Facing, candidate.Tree))
                 )
                 // A free place may lie far from the tree where the ground about it is taken: the drones fly only so far.
                 .Where(candidate => ignoreReach || ((candidate.At - candidate.Tree).Length < MillToTree && ++near > 0))
@@ -1247,6 +1279,19 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                         plants.Length > 0 ? plants[0].Sid : "chest.lvl1"
                     )
                 );
+    }
+
+    /// <summary>The free place nearest a point where a building could stand, or none.</summary>
+    private Vec2? FreePlaceOrNone(string sid, Vec2 near, Rotation rotation)
+    {
+        try
+        {
+            return FreePlace(sid, near, rotation);
+        }
+        catch (DriverException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
