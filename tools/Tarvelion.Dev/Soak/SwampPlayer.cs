@@ -257,7 +257,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 });
             Try(ResourceType.SteelPlate, 60, () =>
             {
-                var steel = FromADrillOrTheChest(
+                // The electrolysis is researched and the platforms take no battery cells: their laboratory and the
+                // belts into it make room round the chests of plates.
+                TakeApartTheCells();
+                var steel = _steel = FromADrillOrTheChest(
                     "deposit.iron",
                     ResourceType.IronPlate,
                     ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
@@ -273,7 +276,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     PlayAMinute();
                     if (minute % 10 == 0)
                         Note(
-                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}"
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}"
                         );
                 }
                 throw new DriverException(
@@ -289,6 +292,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             );
         }
     }
+
+    /// <summary>The foundry of the steel plates.</summary>
+    private EntityBase? _steel;
 
     /// <summary>The workshop at the end of the line of circuit boards.</summary>
     private EntityBase? _boards;
@@ -364,7 +370,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             cell = BeltUtils.GetPosition2(belt) + belt.Rotate.GetDelta(1);
         }
         foreach (var belt in run)
-            TakeApart(belt);
+            TakeApart(belt, quietly: true);
+        Note($"took apart {run.Count} belts from {from}");
     }
 
     /// <summary>The cell that a run of belts from a cell leads into, and the way its last belt runs.</summary>
@@ -610,6 +617,23 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         )
             PowerBeside(Game.Get(plant), way);
         Note($"{Working(plant)} after that");
+    }
+
+    /// <summary>Takes apart the laboratory of the battery cells, and the runs of belts that feed it.</summary>
+    private void TakeApartTheCells()
+    {
+        if (_cellsLine.Count == 0 || Game.World.GetEntity(_cellsLine[^1].EntityId) is not { } cells)
+            return;
+        // The cells in front of its inputs, where the belts into it end.
+        var inputs = (((EntityInOutBase)cells).Children ?? [])
+            .Where(port => port.BeltSlaveType.ToString() == "Input")
+            .Select(port => port.Position + (port.Position - cells.Position).GetSide().GetDelta(1))
+            .ToList();
+        var feeds = _fed.Where(feed => inputs.Exists(cell => (cell - feed.To).SqrLength < 0.3f)).ToList();
+        TakeApart(cells);
+        foreach (var feed in feeds)
+            TakeApartTheBelts(feed.From);
+        Note($"took apart the battery cells' laboratory and {feeds.Count} runs of belts into it");
     }
 
     /// <summary>The plants that make the battery cells, from the sawmill of the carbon on, and how each works.</summary>
@@ -1207,7 +1231,24 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var way = output ?? (OutputOf(building) - building.Position).GetSide();
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
         var back = half >= 1.5f ? way.GetDelta(-(half + 1)) : Vec2.Zero;
-        Power(building, building.Position + way.Next().GetDelta(half + 1) + back);
+        var beside = building.Position + way.Next().GetDelta(half + 1) + back;
+        try
+        {
+            Power(building, beside);
+            return;
+        }
+        // A wrecked pole carries no line: the poles run from the nearest one standing.
+        catch (DriverException) when (Game.Nearest("electricity.pole", building.Position) is { IsDestroyed: true })
+        {
+            Player.Deselect();
+        }
+        var standing = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole is { Ready: true, IsDestroyed: false, IsPlanned: false })
+            .MinBy(pole => (pole.Position - building.Position).SqrLength)
+            ?? throw new DriverException($"No pole stands to power {building}");
+        Player.LayPoles(standing, beside);
+        Player.Confirm();
+        Player.Deselect();
     }
 
     /// <summary>
@@ -1422,7 +1463,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     }
 
     /// <summary>Dismantles a building through its selection, answering the question it asks, and waits for it to go.</summary>
-    private void TakeApart(EntityBase thing)
+    private void TakeApart(EntityBase thing, bool quietly = false)
     {
         Player.Select(thing);
         Player.Act(SelectedEntityAction.Dismantle);
@@ -1430,7 +1471,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.ClickButton("Dismantle".Lang());
         Player.Deselect();
         Until(() => Game.World.GetEntity(thing.EntityId) is null, 2.Minutes(), $"{thing} taken apart");
-        Note($"took apart the {thing.Sid} at {thing.Position}");
+        if (!quietly)
+            Note($"took apart the {thing.Sid} at {thing.Position}");
     }
 
     /// <summary>The trees of the swamp's woods on the whole map: grown or not, and how many of them on open land.</summary>
