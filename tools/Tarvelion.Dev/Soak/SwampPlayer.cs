@@ -247,9 +247,20 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     ("furnace.lvl1", nameof(ResourceType.Glass))
                 )
             );
+            // The woods in reach are cut bare by now and grow back slowly: the land toward the nearest grown wood beyond is
+            // opened, where a sawmill's planks go into a chest for the platforms, and another's bake the steel's carbon.
+            if (GrownTrees().Count() < 40 && OpenTheFarWoods() is { } woods)
+                Try(ResourceType.Wood, 30, () =>
+                {
+                    DrainBy(woods);
+                    ChestAfter(SawmillLine(woods));
+                });
             Try(ResourceType.SteelPlate, 60, () =>
             {
-                var steel = FromADrillOrTheChest(
+                // The electrolysis is researched and the platforms take no battery cells: their laboratory and the
+                // belts into it make room round the chests of plates.
+                TakeApartTheCells();
+                var steel = _steel = FromADrillOrTheChest(
                     "deposit.iron",
                     ResourceType.IronPlate,
                     ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
@@ -265,7 +276,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     PlayAMinute();
                     if (minute % 10 == 0)
                         Note(
-                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}"
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}"
                         );
                 }
                 throw new DriverException(
@@ -281,6 +292,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             );
         }
     }
+
+    /// <summary>The foundry of the steel plates.</summary>
+    private EntityBase? _steel;
 
     /// <summary>The workshop at the end of the line of circuit boards.</summary>
     private EntityBase? _boards;
@@ -356,7 +370,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             cell = BeltUtils.GetPosition2(belt) + belt.Rotate.GetDelta(1);
         }
         foreach (var belt in run)
-            TakeApart(belt);
+            TakeApart(belt, quietly: true);
+        Note($"took apart {run.Count} belts from {from}");
     }
 
     /// <summary>The cell that a run of belts from a cell leads into, and the way its last belt runs.</summary>
@@ -604,6 +619,23 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         Note($"{Working(plant)} after that");
     }
 
+    /// <summary>Takes apart the laboratory of the battery cells, and the runs of belts that feed it.</summary>
+    private void TakeApartTheCells()
+    {
+        if (_cellsLine.Count == 0 || Game.World.GetEntity(_cellsLine[^1].EntityId) is not { } cells)
+            return;
+        // The cells in front of its inputs, where the belts into it end.
+        var inputs = (((EntityInOutBase)cells).Children ?? [])
+            .Where(port => port.BeltSlaveType.ToString() == "Input")
+            .Select(port => port.Position + (port.Position - cells.Position).GetSide().GetDelta(1))
+            .ToList();
+        var feeds = _fed.Where(feed => inputs.Exists(cell => (cell - feed.To).SqrLength < 0.3f)).ToList();
+        TakeApart(cells);
+        foreach (var feed in feeds)
+            TakeApartTheBelts(feed.From);
+        Note($"took apart the battery cells' laboratory and {feeds.Count} runs of belts into it");
+    }
+
     /// <summary>The plants that make the battery cells, from the sawmill of the carbon on, and how each works.</summary>
     private string CellsLine() =>
         string.Join(
@@ -768,7 +800,63 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             .MinBy(entity => (entity.Position - Start).SqrLength);
         if (target is null)
             return;
-        var radar = Player.Build("radar", FreePlace("radar", Start + (target.Position - Start).Normalized * 30));
+        OpenTheLandToward(target.Position, 30, $"{target.Sid} at {target.Position}");
+    }
+
+    /// <summary>
+    /// Where the woods in reach are cut bare: a radar toward the nearest grown tree of the swamp's woods that lies
+    /// out of reach, as far out as the base builds, so that a sawmill can stand by it.
+    /// </summary>
+    private Vec2? OpenTheFarWoods()
+    {
+        var far = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp")
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .Where(tree => !Session.Map.IsOpened(tree) && (tree - Start).Length < Reach * 2)
+            .OrderBy(tree => (tree - Start).SqrLength)
+            .Take(1)
+            .ToList();
+        if (far.Count == 0)
+            return null;
+        var out_ = (far[0] - Start).Length;
+        OpenTheLandToward(far[0], Math.Min(Reach - 12, out_ - 20), $"the grown tree at {far[0]}, {out_:0} cells out");
+        return far[0];
+    }
+
+    /// <summary>
+    /// A drainage pump by the land toward the base from a point, where the bog carries no sawmill, powered from the
+    /// nearest pole; plays on until a sawmill has room there. It takes planks: the sprinkled stumps give them.
+    /// </summary>
+    private void DrainBy(Vec2 point)
+    {
+        var at = point + (Start - point).Normalized * 6;
+        bool Dry() => FreePlaceOrNone("sawmill.lvl1", at, Rotation.Up) is not null;
+        if (Dry())
+            return;
+        WaitFor(20.Minutes(), (ResourceType.Wood, 20));
+        var pump = Player.Build("swamp.pump", FreePlace("swamp.pump", at));
+        Player.Deselect();
+        pump = Built(pump);
+        PowerBeside(pump);
+        Note($"a drainage pump at {pump.Position} by the wood at {point}; {Working(pump)}");
+        for (var waited = 0; !Dry(); waited++)
+        {
+            if (waited >= 15)
+                throw new DriverException($"The bog by {point} not dry in 15 min: {Working(pump)}");
+            PlayAMinute(Dry);
+        }
+        Note($"the ground by the wood at {point} dry");
+    }
+
+    /// <summary>A radar on the way toward a point, so far out, powered from the nearest pole; plays on until it has opened the land round it.</summary>
+    private void OpenTheLandToward(Vec2 point, float out_, string what)
+    {
+        var radar = Player.Build("radar", FreePlace("radar", Start + (point - Start).Normalized * out_));
         Player.Deselect();
         radar = Built(radar);
         // A pole on whichever side the poles can reach.
@@ -789,11 +877,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         if (refused.Count > 0)
             throw new DriverException($"No pole reaches the radar at {radar.Position}: {string.Join("; ", refused)}");
-        Until(() => Game.Get(radar) is EntityRadar { IsMapOpened: true }, 10.Minutes(), "the radar's land opened");
+        // Played on a minute at a time, so that what the fireballs wreck meanwhile is repaired.
+        for (var waited = 0; Game.Get(radar) is not EntityRadar { IsMapOpened: true }; waited++)
+        {
+            if (waited >= 15)
+                throw new DriverException($"The radar's land not opened in 15 min: {Working(radar)}");
+            PlayAMinute(() => Game.Get(radar) is EntityRadar { IsMapOpened: true });
+        }
         _beyond = true;
-        Note(
-            $"a radar at {radar.Position} opened the land toward {target.Sid} at {target.Position}; {GrownTrees().Count()} grown trees in sight"
-        );
+        Note($"a radar at {radar.Position} opened the land toward {what}; {GrownTrees().Count()} grown trees in sight");
     }
 
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
@@ -930,7 +1022,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     if (
                         (back && TurnsBack(output, corners, outward))
                         || RunsAwayFromThePort(output, corners, outward)
-                        || !IsFreeWay(output, corners)
+                        || !IsFreeWay(from, output, corners)
                     )
                         continue;
                     Player.LayBelt(from, [.. Distinct(corners)]);
@@ -1059,12 +1151,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// Whether a belt can run from a cell through the corners: every cell free for a belt and in no chest, except where
     /// it crosses what stands in a run's way underground, as the drag lays an underground belt there once the research
     /// has opened it. Its mouths stand on free cells of the run after its first, no farther apart than it reaches, and
-    /// it passes under no belt that runs along it, which the drag would join instead.
+    /// it passes under no belt that runs along it, which the drag would join instead. The chest the belt leaves, if it
+    /// leaves one, is no chest in its way: its first cell always lies beside it.
     /// </summary>
-    private bool IsFreeWay(Vec2 from, Vec2[] corners)
+    private bool IsFreeWay(EntityBase source, Vec2 from, Vec2[] corners)
     {
         var finder = new FindIntersects(Game.World);
-        var chests = Game.All<EntityChest>();
+        var chests = Game.All<EntityChest>().Where(chest => chest.EntityId != source.EntityId).ToList();
         var reach = BeltUtils.GetTunnelReach(Session);
         var at = from;
         foreach (var corner in corners)
@@ -1138,7 +1231,24 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var way = output ?? (OutputOf(building) - building.Position).GetSide();
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
         var back = half >= 1.5f ? way.GetDelta(-(half + 1)) : Vec2.Zero;
-        Power(building, building.Position + way.Next().GetDelta(half + 1) + back);
+        var beside = building.Position + way.Next().GetDelta(half + 1) + back;
+        try
+        {
+            Power(building, beside);
+            return;
+        }
+        // A wrecked pole carries no line: the poles run from the nearest one standing.
+        catch (DriverException) when (Game.Nearest("electricity.pole", building.Position) is { IsDestroyed: true })
+        {
+            Player.Deselect();
+        }
+        var standing = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole is { Ready: true, IsDestroyed: false, IsPlanned: false })
+            .MinBy(pole => (pole.Position - building.Position).SqrLength)
+            ?? throw new DriverException($"No pole stands to power {building}");
+        Player.LayPoles(standing, beside);
+        Player.Confirm();
+        Player.Deselect();
     }
 
     /// <summary>
@@ -1189,19 +1299,40 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 .SelectMany(tree =>
                     new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
                         .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
+                        // The bog by a far wood carries no sawmill until it is drained: no place there.
                         .Select(facing =>
                             (
-                                At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing),
+                                At: FreePlaceOrNone("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing),
                                 Facing: facing,
                                 Tree: tree
                             )
                         )
+                        .Where(candidate => candidate.At is not null)
+                        .Select(candidate => (At: candidate.At!.Value, candidate.Facing, candidate.Tree))
                 )
                 // A free place may lie far from the tree where the ground about it is taken: the drones fly only so far.
                 .Where(candidate => ignoreReach || ((candidate.At - candidate.Tree).Length < MillToTree && ++near > 0))
+                // A sawmill with no plant after it has a chest at its output.
                 .FirstOrDefault(candidate =>
-                    HasRoomForALine("sawmill.lvl1", (candidate.At, candidate.Facing), plants[0].Sid)
+                    HasRoomForALine(
+                        "sawmill.lvl1",
+                        (candidate.At, candidate.Facing),
+                        plants.Length > 0 ? plants[0].Sid : "chest.lvl1"
+                    )
                 );
+    }
+
+    /// <summary>The free place nearest a point where a building could stand, or none.</summary>
+    private Vec2? FreePlaceOrNone(string sid, Vec2 near, Rotation rotation)
+    {
+        try
+        {
+            return FreePlace(sid, near, rotation);
+        }
+        catch (DriverException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -1332,7 +1463,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     }
 
     /// <summary>Dismantles a building through its selection, answering the question it asks, and waits for it to go.</summary>
-    private void TakeApart(EntityBase thing)
+    private void TakeApart(EntityBase thing, bool quietly = false)
     {
         Player.Select(thing);
         Player.Act(SelectedEntityAction.Dismantle);
@@ -1340,7 +1471,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.ClickButton("Dismantle".Lang());
         Player.Deselect();
         Until(() => Game.World.GetEntity(thing.EntityId) is null, 2.Minutes(), $"{thing} taken apart");
-        Note($"took apart the {thing.Sid} at {thing.Position}");
+        if (!quietly)
+            Note($"took apart the {thing.Sid} at {thing.Position}");
     }
 
     /// <summary>The trees of the swamp's woods on the whole map: grown or not, and how many of them on open land.</summary>
@@ -1365,14 +1497,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>The trees of the swamp's woods that bear wood, on the open map within the base's reach.</summary>
     private IEnumerable<Vec2> GrownTrees() =>
         Game.All<EntityForest>()
-            .Where(forest => forest.Sid == "forest.swamp" && InReach(forest.Position))
+            .Where(forest => forest.Sid == "forest.swamp")
             .SelectMany(forest =>
                 forest
                     .GetWoodsPosition()
                     .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
                     .Select(wood => forest.Position + wood.LocalPosition)
             )
-            .Where(tree => Session.Map.IsOpened(tree));
+            // A wood may reach far out: each tree is in reach or not.
+            .Where(tree => InReach(tree) && Session.Map.IsOpened(tree));
 
     /// <summary>How far from its tree a sawmill may stand, well inside its drones' reach.</summary>
     private const float MillToTree = 17;
