@@ -114,7 +114,7 @@ public sealed partial class SystemGame
                     cmd.SaveName,
                     !cmd.WithoutScreenShot,
                     cmd.OnceSaved,
-                    handlerKeepsFile: cmd.HandlerKeepsFile
+                    writeFile: cmd.WriteFile
                 );
         }
         if (WorldBase.HasCommand<CmdGameAutoSave>())
@@ -161,7 +161,7 @@ public sealed partial class SystemGame
 
     /// <param name="onceSaved">Run once the file is written, never after a failed save.</param>
     /// <param name="onWritten">Told whether the file was written, once it has been or has failed.</param>
-    /// <param name="handlerKeepsFile">Whether the handler writes the bytes to a file that the player can load.</param>
+    /// <param name="writeFile">Writes the bytes to a file of its own that the player can load; whether it did.</param>
     private void DoSaveGame(
         Action<byte[]?>? handler,
         string? fileName,
@@ -169,7 +169,7 @@ public sealed partial class SystemGame
         bool withScreenShot = true,
         Action? onceSaved = null,
         Action<bool>? onWritten = null,
-        bool handlerKeepsFile = false
+        Func<byte[], bool>? writeFile = null
     )
     {
         if (World is null)
@@ -180,7 +180,7 @@ public sealed partial class SystemGame
 
         // The saving sign tells the player that the game is kept where they can load it. Bytes kept only in memory, as
         // those that a puzzle's Stop goes back to or a bug report carries, keep nothing of the game for them.
-        var showsSign = handlerKeepsFile || !string.IsNullOrEmpty(fileName);
+        var showsSign = writeFile is not null || !string.IsNullOrEmpty(fileName);
         if (showsSign)
             Post(new CmdGameSaving());
         // Making the save names the game after it; a save that is not written leaves the game under its old name, or
@@ -204,6 +204,15 @@ public sealed partial class SystemGame
                 }
                 if (!written)
                     ConfigGame.SaveName = nameBefore;
+            }
+            // The sign says Saved only once the file is written: a failed write has its own message, after which a
+            // Saved would tell the player that a game was kept that no file holds.
+            else if (writeFile is not null)
+            {
+                if (bytes is null)
+                    FileUtils.ShowSaveError(diskFull: false);
+                else
+                    written = writeFile(bytes);
             }
 
             if (showsSign)

@@ -113,9 +113,10 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     /// <summary>
     /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save, quick load and pause
-    /// keys too, and a cut-scene and a puzzle's run the save window's key as well, but none of them swallows a key
-    /// unsaid: the player would quit believing the game was kept, wait for a load that never comes, or look away
-    /// believing it stood still while it runs on. The key that opened a window that keeps the keys closes it again.
+    /// keys too, and a cut-scene and a puzzle's run the save window's and the production window's keys as well, but
+    /// none of them swallows a key unsaid: the player would quit believing the game was kept, wait for a load that
+    /// never comes, or look away believing it stood still while it runs on. The key that opened a window that keeps
+    /// the keys closes it again.
     /// </summary>
     private void RegisterRefusals()
     {
@@ -133,6 +134,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             AddSimpleHotkey(Key.OpenWinSave, () =>
                 UiUtils.ShowMessage(WorldBase, Game.IsCutScene ? "SaveWindow.CutScene" : "SaveWindow.PuzzleRun")
             );
+            AddSimpleHotkey(Key.OpenWinProductionAll, () => UiUtils.ShowMessage(WorldBase, WhyNoProductionNow()));
             if (Game.IsPuzzleWatch)
                 AddSimpleHotkey(Key.GamePause, () => UiUtils.ShowMessage(WorldBase, "Pause.PuzzleRun"));
             return;
@@ -260,8 +262,18 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private void ToggleSaveLoad(bool saveMode) =>
         ToggleWindow(WinType.WinSaveLoad, new WinLoadSave.WinParams { SaveMode = saveMode });
 
-    private void ToggleProduction() =>
-        ToggleUnlessHidden(WinType.WinProductionAll, Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia));
+    private void ToggleProduction() => ToggleUnlessHidden(WinType.WinProductionAll, IsProductionHidden);
+
+    /// <summary>
+    /// Why the production window's key opens nothing in a cut-scene or a puzzle's run: the window pauses the game,
+    /// which neither may be. While the tutorial still keeps the window shut, the key says so, as it does outside them.
+    /// </summary>
+    private string WhyNoProductionNow() =>
+        IsProductionHidden ? "Tutorial.DisabledActionButton"
+        : Game.IsCutScene ? "Production.CutScene"
+        : "Production.PuzzleRun";
+
+    private bool IsProductionHidden => !Game.MapEditor && Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia);
 
     private void ToggleResearch()
     {

@@ -1191,6 +1191,22 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
     }
 
+    /// <summary>The production window's key in a cut-scene or a puzzle's run opens nothing, and says why.</summary>
+    [Theory]
+    [InlineData(UiMode.CutScene, "Production.CutScene")]
+    [InlineData(UiMode.PuzzleWatch, "Production.PuzzleRun")]
+    public void The_production_key_in_a_cut_scene_or_a_puzzle_run_says_why_it_does_not_open(UiMode mode, string reason)
+    {
+        Game.Do(new CmdUiMode(mode));
+        Game.Settle();
+
+        Game.Press(KeyCode.L);
+        Game.Run(1.Seconds());
+
+        Assert.False(Share.Windows.IsOpened(WinType.WinProductionAll));
+        Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
+    }
+
     /// <summary>The quick load key in a cut-scene or a puzzle's run loads nothing, and says so and when it can.</summary>
     [Theory]
     [InlineData(UiMode.CutScene, "QuickLoad.CutScene")]

@@ -71,7 +71,7 @@ public sealed class SaveFilesTests : MenuTest
         SaveAs("Base");
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Save game");
-        var asked = Game.Watch<CmdGameSave, bool>(save => save.Handler != null && save.WithoutScreenShot);
+        var asked = Game.Watch<CmdGameSave, bool>(save => save.WriteFile != null && save.WithoutScreenShot);
         foreach (var expected in new[] { Exported("Base"), Exported("Base (2)") })
         {
             Game.Click<WinLoadSave>("Export to file");
@@ -102,6 +102,45 @@ public sealed class SaveFilesTests : MenuTest
 
         Game.AwaitGame(() => Tap(list.BtnLoadSave));
         Assert.Equal("Base (2)", Game.ConfigGame.SaveName);
+    }
+
+    /// <summary>
+    /// The saving sign says that an export is saved only once its file is written. One that the system refuses says
+    /// why, and no Saved beside it tells the player that a file holds the game.
+    /// </summary>
+    [Fact]
+    public void An_export_says_saved_only_once_its_file_is_written()
+    {
+        SaveAs("Base");
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Save game");
+        var sign = Game.Window<WinGameSaving>();
+        var saidSaved = false;
+        bool SaysSaved() => saidSaved |= sign.IsOpened && sign.Text.Text == "Saved".Lang();
+
+        // A file stands where the export folder goes.
+        File.WriteAllText(SaveExportUtils.GetExportFolder(), "in the way");
+        try
+        {
+            Game.Click<WinLoadSave>("Export to file");
+            Game.RunUntil(() => SaysSaved() | IsOpen<WinQuestion>());
+            for (var frame = 0; frame < 10; frame++, Game.Step())
+                SaysSaved();
+            Assert.Contains(
+                "SaveGame.Error.Refused".Lang(RichText.Escape(SaveExportUtils.GetExportFolder())),
+                Game.Window<WinQuestion>().Texts()
+            );
+            Assert.False(saidSaved, "the sign said Saved for an export that no file holds");
+            Game.Click<WinQuestion>("OK");
+        }
+        finally
+        {
+            File.Delete(SaveExportUtils.GetExportFolder());
+        }
+
+        Game.Click<WinLoadSave>("Export to file");
+        Game.RunUntil(SaysSaved);
+        Assert.True(File.Exists(Exported("Base")));
     }
 
     /// <summary>A save and 29 copies of it: more lines than the list shows at once.</summary>

@@ -310,20 +310,25 @@ public sealed class WinLoadSave : MenuWindow
     private void UploadDownloadFile()
     {
         if (_params.SaveMode)
-            DispatchCommand(new CmdGameSave(Export) { WithoutScreenShot = true, HandlerKeepsFile = true });
+            DispatchCommand(
+                new CmdGameSave(fileName: null, saveName: null) { WithoutScreenShot = true, WriteFile = Export }
+            );
         else if (_importing)
             ShowSaves();
         else
             ShowImports();
     }
 
-    /// <summary>Runs in the world's step that made the save, whether or not this window is still open.</summary>
-    private void Export(byte[]? bytes)
+    /// <summary>
+    /// Runs in the world's step that made the save, whether or not this window is still open. Whether the file was
+    /// written: a failure has told the player why.
+    /// </summary>
+    private bool Export(byte[] bytes)
     {
-        if (bytes is null)
-            FileUtils.ShowSaveError(diskFull: false);
-        else if (SaveExportUtils.Export(bytes) is { } path)
-            OpenAlert((KeepsMap ? "MapEditor.Exported" : "LoadSave.Exported").Lang(RichText.Escape(path)));
+        if (SaveExportUtils.Export(bytes) is not { } path)
+            return false;
+        OpenAlert((KeepsMap ? "MapEditor.Exported" : "LoadSave.Exported").Lang(RichText.Escape(path)));
+        return true;
     }
 
     private void ShowImports()

@@ -27,11 +27,12 @@ public sealed class CmdGameSave : CmdBaseUser
     public bool WithoutScreenShot { get; set; }
 
     /// <summary>
-    /// The handler writes the save to a file that the player can load again, as an export does, so the saving sign shows
-    /// it as it shows a save to a file. Bytes that the handler only keeps in memory or sends away, as a bug report's,
-    /// keep nothing of the game for the player, and no sign tells them that it was saved.
+    /// Writes the save to a file of its own that the player can load again, as an export does, and tells whether it was
+    /// written. The saving sign shows such a save as it shows one to a save file, and says that it is saved only once
+    /// the file is written. Bytes that a handler only keeps in memory or sends away, as a bug report's, keep nothing of
+    /// the game for the player, and no sign tells them that it was saved.
     /// </summary>
-    public bool HandlerKeepsFile { get; init; }
+    public Func<byte[], bool>? WriteFile { get; init; }
 
     /// <summary>What the player asked to do once the file is written, such as leaving; not done when writing fails.</summary>
     public Action? OnceSaved { get; init; }
@@ -46,8 +47,8 @@ public sealed class CmdGameSave : CmdBaseUser
             text.Append(" to Handler");
         if (WithoutScreenShot)
             text.Append(" without ScreenShot");
-        if (HandlerKeepsFile)
-            text.Append(" kept by Handler");
+        if (WriteFile is not null)
+            text.Append(" to a file of its own");
         if (OnceSaved is not null)
             text.Append(" with what follows");
     }
