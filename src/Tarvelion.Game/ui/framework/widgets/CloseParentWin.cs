@@ -4,12 +4,8 @@ namespace Ui.Components;
 /// A click on it closes the window that it lies in. A press that comes just as the window opens is the second half of
 /// the double click that opened it, made where the player last saw a button: it leaves the window open.
 /// </summary>
-/// <remarks>
-/// It lies beside its window, over the map: a drag that begins on it is meant for the map, which takes it over and
-/// moves under the window as it would without one. A drag never closes the window, for the player who looks round the
-/// map may still want what the window says; over a window that covers the map the drag does nothing.
-/// </remarks>
-public sealed class CloseParentWin : Component, IPressHandler, IClickHandler, IDragHandler
+/// <remarks>A press that became a drag is no click, though it ends where it began.</remarks>
+public sealed class CloseParentWin : Component, IPressHandler, IClickHandler
 {
     /// <summary>A press this soon after the window opened, in real seconds, was aimed at what the window now covers.</summary>
     private const float PressAimedBeforeOpening = 0.25f;
@@ -27,15 +23,4 @@ public sealed class CloseParentWin : Component, IPressHandler, IClickHandler, ID
         else if (window.IsOpened && !_aimedBeforeOpening && !pointer.IsDragging)
             window.Close();
     }
-
-    public void WhenDragBegins(PointerEvent pointer)
-    {
-        if (
-            Owner.GetInParents<WinBase>() is { IsOpened: true } window
-            && Share.Windows?.HidesTheMap(besides: window) == false
-        )
-            window.DispatchCommand(new CmdUiResetInput());
-    }
-
-    public void WhenDragged(PointerEvent pointer) { }
 }
