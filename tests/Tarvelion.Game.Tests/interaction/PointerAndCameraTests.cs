@@ -35,6 +35,42 @@ public sealed class PointerAndCameraTests()
         Assert.True(View.CameraPos.Y > before.Y);
     }
 
+    /// <summary>
+    /// A notice's details once held the map still while they were open: the shade beside them took every drag and did
+    /// nothing with it. A drag there moves the view and leaves the details open; a click there closes them.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_beside_a_window_over_the_map_moves_the_view_and_a_click_there_closes_it(bool paused)
+    {
+        if (paused)
+            Player.Press(KeyCode.P);
+        Game.Do(
+            new CmdUiWinOpenClose(
+                WinType.WinNotificationInfo,
+                null,
+                new WinNotification.WinParams { Text = "Belt cannot be rebuilt" }
+            )
+        );
+        Game.Run(1.Seconds());
+        Assert.True(IsOpen(WinType.WinNotificationInfo));
+        Assert.True(Share.Windows.HidesTheMap());
+
+        // Beside the details, which lie in the middle of the screen. The view follows the pointer from the moment the
+        // press becomes a drag.
+        var (from, to) = (new Vec2(120, 150), new Vec2(320, 60));
+        var (before, way) = (View.CameraPos, Vec2.Distance(Under(from), Under(to)));
+        Game.Input.Drag(from, to, frames: 20);
+        Game.Run(0.5.Seconds());
+        Assert.InRange(Vec2.Distance(before, View.CameraPos), way * 0.75, way);
+        Assert.True(IsOpen(WinType.WinNotificationInfo));
+
+        Game.Input.Click(from);
+        Game.Run(1.Seconds());
+        Assert.False(IsOpen(WinType.WinNotificationInfo));
+    }
+
     [Fact]
     public void Only_a_short_still_press_of_the_left_button_on_the_map_is_a_click()
     {

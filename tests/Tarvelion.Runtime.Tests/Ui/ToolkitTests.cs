@@ -200,6 +200,25 @@ public sealed class ToolkitTests : EngineTest
         Assert.All(printed, character => Assert.True(rich.HasGlyph(character)));
     }
 
+    /// <summary>
+    /// A line that stands among links keeps its own colour: a name that its text colours is drawn heavier instead, for
+    /// a coloured word there looked as if it could be clicked.
+    /// </summary>
+    [Fact]
+    public void A_label_that_keeps_its_colour_draws_a_coloured_name_heavier()
+    {
+        const string Name = "Totem scan";
+        var coloured = Element(new FloatRect(0, 0, 900, 40)).Add<Label>();
+        var kept = Element(new FloatRect(0, 0, 900, 40)).Add<Label>();
+        kept.KeepsColour = true;
+        var heavier = Element(new FloatRect(0, 0, 900, 40)).Add<Label>();
+        heavier.Weight = FontWeight.SemiBold;
+        Assert.NotEqual(coloured.Measure(Name), heavier.Measure(Name));
+
+        Assert.Equal(coloured.Measure(Name), coloured.Measure($"<color=orange>{Name}</color>"));
+        Assert.Equal(heavier.Measure(Name), kept.Measure($"<color=orange>{Name}</color>"));
+    }
+
     /// <summary>A slot that the code left unfilled is named in the log; braces that a text means to show are not.</summary>
     [Theory]
     [InlineData("The deposit under {TargetName} is exhausted.", "{TargetName}")]

@@ -17,6 +17,7 @@ public partial class Label : Graphic
     private float _fontSize = 15;
     private FontWeight _weight;
     private bool _isParsed;
+    private bool _keepsColour;
     private Vec2 _naturalSize;
     private float? _measuredWidth;
 
@@ -27,6 +28,16 @@ public partial class Label : Graphic
 
     /// <summary>A dark copy under the letters, for text that stands on the map or on an icon.</summary>
     public bool HasShadow;
+
+    /// <summary>
+    /// Whether the colours that the text's tags ask for give way to the label's own, and what they mark out is drawn
+    /// heavier instead: for a line among links, where a coloured name would look as if it led somewhere.
+    /// </summary>
+    public bool KeepsColour
+    {
+        get => _keepsColour;
+        set => Change(ref _keepsColour, value);
+    }
 
     public Label() => TakesHits = false;
 
@@ -131,7 +142,7 @@ public partial class Label : Graphic
         if (!ReadsTags)
             return new Letters(text, plain);
         styled.EnsureCapacity(text.Length);
-        RichText.Parse(text, plain, styled);
+        RichText.Parse(text, plain, styled, _keepsColour);
         return new Letters(styled);
     }
 }

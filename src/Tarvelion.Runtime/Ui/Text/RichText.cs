@@ -13,6 +13,7 @@ public static class RichText
 
     private static readonly Stack<Color?> OuterColors = [];
     private static readonly Stack<float> OuterSizes = [];
+    private static readonly Stack<FontWeight> OuterWeights = [];
 
     /// <summary>Finds the picture of an inline icon by its name.</summary>
     public static Func<string, Sprite?> FindIcon { get; set; } = _ => null;
@@ -23,17 +24,22 @@ public static class RichText
     /// </summary>
     public static string Escape(string text) => text.Replace("<", "<lt>").Replace("{", "<lb>");
 
-    internal static void Parse(ReadOnlySpan<char> text, Letter plain, List<Letter> letters)
+    /// <param name="keepsColour">
+    /// Whether the text keeps the colour of its label throughout: a part that a colour marks out is drawn heavier
+    /// instead, where a coloured word would pass for one that can be clicked.
+    /// </param>
+    internal static void Parse(ReadOnlySpan<char> text, Letter plain, List<Letter> letters, bool keepsColour = false)
     {
         OuterColors.Clear();
         OuterSizes.Clear();
+        OuterWeights.Clear();
         var style = plain;
         for (var i = 0; i < text.Length; i++)
         {
             if (
                 text[i] == '<'
                 && text[i..].IndexOf('>') is > 0 and var length
-                && TryApply(text.Slice(i + 1, length - 1), plain, ref style, letters)
+                && TryApply(text.Slice(i + 1, length - 1), plain, ref style, letters, keepsColour)
             )
                 i += length;
             else
@@ -41,12 +47,25 @@ public static class RichText
         }
     }
 
-    private static bool TryApply(ReadOnlySpan<char> tag, Letter plain, ref Letter style, List<Letter> letters)
+    private static bool TryApply(
+        ReadOnlySpan<char> tag,
+        Letter plain,
+        ref Letter style,
+        List<Letter> letters,
+        bool keepsColour
+    )
     {
         var equals = tag.IndexOf('=');
         var value = tag[(equals + 1)..].Trim('"');
         switch (equals < 0 ? tag : tag[..(equals + 1)])
         {
+            case "color=" when keepsColour && ParseColor(value) is not null:
+                OuterWeights.Push(style.Weight);
+                style.Weight = plain.Weight == FontWeight.Regular ? FontWeight.SemiBold : FontWeight.Bold;
+                return true;
+            case "/color" when keepsColour:
+                style.Weight = OuterWeights.TryPop(out var outerWeight) ? outerWeight : plain.Weight;
+                return true;
             case "color=" when ParseColor(value) is { } color:
                 OuterColors.Push(style.Color);
                 style.Color = color;

@@ -101,6 +101,7 @@ public sealed partial class ElementMarkup
         var label = _data.Edit(_labelClass);
         Move(label, ("text", "Text"), ("font", "FontSize"), ("weight", "Weight"), ("color", "Color"));
         Move(label, ("align", "Align"), ("valign", "VerticalAlign"), ("shadow", "HasShadow"), ("wrap", "Wraps"));
+        Move(label, ("keep-colour", "KeepsColour"));
         if (_data.Take("key") is { } key)
             _data
                 .Edit(_labelClass == nameof(PlainLabel) ? nameof(LangUiLegacyText) : nameof(LangUi))

@@ -129,11 +129,11 @@ public sealed partial class UiLinks : Component
         return _tmpListWindows.Exists(window => window.TakesEveryKey);
     }
 
-    /// <summary>Whether an open window dims or covers the map.</summary>
-    public bool HidesTheMap()
+    /// <summary>Whether an open window dims or covers the map, leaving out the one given.</summary>
+    public bool HidesTheMap(WinBase? besides = null)
     {
         CollectOpened(_tmpListWindows);
-        return _tmpListWindows.Exists(window => window.HidesTheMap);
+        return _tmpListWindows.Exists(window => window != besides && window.HidesTheMap);
     }
 
     /// <summary>The open window that covers the screen in front of any other that does, or none.</summary>
