@@ -489,12 +489,33 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
 
     // Apart from the swamp player's: room for all the plants of the line, not only the first.
     /// <summary>
+    /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
+    /// open the map does not pan.
+    /// </summary>
+    protected void ReadTheNotice()
+    {
+        for (
+            var presses = 0;
+            Share.Windows.GetWindow(WinType.WinNotificationInfo) is { IsOpened: true } notice;
+            presses++
+        )
+        {
+            if (presses == 0)
+                Note($"a notice stood open: {string.Join(" / ", notice.Texts().Where(text => text.Length > 0))}");
+            if (presses > 5)
+                throw new DriverException("Escape does not close the notice's window.");
+            Player.Press(KeyCode.Escape);
+        }
+    }
+
+    /// <summary>
     /// Whether a miner planned there leaves room for the plants of a line one after the other, straight on from its
     /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size. A line that is
     /// to feed a plant keeps clear of it, so as not to stand before its ports.
     /// </summary>
     protected bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, Vec2? clear, params string[] plants)
     {
+        ReadTheNotice();
         var planned = Player.Plan(miner, site.At, site.Facing);
         try
         {

@@ -288,26 +288,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
     }
 
-    /// <summary>
-    /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
-    /// open the map does not pan.
-    /// </summary>
-    private void ReadTheNotice()
-    {
-        for (
-            var presses = 0;
-            Share.Windows.GetWindow(WinType.WinNotificationInfo) is { IsOpened: true } notice;
-            presses++
-        )
-        {
-            if (presses == 0)
-                Note($"a notice stood open: {string.Join(" / ", notice.Texts().Where(text => text.Length > 0))}");
-            if (presses > 5)
-                throw new DriverException("Escape does not close the notice's window.");
-            Player.Press(KeyCode.Escape);
-        }
-    }
-
     /// <summary>The nearest mine under ground of each kind, and whether it is found.</summary>
     private string Mines() =>
         "mines: "
