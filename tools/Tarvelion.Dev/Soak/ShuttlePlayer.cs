@@ -132,54 +132,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         WaitFor(40.Minutes(), (ResourceType.Concrete, 50));
 
         // Polymer bricks are printed, and the printer takes wolfram plates: wolfram ore lies only in mines under
-        // ground, which a radar must find first. A player would scout with radars; this one puts its radar toward the
-        // nearest wolfram mine, so as to learn whether one can be found and reached at all.
-        var wolfram = Game.All<EntityMineUnderground>()
-            .Where(mine => mine.Sid == "mine.wolfram")
-            .MinBy(mine => (mine.Position - Start).SqrLength)!;
-        var far = (wolfram.Position - Start).Length;
-        // The ground beyond the opened map is closed to building: each radar opens the map round it, and the next
-        // goes up further on, until one stands within reach of the mine.
-        var radars = new List<EntityBase>();
-        while (Game.Get(wolfram).IsHidden)
-        {
-            var nearest = radars.Count == 0 ? 1e9f : radars.Min(radar => (radar.Position - wolfram.Position).Length);
-            if (radars.Count >= 5)
-                throw new DriverException(
-                    $"The wolfram mine {far:0} cells out not found by {radars.Count} radars, the nearest {nearest:0} cells from it: {Game.Get(wolfram).MineDiscoverPointsLeft} points left; {string.Join(", ", radars.Select(Working))}"
-                );
-            if (nearest > 35)
-            {
-                WaitFor(
-                    20.Minutes(),
-                    (ResourceType.IronDetails, 15),
-                    (ResourceType.Electronic, 10),
-                    (ResourceType.StoneBrick, 10)
-                );
-                var lookout = Player.Build(
-                    "radar",
-                    FreePlace("radar", wolfram.Position + (Start - wolfram.Position).Normalized * 30)
-                );
-                Player.Deselect();
-                lookout = Built(lookout);
-                Power(lookout);
-                radars.Add(lookout);
-                Note(
-                    $"a radar {(lookout.Position - Start).Length:0} cells out and {(lookout.Position - wolfram.Position).Length:0} from the wolfram mine {far:0} cells out: {Working(lookout)}"
-                );
-                Until(() => ((EntityRadar)Game.Get(lookout)).IsMapOpened, 10.Minutes(), "the map open round the radar");
-                continue;
-            }
-            for (var waited = 0; Game.Get(wolfram).IsHidden; waited++)
-            {
-                if (waited >= 30)
-                    throw new DriverException(
-                        $"The wolfram mine {far:0} cells out not found in 30 min by a radar {nearest:0} cells from it: {Game.Get(wolfram).MineDiscoverPointsLeft} points left; {string.Join(", ", radars.Select(Working))}"
-                    );
-                PlayAMinute(() => !Game.Get(wolfram).IsHidden);
-            }
-        }
-        Note($"the wolfram mine found: {Game.Get(wolfram).Status}, {Game.Get(wolfram).MineLayersCount} layers");
+        // ground, which a radar must find first. Not knowing where one lies, the player scouts outward from the base.
+        var wolfram = Scout("mine.wolfram");
+        Note(
+            $"the wolfram mine found {(wolfram.Position - Start).Length:0} cells out: {Game.Get(wolfram).Status}, {Game.Get(wolfram).MineLayersCount} layers"
+        );
         OpenMine(Game.Get(wolfram));
         Note("the explorer opened the wolfram mine");
 
@@ -259,6 +216,76 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         throw new DriverException(
             $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders and wolfram ore are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
+    }
+
+    /// <summary>
+    /// Scouts for a kind of mine under ground as a player does who does not know where one lies: radars go up in rings
+    /// round the landing, six to a ring and each ring further out within the map the ring before opened, and the player
+    /// waits while a radar's window shows it still discovering, until a mine of the kind shows on the map.
+    /// </summary>
+    private EntityMineUnderground Scout(string sid)
+    {
+        EntityMineUnderground? Found() =>
+            Game.All<EntityMineUnderground>()
+                .Where(mine => mine.Sid == sid && !mine.IsHidden)
+                .MinBy(mine => (mine.Position - Start).SqrLength);
+        var radars = new List<EntityBase>();
+        const float step = 35;
+        for (var ring = 1; ring <= 4; ring++)
+        {
+            for (var k = 0; k < 6 && Found() is null; k++)
+            {
+                // Each ring turned by half a step from the one before, to look between its radars.
+                var angle = MathF.PI / 3 * (k + (ring % 2 == 0 ? 0.5f : 0));
+                var toward = Start + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * (step * ring);
+                WaitFor(
+                    20.Minutes(),
+                    (ResourceType.IronDetails, 15),
+                    (ResourceType.Electronic, 10),
+                    (ResourceType.StoneBrick, 10)
+                );
+                Vec2 at;
+                try
+                {
+                    at = FreePlace("radar", toward);
+                }
+                catch (DriverException failure)
+                {
+                    Note($"no radar near {toward}: {failure.Message}");
+                    continue;
+                }
+                var lookout = Player.Build("radar", at);
+                Player.Deselect();
+                lookout = Built(lookout);
+                Power(lookout);
+                radars.Add(lookout);
+                // A radar wrecked or cut off from the network before it opens the map is left, and the next one built.
+                for (var waited = 0; !((EntityRadar)Game.Get(lookout)).IsMapOpened; waited++)
+                {
+                    if (waited >= 10)
+                    {
+                        Note(
+                            $"the map not opened round a radar {(lookout.Position - Start).Length:0} cells out in 10 min: {Working(lookout)}"
+                        );
+                        break;
+                    }
+                    PlayAMinute(() => ((EntityRadar)Game.Get(lookout)).IsMapOpened);
+                }
+            }
+            // What the ring's radars show in their windows: a radar still discovering is waited for.
+            for (var waited = 0; Found() is null && waited < 40; waited++)
+            {
+                if (!radars.Exists(radar => Game.Get(radar) is EntityRadar { DiscoverMine: not null }))
+                    break;
+                PlayAMinute(() => Found() is not null);
+            }
+            Note(
+                $"{radars.Count} radars up to ring {ring}, {step * ring:0} cells out; {Mines()}; {string.Join(", ", radars.Select(Working).CountBy(work => work).Select(pair => $"{pair.Value} {pair.Key}"))}"
+            );
+            if (Found() is { } found)
+                return found;
+        }
+        throw new DriverException($"No {sid} found by {radars.Count} radars in four rings round the base; {Mines()}");
     }
 
     /// <summary>A miner planned on a cell and turned each way until its way out is free; then ordered built.</summary>
