@@ -94,11 +94,33 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;
         if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
             return;
+        // A notice that came up meanwhile stands over the buttons.
+        ReadTheNotice();
         Player.Click(hud.RepairAllButtonState);
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Button.RepairAll".Lang());
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Ok".Lang());
+    }
+
+    /// <summary>
+    /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
+    /// open the map does not pan.
+    /// </summary>
+    protected void ReadTheNotice()
+    {
+        for (
+            var presses = 0;
+            Share.Windows.GetWindow(WinType.WinNotificationInfo) is { IsOpened: true } notice;
+            presses++
+        )
+        {
+            if (presses == 0)
+                Note($"a notice stood open: {string.Join(" / ", notice.Texts().Where(text => text.Length > 0))}");
+            if (presses > 5)
+                throw new DriverException("Escape does not close the notice's window.");
+            Player.Press(KeyCode.Escape);
+        }
     }
 
     /// <summary>What a map's player does for its sawmills when tending the base, before the repairs.</summary>
@@ -488,26 +510,6 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
     private readonly HashSet<int> _worked = [];
 
     // Apart from the swamp player's: room for all the plants of the line, not only the first.
-    /// <summary>
-    /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
-    /// open the map does not pan.
-    /// </summary>
-    protected void ReadTheNotice()
-    {
-        for (
-            var presses = 0;
-            Share.Windows.GetWindow(WinType.WinNotificationInfo) is { IsOpened: true } notice;
-            presses++
-        )
-        {
-            if (presses == 0)
-                Note($"a notice stood open: {string.Join(" / ", notice.Texts().Where(text => text.Length > 0))}");
-            if (presses > 5)
-                throw new DriverException("Escape does not close the notice's window.");
-            Player.Press(KeyCode.Escape);
-        }
-    }
-
     /// <summary>
     /// Whether a miner planned there leaves room for the plants of a line one after the other, straight on from its
     /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size. A line that is
