@@ -92,6 +92,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
         Task("shuttle_port1");
         Note($"the spaceport's research wants {Costs("spaceport")}, and the spaceport {Price("spaceport")}; {Mines()}");
+        Note(
+            $"of the research the spaceport builds on, done: {string.Join(", ", Toward.Where(Session.Research.IsResearchDone))}; not yet: {string.Join(", ", Toward.Where(sid => !Session.Research.IsResearchDone(sid)))}"
+        );
         // The plants take the iron plates that the ship landed with, and the lines of parts and concrete take all
         // their furnaces make: a line of plates alone, while there are plates for its drill and furnace.
         Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
@@ -314,6 +317,20 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"No belt can leave {sid} on the mine at {at}, turned any way: the mine's own ground lies round it. {string.Join(" | ", refused)}"
         );
     }
+
+    /// <summary>The research on the way to the spaceport's, from oil on.</summary>
+    private static readonly string[] Toward =
+    [
+        "oil",
+        "chemistry",
+        "microelectronics",
+        "wolfram",
+        "polymers",
+        "optics",
+        "integral.circuits",
+        "autonomy",
+        "spaceport",
+    ];
 
     /// <summary>The nearest mine under ground of each kind, and whether it is found.</summary>
     private string Mines() =>
