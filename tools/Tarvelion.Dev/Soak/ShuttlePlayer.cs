@@ -216,8 +216,33 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Power(deep, beside);
         Note($"a deep drill on the wolfram mine: {Working(deep)}");
         WaitFor(20.Minutes(), (ResourceType.WolframOre, 10));
+
+        // The acid that wolfram plates take is made of oil: the radars found an oil mine, the explorer opens it, and
+        // an oil pump on it fills a chest.
+        var oil = Game.All<EntityMineUnderground>()
+            .Where(mine => mine.Sid == "mine.oil" && !mine.IsHidden)
+            .MinBy(mine => (mine.Position - Start).SqrLength)
+            ?? throw new DriverException($"No oil mine found by the radars; {Mines()}");
+        if (Game.Get(oil).Status == EntityMineUnderground.MineOpening)
+        {
+            OpenMine(Game.Get(oil));
+            Note($"the explorer sent to the oil mine {(oil.Position - Start).Length:0} cells out");
+        }
+        Until(() => Game.Get(oil).Status == EntityMineUnderground.MineNormal, 20.Minutes(), "the oil mine opened");
+        var well = Sides
+            .Select(side => SiteOn("oil.pump.lvl1", Game.Get(oil), side))
+            .FirstOrDefault(candidate => candidate is not null)
+            is { } onOil
+            ? onOil
+            : throw new DriverException($"No site for an oil pump on {oil}.");
+        var pump = Built(DrillOffTheMine("oil.pump.lvl1", well.At));
+        var byPump = BesideCell(pump);
+        ChestAfter(pump);
+        Power(pump, byPump);
+        Note($"an oil pump on the oil mine: {Working(pump)}");
+        WaitFor(20.Minutes(), (ResourceType.Oil, 10));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders and wolfram ore are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore and oil are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
