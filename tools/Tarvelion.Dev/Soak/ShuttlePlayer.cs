@@ -241,8 +241,19 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Power(pump, byPump);
         Note($"an oil pump on the oil mine: {Working(pump)}");
         WaitFor(20.Minutes(), (ResourceType.Oil, 10));
+
+        // The chemical plant is built of glass: stone milled to dust, the dust to silicon dust, and that smelted.
+        ShortOfPower();
+        var glass = Line(
+            "deposit.stone",
+            ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+            ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+            ("furnace.lvl1", nameof(ResourceType.Glass))
+        );
+        Note($"the glass's line stands; {Working(glass)}");
+        WaitFor(30.Minutes(), (ResourceType.Glass, 30));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore and oil are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, oil and glass are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -314,6 +325,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 return found;
         }
         throw new DriverException($"No {sid} found by {radars.Count} radars in four rings round the base; {Mines()}");
+    }
+
+    /// <summary>What a player does on seeing plants short of power: a burner fed with planks by a sawmill.</summary>
+    private void ShortOfPower()
+    {
+        var low = Game.All<EntityInOutWithEngineBase>()
+            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+        if (low == 0)
+            return;
+        Note($"{low} plants short of power");
+        BurnerBySawmill();
     }
 
     /// <summary>A miner planned on a cell and turned each way until its way out is free; then ordered built.</summary>
