@@ -236,11 +236,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ? onOil
             : throw new DriverException($"No site for an oil pump on {oil}.");
         var pump = Built(DrillOffTheMine("oil.pump.lvl1", well.At));
-        var byPump = BesideCell(pump);
-        ChestAfter(pump);
-        Power(pump, byPump);
+        Power(pump, BesideCell(pump));
         Note($"an oil pump on the oil mine: {Working(pump)}");
-        WaitFor(20.Minutes(), (ResourceType.Oil, 10));
 
         // The chemical plant is built of glass: stone milled to dust, the dust to silicon dust, and that smelted.
         ShortOfPower();
@@ -252,8 +249,35 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         Note($"the glass's line stands; {Working(glass)}");
         WaitFor(30.Minutes(), (ResourceType.Glass, 30));
+
+        // Acid: copper milled to dust into a chemical plant near the oil pump, which the pump and a line of clean
+        // water feed.
+        var acid = Line(
+            "deposit.copper",
+            "drill.lvl1",
+            true,
+            pump.Position,
+            ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})"),
+            ("chem.plant.lvl1", nameof(ResourceType.Acid))
+        );
+        Feed(pump, acid);
+        // The laboratory for the water takes copper plates, which the circuit boards' line uses up.
+        Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
+        WaitFor(20.Minutes(), (ResourceType.CopperPlate, 20), (ResourceType.Electronic, 10));
+        Feed(
+            Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                acid.Position,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            ),
+            acid
+        );
+        Note($"the acid's line stands; {Working(acid)}");
+        WaitFor(30.Minutes(), (ResourceType.Acid, 10));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, oil and glass are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass and acid are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
