@@ -741,7 +741,34 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
     protected void PowerAll(List<(EntityBase Building, Vec2 Beside)> poles)
     {
         foreach (var (building, beside) in poles)
-            Power(Game.Get(building), beside);
+            PowerByACorner(Game.Get(building), beside);
+    }
+
+    /// <summary>
+    /// Powers a building from a cell by one of its corners: the one given first, and where the poles cannot get there,
+    /// as past a lake's edge, the cells by its other corners.
+    /// </summary>
+    protected void PowerByACorner(EntityBase building, Vec2 beside)
+    {
+        var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
+        var corners = new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+            .Select(way => building.Position + way.Next().GetDelta(half + 1) + way.GetDelta(half))
+            .Where(cell => (cell - beside).SqrLength > 0.25f);
+        var refused = new List<string>();
+        foreach (var cell in corners.Prepend(beside))
+        {
+            try
+            {
+                Power(building, cell);
+                return;
+            }
+            catch (DriverException failure)
+            {
+                refused.Add(failure.Message);
+                Player.Deselect();
+            }
+        }
+        throw new DriverException($"No poles get to {building} by any corner: {string.Join(" | ", refused)}");
     }
 
     /// <summary>
