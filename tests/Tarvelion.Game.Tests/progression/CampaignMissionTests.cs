@@ -62,6 +62,25 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The spaceport's polymer bricks take wolfram plates, and wolfram lies only in mines under ground. The shuttle's
+    /// nearest one once lay in the land beyond, some 120 cells out, where no radar a player puts up round the base sees.
+    /// </summary>
+    [Fact]
+    public void The_shuttles_wolfram_lies_past_the_ships_radar_in_the_view_of_radars_round_the_base()
+    {
+        using var game = GameDriver.Launch();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            game.StartGame("shuttle", seed);
+            var start = game.ConfigGame.ConfigMap.StartPosition;
+            var nearest = game.All<EntityMineUnderground>()
+                .Where(mine => mine.Sid == "mine.wolfram")
+                .Min(mine => (mine.Position - start).Length);
+            Assert.InRange(nearest, 30, 75);
+        }
+    }
+
+    /// <summary>
     /// The rescue has no ruins and no fireballs: its archaeology and plasma control could never get their samples, and a
     /// player sent to look for one on the map would look for ever. The stopover lays a totem by the ship and sends
     /// fireballs later; a custom world has ruins out in land not yet explored. The tree locks the plate of a research

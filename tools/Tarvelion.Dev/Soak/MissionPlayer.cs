@@ -94,11 +94,33 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;
         if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
             return;
+        // A notice that came up meanwhile stands over the buttons.
+        ReadTheNotice();
         Player.Click(hud.RepairAllButtonState);
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Button.RepairAll".Lang());
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Ok".Lang());
+    }
+
+    /// <summary>
+    /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
+    /// open the map does not pan.
+    /// </summary>
+    protected void ReadTheNotice()
+    {
+        for (
+            var presses = 0;
+            Share.Windows.GetWindow(WinType.WinNotificationInfo) is { IsOpened: true } notice;
+            presses++
+        )
+        {
+            if (presses == 0)
+                Note($"a notice stood open: {string.Join(" / ", notice.Texts().Where(text => text.Length > 0))}");
+            if (presses > 5)
+                throw new DriverException("Escape does not close the notice's window.");
+            Player.Press(KeyCode.Escape);
+        }
     }
 
     /// <summary>What a map's player does for its sawmills when tending the base, before the repairs.</summary>
@@ -270,4 +292,535 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         Session.Research.GetCurrentResearchProgress() is { } progress
             ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
             : "nothing";
+}
+
+/// <summary>
+/// A mission player of the grassland that builds its factory in lines: a miner on a deposit, or a sawmill by trees, and
+/// its plants one after the other along the way out, each fed by a belt from the one before and powered by a pole
+/// beside it; more belts laid from other lines into a plant's free inputs; recipes chosen in the plants' windows.
+/// </summary>
+internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
+{
+    /// <summary>The woods of the grassland.</summary>
+    protected const string Forest = "forest.wood";
+
+    // Apart from the swamp player's: it reads the plant as the world holds it now.
+    /// <summary>A chest at a plant's way out, for what it makes.</summary>
+    protected void ChestAfter(EntityBase plant)
+    {
+        var outlet = OutputOf(Game.Get(plant));
+        Player.Place(Player.Choose("chest.lvl1"), outlet, (outlet - plant.Position).GetSide());
+        Player.Confirm();
+        Player.Deselect();
+    }
+
+    /// <summary>The foundry whose belt leads into a plant.</summary>
+    protected EntityBase FoundryBefore(EntityBase plant) =>
+        Game.All<EntityBase>()
+            .Where(entity => entity.Sid == "foundry.lvl1" && entity.EntityId != plant.EntityId)
+            .MinBy(entity => (entity.Position - plant.Position).SqrLength)!;
+
+    /// <summary>Where the map objects of a kind lie within the player's reach.</summary>
+    protected string Around(string sid) =>
+        $"{sid} at "
+        + string.Join(
+            " ",
+            Game.All<EntityBase>()
+                .Where(entity =>
+                    entity.Sid.StartsWith(sid, StringComparison.Ordinal) && (entity.Position - Start).Length < Reach
+                )
+                .Select(entity => $"{entity.Position}")
+        );
+
+    /// <summary>
+    /// Starts a research once something of each of its materials is to be had, and plays on while it takes them from
+    /// the chests as they come, noting what it still wants now and then.
+    /// </summary>
+    protected void ResearchAsItComes(string sid, string tab, TimeSpan within, Func<string>? plants = null)
+    {
+        StartResearch(sid, tab);
+        Note($"the {sid} research started");
+        var until = Minutes + within.TotalMinutes;
+        for (var waited = 0; !Session.Research.IsResearchDone(sid); waited++)
+        {
+            if (Minutes > until)
+                throw new DriverException(
+                    $"The {sid} research not done in {within.TotalMinutes:0} min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
+                );
+            PlayAMinute(() => Session.Research.IsResearchDone(sid));
+            if (waited % 5 == 4)
+                Note($"the {sid} research still wants {Wanted()}{(plants is null ? "" : $"; {plants()}")}");
+        }
+        Note($"the {sid} research done; the base holds {Stock()}");
+    }
+
+    /// <summary>Has the drones take a ruin down, and waits until what it yields is to be had.</summary>
+    protected void Dismantle(EntityBase ruin, ResourceType yields)
+    {
+        Player.Select(ruin);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Player.Deselect();
+        Until(
+            () => Session.GameStatistics.ResourcesToGet.GetValueOrDefault(yields) > 0,
+            10.Minutes(),
+            $"{yields} from {ruin}"
+        );
+    }
+
+    /// <summary>
+    /// A drill on a deposit and, one after the other along the way out of it, the plants given with their recipes, a
+    /// belt from each into the next, and a chest at the end; each powered from the nearest pole.
+    /// </summary>
+    protected EntityBase Line(string deposits, params (string Sid, string Recipe)[] plants) =>
+        Line(deposits, "drill.lvl1", true, plants);
+
+    /// <summary>The same from another miner, as a pump on a lake; with no chest at its end, its last building.</summary>
+    protected EntityBase Line(string deposits, string miner, bool chest, params (string Sid, string Recipe)[] plants) =>
+        Line(deposits, miner, chest, Start, plants);
+
+    // Apart from the swamp player's: on the one deposit nearest a point, with the poles laid after the line's belts.
+    /// <summary>The same on the deposit nearest a point, as one that feeds a plant there.</summary>
+    protected EntityBase Line(
+        string deposits,
+        string miner,
+        bool chest,
+        Vec2 near,
+        params (string Sid, string Recipe)[] plants
+    )
+    {
+        IEnumerable<(EntityBase Deposit, (Vec2 At, Rotation Facing)? Site)> Candidates(bool again) =>
+            Game.All<EntityBase>()
+                .Where(entity =>
+                    entity.Sid.StartsWith(deposits, StringComparison.Ordinal)
+                    && _worked.Contains(entity.EntityId) == again
+                )
+                .Where(entity => (entity.Position - Start).Length < Reach)
+                .OrderBy(entity => (entity.Position - near).SqrLength)
+                .Take(10)
+                .SelectMany(deposit => Sides.Select(side => (Deposit: deposit, Site: SiteOn(miner, deposit, side))))
+                .Where(candidate => candidate.Site is not null)
+                .OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
+        // A deposit that no miner works first; then one worked already, from a side where there is room.
+        // For a line that feeds a plant, the nearest of them all, as a long belt would not find its way.
+        var candidates = Candidates(again: false).Concat(Candidates(again: true));
+        if (near != Start)
+            candidates = candidates.OrderBy(candidate => (candidate.Site!.Value.At - near).SqrLength);
+        var (deposit, site) = candidates.FirstOrDefault(candidate =>
+            HasRoomForALine(
+                miner,
+                candidate.Site!.Value,
+                near == Start ? null : near,
+                [.. plants.Select(plant => plant.Sid)]
+            )
+        );
+        if (deposit is null)
+            throw new DriverException($"No {deposits} with room for a line.");
+        _worked.Add(deposit.EntityId);
+        var first = Player.Build(miner, site!.Value.At, site.Value.Facing);
+        Player.Deselect();
+        first = Built(first);
+        var poles = new List<(EntityBase, Vec2)> { (first, BesideCell(first)) };
+        var last = Chain(first, poles, plants);
+        Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
+        if (chest)
+        {
+            var end = OutputOf(last);
+            Player.Place(Player.Choose("chest.lvl1"), end, (end - last.Position).GetSide());
+            Player.Confirm();
+            Player.Deselect();
+        }
+        PowerAll(poles);
+        return last;
+    }
+
+    // Apart from the swamp player's: it notes where each plant is to be powered from rather than laying the poles.
+    /// <summary>
+    /// One after the other along the way out of a building, the plants given with their recipes and a belt from each
+    /// into the next; the last one built. Where each is to be powered from is noted rather than laid at once: a line of
+    /// poles laid before the belts are could stand where a belt must start.
+    /// </summary>
+    protected EntityBase Chain(
+        EntityBase first,
+        List<(EntityBase, Vec2)> poles,
+        params (string Sid, string Recipe)[] plants
+    )
+    {
+        var last = first;
+        foreach (var (sid, recipe) in plants)
+        {
+            var output = OutputOf(last);
+            var way = (output - last.Position).GetSide();
+            var (beltEnd, at) = PlaceAlong(sid, output, way);
+            var plant = Player.Build(sid, at, way);
+            Player.Deselect();
+            plant = Built(plant);
+            var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
+            // A port off the line of the way out, as on a plant wider than one cell, is reached by a step aside
+            // before the belt's last cell.
+            var along = Vec2.Dot(input - output, way.GetDelta(1));
+            var aside = input - (output + way.GetDelta(1) * along);
+            var turn = output + way.GetDelta(1) * (along - 1);
+            Player.LayBelt(last, aside.SqrLength < 0.25f ? [input] : [.. Distinct([turn, turn + aside, input])]);
+            Player.Confirm();
+            Player.Deselect();
+            if (Game.Get(plant) is not EntityElectricityHeat)
+            {
+                poles.Add((plant, BesideCell(plant)));
+                SetRecipe(plant, recipe);
+            }
+            else
+                // A generator has no way out: it joins the network by a pole beside it, and burns what it is given.
+                poles.Add((plant, plant.Position + new Vec2(0, plant.Form.BoundingBox.Height / 2 + 1)));
+            last = plant;
+        }
+        return last;
+    }
+
+    /// <summary>
+    /// Chooses a plant's recipe in its recipe window as a player does: the list wheeled until the recipe's line lies
+    /// under the pointer, and the line clicked. The plant must then make it.
+    /// </summary>
+    protected void SetRecipe(EntityBase plant, string recipe)
+    {
+        // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
+        if (Made(plant) == recipe)
+            return;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.RecipeOpen);
+        var window = Game.Window<WinChangeRecipe>();
+        var lines = window.AllInChildren<RecipeLineBase>();
+        var line = lines.Find(line => line.Id == recipe)
+            ?? throw new DriverException(
+                $"{plant} does not offer {recipe}, only {string.Join(", ", lines.Select(line => line.Id))}."
+            );
+        WheelIntoReach(window.Scroll, line);
+        Game.Input.Click(line.Rect.WorldRect.Center);
+        Game.Settle();
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        if (Made(plant) != recipe)
+            throw new DriverException(
+                $"{plant} makes {Made(plant) ?? "nothing"} after {recipe} was clicked in its window."
+            );
+    }
+
+    /// <summary>The recipe a plant works by now.</summary>
+    protected string? Made(EntityBase plant) => (Game.Get(plant) as EntityInOutWithRecipeEngineBase)?.DefaultRecipeSid;
+
+    private readonly HashSet<int> _worked = [];
+
+    // Apart from the swamp player's: room for all the plants of the line, not only the first.
+    /// <summary>
+    /// Whether a miner planned there leaves room for the plants of a line one after the other, straight on from its
+    /// way out: the plan is dropped. Where each plant's own way out will lie is reckoned from its size. A line that is
+    /// to feed a plant keeps clear of it, so as not to stand before its ports.
+    /// </summary>
+    protected bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, Vec2? clear, params string[] plants)
+    {
+        ReadTheNotice();
+        var planned = Player.Plan(miner, site.At, site.Facing);
+        try
+        {
+            var output = Player.Output(planned);
+            var way = (output - planned.Position).GetSide();
+            foreach (var sid in plants)
+            {
+                var (_, at) = PlaceAlong(sid, output, way);
+                if (clear is { } fed && (at - fed).Length < 7)
+                    return false;
+                var box = Game.Create<EntityBase>(sid, at.X, at.Y, way).Form.BoundingBox;
+                output = at + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
+            }
+            return BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned)) == BuildStatus.Correct;
+        }
+        catch (DriverException)
+        {
+            return false;
+        }
+        finally
+        {
+            Player.Act(SelectedEntityAction.Cancel);
+            Player.Deselect();
+        }
+    }
+
+    // Apart from the swamp player's: it does not keep the belt off chests nor the cell past the plant's way out free.
+    /// <summary>
+    /// The first place along a way out of an output where a plant can stand, facing on, with free cells for the belt to
+    /// it: the belt's last cell and the plant's centre.
+    /// </summary>
+    protected (Vec2 BeltEnd, Vec2 At) PlaceAlong(string sid, Vec2 output, Rotation way)
+    {
+        var finder = new FindIntersects(Game.World);
+        for (var gap = 2; gap < 20; gap++)
+        {
+            var beltEnd = output + way.GetDelta(gap);
+            var probe = Game.Create<EntityBase>(sid, beltEnd.X, beltEnd.Y, way);
+            var box = probe.Form.BoundingBox;
+            var at = beltEnd + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
+            probe = Game.Create<EntityBase>(sid, at.X, at.Y, way);
+            probe.Position = probe.GetTransformRounded(at, way);
+            if (BuildUtils.CanBuild(finder, probe) != BuildStatus.Correct)
+                continue;
+            var free = Enumerable
+                .Range(0, gap + 1)
+                .All(i => BuildUtils.CanBuildBeltByColliderAtPosition(finder, output + way.GetDelta(i)));
+            if (free)
+                return (beltEnd, at);
+        }
+        throw new DriverException($"No room for {sid} along {way} from {output}.");
+    }
+
+    // Apart from the swamp player's: shorter runs across, no ways that turn back, and a turn-penalised search after.
+    /// <summary>
+    /// A belt from a building's output into a free input of a plant: straight on, across, on again and across into
+    /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
+    /// along, so none is laid through one.
+    /// </summary>
+    protected void Feed(EntityBase from, EntityBase plant)
+    {
+        var output = OutputOf(from);
+        var way = (output - from.Position).GetSide().GetDelta(1);
+        var across = new Vec2(way.Y, -way.X);
+        foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        {
+            var along = Vec2.Dot(input - output, way);
+            var aside = Vec2.Dot(input - output, across);
+            // Far plants take longer runs: on as far as the port lies, and across by up to fifteen cells.
+            foreach (var first in Enumerable.Range(0, Math.Max(12, (int)along + 1)))
+            {
+                foreach (var shift in new[] { 0, -3, 3, -6, 6, -9, 9, -12, 12, -15, 15 })
+                {
+                    Vec2[] corners = Vec2.Dot(outward.GetDelta(1), way) is > 0.5f or < -0.5f
+                        // A port that faces along the way: straight on, across to its column, on into it.
+                        ? [output + way * first, output + way * first + across * aside, input]
+                        // A port that faces across: on, across by the shift, on to its row, across into it.
+                        :
+                        [
+                            output + way * first,
+                            output + way * first + across * shift,
+                            output + way * along + across * shift,
+                            input,
+                        ];
+                    if (first > along || !IsFreeWay(output, corners))
+                        continue;
+                    Player.LayBelt(from, [.. Distinct(corners)]);
+                    Player.Confirm();
+                    Player.Deselect();
+                    _fed.Add((output, corners[1], input));
+                    Note($"{from.Sid} feeds {plant.Sid} through {string.Join(" ", corners)}");
+                    return;
+                }
+            }
+        }
+        // A plant far off, with the base between: the way round with the fewest turns, as a player would lay it.
+        foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        {
+            if (Route(output, (output - from.Position).GetSide(), input, outward.Negate()) is not { } corners)
+                continue;
+            Player.LayBelt(from, [.. Distinct(corners)]);
+            Player.Confirm();
+            Player.Deselect();
+            _fed.Add((output, corners[Math.Min(1, corners.Length - 1)], input));
+            Note($"{from.Sid} feeds {plant.Sid} round the way through {string.Join(" ", corners)}");
+            return;
+        }
+        throw new DriverException(
+            $"No free way for a belt from {from} into {plant}, {(output - Game.Get(plant).Position).Length:0} cells apart; {(Player.Inputs(Game.Get(plant)).Count == 0 ? "it has no free input" : _unrouted)}."
+        );
+    }
+
+    /// <summary>
+    /// The corners of the shortest way of free cells from a cell, leaving it straight on, to another, where each turn
+    /// counts as five cells: none when there is no such way within sixty cells round the two.
+    /// </summary>
+    private string _unrouted = "";
+
+    protected Vec2[]? Route(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var known = new Dictionary<(int, int), bool>();
+        (int, int) Key(Vec2 cell) => ((int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y));
+        bool Free(Vec2 cell)
+        {
+            if (!known.TryGetValue(Key(cell), out var free))
+                known[Key(cell)] = free =
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+            return free;
+        }
+        var (low, high) = (Vec2.Min(from, to) - new Vec2(60, 60), Vec2.Max(from, to) + new Vec2(60, 60));
+        Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+        var cost = new Dictionary<((int, int), Rotation), int> { [(Key(from), leaving)] = 0 };
+        var back = new Dictionary<((int, int), Rotation), (Vec2 Cell, Rotation Way)>();
+        var open = new PriorityQueue<(Vec2 Cell, Rotation Way), int>();
+        open.Enqueue((from, leaving), 0);
+        while (open.TryDequeue(out var at, out var spent))
+        {
+            if (spent > cost[(Key(at.Cell), at.Way)])
+                continue;
+            if ((at.Cell - to).SqrLength < 0.25f)
+            {
+                var cells = new List<(Vec2 Cell, Rotation Way)> { at };
+                while (back.TryGetValue((Key(cells[^1].Cell), cells[^1].Way), out var before))
+                    cells.Add(before);
+                cells.Reverse();
+                var corners = new List<Vec2> { from };
+                for (var i = 1; i < cells.Count; i++)
+                {
+                    if (cells[i].Way != cells[i - 1].Way)
+                        corners.Add(cells[i - 1].Cell);
+                }
+                corners.Add(to);
+                return [.. corners];
+            }
+            // The first belt leaves the output straight on.
+            foreach (var way in at.Cell == from ? [leaving] : ways)
+            {
+                if (way == at.Way.Negate())
+                    continue;
+                var next = at.Cell + way.GetDelta(1);
+                if (next.X < low.X || next.Y < low.Y || next.X > high.X || next.Y > high.Y || !Free(next))
+                    continue;
+                var step =
+                    spent + 1 + (way != at.Way ? 5 : 0) + ((next - to).SqrLength < 0.25f && way != arriving ? 5 : 0);
+                if (cost.TryGetValue((Key(next), way), out var had) && had <= step)
+                    continue;
+                cost[(Key(next), way)] = step;
+                back[(Key(next), way)] = at;
+                open.Enqueue((next, way), step);
+            }
+        }
+        _unrouted =
+            $"{known.Count(cell => cell.Value)} free cells of {known.Count} tried; the port's cell {(Free(to) ? "free" : "taken")}";
+        return null;
+    }
+
+    // Apart from the swamp player's: it takes no underground belts.
+    /// <summary>Whether every cell of the runs from a cell through the corners is free for a belt and in no chest.</summary>
+    protected bool IsFreeWay(Vec2 from, Vec2[] corners)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var at = from;
+        foreach (var corner in corners)
+        {
+            var run = corner - at;
+            var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
+            var step = steps == 0 ? Vec2.Zero : run / steps;
+            for (var i = 0; i <= steps; i++)
+            {
+                var cell = at + step * i;
+                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+                    return false;
+                if (chests.Exists(chest => (chest.Position - cell).Length < 1.5f))
+                    return false;
+            }
+            at = corner;
+        }
+        return true;
+    }
+
+    // Apart from the swamp player's: the pole stands by the front corner of the output's side, for any size.
+    /// <summary>Powers a building by a pole beside it, off the way its output leads.</summary>
+    protected void PowerBeside(EntityBase building) => Power(building, BesideCell(building));
+
+    /// <summary>
+    /// The cell by a building's corner on the side its output leads, where a pole powers it: beside the middle of a
+    /// side, a pole would stand before a port there.
+    /// </summary>
+    protected Vec2 BesideCell(EntityBase building)
+    {
+        var way = (OutputOf(building) - building.Position).GetSide();
+        var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
+        return building.Position + way.Next().GetDelta(half + 1) + way.GetDelta(half);
+    }
+
+    /// <summary>Powers each building from the cell noted for it.</summary>
+    protected void PowerAll(List<(EntityBase Building, Vec2 Beside)> poles)
+    {
+        foreach (var (building, beside) in poles)
+            PowerByACorner(Game.Get(building), beside);
+    }
+
+    /// <summary>
+    /// Powers a building from a cell by one of its corners: the one given first, and where the poles cannot get there,
+    /// as past a lake's edge, the cells by its other corners.
+    /// </summary>
+    protected void PowerByACorner(EntityBase building, Vec2 beside)
+    {
+        var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
+        var corners = new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+            .Select(way => building.Position + way.Next().GetDelta(half + 1) + way.GetDelta(half))
+            .Where(cell => (cell - beside).SqrLength > 0.25f);
+        var refused = new List<string>();
+        foreach (var cell in corners.Prepend(beside))
+        {
+            try
+            {
+                Power(building, cell);
+                return;
+            }
+            catch (DriverException failure)
+            {
+                refused.Add(failure.Message);
+                Player.Deselect();
+            }
+        }
+        throw new DriverException($"No poles get to {building} by any corner: {string.Join(" | ", refused)}");
+    }
+
+    /// <summary>
+    /// A sawmill by trees that no other sawmill works, with a burner at the end of its belt: the planks keep it
+    /// burning, and its power joins the base's network.
+    /// </summary>
+    protected void BurnerBySawmill()
+    {
+        SawmillLine(("electricity.burner", ""));
+        Note("a burner fed with planks by a sawmill");
+    }
+
+    /// <summary>A sawmill by trees that no other sawmill works, and the plants given one after the other after it.</summary>
+    protected EntityBase SawmillLine(params (string Sid, string Recipe)[] plants) => SawmillLine(Start, plants);
+
+    // Apart from the swamp player's: only the grassland's woods, and the poles laid after the line's belts.
+    /// <summary>The same by the trees nearest a point, with the sawmill's way out turned toward it where it can be.</summary>
+    protected EntityBase SawmillLine(Vec2 toward, params (string Sid, string Recipe)[] plants)
+    {
+        var sawmills = Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
+            .ToList();
+        // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
+        var site = TreesOf(Forest)
+            .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
+            .OrderBy(wood => (wood - toward).SqrLength)
+            .Take(8)
+            .SelectMany(tree =>
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+                    .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
+                    .Select(facing =>
+                        (At: FreePlace("sawmill.lvl1", tree + (Start - tree).Normalized * 6, facing), Facing: facing)
+                    )
+            )
+            .FirstOrDefault(candidate =>
+                HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)])
+            );
+        if (site == default)
+            throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
+        var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
+        Player.Deselect();
+        sawmill = Built(sawmill);
+        SetRecipe(sawmill, nameof(ResourceType.Wood));
+        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
+        var last = Chain(sawmill, poles, plants);
+        PowerAll(poles);
+        return last;
+    }
+
+    private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
+
+    /// <summary>The cells of each belt laid to feed a plant, and how the belts of the base stand.</summary>
+    protected string FeedsAndBelts() =>
+        $"feeds: {string.Join(" | ", _fed.Select(feed => BeltsAt(feed.From, feed.From + (feed.Corner - feed.From) / 2, feed.Corner, feed.To)))}; belts: {string.Join(", ", Game.All<EntityBeltBase>().CountBy(belt => belt.IsPlanned ? "planned" : belt.IsDestroyed ? "wrecked" : belt.Ready ? "ready" : "building").Select(pair => $"{pair.Value} {pair.Key}"))} (wrecked at {string.Join(" ", Game.All<EntityBeltBase>().Where(belt => belt.IsDestroyed).Select(belt => belt.Position))}); ";
 }
