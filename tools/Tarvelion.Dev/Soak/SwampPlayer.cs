@@ -282,9 +282,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 for (var minute = 1; minute <= 20; minute++)
                 {
                     PlayAMinute();
+                    RebuildTheModules();
                     if (minute % 10 == 0)
                         Note(
-                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Game.World.GetEntity(_master.EntityId)?.ToString() ?? "the master platform gone"}"
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                         );
                 }
                 throw new DriverException(
@@ -306,6 +307,36 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 
     private static readonly string[] Modules = [.. RescueScript.PlatformModules, "platform.crew.1"];
 
+    private const string Container = "platform.container.1";
+
+    private readonly HashSet<int> _ruinsNoted = [];
+
+    /// <summary>Has each module a fireball or a raid wrecked rebuilt from its ruin, through its selection.</summary>
+    private void RebuildTheModules()
+    {
+        if (Game.World.GetEntity(_master.EntityId) is not EntityPlatform master)
+            return;
+        foreach (var ruin in master.Modules.Where(module => module.IsDestroyed).ToList())
+        {
+            // Its ruin offers the repair only where the module can stand again.
+            if (!ruin.GetActionButtons().HasFlag(SelectedEntityAction.Repair))
+            {
+                if (_ruinsNoted.Add(-ruin.EntityId))
+                    Note(
+                        $"the {ruin.Sid} wrecked, its ruin offers no repair: {(BuildUtils.CanBuildByGround(Game.World, ruin) ? "" : "the ground is not for it; ")}{(BuildUtils.CanBuildByCollider(ruin, new FindIntersects(Game.World)) ? "" : "something stands in its place")}"
+                    );
+                continue;
+            }
+            // Once: the repair is ordered, and it waits for the drones and the goods.
+            if (!_ruinsNoted.Add(ruin.EntityId))
+                continue;
+            Player.Select(ruin);
+            Player.Act(SelectedEntityAction.Repair);
+            Player.Deselect();
+            Note($"the {ruin.Sid}'s repair ordered: {Game.Get(ruin).Status}");
+        }
+    }
+
     /// <summary>
     /// Plays on until the master platform stands, orders its modules, and plays on until they stand too, the drones
     /// taking what each needs from the chests as it comes.
@@ -324,14 +355,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 $"The master platform not built in 30 min: {Game.Get(_master)}; the chests lack {Lacking()}"
             );
         var master = Game.Get((EntityPlatform)_master);
+        if (!master.Modules.Exists(module => module.Sid == Container))
+            OrderModules(master, Container);
         var from = Minutes;
         for (var waited = 0; Game.Get(master).Modules.Count(module => module.Ready) < Modules.Length; waited++)
         {
             if (waited >= 40)
                 throw new DriverException(
-                    $"The platforms' modules not built in 40 min: {string.Join(", ", Game.Get(master).Modules.Select(module => $"{module.Sid} {module.Status}"))}; the chests lack {Lacking()}"
+                    $"The platforms' modules not built in 40 min: {Platforms()}; the chests lack {Lacking()}"
                 );
             PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
+            RebuildTheModules();
             if (waited % 10 == 9)
                 Note(
                     $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}"
@@ -341,6 +375,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     }
 
     private bool _modulesOrdered;
+
+    /// <summary>How the master platform and its modules stand.</summary>
+    private string Platforms() =>
+        Game.World.GetEntity(_master.EntityId) is EntityPlatform master
+            ? $"the master platform {master.Status}, its modules {string.Join(", ", master.Modules.Select(module => $"{module.Sid} {module.Status}"))}"
+            : "the master platform gone";
 
     /// <summary>
     /// Plays on, for up to the minutes given, until the master platform stands, and orders its modules then; whether
@@ -355,7 +395,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 return false;
             PlayAMinute(() => Game.World.GetEntity(_master.EntityId) is EntityPlatform { Ready: true });
         }
-        OrderModules(Game.Get((EntityPlatform)_master), Modules);
+        // The container takes planks, which the drainage of a far wood needs first: it is ordered once that wood is worked.
+        OrderModules(Game.Get((EntityPlatform)_master), [.. Modules.Where(sid => sid != Container)]);
         _modulesOrdered = true;
         Note($"the master platform built in {Minutes - from:0.0} min more, and its modules ordered; the base holds {Stock()}");
         return true;
