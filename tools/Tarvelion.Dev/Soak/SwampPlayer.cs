@@ -398,7 +398,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // The container takes planks, which the drainage of a far wood needs first: it is ordered once that wood is worked.
         OrderModules(Game.Get((EntityPlatform)_master), [.. Modules.Where(sid => sid != Container)]);
         _modulesOrdered = true;
-        Note($"the master platform built in {Minutes - from:0.0} min more, and its modules ordered; the base holds {Stock()}");
+        Note(
+            $"the master platform built in {Minutes - from:0.0} min more, and its modules ordered; the base holds {Stock()}"
+        );
         return true;
     }
 
