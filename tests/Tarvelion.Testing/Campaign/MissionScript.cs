@@ -469,6 +469,13 @@ public abstract class MissionScript(GameDriver game)
     protected EntityPlatform BuildPlatforms(Vec2 near, params string[] modules)
     {
         var master = (EntityPlatform)BuildNear("platform.ai.1", near);
+        OrderModules(master, modules);
+        return AwaitModules(master, modules.Length, 20.Minutes());
+    }
+
+    /// <summary>Orders each module from the built master platform's offer.</summary>
+    protected void OrderModules(EntityPlatform master, params string[] modules)
+    {
         foreach (var sid in modules)
         {
             Player.Select(master);
@@ -479,12 +486,19 @@ public abstract class MissionScript(GameDriver game)
             Player.Confirm();
             Player.Deselect();
         }
-        // A fireball or a night's raid may wreck a module on the way; it is rebuilt from its ruin as a player would.
+    }
+
+    /// <summary>
+    /// Waits for the master platform's modules to stand, each within the time given. A fireball or a night's raid may
+    /// wreck a module on the way; it is rebuilt from its ruin as a player would.
+    /// </summary>
+    protected EntityPlatform AwaitModules(EntityPlatform master, int count, TimeSpan within)
+    {
         for (var rebuilt = 0; ; rebuilt++)
         {
             Until(
-                () => Game.Get(master).Modules.Count(module => module.Ready) == modules.Length || Wrecked() is not null,
-                20.Minutes(),
+                () => Game.Get(master).Modules.Count(module => module.Ready) == count || Wrecked() is not null,
+                within,
                 "the platforms built"
             );
             if (Wrecked() is not { } ruin)

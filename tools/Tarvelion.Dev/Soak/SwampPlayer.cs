@@ -173,8 +173,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         Note(
             $"research done: {string.Join(", ", PlatformsResearch.Select(sid => $"{sid} {Session.Research.IsResearchDone(sid)}"))}; {AllTrees()}"
         );
+        // The fireballs blow up chests, and what they hold with them: the master platform is planned first, so that the
+        // drones carry the goods into its site as they are made rather than leave them waiting in the chests.
+        _master = Player.Build("platform.ai.1", FreePlace("platform.ai.1", Start + new Vec2(-25, -25)));
+        Player.Deselect();
+        Note($"the master platform planned at {_master.Position}");
         PlatformsStock();
-        var master = BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]);
+        var master = Game.Get((EntityPlatform)_master);
         Note($"the platforms stand; the base holds {Stock()}");
         FlyAway(master);
         Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
@@ -227,6 +232,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             // and the battery cells' carbon no longer eats the planks.
             var cables = InTheChests(ResourceType.Electronic) >= 45 && CablesInsteadOfBoards();
             TakeApartTheCarbon();
+            // The modules are ordered as soon as the master stands, so that the goods go into their sites as they come.
+            OrderTheModules();
+            // The glass line stands on a stone deposit before the sprinkler's water belt is laid, which may cross it.
+            Try(ResourceType.Glass, 30, () =>
+                Line(
+                    "deposit.stone",
+                    ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                    ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+                    ("furnace.lvl1", nameof(ResourceType.Glass))
+                )
+            );
             // The woods in reach are cut bare: a sprinkler among the stumps by a sawmill makes them grow back.
             SprinkleTheWoods();
             // The chests of plates stand boxed in by now: new plate lines from the drills come first.
@@ -239,14 +255,6 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                         chest: true
                     )
                 );
-            Try(ResourceType.Glass, 30, () =>
-                Line(
-                    "deposit.stone",
-                    ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
-                    ("mill.lvl1", nameof(ResourceType.SiliconDust)),
-                    ("furnace.lvl1", nameof(ResourceType.Glass))
-                )
-            );
             // The woods in reach are cut bare by now and grow back slowly: the land toward the nearest grown wood beyond is
             // opened, where a sawmill's planks go into a chest for the platforms, and another's bake the steel's carbon.
             if (GrownTrees().Count() < 40 && OpenTheFarWoods() is { } woods)
@@ -274,16 +282,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 for (var minute = 1; minute <= 20; minute++)
                 {
                     PlayAMinute();
+                    RebuildTheModules();
                     if (minute % 10 == 0)
                         Note(
-                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}"
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                         );
                 }
                 throw new DriverException(
                     $"no room for the lines of {string.Join("; ", unbuilt)}; still wanted: {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}"))}"
                 );
             }
-            WaitFor(40.Minutes(), stock);
+            PlatformsBuilt(stock);
         }
         catch (DriverException failure)
         {
@@ -291,6 +300,108 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
             );
         }
+    }
+
+    /// <summary>The master platform, planned as the platforms' task begins.</summary>
+    private EntityBase _master = null!;
+
+    private static readonly string[] Modules = [.. RescueScript.PlatformModules, "platform.crew.1"];
+
+    private const string Container = "platform.container.1";
+
+    private readonly HashSet<int> _ruinsNoted = [];
+
+    /// <summary>Has each module a fireball or a raid wrecked rebuilt from its ruin, through its selection.</summary>
+    private void RebuildTheModules()
+    {
+        if (Game.World.GetEntity(_master.EntityId) is not EntityPlatform master)
+            return;
+        foreach (var ruin in master.Modules.Where(module => module.IsDestroyed).ToList())
+        {
+            // Its ruin offers the repair only where the module can stand again.
+            if (!ruin.GetActionButtons().HasFlag(SelectedEntityAction.Repair))
+            {
+                if (_ruinsNoted.Add(-ruin.EntityId))
+                    Note(
+                        $"the {ruin.Sid} wrecked, its ruin offers no repair: {(BuildUtils.CanBuildByGround(Game.World, ruin) ? "" : "the ground is not for it; ")}{(BuildUtils.CanBuildByCollider(ruin, new FindIntersects(Game.World)) ? "" : "something stands in its place")}"
+                    );
+                continue;
+            }
+            // Once: the repair is ordered, and it waits for the drones and the goods.
+            if (!_ruinsNoted.Add(ruin.EntityId))
+                continue;
+            Player.Select(ruin);
+            Player.Act(SelectedEntityAction.Repair);
+            Player.Deselect();
+            Note($"the {ruin.Sid}'s repair ordered: {Game.Get(ruin).Status}");
+        }
+    }
+
+    /// <summary>
+    /// Plays on until the master platform stands, orders its modules, and plays on until they stand too, the drones
+    /// taking what each needs from the chests as it comes.
+    /// </summary>
+    private void PlatformsBuilt((ResourceType Type, int Count)[] stock)
+    {
+        string Lacking() =>
+            string.Join(
+                ", ",
+                stock
+                    .Where(want => InTheChests(want.Type) < want.Count)
+                    .Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}")
+            );
+        if (!_modulesOrdered && !OrderTheModules(30))
+            throw new DriverException(
+                $"The master platform not built in 30 min: {Game.Get(_master)}; the chests lack {Lacking()}"
+            );
+        var master = Game.Get((EntityPlatform)_master);
+        if (!master.Modules.Exists(module => module.Sid == Container))
+            OrderModules(master, Container);
+        var from = Minutes;
+        for (var waited = 0; Game.Get(master).Modules.Count(module => module.Ready) < Modules.Length; waited++)
+        {
+            if (waited >= 40)
+                throw new DriverException(
+                    $"The platforms' modules not built in 40 min: {Platforms()}; the chests lack {Lacking()}"
+                );
+            PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
+            RebuildTheModules();
+            if (waited % 10 == 9)
+                Note(
+                    $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}"
+                );
+        }
+        Note($"the modules built in {Minutes - from:0.0} min");
+    }
+
+    private bool _modulesOrdered;
+
+    /// <summary>How the master platform and its modules stand.</summary>
+    private string Platforms() =>
+        Game.World.GetEntity(_master.EntityId) is EntityPlatform master
+            ? $"the master platform {master.Status}, its modules {string.Join(", ", master.Modules.Select(module => $"{module.Sid} {module.Status}"))}"
+            : "the master platform gone";
+
+    /// <summary>
+    /// Plays on, for up to the minutes given, until the master platform stands, and orders its modules then; whether
+    /// it stands.
+    /// </summary>
+    private bool OrderTheModules(int minutes = 10)
+    {
+        var from = Minutes;
+        for (var waited = 0; Game.World.GetEntity(_master.EntityId) is not EntityPlatform { Ready: true }; waited++)
+        {
+            if (waited >= minutes)
+                return false;
+            PlayAMinute(() => Game.World.GetEntity(_master.EntityId) is EntityPlatform { Ready: true });
+        }
+        // The container takes planks, which the drainage of a far wood needs first: it is ordered once that wood is worked.
+        OrderModules(Game.Get((EntityPlatform)_master), [.. Modules.Where(sid => sid != Container)]);
+        _modulesOrdered = true;
+        Note(
+            $"the master platform built in {Minutes - from:0.0} min more, and its modules ordered; the base holds {Stock()}"
+        );
+        return true;
     }
 
     /// <summary>The foundry of the steel plates.</summary>
@@ -1475,6 +1586,32 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Note($"took apart the {thing.Sid} at {thing.Position}");
     }
 
+    /// <summary>What each standing chest held when the base was last tended.</summary>
+    private readonly Dictionary<int, string> _chestsHeld = [];
+
+    /// <summary>
+    /// Notes what a chest wrecked since the base was last tended held then: a wrecked chest's goods are gone with it.
+    /// </summary>
+    private void NoteTheChestsLost()
+    {
+        foreach (var chest in Game.All<EntityChest>())
+        {
+            if (chest.IsDestroyed)
+            {
+                if (_chestsHeld.Remove(chest.EntityId, out var held) && held.Length > 0)
+                    Note($"the chest at {chest.Position} wrecked, with {held} in it a minute before");
+                continue;
+            }
+            _chestsHeld[chest.EntityId] = string.Join(
+                ", ",
+                (chest.StorageIn?.Content ?? [])
+                    .Where(cell => cell.Count > 0)
+                    .GroupBy(cell => cell.Type)
+                    .Select(cells => $"{cells.Sum(cell => cell.Count)} {cells.Key}")
+            );
+        }
+    }
+
     /// <summary>The trees of the swamp's woods on the whole map: grown or not, and how many of them on open land.</summary>
     private string AllTrees()
     {
@@ -1520,6 +1657,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>The swamp's sawmills lose drones to fireballs and raids: the player orders each its fill.</summary>
     protected override void TendSawmills()
     {
+        NoteTheChestsLost();
         // A sawmill comes with one drone only.
         foreach (
             var sawmill in Game.All<EntitySawmill>()
