@@ -318,14 +318,25 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 }
             );
             _hands.PowerBeside(Game.Get(acid), acidOut);
-            Note($"the acid line stands; {Plants()}");
+            Note($"the acid line stands; {Plants()}; {Blobs()}");
+            // The spring breeds blobs since the chemistry research: guns round the chemical plant and the oil pump,
+            // fed by the drones with the rounds in the stores.
+            foreach (var guarded in new[] { Game.Get(acid), Game.Get(pump) })
+            foreach (var side in new[] { Rotation.Up, Rotation.Down })
+            {
+                var gun = Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", guarded.Position + side.GetDelta(6)));
+                Player.Deselect();
+                BuiltOrSay(gun, $"the gun by the {guarded.Sid}");
+            }
             WaitPowered(40.Minutes(), (ResourceType.Acid, 50));
             Done("rescue_acid1", 10.Minutes());
         }
         catch (DriverException failure)
         {
+            // Since the chemistry research the spring breeds blobs, which wreck what they meet and stand in its place.
+            var chem = Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == "chem.plant.lvl1");
             throw new DriverException(
-                $"Played to the acid after the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
+                $"Played to the acid after the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The chemical plant {(chem is null ? "not built" : $"{Working(chem)}, {Game.World.GetEntity(chem.EntityId)}")}; {Blobs()}; {_refusedRepairs} repairs refused for a blob in the ruin's place; the base holds {Stock()}; {Plants()}"
             );
         }
         Note($"acid1 done in {Minutes - acidFrom:0.0} min; the base holds {Stock()}");
@@ -1127,12 +1138,28 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 ? string.Join(" ", shown.Texts())
                 : "none";
             var open = Enum.GetValues<WinType>().Where(type => type != WinType.None && Share.Windows.IsOpened(type));
-            Note($"the repair button covered: open {string.Join(", ", open)}; the note says {note}");
+            Note($"the repair button covered: open {string.Join(", ", open)}; the note says {note}; {Blobs()}");
+            _refusedRepairs++;
             Player.Deselect();
             Player.PutAwayNote();
+            // The repair may be refused again for what stands in a ruin's place, in a note of its own.
             Tend();
+            Player.PutAwayNote();
         }
     }
+
+    /// <summary>How many of the spring's blobs are about, and how far the nearest is from the landing.</summary>
+    private string Blobs()
+    {
+        var blobs = Game.All<EntityBase>()
+            .Where(bot => bot.Sid.StartsWith("enemy.bot.goo", StringComparison.Ordinal) && !bot.IsDestroyed)
+            .ToList();
+        return blobs.Count == 0
+            ? "no blob about"
+            : $"{blobs.Count} blobs about, the nearest {blobs.Min(bot => (bot.Position - Start).Length):0} from the landing";
+    }
+
+    private int _refusedRepairs;
 
     private int ShortOfPower() =>
         Game.All<EntityInOutWithEngineBase>().Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
