@@ -293,30 +293,24 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             var acid = PlantAfter(pump, "chem.plant.lvl1", nameof(ResourceType.Acid), powered: false);
             _hands.Feed(pump, acid);
             var acidOut = ChestAt(acid);
-            Again(
-                "the copper dust for the acid",
-                () =>
-                {
-                    var copperDust = _hands.Line(
-                        "deposit.copper",
-                        "drill.lvl1",
-                        false,
-                        acid.Position,
-                        ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
-                    );
-                    FeedFar(copperDust, acid);
-                    return copperDust;
-                }
-            );
-            Again(
-                "the clean water for the acid",
-                () =>
-                {
-                    var water = Water(acid.Position);
-                    FeedFar(water, acid);
-                    return water;
-                }
-            );
+            Again("the copper dust for the acid", () =>
+            {
+                var copperDust = _hands.Line(
+                    "deposit.copper",
+                    "drill.lvl1",
+                    false,
+                    acid.Position,
+                    ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
+                );
+                FeedFar(copperDust, acid);
+                return copperDust;
+            });
+            Again("the clean water for the acid", () =>
+            {
+                var water = Water(acid.Position);
+                FeedFar(water, acid);
+                return water;
+            });
             _hands.PowerBeside(Game.Get(acid), acidOut);
             Note($"the acid line stands; {Plants()}; {Blobs()}");
             // The spring breeds blobs since the chemistry research: guns round the chemical plant and the oil pump,
@@ -324,7 +318,10 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             foreach (var guarded in new[] { Game.Get(acid), Game.Get(pump) })
             foreach (var side in new[] { Rotation.Up, Rotation.Down })
             {
-                var gun = Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", guarded.Position + side.GetDelta(6)));
+                var gun = Player.Build(
+                    "turret.gun.lvl1",
+                    FreePlace("turret.gun.lvl1", guarded.Position + side.GetDelta(6))
+                );
                 Player.Deselect();
                 BuiltOrSay(gun, $"the gun by the {guarded.Sid}");
             }
@@ -368,11 +365,18 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 .MinBy(house => (house.Position - Start).SqrLength)
                 ?? throw new DriverException("No goo spring on the map.");
             // The spring lies beyond explored ground, where nothing is built: a radar some way short of it opens it.
-            var lookout = Player.Build("radar", FreePlace("radar", spring.Position + (Start - spring.Position).Normalized * 14));
+            var lookout = Player.Build(
+                "radar",
+                FreePlace("radar", spring.Position + (Start - spring.Position).Normalized * 14)
+            );
             Player.Deselect();
             BuiltOrSay(lookout, "the radar by the spring");
             Power(Game.Get(lookout));
-            Until(() => Game.Get(lookout) is EntityRadar { IsMapOpened: true }, 10.Minutes(), "the map open round the spring");
+            Until(
+                () => Game.Get(lookout) is EntityRadar { IsMapOpened: true },
+                10.Minutes(),
+                "the map open round the spring"
+            );
             var chem = Game.All<EntityBase>().First(entity => entity.Sid == "chem.plant.lvl1" && !entity.IsDestroyed);
             TakeApart(ChestBefore(chem));
             Game.Run(2.Seconds());
@@ -392,7 +396,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var cleanFrom = Minutes;
         for (var waited = 0; Status("rescue_clean1") != QuestStatus.Closed; waited++)
         {
-            var spring = Game.All<EntityEnemyHouseGoo>().Where(house => !house.IsDestroyed).MinBy(house => (house.Position - Start).SqrLength);
+            var spring = Game.All<EntityEnemyHouseGoo>()
+                .Where(house => !house.IsDestroyed)
+                .MinBy(house => (house.Position - Start).SqrLength);
             if (waited >= 40)
                 throw new DriverException(
                     $"Played to the goo's spring, which is not washed away in 40 min: {(spring is null ? "none left" : $"{spring.GooSize:0.0} of {spring.MaxGooSize} cells")}; sprinklers {string.Join(", ", Game.All<EntityTurretSprinkler>().Select(turret => $"{turret.Position} {turret.Ammo.Count} acid {turret.Status}"))}; the base holds {Stock()}; {Plants()}"
@@ -459,7 +465,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             );
         }
         if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
-            throw new DriverException($"The rescue ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}");
+            throw new DriverException(
+                $"The rescue ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}"
+            );
         Note($"leave1 done in {Minutes - leaveFrom:0.0} min: the platforms flew away");
     }
 
@@ -476,8 +484,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var goal = spring.Position + toward * MathF.Min(reach - 1, spring.GooSize + 1.5f);
         goal = new Vec2(MathF.Floor(goal.X) + 0.5f, MathF.Floor(goal.Y) + 0.5f);
         var inward = (spring.Position - goal).GetSide();
-        var corners =
-            Route(output, way, goal, inward.Negate())
+        var corners = Route(output, way, goal, inward.Negate())
             ?? throw new DriverException(
                 $"No way over free cells from {output} to the spring's rim at {goal} ({_expanded} cells tried, {_closest.Distance:0} from it at the closest)."
             );
@@ -505,7 +512,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
     {
         // Its output is taken by the chest, so the chest is the one nearest it.
         var at = Game.Get(building).Position;
-        return Game.All<EntityChest>().Where(chest => !chest.IsDestroyed).MinBy(chest => (chest.Position - at).SqrLength)
+        return Game.All<EntityChest>()
+            .Where(chest => !chest.IsDestroyed)
+            .MinBy(chest => (chest.Position - at).SqrLength)
             ?? throw new DriverException($"No chest at the output of {building}.");
     }
 
@@ -678,7 +687,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                     // Where the drag strays from the way, the player cancels the plan and tries the next port.
                     Player.TryAct(SelectedEntityAction.Cancel);
                     Player.Deselect();
-                    Note($"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}");
+                    Note(
+                        $"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}"
+                    );
                     continue;
                 }
                 Player.Confirm();
@@ -1128,10 +1139,13 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         try
         {
             _hands.PlayAMinute(enough);
+            // A repair refused for what stands in a ruin's place says so in a note over the map, which is put away.
+            Player.PutAwayNote();
         }
         catch (DriverException failure)
             when (Share.Windows.GetWindow<WinGameButtons>() is { } hud
-                && failure.Message.Contains(nameof(hud.RepairAllButtonState), StringComparison.Ordinal))
+                && failure.Message.Contains(nameof(hud.RepairAllButtonState), StringComparison.Ordinal)
+            )
         {
             // A note over the map covers it: the player reads it, puts it away and repairs.
             var note = Share.Windows.GetWindow<WinNotification>() is { IsOpened: true } shown
