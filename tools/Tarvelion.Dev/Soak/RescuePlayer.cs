@@ -209,7 +209,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                     $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
             KeepGoing();
-            _hands.PlayAMinute(() => Session.Research.IsResearchDone("oil"));
+            PlayOn(() => Session.Research.IsResearchDone("oil"));
             if (waited % 10 == 9)
                 Note($"the oil research still wants {Wanted()}; {Plants()}");
         }
@@ -275,14 +275,259 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                     $"The chemistry research not done in 120 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
             KeepGoing();
-            _hands.PlayAMinute(() => Session.Research.IsResearchDone("chemistry"));
+            PlayOn(() => Session.Research.IsResearchDone("chemistry"));
             if (waited % 10 == 9)
                 Note($"the chemistry research still wants {Wanted()}; {Plants()}");
         }
         Note($"the chemistry research done in {Minutes - chemistryFrom:0.0} min; the base holds {Stock()}");
-        throw new DriverException(
-            $"Played to the acid after the chemistry research; the acid, the sprinklers, the goo's spring, the platforms' stock and the departure are not played yet. The base holds {Stock()}; {Plants()}."
-        );
+
+        // Acid of oil, clean water and copper dust in a chemical plant: the oil pump's chest makes way for the plant,
+        // and the other two come the long way.
+        Task("rescue_acid1");
+        var acidFrom = Minutes;
+        try
+        {
+            var pump = Game.All<EntityBase>().First(entity => entity.Sid == "oil.pump.lvl1" && !entity.IsDestroyed);
+            TakeApart(ChestBefore(pump));
+            Game.Run(2.Seconds());
+            var acid = PlantAfter(pump, "chem.plant.lvl1", nameof(ResourceType.Acid), powered: false);
+            _hands.Feed(pump, acid);
+            var acidOut = ChestAt(acid);
+            Again("the copper dust for the acid", () =>
+            {
+                var copperDust = _hands.Line(
+                    "deposit.copper",
+                    "drill.lvl1",
+                    false,
+                    acid.Position,
+                    ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
+                );
+                FeedFar(copperDust, acid);
+                return copperDust;
+            });
+            Again("the clean water for the acid", () =>
+            {
+                var water = Water(acid.Position);
+                FeedFar(water, acid);
+                return water;
+            });
+            _hands.PowerBeside(Game.Get(acid), acidOut);
+            Note($"the acid line stands; {Plants()}; {Blobs()}");
+            // The spring breeds blobs since the chemistry research: guns round the chemical plant and the oil pump,
+            // fed by the drones with the rounds in the stores.
+            foreach (var guarded in new[] { Game.Get(acid), Game.Get(pump) })
+            foreach (var side in new[] { Rotation.Up, Rotation.Down })
+            {
+                var gun = Player.Build(
+                    "turret.gun.lvl1",
+                    FreePlace("turret.gun.lvl1", guarded.Position + side.GetDelta(6))
+                );
+                Player.Deselect();
+                BuiltOrSay(gun, $"the gun by the {guarded.Sid}");
+            }
+            WaitPowered(40.Minutes(), (ResourceType.Acid, 50));
+            Done("rescue_acid1", 10.Minutes());
+        }
+        catch (DriverException failure)
+        {
+            // Since the chemistry research the spring breeds blobs, which wreck what they meet and stand in its place.
+            var chem = Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == "chem.plant.lvl1");
+            throw new DriverException(
+                $"Played to the acid after the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The chemical plant {(chem is null ? "not built" : $"{Working(chem)}, {Game.World.GetEntity(chem.EntityId)}")}; {Blobs()}; {_refusedRepairs} repairs refused for a blob in the ruin's place; the base holds {Stock()}; {Plants()}"
+            );
+        }
+        Note($"acid1 done in {Minutes - acidFrom:0.0} min; the base holds {Stock()}");
+
+        // The sprinklers' research takes acid and glass from the chests.
+        Task("rescue_sprinkler1");
+        var sprinklerFrom = Minutes;
+        StartResearch("goo.control", "Planet");
+        Note("the goo control research started");
+        for (var waited = 0; !Session.Research.IsResearchDone("goo.control"); waited++)
+        {
+            if (waited >= 90)
+                throw new DriverException(
+                    $"The goo control research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
+                );
+            KeepGoing();
+            PlayOn(() => Session.Research.IsResearchDone("goo.control"));
+            if (waited % 10 == 9)
+                Note($"the goo control research still wants {Wanted()}; {Plants()}");
+        }
+        Note($"the goo control research done in {Minutes - sprinklerFrom:0.0} min; the base holds {Stock()}");
+
+        // A sprinkler stands astride a belt and sprays the acid that passes through it: the acid's chest makes way
+        // for a belt from the chemical plant to the spring's rim, and the sprinklers stand on its last cells.
+        try
+        {
+            var spring = Game.All<EntityEnemyHouseGoo>()
+                .Where(house => !house.IsDestroyed)
+                .MinBy(house => (house.Position - Start).SqrLength)
+                ?? throw new DriverException("No goo spring on the map.");
+            // The spring lies beyond explored ground, where nothing is built: a radar some way short of it opens it.
+            var lookout = Player.Build(
+                "radar",
+                FreePlace("radar", spring.Position + (Start - spring.Position).Normalized * 14)
+            );
+            Player.Deselect();
+            BuiltOrSay(lookout, "the radar by the spring");
+            Power(Game.Get(lookout));
+            Until(
+                () => Game.Get(lookout) is EntityRadar { IsMapOpened: true },
+                10.Minutes(),
+                "the map open round the spring"
+            );
+            var chem = Game.All<EntityBase>().First(entity => entity.Sid == "chem.plant.lvl1" && !entity.IsDestroyed);
+            TakeApart(ChestBefore(chem));
+            Game.Run(2.Seconds());
+            SprinklersAt(Game.Get(chem), spring);
+            Done("rescue_sprinkler1", 10.Minutes());
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the sprinklers after the goo control research, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
+            );
+        }
+        Note($"sprinkler1 done in {Minutes - sprinklerFrom:0.0} min");
+
+        // The sprinklers wash the spring away while the acid comes.
+        Task("rescue_clean1");
+        var cleanFrom = Minutes;
+        for (var waited = 0; Status("rescue_clean1") != QuestStatus.Closed; waited++)
+        {
+            var spring = Game.All<EntityEnemyHouseGoo>()
+                .Where(house => !house.IsDestroyed)
+                .MinBy(house => (house.Position - Start).SqrLength);
+            if (waited >= 40)
+                throw new DriverException(
+                    $"Played to the goo's spring, which is not washed away in 40 min: {(spring is null ? "none left" : $"{spring.GooSize:0.0} of {spring.MaxGooSize} cells")}; sprinklers {string.Join(", ", Game.All<EntityTurretSprinkler>().Select(turret => $"{turret.Position} {turret.Ammo.Count} acid {turret.Status}"))}; the base holds {Stock()}; {Plants()}"
+                );
+            KeepGoing();
+            PlayOn(() => Status("rescue_clean1") == QuestStatus.Closed);
+            if (waited % 5 == 4)
+                Note($"the spring at {spring?.GooSize:0.0} cells; {Plants()}");
+        }
+        Note($"clean1 done in {Minutes - cleanFrom:0.0} min; the base holds {Stock()}");
+
+        // The platforms want iron parts, circuit boards and copper cable in the base's stores: lines into chests of
+        // their own beside what the base has already.
+        Task("rescue_stock1");
+        var stockFrom = Minutes;
+        try
+        {
+            _hands.Line(
+                "deposit.iron",
+                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                ("workshop.lvl1", nameof(ResourceType.IronDetails))
+            );
+            for (var i = 0; i < 2; i++)
+                _hands.Line(
+                    "deposit.copper",
+                    ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                    ("workshop.lvl1", nameof(ResourceType.CopperCable))
+                );
+            // The container module is built of planks too, which no chest holds yet.
+            var planks = Sawmill(Start);
+            ChestAt(planks);
+            Note($"the lines of iron parts, copper cable and planks stand; {Plants()}");
+            WaitPowered(
+                60.Minutes(),
+                (ResourceType.IronDetails, 300),
+                (ResourceType.Electronic, 200),
+                (ResourceType.CopperCable, 300),
+                (ResourceType.Wood, 30)
+            );
+            Done("rescue_stock1", 10.Minutes());
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the platforms' stock, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
+            );
+        }
+        Note($"stock1 done in {Minutes - stockFrom:0.0} min; the base holds {Stock()}");
+
+        // The master platform and its modules from its offer; the crew's stays locked, as the captain is not found yet.
+        Task("rescue_leave1");
+        var leaveFrom = Minutes;
+        try
+        {
+            var master = BuildPlatforms(Start + new Vec2(0, 20), RescueScript.PlatformModules);
+            Note($"the platforms stand in {Minutes - leaveFrom:0.0} min; the base holds {Stock()}");
+            FlyAway(master);
+            Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"Played to the departure, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
+            );
+        }
+        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
+            throw new DriverException(
+                $"The rescue ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}"
+            );
+        Note($"leave1 done in {Minutes - leaveFrom:0.0} min: the platforms flew away");
+    }
+
+    /// <summary>
+    /// A belt from a plant's output to the rim of a goo spring, the way over free cells with the fewest bends, and
+    /// sprinklers on its last cells, each powered.
+    /// </summary>
+    private void SprinklersAt(EntityBase plant, EntityEnemyHouseGoo spring)
+    {
+        var output = Player.Output(plant);
+        var way = (output - plant.Position).GetSide();
+        var reach = Game.Create<EntityTurretSprinkler>("turret.sprinkler", 0, 0).MaxShotRadius;
+        var toward = (output - spring.Position).Normalized;
+        var goal = spring.Position + toward * MathF.Min(reach - 1, spring.GooSize + 1.5f);
+        goal = new Vec2(MathF.Floor(goal.X) + 0.5f, MathF.Floor(goal.Y) + 0.5f);
+        var inward = (spring.Position - goal).GetSide();
+        var corners = Route(output, way, goal, inward.Negate())
+            ?? throw new DriverException(
+                $"No way over free cells from {output} to the spring's rim at {goal} ({_expanded} cells tried, {_closest.Distance:0} from it at the closest)."
+            );
+        Player.LayBelt(plant, [.. corners]);
+        Player.Confirm();
+        Player.Deselect();
+        Note($"the acid's belt runs to the spring at {spring.Position}, through {string.Join(" ", corners)}");
+        // The last cells of the belt, nearest the spring.
+        var last = corners[^1];
+        var back = (corners.Count > 1 ? corners[^2] - last : toward).GetSide();
+        var straight = corners.Count > 1 ? (corners[^2] - last).Length : 0;
+        for (var i = 0; i < 3 && i * 2 <= straight; i++)
+        {
+            var cell = last + back.GetDelta(i * 2);
+            var sprinkler = Player.Build("turret.sprinkler", cell, back.Negate());
+            Player.Deselect();
+            BuiltOrSay(sprinkler, $"the sprinkler at {cell}");
+            Power(Game.Get(sprinkler));
+        }
+        Note($"three sprinklers stand on the acid's belt by the spring; {Plants()}");
+    }
+
+    /// <summary>The chest at a building's output.</summary>
+    private EntityChest ChestBefore(EntityBase building)
+    {
+        // Its output is taken by the chest, so the chest is the one nearest it.
+        var at = Game.Get(building).Position;
+        return Game.All<EntityChest>()
+            .Where(chest => !chest.IsDestroyed)
+            .MinBy(chest => (chest.Position - at).SqrLength)
+            ?? throw new DriverException($"No chest at the output of {building}.");
+    }
+
+    /// <summary>Takes a building apart through its Dismantle, and waits for the drones to carry it off.</summary>
+    private void TakeApart(EntityBase building)
+    {
+        Player.Select(Game.Get(building));
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Until(() => Game.World.GetEntity(building.EntityId) is null, 5.Minutes(), $"{building} taken apart");
+        Note($"took apart {building.Sid} at {building.Position}");
     }
 
     private EntityBase NearestLake() =>
@@ -433,7 +678,20 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             {
                 if (Route(output, way, input, inward) is not { } corners)
                     continue;
-                Player.LayBelt(from, [.. corners]);
+                try
+                {
+                    Player.LayBelt(from, [.. corners]);
+                }
+                catch (DriverException drag)
+                {
+                    // Where the drag strays from the way, the player cancels the plan and tries the next port.
+                    Player.TryAct(SelectedEntityAction.Cancel);
+                    Player.Deselect();
+                    Note(
+                        $"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}"
+                    );
+                    continue;
+                }
                 Player.Confirm();
                 Player.Deselect();
                 Note($"{from.Sid} feeds {plant.Sid} the long way, through {string.Join(" ", corners)}");
@@ -482,6 +740,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var best = new Dictionary<(Vec2Int, Rotation), int>();
         var before = new Dictionary<(Vec2Int, Rotation), (Vec2 Cell, Rotation Way)>();
         var queue = new PriorityQueue<(Vec2 Cell, Rotation Way, int Cost), int>();
+        var mouths = new HashSet<(Vec2Int, Rotation)>();
         queue.Enqueue((output, way, 0), 0);
         best[(Vec2Int.Floor(output), way)] = 0;
         var span = (output - goal).Length + 40;
@@ -496,9 +755,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             // The last belt bends by itself into the port beside it.
             if ((at.Cell - goal).SqrLength < 0.25f && at.Way != inward.Negate())
                 return Corners(at.Cell, at.Way, before, output);
+            // Out of a tunnel's mouth the belt runs straight on: a drag bends only where a belt lies.
+            var mouth = mouths.Contains((Vec2Int.Floor(at.Cell), at.Way));
             foreach (var next in ways)
             {
-                if (next == at.Way.Negate())
+                if (next == at.Way.Negate() || (mouth && next != at.Way))
                     continue;
                 var cell = at.Cell + next.GetDelta(1);
                 if ((cell - output).Length > span && (cell - goal).Length > span)
@@ -526,9 +787,12 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                         continue;
                     if (Free(landing + next.GetDelta(1)))
                     {
-                        var mouth = (Cell: landing, Way: next, Cost: at.Cost + gap + 7);
-                        if (Step(at, landing, next, mouth.Cost))
-                            Step(mouth, landing + next.GetDelta(1), next, mouth.Cost + 1);
+                        var exit = (Cell: landing, Way: next, Cost: at.Cost + gap + 7);
+                        if (Step(at, landing, next, exit.Cost))
+                        {
+                            mouths.Add((Vec2Int.Floor(landing), next));
+                            Step(exit, landing + next.GetDelta(1), next, exit.Cost + 1);
+                        }
                     }
                     break;
                 }
@@ -816,7 +1080,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                     $"Not made within {within}: {string.Join(", ", wanted)}; {_burners} burners and {_planks} sawmills for carbon added by fresh woods; the base holds {Stock()}; {Plants()}"
                 );
             KeepGoing();
-            _hands.PlayAMinute(Enough);
+            PlayOn(Enough);
         }
         Note($"{string.Join(", ", wanted.Select(want => $"{want.Count} {want.Type}"))} in {Minutes - from:0.0} min");
     }
@@ -866,6 +1130,51 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         Note($"the carbon furnace stands for want of planks: a sawmill by fresh woods feeds it");
     }
 
+    /// <summary>
+    /// Plays on for a minute as the swamp's player does; where the repair button it reaches for is covered by a note,
+    /// the note is read and put away, and the base repaired.
+    /// </summary>
+    private void PlayOn(Func<bool> enough)
+    {
+        try
+        {
+            _hands.PlayAMinute(enough);
+            // A repair refused for what stands in a ruin's place says so in a note over the map, which is put away.
+            Player.PutAwayNote();
+        }
+        catch (DriverException failure)
+            when (Share.Windows.GetWindow<WinGameButtons>() is { } hud
+                && failure.Message.Contains(nameof(hud.RepairAllButtonState), StringComparison.Ordinal)
+            )
+        {
+            // A note over the map covers it: the player reads it, puts it away and repairs.
+            var note = Share.Windows.GetWindow<WinNotification>() is { IsOpened: true } shown
+                ? string.Join(" ", shown.Texts())
+                : "none";
+            var open = Enum.GetValues<WinType>().Where(type => type != WinType.None && Share.Windows.IsOpened(type));
+            Note($"the repair button covered: open {string.Join(", ", open)}; the note says {note}; {Blobs()}");
+            _refusedRepairs++;
+            Player.Deselect();
+            Player.PutAwayNote();
+            // The repair may be refused again for what stands in a ruin's place, in a note of its own.
+            Tend();
+            Player.PutAwayNote();
+        }
+    }
+
+    /// <summary>How many of the spring's blobs are about, and how far the nearest is from the landing.</summary>
+    private string Blobs()
+    {
+        var blobs = Game.All<EntityBase>()
+            .Where(bot => bot.Sid.StartsWith("enemy.bot.goo", StringComparison.Ordinal) && !bot.IsDestroyed)
+            .ToList();
+        return blobs.Count == 0
+            ? "no blob about"
+            : $"{blobs.Count} blobs about, the nearest {blobs.Min(bot => (bot.Position - Start).Length):0} from the landing";
+    }
+
+    private int _refusedRepairs;
+
     private int ShortOfPower() =>
         Game.All<EntityInOutWithEngineBase>().Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
 
@@ -907,7 +1216,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 );
                 continue;
             }
-            _hands.PlayAMinute(Ready);
+            PlayOn(Ready);
         }
         Note($"{what} built in {Minutes - from:0.0} min");
     }
