@@ -56,7 +56,10 @@ public sealed class SwampWoodTests
         Assert.Empty(game.Errors);
     }
 
-    /// <summary>The ship's word names the sprinkler, the drainage pump and the sawmill as the build panel does.</summary>
+    /// <summary>
+    /// The ship's word names the sprinkler, the drainage pump and the sawmill as the build panel does, and the planks
+    /// that a pump taken apart gives back.
+    /// </summary>
     [Fact]
     public void The_word_on_the_woods_names_the_buildings_that_keep_planks_coming()
     {
@@ -71,6 +74,11 @@ public sealed class SwampWoodTests
                 // A language may decline a name: its stem is enough.
                 foreach (var sid in new[] { "sprinkler", "swamp.pump", "sawmill" })
                     Assert.Contains(EntityUtils.GetEntityTitle(sid)[..^1], said, StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(
+                    EntityUtils.GetResourceName(ResourceType.Wood)[..^1],
+                    said,
+                    StringComparison.OrdinalIgnoreCase
+                );
             }
         }
         finally
