@@ -160,6 +160,98 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
+    /// Plays the first task from the base alone and chooses the upgrades it brings, and gives the wood by the landing
+    /// that the task on the woods watches.
+    /// </summary>
+    public EntityForest TheWatchedWood(int seed)
+    {
+        PlayTheDrainageFromTheBaseAlone(seed);
+        ChooseUpgrades("swamp_skills");
+        Task("swamp_wood1");
+        var task = Game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "swamp_wood1");
+        return (EntityForest)task.LiveTarget!;
+    }
+
+    /// <summary>
+    /// Plays on from the first task as a player who has taken the woods by the landing out whole, stumps and all, and
+    /// burnt every plank: the drainage pump, taken apart whole, gives back what it cost; built again on the bog by the nearest
+    /// wood left, it dries ground for a sawmill there, whose planks reach a chest. Returns the planks so made.
+    /// </summary>
+    public int GetWoodAgainWithTheNearWoodsGone(int seed)
+    {
+        var pump = PlayTheDrainageFromTheBaseAlone(seed);
+        ChooseUpgrades("swamp_skills");
+        var near = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp" && (forest.Position - Start).Length < 60)
+            .ToList();
+        Assert(near.Count > 0, "a wood by the landing");
+        foreach (var forest in near)
+        {
+            foreach (var wood in forest.GetWoodsPosition().ToList())
+                forest.CutWood(wood, removeWood: true);
+        }
+        Until(
+            () => near.TrueForAll(forest => Game.World.GetEntity(forest.EntityId) is null),
+            2.Minutes(),
+            "the near woods gone"
+        );
+        foreach (var chest in Game.All<EntityChest>())
+            chest.DroneGetResource(null, ResourceType.Wood, ushort.MaxValue);
+        Assert(InTheChests(ResourceType.Wood) == 0, "no plank in any chest");
+
+        // The pump and the idle sawmill are taken apart whole, and give back all they cost.
+        foreach (var building in new[] { Game.Get(pump), Game.All<EntitySawmill>().Single() })
+        {
+            Player.Select(building);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+        }
+        Until(() => InTheChests(ResourceType.Wood) >= 20, 3.Minutes(), "the pump's planks back in a chest");
+
+        // On the bog beside the nearest wood left, a pump dries ground where a sawmill may stand.
+        var forestLeft = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.swamp")
+            .MinBy(forest => (forest.Position - Start).SqrLength)!;
+        var tree = forestLeft
+            .GetWoodsPosition()
+            .Select(wood => forestLeft.Position + wood.LocalPosition)
+            .MinBy(at => (at - Start).SqrLength);
+        var toward = (Start - tree).Normalized;
+        var drain = Player.Build("swamp.pump", FreePlace("swamp.pump", tree + toward * 8));
+        Player.Deselect();
+        AwaitReady(drain);
+        Power(drain);
+        // The drained patch grows from the pump. On it a radar opens the map over the wood, and a sawmill stands
+        // between the pump and the wood. What they are built of but planks, a busy factory has made by now.
+        HandOver((ResourceType.IronDetails, 100), (ResourceType.Electronic, 40), (ResourceType.StoneBrick, 40));
+        var at = Game.Get(drain).Position;
+        var inward = (tree - at).Normalized;
+        var spot = at + inward * 7;
+        var radarSpot = at + new Vec2(-inward.Y, inward.X) * 7;
+        Until(
+            () => Dry(spot) && Dry(radarSpot),
+            40.Minutes(),
+            $"dry ground by the pump at {at} for a radar and a sawmill, {(tree - spot).Length:0} cells from the wood"
+        );
+        Power(BuildNear("radar", radarSpot));
+        Until(() => Session.Map.IsOpened(tree), 10.Minutes(), "the map open over the wood");
+        BuildFedPlant("sawmill.lvl1", spot, nameof(ResourceType.Wood), Array.Empty<ResourceType>());
+        Until(() => InTheChests(ResourceType.Wood) >= 20 + 10, 10.Minutes(), "planks from the far wood");
+        return InTheChests(ResourceType.Wood) - 20;
+    }
+
+    private bool Dry(Vec2 centre) =>
+        Enumerable
+            .Range(-4, 9)
+            .All(dx =>
+                Enumerable
+                    .Range(-4, 9)
+                    .All(dy => Session.Ground.GetFloorType(centre + new Vec2(dx, dy)) != FloorType.Swamp)
+            );
+
+    /// <summary>
     /// A hit on the pod, which takes nothing more from the half it was set down without; and the base has spent its
     /// plates and bricks on what it made, but for a few plates in one chest.
     /// </summary>

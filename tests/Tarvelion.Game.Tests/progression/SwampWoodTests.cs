@@ -1,0 +1,99 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Progression;
+
+/// <summary>Whether a swamp player who has used up the woods by the landing can still come by planks, and is told how.</summary>
+public sealed class SwampWoodTests
+{
+    private static readonly string[] Languages = ["en", "es", "de", "ru"];
+
+    /// <summary>
+    /// The woods by the landing taken out whole, stumps and all, and no plank left in any chest: the drainage pump
+    /// gives its planks back when taken apart, and built again by the nearest wood left it dries the bog for a radar
+    /// and a sawmill there. The sprinkler, for woods whose stumps stand, is open from the landing and takes no plank.
+    /// </summary>
+    [Fact]
+    public void With_the_near_woods_gone_and_no_plank_left_the_drainage_pump_leads_to_the_far_wood()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var swamp = new SwampScript(game);
+
+        Assert.True(swamp.GetWoodAgainWithTheNearWoodsGone(seed: 1) >= 10);
+        Assert.True(game.ConfigGame.Research.IsResearchDone("forestry"));
+        Assert.DoesNotContain(game.ConfigGame.ConfigEntities.GetRecipeEntity("sprinkler")!.Ingredients!, need =>
+            need.ResourceType == ResourceType.Wood
+        );
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// Once half the wood of the woods by the landing is cut, the ship says how planks keep coming; a wood taken out
+    /// tree by tree, which leaves no stump to count, says it when its last tree goes.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Half_the_near_wood_cut_brings_the_word_on_sprinklers_and_the_bog(bool takenOutWhole)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        var wood = new SwampScript(game).TheWatchedWood(seed: 1);
+        Assert.True((wood.Position - game.ConfigGame.ConfigMap.StartPosition).Length < 60, "the wood by the landing");
+
+        if (takenOutWhole)
+        {
+            foreach (var tree in wood.GetWoodsPosition().ToList())
+                wood.CutWood(tree, removeWood: true);
+        }
+        else
+        {
+            CutDownTo(wood, 0.55f);
+            game.Run(2.Seconds());
+            Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("swamp_wood1"));
+            CutDownTo(wood, 0.5f);
+        }
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("swamp_wood2") == QuestStatus.Started, 1.Minutes());
+        Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("swamp_wood1"));
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// The ship's word names the sprinkler, the drainage pump and the sawmill as the build panel does, and the planks
+    /// that a pump taken apart gives back.
+    /// </summary>
+    [Fact]
+    public void The_word_on_the_woods_names_the_buildings_that_keep_planks_coming()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 1);
+        var task = game.ConfigGame.ConfigQuests.GetQuestConfig("swamp_wood2")!;
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = LangUtils.Lang("Dialog." + task.StartDialog!.Text);
+                // A language may decline a name: its stem is enough.
+                foreach (var sid in new[] { "sprinkler", "swamp.pump", "sawmill" })
+                    Assert.Contains(EntityUtils.GetEntityTitle(sid)[..^1], said, StringComparison.OrdinalIgnoreCase);
+                Assert.Contains(
+                    EntityUtils.GetResourceName(ResourceType.Wood)[..^1],
+                    said,
+                    StringComparison.OrdinalIgnoreCase
+                );
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    private static void CutDownTo(EntityForest wood, float left)
+    {
+        foreach (var tree in wood.GetWoodsPosition().ToList())
+        {
+            if (wood.PercentLeft <= left)
+                return;
+            wood.CutWood(tree, removeWood: false);
+        }
+    }
+}
