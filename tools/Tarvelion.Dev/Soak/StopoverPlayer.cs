@@ -312,7 +312,7 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             (ResourceType.StoneBrick, 80)
         );
         var cells = SawmillLine(
-            Start,
+            Start + new Vec2(40, -40),
             ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("laboratory.lvl1", nameof(ResourceType.EnergyBattery))
@@ -359,14 +359,30 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             (ResourceType.CopperPlate, 50),
             (ResourceType.StoneBrick, 80)
         );
-        var cables = Line(
-            "deposit.copper",
-            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+        // The rubber away from the base, by the woods left whole, straight into the cables' workshop after it, and
+        // the copper cable brought there: a belt of rubber across the whole base would find no way.
+        var cables = SawmillLine(
+            Start + new Vec2(0, -50),
+            ("laboratory.lvl1", nameof(ResourceType.Rubber)),
             ("workshop.lvl1", nameof(ResourceType.PowerCable))
         );
-        var rubber = SawmillLine(cables.Position, ("laboratory.lvl1", nameof(ResourceType.Rubber)));
-        // The rubber's belt runs into the cables' workshop; the power cables then go into a chest.
+        var rubber = Game.All<EntityBase>()
+            .Where(entity => entity.Sid == "laboratory.lvl1")
+            .MinBy(entity => (entity.Position - cables.Position).SqrLength)!;
+        // The chest for the power cables first: a feeding belt laid before it could run across the way out.
+        ChestAfter(cables);
+        // The long belt of copper cable first, while the ground about the woods is free; the water's is short.
+        Feed(
+            Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                cables.Position,
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable))
+            ),
+            cables
+        );
         Feed(
             Line(
                 "water.lake",
@@ -377,7 +393,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             ),
             rubber
         );
-        Feed(rubber, cables);
         Windmills(2);
         return cables;
     }
