@@ -409,14 +409,11 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
             (ResourceType.IronDetails, 40),
             (ResourceType.StoneBrick, 130)
         );
-        var steel = SawmillLine(
-            Start,
-            [
-                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-                ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
-                .. after,
-            ]
-        );
+        var steel = SawmillLineWithRoom([
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+            .. after,
+        ]);
         ChestAfter(steel);
         var foundry = after.Length == 0 ? steel : FoundryBefore(steel);
         Feed(
@@ -995,6 +992,30 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
                     .Count()
             );
         return cell + outward.GetDelta(12);
+    }
+
+    /// <summary>
+    /// A sawmill's line by the woods nearest the base where there is room for it; else by the woods farther out, one
+    /// side of the base after the other.
+    /// </summary>
+    private EntityBase SawmillLineWithRoom(params (string Sid, string Recipe)[] plants)
+    {
+        Vec2[] towards = [Start, Start + new Vec2(-40, -40), Start + new Vec2(0, -50), Start + new Vec2(40, -40)];
+        var tried = new List<string>();
+        foreach (var toward in towards)
+        {
+            try
+            {
+                return SawmillLine(toward, plants);
+            }
+            catch (DriverException none) when (none.Message.StartsWith("No trees with room", StringComparison.Ordinal))
+            {
+                tried.Add($"toward {toward}");
+            }
+        }
+        throw new DriverException(
+            $"No trees with room for a sawmill and {plants[0].Sid} after it, {string.Join(", ", tried)}."
+        );
     }
 
     /// <summary>The cell of a hill's bounds nearest the base.</summary>
