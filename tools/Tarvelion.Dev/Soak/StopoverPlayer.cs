@@ -975,26 +975,6 @@ internal sealed class StopoverPlayer(GameDriver game) : MissionPlayer(game)
     }
 
     /// <summary>
-    /// A point a dozen cells out from the free input of a plant that has the most free cells before it: a line that
-    /// ends there feeds the plant from the open side, not from behind the belts that already run into it.
-    /// </summary>
-    private Vec2 OpenSide(EntityBase plant)
-    {
-        var finder = new FindIntersects(Game.World);
-        var (cell, outward) = Player
-            .Inputs(Game.Get(plant))
-            .MaxBy(input =>
-                Enumerable
-                    .Range(1, 12)
-                    .TakeWhile(step =>
-                        BuildUtils.CanBuildBeltByColliderAtPosition(finder, input.Cell + input.Outward.GetDelta(step))
-                    )
-                    .Count()
-            );
-        return cell + outward.GetDelta(12);
-    }
-
-    /// <summary>
     /// A sawmill's line by the woods nearest the base where there is room for it; else by the woods farther out, one
     /// side of the base after the other.
     /// </summary>
