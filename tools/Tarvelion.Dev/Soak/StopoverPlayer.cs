@@ -156,8 +156,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
 
         // Silicon plates for the research: silicon dust milled from the stone dust of a stone line into a foundry, and
         // carbon dust milled from the bricks that a furnace bakes of planks. Burners fed with planks carry the power.
-        BurnerBySawmill();
-        BurnerBySawmill();
         WaitFor(
             30.Minutes(),
             (ResourceType.IronDetails, 70),
@@ -166,8 +164,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
         // The foundry stands at the end of the woods' line, and the stone line nearest it feeds it: deposits lie
         // nearer one another than woods do.
+        // Away from the base, so that the stone line's belt reaches the foundry round the plants rather than into
+        // the pocket between the woods' line and the base.
         var silicon = SawmillLine(
-            Start,
+            Start + new Vec2(0, -50),
             ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("foundry.lvl1", nameof(ResourceType.SiliconPlate))
@@ -185,6 +185,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             silicon
         );
+        Windmills(4);
         WaitFor(30.Minutes(), (ResourceType.SiliconPlate, 2));
         ResearchAsItComes("ancient.technology", "Planet", 60.Minutes());
 
@@ -308,7 +309,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.StoneBrick, 80)
         );
         var cells = SawmillLine(
-            Start,
+            Start + new Vec2(40, -40),
             ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("laboratory.lvl1", nameof(ResourceType.EnergyBattery))
@@ -336,7 +337,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             cells
         );
-        BurnerBySawmill();
+        Windmills(2);
         return cells;
     }
 
@@ -355,14 +356,30 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.CopperPlate, 50),
             (ResourceType.StoneBrick, 80)
         );
-        var cables = Line(
-            "deposit.copper",
-            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+        // The rubber away from the base, by the woods left whole, straight into the cables' workshop after it, and
+        // the copper cable brought there: a belt of rubber across the whole base would find no way.
+        var cables = SawmillLine(
+            Start + new Vec2(0, -50),
+            ("laboratory.lvl1", nameof(ResourceType.Rubber)),
             ("workshop.lvl1", nameof(ResourceType.PowerCable))
         );
-        var rubber = SawmillLine(cables.Position, ("laboratory.lvl1", nameof(ResourceType.Rubber)));
-        // The rubber's belt runs into the cables' workshop; the power cables then go into a chest.
+        var rubber = Game.All<EntityBase>()
+            .Where(entity => entity.Sid == "laboratory.lvl1")
+            .MinBy(entity => (entity.Position - cables.Position).SqrLength)!;
+        // The chest for the power cables first: a feeding belt laid before it could run across the way out.
+        ChestAfter(cables);
+        // The long belt of copper cable first, while the ground about the woods is free; the water's is short.
+        Feed(
+            Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                cables.Position,
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable))
+            ),
+            cables
+        );
         Feed(
             Line(
                 "water.lake",
@@ -373,8 +390,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             rubber
         );
-        Feed(rubber, cables);
-        BurnerBySawmill();
+        Windmills(2);
         return cables;
     }
 
@@ -390,14 +406,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.IronDetails, 40),
             (ResourceType.StoneBrick, 130)
         );
-        var steel = SawmillLine(
-            Start,
-            [
-                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-                ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
-                .. after,
-            ]
-        );
+        var steel = SawmillLineWithRoom([
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+            .. after,
+        ]);
         ChestAfter(steel);
         var foundry = after.Length == 0 ? steel : FoundryBefore(steel);
         Feed(
@@ -413,6 +426,174 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         return steel;
     }
 
+    /// <summary>
+    /// Windmills on the hills nearest the base, as many as asked, each joined to the network by a line of poles: power
+    /// that burns no wood, so that the woods are left for the rubber. The stopover's hills lie beyond the plants' reach,
+    /// so the poles run a long way. The windmills' copper cable comes from a line of its own.
+    /// </summary>
+    private void Windmills(int count)
+    {
+        const string Mill = "electricity.wind";
+        if (!_cableLine)
+        {
+            Line(
+                "deposit.copper",
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable))
+            );
+            _cableLine = true;
+        }
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronDetails, 10 * count),
+            (ResourceType.CopperCable, 20 * count),
+            (ResourceType.StoneBrick, 10 * count)
+        );
+        var hills = Game.All<EntityRavine>()
+            .Where(hill => hill.Sid == "hill" && (NearestCellOf(hill) - Start).Length < 2 * Reach)
+            .OrderBy(hill => (NearestCellOf(hill) - Start).SqrLength)
+            .ToList();
+        var built = 0;
+        var refused = new Dictionary<BuildStatus, int>();
+        foreach (var hill in hills)
+        {
+            // A hill on unknown ground is first brought into view by a radar at its foot.
+            if (WindmillSite(hill, refused) is null && refused.ContainsKey(BuildStatus.OpenMap))
+            {
+                WaitFor(
+                    20.Minutes(),
+                    (ResourceType.IronDetails, 15),
+                    (ResourceType.Electronic, 10),
+                    (ResourceType.StoneBrick, 10)
+                );
+                var foot = NearestCellOf(hill);
+                var lookout = Player.Build("radar", FreePlace("radar", foot + (Start - foot).Normalized * 6));
+                Player.Deselect();
+                lookout = Built(lookout);
+                Power(lookout);
+                Until(
+                    () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
+                    10.Minutes(),
+                    $"the map open round the hill at {hill.Position}"
+                );
+                Note($"a radar {(lookout.Position - Start).Length:0} cells out opens the map round the hill");
+            }
+            while (built < count && WindmillSite(hill, refused) is { } site)
+            {
+                var mill = Player.Build(Mill, site);
+                Player.Deselect();
+                mill = Built(mill);
+                PowerOnAHill(mill);
+                built++;
+                Note($"a windmill on the hill at {hill.Position}, {(mill.Position - Start).Length:0} cells out");
+            }
+            if (built == count)
+                return;
+        }
+        throw new DriverException(
+            $"Room for only {built} of {count} windmills on the {hills.Count} hills within reach ({string.Join(", ", refused.Select(pair => $"{pair.Value} cells {pair.Key}"))}); hills on the map: {string.Join(" ", Game.All<EntityRavine>().Select(hill => $"{hill.Sid} {(NearestCellOf(hill) - Start).Length:0} cells out at {hill.Form.BoundingBox}"))}."
+        );
+    }
+
+    /// <summary>
+    /// Powers a windmill by a line of poles to a cell on one of its sides: where the hill or another windmill stands in
+    /// the way of the first pole, from another side.
+    /// </summary>
+    private void PowerOnAHill(EntityBase mill)
+    {
+        var half = mill.Form.BoundingBox.Height / 2 + 1;
+        var sides = new[] { new Vec2(0, half), new Vec2(0, -half), new Vec2(-half, 0), new Vec2(half, 0) }
+            .OrderBy(side => (mill.Position + side - Start).SqrLength)
+            .ToList();
+        var stopped = new List<string>();
+        foreach (var side in sides)
+        {
+            try
+            {
+                Power(mill, mill.Position + side);
+                return;
+            }
+            catch (DriverException blocked)
+            {
+                Player.Deselect();
+                stopped.Add(blocked.Message);
+            }
+        }
+        throw new DriverException($"No line of poles reaches {mill}: {string.Join(" ", stopped)}");
+    }
+
+    /// <summary>
+    /// A sawmill's line by the woods nearest the base where there is room for it; else by the woods farther out, one
+    /// side of the base after the other.
+    /// </summary>
+    private EntityBase SawmillLineWithRoom(params (string Sid, string Recipe)[] plants)
+    {
+        Vec2[] towards = [Start, Start + new Vec2(-40, -40), Start + new Vec2(0, -50), Start + new Vec2(40, -40)];
+        var tried = new List<string>();
+        foreach (var toward in towards)
+        {
+            try
+            {
+                return SawmillLine(toward, plants);
+            }
+            catch (DriverException none) when (none.Message.StartsWith("No trees with room", StringComparison.Ordinal))
+            {
+                tried.Add($"toward {toward}");
+            }
+        }
+        throw new DriverException(
+            $"No trees with room for a sawmill and {plants[0].Sid} after it, {string.Join(", ", tried)}."
+        );
+    }
+
+    /// <summary>The cell of a hill's bounds nearest the base.</summary>
+    private Vec2 NearestCellOf(EntityRavine hill)
+    {
+        var box = hill.Form.BoundingBox;
+        return new Vec2(
+            Math.Clamp(Start.X, box.X + 0.5f, box.X + box.Width - 0.5f),
+            Math.Clamp(Start.Y, box.Y + 0.5f, box.Y + box.Height - 0.5f)
+        );
+    }
+
+    /// <summary>
+    /// The cell of a hill nearest the base where a windmill can stand, wholly on the hill and far enough from every
+    /// other windmill; none when there is no such cell. Why the others are refused is counted.
+    /// </summary>
+    private Vec2? WindmillSite(EntityRavine hill, Dictionary<BuildStatus, int> refused)
+    {
+        const string Mill = "electricity.wind";
+        var finder = new FindIntersects(Game.World);
+        var mills = Game.All<EntityElectricityWind>();
+        var box = hill.Form.BoundingBox;
+        var cells =
+            from y in Enumerable.Range(box.Y, box.Height)
+            from x in Enumerable.Range(box.X, box.Width)
+            let at = new Vec2(x + 0.5f, y + 0.5f)
+            orderby (at - Start).SqrLength
+            select at;
+        foreach (var at in cells)
+        {
+            var probe = Game.Create<EntityElectricityWind>(Mill, at.X, at.Y, Rotation.Up);
+            probe.Position = probe.GetTransformRounded(at, Rotation.Up);
+            if (!hill.CanCarryWindmill(probe.Form.BoundingBox))
+                continue;
+            var apart = probe.Form.LocalBoundingBox.Width / 2f + probe.Config.MinDistanceBetweenWindmills + 0.5f;
+            if (mills.Exists(mill => (mill.Position - probe.Position).Length < apart))
+                continue;
+            var status = BuildUtils.CanBuild(finder, probe);
+            // The probe stands in no world, so its own check of the hill under it cannot pass, and the check of what
+            // it would stand on is left undone after it: the hill was checked above, and what it stands on here.
+            if (status == BuildStatus.EntityStatus && !BuildUtils.CanBuildByCollider(probe, finder))
+                status = BuildStatus.Collider;
+            refused[status] = refused.GetValueOrDefault(status) + 1;
+            if (status is BuildStatus.Correct or BuildStatus.EntityStatus)
+                return probe.Position;
+        }
+        return null;
+    }
+
+    private bool _cableLine;
     private int _unplugged;
 
     /// <summary>Notes when plants come off the network or back on, as the wrecks of an attack are mended.</summary>
