@@ -57,6 +57,8 @@ internal static partial class RandomPlayer
         AttackersWentOtherwise.Clear();
         PacedOtherwise.Clear();
         TiedOtherwise.Clear();
+        AllowancesUsed.Clear();
+        AllowedNow.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -187,7 +189,8 @@ internal static partial class RandomPlayer
             + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, "
             + $"heap {Megabytes(heap.GrowthBytes)} MB of {Megabytes(heap.AllowedBytes)} MB allowed "
             + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
-            + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained); pressed: "
+            + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained); "
+            + $"allowances at work: {AllowancesAtWork()}; pressed: "
             + string.Join(", ", tally.Select(entry => $"{entry.Key} {entry.Value}x"));
     }
 
