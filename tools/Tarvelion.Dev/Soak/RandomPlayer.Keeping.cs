@@ -68,6 +68,7 @@ internal static partial class RandomPlayer
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
+        var placeholders = new PlaceholderOfOpenWindow();
         var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
@@ -93,6 +94,7 @@ internal static partial class RandomPlayer
             due = AchievementsDue(game);
             described = Describe(game);
             danger.PlayedOn(game);
+            placeholders.PlayedOn(game);
             heldSpots |= game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         }
 
@@ -153,6 +155,7 @@ internal static partial class RandomPlayer
                     jobsReordered,
                     heldSpots,
                     danger,
+                    placeholders,
                     end,
                     tally
                 );
@@ -200,6 +203,7 @@ internal static partial class RandomPlayer
         bool jobsReordered,
         bool heldSpots,
         DangerAnsweredAtLoad danger,
+        PlaceholderOfOpenWindow placeholders,
         int end,
         IDictionary<string, int> tally
     )
@@ -237,6 +241,12 @@ internal static partial class RandomPlayer
                 tally,
                 "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
             );
+        }
+        else if (placeholders.Explains(described, loaded))
+        {
+            Allowed(nameof(PlaceholderOfOpenWindow));
+            WindowWroteOtherwise.Add(told);
+            Count(tally, "loaded game lacked the placeholder that an open window wrote into an empty chest");
         }
         else
         {

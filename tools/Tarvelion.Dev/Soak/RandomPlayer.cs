@@ -57,6 +57,7 @@ internal static partial class RandomPlayer
         AttackersWentOtherwise.Clear();
         PacedOtherwise.Clear();
         TiedOtherwise.Clear();
+        WindowWroteOtherwise.Clear();
         AllowancesUsed.Clear();
         AllowedNow.Clear();
         using var game = GameDriver.Launch();
@@ -179,6 +180,12 @@ internal static partial class RandomPlayer
             "differed in warnings or attack spots that keep a pace of their own"
         );
         TellHeldOtherwise(seed, biome, TiedOtherwise, "broke ties of one tick otherwise");
+        TellHeldOtherwise(
+            seed,
+            biome,
+            WindowWroteOtherwise,
+            "lacked the placeholder that an open info window wrote into an empty chest of the game saved"
+        );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(
                 $"{WentOtherwise.Count} loaded games went on otherwise than the games saved; the first:\n{WentOtherwise[0]}"
