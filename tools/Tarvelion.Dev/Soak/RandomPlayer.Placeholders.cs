@@ -16,7 +16,7 @@ internal static partial class RandomPlayer
     /// the type that drones would bring, with nothing of it, so that the window shows that type. Only an open window
     /// writes it, and a load opens none: a chest that was shown in the game saved and emptied while the two games
     /// played on holds the placeholder in that game alone, where the loaded game's cell holds no type. A cell that
-    /// holds nothing takes any goods all the same, and nothing else differs. Only that is left out: a chest of the
+    /// holds nothing takes any goods all the same, whatever type it names. Only that is left out: a chest of the
     /// window's selection, holding nothing, with a placeholder of the type it prefers in the game saved and none in the
     /// loaded game, and alike in all else. Anything else unlike is still told.
     /// </summary>
