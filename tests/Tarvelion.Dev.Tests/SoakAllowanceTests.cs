@@ -326,4 +326,60 @@ public sealed class SoakAllowanceTests
 
         Assert.False(TurretAllowed(saved, loaded), fault);
     }
+
+    private const string ShownChest = "(68.5, 64.5)";
+
+    private static string ShownChestLine(string place, string held, string hp = "100") =>
+        $"EntityChest chest.lvl1 {place} Down Normal hp {hp} in Storage[200]{{{held}}} out ";
+
+    private const string Belt = "EntityBeltSlave belt (68.5, 65.5) Down Normal hp 20 belt None,None";
+
+    private static bool PlaceholderAllowed(string saved, string loaded) =>
+        RandomPlayer
+            .PlaceholderOfOpenWindow.Of(new() { [ShownChest] = ResourceType.StoneBrick })
+            .Explains(saved, loaded);
+
+    // The chest's info window was open at the save; a drone took the last bricks while the two games played on, and
+    // the window of the game saved then wrote its placeholder into the empty cell.
+    [Fact]
+    public void A_chest_shown_empty_by_an_open_window_may_hold_its_placeholder_in_the_game_saved_alone() =>
+        Assert.True(
+            PlaceholderAllowed(
+                Lines(ShownChestLine(ShownChest, " StoneBrickx0"), Belt),
+                Lines(ShownChestLine(ShownChest, ""), Belt)
+            )
+        );
+
+    [Theory]
+    [InlineData("a placeholder of a type the chest does not prefer", ShownChest, " IronPlatex0", "", "", "")]
+    [InlineData("a chest that no window showed", "(70.5, 64.5)", " StoneBrickx0", "", "", "")]
+    [InlineData("goods lost on the load", ShownChest, " StoneBrickx3", "", "", "")]
+    [InlineData("the placeholder in the loaded game alone", ShownChest, "", " StoneBrickx0", "", "")]
+    [InlineData("the chest hurt otherwise as well", ShownChest, " StoneBrickx0", "", "90", "")]
+    [InlineData(
+        "something else unlike as well",
+        ShownChest,
+        " StoneBrickx0",
+        "",
+        "",
+        "EntityBeltSlave belt (68.5, 65.5) Down Normal hp 20 belt StoneBrick,None"
+    )]
+    public void A_difference_that_no_open_window_wrote_is_told(
+        string fault,
+        string place,
+        string savedHeld,
+        string loadedHeld,
+        string loadedHp,
+        string loadedBelt
+    ) =>
+        Assert.False(
+            PlaceholderAllowed(
+                Lines(ShownChestLine(place, savedHeld), Belt),
+                Lines(
+                    ShownChestLine(place, loadedHeld, loadedHp == "" ? "100" : loadedHp),
+                    loadedBelt == "" ? Belt : loadedBelt
+                )
+            ),
+            fault
+        );
 }

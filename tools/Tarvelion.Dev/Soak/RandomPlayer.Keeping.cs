@@ -68,6 +68,7 @@ internal static partial class RandomPlayer
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
+        var placeholders = new PlaceholderOfOpenWindow();
         var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
@@ -93,6 +94,7 @@ internal static partial class RandomPlayer
             due = AchievementsDue(game);
             described = Describe(game);
             danger.PlayedOn(game);
+            placeholders.PlayedOn(game);
             heldSpots |= game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         }
 
@@ -153,6 +155,7 @@ internal static partial class RandomPlayer
                     jobsReordered,
                     heldSpots,
                     danger,
+                    placeholders,
                     end,
                     tally
                 );
@@ -200,10 +203,12 @@ internal static partial class RandomPlayer
         bool jobsReordered,
         bool heldSpots,
         DangerAnsweredAtLoad danger,
+        PlaceholderOfOpenWindow placeholders,
         int end,
         IDictionary<string, int> tally
     )
     {
+        AllowedNow.Clear();
         var again = game.Save();
         var told =
             $"a game saved at tick {end - TicksCompared} and loaded from the main menu went on otherwise than "
@@ -212,32 +217,44 @@ internal static partial class RandomPlayer
             + $"\n(both in {Keep(played, again, saved)})";
         if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded))
         {
+            Allowed(nameof(IsBuildersTimers));
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
         }
         else if (jobsReordered && OnlySitesServedOtherwise(described, loaded))
         {
+            Allowed(nameof(OnlySitesServedOtherwise));
             SitesServedOtherwise.Add(told);
             Count(tally, "loaded game went on otherwise as builder drones may, whose job lists a load files anew");
         }
         else if (heldSpots && OnlyAttackers(game, described, loaded))
         {
+            Allowed(nameof(OnlyAttackers));
             AttackersWentOtherwise.Add(told);
             Count(tally, "loaded game went on otherwise as attackers may, whose spots are let go at other ticks");
         }
         else if (danger.Explains(described, loaded))
         {
+            Allowed(nameof(DangerAnsweredAtLoad));
             DronesWentOtherwise.Add($"{told}\nserved sooner on the load's answer that no creature was near");
             Count(
                 tally,
                 "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
             );
         }
+        else if (placeholders.Explains(described, loaded))
+        {
+            Allowed(nameof(PlaceholderOfOpenWindow));
+            WindowWroteOtherwise.Add(told);
+            Count(tally, "loaded game lacked the placeholder that an open window wrote into an empty chest");
+        }
         else
         {
             WentOtherwise.Add(told);
             Count(tally, "loaded game went on otherwise");
+            AllowedNow.Clear();
         }
+        CountAllowed();
     }
 
     /// <summary>
@@ -260,6 +277,7 @@ internal static partial class RandomPlayer
         IDictionary<string, int> tally
     )
     {
+        AllowedNow.Clear();
         var unlike = Differences(played, resaved, achievementsDue: due, drillRecipes: drills);
         if (unlike.Length == 0)
         {
@@ -268,9 +286,16 @@ internal static partial class RandomPlayer
                 Differences(played, resaved).Length == 0
                         ? "loaded game went on alike to the byte, the core's counted time handed over"
                     : Differences(played, resaved, achievementsDue: due).Length == 0
-                        ? "loaded game earned an achievement whose turn the game saved had not reached yet"
-                    : "loaded game's drills had yet to take again the recipe of what they stand on, which a load clears"
+                        ? Allowing(
+                            nameof(LeaveOutAchievementsEarnedBeforeTheirTurn),
+                            "loaded game earned an achievement whose turn the game saved had not reached yet"
+                        )
+                    : Allowing(
+                        nameof(LeaveOutRecipesClearedAtLoad),
+                        "loaded game's drills had yet to take again the recipe of what they stand on, which a load clears"
+                    )
             );
+            CountAllowed();
             return;
         }
 
@@ -289,6 +314,7 @@ internal static partial class RandomPlayer
             { Length: 0 }
         )
         {
+            Allowed("own pace: timed warnings, attack spots");
             PacedOtherwise.Add(Differed("in warnings or attack spots that keep a pace of their own", 8));
             Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
         }
@@ -305,6 +331,7 @@ internal static partial class RandomPlayer
             { Length: 0 }
         )
         {
+            Allowed(nameof(LeaveOutAlarmHandedOver));
             TiedOtherwise.Add(Differed("only in a tie broken otherwise within one tick", 12));
             Count(tally, "loaded game broke a tie of one tick otherwise: the attack alarm handed over");
         }
@@ -322,6 +349,7 @@ internal static partial class RandomPlayer
                 is { Length: 0 }
         )
         {
+            Allowed(nameof(LeaveOutRhythmOfNewPorts));
             DronesWentOtherwise.Add(
                 Differed("only in the rhythm of ports of buildings that were sites, or broken, at the save", 8)
             );
@@ -343,6 +371,7 @@ internal static partial class RandomPlayer
                 is { Length: 0 }
         )
         {
+            Allowed("builders' plans in any order: plans, parked timers, research timed");
             SitesServedOtherwise.Add(
                 Differed(
                     "only in the order in which builder drones plan to serve the same sites, in when parked ones "
@@ -363,7 +392,16 @@ internal static partial class RandomPlayer
                     + $"\n(both in {Keep(played, resaved, saved)})"
             );
             Count(tally, "loaded game held otherwise");
+            AllowedNow.Clear();
         }
+        CountAllowed();
+    }
+
+    /// <summary>Notes the allowance at work in the comparison going on, and gives back the tally's line.</summary>
+    private static string Allowing(string name, string told)
+    {
+        Allowed(name);
+        return told;
     }
 
     /// <summary>
@@ -525,13 +563,18 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        return unlike
+        var leftOver = false;
+        bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
+        var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
                 places.Contains(SiteState(line)!.Value.Place)
                 || (sources.Contains(SiteState(line)!.Value.Place) && IsHeldOtherwise(line, unlike))
-                || leftovers.Explains(line, unlike)
+                || LeftOver(line)
             );
+        if (explained && leftOver)
+            Allowed(nameof(LeftoversDropped));
+        return explained;
     }
 
     /// <summary>
@@ -1297,6 +1340,7 @@ internal static partial class RandomPlayer
         var (a, b) = (Notice(first), Notice(second));
         if (a?.EntityId == b?.EntityId || !named.BothLag(a, b))
             return;
+        Allowed(nameof(LeaveOutLowEnergyNoticeLagging));
         first.ConfigGame.Notifications.RemoveAll(notice => notice == a);
         second.ConfigGame.Notifications.RemoveAll(notice => notice == b);
     }

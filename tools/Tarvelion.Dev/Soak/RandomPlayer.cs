@@ -57,6 +57,9 @@ internal static partial class RandomPlayer
         AttackersWentOtherwise.Clear();
         PacedOtherwise.Clear();
         TiedOtherwise.Clear();
+        WindowWroteOtherwise.Clear();
+        AllowancesUsed.Clear();
+        AllowedNow.Clear();
         using var game = GameDriver.Launch();
         var heap = new HeapGrowth();
         // Even seeds meet savage creatures and meteorites; odd ones the normal creatures and no danger from the sky.
@@ -177,6 +180,12 @@ internal static partial class RandomPlayer
             "differed in warnings or attack spots that keep a pace of their own"
         );
         TellHeldOtherwise(seed, biome, TiedOtherwise, "broke ties of one tick otherwise");
+        TellHeldOtherwise(
+            seed,
+            biome,
+            WindowWroteOtherwise,
+            "lacked the placeholder that an open info window wrote into an empty chest of the game saved"
+        );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(
                 $"{WentOtherwise.Count} loaded games went on otherwise than the games saved; the first:\n{WentOtherwise[0]}"
@@ -187,7 +196,8 @@ internal static partial class RandomPlayer
             + $"{ledger.Checks} ledger checks, up to {drones.MostAtWork} drones at work, "
             + $"heap {Megabytes(heap.GrowthBytes)} MB of {Megabytes(heap.AllowedBytes)} MB allowed "
             + $"({peakEntities} entities at the peak, {heap.PerEntityBytes} bytes an entity, "
-            + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained); pressed: "
+            + $"{Megabytes(heap.LogBytes)} MB of log lines, {Megabytes(heap.UnexplainedBytes)} MB unexplained); "
+            + $"allowances at work: {AllowancesAtWork()}; pressed: "
             + string.Join(", ", tally.Select(entry => $"{entry.Key} {entry.Value}x"));
     }
 
