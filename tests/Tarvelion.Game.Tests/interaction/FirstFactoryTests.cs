@@ -63,6 +63,44 @@ public sealed class FirstFactoryTests : PlayScenario
         Assert.Equal(Cell(-12, 4), Assert.Single(Planned).Position);
     }
 
+    /// <summary>
+    /// A deep drill takes the middle of an open mine, and its belt starts on the mine's rim, which must leave that cell
+    /// free on every side: the drill planned by the mine's own button or dropped there from the panel, then turned,
+    /// gives its ore a way out whichever way it faces.
+    /// </summary>
+    [Theory]
+    [InlineData(true, Rotation.Up)]
+    [InlineData(true, Rotation.Right)]
+    [InlineData(false, Rotation.Down)]
+    [InlineData(false, Rotation.Left)]
+    public void A_deep_drill_on_an_open_mine_lays_its_belt_over_the_rim_whichever_way_it_faces(
+        bool byTheMinesButton,
+        Rotation facing
+    )
+    {
+        Session.IgnoreResearch = true;
+        var mine = Add<EntityMineUnderground>("mine.iron", 0, 0);
+        Game.Do(new CmdEntityStatus(mine, EntityStatus.Normal));
+        Player.LookAt(mine.Position);
+        if (byTheMinesButton)
+        {
+            Player.Select(mine);
+            Player.Act(SelectedEntityAction.BuildMining);
+        }
+        var drill = byTheMinesButton
+            ? Player.Place(Player.Selection.Single(), mine.Position, facing)
+            : Player.Plan("deep.drill.lvl1", mine.Position, facing);
+
+        Assert.Equal((mine.Position, facing), (drill.Position, drill.Rotate));
+        var finder = new FindIntersects(Game.World);
+        Assert.Equal(BuildStatus.Correct, BuildUtils.CanBuild(finder, drill, ignoreSameEntity: true));
+        Assert.Null(drill.SayWhyNoWayOn(finder));
+        var rim = mine.Position + facing.GetDelta(2);
+        Assert.Equal(rim, Player.Output(drill));
+        Player.DragArrow(facing, 4);
+        Assert.Equal(4, Game.All<EntityBelt>().Count(belt => belt.IsPlanned));
+    }
+
     [Fact]
     public void A_drill_finds_its_place_on_a_deposit()
     {

@@ -937,6 +937,37 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The shuttle's spaceport takes polymer blocks, whose printer takes wolfram, and the mission places no wolfram
+    /// mine round the ship: the first hidden one lies a hundred cells out or more. The line that gives the task says
+    /// so in every language, naming the ore, the radars that find its mine and the drill that brings it up, or a player
+    /// would look for it in vain within the land the base has opened.
+    /// </summary>
+    [Fact]
+    public void The_shuttles_spaceport_line_sends_the_player_out_with_radars_for_wolfram()
+    {
+        string[] names = ["ResourceName.WolframOre", "EntityName.radar", "EntityName.deep.drill"];
+        var silent = Lang
+            .KnownLanguages.SelectMany(language =>
+            {
+                var texts = LangCsv.LoadLangFileFromResource(language);
+                var line = texts["Dialog.shuttle_port1a"];
+                return names
+                    .Where(name => !line.Contains(Stem(texts[name]), StringComparison.CurrentCultureIgnoreCase))
+                    .Select(name => $"{texts[name]} in {language}: \"{line}\"");
+            })
+            .ToList();
+        Assert.True(silent.Count == 0, $"The spaceport's line leaves these out:\n{string.Join('\n', silent)}");
+
+        // The longest word of a name, which tells it from others ("Mina de wolframio"), cut short enough to match it in
+        // the cases of a sentence.
+        static string Stem(string name)
+        {
+            var word = name.Split(' ').MaxBy(word => word.Length)!;
+            return word[..Math.Min(6, word.Length)];
+        }
+    }
+
+    /// <summary>
     /// The rescue's lines that send the player to ring the goo spring call the building by the name the Build panel
     /// gives it, in every language. The forest's sprinkler stands in the same panel under the name they used before,
     /// and a player who built that one would wait beside the spring for nothing.

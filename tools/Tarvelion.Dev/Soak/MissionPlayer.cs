@@ -630,12 +630,13 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
         );
     }
 
+    /// <summary>What the last way that could not be found met, for the message of a belt that cannot be laid.</summary>
+    private string _unrouted = "";
+
     /// <summary>
     /// The corners of the shortest way of free cells from a cell, leaving it straight on, to another, where each turn
     /// counts as five cells: none when there is no such way within sixty cells round the two.
     /// </summary>
-    private string _unrouted = "";
-
     protected Vec2[]? Route(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving)
     {
         var finder = new FindIntersects(Game.World);

@@ -125,17 +125,20 @@ public sealed class MiningTests : LandScenario
     }
 
     /// <summary>
-    /// A deep drill stands on the miner cells in the middle of an open mine, and its belt starts on the mine's rim:
-    /// the rim must leave that cell free on every side, or the ore could never leave the drill.
+    /// A deep drill, or an oil pump, stands on the miner cells in the middle of an open mine, and its belt starts on
+    /// the mine's rim: the rim of every kind of mine must leave that cell free on every side, or what is mined could
+    /// never leave.
     /// </summary>
     [Theory]
-    [InlineData(Rotation.Up)]
-    [InlineData(Rotation.Right)]
-    [InlineData(Rotation.Down)]
-    [InlineData(Rotation.Left)]
-    public void A_deep_drill_on_an_open_mine_has_a_free_way_out_whichever_way_it_faces(Rotation facing)
+    [InlineData("mine.iron", Rotation.Up)]
+    [InlineData("mine.copper", Rotation.Right)]
+    [InlineData("mine.stone", Rotation.Down)]
+    [InlineData("mine.wolfram", Rotation.Left)]
+    [InlineData("mine.oil", Rotation.Up)]
+    [InlineData("mine.oil", Rotation.Right)]
+    public void A_deep_drill_on_an_open_mine_has_a_free_way_out_whichever_way_it_faces(string sid, Rotation facing)
     {
-        var mine = Game.Add<EntityMineUnderground>("mine.iron", 70.5f, 70.5f);
+        var mine = Game.Add<EntityMineUnderground>(sid, 70.5f, 70.5f);
         Game.Do(new CmdEntityStatus(mine, EntityStatus.Normal));
         Game.RunTicks(2);
         var plan = mine.CreateMiningPlaning(Vec2.Zero)!;
