@@ -71,6 +71,26 @@ public sealed class PointerAndCameraTests()
         Assert.False(IsOpen(WinType.WinNotificationInfo));
     }
 
+    /// <summary>
+    /// The pause menu, and a window with a field to type in such as the saves, keep the game's keys and with them the
+    /// view: a drag beside them moves nothing and leaves them open.
+    /// </summary>
+    [Theory]
+    [InlineData(WinType.WinSettings)]
+    [InlineData(WinType.WinSaveLoad)]
+    public void A_drag_beside_a_window_that_keeps_the_keys_leaves_the_view_where_it_is(WinType window)
+    {
+        Game.Do(new CmdUiWinOpenClose(window));
+        Game.Run(1.Seconds());
+        Assert.True(Share.Windows.KeepsGameKeys());
+
+        var before = View.CameraPos;
+        Game.Input.Drag(new Vec2(40, 60), new Vec2(240, 60), frames: 20);
+        Game.Run(0.5.Seconds());
+        Assert.Equal(before, View.CameraPos);
+        Assert.True(IsOpen(window));
+    }
+
     [Fact]
     public void Only_a_short_still_press_of_the_left_button_on_the_map_is_a_click()
     {

@@ -90,7 +90,7 @@ public sealed class ResourcePageTests
 
         game.Post(new CmdUiWinResourceInfo(Crew));
         game.Step(3);
-        var why = game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText;
+        var why = game.Window<WinResourceInfo>().ResourceInformation.HeldBackText;
         // No task of a custom game lifts the lock: the page says that the game does without it, not that it comes later.
         Assert.Equal(
             heldBack,

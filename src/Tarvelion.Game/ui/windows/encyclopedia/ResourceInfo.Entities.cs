@@ -83,7 +83,7 @@ public sealed partial class ResourceInfo
                 LangUtils.Lang("Build.Locked.Task", EntityUtils.GetQuestName(task))
             )
             : LangUtils.Lang("WinResourceInfo.HeldBackForGood");
-        NeedResearchText.ShowOrHide(NeedResearchText.Owner.Active ? $"{NeedResearchText.Text}\n{heldBack}" : heldBack);
+        HeldBackText.ShowOrHide(heldBack);
     }
 
     private ListParams ParamsOf(ConfigEntityBase config, EntityBase? entity)

@@ -13,6 +13,9 @@ public sealed partial class ResourceInfo : UiComponent
     public Label Title = null!;
     public Label Description = null!;
     public Label NeedResearchText = null!;
+
+    /// <summary>A warning of its own, for the research line beside it draws every colour in its own.</summary>
+    public Label HeldBackText = null!;
     public SceneObject ConstructionContainer = null!;
     public SceneObject ConstructionIcons = null!;
     public SceneObject ParamsLines = null!;
@@ -104,6 +107,7 @@ public sealed partial class ResourceInfo : UiComponent
         SceneObject[] sections =
         [
             NeedResearchText.Owner,
+            HeldBackText.Owner,
             ConstructionContainer,
             ParamsLines,
             Statistics.Owner,
