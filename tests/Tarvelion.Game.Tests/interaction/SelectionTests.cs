@@ -1342,6 +1342,36 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
     }
 
+    /// <summary>
+    /// A creature on a wreck goes away by itself or dies, where a rock stays until it is taken away: the refusal says
+    /// which it is, so that a player knows to wait or to kill it rather than look for something to clear.
+    /// </summary>
+    [Fact]
+    public void A_wreck_under_a_creature_says_to_rebuild_it_once_the_creature_is_gone()
+    {
+        var ruin = Add<EntityFurnace>("furnace.lvl1", 0, 0);
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Game.Add<EntityEnemyBotBase>("enemy.bot.goo.1", ruin.Position.X, ruin.Position.Y, setUp: bot =>
+        {
+            bot.SetTransform(ruin.Position, Rotation.Up);
+            bot.SetBehaviorType(CombatBehaviorType.Test);
+        });
+        Game.Step(2);
+
+        Player.Select(ruin);
+        Player.Act(SelectedEntityAction.Repair);
+        Game.Step(2);
+
+        var blob = EntityUtils.GetEntityTitle("enemy.bot.goo.1");
+        Assert.Contains(
+            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while a creature stands in its place: "
+                + $"{blob}. Repair it once the creature has moved on or been killed.",
+            Game.Window<WinQuestion>().Texts()
+        );
+        Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+    }
+
     [Fact]
     public void Two_selected_buildings_upgrade_together()
     {

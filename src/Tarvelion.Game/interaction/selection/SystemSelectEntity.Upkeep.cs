@@ -250,10 +250,11 @@ public sealed partial class SystemSelectEntity
         if (status == BuildStatus.Ground)
             return SayBuildError(status, ruin) ?? LangUtils.Lang("Build.CantRepairAllSinceOverlap");
 
-        // The collision test keeps what it met only until it is asked again.
+        // The collision test keeps what it met only until it is asked again. A creature moves on or dies, where
+        // anything else stays until it is taken away, so the refusal says which it is.
         return status == BuildStatus.Collider && BuildUtils.LastBuildColliderConflict is { } obstacle
             ? LangUtils.Lang(
-                "Build.CantRebuildWith",
+                obstacle is EntityEnemyBotBase ? "Build.CantRebuildUnderCreature" : "Build.CantRebuildWith",
                 EntityUtils.GetEntityTitle(ruin.Sid),
                 BuildUtils.GetObstacleTitle(obstacle)
             )
