@@ -47,7 +47,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             var open = new[] { WinType.WinNotificationInfo, WinType.WinQuestion, WinType.WinQuestionExtra }
                 .Where(Share.Windows.IsOpened)
                 .Select(type => type.ToString())
-                .Concat(Share.Windows.IsOpened<WinNotification>() ? ["WinNotification: " + string.Join(" / ", Share.Windows.GetWindow<WinNotification>()!.Texts())] : [])
+                .Concat(
+                    Share.Windows.IsOpened<WinNotification>()
+                        ?
+                        [
+                            "WinNotification: "
+                                + string.Join(" / ", Share.Windows.GetWindow<WinNotification>()!.Texts()),
+                        ]
+                        : []
+                )
                 .Concat(Share.Windows.IsOpened<WinChangeRecipe>() ? ["WinChangeRecipe"] : [])
                 .ToList();
             throw new DriverException($"{failure.Message} (windows open: {string.Join(", ", open)})");
@@ -410,6 +418,59 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     protected override void TendSawmills()
     {
+        ClearFragments();
+        FillSawmills();
+        PlugInTheLongUnplugged();
+    }
+
+    /// <summary>A sawmill loses its drones to raids: the player orders it its fill again.</summary>
+    private void FillSawmills()
+    {
+        foreach (
+            var sawmill in Game.All<EntitySawmill>()
+                .Where(sawmill =>
+                    sawmill is { Ready: true, IsDestroyed: false } && sawmill.HaveDroneCount < sawmill.MaxDrones
+                )
+        )
+        {
+            var had = sawmill.HaveDroneCount;
+            OrderDrones(sawmill);
+            Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
+        }
+    }
+
+    /// <summary>Since when each plant has shown its unplugged sign, and when poles were last laid to it.</summary>
+    private readonly Dictionary<int, (double Since, double Tried)> _unplugged = [];
+
+    /// <summary>
+    /// A plant that has shown its unplugged sign for three minutes, while the wrecks round it were repaired and its
+    /// poles built, is given a line of poles from a lit one; again after ten minutes if it stays cut off.
+    /// </summary>
+    private void PlugInTheLongUnplugged()
+    {
+        var now = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.Ready && !plant.IsDestroyed)
+            .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
+            .ToList();
+        foreach (var id in _unplugged.Keys.Where(id => !now.Exists(plant => plant.EntityId == id)).ToList())
+            _unplugged.Remove(id);
+        var due = new List<EntityInOutWithEngineBase>();
+        foreach (var plant in now)
+        {
+            if (!_unplugged.TryGetValue(plant.EntityId, out var seen))
+                _unplugged[plant.EntityId] = seen = (Minutes, double.MinValue);
+            if (Minutes - seen.Since >= 3 && Minutes - seen.Tried >= 10)
+            {
+                due.Add(plant);
+                _unplugged[plant.EntityId] = (seen.Since, Minutes);
+            }
+        }
+        if (due.Count > 0)
+            PlugIn(due);
+    }
+
+    private void ClearFragments()
+    {
         var wrecks = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase)
             .ToList();
@@ -458,12 +519,16 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// What a player does on seeing a plant's unplugged sign: a line of poles to it from the nearest pole that is lit,
     /// that is on a network with power, toward each of its corners in turn until a pole reaches it.
     /// </summary>
-    private void PlugInTheUnplugged()
+    private void PlugInTheUnplugged() =>
+        PlugIn(
+            Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant.Ready && !plant.IsDestroyed)
+                .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
+                .ToList()
+        );
+
+    private void PlugIn(List<EntityInOutWithEngineBase> unplugged)
     {
-        var unplugged = Game.All<EntityInOutWithEngineBase>()
-            .Where(plant => plant.Ready && !plant.IsDestroyed)
-            .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
-            .ToList();
         foreach (var plant in unplugged)
         {
             var nearest = Game.Nearest("electricity.pole", plant.Position);
@@ -501,7 +566,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
         }
         if (unplugged.Count > 0)
-            PlayAMinute();
+            Game.Run(30.Seconds());
         foreach (var plant in unplugged)
             Note($"after the poles: {Working(plant)}");
     }
