@@ -38,6 +38,32 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     protected override void PlayTasks()
     {
+        try
+        {
+            PlayTheTasks();
+        }
+        catch (DriverException failure)
+        {
+            var open = new[] { WinType.WinNotificationInfo, WinType.WinQuestion, WinType.WinQuestionExtra }
+                .Where(Share.Windows.IsOpened)
+                .Select(type => type.ToString())
+                .Concat(
+                    Share.Windows.IsOpened<WinNotification>()
+                        ?
+                        [
+                            "WinNotification: "
+                                + string.Join(" / ", Share.Windows.GetWindow<WinNotification>()!.Texts()),
+                        ]
+                        : []
+                )
+                .Concat(Share.Windows.IsOpened<WinChangeRecipe>() ? ["WinChangeRecipe"] : [])
+                .ToList();
+            throw new DriverException($"{failure.Message} (windows open: {string.Join(", ", open)})");
+        }
+    }
+
+    private void PlayTheTasks()
+    {
         Note($"landed at {Start}; the base holds {Stock()}");
         Note(
             $"{Around("forest.wood")}; {Around("deposit.stone")}; {Around("deposit.iron")}; {Around("deposit.copper")}; {Around("water.lake")}"
@@ -205,6 +231,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             is { } found
             ? found
             : throw new DriverException($"No site for a deep drill on {wolfram}.");
+        EnoughPower();
         ReadTheNotice();
         // The drill stands on the mine's own cell, and the mine's ground lies round it: it is turned until its way
         // out leads off the mine.
@@ -240,7 +267,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note($"an oil pump on the oil mine: {Working(pump)}");
 
         // The chemical plant is built of glass: stone milled to dust, the dust to silicon dust, and that smelted.
-        ShortOfPower();
+        EnoughPower();
         var glass = Line(
             "deposit.stone",
             ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
@@ -275,6 +302,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             acid
         );
         Note($"the acid's line stands; {Working(acid)}");
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note(Grid());
         WaitFor(30.Minutes(), (ResourceType.Acid, 10));
         throw new DriverException(
             $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass and acid are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
@@ -351,16 +381,208 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         throw new DriverException($"No {sid} found by {radars.Count} radars in four rings round the base; {Mines()}");
     }
 
-    /// <summary>What a player does on seeing plants short of power: a burner fed with planks by a sawmill.</summary>
-    private void ShortOfPower()
+    /// <summary>
+    /// What a player does on reading in the power window that the base's network takes more than it makes, or on
+    /// seeing plants short of power: burners fed with planks by sawmills, one after the other, until it makes enough.
+    /// </summary>
+    private void EnoughPower()
     {
-        var low = Game.All<EntityInOutWithEngineBase>()
-            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
-        if (low == 0)
-            return;
-        Note($"{low} plants short of power");
-        BurnerBySawmill();
+        for (var burners = 0; burners < 4; burners++)
+        {
+            var (made, wanted) = Base();
+            var low = Game.All<EntityInOutWithEngineBase>()
+                .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+            Note($"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power");
+            if (low == 0 && made >= wanted * 1.2)
+                return;
+            BurnerBySawmill();
+            PlayAMinute();
+        }
     }
+
+    /// <summary>What the biggest network makes and takes.</summary>
+    private (double Made, double Wanted) Base() =>
+        Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole.Ready && !pole.IsDestroyed && pole.ElectricSubSystem is not null)
+            .Select(pole => pole.ElectricSubSystem!)
+            .DistinctBy(net => net.Id)
+            .Select(net => (net.SumPowerSources, net.SumPowerConsumers))
+            .MaxBy(net => net.SumPowerConsumers);
+
+    private readonly HashSet<int> _cleared = [];
+
+    /// <summary>
+    /// What a player does on reading that a wreck cannot be rebuilt while a meteorite fragment stands in its place: the
+    /// fragment is picked on the map and taken apart by the drones, the wreck is repaired from the HUD, and what is said
+    /// once it stands again is read.
+    /// </summary>
+    protected override void TendSawmills()
+    {
+        ClearFragments();
+        FillSawmills();
+        PlugInTheLongUnplugged();
+    }
+
+    /// <summary>A sawmill loses its drones to raids: the player orders it its fill again.</summary>
+    private void FillSawmills()
+    {
+        foreach (
+            var sawmill in Game.All<EntitySawmill>()
+                .Where(sawmill =>
+                    sawmill is { Ready: true, IsDestroyed: false } && sawmill.HaveDroneCount < sawmill.MaxDrones
+                )
+        )
+        {
+            var had = sawmill.HaveDroneCount;
+            OrderDrones(sawmill);
+            Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
+        }
+    }
+
+    /// <summary>Since when each plant has shown its unplugged sign, and when poles were last laid to it.</summary>
+    private readonly Dictionary<int, (double Since, double Tried)> _unplugged = [];
+
+    /// <summary>
+    /// A plant that has shown its unplugged sign for three minutes, while the wrecks round it were repaired and its
+    /// poles built, is given a line of poles from a lit one; again after ten minutes if it stays cut off.
+    /// </summary>
+    private void PlugInTheLongUnplugged()
+    {
+        var now = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.Ready && !plant.IsDestroyed)
+            .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
+            .ToList();
+        foreach (var id in _unplugged.Keys.Where(id => !now.Exists(plant => plant.EntityId == id)).ToList())
+            _unplugged.Remove(id);
+        var due = new List<EntityInOutWithEngineBase>();
+        foreach (var plant in now)
+        {
+            if (!_unplugged.TryGetValue(plant.EntityId, out var seen))
+                _unplugged[plant.EntityId] = seen = (Minutes, double.MinValue);
+            if (Minutes - seen.Since >= 3 && Minutes - seen.Tried >= 10)
+            {
+                due.Add(plant);
+                _unplugged[plant.EntityId] = (seen.Since, Minutes);
+            }
+        }
+        if (due.Count > 0)
+            PlugIn(due);
+    }
+
+    private void ClearFragments()
+    {
+        var wrecks = Game.All<EntityBase>()
+            .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase)
+            .ToList();
+        var fragments = Game.All<EntityDebris>()
+            .Where(debris =>
+                debris.Sid == "debris.meteorite" && !debris.IsDismantling && !_cleared.Contains(debris.EntityId)
+            )
+            .Where(debris => wrecks.Exists(wreck => wreck.Form.BoundingBox.Overlaps(debris.Form.BoundingBox)))
+            .ToList();
+        foreach (var fragment in fragments)
+        {
+            ReadTheNotice();
+            var wreck = wrecks.Find(wreck => wreck.Form.BoundingBox.Overlaps(fragment.Form.BoundingBox))!;
+            Player.Select(fragment);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+            _cleared.Add(fragment.EntityId);
+            Note(
+                $"the meteorite fragment at {fragment.Position} on the wrecked {wreck.Sid} at {wreck.Position} given to the drones to take apart"
+            );
+            Until(() => Game.World.GetEntity(fragment.EntityId) is null, 5.Minutes(), $"{fragment} taken apart");
+            ReadTheNotice();
+            var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+            if (hud.RepairAllButtonState.Active)
+            {
+                Player.Click(hud.RepairAllButtonState);
+                if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                    Player.ClickButton("Button.RepairAll".Lang());
+                if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                    Player.ClickButton("Ok".Lang());
+            }
+            Until(
+                () => Game.World.GetEntity(wreck.EntityId) is { IsDestroyed: false, Ready: true },
+                10.Minutes(),
+                $"{wreck} rebuilt"
+            );
+            Game.Run(3.Seconds());
+            ReadTheNotice();
+            Note($"the {wreck.Sid} at {wreck.Position} rebuilt: {Working(wreck)}");
+        }
+    }
+
+    /// <summary>
+    /// What a player does on seeing a plant's unplugged sign: a line of poles to it from the nearest pole that is lit,
+    /// that is on a network with power, toward each of its corners in turn until a pole reaches it.
+    /// </summary>
+    private void PlugInTheUnplugged() =>
+        PlugIn(
+            Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant.Ready && !plant.IsDestroyed)
+                .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
+                .ToList()
+        );
+
+    private void PlugIn(List<EntityInOutWithEngineBase> unplugged)
+    {
+        foreach (var plant in unplugged)
+        {
+            var nearest = Game.Nearest("electricity.pole", plant.Position);
+            var lit = Game.All<EntityElectricityLineBase>()
+                .Where(pole => pole.Sid.StartsWith("electricity.pole", StringComparison.Ordinal))
+                .Where(pole => pole.Ready && !pole.IsDestroyed && !pole.ErrorLight)
+                .MinBy(pole => (pole.Position - plant.Position).SqrLength);
+            Note(
+                $"{plant.Sid} at {plant.Position} unplugged: the nearest pole at {nearest.Position} {(nearest is EntityElectricityLineBase { ErrorLight: false } ? "lit" : "dark")} ({Working(nearest)}), the nearest lit one at {lit?.Position}"
+            );
+            if (lit is null)
+                continue;
+            var half = Math.Max(plant.Form.BoundingBox.Width, plant.Form.BoundingBox.Height) / 2;
+            foreach (var way in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+            {
+                var cell = plant.Position + way.Next().GetDelta(half + 1) + way.GetDelta(half);
+                try
+                {
+                    Player.LayPoles(lit, cell);
+                    Player.Confirm();
+                }
+                catch (DriverException failure)
+                {
+                    Note($"no poles from the lit one to {cell}: {failure.Message}");
+                }
+                Player.Deselect();
+                var poles = Game.All<EntityElectricityLineBase>()
+                    .Where(pole => !pole.IsDestroyed && (pole.Position - plant.Position).Length < 14)
+                    .ToList();
+                Note(
+                    $"poles laid toward {cell}; poles near: {string.Join(" ", poles.Select(pole => $"{pole.Position}{(pole.IsPlanned ? " planned" : "")}{(pole.Covers(plant) ? " covering" : "")}"))}"
+                );
+                if (poles.Exists(pole => pole.Covers(plant)))
+                    break;
+            }
+        }
+        if (unplugged.Count > 0)
+            Game.Run(30.Seconds());
+        foreach (var plant in unplugged)
+            Note($"after the poles: {Working(plant)}");
+    }
+
+    /// <summary>What the base's networks make and take, as the power window shows it.</summary>
+    private string Grid() =>
+        "networks: "
+        + string.Join(
+            "; ",
+            Game.All<EntityElectricityLineBase>()
+                .Where(pole => pole.Ready && !pole.IsDestroyed && pole.ElectricSubSystem is not null)
+                .Select(pole => pole.ElectricSubSystem!)
+                .DistinctBy(net => net.Id)
+                .Where(net => net.HasConsumers || net.HasPowerSources)
+                .Select(net => $"{net.SumPowerSources:0} made of {net.SumPowerConsumers:0} wanted")
+        );
 
     /// <summary>A miner planned on a cell and turned each way until its way out is free; then ordered built.</summary>
     private EntityBase DrillOffTheMine(string sid, Vec2 at)
