@@ -27,7 +27,7 @@ public sealed class SwampWoodTests
     }
 
     /// <summary>
-    /// Once the sawmill by the landing has cut about half the wood there, and not before, the ship says how planks keep
+    /// Once the sawmill by the landing has cut the task's logs, and not before, the ship says how planks keep
     /// coming. The planks are spent as they come, so that the sawmill's chest never fills.
     /// </summary>
     [Fact]
