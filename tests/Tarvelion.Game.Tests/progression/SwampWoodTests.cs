@@ -27,32 +27,29 @@ public sealed class SwampWoodTests
     }
 
     /// <summary>
-    /// Once half the wood of the woods by the landing is cut, the ship says how planks keep coming; a wood taken out
-    /// tree by tree, which leaves no stump to count, says it when its last tree goes.
+    /// Once the sawmill by the landing has cut the task's logs, and not before, the ship says how planks keep
+    /// coming. The planks are spent as they come, so that the sawmill's chest never fills.
     /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Half_the_near_wood_cut_brings_the_word_on_sprinklers_and_the_bog(bool takenOutWhole)
+    [Fact]
+    public void Half_the_logs_by_the_landing_cut_bring_the_word_on_sprinklers_and_the_bog()
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        var wood = new SwampScript(game).TheWatchedWood(seed: 1);
-        Assert.True((wood.Position - game.ConfigGame.ConfigMap.StartPosition).Length < 60, "the wood by the landing");
-
-        if (takenOutWhole)
-        {
-            foreach (var tree in wood.GetWoodsPosition().ToList())
-                wood.CutWood(tree, removeWood: true);
-        }
-        else
-        {
-            CutDownTo(wood, 0.55f);
-            game.Run(2.Seconds());
-            Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("swamp_wood1"));
-            CutDownTo(wood, 0.5f);
-        }
-        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("swamp_wood2") == QuestStatus.Started, 1.Minutes());
-        Assert.Equal(QuestStatus.Closed, game.ConfigGame.Quests.GetQuestStatus("swamp_wood1"));
+        new SwampScript(game).PlayToTheWoodTask(seed: 1);
+        var quests = game.ConfigGame.Quests;
+        var made = () => game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.WoodOre);
+        game.RunUntil(
+            () =>
+            {
+                foreach (var chest in game.All<EntityChest>())
+                    chest.DroneGetResource(null, ResourceType.Wood, ushort.MaxValue);
+                if (made() < 150)
+                    Assert.Equal(QuestStatus.Started, quests.GetQuestStatus("swamp_wood1"));
+                return quests.GetQuestStatus("swamp_wood2") == QuestStatus.Started;
+            },
+            20.Minutes()
+        );
+        Assert.True(made() >= 150);
+        Assert.Equal(QuestStatus.Closed, quests.GetQuestStatus("swamp_wood1"));
         Assert.Empty(game.Errors);
     }
 
@@ -84,16 +81,6 @@ public sealed class SwampWoodTests
         finally
         {
             LangCsv.CreateLang(Lang.DefaultLang);
-        }
-    }
-
-    private static void CutDownTo(EntityForest wood, float left)
-    {
-        foreach (var tree in wood.GetWoodsPosition().ToList())
-        {
-            if (wood.PercentLeft <= left)
-                return;
-            wood.CutWood(tree, removeWood: false);
         }
     }
 }

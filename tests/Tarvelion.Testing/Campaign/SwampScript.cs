@@ -159,17 +159,12 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         return Game.Get(pump);
     }
 
-    /// <summary>
-    /// Plays the first task from the base alone and chooses the upgrades it brings, and gives the wood by the landing
-    /// that the task on the woods watches.
-    /// </summary>
-    public EntityForest TheWatchedWood(int seed)
+    /// <summary>Plays the first task from the base alone and chooses the upgrades it brings, up to the task on the woods.</summary>
+    public void PlayToTheWoodTask(int seed)
     {
         PlayTheDrainageFromTheBaseAlone(seed);
         ChooseUpgrades("swamp_skills");
         Task("swamp_wood1");
-        var task = Game.World.GetSystem<SystemQuests>()!.TakenQuests.Single(quest => quest.Sid == "swamp_wood1");
-        return (EntityForest)task.LiveTarget!;
     }
 
     /// <summary>

@@ -71,20 +71,6 @@ public sealed partial class EntityForest
     public ResourceWithCount[] GetStorageContent() =>
         _storageContent ??= [new ResourceWithCount(ResourceType, Trees.Sum(GetCutResourceCount))];
 
-    /// <summary>
-    /// What is left to cut, as a share of what the trees held as they stood when they were made: each tree keeps the
-    /// stage it was made with, so the share needs nothing saved of its own. 1 for a forest whose trees held nothing.
-    /// </summary>
-    public float PercentLeft
-    {
-        get
-        {
-            var stages = Config.GetStageParamsByIndex();
-            var first = Trees.Sum(tree => stages.ElementAtOrDefault((int)tree.GetOriginalStage())?.ResourceCount ?? 0);
-            return first > 0 ? GetStorageContent()[0].Count / (float)first : 1;
-        }
-    }
-
     public FloorTiles? CollectGrounds()
     {
         if (IsRemoved || !ChangingFloor || Form is not { } form || Cells is null)
