@@ -413,16 +413,23 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         ]);
         ChestAfter(steel);
         var foundry = after.Length == 0 ? steel : FoundryBefore(steel);
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                foundry.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            foundry
+        var plates = Line(
+            "deposit.iron",
+            "drill.lvl1",
+            false,
+            foundry.Position,
+            ("furnace.lvl1", nameof(ResourceType.IronPlate))
         );
+        try
+        {
+            Feed(plates, foundry);
+        }
+        catch (DriverException none)
+        {
+            throw new DriverException(
+                $"{none.Message} The ground round them:{Environment.NewLine}{Ground(plates.Position, foundry.Position)}"
+            );
+        }
         return steel;
     }
 
@@ -591,6 +598,38 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 return probe.Position;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A map of the ground round two points, a row for each y from the least: the two points as A and B, free cells as
+    /// dots, belts as the way they run on the map, chests (that no belt is laid beside) as c, and anything else as #.
+    /// </summary>
+    private string Ground(Vec2 a, Vec2 b)
+    {
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var low = Vec2Int.Floor(Vec2.Min(a, b)) - new Vec2Int(14, 10);
+        var high = Vec2Int.Floor(Vec2.Max(a, b)) + new Vec2Int(14, 10);
+        var rows = new List<string>();
+        for (var y = low.Y; y <= high.Y; y++)
+        {
+            var row = new System.Text.StringBuilder($"{y, 5} ");
+            for (var x = low.X; x <= high.X; x++)
+            {
+                var cell = new Vec2(x + 0.5f, y + 0.5f);
+                row.Append(
+                    (cell - a).SqrLength < 0.3f ? 'A'
+                    : (cell - b).SqrLength < 0.3f ? 'B'
+                    : BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? '.'
+                    // Up runs to a greater y: down the map.
+                    : BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt ? "v>^<"[(int)belt.Rotate]
+                    : chests.Exists(chest => (chest.Position - cell).SqrLength < 0.3f) ? 'c'
+                    : '#'
+                );
+            }
+            rows.Add(row.ToString());
+        }
+        return $"x from {low.X}{Environment.NewLine}{string.Join(Environment.NewLine, rows)}";
     }
 
     private bool _cableLine;
