@@ -308,7 +308,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             Again("the clean water for the acid", () =>
             {
                 var water = Water(acid.Position);
-                FeedFar(water, acid);
+                _waterWay = FeedFar(water, acid);
                 return water;
             });
             _hands.PowerBeside(Game.Get(acid), acidOut);
@@ -333,7 +333,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             // Since the chemistry research the spring breeds blobs, which wreck what they meet and stand in its place.
             var chem = Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == "chem.plant.lvl1");
             throw new DriverException(
-                $"Played to the acid after the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The chemical plant {(chem is null ? "not built" : $"{Working(chem)}, {Game.World.GetEntity(chem.EntityId)}")}; {Blobs()}; {_refusedRepairs} repairs refused for a blob in the ruin's place; the base holds {Stock()}; {Plants()}"
+                $"Played to the acid after the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The chemical plant {(chem is null ? "not built" : $"{Working(chem)}, {Game.World.GetEntity(chem.EntityId)}")}; {Blobs()}; {_refusedRepairs} repairs refused for a blob in the ruin's place; {WhereTheWaterStops()}; the base holds {Stock()}; {Plants()}"
             );
         }
         Note($"acid1 done in {Minutes - acidFrom:0.0} min; the base holds {Stock()}");
@@ -518,6 +518,38 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             ?? throw new DriverException($"No chest at the output of {building}.");
     }
 
+    private Vec2[]? _waterWay;
+
+    /// <summary>
+    /// Along the clean water's long belt, the last cell that holds water and what stands on the cell after it: where
+    /// the flow breaks off.
+    /// </summary>
+    private string WhereTheWaterStops()
+    {
+        if (_waterWay is not { Length: > 1 } corners)
+            return "the clean water came by a short belt";
+        var finder = new FindIntersects(Game.World);
+        var cells = new List<Vec2>();
+        for (var i = 1; i < corners.Length; i++)
+        {
+            var delta = corners[i] - corners[i - 1];
+            var steps = (int)MathF.Round(MathF.Abs(delta.X) + MathF.Abs(delta.Y));
+            for (var step = i == 1 ? 0 : 1; step <= steps; step++)
+                cells.Add(corners[i - 1] + delta * (step / (float)Math.Max(1, steps)));
+        }
+        var holding = cells.FindLastIndex(cell =>
+            BeltUtils.GetAtPosition(finder, cell)?.ToString()?.Contains(nameof(ResourceType.WaterClear)) == true
+        );
+        var missing = cells.Count(cell => BeltUtils.GetAtPosition(finder, cell) is null);
+        var onTheWay = new HashSet<Vec2>(cells);
+        var plans = Game.All<EntityConstructingBase>().Where(plan => onTheWay.Contains(plan.Position)).ToList();
+        var planned = $"{plans.Count} plans still on its cells{(plans.Count > 0 ? $", the first {plans[0]}" : "")}";
+        if (holding < 0)
+            return $"no cell of the clean water's {cells.Count}-cell belt holds water, {missing} cells without a belt, {planned}";
+        var after = holding + 1 < cells.Count ? cells[holding + 1] : cells[holding];
+        return $"the clean water's {cells.Count}-cell belt holds water up to {cells[holding]} (cell {holding + 1}), then {BeltUtils.GetAtPosition(finder, after)?.ToString() ?? $"no belt at {after}"}; {missing} cells without a belt, {planned}";
+    }
+
     /// <summary>Takes a building apart through its Dismantle, and waits for the drones to carry it off.</summary>
     private void TakeApart(EntityBase building)
     {
@@ -661,12 +693,12 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
     /// A belt from a building's output into a free input of a plant: by the swamp's ways where one is free, or else by
     /// the way over free cells with the fewest bends that a player would find by eye, however far it runs.
     /// </summary>
-    private void FeedFar(EntityBase from, EntityBase plant)
+    private Vec2[]? FeedFar(EntityBase from, EntityBase plant)
     {
         try
         {
             _hands.Feed(from, plant);
-            return;
+            return null;
         }
         catch (DriverException near)
         {
@@ -695,7 +727,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 Player.Confirm();
                 Player.Deselect();
                 Note($"{from.Sid} feeds {plant.Sid} the long way, through {string.Join(" ", corners)}");
-                return;
+                return [.. corners];
             }
             var finder = new FindIntersects(Game.World);
             var fronts = Game.Get(plant) is EntityInOutBase { Children: { } ports } building
