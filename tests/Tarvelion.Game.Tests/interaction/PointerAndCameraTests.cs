@@ -72,6 +72,37 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
+    /// A drag beside a window hands its press to the map, and with it once every press for a moment after: a quick
+    /// click on the window's button then closed the window and clicked the map under the button as well, where it would
+    /// pick up what lies there or let the waiting plan go. Only the press that was handed over goes to the map.
+    /// </summary>
+    [Fact]
+    public void A_click_on_a_window_right_after_a_drag_beside_it_does_nothing_on_the_map()
+    {
+        var chest = Player.Plan("chest.lvl1", Under(Spot));
+        Game.Do(
+            new CmdUiWinOpenClose(
+                WinType.WinNotificationInfo,
+                null,
+                new WinNotification.WinParams { Text = "Belt cannot be rebuilt" }
+            )
+        );
+        Game.Run(1.Seconds());
+        var ok = Share.Windows.GetWindow<WinNotification>()!.Button1.Owner.GetInParents<Button>()!.Owner;
+
+        var before = View.CameraPos;
+        Game.Input.Drag(new Vec2(120, 150), new Vec2(320, 60), frames: 20);
+        Assert.NotEqual(before, View.CameraPos);
+        Game.Input.Click(ok.Get<UiRect>()!.WorldRect.Center);
+        Assert.Empty(Game.Pending<CmdClick>());
+        Game.Run(1.Seconds());
+
+        Assert.False(IsOpen(WinType.WinNotificationInfo));
+        Assert.True(chest.IsPlanned);
+        Assert.Equal([chest], Player.Selection);
+    }
+
+    /// <summary>
     /// The pause menu, and a window with a field to type in such as the saves, keep the game's keys and with them the
     /// view: a drag beside them moves nothing and leaves them open.
     /// </summary>

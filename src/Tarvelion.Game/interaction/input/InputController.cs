@@ -65,7 +65,9 @@ public sealed class InputController
         Array.Clear(_mousePressed);
     }
 
-    /// <summary>Until this real time, even a press on the interface goes to the map.</summary>
+    /// <summary>
+    /// Until this real time, or until a press lets go before then, even a press on the interface goes to the map.
+    /// </summary>
     public void TouchOverUiTill(float time) => _touchOverUiTill = time;
 
     private void AddMouseTouches(IList<Touch> result)
@@ -108,7 +110,12 @@ public sealed class InputController
                 touches.RemoveAt(i);
 
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
-                _blockedFingers.Remove(touch.Finger);
+            {
+                // The hold-off carries a press that is under way over to the map; once a press lets go the next one
+                // is meant for whatever lies under it, the interface too.
+                if (!_blockedFingers.Remove(touch.Finger) && _touchOverUiTill >= Time.RealTime)
+                    _touchOverUiTill = 0;
+            }
         }
     }
 }
