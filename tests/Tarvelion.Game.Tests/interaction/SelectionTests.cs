@@ -1340,7 +1340,11 @@ public sealed class SelectionTests : PlayScenario
 
     private static string RockOnWreck(string ruin) =>
         EntityUtils.WithReason(
-            LangUtils.Lang("Build.CantRebuildWith", EntityUtils.GetEntityTitle(ruin), EntityUtils.GetEntityTitle("rock.1")),
+            LangUtils.Lang(
+                "Build.CantRebuildWith",
+                EntityUtils.GetEntityTitle(ruin),
+                EntityUtils.GetEntityTitle("rock.1")
+            ),
             LangUtils.Lang("Build.CantRebuildTakeApart")
         );
 
@@ -1353,7 +1357,11 @@ public sealed class SelectionTests : PlayScenario
     {
         EntityBase[] ruins = [Add<EntityFurnace>("furnace.lvl1", 0, 0), Add<EntityFurnace>("furnace.lvl1", 8, 0)];
         foreach (var ruin in ruins)
-            ((EntityCanBeDamagedBase)ruin).AddDamage(((EntityCanBeDamagedBase)ruin).MaxHp * 10, DamageType.Impact, null);
+            ((EntityCanBeDamagedBase)ruin).AddDamage(
+                ((EntityCanBeDamagedBase)ruin).MaxHp * 10,
+                DamageType.Impact,
+                null
+            );
         Game.Step(5);
         Add("rock.1", 0, 0);
         Add("rock.1", 8, 0);
