@@ -1295,8 +1295,8 @@ public sealed class SelectionTests : PlayScenario
 
     /// <summary>
     /// A wreck cannot be moved, so the refusal to rebuild it names what stands in its place rather than asking for a
-    /// free spot. Repaired alone it answers in a question; Repair all did not let the player choose it, so even as the
-    /// only wreck it comes with a button that finds it.
+    /// free spot, and says that a rock there can be taken apart. Repaired alone it answers in a question; Repair all
+    /// did not let the player choose it, so even as the only wreck it comes with a button that finds it.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -1318,13 +1318,9 @@ public sealed class SelectionTests : PlayScenario
         }
         Game.Step(2);
 
-        var why = LangUtils.Lang(
-            "Build.CantRebuildWith",
-            EntityUtils.GetEntityTitle("furnace.lvl1"),
-            EntityUtils.GetEntityTitle("rock.1")
-        );
+        var why = RockOnWreck("furnace.lvl1");
         Assert.Equal(
-            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while something stands in its place: {EntityUtils.GetEntityTitle("rock.1")}.",
+            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while something stands in its place: {EntityUtils.GetEntityTitle("rock.1")}. Take it apart first.",
             why
         );
         if (repairAll)
@@ -1340,6 +1336,45 @@ public sealed class SelectionTests : PlayScenario
             Assert.Contains(why, Game.Window<WinQuestion>().Texts());
         }
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+    }
+
+    private static string RockOnWreck(string ruin) =>
+        EntityUtils.WithReason(
+            LangUtils.Lang(
+                "Build.CantRebuildWith",
+                EntityUtils.GetEntityTitle(ruin),
+                EntityUtils.GetEntityTitle("rock.1")
+            ),
+            LangUtils.Lang("Build.CantRebuildTakeApart")
+        );
+
+    /// <summary>
+    /// Repair all that meets several wrecks it cannot rebuild names the first, what stands there, and how many more
+    /// there are, where it said only that a place was not free.
+    /// </summary>
+    [Fact]
+    public void Repair_all_names_the_first_wreck_it_cannot_rebuild_and_counts_the_rest()
+    {
+        EntityBase[] ruins = [Add<EntityFurnace>("furnace.lvl1", 0, 0), Add<EntityFurnace>("furnace.lvl1", 8, 0)];
+        foreach (var ruin in ruins)
+            ((EntityCanBeDamagedBase)ruin).AddDamage(
+                ((EntityCanBeDamagedBase)ruin).MaxHp * 10,
+                DamageType.Impact,
+                null
+            );
+        Game.Step(5);
+        Add("rock.1", 0, 0);
+        Add("rock.1", 8, 0);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+
+        Game.Do(new CmdRepairAll(confirmed: true));
+        Game.Step(2);
+
+        var note = (WinNotification.WinParams)
+            Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo).WinParams!;
+        Assert.Equal($"{RockOnWreck("furnace.lvl1")} Other destroyed buildings that cannot be rebuilt: 1.", note.Text);
+        Assert.Equal([ruins[0]], Assert.IsType<CmdSelectEntity>(note.ButtonCommand2).Entities);
+        Assert.All(ruins, ruin => Assert.Equal(EntityStatus.Destroyed, ruin.Status));
     }
 
     /// <summary>

@@ -113,7 +113,8 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     /// <summary>
     /// A window that keeps the game's keys, a cut-scene and a puzzle's run keep the quick save, quick load and pause
-    /// keys too, and a cut-scene and a puzzle's run the save window's and the production window's keys as well, but
+    /// keys too, and a cut-scene and a puzzle's run the save window's, the production and the research windows' keys as
+    /// well, but
     /// none of them swallows a key unsaid: the player would quit believing the game was kept, wait for a load that
     /// never comes, or look away believing it stood still while it runs on. The key that opened a window that keeps
     /// the keys closes it again.
@@ -135,6 +136,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
                 UiUtils.ShowMessage(WorldBase, Game.IsCutScene ? "SaveWindow.CutScene" : "SaveWindow.PuzzleRun")
             );
             AddSimpleHotkey(Key.OpenWinProductionAll, () => UiUtils.ShowMessage(WorldBase, WhyNoProductionNow()));
+            AddSimpleHotkey(Key.OpenWinResearch, () => UiUtils.ShowMessage(WorldBase, WhyNoResearchNow()));
             if (Game.IsPuzzleWatch)
                 AddSimpleHotkey(Key.GamePause, () => UiUtils.ShowMessage(WorldBase, "Pause.PuzzleRun"));
             return;
@@ -266,14 +268,28 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
 
     /// <summary>
     /// Why the production window's key opens nothing in a cut-scene or a puzzle's run: the window pauses the game,
-    /// which neither may be. While the tutorial still keeps the window shut, the key says so, as it does outside them.
+    /// which neither may be.
     /// </summary>
     private string WhyNoProductionNow() =>
-        IsProductionHidden ? "Tutorial.DisabledActionButton"
-        : Game.IsCutScene ? "Production.CutScene"
-        : "Production.PuzzleRun";
+        WhyNoWindowNow(IsProductionHidden, inCutScene: "Production.CutScene", inPuzzleRun: "Production.PuzzleRun");
+
+    /// <summary>Why the research window's key opens nothing in a cut-scene or a puzzle's run.</summary>
+    private string WhyNoResearchNow() =>
+        WhyNoWindowNow(IsResearchHidden, inCutScene: "Research.CutScene", inPuzzleRun: "Puzzle.NoResearch");
+
+    /// <summary>
+    /// Why a window's key opens nothing while a cut-scene or a puzzle's run holds the game's keys. While the tutorial
+    /// still keeps the window shut, the key says so, as it does outside them.
+    /// </summary>
+    private string WhyNoWindowNow(bool hiddenByTutorial, string inCutScene, string inPuzzleRun) =>
+        hiddenByTutorial ? "Tutorial.DisabledActionButton"
+        : Game.IsCutScene ? inCutScene
+        : inPuzzleRun;
 
     private bool IsProductionHidden => !Game.MapEditor && Game.Tutorial.HiddenUiButtons.HasFlag(UiButtons.Encyclopedia);
+
+    private bool IsResearchHidden =>
+        !Game.MapEditor && Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen);
 
     private void ToggleResearch()
     {
@@ -281,10 +297,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         if (Game.IsPuzzleGame && !Game.MapEditor)
             UiUtils.ShowMessage(WorldBase, "Puzzle.NoResearch");
         else
-            ToggleUnlessHidden(
-                WinType.WinResearch,
-                Game.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.ResearchOpen)
-            );
+            ToggleUnlessHidden(WinType.WinResearch, IsResearchHidden);
     }
 
     /// <summary>A window whose button the tutorial still hides stays shut, as the button's own refusal says.</summary>

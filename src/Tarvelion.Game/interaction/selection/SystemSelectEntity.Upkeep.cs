@@ -165,13 +165,13 @@ public sealed partial class SystemSelectEntity
     private void DoRepair(List<EntityBase> entities, bool ignoreCantRepair)
     {
         using var missing = ListPool<ResourceType>.Get();
-        EntityBase? blocked = null;
+        using var blocked = ListPool<EntityBase>.Get();
         var anyStarted = false;
         foreach (var entity in entities.OfType<EntityCanBeDamagedBase>().Where(NeedsRepair))
         {
             if (entity.IsDestroyed && GetRebuildStatus(entity) != BuildStatus.Correct)
             {
-                blocked = entity;
+                blocked.Add(entity);
             }
             else if (CanAffordRepair(entity, ignoreCantRepair && !entity.IsCanBuildByUser() ? null : missing))
             {
@@ -180,7 +180,7 @@ public sealed partial class SystemSelectEntity
             }
         }
 
-        if (blocked is not null)
+        if (blocked.Count > 0)
             SayRepairBlocked(blocked, isOneOfMany: ignoreCantRepair || entities.Count > 1);
         else if (missing.Count > 0)
             UiUtils.ShowWinQuestionWithResources(
@@ -234,16 +234,23 @@ public sealed partial class SystemSelectEntity
         );
     }
 
-    private void SayRepairBlocked(EntityBase ruin, bool isOneOfMany)
+    /// <summary>The first wreck speaks for all those that cannot be rebuilt, and says how many more there are.</summary>
+    private void SayRepairBlocked(List<EntityBase> ruins, bool isOneOfMany)
     {
+        var ruin = ruins[0];
         var reason = WhyNotRebuilt(ruin);
+        if (ruins.Count > 1)
+            reason = EntityUtils.WithReason(reason, LangUtils.Lang("Build.CantRebuildMore", ruins.Count - 1));
         if (isOneOfMany)
             SayBuildErrorWithWhereButton(reason, ruin);
         else
             SayBuildErrorWithTesterButton(reason, new CmdEntityStatus(ruin, StatusOnStartRepair(ruin)));
     }
 
-    /// <summary>A wreck stays where it is, so the refusal says what keeps its own place from being built on.</summary>
+    /// <summary>
+    /// A wreck stays where it is, so the refusal says what keeps its own place from being built on, and that the player
+    /// may take it apart where they may.
+    /// </summary>
     private string WhyNotRebuilt(EntityBase ruin)
     {
         var status = GetRebuildStatus(ruin);
@@ -252,13 +259,17 @@ public sealed partial class SystemSelectEntity
 
         // The collision test keeps what it met only until it is asked again. A creature moves on or dies, where
         // anything else stays until it is taken away, so the refusal says which it is.
-        return status == BuildStatus.Collider && BuildUtils.LastBuildColliderConflict is { } obstacle
-            ? LangUtils.Lang(
-                obstacle is EntityEnemyBotBase ? "Build.CantRebuildUnderCreature" : "Build.CantRebuildWith",
-                EntityUtils.GetEntityTitle(ruin.Sid),
-                BuildUtils.GetObstacleTitle(obstacle)
-            )
-            : LangUtils.Lang("Build.CantRepairAllSinceOverlap");
+        if (status != BuildStatus.Collider || BuildUtils.LastBuildColliderConflict is not { } obstacle)
+            return LangUtils.Lang("Build.CantRepairAllSinceOverlap");
+
+        var why = LangUtils.Lang(
+            obstacle is EntityEnemyBotBase ? "Build.CantRebuildUnderCreature" : "Build.CantRebuildWith",
+            EntityUtils.GetEntityTitle(ruin.Sid),
+            BuildUtils.GetObstacleTitle(obstacle)
+        );
+        return CanDismantle(obstacle, withFullText: false, out _)
+            ? EntityUtils.WithReason(why, LangUtils.Lang("Build.CantRebuildTakeApart"))
+            : why;
     }
 
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>

@@ -1191,19 +1191,26 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
     }
 
-    /// <summary>The production window's key in a cut-scene or a puzzle's run opens nothing, and says why.</summary>
+    /// <summary>The production and research windows' keys in a cut-scene or a puzzle's run open nothing, and say why.</summary>
     [Theory]
-    [InlineData(UiMode.CutScene, "Production.CutScene")]
-    [InlineData(UiMode.PuzzleWatch, "Production.PuzzleRun")]
-    public void The_production_key_in_a_cut_scene_or_a_puzzle_run_says_why_it_does_not_open(UiMode mode, string reason)
+    [InlineData(UiMode.CutScene, KeyCode.L, WinType.WinProductionAll, "Production.CutScene")]
+    [InlineData(UiMode.PuzzleWatch, KeyCode.L, WinType.WinProductionAll, "Production.PuzzleRun")]
+    [InlineData(UiMode.CutScene, KeyCode.T, WinType.WinResearch, "Research.CutScene")]
+    [InlineData(UiMode.PuzzleWatch, KeyCode.T, WinType.WinResearch, "Puzzle.NoResearch")]
+    public void A_window_key_in_a_cut_scene_or_a_puzzle_run_says_why_it_does_not_open(
+        UiMode mode,
+        KeyCode key,
+        WinType window,
+        string reason
+    )
     {
         Game.Do(new CmdUiMode(mode));
         Game.Settle();
 
-        Game.Press(KeyCode.L);
+        Game.Press(key);
         Game.Run(1.Seconds());
 
-        Assert.False(Share.Windows.IsOpened(WinType.WinProductionAll));
+        Assert.False(Share.Windows.IsOpened(window));
         Assert.Contains(reason.Lang(), Game.Window<WinQuestion>().Texts());
     }
 
