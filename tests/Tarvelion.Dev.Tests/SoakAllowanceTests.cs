@@ -382,4 +382,61 @@ public sealed class SoakAllowanceTests
             ),
             fault
         );
+
+    private const string Rock = "(50.0, 90.0)";
+
+    // The game saved trusted an answer taken before the save that no creature was near the rock, and its drone took
+    // the rock apart; the load asked afresh, was told of a creature and rested the job, so the rock still stands.
+    private static bool TakenApartAllowed(string pile, string rock, int yield = 15, float reach = 6)
+    {
+        var saved = Lines($"{Drone} (58.1, 83.4) Up Normal hp 60 carries None 0 MoveToParking", pile);
+        var loaded = Lines($"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked", rock);
+        return RandomPlayer.IsBuildersTimers(
+            [
+                $"DroneWorking Time rock.2 {Rock}: rests 0 ticks, held for a local drone undecided, danger False 16 ticks ago",
+            ],
+            [Rock],
+            [],
+            RandomPlayer.LeftoversDropped.Of([], 0),
+            saved,
+            loaded,
+            RandomPlayer.DismantledSooner.Of((Rock, new Vec2(50, 90), reach, new() { [ResourceType.StoneOre] = yield }))
+        );
+    }
+
+    private const string RockPile = "EntityDrop drop (50.5, 90.5) Up Normal drop Storage[65535]{ StoneOrex15}";
+    private const string RockTakenApart = "EntityObstacle rock.2 (50.0, 90.0) Up Dismantling";
+
+    [Theory]
+    [InlineData("the rock's pile, the rock still taken apart in the other game", RockPile, RockTakenApart, true)]
+    [InlineData(
+        "more than the rock gives back",
+        "EntityDrop drop (50.5, 90.5) Up Normal drop Storage[65535]{ StoneOrex16}",
+        RockTakenApart,
+        false
+    )]
+    [InlineData(
+        "goods the rock does not give",
+        "EntityDrop drop (50.5, 90.5) Up Normal drop Storage[65535]{ IronOrex15}",
+        RockTakenApart,
+        false
+    )]
+    [InlineData(
+        "beyond the reach of its pile",
+        "EntityDrop drop (58.5, 90.5) Up Normal drop Storage[65535]{ StoneOrex15}",
+        RockTakenApart,
+        false
+    )]
+    [InlineData(
+        "the rock no longer taken apart in the other game",
+        RockPile,
+        "EntityObstacle rock.2 (50.0, 90.0) Up Normal",
+        false
+    )]
+    public void A_pile_of_something_taken_apart_sooner_may_lie_in_one_game_only(
+        string what,
+        string pile,
+        string rock,
+        bool allowed
+    ) => Assert.True(TakenApartAllowed(pile, rock) == allowed, what);
 }

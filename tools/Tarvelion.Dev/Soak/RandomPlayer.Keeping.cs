@@ -65,6 +65,7 @@ internal static partial class RandomPlayer
         var served = BuildersServe(game);
         var sources = SourcesOfRestingDeliveries(game);
         var leftovers = LeftoversDropped.AtSave(game);
+        var dismantled = DismantledSooner.AtSave(game);
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
@@ -152,6 +153,7 @@ internal static partial class RandomPlayer
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
                     sources,
                     leftovers,
+                    dismantled,
                     jobsReordered,
                     heldSpots,
                     danger,
@@ -200,6 +202,7 @@ internal static partial class RandomPlayer
         HashSet<string> served,
         HashSet<string> sources,
         LeftoversDropped leftovers,
+        DismantledSooner dismantled,
         bool jobsReordered,
         bool heldSpots,
         DangerAnsweredAtLoad danger,
@@ -215,7 +218,7 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded))
+        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded, dismantled))
         {
             Allowed(nameof(IsBuildersTimers));
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
@@ -529,8 +532,8 @@ internal static partial class RandomPlayer
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ, and a pile that a drone left over from such a delivery may lie in one game only. The loaded
-    /// game was the game saved before its first step, or the load would have been told already; anything else unlike
+    /// of it may differ, and a pile that a drone left over from such a delivery may lie in one game only, as
+    /// may the pile that taking an entity apart leaves, where the other game still takes it apart. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
@@ -539,7 +542,8 @@ internal static partial class RandomPlayer
         HashSet<string> sources,
         LeftoversDropped leftovers,
         string saved,
-        string loaded
+        string loaded,
+        DismantledSooner? dismantled = null
     )
     {
         if (rests.Count == 0)
@@ -563,17 +567,21 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        var leftOver = false;
+        var (leftOver, takenApart) = (false, false);
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
+        bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
                 places.Contains(SiteState(line)!.Value.Place)
                 || (sources.Contains(SiteState(line)!.Value.Place) && IsHeldOtherwise(line, unlike))
                 || LeftOver(line)
+                || TakenApart(line)
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
+        if (explained && takenApart)
+            Allowed(nameof(DismantledSooner));
         return explained;
     }
 

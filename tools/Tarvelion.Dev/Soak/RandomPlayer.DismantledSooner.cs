@@ -1,0 +1,80 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+// What taking something apart leaves on the ground, as builder drones finish it some ticks apart in the two games.
+internal static partial class RandomPlayer
+{
+    /// <summary>
+    /// What the entities being taken apart at the save would leave on the ground once done. A drone of one game may
+    /// finish such a job some ticks sooner than the other's, as when the load asks afresh whether a creature is near and
+    /// the game saved still trusts its earlier answer; the pile it leaves around the entity then lies in that game
+    /// alone, while the other still holds the entity being taken apart.
+    /// </summary>
+    internal sealed class DismantledSooner
+    {
+        private List<(string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)> _taken = [];
+
+        /// <summary>As found at a save where entities at these places were taken apart.</summary>
+        internal static DismantledSooner Of(
+            params (string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)[] taken
+        ) => new() { _taken = [.. taken] };
+
+        public static DismantledSooner AtSave(GameDriver game)
+        {
+            var returned = new ResourceCollect();
+            return new DismantledSooner
+            {
+                _taken = game.All<EntityBase>()
+                    .Where(entity => entity.Status == EntityStatus.Dismantling)
+                    .Select(entity =>
+                    {
+                        returned.Clear();
+                        entity.GetDismantlingResources(returned);
+                        return (
+                            $"{entity.Position}",
+                            entity.Position,
+                            (float)BuildUtils.GetDropResourcesDistance(entity),
+                            returned
+                                .Resources.GroupBy(held => held.Type)
+                                .ToDictionary(kind => kind.Key, kind => kind.Sum(held => (int)held.Count))
+                        );
+                    })
+                    .ToList(),
+            };
+        }
+
+        /// <summary>
+        /// Whether this line is such a pile in one game only: a drop of exactly what one of those entities gives back,
+        /// within the reach its pile is dropped in, where the other game still holds that entity being taken apart and
+        /// nothing else unlike stands at the pile's place.
+        /// </summary>
+        public bool Explains(string line, List<string> unlike) =>
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && OneKind().Match(line) is { Success: true } pile
+            && Enum.TryParse<ResourceType>(pile.Groups["type"].Value, out var type)
+            && int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) is var count
+            && SiteState(line) is { } state
+            && Position(state.Place) is { } at
+            && unlike.All(other => other == line || SiteState(other)?.Place != state.Place)
+            && _taken.Any(taken =>
+                taken.Yields.GetValueOrDefault(type) == count
+                && MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y)) <= taken.Reach
+                && unlike.Any(other =>
+                    SiteState(other) is { Status: EntityStatus.Dismantling } dismantled
+                    && dismantled.Place == taken.Place
+                )
+            );
+
+        private static Vec2? Position(string place) =>
+            PlaceNumbers().Match(place) is { Success: true } numbers
+                ? new Vec2(
+                    float.Parse(numbers.Groups["x"].Value, System.Globalization.CultureInfo.InvariantCulture),
+                    float.Parse(numbers.Groups["y"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                )
+                : null;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\((?<x>-?[\d.]+), (?<y>-?[\d.]+)\)$")]
+    private static partial System.Text.RegularExpressions.Regex PlaceNumbers();
+}
