@@ -11,31 +11,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
 {
     public override string Mission => "stopover";
 
-    /// <summary>Each task closed: when it was given and when it ended, in minutes of play, and what it took.</summary>
-    private readonly List<(string Quest, double Given, double Closed, string Needed)> _closed = [];
-
-    protected override string Told()
-    {
-        IEnumerable<string> lines =
-        [
-            .. Timeline.Select(task => $"  task {task.Quest} given at {task.Minutes:0.0} min"),
-            .. _closed.Select(task =>
-                $"  task {task.Quest}: {task.Closed - task.Given:0.0} min (from {task.Given:0.0} to {task.Closed:0.0}); it took {task.Needed}"
-            ),
-            .. Notes.Select(line => $"  {line}"),
-            $"  at {Minutes:0.0} min: {Plants()}",
-        ];
-        return string.Join(Environment.NewLine, lines);
-    }
-
-    /// <summary>Plays on until the task is done, and notes how long it took since it was given and what it took.</summary>
-    private void Closed(string quest, string needed, TimeSpan? within = null)
-    {
-        Done(quest, within);
-        var given = Timeline.FindLast(task => task.Quest == quest).Minutes;
-        _closed.Add((quest, given, Minutes, needed));
-        Note($"{quest} done; the base holds {Stock()}");
-    }
+    protected override IEnumerable<string> LastLines() => [$"  at {Minutes:0.0} min: {Plants()}"];
 
     protected override void PlayTasks()
     {
