@@ -15,7 +15,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
 
     protected override void PlayTasks()
     {
-        Note($"the base holds {Stock()}");
+        Note($"the base holds {Stock()}; underground belts reach {BeltUtils.GetTunnelReach(Session)} cells");
         Note(
             $"landed at {Start}; {Around("forest.wood")}; {Around("deposit.stone")}; {Around("deposit.iron")}; {Around("deposit.copper")}; {Around("water.lake")}"
         );
@@ -40,7 +40,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ("workshop.lvl1", nameof(ResourceType.CopperCable)),
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
-        Feed(
+        FeedAcross(
             Line(
                 "deposit.iron",
                 "drill.lvl1",
@@ -149,7 +149,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ("foundry.lvl1", nameof(ResourceType.SiliconPlate))
         );
         ChestAfter(silicon);
-        Feed(
+        FeedAcross(
             Line(
                 "deposit.stone",
                 "drill.lvl1",
@@ -167,6 +167,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
 
         // The plasma's control takes batteries and power cables, and a sample of a loose fireball.
         var batteries = Batteries();
+        // The steel's lines before the rubber's: the rubber's water comes from the lake far across the base, and its
+        // long belt finds its way round lines that stand, where the steel's iron would find none through it after.
+        Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
+        Steel();
         var cables = PowerCables();
         Note($"the batteries and power cables' lines stand; the base holds {Stock()}");
         WaitFor(40.Minutes(), (ResourceType.EnergyBattery, 2), (ResourceType.PowerCable, 2));
@@ -252,13 +256,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// The accumulator that fireballs come to, powered: steel plates from a foundry for it, and girders from another
-    /// after it for the trap.
+    /// The accumulator that fireballs come to, powered, of the steel plates that the steel's lines make.
     /// </summary>
     private EntityBase Accumulator()
     {
-        Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
-        Steel();
         WaitFor(40.Minutes(), (ResourceType.SteelPlate, 4), (ResourceType.EnergyBattery, 8));
         var battery = Player.Build(
             "electricity.battery.lvl1",
@@ -293,7 +294,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         // The chest first: a feeding belt laid before it could run across the way out.
         ChestAfter(cells);
         // The water first: its belt is short, and the long one from the copper finds its way round it.
-        Feed(
+        FeedAcross(
             Line(
                 "water.lake",
                 "water.pump.lvl1",
@@ -303,7 +304,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             cells
         );
-        Feed(
+        FeedAcross(
             Line(
                 "deposit.copper",
                 "drill.lvl1",
@@ -345,7 +346,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         // The chest for the power cables first: a feeding belt laid before it could run across the way out.
         ChestAfter(cables);
         // The long belt of copper cable first, while the ground about the woods is free; the water's is short.
-        Feed(
+        FeedAcross(
             Line(
                 "deposit.copper",
                 "drill.lvl1",
@@ -356,7 +357,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             cables
         );
-        Feed(
+        FeedAcross(
             Line(
                 "water.lake",
                 "water.pump.lvl1",
@@ -398,7 +399,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
         try
         {
-            Feed(plates, foundry);
+            FeedAcross(plates, foundry);
         }
         catch (DriverException none)
         {
@@ -511,7 +512,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityBase SawmillLineWithRoom(params (string Sid, string Recipe)[] plants)
     {
-        Vec2[] towards = [Start, Start + new Vec2(-40, -40), Start + new Vec2(0, -50), Start + new Vec2(40, -40)];
+        Vec2[] towards = [Start + new Vec2(40, -40), Start + new Vec2(-40, -40), Start + new Vec2(0, -50), Start];
         var tried = new List<string>();
         foreach (var toward in towards)
         {
@@ -606,6 +607,25 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             rows.Add(row.ToString());
         }
         return $"x from {low.X}{Environment.NewLine}{string.Join(Environment.NewLine, rows)}";
+    }
+
+    /// <summary>
+    /// A belt from a building's output into a free input of a plant over free ground, and where the base's belts fence
+    /// the plant in, under them.
+    /// </summary>
+    private void FeedAcross(EntityBase from, EntityBase plant)
+    {
+        try
+        {
+            Feed(from, plant);
+        }
+        catch (DriverException none) when (none.Message.StartsWith("No free way", StringComparison.Ordinal))
+        {
+            if (!FeedUnder(from, plant))
+                throw new DriverException(
+                    $"{none.Message} Nor a way under the belts in it (tunnels reach {BeltUtils.GetTunnelReach(Session)})."
+                );
+        }
     }
 
     private bool _cableLine;
