@@ -196,6 +196,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             .MinBy(ball => (ball.Position - Start).SqrLength)!;
         FetchSample(fireball);
         Note("the fireball's sample home");
+        PlanksForTheRubber();
         ResearchAsItComes("control.plasma", "Planet", 90.Minutes(), () => $"{Working(batteries)}; {Working(cables)}");
 
         // The trap is built from the accumulator's panel once a fireball has settled on it.
@@ -340,7 +341,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ("laboratory.lvl1", nameof(ResourceType.Rubber)),
             ("workshop.lvl1", nameof(ResourceType.PowerCable))
         );
-        var rubber = Game.All<EntityBase>()
+        var rubber = _rubber = Game.All<EntityBase>()
             .Where(entity => entity.Sid == "laboratory.lvl1")
             .MinBy(entity => (entity.Position - cables.Position).SqrLength)!;
         // The chest for the power cables first: a feeding belt laid before it could run across the way out.
@@ -628,6 +629,25 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         }
     }
 
+    /// <summary>
+    /// Where the rubber's sawmill has felled every tree in its reach, a sawmill by trees that are left, its planks
+    /// brought to the rubber's laboratory by a belt into its free side.
+    /// </summary>
+    private void PlanksForTheRubber()
+    {
+        if (_rubber is null)
+            return;
+        var lab = Game.Get(_rubber);
+        var old = Game.All<EntitySawmill>().MinBy(sawmill => (sawmill.Position - lab.Position).SqrLength);
+        if (old?.TargetForest is not null)
+            return;
+        Note($"the rubber's sawmill at {old?.Position} has no trees left in its reach; the rubber holds {InTheChests(ResourceType.Rubber)} and the base {InTheChests(ResourceType.PowerCable)} power cables");
+        var planks = SawmillLine(lab.Position);
+        FeedAcross(planks, lab);
+        Note($"a sawmill at {planks.Position} brings planks to the rubber's laboratory");
+    }
+
+    private EntityBase? _rubber;
     private bool _cableLine;
     private int _unplugged;
 
