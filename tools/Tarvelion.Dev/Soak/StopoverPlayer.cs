@@ -197,6 +197,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         FetchSample(fireball);
         Note("the fireball's sample home");
         PlanksForTheRubber();
+        RubberFromOil();
         ResearchAsItComes("control.plasma", "Planet", 90.Minutes(), () => $"{Working(batteries)}; {Working(cables)}");
 
         // The trap is built from the accumulator's panel once a fireball has settled on it.
@@ -645,6 +646,103 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var planks = SawmillLine(lab.Position);
         FeedAcross(planks, lab);
         Note($"a sawmill at {planks.Position} brings planks to the rubber's laboratory");
+    }
+
+    /// <summary>
+    /// The woods run out, and the power cables want more rubber than they give: rubber from oil and acid, whose
+    /// plants and oil pump are built of steel parts, glass and concrete. Its lines one after the other, as far as they
+    /// go; where one cannot be laid, why is noted and the player goes on with what stands.
+    /// </summary>
+    private void RubberFromOil()
+    {
+        var from = Minutes;
+        try
+        {
+            Steel(("workshop.lvl1", nameof(ResourceType.SteelDetails)));
+            Note($"the steel parts' line stands; the base holds {Stock()}");
+            WaitFor(20.Minutes(), (ResourceType.IronDetails, 15), (ResourceType.Electronic, 4), (ResourceType.StoneBrick, 15));
+            Line(
+                "deposit.stone",
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+                ("furnace.lvl1", nameof(ResourceType.Glass))
+            );
+            Note($"the glass line stands; the base holds {Stock()}");
+            // Concrete of stone dust, iron plates and clean water: the foundry at the end of an iron line, and the
+            // other two brought to it: the lake has room for a laboratory more, not for a foundry after it, and the
+            // stone none for a mill and a foundry.
+            WaitFor(30.Minutes(), (ResourceType.StoneBrick, 100), (ResourceType.IronDetails, 40), (ResourceType.Electronic, 20));
+            var concrete = Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                ("foundry.lvl1", nameof(ResourceType.Concrete))
+            );
+            ChestAfter(concrete);
+            FeedAcross(
+                Line(
+                    "deposit.stone",
+                    "drill.lvl1",
+                    false,
+                    concrete.Position,
+                    ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})")
+                ),
+                concrete
+            );
+            FeedAcross(
+                Line(
+                    "water.lake",
+                    "water.pump.lvl1",
+                    false,
+                    concrete.Position,
+                    ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+                ),
+                concrete
+            );
+            Note($"the concrete's lines stand; the base holds {Stock()}");
+            // The oil mine, found by a radar and opened by the explorer; the pump on it.
+            var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
+            if (oil.IsHidden)
+            {
+                var finder = Player.Build("radar", FreePlace("radar", oil.Position + (Start - oil.Position).Normalized * 10));
+                Player.Deselect();
+                finder = Built(finder);
+                Power(finder);
+                Until(() => !((EntityMineUnderground)Game.Get(oil)).IsHidden, 15.Minutes(), "the radar finds the oil");
+            }
+            if (((EntityMineUnderground)Game.Get(oil)).IsNeedOpen)
+            {
+                try
+                {
+                    OpenMine((EntityMineUnderground)Game.Get(oil));
+                }
+                catch (DriverException refused)
+                {
+                    var said = Share.Windows.GetWindow(WinType.WinQuestion) is { IsOpened: true } question
+                        ? string.Join(" / ", question.Texts().Where(text => text.Length > 0))
+                        : "no question shown";
+                    while (Share.Windows.IsOpened(WinType.WinQuestion))
+                        Player.Press(KeyCode.Escape);
+                    Player.Deselect();
+                    var on = new List<EntityBase>();
+                    new FindIntersects(Game.World).CollectIntersect(Game.Get(oil), on);
+                    throw new DriverException(
+                        $"The oil mine not opened: {refused.Message} The question said: {said}; on the mine at {oil.Position} ({oil.Form.BoundingBox}): {string.Join(", ", on.Where(entity => entity.EntityId != oil.EntityId).Select(entity => $"{entity.Sid} at {entity.Position} {entity.Status}"))}"
+                    );
+                }
+            }
+            WaitFor(40.Minutes(), (ResourceType.SteelGirder, 15), (ResourceType.SteelDetails, 15), (ResourceType.Concrete, 20));
+            Line("mine.oil", "oil.pump.lvl1", true, Start);
+            Note($"the oil pump stands, {(oil.Position - Start).Length:0} cells out; the base holds {Stock()}");
+            // Not played yet: the acid's chemical plant (oil, clean water, copper dust), the rubber's after it (oil
+            // and acid), which a splitter on the oil's belt must share the oil with, and the cables' workshop.
+            Note($"the rubber from oil played to its oil pump in {Minutes - from:0.0} min: its chemical plants are not played yet");
+        }
+        catch (DriverException stalled)
+        {
+            Note($"the rubber from oil stalls after {Minutes - from:0.0} min: {stalled.Message.Split(Environment.NewLine)[0]}");
+        }
     }
 
     private EntityBase? _rubber;
