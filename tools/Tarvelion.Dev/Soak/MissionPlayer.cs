@@ -853,7 +853,13 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
         }
         return null;
 
-        void Step((Vec2 Cell, Rotation Way, bool Mouth, int Spent) before, Vec2 cell, Rotation way, bool mouth, int spent)
+        void Step(
+            (Vec2 Cell, Rotation Way, bool Mouth, int Spent) before,
+            Vec2 cell,
+            Rotation way,
+            bool mouth,
+            int spent
+        )
         {
             var key = (Vec2Int.Floor(cell), way, mouth);
             if (cost.TryGetValue(key, out var had) && had <= spent)

@@ -167,6 +167,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
 
         // The plasma's control takes batteries and power cables, and a sample of a loose fireball.
         var batteries = Batteries();
+        OpenTheOil();
         // The steel's lines before the rubber's: the rubber's water comes from the lake far across the base, and its
         // long belt finds its way round lines that stand, where the steel's iron would find none through it after.
         Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
@@ -642,10 +643,63 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var old = Game.All<EntitySawmill>().MinBy(sawmill => (sawmill.Position - lab.Position).SqrLength);
         if (old?.TargetForest is not null)
             return;
-        Note($"the rubber's sawmill at {old?.Position} has no trees left in its reach; the rubber holds {InTheChests(ResourceType.Rubber)} and the base {InTheChests(ResourceType.PowerCable)} power cables");
+        Note(
+            $"the rubber's sawmill at {old?.Position} has no trees left in its reach; the rubber holds {InTheChests(ResourceType.Rubber)} and the base {InTheChests(ResourceType.PowerCable)} power cables"
+        );
         var planks = SawmillLine(lab.Position);
         FeedAcross(planks, lab);
         Note($"a sawmill at {planks.Position} brings planks to the rubber's laboratory");
+    }
+
+    /// <summary>
+    /// The oil mine, found by a radar and opened by the explorer, before the long belts of the steel's lines are laid:
+    /// a belt laid over it while it lies hidden stands in the way of its opening.
+    /// </summary>
+    private EntityMineUnderground OpenTheOil()
+    {
+        WaitFor(
+            20.Minutes(),
+            (ResourceType.IronDetails, 15),
+            (ResourceType.Electronic, 10),
+            (ResourceType.StoneBrick, 10)
+        );
+        var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
+        if (oil.IsHidden)
+        {
+            var finder = Player.Build(
+                "radar",
+                FreePlace("radar", oil.Position + (Start - oil.Position).Normalized * 10)
+            );
+            Player.Deselect();
+            finder = Built(finder);
+            Power(finder);
+            Until(() => !((EntityMineUnderground)Game.Get(oil)).IsHidden, 15.Minutes(), "the radar finds the oil");
+        }
+        if (((EntityMineUnderground)Game.Get(oil)).IsNeedOpen)
+        {
+            try
+            {
+                OpenMine((EntityMineUnderground)Game.Get(oil));
+            }
+            catch (DriverException refused)
+            {
+                var said = Share.Windows.GetWindow(WinType.WinQuestion) is { IsOpened: true } question
+                    ? string.Join(" / ", question.Texts().Where(text => text.Length > 0))
+                    : "no question shown";
+                while (Share.Windows.IsOpened(WinType.WinQuestion))
+                    Player.Press(KeyCode.Escape);
+                Player.Deselect();
+                var on = new List<EntityBase>();
+                new FindIntersects(Game.World).CollectIntersect(Game.Get(oil), on);
+                throw new DriverException(
+                    $"The oil mine not opened: {refused.Message} The question said: {said}; on the mine at {oil.Position} ({oil.Form.BoundingBox}): {string.Join(", ", on.Where(entity => entity.EntityId != oil.EntityId).Select(entity => $"{entity.Sid} at {entity.Position} {entity.Status}"))}"
+                );
+            }
+        }
+        Note(
+            $"the oil mine {(oil.Position - Start).Length:0} cells out is {((EntityMineUnderground)Game.Get(oil)).Status}"
+        );
+        return oil;
     }
 
     /// <summary>
@@ -660,7 +714,12 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         {
             Steel(("workshop.lvl1", nameof(ResourceType.SteelDetails)));
             Note($"the steel parts' line stands; the base holds {Stock()}");
-            WaitFor(20.Minutes(), (ResourceType.IronDetails, 15), (ResourceType.Electronic, 4), (ResourceType.StoneBrick, 15));
+            WaitFor(
+                20.Minutes(),
+                (ResourceType.IronDetails, 15),
+                (ResourceType.Electronic, 4),
+                (ResourceType.StoneBrick, 15)
+            );
             Line(
                 "deposit.stone",
                 ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
@@ -671,7 +730,12 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             // Concrete of stone dust, iron plates and clean water: the foundry at the end of an iron line, and the
             // other two brought to it: the lake has room for a laboratory more, not for a foundry after it, and the
             // stone none for a mill and a foundry.
-            WaitFor(30.Minutes(), (ResourceType.StoneBrick, 100), (ResourceType.IronDetails, 40), (ResourceType.Electronic, 20));
+            WaitFor(
+                30.Minutes(),
+                (ResourceType.StoneBrick, 100),
+                (ResourceType.IronDetails, 40),
+                (ResourceType.Electronic, 20)
+            );
             var concrete = Line(
                 "deposit.iron",
                 "drill.lvl1",
@@ -701,47 +765,26 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 concrete
             );
             Note($"the concrete's lines stand; the base holds {Stock()}");
-            // The oil mine, found by a radar and opened by the explorer; the pump on it.
-            var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
-            if (oil.IsHidden)
-            {
-                var finder = Player.Build("radar", FreePlace("radar", oil.Position + (Start - oil.Position).Normalized * 10));
-                Player.Deselect();
-                finder = Built(finder);
-                Power(finder);
-                Until(() => !((EntityMineUnderground)Game.Get(oil)).IsHidden, 15.Minutes(), "the radar finds the oil");
-            }
-            if (((EntityMineUnderground)Game.Get(oil)).IsNeedOpen)
-            {
-                try
-                {
-                    OpenMine((EntityMineUnderground)Game.Get(oil));
-                }
-                catch (DriverException refused)
-                {
-                    var said = Share.Windows.GetWindow(WinType.WinQuestion) is { IsOpened: true } question
-                        ? string.Join(" / ", question.Texts().Where(text => text.Length > 0))
-                        : "no question shown";
-                    while (Share.Windows.IsOpened(WinType.WinQuestion))
-                        Player.Press(KeyCode.Escape);
-                    Player.Deselect();
-                    var on = new List<EntityBase>();
-                    new FindIntersects(Game.World).CollectIntersect(Game.Get(oil), on);
-                    throw new DriverException(
-                        $"The oil mine not opened: {refused.Message} The question said: {said}; on the mine at {oil.Position} ({oil.Form.BoundingBox}): {string.Join(", ", on.Where(entity => entity.EntityId != oil.EntityId).Select(entity => $"{entity.Sid} at {entity.Position} {entity.Status}"))}"
-                    );
-                }
-            }
-            WaitFor(40.Minutes(), (ResourceType.SteelGirder, 15), (ResourceType.SteelDetails, 15), (ResourceType.Concrete, 20));
+            var oil = OpenTheOil();
+            WaitFor(
+                40.Minutes(),
+                (ResourceType.SteelGirder, 15),
+                (ResourceType.SteelDetails, 15),
+                (ResourceType.Concrete, 20)
+            );
             Line("mine.oil", "oil.pump.lvl1", true, Start);
             Note($"the oil pump stands, {(oil.Position - Start).Length:0} cells out; the base holds {Stock()}");
             // Not played yet: the acid's chemical plant (oil, clean water, copper dust), the rubber's after it (oil
             // and acid), which a splitter on the oil's belt must share the oil with, and the cables' workshop.
-            Note($"the rubber from oil played to its oil pump in {Minutes - from:0.0} min: its chemical plants are not played yet");
+            Note(
+                $"the rubber from oil played to its oil pump in {Minutes - from:0.0} min: its chemical plants are not played yet"
+            );
         }
         catch (DriverException stalled)
         {
-            Note($"the rubber from oil stalls after {Minutes - from:0.0} min: {stalled.Message.Split(Environment.NewLine)[0]}");
+            Note(
+                $"the rubber from oil stalls after {Minutes - from:0.0} min: {stalled.Message.Split(Environment.NewLine)[0]}"
+            );
         }
     }
 
