@@ -181,7 +181,7 @@ public sealed partial class ArchitectureTests
         SyntaxTree tree
     )
     {
-        var model = compilation.GetSemanticModel(tree);
+        var model = ModelOf(compilation, tree);
         foreach (var node in tree.GetRoot().DescendantNodes())
         {
             var exact = node switch
@@ -317,7 +317,7 @@ public sealed partial class ArchitectureTests
         SyntaxTree tree
     )
     {
-        var model = compilation.GetSemanticModel(tree);
+        var model = ModelOf(compilation, tree);
         foreach (var node in tree.GetRoot().DescendantNodes())
         {
             var exact = node switch
@@ -360,8 +360,7 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static bool HoldsFloats(ITypeSymbol? type) =>
         type is INamedTypeSymbol { TypeKind: TypeKind.Struct, SpecialType: SpecialType.None } named
-        && BuiltType(named) is { } built
-        && FloatStructs.GetOrAdd(built, each => HoldsFloats(each, 0));
+        && FloatStructs.GetOrAdd(named, each => BuiltType(each) is { } built && HoldsFloats(built, 0));
 
     private static bool HoldsFloats(Type type, int depth) =>
         type is { IsValueType: true, IsPrimitive: false, IsEnum: false }
@@ -374,7 +373,8 @@ public sealed partial class ArchitectureTests
                 || (field.FieldType != type && HoldsFloats(field.FieldType, depth + 1))
             );
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> FloatStructs = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<INamedTypeSymbol, bool> FloatStructs =
+        new(SymbolEqualityComparer.Default);
 
     /// <summary>The type built from the symbol's, in the game, the engine or the platform, by its full name.</summary>
     private static Type? BuiltType(INamedTypeSymbol symbol)
@@ -495,9 +495,7 @@ public sealed partial class ArchitectureTests
         var mine = new HashSet<SyntaxTree>(trees);
         var names = mine.SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             .ToLookup(name => name.Identifier.ValueText, StringComparer.Ordinal);
-        var models = new Dictionary<SyntaxTree, SemanticModel>();
-        SemanticModel Model(SyntaxTree tree) =>
-            models.TryGetValue(tree, out var model) ? model : models[tree] = compilation.GetSemanticModel(tree);
+        SemanticModel Model(SyntaxTree tree) => ModelOf(compilation, tree);
 
         var found = new List<(string Member, string Key, string Fault)>();
         var places = new HashSet<string>(StringComparer.Ordinal);
@@ -658,22 +656,27 @@ public sealed partial class ArchitectureTests
         IEnumerable<SyntaxTree> trees
     ) => StateReads(compilation, trees, InputMemberNames.Value, IsInputState, "the input");
 
-    /// <summary>The engine's input and the game's state of it, each with the classes derived from it.</summary>
+    /// <summary>
+    /// The engine's input and the game's state of it, each with the classes derived from it. A touch or an input event
+    /// is a value that only these hand out, and the fingers pressed are the input system's own, so reading these is
+    /// enough.
+    /// </summary>
     private static readonly Type[] InputTypes =
     [
         typeof(Mouse),
         typeof(Keyboard),
         typeof(TouchScreen),
         typeof(InputQueue),
-        typeof(InputEvent),
-        typeof(Touch),
         typeof(InputController),
         typeof(InputStateBase),
-        typeof(PressedFingers),
         typeof(HotkeysManager),
         typeof(SystemInput),
     ];
 
+    /// <summary>
+    /// The names of their members, but a system's steps and clearing that the input system overrides, which read no key
+    /// and are called through the system's base.
+    /// </summary>
     private static readonly Lazy<HashSet<string>> InputMemberNames = new(() =>
         [
             .. TheGame
@@ -681,10 +684,13 @@ public sealed partial class ArchitectureTests
                 .Concat(Engine.GetTypes())
                 .Where(type => InputTypes.Any(input => input.IsAssignableFrom(type)))
                 .SelectMany(type => type.GetMembers(Every | BindingFlags.DeclaredOnly))
-                .Where(Reachable)
+                .Where(member => Reachable(member) && !Overrides(member))
                 .Select(member => member.Name),
         ]
     );
+
+    private static bool Overrides(MemberInfo member) =>
+        member is MethodInfo method && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
 
     /// <summary>A member of the input, or of the game's state of it, but a constant, such as a button's number.</summary>
     private static bool IsInputState(ISymbol symbol)
@@ -764,6 +770,18 @@ public sealed partial class ArchitectureTests
                 .Select(file => MetadataReference.CreateFromFile(file)),
         ]
     );
+
+    /// <summary>
+    /// The model of a source of the game's, one for every guard, which binds each member once for them all; that of a
+    /// case's class anew.
+    /// </summary>
+    private static SemanticModel ModelOf(Compilation compilation, SyntaxTree tree) =>
+        compilation == StepSources.Value.Compilation
+            ? StepModels.GetOrAdd(tree, each => compilation.GetSemanticModel(each))
+            : compilation.GetSemanticModel(tree);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<SyntaxTree, SemanticModel> StepModels =
+        new();
 
     private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees);
 
