@@ -8,8 +8,9 @@ using Ui;
 namespace Tarvelion.Game.Tests;
 
 /// <summary>
-/// Two slips in the code of the rules' steps that compile and pass a test of their own: a float compared exactly, and
-/// a decision that reads the windows. The game's sources are compiled here once, for both, to know the types.
+/// Slips in the code of the rules' steps that compile and pass a test of their own: a float or a vector compared
+/// exactly, and a decision that reads the windows, the keyboard or the mouse. The game's sources are compiled here
+/// once, for all of them, to know the types.
 /// </summary>
 public sealed partial class ArchitectureTests
 {
@@ -280,8 +281,8 @@ public sealed partial class ArchitectureTests
             found.Count == 0,
             string.Join("\n", found)
                 + "\nA vector (Vec2, Vec3, FloatRect and every struct of floats) is floats, and == compares them within "
-                + "a hundred-thousandth, less than the last bit of a place far out on the map, and Equals to the last "
-                + "bit: a point that was moved, summed or worked out again after a load is seldom exactly another, so "
+                + "a hundred-thousandth, less than the last bit of a place more than 128 cells out, and Equals to the "
+                + "last bit: a point that was moved, summed or worked out again after a load is seldom exactly another, so "
                 + "the rule never fires, or fires in one run and not another. Compare the distance with a margin "
                 + "((a - b).SqrLength < Epsilon * Epsilon), or compare the cells (Vec2Int) for a place on the grid. A "
                 + "value that the code set, copied or loaded itself and tests for again goes in "
