@@ -8,8 +8,9 @@ using Ui;
 namespace Tarvelion.Game.Tests;
 
 /// <summary>
-/// Two slips in the code of the rules' steps that compile and pass a test of their own: a float compared exactly, and
-/// a decision that reads the windows. The game's sources are compiled here once, for both, to know the types.
+/// Slips in the code of the rules' steps that compile and pass a test of their own: a float or a vector compared
+/// exactly, and a decision that reads the windows, the keyboard or the mouse. The game's sources are compiled here
+/// once, for all of them, to know the types.
 /// </summary>
 public sealed partial class ArchitectureTests
 {
@@ -181,7 +182,7 @@ public sealed partial class ArchitectureTests
         SyntaxTree tree
     )
     {
-        var model = compilation.GetSemanticModel(tree);
+        var model = ModelOf(compilation, tree);
         foreach (var node in tree.GetRoot().DescendantNodes())
         {
             var exact = node switch
@@ -204,6 +205,189 @@ public sealed partial class ArchitectureTests
 
         static bool IsFloat(ITypeSymbol? type) =>
             type?.SpecialType is SpecialType.System_Single or SpecialType.System_Double;
+    }
+
+    /// <summary>
+    /// Comparisons of vectors and other structs of floats in the steps that are meant, by the member and the comparison
+    /// as written. Each holds only against a value that the code itself set, copied or loaded as it stands, which no
+    /// sum or product has moved.
+    /// </summary>
+    private static readonly Dictionary<string, string> VectorsSameOnPurpose = new()
+    {
+        ["ConfigRect.Equals: other.Offset == Offset"] = "the equality of the value itself",
+        ["ConfigRect.Equals: other.Size == Size"] = "the same",
+        ["ResourceOnBelt.Equals: AnimDelta == other.AnimDelta"] = "the same",
+        ["ResourceOnBelt.Equals: Equals(other)"] = "the same",
+        ["EntityBarracks.HasGatheringPoint: GatheringLocalPoint != Vec2.Zero"] = "zero is set as the mark of none",
+        ["EntityBullet.DoInitialize: FromWorldPosition == Vec2.Zero"] = "zero is the mark of a start not given",
+        ["EntityCombatBase.DoAggro: ActionPosition != Vec2.Zero"] =
+            "zero is set for a roar at no target, which has no direction to turn to",
+        ["EntityGroundModificator.Size: BoundingBoxSize == Vec2.Zero"] =
+            "zero is the mark of a size not worked out yet",
+        ["EntityPiecesBase.CalcBoundingBox: BoundingBoxSize == Vec2.Zero"] = "the same mark",
+        ["SystemGame.StartPuzzle: puzzle.PuzzleTarget != Vec2.Zero"] = "zero is the mark of a puzzle with no target",
+        ["SystemWar.DoDamageAtRect: rect.Size == Vec2.Zero"] =
+            "a size of zero is how a blow at one point is given, from a radius of 0",
+        ["BuildUtils.CreatePlannedCloneGroup: offset == Vec2.Zero"] =
+            "zero is the answer of no free place, or a direction rounded to whole cells",
+        ["NodeEdge.BendOffCorner: away == Vec2.Zero"] = "a direction of whole numbers, each -1, 0 or 1",
+        ["EntityDroneFlyBase.GetFirstDirection: target == Position"] =
+            "a drone on its target, which has no direction to turn to",
+        ["Math2d.MoveTowards: current == target"] = "a value that has arrived, set to the target itself",
+        ["CombatBehaviorBase.SetBestPosition: worldPosition != findEntity.Position"] =
+            "the search gives back the target's own place, copied, when it found none better to attack from",
+        ["Navigation.FindPath: start != startPoint"] = "the start, copied as it stands when it is free of obstacles",
+        ["ConstructionPlan.PutBack: entity.Position != place.Position"] =
+            "whether a building picked up was moved from the place kept for it, copied from it",
+        ["InlineBeltPiece.OnTransformed: entity.Position != oldPosition"] =
+            "whether a piece being placed was moved, against its own place before",
+        ["BeltInOutUtils.UpdateBeltSlave: belt.Position != position"] =
+            "whether a port moved: its place against the one its building gives it by the same sum every time",
+        ["EntityEnemyHouseGoo.SetGooSize: LocalBoundingBox != box"] =
+            "whether the box changed, against itself before, made by the same sum",
+        ["EntityGroundModificator.ExpandBoundingBox: Config.LocalBoundingBox(size) == LocalBoundingBox"] =
+            "whether the box changed, against the one that the same size gives",
+        ["EntityExtension.SoftMove: target == fromPosition"] =
+            "a place rounded as every unit's is, against the unit's own: a step below the rounding is none",
+        ["BuildUtils.IsIgnored: other.Position == position"] =
+            "a building of the same kind on the same place, both set on the grid of half cells, which floats hold "
+            + "exactly",
+        ["EntityTruckStation.CanMeBuildOver: entityOverlap.Position == Position"] = "the same grid",
+        ["BuildLimit.Check: position != Position"] =
+            "the tutorial's place for a building against the plan's: the same grid",
+        ["EffectHighlight.IsDone: previous == zone.Center"] =
+            "the centre of a quest's zone of whole cells, a whole or half number, kept and loaded as it stands",
+        ["EffectHighlight.IsDone: saved.Position == zone.Center"] = "the same",
+        ["EffectHighlight.IsDone: saved.HighlightSize == zone.Size"] = "the size of the same zone, in whole cells",
+        ["NodeEdge.Merge: PointMin == other.PointMax"] =
+            "the ends of two edges of the mesh, copied from the same corners",
+        ["NodeEdge.Merge: PointMax == other.PointMin"] = "the same",
+        ["ForestUtils.FindWood: candidate.LocalPosition != localPosition"] =
+            "a tree by the place copied from it, which its whole twentieths of a cell give again alike after a load",
+    };
+
+    [Fact]
+    public void No_step_of_the_rules_compares_vectors_exactly()
+    {
+        var steps = StepSources.Value;
+        var comparisons = steps.Trees.SelectMany(tree => ExactVectorComparisons(steps.Compilation, tree)).ToList();
+        var found = comparisons
+            .Where(each => !VectorsSameOnPurpose.ContainsKey(each.Key))
+            .Select(each => each.Fault)
+            .ToList();
+        var stale = VectorsSameOnPurpose.Keys.Except(comparisons.Select(each => each.Key)).ToList();
+
+        Assert.True(
+            found.Count == 0,
+            string.Join("\n", found)
+                + "\nA vector (Vec2, Vec3, FloatRect and every struct of floats) is floats, and == compares them within "
+                + "a hundred-thousandth, less than the last bit of a place more than 128 cells out, and Equals to the "
+                + "last bit: a point that was moved, summed or worked out again after a load is seldom exactly another, so "
+                + "the rule never fires, or fires in one run and not another. Compare the distance with a margin "
+                + "((a - b).SqrLength < Epsilon * Epsilon), or compare the cells (Vec2Int) for a place on the grid. A "
+                + "value that the code set, copied or loaded itself and tests for again goes in "
+                + $"{nameof(VectorsSameOnPurpose)}, with the reason."
+        );
+        Assert.True(
+            stale.Count == 0,
+            $"{nameof(VectorsSameOnPurpose)} names what the code no longer holds: {string.Join(", ", stale)}"
+        );
+    }
+
+    [Theory]
+    [InlineData("bool Arrived(Vec2 at, Vec2 target) => at == target;", "C.Arrived: at == target")]
+    [InlineData("bool Moved(Vec3 a, Vec3 b) => a != b;", "C.Moved: a != b")]
+    [InlineData("bool Same(FloatRect a, FloatRect b) => a.Equals(b);", "C.Same: a.Equals(b)")]
+    [InlineData("bool Still(Vec2 speed) => speed.Equals(Vec2.Zero);", "C.Still: speed.Equals(Vec2.Zero)")]
+    [InlineData("bool Same(Color a, Color b) => Equals(a, b);", "C.Same: Equals(a, b)")]
+    [InlineData("bool Same(Vec2 a, Vec2 b) => (a - b).SqrLength < 1e-6f;", null)]
+    [InlineData("bool Same(Vec2Int a, Vec2Int b) => a == b || a.Equals(b);", null)]
+    [InlineData("bool Same(Vec2? a) => a == null;", null)]
+    public void An_exact_comparison_of_vectors_in_a_step_is_named(string member, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ExactVectorComparisons(Snippet(member, out var tree), tree).Select(each => each.Key)
+        );
+
+    /// <summary>
+    /// The comparisons with ==, != or Equals of a struct that holds floats (a vector, a rectangle, a colour, or a struct
+    /// of the game's own with such fields), each by its member and as written.
+    /// </summary>
+    private static IEnumerable<(string Key, string Fault)> ExactVectorComparisons(
+        Compilation compilation,
+        SyntaxTree tree
+    )
+    {
+        var model = ModelOf(compilation, tree);
+        foreach (var node in tree.GetRoot().DescendantNodes())
+        {
+            var exact = node switch
+            {
+                BinaryExpressionSyntax binary
+                    when (binary.IsKind(SyntaxKind.EqualsExpression) || binary.IsKind(SyntaxKind.NotEqualsExpression))
+                        && !binary.Left.IsKind(SyntaxKind.NullLiteralExpression)
+                        && !binary.Right.IsKind(SyntaxKind.NullLiteralExpression) => model.GetSymbolInfo(binary).Symbol
+                    is IMethodSymbol { Parameters: [{ Type: var type }, ..] }
+                    && HoldsFloats(type),
+                InvocationExpressionSyntax invocation
+                    when invocation.Expression
+                        is MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Equals" }
+                            or IdentifierNameSyntax { Identifier.ValueText: "Equals" } => model
+                    .GetSymbolInfo(invocation)
+                    .Symbol
+                    is IMethodSymbol method
+                    && (
+                        HoldsFloats(method.ContainingType)
+                        || (
+                            invocation.Expression is MemberAccessExpressionSyntax access
+                            && HoldsFloats(model.GetTypeInfo(access.Expression).Type)
+                        )
+                        || invocation.ArgumentList.Arguments.Any(argument =>
+                            HoldsFloats(model.GetTypeInfo(argument.Expression).Type)
+                        )
+                    ),
+                _ => false,
+            };
+            if (!exact)
+                continue;
+            var key = $"{MemberOf(model, node)}: {node}";
+            yield return (key, $"{Where(node)}: {key} compares vectors exactly");
+        }
+    }
+
+    /// <summary>
+    /// A struct, not a number itself, with a float or a double among its fields, or in a struct among them. The fields
+    /// are read from the built type, which has them all, the ones behind properties as well.
+    /// </summary>
+    private static bool HoldsFloats(ITypeSymbol? type) =>
+        type is INamedTypeSymbol { TypeKind: TypeKind.Struct, SpecialType: SpecialType.None } named
+        && FloatStructs.GetOrAdd(named, each => BuiltType(each) is { } built && HoldsFloats(built, 0));
+
+    private static bool HoldsFloats(Type type, int depth) =>
+        type is { IsValueType: true, IsPrimitive: false, IsEnum: false }
+        && Nullable.GetUnderlyingType(type) is null
+        && depth < 4
+        && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Any(field =>
+                field.FieldType == typeof(float)
+                || field.FieldType == typeof(double)
+                || (field.FieldType != type && HoldsFloats(field.FieldType, depth + 1))
+            );
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<INamedTypeSymbol, bool> FloatStructs =
+        new(SymbolEqualityComparer.Default);
+
+    /// <summary>The type built from the symbol's, in the game, the engine or the platform, by its full name.</summary>
+    private static Type? BuiltType(INamedTypeSymbol symbol)
+    {
+        if (symbol.IsGenericType)
+            return null;
+        var name = symbol.MetadataName;
+        for (var outer = symbol.ContainingType; outer is not null; outer = outer.ContainingType)
+            name = $"{outer.MetadataName}+{name}";
+        if (symbol.ContainingNamespace is { IsGlobalNamespace: false } space)
+            name = $"{space.ToDisplayString()}.{name}";
+        return TheGame.GetType(name) ?? Engine.GetType(name) ?? Type.GetType(name);
     }
 
     /// <summary>
@@ -288,43 +472,54 @@ public sealed partial class ArchitectureTests
     /// <summary>
     /// The places in the members of the steps that read the windows: Share.Windows, or a member of a window, of the
     /// windows' index or of the bridge between them and the world; or that call a member of the steps that reads them
-    /// and answers something, which hands on what it read. Each by its member. Only the names that can be such a
-    /// member are looked up, which spares most of the compiler's work.
+    /// and answers something, which hands on what it read. Each by its member.
     /// </summary>
     private static List<(string Member, string Key, string Fault)> WindowReads(
         Compilation compilation,
         IEnumerable<SyntaxTree> trees
+    ) => StateReads(compilation, trees, WindowMemberNames.Value, IsWindowState, "the windows");
+
+    /// <summary>
+    /// The places in the members of the steps that read a state from outside the world (named by the members that
+    /// can be such a state, and told by the symbol), or that call a member of the steps that reads it and answers
+    /// something, which hands on what it read. Each by its member, the key saying that it reads what is named. Only the
+    /// names that can be such a member are looked up, which spares most of the compiler's work.
+    /// </summary>
+    private static List<(string Member, string Key, string Fault)> StateReads(
+        Compilation compilation,
+        IEnumerable<SyntaxTree> trees,
+        HashSet<string> memberNames,
+        Func<ISymbol, bool> isState,
+        string what
     )
     {
         var mine = new HashSet<SyntaxTree>(trees);
         var names = mine.SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             .ToLookup(name => name.Identifier.ValueText, StringComparer.Ordinal);
-        var models = new Dictionary<SyntaxTree, SemanticModel>();
-        SemanticModel Model(SyntaxTree tree) =>
-            models.TryGetValue(tree, out var model) ? model : models[tree] = compilation.GetSemanticModel(tree);
+        SemanticModel Model(SyntaxTree tree) => ModelOf(compilation, tree);
 
         var found = new List<(string Member, string Key, string Fault)>();
         var places = new HashSet<string>(StringComparer.Ordinal);
         var reading = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
         var answering = new Queue<ISymbol>();
-        void Found(SemanticModel model, SyntaxNode at, string what, ISymbol? through = null)
+        void Found(SemanticModel model, SyntaxNode at, string read, ISymbol? through = null)
         {
             if (EnclosingMember(model, at) is not { } owner)
                 return;
             var key = through is null
-                ? $"{NameOf(owner)} reads the windows"
-                : $"{NameOf(owner)} reads the windows through {NameOf(through)}";
+                ? $"{NameOf(owner)} reads {what}"
+                : $"{NameOf(owner)} reads {what} through {NameOf(through)}";
             // Share.Windows?.IsOpened(…) is one reading, named by the first name of it on the line.
             if (places.Add($"{Where(at)} {key}"))
-                found.Add((NameOf(owner), key, $"{Where(at)}: {NameOf(owner)} reads {what}"));
+                found.Add((NameOf(owner), key, $"{Where(at)}: {NameOf(owner)} reads {read}"));
             if (reading.Add(owner) && Answers(owner))
                 answering.Enqueue(owner);
         }
 
-        foreach (var name in WindowMemberNames.Value.SelectMany(word => names[word]).Where(NamesAMember))
+        foreach (var name in memberNames.SelectMany(word => names[word]).Where(NamesAMember))
         {
             var model = Model(name.SyntaxTree);
-            if (model.GetSymbolInfo(name).Symbol is { } symbol && IsWindowState(symbol))
+            if (model.GetSymbolInfo(name).Symbol is { } symbol && isState(symbol))
                 Found(model, name, $"{symbol.ContainingType?.Name}.{symbol.Name}");
         }
         while (answering.TryDequeue(out var callee))
@@ -332,7 +527,7 @@ public sealed partial class ArchitectureTests
             {
                 var model = Model(name.SyntaxTree);
                 if (SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(name).Symbol?.OriginalDefinition, callee))
-                    Found(model, name, $"the windows through {NameOf(callee)}", callee);
+                    Found(model, name, $"{what} through {NameOf(callee)}", callee);
             }
 
         // The readings themselves come first, then the members that hand them on.
@@ -392,6 +587,124 @@ public sealed partial class ArchitectureTests
             return false;
         for (var type = symbol.ContainingType; type is not null; type = type.BaseType)
             if (type.Name is "WinBase" or "UiLinks" or "SystemUi")
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The readings of the keyboard and the mouse in the steps that are meant, by the member and what it reads through.
+    /// </summary>
+    private static readonly Dictionary<string, string> ReadsInputOnPurpose = new()
+    {
+        ["World.RunFrame reads the input"] =
+            "the frame, outside the steps, hands the keys pressed to the interface's listeners, which post commands",
+        ["WorldDummy.Update reads the input"] = "the same, for the main menu's world",
+        ["World.Clear reads the input"] = "drops the keys' listeners of a world that ends",
+        ["SystemResearch.DoCommandStartResearch reads the input"] =
+            "the tester's research at once with Shift held, only in debug mode, which a released game lacks",
+    };
+
+    [Fact]
+    public void No_step_of_the_rules_decides_by_the_keyboard_or_the_mouse()
+    {
+        var steps = StepSources.Value;
+        var reads = InputReads(steps.Compilation, steps.Trees);
+        var found = reads
+            .Where(each => !ReadsInputOnPurpose.ContainsKey(each.Key))
+            .Select(each => each.Fault)
+            .Distinct()
+            .ToList();
+        var stale = ReadsInputOnPurpose.Keys.Except(reads.Select(each => each.Key)).ToList();
+
+        Assert.True(
+            found.Count == 0,
+            string.Join("\n", found)
+                + "\nWhat the world does must not hang on the keys held or the pointer's place at that step: a game "
+                + "without a player (a test, the soak), a replay or a loaded one has other hands, or none, and would "
+                + "go otherwise. Let the interface read the input (SystemInput, SystemHotkeys, a window) and post a "
+                + "command of what the player did, with the place or the key's choice in it (World.AddCommand, "
+                + "DispatchCommand), and read that in the step (World.GetCommands). A member that only the interface "
+                + $"calls, and that decides nothing of the world, goes in {nameof(ReadsInputOnPurpose)}, with the "
+                + "reason."
+        );
+        Assert.True(
+            stale.Count == 0,
+            $"{nameof(ReadsInputOnPurpose)} names what reads no input: {string.Join(", ", stale)}"
+        );
+    }
+
+    [Theory]
+    [InlineData("bool Fast() => Keyboard.Shift;", "C.Fast")]
+    [InlineData("Vec2 Aim() => InputController.MouseWorldPosition;", "C.Aim")]
+    [InlineData("bool Fire() => Held(); bool Held() => Mouse.IsHeld(Mouse.Left);", "C.Fire, C.Held")]
+    [InlineData("int Fingers() => TouchScreen.Touches.Count;", "C.Fingers")]
+    [InlineData("KeyModifiers Held() => HotkeysManager.GetKeyModifiers();", "C.Held")]
+    [InlineData("int Button() => Mouse.Left;", null)]
+    [InlineData("void Go(WorldBase world) => world.AddCommand(new CmdUiWinOpenClose(WinType.WinResearch));", null)]
+    public void A_step_that_reads_the_keyboard_or_the_mouse_is_named(string member, string? members) =>
+        Assert.Equal(
+            members?.Split(", ") ?? [],
+            InputReads(Snippet(member, out var tree), [tree]).Select(each => each.Member).Distinct().Order()
+        );
+
+    /// <summary>
+    /// The places in the members of the steps that read the keyboard, the mouse or the touch screen, or the game's own
+    /// state of them (the input controller and states, the pressed fingers, the keys' listeners); or that call a member
+    /// of the steps that reads them and answers something. Each by its member.
+    /// </summary>
+    private static List<(string Member, string Key, string Fault)> InputReads(
+        Compilation compilation,
+        IEnumerable<SyntaxTree> trees
+    ) => StateReads(compilation, trees, InputMemberNames.Value, IsInputState, "the input");
+
+    /// <summary>
+    /// The engine's input and the game's state of it, each with the classes derived from it. A touch or an input event
+    /// is a value that only these hand out, and the fingers pressed are the input system's own, so reading these is
+    /// enough.
+    /// </summary>
+    private static readonly Type[] InputTypes =
+    [
+        typeof(Mouse),
+        typeof(Keyboard),
+        typeof(TouchScreen),
+        typeof(InputQueue),
+        typeof(InputController),
+        typeof(InputStateBase),
+        typeof(HotkeysManager),
+        typeof(SystemInput),
+    ];
+
+    /// <summary>
+    /// The names of their members, but a system's steps and clearing that the input system overrides, which read no key
+    /// and are called through the system's base.
+    /// </summary>
+    private static readonly Lazy<HashSet<string>> InputMemberNames = new(() =>
+        [
+            .. TheGame
+                .GetTypes()
+                .Concat(Engine.GetTypes())
+                .Where(type => InputTypes.Any(input => input.IsAssignableFrom(type)))
+                .SelectMany(type => type.GetMembers(Every | BindingFlags.DeclaredOnly))
+                .Where(member => Reachable(member) && !Overrides(member))
+                .Select(member => member.Name),
+        ]
+    );
+
+    private static bool Overrides(MemberInfo member) =>
+        member is MethodInfo method && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
+
+    /// <summary>A member of the input, or of the game's state of it, but a constant, such as a button's number.</summary>
+    private static bool IsInputState(ISymbol symbol)
+    {
+        if (
+            symbol
+            is ITypeSymbol
+                or IMethodSymbol { MethodKind: MethodKind.Constructor }
+                or IFieldSymbol { IsConst: true }
+        )
+            return false;
+        for (var type = symbol.ContainingType; type is not null; type = type.BaseType)
+            if (InputTypes.Any(input => type.ToDisplayString() == input.FullName))
                 return true;
         return false;
     }
@@ -458,6 +771,18 @@ public sealed partial class ArchitectureTests
                 .Select(file => MetadataReference.CreateFromFile(file)),
         ]
     );
+
+    /// <summary>
+    /// The model of a source of the game's, one for every guard, which binds each member once for them all; that of a
+    /// case's class anew.
+    /// </summary>
+    private static SemanticModel ModelOf(Compilation compilation, SyntaxTree tree) =>
+        compilation == StepSources.Value.Compilation
+            ? StepModels.GetOrAdd(tree, each => compilation.GetSemanticModel(each))
+            : compilation.GetSemanticModel(tree);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<SyntaxTree, SemanticModel> StepModels =
+        new();
 
     private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees);
 
