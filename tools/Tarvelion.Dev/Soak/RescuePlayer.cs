@@ -542,7 +542,12 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         );
         var missing = cells.Count(cell => BeltUtils.GetAtPosition(finder, cell) is null);
         var onTheWay = new HashSet<Vec2>(cells);
-        var plans = Game.All<EntityConstructingBase>().Where(plan => onTheWay.Contains(plan.Position)).ToList();
+        var plans = Game.All<EntityConstructingBase>()
+            .Where(plan =>
+                plan.Status is EntityStatus.Planned or EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                && onTheWay.Contains(plan.Position)
+            )
+            .ToList();
         var planned = $"{plans.Count} plans still on its cells{(plans.Count > 0 ? $", the first {plans[0]}" : "")}";
         if (holding < 0)
             return $"no cell of the clean water's {cells.Count}-cell belt holds water, {missing} cells without a belt, {planned}";
@@ -704,6 +709,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         {
             var output = Player.Output(from);
             var way = (output - Game.Get(from).Position).GetSide();
+            var refused = new List<string>();
             foreach (
                 var (input, inward) in Player.Inputs(Game.Get(plant)).OrderBy(port => (port.Cell - output).SqrLength)
             )
@@ -725,6 +731,22 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                     continue;
                 }
                 Player.Confirm();
+                // A plan the game refuses stays a plan, and the game says why in a window over the map: the player
+                // reads it, puts it away, cancels the plan and tries the next port.
+                if (Player.Selection.Exists(entity => entity.IsPlanned))
+                {
+                    var why = Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } refusal
+                        ? string.Join(" ", refusal.Texts())
+                        : "nothing";
+                    Player.TryClickButton("Ok".Lang());
+                    Player.TryAct(SelectedEntityAction.Cancel);
+                    Player.Deselect();
+                    refused.Add(why);
+                    Note(
+                        $"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} refused; the game says: {why}"
+                    );
+                    continue;
+                }
                 Player.Deselect();
                 Note($"{from.Sid} feeds {plant.Sid} the long way, through {string.Join(" ", corners)}");
                 return [.. corners];
@@ -741,14 +763,15 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 )
                 : "";
             throw new DriverException(
-                $"{near.Message.Split(Environment.NewLine)[0]} Nor any longer way over free cells ({_expanded} cells tried, {_closest.Distance:0} from the port at {_closest.Cell} at the closest, tunnels reach {BeltUtils.GetTunnelReach(Session)}); before its ports: {fronts}."
+                $"{near.Message.Split(Environment.NewLine)[0]} Nor any longer way over free cells{(refused.Count > 0 ? $" that the game builds (it refused {refused.Count}: {string.Join("; ", refused.Distinct())})" : "")} ({_expanded} cells tried, {_closest.Distance:0} from the port at {_closest.Cell} at the closest, tunnels reach {BeltUtils.GetTunnelReach(Session)}); before its ports: {fronts}."
             );
         }
     }
 
     /// <summary>
     /// The corners of the way from an output cell, leaving it on its way, over cells free for a belt and clear of the
-    /// chests, to the cell before a port from any side but the port's; a bend costs as much as eight cells.
+    /// chests, on land the explorer has opened, as the game refuses a belt on land no one has seen, to the cell before a
+    /// port from any side but the port's; a bend costs as much as eight cells.
     /// </summary>
     private List<Vec2>? Route(Vec2 output, Rotation way, Vec2 input, Rotation inward)
     {
@@ -761,6 +784,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             if (!cache.TryGetValue(key, out var free))
                 cache[key] = free =
                     BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+                    && Session.Map.IsOpened(cell)
                     && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
             return free;
         }
