@@ -453,6 +453,68 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var leaveFrom = Minutes;
         try
         {
+            // The gun platform is built of ammunition too, which the guns by the chemical plant have taken from the
+            // stores, as the offer of the master platform shows. The spring washed away, the guns that guarded the chemical plant from its blobs give back their
+            // rounds when they are taken apart, and the drones carry them to the chests.
+            if (InTheChests(ResourceType.IronAmmo) < 60)
+            {
+                foreach (var gun in Game.All<EntityBase>().Where(gun => gun is { Sid: "turret.gun.lvl1", Ready: true }))
+                    TakeApart(gun);
+                for (var waited = 0; InTheChests(ResourceType.IronAmmo) < 60 && waited < 6; waited++)
+                    Game.Run(30.Seconds());
+                Note($"the guns taken apart; the base holds {Stock()}");
+            }
+            // The rest comes from a line of plates carried on into a workshop of ammunition and a chest of its own,
+            // as a chest keeps one kind of goods: the plates' chest is taken apart, and the drones carry what it held
+            // to the base's stores.
+            if (InTheChests(ResourceType.IronAmmo) < 60)
+            {
+                var tried = new List<string>();
+                var furnaces = Game.All<EntityFurnace>()
+                    .Where(furnace =>
+                        furnace is { Ready: true, DefaultRecipeSid: nameof(ResourceType.IronPlate) }
+                        && Game.All<EntityChest>().Exists(chest => (chest.Position - furnace.Position).Length < 2.5f)
+                    )
+                    .OrderBy(furnace => (furnace.Position - Start).SqrLength)
+                    .Take(4);
+                EntityBase? ammo = null;
+                foreach (var furnace in furnaces)
+                {
+                    var chest = ChestBefore(furnace);
+                    // A chest between two belts leaves a belt in its place when it is taken apart.
+                    if (BeltUtils.HasBeltForwardAndBack(Game.World, chest.Position, chest.Rotate))
+                        continue;
+                    try
+                    {
+                        TakeApart(chest);
+                        // What it held is set down on the ground a moment after, and the drones carry it off as the
+                        // stores have room.
+                        Game.Run(5.Seconds());
+                        for (
+                            var waited = 0;
+                            waited < 6
+                                && Game.All<EntityDrop>().Exists(drop => (drop.Position - chest.Position).Length < 3);
+                            waited++
+                        )
+                            Game.Run(30.Seconds());
+                        var workshop = PlantAfter(Game.Get(furnace), "workshop.lvl1", nameof(ResourceType.IronAmmo));
+                        FeedFar(Game.Get(furnace), workshop);
+                        ChestAt(workshop);
+                        ammo = workshop;
+                        break;
+                    }
+                    catch (DriverException failure)
+                    {
+                        tried.Add($"{furnace.Position}: {failure.Message.Split(Environment.NewLine)[0]}");
+                    }
+                }
+                if (ammo is null)
+                    throw new DriverException(
+                        $"No line of plates carried on into a workshop of ammunition: {string.Join("; ", tried)}"
+                    );
+                Note($"a workshop of ammunition at {ammo.Position} after a furnace of plates; {Plants()}");
+                WaitPowered(30.Minutes(), (ResourceType.IronAmmo, 60));
+            }
             var master = BuildPlatforms(Start + new Vec2(0, 20), RescueScript.PlatformModules);
             Note($"the platforms stand in {Minutes - leaveFrom:0.0} min; the base holds {Stock()}");
             FlyAway(master);
@@ -460,8 +522,12 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         }
         catch (DriverException failure)
         {
+            var warning = NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
+            var platforms = Game.All<EntityPlatform>()
+                .Where(platform => !platform.IsDestroyed)
+                .Select(platform => $"{platform.Sid} {platform.Status}");
             throw new DriverException(
-                $"Played to the departure, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
+                $"Played to the departure, where it stalls: {failure.Message}{Environment.NewLine}The platforms: {string.Join(", ", platforms)}; the warning says {(warning is null ? "nothing" : $"{warning.Data} of {warning.GetTargetEntity(Game.World)}")}; the base holds {Stock()}; {Plants()}"
             );
         }
         if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
@@ -542,7 +608,12 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         );
         var missing = cells.Count(cell => BeltUtils.GetAtPosition(finder, cell) is null);
         var onTheWay = new HashSet<Vec2>(cells);
-        var plans = Game.All<EntityConstructingBase>().Where(plan => onTheWay.Contains(plan.Position)).ToList();
+        var plans = Game.All<EntityConstructingBase>()
+            .Where(plan =>
+                plan.Status is EntityStatus.Planned or EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                && onTheWay.Contains(plan.Position)
+            )
+            .ToList();
         var planned = $"{plans.Count} plans still on its cells{(plans.Count > 0 ? $", the first {plans[0]}" : "")}";
         if (holding < 0)
             return $"no cell of the clean water's {cells.Count}-cell belt holds water, {missing} cells without a belt, {planned}";
@@ -704,6 +775,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         {
             var output = Player.Output(from);
             var way = (output - Game.Get(from).Position).GetSide();
+            var refused = new List<string>();
             foreach (
                 var (input, inward) in Player.Inputs(Game.Get(plant)).OrderBy(port => (port.Cell - output).SqrLength)
             )
@@ -725,6 +797,22 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                     continue;
                 }
                 Player.Confirm();
+                // A plan the game refuses stays a plan, and the game says why in a window over the map: the player
+                // reads it, puts it away, cancels the plan and tries the next port.
+                if (Player.Selection.Exists(entity => entity.IsPlanned))
+                {
+                    var why = Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } refusal
+                        ? string.Join(" ", refusal.Texts())
+                        : "nothing";
+                    Player.TryClickButton("Ok".Lang());
+                    Player.TryAct(SelectedEntityAction.Cancel);
+                    Player.Deselect();
+                    refused.Add(why);
+                    Note(
+                        $"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} refused; the game says: {why}"
+                    );
+                    continue;
+                }
                 Player.Deselect();
                 Note($"{from.Sid} feeds {plant.Sid} the long way, through {string.Join(" ", corners)}");
                 return [.. corners];
@@ -741,14 +829,15 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 )
                 : "";
             throw new DriverException(
-                $"{near.Message.Split(Environment.NewLine)[0]} Nor any longer way over free cells ({_expanded} cells tried, {_closest.Distance:0} from the port at {_closest.Cell} at the closest, tunnels reach {BeltUtils.GetTunnelReach(Session)}); before its ports: {fronts}."
+                $"{near.Message.Split(Environment.NewLine)[0]} Nor any longer way over free cells{(refused.Count > 0 ? $" that the game builds (it refused {refused.Count}: {string.Join("; ", refused.Distinct())})" : "")} ({_expanded} cells tried, {_closest.Distance:0} from the port at {_closest.Cell} at the closest, tunnels reach {BeltUtils.GetTunnelReach(Session)}); before its ports: {fronts}."
             );
         }
     }
 
     /// <summary>
     /// The corners of the way from an output cell, leaving it on its way, over cells free for a belt and clear of the
-    /// chests, to the cell before a port from any side but the port's; a bend costs as much as eight cells.
+    /// chests, on land the explorer has opened, as the game refuses a belt on land no one has seen, to the cell before a
+    /// port from any side but the port's; a bend costs as much as eight cells.
     /// </summary>
     private List<Vec2>? Route(Vec2 output, Rotation way, Vec2 input, Rotation inward)
     {
@@ -761,6 +850,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             if (!cache.TryGetValue(key, out var free))
                 cache[key] = free =
                     BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+                    && Session.Map.IsOpened(cell)
                     && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
             return free;
         }
