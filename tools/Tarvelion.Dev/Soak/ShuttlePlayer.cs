@@ -281,8 +281,29 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         EnoughPower();
         Note(Grid());
         WaitFor(30.Minutes(), (ResourceType.Acid, 10));
+
+        // Wolfram plates: a foundry fed with carbon dust milled of the bricks that a furnace bakes of planks, with the
+        // deep drill's ore and with the acid. The chests at the drill's and the chemical plant's ways out are taken
+        // away, and belts laid from them into the foundry.
+        EnoughPower();
+        var plates = SawmillLine(
+            (Game.Get(deep).Position + Game.Get(acid).Position) / 2,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("foundry.lvl1", nameof(ResourceType.WolframPlate))
+        );
+        ChestAfter(plates);
+        Note($"the wolfram plates' line stands {(plates.Position - Start).Length:0} cells out; {Working(plates)}");
+        TakeTheChestAway(deep);
+        Feed(deep, plates);
+        TakeTheChestAway(acid);
+        Feed(acid, plates);
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
+        WaitFor(40.Minutes(), (ResourceType.WolframPlate, 10));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass and acid are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid and wolfram plates are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -544,6 +565,28 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Game.Run(30.Seconds());
         foreach (var plant in unplugged)
             Note($"after the poles: {Working(plant)}");
+    }
+
+    /// <summary>
+    /// The chest at a building's way out taken apart by the drones, as a player does to lay a belt from there instead:
+    /// what it holds goes back to the base.
+    /// </summary>
+    private void TakeTheChestAway(EntityBase building)
+    {
+        var at = Game.Get(building);
+        var reach = Math.Max(at.Form.BoundingBox.Width, at.Form.BoundingBox.Height) / 2 + 1.5f;
+        var chest = Game.All<EntityChest>()
+            .Where(chest => !chest.IsDestroyed && (chest.Position - at.Position).Length <= reach)
+            .MinBy(chest => (chest.Position - at.Position).SqrLength)
+            ?? throw new DriverException($"No chest at the way out of {at}.");
+        ReadTheNotice();
+        Player.Select(chest);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Until(() => Game.World.GetEntity(chest.EntityId) is null, 5.Minutes(), $"{chest} taken apart");
+        Note($"the chest at the way out of the {at.Sid} at {at.Position} taken apart");
     }
 
     /// <summary>What the base's networks make and take, as the power window shows it.</summary>
