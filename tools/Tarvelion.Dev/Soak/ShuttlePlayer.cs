@@ -262,7 +262,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})"),
             ("chem.plant.lvl1", nameof(ResourceType.Acid))
         );
-        Feed(pump, acid);
+        // A splitter at the pump's way out shares the oil between the acid and, later, the plastic: a mine takes one
+        // pump, and the next oil mine lies far beyond the base.
+        var split = SplitterAfter(pump);
+        Feed(split, acid);
         // The laboratory for the water takes copper plates, which the circuit boards' line uses up.
         Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
         WaitFor(20.Minutes(), (ResourceType.CopperPlate, 20), (ResourceType.Electronic, 10));
@@ -302,8 +305,30 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         EnoughPower();
         Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
         WaitFor(40.Minutes(), (ResourceType.WolframPlate, 10));
+
+        // Plastic: oil from the splitter and carbon dust into a chemical plant.
+        EnoughPower();
+        var plastic = SawmillLine(
+            (Game.Get(split).Position + Start) / 2,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("chem.plant.lvl1", nameof(ResourceType.Plastic))
+        );
+        ChestAfter(plastic);
+        Feed(split, plastic);
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note($"the plastic's line stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
+        try
+        {
+            WaitFor(40.Minutes(), (ResourceType.Plastic, 10));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException($"{Woods()}; {Grid()}; {failure.Message}");
+        }
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid and wolfram plates are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates and plastic are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -589,6 +614,45 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note($"the chest at the way out of the {at.Sid} at {at.Position} taken apart");
     }
 
+    /// <summary>
+    /// A splitter on the way out of a building, where its side ways are free: straight at the way out, or a few cells
+    /// on with a belt to it, as the mine's ground round a pump leaves no room beside it.
+    /// </summary>
+    private EntityBase SplitterAfter(EntityBase building)
+    {
+        var output = OutputOf(Game.Get(building));
+        var way = (output - building.Position).GetSide();
+        var finder = new FindIntersects(Game.World);
+        for (var on = 0; on < 10; on++)
+        {
+            var at = output + way.GetDelta(on);
+            Vec2[] sides = [at + way.Next().GetDelta(1), at - way.Next().GetDelta(1), at + way.GetDelta(1)];
+            if (
+                !IsFreeWay(output, [at])
+                || !sides.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+            )
+                continue;
+            var split = Player.Build("splitter", at, way);
+            Player.Deselect();
+            split = Built(split);
+            if (on > 0)
+                Feed(building, split);
+            Note($"a splitter {on} cells on from the {building.Sid}'s way out");
+            return split;
+        }
+        throw new DriverException($"No room for a splitter within ten cells of {building}'s way out at {output}.");
+    }
+
+    /// <summary>How the sawmills stand: idle ones with the trees left within their reach and their drones.</summary>
+    private string Woods()
+    {
+        var sawmills = Game.All<EntitySawmill>()
+            .Where(sawmill => sawmill is { Ready: true, IsDestroyed: false })
+            .ToList();
+        var idle = sawmills.Where(sawmill => sawmill.Engine.WorkStatus == WorkingStatus.NeedResources).ToList();
+        return $"{idle.Count} of {sawmills.Count} sawmills idle: {string.Join(", ", idle.Select(sawmill => $"{sawmill.Position} {(sawmill.GetNearestForest() is { } wood ? $"trees {(wood.Position - sawmill.Position).Length:0} cells off" : "no trees left")}, {sawmill.HaveDroneCount} of {sawmill.MaxDrones} drones"))}";
+    }
+
     /// <summary>What the base's networks make and take, as the power window shows it.</summary>
     private string Grid() =>
         "networks: "
@@ -656,6 +720,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>What a research takes, as its window lists it.</summary>
     private string Costs(string research) => Said(Session.ConfigResearch.GetResearch(research)?.Ingredients);
+
+    /// <summary>
+    /// Nothing is planned by the creatures' nests, which keep the drones away for good: it would stand unbuilt, its
+    /// drones turning back. Creatures on the move pass, and the drones come back after them.
+    /// </summary>
+    protected override bool IsPlaceToBuild(Vec2 at) =>
+        !Game.All<EntityBase>()
+            .Exists(nest =>
+                nest is EntityEnemyHouse or EntityEnemySpitter
+                && !nest.IsDestroyed
+                && (nest.Position - at).Length < ((IEntityFearArea)nest).FearRadius + 3
+            );
 
     /// <summary>What a building takes, as its plan lists it.</summary>
     private string Price(string sid) => Said(Session.ConfigEntities.GetRecipeEntity(sid)?.Ingredients);
