@@ -325,7 +325,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
         catch (DriverException failure)
         {
-            throw new DriverException($"{Woods()}; {Grid()}; {failure.Message}");
+            throw new DriverException(
+                $"{Woods()}; {Grid()}; of the research for other power and carbon, done: {string.Join(", ", Otherwise.Where(Session.Research.IsResearchDone))}, not yet: {string.Join(", ", Otherwise.Where(sid => !Session.Research.IsResearchDone(sid)))}; {failure.Message}"
+            );
         }
         throw new DriverException(
             $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates and plastic are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
@@ -706,6 +708,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         "autonomy",
         "spaceport",
     ];
+
+    /// <summary>The research that gives power and carbon other than from the woods.</summary>
+    private static readonly string[] Otherwise = ["wind.power", "heat.power", "silicon", "solar.arrays", "petrochemistry"];
 
     /// <summary>The nearest mine under ground of each kind, and whether it is found.</summary>
     private string Mines() =>
