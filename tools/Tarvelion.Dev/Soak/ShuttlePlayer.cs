@@ -710,7 +710,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     ];
 
     /// <summary>The research that gives power and carbon other than from the woods.</summary>
-    private static readonly string[] Otherwise = ["wind.power", "heat.power", "silicon", "solar.arrays", "petrochemistry"];
+    private static readonly string[] Otherwise =
+    [
+        "wind.power",
+        "heat.power",
+        "silicon",
+        "solar.arrays",
+        "petrochemistry",
+    ];
 
     /// <summary>The nearest mine under ground of each kind, and whether it is found.</summary>
     private string Mines() =>
