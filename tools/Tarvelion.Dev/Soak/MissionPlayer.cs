@@ -547,6 +547,8 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
     protected bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, Vec2? clear, params string[] plants)
     {
         ReadTheNotice();
+        if (!IsPlaceToBuild(site.At))
+            return false;
         var planned = Player.Plan(miner, site.At, site.Facing);
         try
         {
@@ -556,6 +558,8 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             {
                 var (_, at) = PlaceAlong(sid, output, way);
                 if (clear is { } fed && (at - fed).Length < 7)
+                    return false;
+                if (!IsPlaceToBuild(at))
                     return false;
                 var box = Game.Create<EntityBase>(sid, at.X, at.Y, way).Form.BoundingBox;
                 output = at + way.GetDelta(1) * (0.5f + Math.Max(box.Width, box.Height) / 2f);
@@ -990,6 +994,12 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
         PowerAll(poles);
         return last;
     }
+
+    /// <summary>
+    /// Whether a mission's player builds a line's building there: anywhere the plan may stand, unless the mission's
+    /// player says otherwise.
+    /// </summary>
+    protected virtual bool IsPlaceToBuild(Vec2 at) => true;
 
     private readonly List<(Vec2 From, Vec2 Corner, Vec2 To)> _fed = [];
 

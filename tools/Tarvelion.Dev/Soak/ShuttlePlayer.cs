@@ -262,7 +262,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})"),
             ("chem.plant.lvl1", nameof(ResourceType.Acid))
         );
-        Feed(pump, acid);
+        // A splitter at the pump's way out shares the oil between the acid and, later, the plastic: a mine takes one
+        // pump, and the next oil mine lies far beyond the base.
+        var split = SplitterAfter(pump);
+        Feed(split, acid);
         // The laboratory for the water takes copper plates, which the circuit boards' line uses up.
         Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
         WaitFor(20.Minutes(), (ResourceType.CopperPlate, 20), (ResourceType.Electronic, 10));
@@ -281,8 +284,53 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         EnoughPower();
         Note(Grid());
         WaitFor(30.Minutes(), (ResourceType.Acid, 10));
+
+        // Wolfram plates: a foundry fed with carbon dust milled of the bricks that a furnace bakes of planks, with the
+        // deep drill's ore and with the acid. The chests at the drill's and the chemical plant's ways out are taken
+        // away, and belts laid from them into the foundry.
+        EnoughPower();
+        var plates = SawmillLine(
+            (Game.Get(deep).Position + Game.Get(acid).Position) / 2,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("foundry.lvl1", nameof(ResourceType.WolframPlate))
+        );
+        ChestAfter(plates);
+        Note($"the wolfram plates' line stands {(plates.Position - Start).Length:0} cells out; {Working(plates)}");
+        TakeTheChestAway(deep);
+        Feed(deep, plates);
+        TakeTheChestAway(acid);
+        Feed(acid, plates);
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
+        WaitFor(40.Minutes(), (ResourceType.WolframPlate, 10));
+
+        // Plastic: oil from the splitter and carbon dust into a chemical plant.
+        EnoughPower();
+        var plastic = SawmillLine(
+            (Game.Get(split).Position + Start) / 2,
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("chem.plant.lvl1", nameof(ResourceType.Plastic))
+        );
+        ChestAfter(plastic);
+        Feed(split, plastic);
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note($"the plastic's line stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
+        try
+        {
+            WaitFor(40.Minutes(), (ResourceType.Plastic, 10));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"{Woods()}; {Grid()}; of the research for other power and carbon, done: {string.Join(", ", Otherwise.Where(Session.Research.IsResearchDone))}, not yet: {string.Join(", ", Otherwise.Where(sid => !Session.Research.IsResearchDone(sid)))}; {failure.Message}"
+            );
+        }
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass and acid are made, but polymer bricks take a printer (wolfram plates of the ore, carbon dust and acid from oil; microcircuits, optical resonators, concrete) and plastic from oil, fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates and plastic are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -546,6 +594,67 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Note($"after the poles: {Working(plant)}");
     }
 
+    /// <summary>
+    /// The chest at a building's way out taken apart by the drones, as a player does to lay a belt from there instead:
+    /// what it holds goes back to the base.
+    /// </summary>
+    private void TakeTheChestAway(EntityBase building)
+    {
+        var at = Game.Get(building);
+        var reach = Math.Max(at.Form.BoundingBox.Width, at.Form.BoundingBox.Height) / 2 + 1.5f;
+        var chest = Game.All<EntityChest>()
+            .Where(chest => !chest.IsDestroyed && (chest.Position - at.Position).Length <= reach)
+            .MinBy(chest => (chest.Position - at.Position).SqrLength)
+            ?? throw new DriverException($"No chest at the way out of {at}.");
+        ReadTheNotice();
+        Player.Select(chest);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Until(() => Game.World.GetEntity(chest.EntityId) is null, 5.Minutes(), $"{chest} taken apart");
+        Note($"the chest at the way out of the {at.Sid} at {at.Position} taken apart");
+    }
+
+    /// <summary>
+    /// A splitter on the way out of a building, where its side ways are free: straight at the way out, or a few cells
+    /// on with a belt to it, as the mine's ground round a pump leaves no room beside it.
+    /// </summary>
+    private EntityBase SplitterAfter(EntityBase building)
+    {
+        var output = OutputOf(Game.Get(building));
+        var way = (output - building.Position).GetSide();
+        var finder = new FindIntersects(Game.World);
+        for (var on = 0; on < 10; on++)
+        {
+            var at = output + way.GetDelta(on);
+            Vec2[] sides = [at + way.Next().GetDelta(1), at - way.Next().GetDelta(1), at + way.GetDelta(1)];
+            if (
+                !IsFreeWay(output, [at])
+                || !sides.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+            )
+                continue;
+            var split = Player.Build("splitter", at, way);
+            Player.Deselect();
+            split = Built(split);
+            if (on > 0)
+                Feed(building, split);
+            Note($"a splitter {on} cells on from the {building.Sid}'s way out");
+            return split;
+        }
+        throw new DriverException($"No room for a splitter within ten cells of {building}'s way out at {output}.");
+    }
+
+    /// <summary>How the sawmills stand: idle ones with the trees left within their reach and their drones.</summary>
+    private string Woods()
+    {
+        var sawmills = Game.All<EntitySawmill>()
+            .Where(sawmill => sawmill is { Ready: true, IsDestroyed: false })
+            .ToList();
+        var idle = sawmills.Where(sawmill => sawmill.Engine.WorkStatus == WorkingStatus.NeedResources).ToList();
+        return $"{idle.Count} of {sawmills.Count} sawmills idle: {string.Join(", ", idle.Select(sawmill => $"{sawmill.Position} {(sawmill.GetNearestForest() is { } wood ? $"trees {(wood.Position - sawmill.Position).Length:0} cells off" : "no trees left")}, {sawmill.HaveDroneCount} of {sawmill.MaxDrones} drones"))}";
+    }
+
     /// <summary>What the base's networks make and take, as the power window shows it.</summary>
     private string Grid() =>
         "networks: "
@@ -600,6 +709,16 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         "spaceport",
     ];
 
+    /// <summary>The research that gives power and carbon other than from the woods.</summary>
+    private static readonly string[] Otherwise =
+    [
+        "wind.power",
+        "heat.power",
+        "silicon",
+        "solar.arrays",
+        "petrochemistry",
+    ];
+
     /// <summary>The nearest mine under ground of each kind, and whether it is found.</summary>
     private string Mines() =>
         "mines: "
@@ -613,6 +732,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>What a research takes, as its window lists it.</summary>
     private string Costs(string research) => Said(Session.ConfigResearch.GetResearch(research)?.Ingredients);
+
+    /// <summary>
+    /// Nothing is planned by the creatures' nests, which keep the drones away for good: it would stand unbuilt, its
+    /// drones turning back. Creatures on the move pass, and the drones come back after them.
+    /// </summary>
+    protected override bool IsPlaceToBuild(Vec2 at) =>
+        !Game.All<EntityBase>()
+            .Exists(nest =>
+                nest is EntityEnemyHouse or EntityEnemySpitter
+                && !nest.IsDestroyed
+                && (nest.Position - at).Length < ((IEntityFearArea)nest).FearRadius + 3
+            );
 
     /// <summary>What a building takes, as its plan lists it.</summary>
     private string Price(string sid) => Said(Session.ConfigEntities.GetRecipeEntity(sid)?.Ingredients);
