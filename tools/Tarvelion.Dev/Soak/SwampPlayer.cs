@@ -692,7 +692,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         catch (DriverException failure)
         {
             throw new DriverException(
-                $"Played to the battery cells for the electrolysis research, where it stalls: {failure.Message}"
+                $"Played to the battery cells for the electrolysis research, where it stalls: {failure.Message}{Environment.NewLine}{failure.StackTrace}"
             );
         }
     }
@@ -999,6 +999,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         Note($"a radar at {radar.Position} opened the land toward {what}; {GrownTrees().Count()} grown trees in sight");
     }
 
+    /// <summary>Why the last place tried for a line had no room.</summary>
+    private string _noRoom = "";
+
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
     private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
     {
@@ -1006,11 +1009,20 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         try
         {
             var output = Player.Output(planned);
+            // A plan's arrow shows its way out even where a building stands on the cell the belt would start from.
+            if (!BuildUtils.CanBuildBeltByColliderAtPosition(new FindIntersects(Game.World), output))
+            {
+                _noRoom = $"the {miner} at {site.At} has its way out at {output} taken";
+                return false;
+            }
             PlaceAlong(first, output, (output - planned.Position).GetSide());
-            return BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned)) == BuildStatus.Correct;
+            var status = BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned));
+            _noRoom = $"the {miner} at {site.At} {status}";
+            return status == BuildStatus.Correct;
         }
-        catch (DriverException)
+        catch (DriverException failure)
         {
+            _noRoom = failure.Message.Split(Environment.NewLine)[0];
             return false;
         }
         finally
@@ -1388,7 +1400,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
         // Where no grown tree has a free place near enough, the woods in reach are cut bare: the planks made already go on.
         if (site == default && toward != Start)
+        {
+            var free = GrownTrees().Count(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12));
+            Note(
+                $"no place for a sawmill and {plants[0].Sid} by a grown tree: {free} grown trees out of the other sawmills' way, {near} places near enough them, the last without room as {_noRoom}; sawmills at {string.Join(" ", sawmills.Select(sawmill => sawmill.Position))}"
+            );
             return FromThePlanks(plants);
+        }
         if (site == default)
             throw new DriverException(
                 $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight."
@@ -1462,16 +1480,34 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// </summary>
     private EntityBase FromTheChest(ResourceType type, params (string Sid, string Recipe)[] plants)
     {
-        var chests = Game.All<EntityChest>()
-            // A chest whose way out leads on already feeds a line of its own.
-            .Where(chest =>
-                chest is { Ready: true, IsDestroyed: false }
-                && DroneUtils.HowResCanGet(chest, type) > 0
-                && BeltUtils.GetAtPosition(new FindIntersects(Game.World), chest.Position + chest.Rotate.GetDelta(1))
-                    is null
-            )
-            .OrderByDescending(chest => DroneUtils.HowResCanGet(chest, type))
-            .ToList();
+        // A chest whose way out leads on already feeds a line of its own.
+        List<EntityChest> Holding() =>
+            [
+                .. Game.All<EntityChest>()
+                    .Where(chest =>
+                        chest is { Ready: true, IsDestroyed: false }
+                        && DroneUtils.HowResCanGet(chest, type) > 0
+                        && BeltUtils.GetAtPosition(
+                            new FindIntersects(Game.World),
+                            chest.Position + chest.Rotate.GetDelta(1)
+                        )
+                            is null
+                    )
+                    .OrderByDescending(chest => DroneUtils.HowResCanGet(chest, type)),
+            ];
+        var chests = Holding();
+        // A fireball may have wrecked the chest with all it held while the base went untended: the wrecks are repaired,
+        // and the line that fed the chest fills it again.
+        if (chests.Count == 0)
+        {
+            Note(
+                $"no chest holds {type}; wrecked: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}"
+            );
+            RepairAll();
+            for (var waited = 0; waited < 15 && (chests = Holding()).Count == 0; waited++)
+                PlayAMinute(() => Holding().Count > 0);
+            Note($"{(chests.Count > 0 ? "a chest holds" : "still no chest holds")} {type} again");
+        }
         var refused = new List<string>();
         // The fullest first; where no plant has room after it, the next.
         foreach (var chest in chests)
@@ -1493,7 +1529,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         // No room straight after any: the first plant stands where there is room near the fullest, fed by a belt.
         if (chests.FirstOrDefault(chest => Game.World.GetEntity(chest.EntityId) is not null) is not { } fullest)
-            throw new DriverException($"No chest of {type} to take from: {string.Join("; ", refused)}");
+            throw new DriverException(
+                $"No chest of {type} to take from: {string.Join("; ", refused)}; the chests: {string.Join("; ", Game.All<EntityChest>().Select(chest => $"{chest.Position} {Working(chest)}{(chest.IsDestroyed ? $" {chest.GetActionButtons()} {BuildUtils.CanBuildByCollider(chest, new FindIntersects(Game.World))}" : "")} {DroneUtils.HowResCanGet(chest, type)} {type}"))}; {InTheChests(type)} {type} in all; wrecks: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).Select(entity => $"{entity.Sid} at {entity.Position}"))}; windows open: {string.Join(", ", new[] { WinType.WinQuestion, WinType.WinQuestionExtra, WinType.WinNotificationInfo, WinType.WinMessageHint }.Where(Share.Windows.IsOpened))}"
+            );
         var (sid, recipe) = plants[0];
         var first = Player.Build(sid, OpenPlace(sid, fullest.Position, fullest.Rotate), fullest.Rotate);
         Player.Deselect();
@@ -1548,14 +1586,19 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var poles = Game.All<EntityElectricityLineBase>()
             .Where(pole => (pole.Position - front).SqrLength < 0.3f)
             .ToList();
-        foreach (var pole in poles)
-            TakeApart(pole);
         if (poles.Count == 0)
             return;
+        foreach (var pole in poles)
+            TakeApart(pole);
         Game.Run(1.Seconds());
+        // Only what those poles powered, near them: a plant far off that was never powered, as the lake's first pump,
+        // stays so.
         foreach (
             var plant in Game.All<EntityInOutWithEngineBase>()
-                .Where(plant => plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+                .Where(plant =>
+                    plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
+                    && poles.Exists(pole => (pole.Position - plant.Position).Length < 10)
+                )
                 .ToList()
         )
         {
