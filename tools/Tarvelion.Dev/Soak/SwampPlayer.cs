@@ -285,7 +285,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     RebuildTheModules();
                     if (minute % 10 == 0)
                         Note(
-                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}, its water's belt {TheRun(_sprinklerFeed)}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                         );
                 }
                 throw new DriverException(
@@ -444,6 +444,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         return false;
     }
 
+    /// <summary>The belt laid to feed the sprinkler: where it leaves, its first corner and the port.</summary>
+    private (Vec2 From, Vec2 Corner, Vec2 To) _sprinklerFeed;
+
     /// <summary>The sprinkler by the stumps.</summary>
     private EntityBase? _sprinkler;
 
@@ -596,6 +599,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             }
         }
         Feed(water, built);
+        _sprinklerFeed = _fed[^1];
         Note(
             $"a sprinkler at {built.Position} waters {best.Watered} of the {near.Count} stumps in reach of the sawmill at {sawmill.Position}, whose planks go {(IntoAChest(sawmill) ? "into a chest" : "elsewhere")}; {Working(built)}"
         );
@@ -949,6 +953,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         bool Dry() => FreePlaceOrNone("sawmill.lvl1", at, Rotation.Up) is not null;
         if (Dry())
             return;
+        // As the ship says, a drainage pump taken apart gives back its planks: those whose bog is dry go, where the
+        // woods in reach are cut bare and the chests lack the new pump's planks.
+        if (InTheChests(ResourceType.Wood) < 20)
+        {
+            foreach (
+                var done in Game.All<EntityPumpSwamp>()
+                    .Where(pump => pump is { Ready: true, IsDestroyed: false } && !pump.HasGroundTilesForModify())
+                    .ToList()
+            )
+            {
+                TakeApart(done);
+                for (var waited = 0; waited < 3 && InTheChests(ResourceType.Wood) < 20; waited++)
+                    PlayAMinute(() => InTheChests(ResourceType.Wood) >= 20);
+                Note(
+                    $"{InTheChests(ResourceType.Wood)} planks in the chests, {Session.GameStatistics.ResourcesToGet.GetValueOrDefault(ResourceType.Wood)} to be had, after the drainage pump went"
+                );
+                if (InTheChests(ResourceType.Wood) >= 20)
+                    break;
+            }
+        }
         WaitFor(20.Minutes(), (ResourceType.Wood, 20));
         var pump = Player.Build("swamp.pump", FreePlace("swamp.pump", at));
         Player.Deselect();
@@ -1341,6 +1365,53 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         return $"x from {centre.X - half}, y down{Environment.NewLine}{string.Join(Environment.NewLine, rows)}";
     }
 
+    /// <summary>
+    /// The cells of a belt laid to feed a plant, run by run, from its start to the port: a dot where the cell is free, a belt as its way where it carries
+    /// something and as a letter A to D where it carries nothing, x where it lies wrecked, u or U for an underground
+    /// belt's mouth empty or carrying, # where something else stands, as over an underground belt.
+    /// </summary>
+    private string TheRun((Vec2 From, Vec2 Corner, Vec2 To) feed)
+    {
+        var finder = new FindIntersects(Game.World);
+        var cells = new System.Text.StringBuilder();
+        // The first run leaves the way the belt at its start runs, and turns toward the first corner but one.
+        var along =
+            BeltUtils.GetAtPosition(finder, feed.From) is EntityBeltBase first
+            && MathF.Abs(first.Rotate.GetDelta(1).X) < 0.5f;
+        var elbow = along ? new Vec2(feed.From.X, feed.Corner.Y) : new Vec2(feed.Corner.X, feed.From.Y);
+        foreach (var (from, to) in new[] { (feed.From, elbow), (elbow, feed.Corner), (feed.Corner, feed.To) })
+        {
+            var run = to - from;
+            if (MathF.Min(MathF.Abs(run.X), MathF.Abs(run.Y)) > 0.5f)
+                return "not straight from its corner";
+            var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
+            for (var i = 0; i <= steps; i++)
+            {
+                var cell = steps == 0 ? from : from + run / steps * i;
+                cells.Append(
+                    BeltUtils.GetAtPosition(finder, cell) switch
+                    {
+                        null => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? '.' : '#',
+                        EntityBeltUnderground under => under
+                            .Storage.ToString()
+                            .Replace("None", "")
+                            .Replace("BeltStorage", "")
+                            .Any(char.IsLetter)
+                            ? 'U'
+                            : 'u',
+                        EntityBeltBase belt => belt.IsDestroyed ? 'x'
+                        : belt.Storage.ToString().Replace("None", "").Replace("BeltStorage", "").Any(char.IsLetter)
+                            ? "^>v<"[(int)belt.Rotate]
+                        : "ABCD"[(int)belt.Rotate],
+                        _ => '?',
+                    }
+                );
+            }
+            cells.Append('|');
+        }
+        return cells.ToString();
+    }
+
     /// <summary>The underground belts laid.</summary>
     private int Tunnels() => Game.All<EntityBeltUnderground>().Count;
 
@@ -1401,7 +1472,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // Where no grown tree has a free place near enough, the woods in reach are cut bare: the planks made already go on.
         if (site == default && toward != Start)
         {
-            var free = GrownTrees().Count(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12));
+            var free = GrownTrees()
+                .Count(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12));
             Note(
                 $"no place for a sawmill and {plants[0].Sid} by a grown tree: {free} grown trees out of the other sawmills' way, {near} places near enough them, the last without room as {_noRoom}; sawmills at {string.Join(" ", sawmills.Select(sawmill => sawmill.Position))}"
             );
@@ -1503,7 +1575,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Note(
                 $"no chest holds {type}; wrecked: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}"
             );
+            var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+            var offered = hud.RepairAllButtonState.Active;
             RepairAll();
+            Game.Run(1.Seconds());
+            Note(
+                $"Repair all {(offered ? "pressed" : "not offered")}; the wrecks now: {string.Join(", ", Game.All<EntityConstructingBase>().Where(entity => entity.IsHaveDamage() || entity.Status is EntityStatus.ConstructingEmpty or EntityStatus.Repairing).CountBy(entity => $"{entity.Sid} {entity.Status}").Select(pair => $"{pair.Value} {pair.Key}"))}"
+            );
             for (var waited = 0; waited < 15 && (chests = Holding()).Count == 0; waited++)
                 PlayAMinute(() => Holding().Count > 0);
             Note($"{(chests.Count > 0 ? "a chest holds" : "still no chest holds")} {type} again");
