@@ -1313,6 +1313,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
             var step = steps == 0 ? Vec2.Zero : run / steps;
             var lastFree = -1;
+            var lastExit = -1;
             for (var i = 0; i <= steps; i++)
             {
                 var cell = at + step * i;
@@ -1320,9 +1321,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     return false;
                 if (BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
                 {
-                    // The far mouth of a tunnel that began at the last free cell.
-                    if (i - lastFree > 1 && (lastFree < 1 || i - lastFree + 1 > reach))
-                        return false;
+                    // The far mouth of a tunnel that began at the last free cell, which cannot be the far mouth of the
+                    // tunnel before as well: two tunnels back to back need a free cell for each mouth.
+                    if (i - lastFree > 1)
+                    {
+                        if (lastFree < 1 || i - lastFree + 1 > reach || lastFree == lastExit)
+                            return false;
+                        lastExit = i;
+                    }
                     lastFree = i;
                     continue;
                 }
@@ -1368,12 +1374,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>
     /// The cells of a belt laid to feed a plant, run by run, from its start to the port: a dot where the cell is free, a belt as its way where it carries
     /// something and as a letter A to D where it carries nothing, x where it lies wrecked, u or U for an underground
-    /// belt's mouth empty or carrying, # where something else stands, as over an underground belt.
+    /// belt's mouth empty or carrying, a digit for the kind of a plant or chest that stands on a cell, # where anything else
+    /// stands, as over an underground belt.
     /// </summary>
     private string TheRun((Vec2 From, Vec2 Corner, Vec2 To) feed)
     {
         var finder = new FindIntersects(Game.World);
         var cells = new System.Text.StringBuilder();
+        var standing = new Dictionary<char, string>();
         // The first run leaves the way the belt at its start runs, and turns toward the first corner but one.
         var along =
             BeltUtils.GetAtPosition(finder, feed.From) is EntityBeltBase first
@@ -1403,13 +1411,23 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                         : belt.Storage.ToString().Replace("None", "").Replace("BeltStorage", "").Any(char.IsLetter)
                             ? "^>v<"[(int)belt.Rotate]
                         : "ABCD"[(int)belt.Rotate],
-                        _ => '?',
+                        var other => Named(other),
                     }
                 );
             }
             cells.Append('|');
         }
-        return cells.ToString();
+        return $"{cells}{(standing.Count > 0 ? $" ({string.Join(", ", standing.Select(pair => $"{pair.Value} {pair.Key}"))})" : "")}";
+
+        // A plant or a chest on the way, as a digit for its kind, named after the run.
+        char Named(EntityBase other)
+        {
+            if (standing.FirstOrDefault(pair => pair.Value == other.Sid) is { Value: not null } known)
+                return known.Key;
+            var digit = (char)('1' + Math.Min(standing.Count, 8));
+            standing.TryAdd(digit, other.Sid);
+            return digit;
+        }
     }
 
     /// <summary>The underground belts laid.</summary>
