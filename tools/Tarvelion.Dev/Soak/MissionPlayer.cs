@@ -91,6 +91,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         Note(
             $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power"
         );
+        RepairAll();
+    }
+
+    /// <summary>Presses Repair all in the HUD, where it is offered, and confirms it.</summary>
+    protected void RepairAll()
+    {
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;
         if (!hud.RepairAllButtonState.Active || Share.Windows.IsOpened(WinType.WinQuestion))
             return;

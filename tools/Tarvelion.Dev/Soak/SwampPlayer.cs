@@ -285,7 +285,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     RebuildTheModules();
                     if (minute % 10 == 0)
                         Note(
-                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
+                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}, its water's belt {TheRun(_sprinklerFeed)}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                         );
                 }
                 throw new DriverException(
@@ -444,6 +444,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         return false;
     }
 
+    /// <summary>The belt laid to feed the sprinkler: where it leaves, its first corner and the port.</summary>
+    private (Vec2 From, Vec2 Corner, Vec2 To) _sprinklerFeed;
+
     /// <summary>The sprinkler by the stumps.</summary>
     private EntityBase? _sprinkler;
 
@@ -596,6 +599,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             }
         }
         Feed(water, built);
+        _sprinklerFeed = _fed[^1];
         Note(
             $"a sprinkler at {built.Position} waters {best.Watered} of the {near.Count} stumps in reach of the sawmill at {sawmill.Position}, whose planks go {(IntoAChest(sawmill) ? "into a chest" : "elsewhere")}; {Working(built)}"
         );
@@ -692,7 +696,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         catch (DriverException failure)
         {
             throw new DriverException(
-                $"Played to the battery cells for the electrolysis research, where it stalls: {failure.Message}"
+                $"Played to the battery cells for the electrolysis research, where it stalls: {failure.Message}{Environment.NewLine}{failure.StackTrace}"
             );
         }
     }
@@ -949,6 +953,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         bool Dry() => FreePlaceOrNone("sawmill.lvl1", at, Rotation.Up) is not null;
         if (Dry())
             return;
+        // As the ship says, a drainage pump taken apart gives back its planks: those whose bog is dry go, where the
+        // woods in reach are cut bare and the chests lack the new pump's planks.
+        if (InTheChests(ResourceType.Wood) < 20)
+        {
+            foreach (
+                var done in Game.All<EntityPumpSwamp>()
+                    .Where(pump => pump is { Ready: true, IsDestroyed: false } && !pump.HasGroundTilesForModify())
+                    .ToList()
+            )
+            {
+                TakeApart(done);
+                for (var waited = 0; waited < 3 && InTheChests(ResourceType.Wood) < 20; waited++)
+                    PlayAMinute(() => InTheChests(ResourceType.Wood) >= 20);
+                Note(
+                    $"{InTheChests(ResourceType.Wood)} planks in the chests, {Session.GameStatistics.ResourcesToGet.GetValueOrDefault(ResourceType.Wood)} to be had, after the drainage pump went"
+                );
+                if (InTheChests(ResourceType.Wood) >= 20)
+                    break;
+            }
+        }
         WaitFor(20.Minutes(), (ResourceType.Wood, 20));
         var pump = Player.Build("swamp.pump", FreePlace("swamp.pump", at));
         Player.Deselect();
@@ -999,6 +1023,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         Note($"a radar at {radar.Position} opened the land toward {what}; {GrownTrees().Count()} grown trees in sight");
     }
 
+    /// <summary>Why the last place tried for a line had no room.</summary>
+    private string _noRoom = "";
+
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
     private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
     {
@@ -1006,11 +1033,20 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         try
         {
             var output = Player.Output(planned);
+            // A plan's arrow shows its way out even where a building stands on the cell the belt would start from.
+            if (!BuildUtils.CanBuildBeltByColliderAtPosition(new FindIntersects(Game.World), output))
+            {
+                _noRoom = $"the {miner} at {site.At} has its way out at {output} taken";
+                return false;
+            }
             PlaceAlong(first, output, (output - planned.Position).GetSide());
-            return BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned)) == BuildStatus.Correct;
+            var status = BuildUtils.CanBuild(new FindIntersects(Game.World), Game.Get(planned));
+            _noRoom = $"the {miner} at {site.At} {status}";
+            return status == BuildStatus.Correct;
         }
-        catch (DriverException)
+        catch (DriverException failure)
         {
+            _noRoom = failure.Message.Split(Environment.NewLine)[0];
             return false;
         }
         finally
@@ -1277,6 +1313,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
             var step = steps == 0 ? Vec2.Zero : run / steps;
             var lastFree = -1;
+            var lastExit = -1;
             for (var i = 0; i <= steps; i++)
             {
                 var cell = at + step * i;
@@ -1284,9 +1321,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     return false;
                 if (BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
                 {
-                    // The far mouth of a tunnel that began at the last free cell.
-                    if (i - lastFree > 1 && (lastFree < 1 || i - lastFree + 1 > reach))
-                        return false;
+                    // The far mouth of a tunnel that began at the last free cell, which cannot be the far mouth of the
+                    // tunnel before as well: two tunnels back to back need a free cell for each mouth.
+                    if (i - lastFree > 1)
+                    {
+                        if (lastFree < 1 || i - lastFree + 1 > reach || lastFree == lastExit)
+                            return false;
+                        lastExit = i;
+                    }
                     lastFree = i;
                     continue;
                 }
@@ -1327,6 +1369,65 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             rows.Add(row.ToString());
         }
         return $"x from {centre.X - half}, y down{Environment.NewLine}{string.Join(Environment.NewLine, rows)}";
+    }
+
+    /// <summary>
+    /// The cells of a belt laid to feed a plant, run by run, from its start to the port: a dot where the cell is free, a belt as its way where it carries
+    /// something and as a letter A to D where it carries nothing, x where it lies wrecked, u or U for an underground
+    /// belt's mouth empty or carrying, a digit for the kind of a plant or chest that stands on a cell, # where anything else
+    /// stands, as over an underground belt.
+    /// </summary>
+    private string TheRun((Vec2 From, Vec2 Corner, Vec2 To) feed)
+    {
+        var finder = new FindIntersects(Game.World);
+        var cells = new System.Text.StringBuilder();
+        var standing = new Dictionary<char, string>();
+        // The first run leaves the way the belt at its start runs, and turns toward the first corner but one.
+        var along =
+            BeltUtils.GetAtPosition(finder, feed.From) is EntityBeltBase first
+            && MathF.Abs(first.Rotate.GetDelta(1).X) < 0.5f;
+        var elbow = along ? new Vec2(feed.From.X, feed.Corner.Y) : new Vec2(feed.Corner.X, feed.From.Y);
+        foreach (var (from, to) in new[] { (feed.From, elbow), (elbow, feed.Corner), (feed.Corner, feed.To) })
+        {
+            var run = to - from;
+            if (MathF.Min(MathF.Abs(run.X), MathF.Abs(run.Y)) > 0.5f)
+                return "not straight from its corner";
+            var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
+            for (var i = 0; i <= steps; i++)
+            {
+                var cell = steps == 0 ? from : from + run / steps * i;
+                cells.Append(
+                    BeltUtils.GetAtPosition(finder, cell) switch
+                    {
+                        null => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) ? '.' : '#',
+                        EntityBeltUnderground under => under
+                            .Storage.ToString()
+                            .Replace("None", "")
+                            .Replace("BeltStorage", "")
+                            .Any(char.IsLetter)
+                            ? 'U'
+                            : 'u',
+                        EntityBeltBase belt => belt.IsDestroyed ? 'x'
+                        : belt.Storage.ToString().Replace("None", "").Replace("BeltStorage", "").Any(char.IsLetter)
+                            ? "^>v<"[(int)belt.Rotate]
+                        : "ABCD"[(int)belt.Rotate],
+                        var other => Named(other),
+                    }
+                );
+            }
+            cells.Append('|');
+        }
+        return $"{cells}{(standing.Count > 0 ? $" ({string.Join(", ", standing.Select(pair => $"{pair.Value} {pair.Key}"))})" : "")}";
+
+        // A plant or a chest on the way, as a digit for its kind, named after the run.
+        char Named(EntityBase other)
+        {
+            if (standing.FirstOrDefault(pair => pair.Value == other.Sid) is { Value: not null } known)
+                return known.Key;
+            var digit = (char)('1' + Math.Min(standing.Count, 8));
+            standing.TryAdd(digit, other.Sid);
+            return digit;
+        }
     }
 
     /// <summary>The underground belts laid.</summary>
@@ -1388,7 +1489,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
         // Where no grown tree has a free place near enough, the woods in reach are cut bare: the planks made already go on.
         if (site == default && toward != Start)
+        {
+            var free = GrownTrees()
+                .Count(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12));
+            Note(
+                $"no place for a sawmill and {plants[0].Sid} by a grown tree: {free} grown trees out of the other sawmills' way, {near} places near enough them, the last without room as {_noRoom}; sawmills at {string.Join(" ", sawmills.Select(sawmill => sawmill.Position))}"
+            );
             return FromThePlanks(plants);
+        }
         if (site == default)
             throw new DriverException(
                 $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight."
@@ -1462,16 +1570,40 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// </summary>
     private EntityBase FromTheChest(ResourceType type, params (string Sid, string Recipe)[] plants)
     {
-        var chests = Game.All<EntityChest>()
-            // A chest whose way out leads on already feeds a line of its own.
-            .Where(chest =>
-                chest is { Ready: true, IsDestroyed: false }
-                && DroneUtils.HowResCanGet(chest, type) > 0
-                && BeltUtils.GetAtPosition(new FindIntersects(Game.World), chest.Position + chest.Rotate.GetDelta(1))
-                    is null
-            )
-            .OrderByDescending(chest => DroneUtils.HowResCanGet(chest, type))
-            .ToList();
+        // A chest whose way out leads on already feeds a line of its own.
+        List<EntityChest> Holding() =>
+            [
+                .. Game.All<EntityChest>()
+                    .Where(chest =>
+                        chest is { Ready: true, IsDestroyed: false }
+                        && DroneUtils.HowResCanGet(chest, type) > 0
+                        && BeltUtils.GetAtPosition(
+                            new FindIntersects(Game.World),
+                            chest.Position + chest.Rotate.GetDelta(1)
+                        )
+                            is null
+                    )
+                    .OrderByDescending(chest => DroneUtils.HowResCanGet(chest, type)),
+            ];
+        var chests = Holding();
+        // A fireball may have wrecked the chest with all it held while the base went untended: the wrecks are repaired,
+        // and the line that fed the chest fills it again.
+        if (chests.Count == 0)
+        {
+            Note(
+                $"no chest holds {type}; wrecked: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}"
+            );
+            var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+            var offered = hud.RepairAllButtonState.Active;
+            RepairAll();
+            Game.Run(1.Seconds());
+            Note(
+                $"Repair all {(offered ? "pressed" : "not offered")}; the wrecks now: {string.Join(", ", Game.All<EntityConstructingBase>().Where(entity => entity.IsHaveDamage() || entity.Status is EntityStatus.ConstructingEmpty or EntityStatus.Repairing).CountBy(entity => $"{entity.Sid} {entity.Status}").Select(pair => $"{pair.Value} {pair.Key}"))}"
+            );
+            for (var waited = 0; waited < 15 && (chests = Holding()).Count == 0; waited++)
+                PlayAMinute(() => Holding().Count > 0);
+            Note($"{(chests.Count > 0 ? "a chest holds" : "still no chest holds")} {type} again");
+        }
         var refused = new List<string>();
         // The fullest first; where no plant has room after it, the next.
         foreach (var chest in chests)
@@ -1493,7 +1625,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         // No room straight after any: the first plant stands where there is room near the fullest, fed by a belt.
         if (chests.FirstOrDefault(chest => Game.World.GetEntity(chest.EntityId) is not null) is not { } fullest)
-            throw new DriverException($"No chest of {type} to take from: {string.Join("; ", refused)}");
+            throw new DriverException(
+                $"No chest of {type} to take from: {string.Join("; ", refused)}; the chests: {string.Join("; ", Game.All<EntityChest>().Select(chest => $"{chest.Position} {Working(chest)}{(chest.IsDestroyed ? $" {chest.GetActionButtons()} {BuildUtils.CanBuildByCollider(chest, new FindIntersects(Game.World))}" : "")} {DroneUtils.HowResCanGet(chest, type)} {type}"))}; {InTheChests(type)} {type} in all; wrecks: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase).Select(entity => $"{entity.Sid} at {entity.Position}"))}; windows open: {string.Join(", ", new[] { WinType.WinQuestion, WinType.WinQuestionExtra, WinType.WinNotificationInfo, WinType.WinMessageHint }.Where(Share.Windows.IsOpened))}"
+            );
         var (sid, recipe) = plants[0];
         var first = Player.Build(sid, OpenPlace(sid, fullest.Position, fullest.Rotate), fullest.Rotate);
         Player.Deselect();
@@ -1548,14 +1682,19 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var poles = Game.All<EntityElectricityLineBase>()
             .Where(pole => (pole.Position - front).SqrLength < 0.3f)
             .ToList();
-        foreach (var pole in poles)
-            TakeApart(pole);
         if (poles.Count == 0)
             return;
+        foreach (var pole in poles)
+            TakeApart(pole);
         Game.Run(1.Seconds());
+        // Only what those poles powered, near them: a plant far off that was never powered, as the lake's first pump,
+        // stays so.
         foreach (
             var plant in Game.All<EntityInOutWithEngineBase>()
-                .Where(plant => plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+                .Where(plant =>
+                    plant is { Ready: true, Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
+                    && poles.Exists(pole => (pole.Position - plant.Position).Length < 10)
+                )
                 .ToList()
         )
         {
