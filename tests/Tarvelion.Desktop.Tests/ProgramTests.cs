@@ -63,7 +63,7 @@ public sealed class ProgramTests
             Assert.StartsWith("Tarvelion cannot run: its data folder ", Assert.Single(errors));
             Assert.Contains(StartupMessage.Title, windows);
             Assert.Equal(Program.CannotRunExitCode, exitCode);
-            Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + 10);
+            Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + MessageMargin);
         }
         finally
         {
@@ -92,7 +92,7 @@ public sealed class ProgramTests
                 );
                 Assert.Contains(StartupMessage.Title, windows);
                 Assert.Equal(Program.CannotRunExitCode, exitCode);
-                Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + 10);
+                Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + MessageMargin);
                 Assert.False(first.HasExited);
                 // Nor did the second start move the first one's log aside, as a start of its own would have.
                 Assert.Contains("[Main] Start game", ReadShared(log));
@@ -113,6 +113,16 @@ public sealed class ProgramTests
         }
     }
 
+    /// <summary>
+    /// What a start that is to fail may take beyond the message's time, by the process's own clock: showing the
+    /// message, and its end.
+    /// </summary>
+    private const double MessageMargin = 10;
+
+    /// <summary>Only a process that never ends by itself comes near this: the bounds are its own times.</summary>
+    private static readonly TimeSpan Hung = TimeSpan.FromSeconds(120);
+
+    /// <summary>A start of the game with the test's start-up hook, which tells the process's own times.</summary>
     private static ProcessStartInfo GameStart(string dataHome)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(DesktopHost).Assembly.Location])
@@ -121,6 +131,7 @@ public sealed class ProgramTests
             RedirectStandardError = true,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["DOTNET_STARTUP_HOOKS"] = typeof(ProgramTests).Assembly.Location;
         return start;
     }
 
@@ -128,7 +139,6 @@ public sealed class ProgramTests
     private static async Task<Process> StartedGame(string dataHome)
     {
         var start = GameStart(dataHome);
-        start.Environment["DOTNET_STARTUP_HOOKS"] = typeof(ProgramTests).Assembly.Location;
         start.Environment[StartupHook.AtLineVariable] = "[Main] Start game";
         var program = Process.Start(start)!;
         try
@@ -145,22 +155,26 @@ public sealed class ProgramTests
         }
     }
 
-    /// <summary>Runs a start that is to fail, noting the names of the windows on the display while it lasts.</summary>
+    /// <summary>
+    /// Runs a start that is to fail, noting the names of the windows on the display while it lasts. The seconds are the
+    /// process's own, from just before its entry point to its end, or -1 when it never ended by itself.
+    /// </summary>
     private static (int ExitCode, double Seconds, HashSet<string> Windows, string[] Errors) RunToEnd(
         ProcessStartInfo start
     )
     {
         var watch = Stopwatch.StartNew();
         using var program = Process.Start(start)!;
+        var output = program.StandardOutput.ReadToEndAsync();
         var errors = program.StandardError.ReadToEndAsync();
         var windows = new HashSet<string>();
-        while (!program.WaitForExit(TimeSpan.FromMilliseconds(500)) && watch.Elapsed < TimeSpan.FromSeconds(60))
+        while (!program.WaitForExit(TimeSpan.FromMilliseconds(500)) && watch.Elapsed < Hung)
             windows.UnionWith(WindowNames());
         if (!program.HasExited)
             program.Kill();
         program.WaitForExit();
         var lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        return (program.ExitCode, watch.Elapsed.TotalSeconds, windows, lines);
+        return (program.ExitCode, StartupHook.EndIn(output.Result)?.SinceStart ?? -1, windows, lines);
     }
 
     /// <summary>The names of the top windows of the display, as its own tool lists them.</summary>
@@ -244,13 +258,7 @@ public sealed class ProgramTests
             return;
 
         var data = Directory.CreateTempSubdirectory("tarvelion-quit-").FullName;
-        var start = new ProcessStartInfo("dotnet", [typeof(DesktopHost).Assembly.Location])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["XDG_DATA_HOME"] = data;
-        start.Environment["DOTNET_STARTUP_HOOKS"] = typeof(ProgramTests).Assembly.Location;
+        var start = GameStart(data);
         start.Environment[StartupHook.AtLineVariable] = "[Main] Start game";
         start.Environment[StartupHook.HangVariable] = stuck ? "1" : "0";
         using var program = Process.Start(start)!;
@@ -260,17 +268,19 @@ public sealed class ProgramTests
             var reached = await program.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120));
             Assert.Equal(StartupHook.Reached, reached);
 
-            var watch = Stopwatch.StartNew();
+            var output = program.StandardOutput.ReadToEndAsync();
             using (var signal = Process.Start("kill", ["-TERM", $"{program.Id}"]))
                 await signal.WaitForExitAsync();
-            await program.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            await program.WaitForExitAsync().WaitAsync(Hung);
 
+            // The exit code tells whether the quit ran its course within the grace, by the process's own clock, or
+            // the watchdog ended it. From the signal to the process's end by that clock, leaving out how long the
+            // system took to deliver the signal and to tear the process down, which a busy machine stretches most.
             Assert.Equal(exitCode, program.ExitCode);
-            // The margin over the grace is the process's own ending, which on a busy machine has taken over two
-            // seconds; a watchdog that never fires is caught by the wait above.
-            Assert.InRange(watch.Elapsed.TotalSeconds, 0, QuitWatchdog.Grace.TotalSeconds + 4);
+            var sinceSignal = StartupHook.EndIn(await output.WaitAsync(Hung))?.SinceSignal ?? -1;
+            Assert.InRange(sinceSignal, 0, QuitWatchdog.Grace.TotalSeconds + 2);
             // Nor does a sound library complain there that the machine has no sound device.
-            var errorOutput = await errors.WaitAsync(TimeSpan.FromSeconds(5));
+            var errorOutput = await errors.WaitAsync(Hung);
             Assert.DoesNotContain("Exception", errorOutput);
             Assert.DoesNotContain("ALSA lib", errorOutput);
             if (SoundCards.NoneOnThisMachine())

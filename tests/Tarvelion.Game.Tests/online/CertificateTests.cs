@@ -43,7 +43,8 @@ public sealed class CertificateTests
             $"https://127.0.0.1:{port}/cgi-bin/api.php",
             new HttpForm().Add("act", "init")
         );
-        await serving.WaitAsync(TimeSpan.FromSeconds(5));
+        // Only a server side that never ends comes near this, however busy the machine.
+        await serving.WaitAsync(TimeSpan.FromSeconds(60));
         listener.Stop();
 
         Assert.Equal(0, answer.StatusCode);

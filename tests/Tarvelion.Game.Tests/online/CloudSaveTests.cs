@@ -201,7 +201,7 @@ public sealed class CloudSaveTests : OnlineTest
         Assert.True(SaveGameUtils.IsCloudSyncing);
         Assert.Contains("Here", list.Texts());
 
-        Await(() => !SaveGameUtils.IsCloudSyncing, realSeconds: 30);
+        Await(() => !SaveGameUtils.IsCloudSyncing);
         Game.Settle();
         // A line far below the view is laid out whole only when it comes near, so the lines' saves are read instead.
         Assert.Contains(list.Scroll.Content.AllInChildren<OneSaveLoadLine>(), line =>

@@ -22,8 +22,10 @@ public sealed class NoHostTests
         var watch = Stopwatch.StartNew();
         game.Engine.Quit();
 
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.5), $"Quitting took {watch.Elapsed}");
+        // Every request goes through the network given, which was asked nothing, so quitting had no answer to wait
+        // for. The bound, far above what a busy machine makes of quitting, catches a quit that waits until it gives up.
         Assert.Empty(network.Requests);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"Quitting took {watch.Elapsed}");
         Assert.Null(Share.Server);
     }
 }

@@ -65,8 +65,11 @@ public abstract class OnlineTest : IDisposable
             }
         );
 
+    /// <summary>Real seconds that only an answer that never comes runs out, however busy the machine.</summary>
+    protected const double Patience = 60;
+
     /// <summary>Runs frames until the condition holds; answers come from another thread, in real time.</summary>
-    protected void Await(Func<bool> condition, double realSeconds = 10, string what = "")
+    protected void Await(Func<bool> condition, double realSeconds = Patience, string what = "")
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
@@ -82,7 +85,7 @@ public abstract class OnlineTest : IDisposable
     /// Runs frames until the condition holds, but none while a request is on its way: the game's clock then stands
     /// still however long the machine takes to answer, and measures only the game's own waits.
     /// </summary>
-    protected void AwaitInGameTime(Func<bool> condition, double realSeconds = 10)
+    protected void AwaitInGameTime(Func<bool> condition, double realSeconds = Patience)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
@@ -126,16 +129,18 @@ public abstract class OnlineTest : IDisposable
 public sealed class WatchedNetwork : IHttpTransport
 {
     private readonly HttpTransport _network = new();
-    private readonly List<Task<HttpAnswer>> _sent = [];
+    private readonly List<(string Address, Task<HttpAnswer> Answer)> _sent = [];
 
     /// <summary>Whether an answer has not come yet, as the game would see it when it next looks.</summary>
-    public bool Busy
+    public bool Busy => IsAwaiting("");
+
+    /// <summary>Whether the answer to a request to an address with this path has not come yet.</summary>
+    public bool IsAwaiting(string path)
     {
-        get
-        {
-            lock (_sent)
-                return _sent.Exists(answer => !answer.IsCompleted);
-        }
+        lock (_sent)
+            return _sent.Exists(sent =>
+                !sent.Answer.IsCompleted && sent.Address.Contains(path, StringComparison.Ordinal)
+            );
     }
 
     public Task<HttpAnswer> Send(string address, HttpForm? form, HttpLimits limits)
@@ -143,8 +148,8 @@ public sealed class WatchedNetwork : IHttpTransport
         var answer = _network.Send(address, form, limits);
         lock (_sent)
         {
-            _sent.RemoveAll(sent => sent.IsCompleted);
-            _sent.Add(answer);
+            _sent.RemoveAll(sent => sent.Answer.IsCompleted);
+            _sent.Add((address, answer));
         }
         return answer;
     }

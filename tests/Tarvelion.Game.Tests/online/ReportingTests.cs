@@ -82,7 +82,7 @@ public sealed class ReportingTests : OnlineTest
             Assert.Equal(0, Time.Scale);
             bool? sent = null;
             reporter.SendBugReport("BugReport", "by hand", false, [1, 2], false, ok => sent = ok);
-            Await(() => sent is not null, realSeconds: 20);
+            Await(() => sent is not null);
 
             Assert.False(sent);
             Assert.Equal(

@@ -80,7 +80,7 @@ public sealed class WebServiceTests : OnlineTest
         _warnings.Clear();
         var started = Time.ScaledTime;
         ServerUtils.DoGet<ServerAnswer.Base>(dead, new() { ["act"] = "x" }, null, error => deadError = error);
-        AwaitInGameTime(() => deadError is not null, realSeconds: 60);
+        AwaitInGameTime(() => deadError is not null);
 
         var attempts = _warnings.FindAll(warning => warning.Text.StartsWith("[Server] #", StringComparison.Ordinal));
         Assert.Equal(3, attempts.Count);
@@ -111,23 +111,29 @@ public sealed class WebServiceTests : OnlineTest
             error => outcome = error
         );
 
-        var slowest = TimeSpan.Zero;
+        // Frames run until the answer has come, or, from the service that hangs, for 30 frames after it took the
+        // request.
+        var (longestWait, framesHeld) = (TimeSpan.Zero, 0);
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(1.5) && (behaviour == "hang" || outcome == ""))
+        while (behaviour == "hang" ? framesHeld < 30 : outcome == "")
         {
-            var frame = Stopwatch.StartNew();
+            if (watch.Elapsed.TotalSeconds > Patience)
+                throw new DriverException($"No answer within {Patience} s");
+            var frame = ThreadWaits.Start();
             Game.Step();
-            slowest = frame.Elapsed > slowest ? frame.Elapsed : slowest;
+            longestWait = frame.Elapsed > longestWait ? frame.Elapsed : longestWait;
+            framesHeld += Service.RequestsTo(ServerUtils.ApiPath).Count > 0 ? 1 : 0;
             System.Threading.Thread.Sleep(1);
         }
 
-        // A frame that waited for the service would wait out the whole watch, or the request's timeout; a busy machine
-        // alone has kept an ordinary frame from its core for over 250 ms.
-        Assert.True(slowest < TimeSpan.FromMilliseconds(1000), $"A frame took {slowest.TotalMilliseconds} ms");
+        // A frame that waited for the hanging answer would have waited until the request gave up, half a minute on.
+        // Nor did any frame wait a second for the service, by the time the game thread was neither on a core nor
+        // waiting for one: a busy machine makes a frame long, but not a wait.
+        if (behaviour == "hang")
+            Assert.True(outcome == "" && Network.IsAwaiting(ServerUtils.ApiPath), $"The request ended: {outcome}");
+        Assert.True(longestWait < TimeSpan.FromSeconds(1), $"A frame waited {longestWait.TotalMilliseconds} ms");
         if (behaviour == "garbage")
             Assert.StartsWith("ErrorParseAnswer", outcome);
-        else if (behaviour == "hang")
-            Assert.Equal("", outcome);
     }
 
     [Fact]
@@ -140,7 +146,7 @@ public sealed class WebServiceTests : OnlineTest
             error = failure
         );
 
-        Await(() => error is not null, realSeconds: 60);
+        Await(() => error is not null);
 
         Assert.Contains("larger than", error);
         Assert.Equal(3, _warnings.Count(warning => warning.Text.StartsWith("[Server] #", StringComparison.Ordinal)));
@@ -161,7 +167,10 @@ public sealed class WebServiceTests : OnlineTest
         Game.Engine.Quit();
         watch.Stop();
 
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2.6);
+        // Quitting left the hanging answer awaited, where the request itself would have given up only half a minute
+        // on; the bound is far below that and far enough above the two seconds for a busy machine.
+        Assert.True(Network.IsAwaiting("/cgi-bin/stat.php"), "Quitting did not leave the last lines' answer awaited");
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 10);
         // The last lines were sent before quitting returned; on a busy machine they may still be on their way.
         Await(() => Service.RequestsTo("/cgi-bin/stat.php").Count > 0);
         var lines = Service.RequestsTo("/cgi-bin/stat.php").Single()["data"].Split('\t');

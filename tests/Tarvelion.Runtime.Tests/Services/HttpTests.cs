@@ -55,10 +55,13 @@ public sealed class HttpTests
         using var stop = new CancellationTokenSource();
         var watch = System.Diagnostics.Stopwatch.StartNew();
 
+        // Only the slow answer meets its time limit. The others have time to spare however busy the machine is, so
+        // that a refusal by size shows in its message: an answer read to its end before its size was looked at would
+        // run into the limit, the endless one above all.
         var sending = new HttpTransport().Send(
             $"http://{listener.LocalEndpoint}/",
             null,
-            new HttpLimits(1000, TimeSpan.FromSeconds(1))
+            new HttpLimits(1000, TimeSpan.FromSeconds(kind == "slow" ? 1 : 30))
         );
         var serving = Answer(await listener.AcceptTcpClientAsync(), kind, stop.Token);
         var answer = await sending;
@@ -70,8 +73,9 @@ public sealed class HttpTests
         else
             Assert.Contains(error, answer.Error);
         Assert.Equal(error == null ? 1000 : 0, answer.Bytes.Length);
-        // Refused by size at once, by time at the limit, and never by the end of an answer that has none.
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, kind == "slow" ? 3 : 0.9);
+        // The slow answer would take five minutes to end: refused at its limit, and not at its end.
+        if (kind == "slow")
+            Assert.InRange(watch.Elapsed.TotalSeconds, 1, 10);
     }
 
     [Theory]
@@ -103,7 +107,7 @@ public sealed class HttpTests
         {
             "declared" => "Content-Length: 3000000000",
             "endless" => "Transfer-Encoding: chunked",
-            "slow" => "Content-Length: 10",
+            "slow" => "Content-Length: 1000",
             _ => "Content-Length: 1000",
         };
         // On a busy machine the client can give up before its request has even been read: the test's end then stops

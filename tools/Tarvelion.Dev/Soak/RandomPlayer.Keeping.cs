@@ -317,7 +317,8 @@ internal static partial class RandomPlayer
             { Length: 0 }
         )
         {
-            Allowed("own pace: timed warnings, attack spots");
+            // The warnings on a timer of their own and the attack spots held or let go at another ask, as one group.
+            Allowed("OwnPaceOfWarningsAndSpots");
             PacedOtherwise.Add(Differed("in warnings or attack spots that keep a pace of their own", 8));
             Count(tally, "loaded game warned or held spots otherwise, as what keeps a pace of its own may");
         }
@@ -374,7 +375,9 @@ internal static partial class RandomPlayer
                 is { Length: 0 }
         )
         {
-            Allowed("builders' plans in any order: plans, parked timers, research timed");
+            // The order of the builders' plans, when parked drones look for work next and when a research they brought
+            // the last ingredients of began to count its time, as one group.
+            Allowed("BuildersPlansInAnyOrder");
             SitesServedOtherwise.Add(
                 Differed(
                     "only in the order in which builder drones plan to serve the same sites, in when parked ones "
