@@ -98,22 +98,30 @@ public sealed class EntitySprout
         );
 
     /// <summary>The levels of a sprout are its variants, and the last is followed by the first.</summary>
-    public ConfigEntityBase? GetNextConfig()
+    public ConfigEntityBase? GetNextConfig() => NextVariant(World.ConfigGame.ConfigEntities, Sid);
+
+    private static ConfigEntityBase? NextVariant(ConfigEntities entities, string sid)
     {
-        var level = RecipeBase.GetLevelFromSid(Sid);
+        var level = RecipeBase.GetLevelFromSid(sid);
         return level == 0 ? null : GetVariant(level + 1) ?? GetVariant(1);
 
         ConfigEntityBase? GetVariant(int number) =>
-            World.ConfigGame.ConfigEntities.GetEntityConfig(RecipeBase.GetSidForLevel(Sid, number), false);
+            entities.GetEntityConfig(RecipeBase.GetSidForLevel(sid, number), false);
     }
 
     public override string? CanBuildStatus()
     {
         if (MyForest is not { } forest)
-            return LangUtils.Lang(
-                "Build.Sprout.NeedForest",
-                EntityUtils.GetEntityTitle(Config.NeedSid, selected: true)
-            );
+            return KindThatFits() is { } kind
+                ? LangUtils.Lang(
+                    "Build.Sprout.NeedKind",
+                    EntityUtils.GetEntityTitle(kind.Sid, selected: true),
+                    EntityUtils.GetEntityTitle(kind.NeedSid, selected: true)
+                )
+                : LangUtils.Lang(
+                    "Build.Sprout.NeedForest",
+                    EntityUtils.GetEntityTitle(Config.NeedSid, selected: true)
+                );
 
         var before = forest.Form.BoundingBox;
         var after = before.Enhance(Form.BoundingBox);
@@ -124,6 +132,47 @@ public sealed class EntitySprout
                 MaxSize
             )
             : null;
+    }
+
+    /// <summary>
+    /// Another kind of sapling to point the player to when this one finds no forest of its own: first one that grows
+    /// into a forest right here, else, when the map holds no forest of this kind, one whose forest the map holds.
+    /// </summary>
+    private ConfigEntitySprout? KindThatFits()
+    {
+        if (World is not { } world)
+            return null;
+
+        var kinds = OtherKinds();
+        var box = Form.BoundingBox.Expand(ForestReachCells);
+        return kinds.Find(kind => ForestUtils.HaveForest(world, kind.NeedSid, box) is not null)
+            ?? (MapHolds(world, Config.NeedSid) ? null : kinds.Find(kind => MapHolds(world, kind.NeedSid)));
+    }
+
+    /// <summary>The other kinds, in the order in which the kind button goes through them.</summary>
+    private List<ConfigEntitySprout> OtherKinds()
+    {
+        var entities = World.ConfigGame.ConfigEntities;
+        var kinds = new List<ConfigEntitySprout>();
+        for (var next = NextVariant(entities, Sid); next is ConfigEntitySprout kind; next = NextVariant(entities, kind.Sid))
+        {
+            if (kind.Sid == Sid || kinds.Contains(kind))
+                break;
+            kinds.Add(kind);
+        }
+        return kinds;
+    }
+
+    private static bool MapHolds(WorldBase world, string forestSidBegins)
+    {
+        var game = world.ConfigGame;
+        return Array.Exists(
+            game.ConfigEntities.GetEntityConfigs(),
+            record =>
+            record is ConfigEntityForest
+            && record.Sid.StartsWith(forestSidBegins, StringComparison.Ordinal)
+            && game.GameStatistics.GetObjectsCount(record.DescriptionId) > 0
+        );
     }
 
     public override bool CanMeBuildOnFloor(FloorType floor) =>
