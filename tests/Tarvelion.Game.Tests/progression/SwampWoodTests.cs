@@ -54,6 +54,44 @@ public sealed class SwampWoodTests
     }
 
     /// <summary>
+    /// The sapling that the build panel gives, planned at the edge of a swamp wood by the landing, names in every
+    /// language the kind that grows there and that wood; the kind button turns it into that kind, which may be planted.
+    /// </summary>
+    [Fact]
+    public void A_sapling_by_a_swamp_wood_leads_to_the_kind_that_grows_there()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 1);
+        game.ConfigGame.IgnoreResearch = true;
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var woods = game.All<EntityForest>();
+        Assert.DoesNotContain(woods, wood => wood.Sid.StartsWith("forest.wood", StringComparison.Ordinal));
+        var wood = woods.MinBy(wood => (wood.Position - start).SqrLength)!;
+        var edge = wood.GetWoodsPosition().MaxBy(tree => tree.LocalPosition.X).LocalPosition + wood.Position;
+        var at = Vec2Int.Floor(edge) + new Vec2(2.5f, 0.5f);
+        var sapling = game.Add<EntitySprout>("sprout.lvl1", at.X, at.Y, setUp: plan => plan.Status = EntityStatus.Planned);
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = sapling.CanBuildStatus()!;
+                Assert.Contains(EntityUtils.GetEntityTitle(wood.Sid), said);
+                Assert.Contains(EntityUtils.GetEntityTitle("sprout.lvl3"), said);
+                Assert.Contains(LangUtils.Lang("Button.ForestCrystal"), said);
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+
+        sapling.OnActionButton(SelectedEntityAction.ForestCrystal);
+        sapling.OnActionButton(SelectedEntityAction.ForestCrystal);
+        Assert.Equal(("sprout.lvl3", null), (sapling.Sid, sapling.CanBuildStatus()));
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
     /// The ship's word names the sprinkler, the drainage pump and the sawmill as the build panel does, and the planks
     /// that a pump taken apart gives back.
     /// </summary>
