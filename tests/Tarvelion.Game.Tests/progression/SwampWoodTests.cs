@@ -55,20 +55,22 @@ public sealed class SwampWoodTests
 
     /// <summary>
     /// The sapling that the build panel gives, planned at the edge of a swamp wood by the landing, names in every
-    /// language the kind that grows there and that wood; the kind button turns it into that kind, which may be planted.
+    /// language the kind that grows there and that wood, and so it does away from the woods; the kind button turns it
+    /// into that kind, which may be planted there.
     /// </summary>
     [Fact]
     public void A_sapling_by_a_swamp_wood_leads_to_the_kind_that_grows_there()
     {
         using var game = GameDriver.NewGame("swamp", seed: 1);
-        game.ConfigGame.IgnoreResearch = true;
         var start = game.ConfigGame.ConfigMap.StartPosition;
         var woods = game.All<EntityForest>();
         Assert.DoesNotContain(woods, wood => wood.Sid.StartsWith("forest.wood", StringComparison.Ordinal));
-        var wood = woods.MinBy(wood => (wood.Position - start).SqrLength)!;
+        var wood = woods.Where(wood => wood.Sid == "forest.swamp").MinBy(wood => (wood.Position - start).SqrLength)!;
         var edge = wood.GetWoodsPosition().MaxBy(tree => tree.LocalPosition.X).LocalPosition + wood.Position;
         var at = Vec2Int.Floor(edge) + new Vec2(2.5f, 0.5f);
-        var sapling = game.Add<EntitySprout>("sprout.lvl1", at.X, at.Y, setUp: plan => plan.Status = EntityStatus.Planned);
+        var sapling = game.Add<EntitySprout>("sprout.lvl1", at.X, at.Y, setUp: plan =>
+            plan.Status = EntityStatus.Planned
+        );
         try
         {
             foreach (var code in Languages)
@@ -84,6 +86,11 @@ public sealed class SwampWoodTests
         {
             LangCsv.CreateLang(Lang.DefaultLang);
         }
+
+        var away = game.Add<EntitySprout>("sprout.lvl1", start.X, start.Y - 8, setUp: plan =>
+            plan.Status = EntityStatus.Planned
+        );
+        Assert.Equal(sapling.CanBuildStatus(), away.CanBuildStatus());
 
         sapling.OnActionButton(SelectedEntityAction.ForestCrystal);
         sapling.OnActionButton(SelectedEntityAction.ForestCrystal);

@@ -118,10 +118,7 @@ public sealed class EntitySprout
                     EntityUtils.GetEntityTitle(kind.Sid, selected: true),
                     EntityUtils.GetEntityTitle(kind.NeedSid, selected: true)
                 )
-                : LangUtils.Lang(
-                    "Build.Sprout.NeedForest",
-                    EntityUtils.GetEntityTitle(Config.NeedSid, selected: true)
-                );
+                : LangUtils.Lang("Build.Sprout.NeedForest", EntityUtils.GetEntityTitle(Config.NeedSid, selected: true));
 
         var before = forest.Form.BoundingBox;
         var after = before.Enhance(Form.BoundingBox);
@@ -135,18 +132,30 @@ public sealed class EntitySprout
     }
 
     /// <summary>
-    /// Another kind of sapling to point the player to when this one finds no forest of its own: first one that grows
-    /// into a forest right here, else, when the map holds no forest of this kind, one whose forest the map holds.
+    /// Another kind of sapling, one the player may build, to point the player to when this one finds no forest of its
+    /// own: the first that grows into a forest right here; else, when the map holds no forest of this kind, the first
+    /// whose forest the map holds, those whose forest yields what this one's does before the others.
     /// </summary>
     private ConfigEntitySprout? KindThatFits()
     {
         if (World is not { } world)
             return null;
 
-        var kinds = OtherKinds();
+        var kinds = OtherKinds().FindAll(kind => BuildUtils.CanBuildByResearch(world, kind.Sid));
         var box = Form.BoundingBox.Expand(ForestReachCells);
-        return kinds.Find(kind => ForestUtils.HaveForest(world, kind.NeedSid, box) is not null)
-            ?? (MapHolds(world, Config.NeedSid) ? null : kinds.Find(kind => MapHolds(world, kind.NeedSid)));
+        if (kinds.Find(kind => ForestUtils.HaveForest(world, kind.NeedSid, box) is not null) is { } here)
+            return here;
+        if (ForestsOf(world, Config.NeedSid).Any(HasOnMap))
+            return null;
+
+        var yields = ForestsOf(world, Config.NeedSid).FirstOrDefault()?.ResourceType;
+        return kinds
+            .Where(kind => ForestsOf(world, kind.NeedSid).Any(HasOnMap))
+            .OrderBy(kind => ForestsOf(world, kind.NeedSid).First().ResourceType == yields ? 0 : 1)
+            .FirstOrDefault();
+
+        bool HasOnMap(ConfigEntityForest forest) =>
+            world.ConfigGame.GameStatistics.GetObjectsCount(forest.DescriptionId) > 0;
     }
 
     /// <summary>The other kinds, in the order in which the kind button goes through them.</summary>
@@ -154,7 +163,11 @@ public sealed class EntitySprout
     {
         var entities = World.ConfigGame.ConfigEntities;
         var kinds = new List<ConfigEntitySprout>();
-        for (var next = NextVariant(entities, Sid); next is ConfigEntitySprout kind; next = NextVariant(entities, kind.Sid))
+        for (
+            var next = NextVariant(entities, Sid);
+            next is ConfigEntitySprout kind;
+            next = NextVariant(entities, kind.Sid)
+        )
         {
             if (kind.Sid == Sid || kinds.Contains(kind))
                 break;
@@ -163,17 +176,12 @@ public sealed class EntitySprout
         return kinds;
     }
 
-    private static bool MapHolds(WorldBase world, string forestSidBegins)
-    {
-        var game = world.ConfigGame;
-        return Array.Exists(
-            game.ConfigEntities.GetEntityConfigs(),
-            record =>
-            record is ConfigEntityForest
-            && record.Sid.StartsWith(forestSidBegins, StringComparison.Ordinal)
-            && game.GameStatistics.GetObjectsCount(record.DescriptionId) > 0
-        );
-    }
+    /// <summary>The kinds of forest whose sids begin so.</summary>
+    private static IEnumerable<ConfigEntityForest> ForestsOf(WorldBase world, string forestSidBegins) =>
+        world
+            .ConfigGame.ConfigEntities.GetEntityConfigs()
+            .OfType<ConfigEntityForest>()
+            .Where(forest => forest.Sid.StartsWith(forestSidBegins, StringComparison.Ordinal));
 
     public override bool CanMeBuildOnFloor(FloorType floor) =>
         floor == FloorType.SwampForest || base.CanMeBuildOnFloor(floor);
