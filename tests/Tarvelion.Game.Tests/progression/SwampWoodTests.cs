@@ -54,6 +54,53 @@ public sealed class SwampWoodTests
     }
 
     /// <summary>
+    /// The sapling that the build panel gives, planned at the edge of a swamp wood by the landing, names in every
+    /// language the kind that grows there and that wood, and so it does away from the woods; its kind button turns it
+    /// into that kind, which may be planted there, and it offers no level button besides.
+    /// </summary>
+    [Fact]
+    public void A_sapling_by_a_swamp_wood_leads_to_the_kind_that_grows_there()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 1);
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var woods = game.All<EntityForest>();
+        Assert.DoesNotContain(woods, wood => wood.Sid.StartsWith("forest.wood", StringComparison.Ordinal));
+        var wood = woods.Where(wood => wood.Sid == "forest.swamp").MinBy(wood => (wood.Position - start).SqrLength)!;
+        var edge = wood.GetWoodsPosition().MaxBy(tree => tree.LocalPosition.X).LocalPosition + wood.Position;
+        game.ReadOnUntil(() => game.Tick > 200, 3.Minutes());
+        var away = game.Add<EntitySprout>("sprout.lvl1", start.X, start.Y - 8, setUp: plan =>
+            plan.Status = EntityStatus.Planned
+        );
+        var sapling = (EntitySprout)game.Player.Plan("sprout.lvl1", Vec2Int.Floor(edge) + new Vec2(2.5f, 0.5f));
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                var said = sapling.CanBuildStatus()!;
+                Assert.Contains(EntityUtils.GetEntityTitle(wood.Sid), said);
+                Assert.Contains(EntityUtils.GetEntityTitle("sprout.lvl3"), said);
+                Assert.Contains(LangUtils.Lang("Button.ForestCrystal"), said);
+                Assert.Equal(said, away.CanBuildStatus());
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+
+        game.Player.Select(sapling);
+        for (var presses = 0; presses < 2; presses++)
+        {
+            Assert.DoesNotContain(SelectedEntityAction.NextLevel, game.Player.Offered());
+            game.Player.Act(SelectedEntityAction.ForestCrystal);
+        }
+        Assert.Equal(("sprout.lvl3", null), (sapling.Sid, sapling.CanBuildStatus()));
+        Assert.DoesNotContain(SelectedEntityAction.NextLevel, game.Player.Offered());
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
     /// The ship's word names the sprinkler, the drainage pump and the sawmill as the build panel does, and the planks
     /// that a pump taken apart gives back.
     /// </summary>
