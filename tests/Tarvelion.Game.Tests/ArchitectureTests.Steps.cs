@@ -94,6 +94,35 @@ public sealed partial class ArchitectureTests
         Assert.True(missing.Count == 0, $"These folders listed are not there: {string.Join(", ", missing)}");
     }
 
+    /// <summary>A partial method that a generator of the build writes the body of, such as a regular expression's.</summary>
+    private const string BodyFromAGenerator = "CS8795";
+
+    /// <summary>
+    /// The guards below read the types of what the steps compare and call. Code that does not compile here has none,
+    /// and they would pass over it unseen, so the steps' sources must compile as they do in the build.
+    /// </summary>
+    [Fact]
+    public void The_guards_know_the_types_throughout_the_steps()
+    {
+        var steps = StepSources.Value;
+        var errors = steps
+            .Trees.AsParallel()
+            .SelectMany(tree => ModelOf(steps.Compilation, tree).GetDiagnostics())
+            .Where(each => each.Severity == DiagnosticSeverity.Error && each.Id != BodyFromAGenerator)
+            .Select(each => each.ToString())
+            .Order(StringComparer.Ordinal)
+            .Take(20)
+            .ToList();
+
+        Assert.True(
+            errors.Count == 0,
+            string.Join("\n", errors)
+                + "\nThe guards' compilation of the steps fails here, though the build passes: what these lines compare "
+                + $"or call has no type, and no guard sees it. Mend what {nameof(References)} or {nameof(StepSources)} "
+                + "lacks or holds twice."
+        );
+    }
+
     /// <summary>An entity's look, which only the drawing reads, lies in its folder beside its rules.</summary>
     private const string LookFile = ".Look.cs";
 
@@ -165,6 +194,8 @@ public sealed partial class ArchitectureTests
     [InlineData("int Whole(float f) { switch (f) { case 1f: return 1; default: return 0; } }", "C.Whole: case 1f:")]
     [InlineData("bool Done(float left) => left <= 0f;", null)]
     [InlineData("bool Done(float left) => left is <= 0f;", null)]
+    [InlineData("bool Same((int, float) a, (int, float) b) => a == b;", "C.Same: a == b")]
+    [InlineData("bool Same((int, Vec2) a, (int, Vec2) b) => a == b;", null)]
     [InlineData("bool Same(int a, int b) => a == b;", null)]
     [InlineData("bool Same(float? a) => a == null;", null)]
     public void An_exact_comparison_of_floats_in_a_step_is_named(string member, string? fault) =>
@@ -190,7 +221,8 @@ public sealed partial class ArchitectureTests
                 BinaryExpressionSyntax binary
                     when binary.IsKind(SyntaxKind.EqualsExpression) || binary.IsKind(SyntaxKind.NotEqualsExpression) =>
                     model.GetSymbolInfo(binary).Symbol is IMethodSymbol { Parameters: [{ Type: var type }, ..] }
-                        && IsFloat(type),
+                        ? IsFloat(type)
+                        : TuplesHold(model, binary, IsFloat),
                 ConstantPatternSyntax pattern => IsFloat(model.GetTypeInfo(pattern.Expression).ConvertedType),
                 CaseSwitchLabelSyntax label => IsFloat(model.GetTypeInfo(label.Value).ConvertedType),
                 _ => false,
@@ -228,6 +260,8 @@ public sealed partial class ArchitectureTests
         ["SystemGame.StartPuzzle: puzzle.PuzzleTarget != Vec2.Zero"] = "zero is the mark of a puzzle with no target",
         ["SystemWar.DoDamageAtRect: rect.Size == Vec2.Zero"] =
             "a size of zero is how a blow at one point is given, from a radius of 0",
+        ["SystemWar.GetBlastDamage: offset == Vec2.Zero"] =
+            "zero when the blast's centre lies in the body, whose nearest point to it is then the centre itself, copied",
         ["BuildUtils.CreatePlannedCloneGroup: offset == Vec2.Zero"] =
             "zero is the answer of no free place, or a direction rounded to whole cells",
         ["NodeEdge.BendOffCorner: away == Vec2.Zero"] = "a direction of whole numbers, each -1, 0 or 1",
@@ -262,6 +296,8 @@ public sealed partial class ArchitectureTests
         ["NodeEdge.Merge: PointMin == other.PointMax"] =
             "the ends of two edges of the mesh, copied from the same corners",
         ["NodeEdge.Merge: PointMax == other.PointMin"] = "the same",
+        ["TakenQuest.FollowTarget: _followedTransform == (target.Position, target.Rotate)"] =
+            "the target's place against the copy of it taken when the quest last followed it",
         ["ForestUtils.FindWood: candidate.LocalPosition != localPosition"] =
             "a tree by the place copied from it, which its whole twentieths of a cell give again alike after a load",
     };
@@ -280,10 +316,11 @@ public sealed partial class ArchitectureTests
         Assert.True(
             found.Count == 0,
             string.Join("\n", found)
-                + "\nA vector (Vec2, Vec3, FloatRect and every struct of floats) is floats, and == compares them within "
-                + "a hundred-thousandth, less than the last bit of a place more than 128 cells out, and Equals to the "
-                + "last bit: a point that was moved, summed or worked out again after a load is seldom exactly another, so "
-                + "the rule never fires, or fires in one run and not another. Compare the distance with a margin "
+                + "\nA vector (Vec2, Vec3, FloatRect and every struct of floats) is floats. The == of Vec2, Vec3 and "
+                + "Vec4 compares them within a hundred-thousandth, less than the last bit of a place more than 128 cells "
+                + "out, and Equals, or the == of a rectangle, a colour or a record struct, to the last bit: a point that "
+                + "was moved, summed or worked out again after a load is seldom exactly another, so the rule never "
+                + "fires, or fires in one run and not another. Compare the distance with a margin "
                 + "((a - b).SqrLength < Epsilon * Epsilon), or compare the cells (Vec2Int) for a place on the grid. A "
                 + "value that the code set, copied or loaded itself and tests for again goes in "
                 + $"{nameof(VectorsSameOnPurpose)}, with the reason."
@@ -301,7 +338,10 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Still(Vec2 speed) => speed.Equals(Vec2.Zero);", "C.Still: speed.Equals(Vec2.Zero)")]
     [InlineData("bool Same(Color a, Color b) => Equals(a, b);", "C.Same: Equals(a, b)")]
     [InlineData("bool Same(Vec2 a, Vec2 b) => (a - b).SqrLength < 1e-6f;", null)]
+    [InlineData("bool Same((Vec2, int)? a, Vec2 b) => a == (b, 1);", "C.Same: a == (b, 1)")]
+    [InlineData("bool Same((int, (Rotation, Vec2)) a, (int, (Rotation, Vec2)) b) => a != b;", "C.Same: a != b")]
     [InlineData("bool Same(Vec2Int a, Vec2Int b) => a == b || a.Equals(b);", null)]
+    [InlineData("bool Same((Vec2Int, int) a, (Vec2Int, int) b) => a == b;", null)]
     [InlineData("bool Same(Vec2? a) => a == null;", null)]
     public void An_exact_comparison_of_vectors_in_a_step_is_named(string member, string? fault) =>
         Assert.Equal(
@@ -328,7 +368,8 @@ public sealed partial class ArchitectureTests
                         && !binary.Left.IsKind(SyntaxKind.NullLiteralExpression)
                         && !binary.Right.IsKind(SyntaxKind.NullLiteralExpression) => model.GetSymbolInfo(binary).Symbol
                     is IMethodSymbol { Parameters: [{ Type: var type }, ..] }
-                    && HoldsFloats(type),
+                    ? HoldsFloats(type)
+                    : TuplesHold(model, binary, HoldsFloats),
                 InvocationExpressionSyntax invocation
                     when invocation.Expression
                         is MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Equals" }
@@ -373,6 +414,25 @@ public sealed partial class ArchitectureTests
                 || field.FieldType == typeof(double)
                 || (field.FieldType != type && HoldsFloats(field.FieldType, depth + 1))
             );
+
+    /// <summary>
+    /// Tuples compared with == or !=, which compare element by element, each by its own ==, and so bind no operator of
+    /// their own: whether an element, or one of a tuple among them, is such a type.
+    /// </summary>
+    private static bool TuplesHold(SemanticModel model, BinaryExpressionSyntax binary, Func<ITypeSymbol?, bool> isSuch)
+    {
+        return Holds(model.GetTypeInfo(binary.Left).ConvertedType)
+            || Holds(model.GetTypeInfo(binary.Right).ConvertedType);
+
+        bool Holds(ITypeSymbol? type) =>
+            type is INamedTypeSymbol named
+            && (
+                named is { OriginalDefinition.SpecialType: SpecialType.System_Nullable_T, TypeArguments: [var inner] }
+                    ? Holds(inner)
+                    : named.IsTupleType
+                        && named.TupleElements.Any(element => isSuch(element.Type) || Holds(element.Type))
+            );
+    }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<INamedTypeSymbol, bool> FloatStructs =
         new(SymbolEqualityComparer.Default);
@@ -760,13 +820,18 @@ public sealed partial class ArchitectureTests
         ]
     );
 
-    /// <summary>What the game's sources are compiled against: the platform and the assemblies the game takes.</summary>
+    /// <summary>
+    /// What the game's sources are compiled against: the platform and the assemblies the game takes, but the built game
+    /// itself, which this process has loaded too. Its types would stand beside those of the sources, so that every call
+    /// of an extension method of theirs is ambiguous: the expression is left without a type, and the guards pass over
+    /// whatever it is compared with.
+    /// </summary>
     private static readonly Lazy<List<MetadataReference>> References = new(() =>
         [
             .. ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
                 .Split(System.IO.Path.PathSeparator)
                 .Concat(TheGame.GetReferencedAssemblies().Select(name => Assembly.Load(name).Location))
-                .Where(file => file.Length > 0)
+                .Where(file => file.Length > 0 && file != TheGame.Location)
                 .Distinct()
                 .Select(file => MetadataReference.CreateFromFile(file)),
         ]
