@@ -321,6 +321,40 @@ public sealed class OverlayTests : IDisposable
         Assert.True(ViewMiniMapChunk.MeshBuilds > builds);
     }
 
+    /// <summary>
+    /// A deposit that the drills worked out has nothing more to give: from afar its mark and near to it its look say so,
+    /// so that nobody plans a drill on it or sends a belt there.
+    /// </summary>
+    [Fact]
+    public void A_worked_out_deposit_looks_spent_near_and_from_afar()
+    {
+        var deposit = _game.Add<EntityMineObstacle>("deposit.iron.1", 70, 70);
+        var config = (ConfigEntityMineObstacle)deposit.ConfigBase;
+        Look(deposit.Position);
+        var view = (EntityViewDeposit)Drawing.FindView(deposit)!;
+        Assert.Equal((true, false), (view.Full.Active, view.Spent.Active));
+        Look(deposit.Position, zoom: 40);
+        Assert.True(MarkedWith(config.MiniMapSprites[0]));
+
+        deposit.GetResource(config.ResourceCount, 1, out _, out _);
+        _game.Step(2);
+        Assert.True(MarkedWith(config.MiniMapSpriteEmpty!));
+        Look(deposit.Position);
+        view = (EntityViewDeposit)Drawing.FindView(deposit)!;
+        Assert.Equal((false, true), (view.Full.Active, view.Spent.Active));
+
+        // Every corner of the quad drawn over the deposit lies on that mark.
+        bool MarkedWith(Sprite mark)
+        {
+            var uvs = Drawing
+                .MiniMap!.Chunks.Where(chunk => chunk.WorldRect.ToRect().Contains(deposit.Position))
+                .Select(chunk => chunk.Viewer.StaticMesh!.GetUvs(0).ToArray())
+                .Single();
+            var on = mark.UvRect;
+            return uvs.Length == 4 && uvs.All(uv => uv.X >= on.X && uv.X <= on.XMax && uv.Y >= on.Y && uv.Y <= on.YMax);
+        }
+    }
+
     [Fact]
     public void From_afar_an_arrow_points_home_and_a_click_on_its_pin_goes_there()
     {

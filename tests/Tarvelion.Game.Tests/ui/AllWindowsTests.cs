@@ -227,6 +227,36 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
+    /// The sign of a save stands over every window, under the game's buttons: where the hint of one of them shows. It
+    /// comes with the hint already shown, a quick save made while the pointer rests on a button, and the hint moves out
+    /// from under all it draws while it shows, and back once it goes.
+    /// </summary>
+    [Fact]
+    public void A_hint_moves_out_from_under_the_sign_of_a_save_and_back()
+    {
+        Start("en", new Vec2Int(1440, 828));
+        var button = _game.Window<WinGameButtons>().ResearchButton.Owner;
+        _game.Input.MoveMouse(button.Get<UiRect>()!.WorldRect.Center);
+        _game.Run(0.5.Seconds());
+        var hint = _game.Window<WinHintSimple>();
+        Assert.True(hint.IsShown);
+        var alone = hint.Body.Rect.WorldRect;
+
+        var sign = _game.Window<WinGameSaving>();
+        _game.Press(KeyCode.LeftShift, KeyCode.F2);
+        _game.Step(2);
+        Assert.True(sign.IsOpened);
+        var signRect = sign.FadeOutImage.Owner.Get<UiRect>()!.WorldRect;
+        Assert.True(Overlap(signRect, alone) > 1, "the hint alone lies where the sign comes");
+        Assert.True(hint.IsShown);
+        Assert.True(Overlap(signRect, hint.Body.Rect.WorldRect) <= 0, "the hint under the sign");
+
+        sign.Close();
+        _game.Step(2);
+        Assert.Equal((true, alone), (hint.IsShown, hint.Body.Rect.WorldRect));
+    }
+
+    /// <summary>
     /// A drag of the map let go on a button: the pointer came onto the button with the mouse button held, and now rests
     /// on it, so its hint shows as for a pointer that came without a button held.
     /// </summary>

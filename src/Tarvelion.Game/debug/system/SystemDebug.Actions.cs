@@ -60,6 +60,7 @@ public sealed partial class SystemDebug
                 break;
             case EntityMineObstacle obstacle when obstacle.GetType() == typeof(EntityMineObstacle):
                 obstacle.Collected = 0;
+                obstacle.ClearCache();
                 Warn($"DEBUG. Fill {obstacle}");
                 break;
             default:

@@ -181,6 +181,7 @@ public sealed partial class SystemDebug
         if (left <= 0)
         {
             obstacle.Collected = 0;
+            obstacle.ClearCache();
             obstacle.GetResource(0, 1, out _, out _);
         }
         else if (left > half)

@@ -259,11 +259,16 @@ public sealed class LookRule : IContentRule
 
     /// <summary>
     /// A view that never sets a sprite shows what its template holds; an optional sprite that baked to nothing leaves
-    /// it blank, and the thing stands in the way unseen. A wreck's view only lets its smoke go out.
+    /// it blank, and the thing stands in the way unseen. A wreck's view only lets its smoke go out, and a deposit's only
+    /// chooses between its heap and its bared ground.
     /// </summary>
     private static void RequireFixedSprites(Place place, SceneObject template)
     {
-        if (template.Get<EntityViewEmpty>() is null && template.Get<EntityViewDebris>() is null)
+        if (
+            template.Get<EntityViewEmpty>() is null
+            && template.Get<EntityViewDebris>() is null
+            && template.Get<EntityViewDeposit>() is null
+        )
             return;
         var renderers = new List<SpriteRenderer>();
         template.CollectInChildren(renderers, includeInactive: true);

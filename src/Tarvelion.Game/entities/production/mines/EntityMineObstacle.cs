@@ -67,8 +67,12 @@ public sealed partial class EntityMineObstacle
         var taken = Math.Min(MineResourcesLeft, count);
         Collected += taken;
         (resourcesLeft, resourcesMax) = ((ulong)MineResourcesLeft, Config.ResourceCount);
-        if (taken > 0 && Empty && MiningResource == ResourceType.WaterOre)
-            World.ConfigGame.GameStatistics.OnEmptyWater();
+        if (taken > 0 && Empty)
+        {
+            OnWorkedOut();
+            if (MiningResource == ResourceType.WaterOre)
+                World.ConfigGame.GameStatistics.OnEmptyWater();
+        }
         return taken;
     }
 
@@ -116,6 +120,7 @@ public sealed partial class EntityMineObstacle
         {
             case ToggleCodeDoEmpty:
                 Collected = Config.ResourceCount;
+                OnWorkedOut();
                 break;
             case ToggleCodeStopAnim:
                 _animation = Anim.None;
@@ -126,6 +131,9 @@ public sealed partial class EntityMineObstacle
         }
         base.SetToggle(toggleCode);
     }
+
+    /// <summary>A deposit worked out looks it, in the world and on the mini-map, which rebuild what they drew of it.</summary>
+    private void OnWorkedOut() => ViewHashCode++;
 
     protected override Vec2 DroneGetSamplerLocalOffset(Vec2? dronePosition)
     {

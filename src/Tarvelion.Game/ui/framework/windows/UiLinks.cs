@@ -136,6 +136,13 @@ public sealed partial class UiLinks : Component
         return _tmpListWindows.Exists(window => window != besides && window.HidesTheMap);
     }
 
+    /// <summary>The open windows of the layers drawn over this one, such as the signs over every window.</summary>
+    public void CollectOpenedInFrontOf(Layer layer, List<WinBase> result)
+    {
+        CollectOpened(result);
+        result.RemoveAll(window => GetTransformLayer(window.Owner.Parent) <= layer);
+    }
+
     /// <summary>The open window that covers the screen in front of any other that does, or none.</summary>
     public WinBase? FrontFullscreen()
     {

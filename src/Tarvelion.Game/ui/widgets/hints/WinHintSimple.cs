@@ -34,6 +34,11 @@ public sealed class WinHintSimple : WinBase
 
     private readonly List<FloatRect> _neighbours = [];
     private readonly List<FloatRect> _around = [];
+    private readonly List<FloatRect> _inFront = [];
+    private readonly List<WinBase> _windowsInFront = [];
+
+    /// <summary>Where the windows over the hint's layer showed something as the hint was placed.</summary>
+    private int _inFrontWhenPlaced;
 
     public override UiLinks.Layer DefaultLayer => UiLinks.Layer.Popup;
 
@@ -74,7 +79,9 @@ public sealed class WinHintSimple : WinBase
     /// along, which a hint left standing would no longer be beside, and a hint that waited for the drag to end shows
     /// once it has, if the pointer rests on its widget. A widget that a scroll moved under a pointer at rest
     /// takes its hint along while it lies under the pointer, and the hint goes once it does not: a hint names what lies
-    /// under the pointer, and no neighbour that came to stand beside it.
+    /// under the pointer, and no neighbour that came to stand beside it. What the windows over the hint's layer show
+    /// coming, moving or going, as the sign of a save does over every window, has the hint placed anew, out from under
+    /// it and back.
     /// </summary>
     protected override void EachFrame()
     {
@@ -100,7 +107,7 @@ public sealed class WinHintSimple : WinBase
             Close();
             return;
         }
-        if (Hint is not { } shown || WhereIs(shown) == _placedBeside)
+        if (Hint is not { } shown || (WhereIs(shown) == _placedBeside && ShownInFront() == _inFrontWhenPlaced))
             return;
         if (IsUnderPointer(shown))
         {
@@ -129,6 +136,8 @@ public sealed class WinHintSimple : WinBase
     /// that cover as little of them, the one that covers least of anything else shown around it, in its window or
     /// another, such as the text above a grid or the tutorial's hand pointing at the widget. The hint starts where the
     /// pointer is along that side, below or above the widget under it as far as it can, and keeps inside the screen.
+    /// Before all that it keeps out from under what the windows of the layers drawn over its own draw, which would
+    /// leave it unread.
     /// </summary>
     private void Place(Vec2 pointer, HintSimpleBase target)
     {
@@ -157,18 +166,38 @@ public sealed class WinHintSimple : WinBase
             root = parent;
         _around.Clear();
         CollectShown(root, item, _around);
+        _inFrontWhenPlaced = ShownInFront();
 
-        var (best, least) = (corners[0], (float.MaxValue, float.MaxValue));
+        var (best, least) = (corners[0], (float.MaxValue, float.MaxValue, float.MaxValue));
         foreach (var corner in corners)
         {
             var box = new FloatRect(corner.X, corner.Y - size.Y, size.X, size.Y);
             if (box.XMin < screen.XMin || box.XMax > screen.XMax || box.YMin < screen.YMin || box.YMax > screen.YMax)
                 continue;
-            var covered = (Covered(box, _neighbours), Covered(box, _around));
+            var covered = (Covered(box, _inFront), Covered(box, _neighbours), Covered(box, _around));
             if (covered.CompareTo(least) < 0)
                 (best, least) = (corner, covered);
         }
         Body.Rect.LocalPosition = least.Item1 < float.MaxValue ? best : new Vec2(x, y);
+    }
+
+    /// <summary>
+    /// Gathers what the open windows of the layers drawn over the hint's own draw, and tells where that lies. While
+    /// none is open, as is usual, it costs a look down the list of windows.
+    /// </summary>
+    private int ShownInFront()
+    {
+        _windowsInFront.Clear();
+        _inFront.Clear();
+        if (Share.Windows is not { } windows)
+            return 0;
+        windows.CollectOpenedInFrontOf(windows.GetTransformLayer(Owner.Parent), _windowsInFront);
+        foreach (var window in _windowsInFront)
+            CollectDrawn(window.Owner, _inFront);
+        var mark = _inFront.Count;
+        foreach (var rect in _inFront)
+            mark = unchecked(mark * 31 + rect.GetHashCode());
+        return mark;
     }
 
     /// <summary>
@@ -239,6 +268,24 @@ public sealed class WinHintSimple : WinBase
         }
         foreach (var child in element.Children)
             CollectShown(child, item, shown);
+    }
+
+    /// <summary>
+    /// Everything that an element and those within it draw, backgrounds and frames as well as texts and pictures: what
+    /// would hide a hint that lay under it.
+    /// </summary>
+    private void CollectDrawn(SceneObject element, List<FloatRect> drawn)
+    {
+        if (!element.IsActiveInScene || element.Get<CanvasGroup>() is { Alpha: <= 0 })
+            return;
+        if (
+            element.Get<UiRect>() is { } rect
+            && element.Get<Graphic>() is { Color.A: > 0 } graphic
+            && graphic is not Label { Text.Length: 0 }
+        )
+            drawn.Add(ToLocal(rect.WorldRect));
+        foreach (var child in element.Children)
+            CollectDrawn(child, drawn);
     }
 
     private FloatRect ToLocal(FloatRect world) =>
