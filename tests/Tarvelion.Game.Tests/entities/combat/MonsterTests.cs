@@ -208,6 +208,28 @@ public sealed class MonsterTests : Battlefield
         Assert.Contains(Game.All<EntityWall>(), wall => wall.IsDestroyed);
     }
 
+    /// <summary>
+    /// A blob creeps over walls as over anything else, but burns what stands nearest first: a ring of walls keeps it off
+    /// what is inside for as long as the ring stands.
+    /// </summary>
+    [Fact]
+    public void A_blob_burns_a_ring_of_walls_away_before_it_reaches_what_is_inside()
+    {
+        Record<ConfigEntityWall>("wall.lvl1").MaxHp = 10;
+        var building = Building(70.5f, 70.5f);
+        foreach (var (x, y) in new LoopBorderEnumerator(new Vec2Int(70, 70), 5))
+            Game.Add("wall.lvl1", x + 0.5f, y + 0.5f);
+        var walls = Game.All<EntityWall>();
+
+        Game.Add<EntityEnemyBotGoo>("enemy.bot.goo.1", 58, 71);
+        Game.RunUntil(() => building.IsDamaged, within: 5.Minutes());
+
+        Assert.True(
+            walls.Count(wall => wall.IsDestroyed) > walls.Count / 2,
+            $"{walls.Count(wall => wall.IsDestroyed)} of {walls.Count} walls burnt"
+        );
+    }
+
     /// <summary>Monsters may not break an old wall of the ruins, so they once walked through it as if it were not there.</summary>
     [Fact]
     public void A_monster_goes_round_an_old_wall_that_it_cannot_break()
