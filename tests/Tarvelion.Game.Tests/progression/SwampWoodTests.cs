@@ -54,12 +54,11 @@ public sealed class SwampWoodTests
     }
 
     /// <summary>
-    /// The sapling that the build panel gives, planned at the edge of a swamp wood by the landing, names in every
-    /// language the kind that grows there and that wood, and so it does away from the woods; its kind button turns it
-    /// into that kind, which may be planted there, and it offers no level button besides.
+    /// The sapling that the build panel gives, planned at the edge of a swamp wood by the landing, is refused with the
+    /// name of its own wood, and its kind button leads to the swamp's sapling, which may be planted there.
     /// </summary>
     [Fact]
-    public void A_sapling_by_a_swamp_wood_leads_to_the_kind_that_grows_there()
+    public void A_sapling_by_a_swamp_wood_leads_by_its_kind_button_to_the_kind_that_grows_there()
     {
         using var game = GameDriver.NewGame("swamp", seed: 1);
         var start = game.ConfigGame.ConfigMap.StartPosition;
@@ -68,35 +67,20 @@ public sealed class SwampWoodTests
         var wood = woods.Where(wood => wood.Sid == "forest.swamp").MinBy(wood => (wood.Position - start).SqrLength)!;
         var edge = wood.GetWoodsPosition().MaxBy(tree => tree.LocalPosition.X).LocalPosition + wood.Position;
         game.ReadOnUntil(() => game.Tick > 200, 3.Minutes());
-        var away = game.Add<EntitySprout>("sprout.lvl1", start.X, start.Y - 8, setUp: plan =>
-            plan.Status = EntityStatus.Planned
-        );
         var sapling = (EntitySprout)game.Player.Plan("sprout.lvl1", Vec2Int.Floor(edge) + new Vec2(2.5f, 0.5f));
-        try
-        {
-            foreach (var code in Languages)
-            {
-                LangCsv.CreateLang(code);
-                var said = sapling.CanBuildStatus()!;
-                Assert.Contains(EntityUtils.GetEntityTitle(wood.Sid), said);
-                Assert.Contains(EntityUtils.GetEntityTitle("sprout.lvl3"), said);
-                Assert.Contains(LangUtils.Lang("Button.ForestCrystal"), said);
-                Assert.Equal(said, away.CanBuildStatus());
-            }
-        }
-        finally
-        {
-            LangCsv.CreateLang(Lang.DefaultLang);
-        }
+        Assert.Equal(
+            LangUtils.Lang("Build.Sprout.NeedForest", EntityUtils.GetEntityTitle("forest.wood", selected: true)),
+            sapling.CanBuildStatus()
+        );
 
         game.Player.Select(sapling);
-        for (var presses = 0; presses < 2; presses++)
+        foreach (var kind in new[] { "sprout.lvl2", "sprout.lvl3" })
         {
-            Assert.DoesNotContain(SelectedEntityAction.NextLevel, game.Player.Offered());
+            Assert.Contains(SelectedEntityAction.ForestCrystal, game.Player.Offered());
             game.Player.Act(SelectedEntityAction.ForestCrystal);
+            Assert.Equal(kind, sapling.Sid);
         }
-        Assert.Equal(("sprout.lvl3", null), (sapling.Sid, sapling.CanBuildStatus()));
-        Assert.DoesNotContain(SelectedEntityAction.NextLevel, game.Player.Offered());
+        Assert.Null(sapling.CanBuildStatus());
         Assert.Empty(game.Errors);
     }
 

@@ -196,7 +196,7 @@ public sealed partial class SystemSelectEntity
             buttons &= AvailablePresetBuildingAction;
 
         if (entity.IsPlanned)
-            buttons |= GetPlannedButtons(entity, buttons);
+            buttons |= GetPlannedButtons(entity);
         else if (Game.MapEditor)
             buttons |= Act.Remove;
 
@@ -208,16 +208,13 @@ public sealed partial class SystemSelectEntity
         return buttons;
     }
 
-    /// <summary>
-    /// Build orders the whole plan, so it is offered only while every part of the plan can be built. A plan that
-    /// switches between its own kinds has them as its levels, and needs no level button besides.
-    /// </summary>
-    private Act GetPlannedButtons(EntityBase entity, Act own)
+    /// <summary>Build orders the whole plan, so it is offered only while every part of the plan can be built.</summary>
+    private Act GetPlannedButtons(EntityBase entity)
     {
         var buttons = Act.Cancel | (Selected.Objection is null ? Act.Build : Act.BuildDisabled);
         if (entity is IEntityCanBeBuilt { CanBuildByUser: true })
             buttons |= Act.Clone;
-        if (Selected.Count == 1 && (own & Act.ForestCrystal) == 0 && HasOtherLevel(entity))
+        if (Selected.Count == 1 && HasOtherLevel(entity))
             buttons |= Act.NextLevel;
         return buttons;
     }

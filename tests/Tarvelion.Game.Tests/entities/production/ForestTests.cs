@@ -159,41 +159,27 @@ public sealed class ForestTests : LandScenario
     }
 
     /// <summary>
-    /// On a map whose only wood is a swamp forest, beside a crystal field, the swamp's sapling grows into it; a sapling
-    /// of another kind is told which kind grows there, by its wood's edge and away from any wood, a wood's sapling
-    /// being told of the kind that grows wood; and a kind whose wood the map holds names its own wood.
+    /// Each kind of sapling grows only into its own kind of wood: by a swamp forest the swamp's sapling may be planted,
+    /// and the others are refused with the name of their own wood; planted, it adds its trees to the swamp forest.
     /// </summary>
     [Fact]
-    public void A_sapling_is_pointed_to_the_kind_that_grows_in_the_woods_the_map_holds()
+    public void Each_kind_of_sapling_grows_only_into_its_own_kind_of_wood()
     {
         var swamp = AddForest(70, 70, 4, "forest.swamp");
-        AddForest(110, 20, 3, "forest.crystal");
         string? Refusal(string sid, float x, float y) =>
             Game.Add<EntitySprout>(sid, x, y, setUp: plan => plan.Status = EntityStatus.Planned).CanBuildStatus();
-        var toSwampKind = LangUtils.Lang(
-            "Build.Sprout.NeedKind",
-            EntityUtils.GetEntityTitle("sprout.lvl3", selected: true),
-            EntityUtils.GetEntityTitle("forest.swamp", selected: true)
-        );
         string NeedForest(string forest) =>
             LangUtils.Lang("Build.Sprout.NeedForest", EntityUtils.GetEntityTitle(forest, selected: true));
 
         Assert.Null(Refusal("sprout.lvl3", 75.5f, 72.5f));
-        Assert.Equal(toSwampKind, Refusal("sprout.lvl1", 75.5f, 72.5f));
-        Assert.Equal(toSwampKind, Refusal("sprout.lvl2", 75.5f, 71.5f));
-        Assert.Equal(toSwampKind, Refusal("sprout.lvl1", 40.5f, 100.5f));
-        Assert.Equal(NeedForest("forest.swamp"), Refusal("sprout.lvl3", 40.5f, 101.5f));
-        Assert.Equal(NeedForest("forest.crystal"), Refusal("sprout.lvl2", 40.5f, 103.5f));
-
-        AddForest(20, 20, 3);
-        Assert.Equal(NeedForest("forest.wood"), Refusal("sprout.lvl1", 40.5f, 102.5f));
-        Assert.Equal(toSwampKind, Refusal("sprout.lvl1", 75.5f, 73.5f));
+        Assert.Equal(NeedForest("forest.wood"), Refusal("sprout.lvl1", 75.5f, 71.5f));
+        Assert.Equal(NeedForest("forest.crystal"), Refusal("sprout.lvl2", 75.5f, 73.5f));
+        Assert.Equal(NeedForest("forest.swamp"), Refusal("sprout.lvl3", 40.5f, 100.5f));
 
         AddBuilders(new ResourceDsc(ResourceType.Wood, 100));
         var sprout = Game.Add<EntitySprout>("sprout.lvl3", 75.5f, 70.5f, setUp: plan =>
             plan.Status = EntityStatus.Planned
         );
-        Assert.Null(sprout.CanBuildStatus());
         StartBuilding(sprout);
         Game.RunUntil(() => sprout.IsRemoved);
         Assert.Equal(16 + 1, swamp.Pieces!.Count);

@@ -98,27 +98,22 @@ public sealed class EntitySprout
         );
 
     /// <summary>The levels of a sprout are its variants, and the last is followed by the first.</summary>
-    public ConfigEntityBase? GetNextConfig() => NextVariant(World.ConfigGame.ConfigEntities, Sid);
-
-    private static ConfigEntityBase? NextVariant(ConfigEntities entities, string sid)
+    public ConfigEntityBase? GetNextConfig()
     {
-        var level = RecipeBase.GetLevelFromSid(sid);
+        var level = RecipeBase.GetLevelFromSid(Sid);
         return level == 0 ? null : GetVariant(level + 1) ?? GetVariant(1);
 
         ConfigEntityBase? GetVariant(int number) =>
-            entities.GetEntityConfig(RecipeBase.GetSidForLevel(sid, number), false);
+            World.ConfigGame.ConfigEntities.GetEntityConfig(RecipeBase.GetSidForLevel(Sid, number), false);
     }
 
     public override string? CanBuildStatus()
     {
         if (MyForest is not { } forest)
-            return KindThatFits() is { } kind
-                ? LangUtils.Lang(
-                    "Build.Sprout.NeedKind",
-                    EntityUtils.GetEntityTitle(kind.Sid, selected: true),
-                    EntityUtils.GetEntityTitle(kind.NeedSid, selected: true)
-                )
-                : LangUtils.Lang("Build.Sprout.NeedForest", EntityUtils.GetEntityTitle(Config.NeedSid, selected: true));
+            return LangUtils.Lang(
+                "Build.Sprout.NeedForest",
+                EntityUtils.GetEntityTitle(Config.NeedSid, selected: true)
+            );
 
         var before = forest.Form.BoundingBox;
         var after = before.Enhance(Form.BoundingBox);
@@ -130,58 +125,6 @@ public sealed class EntitySprout
             )
             : null;
     }
-
-    /// <summary>
-    /// Another kind of sapling, one the player may build, to point the player to when this one finds no forest of its
-    /// own: the first that grows into a forest right here; else, when the map holds no forest of this kind, the first
-    /// whose forest the map holds, those whose forest yields what this one's does before the others.
-    /// </summary>
-    private ConfigEntitySprout? KindThatFits()
-    {
-        if (World is not { } world)
-            return null;
-
-        var kinds = OtherKinds().FindAll(kind => BuildUtils.CanBuildByResearch(world, kind.Sid));
-        var box = Form.BoundingBox.Expand(ForestReachCells);
-        if (kinds.Find(kind => ForestUtils.HaveForest(world, kind.NeedSid, box) is not null) is { } here)
-            return here;
-        if (ForestsOf(world, Config.NeedSid).Any(HasOnMap))
-            return null;
-
-        var yields = ForestsOf(world, Config.NeedSid).FirstOrDefault()?.ResourceType;
-        return kinds
-            .Where(kind => ForestsOf(world, kind.NeedSid).Any(HasOnMap))
-            .OrderBy(kind => ForestsOf(world, kind.NeedSid).First().ResourceType == yields ? 0 : 1)
-            .FirstOrDefault();
-
-        bool HasOnMap(ConfigEntityForest forest) =>
-            world.ConfigGame.GameStatistics.GetObjectsCount(forest.DescriptionId) > 0;
-    }
-
-    /// <summary>The other kinds, in the order in which the kind button goes through them.</summary>
-    private List<ConfigEntitySprout> OtherKinds()
-    {
-        var entities = World.ConfigGame.ConfigEntities;
-        var kinds = new List<ConfigEntitySprout>();
-        for (
-            var next = NextVariant(entities, Sid);
-            next is ConfigEntitySprout kind;
-            next = NextVariant(entities, kind.Sid)
-        )
-        {
-            if (kind.Sid == Sid || kinds.Contains(kind))
-                break;
-            kinds.Add(kind);
-        }
-        return kinds;
-    }
-
-    /// <summary>The kinds of forest whose sids begin so.</summary>
-    private static IEnumerable<ConfigEntityForest> ForestsOf(WorldBase world, string forestSidBegins) =>
-        world
-            .ConfigGame.ConfigEntities.GetEntityConfigs()
-            .OfType<ConfigEntityForest>()
-            .Where(forest => forest.Sid.StartsWith(forestSidBegins, StringComparison.Ordinal));
 
     public override bool CanMeBuildOnFloor(FloorType floor) =>
         floor == FloorType.SwampForest || base.CanMeBuildOnFloor(floor);
