@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tarvelion.Game.Tests.Online;
 
 /// <summary>As shipped, with no host for the web service.</summary>
@@ -19,13 +17,15 @@ public sealed class NoHostTests
         game.Step(2);
         Share.SendBugreportWithGameSave("Something odd", ignoreAutobugreportLimit: true);
         game.Step(2);
-        var watch = Stopwatch.StartNew();
+        var quitting = ThreadWaits.Start();
         game.Engine.Quit();
+        var waited = quitting.Elapsed;
 
         // Every request goes through the network given, which was asked nothing, so quitting had no answer to wait
-        // for. The bound, far above what a busy machine makes of quitting, catches a quit that waits until it gives up.
+        // for; nor did it wait for anything else, by the time the game thread was neither on a core nor waiting for
+        // one, which a busy machine does not stretch.
         Assert.Empty(network.Requests);
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"Quitting took {watch.Elapsed}");
+        Assert.True(waited < TimeSpan.FromSeconds(0.5), $"Quitting waited {waited.TotalMilliseconds} ms");
         Assert.Null(Share.Server);
     }
 }

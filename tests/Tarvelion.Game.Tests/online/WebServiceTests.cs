@@ -121,17 +121,18 @@ public sealed class WebServiceTests : OnlineTest
                 throw new DriverException($"No answer within {Patience} s");
             var frame = ThreadWaits.Start();
             Game.Step();
-            longestWait = frame.Elapsed > longestWait ? frame.Elapsed : longestWait;
+            var waited = frame.Elapsed;
+            longestWait = waited > longestWait ? waited : longestWait;
             framesHeld += Service.RequestsTo(ServerUtils.ApiPath).Count > 0 ? 1 : 0;
             System.Threading.Thread.Sleep(1);
         }
 
-        // A frame that waited for the hanging answer would have waited until the request gave up, half a minute on.
-        // Nor did any frame wait a second for the service, by the time the game thread was neither on a core nor
-        // waiting for one: a busy machine makes a frame long, but not a wait.
+        // No frame waited a second for the service, by the time the game thread was neither on a core nor waiting for
+        // one: a busy machine makes a frame long, but not a wait. The hanging answer was still awaited at the end, so
+        // the frames ran while it hung; one that waited for it would have waited until the request gave up.
+        Assert.True(longestWait < TimeSpan.FromSeconds(1), $"A frame waited {longestWait.TotalMilliseconds} ms");
         if (behaviour == "hang")
             Assert.True(outcome == "" && Network.IsAwaiting(ServerUtils.ApiPath), $"The request ended: {outcome}");
-        Assert.True(longestWait < TimeSpan.FromSeconds(1), $"A frame waited {longestWait.TotalMilliseconds} ms");
         if (behaviour == "garbage")
             Assert.StartsWith("ErrorParseAnswer", outcome);
     }
@@ -163,14 +164,15 @@ public sealed class WebServiceTests : OnlineTest
             request.Path == "/cgi-bin/stat.php" ? ServiceAnswer.Hangs : ServiceAnswer.Text("", 404);
         Statistics.Send("Tutorial", "Start");
 
-        var watch = Stopwatch.StartNew();
+        var quitting = ThreadWaits.Start();
         Game.Engine.Quit();
-        watch.Stop();
+        var waited = quitting.Elapsed;
 
         // Quitting left the hanging answer awaited, where the request itself would have given up only half a minute
-        // on; the bound is far below that and far enough above the two seconds for a busy machine.
+        // on, and waited for it no more than its two seconds, by the time the game thread was neither on a core nor
+        // waiting for one, which a busy machine does not stretch.
         Assert.True(Network.IsAwaiting("/cgi-bin/stat.php"), "Quitting did not leave the last lines' answer awaited");
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 10);
+        Assert.InRange(waited.TotalSeconds, 0, 2.6);
         // The last lines were sent before quitting returned; on a busy machine they may still be on their way.
         Await(() => Service.RequestsTo("/cgi-bin/stat.php").Count > 0);
         var lines = Service.RequestsTo("/cgi-bin/stat.php").Single()["data"].Split('\t');

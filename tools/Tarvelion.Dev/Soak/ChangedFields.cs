@@ -17,6 +17,7 @@ namespace Tarvelion.Dev.Soak;
 /// </summary>
 internal static partial class ChangedFields
 {
+    /// <summary>Of the game thread's processor time.</summary>
     private static readonly TimeSpan LoadPatience = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan HangPatience = TimeSpan.FromSeconds(60);
     private const long MemoryLimit = 1L << 30;
@@ -73,8 +74,8 @@ internal static partial class ChangedFields
                     + string.Join("\n", run.Failures.Select(f => $"{f.Value} x {f.Key}"))
             );
         return $"{saves.Count} saves: {run.SavesLoaded} loaded, {run.Played} played, the slowest load "
-            + $"{run.SlowestLoad:0.00} s; {blueprints.Count} blueprints: {run.BlueprintsRead} read, {run.Pasted} "
-            + $"pasted; {profiles.Count} profiles: {run.ProfilesRead} read, {run.Restarts} restarts; "
+            + $"{run.SlowestLoad:0.00} s of processor time; {blueprints.Count} blueprints: {run.BlueprintsRead} read, "
+            + $"{run.Pasted} pasted; {profiles.Count} profiles: {run.ProfilesRead} read, {run.Restarts} restarts; "
             + $"{Math.Min(settings.Count, quick ? 1 : int.MaxValue)} of {settings.Count} settings files started on";
     }
 
@@ -327,11 +328,9 @@ internal static partial class ChangedFields
                     return;
 
                 Played++;
-                var watch = Stopwatch.StartNew();
+                var timer = WorkTimer.StartNew();
                 DamagedFiles.Load(game, bytes, "the changed save playing, or the menu");
-                SlowestLoad = Math.Max(SlowestLoad, watch.Elapsed.TotalSeconds);
-                if (watch.Elapsed > LoadPatience)
-                    throw new InvalidOperationException($"took {watch.Elapsed.TotalSeconds:0.0} s to load");
+                SlowestLoad = Math.Max(SlowestLoad, timer.Stop(LoadPatience, "to load"));
                 if (Share.GameManager.CurrentWorld is World)
                 {
                     game.Run(1.Seconds());
@@ -405,10 +404,9 @@ internal static partial class ChangedFields
         private static T? Timed<T>(Func<T?> read)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            var timer = WorkTimer.StartNew();
             var result = read();
-            if (watch.Elapsed > LoadPatience)
-                throw new InvalidOperationException($"took {watch.Elapsed.TotalSeconds:0.0} s to read");
+            timer.Stop(LoadPatience, "to read");
             if (GC.GetAllocatedBytesForCurrentThread() - allocated > MemoryLimit)
                 throw new InvalidOperationException($"took more than {MemoryLimit >> 20} MB to read");
             return result;

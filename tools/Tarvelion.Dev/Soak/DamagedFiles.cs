@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO;
 using Tarvelion.Testing;
 
@@ -9,6 +8,7 @@ namespace Tarvelion.Dev.Soak;
 /// profiles that load or not start the game again, which must come to its menu.</summary>
 internal static class DamagedFiles
 {
+    /// <summary>Of the game thread's processor time, as are the others.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
     private const long MemoryLimit = 256L << 20;
 
@@ -47,15 +47,14 @@ internal static class DamagedFiles
                 }
             );
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            var timer = WorkTimer.StartNew();
             var ok = kind switch
             {
                 0 => GameUtils.ParseSavedGame(bytes, out var message) is not null || Refused(message),
                 1 => UserUtils.LoadUser(bytes, createNewIfNeed: false) is not null,
                 _ => GameUtils.LoadBlueprint(bytes) is not null,
             };
-            if (watch.Elapsed > Patience)
-                throw new InvalidOperationException($"file {i} took {watch.Elapsed.TotalSeconds:0.0} s");
+            timer.Stop(Patience, $"to read file {i}");
             if (GC.GetAllocatedBytesForCurrentThread() - allocated > MemoryLimit)
                 throw new InvalidOperationException($"file {i} took more than {MemoryLimit >> 20} MB");
             if (ok)
@@ -68,14 +67,12 @@ internal static class DamagedFiles
                 if (kind == 0 && ok && plays < played)
                 {
                     plays++;
-                    (allocated, watch) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.StartNew());
+                    (allocated, timer) = (GC.GetAllocatedBytesForCurrentThread(), WorkTimer.StartNew());
                     Play(game, bytes);
-                    longestPlay = Math.Max(longestPlay, watch.Elapsed.TotalSeconds);
+                    longestPlay = Math.Max(longestPlay, timer.Stop(PlayPatience, "to play"));
                     mostAllocated = Math.Max(mostAllocated, GC.GetAllocatedBytesForCurrentThread() - allocated);
-                    if (watch.Elapsed > PlayPatience || mostAllocated > PlayMemoryLimit)
-                        throw new InvalidOperationException(
-                            $"it took {watch.Elapsed.TotalSeconds:0.0} s and {mostAllocated >> 20} MB to play"
-                        );
+                    if (mostAllocated > PlayMemoryLimit)
+                        throw new InvalidOperationException($"it took {mostAllocated >> 20} MB to play");
                 }
                 else if (kind == 1 && starts < restarts)
                 {
