@@ -171,7 +171,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         // The steel's lines before the rubber's: the rubber's water comes from the lake far across the base, and its
         // long belt finds its way round lines that stand, where the steel's iron would find none through it after.
         Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
-        Steel();
+        _plates = Steel();
         var cables = PowerCables();
         Note($"the batteries and power cables' lines stand; the base holds {Stock()}");
         WaitFor(40.Minutes(), (ResourceType.EnergyBattery, 2), (ResourceType.PowerCable, 2));
@@ -712,7 +712,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var from = Minutes;
         try
         {
-            Steel(("workshop.lvl1", nameof(ResourceType.SteelDetails)));
+            SteelPartsFromTheStore();
             Note($"the steel parts' line stands; the base holds {Stock()}");
             WaitFor(
                 20.Minutes(),
@@ -788,6 +788,49 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         }
     }
 
+    /// <summary>
+    /// Steel parts of the steel plates that the plates' line has stored: the woods its sawmill works run out, and its
+    /// chest gives on what it holds beyond its keep, so a workshop after the chest makes parts of the stock.
+    /// </summary>
+    private void SteelPartsFromTheStore()
+    {
+        WaitFor(
+            20.Minutes(),
+            (ResourceType.IronPlate, 20),
+            (ResourceType.CopperPlate, 10),
+            (ResourceType.StoneBrick, 10)
+        );
+        var foundry = Game.Get(_plates!);
+        var store = Game.All<EntityChest>().MinBy(chest => (chest.Position - foundry.Position).SqrLength)!;
+        Note(
+            $"the steel plates' line {(Game.All<EntitySawmill>().MinBy(sawmill => (sawmill.Position - foundry.Position).SqrLength)?.TargetForest is null ? "has no trees left" : "still saws")}; its chest at {store.Position} holds {store.StorageIn?.First}"
+        );
+        // Straight on from the chest where there is room; else on free ground away from the base, and a belt to it.
+        var poles = new List<(EntityBase, Vec2)>();
+        EntityBase parts;
+        var apart = false;
+        try
+        {
+            parts = Chain(store, poles, ("workshop.lvl1", nameof(ResourceType.SteelDetails)));
+        }
+        catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+        {
+            var away = (store.Position - Start).Normalized;
+            parts = Player.Build("workshop.lvl1", FreePlace("workshop.lvl1", store.Position + away * 10));
+            Player.Deselect();
+            parts = Built(parts);
+            SetRecipe(parts, nameof(ResourceType.SteelDetails));
+            poles.Add((parts, BesideCell(parts)));
+            apart = true;
+        }
+        ChestAfter(parts);
+        if (apart)
+            FeedAcross(store, parts);
+        PowerAll(poles);
+        Note($"a workshop at {parts.Position} makes steel parts of the stored plates");
+    }
+
+    private EntityBase? _plates;
     private EntityBase? _rubber;
     private bool _cableLine;
     private int _unplugged;
