@@ -805,6 +805,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"the steel plates' line {(Game.All<EntitySawmill>().MinBy(sawmill => (sawmill.Position - foundry.Position).SqrLength)?.TargetForest is null ? "has no trees left" : "still saws")}; its chest at {store.Position} holds {store.StorageIn?.First}"
         );
+        // The chest keeps a part of the plates back, for the accumulator and its rebuilding, and gives on the rest.
+        Keep(store, 100);
         // Straight on from the chest where there is room; else on free ground away from the base, and a belt to it.
         var poles = new List<(EntityBase, Vec2)>();
         EntityBase parts;
@@ -828,6 +830,31 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             FeedAcross(store, parts);
         PowerAll(poles);
         Note($"a workshop at {parts.Position} makes steel parts of the stored plates");
+    }
+
+    /// <summary>
+    /// Sets how much a chest keeps back from its way out by a click on the keep's slider in its window, at the step
+    /// nearest the count: the chest gives on only what it holds beyond.
+    /// </summary>
+    private void Keep(EntityChest chest, int count)
+    {
+        Player.Select(chest);
+        Player.Act(SelectedEntityAction.Filter);
+        var window = Game.Window<WinSelectResource>();
+        var block = window.BlockChestParams;
+        var slider = block.SaveCountSlider;
+        var step = Enumerable
+            .Range(1, (int)slider.Max)
+            .MinBy(step => Math.Abs(Game.Get(chest) is EntityChest held ? held.ConvertChestParam(step) - count : 0));
+        var track = (slider.Handle ?? slider.Fill)?.Parent ?? slider.Rect;
+        var box = track.WorldRect;
+        var share = (step - slider.Min) / (slider.Max - slider.Min);
+        Game.Input.Click(new Vec2(box.X + box.Width * share, box.Y + box.Height / 2));
+        Game.Settle();
+        var shown = block.SaveCountValueText.Text;
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        Note($"the chest at {chest.Position} keeps {shown} back (asked {count})");
     }
 
     private EntityBase? _plates;
