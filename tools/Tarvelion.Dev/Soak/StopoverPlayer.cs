@@ -772,16 +772,22 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 (ResourceType.SteelDetails, 15),
                 (ResourceType.Concrete, 20)
             );
-            Line("mine.oil", "oil.pump.lvl1", true, Start);
+            var pump = Line("mine.oil", "oil.pump.lvl1", false, Start);
             Note($"the oil pump stands, {(oil.Position - Start).Length:0} cells out; the base holds {Stock()}");
-            // Not played yet: the acid's chemical plant (oil, clean water, copper dust), the rubber's after it (oil
-            // and acid), which a splitter on the oil's belt must share the oil with, and the cables' workshop.
+            var cables = OilToCables(pump);
             Note(
-                $"the rubber from oil played to its oil pump in {Minutes - from:0.0} min: its chemical plants are not played yet"
+                $"the rubber from oil played to its power cables in {Minutes - from:0.0} min; {Working(cables)}; the base holds {Stock()}"
             );
         }
         catch (DriverException stalled)
         {
+            // A window that the stalled step left open would cover the buttons that the player goes on with.
+            foreach (var open in new[] { WinType.WinChangeRecipe, WinType.WinChoiceResource, WinType.WinQuestion })
+            {
+                while (Share.Windows.IsOpened(open))
+                    Player.Press(KeyCode.Escape);
+            }
+            Player.Deselect();
             Note(
                 $"the rubber from oil stalls after {Minutes - from:0.0} min: {stalled.Message.Split(Environment.NewLine)[0]}"
             );
@@ -833,6 +839,103 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
+    /// Acid of oil, clean water and copper dust in a chemical plant away from the base, rubber of oil and acid in one
+    /// after it, and power cables of the rubber and copper cable in a workshop after that: a splitter at the oil pump
+    /// shares the oil between the two plants. The workshop that makes the cables.
+    /// </summary>
+    private EntityBase OilToCables(EntityBase pump)
+    {
+        WaitFor(
+            40.Minutes(),
+            (ResourceType.SteelGirder, 30),
+            (ResourceType.Glass, 60),
+            (ResourceType.Concrete, 80),
+            (ResourceType.Electronic, 40)
+        );
+        const string Plant = "chem.plant.lvl1";
+        var away = (pump.Position - Start).Normalized;
+        var site = (
+            from distance in Distances
+            from turn in Turns
+            let toward = pump.Position
+                + new Vec2(
+                    away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
+                    away.X * MathF.Sin(turn) + away.Y * MathF.Cos(turn)
+                ) * distance
+            from facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+            let at = FreePlace(Plant, toward, facing)
+            select (At: at, Facing: facing)
+        ).FirstOrDefault(candidate => HasRoomForALine(Plant, candidate, null, Plant, "workshop.lvl1"));
+        if (site == default)
+            throw new DriverException(
+                $"No room for the acid's and the rubber's chemical plants and the cables' workshop by the oil pump at {pump.Position}."
+            );
+        var acid = Player.Build(Plant, site.At, site.Facing);
+        Player.Deselect();
+        acid = Built(acid);
+        SetRecipe(acid, nameof(ResourceType.Acid));
+        var poles = new List<(EntityBase, Vec2)> { (acid, BesideCell(acid)) };
+        var cables = Chain(
+            acid,
+            poles,
+            (Plant, $"{nameof(ResourceType.Rubber)}({nameof(ResourceType.Oil)},{nameof(ResourceType.Acid)})"),
+            ("workshop.lvl1", nameof(ResourceType.PowerCable))
+        );
+        var rubber = Game.All<EntityBase>()
+            .Where(entity => entity.Sid == Plant && entity.EntityId != acid.EntityId)
+            .MinBy(entity => (entity.Position - cables.Position).SqrLength)!;
+        ChestAfter(cables);
+        // The oil shared a few cells out from the pump, clear of the well on either side: the splitter first, a belt
+        // from the pump into it, then one from it into each plant.
+        var outlet = OutputOf(Game.Get(pump));
+        var way = (outlet - pump.Position).GetSide();
+        var share = outlet + way.GetDelta(1) * 4;
+        Player.Place(Player.Choose("splitter"), share, way);
+        Player.Confirm();
+        Player.Deselect();
+        var splitter = Built(Game.All<EntitySplitter>().MinBy(junction => (junction.Position - share).SqrLength)!);
+        Player.LayBelt(pump, [share - way.GetDelta(1)]);
+        Player.Confirm();
+        Player.Deselect();
+        FeedAcross(splitter, acid);
+        FeedAcross(splitter, rubber);
+        FeedAcross(
+            Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                acid.Position,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            ),
+            acid
+        );
+        FeedAcross(
+            Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                acid.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
+            ),
+            acid
+        );
+        FeedAcross(
+            Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                cables.Position,
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable))
+            ),
+            cables
+        );
+        PowerAll(poles);
+        Windmills(2);
+        return cables;
+    }
+
+    /// <summary>
     /// Sets how much a chest keeps back from its way out by a click on the keep's slider in its window, at the step
     /// nearest the count: the chest gives on only what it holds beyond.
     /// </summary>
@@ -856,6 +959,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Player.Deselect();
         Note($"the chest at {chest.Position} keeps {shown} back (asked {count})");
     }
+
+    /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
+    private static readonly int[] Distances = [14, 20, 26, 32];
+    private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
 
     private EntityBase? _plates;
     private EntityBase? _rubber;
