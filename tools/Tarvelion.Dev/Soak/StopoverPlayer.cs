@@ -919,20 +919,69 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             acid
         );
-        FeedAcross(
-            Line(
-                "deposit.copper",
-                "drill.lvl1",
-                false,
-                cables.Position,
-                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                ("workshop.lvl1", nameof(ResourceType.CopperCable))
-            ),
-            cables
+        var cable = Line(
+            "deposit.copper",
+            "drill.lvl1",
+            false,
+            cables.Position,
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable))
         );
+        FeedOverOpenGround(cable, cables);
         PowerAll(poles);
         Windmills(2);
         return cables;
+    }
+
+    /// <summary>
+    /// A belt from a building into a plant, where the game refuses a way over unexplored land: a radar by the first
+    /// unknown cell of the way opens it, and the belt is laid again.
+    /// </summary>
+    private void FeedOverOpenGround(EntityBase from, EntityBase plant)
+    {
+        var output = OutputOf(from);
+        for (var radars = 0; radars < 4 && UnknownOnTheWay(from, plant) is var (unknown, along); radars++)
+        {
+            WaitFor(
+                20.Minutes(),
+                (ResourceType.IronDetails, 15),
+                (ResourceType.Electronic, 10),
+                (ResourceType.StoneBrick, 10)
+            );
+            // Beside the way rather than on it, on the side of the base, as the far side may lie by the map's edge.
+            var aside = new Vec2(along.Y, -along.X);
+            if (Vec2.Dot(aside, Start - unknown) < 0)
+                aside = -aside;
+            var lookout = Player.Build("radar", FreePlace("radar", unknown + aside * 6));
+            Player.Deselect();
+            lookout = Built(lookout);
+            Power(lookout);
+            Until(() => Session.Map.IsOpened(unknown), 10.Minutes(), $"the map open round {unknown} for the belt");
+            Note($"a radar at {lookout.Position} opens the land that the belt into {plant.Sid} crosses at {unknown}");
+        }
+        FeedAcross(from, plant);
+        if (BeltUtils.GetAtPosition(new FindIntersects(Game.World), output) is null)
+            throw new DriverException($"The belt from {from} into {plant} was not built.");
+    }
+
+    /// <summary>The first cell of the way for a belt from a building into a plant that lies on land not yet opened, and the way the belt runs there.</summary>
+    private (Vec2 Cell, Vec2 Along)? UnknownOnTheWay(EntityBase from, EntityBase plant)
+    {
+        var output = OutputOf(from);
+        var input = Player.Inputs(Game.Get(plant)).MinBy(cell => (cell.Cell - output).SqrLength);
+        if (Route(output, (output - from.Position).GetSide(), input.Cell, input.Outward.Negate()) is not { } corners)
+            return null;
+        foreach (var (first, second) in corners.Prepend(output).Zip(corners))
+        {
+            var along = (second - first).Normalized;
+            for (var step = 0; step <= (int)(second - first).Length; step++)
+            {
+                // Land that is not closed may still be only half opened, and that is not built on either.
+                if (!Session.Map.IsOpened(first + along * step))
+                    return (first + along * step, along);
+            }
+        }
+        return null;
     }
 
     /// <summary>
