@@ -171,7 +171,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         // The steel's lines before the rubber's: the rubber's water comes from the lake far across the base, and its
         // long belt finds its way round lines that stand, where the steel's iron would find none through it after.
         Steel(("foundry.lvl1", nameof(ResourceType.SteelGirder)));
-        Steel();
+        _plates = Steel();
         var cables = PowerCables();
         Note($"the batteries and power cables' lines stand; the base holds {Stock()}");
         WaitFor(40.Minutes(), (ResourceType.EnergyBattery, 2), (ResourceType.PowerCable, 2));
@@ -712,7 +712,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var from = Minutes;
         try
         {
-            Steel(("workshop.lvl1", nameof(ResourceType.SteelDetails)));
+            SteelPartsFromTheStore();
             Note($"the steel parts' line stands; the base holds {Stock()}");
             WaitFor(
                 20.Minutes(),
@@ -772,22 +772,248 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 (ResourceType.SteelDetails, 15),
                 (ResourceType.Concrete, 20)
             );
-            Line("mine.oil", "oil.pump.lvl1", true, Start);
+            var pump = Line("mine.oil", "oil.pump.lvl1", false, Start);
             Note($"the oil pump stands, {(oil.Position - Start).Length:0} cells out; the base holds {Stock()}");
-            // Not played yet: the acid's chemical plant (oil, clean water, copper dust), the rubber's after it (oil
-            // and acid), which a splitter on the oil's belt must share the oil with, and the cables' workshop.
+            var cables = OilToCables(pump);
             Note(
-                $"the rubber from oil played to its oil pump in {Minutes - from:0.0} min: its chemical plants are not played yet"
+                $"the rubber from oil played to its power cables in {Minutes - from:0.0} min; {Working(cables)}; the base holds {Stock()}"
             );
         }
         catch (DriverException stalled)
         {
+            // A window that the stalled step left open would cover the buttons that the player goes on with.
+            foreach (var open in new[] { WinType.WinChangeRecipe, WinType.WinChoiceResource, WinType.WinQuestion })
+            {
+                while (Share.Windows.IsOpened(open))
+                    Player.Press(KeyCode.Escape);
+            }
+            Player.Deselect();
             Note(
                 $"the rubber from oil stalls after {Minutes - from:0.0} min: {stalled.Message.Split(Environment.NewLine)[0]}"
             );
         }
     }
 
+    /// <summary>
+    /// Steel parts of the steel plates that the plates' line has stored: the woods its sawmill works run out, and its
+    /// chest gives on what it holds beyond its keep, so a workshop after the chest makes parts of the stock.
+    /// </summary>
+    private void SteelPartsFromTheStore()
+    {
+        WaitFor(
+            20.Minutes(),
+            (ResourceType.IronPlate, 20),
+            (ResourceType.CopperPlate, 10),
+            (ResourceType.StoneBrick, 10)
+        );
+        var foundry = Game.Get(_plates!);
+        var store = Game.All<EntityChest>().MinBy(chest => (chest.Position - foundry.Position).SqrLength)!;
+        Note(
+            $"the steel plates' line {(Game.All<EntitySawmill>().MinBy(sawmill => (sawmill.Position - foundry.Position).SqrLength)?.TargetForest is null ? "has no trees left" : "still saws")}; its chest at {store.Position} holds {store.StorageIn?.First}"
+        );
+        // The chest keeps a part of the plates back, for the accumulator and its rebuilding, and gives on the rest.
+        Keep(store, 100);
+        // Straight on from the chest where there is room; else on free ground away from the base, and a belt to it.
+        var poles = new List<(EntityBase, Vec2)>();
+        EntityBase parts;
+        var apart = false;
+        try
+        {
+            parts = Chain(store, poles, ("workshop.lvl1", nameof(ResourceType.SteelDetails)));
+        }
+        catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+        {
+            var away = (store.Position - Start).Normalized;
+            parts = Player.Build("workshop.lvl1", FreePlace("workshop.lvl1", store.Position + away * 10));
+            Player.Deselect();
+            parts = Built(parts);
+            SetRecipe(parts, nameof(ResourceType.SteelDetails));
+            poles.Add((parts, BesideCell(parts)));
+            apart = true;
+        }
+        ChestAfter(parts);
+        if (apart)
+            FeedAcross(store, parts);
+        PowerAll(poles);
+        Note($"a workshop at {parts.Position} makes steel parts of the stored plates");
+    }
+
+    /// <summary>
+    /// Acid of oil, clean water and copper dust in a chemical plant away from the base, rubber of oil and acid in one
+    /// after it, and power cables of the rubber and copper cable in a workshop after that: a splitter at the oil pump
+    /// shares the oil between the two plants. The workshop that makes the cables.
+    /// </summary>
+    private EntityBase OilToCables(EntityBase pump)
+    {
+        WaitFor(
+            40.Minutes(),
+            (ResourceType.SteelGirder, 30),
+            (ResourceType.Glass, 60),
+            (ResourceType.Concrete, 80),
+            (ResourceType.Electronic, 40)
+        );
+        const string Plant = "chem.plant.lvl1";
+        var away = (pump.Position - Start).Normalized;
+        var site = (
+            from distance in Distances
+            from turn in Turns
+            let toward = pump.Position
+                + new Vec2(
+                    away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
+                    away.X * MathF.Sin(turn) + away.Y * MathF.Cos(turn)
+                ) * distance
+            from facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+            let at = FreePlace(Plant, toward, facing)
+            select (At: at, Facing: facing)
+        ).FirstOrDefault(candidate => HasRoomForALine(Plant, candidate, null, Plant, "workshop.lvl1"));
+        if (site == default)
+            throw new DriverException(
+                $"No room for the acid's and the rubber's chemical plants and the cables' workshop by the oil pump at {pump.Position}."
+            );
+        var acid = Player.Build(Plant, site.At, site.Facing);
+        Player.Deselect();
+        acid = Built(acid);
+        SetRecipe(acid, nameof(ResourceType.Acid));
+        var poles = new List<(EntityBase, Vec2)> { (acid, BesideCell(acid)) };
+        var cables = Chain(
+            acid,
+            poles,
+            (Plant, $"{nameof(ResourceType.Rubber)}({nameof(ResourceType.Oil)},{nameof(ResourceType.Acid)})"),
+            ("workshop.lvl1", nameof(ResourceType.PowerCable))
+        );
+        var rubber = Game.All<EntityBase>()
+            .Where(entity => entity.Sid == Plant && entity.EntityId != acid.EntityId)
+            .MinBy(entity => (entity.Position - cables.Position).SqrLength)!;
+        ChestAfter(cables);
+        // The oil shared a few cells out from the pump, clear of the well on either side: the splitter first, a belt
+        // from the pump into it, then one from it into each plant.
+        var outlet = OutputOf(Game.Get(pump));
+        var way = (outlet - pump.Position).GetSide();
+        var share = outlet + way.GetDelta(1) * 4;
+        Player.Place(Player.Choose("splitter"), share, way);
+        Player.Confirm();
+        Player.Deselect();
+        var splitter = Built(Game.All<EntitySplitter>().MinBy(junction => (junction.Position - share).SqrLength)!);
+        Player.LayBelt(pump, [share - way.GetDelta(1)]);
+        Player.Confirm();
+        Player.Deselect();
+        FeedAcross(splitter, acid);
+        FeedAcross(splitter, rubber);
+        FeedAcross(
+            Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                acid.Position,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            ),
+            acid
+        );
+        FeedAcross(
+            Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                acid.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
+            ),
+            acid
+        );
+        var cable = Line(
+            "deposit.copper",
+            "drill.lvl1",
+            false,
+            cables.Position,
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable))
+        );
+        FeedOverOpenGround(cable, cables);
+        PowerAll(poles);
+        Windmills(2);
+        return cables;
+    }
+
+    /// <summary>
+    /// A belt from a building into a plant, where the game refuses a way over unexplored land: a radar by the first
+    /// unknown cell of the way opens it, and the belt is laid again.
+    /// </summary>
+    private void FeedOverOpenGround(EntityBase from, EntityBase plant)
+    {
+        var output = OutputOf(from);
+        for (var radars = 0; radars < 4 && UnknownOnTheWay(from, plant) is var (unknown, along); radars++)
+        {
+            WaitFor(
+                20.Minutes(),
+                (ResourceType.IronDetails, 15),
+                (ResourceType.Electronic, 10),
+                (ResourceType.StoneBrick, 10)
+            );
+            // Beside the way rather than on it, on the side of the base, as the far side may lie by the map's edge.
+            var aside = new Vec2(along.Y, -along.X);
+            if (Vec2.Dot(aside, Start - unknown) < 0)
+                aside = -aside;
+            var lookout = Player.Build("radar", FreePlace("radar", unknown + aside * 6));
+            Player.Deselect();
+            lookout = Built(lookout);
+            Power(lookout);
+            Until(() => Session.Map.IsOpened(unknown), 10.Minutes(), $"the map open round {unknown} for the belt");
+            Note($"a radar at {lookout.Position} opens the land that the belt into {plant.Sid} crosses at {unknown}");
+        }
+        FeedAcross(from, plant);
+        if (BeltUtils.GetAtPosition(new FindIntersects(Game.World), output) is null)
+            throw new DriverException($"The belt from {from} into {plant} was not built.");
+    }
+
+    /// <summary>The first cell of the way for a belt from a building into a plant that lies on land not yet opened, and the way the belt runs there.</summary>
+    private (Vec2 Cell, Vec2 Along)? UnknownOnTheWay(EntityBase from, EntityBase plant)
+    {
+        var output = OutputOf(from);
+        var input = Player.Inputs(Game.Get(plant)).MinBy(cell => (cell.Cell - output).SqrLength);
+        if (Route(output, (output - from.Position).GetSide(), input.Cell, input.Outward.Negate()) is not { } corners)
+            return null;
+        foreach (var (first, second) in corners.Prepend(output).Zip(corners))
+        {
+            var along = (second - first).Normalized;
+            for (var step = 0; step <= (int)(second - first).Length; step++)
+            {
+                // Land that is not closed may still be only half opened, and that is not built on either.
+                if (!Session.Map.IsOpened(first + along * step))
+                    return (first + along * step, along);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Sets how much a chest keeps back from its way out by a click on the keep's slider in its window, at the step
+    /// nearest the count: the chest gives on only what it holds beyond.
+    /// </summary>
+    private void Keep(EntityChest chest, int count)
+    {
+        Player.Select(chest);
+        Player.Act(SelectedEntityAction.Filter);
+        var window = Game.Window<WinSelectResource>();
+        var block = window.BlockChestParams;
+        var slider = block.SaveCountSlider;
+        var step = Enumerable
+            .Range(1, (int)slider.Max)
+            .MinBy(step => Math.Abs(Game.Get(chest) is EntityChest held ? held.ConvertChestParam(step) - count : 0));
+        var track = (slider.Handle ?? slider.Fill)?.Parent ?? slider.Rect;
+        var box = track.WorldRect;
+        var share = (step - slider.Min) / (slider.Max - slider.Min);
+        Game.Input.Click(new Vec2(box.X + box.Width * share, box.Y + box.Height / 2));
+        Game.Settle();
+        var shown = block.SaveCountValueText.Text;
+        Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        Note($"the chest at {chest.Position} keeps {shown} back (asked {count})");
+    }
+
+    /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
+    private static readonly int[] Distances = [14, 20, 26, 32];
+    private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
+
+    private EntityBase? _plates;
     private EntityBase? _rubber;
     private bool _cableLine;
     private int _unplugged;
