@@ -275,7 +275,9 @@ public sealed class BeltLayingTests : PlayScenario
     /// <summary>
     /// A drag let go on a cell that something stands in says so when it ends, unless the line runs into what stands
     /// there or passes under it; a cell skipped along the way says nothing; a way under that is longer than a tunnel
-    /// reaches says how far one goes. Obstacles stand along the drag's axis, counted from the first belt's cell.
+    /// reaches says how far one goes; a way under that begins at the end of a tunnel, which no second tunnel can start
+    /// from and the first cannot reach past, says so. Obstacles stand along the drag's axis, counted from the first
+    /// belt's cell.
     /// </summary>
     [Theory]
     [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith")]
@@ -287,6 +289,11 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("electricity.pole.1", Up, new[] { 2, 3 }, Right, 4, null)]
     [InlineData("electricity.pole.1", Up, new[] { 2, 3, 4, 5 }, Right, 7, null)]
     [InlineData("electricity.pole.1", Up, new[] { 2, 3, 4, 5, 6 }, Right, 8, "Build.Underground.TooLong")]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 4 }, Right, 5, null)]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3, 5, 6 }, Right, 7, "Build.Underground.EndTaken")]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3, 6, 7 }, Right, 8, null)]
+    [InlineData("electricity.pole.1", Up, new[] { -2, -3, -5, -6 }, Left, 7, "Build.Underground.EndTaken")]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3, 5, 6, 7, 8, 9, 10 }, Right, 11, "Build.Underground.TooLong")]
     public void A_drag_that_leaves_a_cell_empty_says_what_is_in_the_way(
         string obstacleSid,
         Rotation obstacleFacing,
@@ -314,6 +321,7 @@ public sealed class BeltLayingTests : PlayScenario
         {
             null => [],
             "Build.Underground.TooLong" => [LangUtils.Lang(key, 6)],
+            "Build.Underground.EndTaken" => [LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacles[0].Sid), 6)],
             _ => [LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacles[0].Sid))],
         };
         Assert.Equal(expected, notes);

@@ -72,6 +72,7 @@ internal sealed class TextSheets : ISheets
         );
         Note("overlap", "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle("electricity.pole.1")));
         Note("tunnel-too-long", "Build.Underground.TooLong".Lang(5));
+        Note("tunnel-end-taken", "Build.Underground.EndTaken".Lang(EntityUtils.GetEntityTitle("drill.lvl1"), 6));
         Note(
             "stalled-also",
             StalledSiteWarning.AlsoWaitedFor(

@@ -88,7 +88,9 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
     /// plainly meant to stop there; and not even that one when the line runs into what stands there or a tunnel passes
     /// under it. A run of blocked cells that a tunnel could have passed under, but which is longer than a tunnel
     /// reaches, says how far one goes wherever it lies, as it leaves the line cut in two; and so does what stands in
-    /// the line's way while no tunnel is open, as nothing can bridge the hole it leaves.
+    /// the line's way while no tunnel is open, as nothing can bridge the hole it leaves. A run that begins right at the
+    /// end of a tunnel of this line is cut off as well: that end's cell cannot also hold the mouth of the next tunnel,
+    /// and the first one could not be lengthened under the run, or the run would not be left.
     /// </summary>
     protected override string? SayInTheWay(int index, EntityBase obstacle)
     {
@@ -106,14 +108,22 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
 
         var reach = BeltUtils.GetTunnelReach(World.ConfigGame);
         var end = CreatedObjects.FindIndex(start, entity => entity is not null);
+        var afterTunnel = before is EntityBeltUnderground;
         if (
             reach > 0
             && end >= 0
-            && before is EntityBelt { BeltDirection: BeltDirection.Normal } entrance
-            && entrance.Rotate == ArrowDirection
-            && end - start + 2 > reach
+            && (
+                afterTunnel
+                || before is EntityBelt { BeltDirection: BeltDirection.Normal } entrance
+                    && entrance.Rotate == ArrowDirection
+            )
         )
-            return LangUtils.Lang("Build.Underground.TooLong", reach);
+        {
+            if (end - start + 2 > reach)
+                return LangUtils.Lang("Build.Underground.TooLong", reach);
+            if (afterTunnel)
+                return LangUtils.Lang("Build.Underground.EndTaken", BuildUtils.GetObstacleTitle(obstacle), reach);
+        }
         return index == CreatedObjects.Count - 1 || (reach == 0 && end >= 0)
             ? LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle))
             : null;
