@@ -306,16 +306,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
         WaitFor(40.Minutes(), (ResourceType.WolframPlate, 10));
 
-        // Plastic: oil from the splitter and carbon dust into a chemical plant.
+        // Plastic: oil and carbon dust into a chemical plant. The woods round the base are felled by now, and the
+        // sawmills' drones find no trees left, so the carbon is of oil too: past a second splitter on the first one's
+        // free way out, a chemical plant bakes carbon bricks of the oil, a mill grinds them, and the plastic's plant
+        // takes the dust and the second splitter's oil, by a belt that goes under what stands in its way.
+        Note(Woods());
         EnoughPower();
-        var plastic = SawmillLine(
-            (Game.Get(split).Position + Start) / 2,
-            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+        Note($"underground belts reach {BeltUtils.GetTunnelReach(Session)} cells");
+        // The second splitter's side ways lead on into free ground, for the belt to the plastic's plant.
+        var share = SplitterAfter(split, room: 2);
+        var carbon = new List<(EntityBase, Vec2)>();
+        var plastic = Chain(
+            Game.Get(share),
+            carbon,
+            ("chem.plant.lvl1", $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})"),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("chem.plant.lvl1", nameof(ResourceType.Plastic))
         );
         ChestAfter(plastic);
-        Feed(split, plastic);
+        FeedOverOrUnder(share, plastic);
+        PowerAll(carbon);
         PlugInTheUnplugged();
         EnoughPower();
         Note($"the plastic's line stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
@@ -618,9 +628,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// A splitter on the way out of a building, where its side ways are free: straight at the way out, or a few cells
-    /// on with a belt to it, as the mine's ground round a pump leaves no room beside it.
+    /// on with a belt to it, as the mine's ground round a pump leaves no room beside it; with room for so many free cells
+    /// on each side.
     /// </summary>
-    private EntityBase SplitterAfter(EntityBase building)
+    private EntityBase SplitterAfter(EntityBase building, int room = 1)
     {
         var output = OutputOf(Game.Get(building));
         var way = (output - building.Position).GetSide();
@@ -628,7 +639,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         for (var on = 0; on < 10; on++)
         {
             var at = output + way.GetDelta(on);
-            Vec2[] sides = [at + way.Next().GetDelta(1), at - way.Next().GetDelta(1), at + way.GetDelta(1)];
+            Vec2[] sides =
+            [
+                .. Enumerable
+                    .Range(1, room)
+                    .SelectMany(off => new[] { at + way.Next().GetDelta(off), at - way.Next().GetDelta(off) }),
+                at + way.GetDelta(1),
+            ];
             if (
                 !IsFreeWay(output, [at])
                 || !sides.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
@@ -643,6 +660,24 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             return split;
         }
         throw new DriverException($"No room for a splitter within ten cells of {building}'s way out at {output}.");
+    }
+
+    /// <summary>
+    /// A belt from a building into a plant over the ground where a way is free, and where none is, one that goes under
+    /// the belts and the ground in its way.
+    /// </summary>
+    private void FeedOverOrUnder(EntityBase from, EntityBase plant)
+    {
+        try
+        {
+            Feed(from, plant);
+        }
+        catch (DriverException over)
+        {
+            Note($"no belt over the ground: {over.Message}");
+            if (!FeedUnder(from, plant))
+                throw new DriverException($"{over.Message} Nor under what stands in the way.");
+        }
     }
 
     /// <summary>How the sawmills stand: idle ones with the trees left within their reach and their drones.</summary>
