@@ -339,6 +339,33 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 $"{Woods()}; {Grid()}; of the research for other power and carbon, done: {string.Join(", ", Otherwise.Where(Session.Research.IsResearchDone))}, not yet: {string.Join(", ", Otherwise.Where(sid => !Session.Research.IsResearchDone(sid)))}; {failure.Message}"
             );
         }
+
+        // The burners by the sawmills go cold as the woods are felled: the power that the next lines take is of oil.
+        Note($"{Woods()}; {Grid()}");
+        BurnerOnOil(split, share);
+        PlugInTheUnplugged();
+
+        // Fibreglass: glass and plastic into a foundry at the end of a line of glass. A splitter past the plastic's
+        // plant, in place of the chest at its way out, shares the plastic between a chest and the foundry.
+        TakeTheChestAway(plastic);
+        var shared = SplitterAfter(plastic, room: 2);
+        ChestAfter(shared);
+        var fibreglass = Line(
+            "deposit.stone",
+            "drill.lvl1",
+            true,
+            shared.Position,
+            ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+            ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+            ("furnace.lvl1", nameof(ResourceType.Glass)),
+            ("foundry.lvl1", nameof(ResourceType.FiberGlass))
+        );
+        FeedOverOrUnder(shared, fibreglass);
+        PlugInTheUnplugged();
+        Note(
+            $"the fibreglass's line stands {(fibreglass.Position - Start).Length:0} cells out; {Working(fibreglass)}; {Grid()}"
+        );
+        WaitFor(40.Minutes(), (ResourceType.FiberGlass, 10));
         throw new DriverException(
             $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates and plastic are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
@@ -611,10 +638,16 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     private void TakeTheChestAway(EntityBase building)
     {
         var at = Game.Get(building);
-        var reach = Math.Max(at.Form.BoundingBox.Width, at.Form.BoundingBox.Height) / 2 + 1.5f;
+        // The chest whose line begins before the building's way out, wherever its middle lies: a long chest's lies
+        // further off than another chest's may.
+        var outlets = ((EntityInOutBase)at).Children ?? [];
         var chest = Game.All<EntityChest>()
-            .Where(chest => !chest.IsDestroyed && (chest.Position - at.Position).Length <= reach)
-            .MinBy(chest => (chest.Position - at.Position).SqrLength)
+            .Where(chest => !chest.IsDestroyed)
+            .FirstOrDefault(chest =>
+                (chest.Children ?? []).Exists(port =>
+                    outlets.Exists(outlet => (outlet.Position - port.Position).Length < 1.1f)
+                )
+            )
             ?? throw new DriverException($"No chest at the way out of {at}.");
         ReadTheNotice();
         Player.Select(chest);
@@ -622,7 +655,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Dismantle".Lang());
         Player.Deselect();
-        Until(() => Game.World.GetEntity(chest.EntityId) is null, 5.Minutes(), $"{chest} taken apart");
+        var ports = (chest.Children ?? []).Select(port => port.EntityId).ToList();
+        // Its ports go a moment after it, and the way out is free once they have.
+        Until(
+            () =>
+                Game.World.GetEntity(chest.EntityId) is null
+                && ports.TrueForAll(id => Game.World.GetEntity(id) is null),
+            5.Minutes(),
+            $"{chest} taken apart"
+        );
         Note($"the chest at the way out of the {at.Sid} at {at.Position} taken apart");
     }
 
@@ -678,6 +719,33 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             if (!FeedUnder(from, plant))
                 throw new DriverException($"{over.Message} Nor under what stands in the way.");
         }
+    }
+
+    /// <summary>
+    /// What a player does once the woods round the base are felled and the burners by the sawmills go cold: a burner at
+    /// the end of a belt from a splitter's free way out on the oil, which burns the oil as it burned the planks.
+    /// </summary>
+    private void BurnerOnOil(params EntityBase[] splitters)
+    {
+        var refused = new List<string>();
+        foreach (var splitter in splitters)
+        {
+            var poles = new List<(EntityBase, Vec2)>();
+            try
+            {
+                var burner = Chain(Game.Get(splitter), poles, ("electricity.burner", ""));
+                PowerAll(poles);
+                Game.Run(30.Seconds());
+                Note($"a burner on the oil of the splitter at {splitter.Position}: {Working(burner)}; {Grid()}");
+                return;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                refused.Add($"{splitter.Position}: {failure.Message}");
+            }
+        }
+        throw new DriverException($"No burner on the oil: {string.Join(" | ", refused)}");
     }
 
     /// <summary>How the sawmills stand: idle ones with the trees left within their reach and their drones.</summary>
