@@ -347,6 +347,16 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
         // Fibreglass: glass and plastic into a foundry at the end of a line of glass. A splitter past the plastic's
         // plant, in place of the chest at its way out, shares the plastic between a chest and the foundry.
+        // Its belt may run a long way round the base: another line of iron plates, and the plates for it gathered
+        // first with some left over for the repairs, as where iron plates run out the wrecked poles cannot be mended
+        // and the furnaces that make the plates stay dark.
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronPlate, 450),
+            (ResourceType.IronDetails, 60),
+            (ResourceType.Electronic, 20)
+        );
         TakeTheChestAway(plastic);
         var shared = SplitterAfter(plastic, room: 2);
         ChestAfter(shared);
@@ -367,7 +377,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         WaitFor(40.Minutes(), (ResourceType.FiberGlass, 10));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates and plastic are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic and fibreglass are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates) and crystals, and signal circuits take microcircuits and optical resonators; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -479,8 +489,50 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     protected override void TendSawmills()
     {
         ClearFragments();
+        TakeDownTheFelled();
         FillSawmills();
         PlugInTheLongUnplugged();
+    }
+
+    /// <summary>
+    /// What a player does on seeing a sawmill stand idle with no trees left in its reach: it is taken apart, and so is
+    /// the burner it fed, cold beside it, and what they were built of goes back to the base for the next lines and the
+    /// repairs.
+    /// </summary>
+    private void TakeDownTheFelled()
+    {
+        var felled = Game.All<EntitySawmill>()
+            .Where(sawmill => sawmill is { Ready: true, IsDestroyed: false, Status: not EntityStatus.Dismantling })
+            .Where(sawmill =>
+                sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
+            )
+            .ToList();
+        if (felled.Count == 0)
+            return;
+        var cold = Game.All<EntityElectricityHeat>()
+            .Where(burner => burner is { Sid: "electricity.burner", Ready: true, IsDestroyed: false })
+            .Where(burner => burner.Engine.WorkStatus == WorkingStatus.NeedResources)
+            .Where(burner => felled.Exists(sawmill => (sawmill.Position - burner.Position).Length < 10))
+            .ToList();
+        var before = InTheChests(ResourceType.IronPlate);
+        ReadTheNotice();
+        foreach (var building in felled.Cast<EntityBase>().Concat(cold))
+        {
+            Player.Select(building);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+        }
+        Until(
+            () =>
+                felled.Cast<EntityBase>().Concat(cold).All(building => Game.World.GetEntity(building.EntityId) is null),
+            5.Minutes(),
+            "the felled sawmills taken apart"
+        );
+        Note(
+            $"{felled.Count} sawmills with no trees left and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
+        );
     }
 
     /// <summary>A sawmill loses its drones to raids: the player orders it its fill again.</summary>
