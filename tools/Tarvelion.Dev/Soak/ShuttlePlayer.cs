@@ -376,8 +376,35 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the fibreglass's line stands {(fibreglass.Position - Start).Length:0} cells out; {Working(fibreglass)}; {Grid()}"
         );
         WaitFor(40.Minutes(), (ResourceType.FiberGlass, 10));
+
+        // Crystals, that the printer's optical resonators and the polymer bricks take: a sawmill by the crystal field
+        // nearest the base cuts them, into a chest.
+        Note(
+            $"the crystals research {(Session.Research.IsResearchDone("crystals") ? "done" : "not done")}; {Around("forest.crystal")}"
+        );
+        if (!Session.Research.IsResearchDone("crystals"))
+        {
+            // The sawmill cuts crystal once it is researched, which starts from a sample of the field.
+            WaitFor(20.Minutes(), (ResourceType.IronDetails, 40));
+            FetchSample(Game.Nearest("forest.crystal"));
+            ResearchAsItComes("crystals", "Production", 30.Minutes());
+        }
+        var crystal = TreesOf("forest.crystal").MinBy(cell => (cell - Start).SqrLength);
+        var cutter = Player.Build(
+            "sawmill.lvl1",
+            FreePlace("sawmill.lvl1", crystal + (Start - crystal).Normalized * 6)
+        );
+        Player.Deselect();
+        cutter = Built(cutter);
+        SetRecipe(cutter, nameof(ResourceType.Crystal));
+        var by = BesideCell(cutter);
+        ChestAfter(cutter);
+        Power(cutter, by);
+        OrderDrones(cutter);
+        Note($"a sawmill by the crystals {(crystal - Start).Length:0} cells out: {Working(cutter)}");
+        WaitFor(30.Minutes(), (ResourceType.Crystal, 10));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic and fibreglass are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates) and crystals, and signal circuits take microcircuits and optical resonators; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass and crystals are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), and signal circuits take microcircuits and optical resonators; those lines are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
