@@ -403,8 +403,87 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         OrderDrones(cutter);
         Note($"a sawmill by the crystals {(crystal - Start).Length:0} cells out: {Working(cutter)}");
         WaitFor(30.Minutes(), (ResourceType.Crystal, 10));
+
+        // Optical resonators: glass, crystal and a circuit board into an assembler. A second sawmill by the crystals
+        // feeds one, and a line of glass and one of circuit boards are laid into it.
+        // The assembler takes girders, and the girders' sawmill stands by felled woods: another line of girders by
+        // woods that still stand.
+        if (InTheChests(ResourceType.SteelGirder) < 10)
+        {
+            Note(
+                "woods standing: "
+                    + string.Join(
+                        ", ",
+                        Game.All<EntityForest>()
+                            .Where(forest => forest.Sid == Forest)
+                            .Select(forest => (forest, trees: forest.GetWoodsPosition().Count))
+                            .Where(wood => wood.trees > 0)
+                            .OrderBy(wood => (wood.forest.Position - Start).SqrLength)
+                            .Take(8)
+                            .Select(wood =>
+                                $"{wood.trees} trees ({wood.forest.GetStorageContent()[0].Count} wood) {(wood.forest.Position - Start).Length:0} cells out{(Session.Map.IsClosed(wood.forest.Position) ? " on unknown ground" : "")}"
+                            )
+                    )
+            );
+            var beams = WoodsLine(
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+                ("foundry.lvl1", nameof(ResourceType.SteelGirder))
+            );
+            ChestAfter(beams);
+            FeedOverOrUnder(
+                Line(
+                    "deposit.iron",
+                    "drill.lvl1",
+                    false,
+                    FoundryBefore(beams).Position,
+                    ("furnace.lvl1", nameof(ResourceType.IronPlate))
+                ),
+                FoundryBefore(beams)
+            );
+            PlugInTheUnplugged();
+            Note(
+                $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
+            );
+        }
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.SteelGirder, 10),
+            (ResourceType.SteelDetails, 25)
+        );
+        var resonators = CrystalLine(("assembler.lvl1", nameof(ResourceType.OpticalResonator)));
+        ChestAfter(resonators);
+        // The glass: a belt from the chest at the end of the first glass line, which gives out what it holds.
+        FeedOverOrUnder(ChestAt(glass), resonators);
+        var circuits = Line(
+            "deposit.copper",
+            "drill.lvl1",
+            false,
+            resonators.Position,
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        // The boards' belt first, so that the iron's belt after keeps clear of their way out.
+        FeedOverOrUnder(circuits, resonators);
+        FeedOverOrUnder(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                circuits.Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            circuits
+        );
+        PlugInTheUnplugged();
+        Note(
+            $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
+        );
+        WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass and crystals are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), and signal circuits take microcircuits and optical resonators; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals and optical resonators are made, but polymer bricks take a printer, which takes microcircuits (circuit boards, silicon plates of silicon dust and carbon dust, and plastic), and signal circuits take microcircuits too; those lines, and the polymer bricks' and signal circuits' own, are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -711,16 +790,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// The chest at a building's way out taken apart by the drones, as a player does to lay a belt from there instead:
-    /// what it holds goes back to the base.
+    /// The chest whose line begins before a building's way out, wherever its middle lies: a long chest's lies further
+    /// off than another chest's may.
     /// </summary>
-    private void TakeTheChestAway(EntityBase building)
+    private EntityChest ChestAt(EntityBase building)
     {
         var at = Game.Get(building);
-        // The chest whose line begins before the building's way out, wherever its middle lies: a long chest's lies
-        // further off than another chest's may.
         var outlets = ((EntityInOutBase)at).Children ?? [];
-        var chest = Game.All<EntityChest>()
+        return Game.All<EntityChest>()
             .Where(chest => !chest.IsDestroyed)
             .FirstOrDefault(chest =>
                 (chest.Children ?? []).Exists(port =>
@@ -728,6 +805,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 )
             )
             ?? throw new DriverException($"No chest at the way out of {at}.");
+    }
+
+    /// <summary>
+    /// The chest at a building's way out taken apart by the drones, as a player does to lay a belt from there instead:
+    /// what it holds goes back to the base.
+    /// </summary>
+    private void TakeTheChestAway(EntityBase building)
+    {
+        var at = Game.Get(building);
+        var chest = ChestAt(at);
+
         ReadTheNotice();
         Player.Select(chest);
         Player.Act(SelectedEntityAction.Dismantle);
@@ -825,6 +913,54 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
         }
         throw new DriverException($"No burner on the oil: {string.Join(" | ", refused)}");
+    }
+
+    /// <summary>A sawmill cutting crystal by the crystal field nearest the base, with the plants given after it.</summary>
+    private EntityBase CrystalLine(params (string Sid, string Recipe)[] plants) =>
+        StandingLine(nameof(ResourceType.Crystal), TreesOf("forest.crystal"), plants);
+
+    /// <summary>
+    /// A sawmill by the standing trees of any wood nearest the base, as a player sees on the map where the woods still
+    /// stand once those by the landing are felled, with the plants given after it.
+    /// </summary>
+    private EntityBase WoodsLine(params (string Sid, string Recipe)[] plants) =>
+        StandingLine(
+            nameof(ResourceType.Wood),
+            Game.All<EntityForest>()
+                .Where(forest => forest.Sid == Forest && forest.GetStorageContent()[0].Count > 0)
+                .Where(forest => !Session.Map.IsClosed(forest.Position))
+                .Where(forest => Game.All<EntitySawmill>().TrueForAll(sawmill => sawmill.GetNearestForest() != forest))
+                .SelectMany(forest => forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition)),
+            plants
+        );
+
+    /// <summary>A sawmill cutting what it is set to by the nearest of the cells given, and the plants after it.</summary>
+    private EntityBase StandingLine(string recipe, IEnumerable<Vec2> trees, (string Sid, string Recipe)[] plants)
+    {
+        var sawmills = Game.All<EntitySawmill>().ToList();
+        var site = trees
+            .Where(cell => sawmills.TrueForAll(sawmill => (sawmill.Position - cell).Length > 10))
+            .Where(cell => (cell - Start).Length < 2 * Reach)
+            .OrderBy(cell => (cell - Start).SqrLength)
+            .Take(20)
+            .SelectMany(cell =>
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }.Select(facing =>
+                    (At: FreePlace("sawmill.lvl1", cell + (Start - cell).Normalized * 6, facing), Facing: facing)
+                )
+            )
+            .FirstOrDefault(candidate =>
+                HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)])
+            );
+        if (site == default)
+            throw new DriverException($"No {recipe} with room for a sawmill and {plants[0].Sid} after it.");
+        var sawmill = Built(Player.Build("sawmill.lvl1", site.At, site.Facing));
+        Player.Deselect();
+        SetRecipe(sawmill, recipe);
+        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
+        var last = Chain(sawmill, poles, plants);
+        PowerAll(poles);
+        OrderDrones(sawmill);
+        return last;
     }
 
     /// <summary>How the sawmills stand: idle ones with the trees left within their reach and their drones.</summary>
