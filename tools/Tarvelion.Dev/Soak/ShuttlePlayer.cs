@@ -306,16 +306,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
         WaitFor(40.Minutes(), (ResourceType.WolframPlate, 10));
 
-        // Plastic: oil from the splitter and carbon dust into a chemical plant.
+        // Plastic: oil and carbon dust into a chemical plant. The woods round the base are felled by now, and the
+        // sawmills' drones find no trees left, so the carbon is of oil too: past a second splitter on the first one's
+        // free way out, a chemical plant bakes carbon bricks of the oil, a mill grinds them, and the plastic's plant
+        // takes the dust and the second splitter's oil, by a belt that goes under what stands in its way.
+        Note(Woods());
         EnoughPower();
-        var plastic = SawmillLine(
-            (Game.Get(split).Position + Start) / 2,
-            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+        Note($"underground belts reach {BeltUtils.GetTunnelReach(Session)} cells");
+        // The second splitter's side ways lead on into free ground, for the belt to the plastic's plant.
+        var share = SplitterAfter(split, room: 2);
+        var carbon = new List<(EntityBase, Vec2)>();
+        var plastic = Chain(
+            Game.Get(share),
+            carbon,
+            ("chem.plant.lvl1", $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})"),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("chem.plant.lvl1", nameof(ResourceType.Plastic))
         );
         ChestAfter(plastic);
-        Feed(split, plastic);
+        FeedOverOrUnder(share, plastic);
+        PowerAll(carbon);
         PlugInTheUnplugged();
         EnoughPower();
         Note($"the plastic's line stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
@@ -329,8 +339,151 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 $"{Woods()}; {Grid()}; of the research for other power and carbon, done: {string.Join(", ", Otherwise.Where(Session.Research.IsResearchDone))}, not yet: {string.Join(", ", Otherwise.Where(sid => !Session.Research.IsResearchDone(sid)))}; {failure.Message}"
             );
         }
+
+        // The burners by the sawmills go cold as the woods are felled: the power that the next lines take is of oil.
+        Note($"{Woods()}; {Grid()}");
+        BurnerOnOil(split, share);
+        PlugInTheUnplugged();
+
+        // Fibreglass: glass and plastic into a foundry at the end of a line of glass. A splitter past the plastic's
+        // plant, in place of the chest at its way out, shares the plastic between a chest and the foundry.
+        // Its belt may run a long way round the base: another line of iron plates, and the plates for it gathered
+        // first with some left over for the repairs, as where iron plates run out the wrecked poles cannot be mended
+        // and the furnaces that make the plates stay dark.
+        Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronPlate, 450),
+            (ResourceType.IronDetails, 60),
+            (ResourceType.Electronic, 20)
+        );
+        TakeTheChestAway(plastic);
+        var shared = SplitterAfter(plastic, room: 2);
+        ChestAfter(shared);
+        var fibreglass = Line(
+            "deposit.stone",
+            "drill.lvl1",
+            true,
+            shared.Position,
+            ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+            ("mill.lvl1", nameof(ResourceType.SiliconDust)),
+            ("furnace.lvl1", nameof(ResourceType.Glass)),
+            ("foundry.lvl1", nameof(ResourceType.FiberGlass))
+        );
+        FeedOverOrUnder(shared, fibreglass);
+        PlugInTheUnplugged();
+        Note(
+            $"the fibreglass's line stands {(fibreglass.Position - Start).Length:0} cells out; {Working(fibreglass)}; {Grid()}"
+        );
+        WaitFor(40.Minutes(), (ResourceType.FiberGlass, 10));
+
+        // Crystals, that the printer's optical resonators and the polymer bricks take: a sawmill by the crystal field
+        // nearest the base cuts them, into a chest.
+        Note(
+            $"the crystals research {(Session.Research.IsResearchDone("crystals") ? "done" : "not done")}; {Around("forest.crystal")}"
+        );
+        if (!Session.Research.IsResearchDone("crystals"))
+        {
+            // The sawmill cuts crystal once it is researched, which starts from a sample of the field.
+            WaitFor(20.Minutes(), (ResourceType.IronDetails, 40));
+            FetchSample(Game.Nearest("forest.crystal"));
+            ResearchAsItComes("crystals", "Production", 30.Minutes());
+        }
+        var crystal = TreesOf("forest.crystal").MinBy(cell => (cell - Start).SqrLength);
+        var cutter = Player.Build(
+            "sawmill.lvl1",
+            FreePlace("sawmill.lvl1", crystal + (Start - crystal).Normalized * 6)
+        );
+        Player.Deselect();
+        cutter = Built(cutter);
+        SetRecipe(cutter, nameof(ResourceType.Crystal));
+        var by = BesideCell(cutter);
+        ChestAfter(cutter);
+        Power(cutter, by);
+        OrderDrones(cutter);
+        Note($"a sawmill by the crystals {(crystal - Start).Length:0} cells out: {Working(cutter)}");
+        WaitFor(30.Minutes(), (ResourceType.Crystal, 10));
+
+        // Optical resonators: glass, crystal and a circuit board into an assembler. A second sawmill by the crystals
+        // feeds one, and a line of glass and one of circuit boards are laid into it.
+        // The assembler takes girders, and the girders' sawmill stands by felled woods: another line of girders by
+        // woods that still stand.
+        if (InTheChests(ResourceType.SteelGirder) < 10)
+        {
+            Note(
+                "woods standing: "
+                    + string.Join(
+                        ", ",
+                        Game.All<EntityForest>()
+                            .Where(forest => forest.Sid == Forest)
+                            .Select(forest => (forest, trees: forest.GetWoodsPosition().Count))
+                            .Where(wood => wood.trees > 0)
+                            .OrderBy(wood => (wood.forest.Position - Start).SqrLength)
+                            .Take(8)
+                            .Select(wood =>
+                                $"{wood.trees} trees ({wood.forest.GetStorageContent()[0].Count} wood) {(wood.forest.Position - Start).Length:0} cells out{(Session.Map.IsClosed(wood.forest.Position) ? " on unknown ground" : "")}"
+                            )
+                    )
+            );
+            var beams = WoodsLine(
+                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+                ("foundry.lvl1", nameof(ResourceType.SteelGirder))
+            );
+            ChestAfter(beams);
+            FeedOverOrUnder(
+                Line(
+                    "deposit.iron",
+                    "drill.lvl1",
+                    false,
+                    FoundryBefore(beams).Position,
+                    ("furnace.lvl1", nameof(ResourceType.IronPlate))
+                ),
+                FoundryBefore(beams)
+            );
+            PlugInTheUnplugged();
+            Note(
+                $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
+            );
+        }
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.SteelGirder, 10),
+            (ResourceType.SteelDetails, 25)
+        );
+        var resonators = CrystalLine(("assembler.lvl1", nameof(ResourceType.OpticalResonator)));
+        ChestAfter(resonators);
+        // The glass: a belt from the chest at the end of the first glass line, which gives out what it holds.
+        FeedOverOrUnder(ChestAt(glass), resonators);
+        var circuits = Line(
+            "deposit.copper",
+            "drill.lvl1",
+            false,
+            resonators.Position,
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        // The boards' belt first, so that the iron's belt after keeps clear of their way out.
+        FeedOverOrUnder(circuits, resonators);
+        FeedOverOrUnder(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                circuits.Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            circuits
+        );
+        PlugInTheUnplugged();
+        Note(
+            $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
+        );
+        WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates and plastic are made, but polymer bricks take a printer (microcircuits, optical resonators, concrete besides the plates), fibreglass and crystals, and signal circuits take microcircuits, optical resonators and fibreglass; those lines are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals and optical resonators are made, but polymer bricks take a printer, which takes microcircuits (circuit boards, silicon plates of silicon dust and carbon dust, and plastic), and signal circuits take microcircuits too; those lines, and the polymer bricks' and signal circuits' own, are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -442,8 +595,50 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     protected override void TendSawmills()
     {
         ClearFragments();
+        TakeDownTheFelled();
         FillSawmills();
         PlugInTheLongUnplugged();
+    }
+
+    /// <summary>
+    /// What a player does on seeing a sawmill stand idle with no trees left in its reach: it is taken apart, and so is
+    /// the burner it fed, cold beside it, and what they were built of goes back to the base for the next lines and the
+    /// repairs.
+    /// </summary>
+    private void TakeDownTheFelled()
+    {
+        var felled = Game.All<EntitySawmill>()
+            .Where(sawmill => sawmill is { Ready: true, IsDestroyed: false, Status: not EntityStatus.Dismantling })
+            .Where(sawmill =>
+                sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
+            )
+            .ToList();
+        if (felled.Count == 0)
+            return;
+        var cold = Game.All<EntityElectricityHeat>()
+            .Where(burner => burner is { Sid: "electricity.burner", Ready: true, IsDestroyed: false })
+            .Where(burner => burner.Engine.WorkStatus == WorkingStatus.NeedResources)
+            .Where(burner => felled.Exists(sawmill => (sawmill.Position - burner.Position).Length < 10))
+            .ToList();
+        var before = InTheChests(ResourceType.IronPlate);
+        ReadTheNotice();
+        foreach (var building in felled.Cast<EntityBase>().Concat(cold))
+        {
+            Player.Select(building);
+            Player.Act(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+        }
+        Until(
+            () =>
+                felled.Cast<EntityBase>().Concat(cold).All(building => Game.World.GetEntity(building.EntityId) is null),
+            5.Minutes(),
+            "the felled sawmills taken apart"
+        );
+        Note(
+            $"{felled.Count} sawmills with no trees left and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
+        );
     }
 
     /// <summary>A sawmill loses its drones to raids: the player orders it its fill again.</summary>
@@ -595,32 +790,56 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
+    /// The chest whose line begins before a building's way out, wherever its middle lies: a long chest's lies further
+    /// off than another chest's may.
+    /// </summary>
+    private EntityChest ChestAt(EntityBase building)
+    {
+        var at = Game.Get(building);
+        var outlets = ((EntityInOutBase)at).Children ?? [];
+        return Game.All<EntityChest>()
+            .Where(chest => !chest.IsDestroyed)
+            .FirstOrDefault(chest =>
+                (chest.Children ?? []).Exists(port =>
+                    outlets.Exists(outlet => (outlet.Position - port.Position).Length < 1.1f)
+                )
+            )
+            ?? throw new DriverException($"No chest at the way out of {at}.");
+    }
+
+    /// <summary>
     /// The chest at a building's way out taken apart by the drones, as a player does to lay a belt from there instead:
     /// what it holds goes back to the base.
     /// </summary>
     private void TakeTheChestAway(EntityBase building)
     {
         var at = Game.Get(building);
-        var reach = Math.Max(at.Form.BoundingBox.Width, at.Form.BoundingBox.Height) / 2 + 1.5f;
-        var chest = Game.All<EntityChest>()
-            .Where(chest => !chest.IsDestroyed && (chest.Position - at.Position).Length <= reach)
-            .MinBy(chest => (chest.Position - at.Position).SqrLength)
-            ?? throw new DriverException($"No chest at the way out of {at}.");
+        var chest = ChestAt(at);
+
         ReadTheNotice();
         Player.Select(chest);
         Player.Act(SelectedEntityAction.Dismantle);
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Dismantle".Lang());
         Player.Deselect();
-        Until(() => Game.World.GetEntity(chest.EntityId) is null, 5.Minutes(), $"{chest} taken apart");
+        var ports = (chest.Children ?? []).Select(port => port.EntityId).ToList();
+        // Its ports go a moment after it, and the way out is free once they have.
+        Until(
+            () =>
+                Game.World.GetEntity(chest.EntityId) is null
+                && ports.TrueForAll(id => Game.World.GetEntity(id) is null),
+            5.Minutes(),
+            $"{chest} taken apart"
+        );
         Note($"the chest at the way out of the {at.Sid} at {at.Position} taken apart");
     }
 
     /// <summary>
     /// A splitter on the way out of a building, where its side ways are free: straight at the way out, or a few cells
-    /// on with a belt to it, as the mine's ground round a pump leaves no room beside it.
+    /// on with a belt to it, as the mine's ground round a pump leaves no room beside it; with room for so many free cells
+    /// on each side.
     /// </summary>
-    private EntityBase SplitterAfter(EntityBase building)
+    private EntityBase SplitterAfter(EntityBase building, int room = 1)
     {
         var output = OutputOf(Game.Get(building));
         var way = (output - building.Position).GetSide();
@@ -628,7 +847,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         for (var on = 0; on < 10; on++)
         {
             var at = output + way.GetDelta(on);
-            Vec2[] sides = [at + way.Next().GetDelta(1), at - way.Next().GetDelta(1), at + way.GetDelta(1)];
+            Vec2[] sides =
+            [
+                .. Enumerable
+                    .Range(1, room)
+                    .SelectMany(off => new[] { at + way.Next().GetDelta(off), at - way.Next().GetDelta(off) }),
+                at + way.GetDelta(1),
+            ];
             if (
                 !IsFreeWay(output, [at])
                 || !sides.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
@@ -643,6 +868,99 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             return split;
         }
         throw new DriverException($"No room for a splitter within ten cells of {building}'s way out at {output}.");
+    }
+
+    /// <summary>
+    /// A belt from a building into a plant over the ground where a way is free, and where none is, one that goes under
+    /// the belts and the ground in its way.
+    /// </summary>
+    private void FeedOverOrUnder(EntityBase from, EntityBase plant)
+    {
+        try
+        {
+            Feed(from, plant);
+        }
+        catch (DriverException over)
+        {
+            Note($"no belt over the ground: {over.Message}");
+            if (!FeedUnder(from, plant))
+                throw new DriverException($"{over.Message} Nor under what stands in the way.");
+        }
+    }
+
+    /// <summary>
+    /// What a player does once the woods round the base are felled and the burners by the sawmills go cold: a burner at
+    /// the end of a belt from a splitter's free way out on the oil, which burns the oil as it burned the planks.
+    /// </summary>
+    private void BurnerOnOil(params EntityBase[] splitters)
+    {
+        var refused = new List<string>();
+        foreach (var splitter in splitters)
+        {
+            var poles = new List<(EntityBase, Vec2)>();
+            try
+            {
+                var burner = Chain(Game.Get(splitter), poles, ("electricity.burner", ""));
+                PowerAll(poles);
+                Game.Run(30.Seconds());
+                Note($"a burner on the oil of the splitter at {splitter.Position}: {Working(burner)}; {Grid()}");
+                return;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                refused.Add($"{splitter.Position}: {failure.Message}");
+            }
+        }
+        throw new DriverException($"No burner on the oil: {string.Join(" | ", refused)}");
+    }
+
+    /// <summary>A sawmill cutting crystal by the crystal field nearest the base, with the plants given after it.</summary>
+    private EntityBase CrystalLine(params (string Sid, string Recipe)[] plants) =>
+        StandingLine(nameof(ResourceType.Crystal), TreesOf("forest.crystal"), plants);
+
+    /// <summary>
+    /// A sawmill by the standing trees of any wood nearest the base, as a player sees on the map where the woods still
+    /// stand once those by the landing are felled, with the plants given after it.
+    /// </summary>
+    private EntityBase WoodsLine(params (string Sid, string Recipe)[] plants) =>
+        StandingLine(
+            nameof(ResourceType.Wood),
+            Game.All<EntityForest>()
+                .Where(forest => forest.Sid == Forest && forest.GetStorageContent()[0].Count > 0)
+                .Where(forest => !Session.Map.IsClosed(forest.Position))
+                .Where(forest => Game.All<EntitySawmill>().TrueForAll(sawmill => sawmill.GetNearestForest() != forest))
+                .SelectMany(forest => forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition)),
+            plants
+        );
+
+    /// <summary>A sawmill cutting what it is set to by the nearest of the cells given, and the plants after it.</summary>
+    private EntityBase StandingLine(string recipe, IEnumerable<Vec2> trees, (string Sid, string Recipe)[] plants)
+    {
+        var sawmills = Game.All<EntitySawmill>().ToList();
+        var site = trees
+            .Where(cell => sawmills.TrueForAll(sawmill => (sawmill.Position - cell).Length > 10))
+            .Where(cell => (cell - Start).Length < 2 * Reach)
+            .OrderBy(cell => (cell - Start).SqrLength)
+            .Take(20)
+            .SelectMany(cell =>
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }.Select(facing =>
+                    (At: FreePlace("sawmill.lvl1", cell + (Start - cell).Normalized * 6, facing), Facing: facing)
+                )
+            )
+            .FirstOrDefault(candidate =>
+                HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)])
+            );
+        if (site == default)
+            throw new DriverException($"No {recipe} with room for a sawmill and {plants[0].Sid} after it.");
+        var sawmill = Built(Player.Build("sawmill.lvl1", site.At, site.Facing));
+        Player.Deselect();
+        SetRecipe(sawmill, recipe);
+        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
+        var last = Chain(sawmill, poles, plants);
+        PowerAll(poles);
+        OrderDrones(sawmill);
+        return last;
     }
 
     /// <summary>How the sawmills stand: idle ones with the trees left within their reach and their drones.</summary>
