@@ -234,6 +234,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             TakeApartTheCarbon();
             // The modules are ordered as soon as the master stands, so that the goods go into their sites as they come.
             OrderTheModules();
+            // The gun module takes ammunition, which the base has only a little of: a workshop turns plates into it.
+            Try(ResourceType.IronAmmo, 60, () =>
+                FromADrillOrTheChest(
+                    "deposit.iron",
+                    ResourceType.IronPlate,
+                    ("workshop.lvl1", nameof(ResourceType.IronAmmo)),
+                    chest: true
+                )
+            );
             // The glass line stands on a stone deposit before the sprinkler's water belt is laid, which may cross it.
             Try(ResourceType.Glass, 30, () =>
                 Line(
@@ -276,6 +285,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 );
                 Feed(SawmillLine(steel.Position, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
             });
+            // The fireballs wreck the chests of plates, and the repairs take plates too: a new plate line keeps the
+            // container's plates coming.
+            Try(ResourceType.IronPlate, 150, () => Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate))));
             if (unbuilt.Count > 0)
             {
                 // What the lines that stand make meanwhile, before it stops: the stumps take some minutes to grow back.
@@ -368,7 +380,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             RebuildTheModules();
             if (waited % 10 == 9)
                 Note(
-                    $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}"
+                    $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                 );
         }
         Note($"the modules built in {Minutes - from:0.0} min");
@@ -379,7 +391,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>How the master platform and its modules stand.</summary>
     private string Platforms() =>
         Game.World.GetEntity(_master.EntityId) is EntityPlatform master
-            ? $"the master platform {master.Status}, its modules {string.Join(", ", master.Modules.Select(module => $"{module.Sid} {module.Status}"))}"
+            ? $"the master platform {master.Status}, its modules {string.Join(", ", master.Modules.Select(module => $"{module.Sid} {module.Status}{(module.Ready ? "" : $" lacking {string.Join(" ", (module.StorageConstructing ?? []).Where(need => !need.IsFull))}")}"))}"
             : "the master platform gone";
 
     /// <summary>
@@ -875,7 +887,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.Deselect();
             plant = Built(plant);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
-            Player.LayBelt(last, bend is { } corner ? [corner, input] : [input]);
+            Player.LayBelt(last, [.. (bend is { } corner ? [corner] : Array.Empty<Vec2>()), .. Jog(bend ?? output, way, input)]);
             Player.Confirm();
             Player.Deselect();
             if (Game.Get(plant) is not EntityElectricityHeat)
@@ -889,6 +901,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             last = plant;
         }
         return last;
+    }
+
+    /// <summary>
+    /// The corners of a run from a cell along a way into an input: straight on where the input lies on that line; where
+    /// the plant stood a cell or so aside of it, as one of an even width does, on to the cell before the input's row,
+    /// across to its column and on into it.
+    /// </summary>
+    private static Vec2[] Jog(Vec2 from, Rotation way, Vec2 input)
+    {
+        var along = way.GetDelta(1);
+        var aside = input - from - along * Vec2.Dot(input - from, along);
+        var on = MathF.Round(Vec2.Dot(input - from, along));
+        if (aside.SqrLength < 0.3f || on < 2)
+            return [input];
+        var turn = from + along * (on - 1);
+        return [turn, turn + aside, input];
     }
 
     private readonly HashSet<int> _worked = [];
@@ -1007,6 +1035,28 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             }
             catch (DriverException failure)
             {
+                Player.Deselect();
+                refused.Add(failure.Message.Split(Environment.NewLine)[0]);
+            }
+            // A wrecked pole carries no line: the poles run from the nearest one standing.
+            if (Game.Nearest("electricity.pole", radar.Position) is not { IsDestroyed: true })
+                continue;
+            try
+            {
+                var standing = Game.All<EntityElectricityLineBase>()
+                    .Where(pole => pole is { Ready: true, IsDestroyed: false, IsPlanned: false })
+                    .MinBy(pole => (pole.Position - radar.Position).SqrLength);
+                if (standing is null)
+                    continue;
+                Player.LayPoles(standing, radar.Position + side.GetDelta(half));
+                Player.Confirm();
+                Player.Deselect();
+                refused.Clear();
+                break;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
                 refused.Add(failure.Message.Split(Environment.NewLine)[0]);
             }
         }
