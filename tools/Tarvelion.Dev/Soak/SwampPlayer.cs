@@ -313,7 +313,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             });
             // The fireballs wreck the chests of plates, and the repairs take plates too: a new plate line keeps the
             // container's plates coming.
-            Try(ResourceType.IronPlate, 150, () => Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate))));
+            Try(ResourceType.IronPlate, 150, () =>
+                Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)))
+            );
             // The lines that found no room are noted; the modules may be built from what the others make all the same.
             if (unbuilt.Count > 0)
                 _unbuilt = $"; no room for the lines of {string.Join("; ", unbuilt)}";
@@ -435,6 +437,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Whether the steel's foundry still wants a furnace of carbon, for want of planks when it was built.</summary>
     private bool _carbonWanted;
 
+    private int _carbonNoted;
+
+    /// <summary>What stands in front of a chest, and where a run of belts from there ends.</summary>
+    private static string TheWayOut(FindIntersects finder, EntityChest chest)
+    {
+        var front = chest.Position + chest.Rotate.GetDelta(1);
+        if (BeltUtils.GetAtPosition(finder, front) is not EntityBeltBase belt)
+            return BuildUtils.CanBuildBeltByColliderAtPosition(finder, front) ? "free" : "taken";
+        var (end, way) = BeltEnd(finder, front);
+        return $"a belt running {belt.Rotate} to {end} ({way}), {(BuildUtils.CanBuildBeltByColliderAtPosition(finder, end) ? "free" : "taken")} there";
+    }
+
     /// <summary>The lines that found no room, for the message where it stalls.</summary>
     private string _unbuilt = "";
 
@@ -443,18 +457,20 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     {
         if (!_carbonWanted || _steel is null)
             return;
-        // A belt left from a line taken apart leads out of a chest of planks into nothing: it is taken up.
+        // A belt left from a line taken apart leads out of a chest of planks into nothing that burns them: it is taken
+        // up.
         var finder = new FindIntersects(Game.World);
+        var burners = Game.All<EntityInOutBase>()
+            .Where(plant => plant is EntityElectricityHeat || Made(plant) == nameof(ResourceType.CarbonBrick))
+            .ToList();
+        bool Burns(Vec2 cell) => burners.Exists(plant => plant.Form.BoundingBox.Contains(cell));
         foreach (
             var chest in Game.All<EntityChest>()
                 .Where(chest =>
                     chest is { Ready: true, IsDestroyed: false }
                     && DroneUtils.HowResCanGet(chest, ResourceType.Wood) >= 20
                     && BeltUtils.GetAtPosition(finder, chest.Position + chest.Rotate.GetDelta(1)) is not null
-                    && BuildUtils.CanBuildBeltByColliderAtPosition(
-                        finder,
-                        BeltEnd(finder, chest.Position + chest.Rotate.GetDelta(1)).Cell
-                    )
+                    && !Burns(BeltEnd(finder, chest.Position + chest.Rotate.GetDelta(1)).Cell)
                 )
                 .ToList()
         )
@@ -463,6 +479,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             TakeApartTheBelts(chest.Position + chest.Rotate.GetDelta(1));
             finder = new FindIntersects(Game.World);
         }
+        if (_carbonNoted++ % 10 == 0)
+            Note(
+                $"the chests of planks for the steel's carbon: {string.Join("; ", Game.All<EntityChest>().Where(chest => DroneUtils.HowResCanGet(chest, ResourceType.Wood) > 0).Select(chest => $"{chest.Position} facing {chest.Rotate} holds {DroneUtils.HowResCanGet(chest, ResourceType.Wood)}, its way out {TheWayOut(finder, chest)}"))}"
+            );
         // Only a chest whose way out is free can feed a line of its own.
         if (
             !_carbonWanted
@@ -520,7 +540,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             return;
         foreach (
             var workshop in Game.All<EntityAssembly>()
-                .Where(plant => plant is { Ready: true, IsDestroyed: false } && Made(plant) == nameof(ResourceType.IronDetails))
+                .Where(plant =>
+                    plant is { Ready: true, IsDestroyed: false } && Made(plant) == nameof(ResourceType.IronDetails)
+                )
                 .ToList()
         )
             ChestsWhereTheBeltsEnd(workshop);
@@ -1270,13 +1292,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             return;
         var finder = new FindIntersects(Game.World);
         var chests = Game.All<EntityChest>();
-        foreach (var plant in Game.All<EntityInOutWithRecipeEngineBase>().Where(plant => plant is { Ready: true, IsDestroyed: false }).ToList())
+        foreach (
+            var plant in Game.All<EntityInOutWithRecipeEngineBase>()
+                .Where(plant => plant is { Ready: true, IsDestroyed: false })
+                .ToList()
+        )
         {
             if (!Enum.TryParse<ResourceType>(plant.DefaultRecipeSid, out var made) || !Stocked.Contains(made))
                 continue;
             var buttons = plant.GetActionButtons();
             var resting = _resting.Contains(plant.EntityId);
-            if (!resting && InTheChests(made) >= 250 && buttons.HasFlag(SelectedEntityAction.TurnOff) && IntoAChest(plant))
+            if (
+                !resting
+                && InTheChests(made) >= 250
+                && buttons.HasFlag(SelectedEntityAction.TurnOff)
+                && IntoAChest(plant)
+            )
             {
                 Player.Select(plant);
                 Player.Act(SelectedEntityAction.TurnOff);
