@@ -173,6 +173,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         Note(
             $"research done: {string.Join(", ", PlatformsResearch.Select(sid => $"{sid} {Session.Research.IsResearchDone(sid)}"))}; {AllTrees()}"
         );
+        _restingFrom = true;
         // The fireballs blow up chests, and what they hold with them: the master platform is planned first, so that the
         // drones carry the goods into its site as they are made rather than leave them waiting in the chests.
         _master = Player.Build("platform.ai.1", FreePlace("platform.ai.1", Start + new Vec2(-25, -25)));
@@ -231,9 +232,34 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             // The circuit boards the platforms take are made: the cables that went into them go on to a chest instead,
             // and the battery cells' carbon no longer eats the planks.
             var cables = InTheChests(ResourceType.Electronic) >= 45 && CablesInsteadOfBoards();
+            PlatesInsteadOfParts();
             TakeApartTheCarbon();
             // The modules are ordered as soon as the master stands, so that the goods go into their sites as they come.
             OrderTheModules();
+            // The gun module takes ammunition, which the base has only a little of: a workshop turns plates into it.
+            Try(ResourceType.IronAmmo, 60, () =>
+            {
+                _sawmill = null;
+                var ammo = FromADrillOrTheChest(
+                    "deposit.iron",
+                    ResourceType.IronPlate,
+                    ("workshop.lvl1", nameof(ResourceType.IronAmmo)),
+                    chest: true
+                );
+                // Fed from a chest of plates, it would turn them all into ammunition: it goes once the gun has its own.
+                if (_sawmill is EntityChest)
+                {
+                    bool Enough() =>
+                        InTheChests(ResourceType.IronAmmo) >= 60
+                        || Game.World.GetEntity(_master.EntityId) is EntityPlatform master
+                            && master.Modules.Exists(module => module is { Sid: "platform.gun.1", Ready: true });
+                    for (var waited = 0; waited < 8 && !Enough(); waited++)
+                        PlayAMinute(Enough);
+                    Note($"{InTheChests(ResourceType.IronAmmo)} ammunition in the chests; {Platforms()}");
+                    if (Game.World.GetEntity(ammo.EntityId) is { IsDestroyed: false } workshop)
+                        TakeApart(workshop);
+                }
+            });
             // The glass line stands on a stone deposit before the sprinkler's water belt is laid, which may cross it.
             Try(ResourceType.Glass, 30, () =>
                 Line(
@@ -274,24 +300,25 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
                     chest: true
                 );
-                Feed(SawmillLine(steel.Position, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
-            });
-            if (unbuilt.Count > 0)
-            {
-                // What the lines that stand make meanwhile, before it stops: the stumps take some minutes to grow back.
-                for (var minute = 1; minute <= 20; minute++)
+                try
                 {
-                    PlayAMinute();
-                    RebuildTheModules();
-                    if (minute % 10 == 0)
-                        Note(
-                            $"{minute} minutes on, the base holds {Stock()}; {GrownTrees().Count()} grown trees in sight; {(_sprinkler is null ? "no sprinkler" : $"{Working(_sprinkler)}, {Watered()}, its water's belt {TheRun(_sprinklerFeed)}")}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
-                        );
+                    Feed(SawmillLine(steel.Position, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
                 }
-                throw new DriverException(
-                    $"no room for the lines of {string.Join("; ", unbuilt)}; still wanted: {string.Join(", ", stock.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} {want.Type}"))}"
-                );
-            }
+                catch (DriverException failure)
+                {
+                    // The planks come as the stumps grow back: the carbon's furnace follows a chest of them later.
+                    _carbonWanted = true;
+                    Note($"no carbon for the steel yet: {failure.Message.Split(Environment.NewLine)[0]}");
+                }
+            });
+            // The fireballs wreck the chests of plates, and the repairs take plates too: a new plate line keeps the
+            // container's plates coming.
+            Try(ResourceType.IronPlate, 150, () =>
+                Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)))
+            );
+            // The lines that found no room are noted; the modules may be built from what the others make all the same.
+            if (unbuilt.Count > 0)
+                _unbuilt = $"; no room for the lines of {string.Join("; ", unbuilt)}";
             PlatformsBuilt(stock);
         }
         catch (DriverException failure)
@@ -318,6 +345,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             return;
         foreach (var ruin in master.Modules.Where(module => module.IsDestroyed).ToList())
         {
+            // A notice that came up meanwhile stands over the map, which does not pan while it is open.
+            ReadTheNotice();
             // Its ruin offers the repair only where the module can stand again.
             if (!ruin.GetActionButtons().HasFlag(SelectedEntityAction.Repair))
             {
@@ -360,15 +389,16 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var from = Minutes;
         for (var waited = 0; Game.Get(master).Modules.Count(module => module.Ready) < Modules.Length; waited++)
         {
-            if (waited >= 40)
+            if (waited >= 60)
                 throw new DriverException(
-                    $"The platforms' modules not built in 40 min: {Platforms()}; the chests lack {Lacking()}"
+                    $"The platforms' modules not built in 60 min: {Platforms()}; the chests lack {Lacking()}{_unbuilt}"
                 );
             PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
             RebuildTheModules();
+            CarbonForTheSteel();
             if (waited % 10 == 9)
                 Note(
-                    $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}"
+                    $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                 );
         }
         Note($"the modules built in {Minutes - from:0.0} min");
@@ -379,7 +409,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>How the master platform and its modules stand.</summary>
     private string Platforms() =>
         Game.World.GetEntity(_master.EntityId) is EntityPlatform master
-            ? $"the master platform {master.Status}, its modules {string.Join(", ", master.Modules.Select(module => $"{module.Sid} {module.Status}"))}"
+            ? $"the master platform {master.Status}, its modules {string.Join(", ", master.Modules.Select(module => $"{module.Sid} {module.Status}{(module.Ready ? "" : $" lacking {string.Join(" ", (module.StorageConstructing ?? []).Where(need => !need.IsFull))}")}"))}"
             : "the master platform gone";
 
     /// <summary>
@@ -404,6 +434,82 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         return true;
     }
 
+    /// <summary>Whether the steel's foundry still wants a furnace of carbon, for want of planks when it was built.</summary>
+    private bool _carbonWanted;
+
+    private int _carbonNoted;
+
+    /// <summary>What stands in front of a chest, and where a run of belts from there ends.</summary>
+    private static string TheWayOut(FindIntersects finder, EntityChest chest)
+    {
+        var front = chest.Position + chest.Rotate.GetDelta(1);
+        if (BeltUtils.GetAtPosition(finder, front) is not EntityBeltBase belt)
+            return BuildUtils.CanBuildBeltByColliderAtPosition(finder, front) ? "free" : "taken";
+        var (end, way) = BeltEnd(finder, front);
+        return $"a belt running {belt.Rotate} to {end} ({way}), {(BuildUtils.CanBuildBeltByColliderAtPosition(finder, end) ? "free" : "taken")} there";
+    }
+
+    /// <summary>The lines that found no room, for the message where it stalls.</summary>
+    private string _unbuilt = "";
+
+    /// <summary>A furnace of carbon for the steel's foundry, fed from a chest of planks once one holds enough.</summary>
+    private void CarbonForTheSteel()
+    {
+        if (!_carbonWanted || _steel is null)
+            return;
+        // A belt left from a line taken apart leads out of a chest of planks into nothing that burns them: it is taken
+        // up.
+        var finder = new FindIntersects(Game.World);
+        var burners = Game.All<EntityInOutBase>()
+            .Where(plant => plant is EntityElectricityHeat || Made(plant) == nameof(ResourceType.CarbonBrick))
+            .ToList();
+        bool Burns(Vec2 cell) => burners.Exists(plant => plant.Form.BoundingBox.Contains(cell));
+        foreach (
+            var chest in Game.All<EntityChest>()
+                .Where(chest =>
+                    chest is { Ready: true, IsDestroyed: false }
+                    && DroneUtils.HowResCanGet(chest, ResourceType.Wood) >= 20
+                    && BeltUtils.GetAtPosition(finder, chest.Position + chest.Rotate.GetDelta(1)) is not null
+                    && !Burns(BeltEnd(finder, chest.Position + chest.Rotate.GetDelta(1)).Cell)
+                )
+                .ToList()
+        )
+        {
+            ReadTheNotice();
+            TakeApartTheBelts(chest.Position + chest.Rotate.GetDelta(1));
+            finder = new FindIntersects(Game.World);
+        }
+        if (_carbonNoted++ % 10 == 0)
+            Note(
+                $"the chests of planks for the steel's carbon: {string.Join("; ", Game.All<EntityChest>().Where(chest => DroneUtils.HowResCanGet(chest, ResourceType.Wood) > 0).Select(chest => $"{chest.Position} facing {chest.Rotate} holds {DroneUtils.HowResCanGet(chest, ResourceType.Wood)}, its way out {TheWayOut(finder, chest)}"))}"
+            );
+        // Only a chest whose way out is free can feed a line of its own.
+        if (
+            !_carbonWanted
+            || _steel is null
+            || !Game.All<EntityChest>()
+                .Exists(chest =>
+                    chest is { Ready: true, IsDestroyed: false }
+                    && DroneUtils.HowResCanGet(chest, ResourceType.Wood) >= 20
+                    && BeltUtils.GetAtPosition(finder, chest.Position + chest.Rotate.GetDelta(1)) is null
+                )
+        )
+            return;
+        ReadTheNotice();
+        if (Game.World.GetEntity(_steel.EntityId) is not { IsDestroyed: false } steel)
+            return;
+        _carbonWanted = false;
+        try
+        {
+            Feed(FromTheChest(ResourceType.Wood, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), steel);
+            Note($"the steel's carbon from a chest of planks; {Working(steel)}");
+        }
+        catch (DriverException failure)
+        {
+            Note($"no carbon for the steel from the planks: {failure.Message.Split(Environment.NewLine)[0]}");
+        }
+    }
+
     /// <summary>The foundry of the steel plates.</summary>
     private EntityBase? _steel;
 
@@ -411,36 +517,97 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     private EntityBase? _boards;
 
     /// <summary>
-    /// Takes apart the workshop of the circuit boards, and puts a chest where the belt of cables into it ends: the
-    /// line makes cables for the chests from then on; whether it does.
+    /// Takes apart the workshop of the circuit boards, and puts a chest where each belt into it ends: the lines that fed
+    /// it, of cables and of plates, make them for the chests from then on; whether a belt of cables led into it.
     /// </summary>
     private bool CablesInsteadOfBoards()
     {
         if (_boards is null || Game.World.GetEntity(_boards.EntityId) is not { } boards)
             return false;
-        var box = boards.Form.BoundingBox;
-        var finder = new FindIntersects(Game.World);
+        var fed = ChestsWhereTheBeltsEnd(boards);
+        if (!fed.Contains(ResourceType.CopperCable))
+            Note($"no belt of cables leads into the {boards.Sid} at {boards.Position}");
+        return fed.Contains(ResourceType.CopperCable);
+    }
+
+    /// <summary>
+    /// Where the chests hold parts enough for the platforms, the foundry and the drainage: the workshops of parts are
+    /// taken apart, and the plates that fed them go into chests instead.
+    /// </summary>
+    private void PlatesInsteadOfParts()
+    {
+        if (InTheChests(ResourceType.IronDetails) < 150)
+            return;
         foreach (
             var workshop in Game.All<EntityAssembly>()
-                .Where(plant => plant.DefaultRecipeSid == nameof(ResourceType.CopperCable))
+                .Where(plant =>
+                    plant is { Ready: true, IsDestroyed: false } && Made(plant) == nameof(ResourceType.IronDetails)
+                )
                 .ToList()
         )
+            ChestsWhereTheBeltsEnd(workshop);
+    }
+
+    private static string? Made(EntityBase plant) => (plant as EntityInOutWithRecipeEngineBase)?.DefaultRecipeSid;
+
+    /// <summary>
+    /// Takes apart a plant, and puts a chest where each belt that fed it ends, for what the belt carries; what the
+    /// belts carried, by the recipes of the plants they come from.
+    /// </summary>
+    private List<ResourceType> ChestsWhereTheBeltsEnd(EntityBase plant)
+    {
+        var box = plant.Form.BoundingBox;
+        // The cells in front of its inputs, where the belts into it end, and what comes along each.
+        var fronts = (((EntityInOutBase)plant).Children ?? [])
+            .Where(port => port.BeltSlaveType.ToString() == "Input")
+            .Select(port => port.Position + (port.Position - plant.Position).GetSide().GetDelta(1))
+            .ToList();
+        var finder = new FindIntersects(Game.World);
+        var ends = new List<(Vec2 Cell, Rotation Way, ResourceType? Carried)>();
+        foreach (var front in fronts)
         {
-            // Its output leads on already: the run begins in front of its output port.
-            var port = workshop.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output");
-            if (port is null)
+            if (BeltUtils.GetAtPosition(finder, front) is not EntityBeltBase)
                 continue;
-            var (end, way) = BeltEnd(finder, port.Position + (port.Position - workshop.Position).GetSide().GetDelta(1));
-            if (way is not { } facing || !box.Contains(end))
-                continue;
-            TakeApart(boards);
-            Player.Place(Player.Choose("chest.lvl1"), end, facing);
+            var (end, way) = BeltEnd(finder, front);
+            if (way is { } facing && box.Contains(end))
+                ends.Add((end, facing, Feeding(front)));
+        }
+        TakeApart(plant);
+        foreach (var (end, way, _) in ends)
+        {
+            Player.Place(Player.Choose("chest.lvl1"), end, way);
             Player.Confirm();
             Player.Deselect();
-            Note($"a chest for the cables of the {workshop.Sid} at {workshop.Position}, where the boards were made");
-            return true;
         }
-        Note($"no belt of cables leads into the {boards.Sid} at {boards.Position}");
+        var carried = ends.Where(end => end.Carried is not null).Select(end => end.Carried!.Value).ToList();
+        Note(
+            $"{ends.Count} chests where the belts into the {plant.Sid} at {plant.Position} ended, for {string.Join(", ", carried)}"
+        );
+        return carried;
+    }
+
+    /// <summary>What the plant whose run of belts passes a cell makes.</summary>
+    private ResourceType? Feeding(Vec2 cell)
+    {
+        var from = Game.All<EntityInOutWithRecipeEngineBase>()
+            .FirstOrDefault(plant => plant is { Ready: true, IsDestroyed: false } && PassesBy(plant, cell));
+        return Enum.TryParse<ResourceType>(from is null ? null : Made(from), out var made) ? made : null;
+    }
+
+    /// <summary>Whether the run of belts out of a plant passes a cell.</summary>
+    private static bool PassesBy(EntityInOutWithRecipeEngineBase plant, Vec2 cell)
+    {
+        var finder = new FindIntersects(plant.World);
+        var port = plant.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output");
+        if (port is null)
+            return false;
+        var at = port.Position + (port.Position - plant.Position).GetSide().GetDelta(1);
+        for (var step = 0; step < 200 && BeltUtils.GetAtPosition(finder, at) is EntityBeltBase belt; step++)
+        {
+            if ((BeltUtils.GetPosition2(belt) - cell).SqrLength < 0.3f)
+                return true;
+            at = BeltUtils.GetPosition2(belt) + belt.Rotate.GetDelta(1);
+        }
         return false;
     }
 
@@ -875,9 +1042,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.Deselect();
             plant = Built(plant);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
-            Player.LayBelt(last, bend is { } corner ? [corner, input] : [input]);
-            Player.Confirm();
-            Player.Deselect();
+            // A plant of an even width stands a cell aside of the straight run: the belt finds its own way into it.
+            if (IsAside(bend ?? output, way, input))
+                Feed(last, plant);
+            else
+            {
+                Player.LayBelt(last, bend is { } corner ? [corner, input] : [input]);
+                Player.Confirm();
+                Player.Deselect();
+            }
             if (Game.Get(plant) is not EntityElectricityHeat)
             {
                 PowerBeside(plant);
@@ -889,6 +1062,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             last = plant;
         }
         return last;
+    }
+
+    /// <summary>Whether an input lies aside of the straight run from a cell along a way.</summary>
+    private static bool IsAside(Vec2 from, Rotation way, Vec2 input)
+    {
+        var along = way.GetDelta(1);
+        return (input - from - along * Vec2.Dot(input - from, along)).SqrLength > 0.3f;
     }
 
     private readonly HashSet<int> _worked = [];
@@ -1007,21 +1187,154 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             }
             catch (DriverException failure)
             {
+                Player.Deselect();
+                refused.Add(failure.Message.Split(Environment.NewLine)[0]);
+            }
+            // A wrecked pole carries no line: the poles run from the nearest one standing.
+            if (Game.Nearest("electricity.pole", radar.Position) is not { IsDestroyed: true })
+                continue;
+            try
+            {
+                var standing = Game.All<EntityElectricityLineBase>()
+                    .Where(pole => pole is { Ready: true, IsDestroyed: false, IsPlanned: false })
+                    .MinBy(pole => (pole.Position - radar.Position).SqrLength);
+                if (standing is null)
+                    continue;
+                Player.LayPoles(standing, radar.Position + side.GetDelta(half));
+                Player.Confirm();
+                Player.Deselect();
+                refused.Clear();
+                break;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
                 refused.Add(failure.Message.Split(Environment.NewLine)[0]);
             }
         }
         if (refused.Count > 0)
             throw new DriverException($"No pole reaches the radar at {radar.Position}: {string.Join("; ", refused)}");
+        // The fireballs feed on the network, and leave the radar short of power: the lines whose chests are well
+        // stocked are switched off while it works.
+        var off = SwitchOffTheStocked();
         // Played on a minute at a time, so that what the fireballs wreck meanwhile is repaired.
         for (var waited = 0; Game.Get(radar) is not EntityRadar { IsMapOpened: true }; waited++)
         {
             if (waited >= 15)
-                throw new DriverException($"The radar's land not opened in 15 min: {Working(radar)}");
+                throw new DriverException($"The radar's land not opened in 15 min: {Working(radar)}; {Power()}");
             PlayAMinute(() => Game.Get(radar) is EntityRadar { IsMapOpened: true });
         }
+        SwitchOn(off);
         _beyond = true;
         Note($"a radar at {radar.Position} opened the land toward {what}; {GrownTrees().Count()} grown trees in sight");
     }
+
+    /// <summary>Products whose lines can rest while the chests hold enough of them.</summary>
+    private static readonly ResourceType[] Stocked =
+    [
+        ResourceType.IronPlate,
+        ResourceType.CopperPlate,
+        ResourceType.StoneBrick,
+        ResourceType.WaterClear,
+        ResourceType.CopperCable,
+    ];
+
+    /// <summary>Switches off, through their selection, the plants that make what the chests hold 200 of; those switched off.</summary>
+    private List<EntityInOutWithEngineBase> SwitchOffTheStocked()
+    {
+        var stocked = Stocked.Where(type => InTheChests(type) >= 200).Select(type => type.ToString()).ToHashSet();
+        var off = Game.All<EntityInOutWithRecipeEngineBase>()
+            .Where(plant =>
+                plant is { Ready: true, IsDestroyed: false }
+                && plant.DefaultRecipeSid is { } made
+                && stocked.Contains(made)
+                && plant.GetActionButtons().HasFlag(SelectedEntityAction.TurnOff)
+            )
+            .Cast<EntityInOutWithEngineBase>()
+            .ToList();
+        foreach (var plant in off)
+        {
+            Player.Select(plant);
+            Player.Act(SelectedEntityAction.TurnOff);
+            Player.Deselect();
+        }
+        Note($"switched off {off.Count} plants of {string.Join(", ", stocked)} while the radar works; {Power()}");
+        return off;
+    }
+
+    /// <summary>Switches the plants on again that were switched off, where they stand.</summary>
+    private void SwitchOn(List<EntityInOutWithEngineBase> off)
+    {
+        foreach (var plant in off)
+        {
+            if (Game.World.GetEntity(plant.EntityId) is not { IsDestroyed: false } standing)
+                continue;
+            if (!standing.GetActionButtons().HasFlag(SelectedEntityAction.TurnOn))
+                continue;
+            Player.Select(standing);
+            Player.Act(SelectedEntityAction.TurnOn);
+            Player.Deselect();
+        }
+        Note($"switched the {off.Count} plants on again");
+    }
+
+    /// <summary>The plants at the ends of lines switched off while the chests hold plenty of what they make.</summary>
+    private readonly HashSet<int> _resting = [];
+
+    /// <summary>
+    /// The fireballs feed on the network, and leave it short of power: a plant at the end of a line whose product the
+    /// chests hold plenty of is switched off, and on again once they run low, so that the plants that make what is
+    /// lacking get the power.
+    /// </summary>
+    private void RestTheStocked()
+    {
+        if (!_restingFrom)
+            return;
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        foreach (
+            var plant in Game.All<EntityInOutWithRecipeEngineBase>()
+                .Where(plant => plant is { Ready: true, IsDestroyed: false })
+                .ToList()
+        )
+        {
+            if (!Enum.TryParse<ResourceType>(plant.DefaultRecipeSid, out var made) || !Stocked.Contains(made))
+                continue;
+            var buttons = plant.GetActionButtons();
+            var resting = _resting.Contains(plant.EntityId);
+            if (
+                !resting
+                && InTheChests(made) >= 250
+                && buttons.HasFlag(SelectedEntityAction.TurnOff)
+                && IntoAChest(plant)
+            )
+            {
+                Player.Select(plant);
+                Player.Act(SelectedEntityAction.TurnOff);
+                Player.Deselect();
+                _resting.Add(plant.EntityId);
+            }
+            else if (resting && InTheChests(made) < 120 && buttons.HasFlag(SelectedEntityAction.TurnOn))
+            {
+                Player.Select(plant);
+                Player.Act(SelectedEntityAction.TurnOn);
+                Player.Deselect();
+                _resting.Remove(plant.EntityId);
+            }
+        }
+
+        bool IntoAChest(EntityInOutBase plant) =>
+            plant.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
+            && BeltEnd(finder, port.Position + (port.Position - plant.Position).GetSide().GetDelta(1)) is var (end, _)
+            && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
+    }
+
+    /// <summary>Whether the stocked lines rest: from the platforms' task on, when the base has all its lines.</summary>
+    private bool _restingFrom;
+
+    /// <summary>How many plants work short of power, and how many fireballs feed on the network.</summary>
+    private string Power() =>
+        $"{Game.All<EntityInOutWithEngineBase>().Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow)} plants short of power, {Game.All<EntityInOutWithEngineBase>().Count(plant => plant.Engine.WorkStatus == WorkingStatus.Work)} at work, {Game.All<EntityFireball>().Count(ball => ball.CurrentAction == EntityFireball.SuckEnergyAction)} fireballs feeding";
 
     /// <summary>Why the last place tried for a line had no room.</summary>
     private string _noRoom = "";
@@ -1797,6 +2110,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     protected override void TendSawmills()
     {
         NoteTheChestsLost();
+        RestTheStocked();
         // A sawmill comes with one drone only.
         foreach (
             var sawmill in Game.All<EntitySawmill>()
