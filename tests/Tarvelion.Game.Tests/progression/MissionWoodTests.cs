@@ -35,28 +35,29 @@ public sealed class MissionWoodTests
             var water = config.ConfigResources.GetAllRecipeResource(ResourceType.WaterClear)!;
             Assert.DoesNotContain(sprinkler.Ingredients!, need => WoodIn(config, need.ResourceType, []) > 0);
             var researches = new[]
-                {
-                    sprinkler.NeedResearchDescriptionId,
-                    watering.MinBy(recipe => recipe.Ingredients!.Length)!.NeedResearchDescriptionId,
-                    water[0].NeedResearchDescriptionId,
-                }
+            {
+                sprinkler.NeedResearchDescriptionId,
+                watering.MinBy(recipe => recipe.Ingredients!.Length)!.NeedResearchDescriptionId,
+                water[0].NeedResearchDescriptionId,
+            }
                 .SelectMany(sid => StillToDo(config, sid))
                 .Distinct()
                 .ToList();
             Assert.DoesNotContain(researches, sid => config.ConfigResearch.GetResearch(sid)!.Unavailable);
-            Assert.DoesNotContain(researches, sid => config.Quests.LockedSids.Contains(Quests.PrefixLockedResearch + sid));
+            Assert.DoesNotContain(researches, sid =>
+                config.Quests.LockedSids.Contains(Quests.PrefixLockedResearch + sid)
+            );
             Assert.DoesNotContain(Quests.PrefixLockedBuild + sprinkler.Sid, config.Quests.LockedSids);
             var planksOnTheWay = researches.Sum(sid =>
-                config.ConfigResearch.GetResearch(sid)!.Ingredients!.Sum(need =>
-                    need.Count * WoodIn(config, need.ResourceType, [])
-                )
+                config
+                    .ConfigResearch.GetResearch(sid)!
+                    .Ingredients!.Sum(need => need.Count * WoodIn(config, need.ResourceType, []))
             );
 
             // The woods by the landing: each of a kind whose stumps grow back when watered, and holding more planks
             // than the way to the sprinkler takes.
             var start = config.ConfigMap.StartPosition;
-            var woods = game
-                .All<EntityForest>()
+            var woods = game.All<EntityForest>()
                 .Where(wood =>
                     wood.ResourceType == ResourceType.WoodOre && (wood.Position - start).SqrLength <= Reach * Reach
                 )
@@ -100,7 +101,8 @@ public sealed class MissionWoodTests
 
     private static int PlanksPerLog(ConfigGame config)
     {
-        var sawing = config.ConfigResources.GetAllRecipeResource(ResourceType.Wood)!
+        var sawing = config
+            .ConfigResources.GetAllRecipeResource(ResourceType.Wood)!
             .Single(recipe => recipe.Ingredients is [{ ResourceType: ResourceType.WoodOre }]);
         return sawing.ResourcesProduct.Count / sawing.Ingredients![0].Count;
     }
@@ -115,11 +117,14 @@ public sealed class MissionWoodTests
         var stages = new[] { ForestStage.Cut, ForestStage.Birth, ForestStage.Young }
             .Where(stage => kind.GetStageParams(stage) is not null)
             .ToList();
-        if (stages is not [ForestStage.Cut, ..] || kind.GetStageParams(ForestStage.Mature) is not { ResourceCount: > 0 })
+        if (
+            stages is not [ForestStage.Cut, ..]
+            || kind.GetStageParams(ForestStage.Mature) is not { ResourceCount: > 0 }
+        )
             return false;
         return stages.TrueForAll(stage =>
             Math.Ceiling(kind.GrowUpSeconds / 30 * kind.GetStageParams(stage)!.GrowTimeMul)
-                <= EntityPiecesBase.Piece.GrowCountMaxValue + 1
+            <= EntityPiecesBase.Piece.GrowCountMaxValue + 1
         );
     }
 }

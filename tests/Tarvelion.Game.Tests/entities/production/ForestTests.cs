@@ -248,7 +248,9 @@ public sealed class ForestTests : LandScenario
             forest.CutWood(tree, removeWood: false);
         Assert.Equal(LangUtils.Lang("Produce.Sawmill.NothingLeft"), Said());
 
-        Assert.True(forest.AddPiece(forest.Position + forest.GetWoodsPosition()[0].LocalPosition + new Vec2(0, -3), true));
+        Assert.True(
+            forest.AddPiece(forest.Position + forest.GetWoodsPosition()[0].LocalPosition + new Vec2(0, -3), true)
+        );
         forest.UpdateForm();
         Assert.Null(Said());
     }
