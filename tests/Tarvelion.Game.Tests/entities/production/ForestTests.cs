@@ -221,4 +221,37 @@ public sealed class ForestTests : LandScenario
             return forest.IsRemoved && Session.GameStatistics.HowMuchCreatedResource(ResourceType.WoodOre) == 3 * 6;
         });
     }
+
+    /// <summary>
+    /// A sawmill whose trees are all cut to stumps says so, and how the wood comes back; one tree grown again and it
+    /// says nothing more.
+    /// </summary>
+    [Fact]
+    public void A_sawmill_with_only_stumps_in_reach_says_how_the_wood_comes_back()
+    {
+        var forest = AddForest(70, 70, 2);
+        AddPower(58, 70);
+        var sawmill = Game.Add<EntitySawmill>("sawmill.lvl1", 63.5f, 70.5f, setUp: plan =>
+            plan.Status = EntityStatus.Planned
+        );
+        sawmill.TargetForest = forest;
+        Game.Do(new CmdEntityStatus(sawmill, EntityStatus.Normal));
+        string? Said()
+        {
+            var shown = new WinEntityInfoData();
+            sawmill.GetWindowInfoData(shown);
+            return shown.TextInfoText;
+        }
+
+        Assert.Null(Said());
+        foreach (var tree in forest.GetWoodsPosition().ToList())
+            forest.CutWood(tree, removeWood: false);
+        Assert.Equal(LangUtils.Lang("Produce.Sawmill.NothingLeft"), Said());
+
+        Assert.True(
+            forest.AddPiece(forest.Position + forest.GetWoodsPosition()[0].LocalPosition + new Vec2(0, -3), true)
+        );
+        forest.UpdateForm();
+        Assert.Null(Said());
+    }
 }

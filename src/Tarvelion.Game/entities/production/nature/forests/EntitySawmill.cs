@@ -158,10 +158,35 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
         }
     }
 
+    /// <summary>
+    /// The drones have nothing left to fell: every tree within the radius is cut to a stump, gone or in land still
+    /// unexplored. Only a sawmill that has its recipe is asked, so that asking chooses nothing for it.
+    /// </summary>
+    public bool NothingLeftToFell
+    {
+        get
+        {
+            if (!Ready || string.IsNullOrEmpty(UserRecipeId))
+                return false;
+            var kind = CollectResourceType;
+            if (kind == ResourceType.None)
+                return false;
+
+            var forests = new List<EntityForest>();
+            ForestUtils.GetAllForests(World, Position, Radius, forests, kind);
+            return !forests.Exists(forest =>
+                ForestUtils.GetTreeForCut(forest, Position, Radius, Position, RemoveWoods, null, out _)
+            );
+        }
+    }
+
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
         win.AddDronesInfo(HaveDroneCount, MaxDrones, DroneRecipeId);
+        // Left idle, the sawmill says how the wood comes back: the stumps grow where they are watered.
+        if (NothingLeftToFell)
+            win.AddTextInfo(LangUtils.Lang("Produce.Sawmill.NothingLeft"));
     }
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)
