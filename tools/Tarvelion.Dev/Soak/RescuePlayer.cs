@@ -24,8 +24,7 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
 
         // The signal search fills its bar on the screen and closes by itself.
         Task("rescue_signal1");
-        Done("rescue_signal1", 1.Minutes());
-        Note("the signal located");
+        Closed("rescue_signal1", "nothing: the search fills its bar by itself", 1.Minutes());
 
         Task("rescue_beacon1");
         // The base lands with plates and bricks but no parts and no circuit boards, which the radar takes: a line of
@@ -55,14 +54,13 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
         Game.Run(2.Seconds());
         if (Status("rescue_beacon1") != QuestStatus.Closed)
             PowerOnceFree(Game.Get(radar));
-        Done("rescue_beacon1", 10.Minutes());
-        Note($"beacon1 done; the base holds {Stock()}");
+        Closed("rescue_beacon1", "the lines of parts and circuit boards, and a radar toward the beacon", 10.Minutes());
 
         // The rail gun takes on the goo by itself, and loses.
         Task("rescue_railgun1");
-        Done("rescue_railgun1", 10.Minutes());
+        Closed("rescue_railgun1", "nothing: the rail gun takes on the goo by itself", 10.Minutes());
         ChooseUpgrades("rescue_skills");
-        Note("railgun1 and the skills done");
+        Note("the skills chosen");
         radar = Game.Get(radar);
         if (radar is EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
             PowerOnceFree(radar);
@@ -76,8 +74,7 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
         second = Game.Get(second);
         PowerOnceFree(second);
         Until(() => !Game.Get(oil).IsHidden, 15.Minutes(), "the radar finds the oil");
-        Done("rescue_oil1", 10.Minutes());
-        Note($"oil1 done; the base holds {Stock()}");
+        Closed("rescue_oil1", "a second radar toward the oil", 10.Minutes());
 
         Task("rescue_chemistry1");
         OpenMine(Game.Get(oil));
@@ -250,7 +247,6 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
         // Acid of oil, clean water and copper dust in a chemical plant: the oil pump's chest makes way for the plant,
         // and the other two come the long way.
         Task("rescue_acid1");
-        var acidFrom = Minutes;
         try
         {
             var pump = Game.All<EntityBase>().First(entity => entity.Sid == "oil.pump.lvl1" && !entity.IsDestroyed);
@@ -292,7 +288,11 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
                 BuiltOrSay(gun, $"the gun by the {guarded.Sid}");
             }
             WaitPowered(40.Minutes(), (ResourceType.Acid, 50));
-            Done("rescue_acid1", 10.Minutes());
+            Closed(
+                "rescue_acid1",
+                "a chemical plant after the oil pump, copper dust and clean water, and guns",
+                10.Minutes()
+            );
         }
         catch (DriverException failure)
         {
@@ -302,11 +302,9 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
                 $"Played to the acid after the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The chemical plant {(chem is null ? "not built" : $"{Working(chem)}, {Game.World.GetEntity(chem.EntityId)}")}; {Blobs()}; {_refusedRepairs} repairs refused for a blob in the ruin's place; {WhereTheWaterStops()}; the base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"acid1 done in {Minutes - acidFrom:0.0} min; the base holds {Stock()}");
 
         // The sprinklers' research takes acid and glass from the chests.
         Task("rescue_sprinkler1");
-        var sprinklerFrom = Minutes;
         ResearchAsItComes("goo.control", "Planet", 90.Minutes());
 
         // A sprinkler stands astride a belt and sprays the acid that passes through it: the acid's chest makes way
@@ -334,7 +332,11 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
             TakeApart(ChestBefore(chem));
             Game.Run(2.Seconds());
             SprinklersAt(Game.Get(chem), spring);
-            Done("rescue_sprinkler1", 10.Minutes());
+            Closed(
+                "rescue_sprinkler1",
+                "the goo control research, and the acid's belt to the spring with sprinklers on it",
+                10.Minutes()
+            );
         }
         catch (DriverException failure)
         {
@@ -342,11 +344,9 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
                 $"Played to the sprinklers after the goo control research, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"sprinkler1 done in {Minutes - sprinklerFrom:0.0} min");
 
         // The sprinklers wash the spring away while the acid comes.
         Task("rescue_clean1");
-        var cleanFrom = Minutes;
         for (var waited = 0; Status("rescue_clean1") != QuestStatus.Closed; waited++)
         {
             var spring = Game.All<EntityEnemyHouseGoo>()
@@ -361,12 +361,11 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
             if (waited % 5 == 4)
                 Note($"the spring at {spring?.GooSize:0.0} cells; {Plants()}");
         }
-        Note($"clean1 done in {Minutes - cleanFrom:0.0} min; the base holds {Stock()}");
+        Closed("rescue_clean1", "nothing more: the sprinklers wash the spring away");
 
         // The platforms want iron parts, circuit boards and copper cable in the base's stores: lines into chests of
         // their own beside what the base has already.
         Task("rescue_stock1");
-        var stockFrom = Minutes;
         try
         {
             _hands.Line(
@@ -391,7 +390,7 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
                 (ResourceType.CopperCable, 300),
                 (ResourceType.Wood, 30)
             );
-            Done("rescue_stock1", 10.Minutes());
+            Closed("rescue_stock1", "lines of iron parts and copper cable, and a sawmill into a chest", 10.Minutes());
         }
         catch (DriverException failure)
         {
@@ -399,7 +398,6 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
                 $"Played to the platforms' stock, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"stock1 done in {Minutes - stockFrom:0.0} min; the base holds {Stock()}");
 
         // The master platform and its modules from its offer; the crew's stays locked, as the captain is not found yet.
         Task("rescue_leave1");
