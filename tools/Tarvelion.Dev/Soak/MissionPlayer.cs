@@ -382,12 +382,15 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
                 throw new DriverException(
                     $"The {sid} research not done in {within.TotalMinutes:0} min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
-            PlayAMinute(() => Session.Research.IsResearchDone(sid));
+            PlayOnWhileResearching(() => Session.Research.IsResearchDone(sid));
             if (waited % 5 == 4)
                 Note($"the {sid} research still wants {Wanted()}{(plants is null ? "" : $"; {plants()}")}");
         }
         Note($"the {sid} research done; the base holds {Stock()}");
     }
+
+    /// <summary>How a mission's player plays on while a research takes its materials: a minute at a time, unless it says otherwise.</summary>
+    protected virtual void PlayOnWhileResearching(Func<bool> done) => PlayAMinute(done);
 
     /// <summary>Has the drones take a ruin down, and waits until what it yields is to be had.</summary>
     protected void Dismantle(EntityBase ruin, ResourceType yields)

@@ -7,22 +7,15 @@ namespace Tarvelion.Dev.Soak;
 /// is built at once, and every research is paid for from what the factory made. It notes when each task was given and
 /// ended, in minutes of play, and what the factory lacked where it stalled.
 /// </summary>
-internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
+internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
 {
     public override string Mission => "rescue";
 
-    /// <summary>The lines, feeds and waits of the swamp's player, which build on any map alike.</summary>
+    /// <summary>The lines and feeds of the swamp's player, which build on any map alike.</summary>
     private readonly SwampPlayer _hands = new(game);
 
-    protected override string Told() =>
-        string.Join(
-            Environment.NewLine,
-            [
-                .. Timeline.Select(task => $"  task {task.Quest} given at {task.Minutes:0.0} min"),
-                .. Notes.Select(line => $"  {line}"),
-                .. _hands.Notes.Select(line => $"  lines: {line}"),
-            ]
-        );
+    /// <summary>What the swamp's player noted while it laid the lines, after the rescue's own notes.</summary>
+    protected override IEnumerable<string> LastLines() => _hands.Notes.Select(line => $"  lines: {line}");
 
     protected override void PlayTasks()
     {
@@ -31,8 +24,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
 
         // The signal search fills its bar on the screen and closes by itself.
         Task("rescue_signal1");
-        Done("rescue_signal1", 1.Minutes());
-        Note("the signal located");
+        Closed("rescue_signal1", "nothing: the search fills its bar by itself", 1.Minutes());
 
         Task("rescue_beacon1");
         // The base lands with plates and bricks but no parts and no circuit boards, which the radar takes: a line of
@@ -62,14 +54,13 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         Game.Run(2.Seconds());
         if (Status("rescue_beacon1") != QuestStatus.Closed)
             PowerOnceFree(Game.Get(radar));
-        Done("rescue_beacon1", 10.Minutes());
-        Note($"beacon1 done; the base holds {Stock()}");
+        Closed("rescue_beacon1", "the lines of parts and circuit boards, and a radar toward the beacon", 10.Minutes());
 
         // The rail gun takes on the goo by itself, and loses.
         Task("rescue_railgun1");
-        Done("rescue_railgun1", 10.Minutes());
+        Closed("rescue_railgun1", "nothing: the rail gun takes on the goo by itself", 10.Minutes());
         ChooseUpgrades("rescue_skills");
-        Note("railgun1 and the skills done");
+        Note("the skills chosen");
         radar = Game.Get(radar);
         if (radar is EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
             PowerOnceFree(radar);
@@ -83,8 +74,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         second = Game.Get(second);
         PowerOnceFree(second);
         Until(() => !Game.Get(oil).IsHidden, 15.Minutes(), "the radar finds the oil");
-        Done("rescue_oil1", 10.Minutes());
-        Note($"oil1 done; the base holds {Stock()}");
+        Closed("rescue_oil1", "a second radar toward the oil", 10.Minutes());
 
         Task("rescue_chemistry1");
         OpenMine(Game.Get(oil));
@@ -97,7 +87,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         _hands.Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         _hands.Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
         Note($"the lines of bricks and plates stand; the base holds {Stock()}; {Plants()}");
-        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150), (ResourceType.IronDetails, 60));
+        WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150), (ResourceType.IronDetails, 60));
 
         // The ship's generator carries only so many plants: burners fed with planks by sawmills give the rest.
         for (var i = 0; i < 2; i++)
@@ -117,7 +107,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var steelFrom = Minutes;
 
         // Concrete of stone dust milled from stone, iron plates and clean water from a lake.
-        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150));
+        WaitFor(20.Minutes(), (ResourceType.StoneBrick, 150));
         Sawmill(Start, ("electricity.burner", ""));
         try
         {
@@ -155,7 +145,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var concreteFrom = Minutes;
 
         // Battery cells of copper dust milled from copper ore, carbon dust milled from carbon bricks, and clean water.
-        _hands.WaitFor(20.Minutes(), (ResourceType.StoneBrick, 120), (ResourceType.Electronic, 30));
+        WaitFor(20.Minutes(), (ResourceType.StoneBrick, 120), (ResourceType.Electronic, 30));
         Sawmill(Start, ("electricity.burner", ""));
         try
         {
@@ -200,24 +190,10 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         }
 
         // The research takes what it needs from the chests as it comes.
-        StartResearch("oil", "Production");
-        Note("the oil research started");
-        for (var waited = 0; !Session.Research.IsResearchDone("oil"); waited++)
-        {
-            if (waited >= 90)
-                throw new DriverException(
-                    $"The oil research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
-                );
-            KeepGoing();
-            PlayOn(() => Session.Research.IsResearchDone("oil"));
-            if (waited % 10 == 9)
-                Note($"the oil research still wants {Wanted()}; {Plants()}");
-        }
-        Note($"the oil research done; the base holds {Stock()}");
+        ResearchAsItComes("oil", "Production", 90.Minutes());
 
         // The chemistry research takes oil, glass and steel parts. Steel parts first, which the oil pump is built of
         // too: a steel line like the first, with a workshop after its foundry.
-        var chemistryFrom = Minutes;
         try
         {
             var parts = _hands.Line(
@@ -266,25 +242,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             );
         }
         WaitPowered(30.Minutes(), (ResourceType.Oil, 1), (ResourceType.Glass, 1), (ResourceType.SteelDetails, 1));
-        StartResearch("chemistry", "Production");
-        Note("the chemistry research started");
-        for (var waited = 0; !Session.Research.IsResearchDone("chemistry"); waited++)
-        {
-            if (waited >= 120)
-                throw new DriverException(
-                    $"The chemistry research not done in 120 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
-                );
-            KeepGoing();
-            PlayOn(() => Session.Research.IsResearchDone("chemistry"));
-            if (waited % 10 == 9)
-                Note($"the chemistry research still wants {Wanted()}; {Plants()}");
-        }
-        Note($"the chemistry research done in {Minutes - chemistryFrom:0.0} min; the base holds {Stock()}");
+        ResearchAsItComes("chemistry", "Production", 120.Minutes());
 
         // Acid of oil, clean water and copper dust in a chemical plant: the oil pump's chest makes way for the plant,
         // and the other two come the long way.
         Task("rescue_acid1");
-        var acidFrom = Minutes;
         try
         {
             var pump = Game.All<EntityBase>().First(entity => entity.Sid == "oil.pump.lvl1" && !entity.IsDestroyed);
@@ -326,7 +288,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 BuiltOrSay(gun, $"the gun by the {guarded.Sid}");
             }
             WaitPowered(40.Minutes(), (ResourceType.Acid, 50));
-            Done("rescue_acid1", 10.Minutes());
+            Closed(
+                "rescue_acid1",
+                "a chemical plant after the oil pump, copper dust and clean water, and guns",
+                10.Minutes()
+            );
         }
         catch (DriverException failure)
         {
@@ -336,25 +302,10 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 $"Played to the acid after the chemistry research, where it stalls: {failure.Message}{Environment.NewLine}The chemical plant {(chem is null ? "not built" : $"{Working(chem)}, {Game.World.GetEntity(chem.EntityId)}")}; {Blobs()}; {_refusedRepairs} repairs refused for a blob in the ruin's place; {WhereTheWaterStops()}; the base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"acid1 done in {Minutes - acidFrom:0.0} min; the base holds {Stock()}");
 
         // The sprinklers' research takes acid and glass from the chests.
         Task("rescue_sprinkler1");
-        var sprinklerFrom = Minutes;
-        StartResearch("goo.control", "Planet");
-        Note("the goo control research started");
-        for (var waited = 0; !Session.Research.IsResearchDone("goo.control"); waited++)
-        {
-            if (waited >= 90)
-                throw new DriverException(
-                    $"The goo control research not done in 90 min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
-                );
-            KeepGoing();
-            PlayOn(() => Session.Research.IsResearchDone("goo.control"));
-            if (waited % 10 == 9)
-                Note($"the goo control research still wants {Wanted()}; {Plants()}");
-        }
-        Note($"the goo control research done in {Minutes - sprinklerFrom:0.0} min; the base holds {Stock()}");
+        ResearchAsItComes("goo.control", "Planet", 90.Minutes());
 
         // A sprinkler stands astride a belt and sprays the acid that passes through it: the acid's chest makes way
         // for a belt from the chemical plant to the spring's rim, and the sprinklers stand on its last cells.
@@ -381,7 +332,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             TakeApart(ChestBefore(chem));
             Game.Run(2.Seconds());
             SprinklersAt(Game.Get(chem), spring);
-            Done("rescue_sprinkler1", 10.Minutes());
+            Closed(
+                "rescue_sprinkler1",
+                "the goo control research, and the acid's belt to the spring with sprinklers on it",
+                10.Minutes()
+            );
         }
         catch (DriverException failure)
         {
@@ -389,11 +344,9 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 $"Played to the sprinklers after the goo control research, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"sprinkler1 done in {Minutes - sprinklerFrom:0.0} min");
 
         // The sprinklers wash the spring away while the acid comes.
         Task("rescue_clean1");
-        var cleanFrom = Minutes;
         for (var waited = 0; Status("rescue_clean1") != QuestStatus.Closed; waited++)
         {
             var spring = Game.All<EntityEnemyHouseGoo>()
@@ -408,12 +361,11 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
             if (waited % 5 == 4)
                 Note($"the spring at {spring?.GooSize:0.0} cells; {Plants()}");
         }
-        Note($"clean1 done in {Minutes - cleanFrom:0.0} min; the base holds {Stock()}");
+        Closed("rescue_clean1", "nothing more: the sprinklers wash the spring away");
 
         // The platforms want iron parts, circuit boards and copper cable in the base's stores: lines into chests of
         // their own beside what the base has already.
         Task("rescue_stock1");
-        var stockFrom = Minutes;
         try
         {
             _hands.Line(
@@ -438,7 +390,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 (ResourceType.CopperCable, 300),
                 (ResourceType.Wood, 30)
             );
-            Done("rescue_stock1", 10.Minutes());
+            Closed("rescue_stock1", "lines of iron parts and copper cable, and a sawmill into a chest", 10.Minutes());
         }
         catch (DriverException failure)
         {
@@ -446,7 +398,6 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 $"Played to the platforms' stock, where it stalls: {failure.Message}{Environment.NewLine}The base holds {Stock()}; {Plants()}"
             );
         }
-        Note($"stock1 done in {Minutes - stockFrom:0.0} min; the base holds {Stock()}");
 
         // The master platform and its modules from its offer; the crew's stays locked, as the captain is not found yet.
         Task("rescue_leave1");
@@ -550,7 +501,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var goal = spring.Position + toward * MathF.Min(reach - 1, spring.GooSize + 1.5f);
         goal = new Vec2(MathF.Floor(goal.X) + 0.5f, MathF.Floor(goal.Y) + 0.5f);
         var inward = (spring.Position - goal).GetSide();
-        var corners = Route(output, way, goal, inward.Negate())
+        var corners = RouteOnOpenedLand(output, way, goal, inward.Negate())
             ?? throw new DriverException(
                 $"No way over free cells from {output} to the spring's rim at {goal} ({_expanded} cells tried, {_closest.Distance:0} from it at the closest)."
             );
@@ -780,7 +731,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
                 var (input, inward) in Player.Inputs(Game.Get(plant)).OrderBy(port => (port.Cell - output).SqrLength)
             )
             {
-                if (Route(output, way, input, inward) is not { } corners)
+                if (RouteOnOpenedLand(output, way, input, inward) is not { } corners)
                     continue;
                 try
                 {
@@ -839,7 +790,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
     /// chests, on land the explorer has opened, as the game refuses a belt on land no one has seen, to the cell before a
     /// port from any side but the port's; a bend costs as much as eight cells.
     /// </summary>
-    private List<Vec2>? Route(Vec2 output, Rotation way, Vec2 input, Rotation inward)
+    private List<Vec2>? RouteOnOpenedLand(Vec2 output, Rotation way, Vec2 input, Rotation inward)
     {
         var finder = new FindIntersects(Game.World);
         var chests = Game.All<EntityChest>();
@@ -964,7 +915,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         Player.Deselect();
         plant = AwaitReady(plant);
         _hands.PowerBeside(plant);
-        _hands.ChooseRecipe(plant, recipe);
+        ChooseRecipe(plant, recipe);
         return plant;
     }
 
@@ -985,7 +936,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         plant = AwaitReady(plant);
         if (powered)
             _hands.PowerBeside(plant);
-        _hands.ChooseRecipe(plant, recipe);
+        ChooseRecipe(plant, recipe);
         return plant;
     }
 
@@ -1115,7 +1066,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         var sawmill = Player.Build("sawmill.lvl1", place);
         Player.Deselect();
         sawmill = AwaitReady(sawmill);
-        _hands.ChooseRecipe(sawmill, nameof(ResourceType.Wood));
+        ChooseRecipe(sawmill, nameof(ResourceType.Wood));
         // By fresh woods the poles may come in across its way out: there it is powered once its belt stands.
         if (!fresh)
             _hands.PowerBeside(sawmill);
@@ -1252,6 +1203,23 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
         Note($"the carbon furnace stands for want of planks: a sawmill by fresh woods feeds it");
     }
 
+    /// <summary>While a research takes its materials, the player watches the base as it does while waiting.</summary>
+    protected override void PlayOnWhileResearching(Func<bool> done)
+    {
+        KeepGoing();
+        PlayOn(done);
+    }
+
+    /// <summary>A sawmill comes with one drone only: the player orders each its fill.</summary>
+    protected override void TendSawmills()
+    {
+        foreach (var sawmill in Game.All<EntitySawmill>().Where(mill => mill is { Ready: true, IsDestroyed: false }))
+        {
+            if (sawmill.HaveDroneCount < sawmill.MaxDrones)
+                OrderDrones(sawmill);
+        }
+    }
+
     /// <summary>
     /// Plays on for a minute as the swamp's player does; where the repair button it reaches for is covered by a note,
     /// the note is read and put away, and the base repaired.
@@ -1260,7 +1228,7 @@ internal sealed class RescuePlayer(GameDriver game) : MissionPlayer(game)
     {
         try
         {
-            _hands.PlayAMinute(enough);
+            PlayAMinute(enough);
             // A repair refused for what stands in a ruin's place says so in a note over the map, which is put away.
             Player.PutAwayNote();
         }
