@@ -263,7 +263,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             Note("the totem taken down for its ancient core");
         }
         var microcircuits = Microcircuits();
-        Note($"the microcircuits' line stands after {Minutes - from:0.0} min; {Working(microcircuits)}; the base holds {Stock()}");
+        Note(
+            $"the microcircuits' line stands after {Minutes - from:0.0} min; {Working(microcircuits)}; the base holds {Stock()}"
+        );
         WaitFor(40.Minutes(), (ResourceType.Crystal, 20));
         Note($"crystals come; {Working(cutter)}; {Working(microcircuits)}; the base holds {Stock()}");
         // The game refuses a research of which something is nowhere to be had: the first microcircuit is waited for.
@@ -308,7 +310,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             )
             .FirstOrDefault(candidate => HasRoomForALine(Sawmill, candidate, null, "chest.lvl1"));
         if (site == default)
-            throw new DriverException($"No room for a sawmill by the crystal field at {Game.Nearest("forest.crystal").Position}.");
+            throw new DriverException(
+                $"No room for a sawmill by the crystal field at {Game.Nearest("forest.crystal").Position}."
+            );
         var sawmill = Player.Build(Sawmill, site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
@@ -369,7 +373,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             {
                 // The player goes on with what stands, and the research says what it lacks.
                 Player.Deselect();
-                Note($"no belt of {made} into the microcircuits' assembler: {none.Message.Split(Environment.NewLine)[0]}");
+                Note(
+                    $"no belt of {made} into the microcircuits' assembler: {none.Message.Split(Environment.NewLine)[0]}"
+                );
             }
         }
         return assembler;
@@ -1010,7 +1016,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Player.Place(Player.Choose("splitter"), share, way);
         Player.Confirm();
         Player.Deselect();
-        var splitter = _oil = Built(Game.All<EntitySplitter>().MinBy(junction => (junction.Position - share).SqrLength)!);
+        var splitter = _oil = Built(
+            Game.All<EntitySplitter>().MinBy(junction => (junction.Position - share).SqrLength)!
+        );
         Player.LayBelt(pump, [share - way.GetDelta(1)]);
         Player.Confirm();
         Player.Deselect();
