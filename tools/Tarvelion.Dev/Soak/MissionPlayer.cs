@@ -647,8 +647,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
                     if (first > along || !IsFreeWay(output, corners))
                         continue;
                     Player.LayBelt(from, [.. Distinct(corners)]);
-                    Player.Confirm();
-                    Player.Deselect();
+                    ConfirmBelt(from, plant, corners);
                     _fed.Add((output, corners[1], input));
                     Note($"{from.Sid} feeds {plant.Sid} through {string.Join(" ", corners)}");
                     return;
@@ -661,8 +660,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             if (Route(output, (output - from.Position).GetSide(), input, outward.Negate()) is not { } corners)
                 continue;
             Player.LayBelt(from, [.. Distinct(corners)]);
-            Player.Confirm();
-            Player.Deselect();
+            ConfirmBelt(from, plant, corners);
             _fed.Add((output, corners[Math.Min(1, corners.Length - 1)], input));
             Note($"{from.Sid} feeds {plant.Sid} round the way through {string.Join(" ", corners)}");
             return;
@@ -670,6 +668,28 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
         throw new DriverException(
             $"No free way for a belt from {from} into {plant}, {(output - Game.Get(plant).Position).Length:0} cells apart; {(Player.Inputs(Game.Get(plant)).Count == 0 ? "it has no free input" : _unrouted)}."
         );
+    }
+
+    /// <summary>
+    /// Builds a belt laid by the drag. A plan the game refuses stays a plan, and the game says why in a window over the
+    /// map: the player reads it, puts it away and cancels the plan, and the belt is not laid.
+    /// </summary>
+    protected void ConfirmBelt(EntityBase from, EntityBase plant, Vec2[] corners)
+    {
+        Player.Confirm();
+        if (Player.Selection.Exists(entity => entity.IsPlanned))
+        {
+            var why = Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } refusal
+                ? string.Join(" ", refusal.Texts().Where(text => text.Length > 0))
+                : "nothing";
+            Player.TryClickButton("Ok".Lang());
+            Player.TryAct(SelectedEntityAction.Cancel);
+            Player.Deselect();
+            throw new DriverException(
+                $"The belt from {from.Sid} to {plant.Sid} through {string.Join(" ", corners)} is refused; the game says: {why}"
+            );
+        }
+        Player.Deselect();
     }
 
     /// <summary>What the last way that could not be found met, for the message of a belt that cannot be laid.</summary>
@@ -765,8 +785,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
                 Note($"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}");
                 continue;
             }
-            Player.Confirm();
-            Player.Deselect();
+            ConfirmBelt(from, plant, corners);
             _fed.Add((output, corners[Math.Min(1, corners.Length - 1)], input));
             Note(
                 $"{from.Sid} feeds {plant.Sid} under the belts in its way, through {string.Join(" ", corners)}; {Game.All<EntityBeltUnderground>().Count} underground belts in all"

@@ -251,11 +251,134 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         ResearchAsItComes("crystals", "Production", 30.Minutes());
         Closed("stopover_crystal1", "the crystal field's sample and 40 iron parts");
 
-        // Not played yet from here: the synthesis and the tasks after it.
+        // The synthesis's research takes the totem's ancient core, crystals cut by a sawmill at the crystal field, and
+        // microcircuits of circuit boards, silicon plates and plastic from oil.
         Task("stopover_synthesis1");
-        throw new DriverException(
-            $"Played to the synthesis, whose research takes the totem's ancient core, 150 microcircuits (of circuit boards, silicon plates and plastic from oil) and 300 crystals, and whose riddle takes what the synthesiser is fed; that factory, the scarer and the platforms are not played yet. The base holds {Stock()}."
+        var from = Minutes;
+        var cutter = CrystalSawmill();
+        Note($"a sawmill cuts crystals at {cutter.Position}; {Working(cutter)}");
+        if (Session.GameStatistics.ResourcesToGet.GetValueOrDefault(ResourceType.AncientRare) == 0)
+        {
+            Dismantle(Game.Nearest("ruin.totem"), ResourceType.AncientRare);
+            Note("the totem taken down for its ancient core");
+        }
+        var microcircuits = Microcircuits();
+        Note(
+            $"the microcircuits' line stands after {Minutes - from:0.0} min; {Working(microcircuits)}; the base holds {Stock()}"
         );
+        WaitFor(40.Minutes(), (ResourceType.Crystal, 20));
+        Note($"crystals come; {Working(cutter)}; {Working(microcircuits)}; the base holds {Stock()}");
+        // The game refuses a research of which something is nowhere to be had: the first microcircuit is waited for.
+        try
+        {
+            WaitFor(40.Minutes(), (ResourceType.Microcircuit, 1));
+        }
+        catch (DriverException none)
+        {
+            var plastic = Game.All<EntityBase>()
+                .Where(entity => entity.Sid == "chem.plant.lvl1")
+                .MinBy(entity => (entity.Position - microcircuits.Position).SqrLength)!;
+            throw new DriverException(
+                $"{none.Message} The assembler {Working(microcircuits)} holds {Game.Get(microcircuits)}; the plastic's {Working(plastic)} holds {Game.Get(plastic)}; {Plants()}"
+            );
+        }
+        ResearchAsItComes("synthesis", "Planet", 90.Minutes(), () => $"{Working(cutter)}; {Working(microcircuits)}");
+
+        // Not played yet from here: the synthesiser's riddle and the tasks after it.
+        throw new DriverException(
+            $"Played to the synthesis research; the synthesiser's riddle (it wants what it is fed), the scarer and the platforms are not played yet. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// A sawmill by the crystal field nearest the base that cuts crystals into a chest at its way out, powered.
+    /// </summary>
+    private EntityBase CrystalSawmill()
+    {
+        WaitFor(20.Minutes(), (ResourceType.IronPlate, 20), (ResourceType.StoneBrick, 10));
+        const string Sawmill = "sawmill.lvl1";
+        var site = TreesOf("forest.crystal")
+            .OrderBy(crystal => (crystal - Start).SqrLength)
+            .Take(8)
+            .SelectMany(crystal =>
+                // Its way out turned toward the base, off the field, with free cells after it for the chest.
+                new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+                    .OrderBy(facing => -Vec2.Dot(facing.GetDelta(1), Start - crystal))
+                    .Select(facing =>
+                        (At: FreePlace(Sawmill, crystal + (Start - crystal).Normalized * 6, facing), Facing: facing)
+                    )
+            )
+            .FirstOrDefault(candidate => HasRoomForALine(Sawmill, candidate, null, "chest.lvl1"));
+        if (site == default)
+            throw new DriverException(
+                $"No room for a sawmill by the crystal field at {Game.Nearest("forest.crystal").Position}."
+            );
+        var sawmill = Player.Build(Sawmill, site.At, site.Facing);
+        Player.Deselect();
+        sawmill = Built(sawmill);
+        SetRecipe(sawmill, nameof(ResourceType.Crystal));
+        // The cell for its pole is read from its way out, which the chest then takes.
+        var beside = BesideCell(sawmill);
+        ChestAfter(sawmill);
+        PowerByACorner(Game.Get(sawmill), beside);
+        return sawmill;
+    }
+
+    /// <summary>
+    /// Microcircuits: plastic of oil and carbon dust in a chemical plant at the end of a sawmill's line of carbon
+    /// bricks and dust, into an assembler after it, which the stores of circuit boards and silicon plates feed; the
+    /// assembler.
+    /// </summary>
+    private EntityBase Microcircuits()
+    {
+        WaitFor(
+            40.Minutes(),
+            (ResourceType.SteelGirder, 25),
+            (ResourceType.SteelDetails, 25),
+            (ResourceType.Glass, 30),
+            (ResourceType.Concrete, 40),
+            (ResourceType.Electronic, 45),
+            (ResourceType.StoneBrick, 30)
+        );
+        // The one oil mine within reach has its pump: the oil is shared from the splitter at the pump's way out, by
+        // its way out that the acid and the rubber leave free.
+        var oil = _oil ?? throw new DriverException("No splitter shares the oil pump's oil.");
+        Note(
+            $"the oil mines: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.Sid == "mine.oil").Select(mine => $"{(mine.Position - Start).Length:0} cells out"))}; the plastic's oil comes from the splitter at {oil.Position}"
+        );
+        var assembler = SawmillLineWithRoom(
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("chem.plant.lvl1", nameof(ResourceType.Plastic)),
+            ("assembler.lvl1", nameof(ResourceType.Microcircuit))
+        );
+        ChestAfter(assembler);
+        var plastic = Game.All<EntityBase>()
+            .Where(entity => entity.Sid == "chem.plant.lvl1")
+            .MinBy(entity => (entity.Position - assembler.Position).SqrLength)!;
+        FeedOverOpenGround(Game.Get(oil), plastic);
+        foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60), (ResourceType.SiliconPlate, 40) })
+        {
+            var store = Game.All<EntityChest>()
+                .Where(chest => chest.StorageIn?.First is { } held && held.Type == made)
+                .MinBy(chest => (chest.Position - assembler.Position).SqrLength)
+                ?? throw new DriverException($"No chest holds {made} for the microcircuits.");
+            Keep(store, keep);
+            try
+            {
+                FeedAcross(store, assembler);
+                Note($"the chest of {made} at {store.Position} feeds the microcircuits' assembler");
+            }
+            catch (DriverException none)
+            {
+                // The player goes on with what stands, and the research says what it lacks.
+                Player.Deselect();
+                Note(
+                    $"no belt of {made} into the microcircuits' assembler: {none.Message.Split(Environment.NewLine)[0]}"
+                );
+            }
+        }
+        return assembler;
     }
 
     /// <summary>
@@ -893,7 +1016,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Player.Place(Player.Choose("splitter"), share, way);
         Player.Confirm();
         Player.Deselect();
-        var splitter = Built(Game.All<EntitySplitter>().MinBy(junction => (junction.Position - share).SqrLength)!);
+        var splitter = _oil = Built(
+            Game.All<EntitySplitter>().MinBy(junction => (junction.Position - share).SqrLength)!
+        );
         Player.LayBelt(pump, [share - way.GetDelta(1)]);
         Player.Confirm();
         Player.Deselect();
@@ -1015,6 +1140,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
 
     private EntityBase? _plates;
     private EntityBase? _rubber;
+    private EntityBase? _oil;
     private bool _cableLine;
     private int _unplugged;
 
