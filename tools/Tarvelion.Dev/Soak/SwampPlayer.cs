@@ -338,6 +338,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 
     private readonly HashSet<int> _ruinsNoted = [];
 
+    /// <summary>The ruins whose repair was refused, noted once each.</summary>
+    private readonly HashSet<int> _refusalsNoted = [];
+
     /// <summary>Has each module a fireball or a raid wrecked rebuilt from its ruin, through its selection.</summary>
     private void RebuildTheModules()
     {
@@ -356,13 +359,29 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     );
                 continue;
             }
-            // Once: the repair is ordered, and it waits for the drones and the goods.
-            if (!_ruinsNoted.Add(ruin.EntityId))
+            // Once taken up, the repair waits for the drones and the goods.
+            if (_ruinsNoted.Contains(ruin.EntityId))
                 continue;
             Player.Select(ruin);
             Player.Act(SelectedEntityAction.Repair);
+            // A good that the base has never made is refused, with a window that says which: it is read and closed,
+            // and the repair ordered again once the factory has made some.
+            var refusal = Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } window
+                ? string.Join(" / ", window.Texts().Where(text => text.Length > 0))
+                : null;
+            if (refusal is not null)
+                Player.ClickButton("Ok".Lang());
             Player.Deselect();
-            Note($"the {ruin.Sid}'s repair ordered: {Game.Get(ruin).Status}");
+            if (Game.Get(ruin).Status == EntityStatus.Destroyed)
+            {
+                if (_refusalsNoted.Add(ruin.EntityId))
+                    Note($"the {ruin.Sid}'s repair refused: {refusal ?? "no word"}");
+                continue;
+            }
+            _ruinsNoted.Add(ruin.EntityId);
+            Note(
+                $"the {ruin.Sid}'s repair ordered: {Game.Get(ruin).Status}, wanting {string.Join(" ", (Game.Get(ruin).StorageConstructing ?? []).Where(need => !need.IsFull))}; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made so far"
+            );
         }
     }
 
@@ -401,7 +420,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                 );
         }
-        Note($"the modules built in {Minutes - from:0.0} min");
+        Note(
+            $"the modules built in {Minutes - from:0.0} min; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made in all"
+        );
     }
 
     private bool _modulesOrdered;
@@ -1506,9 +1527,45 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Note($"{from.Sid} feeds {plant.Sid} by a way of {route.Length} runs to {route[^1]}");
             return;
         }
+        // Belts and plants fence the plant in: the way with the fewest bends that passes under them.
+        if (FedUnder(from, output, plant))
+            return;
         throw new DriverException(
             $"No free way for a belt from {from} at {output} into {plant} at {string.Join(" ", Player.Inputs(Game.Get(plant)))}.{Environment.NewLine}{Around((output + plant.Position) / 2, 24)}"
         );
+    }
+
+    /// <summary>
+    /// A belt from an output into a free input of a plant by the way with the fewest bends that crosses what stands in
+    /// its runs underground; whether one was laid. A drag that strays from the way is cancelled, and the next port tried.
+    /// </summary>
+    private bool FedUnder(EntityBase from, Vec2 output, EntityBase plant)
+    {
+        var leaving = (output - Game.Get(from).Position).GetSide();
+        foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        {
+            if (RouteUnder(output, leaving, input, outward.Negate()) is not { } corners)
+                continue;
+            try
+            {
+                Player.LayBelt(from, [.. Distinct(corners)]);
+            }
+            catch (DriverException drag)
+            {
+                Player.TryAct(SelectedEntityAction.Cancel);
+                Player.Deselect();
+                Note($"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}");
+                continue;
+            }
+            Player.Confirm();
+            Player.Deselect();
+            _fed.Add((output, corners[Math.Min(1, corners.Length - 1)], input));
+            Note(
+                $"{from.Sid} feeds {plant.Sid} under what stands in its way, through {string.Join(" ", corners)}; {Tunnels()} underground belts in all"
+            );
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
