@@ -1506,7 +1506,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                         || !IsFreeWay(from, output, corners)
                     )
                         continue;
-                    Player.LayBelt(from, [.. Distinct(corners)]);
+                    if (!TryToLay(from, plant, corners))
+                        continue;
                     Player.Confirm();
                     Player.Deselect();
                     _fed.Add((output, corners[1], input));
@@ -1536,27 +1537,39 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     }
 
     /// <summary>
+    /// Drags a belt from a building through the corners, unconfirmed; whether the drag went the way. One that strays
+    /// from it, as where it lays a tunnel whose far mouth does not lead on, is cancelled, for the next way to be tried.
+    /// </summary>
+    private bool TryToLay(EntityBase from, EntityBase plant, Vec2[] corners)
+    {
+        try
+        {
+            Player.LayBelt(from, [.. Distinct(corners)]);
+            return true;
+        }
+        catch (DriverException drag)
+        {
+            Player.TryAct(SelectedEntityAction.Cancel);
+            Player.Deselect();
+            Note($"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
     /// A belt from an output into a free input of a plant by the way with the fewest bends that crosses what stands in
-    /// its runs underground; whether one was laid. A drag that strays from the way is cancelled, and the next port tried.
+    /// its runs underground; whether one was laid.
     /// </summary>
     private bool FedUnder(EntityBase from, Vec2 output, EntityBase plant)
     {
         var leaving = (output - Game.Get(from).Position).GetSide();
         foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
         {
-            if (RouteUnder(output, leaving, input, outward.Negate()) is not { } corners)
+            if (
+                RouteUnder(output, leaving, input, outward.Negate()) is not { } corners
+                || !TryToLay(from, plant, corners)
+            )
                 continue;
-            try
-            {
-                Player.LayBelt(from, [.. Distinct(corners)]);
-            }
-            catch (DriverException drag)
-            {
-                Player.TryAct(SelectedEntityAction.Cancel);
-                Player.Deselect();
-                Note($"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}");
-                continue;
-            }
             Player.Confirm();
             Player.Deselect();
             _fed.Add((output, corners[Math.Min(1, corners.Length - 1)], input));
@@ -1677,7 +1690,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var chests = Game.All<EntityChest>().Where(chest => chest.EntityId != source.EntityId).ToList();
         var reach = BeltUtils.GetTunnelReach(Session);
         var at = from;
-        foreach (var corner in corners)
+        foreach (var (corner, index) in corners.Select((corner, index) => (corner, index)))
         {
             var run = corner - at;
             var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
@@ -1695,7 +1708,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     // tunnel before as well: two tunnels back to back need a free cell for each mouth.
                     if (i - lastFree > 1)
                     {
-                        if (lastFree < 1 || i - lastFree + 1 > reach || lastFree == lastExit)
+                        // Nor can a far mouth be a corner: the belt runs straight on out of it.
+                        if (
+                            lastFree < 1
+                            || i - lastFree + 1 > reach
+                            || lastFree == lastExit
+                            || (i == steps && index < corners.Length - 1)
+                        )
                             return false;
                         lastExit = i;
                     }
@@ -2090,7 +2109,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Dismantle".Lang());
         Player.Deselect();
-        Until(() => Game.World.GetEntity(thing.EntityId) is null, 2.Minutes(), $"{thing} taken apart");
+        bool Gone() => Game.World.GetEntity(thing.EntityId) is null;
+        for (var waited = 0; waited < 2 && !Gone(); waited++)
+            PlayAMinute(Gone);
+        // The drones carry what it is made of and what it holds to the chests: where a fireball wrecked those that
+        // took it, the wrecks are repaired, and the drones go on once they stand.
+        if (!Gone())
+        {
+            Note(
+                $"the {thing.Sid} at {thing.Position} not taken apart in 2 min: {Game.Get(thing).Status}; the base holds {Stock()}"
+            );
+            RepairAll();
+            for (var waited = 0; waited < 10 && !Gone(); waited++)
+                PlayAMinute(Gone);
+            if (!Gone())
+                throw new DriverException($"{Game.Get(thing)} not taken apart in 12 min; the base holds {Stock()}");
+        }
         if (!quietly)
             Note($"took apart the {thing.Sid} at {thing.Position}");
     }
