@@ -298,6 +298,113 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         Session.Research.GetCurrentResearchProgress() is { } progress
             ? string.Join(", ", progress.ResourcesNeed.Where(need => !need.IsFull).Select(need => need.ToString()))
             : "nothing";
+
+    /// <summary>
+    /// The corners of the cheapest way from a cell, leaving it straight on, to another, over free cells clear of the
+    /// chests and straight on under anything that is not a belt running the same way, to a free cell within the
+    /// tunnel's reach out of which the belt runs straight on; each bend and each tunnel costs as much as five cells.
+    /// None when there is no such way within sixty cells round the two, or no underground belts yet.
+    /// </summary>
+    protected Vec2[]? RouteUnder(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving)
+    {
+        var reach = BeltUtils.GetTunnelReach(Session);
+        if (reach < 3)
+            return null;
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var known = new Dictionary<Vec2Int, bool>();
+        bool Free(Vec2 cell)
+        {
+            var key = Vec2Int.Floor(cell);
+            if (!known.TryGetValue(key, out var free))
+                known[key] = free =
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+            return free;
+        }
+        bool Along(Vec2 cell, Rotation way) =>
+            BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt
+            && MathF.Abs(Vec2.Dot(belt.Rotate.GetDelta(1), way.GetDelta(1))) > 0.5f;
+        if (!Free(to))
+            return null;
+        var (low, high) = (Vec2.Min(from, to) - new Vec2(60, 60), Vec2.Max(from, to) + new Vec2(60, 60));
+        bool Inside(Vec2 cell) => cell.X >= low.X && cell.Y >= low.Y && cell.X <= high.X && cell.Y <= high.Y;
+        Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+        // A state is a cell, the way the belt runs on it, and whether it is a tunnel's far mouth, out of which the
+        // belt must run straight on.
+        var cost = new Dictionary<(Vec2Int, Rotation, bool), int> { [(Vec2Int.Floor(from), leaving, true)] = 0 };
+        var back = new Dictionary<(Vec2Int, Rotation, bool), (Vec2 Cell, Rotation Way, bool Mouth)>();
+        var open = new PriorityQueue<(Vec2 Cell, Rotation Way, bool Mouth, int Spent), int>();
+        open.Enqueue((from, leaving, true, 0), 0);
+        while (open.TryDequeue(out var at, out _))
+        {
+            var key = (Vec2Int.Floor(at.Cell), at.Way, at.Mouth);
+            if (at.Spent > cost[key])
+                continue;
+            if ((at.Cell - to).SqrLength < 0.25f && !at.Mouth)
+            {
+                var corners = new List<Vec2> { to };
+                var state = (at.Cell, at.Way, at.Mouth);
+                while (back.TryGetValue((Vec2Int.Floor(state.Cell), state.Way, state.Mouth), out var before))
+                {
+                    if (before.Way != state.Way)
+                        corners.Add(before.Cell);
+                    state = before;
+                }
+                corners.Add(from);
+                corners.Reverse();
+                return [.. corners];
+            }
+            foreach (var way in at.Mouth ? [at.Way] : ways)
+            {
+                if (way == at.Way.Negate())
+                    continue;
+                var next = at.Cell + way.GetDelta(1);
+                if (!Inside(next))
+                    continue;
+                var turn = way != at.Way ? 5 : 0;
+                if (Free(next))
+                {
+                    var arrive = (next - to).SqrLength < 0.25f && way != arriving ? 5 : 0;
+                    Step(at, next, way, false, at.Spent + 1 + turn + arrive);
+                    continue;
+                }
+                // Straight on under what stands in the way, from a cell the belt reached running the same way.
+                if (way != at.Way || at.Mouth || !back.TryGetValue(key, out var entry) || entry.Way != way)
+                    continue;
+                for (var gap = 1; gap + 1 < reach; gap++)
+                {
+                    var under = at.Cell + way.GetDelta(gap);
+                    if (Along(under, way))
+                        break;
+                    var landing = under + way.GetDelta(1);
+                    if (!Inside(landing) || !Free(landing))
+                        continue;
+                    var last = (landing - to).SqrLength < 0.25f;
+                    if (last ? way == arriving : Free(landing + way.GetDelta(1)))
+                        Step(at, landing, way, !last, at.Spent + gap + 1 + 5);
+                    break;
+                }
+            }
+        }
+        return null;
+
+        void Step(
+            (Vec2 Cell, Rotation Way, bool Mouth, int Spent) before,
+            Vec2 cell,
+            Rotation way,
+            bool mouth,
+            int spent
+        )
+        {
+            var key = (Vec2Int.Floor(cell), way, mouth);
+            if (cost.TryGetValue(key, out var had) && had <= spent)
+                return;
+            cost[key] = spent;
+            back[key] = (before.Cell, before.Way, before.Mouth);
+            open.Enqueue((cell, way, mouth, spent), spent + (int)(MathF.Abs(cell.X - to.X) + MathF.Abs(cell.Y - to.Y)));
+        }
+    }
 }
 
 /// <summary>
@@ -793,113 +900,6 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             return true;
         }
         return false;
-    }
-
-    /// <summary>
-    /// The corners of the cheapest way from a cell, leaving it straight on, to another, over free cells clear of the
-    /// chests and straight on under anything that is not a belt running the same way, to a free cell within the
-    /// tunnel's reach out of which the belt runs straight on; each bend and each tunnel costs as much as five cells.
-    /// None when there is no such way within sixty cells round the two, or no underground belts yet.
-    /// </summary>
-    protected Vec2[]? RouteUnder(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving)
-    {
-        var reach = BeltUtils.GetTunnelReach(Session);
-        if (reach < 3)
-            return null;
-        var finder = new FindIntersects(Game.World);
-        var chests = Game.All<EntityChest>();
-        var known = new Dictionary<Vec2Int, bool>();
-        bool Free(Vec2 cell)
-        {
-            var key = Vec2Int.Floor(cell);
-            if (!known.TryGetValue(key, out var free))
-                known[key] = free =
-                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
-                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
-            return free;
-        }
-        bool Along(Vec2 cell, Rotation way) =>
-            BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt
-            && MathF.Abs(Vec2.Dot(belt.Rotate.GetDelta(1), way.GetDelta(1))) > 0.5f;
-        if (!Free(to))
-            return null;
-        var (low, high) = (Vec2.Min(from, to) - new Vec2(60, 60), Vec2.Max(from, to) + new Vec2(60, 60));
-        bool Inside(Vec2 cell) => cell.X >= low.X && cell.Y >= low.Y && cell.X <= high.X && cell.Y <= high.Y;
-        Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
-        // A state is a cell, the way the belt runs on it, and whether it is a tunnel's far mouth, out of which the
-        // belt must run straight on.
-        var cost = new Dictionary<(Vec2Int, Rotation, bool), int> { [(Vec2Int.Floor(from), leaving, true)] = 0 };
-        var back = new Dictionary<(Vec2Int, Rotation, bool), (Vec2 Cell, Rotation Way, bool Mouth)>();
-        var open = new PriorityQueue<(Vec2 Cell, Rotation Way, bool Mouth, int Spent), int>();
-        open.Enqueue((from, leaving, true, 0), 0);
-        while (open.TryDequeue(out var at, out _))
-        {
-            var key = (Vec2Int.Floor(at.Cell), at.Way, at.Mouth);
-            if (at.Spent > cost[key])
-                continue;
-            if ((at.Cell - to).SqrLength < 0.25f && !at.Mouth)
-            {
-                var corners = new List<Vec2> { to };
-                var state = (at.Cell, at.Way, at.Mouth);
-                while (back.TryGetValue((Vec2Int.Floor(state.Cell), state.Way, state.Mouth), out var before))
-                {
-                    if (before.Way != state.Way)
-                        corners.Add(before.Cell);
-                    state = before;
-                }
-                corners.Add(from);
-                corners.Reverse();
-                return [.. corners];
-            }
-            foreach (var way in at.Mouth ? [at.Way] : ways)
-            {
-                if (way == at.Way.Negate())
-                    continue;
-                var next = at.Cell + way.GetDelta(1);
-                if (!Inside(next))
-                    continue;
-                var turn = way != at.Way ? 5 : 0;
-                if (Free(next))
-                {
-                    var arrive = (next - to).SqrLength < 0.25f && way != arriving ? 5 : 0;
-                    Step(at, next, way, false, at.Spent + 1 + turn + arrive);
-                    continue;
-                }
-                // Straight on under what stands in the way, from a cell the belt reached running the same way.
-                if (way != at.Way || at.Mouth || !back.TryGetValue(key, out var entry) || entry.Way != way)
-                    continue;
-                for (var gap = 1; gap + 1 < reach; gap++)
-                {
-                    var under = at.Cell + way.GetDelta(gap);
-                    if (Along(under, way))
-                        break;
-                    var landing = under + way.GetDelta(1);
-                    if (!Inside(landing) || !Free(landing))
-                        continue;
-                    var last = (landing - to).SqrLength < 0.25f;
-                    if (last ? way == arriving : Free(landing + way.GetDelta(1)))
-                        Step(at, landing, way, !last, at.Spent + gap + 1 + 5);
-                    break;
-                }
-            }
-        }
-        return null;
-
-        void Step(
-            (Vec2 Cell, Rotation Way, bool Mouth, int Spent) before,
-            Vec2 cell,
-            Rotation way,
-            bool mouth,
-            int spent
-        )
-        {
-            var key = (Vec2Int.Floor(cell), way, mouth);
-            if (cost.TryGetValue(key, out var had) && had <= spent)
-                return;
-            cost[key] = spent;
-            back[key] = (before.Cell, before.Way, before.Mouth);
-            open.Enqueue((cell, way, mouth, spent), spent + (int)(MathF.Abs(cell.X - to.X) + MathF.Abs(cell.Y - to.Y)));
-        }
     }
 
     // Apart from the swamp player's: it takes no underground belts.

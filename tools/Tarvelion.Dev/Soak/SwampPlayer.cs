@@ -338,6 +338,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 
     private readonly HashSet<int> _ruinsNoted = [];
 
+    /// <summary>The ruins whose repair was refused, noted once each.</summary>
+    private readonly HashSet<int> _refusalsNoted = [];
+
     /// <summary>Has each module a fireball or a raid wrecked rebuilt from its ruin, through its selection.</summary>
     private void RebuildTheModules()
     {
@@ -356,13 +359,29 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     );
                 continue;
             }
-            // Once: the repair is ordered, and it waits for the drones and the goods.
-            if (!_ruinsNoted.Add(ruin.EntityId))
+            // Once taken up, the repair waits for the drones and the goods.
+            if (_ruinsNoted.Contains(ruin.EntityId))
                 continue;
             Player.Select(ruin);
             Player.Act(SelectedEntityAction.Repair);
+            // A good that the base has never made is refused, with a window that says which: it is read and closed,
+            // and the repair ordered again once the factory has made some.
+            var refusal = Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } window
+                ? string.Join(" / ", window.Texts().Where(text => text.Length > 0))
+                : null;
+            if (refusal is not null)
+                Player.ClickButton("Ok".Lang());
             Player.Deselect();
-            Note($"the {ruin.Sid}'s repair ordered: {Game.Get(ruin).Status}");
+            if (Game.Get(ruin).Status == EntityStatus.Destroyed)
+            {
+                if (_refusalsNoted.Add(ruin.EntityId))
+                    Note($"the {ruin.Sid}'s repair refused: {refusal ?? "no word"}");
+                continue;
+            }
+            _ruinsNoted.Add(ruin.EntityId);
+            Note(
+                $"the {ruin.Sid}'s repair ordered: {Game.Get(ruin).Status}, wanting {string.Join(" ", (Game.Get(ruin).StorageConstructing ?? []).Where(need => !need.IsFull))}; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made so far"
+            );
         }
     }
 
@@ -401,7 +420,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                 );
         }
-        Note($"the modules built in {Minutes - from:0.0} min");
+        Note(
+            $"the modules built in {Minutes - from:0.0} min; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made in all"
+        );
     }
 
     private bool _modulesOrdered;
@@ -1485,7 +1506,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                         || !IsFreeWay(from, output, corners)
                     )
                         continue;
-                    Player.LayBelt(from, [.. Distinct(corners)]);
+                    if (!TryToLay(from, plant, corners))
+                        continue;
                     Player.Confirm();
                     Player.Deselect();
                     _fed.Add((output, corners[1], input));
@@ -1506,9 +1528,57 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Note($"{from.Sid} feeds {plant.Sid} by a way of {route.Length} runs to {route[^1]}");
             return;
         }
+        // Belts and plants fence the plant in: the way with the fewest bends that passes under them.
+        if (FedUnder(from, output, plant))
+            return;
         throw new DriverException(
             $"No free way for a belt from {from} at {output} into {plant} at {string.Join(" ", Player.Inputs(Game.Get(plant)))}.{Environment.NewLine}{Around((output + plant.Position) / 2, 24)}"
         );
+    }
+
+    /// <summary>
+    /// Drags a belt from a building through the corners, unconfirmed; whether the drag went the way. One that strays
+    /// from it, as where it lays a tunnel whose far mouth does not lead on, is cancelled, for the next way to be tried.
+    /// </summary>
+    private bool TryToLay(EntityBase from, EntityBase plant, Vec2[] corners)
+    {
+        try
+        {
+            Player.LayBelt(from, [.. Distinct(corners)]);
+            return true;
+        }
+        catch (DriverException drag)
+        {
+            Player.TryAct(SelectedEntityAction.Cancel);
+            Player.Deselect();
+            Note($"{from.Sid}'s belt to {plant.Sid} through {string.Join(" ", corners)} cancelled: {drag.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A belt from an output into a free input of a plant by the way with the fewest bends that crosses what stands in
+    /// its runs underground; whether one was laid.
+    /// </summary>
+    private bool FedUnder(EntityBase from, Vec2 output, EntityBase plant)
+    {
+        var leaving = (output - Game.Get(from).Position).GetSide();
+        foreach (var (input, outward) in Player.Inputs(Game.Get(plant)).OrderBy(cell => (cell.Cell - output).SqrLength))
+        {
+            if (
+                RouteUnder(output, leaving, input, outward.Negate()) is not { } corners
+                || !TryToLay(from, plant, corners)
+            )
+                continue;
+            Player.Confirm();
+            Player.Deselect();
+            _fed.Add((output, corners[Math.Min(1, corners.Length - 1)], input));
+            Note(
+                $"{from.Sid} feeds {plant.Sid} under what stands in its way, through {string.Join(" ", corners)}; {Tunnels()} underground belts in all"
+            );
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -1620,7 +1690,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var chests = Game.All<EntityChest>().Where(chest => chest.EntityId != source.EntityId).ToList();
         var reach = BeltUtils.GetTunnelReach(Session);
         var at = from;
-        foreach (var corner in corners)
+        foreach (var (corner, index) in corners.Select((corner, index) => (corner, index)))
         {
             var run = corner - at;
             var steps = (int)MathF.Round(MathF.Abs(run.X) + MathF.Abs(run.Y));
@@ -1638,7 +1708,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     // tunnel before as well: two tunnels back to back need a free cell for each mouth.
                     if (i - lastFree > 1)
                     {
-                        if (lastFree < 1 || i - lastFree + 1 > reach || lastFree == lastExit)
+                        // Nor can a far mouth be a corner: the belt runs straight on out of it.
+                        if (
+                            lastFree < 1
+                            || i - lastFree + 1 > reach
+                            || lastFree == lastExit
+                            || (i == steps && index < corners.Length - 1)
+                        )
                             return false;
                         lastExit = i;
                     }
@@ -2033,7 +2109,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Dismantle".Lang());
         Player.Deselect();
-        Until(() => Game.World.GetEntity(thing.EntityId) is null, 2.Minutes(), $"{thing} taken apart");
+        bool Gone() => Game.World.GetEntity(thing.EntityId) is null;
+        for (var waited = 0; waited < 2 && !Gone(); waited++)
+            PlayAMinute(Gone);
+        // The drones carry what it is made of and what it holds to the chests: where a fireball wrecked those that
+        // took it, the wrecks are repaired, and the drones go on once they stand.
+        if (!Gone())
+        {
+            Note(
+                $"the {thing.Sid} at {thing.Position} not taken apart in 2 min: {Game.Get(thing).Status}; the base holds {Stock()}"
+            );
+            RepairAll();
+            for (var waited = 0; waited < 10 && !Gone(); waited++)
+                PlayAMinute(Gone);
+            if (!Gone())
+                throw new DriverException($"{Game.Get(thing)} not taken apart in 12 min; the base holds {Stock()}");
+        }
         if (!quietly)
             Note($"took apart the {thing.Sid} at {thing.Position}");
     }
