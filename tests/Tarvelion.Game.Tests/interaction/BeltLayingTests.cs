@@ -276,8 +276,8 @@ public sealed class BeltLayingTests : PlayScenario
     /// A drag let go on a cell that something stands in says so when it ends, unless the line runs into what stands
     /// there or passes under it; a cell skipped along the way says nothing; a way under that is longer than a tunnel
     /// reaches says how far one goes; a way under that begins at the end of a tunnel, which no second tunnel can start
-    /// from and the first cannot reach past, says so. Obstacles stand along the drag's axis, counted from the first
-    /// belt's cell.
+    /// from and the first cannot reach past, says so, with the reach the research has given. Obstacles stand along the
+    /// drag's axis, counted from the first belt's cell.
     /// </summary>
     [Theory]
     [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith")]
@@ -294,15 +294,27 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("electricity.pole.1", Up, new[] { 2, 3, 6, 7 }, Right, 8, null)]
     [InlineData("electricity.pole.1", Up, new[] { -2, -3, -5, -6 }, Left, 7, "Build.Underground.EndTaken")]
     [InlineData("electricity.pole.1", Up, new[] { 2, 3, 5, 6, 7, 8, 9, 10 }, Right, 11, "Build.Underground.TooLong")]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3, 5, 6, 7, 8, 9 }, Right, 10, "Build.Underground.TooLong")]
+    [InlineData("electricity.pole.1", Up, new[] { 2, 3, 5, 6, 7, 8, 9 }, Right, 10, "Build.Underground.EndTaken", true)]
     public void A_drag_that_leaves_a_cell_empty_says_what_is_in_the_way(
         string obstacleSid,
         Rotation obstacleFacing,
         int[] obstacleCells,
         Rotation drag,
         int cells,
-        string? key
+        string? key,
+        bool longerTunnels = false
     )
     {
+        // Research of longer tunnels lets a tunnel reach two cells further.
+        var reach = 6;
+        if (longerTunnels)
+        {
+            Session.GameSession.SetResearchEffect(ResearchEffect.BeltUndergroundLength, 2);
+            Session.ParamsCache.Recreate();
+            reach += 2;
+        }
+
         var start = Add<EntityBelt>("belt", 0, 0, Right);
         var obstacles = Array.ConvertAll(obstacleCells, cell =>
             drag is Up or Down ? Add(obstacleSid, 0, cell, obstacleFacing) : Add(obstacleSid, cell, 0, obstacleFacing)
@@ -320,8 +332,8 @@ public sealed class BeltLayingTests : PlayScenario
         string[] expected = key switch
         {
             null => [],
-            "Build.Underground.TooLong" => [LangUtils.Lang(key, 6)],
-            "Build.Underground.EndTaken" => [LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacles[0].Sid), 6)],
+            "Build.Underground.TooLong" => [LangUtils.Lang(key, reach)],
+            "Build.Underground.EndTaken" => [LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacles[0].Sid), reach)],
             _ => [LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacles[0].Sid))],
         };
         Assert.Equal(expected, notes);
