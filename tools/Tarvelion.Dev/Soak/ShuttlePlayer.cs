@@ -532,8 +532,34 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the microcircuits' line stands {(micro.Position - Start).Length:0} cells out; {Working(smelter)}; {Working(micro)}; {Grid()}"
         );
         WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+        // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: by the crystal field, after a
+        // sawmill that cuts them, with the fibreglass from its line.
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.WolframPlate, 25),
+            (ResourceType.Microcircuit, 30),
+            (ResourceType.OpticalResonator, 15),
+            (ResourceType.Concrete, 50)
+        );
+        var printer = CrystalLine(("printer", nameof(ResourceType.PolymerBrick)));
+        ChestAfter(printer);
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note($"the printer stands {(printer.Position - Start).Length:0} cells out; {Working(printer)}; {Grid()}");
+        // The fibreglass: from the chest at the end of its line, where a belt can leave it.
+        try
+        {
+            FeedOverOrUnder(ChestAt(fibreglass), printer);
+        }
+        catch (DriverException hemmed)
+        {
+            throw new DriverException(
+                $"Played to the printer, which stands {(printer.Position - Start).Length:0} cells out fed with crystal, for the spaceport's research that wants {Costs("spaceport")}; but the fibreglass does not reach it: {hemmed.Message} The plastic is short too: the one oil pump's oil goes to the acid, the carbon, the plastic and a burner, and the plastic's splitter feeds the fibreglass and the microcircuits. The polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+            );
+        }
+        PlugInTheUnplugged();
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, but the printer, the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, and the printer stands with its crystal and fibreglass, but it has no plastic yet: the one oil pump's oil goes to the acid, the carbon, the plastic and a burner, and the plastic's splitter feeds the fibreglass and the microcircuits; the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
