@@ -740,7 +740,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void RepairTheLeft()
     {
-        if (Minutes - _pressed < 5 || !Game.All<EntityBase>().Any(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase))
+        if (
+            Minutes - _pressed < 5
+            || !Game.All<EntityBase>().Any(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase)
+        )
             return;
         _pressed = Minutes;
         RepairAll();
