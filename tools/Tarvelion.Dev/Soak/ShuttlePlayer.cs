@@ -546,20 +546,30 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PlugInTheUnplugged();
         EnoughPower();
         Note($"the printer stands {(printer.Position - Start).Length:0} cells out; {Working(printer)}; {Grid()}");
-        // The fibreglass: from the chest at the end of its line, where a belt can leave it.
-        try
-        {
-            FeedOverOrUnder(ChestAt(fibreglass), printer);
-        }
-        catch (DriverException hemmed)
-        {
-            throw new DriverException(
-                $"Played to the printer, which stands {(printer.Position - Start).Length:0} cells out fed with crystal, for the spaceport's research that wants {Costs("spaceport")}; but the fibreglass does not reach it: {hemmed.Message} The plastic is short too: the one oil pump's oil goes to the acid, the carbon, the plastic and a burner, and the plastic's splitter feeds the fibreglass and the microcircuits. The polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
-            );
-        }
+        // The fibreglass: from the chest at the end of its line, where a belt can leave it; a printer built against
+        // the chest's way out takes it straight from there.
+        var box = ChestAt(fibreglass);
+        var ports = ((EntityInOutBase)Game.Get(printer)).Children ?? [];
+        var against = ports.Exists(port => (port.Position - (box.Position + box.Rotate.GetDelta(1))).Length < 0.5f);
+        if (against)
+            Note("the printer stands against the fibreglass chest's way out, which passes its fibreglass straight in");
+        else
+            try
+            {
+                FeedOverOrUnder(box, printer);
+            }
+            catch (DriverException hemmed)
+            {
+                throw new DriverException(
+                    $"Played to the printer, which stands {(printer.Position - Start).Length:0} cells out by the crystals, for the spaceport's research that wants {Costs("spaceport")}; but the fibreglass does not reach it: {hemmed.Message} The polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+                );
+            }
+        for (var waited = 0; waited < 10; waited++)
+            PlayAMinute();
+        Note($"ten minutes on, the printer: {Game.Get(printer)}");
         PlugInTheUnplugged();
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, and the printer stands with its crystal and fibreglass, but it has no plastic yet: the one oil pump's oil goes to the acid, the carbon, the plastic and a burner, and the plastic's splitter feeds the fibreglass and the microcircuits; the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, and the printer stands by the crystals, but ten minutes on it is {Game.Get(printer)}: it takes plastic, fibreglass and crystal, and no belt brings it plastic, as the one oil pump's oil goes to the acid, the carbon, the plastic and a burner, and the plastic's splitter feeds the fibreglass and the microcircuits; the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
