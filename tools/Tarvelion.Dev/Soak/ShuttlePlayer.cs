@@ -32,6 +32,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                         : []
                 )
                 .Concat(Share.Windows.IsOpened<WinChangeRecipe>() ? ["WinChangeRecipe"] : [])
+                .Concat(
+                    Share.Windows.GetWindow(WinType.WinQuestion) is { IsOpened: true } question
+                        ? ["WinQuestion: " + string.Join(" / ", question.Texts().Where(text => text.Length > 0))]
+                        : []
+                )
                 .ToList();
             throw new DriverException($"{failure.Message} (windows open: {string.Join(", ", open)})");
         }
@@ -408,44 +413,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // feeds one, and a line of glass and one of circuit boards are laid into it.
         // The assembler takes girders, and the girders' sawmill stands by felled woods: another line of girders by
         // woods that still stand.
-        if (InTheChests(ResourceType.SteelGirder) < 10)
-        {
-            Note(
-                "woods standing: "
-                    + string.Join(
-                        ", ",
-                        Game.All<EntityForest>()
-                            .Where(forest => forest.Sid == Forest)
-                            .Select(forest => (forest, trees: forest.GetWoodsPosition().Count))
-                            .Where(wood => wood.trees > 0)
-                            .OrderBy(wood => (wood.forest.Position - Start).SqrLength)
-                            .Take(8)
-                            .Select(wood =>
-                                $"{wood.trees} trees ({wood.forest.GetStorageContent()[0].Count} wood) {(wood.forest.Position - Start).Length:0} cells out{(Session.Map.IsClosed(wood.forest.Position) ? " on unknown ground" : "")}"
-                            )
-                    )
-            );
-            var beams = WoodsLine(
-                ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-                ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
-                ("foundry.lvl1", nameof(ResourceType.SteelGirder))
-            );
-            ChestAfter(beams);
-            FeedOverOrUnder(
-                Line(
-                    "deposit.iron",
-                    "drill.lvl1",
-                    false,
-                    FoundryBefore(beams).Position,
-                    ("furnace.lvl1", nameof(ResourceType.IronPlate))
-                ),
-                FoundryBefore(beams)
-            );
-            PlugInTheUnplugged();
-            Note(
-                $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
-            );
-        }
+        GirdersByStandingWoods();
         WaitFor(
             30.Minutes(),
             (ResourceType.IronPlate, 300),
@@ -482,8 +450,171 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
         );
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
+
+        // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
+        // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
+        // milled of the bricks that a furnace bakes of planks from woods that still stand, and the silicon dust of
+        // stone, as for the glass. The foundry's plates go straight on into the assembler.
+        GirdersByStandingWoods();
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.IronPlate, 300),
+            (ResourceType.SteelGirder, 10),
+            (ResourceType.SteelDetails, 25),
+            (ResourceType.StoneBrick, 150)
+        );
+        var micro = WoodsLine(
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("foundry.lvl1", nameof(ResourceType.SiliconPlate)),
+            ("assembler.lvl1", nameof(ResourceType.Microcircuit))
+        );
+        ChestAfter(micro);
+        var smelter = FoundryBefore(micro);
+        FeedOverOrUnder(
+            Line(
+                "deposit.stone",
+                "drill.lvl1",
+                false,
+                smelter.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                ("mill.lvl1", nameof(ResourceType.SiliconDust))
+            ),
+            smelter
+        );
+        PlugInTheUnplugged();
+        Note($"the silicon plates' foundry stands {(smelter.Position - Start).Length:0} cells out; {Working(smelter)}");
+        // The boards and the plastic into the assembler: the plastic from the chest past the plastic's splitter, the
+        // boards from a new line where a copper deposit has room for one, and otherwise from the chest at the end of
+        // the first boards' line, which gives out what it holds.
+        try
+        {
+            var more = Line(
+                "deposit.copper",
+                "drill.lvl1",
+                false,
+                micro.Position,
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+                ("workshop.lvl1", nameof(ResourceType.Electronic))
+            );
+            FeedOverOrUnder(more, micro);
+            FeedOverOrUnder(
+                Line(
+                    "deposit.iron",
+                    "drill.lvl1",
+                    false,
+                    more.Position,
+                    ("furnace.lvl1", nameof(ResourceType.IronPlate))
+                ),
+                more
+            );
+        }
+        catch (DriverException none)
+        {
+            Note($"no new line of circuit boards: {none.Message}");
+            FeedOverOrUnder(ChestAt(boards), micro);
+        }
+        // The plastic: the chest past the plastic's splitter stands hemmed in by the fibreglass's belt, so it is taken
+        // away, and a belt laid from the splitter's way out there into the assembler.
+        EnoughPower();
+        for (var waited = 0; Game.Get(shared).IsDestroyed; waited++)
+        {
+            if (waited >= 20)
+                throw new DriverException($"The plastic's splitter not rebuilt in 20 min: {Working(shared)}");
+            PlayAMinute(() => !Game.Get(shared).IsDestroyed);
+        }
+        TakeTheChestAway(shared);
+        FeedOverOrUnder(shared, micro);
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note(
+            $"the microcircuits' line stands {(micro.Position - Start).Length:0} cells out; {Working(smelter)}; {Working(micro)}; {Grid()}"
+        );
+        WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+        // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: by the crystal field, after a
+        // sawmill that cuts them, with the fibreglass from its line.
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.WolframPlate, 25),
+            (ResourceType.Microcircuit, 30),
+            (ResourceType.OpticalResonator, 15),
+            (ResourceType.Concrete, 50)
+        );
+        var printer = CrystalLine(("printer", nameof(ResourceType.PolymerBrick)));
+        ChestAfter(printer);
+        PlugInTheUnplugged();
+        EnoughPower();
+        Note($"the printer stands {(printer.Position - Start).Length:0} cells out; {Working(printer)}; {Grid()}");
+        // The fibreglass: from the chest at the end of its line, where a belt can leave it; a printer built against
+        // the chest's way out takes it straight from there.
+        var box = ChestAt(fibreglass);
+        var ports = ((EntityInOutBase)Game.Get(printer)).Children ?? [];
+        var against = ports.Exists(port => (port.Position - (box.Position + box.Rotate.GetDelta(1))).Length < 0.5f);
+        if (against)
+            Note("the printer stands against the fibreglass chest's way out, which passes its fibreglass straight in");
+        else
+            try
+            {
+                FeedOverOrUnder(box, printer);
+            }
+            catch (DriverException hemmed)
+            {
+                throw new DriverException(
+                    $"Played to the printer, which stands {(printer.Position - Start).Length:0} cells out by the crystals, for the spaceport's research that wants {Costs("spaceport")}; but the fibreglass does not reach it: {hemmed.Message} The polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+                );
+            }
+        for (var waited = 0; waited < 10; waited++)
+            PlayAMinute();
+        Note($"ten minutes on, the printer: {Game.Get(printer)}");
+        PlugInTheUnplugged();
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals and optical resonators are made, but polymer bricks take a printer, which takes microcircuits (circuit boards, silicon plates of silicon dust and carbon dust, and plastic), and signal circuits take microcircuits too; those lines, and the polymer bricks' and signal circuits' own, are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, and the printer stands by the crystals, but ten minutes on it is {Game.Get(printer)}: it takes plastic, fibreglass and crystal, and no belt brings it plastic, as the one oil pump's oil goes to the acid, the carbon, the plastic and a burner, and the plastic's splitter feeds the fibreglass and the microcircuits; the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// What a player does on finding too few girders for the next plant while the girders' sawmills stand by felled
+    /// woods: another line of girders by woods that still stand, fed with iron plates.
+    /// </summary>
+    private void GirdersByStandingWoods()
+    {
+        if (InTheChests(ResourceType.SteelGirder) >= 10)
+            return;
+        Note(
+            "woods standing: "
+                + string.Join(
+                    ", ",
+                    Game.All<EntityForest>()
+                        .Where(forest => forest.Sid == Forest)
+                        .Select(forest => (forest, trees: forest.GetWoodsPosition().Count))
+                        .Where(wood => wood.trees > 0)
+                        .OrderBy(wood => (wood.forest.Position - Start).SqrLength)
+                        .Take(8)
+                        .Select(wood =>
+                            $"{wood.trees} trees ({wood.forest.GetStorageContent()[0].Count} wood) {(wood.forest.Position - Start).Length:0} cells out{(Session.Map.IsClosed(wood.forest.Position) ? " on unknown ground" : "")}"
+                        )
+                )
+        );
+        var beams = WoodsLine(
+            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+            ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+            ("foundry.lvl1", nameof(ResourceType.SteelGirder))
+        );
+        ChestAfter(beams);
+        FeedOverOrUnder(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                FoundryBefore(beams).Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            FoundryBefore(beams)
+        );
+        PlugInTheUnplugged();
+        Note(
+            $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
         );
     }
 
@@ -571,7 +702,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Note($"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power");
             if (low == 0 && made >= wanted * 1.2)
                 return;
-            BurnerBySawmill();
+            // Once the woods round the base are felled no sawmill finds room by standing trees: the base plays on
+            // short of power, its plants working slower.
+            try
+            {
+                BurnerBySawmill();
+            }
+            catch (DriverException none)
+            {
+                Note($"no more burners: {none.Message}");
+                return;
+            }
             PlayAMinute();
         }
     }
@@ -598,6 +739,25 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         TakeDownTheFelled();
         FillSawmills();
         PlugInTheLongUnplugged();
+        RepairTheLeft();
+    }
+
+    private double _pressed;
+
+    /// <summary>
+    /// What a player does on seeing wrecks still on the map some minutes after the last repairs: Repair all pressed
+    /// again, once what stood in a wreck's way has gone, and what it says read.
+    /// </summary>
+    private void RepairTheLeft()
+    {
+        if (
+            Minutes - _pressed < 5
+            || !Game.All<EntityBase>().Any(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase)
+        )
+            return;
+        _pressed = Minutes;
+        RepairAll();
+        ReadTheNotice();
     }
 
     /// <summary>
