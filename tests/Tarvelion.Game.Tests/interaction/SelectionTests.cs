@@ -1338,6 +1338,37 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
     }
 
+    /// <summary>
+    /// A crater lake cannot be taken apart, only blown up once explosives are researched. Until then the refusal says
+    /// the one way left, taking the wreck apart and building it anew elsewhere, where it used to name the lake and
+    /// leave the player to think the place lost for good.
+    /// </summary>
+    [Theory]
+    [InlineData("furnace.lvl1", false, "Build.CantRebuildElsewhere")]
+    [InlineData("furnace.lvl1", true, "Build.CantRebuildBlowUp")]
+    [InlineData("platform.crew.1", false, "Build.CantRebuildElsewhere")]
+    public void A_wreck_under_a_crater_lake_says_how_it_can_stand_again(string sid, bool explosives, string how)
+    {
+        if (explosives)
+            Research(EntityExplosiveObstacleBase.NeedResearchSid);
+        var ruin = Add<EntityConstructingBase>(sid, 0, 0);
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Add("water.lake.crater", 0, 0);
+
+        Player.Select(ruin);
+        Player.Act(SelectedEntityAction.Repair);
+        Game.Step(2);
+
+        var why = LangUtils.Lang(
+            "Build.CantRebuildWith",
+            EntityUtils.GetEntityTitle(sid),
+            EntityUtils.GetEntityTitle("water.lake.crater")
+        );
+        Assert.Contains(EntityUtils.WithReason(why, LangUtils.Lang(how)), Game.Window<WinQuestion>().Texts());
+        Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+    }
+
     private static string RockOnWreck(string ruin) =>
         EntityUtils.WithReason(
             LangUtils.Lang(
