@@ -1338,6 +1338,73 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
     }
 
+    /// <summary>
+    /// A crater lake cannot be taken apart, only blown up once explosives are researched. Until then the refusal says
+    /// the one way left, taking the wreck apart and building it anew elsewhere, where it used to name the lake and
+    /// leave the player to think the place lost for good.
+    /// </summary>
+    [Theory]
+    [InlineData("furnace.lvl1", false, "Build.CantRebuildElsewhere")]
+    [InlineData("furnace.lvl1", true, "Build.CantRebuildBlowUp")]
+    [InlineData("platform.crew.1", false, "Build.CantRebuildElsewhere")]
+    public void A_wreck_under_a_crater_lake_says_how_it_can_stand_again(string sid, bool explosives, string how)
+    {
+        if (explosives)
+            Research(EntityExplosiveObstacleBase.NeedResearchSid);
+        var ruin = Add<EntityConstructingBase>(sid, 0, 0);
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Add("water.lake.crater", 0, 0);
+
+        Player.Select(ruin);
+        Player.Act(SelectedEntityAction.Repair);
+        Game.Step(2);
+
+        var why = LangUtils.Lang(
+            "Build.CantRebuildWith",
+            EntityUtils.GetEntityTitle(sid),
+            EntityUtils.GetEntityTitle("water.lake.crater")
+        );
+        Assert.Contains(EntityUtils.WithReason(why, LangUtils.Lang(how)), Game.Window<WinQuestion>().Texts());
+        Assert.Equal(EntityStatus.Destroyed, ruin.Status);
+    }
+
+    /// <summary>
+    /// What that refusal promises holds for the platforms, whose places no crater spares: the wreck of the master or
+    /// of a module is taken apart and built anew away from the lake, the module through its master and the master
+    /// from the shop, and the modules fly with the new master.
+    /// </summary>
+    [Theory]
+    [InlineData("platform.crew.1")]
+    [InlineData("platform.ai.1")]
+    public void A_platform_wrecked_under_a_crater_lake_is_taken_apart_and_built_anew(string wrecked)
+    {
+        Research("platforms");
+        Session.MomentumConstruction = true;
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, true);
+        var master = Add<EntityPlatform>("platform.ai.1", -20, 0);
+        var module = Add<EntityPlatform>("platform.crew.1", 10, 0);
+        module.MyBase = master;
+        var ruin = wrecked == "platform.ai.1" ? master : module;
+        ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
+        Game.Step(5);
+        Add("water.lake.crater", ruin == master ? -20 : 10, 0);
+
+        Player.Select(ruin);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Game.RunUntil(() => ruin.IsRemoved, within: 2.Seconds());
+        if (ruin == master)
+            master = (EntityPlatform)Player.Build("platform.ai.1", Cell(0, -20));
+        else
+            master.SetUserRecipeId("platform.crew.1");
+        BuildAtOnce();
+
+        var platforms = Game.All<EntityPlatform>();
+        Assert.Equal(2, platforms.Count);
+        Assert.All(platforms, platform => Assert.Equal(EntityStatus.Normal, platform.Status));
+        Assert.Equal("platform.crew.1", Assert.Single(master.Modules).Sid);
+    }
+
     private static string RockOnWreck(string ruin) =>
         EntityUtils.WithReason(
             LangUtils.Lang(

@@ -108,9 +108,7 @@ public static partial class BuildUtils
 
     /// <summary>
     /// A drone yard, standing or in ruins, is spared as the core is: a crater over the last one would take every
-    /// builder drone with it and keep its ruin from being rebuilt, and only drones could take the crater away. So is a
-    /// platform: a module stands only where its master platform puts it, and a crater over its ruin would keep the
-    /// platforms from ever being finished.
+    /// builder drone with it and keep its ruin from being rebuilt, and only drones could take the crater away.
     /// </summary>
     private static bool CanCreateCraterUnder(EntityBase entity) =>
         entity switch
@@ -118,7 +116,6 @@ public static partial class BuildUtils
             EntityForest or EntityBeltSlave or EntityDroneBase or EntityGroundModificator => true,
             EntityCoreAi
             or EntityBuildingYard
-            or EntityPlatform
             or EntityEnemyHouse
             or EntityMeteorite
             or EntityMineObstacle

@@ -248,8 +248,8 @@ public sealed partial class SystemSelectEntity
     }
 
     /// <summary>
-    /// A wreck stays where it is, so the refusal says what keeps its own place from being built on, and that the player
-    /// may take it apart where they may.
+    /// A wreck stays where it is, so the refusal says what keeps its own place from being built on, and how the player
+    /// can get it standing again.
     /// </summary>
     private string WhyNotRebuilt(EntityBase ruin)
     {
@@ -267,10 +267,22 @@ public sealed partial class SystemSelectEntity
             EntityUtils.GetEntityTitle(ruin.Sid),
             BuildUtils.GetObstacleTitle(obstacle)
         );
-        return CanDismantle(obstacle, withFullText: false, out _)
-            ? EntityUtils.WithReason(why, LangUtils.Lang("Build.CantRebuildTakeApart"))
-            : why;
+        return HowToFreePlace(ruin, obstacle) is { } how ? EntityUtils.WithReason(why, LangUtils.Lang(how)) : why;
     }
+
+    /// <summary>
+    /// What the player can do about anything but a creature: take the obstacle apart, blow it up once explosives are
+    /// researched, or else take the wreck itself apart and build it anew elsewhere, as under a crater lake where no
+    /// explosives can be had.
+    /// </summary>
+    private string? HowToFreePlace(EntityBase ruin, EntityBase obstacle) =>
+        obstacle is EntityEnemyBotBase ? null
+        : CanDismantle(obstacle, withFullText: false, out _) ? "Build.CantRebuildTakeApart"
+        : obstacle is EntityExplosiveObstacleBase { CanBeRemoved: true }
+        && Game.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid)
+            ? "Build.CantRebuildBlowUp"
+        : CanDismantle(ruin, withFullText: false, out _) ? "Build.CantRebuildElsewhere"
+        : null;
 
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
     private void DoUpgrade(EntityBase first)

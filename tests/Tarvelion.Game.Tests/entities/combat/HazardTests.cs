@@ -157,17 +157,14 @@ public sealed class HazardTests : Battlefield
     /// <summary>
     /// A crater over the last drone yard would leave no builder drone and no way to get one: the ship's yard, which the
     /// player cannot build, would be swallowed with its drones, and the ruin of a yard of the player's could not be
-    /// rebuilt while the crater stands, which only drones could take away. A platform's module stands only where its
-    /// master puts it, so a crater over its ruin would leave the platforms unfinished for good. The aim here is the
-    /// building's own health, so that it is just what the meteorite looks for.
+    /// rebuilt while the crater stands, which only drones could take away. The aim here is the yard's own health, so
+    /// that the yard is just what the meteorite looks for.
     /// </summary>
     [Theory]
     [InlineData("building.yard.ship", false)]
     [InlineData("building.yard.lvl1", false)]
     [InlineData("building.yard.lvl1", true)]
-    [InlineData("platform.crew.1", true)]
-    [InlineData("platform.ai.1", true)]
-    public void A_crater_never_lies_on_a_drone_yard_or_a_platform_standing_or_in_ruins(string sid, bool ruined)
+    public void A_crater_never_lies_on_a_drone_yard_standing_or_in_ruins(string sid, bool ruined)
     {
         Record<ConfigEntityMeteorite>("meteorite.small").ExplosionDamage = 0;
         var yard = Building(70.5f, 70.5f, sid);
