@@ -244,6 +244,58 @@ public sealed class SoakAllowanceTests
         string other
     ) => Assert.False(DangerAllowed(DangerSaved, DangerLoaded(site, chest, other)), fault);
 
+    private static string PileLine(string place, string held) =>
+        $"EntityDrop drop {place} 0 Normal drop Storage[65535]{{{held}}}";
+
+    // As above, but the plates lay in a pile, which the loaded game's drone took whole: an emptied pile is gone.
+    private static string PileSaved(params string[] pile) =>
+        Lines([SiteSaved, .. pile, OtherChest, $"{Drone} (8.0, 8.0) 0 Normal hp 50 carries None 0 Idle"]);
+
+    private static string PileLoaded(params string[] more) =>
+        Lines([SiteBuiltSooner, OtherChest, $"{Drone} (10.0, 10.0) 0 Normal hp 50 carries IronPlate 5 Build", .. more]);
+
+    [Fact]
+    public void A_pile_that_the_loaded_game_took_whole_for_a_site_it_found_safe_may_lie_in_the_game_saved_alone()
+    {
+        var saved = PileSaved(PileLine(Chest, " IronPlatex5"));
+
+        Assert.True(DangerAllowed(saved, PileLoaded()));
+        Assert.False(
+            DangerAllowed(saved, PileLoaded(), foundSafeAtLoad: []),
+            "a pile taken for a site that the load did not find safe"
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "a pile that also held goods that no trusted job fetched",
+        "EntityDrop drop (4.5, 4.5) 0 Normal drop Storage[65535]{ IronPlatex5 CopperPlatex2}",
+        ""
+    )]
+    [InlineData(
+        "a pile where nothing offered those goods at the save",
+        "EntityDrop drop (20.5, 20.5) 0 Normal drop Storage[65535]{ IronPlatex5}",
+        ""
+    )]
+    [InlineData(
+        "something else standing where the pile lay",
+        "EntityDrop drop (4.5, 4.5) 0 Normal drop Storage[65535]{ IronPlatex5}",
+        "EntityBelt belt.1 (4.5, 4.5) 0 Normal hp 20 belt None,None"
+    )]
+    [InlineData(
+        "a pile that lies in the loaded game alone",
+        "",
+        "EntityDrop drop (4.5, 4.5) 0 Normal drop Storage[65535]{ IronPlatex5}"
+    )]
+    public void A_pile_that_no_trusted_delivery_took_whole_is_told(string fault, string savedOnly, string loadedOnly) =>
+        Assert.False(
+            DangerAllowed(
+                savedOnly == "" ? PileSaved() : PileSaved(savedOnly),
+                loadedOnly == "" ? PileLoaded() : PileLoaded(loadedOnly)
+            ),
+            fault
+        );
+
     private const string Turret = "(77.0, 76.0)";
     private const string Pile = "(75.5, 63.5)";
 

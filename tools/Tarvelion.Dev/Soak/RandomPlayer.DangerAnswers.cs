@@ -15,7 +15,8 @@ internal static partial class RandomPlayer
     /// took while the creature lived, where the loaded game's drones bring its rounds at once. Only that is left out: a
     /// site or turret that the load found safe and the game saved found in danger after the save, built further or
     /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
-    /// holding otherwise in those goods alone. The drones that served them may stand elsewhere or carry otherwise.
+    /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
+    /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
     /// Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
@@ -98,7 +99,9 @@ internal static partial class RandomPlayer
                 )
                 .Select(line => SiteState(line)!.Value.Place)
                 .ToHashSet();
-            return sooner.Count > 0
+            var pileTaken = false;
+            var explained =
+                sooner.Count > 0
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
@@ -107,8 +110,42 @@ internal static partial class RandomPlayer
                             sooner.Contains(state.Place)
                             || (places.Contains(state.Place) && IsHeldOtherwise(line, unlike))
                             || (holders.Contains(state.Place) && IsHeldOtherwiseIn(line, unlike, fetched))
+                            || (
+                                holders.Contains(state.Place)
+                                && IsPileTakenWhole(line, savedOnly, loadedOnly, fetched)
+                                && (pileTaken = true)
+                            )
                         )
                     );
+            if (explained && pileTaken)
+                Allowed(nameof(IsPileTakenWhole));
+            return explained;
+        }
+
+        /// <summary>
+        /// Whether this line is a pile that the loaded game's drones took whole on such a job and that the game saved
+        /// still holds: a drop lying in the game saved alone, holding nothing but these goods, with nothing at its
+        /// place in the loaded game. An emptied pile is gone, so no line of the loaded game holds it otherwise.
+        /// </summary>
+        private static bool IsPileTakenWhole(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            HashSet<ResourceType> goods
+        )
+        {
+            if (
+                !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                || !savedOnly.Contains(line)
+                || SiteState(line) is not { } pile
+                || loadedOnly.Any(other => SiteState(other)?.Place == pile.Place)
+            )
+                return false;
+            var held = PileGoods().Matches(line);
+            return held.Count > 0
+                && held.All(good =>
+                    Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && goods.Contains(type)
+                );
         }
 
         /// <summary>
@@ -173,6 +210,9 @@ internal static partial class RandomPlayer
                 .Select(job => $"{job.ActionEntity!.Position} {job.Action} {job.ActionResourceType}")
                 .ToHashSet();
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" (?<type>\w+)x\d+(?=[ }])")]
+    private static partial System.Text.RegularExpressions.Regex PileGoods();
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^(?<turret>.*) rounds (?<count>\d+)$")]
     private static partial System.Text.RegularExpressions.Regex TurretRounds();
