@@ -44,10 +44,12 @@ public sealed class MissionWoodTests
                 .Distinct()
                 .ToList();
             Assert.DoesNotContain(researches, sid => config.ConfigResearch.GetResearch(sid)!.Unavailable);
-            Assert.DoesNotContain(researches, sid =>
-                config.Quests.LockedSids.Contains(Quests.PrefixLockedResearch + sid)
-            );
-            Assert.DoesNotContain(Quests.PrefixLockedBuild + sprinkler.Sid, config.Quests.LockedSids);
+            var locks = researches
+                .Select(sid => Quests.PrefixLockedResearch + sid)
+                .Append(Quests.PrefixLockedBuild + sprinkler.Sid)
+                .ToList();
+            Assert.DoesNotContain(locks, config.Quests.LockedSids.Contains);
+            Assert.DoesNotContain(locks, locked => LockedByATask(config, locked));
             var planksOnTheWay = researches.Sum(sid =>
                 config
                     .ConfigResearch.GetResearch(sid)!
@@ -72,6 +74,28 @@ public sealed class MissionWoodTests
             );
         }
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Whether a task of the mission, as it starts or as it ends, sets the lock on the prefixed sid.</summary>
+    private static bool LockedByATask(ConfigGame config, string locked)
+    {
+        Assert.True(config.GetGameMode(out var mode));
+        var prefix = locked.StartsWith(Quests.PrefixLockedBuild, StringComparison.Ordinal)
+            ? Quests.PrefixLockedBuild
+            : Quests.PrefixLockedResearch;
+        var sid = locked[prefix.Length..];
+        return config
+            .ConfigQuests.InStoryOrder(mode.Quests ?? [])
+            .Select(quest => (quest, config: config.ConfigQuests.GetQuestConfig(quest, false)))
+            .Any(task =>
+                new[] { task.config?.StartEffect, task.config?.FinishEffect }.Any(script =>
+                    !string.IsNullOrEmpty(script)
+                    && QuestParamsParser
+                        .ParseComponents(task.quest, script)
+                        .OfType<EffectLockUnlock>()
+                        .Any(line => line.Locks(prefix, sid))
+                )
+            );
     }
 
     /// <summary>The researches still to do before the given one may be used, the given one among them.</summary>

@@ -85,6 +85,50 @@ public sealed class SwampWoodTests
     }
 
     /// <summary>
+    /// The nearest swamp wood felled to stumps: a sprinkler planned by the player beside it is taken by the build
+    /// order, and once it stands and has clean water its spray sets the stumps growing.
+    /// </summary>
+    [Fact]
+    public void A_sprinkler_planned_beside_a_felled_swamp_wood_is_built_and_sets_its_stumps_growing()
+    {
+        using var game = GameDriver.NewGame("swamp", seed: 1);
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var wood = game.All<EntityForest>()
+            .Where(wood => wood.Sid == "forest.swamp")
+            .MinBy(wood => (wood.Position - start).SqrLength)!;
+        game.ReadOnUntil(() => game.Tick > 200, 3.Minutes());
+        foreach (var tree in wood.GetWoodsPosition().ToList())
+            wood.CutWood(tree, removeWood: false);
+
+        // Facing up, the sprinkler sprays the square to its right: a place left of a stump, free to build on.
+        var finder = new FindIntersects(game.World);
+        var place = wood.GetWoodsPosition()
+            .Select(tree => wood.Position + tree.LocalPosition + new Vec2(-5, 0))
+            .OrderBy(at => (at - start).SqrLength)
+            .First(at =>
+            {
+                var probe = game.Create<EntitySprinkler>("sprinkler", at.X, at.Y);
+                probe.Status = EntityStatus.Planned;
+                return BuildUtils.CanBuild(finder, probe) == BuildStatus.Correct;
+            });
+        var sprinkler = (EntitySprinkler)game.Player.Plan("sprinkler", place);
+        game.Player.Confirm();
+        game.Step(2);
+        Assert.NotEqual(EntityStatus.Planned, sprinkler.Status);
+        Assert.Contains(wood.GetWoodsPosition(), tree =>
+            tree.Stage == ForestStage.Cut && sprinkler.WorldSprayArea.Contains(wood.Position + tree.LocalPosition)
+        );
+
+        game.Do(new CmdEntityStatus(sprinkler, EntityStatus.Normal));
+        game.Add("electricity.pole.ship", sprinkler.Position.X, sprinkler.Position.Y - 3);
+        game.Add("electricity.generator.ship", sprinkler.Position.X - 2, sprinkler.Position.Y - 3);
+        sprinkler.StorageIn!.Put(ResourceType.WaterClear, 10);
+        sprinkler.FastUpdate();
+        game.RunUntil(() => wood.Pieces!.Exists(tree => tree.State == PieceState.Grow), 1.Minutes());
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
     /// The ship's word names the sprinkler, the drainage pump and the sawmill as the build panel does, and the planks
     /// that a pump taken apart gives back.
     /// </summary>

@@ -223,15 +223,20 @@ public sealed class ForestTests : LandScenario
     }
 
     /// <summary>
-    /// A sawmill whose trees are all cut to stumps says so, and how the wood comes back; one tree grown again and it
-    /// says nothing more.
+    /// A sawmill with nothing left to fell says why and how the wood comes back: stumps grow back under a sprinkler,
+    /// trees in unexplored land wait for it to be explored, and a sawmill that takes trees out whole leaves no stumps.
+    /// Once there is a tree to fell again it says nothing more.
     /// </summary>
-    [Fact]
-    public void A_sawmill_with_only_stumps_in_reach_says_how_the_wood_comes_back()
+    [Theory]
+    [InlineData("stumps", "Produce.Sawmill.NothingLeft")]
+    [InlineData("unexplored", "Produce.Sawmill.Unexplored")]
+    [InlineData("taken out whole", "Produce.Sawmill.NoWood")]
+    public void A_sawmill_with_nothing_to_fell_says_why_and_how_the_wood_comes_back(string left, string expected)
     {
-        var forest = AddForest(70, 70, 2);
-        AddPower(58, 70);
-        var sawmill = Game.Add<EntitySawmill>("sawmill.lvl1", 63.5f, 70.5f, setUp: plan =>
+        // The forest lies in the chunk of the map east of the sawmill's.
+        var forest = AddForest(82, 70, 2);
+        AddPower(67, 70);
+        var sawmill = Game.Add<EntitySawmill>("sawmill.lvl1", 72.5f, 70.5f, setUp: plan =>
             plan.Status = EntityStatus.Planned
         );
         sawmill.TargetForest = forest;
@@ -240,18 +245,55 @@ public sealed class ForestTests : LandScenario
         {
             var shown = new WinEntityInfoData();
             sawmill.GetWindowInfoData(shown);
-            return shown.TextInfoText;
+            return shown.TextInfoBlock ? shown.TextInfoText : null;
         }
-
         Assert.Null(Said());
-        foreach (var tree in forest.GetWoodsPosition().ToList())
-            forest.CutWood(tree, removeWood: false);
-        Assert.Equal(LangUtils.Lang("Produce.Sawmill.NothingLeft"), Said());
 
-        Assert.True(
-            forest.AddPiece(forest.Position + forest.GetWoodsPosition()[0].LocalPosition + new Vec2(0, -3), true)
+        var chunk = Session.Map.GetChunkOrCreateClosed(
+            Game.World,
+            (int)forest.Position.X / Session.Map.ChunkSize,
+            (int)forest.Position.Y / Session.Map.ChunkSize
         );
-        forest.UpdateForm();
-        Assert.Null(Said());
+        var trees = forest.GetWoodsPosition().ToList();
+        switch (left)
+        {
+            case "stumps":
+                foreach (var tree in trees)
+                    forest.CutWood(tree, removeWood: false);
+                break;
+            case "unexplored":
+                chunk.OpenStatus = MapOpenStatus.Closed;
+                Session.Map.HashCode++;
+                break;
+            default:
+                sawmill.RemoveWoods = true;
+                foreach (var tree in trees)
+                    forest.CutWood(tree, removeWood: true);
+                break;
+        }
+        Assert.Equal(LangUtils.Lang(expected), Said());
+
+        switch (left)
+        {
+            case "stumps":
+                // A stump grown into a sapling yields nothing yet: the line stays.
+                forest.ModifyPiece(forest.Position + trees[0].LocalPosition, shift: false, ctrl: true, alt: false);
+                Assert.Equal(ForestStage.Birth, forest.GetWoodsPosition()[0].Stage);
+                Assert.Equal(LangUtils.Lang(expected), Said());
+                Assert.True(forest.AddPiece(forest.Position + trees[0].LocalPosition + new Vec2(0, -3), true));
+                forest.UpdateForm();
+                Assert.Null(Said());
+                break;
+            case "unexplored":
+                chunk.OpenStatus = MapOpenStatus.Opened;
+                Session.Map.HashCode++;
+                Assert.Null(Said());
+                break;
+            default:
+                // The forest with only holes left goes, and still nothing is left.
+                Game.RunUntil(() => forest.IsRemoved);
+                Assert.Equal(LangUtils.Lang(expected), Said());
+                break;
+        }
     }
 }

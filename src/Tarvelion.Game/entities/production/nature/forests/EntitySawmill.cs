@@ -23,6 +23,7 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
 
     private ForestCache? _forestCache;
     private bool? _haveForest;
+    private (int Seen, string? Key)? _nothingToFell;
 
     /// <summary>The drones take trees out whole, and stumps too, so that the land is cleared for good.</summary>
     public bool RemoveWoods
@@ -159,34 +160,76 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
     }
 
     /// <summary>
-    /// The drones have nothing left to fell: every tree within the radius is cut to a stump, gone or in land still
-    /// unexplored. Only a sawmill that has its recipe is asked, so that asking chooses nothing for it.
+    /// Why the drones have nothing left to fell, as the window says it; null while a tree within the radius can be
+    /// felled. Only a sawmill that has its recipe is asked, so that asking chooses nothing for it. The answer is kept
+    /// until a forest in reach changes, the map opens further or the switch for whole trees is turned, since the window
+    /// asks for it at every frame.
     /// </summary>
-    public bool NothingLeftToFell
+    public string? NothingToFellKey
     {
         get
         {
-            if (!Ready || string.IsNullOrEmpty(UserRecipeId))
-                return false;
-            var kind = CollectResourceType;
-            if (kind == ResourceType.None)
-                return false;
+            if (
+                !Ready
+                || string.IsNullOrEmpty(UserRecipeId)
+                || CollectResourceType is not (var kind and not ResourceType.None)
+            )
+                return null;
 
-            var forests = new List<EntityForest>();
+            using var forests = ListPool<EntityForest>.Get();
             ForestUtils.GetAllForests(World, Position, Radius, forests, kind);
-            return !forests.Exists(forest =>
-                ForestUtils.GetTreeForCut(forest, Position, Radius, Position, RemoveWoods, null, out _)
-            );
+            var seen = System.HashCode.Combine(World.ConfigGame.Map.HashCode, RemoveWoods, kind, Position, Radius);
+            foreach (var forest in forests)
+                seen = System.HashCode.Combine(seen, forest.EntityId, forest.ViewHashCode);
+            if (_nothingToFell is { } known && known.Seen == seen)
+                return known.Key;
+
+            _nothingToFell = (seen, NothingToFell(forests));
+            return _nothingToFell.Value.Key;
         }
+    }
+
+    /// <summary>
+    /// Nothing to fell, and why: stumps (or saplings) stand within reach, which grow under a sprinkler; or the trees
+    /// within reach lie in land still unexplored; or no wood is left within reach at all (a sawmill that takes whole
+    /// trees leaves no stumps).
+    /// </summary>
+    private string? NothingToFell(List<EntityForest> forests)
+    {
+        if (
+            forests.Exists(forest =>
+                ForestUtils.GetTreeForCut(forest, Position, Radius, Position, RemoveWoods, null, out _)
+            )
+        )
+            return null;
+
+        var map = World.ConfigGame.Map;
+        var stumps = false;
+        var unexplored = false;
+        foreach (var forest in forests)
+        foreach (var wood in forest.GetWoodsPosition())
+        {
+            var position = forest.Position + wood.LocalPosition;
+            if (wood.Stage == ForestStage.Empty || (position - Position).SqrLength > Radius * Radius)
+                continue;
+            // In explored land a tree that cannot be felled is a stump or a sapling grown from one.
+            if (map.IsOpened(position))
+                stumps = true;
+            else
+                unexplored = true;
+        }
+        return stumps ? "Produce.Sawmill.NothingLeft"
+            : unexplored ? "Produce.Sawmill.Unexplored"
+            : "Produce.Sawmill.NoWood";
     }
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
         win.AddDronesInfo(HaveDroneCount, MaxDrones, DroneRecipeId);
-        // Left idle, the sawmill says how the wood comes back: the stumps grow where they are watered.
-        if (NothingLeftToFell)
-            win.AddTextInfo(LangUtils.Lang("Produce.Sawmill.NothingLeft"));
+        // Left idle, the sawmill says why and how the wood comes back.
+        if (NothingToFellKey is { } idle)
+            win.AddTextInfo(LangUtils.Lang(idle));
     }
 
     public override void GetSelectedIcons(List<EntityDecorateIcon> output, bool groupSelected)

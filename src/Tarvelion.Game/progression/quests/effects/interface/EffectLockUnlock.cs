@@ -8,6 +8,9 @@ public sealed class EffectLockUnlock(string prefix, string[]? sids, bool remove)
     /// <summary>Whether this line lifts the lock of this kind on this sid by name.</summary>
     public bool Lifts(string lockPrefix, string sid) => remove && prefix == lockPrefix && sids?.Contains(sid) == true;
 
+    /// <summary>Whether this line sets the lock of this kind on this sid by name.</summary>
+    public bool Locks(string lockPrefix, string sid) => !remove && prefix == lockPrefix && sids?.Contains(sid) == true;
+
     protected override void Apply(QuestEffectData quest, WorldBase world)
     {
         var game = world.ConfigGame;
