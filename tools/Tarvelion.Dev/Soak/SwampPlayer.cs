@@ -377,11 +377,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.Act(SelectedEntityAction.Repair);
             // A good that the base has never made is refused, with a window that says which, and a wreck whose place
             // is taken with one that says what stands there and what to do: either is read and closed.
-            var refusal = new[] { WinType.WinQuestionExtra, WinType.WinQuestion }
+            var said = new[] { WinType.WinQuestionExtra, WinType.WinQuestion }
                 .Select(Share.Windows.GetWindow)
-                .FirstOrDefault(window => window is { IsOpened: true }) is { } window
-                ? string.Join(" / ", window.Texts().Where(text => text.Length > 0))
-                : null;
+                .FirstOrDefault(window => window is { IsOpened: true });
+            var refusal = said is null ? null : string.Join(" / ", said.Texts().Where(text => text.Length > 0));
             if (refusal is not null)
                 Player.ClickButton("Ok".Lang());
             Player.Deselect();
