@@ -341,11 +341,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>The ruins whose repair was refused, noted once each.</summary>
     private readonly HashSet<int> _refusalsNoted = [];
 
-    /// <summary>Has each module a fireball or a raid wrecked rebuilt from its ruin, through its selection.</summary>
+    /// <summary>
+    /// Has each module a fireball or a raid wrecked rebuilt from its ruin, through its selection, and orders anew from
+    /// the master platform each module that is gone.
+    /// </summary>
     private void RebuildTheModules()
     {
         if (Game.World.GetEntity(_master.EntityId) is not EntityPlatform master)
             return;
+        // A crater that falls on a module's site ends its building, with a notice that says so, and leaves its goods
+        // on the ground: the notice is read, and the module ordered anew, the master finding it a free place.
+        ReadTheNotice();
+        foreach (var sid in Modules.Where(sid => !master.Modules.Exists(module => module.Sid == sid)).ToList())
+        {
+            OrderModules(master, sid);
+            Note($"the {sid} gone, ordered anew from the master platform; {Platforms()}");
+        }
         foreach (var ruin in master.Modules.Where(module => module.IsDestroyed).ToList())
         {
             // A notice that came up meanwhile stands over the map, which does not pan while it is open.
@@ -364,11 +375,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 continue;
             Player.Select(ruin);
             Player.Act(SelectedEntityAction.Repair);
-            // A good that the base has never made is refused, with a window that says which: it is read and closed,
-            // and the repair ordered again once the factory has made some.
-            var refusal = Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } window
-                ? string.Join(" / ", window.Texts().Where(text => text.Length > 0))
-                : null;
+            // A good that the base has never made is refused, with a window that says which, and a wreck whose place
+            // is taken with one that says what stands there and what to do: either is read and closed.
+            var said = new[] { WinType.WinQuestionExtra, WinType.WinQuestion }
+                .Select(Share.Windows.GetWindow)
+                .FirstOrDefault(window => window is { IsOpened: true });
+            var refusal = said is null ? null : string.Join(" / ", said.Texts().Where(text => text.Length > 0));
             if (refusal is not null)
                 Player.ClickButton("Ok".Lang());
             Player.Deselect();
@@ -376,6 +388,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             {
                 if (_refusalsNoted.Add(ruin.EntityId))
                     Note($"the {ruin.Sid}'s repair refused: {refusal ?? "no word"}");
+                // Where the refusal says to take the wreck apart and build it anew elsewhere, that is done: the
+                // master platform puts the new module where there is room. Otherwise the repair is ordered again
+                // once the factory has made what it lacked.
+                if (refusal?.Contains("Build.CantRebuildElsewhere".Lang()) == true)
+                {
+                    TakeApart(ruin);
+                    OrderModules(Game.Get(master), ruin.Sid);
+                    Note($"the {ruin.Sid} ordered anew from the master platform; {Platforms()}");
+                }
                 continue;
             }
             _ruinsNoted.Add(ruin.EntityId);
@@ -2200,6 +2221,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>The swamp's sawmills lose drones to fireballs and raids: the player orders each its fill.</summary>
     protected override void TendSawmills()
     {
+        // A notice that came up meanwhile, as of a building that could not be finished, stands over the map.
+        ReadTheNotice();
         NoteTheChestsLost();
         RestTheStocked();
         // A sawmill comes with one drone only.
