@@ -346,17 +346,37 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"the oil mines: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.Sid == "mine.oil").Select(mine => $"{(mine.Position - Start).Length:0} cells out"))}; the plastic's oil comes from the splitter at {oil.Position}"
         );
-        var assembler = SawmillLineWithRoom(
-            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+        // The woods round the base are felled by now: the carbon is of oil too. On free ground away from the base a
+        // chemical plant bakes carbon bricks of oil, a mill grinds them, the plastic's plant takes the dust and oil,
+        // and the assembler the plastic; a splitter behind the line, fed from the first one's free way out, shares
+        // the oil between the two plants.
+        const string Plant = "chem.plant.lvl1";
+        var poles = new List<(EntityBase, Vec2)>();
+        var carbon = PlantWithRoomFor(oil, Plant, ["mill.lvl1", Plant, "assembler.lvl1"]);
+        SetRecipe(carbon, $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})");
+        poles.Add((carbon, BesideCell(carbon)));
+        var along = carbon.Rotate.GetDelta(1);
+        var assembler = Chain(
+            carbon,
+            poles,
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
-            ("chem.plant.lvl1", nameof(ResourceType.Plastic)),
+            (Plant, nameof(ResourceType.Plastic)),
             ("assembler.lvl1", nameof(ResourceType.Microcircuit))
         );
         ChestAfter(assembler);
         var plastic = Game.All<EntityBase>()
-            .Where(entity => entity.Sid == "chem.plant.lvl1")
+            .Where(entity => entity.Sid == Plant && entity.EntityId != carbon.EntityId)
             .MinBy(entity => (entity.Position - assembler.Position).SqrLength)!;
-        FeedOverOpenGround(Game.Get(oil), plastic);
+        var behind = carbon.Position - along * 6;
+        var share = Player.Build("splitter", FreePlace("splitter", behind, carbon.Rotate), carbon.Rotate);
+        Player.Deselect();
+        share = Built(share);
+        IntoTheBack(Game.Get(oil), share);
+        FeedAcross(share, carbon);
+        FeedAcross(share, plastic);
+        PowerAll(poles);
+        Windmills(2);
+        Note($"the plastic's line of oil stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
         foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60), (ResourceType.SiliconPlate, 40) })
         {
             var store = Game.All<EntityChest>()
@@ -376,9 +396,137 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 Note(
                     $"no belt of {made} into the microcircuits' assembler: {none.Message.Split(Environment.NewLine)[0]}"
                 );
+                if (made == ResourceType.SiliconPlate)
+                    SiliconPlatesFor(share, assembler);
             }
         }
         return assembler;
+    }
+
+    /// <summary>
+    /// A belt from a building's way out to the cell behind a splitter, over the ground or under what stands in the way:
+    /// its last belt runs into the splitter.
+    /// </summary>
+    private void IntoTheBack(EntityBase from, EntityBase splitter)
+    {
+        var output = OutputOf(from);
+        var leaving = (output - from.Position).GetSide();
+        var facing = Game.Get(splitter).Rotate;
+        var back = splitter.Position - facing.GetDelta(1);
+        var corners =
+            Route(output, leaving, back, facing)
+            ?? RouteUnder(output, leaving, back, facing)
+            ?? throw new DriverException($"No way for a belt from {from} to the back of {splitter} at {back}.");
+        Player.LayBelt(from, [.. Distinct(corners)]);
+        ConfirmBelt(from, splitter, corners);
+        Note($"{from.Sid} feeds the splitter at {splitter.Position} through {string.Join(" ", corners)}");
+    }
+
+    /// <summary>
+    /// Silicon plates on a line of their own, straight into the microcircuits' assembler: carbon bricks of oil from the
+    /// splitter's last free way out, a mill grinding them, and a foundry that a stone line's silicon dust feeds.
+    /// </summary>
+    private void SiliconPlatesFor(EntityBase share, EntityBase assembler)
+    {
+        const string Plant = "chem.plant.lvl1";
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SteelGirder, 15),
+            (ResourceType.Glass, 20),
+            (ResourceType.Concrete, 20),
+            (ResourceType.Electronic, 20)
+        );
+        var poles = new List<(EntityBase, Vec2)>();
+        var carbon = PlantWithRoomFor(share, Plant, ["mill.lvl1", "foundry.lvl1"]);
+        SetRecipe(carbon, $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})");
+        poles.Add((carbon, BesideCell(carbon)));
+        var foundry = Chain(
+            carbon,
+            poles,
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("foundry.lvl1", nameof(ResourceType.SiliconPlate))
+        );
+        FeedAcross(foundry, assembler);
+        FeedAcross(share, carbon);
+        FeedAcross(
+            Line(
+                "deposit.stone",
+                "drill.lvl1",
+                false,
+                foundry.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                ("mill.lvl1", nameof(ResourceType.SiliconDust))
+            ),
+            foundry
+        );
+        PowerAll(poles);
+        Windmills(2);
+        Note($"silicon plates on a line of their own at {foundry.Position} feed the assembler; {Working(foundry)}");
+    }
+
+    /// <summary>
+    /// A splitter on the way out of a building, where its side ways are free: straight at the way out, or a few cells
+    /// on with a belt to it; with room for so many free cells on each side.
+    /// </summary>
+    private EntityBase SplitterAfter(EntityBase building, int room = 1)
+    {
+        var output = OutputOf(Game.Get(building));
+        var way = (output - building.Position).GetSide();
+        var finder = new FindIntersects(Game.World);
+        for (var on = 0; on < 10; on++)
+        {
+            var at = output + way.GetDelta(on);
+            Vec2[] sides =
+            [
+                .. Enumerable
+                    .Range(1, room)
+                    .SelectMany(off => new[] { at + way.Next().GetDelta(off), at - way.Next().GetDelta(off) }),
+                at + way.GetDelta(1),
+            ];
+            if (
+                !IsFreeWay(output, [at])
+                || !sides.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+            )
+                continue;
+            var split = Player.Build("splitter", at, way);
+            Player.Deselect();
+            split = Built(split);
+            if (on > 0)
+                Feed(building, split);
+            Note($"a splitter {on} cells on from the {building.Sid}'s way out");
+            return split;
+        }
+        throw new DriverException($"No room for a splitter within ten cells of {building}'s way out at {output}.");
+    }
+
+    /// <summary>
+    /// A plant on free ground a way out from a building, turned away from the base, with room after it for the plants
+    /// given; built, its recipe not yet chosen.
+    /// </summary>
+    private EntityBase PlantWithRoomFor(EntityBase near, string sid, string[] after)
+    {
+        var away = (near.Position - Start).Normalized;
+        var site = (
+            from distance in Distances
+            from turn in AllTurns
+            let toward = near.Position
+                + new Vec2(
+                    away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
+                    away.X * MathF.Sin(turn) + away.Y * MathF.Cos(turn)
+                ) * distance
+            from facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+            let at = FreePlace(sid, toward, facing)
+            select (At: at, Facing: facing)
+        ).FirstOrDefault(candidate =>
+            Session.Map.IsOpened(candidate.At)
+            && Session.Map.IsOpened(candidate.At - candidate.Facing.GetDelta(10))
+            && HasRoomForALine(sid, candidate, null, after)
+        );
+        if (site == default)
+            throw new DriverException($"No room for a {sid} and {string.Join(", ", after)} after it near {near.Position}.");
+        var plant = Player.Build(sid, site.At, site.Facing);
+        Player.Deselect();
+        return Built(plant);
     }
 
     /// <summary>
@@ -1137,6 +1285,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
     private static readonly int[] Distances = [14, 20, 26, 32];
     private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
+
+    /// <summary>The same turns, and on round to the way back toward the base.</summary>
+    private static readonly float[] AllTurns = [.. Turns, 1.8f, -1.8f, 2.4f, -2.4f, MathF.PI];
 
     private EntityBase? _plates;
     private EntityBase? _rubber;
