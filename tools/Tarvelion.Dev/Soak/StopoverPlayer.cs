@@ -266,6 +266,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"the microcircuits' line stands after {Minutes - from:0.0} min; {Working(microcircuits)}; the base holds {Stock()}"
         );
+        // One field's trees give fewer crystals than the research takes: a second sawmill at another field.
+        var second = CrystalSawmill(cutter);
+        Note(
+            $"a second sawmill cuts crystals at {second.Position}, {(second.Position - cutter.Position).Length:0} cells from the first; {Working(second)}"
+        );
         WaitFor(40.Minutes(), (ResourceType.Crystal, 20));
         Note($"crystals come; {Working(cutter)}; {Working(microcircuits)}; the base holds {Stock()}");
         // The game refuses a research of which something is nowhere to be had: the first microcircuit is waited for.
@@ -293,11 +298,12 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>
     /// A sawmill by the crystal field nearest the base that cuts crystals into a chest at its way out, powered.
     /// </summary>
-    private EntityBase CrystalSawmill()
+    private EntityBase CrystalSawmill(EntityBase? apart = null)
     {
         WaitFor(20.Minutes(), (ResourceType.IronPlate, 20), (ResourceType.StoneBrick, 10));
         const string Sawmill = "sawmill.lvl1";
         var site = TreesOf("forest.crystal")
+            .Where(crystal => apart is null || (crystal - apart.Position).Length > 30)
             .OrderBy(crystal => (crystal - Start).SqrLength)
             .Take(8)
             .SelectMany(crystal =>
@@ -325,8 +331,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// Microcircuits: plastic of oil and carbon dust in a chemical plant at the end of a sawmill's line of carbon
-    /// bricks and dust, into an assembler after it, which the stores of circuit boards and silicon plates feed; the
+    /// Microcircuits: plastic of oil and carbon dust in a chemical plant after a line of carbon bricks of oil and a
+    /// mill, into an assembler after it, which the store of circuit boards and a line of silicon plates feed; the
     /// assembler.
     /// </summary>
     private EntityBase Microcircuits()
@@ -367,17 +373,34 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var plastic = Game.All<EntityBase>()
             .Where(entity => entity.Sid == Plant && entity.EntityId != carbon.EntityId)
             .MinBy(entity => (entity.Position - assembler.Position).SqrLength)!;
-        var behind = carbon.Position - along * 6;
+        // Behind the line where its side ways have room: the plastic's belt leaves by one, the silicon's line by the other.
+        var finder = new FindIntersects(Game.World);
+        var across = new Vec2(along.Y, -along.X);
+        var behind = (
+            from back in Backs
+            from shift in Shifts
+            let cell = Vec2Int.Floor(carbon.Position - along * back + across * shift) + Vec2.One / 2
+            where
+                Enumerable
+                    .Range(-8, 17)
+                    .All(off => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell + across * off))
+                && BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell - along)
+            select (Vec2?)cell
+        ).FirstOrDefault()
+            ?? carbon.Position - along * 6;
         var share = Player.Build("splitter", FreePlace("splitter", behind, carbon.Rotate), carbon.Rotate);
         Player.Deselect();
         share = Built(share);
         IntoTheBack(Game.Get(oil), share);
         FeedAcross(share, carbon);
         FeedAcross(share, plastic);
+        // The only chest of silicon plates stands on its line with no free way out: the plates on a line of their own,
+        // straight on from the splitter's last way out, before the poles and the windmills' lines take the ground.
+        SiliconPlatesFor(share, assembler, poles);
         PowerAll(poles);
         Windmills(2);
         Note($"the plastic's line of oil stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
-        foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60), (ResourceType.SiliconPlate, 40) })
+        foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60) })
         {
             var store = Game.All<EntityChest>()
                 .Where(chest => chest.StorageIn?.First is { } held && held.Type == made)
@@ -396,8 +419,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 Note(
                     $"no belt of {made} into the microcircuits' assembler: {none.Message.Split(Environment.NewLine)[0]}"
                 );
-                if (made == ResourceType.SiliconPlate)
-                    SiliconPlatesFor(share, assembler);
             }
         }
         return assembler;
@@ -413,8 +434,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var leaving = (output - from.Position).GetSide();
         var facing = Game.Get(splitter).Rotate;
         var back = splitter.Position - facing.GetDelta(1);
-        var corners =
-            Route(output, leaving, back, facing)
+        var corners = Route(output, leaving, back, facing)
             ?? RouteUnder(output, leaving, back, facing)
             ?? throw new DriverException($"No way for a belt from {from} to the back of {splitter} at {back}.");
         Player.LayBelt(from, [.. Distinct(corners)]);
@@ -426,7 +446,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// Silicon plates on a line of their own, straight into the microcircuits' assembler: carbon bricks of oil from the
     /// splitter's last free way out, a mill grinding them, and a foundry that a stone line's silicon dust feeds.
     /// </summary>
-    private void SiliconPlatesFor(EntityBase share, EntityBase assembler)
+    private void SiliconPlatesFor(EntityBase share, EntityBase assembler, List<(EntityBase, Vec2)> poles)
     {
         const string Plant = "chem.plant.lvl1";
         WaitFor(
@@ -436,19 +456,30 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.Concrete, 20),
             (ResourceType.Electronic, 20)
         );
-        var poles = new List<(EntityBase, Vec2)>();
-        var carbon = PlantWithRoomFor(share, Plant, ["mill.lvl1", "foundry.lvl1"]);
-        SetRecipe(carbon, $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})");
-        poles.Add((carbon, BesideCell(carbon)));
-        var foundry = Chain(
-            carbon,
-            poles,
+        (string Sid, string Recipe)[] line =
+        [
+            (Plant, $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})"),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
-            ("foundry.lvl1", nameof(ResourceType.SiliconPlate))
-        );
+            ("foundry.lvl1", nameof(ResourceType.SiliconPlate)),
+        ];
+        // Straight on from the splitter's last free way out, so that no belt of oil must find its way; the foundry
+        // after the mill where there is room straight on, else on free ground by it.
+        var mill = Chain(share, poles, line[0], line[1]);
+        EntityBase foundry;
+        try
+        {
+            foundry = Chain(mill, poles, line[2]);
+        }
+        catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+        {
+            Note(none.Message);
+            foundry = PlantWithRoomFor(mill, line[2].Sid, []);
+            SetRecipe(foundry, line[2].Recipe);
+            poles.Add((foundry, BesideCell(foundry)));
+            FeedOverOpenGround(mill, foundry);
+        }
         FeedAcross(foundry, assembler);
-        FeedAcross(share, carbon);
-        FeedAcross(
+        FeedOverOpenGround(
             Line(
                 "deposit.stone",
                 "drill.lvl1",
@@ -459,8 +490,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             foundry
         );
-        PowerAll(poles);
-        Windmills(2);
         Note($"silicon plates on a line of their own at {foundry.Position} feed the assembler; {Working(foundry)}");
     }
 
@@ -523,7 +552,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             && HasRoomForALine(sid, candidate, null, after)
         );
         if (site == default)
-            throw new DriverException($"No room for a {sid} and {string.Join(", ", after)} after it near {near.Position}.");
+            throw new DriverException(
+                $"No room for a {sid} and {string.Join(", ", after)} after it near {near.Position}."
+            );
         var plant = Player.Build(sid, site.At, site.Facing);
         Player.Deselect();
         return Built(plant);
@@ -1285,6 +1316,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
     private static readonly int[] Distances = [14, 20, 26, 32];
     private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
+
+    /// <summary>How far behind a line, and how far to either side, its splitter may stand.</summary>
+    private static readonly int[] Backs = [6, 8, 10, 12, 4];
+    private static readonly int[] Shifts = [0, 2, -2, 4, -4, 6, -6, 8, -8];
 
     /// <summary>The same turns, and on round to the way back toward the base.</summary>
     private static readonly float[] AllTurns = [.. Turns, 1.8f, -1.8f, 2.4f, -2.4f, MathF.PI];
