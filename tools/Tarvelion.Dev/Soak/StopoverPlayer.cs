@@ -267,10 +267,17 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             $"the microcircuits' line stands after {Minutes - from:0.0} min; {Working(microcircuits)}; the base holds {Stock()}"
         );
         // One field's trees give fewer crystals than the research takes: a second sawmill at another field.
-        var second = CrystalSawmill(cutter);
-        Note(
-            $"a second sawmill cuts crystals at {second.Position}, {(second.Position - cutter.Position).Length:0} cells from the first; {Working(second)}"
-        );
+        try
+        {
+            var second = CrystalSawmill(cutter);
+            Note(
+                $"a second sawmill cuts crystals at {second.Position}, {(second.Position - cutter.Position).Length:0} cells from the first; {Working(second)}"
+            );
+        }
+        catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+        {
+            Note($"no second crystal field: {none.Message}");
+        }
         WaitFor(40.Minutes(), (ResourceType.Crystal, 20));
         Note($"crystals come; {Working(cutter)}; {Working(microcircuits)}; the base holds {Stock()}");
         // The game refuses a research of which something is nowhere to be had: the first microcircuit is waited for.
