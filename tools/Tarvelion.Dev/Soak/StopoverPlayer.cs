@@ -501,41 +501,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// A splitter on the way out of a building, where its side ways are free: straight at the way out, or a few cells
-    /// on with a belt to it; with room for so many free cells on each side.
-    /// </summary>
-    private EntityBase SplitterAfter(EntityBase building, int room = 1)
-    {
-        var output = OutputOf(Game.Get(building));
-        var way = (output - building.Position).GetSide();
-        var finder = new FindIntersects(Game.World);
-        for (var on = 0; on < 10; on++)
-        {
-            var at = output + way.GetDelta(on);
-            Vec2[] sides =
-            [
-                .. Enumerable
-                    .Range(1, room)
-                    .SelectMany(off => new[] { at + way.Next().GetDelta(off), at - way.Next().GetDelta(off) }),
-                at + way.GetDelta(1),
-            ];
-            if (
-                !IsFreeWay(output, [at])
-                || !sides.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
-            )
-                continue;
-            var split = Player.Build("splitter", at, way);
-            Player.Deselect();
-            split = Built(split);
-            if (on > 0)
-                Feed(building, split);
-            Note($"a splitter {on} cells on from the {building.Sid}'s way out");
-            return split;
-        }
-        throw new DriverException($"No room for a splitter within ten cells of {building}'s way out at {output}.");
-    }
-
-    /// <summary>
     /// A plant on free ground a way out from a building, turned away from the base, with room after it for the plants
     /// given; built, its recipe not yet chosen.
     /// </summary>
