@@ -266,6 +266,18 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"the microcircuits' line stands after {Minutes - from:0.0} min; {Working(microcircuits)}; the base holds {Stock()}"
         );
+        // One field's trees give fewer crystals than the research takes: a second sawmill at another field.
+        try
+        {
+            var second = CrystalSawmill(cutter);
+            Note(
+                $"a second sawmill cuts crystals at {second.Position}, {(second.Position - cutter.Position).Length:0} cells from the first; {Working(second)}"
+            );
+        }
+        catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+        {
+            Note($"no second crystal field: {none.Message}");
+        }
         WaitFor(40.Minutes(), (ResourceType.Crystal, 20));
         Note($"crystals come; {Working(cutter)}; {Working(microcircuits)}; the base holds {Stock()}");
         // The game refuses a research of which something is nowhere to be had: the first microcircuit is waited for.
@@ -293,11 +305,12 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>
     /// A sawmill by the crystal field nearest the base that cuts crystals into a chest at its way out, powered.
     /// </summary>
-    private EntityBase CrystalSawmill()
+    private EntityBase CrystalSawmill(EntityBase? apart = null)
     {
         WaitFor(20.Minutes(), (ResourceType.IronPlate, 20), (ResourceType.StoneBrick, 10));
         const string Sawmill = "sawmill.lvl1";
         var site = TreesOf("forest.crystal")
+            .Where(crystal => apart is null || (crystal - apart.Position).Length > 30)
             .OrderBy(crystal => (crystal - Start).SqrLength)
             .Take(8)
             .SelectMany(crystal =>
@@ -325,8 +338,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// Microcircuits: plastic of oil and carbon dust in a chemical plant at the end of a sawmill's line of carbon
-    /// bricks and dust, into an assembler after it, which the stores of circuit boards and silicon plates feed; the
+    /// Microcircuits: plastic of oil and carbon dust in a chemical plant after a line of carbon bricks of oil and a
+    /// mill, into an assembler after it, which the store of circuit boards and a line of silicon plates feed; the
     /// assembler.
     /// </summary>
     private EntityBase Microcircuits()
@@ -346,18 +359,55 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"the oil mines: {string.Join(", ", Game.All<EntityBase>().Where(entity => entity.Sid == "mine.oil").Select(mine => $"{(mine.Position - Start).Length:0} cells out"))}; the plastic's oil comes from the splitter at {oil.Position}"
         );
-        var assembler = SawmillLineWithRoom(
-            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+        // The woods round the base are felled by now: the carbon is of oil too. On free ground away from the base a
+        // chemical plant bakes carbon bricks of oil, a mill grinds them, the plastic's plant takes the dust and oil,
+        // and the assembler the plastic; a splitter behind the line, fed from the first one's free way out, shares
+        // the oil between the two plants.
+        const string Plant = "chem.plant.lvl1";
+        var poles = new List<(EntityBase, Vec2)>();
+        var carbon = PlantWithRoomFor(oil, Plant, ["mill.lvl1", Plant, "assembler.lvl1"]);
+        SetRecipe(carbon, $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})");
+        poles.Add((carbon, BesideCell(carbon)));
+        var along = carbon.Rotate.GetDelta(1);
+        var assembler = Chain(
+            carbon,
+            poles,
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
-            ("chem.plant.lvl1", nameof(ResourceType.Plastic)),
+            (Plant, nameof(ResourceType.Plastic)),
             ("assembler.lvl1", nameof(ResourceType.Microcircuit))
         );
         ChestAfter(assembler);
         var plastic = Game.All<EntityBase>()
-            .Where(entity => entity.Sid == "chem.plant.lvl1")
+            .Where(entity => entity.Sid == Plant && entity.EntityId != carbon.EntityId)
             .MinBy(entity => (entity.Position - assembler.Position).SqrLength)!;
-        FeedOverOpenGround(Game.Get(oil), plastic);
-        foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60), (ResourceType.SiliconPlate, 40) })
+        // Behind the line where its side ways have room: the plastic's belt leaves by one, the silicon's line by the other.
+        var finder = new FindIntersects(Game.World);
+        var across = new Vec2(along.Y, -along.X);
+        var behind = (
+            from back in Backs
+            from shift in Shifts
+            let cell = Vec2Int.Floor(carbon.Position - along * back + across * shift) + Vec2.One / 2
+            where
+                Enumerable
+                    .Range(-8, 17)
+                    .All(off => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell + across * off))
+                && BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell - along)
+            select (Vec2?)cell
+        ).FirstOrDefault()
+            ?? carbon.Position - along * 6;
+        var share = Player.Build("splitter", FreePlace("splitter", behind, carbon.Rotate), carbon.Rotate);
+        Player.Deselect();
+        share = Built(share);
+        IntoTheBack(Game.Get(oil), share);
+        FeedAcross(share, carbon);
+        FeedAcross(share, plastic);
+        // The only chest of silicon plates stands on its line with no free way out: the plates on a line of their own,
+        // straight on from the splitter's last way out, before the poles and the windmills' lines take the ground.
+        SiliconPlatesFor(share, assembler, poles);
+        PowerAll(poles);
+        Windmills(2);
+        Note($"the plastic's line of oil stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
+        foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60) })
         {
             var store = Game.All<EntityChest>()
                 .Where(chest => chest.StorageIn?.First is { } held && held.Type == made)
@@ -379,6 +429,107 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             }
         }
         return assembler;
+    }
+
+    /// <summary>
+    /// A belt from a building's way out to the cell behind a splitter, over the ground or under what stands in the way:
+    /// its last belt runs into the splitter.
+    /// </summary>
+    private void IntoTheBack(EntityBase from, EntityBase splitter)
+    {
+        var output = OutputOf(from);
+        var leaving = (output - from.Position).GetSide();
+        var facing = Game.Get(splitter).Rotate;
+        var back = splitter.Position - facing.GetDelta(1);
+        var corners = Route(output, leaving, back, facing)
+            ?? RouteUnder(output, leaving, back, facing)
+            ?? throw new DriverException($"No way for a belt from {from} to the back of {splitter} at {back}.");
+        Player.LayBelt(from, [.. Distinct(corners)]);
+        ConfirmBelt(from, splitter, corners);
+        Note($"{from.Sid} feeds the splitter at {splitter.Position} through {string.Join(" ", corners)}");
+    }
+
+    /// <summary>
+    /// Silicon plates on a line of their own, straight into the microcircuits' assembler: carbon bricks of oil from the
+    /// splitter's last free way out, a mill grinding them, and a foundry that a stone line's silicon dust feeds.
+    /// </summary>
+    private void SiliconPlatesFor(EntityBase share, EntityBase assembler, List<(EntityBase, Vec2)> poles)
+    {
+        const string Plant = "chem.plant.lvl1";
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SteelGirder, 15),
+            (ResourceType.Glass, 20),
+            (ResourceType.Concrete, 20),
+            (ResourceType.Electronic, 20)
+        );
+        (string Sid, string Recipe)[] line =
+        [
+            (Plant, $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})"),
+            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+            ("foundry.lvl1", nameof(ResourceType.SiliconPlate)),
+        ];
+        // Straight on from the splitter's last free way out, so that no belt of oil must find its way; the foundry
+        // after the mill where there is room straight on, else on free ground by it.
+        var mill = Chain(share, poles, line[0], line[1]);
+        EntityBase foundry;
+        try
+        {
+            foundry = Chain(mill, poles, line[2]);
+        }
+        catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+        {
+            Note(none.Message);
+            foundry = PlantWithRoomFor(mill, line[2].Sid, []);
+            SetRecipe(foundry, line[2].Recipe);
+            poles.Add((foundry, BesideCell(foundry)));
+            FeedOverOpenGround(mill, foundry);
+        }
+        FeedAcross(foundry, assembler);
+        FeedOverOpenGround(
+            Line(
+                "deposit.stone",
+                "drill.lvl1",
+                false,
+                foundry.Position,
+                ("mill.lvl1", $"{nameof(ResourceType.StoneDust)}({nameof(ResourceType.StoneOre)})"),
+                ("mill.lvl1", nameof(ResourceType.SiliconDust))
+            ),
+            foundry
+        );
+        Note($"silicon plates on a line of their own at {foundry.Position} feed the assembler; {Working(foundry)}");
+    }
+
+    /// <summary>
+    /// A plant on free ground a way out from a building, turned away from the base, with room after it for the plants
+    /// given; built, its recipe not yet chosen.
+    /// </summary>
+    private EntityBase PlantWithRoomFor(EntityBase near, string sid, string[] after)
+    {
+        var away = (near.Position - Start).Normalized;
+        var site = (
+            from distance in Distances
+            from turn in AllTurns
+            let toward = near.Position
+                + new Vec2(
+                    away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
+                    away.X * MathF.Sin(turn) + away.Y * MathF.Cos(turn)
+                ) * distance
+            from facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
+            let at = FreePlace(sid, toward, facing)
+            select (At: at, Facing: facing)
+        ).FirstOrDefault(candidate =>
+            Session.Map.IsOpened(candidate.At)
+            && Session.Map.IsOpened(candidate.At - candidate.Facing.GetDelta(10))
+            && HasRoomForALine(sid, candidate, null, after)
+        );
+        if (site == default)
+            throw new DriverException(
+                $"No room for a {sid} and {string.Join(", ", after)} after it near {near.Position}."
+            );
+        var plant = Player.Build(sid, site.At, site.Facing);
+        Player.Deselect();
+        return Built(plant);
     }
 
     /// <summary>
@@ -1137,6 +1288,13 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
     private static readonly int[] Distances = [14, 20, 26, 32];
     private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
+
+    /// <summary>How far behind a line, and how far to either side, its splitter may stand.</summary>
+    private static readonly int[] Backs = [6, 8, 10, 12, 4];
+    private static readonly int[] Shifts = [0, 2, -2, 4, -4, 6, -6, 8, -8];
+
+    /// <summary>The same turns, and on round to the way back toward the base.</summary>
+    private static readonly float[] AllTurns = [.. Turns, 1.8f, -1.8f, 2.4f, -2.4f, MathF.PI];
 
     private EntityBase? _plates;
     private EntityBase? _rubber;
