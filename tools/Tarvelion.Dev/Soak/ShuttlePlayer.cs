@@ -564,12 +564,27 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                     $"Played to the printer, which stands {(printer.Position - Start).Length:0} cells out by the crystals, for the spaceport's research that wants {Costs("spaceport")}; but the fibreglass does not reach it: {hemmed.Message} The polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
                 );
             }
+        // The plastic: a belt from the plastic's splitter's way out that still stands free, under what is in its way.
+        try
+        {
+            FeedOverOrUnder(shared, printer);
+            PlugInTheUnplugged();
+            Note($"a belt of plastic from the plastic's splitter into the printer: {Game.Get(shared)}");
+        }
+        catch (DriverException hemmed)
+        {
+            Note($"no belt of plastic into the printer: {hemmed.Message}");
+        }
+        var crystals = Game.All<EntitySawmill>().MinBy(sawmill => (sawmill.Position - printer.Position).SqrLength)!;
+        Note(
+            $"the printer's sawmill at {crystals.Position}: {Working(crystals)}, {(crystals.GetNearestForest() is { } wood ? $"trees {(wood.Position - crystals.Position).Length:0} cells off" : "no trees in its reach")}"
+        );
         for (var waited = 0; waited < 10; waited++)
             PlayAMinute();
         Note($"ten minutes on, the printer: {Game.Get(printer)}");
         PlugInTheUnplugged();
         throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, and the printer stands by the crystals, but ten minutes on it is {Game.Get(printer)}: it takes plastic, fibreglass and crystal, and no belt brings it plastic, as the one oil pump's oil goes to the acid, the carbon, the plastic and a burner, and the plastic's splitter feeds the fibreglass and the microcircuits; the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, and the printer stands by the crystals, fed fibreglass from its chest and plastic from the plastic's splitter, but ten minutes on it is {Game.Get(printer)}: it takes crystal too, and its sawmill stands by a field whose near edge the sawmills before it cut bare; the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
         );
     }
 
@@ -797,7 +812,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             "the felled sawmills taken apart"
         );
         Note(
-            $"{felled.Count} sawmills with no trees left and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
+            $"{felled.Count} sawmills with no trees left ({string.Join(", ", felled.Select(sawmill => sawmill.Position))}) and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
         );
     }
 
