@@ -1074,7 +1074,12 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
         var last = _hands.Chain(sawmill, plants);
         if (fresh)
             PowerSawmill(Game.Get(sawmill), way, plants.Length > 0);
-        OrderDrones(Game.Get(sawmill));
+        // Its drones are ordered only where its panel offers them, as a player sees the button: a sawmill wrecked
+        // while its line was laid gets them once the base is repaired, when the player tends the sawmills.
+        if (DroneUtils.CanBuildNewDrone(Game.Get(sawmill)) == DroneUtils.CanBuild.Success)
+            OrderDrones(Game.Get(sawmill));
+        else if (Game.Get(sawmill).IsDestroyed)
+            Note($"the sawmill at {sawmill.Position} wrecked before its drones were ordered; {Blobs()}");
         Note($"a sawmill at {sawmill.Position} by the tree at {tree}");
         return last;
     }
