@@ -491,4 +491,81 @@ public sealed class SoakAllowanceTests
         string rock,
         bool allowed
     ) => Assert.True(TakenApartAllowed(pile, rock) == allowed, what);
+
+    private const string Furnace = "(56.5, 70.5)";
+    private const string ChestFilled = "(66.5, 63.5)";
+
+    private static string FurnaceLine(string status, string held = "") =>
+        $"EntityFurnace furnace.lvl1 {Furnace} Up {status} hp 200 in Storage[100]{{{held}}} out Storage[20]{{}}";
+
+    private static string ChestLine(string held, string place = ChestFilled) =>
+        $"EntityChest chest.lvl1 {place} Up Normal hp 100 in Storage[200]{{ {held}}} out ";
+
+    private static readonly string DroneParked = $"{Drone} (60.0, 66.0) Up Normal hp 60 carries None 0 Parked";
+
+    // The furnace's iron delivery rested when the game was saved; the load dropped the rest, so the loaded game's
+    // drone took the four plates it carried to the furnace, where the game saved's drone put them in a chest.
+    [Theory]
+    [InlineData("the plates in the chest of the game saved, at the site in the loaded one", "", "", "", true)]
+    [InlineData("other goods stored", "copper", "", "", false)]
+    [InlineData("more than a drone carries", "forty", "", "", false)]
+    [InlineData("a site showing another count than the chest", "", "site shows 3", "", false)]
+    [InlineData("a site emptier in the loaded game", "", "site emptied", "", false)]
+    [InlineData("a site whose delivery did not rest", "", "", "no rest", false)]
+    [InlineData("a delivery that rested at another site", "", "", "other site", false)]
+    [InlineData("another store changed too", "", "", "second chest", false)]
+    [InlineData("a drone unlike at the end", "", "", "drone", false)]
+    public void A_delivery_rested_at_the_save_may_go_to_its_site_in_the_loaded_game_and_to_a_store_in_the_game_saved(
+        string what,
+        string goods,
+        string site,
+        string more,
+        bool allowed
+    )
+    {
+        var (stored, emptied) = goods switch
+        {
+            "copper" => ("CopperPlatex4", "CopperPlatex0"),
+            "forty" => ("IronPlatex40", "IronPlatex0"),
+            _ => ("IronPlatex4", "IronPlatex0"),
+        };
+        var (siteSaved, siteLoaded) = site switch
+        {
+            "site shows 3" => (FurnaceLine("ConstructingEmpty"), FurnaceLine("Constructing", " IronPlatex3")),
+            "site emptied" => (FurnaceLine("Constructing"), FurnaceLine("ConstructingEmpty")),
+            _ => (FurnaceLine("ConstructingEmpty"), FurnaceLine("Constructing")),
+        };
+        List<string> saved = [ChestLine(stored), siteSaved];
+        List<string> loaded = [ChestLine(emptied), siteLoaded];
+        var rested = $"ResourceIn IronPlate furnace.lvl1 {Furnace}: rests 40 ticks, held for a local drone undecided";
+        switch (more)
+        {
+            case "no rest":
+                rested = rested.Replace("40 ticks", "0 ticks", StringComparison.Ordinal);
+                break;
+            case "other site":
+                rested = rested.Replace(Furnace, "(20.5, 20.5)", StringComparison.Ordinal);
+                break;
+            case "second chest":
+                saved.Add(ChestLine("IronPlatex2", Chest));
+                loaded.Add(ChestLine("IronPlatex0", Chest));
+                break;
+            case "drone":
+                saved.Add(DroneParked);
+                loaded.Add(DroneParked.Replace("Parked", "MoveToParking", StringComparison.Ordinal));
+                break;
+            default:
+                (saved, loaded) = ([.. saved, DroneParked], [.. loaded, DroneParked]);
+                break;
+        }
+        Assert.True(
+            RandomPlayer.IsRestedDeliveryStoredInstead(
+                [rested, "DroneWorking Time rock.2 (50.0, 90.0): rests 0 ticks, held for a local drone undecided"],
+                Lines([.. saved]),
+                Lines([.. loaded]),
+                capacity: 10
+            ) == allowed,
+            what
+        );
+    }
 }

@@ -224,6 +224,22 @@ internal static partial class RandomPlayer
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
         }
+        else if (
+            IsRestedDeliveryStoredInstead(
+                rests,
+                described,
+                loaded,
+                game.All<EntityDroneBuildingYard>().Select(drone => drone.Capacity).DefaultIfEmpty().Max()
+            )
+        )
+        {
+            Allowed(nameof(IsRestedDeliveryStoredInstead));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drone took to the site goods that the game saved stored, its delivery rested at the save"
+            );
+        }
         else if (jobsReordered && OnlySitesServedOtherwise(described, loaded))
         {
             Allowed(nameof(OnlySitesServedOtherwise));
@@ -587,6 +603,99 @@ internal static partial class RandomPlayer
             Allowed(nameof(DismantledSooner));
         return explained;
     }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in where a builder drone took the goods of a delivery that rested
+    /// when the game was saved. The rest is a timer no save keeps, so the loaded game's drone may find the job open and
+    /// take the goods it carries to the site, where the game saved's drone, the job still shut, put them in a store.
+    /// The drones must have come out alike, and nothing may differ but that site, whose job delivered those goods and
+    /// rested at the save, and one store: the store holds in the game saved just so many more of those goods, no more
+    /// than a drone carries, and the site, if it shows what it holds, just so many more in the loaded game.
+    /// </summary>
+    internal static bool IsRestedDeliveryStoredInstead(List<string> rests, string saved, string loaded, int capacity)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        if (savedOnly.Count != 2 || loadedOnly.Count != 2)
+            return false;
+        string? At(List<string> lines, string place) => lines.SingleOrDefault(line => SiteState(line)?.Place == place);
+        foreach (var rest in rests)
+        {
+            if (RestedDelivery().Match(rest) is not { Success: true } job)
+                continue;
+            var (type, site) = (job.Groups["type"].Value, job.Groups["place"].Value);
+            if (At(savedOnly, site) is not { } siteSaved || At(loadedOnly, site) is not { } siteLoaded)
+                continue;
+            var storeSaved = savedOnly.Single(line => line != siteSaved);
+            var storeLoaded = loadedOnly.Single(line => line != siteLoaded);
+            if (
+                SiteState(storeSaved)?.Place is not { } store
+                || store == site
+                || SiteState(storeLoaded)?.Place != store
+                || WithoutHoldings(storeSaved) != WithoutHoldings(storeLoaded)
+                || HeldMore(storeSaved, storeLoaded) is not ({ } stored, var count)
+                || stored != type
+                || count > capacity
+            )
+                return false;
+            var (saw, got) = (SiteState(siteSaved)!.Value, SiteState(siteLoaded)!.Value);
+            return saw.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                && got.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                && !(saw.Status == EntityStatus.Constructing && got.Status == EntityStatus.ConstructingEmpty)
+                && WithoutHoldings(saw.Others) == WithoutHoldings(got.Others)
+                && (saw.Others == got.Others || HeldMore(siteLoaded, siteSaved) == (type, count));
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The one kind of goods, and how many of it, that the first line holds more of than the second, unlike in nothing
+    /// else of what they hold; or nothing.
+    /// </summary>
+    private static (string? Type, int Count) HeldMore(string more, string less)
+    {
+        var (held, fewer) = (Held(more), Held(less));
+        if (
+            GoodsLeftOut().Replace(Holdings().Match(more).Value, "")
+            != GoodsLeftOut().Replace(Holdings().Match(less).Value, "")
+        )
+            return (null, 0);
+        var unlike = held
+            .Keys.Union(fewer.Keys)
+            .Select(key => (key, count: held.GetValueOrDefault(key) - fewer.GetValueOrDefault(key)))
+            .Where(pair => pair.count != 0)
+            .ToList();
+        return unlike is [var (key, count)] && count > 0 ? (key.Type, count) : (null, 0);
+    }
+
+    /// <summary>How many of each kind a line holds, by the part that holds it: in, out or a drop.</summary>
+    private static Dictionary<(string Part, string Type), int> Held(string line)
+    {
+        var held = new Dictionary<(string, string), int>();
+        foreach (System.Text.RegularExpressions.Match part in HeldPart().Matches(Holdings().Match(line).Value))
+        {
+            foreach (System.Text.RegularExpressions.Match goods in Goods().Matches(part.Groups["goods"].Value))
+            {
+                var key = (part.Groups["part"].Value, goods.Groups["type"].Value);
+                held[key] =
+                    held.GetValueOrDefault(key)
+                    + int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        return held;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) \S* (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestedDelivery();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"(?<part>in|out|drop) Storage\[\d+\]\{(?<goods>[^}]*)\}")]
+    private static partial System.Text.RegularExpressions.Regex HeldPart();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" (?<type>\w+)x(?<count>\d+)")]
+    private static partial System.Text.RegularExpressions.Regex Goods();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" \w+x\d+")]
+    private static partial System.Text.RegularExpressions.Regex GoodsLeftOut();
 
     /// <summary>
     /// The goods that a builder drone may have left over from a delivery whose job held a timer at the save, where no
