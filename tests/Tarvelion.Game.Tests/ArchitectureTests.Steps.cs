@@ -660,8 +660,6 @@ public sealed partial class ArchitectureTests
             "the frame, outside the steps, hands the keys pressed to the interface's listeners, which post commands",
         ["WorldDummy.Update reads the input"] = "the same, for the main menu's world",
         ["World.Clear reads the input"] = "drops the keys' listeners of a world that ends",
-        ["SystemResearch.DoCommandStartResearch reads the input"] =
-            "the tester's research at once with Shift held, only in debug mode, which a released game lacks",
     };
 
     [Fact]
