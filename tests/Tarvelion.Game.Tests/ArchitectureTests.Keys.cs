@@ -10,8 +10,8 @@ namespace Tarvelion.Game.Tests;
 public sealed partial class ArchitectureTests
 {
     /// <summary>
-    /// Collections in the steps that find a float, a vector or a tuple of them by its equality on purpose, by the member
-    /// and what it makes or calls. Each holds only values that the code set, copied or loaded as they stand.
+    /// Collections in the steps that find a float, a vector or a tuple of them by its equality on purpose, by the
+    /// member and what it makes or calls. Each holds only values that the code set, copied or loaded as they stand.
     /// </summary>
     private static readonly Dictionary<string, string> KeyedByFloatsOnPurpose = new()
     {
@@ -142,10 +142,11 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
-    /// The operator and the type it compares, when the call finds floats by equality: an operator of the list, of .NET
-    /// or of a collection, but a look-up of a set or a map (whose making is named) and one given a comparer; or a method
-    /// that makes a set or a map of a type that the call gives it (ToHashSet, ToDictionary, a pool's Get), named by
-    /// what it makes. A method of the same name that is no such operator (the nearest point's index, a text's Join) is not one.
+    /// The operator and the type it compares, when the call finds floats by equality: an operator of the list, of
+    /// .NET or of a collection, but a look-up of a set or a map (whose making is named) and one given a comparer; or a
+    /// method that makes a set or a map of a type that the call gives it (ToHashSet, ToDictionary, a pool's Get),
+    /// named by what it makes. A method of the same name that is no such operator (the nearest point's index, a
+    /// text's Join) is not one.
     /// </summary>
     private static string? FoundByEquality(SemanticModel model, InvocationExpressionSyntax call, IMethodSymbol method)
     {
@@ -204,7 +205,7 @@ public sealed partial class ArchitectureTests
             is { } name
         && (EqualityOperators.Contains(name) || name.StartsWith("To", StringComparison.Ordinal) || name == "Get");
 
-    /// <summary>The collection as written, when it is a set or a map whose keys are floats, vectors or their tuples.</summary>
+    /// <summary>The collection as written, when it is a set or a map keyed by floats, vectors or tuples.</summary>
     private static string? KeyedByFloats(ITypeSymbol? type) =>
         type is not null && KeyOf(type) is { } key && ComparedExactly(key) ? Display(type) : null;
 
