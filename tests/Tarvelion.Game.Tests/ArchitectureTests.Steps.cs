@@ -343,6 +343,10 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Same(Vec2Int a, Vec2Int b) => a == b || a.Equals(b);", null)]
     [InlineData("bool Same((Vec2Int, int) a, (Vec2Int, int) b) => a == b;", null)]
     [InlineData("bool Same(Vec2? a) => a == null;", null)]
+    [InlineData("bool Same((Vec2, int) a, (Vec2, int) b) => a.Equals(b);", "C.Same: a.Equals(b)")]
+    [InlineData("bool Same((int, float) a, (int, float) b) => a.Equals(b);", "C.Same: a.Equals(b)")]
+    [InlineData("bool Same(double a, double b) => a.Equals(b);", "C.Same: a.Equals(b)")]
+    [InlineData("bool Same((Vec2Int, int) a, (Vec2Int, int) b) => a.Equals(b);", null)]
     public void An_exact_comparison_of_vectors_in_a_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
@@ -351,7 +355,8 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The comparisons with ==, != or Equals of a struct that holds floats (a vector, a rectangle, a colour, or a struct
-    /// of the game's own with such fields), each by its member and as written.
+    /// of the game's own with such fields), and with Equals of a float or a tuple of them, each by its member and as
+    /// written.
     /// </summary>
     private static IEnumerable<(string Key, string Fault)> ExactVectorComparisons(
         Compilation compilation,
@@ -378,13 +383,13 @@ public sealed partial class ArchitectureTests
                     .Symbol
                     is IMethodSymbol method
                     && (
-                        HoldsFloats(method.ContainingType)
+                        ComparedExactly(method.ContainingType)
                         || (
                             invocation.Expression is MemberAccessExpressionSyntax access
-                            && HoldsFloats(model.GetTypeInfo(access.Expression).Type)
+                            && ComparedExactly(model.GetTypeInfo(access.Expression).Type)
                         )
                         || invocation.ArgumentList.Arguments.Any(argument =>
-                            HoldsFloats(model.GetTypeInfo(argument.Expression).Type)
+                            ComparedExactly(model.GetTypeInfo(argument.Expression).Type)
                         )
                     ),
                 _ => false,
@@ -660,8 +665,6 @@ public sealed partial class ArchitectureTests
             "the frame, outside the steps, hands the keys pressed to the interface's listeners, which post commands",
         ["WorldDummy.Update reads the input"] = "the same, for the main menu's world",
         ["World.Clear reads the input"] = "drops the keys' listeners of a world that ends",
-        ["SystemResearch.DoCommandStartResearch reads the input"] =
-            "the tester's research at once with Shift held, only in debug mode, which a released game lacks",
     };
 
     [Fact]

@@ -6,7 +6,7 @@ public sealed partial class SystemResearch
     private void DoCommandStartResearch(CmdStartResearch cmd)
     {
         var sid = cmd.ResearchDescriptionId;
-        if (Game.MapEditor || (DebugMode.IsDebugMode && Keyboard.Shift))
+        if (Game.MapEditor || (DebugMode.IsDebugMode && cmd.AtOnce))
             CompleteAtOnce(sid);
         else if (cmd.IgnoreCantStartResearch || SayErrorIfCantStartResearch(sid))
             StartOrQueue(sid);

@@ -355,6 +355,60 @@ public sealed class ResearchWindowTests : MenuTest
         return (explorer, deposit);
     }
 
+    /// <summary>
+    /// The debug build's tester finishes a research at once by holding Shift as they start it, on its page or, for one
+    /// that cannot start, at the tester's button of the refusal. Shift held later, when the research system takes the
+    /// request, counts for nothing: what the world does must not hang on the keys held at a step.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void Shift_held_as_the_tester_starts_a_research_finishes_it_at_once(
+        bool startable,
+        bool heldAtTheClick,
+        bool done
+    )
+    {
+        var info = OpenAssemblyInTheLanding();
+        if (startable)
+        {
+            Game.ConfigGame.GameStatistics.AddResources(
+                Game.World,
+                [
+                    new(ResourceType.IronPlate, 1),
+                    new(ResourceType.StoneBrick, 1),
+                    new(ResourceType.ResearchSampleOre, 1),
+                ]
+            );
+            Game.Step();
+            Assert.True(info.StartContainer.Active);
+        }
+        else
+            Game.Click(Shown(info.CantStartContainer, "Start research"));
+        var start = startable
+            ? Shown(info.StartContainer, "Start research")
+            : Shown(Share.Windows.Owner, DebugMode.AmTester);
+
+        if (heldAtTheClick)
+            Game.Input.Hold(KeyCode.LeftShift);
+        Game.Input.Click(start.Rect.WorldRect.Center);
+        if (heldAtTheClick)
+            Game.Input.Release(KeyCode.LeftShift);
+        else
+            Game.Input.Hold(KeyCode.LeftShift);
+        Game.Settle();
+        Game.Input.Release(KeyCode.LeftShift);
+        Game.Settle();
+
+        Assert.Equal(done, Research.IsResearchDone("assembly"));
+        Assert.Equal(done ? null : "assembly", Research.CurrentResearchSid);
+
+        static Label Shown(SceneObject within, string text) =>
+            within.AllInChildren<Label>().Single(label => label.Text == text && label.Owner.IsActiveInScene);
+    }
+
     /// <summary>A world with nothing that gives the sample: the refusal says so instead of sending the player to look.</summary>
     [Fact]
     public void Starting_a_research_whose_sample_nothing_gives_says_it_cannot_be_done_here()

@@ -43,7 +43,15 @@ public sealed partial class UiLinks : Component
 
     private int WindowCount => _allWindows?.Count ?? 0;
 
-    public void CallAsyncCommands(CmdBase command) => AsyncCommands?.Invoke(command);
+    public void CallAsyncCommands(CmdBase command)
+    {
+        // The debug build finishes a research at once when the tester holds Shift as they start it, from its page or
+        // from the question of what it lacks. The key is read here, as they click, and goes with the command, since
+        // the step that carries it out comes later and must not hang on the keys held then.
+        if (command is CmdStartResearch start && DebugMode.IsDebugMode)
+            start.AtOnce |= Keyboard.Shift;
+        AsyncCommands?.Invoke(command);
+    }
 
     /// <summary>The window of exactly this class. An extra window is created by its first look-up.</summary>
     public T? GetWindow<T>()

@@ -19,6 +19,12 @@ public sealed class CmdStartResearch : CmdBaseUser
     /// <summary>Start even though its requirements are not met.</summary>
     public bool IgnoreCantStartResearch { get; set; }
 
+    /// <summary>
+    /// The debug build's tester asked for it finished at once, by holding Shift as they started it: the interface reads
+    /// the key as the player clicks, so that the research system reads none.
+    /// </summary>
+    public bool AtOnce { get; set; }
+
     protected override void AppendToString(StringBuilder text)
     {
         text.Append($" Research={ResearchDescriptionId}");
@@ -26,5 +32,7 @@ public sealed class CmdStartResearch : CmdBaseUser
             text.Append(" IgnoreReplaceCurrentResearch");
         if (IgnoreCantStartResearch)
             text.Append(" IgnoreCantStartResearch");
+        if (AtOnce)
+            text.Append(" AtOnce");
     }
 }
