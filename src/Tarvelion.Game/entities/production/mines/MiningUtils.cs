@@ -11,6 +11,22 @@ public static class MiningUtils
             ? configGame.ConfigEntities.GetBaseEntityRecipeForGroup(recipe.Group)
             : null;
 
+    private const string WorkedOutKey = "EntityInfo.WorkedOut";
+
+    /// <summary>
+    /// What the window of a deposit worked out says in place of the words of its kind, which tell where drills or
+    /// pumps go: a lake is pumped dry where an ore field is mined out. A deposit that never held anything, such as the
+    /// bed a lake leaves, is not worked out and keeps the words of its kind.
+    /// </summary>
+    public static string? WorkedOutText(EntityBase deposit, int capacity) =>
+        deposit is IEntityMine { Empty: true } && capacity > 0
+            ? LangUtils.Lang(
+                EntityUtils.FindLangSid(WorkedOutKey + ".", deposit.Sid) is { } kind
+                    ? $"{WorkedOutKey}.{kind}"
+                    : WorkedOutKey
+            )
+            : null;
+
     public static bool CanMiningResource(EntityMining mining, IEntityMine mine) =>
         (mining.World ?? (mine as EntityBase)?.World) is { } world
         && world.ConfigGame.ConfigResources.IsResourceFromGroup(mine.MiningResource, mining.ProductionGroup);
