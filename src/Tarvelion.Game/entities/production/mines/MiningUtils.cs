@@ -5,13 +5,12 @@ public static class MiningUtils
 {
     private const byte DrillBody = 1;
     private const byte DrillWorkingCell = 2;
+    private const string WorkedOutKey = "EntityInfo.WorkedOut";
 
     public static RecipeEntity? WhoCanMining(ResourceType res, ConfigGame configGame) =>
         configGame.ConfigResources.GetAllRecipeResource(res) is [var recipe, ..]
             ? configGame.ConfigEntities.GetBaseEntityRecipeForGroup(recipe.Group)
             : null;
-
-    private const string WorkedOutKey = "EntityInfo.WorkedOut";
 
     /// <summary>
     /// What the window of a deposit worked out says in place of the words of its kind, which tell where drills or

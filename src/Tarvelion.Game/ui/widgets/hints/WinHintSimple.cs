@@ -137,7 +137,7 @@ public sealed class WinHintSimple : WinBase
     /// another, such as the text above a grid or the tutorial's hand pointing at the widget. The hint starts where the
     /// pointer is along that side, below or above the widget under it as far as it can, and keeps inside the screen.
     /// Before all that it keeps out from under what the windows of the layers drawn over its own draw, which would
-    /// leave it unread.
+    /// leave it unread, if need be further out on a side than the widget's edge.
     /// </summary>
     private void Place(Vec2 pointer, HintSimpleBase target)
     {
@@ -196,7 +196,7 @@ public sealed class WinHintSimple : WinBase
     /// <param name="side">Below, right, above or left of the widget, in that order.</param>
     private Vec2 OutFromUnder(Vec2 corner, Vec2 size, int side)
     {
-        // Each move clears one rectangle and never comes back over it, so there are at most as many as rectangles.
+        // Each move clears one rectangle for good, so there are at most as many moves as rectangles.
         for (var moves = 0; moves < _inFront.Count; moves++)
         {
             var box = new FloatRect(corner.X, corner.Y - size.Y, size.X, size.Y);

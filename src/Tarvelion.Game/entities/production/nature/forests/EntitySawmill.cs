@@ -190,11 +190,11 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
     }
 
     /// <summary>
-    /// Nothing to fell, and why. Trees that give wood stand within reach in land still unexplored, and the drones fell
+    /// Nothing to fell, and why: trees that give wood stand within reach in land still unexplored, and the drones fell
     /// them once it is explored; or stumps (or saplings) stand within reach in explored land, which grow under a
-    /// sprinkler; or the stumps within reach all stand in unexplored land, where they grow under a sprinkler just the
-    /// same, but a sawmill that takes trees out whole would have its drones clear them away for no wood once the land
-    /// is explored; or no wood is left within reach at all (a sawmill that takes whole trees leaves no stumps).
+    /// sprinkler; or such stumps stand only in unexplored land, which give no wood once it is explored either, and
+    /// which the drones of a sawmill that clear-cuts would then take out for good; or no wood is left within reach at
+    /// all (a sawmill that clear-cuts leaves no stumps).
     /// </summary>
     private string? NothingToFell(List<EntityForest> forests)
     {
