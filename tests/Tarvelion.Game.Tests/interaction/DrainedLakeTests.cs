@@ -48,4 +48,45 @@ public sealed class DrainedLakeTests : PlayScenario
             Assert.Equal(saysExhausted, mark.Get<SpriteRenderer>()!.Color == view.SpentCellsColor)
         );
     }
+
+    /// <summary>
+    /// A deposit worked out says so in its window, in place of the words of its kind, which tell where drills go, and
+    /// offers no sample, having nothing left to give one of. An underground mine whose top layer is spent while deeper
+    /// ones hold ore keeps its words, its sample and its full mark on the mini-map.
+    /// </summary>
+    [Theory]
+    [InlineData("deposit.iron.1", 0, null)]
+    [InlineData("deposit.iron.1", 1, "EntityInfo.WorkedOut")]
+    [InlineData("water.lake.1", 1, "EntityInfo.WorkedOut.water")]
+    [InlineData("mine.oil", 0, null)]
+    [InlineData("mine.oil", 1, null)]
+    [InlineData("mine.oil", 3, "EntityInfo.WorkedOut.mine.oil")]
+    public void A_deposit_worked_out_says_so_and_offers_no_sample(string sid, int layersSpent, string? said)
+    {
+        var deposit = Add(sid, 0, 0);
+        if (deposit is EntityMineUnderground)
+            Game.Do(new CmdEntityStatus(deposit, EntityStatus.Normal));
+        Game.Step(2);
+        var mine = (IEntityMine)deposit;
+        if (layersSpent > 0)
+            mine.GetResource(Enumerable.Range(1, layersSpent).Sum(mine.GetResourceLeft), layersSpent, out _, out _);
+        Game.Step(2);
+
+        Player.Select(deposit);
+        Game.Step(2);
+
+        var window = Share.Windows.GetWindow<WinEntityInfo>()!;
+        var workedOut = said is not null;
+        Assert.Equal(workedOut, mine.Empty);
+        Assert.Equal(!workedOut, Player.IsGreyed(SelectedEntityAction.GetSampler) is not null);
+        Assert.Equal(!workedOut, window.TitleDsc.Owner.IsActiveInScene);
+        if (workedOut)
+            Assert.Contains(LangUtils.Lang(said!), window.Texts());
+        else
+            Assert.Equal(EntityUtils.GetEntityDescription(sid), window.TitleDsc.Text);
+
+        var marks = new List<MiniMapIcon>();
+        deposit.GetMiniMapConfig(marks);
+        Assert.Equal(!workedOut, Assert.Single(marks).Icon == deposit.ConfigBase.MiniMapSprites[0]);
+    }
 }

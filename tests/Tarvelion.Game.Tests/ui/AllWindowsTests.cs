@@ -229,7 +229,7 @@ public sealed partial class AllWindowsTests : IDisposable
     /// <summary>
     /// The sign of a save stands over every window, under the game's buttons: where the hint of one of them shows. It
     /// comes with the hint already shown, a quick save made while the pointer rests on a button, and the hint moves out
-    /// from under all it draws while it shows, and back once it goes.
+    /// from under all it draws while it shows, over none of the buttons beside, and back once it goes.
     /// </summary>
     [Fact]
     public void A_hint_moves_out_from_under_the_sign_of_a_save_and_back()
@@ -249,7 +249,12 @@ public sealed partial class AllWindowsTests : IDisposable
         var signRect = sign.FadeOutImage.Owner.Get<UiRect>()!.WorldRect;
         Assert.True(Overlap(signRect, alone) > 1, "the hint alone lies where the sign comes");
         Assert.True(hint.IsShown);
-        Assert.True(Overlap(signRect, hint.Body.Rect.WorldRect) <= 0, "the hint under the sign");
+        var moved = hint.Body.Rect.WorldRect;
+        Assert.True(Overlap(signRect, moved) <= 0, "the hint under the sign");
+        var research = button.Get<UiRect>()!.WorldRect;
+        foreach (var (part, rect) in Controls(_game.Window<WinGameButtons>().Owner))
+            if (Overlap(rect, research) <= 0)
+                Assert.True(Overlap(rect, moved) <= 0, $"the hint at {moved} over {Path(part)} at {rect}");
 
         sign.Close();
         _game.Step(2);

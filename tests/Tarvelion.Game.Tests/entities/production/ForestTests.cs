@@ -224,13 +224,18 @@ public sealed class ForestTests : LandScenario
 
     /// <summary>
     /// A sawmill with nothing left to fell says why and how the wood comes back: stumps grow back under a sprinkler,
-    /// trees in unexplored land wait for it to be explored, and a sawmill that takes trees out whole leaves no stumps.
-    /// Once there is a tree to fell again it says nothing more.
+    /// trees in unexplored land wait for it to be explored, even beside stumps in explored land, and a sawmill that
+    /// takes trees out whole leaves no stumps. Stumps in unexplored land give no wood once it is explored either: they
+    /// wait for a sprinkler, or for the drones of a sawmill that clear-cuts to take them out. Once there is a tree to
+    /// fell again it says nothing more.
     /// </summary>
     [Theory]
     [InlineData("stumps", "Produce.Sawmill.NothingLeft")]
     [InlineData("unexplored", "Produce.Sawmill.Unexplored")]
     [InlineData("taken out whole", "Produce.Sawmill.NoWood")]
+    [InlineData("stumps unexplored", "Produce.Sawmill.UnexploredStumps")]
+    [InlineData("stumps unexplored, clear-cut", "Produce.Sawmill.UnexploredStumps.Cleared")]
+    [InlineData("stumps here, trees unexplored", "Produce.Sawmill.Unexplored")]
     public void A_sawmill_with_nothing_to_fell_says_why_and_how_the_wood_comes_back(string left, string expected)
     {
         // The forest lies in the chunk of the map east of the sawmill's.
@@ -255,6 +260,11 @@ public sealed class ForestTests : LandScenario
             (int)forest.Position.Y / Session.Map.ChunkSize
         );
         var trees = forest.GetWoodsPosition().ToList();
+        void Close(MapOpenStatus status)
+        {
+            chunk.OpenStatus = status;
+            Session.Map.HashCode++;
+        }
         switch (left)
         {
             case "stumps":
@@ -262,8 +272,20 @@ public sealed class ForestTests : LandScenario
                     forest.CutWood(tree, removeWood: false);
                 break;
             case "unexplored":
-                chunk.OpenStatus = MapOpenStatus.Closed;
-                Session.Map.HashCode++;
+                Close(MapOpenStatus.Closed);
+                break;
+            case "stumps unexplored" or "stumps unexplored, clear-cut":
+                sawmill.RemoveWoods = left.EndsWith("clear-cut", StringComparison.Ordinal);
+                foreach (var tree in trees)
+                    forest.CutWood(tree, removeWood: false);
+                Close(MapOpenStatus.Closed);
+                break;
+            case "stumps here, trees unexplored":
+                // A wood of stumps in the sawmill's own chunk, beside the trees still to be explored.
+                var stumps = AddForest(74, 65, 2);
+                foreach (var tree in stumps.GetWoodsPosition().ToList())
+                    stumps.CutWood(tree, removeWood: false);
+                Close(MapOpenStatus.Closed);
                 break;
             default:
                 sawmill.RemoveWoods = true;
@@ -284,10 +306,13 @@ public sealed class ForestTests : LandScenario
                 forest.UpdateForm();
                 Assert.Null(Said());
                 break;
-            case "unexplored":
-                chunk.OpenStatus = MapOpenStatus.Opened;
-                Session.Map.HashCode++;
+            case "unexplored" or "stumps unexplored, clear-cut" or "stumps here, trees unexplored":
+                Close(MapOpenStatus.Opened);
                 Assert.Null(Said());
+                break;
+            case "stumps unexplored":
+                Close(MapOpenStatus.Opened);
+                Assert.Equal(LangUtils.Lang("Produce.Sawmill.NothingLeft"), Said());
                 break;
             default:
                 // The forest with only holes left goes, and still nothing is left.

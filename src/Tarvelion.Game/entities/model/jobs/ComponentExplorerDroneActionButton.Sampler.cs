@@ -49,10 +49,12 @@ public sealed partial class ComponentExplorerDroneActionButton
 
     private bool IsNeedSampler()
     {
-        // A plan, such as a lake the editor is setting down, is not there yet to take a sample from.
+        // A plan, such as a lake the editor is setting down, is not there yet to take a sample from, and a deposit
+        // worked out has nothing left to sample.
         if (
             _parent.IsRemoved
             || _parent.Status is EntityStatus.Hidden or EntityStatus.Broken or EntityStatus.Planned
+            || _parent is IEntityMine { Empty: true }
             || FindOpenSampler() is not { } action
         )
             return false;

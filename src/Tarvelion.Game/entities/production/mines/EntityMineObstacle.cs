@@ -112,6 +112,8 @@ public sealed partial class EntityMineObstacle
         base.GetWindowInfoData(win);
         _storageContent[0] = new ResourceNeed { Type = MiningResource, Count = MineResourcesLeft };
         win.AddMineStorage(_storageContent);
+        if (!IsPlanned)
+            win.AddTextInfo(MiningUtils.WorkedOutText(this, Config.ResourceCount));
     }
 
     public override void SetToggle(string toggleCode)

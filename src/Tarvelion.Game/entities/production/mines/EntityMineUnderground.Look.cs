@@ -66,6 +66,8 @@ public sealed partial class EntityMineUnderground
             win.AddTextInfo(LangUtils.Lang("EntityInfo.Mine.NeedOpen"));
         else if (IsHidden)
             AddHiddenInfo(win);
+        else if (Status == MineEmpty)
+            win.AddTextInfo(MiningUtils.WorkedOutText(this, Config.ResourceCount?.Sum() ?? 0));
 
         if (IsMapEditor && !Ready)
             win.AddTextInfo(

@@ -5,10 +5,25 @@ public static class MiningUtils
 {
     private const byte DrillBody = 1;
     private const byte DrillWorkingCell = 2;
+    private const string WorkedOutKey = "EntityInfo.WorkedOut";
 
     public static RecipeEntity? WhoCanMining(ResourceType res, ConfigGame configGame) =>
         configGame.ConfigResources.GetAllRecipeResource(res) is [var recipe, ..]
             ? configGame.ConfigEntities.GetBaseEntityRecipeForGroup(recipe.Group)
+            : null;
+
+    /// <summary>
+    /// What the window of a deposit worked out says in place of the words of its kind, which tell where drills or
+    /// pumps go: a lake is pumped dry where an ore field is mined out. A deposit that never held anything, such as the
+    /// bed a lake leaves, is not worked out and keeps the words of its kind.
+    /// </summary>
+    public static string? WorkedOutText(EntityBase deposit, int capacity) =>
+        deposit is IEntityMine { Empty: true } && capacity > 0
+            ? LangUtils.Lang(
+                EntityUtils.FindLangSid(WorkedOutKey + ".", deposit.Sid) is { } kind
+                    ? $"{WorkedOutKey}.{kind}"
+                    : WorkedOutKey
+            )
             : null;
 
     public static bool CanMiningResource(EntityMining mining, IEntityMine mine) =>

@@ -137,7 +137,7 @@ public sealed class WinHintSimple : WinBase
     /// another, such as the text above a grid or the tutorial's hand pointing at the widget. The hint starts where the
     /// pointer is along that side, below or above the widget under it as far as it can, and keeps inside the screen.
     /// Before all that it keeps out from under what the windows of the layers drawn over its own draw, which would
-    /// leave it unread.
+    /// leave it unread, if need be further out on a side than the widget's edge.
     /// </summary>
     private void Place(Vec2 pointer, HintSimpleBase target)
     {
@@ -170,15 +170,47 @@ public sealed class WinHintSimple : WinBase
 
         var (best, least) = (corners[0], (float.MaxValue, float.MaxValue, float.MaxValue));
         foreach (var corner in corners)
+            Weigh(corner);
+        // Each side moved on past what lies in front of it, after them, so that one wins only where it covers less:
+        // below the sign of a save that stands under a row of buttons, rather than over the button beside.
+        for (var side = 0; side < corners.Length; side++)
+            if (OutFromUnder(corners[side], size, side) is var moved && moved != corners[side])
+                Weigh(moved);
+        Body.Rect.LocalPosition = least.Item1 < float.MaxValue ? best : new Vec2(x, y);
+
+        void Weigh(Vec2 corner)
         {
             var box = new FloatRect(corner.X, corner.Y - size.Y, size.X, size.Y);
             if (box.XMin < screen.XMin || box.XMax > screen.XMax || box.YMin < screen.YMin || box.YMax > screen.YMax)
-                continue;
+                return;
             var covered = (Covered(box, _inFront), Covered(box, _neighbours), Covered(box, _around));
             if (covered.CompareTo(least) < 0)
                 (best, least) = (corner, covered);
         }
-        Body.Rect.LocalPosition = least.Item1 < float.MaxValue ? best : new Vec2(x, y);
+    }
+
+    /// <summary>
+    /// The top-left corner of a box beside the widget moved on away from it, on the same side, until it lies past all
+    /// that the windows in front draw there.
+    /// </summary>
+    /// <param name="side">Below, right, above or left of the widget, in that order.</param>
+    private Vec2 OutFromUnder(Vec2 corner, Vec2 size, int side)
+    {
+        // Each move clears one rectangle for good, so there are at most as many moves as rectangles.
+        for (var moves = 0; moves < _inFront.Count; moves++)
+        {
+            var box = new FloatRect(corner.X, corner.Y - size.Y, size.X, size.Y);
+            if (FirstCovered(box, _inFront) is not { } over)
+                return corner;
+            corner = side switch
+            {
+                0 => new Vec2(corner.X, over.YMin - Gap),
+                1 => new Vec2(over.XMax + Gap, corner.Y),
+                2 => new Vec2(corner.X, over.YMax + Gap + size.Y),
+                _ => new Vec2(over.XMin - Gap - size.X, corner.Y),
+            };
+        }
+        return corner;
     }
 
     /// <summary>
@@ -228,15 +260,25 @@ public sealed class WinHintSimple : WinBase
     {
         var covered = 0f;
         foreach (var other in rects)
-        {
-            var (width, height) = (
-                MathF.Min(box.XMax, other.XMax) - MathF.Max(box.XMin, other.XMin),
-                MathF.Min(box.YMax, other.YMax) - MathF.Max(box.YMin, other.YMin)
-            );
-            if (width > 0 && height > 0)
-                covered += width * height;
-        }
+            covered += Covered(box, other);
         return covered;
+    }
+
+    private static FloatRect? FirstCovered(FloatRect box, List<FloatRect> rects)
+    {
+        foreach (var other in rects)
+            if (Covered(box, other) > 0)
+                return other;
+        return null;
+    }
+
+    private static float Covered(FloatRect box, FloatRect other)
+    {
+        var (width, height) = (
+            MathF.Min(box.XMax, other.XMax) - MathF.Max(box.XMin, other.XMin),
+            MathF.Min(box.YMax, other.YMax) - MathF.Max(box.YMin, other.YMin)
+        );
+        return width > 0 && height > 0 ? width * height : 0;
     }
 
     /// <summary>

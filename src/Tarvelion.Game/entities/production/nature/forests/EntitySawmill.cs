@@ -190,9 +190,11 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
     }
 
     /// <summary>
-    /// Nothing to fell, and why: stumps (or saplings) stand within reach, which grow under a sprinkler; or the trees
-    /// within reach lie in land still unexplored; or no wood is left within reach at all (a sawmill that takes whole
-    /// trees leaves no stumps).
+    /// Nothing to fell, and why: trees that give wood stand within reach in land still unexplored, and the drones fell
+    /// them once it is explored; or stumps (or saplings) stand within reach in explored land, which grow under a
+    /// sprinkler; or such stumps stand only in unexplored land, which give no wood once it is explored either, and
+    /// which the drones of a sawmill that clear-cuts would then take out for good; or no wood is left within reach at
+    /// all (a sawmill that clear-cuts leaves no stumps).
     /// </summary>
     private string? NothingToFell(List<EntityForest> forests)
     {
@@ -204,8 +206,7 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
             return null;
 
         var map = World.ConfigGame.Map;
-        var stumps = false;
-        var unexplored = false;
+        var (stumps, unexploredStumps) = (false, false);
         foreach (var forest in forests)
         foreach (var wood in forest.GetWoodsPosition())
         {
@@ -215,12 +216,15 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
             // In explored land a tree that cannot be felled is a stump or a sapling grown from one.
             if (map.IsOpened(position))
                 stumps = true;
+            else if (forest.Config.GetStageParams(wood.Stage) is { ResourceCount: >= 1 })
+                return "Produce.Sawmill.Unexplored";
             else
-                unexplored = true;
+                unexploredStumps = true;
         }
         return stumps ? "Produce.Sawmill.NothingLeft"
-            : unexplored ? "Produce.Sawmill.Unexplored"
-            : "Produce.Sawmill.NoWood";
+            : !unexploredStumps ? "Produce.Sawmill.NoWood"
+            : RemoveWoods ? "Produce.Sawmill.UnexploredStumps.Cleared"
+            : "Produce.Sawmill.UnexploredStumps";
     }
 
     public override void GetWindowInfoData(IWinEntityInfoData win)
