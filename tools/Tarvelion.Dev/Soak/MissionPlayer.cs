@@ -14,6 +14,10 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     /// <summary>Plays the mission, and tells what was seen on the way whether it was won or not.</summary>
     public string PlayAndTell(int seed, MetaGame? carried)
     {
+        // A player sees the night fall and the attack notice come up whatever they are busy with, and not only in the
+        // minutes played on while tending the base: a raid met while a line was being laid is noted as it comes.
+        var engine = Game.Engine;
+        engine.FrameEnded += WatchEachFrame;
         try
         {
             Play(seed, carried);
@@ -21,6 +25,10 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         catch (Exception failure)
         {
             throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
+        }
+        finally
+        {
+            engine.FrameEnded -= WatchEachFrame;
         }
         return Told();
     }
@@ -38,29 +46,102 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
 
     /// <summary>
     /// What a player sees of the creatures and the fireballs: each change of the time of day, the attack notice as it
-    /// comes and goes, and how many wave creatures and fireballs are about.
+    /// comes and goes, and what is about that can wreck the base.
     /// </summary>
     protected void Watch()
     {
         var day = Session.GameEnvironment.Day;
-        var wave = Game.All<EntityEnemyBotBase>().Count(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed);
-        var fireballs = Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed);
         if (day != _day)
         {
             _day = day;
-            Note($"the {day} begins; {wave} wave creatures and {fireballs} fireballs about");
+            Note($"the {day} begins; {About()}");
         }
-        var alarm =
-            NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
+        var alarm = IsAlarmShown();
         if (alarm != _alarmShown)
         {
             _alarmShown = alarm;
+            Note(alarm ? $"the attack notice shown in the {day}: {About()}" : $"the attack notice gone in the {day}");
+        }
+    }
+
+    /// <summary>
+    /// Looks again, in the frame that shows it, where the time of day or the attack notice has changed, or the notice of
+    /// a wreck has come up.
+    /// </summary>
+    private void WatchEachFrame()
+    {
+        // Before the mission's own game runs (the mission before it ending, the menu's world), and while a game loads,
+        // there is nothing of this mission to see.
+        if (
+            Share.GameManager.CurrentWorld is not World { IsInitialized: true, ConfigGame: var session }
+            || session.ConfigMap?.GameModeSid != Mission
+            || session.GameEnvironment is not { } environment
+        )
+            return;
+        if (environment.Day != _day || IsAlarmShown() != _alarmShown)
+            Watch();
+        if (NewWreckNotice(session.Notifications) is { } wrecked && !_wreckSeenUntended)
+        {
+            // Only the first since the base was last tended, with what is about then: the wrecks themselves are noted,
+            // and repaired, when the player tends the base.
+            _wreckSeenUntended = true;
             Note(
-                alarm
-                    ? $"the attack notice shown in the {day}: {wave} wave creatures and {fireballs} fireballs about"
-                    : $"the attack notice gone in the {day}"
+                $"the notice of a wreck came up in the {environment.Day}: the {wrecked.Sid} at {wrecked.Position}; {About()}"
             );
         }
+    }
+
+    /// <summary>A building whose wreck's notice has come up since the last look, if any.</summary>
+    private EntityBase? NewWreckNotice(List<NotificationParam> notices)
+    {
+        // Counted without making anything, as this is asked in every frame.
+        var (count, sum) = (0, 0L);
+        foreach (var notice in notices)
+        {
+            if (IsWreckNotice(notice))
+                (count, sum) = (count + 1, sum + notice.EntityId);
+        }
+        if ((count, sum) == _wreckNoticesSeen)
+            return null;
+        _wreckNoticesSeen = (count, sum);
+        var standing = notices.Where(IsWreckNotice).Select(notice => notice.EntityId).ToHashSet();
+        var wrecked = standing
+            .Except(_wreckNotices)
+            .Select(Game.World.GetEntity)
+            .FirstOrDefault(entity => entity is not null);
+        _wreckNotices = standing;
+        return wrecked;
+    }
+
+    private static bool IsWreckNotice(NotificationParam notice) =>
+        notice.DescriptionId
+            is NotificationParam.NotificationIdBuildingDestroyed
+                or NotificationParam.NotificationIdBeltDestroyed;
+
+    /// <summary>The buildings whose wreck's notice stands, as last looked at.</summary>
+    private HashSet<int> _wreckNotices = [];
+
+    /// <summary>How many wrecks' notices stood, and the sum of their buildings' ids, as last looked at.</summary>
+    private (int Count, long Sum) _wreckNoticesSeen;
+
+    /// <summary>Whether a wreck's notice was noted since the base was last tended.</summary>
+    private bool _wreckSeenUntended;
+
+    private bool IsAlarmShown() =>
+        NotificationUtils.GetNotification(Session, NotificationParam.NotificationIdMonstersAttack) is not null;
+
+    /// <summary>
+    /// What can wreck the base that is about now: the creatures of a night's raid, the goo's blobs, which raise no
+    /// attack notice, and the fireballs.
+    /// </summary>
+    private string About()
+    {
+        var wave = Game.All<EntityEnemyBotBase>().Count(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed);
+        var blobs = Game.All<EntityEnemyBotGoo>().Count(blob => !blob.IsDestroyed);
+        var fireballs = Game.All<EntityFireball>().Count(ball => !ball.IsDestroyed);
+        return blobs == 0
+            ? $"{wave} wave creatures and {fireballs} fireballs about"
+            : $"{wave} wave creatures, {blobs} blobs and {fireballs} fireballs about";
     }
 
     /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
@@ -80,6 +161,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected void Tend()
     {
         Watch();
+        _wreckSeenUntended = false;
         TendSawmills();
         var wrecked = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
@@ -89,7 +171,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         var shortOfPower = Game.All<EntityInOutWithEngineBase>()
             .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
         Note(
-            $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power"
+            $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power; {About()}"
         );
         RepairAll();
     }
