@@ -384,15 +384,11 @@ public static class FileUtils
         }
     }
 
-    /// <summary>
-    /// A damaged save's header, from the file alone: its name and when it was written, and for a slot's file the name
-    /// that the game gives every save of the slot, by which the player knows it.
-    /// </summary>
+    /// <summary>A damaged save's header, from the file alone: its name and when it was written.</summary>
     private static SaveGameHeader DamagedByFile(string path, FileInfo info) =>
         new()
         {
             FileName = path,
-            SaveName = SlotSaveName(path),
             Damaged = true,
             UnixTimeUtc = WrittenAt(info),
         };

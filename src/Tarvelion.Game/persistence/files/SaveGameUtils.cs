@@ -533,14 +533,8 @@ public static partial class SaveGameUtils
         // Taken first, so that a write while the header is read makes the file read again the next time.
         var stamp = FileUtils.StampOf(file);
         var header = FileUtils.ReadHeaderOnly(file, out var refused);
-        // A slot's file is named as the game names every save of the slot; any other by its file, for want of its name.
         if (refused)
-            header = new SaveGameHeader
-            {
-                NotRead = true,
-                SaveName = FileUtils.SlotSaveName(file),
-                UnixTimeUtc = FileUtils.WrittenAt(new FileInfo(file)),
-            };
+            header = new SaveGameHeader { NotRead = true, UnixTimeUtc = FileUtils.WrittenAt(new FileInfo(file)) };
         if (header is null)
         {
             // A file gone since the folder was listed is no damaged save: its read has said already that it is not there.
