@@ -570,13 +570,15 @@ public sealed class SaveFileTests : IDisposable
     /// <summary>
     /// The game writes its slots only whole, so a slot's file that does not begin like a save is a save damaged since:
     /// emptied or overwritten, it is listed as damaged with the reason, where it was left out without a word. A file
-    /// of another name that begins so is another program's, or a copy under way, and stays unlisted.
+    /// of another name that begins so is another program's, or a copy under way, and stays unlisted. The game's own slots
+    /// are named as the game names them, as Continue names the one it cannot go on with; a numbered one by its file.
     /// </summary>
     [Theory]
-    [InlineData("tarvelion_save3", 0)]
-    [InlineData("tarvelion_quicksave", 4096)]
-    [InlineData("tarvelion_autosave2", 1)]
-    public void A_slots_file_emptied_or_overwritten_is_listed_as_damaged(string slot, int zeros)
+    [InlineData("tarvelion_save3", 0, null)]
+    [InlineData("tarvelion_quicksave", 4096, "Quick save")]
+    [InlineData("tarvelion_autosave2", 1, "Autosave 2")]
+    [InlineData("tarvelion_autosave_puzzle", 1, "Puzzle autosave")]
+    public void A_slots_file_emptied_or_overwritten_is_listed_as_damaged(string slot, int zeros, string? listed)
     {
         var file = FileUtils.GetFullSaveFilename(slot);
         File.WriteAllBytes(file, new byte[zeros]);
@@ -588,7 +590,21 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(damaged is { Damaged: true, CanBeDelete: true }, $"{damaged}");
         Assert.Equal(file, damaged.FileName);
         Assert.Equal(LoadError.BrokenFile, SaveGameUtils.WhyRefused(damaged));
+        Assert.Equal(listed, damaged.ListedName);
         Assert.Null(SaveGameUtils.LastPlayed(ListSaves()));
+    }
+
+    [Fact]
+    public void A_slots_file_held_by_another_program_is_listed_by_the_slots_name()
+    {
+        Play();
+        _game.Do(new CmdGameAutoSave());
+        _game.Run(2.Seconds());
+        var file = FileUtils.GetFullSaveFilename("tarvelion_autosave1");
+        SaveGameUtils.ForgetList();
+
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal("Autosave 1", Assert.Single(ListSaves(), save => save.NotRead).ListedName);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.IO;
 
 namespace Core;
@@ -13,7 +12,4 @@ public static class AppInfo
     public static readonly DateTime Date = File.GetLastWriteTimeUtc(
         typeof(AppInfo).Assembly.Location is { Length: > 0 } assembly ? assembly : Environment.ProcessPath!
     );
-
-    public static string DateToLocalString =>
-        Date.ToLocalTime().ToString("dd MMM yyyy HH:mm", CultureInfo.InvariantCulture);
 }

@@ -64,9 +64,11 @@ public sealed class SaveGameHeader
 
     /// <summary>
     /// The name as the list shows it: the game's own saves are named in the player's language, while the file keeps
-    /// the marker that tells them apart.
+    /// the marker that tells them apart. A slot's file whose header could not be read, damaged or held by another
+    /// program, is named as the game names every save of the slot, by which the player knows it.
     /// </summary>
-    public string? ShownName => InPlayersLanguage(SaveName);
+    public string? ShownName =>
+        InPlayersLanguage(SaveName ?? (FileName is { } file ? FileUtils.SlotSaveName(file) : null));
 
     /// <summary>
     /// The name that a save of a game without one holds. Files keep it as it stands; the player sees it in the player's

@@ -670,6 +670,44 @@ public sealed class SaveFilesTests : MenuTest
         Assert.Empty(Game.Errors);
     }
 
+    /// <summary>
+    /// A save's time is written as each language writes a date, in this computer's time zone: a German reader takes a
+    /// day without its full stop for a slip.
+    /// </summary>
+    [Fact]
+    public void A_save_is_dated_as_each_language_writes_a_date()
+    {
+        var save = GameUtils.ParseSavedGame(Game.Save(), out _)!;
+        var savedAt = new DateTime(2027, 1, 2, 14, 5, 0, DateTimeKind.Local).ToUniversalTime();
+        (save.AAA_Header.SaveName, save.AAA_Header.UnixTimeUtc) = ("Dated", savedAt.ToUnixTime());
+        File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"), GameUtils.SaveToBytes(save)!);
+        (string Language, string Date)[] dated =
+        [
+            ("en", "02 Jan 2027 14:05"),
+            ("es", "02 ene 2027 14:05"),
+            ("de", "02. Jan. 2027 14:05"),
+            ("ru", "02 янв. 2027 14:05"),
+        ];
+        Assert.Equal(Lang.KnownLanguages.Order(), dated.Select(language => language.Language).Order());
+        try
+        {
+            foreach (var (language, date) in dated)
+            {
+                Lang.Instance.SetLanguage(language);
+                var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+                var line = Lines(list).Single(line => line.Header.SaveName == "Dated");
+                Assert.Equal($"{date} (v. {AppInfo.Version})", line.TextDate.Text);
+                Share.Windows.CloseAll();
+                Game.Settle();
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage("en");
+        }
+        Assert.Empty(Game.Errors);
+    }
+
     [Fact]
     public void A_save_written_over_while_the_list_is_kept_is_listed_anew_when_the_list_is_asked_again()
     {
