@@ -78,6 +78,10 @@ public sealed class StringUtilsTests
     [InlineData(1.25f, false, "8 (<color=red>+25%</color>)")]
     [InlineData(0.5f, false, "8 (<color=green>-50%</color>)")]
     [InlineData(1.001f, true, "8")]
-    public void A_change_is_green_when_it_helps(float factor, bool isMoreGood, string text) =>
+    public void A_change_is_green_when_it_helps(float factor, bool isMoreGood, string text)
+    {
+        // In English, which writes the sign right after the number.
+        LangCsv.CreateLang(Lang.DefaultLang);
         Assert.Equal(text, StringUtils.GetValueAndPercentModifier(8, factor, isMoreGood));
+    }
 }
