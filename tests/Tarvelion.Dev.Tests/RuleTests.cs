@@ -275,6 +275,17 @@ public sealed class RuleTests
                 ),
             "\"Puzzle.ReplaceInProgress\" in ru puts \"для «{1}»\": a name is filled in in the nominative"
         ),
+        ["a German percent written as English writes it"] = new(
+            new TranslationRule(),
+            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "de", "Es ist zu {0}% geladen."),
+            "\"EnemyScarer.Charging\" in de writes \"{0}%\", where the game writes a percent in de as \"{0}_%\"",
+            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "de", "Es ist zu {0}\u00A0% geladen.")
+        ),
+        ["an English percent written as German writes it"] = new(
+            new TranslationRule(),
+            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "en", "It is charged to {0} %."),
+            "\"EnemyScarer.Charging\" in en writes \"{0} %\", where the game writes a percent in en as \"{0}%\""
+        ),
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),

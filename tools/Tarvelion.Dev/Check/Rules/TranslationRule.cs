@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check.Rules;
@@ -54,6 +55,7 @@ public sealed partial class TranslationRule : IContentRule
                 var marks = Marks(english);
                 RequirePairedBraces(place, key, Lang.DefaultLang, english);
                 RequireNoArticleBeforeName(place, key, english);
+                RequireOwnPercent(place, key, Lang.DefaultLang, english);
                 var differing = new List<(string Language, string Text)>();
                 foreach (var language in languages)
                 {
@@ -65,6 +67,7 @@ public sealed partial class TranslationRule : IContentRule
                     else
                     {
                         RequirePairedBraces(place, key, language, text);
+                        RequireOwnPercent(place, key, language, text);
                         RequireArticleBeforeName(place, key, english, language, text);
                         RequireCaseAroundName(place, key, english, language, text);
                     }
@@ -321,6 +324,28 @@ public sealed partial class TranslationRule : IContentRule
             !Mark().Replace(text, "").AsSpan().ContainsAny('{', '}'),
             $"\"{key}\" in {language} has a brace that opens or closes no placeholder: \"{text}\""
         );
+
+    /// <summary>
+    /// A number filled in before a percent sign is written as the game writes every other percent in that language:
+    /// "25%" in English, "25 %" in German, Spanish and Russian, with a space that does not break. Written the other way,
+    /// the research window's "50%" stands beside the options' "100 %".
+    /// </summary>
+    private static void RequireOwnPercent(Place place, string key, string language, string text)
+    {
+        var culture = CultureInfo.GetCultureInfo(language);
+        foreach (Match percent in PercentAfterPlaceholder().Matches(text))
+        {
+            var own = StringUtils.PercentIn(percent.Groups["number"].Value, culture);
+            if (percent.Value != own)
+                place.Report(
+                    $"\"{key}\" in {language} writes \"{percent.Value}\", where the game writes a percent in "
+                        + $"{language} as \"{own.Replace('\u00A0', '_')}\" (_ is a space that does not break)"
+                );
+        }
+    }
+
+    [GeneratedRegex(@"(?<number>\{[^{}]+\})(?<gap>[ \u00A0]?)%")]
+    private static partial Regex PercentAfterPlaceholder();
 
     /// <summary>The marks that a text must keep, in a canonical order.</summary>
     private static string Marks(string text) =>
