@@ -295,11 +295,87 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             );
         }
         ResearchAsItComes("synthesis", "Planet", 90.Minutes(), () => $"{Working(cutter)}; {Working(microcircuits)}");
-
-        // Not played yet from here: the synthesiser's riddle and the tasks after it.
-        throw new DriverException(
-            $"Played to the synthesis research; the synthesiser's riddle (it wants what it is fed), the scarer and the platforms are not played yet. The base holds {Stock()}."
+        SolveTheRiddle();
+        Closed(
+            "stopover_synthesis1",
+            "the totem's core, crystals cut at the crystal field, microcircuits of oil's plastic and carbon, and the synthesiser's riddle solved"
         );
+
+        // Not played yet from here: the scarer and the platforms.
+        throw new DriverException(
+            $"Played to the synthesiser's riddle; the scarer and the platforms are not played yet. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// The synthesiser wants three of what it may be fed, in an order it keeps secret, and says after each run how many
+    /// were right in place and how many right but misplaced: the player runs a choice that agrees with all it said,
+    /// of what the chests hold enough of, until it has made the two ancient cores that the task asks for. Where every
+    /// such choice wants what no chest holds, as acid and plastic that go straight on into the plants after theirs, a
+    /// chest at the way out of the plant that makes it stores some for the drones.
+    /// </summary>
+    private void SolveTheRiddle()
+    {
+        var synthesiser = (EntitySynthesis)Game.Nearest("synthesis");
+        var needs = ((ConfigEntitySynthesis)synthesiser.ConfigBase).ResourcesToUpload ?? [];
+        int Need(ResourceType type) => needs.First(item => item.ResourceType == type).Count;
+        var stored = new HashSet<ResourceType>();
+        for (var run = 0; Status("stopover_synthesis1") != QuestStatus.Closed; run++)
+        {
+            if (run >= 30)
+                throw new DriverException(
+                    $"The synthesiser's riddle not solved in 30 runs: {Verdicts(Game.Get(synthesiser))}; the base holds {Stock()}"
+                );
+            var guesses = Guesses(Game.Get(synthesiser)).ToList();
+            if (guesses.Count == 0)
+                throw new DriverException(
+                    $"No choice agrees with what the synthesiser said: {Verdicts(Game.Get(synthesiser))}"
+                );
+            foreach (var lacking in guesses.MinBy(guess => guess.Count(type => InTheChests(type) == 0))!)
+            {
+                if (InTheChests(lacking) == 0 && stored.Add(lacking))
+                    StoreFor(lacking);
+            }
+            var at = Minutes;
+            ResourceType[]? chosen = null;
+            Until(
+                () => (chosen = guesses.Find(guess => guess.All(type => InTheChests(type) >= Need(type)))) is not null,
+                40.Minutes(),
+                $"enough in the chests for one of {string.Join(" | ", guesses.Select(guess => string.Join(", ", guess)))}; the base holds {Stock()}"
+            );
+            Synthesise(Game.Get(synthesiser), chosen!);
+            Note(
+                $"the synthesiser ran {string.Join(", ", chosen!)} after {Minutes - at:0.0} min, of {guesses.Count} choices that agreed: {Verdicts(Game.Get(synthesiser))}"
+            );
+            Game.Run(1.Seconds());
+            ReadDialogs();
+        }
+    }
+
+    /// <summary>What the synthesiser said of each run, in order.</summary>
+    private static string Verdicts(EntitySynthesis synthesiser) =>
+        string.Join(
+            "; ",
+            (synthesiser.History ?? []).Select(line =>
+                $"{string.Join(", ", line.Types)}: {string.Join(" ", line.States ?? [])}"
+            )
+        );
+
+    /// <summary>
+    /// A chest at the way out of the plant nearest the base that makes something, across the belt that takes it on:
+    /// the chest keeps some back for the drones and gives on the rest.
+    /// </summary>
+    private void StoreFor(ResourceType made)
+    {
+        var plant = Game.All<EntityInOutWithRecipeEngineBase>()
+            .Where(plant => plant.DefaultRecipeSid == made.ToString() && !plant.IsDestroyed)
+            .MinBy(plant => (plant.Position - Start).SqrLength)
+            ?? throw new DriverException($"No plant makes {made} for the synthesiser.");
+        var outlet = OutputOf(plant);
+        ChestAfter(plant);
+        var chest = Built(Game.All<EntityChest>().MinBy(chest => (chest.Position - outlet).SqrLength)!);
+        Keep(chest, 50);
+        Note($"a chest at {chest.Position} stores {made} from the {plant.Sid} at {plant.Position}");
     }
 
     /// <summary>
@@ -398,12 +474,16 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var share = Player.Build("splitter", FreePlace("splitter", behind, carbon.Rotate), carbon.Rotate);
         Player.Deselect();
         share = Built(share);
-        IntoTheBack(Game.Get(oil), share);
-        FeedAcross(share, carbon);
+        // The plastic's plant stands straight on down the line, and the carbon's beside the splitter: the splitter's
+        // way straight on to the first, a way aside to the second.
         FeedAcross(share, plastic);
+        FeedAcross(share, carbon);
         // The only chest of silicon plates stands on its line with no free way out: the plates on a line of their own,
         // straight on from the splitter's last way out, before the poles and the windmills' lines take the ground.
         SiliconPlatesFor(share, assembler, poles);
+        // The oil brought in last, so that its belt finds its way round the belts out of the splitter rather than
+        // across the cells they leave it by.
+        IntoTheBack(Game.Get(oil), share);
         PowerAll(poles);
         Windmills(2);
         Note($"the plastic's line of oil stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
@@ -501,15 +581,15 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// A plant on free ground a way out from a building, turned away from the base, with room after it for the plants
-    /// given; built, its recipe not yet chosen.
+    /// A plant on free ground a way out from a building, turned away from the base by one of the turns given (by
+    /// default all of them), with room after it for the plants given; built, its recipe not yet chosen.
     /// </summary>
-    private EntityBase PlantWithRoomFor(EntityBase near, string sid, string[] after)
+    private EntityBase PlantWithRoomFor(EntityBase near, string sid, string[] after, float[]? turns = null)
     {
         var away = (near.Position - Start).Normalized;
         var site = (
             from distance in Distances
-            from turn in AllTurns
+            from turn in turns ?? AllTurns
             let toward = near.Position
                 + new Vec2(
                     away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
@@ -1127,26 +1207,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.Electronic, 40)
         );
         const string Plant = "chem.plant.lvl1";
-        var away = (pump.Position - Start).Normalized;
-        var site = (
-            from distance in Distances
-            from turn in Turns
-            let toward = pump.Position
-                + new Vec2(
-                    away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
-                    away.X * MathF.Sin(turn) + away.Y * MathF.Cos(turn)
-                ) * distance
-            from facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
-            let at = FreePlace(Plant, toward, facing)
-            select (At: at, Facing: facing)
-        ).FirstOrDefault(candidate => HasRoomForALine(Plant, candidate, null, Plant, "workshop.lvl1"));
-        if (site == default)
-            throw new DriverException(
-                $"No room for the acid's and the rubber's chemical plants and the cables' workshop by the oil pump at {pump.Position}."
-            );
-        var acid = Player.Build(Plant, site.At, site.Facing);
-        Player.Deselect();
-        acid = Built(acid);
+        var acid = PlantWithRoomFor(pump, Plant, [Plant, "workshop.lvl1"], Turns);
         SetRecipe(acid, nameof(ResourceType.Acid));
         var poles = new List<(EntityBase, Vec2)> { (acid, BesideCell(acid)) };
         var cables = Chain(
