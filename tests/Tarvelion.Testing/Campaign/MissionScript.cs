@@ -330,11 +330,11 @@ public abstract class MissionScript(GameDriver game)
             : "nothing";
 
     /// <summary>Where the trees of the nearest forest of a kind stand.</summary>
-    protected IEnumerable<Vec2> TreesOf(string forestSid)
-    {
-        var forest = (EntityForest)Game.Nearest(forestSid);
-        return forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition);
-    }
+    protected IEnumerable<Vec2> TreesOf(string forestSid) => TreesOf((EntityForest)Game.Nearest(forestSid));
+
+    /// <summary>Where the trees of a forest stand.</summary>
+    protected static IEnumerable<Vec2> TreesOf(EntityForest forest) =>
+        forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition);
 
     /// <summary>A sawmill making wood by the tree of a forest nearest the base, with a chest at its output.</summary>
     protected EntityBase SawmillByTheNearestTree(string forestSid)

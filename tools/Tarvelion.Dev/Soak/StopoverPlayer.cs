@@ -75,20 +75,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
         if (Status("stopover_base1") != QuestStatus.Closed)
         {
-            WaitFor(
-                20.Minutes(),
-                (ResourceType.IronDetails, 15),
-                (ResourceType.Electronic, 10),
-                (ResourceType.StoneBrick, 10)
-            );
             var ancient = Game.Nearest("synthesis");
-            var lookout = Player.Build(
-                "radar",
-                FreePlace("radar", ancient.Position + (Start - ancient.Position).Normalized * 14)
-            );
-            Player.Deselect();
-            lookout = Built(lookout);
-            Power(lookout);
+            var lookout = Radar(ancient.Position + (Start - ancient.Position).Normalized * 14);
             Note(
                 $"a radar {(lookout.Position - Start).Length:0} cells out, {(lookout.Position - ancient.Position).Length:0} from the ancient base"
             );
@@ -107,16 +95,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         // and takes the ancient part that the ruin yields when it is taken down.
         Task("stopover_trap1");
         var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
-        WaitFor(
-            20.Minutes(),
-            (ResourceType.IronDetails, 15),
-            (ResourceType.Electronic, 10),
-            (ResourceType.StoneBrick, 10)
-        );
-        var finder = Player.Build("radar", FreePlace("radar", ruin.Position + (Start - ruin.Position).Normalized * 12));
-        Player.Deselect();
-        finder = Built(finder);
-        Power(finder);
+        var finder = Radar(ruin.Position + (Start - ruin.Position).Normalized * 12);
         Note(
             $"a radar {(finder.Position - Start).Length:0} cells out, {(finder.Position - ruin.Position).Length:0} from the technology ruin"
         );
@@ -371,11 +350,31 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             .Where(plant => plant.DefaultRecipeSid == made.ToString() && !plant.IsDestroyed)
             .MinBy(plant => (plant.Position - Start).SqrLength)
             ?? throw new DriverException($"No plant makes {made} for the synthesiser.");
-        var outlet = OutputOf(plant);
-        ChestAfter(plant);
+        // On the first belt out of its output port, which the chest then stands across.
+        var port = ((EntityInOutBase)plant).GetChildrenParam(EntityBeltSlaveType.Output)!.Value;
+        var outlet = plant.TransformLocalToWorld(port.Position + port.Rotation.GetDelta(port.Length));
+        Player.Place(Player.Choose("chest.lvl1"), outlet, plant.Rotate.Plus(port.Rotation));
+        Player.Confirm();
+        Player.Deselect();
         var chest = Built(Game.All<EntityChest>().MinBy(chest => (chest.Position - outlet).SqrLength)!);
         Keep(chest, 50);
         Note($"a chest at {chest.Position} stores {made} from the {plant.Sid} at {plant.Position}");
+    }
+
+    /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>
+    private EntityBase Radar(Vec2 near)
+    {
+        WaitFor(
+            20.Minutes(),
+            (ResourceType.IronDetails, 15),
+            (ResourceType.Electronic, 10),
+            (ResourceType.StoneBrick, 10)
+        );
+        var radar = Player.Build("radar", FreePlace("radar", near));
+        Player.Deselect();
+        radar = Built(radar);
+        Power(radar);
+        return radar;
     }
 
     /// <summary>
@@ -385,8 +384,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     {
         WaitFor(20.Minutes(), (ResourceType.IronPlate, 20), (ResourceType.StoneBrick, 10));
         const string Sawmill = "sawmill.lvl1";
-        var site = TreesOf("forest.crystal")
-            .Where(crystal => apart is null || (crystal - apart.Position).Length > 30)
+        var trees = apart is null ? TreesOf("forest.crystal") : CrystalsApart(apart);
+        var site = trees
             .OrderBy(crystal => (crystal - Start).SqrLength)
             .Take(8)
             .SelectMany(crystal =>
@@ -411,6 +410,36 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         ChestAfter(sawmill);
         PowerByACorner(Game.Get(sawmill), beside);
         return sawmill;
+    }
+
+    /// <summary>
+    /// The crystals of the field nearest the base but for the one that a sawmill cuts already; where they lie on
+    /// unknown ground, a radar by the nearest of them opens it first.
+    /// </summary>
+    private List<Vec2> CrystalsApart(EntityBase cutter)
+    {
+        var fields = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.crystal" && !forest.IsDestroyed)
+            .Select(forest => (Forest: forest, Trees: TreesOf(forest).ToList()))
+            .Where(field =>
+                field.Trees.Count > 0 && field.Trees.TrueForAll(tree => (tree - cutter.Position).Length > 30)
+            )
+            .OrderBy(field => (field.Forest.Position - Start).SqrLength)
+            .ToList();
+        Note(
+            $"crystal fields: {string.Join(", ", fields.Select(field => $"{field.Trees.Count} crystals {(field.Forest.Position - Start).Length:0} cells out{(Session.Map.IsOpened(field.Forest.Position) ? "" : " on unknown ground")}"))}"
+        );
+        if (fields.Count == 0)
+            return [];
+        var (_, trees) = fields[0];
+        var nearest = trees.MinBy(tree => (tree - Start).SqrLength);
+        if (!Session.Map.IsOpened(nearest))
+        {
+            var lookout = Radar(nearest + (Start - nearest).Normalized * 8);
+            Until(() => Session.Map.IsOpened(nearest), 10.Minutes(), $"the map open round the crystals at {nearest}");
+            Note($"a radar at {lookout.Position} opens the crystal field at {nearest}");
+        }
+        return trees;
     }
 
     /// <summary>
@@ -801,17 +830,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             // A hill on unknown ground is first brought into view by a radar at its foot.
             if (WindmillSite(hill, refused) is null && refused.ContainsKey(BuildStatus.OpenMap))
             {
-                WaitFor(
-                    20.Minutes(),
-                    (ResourceType.IronDetails, 15),
-                    (ResourceType.Electronic, 10),
-                    (ResourceType.StoneBrick, 10)
-                );
                 var foot = NearestCellOf(hill);
-                var lookout = Player.Build("radar", FreePlace("radar", foot + (Start - foot).Normalized * 6));
-                Player.Deselect();
-                lookout = Built(lookout);
-                Power(lookout);
+                var lookout = Radar(foot + (Start - foot).Normalized * 6);
                 Until(
                     () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
                     10.Minutes(),
@@ -1011,22 +1031,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityMineUnderground OpenTheOil()
     {
-        WaitFor(
-            20.Minutes(),
-            (ResourceType.IronDetails, 15),
-            (ResourceType.Electronic, 10),
-            (ResourceType.StoneBrick, 10)
-        );
         var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
         if (oil.IsHidden)
         {
-            var finder = Player.Build(
-                "radar",
-                FreePlace("radar", oil.Position + (Start - oil.Position).Normalized * 10)
-            );
-            Player.Deselect();
-            finder = Built(finder);
-            Power(finder);
+            Radar(oil.Position + (Start - oil.Position).Normalized * 10);
             Until(() => !((EntityMineUnderground)Game.Get(oil)).IsHidden, 15.Minutes(), "the radar finds the oil");
         }
         if (((EntityMineUnderground)Game.Get(oil)).IsNeedOpen)
@@ -1279,20 +1287,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var output = OutputOf(from);
         for (var radars = 0; radars < 4 && UnknownOnTheWay(from, plant) is var (unknown, along); radars++)
         {
-            WaitFor(
-                20.Minutes(),
-                (ResourceType.IronDetails, 15),
-                (ResourceType.Electronic, 10),
-                (ResourceType.StoneBrick, 10)
-            );
             // Beside the way rather than on it, on the side of the base, as the far side may lie by the map's edge.
             var aside = new Vec2(along.Y, -along.X);
             if (Vec2.Dot(aside, Start - unknown) < 0)
                 aside = -aside;
-            var lookout = Player.Build("radar", FreePlace("radar", unknown + aside * 6));
-            Player.Deselect();
-            lookout = Built(lookout);
-            Power(lookout);
+            var lookout = Radar(unknown + aside * 6);
             Until(() => Session.Map.IsOpened(unknown), 10.Minutes(), $"the map open round {unknown} for the belt");
             Note($"a radar at {lookout.Position} opens the land that the belt into {plant.Sid} crosses at {unknown}");
         }
