@@ -34,22 +34,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ("furnace.lvl1", nameof(ResourceType.IronPlate)),
             ("workshop.lvl1", nameof(ResourceType.IronDetails))
         );
-        var boards = Line(
-            "deposit.copper",
-            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-            ("workshop.lvl1", nameof(ResourceType.Electronic))
-        );
-        FeedAcross(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                boards.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            boards
-        );
+        CircuitBoards();
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         // Every building and every repair takes bricks and iron plates: lines of each alone, laid while the ship's
         // stock lasts, keep the chests full of them, so that a blast over a line cannot leave the base with nothing to
@@ -280,9 +265,19 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             "the totem's core, crystals cut at the crystal field, microcircuits of oil's plastic and carbon, and the synthesiser's riddle solved"
         );
 
-        // Not played yet from here: the scarer and the platforms.
+        // The scarer's research takes the two cores, power cables, and optical resonators of glass, crystals and
+        // circuit boards, which want a research of their own where the landing did not bring it.
+        Task("stopover_scarer1");
+        if (!Session.Research.IsResearchDone("optics"))
+            ResearchAsItComes("optics", "Production", 60.Minutes());
+        var resonators = Resonators();
+        // The game refuses a research of which something is nowhere to be had: the first resonator is waited for.
+        WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 1));
+        ResearchAsItComes("scarer", "Planet", 120.Minutes(), () => $"{Working(resonators)}; {Working(cutter)}");
+
+        // Not played yet from here: the scarer's charging and the platforms.
         throw new DriverException(
-            $"Played to the synthesiser's riddle; the scarer and the platforms are not played yet. The base holds {Stock()}."
+            $"Played to the scarer's research; the scarer's charging and the platforms are not played yet. The base holds {Stock()}."
         );
     }
 
@@ -361,6 +356,30 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note($"a chest at {chest.Position} stores {made} from the {plant.Sid} at {plant.Position}");
     }
 
+    /// <summary>
+    /// Circuit boards of copper cable from a copper line and iron plates from an iron line brought across, into a chest
+    /// at the end of the copper line.
+    /// </summary>
+    private void CircuitBoards()
+    {
+        var boards = Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        FeedAcross(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                boards.Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            boards
+        );
+    }
+
     /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>
     private EntityBase Radar(Vec2 near)
     {
@@ -410,6 +429,43 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         ChestAfter(sawmill);
         PowerByACorner(Game.Get(sawmill), beside);
         return sawmill;
+    }
+
+    /// <summary>
+    /// Optical resonators: an assembler on free ground by the chest of crystals nearest the base, fed from the chests
+    /// of crystals, glass and circuit boards nearest it; the assembler.
+    /// </summary>
+    private EntityBase Resonators()
+    {
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SteelDetails, 25),
+            (ResourceType.SteelGirder, 10),
+            (ResourceType.Electronic, 25)
+        );
+        var crystals = Game.All<EntityChest>()
+            .Where(chest => chest.StorageIn?.First is { } held && held.Type == ResourceType.Crystal)
+            .MinBy(chest => (chest.Position - Start).SqrLength)
+            ?? throw new DriverException("No chest holds crystals for the optical resonators.");
+        var assembler = PlantWithRoomFor(crystals, "assembler.lvl1", []);
+        SetRecipe(assembler, nameof(ResourceType.OpticalResonator));
+        // The cell for its pole is read from its way out, which the chest then takes.
+        var beside = BesideCell(assembler);
+        ChestAfter(assembler);
+        // The chests of circuit boards give theirs to the microcircuits: a line of boards of its own.
+        CircuitBoards();
+        foreach (
+            var (made, keep) in new[]
+            {
+                (ResourceType.Crystal, 0),
+                (ResourceType.Glass, 50),
+                (ResourceType.Electronic, 50),
+            }
+        )
+            FeedFromAStore(made, keep, assembler);
+        PowerByACorner(Game.Get(assembler), beside);
+        Note($"the optical resonators' assembler at {assembler.Position}; {Working(assembler)}");
+        return assembler;
     }
 
     /// <summary>
@@ -516,28 +572,53 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         PowerAll(poles);
         Windmills(2);
         Note($"the plastic's line of oil stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
-        foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60) })
+        FeedFromAStore(ResourceType.Electronic, 60, assembler);
+        return assembler;
+    }
+
+    /// <summary>
+    /// A belt into a plant from the chest nearest it that holds something and leaves its way out free, which then keeps
+    /// some back for the drones. Where none can be laid, the player goes on with what stands, and the research says
+    /// what it lacks.
+    /// </summary>
+    private void FeedFromAStore(ResourceType made, int keep, EntityBase plant)
+    {
+        bool Open(EntityChest chest)
         {
-            var store = Game.All<EntityChest>()
-                .Where(chest => chest.StorageIn?.First is { } held && held.Type == made)
-                .MinBy(chest => (chest.Position - assembler.Position).SqrLength)
-                ?? throw new DriverException($"No chest holds {made} for the microcircuits.");
-            Keep(store, keep);
             try
             {
-                FeedAcross(store, assembler);
-                Note($"the chest of {made} at {store.Position} feeds the microcircuits' assembler");
+                OutputOf(chest);
+                return true;
             }
-            catch (DriverException none)
+            catch (DriverException)
             {
-                // The player goes on with what stands, and the research says what it lacks.
-                Player.Deselect();
-                Note(
-                    $"no belt of {made} into the microcircuits' assembler: {none.Message.Split(Environment.NewLine)[0]}"
-                );
+                return false;
             }
         }
-        return assembler;
+        // A line built for it fills its chest in a while.
+        EntityChest? store = null;
+        Until(
+            () =>
+                (
+                    store = Game.All<EntityChest>()
+                        .Where(chest => chest.StorageIn?.First is { } held && held.Type == made && Open(chest))
+                        .MinBy(chest => (chest.Position - plant.Position).SqrLength)
+                )
+                    is not null,
+            20.Minutes(),
+            $"a chest of {made} with its way out free, for the {plant.Sid}"
+        );
+        Keep(store!, keep);
+        try
+        {
+            FeedAcross(store!, plant);
+            Note($"the chest of {made} at {store!.Position} feeds the {plant.Sid} at {plant.Position}");
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no belt of {made} into the {plant.Sid}: {none.Message.Split(Environment.NewLine)[0]}");
+        }
     }
 
     /// <summary>
