@@ -330,11 +330,11 @@ public abstract class MissionScript(GameDriver game)
             : "nothing";
 
     /// <summary>Where the trees of the nearest forest of a kind stand.</summary>
-    protected IEnumerable<Vec2> TreesOf(string forestSid)
-    {
-        var forest = (EntityForest)Game.Nearest(forestSid);
-        return forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition);
-    }
+    protected IEnumerable<Vec2> TreesOf(string forestSid) => TreesOf((EntityForest)Game.Nearest(forestSid));
+
+    /// <summary>Where the trees of a forest stand.</summary>
+    protected static IEnumerable<Vec2> TreesOf(EntityForest forest) =>
+        forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition);
 
     /// <summary>A sawmill making wood by the tree of a forest nearest the base, with a chest at its output.</summary>
     protected EntityBase SawmillByTheNearestTree(string forestSid)
@@ -657,4 +657,75 @@ public abstract class MissionScript(GameDriver game)
         while (Share.Windows.IsOpened<WinProductionAll>())
             Player.Press(KeyCode.Escape);
     }
+
+    /// <summary>Fills the three slots of the synthesiser's window in order, starts it, and waits for the run's verdict.</summary>
+    protected void Synthesise(EntitySynthesis plant, ResourceType[] guess)
+    {
+        var runs = plant.History?.Count ?? 0;
+        Player.Select(plant);
+        Player.Act(SelectedEntityAction.BuildDrone);
+        var window = Game.Window<WinSynthesis>();
+        foreach (var type in guess)
+        {
+            Game.Click(Array.Find(window.Input, slot => slot.IsEmpty)!);
+            var offered = window.PossibleResourcesContent.AllInChildren<ResourceItem>();
+            Game.Click(
+                offered.Find(item => item.Resource == type)
+                    ?? throw new DriverException($"The synthesiser does not offer {type}.")
+            );
+        }
+        Game.Click(window.StartButton);
+        if (Share.Windows.IsOpened<WinSynthesis>())
+            Player.Press(KeyCode.Escape);
+        Player.Deselect();
+        Until(
+            () => (Game.Get(plant).History?.Count ?? 0) > runs,
+            10.Minutes(),
+            $"synthesis of {string.Join(", ", guess)}"
+        );
+    }
+
+    /// <summary>
+    /// The first ordered choice of three that agrees with every verdict shown so far, as a player deduces it; a verdict
+    /// tells how many were right in place and how many right but misplaced, not which.
+    /// </summary>
+    protected static ResourceType[] Guess(EntitySynthesis plant) =>
+        Guesses(plant).FirstOrDefault()
+        ?? throw new DriverException("No choice of ingredients agrees with the synthesiser's verdicts.");
+
+    /// <summary>
+    /// Every ordered choice of three different ingredients that agrees with every verdict shown so far, in the order the
+    /// synthesiser offers them; once a run was right, only that one.
+    /// </summary>
+    protected static IEnumerable<ResourceType[]> Guesses(EntitySynthesis plant)
+    {
+        var history = plant.History ?? [];
+        if (history.Find(line => line.IsCorrect) is { } solved)
+        {
+            yield return solved.Types;
+            yield break;
+        }
+        var offered = (((ConfigEntitySynthesis)plant.ConfigBase).ResourcesToUpload ?? [])
+            .Select(item => item.ResourceType)
+            .ToArray();
+        foreach (var a in offered)
+        foreach (var b in offered)
+        foreach (var c in offered)
+        {
+            ResourceType[] candidate = [a, b, c];
+            if (candidate.Distinct().Count() == 3 && history.All(line => Agrees(candidate, line)))
+                yield return candidate;
+        }
+    }
+
+    private static bool Agrees(ResourceType[] answer, EntitySynthesis.HistoryLine line) =>
+        line.States is { } states
+        && line.Types.Select(
+                (type, position) =>
+                    answer[position] == type ? EntitySynthesis.State.Correct
+                    : answer.Contains(type) ? EntitySynthesis.State.WrongPosition
+                    : EntitySynthesis.State.Wrong
+            )
+            .OrderDescending()
+            .SequenceEqual(states);
 }

@@ -399,11 +399,10 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             var key = Vec2Int.Floor(cell);
             if (!known.TryGetValue(key, out var free))
-                known[key] = free =
-                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
-                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+                known[key] = free = IsGround(cell) && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
             return free;
         }
+        bool IsGround(Vec2 cell) => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell);
         bool Along(Vec2 cell, Rotation way) =>
             BeltUtils.GetAtPosition(finder, cell) is EntityBeltBase belt
             && MathF.Abs(Vec2.Dot(belt.Rotate.GetDelta(1), way.GetDelta(1))) > 0.5f;
@@ -451,8 +450,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                     Step(at, next, way, false, at.Spent + 1 + turn + arrive);
                     continue;
                 }
-                // Straight on under what stands in the way, from a cell the belt reached running the same way.
+                // Straight on under what stands in the way, from a cell the belt reached running the same way. The
+                // drag lays a belt on every free cell of its way, so a tunnel passes under nothing but what stands
+                // there: free ground by a chest is no way at all, as a belt on it would take what the chest gives.
                 if (way != at.Way || at.Mouth || !back.TryGetValue(key, out var entry) || entry.Way != way)
+                    continue;
+                if (IsGround(next))
                     continue;
                 for (var gap = 1; gap + 1 < reach; gap++)
                 {
@@ -460,8 +463,14 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                     if (Along(under, way))
                         break;
                     var landing = under + way.GetDelta(1);
-                    if (!Inside(landing) || !Free(landing))
+                    if (!Inside(landing))
                         continue;
+                    if (!Free(landing))
+                    {
+                        if (IsGround(landing))
+                            break;
+                        continue;
+                    }
                     var last = (landing - to).SqrLength < 0.25f;
                     if (last ? way == arriving : Free(landing + way.GetDelta(1)))
                         Step(at, landing, way, !last, at.Spent + gap + 1 + 5);

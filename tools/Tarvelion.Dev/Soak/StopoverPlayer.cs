@@ -34,22 +34,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ("furnace.lvl1", nameof(ResourceType.IronPlate)),
             ("workshop.lvl1", nameof(ResourceType.IronDetails))
         );
-        var boards = Line(
-            "deposit.copper",
-            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-            ("workshop.lvl1", nameof(ResourceType.Electronic))
-        );
-        FeedAcross(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                boards.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            boards
-        );
+        CircuitBoards();
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         // Every building and every repair takes bricks and iron plates: lines of each alone, laid while the ship's
         // stock lasts, keep the chests full of them, so that a blast over a line cannot leave the base with nothing to
@@ -75,20 +60,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
         if (Status("stopover_base1") != QuestStatus.Closed)
         {
-            WaitFor(
-                20.Minutes(),
-                (ResourceType.IronDetails, 15),
-                (ResourceType.Electronic, 10),
-                (ResourceType.StoneBrick, 10)
-            );
             var ancient = Game.Nearest("synthesis");
-            var lookout = Player.Build(
-                "radar",
-                FreePlace("radar", ancient.Position + (Start - ancient.Position).Normalized * 14)
-            );
-            Player.Deselect();
-            lookout = Built(lookout);
-            Power(lookout);
+            var lookout = Radar(ancient.Position + (Start - ancient.Position).Normalized * 14);
             Note(
                 $"a radar {(lookout.Position - Start).Length:0} cells out, {(lookout.Position - ancient.Position).Length:0} from the ancient base"
             );
@@ -107,16 +80,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         // and takes the ancient part that the ruin yields when it is taken down.
         Task("stopover_trap1");
         var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
-        WaitFor(
-            20.Minutes(),
-            (ResourceType.IronDetails, 15),
-            (ResourceType.Electronic, 10),
-            (ResourceType.StoneBrick, 10)
-        );
-        var finder = Player.Build("radar", FreePlace("radar", ruin.Position + (Start - ruin.Position).Normalized * 12));
-        Player.Deselect();
-        finder = Built(finder);
-        Power(finder);
+        var finder = Radar(ruin.Position + (Start - ruin.Position).Normalized * 12);
         Note(
             $"a radar {(finder.Position - Start).Length:0} cells out, {(finder.Position - ruin.Position).Length:0} from the technology ruin"
         );
@@ -295,11 +259,141 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             );
         }
         ResearchAsItComes("synthesis", "Planet", 90.Minutes(), () => $"{Working(cutter)}; {Working(microcircuits)}");
-
-        // Not played yet from here: the synthesiser's riddle and the tasks after it.
-        throw new DriverException(
-            $"Played to the synthesis research; the synthesiser's riddle (it wants what it is fed), the scarer and the platforms are not played yet. The base holds {Stock()}."
+        SolveTheRiddle();
+        Closed(
+            "stopover_synthesis1",
+            "the totem's core, crystals cut at the crystal field, microcircuits of oil's plastic and carbon, and the synthesiser's riddle solved"
         );
+
+        // The scarer's research takes the two cores, power cables, and optical resonators of glass, crystals and
+        // circuit boards, which want a research of their own where the landing did not bring it.
+        Task("stopover_scarer1");
+        if (!Session.Research.IsResearchDone("optics"))
+            ResearchAsItComes("optics", "Production", 60.Minutes());
+        var resonators = Resonators();
+        // The game refuses a research of which something is nowhere to be had: the first resonator is waited for.
+        WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 1));
+        ResearchAsItComes("scarer", "Planet", 120.Minutes(), () => $"{Working(resonators)}; {Working(cutter)}");
+
+        // Not played yet from here: the scarer's charging and the platforms.
+        throw new DriverException(
+            $"Played to the scarer's research; the scarer's charging and the platforms are not played yet. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// The synthesiser wants three of what it may be fed, in an order it keeps secret, and says after each run how many
+    /// were right in place and how many right but misplaced: the player runs a choice that agrees with all it said,
+    /// of what the chests hold enough of, until it has made the two ancient cores that the task asks for. Where every
+    /// such choice wants what no chest holds, as acid and plastic that go straight on into the plants after theirs, a
+    /// chest at the way out of the plant that makes it stores some for the drones.
+    /// </summary>
+    private void SolveTheRiddle()
+    {
+        var synthesiser = (EntitySynthesis)Game.Nearest("synthesis");
+        var needs = ((ConfigEntitySynthesis)synthesiser.ConfigBase).ResourcesToUpload ?? [];
+        int Need(ResourceType type) => needs.First(item => item.ResourceType == type).Count;
+        var stored = new HashSet<ResourceType>();
+        for (var run = 0; Status("stopover_synthesis1") != QuestStatus.Closed; run++)
+        {
+            if (run >= 30)
+                throw new DriverException(
+                    $"The synthesiser's riddle not solved in 30 runs: {Verdicts(Game.Get(synthesiser))}; the base holds {Stock()}"
+                );
+            var guesses = Guesses(Game.Get(synthesiser)).ToList();
+            if (guesses.Count == 0)
+                throw new DriverException(
+                    $"No choice agrees with what the synthesiser said: {Verdicts(Game.Get(synthesiser))}"
+                );
+            foreach (var lacking in guesses.MinBy(guess => guess.Count(type => InTheChests(type) == 0))!)
+            {
+                if (InTheChests(lacking) == 0 && stored.Add(lacking))
+                    StoreFor(lacking);
+            }
+            var at = Minutes;
+            ResourceType[]? chosen = null;
+            Until(
+                () => (chosen = guesses.Find(guess => guess.All(type => InTheChests(type) >= Need(type)))) is not null,
+                40.Minutes(),
+                $"enough in the chests for one of {string.Join(" | ", guesses.Select(guess => string.Join(", ", guess)))}; the base holds {Stock()}"
+            );
+            Synthesise(Game.Get(synthesiser), chosen!);
+            Note(
+                $"the synthesiser ran {string.Join(", ", chosen!)} after {Minutes - at:0.0} min, of {guesses.Count} choices that agreed: {Verdicts(Game.Get(synthesiser))}"
+            );
+            Game.Run(1.Seconds());
+            ReadDialogs();
+        }
+    }
+
+    /// <summary>What the synthesiser said of each run, in order.</summary>
+    private static string Verdicts(EntitySynthesis synthesiser) =>
+        string.Join(
+            "; ",
+            (synthesiser.History ?? []).Select(line =>
+                $"{string.Join(", ", line.Types)}: {string.Join(" ", line.States ?? [])}"
+            )
+        );
+
+    /// <summary>
+    /// A chest at the way out of the plant nearest the base that makes something, across the belt that takes it on:
+    /// the chest keeps some back for the drones and gives on the rest.
+    /// </summary>
+    private void StoreFor(ResourceType made)
+    {
+        var plant = Game.All<EntityInOutWithRecipeEngineBase>()
+            .Where(plant => plant.DefaultRecipeSid == made.ToString() && !plant.IsDestroyed)
+            .MinBy(plant => (plant.Position - Start).SqrLength)
+            ?? throw new DriverException($"No plant makes {made} for the synthesiser.");
+        // On the first belt out of its output port, which the chest then stands across.
+        var port = ((EntityInOutBase)plant).GetChildrenParam(EntityBeltSlaveType.Output)!.Value;
+        var outlet = plant.TransformLocalToWorld(port.Position + port.Rotation.GetDelta(port.Length));
+        Player.Place(Player.Choose("chest.lvl1"), outlet, plant.Rotate.Plus(port.Rotation));
+        Player.Confirm();
+        Player.Deselect();
+        var chest = Built(Game.All<EntityChest>().MinBy(chest => (chest.Position - outlet).SqrLength)!);
+        Keep(chest, 50);
+        Note($"a chest at {chest.Position} stores {made} from the {plant.Sid} at {plant.Position}");
+    }
+
+    /// <summary>
+    /// Circuit boards of copper cable from a copper line and iron plates from an iron line brought across, into a chest
+    /// at the end of the copper line.
+    /// </summary>
+    private void CircuitBoards()
+    {
+        var boards = Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        FeedAcross(
+            Line(
+                "deposit.iron",
+                "drill.lvl1",
+                false,
+                boards.Position,
+                ("furnace.lvl1", nameof(ResourceType.IronPlate))
+            ),
+            boards
+        );
+    }
+
+    /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>
+    private EntityBase Radar(Vec2 near)
+    {
+        WaitFor(
+            20.Minutes(),
+            (ResourceType.IronDetails, 15),
+            (ResourceType.Electronic, 10),
+            (ResourceType.StoneBrick, 10)
+        );
+        var radar = Player.Build("radar", FreePlace("radar", near));
+        Player.Deselect();
+        radar = Built(radar);
+        Power(radar);
+        return radar;
     }
 
     /// <summary>
@@ -309,8 +403,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     {
         WaitFor(20.Minutes(), (ResourceType.IronPlate, 20), (ResourceType.StoneBrick, 10));
         const string Sawmill = "sawmill.lvl1";
-        var site = TreesOf("forest.crystal")
-            .Where(crystal => apart is null || (crystal - apart.Position).Length > 30)
+        var trees = apart is null ? TreesOf("forest.crystal") : CrystalsApart(apart);
+        var site = trees
             .OrderBy(crystal => (crystal - Start).SqrLength)
             .Take(8)
             .SelectMany(crystal =>
@@ -335,6 +429,73 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         ChestAfter(sawmill);
         PowerByACorner(Game.Get(sawmill), beside);
         return sawmill;
+    }
+
+    /// <summary>
+    /// Optical resonators: an assembler on free ground by the chest of crystals nearest the base, fed from the chests
+    /// of crystals, glass and circuit boards nearest it; the assembler.
+    /// </summary>
+    private EntityBase Resonators()
+    {
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SteelDetails, 25),
+            (ResourceType.SteelGirder, 10),
+            (ResourceType.Electronic, 25)
+        );
+        var crystals = Game.All<EntityChest>()
+            .Where(chest => chest.StorageIn?.First is { } held && held.Type == ResourceType.Crystal)
+            .MinBy(chest => (chest.Position - Start).SqrLength)
+            ?? throw new DriverException("No chest holds crystals for the optical resonators.");
+        var assembler = PlantWithRoomFor(crystals, "assembler.lvl1", []);
+        SetRecipe(assembler, nameof(ResourceType.OpticalResonator));
+        // The cell for its pole is read from its way out, which the chest then takes.
+        var beside = BesideCell(assembler);
+        ChestAfter(assembler);
+        // The chests of circuit boards give theirs to the microcircuits: a line of boards of its own.
+        CircuitBoards();
+        foreach (
+            var (made, keep) in new[]
+            {
+                (ResourceType.Crystal, 0),
+                (ResourceType.Glass, 50),
+                (ResourceType.Electronic, 50),
+            }
+        )
+            FeedFromAStore(made, keep, assembler);
+        PowerByACorner(Game.Get(assembler), beside);
+        Note($"the optical resonators' assembler at {assembler.Position}; {Working(assembler)}");
+        return assembler;
+    }
+
+    /// <summary>
+    /// The crystals of the field nearest the base but for the one that a sawmill cuts already; where they lie on
+    /// unknown ground, a radar by the nearest of them opens it first.
+    /// </summary>
+    private List<Vec2> CrystalsApart(EntityBase cutter)
+    {
+        var fields = Game.All<EntityForest>()
+            .Where(forest => forest.Sid == "forest.crystal" && !forest.IsDestroyed)
+            .Select(forest => (Forest: forest, Trees: TreesOf(forest).ToList()))
+            .Where(field =>
+                field.Trees.Count > 0 && field.Trees.TrueForAll(tree => (tree - cutter.Position).Length > 30)
+            )
+            .OrderBy(field => (field.Forest.Position - Start).SqrLength)
+            .ToList();
+        Note(
+            $"crystal fields: {string.Join(", ", fields.Select(field => $"{field.Trees.Count} crystals {(field.Forest.Position - Start).Length:0} cells out{(Session.Map.IsOpened(field.Forest.Position) ? "" : " on unknown ground")}"))}"
+        );
+        if (fields.Count == 0)
+            return [];
+        var (_, trees) = fields[0];
+        var nearest = trees.MinBy(tree => (tree - Start).SqrLength);
+        if (!Session.Map.IsOpened(nearest))
+        {
+            var lookout = Radar(nearest + (Start - nearest).Normalized * 8);
+            Until(() => Session.Map.IsOpened(nearest), 10.Minutes(), $"the map open round the crystals at {nearest}");
+            Note($"a radar at {lookout.Position} opens the crystal field at {nearest}");
+        }
+        return trees;
     }
 
     /// <summary>
@@ -398,37 +559,66 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var share = Player.Build("splitter", FreePlace("splitter", behind, carbon.Rotate), carbon.Rotate);
         Player.Deselect();
         share = Built(share);
-        IntoTheBack(Game.Get(oil), share);
-        FeedAcross(share, carbon);
+        // The plastic's plant stands straight on down the line, and the carbon's beside the splitter: the splitter's
+        // way straight on to the first, a way aside to the second.
         FeedAcross(share, plastic);
+        FeedAcross(share, carbon);
         // The only chest of silicon plates stands on its line with no free way out: the plates on a line of their own,
         // straight on from the splitter's last way out, before the poles and the windmills' lines take the ground.
         SiliconPlatesFor(share, assembler, poles);
+        // The oil brought in last, so that its belt finds its way round the belts out of the splitter rather than
+        // across the cells they leave it by.
+        IntoTheBack(Game.Get(oil), share);
         PowerAll(poles);
         Windmills(2);
         Note($"the plastic's line of oil stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
-        foreach (var (made, keep) in new[] { (ResourceType.Electronic, 60) })
+        FeedFromAStore(ResourceType.Electronic, 60, assembler);
+        return assembler;
+    }
+
+    /// <summary>
+    /// A belt into a plant from the chest nearest it that holds something and leaves its way out free, which then keeps
+    /// some back for the drones. Where none can be laid, the player goes on with what stands, and the research says
+    /// what it lacks.
+    /// </summary>
+    private void FeedFromAStore(ResourceType made, int keep, EntityBase plant)
+    {
+        bool Open(EntityChest chest)
         {
-            var store = Game.All<EntityChest>()
-                .Where(chest => chest.StorageIn?.First is { } held && held.Type == made)
-                .MinBy(chest => (chest.Position - assembler.Position).SqrLength)
-                ?? throw new DriverException($"No chest holds {made} for the microcircuits.");
-            Keep(store, keep);
             try
             {
-                FeedAcross(store, assembler);
-                Note($"the chest of {made} at {store.Position} feeds the microcircuits' assembler");
+                OutputOf(chest);
+                return true;
             }
-            catch (DriverException none)
+            catch (DriverException)
             {
-                // The player goes on with what stands, and the research says what it lacks.
-                Player.Deselect();
-                Note(
-                    $"no belt of {made} into the microcircuits' assembler: {none.Message.Split(Environment.NewLine)[0]}"
-                );
+                return false;
             }
         }
-        return assembler;
+        // A line built for it fills its chest in a while.
+        EntityChest? store = null;
+        Until(
+            () =>
+                (
+                    store = Game.All<EntityChest>()
+                        .Where(chest => chest.StorageIn?.First is { } held && held.Type == made && Open(chest))
+                        .MinBy(chest => (chest.Position - plant.Position).SqrLength)
+                )
+                    is not null,
+            20.Minutes(),
+            $"a chest of {made} with its way out free, for the {plant.Sid}"
+        );
+        Keep(store!, keep);
+        try
+        {
+            FeedAcross(store!, plant);
+            Note($"the chest of {made} at {store!.Position} feeds the {plant.Sid} at {plant.Position}");
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no belt of {made} into the {plant.Sid}: {none.Message.Split(Environment.NewLine)[0]}");
+        }
     }
 
     /// <summary>
@@ -501,15 +691,15 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// A plant on free ground a way out from a building, turned away from the base, with room after it for the plants
-    /// given; built, its recipe not yet chosen.
+    /// A plant on free ground a way out from a building, turned away from the base by one of the turns given (by
+    /// default all of them), with room after it for the plants given; built, its recipe not yet chosen.
     /// </summary>
-    private EntityBase PlantWithRoomFor(EntityBase near, string sid, string[] after)
+    private EntityBase PlantWithRoomFor(EntityBase near, string sid, string[] after, float[]? turns = null)
     {
         var away = (near.Position - Start).Normalized;
         var site = (
             from distance in Distances
-            from turn in AllTurns
+            from turn in turns ?? AllTurns
             let toward = near.Position
                 + new Vec2(
                     away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
@@ -721,17 +911,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             // A hill on unknown ground is first brought into view by a radar at its foot.
             if (WindmillSite(hill, refused) is null && refused.ContainsKey(BuildStatus.OpenMap))
             {
-                WaitFor(
-                    20.Minutes(),
-                    (ResourceType.IronDetails, 15),
-                    (ResourceType.Electronic, 10),
-                    (ResourceType.StoneBrick, 10)
-                );
                 var foot = NearestCellOf(hill);
-                var lookout = Player.Build("radar", FreePlace("radar", foot + (Start - foot).Normalized * 6));
-                Player.Deselect();
-                lookout = Built(lookout);
-                Power(lookout);
+                var lookout = Radar(foot + (Start - foot).Normalized * 6);
                 Until(
                     () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
                     10.Minutes(),
@@ -931,22 +1112,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityMineUnderground OpenTheOil()
     {
-        WaitFor(
-            20.Minutes(),
-            (ResourceType.IronDetails, 15),
-            (ResourceType.Electronic, 10),
-            (ResourceType.StoneBrick, 10)
-        );
         var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
         if (oil.IsHidden)
         {
-            var finder = Player.Build(
-                "radar",
-                FreePlace("radar", oil.Position + (Start - oil.Position).Normalized * 10)
-            );
-            Player.Deselect();
-            finder = Built(finder);
-            Power(finder);
+            Radar(oil.Position + (Start - oil.Position).Normalized * 10);
             Until(() => !((EntityMineUnderground)Game.Get(oil)).IsHidden, 15.Minutes(), "the radar finds the oil");
         }
         if (((EntityMineUnderground)Game.Get(oil)).IsNeedOpen)
@@ -1127,26 +1296,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.Electronic, 40)
         );
         const string Plant = "chem.plant.lvl1";
-        var away = (pump.Position - Start).Normalized;
-        var site = (
-            from distance in Distances
-            from turn in Turns
-            let toward = pump.Position
-                + new Vec2(
-                    away.X * MathF.Cos(turn) - away.Y * MathF.Sin(turn),
-                    away.X * MathF.Sin(turn) + away.Y * MathF.Cos(turn)
-                ) * distance
-            from facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
-            let at = FreePlace(Plant, toward, facing)
-            select (At: at, Facing: facing)
-        ).FirstOrDefault(candidate => HasRoomForALine(Plant, candidate, null, Plant, "workshop.lvl1"));
-        if (site == default)
-            throw new DriverException(
-                $"No room for the acid's and the rubber's chemical plants and the cables' workshop by the oil pump at {pump.Position}."
-            );
-        var acid = Player.Build(Plant, site.At, site.Facing);
-        Player.Deselect();
-        acid = Built(acid);
+        var acid = PlantWithRoomFor(pump, Plant, [Plant, "workshop.lvl1"], Turns);
         SetRecipe(acid, nameof(ResourceType.Acid));
         var poles = new List<(EntityBase, Vec2)> { (acid, BesideCell(acid)) };
         var cables = Chain(
@@ -1218,20 +1368,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         var output = OutputOf(from);
         for (var radars = 0; radars < 4 && UnknownOnTheWay(from, plant) is var (unknown, along); radars++)
         {
-            WaitFor(
-                20.Minutes(),
-                (ResourceType.IronDetails, 15),
-                (ResourceType.Electronic, 10),
-                (ResourceType.StoneBrick, 10)
-            );
             // Beside the way rather than on it, on the side of the base, as the far side may lie by the map's edge.
             var aside = new Vec2(along.Y, -along.X);
             if (Vec2.Dot(aside, Start - unknown) < 0)
                 aside = -aside;
-            var lookout = Player.Build("radar", FreePlace("radar", unknown + aside * 6));
-            Player.Deselect();
-            lookout = Built(lookout);
-            Power(lookout);
+            var lookout = Radar(unknown + aside * 6);
             Until(() => Session.Map.IsOpened(unknown), 10.Minutes(), $"the map open round {unknown} for the belt");
             Note($"a radar at {lookout.Position} opens the land that the belt into {plant.Sid} crosses at {unknown}");
         }
