@@ -70,16 +70,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("workshop.lvl1", nameof(ResourceType.CopperCable)),
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                boards.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            boards
-        );
+        PlatesInto(boards);
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(30.Minutes(), (ResourceType.IronDetails, 40), (ResourceType.Electronic, 20));
@@ -129,16 +120,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ),
             concrete
         );
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                concrete.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            concrete
-        );
+        PlatesInto(concrete);
         Note($"the concrete's line stands; {Working(concrete)}");
         WaitFor(40.Minutes(), (ResourceType.Concrete, 50));
 
@@ -167,16 +149,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("workshop.lvl1", nameof(ResourceType.SteelDetails))
         );
         ChestAfter(steel);
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                FoundryBefore(steel).Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            FoundryBefore(steel)
-        );
+        PlatesInto(FoundryBefore(steel));
         Note($"the steel's line stands; {Working(FoundryBefore(steel))}");
         WaitFor(40.Minutes(), (ResourceType.SteelDetails, 10));
         WaitFor(
@@ -193,16 +166,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("foundry.lvl1", nameof(ResourceType.SteelGirder))
         );
         ChestAfter(girders);
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                FoundryBefore(girders).Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            FoundryBefore(girders)
-        );
+        PlatesInto(FoundryBefore(girders));
         Note($"the girders' line stands; {Working(FoundryBefore(girders))}");
         WaitFor(40.Minutes(), (ResourceType.SteelGirder, 10), (ResourceType.SteelDetails, 10));
 
@@ -527,7 +491,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         catch (DriverException failure)
         {
             throw new DriverException(
-                $"The printer makes no polymer bricks: it is {Game.Get(printer)}; {Grid()}; {failure.Message}"
+                $"The printer makes no polymer bricks: it is {Game.Get(printer)}, {(WarUtils.IsDangerZone(Game.World, printer.Position) ? "within" : "out of")} the creatures' reach; the microcircuits' assembler {Working(micro)}, its silicon plates' foundry {Working(smelter)}; {Unmended()}; {Grid()}; {failure.Message}"
             );
         }
 
@@ -561,6 +525,39 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         throw new DriverException(
             $"Played through the spaceport's research; the spaceport, which takes {Price("spaceport")}, is not played yet. {Mines()}. The base holds {Stock()}."
         );
+    }
+
+    /// <summary>
+    /// The plants that stand wrecked or wait for their repairs, and the creature in whose reach each lies, which keeps
+    /// the drones away.
+    /// </summary>
+    private string Unmended()
+    {
+        var creatures = Game.All<EntityBase>()
+            .Where(entity =>
+                entity is (EntityEnemyBotBase or EntityEnemyHouse or EntityEnemySpitter) and IEntityFearArea
+                && !entity.IsDestroyed
+            )
+            .ToList();
+        var drones = Game.All<EntityDroneBuildingYard>();
+        var unmended = Game.All<EntityInOutWithEngineBase>().Where(plant => plant.IsDestroyed || !plant.Ready).ToList();
+        return $"{drones.Count} builder drones ({string.Join(", ", drones.CountBy(drone => drone.CurrentAction).Select(pair => $"{pair.Value} {pair.Key}"))}); yards: {string.Join(" ", Game.All<EntityBuildingYard>().Select(yard => $"{yard}"))}; the first wreck: {unmended.FirstOrDefault()} ; not mended: "
+            + string.Join(
+                ", ",
+                Game.All<EntityInOutWithEngineBase>()
+                    .Where(plant => plant.IsDestroyed || !plant.Ready)
+                    .Select(plant =>
+                        $"{plant.Sid} at {plant.Position} {plant.Status}"
+                        + (
+                            creatures.Find(creature =>
+                                (creature.Position - plant.Position).Length < ((IEntityFearArea)creature).FearRadius
+                            )
+                                is { } near
+                                ? $" in the reach of the {near.Sid} at {near.Position}"
+                                : ""
+                        )
+                    )
+            );
     }
 
     /// <summary>
@@ -613,17 +610,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
         FeedOverOrUnder(boards, plant);
-        FeedOverOrUnder(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                boards.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            boards
-        );
+        PlatesInto(boards);
     }
+
+    /// <summary>A line of iron plates from the iron deposit nearest a plant, into it.</summary>
+    private void PlatesInto(EntityBase plant) =>
+        FeedOverOrUnder(
+            Line("deposit.iron", "drill.lvl1", false, plant.Position, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
+            plant
+        );
 
     /// <summary>
     /// What a player does on finding too few girders for the next plant while the girders' sawmills stand by felled
@@ -654,16 +649,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("foundry.lvl1", nameof(ResourceType.SteelGirder))
         );
         ChestAfter(beams);
-        FeedOverOrUnder(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                FoundryBefore(beams).Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            FoundryBefore(beams)
-        );
+        PlatesInto(FoundryBefore(beams));
         PlugInTheUnplugged();
         Note(
             $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
@@ -990,11 +976,21 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
                     Player.ClickButton("Ok".Lang());
             }
-            Until(
-                () => Game.World.GetEntity(wreck.EntityId) is { IsDestroyed: false, Ready: true },
-                10.Minutes(),
-                $"{wreck} rebuilt"
-            );
+            // Where the creatures are about the drones keep away, and the player goes on after a while: Repair all
+            // is pressed again later.
+            try
+            {
+                Until(
+                    () => Game.World.GetEntity(wreck.EntityId) is { IsDestroyed: false, Ready: true },
+                    2.Minutes(),
+                    $"{wreck} rebuilt"
+                );
+            }
+            catch (DriverException late)
+            {
+                Note($"the {wreck.Sid} at {wreck.Position} not rebuilt: {late.Message}");
+                continue;
+            }
             Game.Run(3.Seconds());
             ReadTheNotice();
             Note($"the {wreck.Sid} at {wreck.Position} rebuilt: {Working(wreck)}");
