@@ -260,18 +260,29 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // deep drill's ore and with the acid. The chests at the drill's and the chemical plant's ways out are taken
         // away, and belts laid from them into the foundry.
         EnoughPower();
-        var plates = SawmillLine(
-            (Game.Get(deep).Position + Game.Get(acid).Position) / 2,
+        (string, string)[] platesMade =
+        [
             ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
-            ("foundry.lvl1", nameof(ResourceType.WolframPlate))
-        );
+            ("foundry.lvl1", nameof(ResourceType.WolframPlate)),
+        ];
+        EntityBase plates;
+        try
+        {
+            plates = SawmillLine((Game.Get(deep).Position + Game.Get(acid).Position) / 2, platesMade);
+        }
+        catch (DriverException felled)
+        {
+            // Where the woods round the base are felled by now, the line goes by woods that still stand further out.
+            Note($"no line of wolfram plates by the woods round the base: {felled.Message}");
+            plates = WoodsLine(platesMade);
+        }
         ChestAfter(plates);
         Note($"the wolfram plates' line stands {(plates.Position - Start).Length:0} cells out; {Working(plates)}");
         TakeTheChestAway(deep);
-        Feed(deep, plates);
+        FeedOverOrUnder(deep, plates);
         TakeTheChestAway(acid);
-        Feed(acid, plates);
+        FeedOverOrUnder(acid, plates);
         PlugInTheUnplugged();
         EnoughPower();
         Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
@@ -374,7 +385,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         OrderDrones(cutter);
         Note($"a sawmill by the crystals {(crystal - Start).Length:0} cells out: {Working(cutter)}");
         WaitFor(30.Minutes(), (ResourceType.Crystal, 10));
-        var cut = ChestAt(cutter);
+        var crystalsChest = ChestAt(cutter);
 
         // Optical resonators: glass, crystal and a circuit board into an assembler. A second sawmill by the crystals
         // feeds one, and a line of glass and one of circuit boards are laid into it.
@@ -476,9 +487,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var printer = FedPlant(
             "printer",
             nameof(ResourceType.PolymerBrick),
-            (Game.Get(fibres).Position + cut.Position) / 2,
+            (Game.Get(fibres).Position + crystalsChest.Position) / 2,
             (fibres, "fibreglass"),
-            (cut, "crystals"),
+            (crystalsChest, "crystals"),
             (shared, "plastic")
         );
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
@@ -528,8 +539,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// The plants that stand wrecked or wait for their repairs, and the creature in whose reach each lies, which keeps
-    /// the drones away.
+    /// The plants that stand wrecked or wait for their repairs, with the creature in whose reach each lies, which keeps
+    /// the drones away; and what the builder drones and their yards are doing.
     /// </summary>
     private string Unmended()
     {
@@ -539,25 +550,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 && !entity.IsDestroyed
             )
             .ToList();
+        string Near(EntityBase plant) =>
+            creatures.Find(creature =>
+                (creature.Position - plant.Position).Length < ((IEntityFearArea)creature).FearRadius
+            )
+                is { } near
+                ? $" in the reach of the {near.Sid} at {near.Position}"
+                : "";
         var drones = Game.All<EntityDroneBuildingYard>();
-        var unmended = Game.All<EntityInOutWithEngineBase>().Where(plant => plant.IsDestroyed || !plant.Ready).ToList();
-        return $"{drones.Count} builder drones ({string.Join(", ", drones.CountBy(drone => drone.CurrentAction).Select(pair => $"{pair.Value} {pair.Key}"))}); yards: {string.Join(" ", Game.All<EntityBuildingYard>().Select(yard => $"{yard}"))}; the first wreck: {unmended.FirstOrDefault()} ; not mended: "
-            + string.Join(
-                ", ",
-                Game.All<EntityInOutWithEngineBase>()
-                    .Where(plant => plant.IsDestroyed || !plant.Ready)
-                    .Select(plant =>
-                        $"{plant.Sid} at {plant.Position} {plant.Status}"
-                        + (
-                            creatures.Find(creature =>
-                                (creature.Position - plant.Position).Length < ((IEntityFearArea)creature).FearRadius
-                            )
-                                is { } near
-                                ? $" in the reach of the {near.Sid} at {near.Position}"
-                                : ""
-                        )
-                    )
-            );
+        var unmended = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.IsDestroyed || !plant.Ready)
+            .Select(plant => $"{plant.Sid} at {plant.Position} {plant.Status}{Near(plant)}");
+        return $"not mended: {string.Join(", ", unmended)}; {drones.Count} builder drones ({string.Join(", ", drones.CountBy(drone => drone.CurrentAction).Select(pair => $"{pair.Value} {pair.Key}"))}) of the yards {string.Join(" ", Game.All<EntityBuildingYard>())}";
     }
 
     /// <summary>
