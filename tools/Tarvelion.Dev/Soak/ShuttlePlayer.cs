@@ -33,9 +33,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 )
                 .Concat(Share.Windows.IsOpened<WinChangeRecipe>() ? ["WinChangeRecipe"] : [])
                 .Concat(
-                    Share.Windows.GetWindow(WinType.WinQuestion) is { IsOpened: true } question
-                        ? ["WinQuestion: " + string.Join(" / ", question.Texts().Where(text => text.Length > 0))]
-                        : []
+                    new[] { WinType.WinQuestion, WinType.WinQuestionExtra }
+                        .Where(type => Share.Windows.GetWindow(type) is { IsOpened: true })
+                        .Select(type =>
+                            $"{type}: {string.Join(" / ", Share.Windows.GetWindow(type)!.Texts().Where(text => text.Length > 0))}"
+                        )
                 )
                 .ToList();
             throw new DriverException($"{failure.Message} (windows open: {string.Join(", ", open)})");
@@ -68,16 +70,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("workshop.lvl1", nameof(ResourceType.CopperCable)),
             ("workshop.lvl1", nameof(ResourceType.Electronic))
         );
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                boards.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            boards
-        );
+        PlatesInto(boards);
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(30.Minutes(), (ResourceType.IronDetails, 40), (ResourceType.Electronic, 20));
@@ -127,16 +120,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ),
             concrete
         );
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                concrete.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            concrete
-        );
+        PlatesInto(concrete);
         Note($"the concrete's line stands; {Working(concrete)}");
         WaitFor(40.Minutes(), (ResourceType.Concrete, 50));
 
@@ -165,16 +149,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("workshop.lvl1", nameof(ResourceType.SteelDetails))
         );
         ChestAfter(steel);
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                FoundryBefore(steel).Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            FoundryBefore(steel)
-        );
+        PlatesInto(FoundryBefore(steel));
         Note($"the steel's line stands; {Working(FoundryBefore(steel))}");
         WaitFor(40.Minutes(), (ResourceType.SteelDetails, 10));
         WaitFor(
@@ -191,16 +166,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("foundry.lvl1", nameof(ResourceType.SteelGirder))
         );
         ChestAfter(girders);
-        Feed(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                FoundryBefore(girders).Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            FoundryBefore(girders)
-        );
+        PlatesInto(FoundryBefore(girders));
         Note($"the girders' line stands; {Working(FoundryBefore(girders))}");
         WaitFor(40.Minutes(), (ResourceType.SteelGirder, 10), (ResourceType.SteelDetails, 10));
 
@@ -294,18 +260,29 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // deep drill's ore and with the acid. The chests at the drill's and the chemical plant's ways out are taken
         // away, and belts laid from them into the foundry.
         EnoughPower();
-        var plates = SawmillLine(
-            (Game.Get(deep).Position + Game.Get(acid).Position) / 2,
+        (string, string)[] platesMade =
+        [
             ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
-            ("foundry.lvl1", nameof(ResourceType.WolframPlate))
-        );
+            ("foundry.lvl1", nameof(ResourceType.WolframPlate)),
+        ];
+        EntityBase plates;
+        try
+        {
+            plates = SawmillLine((Game.Get(deep).Position + Game.Get(acid).Position) / 2, platesMade);
+        }
+        catch (DriverException felled)
+        {
+            // Where the woods round the base are felled by now, the line goes by woods that still stand further out.
+            Note($"no line of wolfram plates by the woods round the base: {felled.Message}");
+            plates = WoodsLine(platesMade);
+        }
         ChestAfter(plates);
         Note($"the wolfram plates' line stands {(plates.Position - Start).Length:0} cells out; {Working(plates)}");
         TakeTheChestAway(deep);
-        Feed(deep, plates);
+        FeedOverOrUnder(deep, plates);
         TakeTheChestAway(acid);
-        Feed(acid, plates);
+        FeedOverOrUnder(acid, plates);
         PlugInTheUnplugged();
         EnoughPower();
         Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
@@ -408,6 +385,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         OrderDrones(cutter);
         Note($"a sawmill by the crystals {(crystal - Start).Length:0} cells out: {Working(cutter)}");
         WaitFor(30.Minutes(), (ResourceType.Crystal, 10));
+        var crystalsChest = ChestAt(cutter);
 
         // Optical resonators: glass, crystal and a circuit board into an assembler. A second sawmill by the crystals
         // feeds one, and a line of glass and one of circuit boards are laid into it.
@@ -424,27 +402,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         ChestAfter(resonators);
         // The glass: a belt from the chest at the end of the first glass line, which gives out what it holds.
         FeedOverOrUnder(ChestAt(glass), resonators);
-        var circuits = Line(
-            "deposit.copper",
-            "drill.lvl1",
-            false,
-            resonators.Position,
-            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-            ("workshop.lvl1", nameof(ResourceType.Electronic))
-        );
-        // The boards' belt first, so that the iron's belt after keeps clear of their way out.
-        FeedOverOrUnder(circuits, resonators);
-        FeedOverOrUnder(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                circuits.Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            circuits
-        );
+        BoardsInto(resonators);
         PlugInTheUnplugged();
         Note(
             $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
@@ -489,26 +447,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // the first boards' line, which gives out what it holds.
         try
         {
-            var more = Line(
-                "deposit.copper",
-                "drill.lvl1",
-                false,
-                micro.Position,
-                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-                ("workshop.lvl1", nameof(ResourceType.Electronic))
-            );
-            FeedOverOrUnder(more, micro);
-            FeedOverOrUnder(
-                Line(
-                    "deposit.iron",
-                    "drill.lvl1",
-                    false,
-                    more.Position,
-                    ("furnace.lvl1", nameof(ResourceType.IronPlate))
-                ),
-                more
-            );
+            BoardsInto(micro);
         }
         catch (DriverException none)
         {
@@ -532,8 +471,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the microcircuits' line stands {(micro.Position - Start).Length:0} cells out; {Working(smelter)}; {Working(micro)}; {Grid()}"
         );
         WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
-        // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: by the crystal field, after a
-        // sawmill that cuts them, with the fibreglass from its line.
+        // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: between the chest at the end
+        // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
+        // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
+        // free. A splitter at the fibreglass chest's way out shares its fibreglass with the signal circuits after.
         WaitFor(
             30.Minutes(),
             (ResourceType.WolframPlate, 25),
@@ -541,52 +482,147 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.OpticalResonator, 15),
             (ResourceType.Concrete, 50)
         );
-        var printer = CrystalLine(("printer", nameof(ResourceType.PolymerBrick)));
-        ChestAfter(printer);
-        PlugInTheUnplugged();
-        EnoughPower();
-        Note($"the printer stands {(printer.Position - Start).Length:0} cells out; {Working(printer)}; {Grid()}");
-        // The fibreglass: from the chest at the end of its line, where a belt can leave it; a printer built against
-        // the chest's way out takes it straight from there.
-        var box = ChestAt(fibreglass);
-        var ports = ((EntityInOutBase)Game.Get(printer)).Children ?? [];
-        var against = ports.Exists(port => (port.Position - (box.Position + box.Rotate.GetDelta(1))).Length < 0.5f);
-        if (against)
-            Note("the printer stands against the fibreglass chest's way out, which passes its fibreglass straight in");
-        else
+        Note(Crystals());
+        var fibres = SplitterAfter(ChestAt(fibreglass));
+        var printer = FedPlant(
+            "printer",
+            nameof(ResourceType.PolymerBrick),
+            (Game.Get(fibres).Position + crystalsChest.Position) / 2,
+            (fibres, "fibreglass"),
+            (crystalsChest, "crystals"),
+            (shared, "plastic")
+        );
+        // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
+        // from here the player looks at the power window while it waits.
+        _watchPower = true;
+        try
+        {
+            WaitFor(30.Minutes(), (ResourceType.PolymerBrick, 10));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"The printer makes no polymer bricks: it is {Game.Get(printer)}, {(WarUtils.IsDangerZone(Game.World, printer.Position) ? "within" : "out of")} the creatures' reach; the microcircuits' assembler {Working(micro)}, its silicon plates' foundry {Working(smelter)}; {Unmended()}; {Grid()}; {failure.Message}"
+            );
+        }
+
+        // Signal circuits: microcircuits, optical resonators and fibreglass into an assembler by the resonators' chest,
+        // with belts from it, from the fibreglass's splitter and from the microcircuits' chest.
+        var optics = ChestAt(resonators);
+        var signals = FedPlant(
+            "assembler.lvl1",
+            nameof(ResourceType.SignalCircuits),
+            (optics.Position + Game.Get(fibres).Position) / 2,
+            (optics, "optical resonators"),
+            (fibres, "fibreglass"),
+            (ChestAt(micro), "microcircuits")
+        );
+        try
+        {
+            WaitFor(40.Minutes(), (ResourceType.SignalCircuits, 10));
+        }
+        catch (DriverException failure)
+        {
+            throw new DriverException(
+                $"The signal circuits' assembler makes none: it is {Game.Get(signals)}; {failure.Message}"
+            );
+        }
+
+        // The spaceport's research takes its materials from the chests as they come: some hours of the lines at work,
+        // which a player waits out.
+        ResearchAsItComes("spaceport", "Production", 240.Minutes(), () =>
+            $"{Working(concrete)}; {Working(printer)}; {Working(signals)}; {Crystals()}"
+        );
+        throw new DriverException(
+            $"Played through the spaceport's research; the spaceport, which takes {Price("spaceport")}, is not played yet. {Mines()}. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// The plants that stand wrecked or wait for their repairs, with the creature in whose reach each lies, which keeps
+    /// the drones away; and what the builder drones and their yards are doing.
+    /// </summary>
+    private string Unmended()
+    {
+        var creatures = Game.All<EntityBase>()
+            .Where(entity =>
+                entity is (EntityEnemyBotBase or EntityEnemyHouse or EntityEnemySpitter) and IEntityFearArea
+                && !entity.IsDestroyed
+            )
+            .ToList();
+        string Near(EntityBase plant) =>
+            creatures.Find(creature =>
+                (creature.Position - plant.Position).Length < ((IEntityFearArea)creature).FearRadius
+            )
+                is { } near
+                ? $" in the reach of the {near.Sid} at {near.Position}"
+                : "";
+        var drones = Game.All<EntityDroneBuildingYard>();
+        var unmended = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.IsDestroyed || !plant.Ready)
+            .Select(plant => $"{plant.Sid} at {plant.Position} {plant.Status}{Near(plant)}");
+        return $"not mended: {string.Join(", ", unmended)}; {drones.Count} builder drones ({string.Join(", ", drones.CountBy(drone => drone.CurrentAction).Select(pair => $"{pair.Value} {pair.Key}"))}) of the yards {string.Join(" ", Game.All<EntityBuildingYard>())}";
+    }
+
+    /// <summary>
+    /// A plant built where there is room near a point, with its recipe, a chest at its way out and its power, and a
+    /// belt into it from each of the buildings given, over the ground or under what stands in the way.
+    /// </summary>
+    private EntityBase FedPlant(string sid, string recipe, Vec2 near, params (EntityBase From, string What)[] sources)
+    {
+        var plant = Player.Build(sid, FreePlace(sid, near));
+        Player.Deselect();
+        plant = Built(plant);
+        SetRecipe(plant, recipe);
+        var by = BesideCell(plant);
+        ChestAfter(plant);
+        Power(plant, by);
+        foreach (var (from, what) in sources)
+        {
             try
             {
-                FeedOverOrUnder(box, printer);
+                FeedOverOrUnder(from, plant);
             }
             catch (DriverException hemmed)
             {
                 throw new DriverException(
-                    $"Played to the printer, which stands {(printer.Position - Start).Length:0} cells out by the crystals, for the spaceport's research that wants {Costs("spaceport")}; but the fibreglass does not reach it: {hemmed.Message} The polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+                    $"Played to the {sid} for {recipe}, which stands {(plant.Position - Start).Length:0} cells out, for the spaceport's research that wants {Costs("spaceport")}; but the {what} do not reach it: {hemmed.Message} {Mines()}. The base holds {Stock()}."
                 );
             }
-        // The plastic: a belt from the plastic's splitter's way out that still stands free, under what is in its way.
-        try
-        {
-            FeedOverOrUnder(shared, printer);
-            PlugInTheUnplugged();
-            Note($"a belt of plastic from the plastic's splitter into the printer: {Game.Get(shared)}");
         }
-        catch (DriverException hemmed)
-        {
-            Note($"no belt of plastic into the printer: {hemmed.Message}");
-        }
-        var crystals = Game.All<EntitySawmill>().MinBy(sawmill => (sawmill.Position - printer.Position).SqrLength)!;
-        Note(
-            $"the printer's sawmill at {crystals.Position}: {Working(crystals)}, {(crystals.GetNearestForest() is { } wood ? $"trees {(wood.Position - crystals.Position).Length:0} cells off" : "no trees in its reach")}"
-        );
-        for (var waited = 0; waited < 10; waited++)
-            PlayAMinute();
-        Note($"ten minutes on, the printer: {Game.Get(printer)}");
         PlugInTheUnplugged();
-        throw new DriverException(
-            $"Played to the spaceport's research, which wants {Costs("spaceport")}: concrete, steel parts, girders, wolfram ore, glass, acid, wolfram plates, plastic, fibreglass, crystals, optical resonators, silicon plates and microcircuits are made, and the printer stands by the crystals, fed fibreglass from its chest and plastic from the plastic's splitter, but ten minutes on it is {Game.Get(printer)}: it takes crystal too, and its sawmill stands by a field whose near edge the sawmills before it cut bare; the polymer bricks and the signal circuits are not played yet. {Mines()}. The base holds {Stock()}."
+        EnoughPower();
+        Note(
+            $"the {sid} for {recipe} stands {(plant.Position - Start).Length:0} cells out; {Working(plant)}; {Grid()}"
         );
+        return plant;
     }
+
+    /// <summary>
+    /// A line of circuit boards from the copper deposit nearest a plant, into it, with a line of iron plates into the
+    /// boards' workshop: the boards' belt first, so that the iron's belt after keeps clear of their way out.
+    /// </summary>
+    private void BoardsInto(EntityBase plant)
+    {
+        var boards = Line(
+            "deposit.copper",
+            "drill.lvl1",
+            false,
+            plant.Position,
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        FeedOverOrUnder(boards, plant);
+        PlatesInto(boards);
+    }
+
+    /// <summary>A line of iron plates from the iron deposit nearest a plant, into it.</summary>
+    private void PlatesInto(EntityBase plant) =>
+        FeedOverOrUnder(
+            Line("deposit.iron", "drill.lvl1", false, plant.Position, ("furnace.lvl1", nameof(ResourceType.IronPlate))),
+            plant
+        );
 
     /// <summary>
     /// What a player does on finding too few girders for the next plant while the girders' sawmills stand by felled
@@ -617,16 +653,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("foundry.lvl1", nameof(ResourceType.SteelGirder))
         );
         ChestAfter(beams);
-        FeedOverOrUnder(
-            Line(
-                "deposit.iron",
-                "drill.lvl1",
-                false,
-                FoundryBefore(beams).Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate))
-            ),
-            FoundryBefore(beams)
-        );
+        PlatesInto(FoundryBefore(beams));
         PlugInTheUnplugged();
         Note(
             $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
@@ -717,16 +744,24 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Note($"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power");
             if (low == 0 && made >= wanted * 1.2)
                 return;
-            // Once the woods round the base are felled no sawmill finds room by standing trees: the base plays on
-            // short of power, its plants working slower.
+            // Once the woods round the base are felled, the burner goes by woods that still stand further out; where
+            // none has room, the base plays on short of power, its plants working slower.
             try
             {
                 BurnerBySawmill();
             }
             catch (DriverException none)
             {
-                Note($"no more burners: {none.Message}");
-                return;
+                try
+                {
+                    WoodsLine(("electricity.burner", ""));
+                    Note($"no burner by the woods round the base ({none.Message}): one by woods further out");
+                }
+                catch (DriverException far)
+                {
+                    Note($"no more burners: {none.Message} {far.Message}");
+                    return;
+                }
             }
             PlayAMinute();
         }
@@ -755,6 +790,40 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         FillSawmills();
         PlugInTheLongUnplugged();
         RepairTheLeft();
+        PowerTheShort();
+    }
+
+    /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the printer stands.</summary>
+    private bool _watchPower;
+
+    private double _powered;
+
+    private bool _powering;
+
+    /// <summary>
+    /// What a player does on seeing plants short of power some minutes after the last look at the power window: more
+    /// power, as on building.
+    /// </summary>
+    private void PowerTheShort()
+    {
+        if (
+            !_watchPower
+            || _powering
+            || Minutes - _powered < 10
+            || !Game.All<EntityInOutWithEngineBase>()
+                .Any(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow)
+        )
+            return;
+        _powered = Minutes;
+        _powering = true;
+        try
+        {
+            EnoughPower();
+        }
+        finally
+        {
+            _powering = false;
+        }
     }
 
     private double _pressed;
@@ -773,6 +842,28 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         _pressed = Minutes;
         RepairAll();
         ReadTheNotice();
+    }
+
+    /// <summary>
+    /// A building taken apart by the drones, as a player orders it: Dismantle pressed and the question that follows
+    /// answered, and a tip read and put away where one comes up, as for a building within the creatures' reach.
+    /// </summary>
+    private void GiveToTheDrones(EntityBase building)
+    {
+        Player.Select(building);
+        Player.Act(SelectedEntityAction.Dismantle);
+        for (
+            var answered = 0;
+            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question && answered < 3;
+            answered++
+        )
+        {
+            if (Player.TryClickButton("Dismantle".Lang()))
+                continue;
+            Note($"a tip came up: {string.Join(" / ", question.Texts().Where(text => text.Length > 0))}");
+            Player.ClickButton("Ok".Lang());
+        }
+        Player.Deselect();
     }
 
     /// <summary>
@@ -799,11 +890,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         ReadTheNotice();
         foreach (var building in felled.Cast<EntityBase>().Concat(cold))
         {
-            Player.Select(building);
-            Player.Act(SelectedEntityAction.Dismantle);
-            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                Player.ClickButton("Dismantle".Lang());
-            Player.Deselect();
+            GiveToTheDrones(building);
         }
         Until(
             () =>
@@ -877,11 +964,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             ReadTheNotice();
             var wreck = wrecks.Find(wreck => wreck.Form.BoundingBox.Overlaps(fragment.Form.BoundingBox))!;
-            Player.Select(fragment);
-            Player.Act(SelectedEntityAction.Dismantle);
-            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                Player.ClickButton("Dismantle".Lang());
-            Player.Deselect();
+            GiveToTheDrones(fragment);
             _cleared.Add(fragment.EntityId);
             Note(
                 $"the meteorite fragment at {fragment.Position} on the wrecked {wreck.Sid} at {wreck.Position} given to the drones to take apart"
@@ -897,11 +980,21 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
                     Player.ClickButton("Ok".Lang());
             }
-            Until(
-                () => Game.World.GetEntity(wreck.EntityId) is { IsDestroyed: false, Ready: true },
-                10.Minutes(),
-                $"{wreck} rebuilt"
-            );
+            // Where the creatures are about the drones keep away, and the player goes on after a while: Repair all
+            // is pressed again later.
+            try
+            {
+                Until(
+                    () => Game.World.GetEntity(wreck.EntityId) is { IsDestroyed: false, Ready: true },
+                    2.Minutes(),
+                    $"{wreck} rebuilt"
+                );
+            }
+            catch (DriverException late)
+            {
+                Note($"the {wreck.Sid} at {wreck.Position} not rebuilt: {late.Message}");
+                continue;
+            }
             Game.Run(3.Seconds());
             ReadTheNotice();
             Note($"the {wreck.Sid} at {wreck.Position} rebuilt: {Working(wreck)}");
@@ -992,11 +1085,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var chest = ChestAt(at);
 
         ReadTheNotice();
-        Player.Select(chest);
-        Player.Act(SelectedEntityAction.Dismantle);
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Dismantle".Lang());
-        Player.Deselect();
+        GiveToTheDrones(chest);
         var ports = (chest.Children ?? []).Select(port => port.EntityId).ToList();
         // Its ports go a moment after it, and the way out is free once they have.
         Until(
@@ -1019,6 +1108,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var output = OutputOf(Game.Get(building));
         var way = (output - building.Position).GetSide();
         var finder = new FindIntersects(Game.World);
+        // A belt keeps out of chests, but a chest's own way out leads off it.
+        var chests = Game.All<EntityChest>().Where(chest => chest.EntityId != building.EntityId).ToList();
+        bool Free(Vec2 cell) =>
+            BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
+            && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
         for (var on = 0; on < 10; on++)
         {
             var at = output + way.GetDelta(on);
@@ -1030,7 +1124,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 at + way.GetDelta(1),
             ];
             if (
-                !IsFreeWay(output, [at])
+                !Enumerable.Range(0, on + 1).All(step => Free(output + way.GetDelta(step)))
                 || !sides.All(cell => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
             )
                 continue;
@@ -1092,7 +1186,29 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>A sawmill cutting crystal by the crystal field nearest the base, with the plants given after it.</summary>
     private EntityBase CrystalLine(params (string Sid, string Recipe)[] plants) =>
-        StandingLine(nameof(ResourceType.Crystal), TreesOf("forest.crystal"), plants);
+        StandingLine(nameof(ResourceType.Crystal), StandingTrees("forest.crystal"), plants);
+
+    /// <summary>
+    /// Where the trees of a kind of field still stand to be cut on open ground, as the map shows them: the stumps that
+    /// sawmills left are no place for another.
+    /// </summary>
+    private IEnumerable<Vec2> StandingTrees(string sid) =>
+        Game.All<EntityForest>()
+            .Where(forest => forest.Sid == sid && !forest.IsRemoved)
+            .SelectMany(forest =>
+                forest
+                    .GetWoodsPosition()
+                    .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: > 0 })
+                    .Select(wood => forest.Position + wood.LocalPosition)
+            )
+            .Where(Session.Map.IsOpened);
+
+    /// <summary>How many crystals still stand to be cut, and how far out the nearest lie.</summary>
+    private string Crystals()
+    {
+        var trees = StandingTrees("forest.crystal").ToList();
+        return $"{trees.Count} crystal trees standing on open ground{(trees.Count > 0 ? $", the nearest {trees.Min(tree => (tree - Start).Length):0} cells out" : "")}";
+    }
 
     /// <summary>
     /// A sawmill by the standing trees of any wood nearest the base, as a player sees on the map where the woods still
