@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO;
 
 namespace Core;
@@ -12,4 +13,7 @@ public static class AppInfo
     public static readonly DateTime Date = File.GetLastWriteTimeUtc(
         typeof(AppInfo).Assembly.Location is { Length: > 0 } assembly ? assembly : Environment.ProcessPath!
     );
+
+    public static string DateToLocalString =>
+        Date.ToLocalTime().ToString("dd MMM yyyy HH:mm", CultureInfo.InvariantCulture);
 }

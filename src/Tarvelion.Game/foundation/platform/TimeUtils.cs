@@ -32,30 +32,13 @@ public static class TimeUtils
 
     public static long GetUnixTimeInMilliseconds() => ToUnixTimeInMilliseconds(Time.UtcNow);
 
-    private const string DatePattern = "dd MMM yyyy HH:mm";
-
     /// <summary>The empty text for a time that cannot be real.</summary>
-    public static string UnixTimeToLocalString(
-        long unixTime,
-        CultureInfo? cultureInfo = null,
-        string? pattern = null
-    ) =>
+    public static string UnixTimeToLocalString(long unixTime, CultureInfo? cultureInfo = null) =>
         unixTime is < 1 or > MaxShownUnixTime
             ? ""
             : FromUnixTime(unixTime)
                 .ToLocalTime()
-                .ToString(
-                    string.IsNullOrEmpty(pattern) ? DatePattern : pattern,
-                    cultureInfo ?? CultureInfo.InvariantCulture
-                );
-
-    /// <summary>
-    /// A time as the player's language writes a date and a clock, in this computer's time zone. Each language has its
-    /// own order of the parts: German puts a full stop after the day ("02. Jan. 2027"), which the month's name alone
-    /// does not bring.
-    /// </summary>
-    public static string UnixTimeToPlayersString(long unixTime) =>
-        UnixTimeToLocalString(unixTime, LangUtils.Culture, LangUtils.Lang("LoadSave.Info.SavedAt"));
+                .ToString("dd MMM yyyy HH:mm", cultureInfo ?? CultureInfo.InvariantCulture);
 
     /// <summary>A clock: "05:07" or "1:05:07", or "1:05" when only the two leading units are wanted.</summary>
     /// <remarks>

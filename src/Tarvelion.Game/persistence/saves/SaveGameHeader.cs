@@ -42,7 +42,8 @@ public sealed class SaveGameHeader
     /// <summary>
     /// A file that is there but that the system would not let the list read: another program holds it, or the player
     /// may not read it. It is not damaged, and is read again whenever the list is asked for; until then it is shown by
-    /// its file's name, and never loaded, continued, saved over or sent to the cloud.
+    /// its slot's name (<see cref="ShownName"/>) or else by its file's, and never loaded, continued, saved over or sent
+    /// to the cloud.
     /// </summary>
     public bool NotRead;
 

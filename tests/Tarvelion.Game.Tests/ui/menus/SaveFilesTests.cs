@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.IO;
 using System.Threading;
 
@@ -671,29 +672,33 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     /// <summary>
-    /// A save's time is written as each language writes a date, in this computer's time zone: a German reader takes a
-    /// day without its full stop for a slip.
+    /// A save's time is written in this computer's time zone, with the month's name in the player's language and the
+    /// parts in one order for every language. The build date under the version is one text in every language.
     /// </summary>
     [Fact]
-    public void A_save_is_dated_as_each_language_writes_a_date()
+    public void A_save_is_dated_with_the_months_name_in_each_language_and_the_build_date_in_one_form()
     {
         var save = GameUtils.ParseSavedGame(Game.Save(), out _)!;
         var savedAt = new DateTime(2027, 1, 2, 14, 5, 0, DateTimeKind.Local).ToUniversalTime();
         (save.AAA_Header.SaveName, save.AAA_Header.UnixTimeUtc) = ("Dated", savedAt.ToUnixTime());
         File.WriteAllBytes(FileUtils.GetFullSaveFilename("tarvelion_save1"), GameUtils.SaveToBytes(save)!);
-        (string Language, string Date)[] dated =
+        (string Language, string Date, string Built)[] dated =
         [
-            ("en", "02 Jan 2027 14:05"),
-            ("es", "02 ene 2027 14:05"),
-            ("de", "02. Jan. 2027 14:05"),
-            ("ru", "02 янв. 2027 14:05"),
+            ("es", "02 ene 2027 14:05", "Compilada"),
+            ("de", "02 Jan. 2027 14:05", "Erstellt"),
+            ("ru", "02 янв. 2027 14:05", "Дата сборки"),
+            ("en", "02 Jan 2027 14:05", "Built"),
         ];
         Assert.Equal(Lang.KnownLanguages.Order(), dated.Select(language => language.Language).Order());
+        var builtAt = AppInfo.Date.ToLocalTime().ToString("dd MMM yyyy HH:mm", CultureInfo.InvariantCulture);
+        var beta = DebugMode.IsBetaVersion;
+        DebugMode.IsBetaVersion = true;
         try
         {
-            foreach (var (language, date) in dated)
+            foreach (var (language, date, built) in dated)
             {
                 Lang.Instance.SetLanguage(language);
+                Assert.EndsWith($"\n{built}: {builtAt}", Game.Window<MainMenu2>().AppVersionText.Text);
                 var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
                 var line = Lines(list).Single(line => line.Header.SaveName == "Dated");
                 Assert.Equal($"{date} (v. {AppInfo.Version})", line.TextDate.Text);
@@ -703,6 +708,7 @@ public sealed class SaveFilesTests : MenuTest
         }
         finally
         {
+            DebugMode.IsBetaVersion = beta;
             Lang.Instance.SetLanguage("en");
         }
         Assert.Empty(Game.Errors);

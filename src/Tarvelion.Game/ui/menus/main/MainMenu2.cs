@@ -218,11 +218,7 @@ public sealed class MainMenu2 : WinBase
     private void WriteVersion() =>
         AppVersionText.Text =
             $"{"LoadSave.Info.Version".Lang()}: {AppInfo.Version}"
-            + (
-                DebugMode.IsBetaVersion
-                    ? $"\n{"LoadSave.Info.Date".Lang()}: {TimeUtils.UnixTimeToPlayersString(AppInfo.Date.ToUnixTime())}"
-                    : ""
-            );
+            + (DebugMode.IsBetaVersion ? $"\n{"LoadSave.Info.Date".Lang()}: {AppInfo.DateToLocalString}" : "");
 
     private void UpdateMissionProgress()
     {

@@ -89,7 +89,7 @@ public sealed class OneSaveLoadLine : UiComponent, IClickHandler
         var version = RichText.Escape(header.AppVersion ?? "");
         TextSaveName.ShowOrHide(header.ListedName);
         TextDate.Text =
-            $"{TimeUtils.UnixTimeToPlayersString(header.UnixTimeUtc)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
+            $"{TimeUtils.UnixTimeToLocalString(header.UnixTimeUtc, LangUtils.Culture)} (v. {(header.NotCompatible ? StringUtils.ColorRed(version) : version)})";
         // A line taken back from a damaged file has this text switched off.
         TextPlayTime.ShowOrHide($"{"LoadSave.Info.PlayTime".Lang()}: {TimeUtils.SecondsToString(header.PlaySeconds)}");
         TextMode.ShowOrHide(
