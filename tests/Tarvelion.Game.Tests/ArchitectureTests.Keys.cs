@@ -181,19 +181,18 @@ public sealed partial class ArchitectureTests
     /// Get): only those are bound, which spares most of the compiler's work.
     /// </summary>
     private static bool MayFindByEquality(InvocationExpressionSyntax call) =>
-        (
-            call.Expression switch
-            {
-                MemberAccessExpressionSyntax access => access.Name,
-                MemberBindingExpressionSyntax binding => binding.Name,
-                SimpleNameSyntax simple => simple,
-                _ => null,
-            }
-        )
-            ?.Identifier
-            .ValueText
-            is { } name
+        CalledName(call) is { } name
         && (EqualityOperators.Contains(name) || name.StartsWith("To", StringComparison.Ordinal) || name == "Get");
+
+    /// <summary>The name of the method called, as written: after the dot of a.M(), ?.M() or alone, M().</summary>
+    private static string? CalledName(InvocationExpressionSyntax call) =>
+        call.Expression switch
+        {
+            MemberAccessExpressionSyntax access => access.Name.Identifier.ValueText,
+            MemberBindingExpressionSyntax binding => binding.Name.Identifier.ValueText,
+            SimpleNameSyntax simple => simple.Identifier.ValueText,
+            _ => null,
+        };
 
     /// <summary>The collection as written, when it is a set or a map keyed by floats, vectors or tuples.</summary>
     private static string? KeyedByFloats(ITypeSymbol? type) =>

@@ -64,15 +64,8 @@ public sealed partial class ArchitectureTests
         var model = ModelOf(compilation, tree);
         foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
         {
-            var name = call.Expression switch
-            {
-                MemberAccessExpressionSyntax access => access.Name,
-                MemberBindingExpressionSyntax binding => binding.Name,
-                SimpleNameSyntax simple => simple,
-                _ => null,
-            };
             if (
-                name?.Identifier.ValueText != "GetSystem"
+                CalledName(call) != "GetSystem"
                 || model.GetSymbolInfo(call).Symbol is not IMethodSymbol { TypeArguments: [var system] } method
                 || method.ContainingType.Name is not ("World" or "WorldBase")
                 || EnclosingMember(model, call)?.ContainingType?.Name is "World" or "WorldBase"
