@@ -26,27 +26,17 @@ public sealed partial class ArchitectureTests
     public void No_step_of_the_rules_finds_a_vector_by_its_equality_in_a_collection()
     {
         var steps = StepSources.Value;
-        var lookups = steps.Trees.AsParallel().SelectMany(tree => FloatLookups(steps.Compilation, tree)).ToList();
-        var found = lookups
-            .Where(each => !KeyedByFloatsOnPurpose.ContainsKey(each.Key))
-            .Select(each => each.Fault)
-            .ToList();
-        var stale = KeyedByFloatsOnPurpose.Keys.Except(lookups.Select(each => each.Key)).ToList();
-
-        Assert.True(
-            found.Count == 0,
-            string.Join("\n", found)
-                + "\nA set, a dictionary's key, Contains, IndexOf, Remove, Distinct, GroupBy, ToDictionary and the "
+        AssertOnlyOnPurpose(
+            steps.Trees.AsParallel().SelectMany(tree => FloatLookups(steps.Compilation, tree)).ToList(),
+            KeyedByFloatsOnPurpose,
+            nameof(KeyedByFloatsOnPurpose),
+            "A set, a dictionary's key, Contains, IndexOf, Remove, Distinct, GroupBy, ToDictionary and the "
                 + "like find a float, a vector or a tuple that holds one by its Equals, to the last bit: a place that "
                 + "differs in its last bit is another key, and one worked out again after a load, or on another "
                 + "machine, whose maths library rounds otherwise, is no longer found, so the step goes otherwise. Key "
                 + "the collection by the game's cell (Vec2Int, a chunk's or a grid's index) or another whole number, "
                 + "or give it a comparer with a margin. A collection of values that the code set, copied or loaded as "
                 + $"they stand goes in {nameof(KeyedByFloatsOnPurpose)}, with the reason."
-        );
-        Assert.True(
-            stale.Count == 0,
-            $"{nameof(KeyedByFloatsOnPurpose)} names what the code no longer holds: {string.Join(", ", stale)}"
         );
     }
 
@@ -191,19 +181,18 @@ public sealed partial class ArchitectureTests
     /// Get): only those are bound, which spares most of the compiler's work.
     /// </summary>
     private static bool MayFindByEquality(InvocationExpressionSyntax call) =>
-        (
-            call.Expression switch
-            {
-                MemberAccessExpressionSyntax access => access.Name,
-                MemberBindingExpressionSyntax binding => binding.Name,
-                SimpleNameSyntax simple => simple,
-                _ => null,
-            }
-        )
-            ?.Identifier
-            .ValueText
-            is { } name
+        CalledName(call) is { } name
         && (EqualityOperators.Contains(name) || name.StartsWith("To", StringComparison.Ordinal) || name == "Get");
+
+    /// <summary>The name of the method called, as written: after the dot of a.M(), ?.M() or alone, M().</summary>
+    private static string? CalledName(InvocationExpressionSyntax call) =>
+        call.Expression switch
+        {
+            MemberAccessExpressionSyntax access => access.Name.Identifier.ValueText,
+            MemberBindingExpressionSyntax binding => binding.Name.Identifier.ValueText,
+            SimpleNameSyntax simple => simple.Identifier.ValueText,
+            _ => null,
+        };
 
     /// <summary>The collection as written, when it is a set or a map keyed by floats, vectors or tuples.</summary>
     private static string? KeyedByFloats(ITypeSymbol? type) =>

@@ -1,4 +1,5 @@
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Tarvelion.Game.Tests;
@@ -16,8 +17,11 @@ public sealed partial class ArchitectureTests
     private static readonly Dictionary<string, string> SetOrderOnPurpose = new()
     {
         ["BattleAlarm.HandOver: Visible.FirstOrDefault(WarUtils.IsAlive)"] =
-            "which living attacker the alarm's notice points to when its own dies, which the soak tells apart after "
-            + "a load; the attack goes on alike",
+            "which living attacker the alarm's notice points to when its own dies, which the soak leaves out as it "
+            + "holds a loaded game against the one played on; the attack goes on alike",
+        ["ResearchCache.HaveNeedResourceType: foreach (… in GetResearchNeed())"] =
+            "the research that a delivered resource goes to: the map is filled in the table's order and after that only "
+            + "loses the researches done, so it goes in the table's order, in a loaded game too",
         ["BuildUtils.RotateEntityToNearBelt: foreach (… in near)"] =
             "stops at the belt in the very cell, of which there is one; between two beside it, which turn a piece "
             + "being placed otherwise, the last found wins",
@@ -27,24 +31,17 @@ public sealed partial class ArchitectureTests
     public void No_step_of_the_rules_takes_the_first_of_a_set_or_a_map()
     {
         var steps = StepSources.Value;
-        var places = steps.Trees.AsParallel().SelectMany(tree => SetOrderDecides(steps.Compilation, tree)).ToList();
-        var found = places.Where(each => !SetOrderOnPurpose.ContainsKey(each.Key)).Select(each => each.Fault).ToList();
-        var stale = SetOrderOnPurpose.Keys.Except(places.Select(each => each.Key)).ToList();
-
-        Assert.True(
-            found.Count == 0,
-            string.Join("\n", found)
-                + "\nA HashSet or a Dictionary (and its keys and values) goes in the order its entries took their "
+        AssertOnlyOnPurpose(
+            steps.Trees.AsParallel().SelectMany(tree => SetOrderDecides(steps.Compilation, tree)).ToList(),
+            SetOrderOnPurpose,
+            nameof(SetOrderOnPurpose),
+            "A HashSet or a Dictionary (and its keys and values) goes in the order its entries took their "
                 + "places, which a removal leaves free for the next addition: a loaded game adds them anew, in the "
                 + "order of the save, and another run in another order, so the first, the last or the one that a loop "
                 + "stops at is another entity, and the world goes otherwise. Pick by something of the entries "
                 + "themselves (the least EntityId, the nearest with ties broken by id), keep a List, or a sorted "
                 + $"collection. What any order gives alike, or what decides nothing of the world, goes in "
                 + $"{nameof(SetOrderOnPurpose)}, with the reason."
-        );
-        Assert.True(
-            stale.Count == 0,
-            $"{nameof(SetOrderOnPurpose)} names what the code no longer holds: {string.Join(", ", stale)}"
         );
     }
 
@@ -68,7 +65,19 @@ public sealed partial class ArchitectureTests
         "C.Any: all.Where(n => n > 1).Select(n => n).First()"
     )]
     [InlineData(
+        "int Pick(Dictionary<int, int> map) { foreach (var (key, value) in map) if (value > 1) return key; return 0; }",
+        "C.Pick: foreach (… in map)"
+    )]
+    [InlineData(
+        "IEnumerable<int> Some(HashSet<int> all) { foreach (var each in all) { if (each > 2) yield break; yield return each; } }",
+        "C.Some: foreach (… in all)"
+    )]
+    [InlineData(
         "int Pick(HashSet<int> all) { foreach (var each in all) { foreach (var i in new[] { 1 }) break; } return 0; }",
+        null
+    )]
+    [InlineData(
+        "int Pick(HashSet<int> all) { foreach (var each in all) { foreach (var (a, b) in new[] { (1, 2) }) break; } return 0; }",
         null
     )]
     [InlineData("int Sum(HashSet<int> all) { var n = 0; foreach (var each in all) n += each; return n; }", null)]
@@ -119,7 +128,7 @@ public sealed partial class ArchitectureTests
                         .Split((char[])['\n', '\r'], StringSplitOptions.RemoveEmptyEntries)
                         .Select(line => line.Trim())
                 ),
-                ForEachStatementSyntax loop when EndsEarly(loop) && InHashOrder(model, loop.Expression) =>
+                CommonForEachStatementSyntax loop when EndsEarly(loop) && InHashOrder(model, loop.Expression) =>
                     $"foreach (… in {loop.Expression})",
                 _ => null,
             };
@@ -129,21 +138,23 @@ public sealed partial class ArchitectureTests
             yield return (key, $"{Where(node)}: {key} takes what comes first in a set or a map");
         }
 
-        // A break or return of the loop itself, not of a lambda or a local function in it, nor of a loop inside it.
-        static bool EndsEarly(ForEachStatementSyntax loop) =>
+        // A break, return or yield break of the loop itself, not of a lambda or a local function in it, nor of a loop
+        // inside it. A loop that takes the entries apart, foreach (var (key, value) in map), is one too.
+        static bool EndsEarly(CommonForEachStatementSyntax loop) =>
             loop
                 .Statement.DescendantNodesAndSelf(child =>
                     child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
                 )
                 .Any(child =>
                     child is ReturnStatementSyntax
+                    || child.IsKind(SyntaxKind.YieldBreakStatement)
                     || (
                         child is BreakStatementSyntax
                         && child
                             .Ancestors()
                             .First(outer =>
                                 outer
-                                    is ForEachStatementSyntax
+                                    is CommonForEachStatementSyntax
                                         or ForStatementSyntax
                                         or WhileStatementSyntax
                                         or DoStatementSyntax

@@ -162,26 +162,16 @@ public sealed partial class ArchitectureTests
     public void No_step_of_the_rules_compares_floats_exactly()
     {
         var steps = StepSources.Value;
-        var comparisons = steps.Trees.SelectMany(tree => ExactFloatComparisons(steps.Compilation, tree)).ToList();
-        var found = comparisons
-            .Where(each => !ExactOnPurpose.ContainsKey(each.Key))
-            .Select(each => each.Fault)
-            .ToList();
-        var stale = ExactOnPurpose.Keys.Except(comparisons.Select(each => each.Key)).ToList();
-
-        Assert.True(
-            found.Count == 0,
-            string.Join("\n", found)
-                + "\nA float or double that was counted, summed or multiplied is seldom exactly another, and its last "
+        AssertOnlyOnPurpose(
+            steps.Trees.SelectMany(tree => ExactFloatComparisons(steps.Compilation, tree)).ToList(),
+            ExactOnPurpose,
+            nameof(ExactOnPurpose),
+            "A float or double that was counted, summed or multiplied is seldom exactly another, and its last "
                 + "bit can come out otherwise after a load, which works some values out again, or on another "
                 + "machine, whose maths library rounds otherwise: the rule never fires, or fires in one run and not "
                 + "another. Compare with a margin (MathF.Abs(a - b) < Epsilon, or <= and >=), or keep a whole number "
                 + "(Tick, int) for what is counted. A value that the code set itself and tests for again (a mark such "
                 + $"as 0) goes in {nameof(ExactOnPurpose)}, with the reason."
-        );
-        Assert.True(
-            stale.Count == 0,
-            $"{nameof(ExactOnPurpose)} names what the code no longer holds: {string.Join(", ", stale)}"
         );
     }
 
@@ -306,17 +296,11 @@ public sealed partial class ArchitectureTests
     public void No_step_of_the_rules_compares_vectors_exactly()
     {
         var steps = StepSources.Value;
-        var comparisons = steps.Trees.SelectMany(tree => ExactVectorComparisons(steps.Compilation, tree)).ToList();
-        var found = comparisons
-            .Where(each => !VectorsSameOnPurpose.ContainsKey(each.Key))
-            .Select(each => each.Fault)
-            .ToList();
-        var stale = VectorsSameOnPurpose.Keys.Except(comparisons.Select(each => each.Key)).ToList();
-
-        Assert.True(
-            found.Count == 0,
-            string.Join("\n", found)
-                + "\nA vector (Vec2, Vec3, FloatRect and every struct of floats) is floats. The == of Vec2, Vec3 and "
+        AssertOnlyOnPurpose(
+            steps.Trees.SelectMany(tree => ExactVectorComparisons(steps.Compilation, tree)).ToList(),
+            VectorsSameOnPurpose,
+            nameof(VectorsSameOnPurpose),
+            "A vector (Vec2, Vec3, FloatRect and every struct of floats) is floats. The == of Vec2, Vec3 and "
                 + "Vec4 compares them within a hundred-thousandth, less than the last bit of a place more than 128 cells "
                 + "out, and Equals, or the == of a rectangle, a colour or a record struct, to the last bit: a point that "
                 + "was moved, summed or worked out again after a load is seldom exactly another, so the rule never "
@@ -324,10 +308,6 @@ public sealed partial class ArchitectureTests
                 + "((a - b).SqrLength < Epsilon * Epsilon), or compare the cells (Vec2Int) for a place on the grid. A "
                 + "value that the code set, copied or loaded itself and tests for again goes in "
                 + $"{nameof(VectorsSameOnPurpose)}, with the reason."
-        );
-        Assert.True(
-            stale.Count == 0,
-            $"{nameof(VectorsSameOnPurpose)} names what the code no longer holds: {string.Join(", ", stale)}"
         );
     }
 
@@ -496,27 +476,17 @@ public sealed partial class ArchitectureTests
     public void No_step_of_the_rules_decides_by_the_windows()
     {
         var steps = StepSources.Value;
-        var reads = WindowReads(steps.Compilation, steps.Trees);
-        var found = reads
-            .Where(each => !ReadsWindowsOnPurpose.ContainsKey(each.Key))
-            .Select(each => each.Fault)
-            .Distinct()
-            .ToList();
-        var stale = ReadsWindowsOnPurpose.Keys.Except(reads.Select(each => each.Key)).ToList();
-
-        Assert.True(
-            found.Count == 0,
-            string.Join("\n", found)
-                + "\nWhat the world does must not hang on what the player has open: a game without windows (a test, "
+        AssertOnlyOnPurpose(
+            WindowReads(steps.Compilation, steps.Trees).Select(each => (each.Key, each.Fault)),
+            ReadsWindowsOnPurpose,
+            nameof(ReadsWindowsOnPurpose),
+            "What the world does must not hang on what the player has open: a game without windows (a test, "
                 + "the soak) or a loaded one, whose windows start closed, would go otherwise. Let the window post a "
                 + "command of what the player chose (DispatchCommand) and read it in the step (World.GetCommands), "
                 + "or keep the choice in a saved record; open a window by a command (CmdUiWinOpenClose). A quest word "
                 + "that waits for the player in a window, as the tutorial does, goes in "
-                + $"{nameof(ReadsWindowsOnPurpose)}, with the reason."
-        );
-        Assert.True(
-            stale.Count == 0,
-            $"{nameof(ReadsWindowsOnPurpose)} names what reads no window: {string.Join(", ", stale)}"
+                + $"{nameof(ReadsWindowsOnPurpose)}, with the reason.",
+            "names what reads no window"
         );
     }
 
@@ -671,28 +641,18 @@ public sealed partial class ArchitectureTests
     public void No_step_of_the_rules_decides_by_the_keyboard_or_the_mouse()
     {
         var steps = StepSources.Value;
-        var reads = InputReads(steps.Compilation, steps.Trees);
-        var found = reads
-            .Where(each => !ReadsInputOnPurpose.ContainsKey(each.Key))
-            .Select(each => each.Fault)
-            .Distinct()
-            .ToList();
-        var stale = ReadsInputOnPurpose.Keys.Except(reads.Select(each => each.Key)).ToList();
-
-        Assert.True(
-            found.Count == 0,
-            string.Join("\n", found)
-                + "\nWhat the world does must not hang on the keys held or the pointer's place at that step: a game "
+        AssertOnlyOnPurpose(
+            InputReads(steps.Compilation, steps.Trees).Select(each => (each.Key, each.Fault)),
+            ReadsInputOnPurpose,
+            nameof(ReadsInputOnPurpose),
+            "What the world does must not hang on the keys held or the pointer's place at that step: a game "
                 + "without a player (a test, the soak), a replay or a loaded one has other hands, or none, and would "
                 + "go otherwise. Let the interface read the input (SystemInput, SystemHotkeys, a window) and post a "
                 + "command of what the player did, with the place or the key's choice in it (World.AddCommand, "
                 + "DispatchCommand), and read that in the step (World.GetCommands). A member that only the interface "
                 + $"calls, and that decides nothing of the world, goes in {nameof(ReadsInputOnPurpose)}, with the "
-                + "reason."
-        );
-        Assert.True(
-            stale.Count == 0,
-            $"{nameof(ReadsInputOnPurpose)} names what reads no input: {string.Join(", ", stale)}"
+                + "reason.",
+            "names what reads no input"
         );
     }
 
@@ -770,6 +730,25 @@ public sealed partial class ArchitectureTests
             if (InputTypes.Any(input => type.ToDisplayString() == input.FullName))
                 return true;
         return false;
+    }
+
+    /// <summary>
+    /// Fails on each place that the list of what is meant does not name, with the advice, and on each name of the list
+    /// that no place holds any more, so that the list never outlives what it excuses.
+    /// </summary>
+    private static void AssertOnlyOnPurpose(
+        IEnumerable<(string Key, string Fault)> places,
+        Dictionary<string, string> onPurpose,
+        string listName,
+        string advice,
+        string stale = "names what the code no longer holds"
+    )
+    {
+        var all = places.ToList();
+        var found = all.Where(each => !onPurpose.ContainsKey(each.Key)).Select(each => each.Fault).Distinct().ToList();
+        var gone = onPurpose.Keys.Except(all.Select(each => each.Key)).ToList();
+        Assert.True(found.Count == 0, $"{string.Join("\n", found)}\n{advice}");
+        Assert.True(gone.Count == 0, $"{listName} {stale}: {string.Join(", ", gone)}");
     }
 
     /// <summary>The method, property or other member whose code holds the node, lambdas and all.</summary>

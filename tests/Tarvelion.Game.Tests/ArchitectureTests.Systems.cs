@@ -25,17 +25,11 @@ public sealed partial class ArchitectureTests
     public void No_step_of_the_rules_asks_another_system_for_what_it_does()
     {
         var steps = StepSources.Value;
-        var asked = steps.Trees.AsParallel().SelectMany(tree => SystemsAsked(steps.Compilation, tree)).ToList();
-        var found = asked
-            .Where(each => !AsksASystemOnPurpose.ContainsKey(each.Key))
-            .Select(each => each.Fault)
-            .ToList();
-        var stale = AsksASystemOnPurpose.Keys.Except(asked.Select(each => each.Key)).ToList();
-
-        Assert.True(
-            found.Count == 0,
-            string.Join("\n", found)
-                + "\nSystems hold no references to each other and talk through the world's commands. One that asks the "
+        AssertOnlyOnPurpose(
+            steps.Trees.AsParallel().SelectMany(tree => SystemsAsked(steps.Compilation, tree)).ToList(),
+            AsksASystemOnPurpose,
+            nameof(AsksASystemOnPurpose),
+            "Systems hold no references to each other and talk through the world's commands. One that asks the "
                 + "world for another (GetSystem) reads it at a point of the step that the order of the systems "
                 + "decides, and gets none where that system is not added: a game without a camera, and "
                 + "GameDriver.Simulate, which adds the rules alone, so the step goes otherwise there than in the game, "
@@ -43,10 +37,6 @@ public sealed partial class ArchitectureTests
                 + "(World.AddCommand) and read it in the other system (World.GetCommands), or keep what both need in "
                 + "the world or a saved record. A question that decides nothing of the world goes in "
                 + $"{nameof(AsksASystemOnPurpose)}, with the reason."
-        );
-        Assert.True(
-            stale.Count == 0,
-            $"{nameof(AsksASystemOnPurpose)} names what the code no longer holds: {string.Join(", ", stale)}"
         );
     }
 
@@ -74,15 +64,8 @@ public sealed partial class ArchitectureTests
         var model = ModelOf(compilation, tree);
         foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
         {
-            var name = call.Expression switch
-            {
-                MemberAccessExpressionSyntax access => access.Name,
-                MemberBindingExpressionSyntax binding => binding.Name,
-                SimpleNameSyntax simple => simple,
-                _ => null,
-            };
             if (
-                name?.Identifier.ValueText != "GetSystem"
+                CalledName(call) != "GetSystem"
                 || model.GetSymbolInfo(call).Symbol is not IMethodSymbol { TypeArguments: [var system] } method
                 || method.ContainingType.Name is not ("World" or "WorldBase")
                 || EnclosingMember(model, call)?.ContainingType?.Name is "World" or "WorldBase"
