@@ -17,7 +17,9 @@ internal static partial class RandomPlayer
     /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
-    /// Anything else unlike is still told.
+    /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
+    /// asks again only once a drone looks at it, and may find no creature near by then: its drones may plan for that
+    /// job where the loaded game's plan another round. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -25,6 +27,7 @@ internal static partial class RandomPlayer
         private Dictionary<string, HashSet<ResourceType>> _offeredAtSave = [];
         private HashSet<string> _foundInDanger = [];
         private HashSet<string> _foundSafeAtLoad = [];
+        private HashSet<string> _foundInDangerAtLoad = [];
 
         /// <summary>
         /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
@@ -41,6 +44,13 @@ internal static partial class RandomPlayer
                 _foundInDanger = [.. foundInDanger],
                 _foundSafeAtLoad = [.. foundSafeAtLoad],
             };
+
+        /// <summary>
+        /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
+        /// in danger.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfDangerAtLoad(IEnumerable<string> foundInDangerAtLoad) =>
+            new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad] };
 
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game)
@@ -62,11 +72,58 @@ internal static partial class RandomPlayer
         public void PlayedOn(GameDriver game) =>
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
 
-        /// <summary>The jobs that the load filed and found safe, asking at the tick of the save.</summary>
-        public void Loaded(GameDriver game) =>
-            _foundSafeAtLoad = Jobs(game, job =>
-                !job.LastDangerZone && job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved
-            );
+        /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
+        public void Loaded(GameDriver game)
+        {
+            bool AskedAtLoad(BuildingYardAction job) =>
+                job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved;
+            _foundSafeAtLoad = Jobs(game, job => !job.LastDangerZone && AskedAtLoad(job));
+            _foundInDangerAtLoad = Jobs(game, job => job.LastDangerZone && AskedAtLoad(job));
+        }
+
+        /// <summary>
+        /// The jobs that the load found in danger, as timers that no save keeps: such a job rests from the tick of
+        /// the load, where the game saved rests it, if at all, from whenever it asks again, once a drone looks at it.
+        /// </summary>
+        public IEnumerable<string> RestingFromTheLoad() =>
+            _foundInDangerAtLoad.Order(StringComparer.Ordinal).Select(job => $"{job}: found in danger at the load");
+
+        /// <summary>
+        /// The plan of a builder drone of the game saved that goes to a job that the load, asking afresh, found in
+        /// danger: the game saved asked later, or trusted an answer taken earlier, and found no creature near, while
+        /// the loaded game's drone keeps away from that job and plans another round, or none. Where the drone is
+        /// otherwise alike in both games, only its plan and the target it heads for are left out; a drone unlike in
+        /// anything else, or a plan of the loaded game that goes to such a job, is still told. Returns whether any
+        /// plan was left out.
+        /// </summary>
+        public bool LeaveOutPlansAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
+        {
+            var shunned = _foundInDangerAtLoad;
+            if (shunned.Count == 0)
+                return false;
+            var places = first
+                .AllEntities.GroupBy(entity => entity.EntityId)
+                .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+            bool Shunned(OneDroneAction step) =>
+                places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}");
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    drones.TryGetValue(drone.EntityId, out var saved)
+                    && saved.Actions is { } plan
+                    && plan.Exists(Shunned)
+                    && drone.Actions?.Exists(Shunned) != true
+                )
+                {
+                    (drone.Actions, drone.Target) = (plan, saved.Target);
+                    leftOut = true;
+                }
+            }
+            return leftOut;
+        }
 
         /// <summary>
         /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.

@@ -127,6 +127,7 @@ internal static partial class RandomPlayer
         }
         var jobsReordered = JobOrder(game) != jobs;
         danger.Loaded(game);
+        rests.AddRange(danger.RestingFromTheLoad());
         ledger.Follow(game.World);
         game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
         Count(tally, "saved, left and loaded");
@@ -173,6 +174,7 @@ internal static partial class RandomPlayer
                     due,
                     drills,
                     lowEnergy,
+                    danger,
                     game.Save(),
                     end,
                     tally
@@ -291,6 +293,7 @@ internal static partial class RandomPlayer
         HashSet<string> due,
         DrillRecipes drills,
         LowEnergyNamed lowEnergy,
+        DangerAnsweredAtLoad danger,
         byte[] resaved,
         int end,
         IDictionary<string, int> tally
@@ -403,6 +406,25 @@ internal static partial class RandomPlayer
                 )
             );
             Count(tally, "loaded game's builder drones planned the same round in another order");
+        }
+        else if (
+            Differences(
+                played,
+                resaved,
+                withoutOwnPace: true,
+                achievementsDue: due,
+                drillRecipes: drills,
+                lowEnergy: lowEnergy,
+                dangerAtLoad: danger
+            ) is
+            { Length: 0 }
+        )
+        {
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
+            DronesWentOtherwise.Add(
+                Differed("only in the plan of a builder drone bound for a job that the load found in danger", 8)
+            );
+            Count(tally, "loaded game's builder drone planned around a job that the load found in danger");
         }
         else
         {
@@ -825,7 +847,8 @@ internal static partial class RandomPlayer
         SaveGame? researchAwaitedAt = null,
         HashSet<string>? achievementsDue = null,
         DrillRecipes? drillRecipes = null,
-        LowEnergyNamed? lowEnergy = null
+        LowEnergyNamed? lowEnergy = null,
+        DangerAnsweredAtLoad? dangerAtLoad = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -871,7 +894,9 @@ internal static partial class RandomPlayer
         {
             LeaveOutOrderOfBuildersPlans(first, second);
             LeaveOutParkedBuildersTimers(first, second);
+            LeaveOutOrderOfStackedFloors(first, second);
         }
+        dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -1012,6 +1037,45 @@ internal static partial class RandomPlayer
                     saved.FlyHeightPercent,
                     saved.CurrentSpeedScale
                 );
+        }
+    }
+
+    /// <summary>
+    /// Which of the floors stacked at one place builder drones finish first. A floor may be laid over another, so a
+    /// player who lays the same floor again where one is being taken apart or built leaves sites of one kind that
+    /// cover the same cells; the drones serve them in the order of job lists that a load files anew, so one game may
+    /// have finished the one the other still builds. Where the stacked floors of one kind and size are the same in
+    /// both games and stand as alike, taken together, in how far each is built and what it holds, only which is which
+    /// differs. A floor further built in all, or at another place, kind or size, is still told.
+    /// </summary>
+    internal static void LeaveOutOrderOfStackedFloors(SaveGame first, SaveGame second)
+    {
+        static string Stack(EntityFloor floor) =>
+            $"{floor.ConfigId} {floor.Position} {floor.Rotate} {floor.OffsetX} {floor.OffsetY} {floor.Width} {floor.Height}";
+        static string Built(EntityFloor floor) =>
+            $"{floor.Status} "
+            + string.Join(
+                " ",
+                (floor.StorageConstructing ?? []).Select(need =>
+                    $"{need.Type} {need.Count}/{need.NeedCount} held {need.HoldCount}"
+                )
+            );
+        var stacks = first
+            .AllEntities.OfType<EntityFloor>()
+            .GroupBy(Stack)
+            .Where(stack => stack.Count() > 1)
+            .ToDictionary(stack => stack.Key, stack => stack.OrderBy(floor => floor.EntityId).ToList());
+        foreach (var stack in second.AllEntities.OfType<EntityFloor>().GroupBy(Stack))
+        {
+            var other = stack.OrderBy(floor => floor.EntityId).ToList();
+            if (
+                !stacks.TryGetValue(stack.Key, out var saved)
+                || !saved.Select(floor => floor.EntityId).SequenceEqual(other.Select(floor => floor.EntityId))
+                || !saved.Select(Built).Order().SequenceEqual(other.Select(Built).Order())
+            )
+                continue;
+            foreach (var (floor, like) in other.Zip(saved))
+                (floor.Status, floor.StorageConstructing) = (like.Status, like.StorageConstructing);
         }
     }
 
