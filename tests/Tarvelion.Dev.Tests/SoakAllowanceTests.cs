@@ -58,6 +58,41 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A pile that came after the save, as something was taken apart, lies in both games; the loaded game's drone, its
+    /// delivery of plates no longer resting, fetched from it sooner.
+    /// </summary>
+    [Theory]
+    [InlineData("fewer plates in the loaded game", " IronPlatex16", " IronPlatex10", true)]
+    [InlineData("other goods in it as well", " IronPlatex16 CopperPlatex2", " IronPlatex10 CopperPlatex2", false)]
+    [InlineData("goods of no resting delivery", " CopperPlatex16", " CopperPlatex10", false)]
+    [InlineData("the pile in the game saved alone", " IronPlatex16", "", false)]
+    public void A_pile_of_the_goods_of_a_resting_delivery_may_hold_otherwise(
+        string how,
+        string saved,
+        string loaded,
+        bool allowed
+    )
+    {
+        string Pile(string held) =>
+            held == "" ? "" : $"EntityDrop drop (51.5, 74.5) Up Normal drop Storage[65535]{{{held}}}";
+        string Game(string drone, string held) =>
+            Lines([.. new[] { drone, ChestSaved, Pile(held) }.Where(line => line != "")]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate assembler {Site}: rests 42 ticks, held for a local drone undecided"],
+                [Site],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Game($"{Drone} (75.8, 69.0) 0 Normal hp 50 carries None 0 Parked", saved),
+                Game($"{Drone} (58.0, 76.7) 0 Normal hp 50 carries IronPlate 6 MoveToUnload", loaded),
+                restingGoods: [ResourceType.IronPlate]
+            ) == allowed,
+            how
+        );
+    }
+
     [Theory]
     [InlineData(
         "goods that no resting delivery fetched",

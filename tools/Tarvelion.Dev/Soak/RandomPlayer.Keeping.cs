@@ -64,6 +64,7 @@ internal static partial class RandomPlayer
         var rests = BuilderRests(game);
         var served = BuildersServe(game);
         var sources = SourcesOfRestingDeliveries(game);
+        var restingGoods = GoodsOfRestingDeliveries(game);
         var leftovers = LeftoversDropped.AtSave(game);
         var dismantled = DismantledSooner.AtSave(game);
         var jobs = JobOrder(game);
@@ -153,6 +154,7 @@ internal static partial class RandomPlayer
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
                     sources,
+                    restingGoods,
                     leftovers,
                     dismantled,
                     jobsReordered,
@@ -203,6 +205,7 @@ internal static partial class RandomPlayer
         List<string> rests,
         HashSet<string> served,
         HashSet<string> sources,
+        HashSet<ResourceType> restingGoods,
         LeftoversDropped leftovers,
         DismantledSooner dismantled,
         bool jobsReordered,
@@ -220,7 +223,7 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded, dismantled))
+        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded, dismantled, restingGoods))
         {
             Allowed(nameof(IsBuildersTimers));
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
@@ -573,7 +576,8 @@ internal static partial class RandomPlayer
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ, and a pile that a drone left over from such a delivery may lie in one game only, as
+    /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, and a pile
+    /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
@@ -584,7 +588,8 @@ internal static partial class RandomPlayer
         LeftoversDropped leftovers,
         string saved,
         string loaded,
-        DismantledSooner? dismantled = null
+        DismantledSooner? dismantled = null,
+        HashSet<ResourceType>? restingGoods = null
     )
     {
         if (rests.Count == 0)
@@ -616,6 +621,7 @@ internal static partial class RandomPlayer
             .All(line =>
                 places.Contains(SiteState(line)!.Value.Place)
                 || (sources.Contains(SiteState(line)!.Value.Place) && IsHeldOtherwise(line, unlike))
+                || (restingGoods is not null && IsPileOfGoodsHeldOtherwise(line, unlike, restingGoods))
                 || LeftOver(line)
                 || TakenApart(line)
             );
@@ -786,6 +792,33 @@ internal static partial class RandomPlayer
             )
             .Select(entity => $"{entity.Position}")
             .ToHashSet();
+    }
+
+    /// <summary>
+    /// The goods of the deliveries whose job held a timer at the save. A pile of them that came after the save, as
+    /// something was taken apart, lies in both games, but their drones may have fetched from it at other ticks.
+    /// </summary>
+    private static HashSet<ResourceType> GoodsOfRestingDeliveries(GameDriver game) =>
+        game
+            .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
+            .Where(job => job.Action == DroneAction.ResourceIn && Rests(game, job))
+            .Select(job => job.ActionResourceType)
+            .ToHashSet();
+
+    /// <summary>
+    /// Whether this line is a pile of nothing but these goods that the other game holds at the same place, unlike only
+    /// in how many it holds.
+    /// </summary>
+    private static bool IsPileOfGoodsHeldOtherwise(string line, List<string> unlike, HashSet<ResourceType> goods)
+    {
+        if (!line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal))
+            return false;
+        var held = PileGoods().Matches(line);
+        return held.Count > 0
+            && held.All(good =>
+                Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && goods.Contains(type)
+            )
+            && IsHeldOtherwise(line, unlike);
     }
 
     /// <summary>Whether the other game has this entity at its place, unlike only in what it holds.</summary>
