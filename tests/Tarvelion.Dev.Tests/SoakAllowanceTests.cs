@@ -58,6 +58,41 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A pile that came after the save, as something was taken apart, lies in both games; the loaded game's drone, its
+    /// delivery of plates no longer resting, fetched from it sooner.
+    /// </summary>
+    [Theory]
+    [InlineData("fewer plates in the loaded game", " IronPlatex16", " IronPlatex10", true)]
+    [InlineData("other goods in it as well", " IronPlatex16 CopperPlatex2", " IronPlatex10 CopperPlatex2", false)]
+    [InlineData("goods of no resting delivery", " CopperPlatex16", " CopperPlatex10", false)]
+    [InlineData("the pile in the game saved alone", " IronPlatex16", "", false)]
+    public void A_pile_of_the_goods_of_a_resting_delivery_may_hold_otherwise(
+        string how,
+        string saved,
+        string loaded,
+        bool allowed
+    )
+    {
+        string Pile(string held) =>
+            held == "" ? "" : $"EntityDrop drop (51.5, 74.5) Up Normal drop Storage[65535]{{{held}}}";
+        string Game(string drone, string held) =>
+            Lines([.. new[] { drone, ChestSaved, Pile(held) }.Where(line => line != "")]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate assembler {Site}: rests 42 ticks, held for a local drone undecided"],
+                [Site],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Game($"{Drone} (75.8, 69.0) 0 Normal hp 50 carries None 0 Parked", saved),
+                Game($"{Drone} (58.0, 76.7) 0 Normal hp 50 carries IronPlate 6 MoveToUnload", loaded),
+                restingGoods: [ResourceType.IronPlate]
+            ) == allowed,
+            how
+        );
+    }
+
     [Theory]
     [InlineData(
         "goods that no resting delivery fetched",
@@ -567,5 +602,76 @@ public sealed class SoakAllowanceTests
             ) == allowed,
             what
         );
+    }
+
+    [Fact]
+    public void A_job_that_the_load_found_in_danger_rests_from_the_load_as_a_timer_of_the_builders()
+    {
+        const string Job = "(10.5, 10.5) ResourceIn IronPlate";
+
+        Assert.Equal(
+            [$"{Job}: found in danger at the load"],
+            RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([Job]).RestingFromTheLoad()
+        );
+        Assert.Empty(RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([]).RestingFromTheLoad());
+    }
+
+    // Floors laid over one another at one place: one taken apart, two of the same kind and size being built. The game
+    // saved finished the first and the loaded game the second; each holds the rest of the bricks in the other.
+    private static EntityFloor Floor(int id, EntityStatus status, int bricks, int x = 112, int width = 6) =>
+        new()
+        {
+            EntityId = id,
+            ConfigId = 7,
+            Position = new Vec2(x, 63),
+            Width = width,
+            Status = status,
+            StorageConstructing =
+                status == EntityStatus.Normal
+                    ? null
+                    :
+                    [
+                        new ResourceNeed
+                        {
+                            Type = ResourceType.StoneBrick,
+                            Count = bricks,
+                            NeedCount = 36,
+                        },
+                    ],
+        };
+
+    private static SaveGame WithFloors(params EntityFloor[] floors) => new() { AllEntities = [.. floors] };
+
+    [Theory]
+    [InlineData("which of them is finished", "", true)]
+    [InlineData("more bricks laid in all", "more bricks", false)]
+    [InlineData("floors side by side", "apart", false)]
+    [InlineData("floors of other sizes", "sizes", false)]
+    [InlineData("a floor in the loaded game alone", "third", false)]
+    public void Stacked_floors_may_be_finished_in_another_order_only_as_alike_taken_together(
+        string how,
+        string fault,
+        bool leftOut
+    )
+    {
+        var x = fault == "apart" ? 118 : 112;
+        var width = fault == "sizes" ? 4 : 6;
+        var first = WithFloors(
+            Floor(2224, EntityStatus.Dismantling, 36),
+            Floor(2226, EntityStatus.Normal, 0),
+            Floor(2262, EntityStatus.Constructing, 34, x, width)
+        );
+        var second = WithFloors([
+            Floor(2224, EntityStatus.Dismantling, 36),
+            Floor(2226, EntityStatus.Constructing, fault == "more bricks" ? 35 : 34),
+            Floor(2262, EntityStatus.Normal, 0, x, width),
+            .. fault == "third" ? [Floor(2300, EntityStatus.ConstructingEmpty, 0)] : Array.Empty<EntityFloor>(),
+        ]);
+
+        RandomPlayer.LeaveOutOrderOfStackedFloors(first, second);
+
+        static string Built(SaveGame save) =>
+            string.Join(" ", save.AllEntities.OfType<EntityFloor>().Take(3).Select(floor => $"{floor.Status}"));
+        Assert.True(Built(first) == Built(second) == leftOut, $"{how}: {Built(first)} | {Built(second)}");
     }
 }

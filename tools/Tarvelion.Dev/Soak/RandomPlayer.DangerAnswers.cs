@@ -17,6 +17,8 @@ internal static partial class RandomPlayer
     /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
+    /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
+    /// asks again only once a drone looks at it: that rest is one of the builders' timers that no save keeps.
     /// Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
@@ -25,6 +27,7 @@ internal static partial class RandomPlayer
         private Dictionary<string, HashSet<ResourceType>> _offeredAtSave = [];
         private HashSet<string> _foundInDanger = [];
         private HashSet<string> _foundSafeAtLoad = [];
+        private HashSet<string> _foundInDangerAtLoad = [];
 
         /// <summary>
         /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
@@ -41,6 +44,13 @@ internal static partial class RandomPlayer
                 _foundInDanger = [.. foundInDanger],
                 _foundSafeAtLoad = [.. foundSafeAtLoad],
             };
+
+        /// <summary>
+        /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
+        /// in danger.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfDangerAtLoad(IEnumerable<string> foundInDangerAtLoad) =>
+            new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad] };
 
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game)
@@ -62,11 +72,21 @@ internal static partial class RandomPlayer
         public void PlayedOn(GameDriver game) =>
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
 
-        /// <summary>The jobs that the load filed and found safe, asking at the tick of the save.</summary>
-        public void Loaded(GameDriver game) =>
-            _foundSafeAtLoad = Jobs(game, job =>
-                !job.LastDangerZone && job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved
-            );
+        /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
+        public void Loaded(GameDriver game)
+        {
+            bool AskedAtLoad(BuildingYardAction job) =>
+                job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved;
+            _foundSafeAtLoad = Jobs(game, job => !job.LastDangerZone && AskedAtLoad(job));
+            _foundInDangerAtLoad = Jobs(game, job => job.LastDangerZone && AskedAtLoad(job));
+        }
+
+        /// <summary>
+        /// The jobs that the load found in danger, as timers that no save keeps: such a job rests from the tick of
+        /// the load, where the game saved rests it, if at all, from whenever it asks again, once a drone looks at it.
+        /// </summary>
+        public IEnumerable<string> RestingFromTheLoad() =>
+            _foundInDangerAtLoad.Order(StringComparer.Ordinal).Select(job => $"{job}: found in danger at the load");
 
         /// <summary>
         /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.

@@ -6,10 +6,11 @@ namespace Tarvelion.Dev.Soak;
 internal static partial class RandomPlayer
 {
     /// <summary>
-    /// What the entities being taken apart at the save would leave on the ground once done. A drone of one game may
-    /// finish such a job some ticks sooner than the other's, as when the load asks afresh whether a creature is near and
-    /// the game saved still trusts its earlier answer; the pile it leaves around the entity then lies in that game
-    /// alone, while the other still holds the entity being taken apart.
+    /// What the entities being taken apart at the save would leave on the ground once done: what they give back, and
+    /// apart from it what they hold. A drone of one game may finish such a job some ticks sooner than the other's, as
+    /// when the load asks afresh whether a creature is near and the game saved still trusts its earlier answer; the
+    /// piles it leaves around the entity then lie in that game alone, while the other still holds the entity being
+    /// taken apart.
     /// </summary>
     internal sealed class DismantledSooner
     {
@@ -27,18 +28,28 @@ internal static partial class RandomPlayer
             {
                 _taken = game.All<EntityBase>()
                     .Where(entity => entity.Status == EntityStatus.Dismantling)
-                    .Select(entity =>
+                    .SelectMany(entity =>
                     {
                         returned.Clear();
                         entity.GetDismantlingResources(returned);
-                        return (
-                            $"{entity.Position}",
-                            entity.Position,
-                            (float)BuildUtils.GetDropResourcesDistance(entity),
-                            returned
-                                .Resources.GroupBy(held => held.Type)
-                                .ToDictionary(kind => kind.Key, kind => kind.Sum(held => (int)held.Count))
-                        );
+                        var (place, reach) = ($"{entity.Position}", (float)BuildUtils.GetDropResourcesDistance(entity));
+                        var held = ResourceLedger
+                            .Held(entity)
+                            .Select((count, type) => (Type: (ResourceType)type, Count: (int)count))
+                            .Where(kind => kind.Count > 0)
+                            .ToDictionary(kind => kind.Type, kind => kind.Count);
+                        return new[]
+                        {
+                            (
+                                place,
+                                entity.Position,
+                                reach,
+                                returned
+                                    .Resources.GroupBy(given => given.Type)
+                                    .ToDictionary(kind => kind.Key, kind => kind.Sum(given => (int)given.Count))
+                            ),
+                            (place, entity.Position, reach, held),
+                        };
                     })
                     .ToList(),
             };

@@ -64,6 +64,7 @@ internal static partial class RandomPlayer
         var rests = BuilderRests(game);
         var served = BuildersServe(game);
         var sources = SourcesOfRestingDeliveries(game);
+        var restingGoods = GoodsOfRestingDeliveries(game);
         var leftovers = LeftoversDropped.AtSave(game);
         var dismantled = DismantledSooner.AtSave(game);
         var jobs = JobOrder(game);
@@ -127,6 +128,7 @@ internal static partial class RandomPlayer
         }
         var jobsReordered = JobOrder(game) != jobs;
         danger.Loaded(game);
+        rests.AddRange(danger.RestingFromTheLoad());
         ledger.Follow(game.World);
         game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
         Count(tally, "saved, left and loaded");
@@ -152,6 +154,7 @@ internal static partial class RandomPlayer
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
                     sources,
+                    restingGoods,
                     leftovers,
                     dismantled,
                     jobsReordered,
@@ -201,6 +204,7 @@ internal static partial class RandomPlayer
         List<string> rests,
         HashSet<string> served,
         HashSet<string> sources,
+        HashSet<ResourceType> restingGoods,
         LeftoversDropped leftovers,
         DismantledSooner dismantled,
         bool jobsReordered,
@@ -218,7 +222,7 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded, dismantled))
+        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded, dismantled, restingGoods))
         {
             Allowed(nameof(IsBuildersTimers));
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
@@ -551,7 +555,8 @@ internal static partial class RandomPlayer
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ, and a pile that a drone left over from such a delivery may lie in one game only, as
+    /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, and a pile
+    /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
@@ -562,7 +567,8 @@ internal static partial class RandomPlayer
         LeftoversDropped leftovers,
         string saved,
         string loaded,
-        DismantledSooner? dismantled = null
+        DismantledSooner? dismantled = null,
+        HashSet<ResourceType>? restingGoods = null
     )
     {
         if (rests.Count == 0)
@@ -594,6 +600,7 @@ internal static partial class RandomPlayer
             .All(line =>
                 places.Contains(SiteState(line)!.Value.Place)
                 || (sources.Contains(SiteState(line)!.Value.Place) && IsHeldOtherwise(line, unlike))
+                || (restingGoods is not null && IsPileOfGoodsHeldOtherwise(line, unlike, restingGoods))
                 || LeftOver(line)
                 || TakenApart(line)
             );
@@ -766,6 +773,33 @@ internal static partial class RandomPlayer
             .ToHashSet();
     }
 
+    /// <summary>
+    /// The goods of the deliveries whose job held a timer at the save. A pile of them that came after the save, as
+    /// something was taken apart, lies in both games, but their drones may have fetched from it at other ticks.
+    /// </summary>
+    private static HashSet<ResourceType> GoodsOfRestingDeliveries(GameDriver game) =>
+        game
+            .ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs)
+            .Where(job => job.Action == DroneAction.ResourceIn && Rests(game, job))
+            .Select(job => job.ActionResourceType)
+            .ToHashSet();
+
+    /// <summary>
+    /// Whether this line is a pile of nothing but these goods that the other game holds at the same place, unlike only
+    /// in how many it holds.
+    /// </summary>
+    private static bool IsPileOfGoodsHeldOtherwise(string line, List<string> unlike, HashSet<ResourceType> goods)
+    {
+        if (!line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal))
+            return false;
+        var held = PileGoods().Matches(line);
+        return held.Count > 0
+            && held.All(good =>
+                Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && goods.Contains(type)
+            )
+            && IsHeldOtherwise(line, unlike);
+    }
+
     /// <summary>Whether the other game has this entity at its place, unlike only in what it holds.</summary>
     private static bool IsHeldOtherwise(string line, List<string> unlike) =>
         unlike.Any(other => other != line && WithoutHoldings(other) == WithoutHoldings(line));
@@ -871,6 +905,7 @@ internal static partial class RandomPlayer
         {
             LeaveOutOrderOfBuildersPlans(first, second);
             LeaveOutParkedBuildersTimers(first, second);
+            LeaveOutOrderOfStackedFloors(first, second);
         }
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
@@ -1012,6 +1047,45 @@ internal static partial class RandomPlayer
                     saved.FlyHeightPercent,
                     saved.CurrentSpeedScale
                 );
+        }
+    }
+
+    /// <summary>
+    /// Which of the floors stacked at one place builder drones finish first. A floor may be laid over another, so a
+    /// player who lays the same floor again where one is being taken apart or built leaves sites of one kind that
+    /// cover the same cells; the drones serve them in the order of job lists that a load files anew, so one game may
+    /// have finished the one the other still builds. Where the stacked floors of one kind and size are the same in
+    /// both games and stand as alike, taken together, in how far each is built and what it holds, only which is which
+    /// differs. A floor further built in all, or at another place, kind or size, is still told.
+    /// </summary>
+    internal static void LeaveOutOrderOfStackedFloors(SaveGame first, SaveGame second)
+    {
+        static string Stack(EntityFloor floor) =>
+            $"{floor.ConfigId} {floor.Position} {floor.Rotate} {floor.OffsetX} {floor.OffsetY} {floor.Width} {floor.Height}";
+        static string Built(EntityFloor floor) =>
+            $"{floor.Status} "
+            + string.Join(
+                " ",
+                (floor.StorageConstructing ?? []).Select(need =>
+                    $"{need.Type} {need.Count}/{need.NeedCount} held {need.HoldCount}"
+                )
+            );
+        var stacks = first
+            .AllEntities.OfType<EntityFloor>()
+            .GroupBy(Stack)
+            .Where(stack => stack.Count() > 1)
+            .ToDictionary(stack => stack.Key, stack => stack.OrderBy(floor => floor.EntityId).ToList());
+        foreach (var stack in second.AllEntities.OfType<EntityFloor>().GroupBy(Stack))
+        {
+            var other = stack.OrderBy(floor => floor.EntityId).ToList();
+            if (
+                !stacks.TryGetValue(stack.Key, out var saved)
+                || !saved.Select(floor => floor.EntityId).SequenceEqual(other.Select(floor => floor.EntityId))
+                || !saved.Select(Built).Order().SequenceEqual(other.Select(Built).Order())
+            )
+                continue;
+            foreach (var (floor, like) in other.Zip(saved))
+                (floor.Status, floor.StorageConstructing) = (like.Status, like.StorageConstructing);
         }
     }
 
