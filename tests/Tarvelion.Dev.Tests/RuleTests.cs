@@ -275,16 +275,16 @@ public sealed class RuleTests
                 ),
             "\"Puzzle.ReplaceInProgress\" in ru puts \"для «{1}»\": a name is filled in in the nominative"
         ),
-        ["a German percent written as English writes it"] = new(
+        ["a German percent with a space before its sign"] = new(
             new TranslationRule(),
-            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "de", "Es ist zu {0}% geladen."),
-            "\"EnemyScarer.Charging\" in de writes \"{0}%\", where the game writes a percent in de as \"{0}_%\"",
-            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "de", "Es ist zu {0}\u00A0% geladen.")
+            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "de", "Es ist zu {0} % geladen."),
+            "\"EnemyScarer.Charging\" in de writes \"{0} %\" with a space, where the game writes every percent with "
+                + "the sign right after the number: \"{0}%\""
         ),
-        ["an English percent written as German writes it"] = new(
+        ["an English percent with a space that does not break before its sign"] = new(
             new TranslationRule(),
-            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "en", "It is charged to {0} %."),
-            "\"EnemyScarer.Charging\" in en writes \"{0} %\", where the game writes a percent in en as \"{0}%\""
+            content => content.Cell("lang/combat.csv", "EnemyScarer.Charging", "en", "It is charged to {0}\u00A0%."),
+            "\"EnemyScarer.Charging\" in en writes \"{0} %\" with a space"
         ),
         ["a text without its German"] = new(
             new TranslationRule(),

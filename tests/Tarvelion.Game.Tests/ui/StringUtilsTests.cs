@@ -29,17 +29,18 @@ public sealed class StringUtilsTests
     public void Seconds_round_up_and_carry(float seconds, string text) =>
         Assert.Equal(text, StringUtils.SecondsToString(seconds));
 
-    // The decimal mark of counts, values and texts, and the way a percent is written, follow the language the player
-    // chose, not the culture of the system the game runs on; seconds keep the point in every language.
+    // The decimal mark of counts, values and texts follows the language the player chose, not the culture of the system
+    // the game runs on; seconds keep the point in every language. The campaign's share is written in the language's own
+    // percent form, while every other percent keeps its sign right after the number.
     [Theory]
     [InlineData("en", "de-DE", "1.6k", "5.25", "2.5", "7.5/min", "25%")]
     [InlineData("en", "tr-TR", "1.6k", "5.25", "2.5", "7.5/min", "25%")]
     [InlineData("en", "fr-FR", "1.6k", "5.25", "2.5", "7.5/min", "25%")]
-    [InlineData("es", "en-US", "1,6k", "5.25", "2,5", "7,5/min", "25\u00A0%")]
-    [InlineData("ru", "en-US", "1,6k", "5.25", "2,5", "7,5/min", "25\u00A0%")]
-    [InlineData("ru", "tr-TR", "1,6k", "5.25", "2,5", "7,5/min", "25\u00A0%")]
-    [InlineData("de", "", "1,6k", "5.25", "2,5", "7,5/min", "25\u00A0%")]
-    [InlineData("de", "ru-RU", "1,6k", "5.25", "2,5", "7,5/min", "25\u00A0%")]
+    [InlineData("es", "en-US", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("ru", "en-US", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("ru", "tr-TR", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("de", "", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
+    [InlineData("de", "ru-RU", "1,6k", "5.25", "2,5", "7,5/min", "25 %")]
     public void Decimals_are_written_as_the_language_writes_them(
         string language,
         string system,
@@ -55,7 +56,7 @@ public sealed class StringUtilsTests
         try
         {
             Assert.Equal(
-                (count, seconds, tenths, rate, percent, $"8 (<color=green>+{percent}</color>)"),
+                (count, seconds, tenths, rate, percent, "8 (<color=green>+25%</color>)"),
                 (
                     StringUtils.CountToString(1_550),
                     StringUtils.SecondsToString(5.25f),
@@ -78,10 +79,6 @@ public sealed class StringUtilsTests
     [InlineData(1.25f, false, "8 (<color=red>+25%</color>)")]
     [InlineData(0.5f, false, "8 (<color=green>-50%</color>)")]
     [InlineData(1.001f, true, "8")]
-    public void A_change_is_green_when_it_helps(float factor, bool isMoreGood, string text)
-    {
-        // In English, which writes the sign right after the number.
-        LangCsv.CreateLang(Lang.DefaultLang);
+    public void A_change_is_green_when_it_helps(float factor, bool isMoreGood, string text) =>
         Assert.Equal(text, StringUtils.GetValueAndPercentModifier(8, factor, isMoreGood));
-    }
 }

@@ -8,7 +8,6 @@ public static class StringUtils
     private const int SecondsInMinute = 60;
     private const int SecondsInHour = 3600;
     private const float TicksInSecondWithoutWorld = 10;
-    private const char NoBreakSpace = '\u00A0';
 
     public static string CountToString(float count) => CountToString((double)count);
 
@@ -99,27 +98,7 @@ public static class StringUtils
     /// A share from 0 to 1 as a percent without decimals, in the percent format of the player's language ("25%" in
     /// English, "25 %" in German), whatever the system's own culture would make of it ("%25" in Turkish).
     /// </summary>
-    public static string ShareToPercent(double share) => PercentOf(Number(share * 100, "0"));
-
-    /// <summary>A whole percent, such as 25, in the percent format of the player's language.</summary>
-    public static string Percent(int value) => PercentOf(Plain(value));
-
-    /// <summary>
-    /// A percent already written as a number, such as "25" or "2,5", set as the player's language sets a percent: "25%"
-    /// in English, "25 %" in German, Spanish and Russian. The space there never breaks, so the sign cannot end up alone
-    /// at the start of the next line.
-    /// </summary>
-    public static string PercentOf(string number) => PercentIn(number, LangUtils.Culture);
-
-    /// <summary>The same in the percent format of a given culture, such as that of a language the player may choose.</summary>
-    public static string PercentIn(string number, CultureInfo culture) =>
-        culture.NumberFormat.PercentPositivePattern switch
-        {
-            0 => number + NoBreakSpace + "%",
-            2 => "%" + number,
-            3 => "%" + NoBreakSpace + number,
-            _ => number + "%",
-        };
+    public static string ShareToPercent(double share) => Number(share, "P0");
 
     public static string GoodColorPercent(int percent) => ColorGreen(Percent(percent));
 
@@ -157,6 +136,8 @@ public static class StringUtils
     public static string Number(float value, string pattern) => value.ToString(pattern, LangUtils.Culture);
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Percent(int value) => Plain(value) + "%";
 
     private static string WithoutNegativeZero(string number) => number is [not (>= '0' and <= '9'), '0'] ? "0" : number;
 }

@@ -78,7 +78,7 @@ public sealed class StartingGamesTests : MenuTest
     {
         try
         {
-            foreach (var (language, percent) in new[] { ("en", "0%"), ("de", "0\u00A0%"), ("en", "0%") })
+            foreach (var (language, percent) in new[] { ("en", "0%"), ("de", "0 %"), ("en", "0%") })
             {
                 Lang.Instance.SetLanguage(language);
                 Game.Settle();

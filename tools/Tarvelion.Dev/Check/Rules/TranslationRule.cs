@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check.Rules;
@@ -55,7 +54,7 @@ public sealed partial class TranslationRule : IContentRule
                 var marks = Marks(english);
                 RequirePairedBraces(place, key, Lang.DefaultLang, english);
                 RequireNoArticleBeforeName(place, key, english);
-                RequireOwnPercent(place, key, Lang.DefaultLang, english);
+                RequirePercentRightAfterNumber(place, key, Lang.DefaultLang, english);
                 var differing = new List<(string Language, string Text)>();
                 foreach (var language in languages)
                 {
@@ -67,7 +66,7 @@ public sealed partial class TranslationRule : IContentRule
                     else
                     {
                         RequirePairedBraces(place, key, language, text);
-                        RequireOwnPercent(place, key, language, text);
+                        RequirePercentRightAfterNumber(place, key, language, text);
                         RequireArticleBeforeName(place, key, english, language, text);
                         RequireCaseAroundName(place, key, english, language, text);
                     }
@@ -326,26 +325,24 @@ public sealed partial class TranslationRule : IContentRule
         );
 
     /// <summary>
-    /// A number filled in before a percent sign is written as the game writes every other percent in that language:
-    /// "25%" in English, "25 %" in German, Spanish and Russian, with a space that does not break. Written the other way,
-    /// the research window's "50%" stands beside the options' "100 %".
+    /// Every percent that the game writes itself, in the options, the energy window or a building's parameters, has the
+    /// sign right after the number in every language ("25%"); a text that puts a space there, as "{0} %", would show
+    /// the other form beside them.
     /// </summary>
-    private static void RequireOwnPercent(Place place, string key, string language, string text)
+    private static void RequirePercentRightAfterNumber(Place place, string key, string language, string text)
     {
-        var culture = CultureInfo.GetCultureInfo(language);
-        foreach (Match percent in PercentAfterPlaceholder().Matches(text))
+        foreach (Match percent in SpacedPercent().Matches(text))
         {
-            var own = StringUtils.PercentIn(percent.Groups["number"].Value, culture);
-            if (percent.Value != own)
-                place.Report(
-                    $"\"{key}\" in {language} writes \"{percent.Value}\", where the game writes a percent in "
-                        + $"{language} as \"{own.Replace('\u00A0', '_')}\" (_ is a space that does not break)"
-                );
+            var number = percent.Groups["number"].Value;
+            place.Report(
+                $"\"{key}\" in {language} writes \"{number} %\" with a space, where the game writes every percent "
+                    + $"with the sign right after the number: \"{number}%\""
+            );
         }
     }
 
-    [GeneratedRegex(@"(?<number>\{[^{}]+\})(?<gap>[ \u00A0]?)%")]
-    private static partial Regex PercentAfterPlaceholder();
+    [GeneratedRegex(@"(?<number>\{[^{}]+\})\s+%")]
+    private static partial Regex SpacedPercent();
 
     /// <summary>The marks that a text must keep, in a canonical order.</summary>
     private static string Marks(string text) =>

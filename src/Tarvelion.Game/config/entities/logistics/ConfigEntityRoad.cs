@@ -20,6 +20,6 @@ public sealed class ConfigEntityRoad : ConfigEntityDestroyableBase, IConfigMiniM
             NavigationUtils.SpeedMultiplier(UnitType.Truck, (int)ColliderType.Road, SlowestSpeedMul, float.MaxValue)
             - 1f;
         if (MathF.Abs(gain) > ParamLines.SmallestShownChange)
-            listParams.AddLine("EntityParam.Speed", "+" + StringUtils.PercentOf(ParamLines.ToTenths(gain * 100f)));
+            listParams.AddLine("EntityParam.Speed", $"+{ParamLines.ToTenths(gain * 100f)}%");
     }
 }

@@ -16,9 +16,7 @@ public sealed class NeedResourcesLayer : UiComponent
     // The list is refilled every few seconds, and most stocks have not moved since the last time: each type keeps the
     // texts it showed until its stock, its minimum or the language changes.
     private readonly Dictionary<ResourceType, StockTexts> _stockTexts = [];
-    private readonly TextCache<double> _powerText = new(percent =>
-        StringUtils.PercentOf(StringUtils.Number(percent * 100, "F0"))
-    );
+    private readonly TextCache<double> _powerText = new(percent => $"{percent * 100:F0}%");
     private Action<ResourceType>? _itemClick;
 
     /// <summary>Holds the items and slides them in.</summary>

@@ -35,8 +35,7 @@ public sealed class WinLoading : WinBase
     public void SetProgress(float fraction)
     {
         Progressbar.Value = fraction = Scalar.Clamp01(fraction);
-        LoadingText.Text =
-            "Loading".Lang() + (fraction > 0 ? ": " + StringUtils.Percent(Scalar.FloorToInt(fraction * 100)) : "...");
+        LoadingText.Text = "Loading".Lang() + (fraction > 0 ? $": {Scalar.FloorToInt(fraction * 100)}%" : "...");
     }
 
     /// <param name="atEnd">Runs once the bar is full, just before the window starts to close.</param>

@@ -162,7 +162,7 @@ public sealed class WinOptionsGeneral : UiComponent
 
     public void OnClickLinkDevice() => AsyncCommands?.Invoke(new CmdUiWinOpenClose(WinType.WinLinkDevice));
 
-    private static string ScaleName(float scale) => StringUtils.Percent((int)MathF.Round(scale * 100));
+    private static string ScaleName(float scale) => $"{MathF.Round(scale * 100)}%";
 
     /// <summary>A current value that is not on offer leaves the list without a choice.</summary>
     private static void Offer<T>(Dropdown list, T[] values, T current, Func<T, string> describe) =>

@@ -69,9 +69,6 @@ public sealed class OneElectricSystem2 : UiComponent
         if (!network.HasBatteries)
             return;
         AccumulatorsSlider.SetValue((float)network.BatteriesChargePercent);
-        Accumulated.Text = LangUtils.Lang(
-            "WinEnergy.Accumulated",
-            StringUtils.Percent((int)(network.BatteriesChargePercent * 100))
-        );
+        Accumulated.Text = LangUtils.Lang("WinEnergy.Accumulated", $"{(int)(network.BatteriesChargePercent * 100)}%");
     }
 }

@@ -15,7 +15,7 @@ public sealed class WinEntityInfoBlockElectricity : WinEntityInfoBlockBase, ICli
         $"{LangUtils.Lang("Electricity.PowerConsumers")}: {StringUtils.ElectricityPowerToString(power)}"
     );
     private readonly TextCache<int> _batteryText = new(percent =>
-        percent < 0 ? null : $"{LangUtils.Lang("Electricity.PowerBattery")}: {StringUtils.Percent(percent)}"
+        percent < 0 ? null : $"{LangUtils.Lang("Electricity.PowerBattery")}: {percent}%"
     );
     private int _networkId;
     private bool _isPlayer;
