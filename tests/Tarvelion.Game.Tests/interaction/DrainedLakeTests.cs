@@ -50,18 +50,19 @@ public sealed class DrainedLakeTests : PlayScenario
     }
 
     /// <summary>
-    /// A deposit worked out says so in its window, in place of the words of its kind, which tell where drills go, and
-    /// offers no sample, having nothing left to give one of. An underground mine whose top layer is spent while deeper
-    /// ones hold ore keeps its words, its sample and its full mark on the mini-map.
+    /// A deposit worked out says so in its window, in place of the words of its kind, which tell where drills go. Its
+    /// sample is still there to be taken: research may wait for it where no other deposit holds one. An underground
+    /// mine whose top layer is spent while deeper ones hold ore keeps its words and its full mark on the mini-map.
     /// </summary>
     [Theory]
     [InlineData("deposit.iron.1", 0, null)]
     [InlineData("deposit.iron.1", 1, "EntityInfo.WorkedOut")]
     [InlineData("water.lake.1", 1, "EntityInfo.WorkedOut.water")]
+    [InlineData("mine.wolfram", 3, "EntityInfo.WorkedOut.mine")]
     [InlineData("mine.oil", 0, null)]
     [InlineData("mine.oil", 1, null)]
     [InlineData("mine.oil", 3, "EntityInfo.WorkedOut.mine.oil")]
-    public void A_deposit_worked_out_says_so_and_offers_no_sample(string sid, int layersSpent, string? said)
+    public void A_deposit_worked_out_says_so(string sid, int layersSpent, string? said)
     {
         var deposit = Add(sid, 0, 0);
         if (deposit is EntityMineUnderground)
@@ -78,7 +79,7 @@ public sealed class DrainedLakeTests : PlayScenario
         var window = Share.Windows.GetWindow<WinEntityInfo>()!;
         var workedOut = said is not null;
         Assert.Equal(workedOut, mine.Empty);
-        Assert.Equal(!workedOut, Player.IsGreyed(SelectedEntityAction.GetSampler) is not null);
+        Assert.NotNull(Player.IsGreyed(SelectedEntityAction.GetSampler));
         Assert.Equal(!workedOut, window.TitleDsc.Owner.IsActiveInScene);
         if (workedOut)
             Assert.Contains(LangUtils.Lang(said!), window.Texts());

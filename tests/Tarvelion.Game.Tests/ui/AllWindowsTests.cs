@@ -231,10 +231,14 @@ public sealed partial class AllWindowsTests : IDisposable
     /// comes with the hint already shown, a quick save made while the pointer rests on a button, and the hint moves out
     /// from under all it draws while it shows, over none of the buttons beside, and back once it goes.
     /// </summary>
-    [Fact]
-    public void A_hint_moves_out_from_under_the_sign_of_a_save_and_back()
+    [Theory]
+    [InlineData(1440, 828)]
+    [InlineData(1024, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void A_hint_moves_out_from_under_the_sign_of_a_save_and_back(int width, int height)
     {
-        Start("en", new Vec2Int(1440, 828));
+        Start("en", new Vec2Int(width, height));
         var button = _game.Window<WinGameButtons>().ResearchButton.Owner;
         _game.Input.MoveMouse(button.Get<UiRect>()!.WorldRect.Center);
         _game.Run(0.5.Seconds());

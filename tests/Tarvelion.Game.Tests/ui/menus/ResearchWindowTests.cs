@@ -343,34 +343,6 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal("Research.StartErrorSampler".Lang(sample), info.CantStartReason.Text);
     }
 
-    /// <summary>
-    /// The deposit is worked out while the explorer is on its way for its sample: there is nothing left to take one of,
-    /// so the explorer comes home with none, and the page sends the player for a sample elsewhere.
-    /// </summary>
-    [Fact]
-    public void A_sample_ordered_from_a_deposit_worked_out_on_the_way_is_not_brought()
-    {
-        var (explorer, deposit) = AddExplorerAndIronDeposit();
-        var jobs = (ComponentExplorerDroneActionButton)deposit.ExplorerDroneAction!;
-        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
-        Game.Run(1.Seconds());
-        Assert.True(UiUtils.IsSampleOnItsWay(Game.World, ResourceType.ResearchSampleOre));
-
-        Game.Do(new CmdEntityToggle(deposit, EntityMineObstacle.ToggleCodeDoEmpty));
-        Game.Run(1.Minutes());
-
-        Assert.False(explorer.HaveSampler);
-        Assert.False(UiUtils.IsSampleOnItsWay(Game.World, ResourceType.ResearchSampleOre));
-        var info = Game.Open<WinResearchInfo>(
-            WinType.WinResearchInfo,
-            new WinResearchInfo.WinParams { ResearchSid = "assembly" }
-        );
-        Assert.Equal(
-            "Research.StartErrorSampler".Lang(EntityUtils.GetResourceName(ResourceType.ResearchSampleOre)),
-            info.CantStartReason.Text
-        );
-    }
-
     /// <summary>A powered core with an explorer, and iron ore within its reach to take the sample of.</summary>
     private (EntityDroneExplorer Explorer, EntityObstacleBase Deposit) AddExplorerAndIronDeposit()
     {

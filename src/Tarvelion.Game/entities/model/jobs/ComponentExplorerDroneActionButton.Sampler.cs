@@ -49,12 +49,10 @@ public sealed partial class ComponentExplorerDroneActionButton
 
     private bool IsNeedSampler()
     {
-        // A plan, such as a lake the editor is setting down, is not there yet to take a sample from, and a deposit
-        // worked out has nothing left to sample.
+        // A plan, such as a lake the editor is setting down, is not there yet to take a sample from.
         if (
             _parent.IsRemoved
             || _parent.Status is EntityStatus.Hidden or EntityStatus.Broken or EntityStatus.Planned
-            || _parent is IEntityMine { Empty: true }
             || FindOpenSampler() is not { } action
         )
             return false;

@@ -66,6 +66,7 @@ public sealed partial class EntityMineUnderground
             win.AddTextInfo(LangUtils.Lang("EntityInfo.Mine.NeedOpen"));
         else if (IsHidden)
             AddHiddenInfo(win);
+        // The status above already says it is exhausted, so the line only says what that leaves.
         else if (Status == MineEmpty)
             win.AddTextInfo(MiningUtils.WorkedOutText(this, Config.ResourceCount?.Sum() ?? 0));
 
