@@ -15,6 +15,9 @@ public sealed partial class SystemHotkeys
     private Vec2Int _movedDirection;
     private float? _firstMovedTime;
 
+    /// <summary>Whether this hold of a move key has said why the selection stays where it stands; once is enough.</summary>
+    private bool _saidWhyNotMoved;
+
     static SystemHotkeys() => FrameLoop.Resetting += () => _savedBlueprint = null;
 
     private void RegisterBuildingKeys()
@@ -125,6 +128,7 @@ public sealed partial class SystemHotkeys
         if (!_isMoved)
         {
             _firstMovedTime = null;
+            _saidWhyNotMoved = false;
         }
         else if (_movedDirection != Vec2Int.Zero)
         {
@@ -137,9 +141,18 @@ public sealed partial class SystemHotkeys
         _movedDirection = Vec2Int.Zero;
     }
 
+    /// <summary>
+    /// The planned part of the selection moves, and the view with it. A selection of only what stands does not move,
+    /// and the first move of the hold says why rather than the view alone sliding on.
+    /// </summary>
     private void Move(Vec2Int shift)
     {
         SelectionUtils.ShiftPlanned(World, shift);
+        if (!_saidWhyNotMoved && SelectionUtils.MovesOnlyWhatStands(Game))
+        {
+            _saidWhyNotMoved = true;
+            UiUtils.ShowMessage(World, "Build.Move.OnlyWhilePlanned");
+        }
         Post(new CmdCameraMove(shift, itScreenDelta: false, speedScale: 0));
     }
 
