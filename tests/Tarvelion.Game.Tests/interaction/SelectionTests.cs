@@ -1170,8 +1170,9 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// The move keys move a plan and the view with it. A building that stands stays where it is, and the first move of
-    /// the hold says why, where the view alone slid on; a deposit is nothing the player moves, and a plan moves unasked.
+    /// The move keys move a plan and the view with it. A building that stands stays where it is, and so does the view,
+    /// and the first move of the hold says why, where the view alone slid on; a deposit is nothing the player moves, and
+    /// a plan moves unasked.
     /// </summary>
     [Fact]
     public void A_move_key_on_a_building_that_stands_says_why_it_stays()
@@ -1179,7 +1180,9 @@ public sealed class SelectionTests : PlayScenario
         var chest = Add("chest.lvl1", 0, 0);
         Player.Select(chest);
         var standing = chest.Position;
+        var view = Session.VisibleRect.Center;
         var refusal = Assert.Single(Watch<CmdUiWinOpenClose>(KeyCode.LeftControl, KeyCode.RightArrow));
+        Assert.Equal(view, Session.VisibleRect.Center);
         Assert.Equal(LangUtils.Lang("Build.Move.OnlyWhilePlanned"), ((WinQuestion.WinParams)refusal.WinParams!).Text);
         Assert.Equal(standing, chest.Position);
         Player.ClickButton(LangUtils.Lang("Ok"));

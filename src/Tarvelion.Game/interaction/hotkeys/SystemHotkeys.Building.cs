@@ -142,17 +142,21 @@ public sealed partial class SystemHotkeys
     }
 
     /// <summary>
-    /// The planned part of the selection moves, and the view with it. A selection of only what stands does not move,
-    /// and the first move of the hold says why rather than the view alone sliding on.
+    /// The planned part of the selection moves, and the view with it. A selection of only what stands does not move:
+    /// the first move of the hold says why, and the view stays with the selection rather than sliding on behind the
+    /// refusal.
     /// </summary>
     private void Move(Vec2Int shift)
     {
-        SelectionUtils.ShiftPlanned(World, shift);
-        if (!_saidWhyNotMoved && SelectionUtils.MovesOnlyWhatStands(Game))
+        if (SelectionUtils.MovesOnlyWhatStands(Game))
         {
+            if (!_saidWhyNotMoved)
+                UiUtils.ShowMessage(World, "Build.Move.OnlyWhilePlanned");
             _saidWhyNotMoved = true;
-            UiUtils.ShowMessage(World, "Build.Move.OnlyWhilePlanned");
+            return;
         }
+
+        SelectionUtils.ShiftPlanned(World, shift);
         Post(new CmdCameraMove(shift, itScreenDelta: false, speedScale: 0));
     }
 
