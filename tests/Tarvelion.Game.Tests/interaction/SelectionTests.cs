@@ -1169,6 +1169,34 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(LangUtils.Lang("Build.Rotate.OneWayOnly"), RefusalOf(key));
     }
 
+    /// <summary>
+    /// The move keys move a plan and the view with it. A building that stands stays where it is, and so does the view,
+    /// and the first move of the hold says why, where the view alone slid on; a deposit is nothing the player moves, and
+    /// a plan moves unasked.
+    /// </summary>
+    [Fact]
+    public void A_move_key_on_a_building_that_stands_says_why_it_stays()
+    {
+        var chest = Add("chest.lvl1", 0, 0);
+        Player.Select(chest);
+        var standing = chest.Position;
+        var view = Session.VisibleRect.Center;
+        var refusal = Assert.Single(Watch<CmdUiWinOpenClose>(KeyCode.LeftControl, KeyCode.RightArrow));
+        Assert.Equal(view, Session.VisibleRect.Center);
+        Assert.Equal(LangUtils.Lang("Build.Move.OnlyWhilePlanned"), ((WinQuestion.WinParams)refusal.WinParams!).Text);
+        Assert.Equal(standing, chest.Position);
+        Player.ClickButton(LangUtils.Lang("Ok"));
+        Game.Run(1.Seconds());
+
+        Player.Select(Add("deposit.iron.1", 20, 0));
+        Assert.Empty(Watch<CmdUiWinOpenClose>(KeyCode.LeftControl, KeyCode.RightArrow));
+
+        var plan = Player.Plan("chest.lvl1", Cell(-6, 0));
+        var planned = plan.Position;
+        Assert.Empty(Watch<CmdUiWinOpenClose>(KeyCode.LeftControl, KeyCode.UpArrow));
+        Assert.NotEqual(planned, plan.Position);
+    }
+
     /// <summary>Presses a key that is refused with a question window, closes it and gives its text.</summary>
     private string? RefusalOf(KeyCode key)
     {

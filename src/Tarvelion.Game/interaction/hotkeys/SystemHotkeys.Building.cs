@@ -15,6 +15,9 @@ public sealed partial class SystemHotkeys
     private Vec2Int _movedDirection;
     private float? _firstMovedTime;
 
+    /// <summary>Whether this hold of a move key has said why the selection stays where it stands; once is enough.</summary>
+    private bool _saidWhyNotMoved;
+
     static SystemHotkeys() => FrameLoop.Resetting += () => _savedBlueprint = null;
 
     private void RegisterBuildingKeys()
@@ -125,6 +128,7 @@ public sealed partial class SystemHotkeys
         if (!_isMoved)
         {
             _firstMovedTime = null;
+            _saidWhyNotMoved = false;
         }
         else if (_movedDirection != Vec2Int.Zero)
         {
@@ -137,8 +141,21 @@ public sealed partial class SystemHotkeys
         _movedDirection = Vec2Int.Zero;
     }
 
+    /// <summary>
+    /// The planned part of the selection moves, and the view with it. A selection of only what stands does not move:
+    /// the first move of the hold says why, and the view stays with the selection rather than sliding on behind the
+    /// refusal.
+    /// </summary>
     private void Move(Vec2Int shift)
     {
+        if (SelectionUtils.MovesOnlyWhatStands(Game))
+        {
+            if (!_saidWhyNotMoved)
+                UiUtils.ShowMessage(World, "Build.Move.OnlyWhilePlanned");
+            _saidWhyNotMoved = true;
+            return;
+        }
+
         SelectionUtils.ShiftPlanned(World, shift);
         Post(new CmdCameraMove(shift, itScreenDelta: false, speedScale: 0));
     }

@@ -17,6 +17,17 @@ public static class SelectionUtils
         }
     }
 
+    /// <summary>
+    /// Why a move leaves the selection where it stands: only plans move, and a building that stands is taken down and
+    /// planned anew. False when something of it moves, when none of it is the player's to build (a deposit, a tree), and
+    /// in the map editor, whose Move button picks up what stands.
+    /// </summary>
+    public static bool MovesOnlyWhatStands(ConfigGame game) =>
+        !game.MapEditor
+        && game.Selected.Entities is { Count: > 0 } selected
+        && !selected.Exists(static entity => entity.IsPlanned)
+        && selected.Exists(static entity => entity.IsCanBuildByUser());
+
     /// <summary>The patch of the map that a click at a point touches.</summary>
     public static FloatRect GetClickRect(Camera camera, Vec2 point) => FloatRect.FromCenter(point, camera.ClickArea());
 }
