@@ -429,6 +429,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         ChestAfter(micro);
         var smelter = FoundryBefore(micro);
+        string Microcircuits() =>
+            $"the microcircuits' assembler {Game.Get(micro)}, its silicon plates' foundry {Game.Get(smelter)}; {Unmended()}; {Grid()}";
         FeedOverOrUnder(
             Line(
                 "deposit.stone",
@@ -502,7 +504,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         catch (DriverException failure)
         {
             throw new DriverException(
-                $"The printer makes no polymer bricks: it is {Game.Get(printer)}, {(WarUtils.IsDangerZone(Game.World, printer.Position) ? "within" : "out of")} the creatures' reach; the microcircuits' assembler {Working(micro)}, its silicon plates' foundry {Working(smelter)}; {Unmended()}; {Grid()}; {failure.Message}"
+                $"The printer makes no polymer bricks: it is {Game.Get(printer)}, {(WarUtils.IsDangerZone(Game.World, printer.Position) ? "within" : "out of")} the creatures' reach; {Microcircuits()}; {failure.Message}"
             );
         }
 
@@ -524,7 +526,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         catch (DriverException failure)
         {
             throw new DriverException(
-                $"The signal circuits' assembler makes none: it is {Game.Get(signals)}; {failure.Message}"
+                $"The signal circuits' assembler makes none: it is {Game.Get(signals)}; {Microcircuits()}; {failure.Message}"
             );
         }
 
@@ -579,6 +581,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Power(plant, by);
         foreach (var (from, what) in sources)
         {
+            if (TakesStraightFrom(plant, from))
+            {
+                Note(
+                    $"the {sid} stands against the way out of the {from.Sid} at {from.Position}, which passes its {what} straight in"
+                );
+                continue;
+            }
             try
             {
                 FeedOverOrUnder(from, plant);
@@ -597,6 +606,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         return plant;
     }
+
+    /// <summary>Whether a plant built against a building's way out takes what it gives straight in there.</summary>
+    private bool TakesStraightFrom(EntityBase plant, EntityBase from) =>
+        (((EntityInOutBase)Game.Get(from)).Children ?? []).Exists(port =>
+            port.ForwardBelt?.Entity is EntityBeltSlave { Parent: EntityBase parent }
+            && parent.EntityId == plant.EntityId
+        );
 
     /// <summary>
     /// A line of circuit boards from the copper deposit nearest a plant, into it, with a line of iron plates into the
