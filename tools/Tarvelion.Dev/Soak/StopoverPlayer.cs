@@ -432,8 +432,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// Optical resonators: an assembler on free ground by the chest of crystals nearest the base, fed from the chests
-    /// of crystals, glass and circuit boards nearest it; the assembler.
+    /// Optical resonators: an assembler on free ground amid the chest that holds the most crystals and the chests of
+    /// glass and circuit boards nearest it, fed from the three; the assembler.
     /// </summary>
     private EntityBase Resonators()
     {
@@ -443,29 +443,68 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.SteelGirder, 10),
             (ResourceType.Electronic, 25)
         );
+        // The first field's crystals went into the research, and a belt from a far field's chest finds no way across
+        // the base: the assembler stands amid the stores, so that no belt to it runs far.
         var crystals = Game.All<EntityChest>()
-            .Where(chest => chest.StorageIn?.First is { } held && held.Type == ResourceType.Crystal)
-            .MinBy(chest => (chest.Position - Start).SqrLength)
+            .Where(chest => DroneUtils.HowResCanGet(chest, ResourceType.Crystal) > 0)
+            .MaxBy(chest => DroneUtils.HowResCanGet(chest, ResourceType.Crystal))
             ?? throw new DriverException("No chest holds crystals for the optical resonators.");
-        var assembler = PlantWithRoomFor(crystals, "assembler.lvl1", []);
+        // The chests of circuit boards give theirs to the microcircuits: a line of boards of its own.
+        CircuitBoards();
+        var stores = new[] { (ResourceType.Glass, 50), (ResourceType.Electronic, 50) }
+            .Select(store => (Chest: Store(store.Item1, crystals.Position), Keep: store.Item2))
+            .Prepend((Chest: crystals, Keep: 0))
+            .ToList();
+        var amid = stores.Aggregate(Vec2.Zero, (sum, store) => sum + store.Chest.Position) * (1f / stores.Count);
+        Note(
+            $"the optical resonators' stores: {string.Join(", ", stores.Select(store => $"{store.Chest.StorageIn?.First} at {store.Chest.Position}"))}; the assembler amid them near {amid}"
+        );
+        const string Assembler = "assembler.lvl1";
+        var site = (
+            from ring in Rings
+            from turn in Enumerable.Range(0, ring == 0 ? 1 : 8)
+            let near = amid + new Vec2(MathF.Cos(turn * MathF.PI / 4), MathF.Sin(turn * MathF.PI / 4)) * ring
+            from facing in Facings
+            select (At: FreePlace(Assembler, near, facing), Facing: facing)
+        ).FirstOrDefault(candidate =>
+            Session.Map.IsOpened(candidate.At)
+            && HasRoomForALine(Assembler, candidate, null)
+            && FreeInputs(Assembler, candidate) >= stores.Count
+        );
+        EntityBase assembler;
+        if (site == default)
+            assembler = PlantWithRoomFor(crystals, Assembler, []);
+        else
+        {
+            assembler = Player.Build(Assembler, site.At, site.Facing);
+            Player.Deselect();
+            assembler = Built(assembler);
+        }
         SetRecipe(assembler, nameof(ResourceType.OpticalResonator));
         // The cell for its pole is read from its way out, which the chest then takes.
         var beside = BesideCell(assembler);
         ChestAfter(assembler);
-        // The chests of circuit boards give theirs to the microcircuits: a line of boards of its own.
-        CircuitBoards();
-        foreach (
-            var (made, keep) in new[]
-            {
-                (ResourceType.Crystal, 0),
-                (ResourceType.Glass, 50),
-                (ResourceType.Electronic, 50),
-            }
-        )
-            FeedFromAStore(made, keep, assembler);
+        // The shortest belt first: the longer ones find their way round it, or under it.
+        foreach (var (chest, keep) in stores.OrderBy(store => (store.Chest.Position - assembler.Position).SqrLength))
+            FeedFromAStore(chest.StorageIn!.First.Type, keep, assembler);
         PowerByACorner(Game.Get(assembler), beside);
         Note($"the optical resonators' assembler at {assembler.Position}; {Working(assembler)}");
         return assembler;
+    }
+
+    /// <summary>How many of its inputs a building planned at a site would have free for a belt: none that one laid already takes.</summary>
+    private int FreeInputs(string sid, (Vec2 At, Rotation Facing) site)
+    {
+        var planned = Player.Plan(sid, site.At, site.Facing);
+        try
+        {
+            return Player.Inputs(Game.Get(planned)).Count;
+        }
+        finally
+        {
+            Player.Act(SelectedEntityAction.Cancel);
+            Player.Deselect();
+        }
     }
 
     /// <summary>
@@ -583,6 +622,26 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void FeedFromAStore(ResourceType made, int keep, EntityBase plant)
     {
+        var store = Store(made, plant.Position, plant.Sid);
+        Keep(store, keep);
+        try
+        {
+            FeedAcross(store, plant);
+            Note($"the chest of {made} at {store.Position} feeds the {plant.Sid} at {plant.Position}");
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no belt of {made} into the {plant.Sid}: {none.Message.Split(Environment.NewLine)[0]}");
+        }
+    }
+
+    /// <summary>
+    /// The chest nearest a point that holds something and leaves its way out free, for the building named; a line built
+    /// for it fills its chest in a while.
+    /// </summary>
+    private EntityChest Store(ResourceType made, Vec2 near, string? forWhat = null)
+    {
         bool Open(EntityChest chest)
         {
             try
@@ -595,30 +654,19 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 return false;
             }
         }
-        // A line built for it fills its chest in a while.
         EntityChest? store = null;
         Until(
             () =>
                 (
                     store = Game.All<EntityChest>()
-                        .Where(chest => chest.StorageIn?.First is { } held && held.Type == made && Open(chest))
-                        .MinBy(chest => (chest.Position - plant.Position).SqrLength)
+                        .Where(chest => DroneUtils.HowResCanGet(chest, made) > 0 && Open(chest))
+                        .MinBy(chest => (chest.Position - near).SqrLength)
                 )
                     is not null,
             20.Minutes(),
-            $"a chest of {made} with its way out free, for the {plant.Sid}"
+            $"a chest of {made} with its way out free{(forWhat is null ? "" : $", for the {forWhat}")}"
         );
-        Keep(store!, keep);
-        try
-        {
-            FeedAcross(store!, plant);
-            Note($"the chest of {made} at {store!.Position} feeds the {plant.Sid} at {plant.Position}");
-        }
-        catch (DriverException none)
-        {
-            Player.Deselect();
-            Note($"no belt of {made} into the {plant.Sid}: {none.Message.Split(Environment.NewLine)[0]}");
-        }
+        return store!;
     }
 
     /// <summary>
@@ -1429,6 +1477,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
     private static readonly int[] Distances = [14, 20, 26, 32];
     private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
+
+    /// <summary>How far from a point amid its stores, in rings of eight, a plant may stand, and the ways it may face.</summary>
+    private static readonly int[] Rings = [0, 6, 12];
+    private static readonly Rotation[] Facings = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
 
     /// <summary>How far behind a line, and how far to either side, its splitter may stand.</summary>
     private static readonly int[] Backs = [6, 8, 10, 12, 4];
