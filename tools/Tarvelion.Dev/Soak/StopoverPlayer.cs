@@ -275,11 +275,105 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 1));
         ResearchAsItComes("scarer", "Planet", 120.Minutes(), () => $"{Working(resonators)}; {Working(cutter)}");
 
-        // Not played yet from here: the scarer's charging and the platforms.
+        ChargeAndFireTheScarer();
+        Closed(
+            "stopover_scarer1",
+            "the two cores, power cables and optical resonators of the stores for its research, and a line of poles out to it"
+        );
+
+        // Not played yet from here: the platforms.
         throw new DriverException(
-            $"Played to the scarer's research; the scarer's charging and the platforms are not played yet. The base holds {Stock()}."
+            $"Played to the scarer's wave; the platforms are not played yet. The base holds {Stock()}."
         );
     }
+
+    /// <summary>
+    /// The ancient scarer far out, joined to the network by a line of poles once a radar has opened the land round it,
+    /// charged, and turned on from its panel: its wave is shown.
+    /// </summary>
+    private void ChargeAndFireTheScarer()
+    {
+        var scarer = Game.Nearest("alien.scarer");
+        // Poles go up on opened land only: a radar where the known land ends on the way home opens it round the scarer.
+        var homeward = (Start - scarer.Position).Normalized;
+        var edge = 8f;
+        while (!Session.Map.IsOpened(scarer.Position + homeward * edge) && edge < (Start - scarer.Position).Length)
+            edge++;
+        if (edge > 8)
+        {
+            var lookout = Radar(scarer.Position + homeward * (edge + 3));
+            Until(
+                () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
+                10.Minutes(),
+                $"the map open round the scarer at {scarer.Position}"
+            );
+            Note(
+                $"a radar at {lookout.Position} opens the land round the scarer, {(scarer.Position - Start).Length:0} cells out"
+            );
+        }
+        Power(Game.Get(scarer));
+        Note($"the scarer at {scarer.Position} joined to the network: {Charge((EntityAlienScarer)Game.Get(scarer))}");
+        for (var waited = 0; !Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn); waited++)
+        {
+            // The network carries the scarer's draw only where it gives as much beside what it serves first. The
+            // wind gives little and not always, and the woods that would feed a heat plant are felled: solar arrays
+            // of the resonators left over from the research, which give by day.
+            if (
+                waited == 1
+                && Game.Get(scarer)
+                    is EntityAlienScarer { PowerAccumulating: false, ElectricSubSystem: { } network } idle
+                && network.TotalPower < idle.ElectricityConsumerConsumption + network.SumPowerConsumers
+            )
+            {
+                Note($"the scarer waits for power: {Charge(idle)}");
+                SolarArrays(idle.ElectricityConsumerConsumption);
+            }
+            if (waited >= 20)
+                throw new DriverException(
+                    $"The scarer not charged in 20 min: {Charge((EntityAlienScarer)Game.Get(scarer))}; {Plants()}"
+                );
+            PlayAMinute(() => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn));
+        }
+        Note($"the scarer charged: {Charge((EntityAlienScarer)Game.Get(scarer))}");
+        Player.Select(Game.Get(scarer));
+        Player.Act(SelectedEntityAction.TurnOn);
+        // The task asked for the wave to be shown: the camera follows it, and the selection stays as it was.
+        Until(() => Session.CutSceneData is not null, 1.Minutes(), "the scarer fires");
+        WatchCutScene("scare");
+        Player.Deselect();
+    }
+
+    /// <summary>Solar arrays beside the base, each powered, as many as give the power asked, of what the stores hold.</summary>
+    private void SolarArrays(int power)
+    {
+        const string Array = "electricity.solar.lvl2";
+        var each = (
+            (ConfigEntityElectricityPowerSimpleBase)Game.Create<EntityBase>(Array, Start.X, Start.Y).ConfigBase
+        ).ElectricityPower;
+        var count = (power + each - 1) / each;
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SiliconPlate, 20 * count),
+            (ResourceType.OpticalResonator, 4 * count),
+            (ResourceType.SteelPlate, 10 * count)
+        );
+        for (var built = 0; built < count; built++)
+        {
+            var array = Player.Build(Array, FreePlace(Array, Start + new Vec2(-14, -14)));
+            Player.Deselect();
+            Power(Built(array));
+        }
+        Note($"{count} solar arrays of {each} each stand by the base");
+    }
+
+    /// <summary>How far the scarer has charged, and what its network gives and takes.</summary>
+    private static string Charge(EntityAlienScarer scarer) =>
+        $"{scarer.Status}, charged {scarer.PowerAccumulated} ticks, {(scarer.PowerAccumulating ? "charging" : "not charging")}{(scarer.LowPower ? ", short of power" : "")}; "
+        + (
+            scarer.ElectricSubSystem is { } network
+                ? $"its network gives {network.TotalPower:0} of which its consumers take {network.SumPowerConsumers:0}, the scarer asking {scarer.ElectricityConsumerConsumption}"
+                : "on no network"
+        );
 
     /// <summary>
     /// The synthesiser wants three of what it may be fed, in an order it keeps secret, and says after each run how many
