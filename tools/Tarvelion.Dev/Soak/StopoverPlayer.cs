@@ -281,10 +281,20 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             "the two cores, power cables and optical resonators of the stores for its research, and a line of poles out to it"
         );
 
-        // Not played yet from here: the platforms.
-        throw new DriverException(
-            $"Played to the scarer's wave; the platforms are not played yet. The base holds {Stock()}."
-        );
+        // The master platform and its modules from its offer, the crew's among them, of the stores and of lines of
+        // what they lack: planks, ammunition and oxygen, which nothing has made so far.
+        Task("stopover_leave1");
+        var leaveFrom = Minutes;
+        PlatformsStock();
+        var master = BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]);
+        Note($"the platforms stand in {Minutes - leaveFrom:0.0} min; the base holds {Stock()}");
+        FlyAway(master);
+        Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
+        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
+            throw new DriverException(
+                $"The stopover ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}"
+            );
+        Note($"leave1 done in {Minutes - leaveFrom:0.0} min: the platforms flew away");
     }
 
     /// <summary>
@@ -326,11 +336,13 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             )
             {
                 Note($"the scarer waits for power: {Charge(idle)}");
-                SolarArrays(idle.ElectricityConsumerConsumption);
+                // The scarer is served before the plants: the arrays make up what the network gives short of its draw,
+                // with a margin, and leave the steel plates that the crew's platform is built of.
+                SolarArrays(idle.ElectricityConsumerConsumption + 50 - (int)network.TotalPower);
             }
-            if (waited >= 20)
+            if (waited >= 40)
                 throw new DriverException(
-                    $"The scarer not charged in 20 min: {Charge((EntityAlienScarer)Game.Get(scarer))}; {Plants()}"
+                    $"The scarer not charged in 40 min: {Charge((EntityAlienScarer)Game.Get(scarer))}; {Plants()}"
                 );
             PlayAMinute(() => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn));
         }
@@ -341,6 +353,78 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Until(() => Session.CutSceneData is not null, 1.Minutes(), "the scarer fires");
         WatchCutScene("scare");
         Player.Deselect();
+    }
+
+    /// <summary>
+    /// What the platforms are built of, in the chests: a line into a chest of its own for each of planks, ammunition and
+    /// oxygen where the chests lack it, and the rest from the stores.
+    /// </summary>
+    private void PlatformsStock()
+    {
+        (ResourceType Type, int Count)[] made =
+        [
+            (ResourceType.Wood, 30),
+            (ResourceType.IronAmmo, 60),
+            (ResourceType.Oxygen, 30),
+            (ResourceType.SteelPlate, 60),
+            (ResourceType.Glass, 30),
+        ];
+        Note(
+            $"the platforms want {string.Join(", ", made.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} more {want.Type}"))}"
+        );
+        // The woods round the base are stumps by now: the sawmill goes by the living trees nearest the base.
+        if (InTheChests(ResourceType.Wood) < 30)
+        {
+            var living = Game.All<EntityForest>()
+                .Where(forest => forest.Sid == Forest && !forest.IsDestroyed)
+                .SelectMany(forest =>
+                    forest
+                        .GetWoodsPosition()
+                        .Where(tree => tree.Stage is ForestStage.Young or ForestStage.Mature or ForestStage.Old)
+                        .Select(tree => forest.Position + tree.LocalPosition)
+                )
+                .Where(tree => Session.Map.IsOpened(tree))
+                .OrderBy(tree => (tree - Start).SqrLength)
+                .ToList();
+            if (living.Count == 0)
+                throw new DriverException(
+                    "No living tree on the opened map for the planks of the container's platform."
+                );
+            var planks = SawmillBy(
+                living,
+                ResourceType.Wood,
+                $"the living trees {(living[0] - Start).Length:0} cells out"
+            );
+            Note(
+                $"a sawmill at {planks.Position} by the living trees {(living[0] - Start).Length:0} cells out; {Working(planks)}"
+            );
+        }
+        if (InTheChests(ResourceType.IronAmmo) < 60)
+            Line(
+                "deposit.iron",
+                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                ("workshop.lvl1", nameof(ResourceType.IronAmmo))
+            );
+        // The lakes have room for a pump and a laboratory of clean water, not for a second after it: the oxygen's
+        // laboratory on free ground by them.
+        if (InTheChests(ResourceType.Oxygen) < 30)
+        {
+            var water = Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            );
+            var oxygen = PlantWithRoomFor(water, "laboratory.lvl1", []);
+            SetRecipe(oxygen, nameof(ResourceType.Oxygen));
+            // The cell for its pole is read from its way out, which the chest then takes.
+            var beside = BesideCell(oxygen);
+            ChestAfter(oxygen);
+            FeedAcross(water, oxygen);
+            PowerByACorner(Game.Get(oxygen), beside);
+            Note($"oxygen of clean water at {oxygen.Position}; {Working(oxygen)}");
+        }
+        WaitFor(60.Minutes(), made);
     }
 
     /// <summary>Solar arrays beside the base, each powered, as many as give the power asked, of what the stores hold.</summary>
@@ -493,31 +577,36 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>
     /// A sawmill by the crystal field nearest the base that cuts crystals into a chest at its way out, powered.
     /// </summary>
-    private EntityBase CrystalSawmill(EntityBase? apart = null)
+    private EntityBase CrystalSawmill(EntityBase? apart = null) =>
+        SawmillBy(
+            apart is null ? TreesOf("forest.crystal") : CrystalsApart(apart),
+            ResourceType.Crystal,
+            $"the crystal field at {Game.Nearest("forest.crystal").Position}"
+        );
+
+    /// <summary>A sawmill by the nearest of the trees given that cuts them into a chest at its way out, powered.</summary>
+    private EntityBase SawmillBy(IEnumerable<Vec2> trees, ResourceType cuts, string where)
     {
         WaitFor(20.Minutes(), (ResourceType.IronPlate, 20), (ResourceType.StoneBrick, 10));
         const string Sawmill = "sawmill.lvl1";
-        var trees = apart is null ? TreesOf("forest.crystal") : CrystalsApart(apart);
         var site = trees
-            .OrderBy(crystal => (crystal - Start).SqrLength)
+            .OrderBy(tree => (tree - Start).SqrLength)
             .Take(8)
-            .SelectMany(crystal =>
-                // Its way out turned toward the base, off the field, with free cells after it for the chest.
+            .SelectMany(tree =>
+                // Its way out turned toward the base, off the trees, with free cells after it for the chest.
                 new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
-                    .OrderBy(facing => -Vec2.Dot(facing.GetDelta(1), Start - crystal))
+                    .OrderBy(facing => -Vec2.Dot(facing.GetDelta(1), Start - tree))
                     .Select(facing =>
-                        (At: FreePlace(Sawmill, crystal + (Start - crystal).Normalized * 6, facing), Facing: facing)
+                        (At: FreePlace(Sawmill, tree + (Start - tree).Normalized * 6, facing), Facing: facing)
                     )
             )
             .FirstOrDefault(candidate => HasRoomForALine(Sawmill, candidate, null, "chest.lvl1"));
         if (site == default)
-            throw new DriverException(
-                $"No room for a sawmill by the crystal field at {Game.Nearest("forest.crystal").Position}."
-            );
+            throw new DriverException($"No room for a sawmill by {where}.");
         var sawmill = Player.Build(Sawmill, site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
-        SetRecipe(sawmill, nameof(ResourceType.Crystal));
+        SetRecipe(sawmill, cuts.ToString());
         // The cell for its pole is read from its way out, which the chest then takes.
         var beside = BesideCell(sawmill);
         ChestAfter(sawmill);
