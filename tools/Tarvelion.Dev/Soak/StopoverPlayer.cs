@@ -275,11 +275,189 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 1));
         ResearchAsItComes("scarer", "Planet", 120.Minutes(), () => $"{Working(resonators)}; {Working(cutter)}");
 
-        // Not played yet from here: the scarer's charging and the platforms.
-        throw new DriverException(
-            $"Played to the scarer's research; the scarer's charging and the platforms are not played yet. The base holds {Stock()}."
+        ChargeAndFireTheScarer();
+        Closed(
+            "stopover_scarer1",
+            "the two cores, power cables and optical resonators of the stores for its research, and a line of poles out to it"
         );
+
+        // The master platform and its modules from its offer, the crew's among them, of the stores and of lines of
+        // what they lack: planks, ammunition and oxygen, which nothing has made so far.
+        Task("stopover_leave1");
+        var leaveFrom = Minutes;
+        PlatformsStock();
+        var master = BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]);
+        Note($"the platforms stand in {Minutes - leaveFrom:0.0} min; the base holds {Stock()}");
+        FlyAway(master);
+        Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
+        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
+            throw new DriverException(
+                $"The stopover ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}"
+            );
+        Note($"leave1 done in {Minutes - leaveFrom:0.0} min: the platforms flew away");
     }
+
+    /// <summary>
+    /// The ancient scarer far out, joined to the network by a line of poles once a radar has opened the land round it,
+    /// charged, and turned on from its panel: its wave is shown.
+    /// </summary>
+    private void ChargeAndFireTheScarer()
+    {
+        var scarer = Game.Nearest("alien.scarer");
+        // Poles go up on opened land only: a radar where the known land ends on the way home opens it round the scarer.
+        var homeward = (Start - scarer.Position).Normalized;
+        var edge = 8f;
+        while (!Session.Map.IsOpened(scarer.Position + homeward * edge) && edge < (Start - scarer.Position).Length)
+            edge++;
+        if (edge > 8)
+        {
+            var lookout = Radar(scarer.Position + homeward * (edge + 3));
+            Until(
+                () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
+                10.Minutes(),
+                $"the map open round the scarer at {scarer.Position}"
+            );
+            Note(
+                $"a radar at {lookout.Position} opens the land round the scarer, {(scarer.Position - Start).Length:0} cells out"
+            );
+        }
+        Power(Game.Get(scarer));
+        Note($"the scarer at {scarer.Position} joined to the network: {Charge((EntityAlienScarer)Game.Get(scarer))}");
+        for (var waited = 0; !Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn); waited++)
+        {
+            // The network carries the scarer's draw only where it gives as much beside what it serves first. The
+            // wind gives little and not always, and the woods that would feed a heat plant are felled: solar arrays
+            // of the resonators left over from the research, which give by day.
+            if (
+                waited == 1
+                && Game.Get(scarer)
+                    is EntityAlienScarer { PowerAccumulating: false, ElectricSubSystem: { } network } idle
+                && network.TotalPower < idle.ElectricityConsumerConsumption + network.SumPowerConsumers
+            )
+            {
+                Note($"the scarer waits for power: {Charge(idle)}");
+                // The scarer is served before the plants: the arrays make up what the network gives short of its draw,
+                // with a margin, and leave the steel plates that the crew's platform is built of.
+                SolarArrays(idle.ElectricityConsumerConsumption + 50 - (int)network.TotalPower);
+            }
+            if (waited >= 40)
+                throw new DriverException(
+                    $"The scarer not charged in 40 min: {Charge((EntityAlienScarer)Game.Get(scarer))}; {Plants()}"
+                );
+            PlayAMinute(() => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn));
+        }
+        Note($"the scarer charged: {Charge((EntityAlienScarer)Game.Get(scarer))}");
+        Player.Select(Game.Get(scarer));
+        Player.Act(SelectedEntityAction.TurnOn);
+        // The task asked for the wave to be shown: the camera follows it, and the selection stays as it was.
+        Until(() => Session.CutSceneData is not null, 1.Minutes(), "the scarer fires");
+        WatchCutScene("scare");
+        Player.Deselect();
+    }
+
+    /// <summary>
+    /// What the platforms are built of, in the chests: a line into a chest of its own for each of planks, ammunition and
+    /// oxygen where the chests lack it, and the rest from the stores.
+    /// </summary>
+    private void PlatformsStock()
+    {
+        (ResourceType Type, int Count)[] made =
+        [
+            (ResourceType.Wood, 30),
+            (ResourceType.IronAmmo, 60),
+            (ResourceType.Oxygen, 30),
+            (ResourceType.SteelPlate, 60),
+            (ResourceType.Glass, 30),
+        ];
+        Note(
+            $"the platforms want {string.Join(", ", made.Where(want => InTheChests(want.Type) < want.Count).Select(want => $"{want.Count - InTheChests(want.Type)} more {want.Type}"))}"
+        );
+        // The woods round the base are stumps by now: the sawmill goes by the living trees nearest the base.
+        if (InTheChests(ResourceType.Wood) < 30)
+        {
+            var living = Game.All<EntityForest>()
+                .Where(forest => forest.Sid == Forest && !forest.IsDestroyed)
+                .SelectMany(forest =>
+                    forest
+                        .GetWoodsPosition()
+                        .Where(tree => tree.Stage is ForestStage.Young or ForestStage.Mature or ForestStage.Old)
+                        .Select(tree => forest.Position + tree.LocalPosition)
+                )
+                .Where(tree => Session.Map.IsOpened(tree))
+                .OrderBy(tree => (tree - Start).SqrLength)
+                .ToList();
+            if (living.Count == 0)
+                throw new DriverException(
+                    "No living tree on the opened map for the planks of the container's platform."
+                );
+            var planks = SawmillBy(
+                living,
+                ResourceType.Wood,
+                $"the living trees {(living[0] - Start).Length:0} cells out"
+            );
+            Note(
+                $"a sawmill at {planks.Position} by the living trees {(living[0] - Start).Length:0} cells out; {Working(planks)}"
+            );
+        }
+        if (InTheChests(ResourceType.IronAmmo) < 60)
+            Line(
+                "deposit.iron",
+                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                ("workshop.lvl1", nameof(ResourceType.IronAmmo))
+            );
+        // The lakes have room for a pump and a laboratory of clean water, not for a second after it: the oxygen's
+        // laboratory on free ground by them.
+        if (InTheChests(ResourceType.Oxygen) < 30)
+        {
+            var water = Line(
+                "water.lake",
+                "water.pump.lvl1",
+                false,
+                ("laboratory.lvl1", nameof(ResourceType.WaterClear))
+            );
+            var oxygen = PlantWithRoomFor(water, "laboratory.lvl1", []);
+            SetRecipe(oxygen, nameof(ResourceType.Oxygen));
+            // The cell for its pole is read from its way out, which the chest then takes.
+            var beside = BesideCell(oxygen);
+            ChestAfter(oxygen);
+            FeedAcross(water, oxygen);
+            PowerByACorner(Game.Get(oxygen), beside);
+            Note($"oxygen of clean water at {oxygen.Position}; {Working(oxygen)}");
+        }
+        WaitFor(60.Minutes(), made);
+    }
+
+    /// <summary>Solar arrays beside the base, each powered, as many as give the power asked, of what the stores hold.</summary>
+    private void SolarArrays(int power)
+    {
+        const string Array = "electricity.solar.lvl2";
+        var each = (
+            (ConfigEntityElectricityPowerSimpleBase)Game.Create<EntityBase>(Array, Start.X, Start.Y).ConfigBase
+        ).ElectricityPower;
+        var count = (power + each - 1) / each;
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SiliconPlate, 20 * count),
+            (ResourceType.OpticalResonator, 4 * count),
+            (ResourceType.SteelPlate, 10 * count)
+        );
+        for (var built = 0; built < count; built++)
+        {
+            var array = Player.Build(Array, FreePlace(Array, Start + new Vec2(-14, -14)));
+            Player.Deselect();
+            Power(Built(array));
+        }
+        Note($"{count} solar arrays of {each} each stand by the base");
+    }
+
+    /// <summary>How far the scarer has charged, and what its network gives and takes.</summary>
+    private static string Charge(EntityAlienScarer scarer) =>
+        $"{scarer.Status}, charged {scarer.PowerAccumulated} ticks, {(scarer.PowerAccumulating ? "charging" : "not charging")}{(scarer.LowPower ? ", short of power" : "")}; "
+        + (
+            scarer.ElectricSubSystem is { } network
+                ? $"its network gives {network.TotalPower:0} of which its consumers take {network.SumPowerConsumers:0}, the scarer asking {scarer.ElectricityConsumerConsumption}"
+                : "on no network"
+        );
 
     /// <summary>
     /// The synthesiser wants three of what it may be fed, in an order it keeps secret, and says after each run how many
@@ -399,31 +577,36 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>
     /// A sawmill by the crystal field nearest the base that cuts crystals into a chest at its way out, powered.
     /// </summary>
-    private EntityBase CrystalSawmill(EntityBase? apart = null)
+    private EntityBase CrystalSawmill(EntityBase? apart = null) =>
+        SawmillBy(
+            apart is null ? TreesOf("forest.crystal") : CrystalsApart(apart),
+            ResourceType.Crystal,
+            $"the crystal field at {Game.Nearest("forest.crystal").Position}"
+        );
+
+    /// <summary>A sawmill by the nearest of the trees given that cuts them into a chest at its way out, powered.</summary>
+    private EntityBase SawmillBy(IEnumerable<Vec2> trees, ResourceType cuts, string where)
     {
         WaitFor(20.Minutes(), (ResourceType.IronPlate, 20), (ResourceType.StoneBrick, 10));
         const string Sawmill = "sawmill.lvl1";
-        var trees = apart is null ? TreesOf("forest.crystal") : CrystalsApart(apart);
         var site = trees
-            .OrderBy(crystal => (crystal - Start).SqrLength)
+            .OrderBy(tree => (tree - Start).SqrLength)
             .Take(8)
-            .SelectMany(crystal =>
-                // Its way out turned toward the base, off the field, with free cells after it for the chest.
+            .SelectMany(tree =>
+                // Its way out turned toward the base, off the trees, with free cells after it for the chest.
                 new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
-                    .OrderBy(facing => -Vec2.Dot(facing.GetDelta(1), Start - crystal))
+                    .OrderBy(facing => -Vec2.Dot(facing.GetDelta(1), Start - tree))
                     .Select(facing =>
-                        (At: FreePlace(Sawmill, crystal + (Start - crystal).Normalized * 6, facing), Facing: facing)
+                        (At: FreePlace(Sawmill, tree + (Start - tree).Normalized * 6, facing), Facing: facing)
                     )
             )
             .FirstOrDefault(candidate => HasRoomForALine(Sawmill, candidate, null, "chest.lvl1"));
         if (site == default)
-            throw new DriverException(
-                $"No room for a sawmill by the crystal field at {Game.Nearest("forest.crystal").Position}."
-            );
+            throw new DriverException($"No room for a sawmill by {where}.");
         var sawmill = Player.Build(Sawmill, site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);
-        SetRecipe(sawmill, nameof(ResourceType.Crystal));
+        SetRecipe(sawmill, cuts.ToString());
         // The cell for its pole is read from its way out, which the chest then takes.
         var beside = BesideCell(sawmill);
         ChestAfter(sawmill);
@@ -432,8 +615,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// Optical resonators: an assembler on free ground by the chest of crystals nearest the base, fed from the chests
-    /// of crystals, glass and circuit boards nearest it; the assembler.
+    /// Optical resonators: an assembler on free ground amid the chest that holds the most crystals and the chests of
+    /// glass and circuit boards nearest it, fed from the three; the assembler.
     /// </summary>
     private EntityBase Resonators()
     {
@@ -443,29 +626,68 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.SteelGirder, 10),
             (ResourceType.Electronic, 25)
         );
+        // The first field's crystals went into the research, and a belt from a far field's chest finds no way across
+        // the base: the assembler stands amid the stores, so that no belt to it runs far.
         var crystals = Game.All<EntityChest>()
-            .Where(chest => chest.StorageIn?.First is { } held && held.Type == ResourceType.Crystal)
-            .MinBy(chest => (chest.Position - Start).SqrLength)
+            .Where(chest => DroneUtils.HowResCanGet(chest, ResourceType.Crystal) > 0)
+            .MaxBy(chest => DroneUtils.HowResCanGet(chest, ResourceType.Crystal))
             ?? throw new DriverException("No chest holds crystals for the optical resonators.");
-        var assembler = PlantWithRoomFor(crystals, "assembler.lvl1", []);
+        // The chests of circuit boards give theirs to the microcircuits: a line of boards of its own.
+        CircuitBoards();
+        var stores = new[] { (ResourceType.Glass, 50), (ResourceType.Electronic, 50) }
+            .Select(store => (Chest: Store(store.Item1, crystals.Position), Keep: store.Item2))
+            .Prepend((Chest: crystals, Keep: 0))
+            .ToList();
+        var amid = stores.Aggregate(Vec2.Zero, (sum, store) => sum + store.Chest.Position) * (1f / stores.Count);
+        Note(
+            $"the optical resonators' stores: {string.Join(", ", stores.Select(store => $"{store.Chest.StorageIn?.First} at {store.Chest.Position}"))}; the assembler amid them near {amid}"
+        );
+        const string Assembler = "assembler.lvl1";
+        var site = (
+            from ring in Rings
+            from turn in Enumerable.Range(0, ring == 0 ? 1 : 8)
+            let near = amid + new Vec2(MathF.Cos(turn * MathF.PI / 4), MathF.Sin(turn * MathF.PI / 4)) * ring
+            from facing in Facings
+            select (At: FreePlace(Assembler, near, facing), Facing: facing)
+        ).FirstOrDefault(candidate =>
+            Session.Map.IsOpened(candidate.At)
+            && HasRoomForALine(Assembler, candidate, null)
+            && FreeInputs(Assembler, candidate) >= stores.Count
+        );
+        EntityBase assembler;
+        if (site == default)
+            assembler = PlantWithRoomFor(crystals, Assembler, []);
+        else
+        {
+            assembler = Player.Build(Assembler, site.At, site.Facing);
+            Player.Deselect();
+            assembler = Built(assembler);
+        }
         SetRecipe(assembler, nameof(ResourceType.OpticalResonator));
         // The cell for its pole is read from its way out, which the chest then takes.
         var beside = BesideCell(assembler);
         ChestAfter(assembler);
-        // The chests of circuit boards give theirs to the microcircuits: a line of boards of its own.
-        CircuitBoards();
-        foreach (
-            var (made, keep) in new[]
-            {
-                (ResourceType.Crystal, 0),
-                (ResourceType.Glass, 50),
-                (ResourceType.Electronic, 50),
-            }
-        )
-            FeedFromAStore(made, keep, assembler);
+        // The shortest belt first: the longer ones find their way round it, or under it.
+        foreach (var (chest, keep) in stores.OrderBy(store => (store.Chest.Position - assembler.Position).SqrLength))
+            FeedFromAStore(chest.StorageIn!.First.Type, keep, assembler);
         PowerByACorner(Game.Get(assembler), beside);
         Note($"the optical resonators' assembler at {assembler.Position}; {Working(assembler)}");
         return assembler;
+    }
+
+    /// <summary>How many of its inputs a building planned at a site would have free for a belt: none that one laid already takes.</summary>
+    private int FreeInputs(string sid, (Vec2 At, Rotation Facing) site)
+    {
+        var planned = Player.Plan(sid, site.At, site.Facing);
+        try
+        {
+            return Player.Inputs(Game.Get(planned)).Count;
+        }
+        finally
+        {
+            Player.Act(SelectedEntityAction.Cancel);
+            Player.Deselect();
+        }
     }
 
     /// <summary>
@@ -583,6 +805,26 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void FeedFromAStore(ResourceType made, int keep, EntityBase plant)
     {
+        var store = Store(made, plant.Position, plant.Sid);
+        Keep(store, keep);
+        try
+        {
+            FeedAcross(store, plant);
+            Note($"the chest of {made} at {store.Position} feeds the {plant.Sid} at {plant.Position}");
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no belt of {made} into the {plant.Sid}: {none.Message.Split(Environment.NewLine)[0]}");
+        }
+    }
+
+    /// <summary>
+    /// The chest nearest a point that holds something and leaves its way out free, for the building named; a line built
+    /// for it fills its chest in a while.
+    /// </summary>
+    private EntityChest Store(ResourceType made, Vec2 near, string? forWhat = null)
+    {
         bool Open(EntityChest chest)
         {
             try
@@ -595,30 +837,19 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
                 return false;
             }
         }
-        // A line built for it fills its chest in a while.
         EntityChest? store = null;
         Until(
             () =>
                 (
                     store = Game.All<EntityChest>()
-                        .Where(chest => chest.StorageIn?.First is { } held && held.Type == made && Open(chest))
-                        .MinBy(chest => (chest.Position - plant.Position).SqrLength)
+                        .Where(chest => DroneUtils.HowResCanGet(chest, made) > 0 && Open(chest))
+                        .MinBy(chest => (chest.Position - near).SqrLength)
                 )
                     is not null,
             20.Minutes(),
-            $"a chest of {made} with its way out free, for the {plant.Sid}"
+            $"a chest of {made} with its way out free{(forWhat is null ? "" : $", for the {forWhat}")}"
         );
-        Keep(store!, keep);
-        try
-        {
-            FeedAcross(store!, plant);
-            Note($"the chest of {made} at {store!.Position} feeds the {plant.Sid} at {plant.Position}");
-        }
-        catch (DriverException none)
-        {
-            Player.Deselect();
-            Note($"no belt of {made} into the {plant.Sid}: {none.Message.Split(Environment.NewLine)[0]}");
-        }
+        return store!;
     }
 
     /// <summary>
@@ -1429,6 +1660,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
     private static readonly int[] Distances = [14, 20, 26, 32];
     private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
+
+    /// <summary>How far from a point amid its stores, in rings of eight, a plant may stand, and the ways it may face.</summary>
+    private static readonly int[] Rings = [0, 6, 12];
+    private static readonly Rotation[] Facings = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
 
     /// <summary>How far behind a line, and how far to either side, its splitter may stand.</summary>
     private static readonly int[] Backs = [6, 8, 10, 12, 4];
