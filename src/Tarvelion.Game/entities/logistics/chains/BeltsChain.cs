@@ -94,12 +94,7 @@ public sealed partial class BeltsChain
             return;
         if (_coast > 0)
         {
-            // Mostly visited at the tick of the shift after its coast: the walk has served the chain up to the tick
-            // before, so every coasted shift has come, and is made without asking the walk how far it has served.
-            if (_moveDuration > 0 && currentTick - _lastShiftedTick > (long)_coast * _moveDuration)
-                MakeCoastedShifts(_coast);
-            else
-                Settle();
+            Settle();
             if (_coast > 0)
                 return;
         }
@@ -130,12 +125,9 @@ public sealed partial class BeltsChain
             return;
 
         var shifts = SleptShifts();
-        if (shifts > 0)
-            MakeCoastedShifts(shifts);
-    }
+        if (shifts == 0)
+            return;
 
-    private void MakeCoastedShifts(int shifts)
-    {
         Storage.MoveAllForward(shifts, _lastShiftedTick.Value + _moveDuration, _moveDuration);
         _lastShiftedTick += shifts * _moveDuration;
         _firstMovedPosition = Storage.Origin;
