@@ -22,8 +22,8 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
     public bool PlacesWhole { get; init; }
 
     /// <summary>
-    /// Whether a nest keeps its reach, where no drone works, off the deposits already placed: so around a mission's
-    /// ship, whose first lessons build on them before any gun can be had.
+    /// Whether a creatures' nest keeps its reach, where no drone works, off the deposits already placed: so around a
+    /// mission's ship, whose first lessons build on them before any gun can be had.
     /// </summary>
     public bool KeepsDepositsWorkable { get; init; }
 
@@ -211,7 +211,7 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
 
     private bool LeavesDepositsWorkable(EntityBase entity)
     {
-        if (!KeepsDepositsWorkable || entity is not IEntityFearArea { FearRadius: > 0 } nest)
+        if (!KeepsDepositsWorkable || entity is not EntityEnemyHouse { FearRadius: > 0 } nest)
             return true;
 
         var reach = nest.FearRadius + DrillReach;
