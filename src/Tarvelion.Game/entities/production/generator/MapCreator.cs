@@ -140,6 +140,7 @@ public static class MapCreator
         var placer = new MapGroupPlacer(finder, game.ConfigMap.Seed, game.ConfigMap.StartPosition)
         {
             PlacesWhole = true,
+            KeepsDepositsWorkable = true,
         };
         foreach (var entry in gameMode.NearShip)
         {

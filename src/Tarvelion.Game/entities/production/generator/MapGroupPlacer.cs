@@ -21,6 +21,15 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
     /// </summary>
     public bool PlacesWhole { get; init; }
 
+    /// <summary>
+    /// Whether a creatures' nest keeps its reach, where no drone works, off the deposits already placed: so around a
+    /// mission's ship, whose first lessons build on them before any gun can be had.
+    /// </summary>
+    public bool KeepsDepositsWorkable { get; init; }
+
+    /// <summary>How far past a deposit's edge a drill working it stands.</summary>
+    private const float DrillReach = 3;
+
     // What the group being placed has put down so far: a scene of its own may set a nest beside the player's things.
     private readonly HashSet<EntityBase> _placedByGroup = [];
 
@@ -158,13 +167,8 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
         var entity =
             spotSize > 0
                 ? MapCreator.AddEntitySpot(finder, sid, position, spotSize, placement.Seed)
-                : MapCreator.AddEntity(
-                    finder,
-                    sid,
-                    position,
-                    maxOffset: 0,
-                    withEntityId: false,
-                    fits: LeavesNestsAsleep
+                : MapCreator.AddEntity(finder, sid, position, maxOffset: 0, withEntityId: false, fits: entity =>
+                    LeavesNestsAsleep(entity) && LeavesDepositsWorkable(entity)
                 );
         if (entity is null)
             return null;
@@ -202,6 +206,20 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
             other is IEntityBotHouse
             && !_placedByGroup.Contains(other)
             && ChunkUtils.AlignRectToChunks(other.Form.BoundingBox, chunkSize).Overlaps(entity.Form.BoundingBox)
+        );
+    }
+
+    private bool LeavesDepositsWorkable(EntityBase entity)
+    {
+        if (!KeepsDepositsWorkable || entity is not EntityEnemyHouse { FearRadius: > 0 } nest)
+            return true;
+
+        var reach = nest.FearRadius + DrillReach;
+        using var near = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(RectUtils.FromCenterAndSize(entity.Position, 2 * reach + 2), near);
+        return !near.Exists(other =>
+            other is IEntityMine
+            && (other.Form.BoundingBox.NearestPointInRect(entity.Position) - entity.Position).SqrLength < reach * reach
         );
     }
 
