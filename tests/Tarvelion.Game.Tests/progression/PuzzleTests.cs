@@ -1054,6 +1054,33 @@ public sealed class PuzzleTests
         Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A line led up to the chest from below, where it takes nothing in, is told so while it is planned; during the run,
+    /// where the ore piles up before the chest, its last belt must still say why nothing arrives.
+    /// </summary>
+    [Fact]
+    public void A_line_that_ends_beside_the_chest_input_says_why_during_the_run_as_well()
+    {
+        using var game = Open("puzzle.bend");
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0), At(-4, 6), At(9, 6), At(9, 1));
+        game.Player.Confirm();
+        game.Step(3);
+        EntityBelt Last() => game.All<EntityBelt>().Single(belt => belt.Position == At(9, 1));
+        game.Player.Select(Last());
+        game.Step(3);
+        var chest = EntityUtils.GetEntityTitle(game.All<EntityChest>().Single().Sid);
+        var note = LangUtils.Lang("Belt.WayOnBlocked.NotAnInput", chest);
+        Assert.Equal(note, game.ConfigGame.Selected.MissingArrowNote);
+
+        Start(game);
+        game.Run(2.Seconds());
+        game.Player.Select(Last());
+        game.Step(3);
+
+        Assert.True(game.ConfigGame.IsPuzzleWatch);
+        Assert.Equal(note, game.ConfigGame.Selected.MissingArrowNote);
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);

@@ -164,9 +164,12 @@ public sealed class InputSelected(
         }
         _offeredArrows.Clear();
         MissingArrowNote = null;
-        if (entity is { IsDestroyed: false, IsRemoved: false } && !finder.World.ConfigGame.IsPuzzleWatch)
+        if (entity is { IsDestroyed: false, IsRemoved: false })
         {
-            entity.GetSelectedButtons(_offeredArrows, finder);
+            // A puzzle's run offers no arrows, yet a line that ends where nothing takes it on is why the run fails, so
+            // its reason is told there as well.
+            if (!finder.World.ConfigGame.IsPuzzleWatch)
+                entity.GetSelectedButtons(_offeredArrows, finder);
             MissingArrowNote = entity.SayWhyNoWayOn(finder);
         }
         arrows.UpdateArrows(_offeredArrows);
