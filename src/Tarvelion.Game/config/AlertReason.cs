@@ -5,16 +5,21 @@ namespace Utils;
 /// it makes power at all (no generator, generators without fuel, or cut off from them), where "build more generators"
 /// would send the player looking for ones that are not there, or past one that only needs fuel; and for a building
 /// short of ingredients, the item that stands at an inlet and that its recipe does not take, which the player would
-/// otherwise not see for the full belt behind it.
+/// otherwise not see for the full belt behind it; and for a building whose output is full, whether a built belt
+/// already leads away from its outlet, where "lead a belt away" would send the player to lay one that is there.
 /// </summary>
 public readonly record struct AlertReason(
     EntityInfoIcon Icon,
     bool NetworkHasNoSource,
-    ResourceType Refused = ResourceType.None
+    ResourceType Refused = ResourceType.None,
+    bool OutletLeadsOn = false
 )
 {
     /// <summary>An item blocks an inlet of a building that waits for its ingredients.</summary>
     public bool IsRefusedAtInlet => Icon == EntityInfoIcon.NeedResources && Refused != ResourceType.None;
+
+    /// <summary>The output is full although a built belt leads away from the outlet: it is the belt that is backed up.</summary>
+    public bool IsBackedUpOutlet => Icon == EntityInfoIcon.WarehouseFull && OutletLeadsOn;
 
     /// <summary>The part of the text keys after "EntityInfo." and "EntityInfo.Description.".</summary>
     public string Key =>

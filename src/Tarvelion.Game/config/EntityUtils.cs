@@ -160,6 +160,7 @@ public static partial class EntityUtils
     public static string GetAlertDescription(AlertReason reason, ConfigGame? game = null) =>
         reason.IsRefusedAtInlet
             ? Texts.Format($"EntityInfo.Description.{reason.Key}.Refused", GetResourceName(reason.Refused))
+        : reason.IsBackedUpOutlet ? Texts[$"EntityInfo.Description.{reason.Key}.BeltBackedUp"]
         : game is { AreSelectedBuildingsInteractable: false }
             ? Texts.TryGetText($"EntityInfo.Description.{reason.Key}.DuringRun", $"EntityInfo.Description.{reason.Key}")
         : Texts[$"EntityInfo.Description.{reason.Key}"];

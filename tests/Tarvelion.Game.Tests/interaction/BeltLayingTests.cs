@@ -459,6 +459,25 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// A machine whose output is full is told to lead a belt away only while none is built there: once a belt leads
+    /// on, it is that belt which is backed up (the hint's words are checked with the other reasons).
+    /// </summary>
+    [Fact]
+    public void A_belt_built_away_from_an_outlet_turns_a_full_output_into_a_backed_up_belt()
+    {
+        var drill = Add<EntityMining>("drill.lvl1", 0, 0, Up);
+        Game.Step(2);
+        Assert.False(drill.OutletLeadsOn());
+
+        Player.Select(drill);
+        Player.DragArrow(Up, 3);
+        Assert.False(drill.OutletLeadsOn(), "a planned belt carries nothing away");
+
+        BuildAtOnce();
+        Assert.True(drill.OutletLeadsOn());
+    }
+
+    /// <summary>
     /// A machine's inputs whose cells behind are taken offer no arrow either, and when none of them is left, the panel
     /// says what stands there, unless it feeds the inputs. With the output blocked too, the output is told first.
     /// </summary>

@@ -95,6 +95,45 @@ public sealed class AlertReasonTests
         }
     }
 
+    /// <summary>
+    /// A full output whose outlet already leads onto a built belt keeps its name, but its hint speaks of the belt that
+    /// is backed up, in every language, instead of asking for a belt that is there; a new alert forgets the belt.
+    /// </summary>
+    [Fact]
+    public void A_full_output_with_a_belt_leading_away_speaks_of_the_backed_up_belt_in_every_language()
+    {
+        var shown = new WinEntityInfoData();
+        shown.AddAlertIcon(EntityInfoIcon.WarehouseFull);
+        shown.AddAlertOutletLeadsOn();
+        var backedUp = shown.AlertReason;
+        var plain = new AlertReason(EntityInfoIcon.WarehouseFull, false);
+        shown.AddAlertIcon(EntityInfoIcon.WarehouseFull);
+        var forgotten = shown.AlertReason;
+        shown.AddAlertIcon(EntityInfoIcon.NeedResources);
+        shown.AddAlertOutletLeadsOn();
+        Assert.Equal(
+            (true, false, false),
+            (backedUp.IsBackedUpOutlet, forgotten.IsBackedUpOutlet, shown.AlertReason.IsBackedUpOutlet)
+        );
+        using var log = new LogRecorder();
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                Assert.Equal(EntityUtils.GetAlertName(plain), EntityUtils.GetAlertName(backedUp));
+                Assert.NotEqual(EntityUtils.GetAlertDescription(plain), EntityUtils.GetAlertDescription(backedUp));
+            }
+            LangCsv.CreateLang(Lang.DefaultLang);
+            Assert.Contains("the belt from the outlet is full", EntityUtils.GetAlertDescription(backedUp));
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
     [Fact]
     public void A_power_reason_is_told_apart_from_the_others()
     {

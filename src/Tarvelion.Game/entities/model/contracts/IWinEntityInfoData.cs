@@ -8,6 +8,9 @@ public interface IWinEntityInfoData
     /// <summary>What stands at an inlet and is not taken, so that nothing behind it comes in; after the alert icon.</summary>
     void AddAlertRefused(ResourceType type);
 
+    /// <summary>A built belt leads away from an outlet of a building whose output is full; after the alert icon.</summary>
+    void AddAlertOutletLeadsOn();
+
     void AddAmmo(ResourceType type, int count, int maxCount);
 
     void AddProgress(string text, float percent);

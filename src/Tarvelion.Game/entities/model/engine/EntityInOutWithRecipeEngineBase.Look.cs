@@ -36,6 +36,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         base.GetWindowInfoData(win);
         if (InfoIcon == EntityInfoIcon.NeedResources)
             win.AddAlertRefused(RefusedAtInlet());
+        else if (InfoIcon == EntityInfoIcon.WarehouseFull && OutletLeadsOn())
+            win.AddAlertOutletLeadsOn();
         if (!CanUserSetRecipe && IsPlanned)
             return;
 

@@ -264,6 +264,17 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         return ResourceType.None;
     }
 
+    /// <summary>Whether a built belt leads away from an output port, so that a full output is a belt backed up.</summary>
+    public bool OutletLeadsOn()
+    {
+        foreach (var port in Children ?? [])
+        {
+            if (port.BeltSlaveType == EntityBeltSlaveType.Output && port.ForwardBelt is { IsPlanned: false })
+                return true;
+        }
+        return false;
+    }
+
     private static bool Uses(RecipeBase? recipe, ResourceType res) =>
         ResourceUtils.IndexOf(recipe?.Ingredients, res) >= 0;
 

@@ -18,6 +18,7 @@ public sealed partial class WinEntityInfoData
         AlertIconBlock &= other.AlertIconBlock && AlertIconIcon == other.AlertIconIcon;
         if (AlertRefused != other.AlertRefused)
             AlertRefused = ResourceType.None;
+        AlertOutletLeadsOn &= other.AlertOutletLeadsOn;
         ProgressBlock &=
             other.ProgressBlock
             && ProgressText == other.ProgressText

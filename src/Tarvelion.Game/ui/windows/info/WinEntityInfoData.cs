@@ -15,6 +15,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public bool AlertIconBlock;
     public EntityInfoIcon AlertIconIcon;
     public ResourceType AlertRefused;
+    public bool AlertOutletLeadsOn;
 
     public bool AmmoBlock;
     public ResourceNeed Ammo;
@@ -109,7 +110,8 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         new(
             AlertIconBlock ? AlertIconIcon : EntityInfoIcon.None,
             ElectricityBlock && !ElectricityUnplug && ElectricityPowerSources <= 0 && ElectricityBatteryPower <= 0,
-            AlertIconBlock ? AlertRefused : ResourceType.None
+            AlertIconBlock ? AlertRefused : ResourceType.None,
+            AlertIconBlock && AlertOutletLeadsOn
         );
 
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
@@ -144,9 +146,12 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         AlertIconBlock = icon != EntityInfoIcon.None;
         AlertIconIcon = icon;
         AlertRefused = ResourceType.None;
+        AlertOutletLeadsOn = false;
     }
 
     public void AddAlertRefused(ResourceType type) => AlertRefused = type;
+
+    public void AddAlertOutletLeadsOn() => AlertOutletLeadsOn = true;
 
     public void AddAmmo(ResourceType type, int count, int maxCount)
     {
