@@ -305,6 +305,25 @@ public sealed class ChestTests : BuildingScenario
         );
     }
 
+    /// <summary>
+    /// A full chest at the end of a line stops everything behind it, whose panels say only that they are full: the
+    /// chest's own panel says that it is full, and one with room says nothing of it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_chest_says_that_it_takes_nothing_more(bool full)
+    {
+        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        chest.StorageIn!.Put(Wood, full ? chest.StorageIn.MaxCountStack : 1);
+
+        var shown = new WinEntityInfoData();
+        chest.GetWindowInfoData(shown);
+
+        Assert.Equal(full, chest.StorageIn.IsFull);
+        Assert.Equal(full ? LangUtils.Lang("Chest.Full") : null, shown.TextInfoBlock ? shown.TextInfoText : null);
+    }
+
     public enum EndHolds
     {
         Nothing,

@@ -40,6 +40,10 @@ public sealed partial class EntityChest
             win.AddTextInfo(LangUtils.Lang(CanSetFilter && !IsFilterHidden ? "Chest.Empty.Filter" : "Chest.Empty"));
         else if (Ready && TakesOnlyOther() is var kind and not ResourceType.None)
             win.AddTextInfo(LangUtils.Lang("Chest.Refuses", EntityUtils.GetResourceName(kind)));
+        // A full chest at the end of a line stops the belt and the building that feeds it, whose panels say only
+        // that they are full: the chest says that it is the one.
+        else if (Ready && IsStorageFull)
+            win.AddTextInfo(LangUtils.Lang("Chest.Full"));
         if (CanSetFilter)
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
         if (FilterResourceType != ResourceType.None)
