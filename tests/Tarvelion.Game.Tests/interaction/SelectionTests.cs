@@ -1170,9 +1170,9 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// The move keys move a plan and the view with it. A building that stands stays where it is, and so does the view,
-    /// and the first move of the hold says why, where the view alone slid on; a deposit is nothing the player moves, and
-    /// a plan moves unasked.
+    /// The move keys move a plan and the view with it. A building that stands stays where it is while the view pans on
+    /// under the held key, as with nothing selected, and the hold says once, in a note that asks for no answer, why the
+    /// building stayed; a deposit is nothing the player moves, and a plan moves unasked.
     /// </summary>
     [Fact]
     public void A_move_key_on_a_building_that_stands_says_why_it_stays()
@@ -1181,20 +1181,37 @@ public sealed class SelectionTests : PlayScenario
         Player.Select(chest);
         var standing = chest.Position;
         var view = Session.VisibleRect.Center;
-        var refusal = Assert.Single(Watch<CmdUiWinOpenClose>(KeyCode.LeftControl, KeyCode.RightArrow));
-        Assert.Equal(view, Session.VisibleRect.Center);
-        Assert.Equal(LangUtils.Lang("Build.Move.OnlyWhilePlanned"), ((WinQuestion.WinParams)refusal.WinParams!).Text);
+        var opened = HoldToMove(KeyCode.RightArrow);
+        var note = Assert.Single(opened);
+        Assert.Equal(WinType.WinNotificationInfo, note.Win);
+        Assert.Equal(LangUtils.Lang("Build.Move.OnlyWhilePlanned"), ((WinNotification.WinParams)note.WinParams!).Text);
         Assert.Equal(standing, chest.Position);
-        Player.ClickButton(LangUtils.Lang("Ok"));
-        Game.Run(1.Seconds());
+        Assert.True(Session.VisibleRect.Center.X > view.X + 2, "the view pans on under the held key");
+        Assert.Same(chest, Assert.Single(Session.Selected.Entities));
 
         Player.Select(Add("deposit.iron.1", 20, 0));
-        Assert.Empty(Watch<CmdUiWinOpenClose>(KeyCode.LeftControl, KeyCode.RightArrow));
+        Assert.Empty(HoldToMove(KeyCode.RightArrow));
 
         var plan = Player.Plan("chest.lvl1", Cell(-6, 0));
         var planned = plan.Position;
-        Assert.Empty(Watch<CmdUiWinOpenClose>(KeyCode.LeftControl, KeyCode.UpArrow));
+        Assert.Empty(HoldToMove(KeyCode.UpArrow));
         Assert.NotEqual(planned, plan.Position);
+    }
+
+    /// <summary>Holds a move key past its repeat pause and gives the windows that opened meanwhile.</summary>
+    private List<CmdUiWinOpenClose> HoldToMove(KeyCode arrow)
+    {
+        Game.Input.Hold(KeyCode.LeftControl, arrow);
+        var opened = new List<CmdUiWinOpenClose>();
+        for (var frame = 0; frame < 40; frame++, Game.Step())
+        {
+            foreach (var command in Game.World.GetCommands<CmdUiWinOpenClose>())
+                if (command.OpenOrClose == CmdUiWinOpenClose.Action.Open)
+                    opened.Add(command);
+        }
+        Game.Input.Release(KeyCode.LeftControl, arrow);
+        Game.Step();
+        return opened;
     }
 
     /// <summary>Presses a key that is refused with a question window, closes it and gives its text.</summary>

@@ -142,21 +142,18 @@ public sealed partial class SystemHotkeys
     }
 
     /// <summary>
-    /// The planned part of the selection moves, and the view with it. A selection of only what stands does not move:
-    /// the first move of the hold says why, and the view stays with the selection rather than sliding on behind the
-    /// refusal.
+    /// The planned part of the selection moves, and the view with it, as the keys pan the view with nothing selected.
+    /// A selection of only what stands does not move, and the first move of the hold says why in a note that asks for
+    /// no answer, so that the view pans on under the held key.
     /// </summary>
     private void Move(Vec2Int shift)
     {
-        if (SelectionUtils.MovesOnlyWhatStands(Game))
-        {
-            if (!_saidWhyNotMoved)
-                UiUtils.ShowMessage(World, "Build.Move.OnlyWhilePlanned");
-            _saidWhyNotMoved = true;
-            return;
-        }
-
         SelectionUtils.ShiftPlanned(World, shift);
+        if (!_saidWhyNotMoved && SelectionUtils.MovesOnlyWhatStands(Game))
+        {
+            _saidWhyNotMoved = true;
+            UiUtils.ShowNotification(World, LangUtils.Lang("Build.Move.OnlyWhilePlanned"));
+        }
         Post(new CmdCameraMove(shift, itScreenDelta: false, speedScale: 0));
     }
 
