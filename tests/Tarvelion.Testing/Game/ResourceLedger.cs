@@ -182,7 +182,8 @@ public sealed class ResourceLedger
 
     /// <summary>
     /// Only what is destroyed may take goods out of the world: dismantling gives back at least everything the entity
-    /// held, on top of what it was built of.
+    /// held, on top of what it was built of. A belt that a piece of a belt line left in its place, taken apart in turn
+    /// before the check, gives back what the piece kept for it.
     /// </summary>
     private void OnReturning(EntityBase entity, List<ResourceWithCount> returned)
     {
@@ -190,11 +191,27 @@ public sealed class ResourceLedger
         Add(entity, held);
         foreach (var item in returned)
             held[(int)item.Type] -= item.Count;
+        if (entity is EntityBelt)
+            SettleKeptFor(entity.Position, held);
         for (var i = 1; i < TypeCount; i++)
         {
             if (held[i] <= 0 || !IsGoods((ResourceType)i))
                 continue;
             _kept.Add((entity.Position, (ResourceType)i, held[i], entity.ToString()));
+        }
+    }
+
+    /// <summary>Takes what a belt gave back beyond what it held off what was kept for it at its place.</summary>
+    private void SettleKeptFor(Vec2 place, long[] held)
+    {
+        for (var k = 0; k < _kept.Count; k++)
+        {
+            var (at, type, count, entity) = _kept[k];
+            var given = Math.Min(count, -held[(int)type]);
+            if (at != place || given <= 0)
+                continue;
+            held[(int)type] += given;
+            _kept[k] = (at, type, count - given, entity);
         }
     }
 

@@ -100,6 +100,16 @@ public sealed class BuilderJobSearchTests : DroneScenario
         Assert.Null(promised.GetTarget(Game.World));
         holds.Remove(promised);
         Assert.True(holds.IsEmpty);
+
+        // A delivery promised to a chest still being built, let go once it is open.
+        var site = Game.Add<EntityChest>("chest.lvl1", 52.5f, 60.5f);
+        site.SetStatus(EntityStatus.ConstructingEmpty);
+        var delivery = Step(DroneAction.ResourceIn, site, 4);
+        holds.Add(delivery, drone);
+        Assert.Equal(4, holds.How(site, IronPlate));
+        site.SetStatus(EntityStatus.Normal);
+        holds.Remove(delivery);
+        Assert.True(holds.IsEmpty);
     }
 
     private static OneDroneAction Step(DroneAction action, EntityBase target, int count) =>

@@ -36,4 +36,32 @@ public sealed class RuinOnTheGridTests
         static (WorkingStatus Status, Tick Updated) Engine(EntityRadar wreck) =>
             (wreck.Engine.WorkStatus, wreck.Engine.LastTickUpdate);
     }
+
+    /// <summary>
+    /// A power plant wrecked the same way is let go by its network untold, as every wreck is; a plant that stands
+    /// still hears that it is left without a network when its pole goes.
+    /// </summary>
+    [Fact]
+    public void A_power_plant_hears_that_it_left_its_network_only_while_it_stands()
+    {
+        using var yard = new Yard();
+        var pole = yard.Place<EntityElectricityLine>("pole", 3, 0);
+        var wrecked = yard.Place<EntityElectricityHeat>("heat", 0, 0);
+        var standing = yard.Place<EntityElectricityHeat>("heat", 6, 0);
+        yard.Run(10);
+        Assert.All([wrecked, standing], plant => Assert.Same(pole.ElectricSubSystem, plant.ElectricSubSystem));
+
+        wrecked.AddDamage(wrecked.MaxHp * 2, DamageType.Impact, null);
+        wrecked.Update(yard.World.Tick);
+        var stopped = Engine(wrecked);
+        yard.Do(new CmdEntityRemove(pole));
+        yard.Run(3);
+
+        Assert.Null(wrecked.ElectricSubSystem);
+        Assert.Equal((EntityStatus.Destroyed, stopped), (wrecked.Status, Engine(wrecked)));
+        Assert.Equal(WorkingStatus.ElectricityUnplug, standing.Engine.WorkStatus);
+
+        static (WorkingStatus Status, Tick Updated) Engine(EntityElectricityHeat plant) =>
+            (plant.Engine.WorkStatus, plant.Engine.LastTickUpdate);
+    }
 }

@@ -122,6 +122,40 @@ public sealed class ResourceLedgerTests : BuildingScenario
         Assert.Equal([(Wood, 1)], Piles());
     }
 
+    /// <summary>
+    /// The belt that a chest leaves of itself may be taken apart before the next check, as a building placed across
+    /// it takes it apart: what it gives back is what the chest kept for it, and only that.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_belt_a_chest_leaves_may_be_taken_apart_before_the_check_if_it_gives_back_its_material(
+        bool givesBack
+    )
+    {
+        Game.Add("belt", 30.5f, 15.5f);
+        Game.Add("belt", 30.5f, 17.5f);
+        var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
+        Settle();
+        _ledger.Follow(Game.World);
+
+        Order(chest, DismantlingStart);
+        chest.ComponentBuildingDrone.DroneFinishedWork(chest);
+        Game.RunUntil(() => Game.All<EntityBelt>().Any(belt => belt.Position == chest.Position));
+        var left = Game.All<EntityBelt>().Single(belt => belt.Position == chest.Position);
+        Game.Do(new CmdEntityRemove(left) { DismantleAndDropResources = givesBack });
+        Game.Step();
+
+        if (givesBack)
+        {
+            _ledger.Check(Game.World);
+            return;
+        }
+        var fault = Assert.Throws<InvalidOperationException>(() => _ledger.Check(Game.World)).Message;
+        Assert.Contains($"id={chest.EntityId} sid=chest", fault);
+        Assert.Contains("was dismantled without giving back 1 of", fault);
+    }
+
     [Fact]
     public void A_full_building_dismantled_gives_back_the_product_waiting_for_room()
     {

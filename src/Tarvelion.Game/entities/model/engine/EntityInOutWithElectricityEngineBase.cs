@@ -32,15 +32,7 @@ public abstract class EntityInOutWithElectricityEngineBase
     protected override void MakeBesideStorages() =>
         ElectricityEntry = new ElectricityGroup<IEntityElectricityConsumer>.Param(this);
 
-    /// <summary>
-    /// A wreck's engine stays as it stopped when its network lets it go: a wreck loaded from a save joins no network,
-    /// so waking it here would leave a game played on otherwise than the same game loaded.
-    /// </summary>
-    public void OnElectricSubSystemChanged()
-    {
-        if (Status != EntityStatus.Destroyed)
-            FastUpdate();
-    }
+    public void OnElectricSubSystemChanged() => FastUpdate();
 
     public bool AwaitsNetwork => Engine.WorkStatus == WorkingStatus.ElectricityUnplug;
 

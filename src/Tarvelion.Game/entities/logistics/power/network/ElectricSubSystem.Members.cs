@@ -144,14 +144,18 @@ public sealed partial class ElectricSubSystem
         return changed;
     }
 
-    /// <summary>Lets an entity go, unless another network has taken it meanwhile.</summary>
+    /// <summary>
+    /// Lets an entity go, unless another network has taken it meanwhile. A wreck is let go untold: it stays as it
+    /// stopped, as a wreck loaded from a save does, which joins no network and so never hears that it left one.
+    /// </summary>
     internal void Unlink(IEntityElectricity entity)
     {
         if (entity.ElectricSubSystem != this)
             return;
 
         entity.ElectricSubSystem = null;
-        entity.OnElectricSubSystemChanged();
+        if (entity is not EntityBase { Status: EntityStatus.Destroyed })
+            entity.OnElectricSubSystemChanged();
     }
 
     private void OnShapeChanged()
