@@ -3,7 +3,8 @@ namespace Tarvelion.Game.Tests.Progression;
 /// <summary>
 /// The first mission's lessons build a drill on the deposits round the ship before any gun can be had, and no drone
 /// works within a nest's reach: on the map of 9087945 the nest stood so near the only iron that every place for the
-/// first drill lay within it, and the lesson could never be finished.
+/// first drill lay within it, and the lesson could never be finished. The nest's ring lies far enough out that it
+/// can always keep off them: on 44 it once found no place at all.
 /// </summary>
 public sealed class FirstDrillTests
 {
@@ -14,6 +15,7 @@ public sealed class FirstDrillTests
 
     [Theory]
     [InlineData(1)]
+    [InlineData(44)]
     [InlineData(9087945)]
     [InlineData(424242)]
     public void The_nest_by_the_ship_leaves_every_side_of_the_first_deposits_to_the_drones(int seed)
