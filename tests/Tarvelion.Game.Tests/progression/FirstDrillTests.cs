@@ -1,3 +1,5 @@
+using static Tarvelion.Game.Tests.Progression.FirstMissionLessons;
+
 namespace Tarvelion.Game.Tests.Progression;
 
 /// <summary>
@@ -8,11 +10,6 @@ namespace Tarvelion.Game.Tests.Progression;
 /// </summary>
 public sealed class FirstDrillTests
 {
-    private static QuestStatus Status(GameDriver game, string sid) => game.ConfigGame.Quests.GetQuestStatus(sid);
-
-    private static bool IsOpen<T>()
-        where T : WinBase => Share.Windows.IsOpened<T>();
-
     [Theory]
     [InlineData(1)]
     [InlineData(44)]
@@ -21,11 +18,7 @@ public sealed class FirstDrillTests
     public void The_nest_by_the_ship_leaves_every_side_of_the_first_deposits_to_the_drones(int seed)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.StartGame("tutorial", seed);
-        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
-        game.Do(CmdQuestSetStatus.Start("tutorial_mine1"));
-        ReadOn(game, () => Status(game, "tutorial_mine1") == QuestStatus.Started && !IsOpen<WinDialog>());
+        BeginLesson(game, "tutorial_mine1", seed);
 
         var world = game.World;
         var start = game.ConfigGame.ConfigMap.StartPosition;
@@ -48,15 +41,4 @@ public sealed class FirstDrillTests
         game.Player.Build("drill.lvl1", game.Nearest("deposit.iron"));
         ReadOn(game, () => Status(game, "tutorial_mine1") == QuestStatus.Closed, 3);
     }
-
-    private static void ReadOn(GameDriver game, Func<bool> until, int minutes = 1) =>
-        game.RunUntil(
-            () =>
-            {
-                if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                    game.Input.Press(KeyCode.Return);
-                return until();
-            },
-            minutes.Minutes()
-        );
 }
