@@ -1,29 +1,24 @@
+using static Tarvelion.Game.Tests.Progression.FirstMissionLessons;
+
 namespace Tarvelion.Game.Tests.Progression;
 
 /// <summary>
 /// The first mission's lessons build a drill on the deposits round the ship before any gun can be had, and no drone
 /// works within a nest's reach: on the map of 9087945 the nest stood so near the only iron that every place for the
-/// first drill lay within it, and the lesson could never be finished.
+/// first drill lay within it, and the lesson could never be finished. The nest's ring lies far enough out that it
+/// can always keep off them: on 44 it once found no place at all.
 /// </summary>
 public sealed class FirstDrillTests
 {
-    private static QuestStatus Status(GameDriver game, string sid) => game.ConfigGame.Quests.GetQuestStatus(sid);
-
-    private static bool IsOpen<T>()
-        where T : WinBase => Share.Windows.IsOpened<T>();
-
     [Theory]
     [InlineData(1)]
+    [InlineData(44)]
     [InlineData(9087945)]
     [InlineData(424242)]
     public void The_nest_by_the_ship_leaves_every_side_of_the_first_deposits_to_the_drones(int seed)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.StartGame("tutorial", seed);
-        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
-        game.Do(CmdQuestSetStatus.Start("tutorial_mine1"));
-        ReadOn(game, () => Status(game, "tutorial_mine1") == QuestStatus.Started && !IsOpen<WinDialog>());
+        BeginLesson(game, "tutorial_mine1", seed);
 
         var world = game.World;
         var start = game.ConfigGame.ConfigMap.StartPosition;
@@ -46,15 +41,4 @@ public sealed class FirstDrillTests
         game.Player.Build("drill.lvl1", game.Nearest("deposit.iron"));
         ReadOn(game, () => Status(game, "tutorial_mine1") == QuestStatus.Closed, 3);
     }
-
-    private static void ReadOn(GameDriver game, Func<bool> until, int minutes = 1) =>
-        game.RunUntil(
-            () =>
-            {
-                if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                    game.Input.Press(KeyCode.Return);
-                return until();
-            },
-            minutes.Minutes()
-        );
 }

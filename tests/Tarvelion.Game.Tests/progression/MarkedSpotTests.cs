@@ -1,4 +1,5 @@
 using QuestsEngine.Effects;
+using static Tarvelion.Game.Tests.Progression.FirstMissionLessons;
 
 namespace Tarvelion.Game.Tests.Progression;
 
@@ -8,11 +9,6 @@ namespace Tarvelion.Game.Tests.Progression;
 /// </summary>
 public sealed class MarkedSpotTests
 {
-    private static QuestStatus Status(GameDriver game, string sid) => game.ConfigGame.Quests.GetQuestStatus(sid);
-
-    private static bool IsOpen<T>()
-        where T : WinBase => Share.Windows.IsOpened<T>();
-
     [Fact]
     public void Every_furnace_place_and_turn_the_lesson_accepts_leaves_the_chest_a_free_marked_spot()
     {
@@ -482,15 +478,4 @@ public sealed class MarkedSpotTests
         entity.GetMiniMapConfig(icons);
         return icons;
     }
-
-    private static void ReadOn(GameDriver game, Func<bool> until, int minutes = 1) =>
-        game.RunUntil(
-            () =>
-            {
-                if (IsOpen<WinIntroTutorial1>() || IsOpen<WinDialog>())
-                    game.Input.Press(KeyCode.Return);
-                return until();
-            },
-            minutes.Minutes()
-        );
 }
