@@ -321,4 +321,38 @@ public sealed class ForestTests : LandScenario
                 break;
         }
     }
+
+    /// <summary>
+    /// A sawmill whose forests are all cut to stumps lets its target go at the next search for the nearest forest,
+    /// in the loaded game as in the game played on, even when no drone has looked for a tree since the load.
+    /// </summary>
+    [Fact]
+    public void A_loaded_sawmill_lets_its_bare_target_go_as_the_game_played_on_does()
+    {
+        var near = AddForest(70, 70, 2);
+        var far = AddForest(70, 78, 2);
+        var sawmill = Game.Add<EntitySawmill>("sawmill.lvl1", 63.5f, 70.5f, setUp: plan =>
+            plan.Status = EntityStatus.Planned
+        );
+        sawmill.TargetForest = near;
+        Game.Do(new CmdEntityStatus(sawmill, EntityStatus.Normal));
+        // Unpowered, the drones stay parked and look for no tree.
+        Assert.False(sawmill.CanDroneFly);
+        // The first ask for the target starts the minute until the next search; the drones' search made the cache.
+        Assert.Same(near, sawmill.TargetForest);
+        Assert.Same(near, sawmill.GetNearestForest());
+        foreach (var forest in new[] { near, far })
+        foreach (var tree in forest.GetWoodsPosition().ToList())
+            forest.CutWood(tree, removeWood: false);
+        Assert.Same(near, sawmill.TargetForest);
+
+        var saved = Game.Save();
+        Game.RunTicks(Session.SecondToTicks(EntitySawmill.PeriodSearchForestSeconds + 1));
+        var played = sawmill.TargetForest?.EntityId;
+        Game.Load(saved);
+        Game.RunTicks(Session.SecondToTicks(EntitySawmill.PeriodSearchForestSeconds + 1));
+
+        Assert.Null(played);
+        Assert.Equal(played, Game.Get(sawmill).TargetForest?.EntityId);
+    }
 }

@@ -283,10 +283,11 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
             return;
 
         NextTickSearchForest = World.Tick + World.ConfigGame.SecondToTicks(PeriodSearchForestSeconds);
-        if (_forestCache is not { Count: > 1 })
+        // The cache is not saved: a loaded sawmill makes it here, so that it chooses as the one played on does.
+        if (Forests is not { Count: > 1 } forests)
             return;
 
-        _forestCache.Update(this, forceUpdate: false);
+        forests.Update(this, forceUpdate: false);
         Target.Clear();
     }
 }
