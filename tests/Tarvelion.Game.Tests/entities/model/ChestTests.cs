@@ -307,21 +307,27 @@ public sealed class ChestTests : BuildingScenario
 
     /// <summary>
     /// A full chest at the end of a line stops everything behind it, whose panels say only that they are full: the
-    /// chest's own panel says that it is full, and one with room says nothing of it.
+    /// chest's own panel says that it is full, and one with room says nothing of it, nor a full one with a belt on
+    /// from its front, past which the line keeps moving.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_full_chest_says_that_it_takes_nothing_more(bool full)
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void A_full_chest_says_that_it_takes_nothing_more(bool full, bool beltOn, bool says)
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        if (beltOn)
+            Game.Add("belt", 20.5f, 21.5f);
+        Game.Step(1);
         chest.StorageIn!.Put(Wood, full ? chest.StorageIn.MaxCountStack : 1);
 
         var shown = new WinEntityInfoData();
         chest.GetWindowInfoData(shown);
 
         Assert.Equal(full, chest.StorageIn.IsFull);
-        Assert.Equal(full ? LangUtils.Lang("Chest.Full") : null, shown.TextInfoBlock ? shown.TextInfoText : null);
+        Assert.Equal(beltOn, chest.Children![0].ForwardBelt != null);
+        Assert.Equal(says ? LangUtils.Lang("Chest.Full") : null, shown.TextInfoBlock ? shown.TextInfoText : null);
     }
 
     public enum EndHolds

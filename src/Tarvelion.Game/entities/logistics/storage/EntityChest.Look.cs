@@ -41,8 +41,9 @@ public sealed partial class EntityChest
         else if (Ready && TakesOnlyOther() is var kind and not ResourceType.None)
             win.AddTextInfo(LangUtils.Lang("Chest.Refuses", EntityUtils.GetResourceName(kind)));
         // A full chest at the end of a line stops the belt and the building that feeds it, whose panels say only
-        // that they are full: the chest says that it is the one.
-        else if (Ready && IsStorageFull)
+        // that they are full: the chest says that it is the one. With a belt on from its front, what passes goes on
+        // and nothing stands still.
+        else if (Ready && IsStorageFull && Children is [{ ForwardBelt: null }, ..])
             win.AddTextInfo(LangUtils.Lang("Chest.Full"));
         if (CanSetFilter)
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
