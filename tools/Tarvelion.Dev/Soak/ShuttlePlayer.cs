@@ -519,6 +519,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (fibres, "fibreglass"),
             (ChestAt(micro), "microcircuits")
         );
+        // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: the first
+        // microcircuits went to the printer, and the signal circuits wait on more. The silicon plates' carbon is of
+        // oil too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's
+        // ground, so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon
+        // bricks into a chest; a mill grinds them, and its dust goes on into the foundry.
+        var bricks = FedPlant(
+            "chem.plant.lvl1",
+            $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})",
+            (Game.Get(split).Position + smelter.Position * 3) / 4,
+            (split, "oil")
+        );
+        var dust = FedPlant(
+            "mill.lvl1",
+            nameof(ResourceType.CarbonDust),
+            (bricks.Position + smelter.Position) / 2,
+            (ChestAt(bricks), "carbon bricks")
+        );
+        FeedOverOrUnder(ChestAt(dust), smelter);
+        PlugInTheUnplugged();
+        EnoughPower();
         try
         {
             WaitFor(40.Minutes(), (ResourceType.SignalCircuits, 10));
