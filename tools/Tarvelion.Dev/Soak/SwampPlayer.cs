@@ -364,10 +364,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             // Its ruin offers the repair only where the module can stand again.
             if (!ruin.GetActionButtons().HasFlag(SelectedEntityAction.Repair))
             {
+                var taken = !BuildUtils.CanBuildByCollider(ruin, new FindIntersects(Game.World));
                 if (_ruinsNoted.Add(-ruin.EntityId))
                     Note(
-                        $"the {ruin.Sid} wrecked, its ruin offers no repair: {(BuildUtils.CanBuildByGround(Game.World, ruin) ? "" : "the ground is not for it; ")}{(BuildUtils.CanBuildByCollider(ruin, new FindIntersects(Game.World)) ? "" : "something stands in its place")}"
+                        $"the {ruin.Sid} wrecked, its ruin offers no repair: {(BuildUtils.CanBuildByGround(Game.World, ruin) ? "" : "the ground is not for it; ")}{(taken ? "something stands in its place" : "")}"
                     );
+                // A crater on the module's own place stays: the notice of the refused repair says to take the wreck
+                // apart and build it anew elsewhere, which its ruin offers.
+                if (taken && ruin.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle))
+                    BuildAnewElsewhere(master, ruin);
                 continue;
             }
             // Once taken up, the repair waits for the drones and the goods.
@@ -392,11 +397,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 // master platform puts the new module where there is room. Otherwise the repair is ordered again
                 // once the factory has made what it lacked.
                 if (refusal?.Contains("Build.CantRebuildElsewhere".Lang()) == true)
-                {
-                    TakeApart(ruin);
-                    OrderModules(Game.Get(master), ruin.Sid);
-                    Note($"the {ruin.Sid} ordered anew from the master platform; {Platforms()}");
-                }
+                    BuildAnewElsewhere(master, ruin);
                 continue;
             }
             _ruinsNoted.Add(ruin.EntityId);
@@ -404,6 +405,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 $"the {ruin.Sid}'s repair ordered: {Game.Get(ruin).Status}, wanting {string.Join(" ", (Game.Get(ruin).StorageConstructing ?? []).Where(need => !need.IsFull))}; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made so far"
             );
         }
+    }
+
+    /// <summary>
+    /// Takes a module's wreck apart and orders the module anew from the master platform, which puts it where there is
+    /// room.
+    /// </summary>
+    private void BuildAnewElsewhere(EntityPlatform master, EntityPlatform ruin)
+    {
+        TakeApart(ruin);
+        OrderModules(Game.Get(master), ruin.Sid);
+        Note($"the {ruin.Sid} ordered anew from the master platform; {Platforms()}");
     }
 
     /// <summary>
