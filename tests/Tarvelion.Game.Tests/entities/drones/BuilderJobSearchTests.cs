@@ -69,27 +69,34 @@ public sealed class BuilderJobSearchTests : DroneScenario
     }
 
     [Fact]
-    public void Holds_skip_deliveries_into_open_chests_and_a_larger_or_late_release_clears_the_entry()
+    public void Holds_skip_deliveries_into_open_chests_and_let_go_of_each_promise_as_it_was_made()
     {
         var drone = Assert.Single(Yard("building.yard.ship", 30.5f, 60.5f, drones: 1));
         var chest = Chest(40.5f, 60.5f, (IronPlate, 20));
         var crate = Game.Add<EntityStorage>("storage.crate", 46.5f, 60.5f);
         var holds = new BuildingYardDroneActionHold(Game.World);
 
-        holds.Add(Step(DroneAction.ResourceIn, chest, 4), drone);
-        holds.Add(Step(DroneAction.ResourceIn, crate, 4), drone);
+        var intoChest = Step(DroneAction.ResourceIn, chest, 4);
+        var intoCrate = Step(DroneAction.ResourceIn, crate, 4);
+        holds.Add(intoChest, drone);
+        holds.Add(intoCrate, drone);
         Assert.Equal(0, holds.How(chest, IronPlate, putResourceToStorage: true));
         Assert.Equal(4, holds.How(crate, IronPlate, putResourceToStorage: true));
 
-        // A pick-up is also kept by the chest itself until the drone is about there.
-        holds.Add(Step(DroneAction.ResourceOut, chest, 3), drone);
+        // A pick-up is also kept by the chest itself until the drone is about there; a delivery into the open chest,
+        // never held, takes nothing from it when it is done.
+        var fromChest = Step(DroneAction.ResourceOut, chest, 3);
+        holds.Add(fromChest, drone);
         Assert.Equal(3, holds.How(chest, IronPlate));
         Assert.Equal(new ResourceWithCount(IronPlate, 3), chest.HoldResource);
-        holds.Remove(Step(DroneAction.ResourceOut, chest, 5));
+        holds.Remove(intoChest);
+        Assert.Equal(3, holds.How(chest, IronPlate));
+        holds.Remove(fromChest);
+        holds.Remove(fromChest);
         Assert.Equal(0, holds.How(chest, IronPlate));
         Assert.True(chest.HoldResource.Empty);
 
-        holds.Remove(Step(DroneAction.ResourceIn, crate, 4));
+        holds.Remove(intoCrate);
         Assert.True(holds.IsEmpty);
 
         // A promise to a site that is gone when the drone lets it go must not stay behind, even once a look-up has
@@ -101,14 +108,23 @@ public sealed class BuilderJobSearchTests : DroneScenario
         holds.Remove(promised);
         Assert.True(holds.IsEmpty);
 
-        // A delivery promised to a chest still being built, let go once it is open.
+        // A delivery promised to a chest still being built is let go once it is open, and only it: a pick-up from the
+        // opened chest keeps its promise while a delivery that was never held is done.
         var site = Game.Add<EntityChest>("chest.lvl1", 52.5f, 60.5f);
         site.SetStatus(EntityStatus.ConstructingEmpty);
         var delivery = Step(DroneAction.ResourceIn, site, 4);
         holds.Add(delivery, drone);
         Assert.Equal(4, holds.How(site, IronPlate));
         site.SetStatus(EntityStatus.Normal);
+        var pickUp = Step(DroneAction.ResourceOut, site, 3);
+        var lateDelivery = Step(DroneAction.ResourceIn, site, 10);
+        holds.Add(pickUp, drone);
+        holds.Add(lateDelivery, drone);
+        holds.Remove(lateDelivery);
+        Assert.Equal(7, holds.How(site, IronPlate));
         holds.Remove(delivery);
+        Assert.Equal(3, holds.How(site, IronPlate));
+        holds.Remove(pickUp);
         Assert.True(holds.IsEmpty);
     }
 

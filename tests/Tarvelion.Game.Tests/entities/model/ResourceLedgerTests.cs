@@ -103,14 +103,7 @@ public sealed class ResourceLedgerTests : BuildingScenario
     [Fact]
     public void A_chest_taken_out_of_a_belt_line_keeps_the_books_even_with_the_belt_it_leaves_of_itself()
     {
-        Game.Add("belt", 30.5f, 15.5f);
-        Game.Add("belt", 30.5f, 17.5f);
-        var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
-        Settle();
-        _ledger.Follow(Game.World);
-
-        Order(chest, DismantlingStart);
-        chest.ComponentBuildingDrone.DroneFinishedWork(chest);
+        var chest = TakeAChestOutOfABeltLine();
         // Checked at every step, as the soak does: the belt comes a step after the chest goes.
         for (var step = 0; step < 4; step++)
         {
@@ -120,6 +113,20 @@ public sealed class ResourceLedgerTests : BuildingScenario
 
         Assert.Contains(Game.All<EntityBelt>(), belt => belt.Position == chest.Position && !belt.IsRemoved);
         Assert.Equal([(Wood, 1)], Piles());
+    }
+
+    /// <summary>Followed from a line of belts through a chest, whose dismantling has just been done.</summary>
+    private EntityChest TakeAChestOutOfABeltLine()
+    {
+        Game.Add("belt", 30.5f, 15.5f);
+        Game.Add("belt", 30.5f, 17.5f);
+        var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
+        Settle();
+        _ledger.Follow(Game.World);
+
+        Order(chest, DismantlingStart);
+        chest.ComponentBuildingDrone.DroneFinishedWork(chest);
+        return chest;
     }
 
     /// <summary>
@@ -133,14 +140,7 @@ public sealed class ResourceLedgerTests : BuildingScenario
         bool givesBack
     )
     {
-        Game.Add("belt", 30.5f, 15.5f);
-        Game.Add("belt", 30.5f, 17.5f);
-        var chest = Game.Add<EntityChest>("chest", 30.5f, 16.5f);
-        Settle();
-        _ledger.Follow(Game.World);
-
-        Order(chest, DismantlingStart);
-        chest.ComponentBuildingDrone.DroneFinishedWork(chest);
+        var chest = TakeAChestOutOfABeltLine();
         Game.RunUntil(() => Game.All<EntityBelt>().Any(belt => belt.Position == chest.Position));
         var left = Game.All<EntityBelt>().Single(belt => belt.Position == chest.Position);
         Game.Do(new CmdEntityRemove(left) { DismantleAndDropResources = givesBack });

@@ -7,9 +7,6 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
 
     private readonly Dictionary<(int EntityId, ResourceType Type), int> _holdResources = new(64);
 
-    // The part of the above that was promised to chests still being built, which open before the drones arrive.
-    private readonly Dictionary<(int EntityId, ResourceType Type), int> _heldForChestSites = [];
-
     public bool IsEmpty => _holdResources.Count == 0;
 
     public int How(EntityBase? entity, ResourceType resType, bool putResourceToStorage = false) =>
@@ -19,7 +16,11 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
 
     public void Add(OneDroneAction step, EntityDroneBuildingYard drone)
     {
-        if (step.GetTarget(world) is not { } target || (step.Action == DroneAction.ResourceIn && IsOpenChest(target)))
+        if (
+            step.IsHeld
+            || step.GetTarget(world) is not { } target
+            || (step.Action == DroneAction.ResourceIn && IsOpenChest(target))
+        )
             return;
 
         // The chest keeps the units off its belt until about when the drone arrives.
@@ -32,40 +33,26 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
 
         var key = (target.EntityId, step.ActionResourceType);
         _holdResources[key] = _holdResources.GetValueOrDefault(key) + step.ActionResourceCount;
-        if (step.Action == DroneAction.ResourceIn && target is EntityChest)
-            _heldForChestSites[key] = _heldForChestSites.GetValueOrDefault(key) + step.ActionResourceCount;
+        step.IsHeld = true;
     }
 
     /// <summary>
-    /// Lets go of a step's promise. A delivery into an open chest was never held, but one promised to the chest while
-    /// it was still being built was, and goes even when the chest has opened meanwhile: left behind, it would keep the
-    /// drones from the chest's site for good, should the chest be wrecked and rebuilt.
+    /// Lets go of what the step promised, if anything. Whether it did is the step's own: a delivery promised to a chest
+    /// still being built goes even when the chest has opened meanwhile, where one into an open chest was never held.
     /// </summary>
     public void Remove(OneDroneAction step)
     {
-        var target = step.GetTarget(world);
-        var key = (step.ActionEntity.LastEntityId, step.ActionResourceType);
-        if (
-            step.Action == DroneAction.ResourceIn
-            && !Release(_heldForChestSites, key, step.ActionResourceCount)
-            && IsOpenChest(target)
-        )
+        if (!step.IsHeld)
             return;
+        step.IsHeld = false;
 
-        if (step.Action == DroneAction.ResourceOut && target is EntityChest chest)
+        if (step.Action == DroneAction.ResourceOut && step.GetTarget(world) is EntityChest chest)
             chest.ResetHoldResource(step.ActionResourceType, step.ActionResourceCount);
 
         // Looking the target up empties the reference once the entity is gone, but its promise must still go.
-        Release(_holdResources, key, step.ActionResourceCount);
-    }
-
-    private static bool Release(Dictionary<(int, ResourceType), int> holds, (int, ResourceType) key, int count)
-    {
-        if (!holds.Remove(key, out var held))
-            return false;
-        if (held > count)
-            holds[key] = held - count;
-        return true;
+        var key = (step.ActionEntity.LastEntityId, step.ActionResourceType);
+        if (_holdResources.Remove(key, out var held) && held > step.ActionResourceCount)
+            _holdResources[key] = held - step.ActionResourceCount;
     }
 
     private static int FlyTicksToTarget(EntityDroneBuildingYard drone, Vec2 targetPosition) =>

@@ -16,6 +16,12 @@ public sealed class OneDroneAction
     [RecordVersion(1)]
     public ushort ActionResourceCount;
 
+    /// <summary>
+    /// Whether the step's units are counted among the promises at its target, so that they go exactly as they came.
+    /// It is not saved: a loaded game counts them again from its steps.
+    /// </summary>
+    internal bool IsHeld;
+
     public EntityBase? GetTarget(WorldBase world) => ActionEntity.GetEntity(world);
 
     public override string ToString() =>
