@@ -1541,8 +1541,12 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityBase OilToCables(EntityBase pump)
     {
+        // Its long belts take iron plates by the hundred: the wrecks since the last look are put to repair first, the
+        // plates' own line among them, and the plates for the belts are waited for.
+        Tend();
         WaitFor(
             40.Minutes(),
+            (ResourceType.IronPlate, 150),
             (ResourceType.SteelGirder, 30),
             (ResourceType.Glass, 60),
             (ResourceType.Concrete, 80),
@@ -1723,6 +1727,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         if (wrecks.Count > 0 && wrecks.IsSubsetOf(_wrecksLastLook))
             RepairAll();
         _wrecksLastLook = wrecks;
+        PlatesForTheRepairs();
         var unplugged = Game.All<EntityInOutWithEngineBase>()
             .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
             .ToList();
@@ -1731,6 +1736,40 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         _unplugged = unplugged.Count;
         Note(
             $"{unplugged.Count} plants off the network: {string.Join(", ", unplugged.Select(plant => $"{plant.Sid} at {plant.Position} {plant.Status}{(plant.StorageConstructing is { } wants ? $" wanting {string.Join(" ", wants.Where(need => !need.IsFull))}" : "")}"))}; {Game.All<EntityBase>().Count(entity => entity.Sid.StartsWith("electricity.pole", StringComparison.Ordinal) && !entity.IsDestroyed)} poles stand"
+        );
+    }
+
+    /// <summary>
+    /// Every building and every repair takes iron plates: where no chest holds one and sites wait for them, as when a
+    /// raid wrecked the plates' own line while the rest went into building, a sawmill whose trees are felled is taken
+    /// apart, one at each look, for the plates it is built of.
+    /// </summary>
+    private void PlatesForTheRepairs()
+    {
+        if (
+            InTheChests(ResourceType.IronPlate) > 0
+            || !Game.All<EntityConstructingBase>()
+                .Exists(site =>
+                    !site.IsPlanned
+                    && Array.Exists(site.StorageConstructing ?? [], need =>
+                        need.Type == ResourceType.IronPlate && !need.IsFull
+                    )
+                )
+            || Game.All<EntitySawmill>()
+                .Find(sawmill =>
+                    sawmill is { Ready: true, TargetForest: null }
+                    && sawmill.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+                )
+                is not { } idle
+        )
+            return;
+        Player.Select(idle);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Note(
+            $"no iron plate in the chests for the sites that want them: the sawmill at {idle.Position}, with no trees in reach, taken apart"
         );
     }
 
