@@ -74,6 +74,35 @@ public sealed class DropTests : BuildingScenario
         Assert.Empty(Piles());
     }
 
+    /// <summary>
+    /// Drones carry a pile only to what needs it or to a chest that keeps its resource, and a new chest keeps nothing:
+    /// without such a chest the pile says why it lies there and how a chest comes to keep it, offering the filter only
+    /// once one can be set. Beside a chest that keeps it, it says no more than what it is.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, "Drop.NoChest.Research")]
+    [InlineData(false, true, "Drop.NoChest.Filter")]
+    [InlineData(true, false, null)]
+    public void A_pile_that_no_chest_keeps_says_why_it_lies_there(bool chestKeepsIt, bool filters, string? then)
+    {
+        if (filters)
+            Research(ResearchEffect.ChestLogic, 1);
+        var chest = Game.Add<EntityChest>("chest", 30.5f, 30.5f);
+        if (chestKeepsIt)
+            chest.StorageFill([new ResourceDsc(Glass, 3)]);
+        Drop(20.5f, [new(Glass, 5)]);
+
+        var shown = new WinEntityInfoData();
+        Assert.Single(Game.All<EntityDrop>()).GetWindowInfoData(shown);
+
+        var glass = EntityUtils.GetResourceName(Glass);
+        var filtersName = EntityUtils.GetResearchName(EntityChest.NeedResearchSid);
+        Assert.Equal(
+            then is null ? null : $"{"Drop.NoChest".Lang(glass)} {then.Lang(glass, filtersName)}",
+            shown.TextInfoBlock ? shown.TextInfoText : null
+        );
+    }
+
     private void Drop(float x, ResourceWithCount[] resources)
     {
         Game.Post(new CmdDropResources(new Vec2(x, 16.5f), resources, 6));
