@@ -92,15 +92,29 @@ public sealed class DropTests : BuildingScenario
             chest.StorageFill([new ResourceDsc(Glass, 3)]);
         Drop(20.5f, [new(Glass, 5)]);
 
-        var shown = new WinEntityInfoData();
-        Assert.Single(Game.All<EntityDrop>()).GetWindowInfoData(shown);
+        var pile = Assert.Single(Game.All<EntityDrop>());
 
-        var glass = EntityUtils.GetResourceName(Glass);
-        var filtersName = EntityUtils.GetResearchName(EntityChest.NeedResearchSid);
-        Assert.Equal(
-            then is null ? null : $"{"Drop.NoChest".Lang(glass)} {then.Lang(glass, filtersName)}",
-            shown.TextInfoBlock ? shown.TextInfoText : null
-        );
+        // Asked again in another language, as the open panel is in every frame, the words follow it.
+        try
+        {
+            foreach (var language in new[] { "en", "de" })
+            {
+                LangCsv.CreateLang(language);
+                var shown = new WinEntityInfoData();
+                pile.GetWindowInfoData(shown);
+
+                var glass = EntityUtils.GetResourceName(Glass);
+                var filtersName = EntityUtils.GetResearchName(EntityChest.NeedResearchSid);
+                Assert.Equal(
+                    then is null ? null : $"{"Drop.NoChest".Lang(glass)} {then.Lang(glass, filtersName)}",
+                    shown.TextInfoBlock ? shown.TextInfoText : null
+                );
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
     }
 
     private void Drop(float x, ResourceWithCount[] resources)

@@ -24,8 +24,9 @@ public sealed class EntityDrop
     private ResourceType _titleResourceType;
     private string? _titleLangId;
 
-    // The window asks every frame: the words on a pile that no chest keeps are put together once for its resource.
-    private (ResourceType Type, string? Second, string? Text) _noChestNote;
+    // The window asks every frame: the words on a pile that no chest keeps are put together once for its resource and
+    // the language.
+    private (ResourceType Type, string? Second, Common.Lang? Language, string? Text) _noChestNote;
 
     public override EntityLayer Layer => EntityLayer.Base;
 
@@ -134,13 +135,15 @@ public sealed class EntityDrop
             game.ParamsCache.ChestLogic ? "Drop.NoChest.Filter"
             : game.IsTutorialMission && game.Quests.IsResearchLocked(EntityChest.NeedResearchSid) ? "Drop.NoChest.Held"
             : "Drop.NoChest.Research";
-        if (_noChestNote.Type != type || _noChestNote.Second != second)
+        var language = Common.Lang.Instance;
+        if (_noChestNote.Type != type || _noChestNote.Second != second || _noChestNote.Language != language)
         {
             var name = EntityUtils.GetResourceName(type);
             var research = EntityUtils.GetResearchName(EntityChest.NeedResearchSid);
             _noChestNote = (
                 type,
                 second,
+                language,
                 $"{LangUtils.Lang("Drop.NoChest", name)} {LangUtils.Lang(second, name, research)}"
             );
         }
