@@ -117,6 +117,34 @@ public sealed class DropTests : BuildingScenario
         }
     }
 
+    /// <summary>
+    /// In the first mission, while a lesson keeps the filters back, a pile that no chest keeps offers no filter, as the
+    /// chest offers none then: only a chest that has held its resource takes it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Drop.NoChest.Held")]
+    [InlineData(false, "Drop.NoChest.Research")]
+    public void A_pile_in_the_first_mission_offers_a_filter_only_while_no_lesson_keeps_filters_back(
+        bool locked,
+        string then
+    )
+    {
+        using var game = GameDriver.NewGame(GameModeUtils.CampaignStartMissionSid);
+        if (locked)
+            game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedResearch + EntityChest.NeedResearchSid);
+        var at = game.ConfigGame.ConfigMap.StartPosition + new Vec2(0, 8);
+        game.Post(new CmdDropResources(at, [new(Glass, 5)], 6));
+        game.Settle();
+        var pile = game.All<EntityDrop>().Single(pile => pile.DroneResourceSource.Type == Glass);
+
+        var shown = new WinEntityInfoData();
+        pile.GetWindowInfoData(shown);
+
+        var glass = EntityUtils.GetResourceName(Glass);
+        var filters = EntityUtils.GetResearchName(EntityChest.NeedResearchSid);
+        Assert.Equal($"{"Drop.NoChest".Lang(glass)} {then.Lang(glass, filters)}", shown.TextInfoText);
+    }
+
     private void Drop(float x, ResourceWithCount[] resources)
     {
         Game.Post(new CmdDropResources(new Vec2(x, 16.5f), resources, 6));
