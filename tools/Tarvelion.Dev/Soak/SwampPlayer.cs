@@ -323,8 +323,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         catch (DriverException failure)
         {
+            // The game's own error lines, which follow the first, are kept; a stack trace is not.
+            var why = failure
+                .Message.Split('\n')
+                .Where(line => !line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
             throw new DriverException(
-                $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
+                $"Played to the platforms' stock, where it stalls: {string.Join(Environment.NewLine, why)}; the base holds {Stock()}"
             );
         }
     }
@@ -938,11 +942,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             .ToList();
         foreach (var pole in inTheWay)
         {
-            Player.Select(pole);
-            Player.Act(SelectedEntityAction.Dismantle);
-            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                Player.ClickButton("Dismantle".Lang());
-            Player.Deselect();
+            OrderTakenApart(pole);
             Until(() => Game.World.GetEntity(pole.EntityId) is null, 2.Minutes(), $"{pole} taken apart");
             Note($"took apart the pole at {pole.Position} in front of a port of {building.Sid}");
         }
@@ -2137,11 +2137,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Dismantles a building through its selection, answering the question it asks, and waits for it to go.</summary>
     private void TakeApart(EntityBase thing, bool quietly = false)
     {
-        Player.Select(thing);
-        Player.Act(SelectedEntityAction.Dismantle);
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Dismantle".Lang());
-        Player.Deselect();
+        OrderTakenApart(thing);
         bool Gone() => Game.World.GetEntity(thing.EntityId) is null;
         for (var waited = 0; waited < 2 && !Gone(); waited++)
             PlayAMinute(Gone);
@@ -2161,6 +2157,64 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         if (!quietly)
             Note($"took apart the {thing.Sid} at {thing.Position}");
     }
+
+    /// <summary>Orders a building taken apart through its selection, answering the question it asks.</summary>
+    private void OrderTakenApart(EntityBase thing)
+    {
+        Player.Select(thing);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (
+            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question
+            && !Player.TryClickButton("Dismantle".Lang())
+        )
+        {
+            // A question that offers no Dismantle is read, and put away.
+            var asked = string.Join(" / ", question.Texts().Where(text => text.Length > 0));
+            if (!Player.TryClickButton("Cancel".Lang()))
+                Player.TryClickButton("Ok".Lang());
+            Player.Deselect();
+            throw new DriverException($"Dismantle on the {thing.Sid} at {thing.Position} asks: {asked}");
+        }
+        Player.Deselect();
+    }
+
+    /// <summary>
+    /// A drainage pump whose bog is dry has done its work: wrecked, it is taken apart rather than repaired, which takes
+    /// the planks that the far woods' pump, the container and the steel's carbon want.
+    /// </summary>
+    private void TakeApartTheDryPumpsWrecked()
+    {
+        // Each is asked once: a pump whose dismantling was refused is repaired with the rest.
+        foreach (
+            var pump in Game.All<EntityPumpSwamp>()
+                .Where(pump =>
+                    pump.IsDestroyed
+                    && !pump.HasGroundTilesForModify()
+                    && pump.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+                    && _dryPumpsTaken.Add(pump.EntityId)
+                )
+                .ToList()
+        )
+        {
+            ReadTheNotice();
+            try
+            {
+                OrderTakenApart(pump);
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                var open = Enum.GetValues<WinType>().Where(Share.Windows.IsOpened);
+                Note(
+                    $"the dry drainage pump at {pump.Position} not taken apart: {failure.Message}; open: {string.Join(", ", open)}"
+                );
+                continue;
+            }
+            Note($"the dry drainage pump at {pump.Position} wrecked: ordered taken apart, not repaired");
+        }
+    }
+
+    private readonly HashSet<int> _dryPumpsTaken = [];
 
     /// <summary>What each standing chest held when the base was last tended.</summary>
     private readonly Dictionary<int, string> _chestsHeld = [];
@@ -2236,6 +2290,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // A notice that came up meanwhile, as of a building that could not be finished, stands over the map.
         ReadTheNotice();
         NoteTheChestsLost();
+        TakeApartTheDryPumpsWrecked();
         RestTheStocked();
         // A sawmill comes with one drone only.
         foreach (
