@@ -452,6 +452,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
             RebuildTheModules();
             CarbonForTheSteel();
+            KeepTheBricksAndPartsComing();
             if (waited % 10 == 9)
                 Note(
                     $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
@@ -463,6 +464,46 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     }
 
     private bool _modulesOrdered;
+
+    /// <summary>
+    /// The fireballs wreck chests with what they hold, and the repairs take bricks and parts: where the chests run low
+    /// on either, a new line of it is laid while there is still enough to build one.
+    /// </summary>
+    private void KeepTheBricksAndPartsComing()
+    {
+        TopUp(ResourceType.StoneBrick, () => Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick))));
+        TopUp(ResourceType.IronDetails, () =>
+            FromADrillOrTheChest(
+                "deposit.iron",
+                ResourceType.IronPlate,
+                ("workshop.lvl1", nameof(ResourceType.IronDetails)),
+                chest: true
+            )
+        );
+    }
+
+    /// <summary>The minute at which a line of each good was last laid to top its stock up.</summary>
+    private readonly Dictionary<ResourceType, double> _toppedUp = [];
+
+    /// <summary>Lays a line of a good where the chests hold fewer than 80 of it, ten minutes at least after the last.</summary>
+    private void TopUp(ResourceType type, Func<EntityBase> line)
+    {
+        if (InTheChests(type) >= 80 || Minutes < _toppedUp.GetValueOrDefault(type, double.MinValue) + 10)
+            return;
+        _toppedUp[type] = Minutes;
+        ReadTheNotice();
+        try
+        {
+            var last = line();
+            Note($"{InTheChests(type)} {type} left in the chests: a new line of it ends at {last.Position}");
+        }
+        catch (DriverException failure)
+        {
+            Note(
+                $"{InTheChests(type)} {type} left in the chests, and no new line of it: {failure.Message.Split(Environment.NewLine)[0]}"
+            );
+        }
+    }
 
     /// <summary>How the master platform and its modules stand.</summary>
     private string Platforms() =>
@@ -2204,7 +2245,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             catch (DriverException failure)
             {
                 Player.Deselect();
-                var open = Enum.GetValues<WinType>().Where(Share.Windows.IsOpened);
+                var open = new[] { WinType.WinQuestion, WinType.WinQuestionExtra, WinType.WinNotificationInfo }.Where(
+                    Share.Windows.IsOpened
+                );
                 Note(
                     $"the dry drainage pump at {pump.Position} not taken apart: {failure.Message}; open: {string.Join(", ", open)}"
                 );
