@@ -292,7 +292,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                     : $"{drone.CurrentAction}"
             );
             // What the site still wants, and where the chests that hold it stand and how.
-            var wants = ((Game.Get(building) as EntityConstructingBase)?.StorageConstructing ?? [])
+            var wants = ((Game.World.GetEntity(building.EntityId) as EntityConstructingBase)?.StorageConstructing ?? [])
                 .Where(need => !need.IsFull)
                 .ToList();
             var holding = Game.All<EntityChest>()

@@ -2209,12 +2209,16 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             && !Player.TryClickButton("Dismantle".Lang())
         )
         {
-            // A question that offers no Dismantle is read, and put away.
-            var asked = string.Join(" / ", question.Texts().Where(text => text.Length > 0));
+            // A window that offers no Dismantle is read, and put away: a hint that comes once the order is given, as
+            // of creatures near, or else a refusal.
+            var said = string.Join(" / ", question.Texts().Where(text => text.Length > 0));
             if (!Player.TryClickButton("Cancel".Lang()))
                 Player.TryClickButton("Ok".Lang());
             Player.Deselect();
-            throw new DriverException($"Dismantle on the {thing.Sid} at {thing.Position} asks: {asked}");
+            if (Game.World.GetEntity(thing.EntityId) is { Status: not EntityStatus.Dismantling })
+                throw new DriverException($"Dismantle on the {thing.Sid} at {thing.Position} is refused: {said}");
+            Note($"the {thing.Sid} at {thing.Position} is taken apart; the game says: {said}");
+            return;
         }
         Player.Deselect();
     }
