@@ -453,14 +453,35 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             RebuildTheModules();
             CarbonForTheSteel();
             KeepTheBricksAndPartsComing();
+            PowerTheSteelFirst();
             if (waited % 10 == 9)
                 Note(
                     $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                 );
         }
+        if (_offForTheSteel is { } off)
+            SwitchOn(off);
         Note(
             $"the modules built in {Minutes - from:0.0} min; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made in all"
         );
+    }
+
+    /// <summary>The plants switched off while the steel's foundry stood short of power.</summary>
+    private List<EntityInOutWithEngineBase>? _offForTheSteel;
+
+    /// <summary>
+    /// The crew module waits for the steel: once its foundry stands short of power, the plants whose goods the chests
+    /// hold plenty of, but those that feed the foundry, are switched off, and on again when the modules stand.
+    /// </summary>
+    private void PowerTheSteelFirst()
+    {
+        if (
+            _offForTheSteel is null
+            && _steel is not null
+            && Game.World.GetEntity(_steel.EntityId)
+                is EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityLow } steel
+        )
+            _offForTheSteel = SwitchOffTheStocked("the steel's foundry is short of power", spared: steel);
     }
 
     private bool _modulesOrdered;
@@ -1311,7 +1332,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             throw new DriverException($"No pole reaches the radar at {radar.Position}: {string.Join("; ", refused)}");
         // The fireballs feed on the network, and leave the radar short of power: the lines whose chests are well
         // stocked are switched off while it works.
-        var off = SwitchOffTheStocked();
+        var off = SwitchOffTheStocked("the radar works");
         // Played on a minute at a time, so that what the fireballs wreck meanwhile is repaired.
         for (var waited = 0; Game.Get(radar) is not EntityRadar { IsMapOpened: true }; waited++)
         {
@@ -1334,13 +1355,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         ResourceType.CopperCable,
     ];
 
-    /// <summary>Switches off, through their selection, the plants that make what the chests hold 200 of; those switched off.</summary>
-    private List<EntityInOutWithEngineBase> SwitchOffTheStocked()
+    /// <summary>
+    /// Switches off, through their selection, the plants that make what the chests hold 200 of, but those whose belt
+    /// leads into a plant that is to keep working; those switched off.
+    /// </summary>
+    private List<EntityInOutWithEngineBase> SwitchOffTheStocked(string whilst, EntityBase? spared = null)
     {
         var stocked = Stocked.Where(type => InTheChests(type) >= 200).Select(type => type.ToString()).ToHashSet();
+        var finder = new FindIntersects(Game.World);
         var off = Game.All<EntityInOutWithRecipeEngineBase>()
             .Where(plant =>
                 plant is { Ready: true, IsDestroyed: false }
+                && (spared is null || RunEnd(finder, plant) is not { } end || !spared.Form.BoundingBox.Contains(end))
                 && plant.DefaultRecipeSid is { } made
                 && stocked.Contains(made)
                 && plant.GetActionButtons().HasFlag(SelectedEntityAction.TurnOff)
@@ -1353,7 +1379,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.Act(SelectedEntityAction.TurnOff);
             Player.Deselect();
         }
-        Note($"switched off {off.Count} plants of {string.Join(", ", stocked)} while the radar works; {Power()}");
+        Note($"switched off {off.Count} plants of {string.Join(", ", stocked)} while {whilst}; {Power()}");
         return off;
     }
 
@@ -1418,11 +1444,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             }
         }
 
-        bool IntoAChest(EntityInOutBase plant) =>
-            plant.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
-            && BeltEnd(finder, port.Position + (port.Position - plant.Position).GetSide().GetDelta(1)) is var (end, _)
-            && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
+        bool IntoAChest(EntityInOutBase plant) => LeadsIntoAChest(finder, chests, plant);
     }
+
+    /// <summary>Whether the run of belts out of a plant ends in a chest.</summary>
+    private static bool LeadsIntoAChest(FindIntersects finder, List<EntityChest> chests, EntityInOutBase plant) =>
+        RunEnd(finder, plant) is { } end && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
+
+    /// <summary>The cell that the run of belts out of a plant leads into, if it has a way out.</summary>
+    private static Vec2? RunEnd(FindIntersects finder, EntityInOutBase plant) =>
+        plant.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
+            ? BeltEnd(finder, port.Position + (port.Position - plant.Position).GetSide().GetDelta(1)).Cell
+            : null;
 
     /// <summary>Whether the stocked lines rest: from the platforms' task on, when the base has all its lines.</summary>
     private bool _restingFrom;
