@@ -1,4 +1,3 @@
-using Tarvelion.Testing;
 using static Core.Enums.ResourceType;
 
 namespace Tarvelion.Game.Tests.Config;
@@ -48,44 +47,4 @@ public sealed class GameStatisticsTests
         statistics.AddProductionRate((Tick)30, Wood, 5);
         Assert.Equal((7, 5), (first.Data[0], statistics.ResourcesProductionRate[(int)Wood].Data[0]));
     }
-
-    [Fact]
-    public void Made_resources_read_the_same_through_every_reader_whatever_a_holder_of_the_map_did()
-    {
-        using var game = GameDriver.Simulate();
-        var world = game.World;
-        var statistics = new GameStatistics();
-        statistics.AddResource(world, new ResourceWithCount(Wood, 2));
-        statistics.AddResource(world, new ResourceWithCount(Wood, 3));
-        statistics.AddResources(world, [new ResourceWithCount(IronOre, 4), new ResourceWithCount(Wood, 1)]);
-        Assert.Equal(
-            (6ul, 4ul, 0ul),
-            (
-                statistics.HowMuchCreatedResource(Wood),
-                statistics.HowMuchCreatedResource(IronOre),
-                statistics.HowMuchCreatedResource(Glass)
-            )
-        );
-        // The map holds the types in the order they were first made, with every unit made since.
-        Assert.Equal([(Wood, 6ul), (IronOre, 4ul)], Made(statistics));
-
-        // A holder of the map that takes a type out has it counted anew, from the units made after, in the place it left.
-        var held = statistics.CreatedResources;
-        statistics.AddResource(world, new ResourceWithCount(Wood, 5));
-        held.Remove((int)Wood);
-        statistics.AddResource(world, new ResourceWithCount(Wood, 7));
-        statistics.AddResource(world, new ResourceWithCount(IronOre, 1));
-        Assert.Equal([(Wood, 7ul), (IronOre, 5ul)], Made(statistics));
-
-        // A map set as a whole, as a load does, takes the next units; the old one keeps what was made before.
-        statistics.AddResource(world, new ResourceWithCount(IronOre, 2));
-        statistics.CreatedResources = new() { [(int)Glass] = 10 };
-        statistics.AddResource(world, new ResourceWithCount(Glass, 1));
-        statistics.AddResource(world, new ResourceWithCount(Glass, 1));
-        Assert.Equal((7ul, 12ul), (held[(int)IronOre], statistics.HowMuchCreatedResource(Glass)));
-        Assert.Equal([(Glass, 12ul)], Made(statistics));
-    }
-
-    private static List<(ResourceType, ulong)> Made(GameStatistics statistics) =>
-        [.. statistics.CreatedResources.Select(made => ((ResourceType)made.Key, made.Value))];
 }

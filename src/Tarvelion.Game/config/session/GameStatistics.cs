@@ -9,26 +9,9 @@ public sealed class GameStatistics
 {
     private const int SecondsInMinute = 60;
 
-    // Keyed by resource type. Every unit made is counted, so what is made of a type that the map holds already is
-    // added up beside it, by type, and goes into the map whenever anybody asks for the map, as its readers and the
-    // save do: a product costs two writes of arrays rather than a look-up of the map.
+    // Keyed by resource type.
     [RecordVersion(1)]
-    public Dictionary<int, ulong> CreatedResources
-    {
-        get
-        {
-            GatherCreated();
-            // Whoever has the map may change which types it holds, so they are found in it again.
-            ForgetTypesCreated();
-            return _createdResources;
-        }
-        set
-        {
-            GatherCreated();
-            ForgetTypesCreated();
-            _createdResources = value;
-        }
-    }
+    public Dictionary<int, ulong> CreatedResources = [];
 
     [RecordVersion(1)]
     public Dictionary<int, ProductionRate> ResourcesProductionRate = [];
@@ -85,15 +68,6 @@ public sealed class GameStatistics
     public int MaxBeltChainLength;
     public int UsedTruckCount;
 
-    private Dictionary<int, ulong> _createdResources = [];
-
-    // By type: what was made since the map of made resources was last asked for, of the types found in it meanwhile,
-    // which alone are counted here.
-    private readonly ulong[] _createdPending = new ulong[byte.MaxValue + 1];
-    private readonly bool[] _createdInMap = new bool[byte.MaxValue + 1];
-    private bool _anyCreatedPending;
-    private bool _anyCreatedInMap;
-
     // The rates of the map below found so far, by type, and the map they were found in.
     private readonly ProductionRate?[] _ratesByType = new ProductionRate?[byte.MaxValue + 1];
     private Dictionary<int, ProductionRate>? _ratesByTypeOf;
@@ -149,8 +123,7 @@ public sealed class GameStatistics
         return rate.GetCountPerTick(world.Tick, ticksInMinute) * ticksInMinute;
     }
 
-    public ulong HowMuchCreatedResource(ResourceType res) =>
-        _createdResources.GetValueOrDefault((int)res) + _createdPending[(int)res];
+    public ulong HowMuchCreatedResource(ResourceType res) => CreatedResources.GetValueOrDefault((int)res);
 
     /// <summary>The resource was never produced, and there is none to fetch either.</summary>
     public bool IsUnavailableResource(ResourceType res) => HowMuchCreatedResource(res) == 0 && OnOffer(res) == 0;
@@ -273,55 +246,16 @@ public sealed class GameStatistics
 
     private void AddCreated(WorldBase world, ResourceType type, int count)
     {
-        // Every unit made passes here: a type found in the map is counted beside it, any other in the map itself.
-        if (_createdInMap[(int)type])
-        {
-            _createdPending[(int)type] += (ulong)count;
-            _anyCreatedPending = true;
-        }
-        else
-            CountCreatedInMap(world, type, count);
-        AddProductionRate(world.Tick, type, count);
-    }
-
-    private void CountCreatedInMap(WorldBase world, ResourceType type, int count)
-    {
-        ref var created = ref CollectionsMarshal.GetValueRefOrNullRef(_createdResources, (int)type);
+        // Every unit made passes here: the count is added in place, with one look-up of the map.
+        ref var created = ref CollectionsMarshal.GetValueRefOrNullRef(CreatedResources, (int)type);
         if (Unsafe.IsNullRef(ref created))
         {
             Statistics.Send("NewResource", type.ToString(), world);
-            _createdResources[(int)type] = (ulong)count;
+            CreatedResources[(int)type] = (ulong)count;
         }
         else
             created += (ulong)count;
-        _createdInMap[(int)type] = true;
-        _anyCreatedInMap = true;
-    }
-
-    /// <summary>Adds what was counted beside the map of made resources to it.</summary>
-    private void GatherCreated()
-    {
-        if (!_anyCreatedPending)
-            return;
-
-        _anyCreatedPending = false;
-        for (var type = 0; type < _createdPending.Length; type++)
-        {
-            if (_createdPending[type] == 0)
-                continue;
-            // Counted here only while the map held the type, and nobody had the map since.
-            CollectionsMarshal.GetValueRefOrAddDefault(_createdResources, type, out _) += _createdPending[type];
-            _createdPending[type] = 0;
-        }
-    }
-
-    private void ForgetTypesCreated()
-    {
-        if (!_anyCreatedInMap)
-            return;
-
-        _anyCreatedInMap = false;
-        Array.Clear(_createdInMap);
+        AddProductionRate(world.Tick, type, count);
     }
 
     /// <summary>
