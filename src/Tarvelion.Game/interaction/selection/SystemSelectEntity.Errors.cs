@@ -19,7 +19,8 @@ public sealed partial class SystemSelectEntity
             case BuildStatus.Research:
                 return BuildUtils.GetNeedResearchText(World, entity.Sid);
             case BuildStatus.OpenMap:
-                return LangUtils.Lang("Build.Abroad");
+                // A puzzle is played on the land it opens, and has no radar to open more.
+                return LangUtils.Lang(Game.IsPuzzleGame ? "Build.Abroad.Puzzle" : "Build.Abroad");
             case BuildStatus.MapLimit:
                 return LangUtils.Lang("Build.MapLimit");
             case BuildStatus.EntityStatus:
