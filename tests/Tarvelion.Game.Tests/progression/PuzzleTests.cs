@@ -1283,28 +1283,6 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
-    /// A planned building in a puzzle lists what the stock pays for it. Nothing is ever brought to it there, so the count
-    /// of what it holds, which a drone-built plan shows, would read as none of its cost to be had while the stock holds
-    /// plenty.
-    /// </summary>
-    [Fact]
-    public void A_planned_building_in_a_puzzle_lists_its_cost_and_not_none_of_it_held()
-    {
-        using var game = Open("puzzle.merge");
-        var splitter = (EntityConstructingBase)game.Player.Plan("splitter", At(2, -8));
-        game.Step(3);
-
-        var shown = new WinEntityInfoData();
-        splitter.GetWindowInfoData(shown);
-
-        Assert.True(splitter.IsPlanned);
-        Assert.Equal(
-            [.. splitter.GetRecipeIngredients()!.Select(item => (item.ResourceType, item.Count, 0))],
-            shown.CollectResources.Select(need => (need.Type, need.Count, need.NeedCount))
-        );
-    }
-
-    /// <summary>
     /// A puzzle is played on the land it opens and has no radar to open more: a plan past that land is refused in words
     /// that say so, in every language, and do not send the player to a radar.
     /// </summary>
@@ -1314,18 +1292,23 @@ public sealed class PuzzleTests
         using var game = Open("puzzle.bend");
         var far = At(40, 0);
         Assert.False(game.ConfigGame.Map.IsOpened(far), "the land 40 cells from the plot's middle is unexplored");
-        var pole = game.Create<EntityBase>("electricity.pole.1", far.X, far.Y);
-        pole.Status = EntityStatus.Planned;
-        Assert.Equal(BuildStatus.OpenMap, BuildUtils.CanBuild(new FindIntersects(game.World), pole));
+
+        var pole = game.Player.Plan("electricity.pole.1", far);
+        game.Player.Confirm();
+        game.Step(3);
+
+        var refusal = game.Window<WinQuestion>().Text.Text;
+        Assert.True(pole.IsPlanned, "the refused plan stays to be moved");
+        Assert.Equal($"{LangUtils.Lang("Build.Abroad")} {LangUtils.Lang("Build.Abroad.Puzzle")}", refusal);
         var refusals = game.World.GetSystem<SystemSelectEntity>()!;
         try
         {
             foreach (var language in new[] { "en", "es", "de", "ru" })
             {
                 LangCsv.CreateLang(language);
-                var text = refusals.SayBuildError(BuildStatus.OpenMap, pole);
+                var text = refusals.SayBuildError(BuildStatus.OpenMap, pole)!;
 
-                Assert.Equal(LangUtils.Lang("Build.Abroad.Puzzle"), text);
+                Assert.EndsWith(LangUtils.Lang("Build.Abroad.Puzzle"), text);
                 Assert.DoesNotContain(EntityUtils.GetEntityTitle("radar"), text, StringComparison.OrdinalIgnoreCase);
             }
         }

@@ -7,14 +7,7 @@ public abstract partial class EntityConstructingBase
 
     // The window asks every frame, so a list that is only shown is kept until something it depends on changes.
     private ResourceNeed[]? _ghostStorageConstructing;
-    private (
-        int ConfigId,
-        EntityStatus Status,
-        Rotation Rotate,
-        Vec2 Position,
-        int DamagedHp,
-        bool PaidFromStock
-    ) _ghostStorageKey;
+    private (int ConfigId, EntityStatus Status, Rotation Rotate, Vec2 Position, int DamagedHp) _ghostStorageKey;
 
     public virtual EntityInfoIcon InfoIcon =>
         Status switch
@@ -85,30 +78,16 @@ public abstract partial class EntityConstructingBase
         if (IsRemoved || Status is not (EntityStatus.Dismantling or EntityStatus.Damaged or EntityStatus.Planned))
             return null;
 
-        var paidFromStock =
-            Status == EntityStatus.Planned && World is { } world && BuildUtils.IsPaidFromStock(world.ConfigGame, this);
-        var key = (ConfigId, Status, Rotate, Position, DamagedHp, paidFromStock);
+        var key = (ConfigId, Status, Rotate, Position, DamagedHp);
         if (_ghostStorageConstructing is null || key != _ghostStorageKey)
         {
             _ghostStorageKey = key;
-            _ghostStorageConstructing =
-                IsDismantlingMode() ? ListDismantlingResources()
-                : paidFromStock ? ListCost()
+            _ghostStorageConstructing = IsDismantlingMode()
+                ? ListDismantlingResources()
                 : CreateStorageConstructing(Status);
         }
         return _ghostStorageConstructing;
     }
-
-    /// <summary>
-    /// What a puzzle's stock pays for the building when Build is pressed. Nothing is ever brought to it there, so a
-    /// count of what it holds would always read as none; whether the stock can pay is said for the whole plan.
-    /// </summary>
-    private ResourceNeed[] ListCost() =>
-        [
-            .. (GetRecipeIngredients() ?? [])
-                .Where(item => item.Count > 0)
-                .Select(item => new ResourceNeed { Type = item.ResourceType, Count = item.Count }),
-        ];
 
     private ResourceNeed[] ListDismantlingResources()
     {
