@@ -163,6 +163,55 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
+    /// A building on no network whose pole beside it is planned, waits for its materials or lies wrecked is sent to
+    /// that pole, in every language, instead of being asked to put one there; with no pole beside it, or only one that
+    /// reaches elsewhere, it is asked to put one.
+    /// </summary>
+    [Theory]
+    [InlineData(null, 3, false)]
+    [InlineData(EntityStatus.Planned, 3, true)]
+    [InlineData(EntityStatus.ConstructingEmpty, 3, true)]
+    [InlineData(EntityStatus.Constructing, 3, true)]
+    [InlineData(EntityStatus.Destroyed, 3, true)]
+    [InlineData(EntityStatus.Planned, 12, false)]
+    public void A_building_whose_pole_does_not_stand_is_sent_to_the_pole(EntityStatus? pole, float off, bool sent)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        // Out of the reach of the ship's own pole.
+        var spot = game.All<EntityChest>().First().Position + new Vec2(24, 6);
+        var furnace = game.Add<EntityFurnace>("furnace.lvl1", spot.X, spot.Y);
+        furnace.StorageIn!.Put(ResourceType.IronOre, 200);
+        game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
+        if (pole is { } status)
+            game.Add<EntityBase>("electricity.pole.1", spot.X + off, spot.Y, setUp: plan => plan.Status = status);
+        game.Do(new CmdSelectEntity(furnace));
+        var panel = game.Window<WinEntityInfo>();
+        game.RunUntil(() => furnace.InfoIcon == EntityInfoIcon.ElectricityUnplug, 5.Seconds());
+        game.Step(3);
+
+        var hint = panel.AlertHint(powerOnly: true);
+        Assert.Equal(sent, hint?.Contains("the pole beside it is not built, or lies wrecked") ?? false);
+        Assert.Equal(!sent, hint?.Contains("Put a pole beside it") ?? false);
+        var plain = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
+        var awaiting = plain with { PoleUnbuilt = true };
+        using var log = new LogRecorder();
+        try
+        {
+            foreach (var code in Languages)
+            {
+                LangCsv.CreateLang(code);
+                Assert.Equal(EntityUtils.GetAlertName(plain), EntityUtils.GetAlertName(awaiting));
+                Assert.NotEqual(EntityUtils.GetAlertDescription(plain), EntityUtils.GetAlertDescription(awaiting));
+            }
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    /// <summary>
     /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
     /// under the line stand still when it starts and stops, as a starved plant does at every job; selected afresh, it
     /// shows no blank line.
