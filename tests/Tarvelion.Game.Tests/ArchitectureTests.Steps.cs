@@ -156,6 +156,8 @@ public sealed partial class ArchitectureTests
             "a ray of no length, which has no direction to divide by",
         ["Math2d.LineSegmentsIntersection: denominator == 0"] = "parallel lines, which have no point to divide by",
         ["Math2d.AngleTowards: current == target"] = "a value that has arrived, set to the target itself",
+        ["EntityTurretBase.UpdateTrunkDirection: _lastDrawableTrunkDirectionSet == 0"] =
+            "0 is the mark of a barrel not yet drawn, as after a load",
     };
 
     [Fact]
@@ -163,7 +165,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            steps.Trees.SelectMany(tree => ExactFloatComparisons(steps.Compilation, tree)).ToList(),
+            steps.Roots.AsParallel().SelectMany(root => ExactFloatComparisons(steps.Compilation, root)).ToList(),
             ExactOnPurpose,
             nameof(ExactOnPurpose),
             "A float or double that was counted, summed or multiplied is seldom exactly another, and its last "
@@ -191,7 +193,7 @@ public sealed partial class ArchitectureTests
     public void An_exact_comparison_of_floats_in_a_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
-            ExactFloatComparisons(Snippet(member, out var tree), tree).Select(each => each.Key)
+            ExactFloatComparisons(Snippet(member, out var tree), tree.GetRoot()).Select(each => each.Key)
         );
 
     /// <summary>
@@ -200,11 +202,11 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static IEnumerable<(string Key, string Fault)> ExactFloatComparisons(
         Compilation compilation,
-        SyntaxTree tree
+        SyntaxNode root
     )
     {
-        var model = ModelOf(compilation, tree);
-        foreach (var node in tree.GetRoot().DescendantNodes())
+        var model = ModelOf(compilation, root.SyntaxTree);
+        foreach (var node in root.DescendantNodes())
         {
             var exact = node switch
             {
@@ -279,6 +281,10 @@ public sealed partial class ArchitectureTests
         ["EntityTruckStation.CanMeBuildOver: entityOverlap.Position == Position"] = "the same grid",
         ["BuildLimit.Check: position != Position"] =
             "the tutorial's place for a building against the plan's: the same grid",
+        ["SystemSelectEntity.SayBuildError: limit.Position == entity.Position"] =
+            "the same places, for the words of a refusal",
+        ["EntityConstructingBase.GetGhostStorage: key != _ghostStorageKey"] =
+            "a cache of the last answer, which only the very same values may hit",
         ["EffectHighlight.IsDone: previous == zone.Center"] =
             "the centre of a quest's zone of whole cells, a whole or half number, kept and loaded as it stands",
         ["EffectHighlight.IsDone: saved.Position == zone.Center"] = "the same",
@@ -297,7 +303,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            steps.Trees.SelectMany(tree => ExactVectorComparisons(steps.Compilation, tree)).ToList(),
+            steps.Roots.AsParallel().SelectMany(root => ExactVectorComparisons(steps.Compilation, root)).ToList(),
             VectorsSameOnPurpose,
             nameof(VectorsSameOnPurpose),
             "A vector (Vec2, Vec3, FloatRect and every struct of floats) is floats. The == of Vec2, Vec3 and "
@@ -330,7 +336,7 @@ public sealed partial class ArchitectureTests
     public void An_exact_comparison_of_vectors_in_a_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
-            ExactVectorComparisons(Snippet(member, out var tree), tree).Select(each => each.Key)
+            ExactVectorComparisons(Snippet(member, out var tree), tree.GetRoot()).Select(each => each.Key)
         );
 
     /// <summary>
@@ -340,11 +346,11 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static IEnumerable<(string Key, string Fault)> ExactVectorComparisons(
         Compilation compilation,
-        SyntaxTree tree
+        SyntaxNode root
     )
     {
-        var model = ModelOf(compilation, tree);
-        foreach (var node in tree.GetRoot().DescendantNodes())
+        var model = ModelOf(compilation, root.SyntaxTree);
+        foreach (var node in root.DescendantNodes())
         {
             var exact = node switch
             {
@@ -470,6 +476,21 @@ public sealed partial class ArchitectureTests
         ["SystemGame.WriteSavesAskedFor reads the windows"] =
             "hands on the windows' commands before the last saves on quitting",
         ["World.Save reads the windows"] = "keeps in the save what the quest dialog still has to say",
+        ["GameManager.OpenMainMenu reads the windows"] =
+            "the program leaves the game for the main menu, which ends the world's steps",
+        ["GameManager.RecreateFpsComponent reads the windows"] = "the frame counter of the screen shown next",
+        ["GameManager.DoFadeScreenAndThen reads the windows"] = "the fade between the program's screens",
+        ["GameManager.LoadingWindow reads the windows"] = "the loading screen of the game that starts next",
+        ["GameManager.OpenWinLoading reads the windows"] = "the same",
+        ["GameManager.OpenWinLoading reads the windows through GameManager.LoadingWindow"] = "the same",
+        ["GameManager.CloseWinLoading reads the windows"] = "the same",
+        ["GameManager.CloseWinLoading reads the windows through GameManager.LoadingWindow"] = "the same",
+        ["GameManager.SetWinLoadingProgress reads the windows"] = "the same",
+        ["GameManager.SetWinLoadingProgress reads the windows through GameManager.LoadingWindow"] = "the same",
+        ["NewVersionCheck.Offer reads the windows"] = "offers the new version on the main menu that opens",
+        ["MenuExtensions.Confirm reads the windows"] = "a window's button that posts the command confirmed",
+        ["BugReport.GetUi reads the windows"] = "writes which windows are open into a report of a fault",
+        ["BugReport.AppendState reads the windows through BugReport.GetUi"] = "the same",
     };
 
     [Fact]
@@ -477,7 +498,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            WindowReads(steps.Compilation, steps.Trees).Select(each => (each.Key, each.Fault)),
+            WindowReads(steps.Compilation, steps.Roots).Select(each => (each.Key, each.Fault)),
             ReadsWindowsOnPurpose,
             nameof(ReadsWindowsOnPurpose),
             "What the world does must not hang on what the player has open: a game without windows (a test, "
@@ -501,7 +522,7 @@ public sealed partial class ArchitectureTests
     public void A_step_that_reads_a_window_is_named(string member, string? members) =>
         Assert.Equal(
             members?.Split(", ") ?? [],
-            WindowReads(Snippet(member, out var tree), [tree]).Select(each => each.Member).Distinct().Order()
+            WindowReads(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Member).Distinct().Order()
         );
 
     /// <summary>
@@ -511,8 +532,8 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static List<(string Member, string Key, string Fault)> WindowReads(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees
-    ) => StateReads(compilation, trees, WindowMemberNames.Value, IsWindowState, "the windows");
+        IEnumerable<SyntaxNode> roots
+    ) => StateReads(compilation, roots, WindowMemberNames.Value, IsWindowState, "the windows");
 
     /// <summary>
     /// The places in the members of the steps that read a state from outside the world (named by the members that
@@ -522,14 +543,14 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static List<(string Member, string Key, string Fault)> StateReads(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees,
+        IEnumerable<SyntaxNode> roots,
         HashSet<string> memberNames,
         Func<ISymbol, bool> isState,
         string what
     )
     {
-        var mine = new HashSet<SyntaxTree>(trees);
-        var names = mine.SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+        var names = roots
+            .SelectMany(root => root.DescendantNodes().OfType<SimpleNameSyntax>())
             .ToLookup(name => name.Identifier.ValueText, StringComparer.Ordinal);
         SemanticModel Model(SyntaxTree tree) => ModelOf(compilation, tree);
 
@@ -539,7 +560,9 @@ public sealed partial class ArchitectureTests
         var answering = new Queue<ISymbol>();
         void Found(SemanticModel model, SyntaxNode at, string read, ISymbol? through = null)
         {
-            if (EnclosingMember(model, at) is not { } owner)
+            // A member of the windows or the input themselves, which the guards read as a step calls it, is named
+            // where it is called.
+            if (EnclosingMember(model, at) is not { } owner || isState(owner))
                 return;
             var key = through is null
                 ? $"{NameOf(owner)} reads {what}"
@@ -635,6 +658,9 @@ public sealed partial class ArchitectureTests
             "the frame, outside the steps, hands the keys pressed to the interface's listeners, which post commands",
         ["WorldDummy.Update reads the input"] = "the same, for the main menu's world",
         ["World.Clear reads the input"] = "drops the keys' listeners of a world that ends",
+        ["UiLinks.CallAsyncCommands reads the input"] =
+            "writes the Shift held into the window's command as it goes out (the debug build's research at once), "
+            + "which the step then reads",
     };
 
     [Fact]
@@ -642,7 +668,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            InputReads(steps.Compilation, steps.Trees).Select(each => (each.Key, each.Fault)),
+            InputReads(steps.Compilation, steps.Roots).Select(each => (each.Key, each.Fault)),
             ReadsInputOnPurpose,
             nameof(ReadsInputOnPurpose),
             "What the world does must not hang on the keys held or the pointer's place at that step: a game "
@@ -667,7 +693,7 @@ public sealed partial class ArchitectureTests
     public void A_step_that_reads_the_keyboard_or_the_mouse_is_named(string member, string? members) =>
         Assert.Equal(
             members?.Split(", ") ?? [],
-            InputReads(Snippet(member, out var tree), [tree]).Select(each => each.Member).Distinct().Order()
+            InputReads(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Member).Distinct().Order()
         );
 
     /// <summary>
@@ -677,8 +703,8 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static List<(string Member, string Key, string Fault)> InputReads(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees
-    ) => StateReads(compilation, trees, InputMemberNames.Value, IsInputState, "the input");
+        IEnumerable<SyntaxNode> roots
+    ) => StateReads(compilation, roots, InputMemberNames.Value, IsInputState, "the input");
 
     /// <summary>
     /// The engine's input and the game's state of it, each with the classes derived from it. A touch or an input event
@@ -824,14 +850,97 @@ public sealed partial class ArchitectureTests
     /// case's class anew.
     /// </summary>
     private static SemanticModel ModelOf(Compilation compilation, SyntaxTree tree) =>
-        compilation == StepSources.Value.Compilation
+        compilation.AssemblyName == StepsAssembly
             ? StepModels.GetOrAdd(tree, each => compilation.GetSemanticModel(each))
             : compilation.GetSemanticModel(tree);
+
+    private const string StepsAssembly = "Steps";
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<SyntaxTree, SemanticModel> StepModels =
         new();
 
-    private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees);
+    /// <summary>
+    /// The game compiled, the sources of the steps, and what the guards read: those sources whole and each member
+    /// outside them that the steps call.
+    /// </summary>
+    private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees, List<SyntaxNode> Roots);
+
+    /// <summary>
+    /// What the guards read of the steps: their sources whole, and each method, property or constructor outside them
+    /// (in a folder apart from the steps, or an entity's look) that they call, and that one calls in turn, by its
+    /// declaration. A step that hands its work to a helper of the selection or of the windows decides by what that
+    /// helper compares and picks, so the guards read it there too. Followed are the calls that name the member
+    /// (a.M(), M(), new T(), a property read): not a member of an interface or a virtual one whose body outside the
+    /// steps overrides what the call names, nor a delegate passed, which no cheap reading can tell.
+    /// </summary>
+    private static List<SyntaxNode> StepRoots(Compilation compilation, IReadOnlyCollection<SyntaxTree> inSteps)
+    {
+        var steps = new HashSet<SyntaxTree>(inSteps);
+        var declared = compilation
+            .SyntaxTrees.Where(tree => !steps.Contains(tree))
+            .AsParallel()
+            .SelectMany(tree => tree.GetRoot().DescendantNodes())
+            .Select(node =>
+                node switch
+                {
+                    MethodDeclarationSyntax method => method.Identifier.ValueText,
+                    PropertyDeclarationSyntax property => property.Identifier.ValueText,
+                    ConstructorDeclarationSyntax constructor => constructor.Identifier.ValueText,
+                    _ => null,
+                }
+            )
+            .Where(name => name is not null)
+            .ToHashSet(StringComparer.Ordinal);
+        var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
+        var reached = new HashSet<SyntaxNode>();
+        var next = roots;
+        while (next.Count > 0)
+        {
+            next =
+            [
+                .. next.AsParallel()
+                    .SelectMany(root => Called(root))
+                    .SelectMany(member => member.DeclaringSyntaxReferences)
+                    .Where(reference => !steps.Contains(reference.SyntaxTree))
+                    .Select(reference => reference.GetSyntax())
+                    .Where(node => node is BaseMethodDeclarationSyntax or BasePropertyDeclarationSyntax)
+                    .Distinct()
+                    .ToList()
+                    .Where(reached.Add),
+            ];
+            roots.AddRange(next);
+        }
+        return roots;
+
+        IEnumerable<ISymbol> Called(SyntaxNode root)
+        {
+            var model = ModelOf(compilation, root.SyntaxTree);
+            foreach (var node in root.DescendantNodes())
+            {
+                var named = node switch
+                {
+                    SimpleNameSyntax name when declared.Contains(name.Identifier.ValueText) => model
+                        .GetSymbolInfo(name)
+                        .Symbol,
+                    ObjectCreationExpressionSyntax { Type: var type } creation when declared.Contains(LastName(type)) =>
+                        model.GetSymbolInfo(creation).Symbol,
+                    _ => null,
+                };
+                if (named is IMethodSymbol { ReducedFrom: { } extension })
+                    named = extension;
+                if (named?.OriginalDefinition is { Kind: SymbolKind.Method or SymbolKind.Property } member)
+                    yield return member;
+            }
+        }
+
+        static string LastName(TypeSyntax type) =>
+            type switch
+            {
+                QualifiedNameSyntax qualified => qualified.Right.Identifier.ValueText,
+                SimpleNameSyntax simple => simple.Identifier.ValueText,
+                _ => "",
+            };
+    }
 
     /// <summary>The game's sources compiled, without its generators' code, and those of them the steps run.</summary>
     private static readonly Lazy<Steps> StepSources = new(() =>
@@ -850,7 +959,7 @@ public sealed partial class ArchitectureTests
             )
             .ToList();
         var compilation = CSharpCompilation.Create(
-            "Steps",
+            StepsAssembly,
             trees,
             References.Value,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true)
@@ -863,6 +972,6 @@ public sealed partial class ArchitectureTests
                 )
             )
             .ToList();
-        return new Steps(compilation, inSteps);
+        return new Steps(compilation, inSteps, StepRoots(compilation, inSteps));
     });
 }
