@@ -197,6 +197,62 @@ public sealed partial class ArchitectureTests
         );
 
     /// <summary>
+    /// A step hands its work to a class outside the steps (of the selection, the windows): the guards read what it
+    /// calls there, and what that calls in turn, but nothing there that the steps do not call.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "bool Done(float left) => D.Same(left, 0f);",
+        "public static bool Same(float a, float b) => a == b;",
+        "D.Same: a == b"
+    )]
+    [InlineData(
+        "bool Done(float left) => D.Near(left);",
+        "public static bool Near(float a) => Same(a, 0f); static bool Same(float a, float b) => a != b;",
+        "D.Same: a != b"
+    )]
+    [InlineData(
+        "bool Done() => new D(1f).Full;",
+        "public D(float f) => Full = f == 1f; public bool Full { get; }",
+        "D..ctor: f == 1f"
+    )]
+    [InlineData(
+        "bool Done() => D.Level > 0;",
+        "public static float Level => Math.Abs(1f) == 1f ? 1 : 0;",
+        "D.Level: Math.Abs(1f) == 1f"
+    )]
+    [InlineData("bool Done(float left) => left <= 0f;", "public static bool Same(float a, float b) => a == b;", null)]
+    public void A_step_is_followed_into_what_it_calls_outside_the_steps(string step, string apart, string? fault)
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var inSteps = CSharpSyntaxTree.ParseText(
+            $"{usings}public sealed class C\n{{\n    {step}\n}}\n",
+            options,
+            $"{GameSources}/progression/quests/conditions/C.cs"
+        );
+        var outside = CSharpSyntaxTree.ParseText(
+            $"{usings}public sealed class D\n{{\n    {apart}\n}}\n",
+            options,
+            $"{GameSources}/ui/D.cs"
+        );
+        var compilation = CSharpCompilation.Create(
+            "Snippet",
+            [inSteps, outside],
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            StepRoots(compilation, [inSteps])
+                .SelectMany(root => ExactFloatComparisons(compilation, root))
+                .Select(each => each.Key)
+        );
+    }
+
+    /// <summary>
     /// The comparisons with == or != of a float or a double, and its patterns of a constant (is 0f, is not 0f, case
     /// 0f), each by its member and as written.
     /// </summary>
