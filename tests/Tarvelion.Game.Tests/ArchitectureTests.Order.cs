@@ -5,8 +5,9 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace Tarvelion.Game.Tests;
 
 /// <summary>
-/// A step that takes the first, the last or a few of a set or a map, or stops at the first of them that suits: which
-/// one that is follows the order of the collection, and so what was added and removed before.
+/// A step that takes the first, the last or a few of a set or a map, stops at the first of them that suits, or keeps
+/// the last that suits: which one that is follows the order of the collection, and so what was added and removed
+/// before.
 /// </summary>
 public sealed partial class ArchitectureTests
 {
@@ -38,8 +39,9 @@ public sealed partial class ArchitectureTests
             nameof(SetOrderOnPurpose),
             "A HashSet or a Dictionary (and its keys and values) goes in the order its entries took their "
                 + "places, which a removal leaves free for the next addition: a loaded game adds them anew, in the "
-                + "order of the save, and another run in another order, so the first, the last or the one that a loop "
-                + "stops at is another entity, and the world goes otherwise. Pick by something of the entries "
+                + "order of the save, and another run in another order, so the first, the last, the one that a loop "
+                + "stops at or the last that it keeps is another entity, and the world goes otherwise; a sort by a key "
+                + "keeps that order among the ties. Pick by something of the entries "
                 + "themselves (the least EntityId, the nearest with ties broken by id), keep a List, or a sorted "
                 + $"collection. What any order gives alike, or what decides nothing of the world, goes in "
                 + $"{nameof(SetOrderOnPurpose)}, with the reason."
@@ -114,7 +116,15 @@ public sealed partial class ArchitectureTests
     )]
     [InlineData(
         "int Cheapest(HashSet<int> all) { int best = 0, least = 99; foreach (var each in all) { if (each % 10 < least) { least = each % 10; best = each; } } return best; }",
-        "C.Cheapest: foreach (… in all) keeps the last in best"
+        "C.Cheapest: foreach (… in all) keeps the last in least"
+    )]
+    [InlineData(
+        "void Link(HashSet<int> all) { var before = -1; foreach (var each in all) { Join(before, each); before = each; } } void Join(int a, int b) { }",
+        "C.Link: foreach (… in all) keeps the last in before"
+    )]
+    [InlineData(
+        "void Use(HashSet<int> all) { int twice; foreach (var each in all) { twice = each * 2; Use(twice); } } void Use(int n) { }",
+        null
     )]
     [InlineData(
         "bool Has(HashSet<int> all) { var found = false; foreach (var each in all) if (each > 2) found = true; return found; }",
@@ -176,8 +186,9 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The calls in the steps that pick entries of a set or a map by their place in its order (First, Take, MinBy,
-    /// which keeps the first of ties), and the loops over one that end early (break, return): each by its member and
-    /// the call as written, or the collection that the loop walks.
+    /// which keeps the first of ties), the loops over one that end early (break, return), and those that keep the last
+    /// entry that gets there: each by its member and the call as written, or the collection that the loop walks and
+    /// what it keeps.
     /// </summary>
     private static IEnumerable<(string Key, string Fault)> SetOrderDecides(Compilation compilation, SyntaxNode root)
     {
@@ -235,7 +246,8 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// What a loop keeps of the entries it walks by a plain assignment, so that the last one to get there wins: a
-    /// local declared before the loop and read after it, or a field or a property, given a value made of the entry
+    /// local declared before the loop and read after it, or in the loop before it is given the next entry (the one
+    /// before, to link to), or a field or a property, given a value made of the entry
     /// (the entry itself, or a local of the loop). A sum (n = n + each) keeps no entry, and a mark (found = true) none
     /// either. The local's name, or the member's. Not seen: what is kept in a member of another object
     /// (target.Aim = each) or in a collection (kept[0] = each), nor through a method called with the entry.
@@ -261,7 +273,7 @@ public sealed partial class ArchitectureTests
             };
             var kept = target switch
             {
-                ILocalSymbol local => !DeclaredIn(local, loop) && ReadAfter(local),
+                ILocalSymbol local => !DeclaredIn(local, loop) && (ReadAfter(local) || CarriedOn(local, assignment)),
                 IFieldSymbol or IPropertySymbol => true,
                 _ => false,
             };
@@ -281,6 +293,17 @@ public sealed partial class ArchitectureTests
             local.DeclaringSyntaxReferences.Any(reference =>
                 reference.SyntaxTree == loop.SyntaxTree && loop.Span.Contains(reference.Span)
             );
+
+        // Read in the loop before it is given the entry: what the entry before left there.
+        bool CarriedOn(ILocalSymbol local, AssignmentExpressionSyntax assignment) =>
+            loop
+                .Statement.DescendantNodes()
+                .OfType<IdentifierNameSyntax>()
+                .Any(name =>
+                    name.SpanStart < assignment.SpanStart
+                    && name.Identifier.ValueText == local.Name
+                    && SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(name).Symbol, local)
+                );
 
         bool ReadAfter(ILocalSymbol local) =>
             loop.Ancestors()
@@ -388,7 +411,7 @@ public sealed partial class ArchitectureTests
     /// Whether a set or a map stands behind the interface: what the local, the field or the property was given, what
     /// the method returns, or what the calls hand the parameter, followed through such members in turn. What is read
     /// is the member's own code and the calls in the same sources: a set handed through a delegate, a collection of
-    /// collections or a member of an interface stays unseen.
+    /// collections, an iterator that yields a set's entries or a member of an interface stays unseen.
     /// </summary>
     private static bool HoldsASet(SemanticModel model, ExpressionSyntax sequence, HashSet<ISymbol> followed)
     {
