@@ -932,20 +932,35 @@ public sealed partial class ArchitectureTests
     private static List<SyntaxNode> StepRoots(Compilation compilation, IReadOnlyCollection<SyntaxTree> inSteps)
     {
         var steps = new HashSet<SyntaxTree>(inSteps);
-        var declared = compilation
+        // The names of what can be called there, and apart the classes made there: a class's name is bound only
+        // where it is made (new T()), not wherever it is named. The steps can call only what is not private there,
+        // or what a class of theirs holds in a part of its own there (an entity's look).
+        var outside = compilation
             .SyntaxTrees.Where(tree => !steps.Contains(tree))
             .AsParallel()
             .SelectMany(tree => tree.GetRoot().DescendantNodes())
-            .Select(node =>
-                node switch
-                {
-                    MethodDeclarationSyntax method => method.Identifier.ValueText,
-                    PropertyDeclarationSyntax property => property.Identifier.ValueText,
-                    ConstructorDeclarationSyntax constructor => constructor.Identifier.ValueText,
-                    _ => null,
-                }
+            .Where(node => node is MethodDeclarationSyntax or PropertyDeclarationSyntax or ConstructorDeclarationSyntax)
+            .ToList();
+        var visible = outside
+            .Where(node =>
+                ((MemberDeclarationSyntax)node).Modifiers.Any(modifier =>
+                    modifier.Kind()
+                        is SyntaxKind.PublicKeyword
+                            or SyntaxKind.InternalKeyword
+                            or SyntaxKind.ProtectedKeyword
+                )
+                || (
+                    node.Parent is TypeDeclarationSyntax type
+                    && type.Modifiers.Any(modifier => modifier.IsKind(SyntaxKind.PartialKeyword))
+                )
             )
-            .Where(name => name is not null)
+            .Select(CalledAs)
+            .OfType<string>()
+            .ToHashSet(StringComparer.Ordinal);
+        var declared = outside.Select(CalledAs).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        var made = outside
+            .OfType<ConstructorDeclarationSyntax>()
+            .Select(constructor => constructor.Identifier.ValueText)
             .ToHashSet(StringComparer.Ordinal);
         var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
         var reached = new HashSet<SyntaxNode>();
@@ -971,14 +986,15 @@ public sealed partial class ArchitectureTests
         IEnumerable<ISymbol> Called(SyntaxNode root)
         {
             var model = ModelOf(compilation, root.SyntaxTree);
+            var callable = steps.Contains(root.SyntaxTree) ? visible : declared;
             foreach (var node in root.DescendantNodes())
             {
                 var named = node switch
                 {
-                    SimpleNameSyntax name when declared.Contains(name.Identifier.ValueText) => model
+                    SimpleNameSyntax name when callable.Contains(name.Identifier.ValueText) => model
                         .GetSymbolInfo(name)
                         .Symbol,
-                    ObjectCreationExpressionSyntax { Type: var type } creation when declared.Contains(LastName(type)) =>
+                    ObjectCreationExpressionSyntax { Type: var type } creation when made.Contains(LastName(type)) =>
                         model.GetSymbolInfo(creation).Symbol,
                     _ => null,
                 };
@@ -988,6 +1004,14 @@ public sealed partial class ArchitectureTests
                     yield return member;
             }
         }
+
+        static string? CalledAs(SyntaxNode member) =>
+            member switch
+            {
+                MethodDeclarationSyntax method => method.Identifier.ValueText,
+                PropertyDeclarationSyntax property => property.Identifier.ValueText,
+                _ => null,
+            };
 
         static string LastName(TypeSyntax type) =>
             type switch
