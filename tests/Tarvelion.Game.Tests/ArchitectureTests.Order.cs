@@ -27,6 +27,9 @@ public sealed partial class ArchitectureTests
             "stops at the belt in the very cell, of which there is one; between two beside it, which turn a piece "
             + "being placed otherwise, the last found wins",
         ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
+        ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
+            "the nearest shell in flight: the order decides only between two shells at the very same distance, to "
+            + "the last bit, which moving shells all but never are; then it picks the one shot down first",
     };
 
     [Fact]
@@ -117,6 +120,10 @@ public sealed partial class ArchitectureTests
     [InlineData(
         "int Cheapest(HashSet<int> all) { int best = 0, least = 99; foreach (var each in all) { if (each % 10 < least) { least = each % 10; best = each; } } return best; }",
         "C.Cheapest: foreach (… in all) keeps the last in least"
+    )]
+    [InlineData(
+        "int Nearest(HashSet<int> all) { int best = 0, least = 99; foreach (var each in all) if (each % 10 < least) (best, least) = (each, each % 10); return best; }",
+        "C.Nearest: foreach (… in all) keeps the last in best"
     )]
     [InlineData(
         "void Link(HashSet<int> all) { var before = -1; foreach (var each in all) { Join(before, each); before = each; } } void Join(int a, int b) { }",
@@ -262,8 +269,9 @@ public sealed partial class ArchitectureTests
                 .OfType<AssignmentExpressionSyntax>()
                 .Where(each => each.IsKind(SyntaxKind.SimpleAssignmentExpression))
         )
+        foreach (var (left, right) in Pairs(assignment.Left, assignment.Right))
         {
-            var target = assignment.Left switch
+            var target = left switch
             {
                 IdentifierNameSyntax name => model.GetSymbolInfo(name).Symbol,
                 MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax, Name: var name } => model
@@ -277,7 +285,7 @@ public sealed partial class ArchitectureTests
                 IFieldSymbol or IPropertySymbol => true,
                 _ => false,
             };
-            var values = assignment.Right.DescendantNodesAndSelf().OfType<IdentifierNameSyntax>().ToList();
+            var values = right.DescendantNodesAndSelf().OfType<IdentifierNameSyntax>().ToList();
             if (
                 kept
                 && values.Any(value => model.GetSymbolInfo(value).Symbol is ILocalSymbol of && DeclaredIn(of, loop))
@@ -288,6 +296,19 @@ public sealed partial class ArchitectureTests
                 return target!.Name;
         }
         return null;
+
+        // What each target is given: a tuple of them, (best, least) = (each, cost), element by element.
+        static IEnumerable<(ExpressionSyntax Left, ExpressionSyntax Right)> Pairs(
+            ExpressionSyntax left,
+            ExpressionSyntax right
+        ) =>
+            left is TupleExpressionSyntax targets
+                ? right is TupleExpressionSyntax values && values.Arguments.Count == targets.Arguments.Count
+                    ? targets
+                        .Arguments.Zip(values.Arguments)
+                        .SelectMany(pair => Pairs(pair.First.Expression, pair.Second.Expression))
+                    : targets.Arguments.SelectMany(target => Pairs(target.Expression, right))
+                : [(left, right)];
 
         static bool DeclaredIn(ILocalSymbol local, SyntaxNode loop) =>
             local.DeclaringSyntaxReferences.Any(reference =>
