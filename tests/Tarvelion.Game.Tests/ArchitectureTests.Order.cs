@@ -28,8 +28,7 @@ public sealed partial class ArchitectureTests
             + "being placed otherwise, the last found wins",
         ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
         ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
-            "the nearest shell in flight: the order decides only between two shells at the very same distance, to "
-            + "the last bit, which moving shells all but never are; then it picks the one shot down first",
+            "the nearest shell, with a tie broken by the entity's id, which any order gives alike",
     };
 
     [Fact]

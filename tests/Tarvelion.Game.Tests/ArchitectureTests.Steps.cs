@@ -148,6 +148,7 @@ public sealed partial class ArchitectureTests
             "the largest of the same values, which is one of them exactly",
         ["WarUtils.GetNearestMonster: distance == bestDistance"] =
             "a tie between two distances, broken by the entity's id so that every run picks the same",
+        ["EntityTurretAirDefense.FindNewTarget: sqrDistance == nearestSqrDistance"] = "the same, for the shells",
         ["ChunkOfNodes.IsBefore: a.X == b.X"] = "a tie in the order of rectangles, broken by the other corner",
         ["NodeRect.Follows: ra.X != rb.X"] = "the same order",
         ["NodeRect.Follows: ra.Y != rb.Y"] = "the same order",
