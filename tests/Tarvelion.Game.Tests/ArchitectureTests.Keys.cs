@@ -27,7 +27,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            steps.Trees.AsParallel().SelectMany(tree => FloatLookups(steps.Compilation, tree)).ToList(),
+            steps.Roots.AsParallel().SelectMany(root => FloatLookups(steps.Compilation, root)).ToList(),
             KeyedByFloatsOnPurpose,
             nameof(KeyedByFloatsOnPurpose),
             "A set, a dictionary's key, Contains, IndexOf, Remove, Distinct, GroupBy, ToDictionary and the "
@@ -74,7 +74,7 @@ public sealed partial class ArchitectureTests
         );
         Assert.Equal(
             fault is null ? [] : [fault],
-            FloatLookups(compilation, tree)
+            FloatLookups(compilation, tree.GetRoot())
                 .Select(each => each.Key)
                 .Where(key => !key.StartsWith("Close.", StringComparison.Ordinal))
         );
@@ -108,10 +108,10 @@ public sealed partial class ArchitectureTests
     /// comparer of its own, and where they seek, remove, count once or group such values in a list or a sequence. Each
     /// by its member and the collection made, or the operator called with the type that it compares.
     /// </summary>
-    private static IEnumerable<(string Key, string Fault)> FloatLookups(Compilation compilation, SyntaxTree tree)
+    private static IEnumerable<(string Key, string Fault)> FloatLookups(Compilation compilation, SyntaxNode root)
     {
-        var model = ModelOf(compilation, tree);
-        foreach (var node in tree.GetRoot().DescendantNodes())
+        var model = ModelOf(compilation, root.SyntaxTree);
+        foreach (var node in root.DescendantNodes())
         {
             var what = node switch
             {

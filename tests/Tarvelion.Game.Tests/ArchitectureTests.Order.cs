@@ -5,8 +5,9 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace Tarvelion.Game.Tests;
 
 /// <summary>
-/// A step that takes the first, the last or a few of a set or a map, or stops at the first of them that suits: which
-/// one that is follows the order of the collection, and so what was added and removed before.
+/// A step that takes the first, the last or a few of a set or a map, stops at the first of them that suits, or keeps
+/// the last that suits: which one that is follows the order of the collection, and so what was added and removed
+/// before.
 /// </summary>
 public sealed partial class ArchitectureTests
 {
@@ -25,6 +26,9 @@ public sealed partial class ArchitectureTests
         ["BuildUtils.RotateEntityToNearBelt: foreach (… in near)"] =
             "stops at the belt in the very cell, of which there is one; between two beside it, which turn a piece "
             + "being placed otherwise, the last found wins",
+        ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
+        ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
+            "the nearest shell, with a tie broken by the entity's id, which any order gives alike",
     };
 
     [Fact]
@@ -32,13 +36,14 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            steps.Trees.AsParallel().SelectMany(tree => SetOrderDecides(steps.Compilation, tree)).ToList(),
+            steps.Roots.AsParallel().SelectMany(root => SetOrderDecides(steps.Compilation, root)).ToList(),
             SetOrderOnPurpose,
             nameof(SetOrderOnPurpose),
             "A HashSet or a Dictionary (and its keys and values) goes in the order its entries took their "
                 + "places, which a removal leaves free for the next addition: a loaded game adds them anew, in the "
-                + "order of the save, and another run in another order, so the first, the last or the one that a loop "
-                + "stops at is another entity, and the world goes otherwise. Pick by something of the entries "
+                + "order of the save, and another run in another order, so the first, the last, the one that a loop "
+                + "stops at or the last that it keeps is another entity, and the world goes otherwise; a sort by a key "
+                + "keeps that order among the ties. Pick by something of the entries "
                 + "themselves (the least EntityId, the nearest with ties broken by id), keep a List, or a sorted "
                 + $"collection. What any order gives alike, or what decides nothing of the world, goes in "
                 + $"{nameof(SetOrderOnPurpose)}, with the reason."
@@ -80,16 +85,93 @@ public sealed partial class ArchitectureTests
         "int Pick(HashSet<int> all) { foreach (var each in all) { foreach (var (a, b) in new[] { (1, 2) }) break; } return 0; }",
         null
     )]
+    // Known by an interface: a set behind it, given to a field, returned or handed to a parameter.
+    [InlineData("int? Any(IReadOnlySet<int> all) => all.FirstOrDefault();", "C.Any: all.FirstOrDefault()")]
+    [InlineData("int Key(IReadOnlyDictionary<int, int> map) => map.Keys.First();", "C.Key: map.Keys.First()")]
+    [InlineData(
+        "readonly IReadOnlyCollection<int> _all = new HashSet<int>(); int Any() => _all.First();",
+        "C.Any: _all.First()"
+    )]
+    [InlineData(
+        "HashSet<int> _all = []; IEnumerable<int> All => _all.Where(n => n > 0); int Any() => All.Last();",
+        "C.Any: All.Last()"
+    )]
+    [InlineData(
+        "int Pick(IEnumerable<int> all) { foreach (var each in all) return each; return 0; } int Go(HashSet<int> set) => Pick(set);",
+        "C.Pick: foreach (… in all)"
+    )]
+    [InlineData(
+        "IEnumerable<int> _all = []; void Fill(HashSet<int> set) => _all = set; int Any() => _all.First();",
+        "C.Any: _all.First()"
+    )]
+    [InlineData("int Pick(IEnumerable<int> all) => all.First(); int Go(List<int> list) => Pick(list);", null)]
+    [InlineData("readonly IReadOnlyCollection<int> _all = [1, 2]; int Any() => _all.First();", null)]
+    [InlineData("int Least(IReadOnlyDictionary<int, int> map) => map.Keys.Min();", null)]
+    // The last that a loop keeps: the set's order decides which one stays.
+    [InlineData(
+        "int Pick(HashSet<int> all) { var best = 0; foreach (var each in all) if (each > 2) best = each; return best; }",
+        "C.Pick: foreach (… in all) keeps the last in best"
+    )]
+    [InlineData(
+        "int _best; void Pick(Dictionary<int, int> map) { foreach (var (key, value) in map) { var cost = value * 2; if (cost < 9) _best = key; } }",
+        "C.Pick: foreach (… in map) keeps the last in _best"
+    )]
+    [InlineData(
+        "int Cheapest(HashSet<int> all) { int best = 0, least = 99; foreach (var each in all) { if (each % 10 < least) { least = each % 10; best = each; } } return best; }",
+        "C.Cheapest: foreach (… in all) keeps the last in least"
+    )]
+    [InlineData(
+        "int Nearest(HashSet<int> all) { int best = 0, least = 99; foreach (var each in all) if (each % 10 < least) (best, least) = (each, each % 10); return best; }",
+        "C.Nearest: foreach (… in all) keeps the last in best"
+    )]
+    [InlineData(
+        "void Link(HashSet<int> all) { var before = -1; foreach (var each in all) { Join(before, each); before = each; } } void Join(int a, int b) { }",
+        "C.Link: foreach (… in all) keeps the last in before"
+    )]
+    [InlineData(
+        "void Use(HashSet<int> all) { int twice; foreach (var each in all) { twice = each * 2; Use(twice); } } void Use(int n) { }",
+        null
+    )]
+    [InlineData(
+        "bool Has(HashSet<int> all) { var found = false; foreach (var each in all) if (each > 2) found = true; return found; }",
+        null
+    )]
+    [InlineData("int Sum(HashSet<int> all) { var n = 0; foreach (var each in all) n = n + each; return n; }", null)]
+    [InlineData(
+        "void Mark(HashSet<int> all) { foreach (var each in all) { var seen = each; Use(seen); } } void Use(int n) { }",
+        null
+    )]
+    [InlineData(
+        "int Pick(List<int> all) { var best = 0; foreach (var each in all) if (each > 2) best = each; return best; }",
+        null
+    )]
+    // A sort keeps a set's order among the keys that tie.
+    [InlineData(
+        "int Pick(HashSet<int> all) => all.OrderBy(n => n % 10).First();",
+        "C.Pick: all.OrderBy(n => n % 10).First()"
+    )]
+    [InlineData(
+        "int Pick(Dictionary<int, int> map) { foreach (var (k, v) in map.OrderByDescending(p => p.Value)) return k; return 0; }",
+        "C.Pick: foreach (… in map.OrderByDescending(p => p.Value))"
+    )]
+    [InlineData("int Pick(HashSet<int> all) => all.OrderBy(n => n % 10).ThenBy(n => n).First();", null)]
+    [InlineData("int Pick(HashSet<int> all) => all.OrderBy(n => n).First();", null)]
+    [InlineData("int Pick(HashSet<int> all) => all.Order().First();", null)]
     [InlineData("int Sum(HashSet<int> all) { var n = 0; foreach (var each in all) n += each; return n; }", null)]
     [InlineData("int Least(HashSet<int> all) => all.Min();", null)]
     [InlineData("int First(SortedSet<int> all) => all.First();", null)]
     [InlineData("int First(List<int> all) => all.First();", null)]
     [InlineData("IEnumerable<int> Some(HashSet<int> all) { foreach (var each in all) yield return each; }", null)]
-    public void A_step_that_takes_the_first_of_a_set_or_a_map_is_named(string member, string? fault) =>
+    public void A_step_that_takes_the_first_of_a_set_or_a_map_is_named(string member, string? fault)
+    {
+        var compilation = Snippet(member, out var tree);
+        // A case that does not compile leaves its types unknown, and would pass unseen.
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
         Assert.Equal(
             fault is null ? [] : [fault],
-            SetOrderDecides(Snippet(member, out var tree), tree).Select(each => each.Key)
+            SetOrderDecides(compilation, tree.GetRoot()).Select(each => each.Key)
         );
+    }
 
     /// <summary>The operators that pick entries by their place in the order.</summary>
     private static readonly HashSet<string> OrderPickers =
@@ -110,13 +192,14 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The calls in the steps that pick entries of a set or a map by their place in its order (First, Take, MinBy,
-    /// which keeps the first of ties), and the loops over one that end early (break, return): each by its member and
-    /// the call as written, or the collection that the loop walks.
+    /// which keeps the first of ties), the loops over one that end early (break, return), and those that keep the last
+    /// entry that gets there: each by its member and the call as written, or the collection that the loop walks and
+    /// what it keeps.
     /// </summary>
-    private static IEnumerable<(string Key, string Fault)> SetOrderDecides(Compilation compilation, SyntaxTree tree)
+    private static IEnumerable<(string Key, string Fault)> SetOrderDecides(Compilation compilation, SyntaxNode root)
     {
-        var model = ModelOf(compilation, tree);
-        foreach (var node in tree.GetRoot().DescendantNodes())
+        var model = ModelOf(compilation, root.SyntaxTree);
+        foreach (var node in root.DescendantNodes())
         {
             var what = node switch
             {
@@ -130,6 +213,9 @@ public sealed partial class ArchitectureTests
                 ),
                 CommonForEachStatementSyntax loop when EndsEarly(loop) && InHashOrder(model, loop.Expression) =>
                     $"foreach (… in {loop.Expression})",
+                CommonForEachStatementSyntax loop
+                    when LastKeptIn(model, loop) is { } kept && InHashOrder(model, loop.Expression) =>
+                    $"foreach (… in {loop.Expression}) keeps the last in {kept}",
                 _ => null,
             };
             if (what is null)
@@ -164,35 +250,320 @@ public sealed partial class ArchitectureTests
                 );
     }
 
+    /// <summary>
+    /// What a loop keeps of the entries it walks by a plain assignment, so that the last one to get there wins: a
+    /// local declared before the loop and read after it, or in the loop before it is given the next entry (the one
+    /// before, to link to), or a field or a property, given a value made of the entry
+    /// (the entry itself, or a local of the loop). A sum (n = n + each) keeps no entry, and a mark (found = true) none
+    /// either. The local's name, or the member's. Not seen: what is kept in a member of another object
+    /// (target.Aim = each) or in a collection (kept[0] = each), nor through a method called with the entry.
+    /// </summary>
+    private static string? LastKeptIn(SemanticModel model, CommonForEachStatementSyntax loop)
+    {
+        foreach (
+            var assignment in loop
+                .Statement.DescendantNodesAndSelf(child =>
+                    child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
+                )
+                .OfType<AssignmentExpressionSyntax>()
+                .Where(each => each.IsKind(SyntaxKind.SimpleAssignmentExpression))
+        )
+        foreach (var (left, right) in Pairs(assignment.Left, assignment.Right))
+        {
+            var target = left switch
+            {
+                IdentifierNameSyntax name => model.GetSymbolInfo(name).Symbol,
+                MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax, Name: var name } => model
+                    .GetSymbolInfo(name)
+                    .Symbol,
+                _ => null,
+            };
+            var kept = target switch
+            {
+                ILocalSymbol local => !DeclaredIn(local, loop) && (ReadAfter(local) || CarriedOn(local, assignment)),
+                IFieldSymbol or IPropertySymbol => true,
+                _ => false,
+            };
+            var values = right.DescendantNodesAndSelf().OfType<IdentifierNameSyntax>().ToList();
+            if (
+                kept
+                && values.Any(value => model.GetSymbolInfo(value).Symbol is ILocalSymbol of && DeclaredIn(of, loop))
+                && !values.Any(value =>
+                    SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(value).Symbol, target)
+                )
+            )
+                return target!.Name;
+        }
+        return null;
+
+        // What each target is given: a tuple of them, (best, least) = (each, cost), element by element.
+        static IEnumerable<(ExpressionSyntax Left, ExpressionSyntax Right)> Pairs(
+            ExpressionSyntax left,
+            ExpressionSyntax right
+        ) =>
+            left is TupleExpressionSyntax targets
+                ? right is TupleExpressionSyntax values && values.Arguments.Count == targets.Arguments.Count
+                    ? targets
+                        .Arguments.Zip(values.Arguments)
+                        .SelectMany(pair => Pairs(pair.First.Expression, pair.Second.Expression))
+                    : targets.Arguments.SelectMany(target => Pairs(target.Expression, right))
+                : [(left, right)];
+
+        static bool DeclaredIn(ILocalSymbol local, SyntaxNode loop) =>
+            local.DeclaringSyntaxReferences.Any(reference =>
+                reference.SyntaxTree == loop.SyntaxTree && loop.Span.Contains(reference.Span)
+            );
+
+        // Read in the loop before it is given the entry: what the entry before left there.
+        bool CarriedOn(ILocalSymbol local, AssignmentExpressionSyntax assignment) =>
+            loop
+                .Statement.DescendantNodes()
+                .OfType<IdentifierNameSyntax>()
+                .Any(name =>
+                    name.SpanStart < assignment.SpanStart
+                    && name.Identifier.ValueText == local.Name
+                    && SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(name).Symbol, local)
+                );
+
+        bool ReadAfter(ILocalSymbol local) =>
+            loop.Ancestors()
+                .FirstOrDefault(each =>
+                    each
+                        is BaseMethodDeclarationSyntax
+                            or AccessorDeclarationSyntax
+                            or LocalFunctionStatementSyntax
+                            or AnonymousFunctionExpressionSyntax
+                            or ArrowExpressionClauseSyntax
+                )
+                ?.DescendantNodes()
+                .OfType<IdentifierNameSyntax>()
+                .Any(name =>
+                    name.SpanStart >= loop.Span.End
+                    && name.Identifier.ValueText == local.Name
+                    && SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(name).Symbol, local)
+                ) == true;
+    }
+
     /// <summary>The operators that keep the order of what they are given, each entry or some.</summary>
     private static readonly HashSet<string> OrderKeepers = ["Where", "Select", "OfType", "Cast"];
 
     /// <summary>
-    /// Whether the sequence goes in the order of a set or a map, itself or through operators that keep its order.
+    /// The sorts by a key, which are stable: entries whose keys tie stay in the order they came in. A ThenBy after one
+    /// breaks its ties as the code chose, and a sort by the entries themselves (Order, OrderBy(each => each)) has
+    /// none among the entries of a set.
     /// </summary>
-    private static bool InHashOrder(SemanticModel model, ExpressionSyntax sequence)
+    private static readonly HashSet<string> SortsByAKey = ["OrderBy", "OrderByDescending"];
+
+    /// <summary>
+    /// Whether the sequence goes in the order of a set or a map, itself, through operators that keep its order or a
+    /// sort whose keys may tie, or as the keys or the values of one.
+    /// </summary>
+    private static bool InHashOrder(SemanticModel model, ExpressionSyntax sequence) => InHashOrder(model, sequence, []);
+
+    private static bool InHashOrder(SemanticModel model, ExpressionSyntax sequence, HashSet<ISymbol> followed)
     {
-        while (
-            sequence is InvocationExpressionSyntax { Expression: MemberAccessExpressionSyntax access }
-            && OrderKeepers.Contains(access.Name.Identifier.ValueText)
-            && !InHashOrder(model.GetTypeInfo(sequence).Type)
-        )
-            sequence = access.Expression;
-        return InHashOrder(model.GetTypeInfo(sequence).Type);
+        while (true)
+        {
+            if (InHashOrder(model.GetTypeInfo(sequence).Type))
+                return true;
+            switch (sequence)
+            {
+                case InvocationExpressionSyntax { Expression: MemberAccessExpressionSyntax access } call
+                    when OrderKeepers.Contains(access.Name.Identifier.ValueText)
+                        || (SortsByAKey.Contains(access.Name.Identifier.ValueText) && !SortsByItself(call)):
+                    sequence = access.Expression;
+                    continue;
+                case MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Keys" or "Values" } access:
+                    sequence = access.Expression;
+                    continue;
+                case ParenthesizedExpressionSyntax or CastExpressionSyntax or PostfixUnaryExpressionSyntax:
+                    sequence = sequence.ChildNodes().OfType<ExpressionSyntax>().Last();
+                    continue;
+            }
+            return MayHoldASet(model.GetTypeInfo(sequence).Type) && HoldsASet(model, sequence, followed);
+        }
+
+        static bool SortsByItself(InvocationExpressionSyntax sort) =>
+            sort.ArgumentList.Arguments is [{ Expression: SimpleLambdaExpressionSyntax lambda }]
+            && lambda.ExpressionBody is IdentifierNameSyntax body
+            && body.Identifier.ValueText == lambda.Parameter.Identifier.ValueText;
     }
 
     /// <summary>
     /// A set or a map of .NET or the game that keeps its entries in the order of their places (a hash set, a
-    /// dictionary, their keys and values), not a sorted one.
+    /// dictionary, their keys and values), not a sorted one; or one known only by its interface (ISet,
+    /// IReadOnlyDictionary), which is such a set or map unless it says it is sorted.
     /// </summary>
     private static bool InHashOrder(ITypeSymbol? type)
     {
         if (type is not INamedTypeSymbol named)
             return false;
+        if (
+            GenericIn(
+                named.OriginalDefinition,
+                "System.Collections.Generic",
+                "ISet`1",
+                "IReadOnlySet`1",
+                "IDictionary`2",
+                "IReadOnlyDictionary`2"
+            )
+        )
+            return true;
         for (var each = named; each is not null; each = each.BaseType)
             if (GenericIn(each.OriginalDefinition, "System.Collections.Generic", "HashSet`1", "Dictionary`2"))
                 return true;
         return named.ContainingType is { } outer
             && GenericIn(outer.OriginalDefinition, "System.Collections.Generic", "Dictionary`2");
     }
+
+    /// <summary>A sequence or a collection known only by its interface, which a set or a map can stand behind.</summary>
+    private static bool MayHoldASet(ITypeSymbol? type) =>
+        type is INamedTypeSymbol { TypeKind: TypeKind.Interface } named
+        && GenericIn(
+            named.OriginalDefinition,
+            "System.Collections.Generic",
+            "IEnumerable`1",
+            "IReadOnlyCollection`1",
+            "ICollection`1"
+        );
+
+    /// <summary>
+    /// Whether a set or a map stands behind the interface: what the local, the field or the property was given, what
+    /// the method returns, or what the calls hand the parameter, followed through such members in turn. What is read
+    /// is the member's own code and the calls in the same sources: a set handed through a delegate, a collection of
+    /// collections, an iterator that yields a set's entries or a member of an interface stays unseen.
+    /// </summary>
+    private static bool HoldsASet(SemanticModel model, ExpressionSyntax sequence, HashSet<ISymbol> followed)
+    {
+        if (
+            model.GetSymbolInfo(sequence).Symbol?.OriginalDefinition is not { } symbol
+            || symbol is not (ILocalSymbol or IParameterSymbol or IFieldSymbol or IPropertySymbol or IMethodSymbol)
+            || !followed.Add(symbol)
+            || followed.Count > 8
+        )
+            return false;
+        var compilation = model.Compilation;
+        return ValuesOf(symbol)
+            .Any(value =>
+                InHashOrder(
+                    value.SyntaxTree == model.SyntaxTree ? model : ModelOf(compilation, value.SyntaxTree),
+                    value,
+                    followed
+                )
+            );
+
+        IEnumerable<ExpressionSyntax> ValuesOf(ISymbol of)
+        {
+            if (of is IParameterSymbol { ContainingSymbol: IMethodSymbol method } parameter)
+            {
+                foreach (var call in CallsByName(compilation)[method.Name])
+                {
+                    var at = ModelOf(compilation, call.SyntaxTree);
+                    if (
+                        !SymbolEqualityComparer.Default.Equals(
+                            (at.GetSymbolInfo(call).Symbol as IMethodSymbol)?.OriginalDefinition,
+                            method.OriginalDefinition
+                        )
+                    )
+                        continue;
+                    var arguments = call.ArgumentList.Arguments;
+                    var given = arguments.FirstOrDefault(each =>
+                        each.NameColon?.Name.Identifier.ValueText == parameter.Name
+                    )
+                        ?? (
+                            parameter.Ordinal < arguments.Count && arguments[parameter.Ordinal].NameColon is null
+                                ? arguments[parameter.Ordinal]
+                                : null
+                        );
+                    if (given is not null)
+                        yield return given.Expression;
+                }
+                yield break;
+            }
+            foreach (var declaration in of.DeclaringSyntaxReferences.Select(reference => reference.GetSyntax()))
+            {
+                var given = declaration switch
+                {
+                    VariableDeclaratorSyntax variable => [variable.Initializer?.Value],
+                    PropertyDeclarationSyntax property =>
+                    [
+                        property.Initializer?.Value,
+                        property.ExpressionBody?.Expression,
+                        .. property
+                            .AccessorList?.Accessors.Where(each => each.Keyword.IsKind(SyntaxKind.GetKeyword))
+                            .SelectMany(Returned)
+                            ?? [],
+                    ],
+                    MethodDeclarationSyntax returning => Returned(returning),
+                    _ => Array.Empty<ExpressionSyntax?>(),
+                };
+                foreach (var value in given)
+                    if (value is not null)
+                        yield return value;
+            }
+            // What it is given later: in the member that holds the local, in the type that holds the field or the
+            // property.
+            var scopes =
+                of is ILocalSymbol
+                    ? of.DeclaringSyntaxReferences.Select(reference =>
+                        reference.GetSyntax().Ancestors().First(each => each is MemberDeclarationSyntax)
+                    )
+                    : of.ContainingType?.DeclaringSyntaxReferences.Select(reference => reference.GetSyntax()) ?? [];
+            foreach (var scope in scopes)
+            {
+                var at = ModelOf(compilation, scope.SyntaxTree);
+                foreach (var assignment in scope.DescendantNodes().OfType<AssignmentExpressionSyntax>())
+                    if (
+                        assignment.IsKind(SyntaxKind.SimpleAssignmentExpression)
+                        && assignment.Left is IdentifierNameSyntax or MemberAccessExpressionSyntax
+                        && LastName(assignment.Left) == of.Name
+                        && SymbolEqualityComparer.Default.Equals(
+                            at.GetSymbolInfo(assignment.Left).Symbol?.OriginalDefinition,
+                            of
+                        )
+                    )
+                        yield return assignment.Right;
+            }
+        }
+
+        static IEnumerable<ExpressionSyntax?> Returned(SyntaxNode member) =>
+            member
+                .ChildNodes()
+                .OfType<ArrowExpressionClauseSyntax>()
+                .Select(arrow => arrow.Expression)
+                .Concat(
+                    member
+                        .ChildNodes()
+                        .OfType<BlockSyntax>()
+                        .SelectMany(body =>
+                            body.DescendantNodes(child =>
+                                child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
+                            )
+                        )
+                        .OfType<ReturnStatementSyntax>()
+                        .Select(each => each.Expression)
+                );
+
+        static string? LastName(ExpressionSyntax target) =>
+            target switch
+            {
+                IdentifierNameSyntax name => name.Identifier.ValueText,
+                MemberAccessExpressionSyntax access => access.Name.Identifier.ValueText,
+                _ => null,
+            };
+    }
+
+    /// <summary>The calls in a compilation's sources by the name of the method called, made once for it.</summary>
+    private static ILookup<string, InvocationExpressionSyntax> CallsByName(Compilation compilation) =>
+        Calls.GetValue(compilation, each =>
+            each.SyntaxTrees.AsParallel()
+                .SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+                .ToList()
+                .ToLookup(call => CalledName(call) ?? "", StringComparer.Ordinal)
+        );
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
+        Compilation,
+        ILookup<string, InvocationExpressionSyntax>
+    > Calls = new();
 }

@@ -148,6 +148,7 @@ public sealed partial class ArchitectureTests
             "the largest of the same values, which is one of them exactly",
         ["WarUtils.GetNearestMonster: distance == bestDistance"] =
             "a tie between two distances, broken by the entity's id so that every run picks the same",
+        ["EntityTurretAirDefense.FindNewTarget: sqrDistance == nearestSqrDistance"] = "the same, for the shells",
         ["ChunkOfNodes.IsBefore: a.X == b.X"] = "a tie in the order of rectangles, broken by the other corner",
         ["NodeRect.Follows: ra.X != rb.X"] = "the same order",
         ["NodeRect.Follows: ra.Y != rb.Y"] = "the same order",
@@ -156,6 +157,8 @@ public sealed partial class ArchitectureTests
             "a ray of no length, which has no direction to divide by",
         ["Math2d.LineSegmentsIntersection: denominator == 0"] = "parallel lines, which have no point to divide by",
         ["Math2d.AngleTowards: current == target"] = "a value that has arrived, set to the target itself",
+        ["EntityTurretBase.UpdateTrunkDirection: _lastDrawableTrunkDirectionSet == 0"] =
+            "0 is the mark of a barrel not yet drawn, as after a load",
     };
 
     [Fact]
@@ -163,7 +166,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            steps.Trees.SelectMany(tree => ExactFloatComparisons(steps.Compilation, tree)).ToList(),
+            steps.Roots.AsParallel().SelectMany(root => ExactFloatComparisons(steps.Compilation, root)).ToList(),
             ExactOnPurpose,
             nameof(ExactOnPurpose),
             "A float or double that was counted, summed or multiplied is seldom exactly another, and its last "
@@ -191,8 +194,64 @@ public sealed partial class ArchitectureTests
     public void An_exact_comparison_of_floats_in_a_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
-            ExactFloatComparisons(Snippet(member, out var tree), tree).Select(each => each.Key)
+            ExactFloatComparisons(Snippet(member, out var tree), tree.GetRoot()).Select(each => each.Key)
         );
+
+    /// <summary>
+    /// A step hands its work to a class outside the steps (of the selection, the windows): the guards read what it
+    /// calls there, and what that calls in turn, but nothing there that the steps do not call.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "bool Done(float left) => D.Same(left, 0f);",
+        "public static bool Same(float a, float b) => a == b;",
+        "D.Same: a == b"
+    )]
+    [InlineData(
+        "bool Done(float left) => D.Near(left);",
+        "public static bool Near(float a) => Same(a, 0f); static bool Same(float a, float b) => a != b;",
+        "D.Same: a != b"
+    )]
+    [InlineData(
+        "bool Done() => new D(1f).Full;",
+        "public D(float f) => Full = f == 1f; public bool Full { get; }",
+        "D..ctor: f == 1f"
+    )]
+    [InlineData(
+        "bool Done() => D.Level > 0;",
+        "public static float Level => Math.Abs(1f) == 1f ? 1 : 0;",
+        "D.Level: Math.Abs(1f) == 1f"
+    )]
+    [InlineData("bool Done(float left) => left <= 0f;", "public static bool Same(float a, float b) => a == b;", null)]
+    public void A_step_is_followed_into_what_it_calls_outside_the_steps(string step, string apart, string? fault)
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var inSteps = CSharpSyntaxTree.ParseText(
+            $"{usings}public sealed class C\n{{\n    {step}\n}}\n",
+            options,
+            $"{GameSources}/progression/quests/conditions/C.cs"
+        );
+        var outside = CSharpSyntaxTree.ParseText(
+            $"{usings}public sealed class D\n{{\n    {apart}\n}}\n",
+            options,
+            $"{GameSources}/ui/D.cs"
+        );
+        var compilation = CSharpCompilation.Create(
+            "Snippet",
+            [inSteps, outside],
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            StepRoots(compilation, [inSteps])
+                .SelectMany(root => ExactFloatComparisons(compilation, root))
+                .Select(each => each.Key)
+        );
+    }
 
     /// <summary>
     /// The comparisons with == or != of a float or a double, and its patterns of a constant (is 0f, is not 0f, case
@@ -200,11 +259,11 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static IEnumerable<(string Key, string Fault)> ExactFloatComparisons(
         Compilation compilation,
-        SyntaxTree tree
+        SyntaxNode root
     )
     {
-        var model = ModelOf(compilation, tree);
-        foreach (var node in tree.GetRoot().DescendantNodes())
+        var model = ModelOf(compilation, root.SyntaxTree);
+        foreach (var node in root.DescendantNodes())
         {
             var exact = node switch
             {
@@ -279,6 +338,10 @@ public sealed partial class ArchitectureTests
         ["EntityTruckStation.CanMeBuildOver: entityOverlap.Position == Position"] = "the same grid",
         ["BuildLimit.Check: position != Position"] =
             "the tutorial's place for a building against the plan's: the same grid",
+        ["SystemSelectEntity.SayBuildError: limit.Position == entity.Position"] =
+            "the same places, for the words of a refusal",
+        ["EntityConstructingBase.GetGhostStorage: key != _ghostStorageKey"] =
+            "a cache of the last answer, which only the very same values may hit",
         ["EffectHighlight.IsDone: previous == zone.Center"] =
             "the centre of a quest's zone of whole cells, a whole or half number, kept and loaded as it stands",
         ["EffectHighlight.IsDone: saved.Position == zone.Center"] = "the same",
@@ -297,7 +360,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            steps.Trees.SelectMany(tree => ExactVectorComparisons(steps.Compilation, tree)).ToList(),
+            steps.Roots.AsParallel().SelectMany(root => ExactVectorComparisons(steps.Compilation, root)).ToList(),
             VectorsSameOnPurpose,
             nameof(VectorsSameOnPurpose),
             "A vector (Vec2, Vec3, FloatRect and every struct of floats) is floats. The == of Vec2, Vec3 and "
@@ -330,7 +393,7 @@ public sealed partial class ArchitectureTests
     public void An_exact_comparison_of_vectors_in_a_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
-            ExactVectorComparisons(Snippet(member, out var tree), tree).Select(each => each.Key)
+            ExactVectorComparisons(Snippet(member, out var tree), tree.GetRoot()).Select(each => each.Key)
         );
 
     /// <summary>
@@ -340,11 +403,11 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static IEnumerable<(string Key, string Fault)> ExactVectorComparisons(
         Compilation compilation,
-        SyntaxTree tree
+        SyntaxNode root
     )
     {
-        var model = ModelOf(compilation, tree);
-        foreach (var node in tree.GetRoot().DescendantNodes())
+        var model = ModelOf(compilation, root.SyntaxTree);
+        foreach (var node in root.DescendantNodes())
         {
             var exact = node switch
             {
@@ -470,6 +533,21 @@ public sealed partial class ArchitectureTests
         ["SystemGame.WriteSavesAskedFor reads the windows"] =
             "hands on the windows' commands before the last saves on quitting",
         ["World.Save reads the windows"] = "keeps in the save what the quest dialog still has to say",
+        ["GameManager.OpenMainMenu reads the windows"] =
+            "the program leaves the game for the main menu, which ends the world's steps",
+        ["GameManager.RecreateFpsComponent reads the windows"] = "the frame counter of the screen shown next",
+        ["GameManager.DoFadeScreenAndThen reads the windows"] = "the fade between the program's screens",
+        ["GameManager.LoadingWindow reads the windows"] = "the loading screen of the game that starts next",
+        ["GameManager.OpenWinLoading reads the windows"] = "the same",
+        ["GameManager.OpenWinLoading reads the windows through GameManager.LoadingWindow"] = "the same",
+        ["GameManager.CloseWinLoading reads the windows"] = "the same",
+        ["GameManager.CloseWinLoading reads the windows through GameManager.LoadingWindow"] = "the same",
+        ["GameManager.SetWinLoadingProgress reads the windows"] = "the same",
+        ["GameManager.SetWinLoadingProgress reads the windows through GameManager.LoadingWindow"] = "the same",
+        ["NewVersionCheck.Offer reads the windows"] = "offers the new version on the main menu that opens",
+        ["MenuExtensions.Confirm reads the windows"] = "a window's button that posts the command confirmed",
+        ["BugReport.GetUi reads the windows"] = "writes which windows are open into a report of a fault",
+        ["BugReport.AppendState reads the windows through BugReport.GetUi"] = "the same",
     };
 
     [Fact]
@@ -477,7 +555,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            WindowReads(steps.Compilation, steps.Trees).Select(each => (each.Key, each.Fault)),
+            WindowReads(steps.Compilation, steps.Roots).Select(each => (each.Key, each.Fault)),
             ReadsWindowsOnPurpose,
             nameof(ReadsWindowsOnPurpose),
             "What the world does must not hang on what the player has open: a game without windows (a test, "
@@ -501,7 +579,7 @@ public sealed partial class ArchitectureTests
     public void A_step_that_reads_a_window_is_named(string member, string? members) =>
         Assert.Equal(
             members?.Split(", ") ?? [],
-            WindowReads(Snippet(member, out var tree), [tree]).Select(each => each.Member).Distinct().Order()
+            WindowReads(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Member).Distinct().Order()
         );
 
     /// <summary>
@@ -511,8 +589,8 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static List<(string Member, string Key, string Fault)> WindowReads(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees
-    ) => StateReads(compilation, trees, WindowMemberNames.Value, IsWindowState, "the windows");
+        IEnumerable<SyntaxNode> roots
+    ) => StateReads(compilation, roots, WindowMemberNames.Value, IsWindowState, "the windows");
 
     /// <summary>
     /// The places in the members of the steps that read a state from outside the world (named by the members that
@@ -522,14 +600,14 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static List<(string Member, string Key, string Fault)> StateReads(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees,
+        IEnumerable<SyntaxNode> roots,
         HashSet<string> memberNames,
         Func<ISymbol, bool> isState,
         string what
     )
     {
-        var mine = new HashSet<SyntaxTree>(trees);
-        var names = mine.SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+        var names = roots
+            .SelectMany(root => root.DescendantNodes().OfType<SimpleNameSyntax>())
             .ToLookup(name => name.Identifier.ValueText, StringComparer.Ordinal);
         SemanticModel Model(SyntaxTree tree) => ModelOf(compilation, tree);
 
@@ -539,7 +617,9 @@ public sealed partial class ArchitectureTests
         var answering = new Queue<ISymbol>();
         void Found(SemanticModel model, SyntaxNode at, string read, ISymbol? through = null)
         {
-            if (EnclosingMember(model, at) is not { } owner)
+            // A member of the windows or the input themselves, which the guards read as a step calls it, is named
+            // where it is called.
+            if (EnclosingMember(model, at) is not { } owner || isState(owner))
                 return;
             var key = through is null
                 ? $"{NameOf(owner)} reads {what}"
@@ -635,6 +715,9 @@ public sealed partial class ArchitectureTests
             "the frame, outside the steps, hands the keys pressed to the interface's listeners, which post commands",
         ["WorldDummy.Update reads the input"] = "the same, for the main menu's world",
         ["World.Clear reads the input"] = "drops the keys' listeners of a world that ends",
+        ["UiLinks.CallAsyncCommands reads the input"] =
+            "writes the Shift held into the window's command as it goes out (the debug build's research at once), "
+            + "which the step then reads",
     };
 
     [Fact]
@@ -642,7 +725,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            InputReads(steps.Compilation, steps.Trees).Select(each => (each.Key, each.Fault)),
+            InputReads(steps.Compilation, steps.Roots).Select(each => (each.Key, each.Fault)),
             ReadsInputOnPurpose,
             nameof(ReadsInputOnPurpose),
             "What the world does must not hang on the keys held or the pointer's place at that step: a game "
@@ -667,7 +750,7 @@ public sealed partial class ArchitectureTests
     public void A_step_that_reads_the_keyboard_or_the_mouse_is_named(string member, string? members) =>
         Assert.Equal(
             members?.Split(", ") ?? [],
-            InputReads(Snippet(member, out var tree), [tree]).Select(each => each.Member).Distinct().Order()
+            InputReads(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Member).Distinct().Order()
         );
 
     /// <summary>
@@ -677,8 +760,8 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static List<(string Member, string Key, string Fault)> InputReads(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees
-    ) => StateReads(compilation, trees, InputMemberNames.Value, IsInputState, "the input");
+        IEnumerable<SyntaxNode> roots
+    ) => StateReads(compilation, roots, InputMemberNames.Value, IsInputState, "the input");
 
     /// <summary>
     /// The engine's input and the game's state of it, each with the classes derived from it. A touch or an input event
@@ -824,14 +907,121 @@ public sealed partial class ArchitectureTests
     /// case's class anew.
     /// </summary>
     private static SemanticModel ModelOf(Compilation compilation, SyntaxTree tree) =>
-        compilation == StepSources.Value.Compilation
+        compilation.AssemblyName == StepsAssembly
             ? StepModels.GetOrAdd(tree, each => compilation.GetSemanticModel(each))
             : compilation.GetSemanticModel(tree);
+
+    private const string StepsAssembly = "Steps";
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<SyntaxTree, SemanticModel> StepModels =
         new();
 
-    private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees);
+    /// <summary>
+    /// The game compiled, the sources of the steps, and what the guards read: those sources whole and each member
+    /// outside them that the steps call.
+    /// </summary>
+    private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees, List<SyntaxNode> Roots);
+
+    /// <summary>
+    /// What the guards read of the steps: their sources whole, and each method, property or constructor outside them
+    /// (in a folder apart from the steps, or an entity's look) that they call, and that one calls in turn, by its
+    /// declaration. A step that hands its work to a helper of the selection or of the windows decides by what that
+    /// helper compares and picks, so the guards read it there too. Followed are the calls that name the member
+    /// (a.M(), M(), new T(), a property read): not a member of an interface or a virtual one whose body outside the
+    /// steps overrides what the call names, nor a delegate passed, which no cheap reading can tell.
+    /// </summary>
+    private static List<SyntaxNode> StepRoots(Compilation compilation, IReadOnlyCollection<SyntaxTree> inSteps)
+    {
+        var steps = new HashSet<SyntaxTree>(inSteps);
+        // The names of what can be called there, and apart the classes made there: a class's name is bound only
+        // where it is made (new T()), not wherever it is named. The steps can call only what is not private there,
+        // or what a class of theirs holds in a part of its own there (an entity's look).
+        var outside = compilation
+            .SyntaxTrees.Where(tree => !steps.Contains(tree))
+            .AsParallel()
+            .SelectMany(tree => tree.GetRoot().DescendantNodes())
+            .Where(node => node is MethodDeclarationSyntax or PropertyDeclarationSyntax or ConstructorDeclarationSyntax)
+            .ToList();
+        var visible = outside
+            .Where(node =>
+                ((MemberDeclarationSyntax)node).Modifiers.Any(modifier =>
+                    modifier.Kind()
+                        is SyntaxKind.PublicKeyword
+                            or SyntaxKind.InternalKeyword
+                            or SyntaxKind.ProtectedKeyword
+                )
+                || (
+                    node.Parent is TypeDeclarationSyntax type
+                    && type.Modifiers.Any(modifier => modifier.IsKind(SyntaxKind.PartialKeyword))
+                )
+            )
+            .Select(CalledAs)
+            .OfType<string>()
+            .ToHashSet(StringComparer.Ordinal);
+        var declared = outside.Select(CalledAs).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        var made = outside
+            .OfType<ConstructorDeclarationSyntax>()
+            .Select(constructor => constructor.Identifier.ValueText)
+            .ToHashSet(StringComparer.Ordinal);
+        var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
+        var reached = new HashSet<SyntaxNode>();
+        var next = roots;
+        while (next.Count > 0)
+        {
+            next =
+            [
+                .. next.AsParallel()
+                    .SelectMany(root => Called(root))
+                    .SelectMany(member => member.DeclaringSyntaxReferences)
+                    .Where(reference => !steps.Contains(reference.SyntaxTree))
+                    .Select(reference => reference.GetSyntax())
+                    .Where(node => node is BaseMethodDeclarationSyntax or BasePropertyDeclarationSyntax)
+                    .Distinct()
+                    .ToList()
+                    .Where(reached.Add),
+            ];
+            roots.AddRange(next);
+        }
+        return roots;
+
+        IEnumerable<ISymbol> Called(SyntaxNode root)
+        {
+            var model = ModelOf(compilation, root.SyntaxTree);
+            var callable = steps.Contains(root.SyntaxTree) ? visible : declared;
+            foreach (var node in root.DescendantNodes())
+            {
+                var named = node switch
+                {
+                    SimpleNameSyntax name when callable.Contains(name.Identifier.ValueText) => model
+                        .GetSymbolInfo(name)
+                        .Symbol,
+                    ObjectCreationExpressionSyntax { Type: var type } creation when made.Contains(LastName(type)) =>
+                        model.GetSymbolInfo(creation).Symbol,
+                    _ => null,
+                };
+                if (named is IMethodSymbol { ReducedFrom: { } extension })
+                    named = extension;
+                if (named?.OriginalDefinition is { Kind: SymbolKind.Method or SymbolKind.Property } member)
+                    yield return member;
+            }
+        }
+
+        static string? CalledAs(SyntaxNode member) =>
+            member switch
+            {
+                MethodDeclarationSyntax method => method.Identifier.ValueText,
+                PropertyDeclarationSyntax property => property.Identifier.ValueText,
+                _ => null,
+            };
+
+        static string LastName(TypeSyntax type) =>
+            type switch
+            {
+                QualifiedNameSyntax qualified => qualified.Right.Identifier.ValueText,
+                SimpleNameSyntax simple => simple.Identifier.ValueText,
+                _ => "",
+            };
+    }
 
     /// <summary>The game's sources compiled, without its generators' code, and those of them the steps run.</summary>
     private static readonly Lazy<Steps> StepSources = new(() =>
@@ -850,7 +1040,7 @@ public sealed partial class ArchitectureTests
             )
             .ToList();
         var compilation = CSharpCompilation.Create(
-            "Steps",
+            StepsAssembly,
             trees,
             References.Value,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true)
@@ -863,6 +1053,6 @@ public sealed partial class ArchitectureTests
                 )
             )
             .ToList();
-        return new Steps(compilation, inSteps);
+        return new Steps(compilation, inSteps, StepRoots(compilation, inSteps));
     });
 }

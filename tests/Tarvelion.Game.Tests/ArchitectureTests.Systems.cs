@@ -21,6 +21,14 @@ public sealed partial class ArchitectureTests
             "hands on the windows' commands before it runs a puzzle's plan, which a game without windows has none of",
         ["SystemGame.WriteSavesAskedFor asks SystemUi"] =
             "hands on the windows' commands before the last saves on quitting",
+        ["SystemUi.PostWindowCommands asks SystemSelectEntity"] =
+            "hands a selection made in a window to the selection in its turn among the keys, as every frame does",
+        ["UiUtils.IsSampleOnItsWay asks SystemDrones"] =
+            "words why a research waits for its sample, which the research page shows; the research waits alike",
+        ["GameManager.FailLoad asks SystemGame"] =
+            "keeps the game left for the menu when the next one cannot start, after the world's last step",
+        ["GameManager.DoStartGame asks SystemGame"] =
+            "keeps the game left for another one, after the world's last step",
     };
 
     [Fact]
@@ -28,7 +36,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            steps.Trees.AsParallel().SelectMany(tree => SystemsAsked(steps.Compilation, tree)).ToList(),
+            steps.Roots.AsParallel().SelectMany(root => SystemsAsked(steps.Compilation, root)).ToList(),
             AsksASystemOnPurpose,
             nameof(AsksASystemOnPurpose),
             "Systems hold no references to each other and talk through the world's commands. One that asks the "
@@ -55,16 +63,16 @@ public sealed partial class ArchitectureTests
     public void A_step_that_asks_the_world_for_another_system_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
-            SystemsAsked(Snippet(member, out var tree), tree).Select(each => each.Key)
+            SystemsAsked(Snippet(member, out var tree), tree.GetRoot()).Select(each => each.Key)
         );
 
     /// <summary>
     /// The calls of the world's GetSystem in the steps but the world's own, each by its member and the system asked.
     /// </summary>
-    private static IEnumerable<(string Key, string Fault)> SystemsAsked(Compilation compilation, SyntaxTree tree)
+    private static IEnumerable<(string Key, string Fault)> SystemsAsked(Compilation compilation, SyntaxNode root)
     {
-        var model = ModelOf(compilation, tree);
-        foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+        var model = ModelOf(compilation, root.SyntaxTree);
+        foreach (var call in root.DescendantNodes().OfType<InvocationExpressionSyntax>())
         {
             if (
                 CalledName(call) != "GetSystem"

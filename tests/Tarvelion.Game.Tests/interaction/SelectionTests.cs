@@ -642,6 +642,35 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A cloned pair turned round its middle four times and dragged back onto the plans it was cloned from leaves one
+    /// plan on each spot once the selection moves on. The twins are found by their places, which are whole sums on the
+    /// grid of quarter cells (turns swap the axes, moves add whole cells), so a twin has the very place of the first.
+    /// </summary>
+    [Fact]
+    public void A_cloned_pair_laid_back_on_its_plans_leaves_one_plan_on_each_spot()
+    {
+        var aside = Player.Plan("chest.lvl1", Cell(9, 0));
+        var furnace = Player.Plan("furnace.lvl1", Cell(0, 0));
+        Player.Plan("chest.lvl1", Cell(3, 1));
+        Player.SelectArea(Cell(-3, -3), Cell(4, 2));
+        Assert.Equal(2, Player.Selection.Count);
+        Player.Press(KeyCode.C);
+        Game.Step(3);
+        var clones = Player.Selection.ToList();
+        Assert.Equal(5, Planned.Count);
+
+        for (var turns = 0; turns < 4; turns++)
+            Player.Press(KeyCode.R);
+        Player.Drag(clones.Single(clone => clone.Sid == furnace.Sid).Position, furnace.Position);
+        Player.Click(aside.Position);
+        Game.Step(3);
+
+        Assert.Equal(3, Planned.Count);
+        Assert.Equal(3, Planned.Select(plan => (plan.Sid, plan.Position, plan.Rotate)).Distinct().Count());
+        Assert.All(clones, clone => Assert.True(clone.IsRemoved));
+    }
+
+    /// <summary>
     /// A rock is not built by the player. The clone key plans no copy of it and says why; the copy key copies a
     /// blueprint of nothing in place of the last one, as the clone sound tells, and pasting that says why it plans
     /// nothing.

@@ -253,6 +253,38 @@ public sealed class TurretTests : Battlefield
         Assert.Equal(0, network.SumPowerConsumers);
     }
 
+    /// <summary>
+    /// Of two shells at the very same distance the air defence takes the one fired first, in whichever order the game
+    /// lists them, as a loaded game lists them anew in the order of its save.
+    /// </summary>
+    [Fact]
+    public void Air_defence_takes_the_first_fired_of_two_shells_at_one_distance_however_they_are_listed()
+    {
+        var turret = AirDefense(ammo: 5);
+        EntityBullet[] shells = [Shell(6), Shell(-6)];
+        var find = typeof(EntityTurretAirDefense).GetMethod(
+            "FindNewTarget",
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
+        )!;
+        foreach (var listed in new[] { shells, [shells[1], shells[0]] })
+        {
+            World.ConfigGame.BigBullets.Clear();
+            foreach (var shell in listed)
+            {
+                shell.SetTransform(turret.Position + new Vec2(shell == shells[0] ? 6 : -6, 0), Rotation.Up);
+                World.ConfigGame.BigBullets.Add(shell);
+            }
+            Assert.Same(shells[0], find.Invoke(turret, [null]));
+        }
+
+        EntityBullet Shell(int offset) =>
+            Game.Add<EntityBullet>("bullet.spit", turret.Position.X + offset, turret.Position.Y, setUp: shell =>
+            {
+                (shell.FromWorldPosition, shell.TargetWorldPosition) = (shell.Position, turret.Position);
+                (shell.StartTick, shell.FlyDuration) = (World.Tick, 10_000);
+            });
+    }
+
     [Fact]
     public void Air_defence_shoots_down_a_spitters_shell_which_then_never_explodes()
     {

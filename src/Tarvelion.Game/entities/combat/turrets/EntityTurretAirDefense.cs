@@ -51,7 +51,12 @@ public sealed class EntityTurretAirDefense : EntityTurretElectricBulletBase
         {
             var entity = (EntityBase)bullet;
             var sqrDistance = (entity.Position - Position).SqrLength;
-            if (sqrDistance < nearestSqrDistance && WarUtils.CanBeDamagedByPlayer(entity, DamageType))
+            // The shells are listed in the order they came to the set, which a load does not repeat: of two at one
+            // distance the one fired first is taken.
+            var nearer =
+                sqrDistance < nearestSqrDistance
+                || (sqrDistance == nearestSqrDistance && entity.EntityId < nearest?.EntityId);
+            if (nearer && WarUtils.CanBeDamagedByPlayer(entity, DamageType))
                 (nearest, nearestSqrDistance) = (entity, sqrDistance);
         }
 
