@@ -604,16 +604,103 @@ public sealed class SoakAllowanceTests
         );
     }
 
-    [Fact]
-    public void A_job_that_the_load_found_in_danger_rests_from_the_load_as_a_timer_of_the_builders()
-    {
-        const string Job = "(10.5, 10.5) ResourceIn IronPlate";
+    // Builder drones with a plan each: the drone of the game saved fetches plates for the site at (10.5, 10.5), where
+    // it found no creature near; the load asked afresh, found one and its drone planned bricks for the site at
+    // (20.5, 20.5) instead.
+    private const string ShunnedJob = "(10.5, 10.5) ResourceIn IronPlate";
 
-        Assert.Equal(
-            [$"{Job}: found in danger at the load"],
-            RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([Job]).RestingFromTheLoad()
+    private static OneDroneAction Step(DroneAction action, int entity, ResourceType type) =>
+        new()
+        {
+            Action = action,
+            ActionEntity = new TargetEntity { EntityId = entity },
+            ActionResourceType = type,
+            ActionResourceCount = 4,
+        };
+
+    private static SaveGame WithPlan(params OneDroneAction[] plan) =>
+        new()
+        {
+            AllEntities =
+            [
+                new EntityChest { EntityId = 11, Position = new Vec2(4.5f, 4.5f) },
+                new EntityChest
+                {
+                    EntityId = 12,
+                    Position = new Vec2(10.5f, 10.5f),
+                    Status = EntityStatus.Constructing,
+                },
+                new EntityChest { EntityId = 13, Position = new Vec2(6.5f, 6.5f) },
+                new EntityChest
+                {
+                    EntityId = 14,
+                    Position = new Vec2(20.5f, 20.5f),
+                    Status = EntityStatus.Constructing,
+                },
+                new EntityDroneBuildingYard
+                {
+                    EntityId = 20,
+                    Position = new Vec2(8f, 8f),
+                    Actions = plan.Length == 0 ? null : [.. plan],
+                    Target = new TargetEntity { EntityId = plan.Length == 0 ? 0 : plan[0].ActionEntity.EntityId },
+                },
+            ],
+        };
+
+    private static readonly OneDroneAction[] PlatesToTheShunnedSite =
+    [
+        Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+        Step(DroneAction.ResourceIn, 12, ResourceType.IronPlate),
+    ];
+
+    private static readonly OneDroneAction[] BricksElsewhere =
+    [
+        Step(DroneAction.ResourceOut, 13, ResourceType.StoneBrick),
+        Step(DroneAction.ResourceIn, 14, ResourceType.StoneBrick),
+    ];
+
+    /// <summary>
+    /// The plans of the game saved and of the loaded game, the job that the load found in danger, and whether the
+    /// loaded game's plan is left out.
+    /// </summary>
+    [Theory]
+    [InlineData("another round", "plates", "bricks", ShunnedJob, true)]
+    [InlineData("no round at all", "plates", "none", ShunnedJob, true)]
+    [InlineData("a job that the load found safe", "plates", "bricks", "", false)]
+    [InlineData("another job found in danger", "plates", "bricks", "(6.5, 6.5) ResourceOut StoneBrick", false)]
+    [InlineData("a game saved whose drone keeps away from the job", "bricks", "none", ShunnedJob, false)]
+    [InlineData("a loaded game whose drone goes to the job as well", "plates", "plates", ShunnedJob, false)]
+    public void A_plan_to_a_job_that_the_load_found_in_danger_is_left_out_only_where_the_loaded_drone_keeps_away(
+        string how,
+        string saved,
+        string loaded,
+        string foundInDanger,
+        bool leftOut
+    )
+    {
+        static OneDroneAction[] Plan(string plan) =>
+            plan switch
+            {
+                "plates" => PlatesToTheShunnedSite,
+                "bricks" => BricksElsewhere,
+                _ => [],
+            };
+        var (first, second) = (WithPlan(Plan(saved)), WithPlan(Plan(loaded)));
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad(foundInDanger == "" ? [] : [foundInDanger]);
+
+        var told = danger.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
+
+        var (drone, other) = (
+            first.AllEntities.OfType<EntityDroneBuildingYard>().Single(),
+            second.AllEntities.OfType<EntityDroneBuildingYard>().Single()
         );
-        Assert.Empty(RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([]).RestingFromTheLoad());
+        Assert.True(told == leftOut, $"{how}: left out {told}");
+        Assert.True(
+            leftOut == (other.Actions == drone.Actions && other.Target.EntityId == drone.Target.EntityId),
+            $"{how}: the loaded game's plan is {(other.Actions == drone.Actions ? "" : "not ")}the saved one"
+        );
+        // Such a job rests from the load's tick: a timer of the builders that no save keeps.
+        Assert.Equal(foundInDanger == "" ? 0 : 1, danger.RestingFromTheLoad().Count());
     }
 
     // Floors laid over one another at one place: one taken apart, two of the same kind and size being built. The game

@@ -18,8 +18,8 @@ internal static partial class RandomPlayer
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
     /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
-    /// asks again only once a drone looks at it: that rest is one of the builders' timers that no save keeps.
-    /// Anything else unlike is still told.
+    /// asks again only once a drone looks at it, and may find no creature near by then: its drones may plan for that
+    /// job where the loaded game's plan another round. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -87,6 +87,43 @@ internal static partial class RandomPlayer
         /// </summary>
         public IEnumerable<string> RestingFromTheLoad() =>
             _foundInDangerAtLoad.Order(StringComparer.Ordinal).Select(job => $"{job}: found in danger at the load");
+
+        /// <summary>
+        /// The plan of a builder drone of the game saved that goes to a job that the load, asking afresh, found in
+        /// danger: the game saved asked later, or trusted an answer taken earlier, and found no creature near, while
+        /// the loaded game's drone keeps away from that job and plans another round, or none. Where the drone is
+        /// otherwise alike in both games, only its plan and the target it heads for are left out; a drone unlike in
+        /// anything else, or a plan of the loaded game that goes to such a job, is still told. Returns whether any
+        /// plan was left out.
+        /// </summary>
+        public bool LeaveOutPlansAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
+        {
+            var shunned = _foundInDangerAtLoad;
+            if (shunned.Count == 0)
+                return false;
+            var places = first
+                .AllEntities.GroupBy(entity => entity.EntityId)
+                .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+            bool Shunned(OneDroneAction step) =>
+                places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}");
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    drones.TryGetValue(drone.EntityId, out var saved)
+                    && saved.Actions is { } plan
+                    && plan.Exists(Shunned)
+                    && drone.Actions?.Exists(Shunned) != true
+                )
+                {
+                    (drone.Actions, drone.Target) = (plan, saved.Target);
+                    leftOut = true;
+                }
+            }
+            return leftOut;
+        }
 
         /// <summary>
         /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.

@@ -176,6 +176,7 @@ internal static partial class RandomPlayer
                     due,
                     drills,
                     lowEnergy,
+                    danger,
                     game.Save(),
                     end,
                     tally
@@ -295,6 +296,7 @@ internal static partial class RandomPlayer
         HashSet<string> due,
         DrillRecipes drills,
         LowEnergyNamed lowEnergy,
+        DangerAnsweredAtLoad danger,
         byte[] resaved,
         int end,
         IDictionary<string, int> tally
@@ -407,6 +409,25 @@ internal static partial class RandomPlayer
                 )
             );
             Count(tally, "loaded game's builder drones planned the same round in another order");
+        }
+        else if (
+            Differences(
+                played,
+                resaved,
+                withoutOwnPace: true,
+                achievementsDue: due,
+                drillRecipes: drills,
+                lowEnergy: lowEnergy,
+                dangerAtLoad: danger
+            ) is
+            { Length: 0 }
+        )
+        {
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
+            DronesWentOtherwise.Add(
+                Differed("only in the plan of a builder drone bound for a job that the load found in danger", 8)
+            );
+            Count(tally, "loaded game's builder drone planned around a job that the load found in danger");
         }
         else
         {
@@ -859,7 +880,8 @@ internal static partial class RandomPlayer
         SaveGame? researchAwaitedAt = null,
         HashSet<string>? achievementsDue = null,
         DrillRecipes? drillRecipes = null,
-        LowEnergyNamed? lowEnergy = null
+        LowEnergyNamed? lowEnergy = null,
+        DangerAnsweredAtLoad? dangerAtLoad = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -907,6 +929,7 @@ internal static partial class RandomPlayer
             LeaveOutParkedBuildersTimers(first, second);
             LeaveOutOrderOfStackedFloors(first, second);
         }
+        dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
