@@ -604,6 +604,45 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // Two piles of plates by the ship, whose delivery to a chest site rested at the save: the loaded game's drone took
+    // the site's plates sooner, from the small pile, and the game saved's later, from the big one.
+    private const string SmallPile = "EntityDrop drop (71.5, 64.5) Up Normal drop Storage[65535]{ IronPlatex4}";
+
+    private static string BigPile(int plates) =>
+        $"EntityDrop drop (69.5, 64.5) Up Normal drop Storage[65535]{{ IronPlatex{plates}}}";
+
+    private static string Bricks(string pile) => pile.Replace("IronPlate", "StoneBrick", StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("the same plates taken from the other pile", "", true)]
+    [InlineData("a plate fewer in all", "fewer", false)]
+    [InlineData("goods of no resting delivery", "bricks", false)]
+    [InlineData("a pile that offered nothing at the save", "elsewhere", false)]
+    [InlineData("a chest unlike as well", "chest", false)]
+    [InlineData("no timer at the save", "no rests", false)]
+    public void Goods_of_a_resting_delivery_may_be_taken_from_other_piles(string how, string fault, bool allowed)
+    {
+        var saved = new List<string> { ChestSaved, BigPile(171), SmallPile };
+        var loaded = new List<string> { ChestSaved, BigPile(fault == "fewer" ? 174 : 175) };
+        if (fault == "bricks")
+            (saved[1], saved[2], loaded[1]) = (Bricks(saved[1]), Bricks(saved[2]), Bricks(loaded[1]));
+        if (fault == "elsewhere")
+            saved[2] = SmallPile.Replace("(71.5, 64.5)", "(90.5, 64.5)", StringComparison.Ordinal);
+        if (fault == "chest")
+            loaded[0] = ChestSaved.Replace("IronPlatex20", "IronPlatex21", StringComparison.Ordinal);
+
+        Assert.True(
+            RandomPlayer.IsTakenFromOtherPiles(
+                fault == "no rests" ? [] : ["ResourceIn IronPlate chest.lvl1 (72.5, 63.5): rests 26 ticks"],
+                ["(69.5, 64.5)", "(71.5, 64.5)", Chest],
+                [ResourceType.IronPlate],
+                Lines([.. saved]),
+                Lines([.. loaded])
+            ) == allowed,
+            how
+        );
+    }
+
     // Builder drones with a plan each: the drone of the game saved fetches plates for the site at (10.5, 10.5), where
     // it found no creature near; the load asked afresh, found one and its drone planned bricks for the site at
     // (20.5, 20.5) instead.

@@ -229,6 +229,12 @@ internal static partial class RandomPlayer
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
         }
+        else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
+        {
+            Allowed(nameof(IsTakenFromOtherPiles));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(tally, "loaded game's drones took the goods of a delivery that rested at the save from other piles");
+        }
         else if (
             IsRestedDeliveryStoredInstead(
                 rests,
@@ -630,6 +636,50 @@ internal static partial class RandomPlayer
         if (explained && takenApart)
             Allowed(nameof(DismantledSooner));
         return explained;
+    }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in which piles its builder drones took the goods of a delivery from,
+    /// where that delivery's job rested at the save: the loaded game, its jobs filed afresh without their rests, serves
+    /// it some ticks sooner, from the pile nearest its drone then, and the game saved later, from another. The drones
+    /// came out alike, and nothing else is unlike: only piles that offered such goods at the save, holding nothing
+    /// else, and holding as many of each of them in all in the one game as in the other.
+    /// </summary>
+    internal static bool IsTakenFromOtherPiles(
+        List<string> rests,
+        HashSet<string> sources,
+        HashSet<ResourceType> restingGoods,
+        string saved,
+        string loaded
+    )
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        if (rests.Count == 0 || savedOnly.Count + loadedOnly.Count == 0)
+            return false;
+        bool IsPile(string line) =>
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && SiteState(line) is { } pile
+            && sources.Contains(pile.Place)
+            && PileGoods().Matches(line) is { Count: > 0 } held
+            && held.All(good =>
+                Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && restingGoods.Contains(type)
+            );
+        static Dictionary<string, int> InAll(List<string> piles) =>
+            piles
+                .SelectMany(pile => Goods().Matches(pile))
+                .GroupBy(good => good.Groups["type"].Value)
+                .ToDictionary(
+                    kind => kind.Key,
+                    kind =>
+                        kind.Sum(good =>
+                            int.Parse(good.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                        )
+                );
+        var (before, after) = (InAll(savedOnly), InAll(loadedOnly));
+        return savedOnly.Concat(loadedOnly).All(IsPile)
+            && before.Count == after.Count
+            && before.All(kind => after.GetValueOrDefault(kind.Key) == kind.Value);
     }
 
     /// <summary>
