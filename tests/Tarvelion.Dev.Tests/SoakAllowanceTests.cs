@@ -93,6 +93,46 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A pile that offered plates at the save, whose delivery rested then: the loaded game's drone, its jobs filed
+    /// afresh, took it whole sooner and carries its plates, where the game saved's drone is still on its way to it.
+    /// </summary>
+    [Theory]
+    [InlineData("taken whole by the loaded game's drone", "saved", " IronPlatex4", true)]
+    [InlineData("lying in the loaded game alone", "loaded", " IronPlatex4", false)]
+    [InlineData("holding goods of no resting delivery too", "saved", " IronPlatex4 CopperPlatex2", false)]
+    public void A_pile_that_offered_the_goods_of_a_resting_delivery_may_be_taken_whole(
+        string how,
+        string lyingIn,
+        string held,
+        bool allowed
+    )
+    {
+        const string Pile = "(102.5, 93.5)";
+        var pile = $"EntityDrop drop {Pile} Up Normal drop Storage[65535]{{{held}}}";
+        var (savedDrone, loadedDrone) = (
+            $"{Drone} (101.9, 93.0) 0 Normal hp 50 carries None 0 MoveToLoad",
+            $"{Drone} (89.7, 81.7) 0 Normal hp 50 carries IronPlate 4 MoveToUnload"
+        );
+        var (saved, loaded) =
+            lyingIn == "saved"
+                ? (Lines(savedDrone, ChestSaved, pile), Lines(loadedDrone, ChestSaved))
+                : (Lines(savedDrone, ChestSaved), Lines(loadedDrone, ChestSaved, pile));
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate belt {Site}: rests 23 ticks, held for a local drone undecided"],
+                [Site],
+                [Chest, Pile],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                restingGoods: [ResourceType.IronPlate]
+            ) == allowed,
+            how
+        );
+    }
+
     [Theory]
     [InlineData(
         "goods that no resting delivery fetched",
@@ -611,7 +651,10 @@ public sealed class SoakAllowanceTests
     private static string BigPile(int plates) =>
         $"EntityDrop drop (69.5, 64.5) Up Normal drop Storage[65535]{{ IronPlatex{plates}}}";
 
-    private static string Bricks(string pile) => pile.Replace("IronPlate", "StoneBrick", StringComparison.Ordinal);
+    private const string CorePlates =
+        "ResourceIn IronPlate core.ai (70.5, 70.5): rests 0 ticks, danger False 20 ticks ago";
+
+    private static string AsBricks(string pile) => pile.Replace("IronPlate", "StoneBrick", StringComparison.Ordinal);
 
     [Theory]
     [InlineData("the same plates taken from the other pile", "", true)]
@@ -620,22 +663,42 @@ public sealed class SoakAllowanceTests
     [InlineData("a pile that offered nothing at the save", "elsewhere", false)]
     [InlineData("a chest unlike as well", "chest", false)]
     [InlineData("no timer at the save", "no rests", false)]
+    [InlineData("plates for bricks, both for the research at the core", "research", true)]
+    [InlineData("plates for bricks, the bricks for another site", "research elsewhere", false)]
+    [InlineData("plates for bricks, a brick fewer in all", "research fewer", false)]
     public void Goods_of_a_resting_delivery_may_be_taken_from_other_piles(string how, string fault, bool allowed)
     {
         var saved = new List<string> { ChestSaved, BigPile(171), SmallPile };
         var loaded = new List<string> { ChestSaved, BigPile(fault == "fewer" ? 174 : 175) };
         if (fault == "bricks")
-            (saved[1], saved[2], loaded[1]) = (Bricks(saved[1]), Bricks(saved[2]), Bricks(loaded[1]));
+            (saved[1], saved[2], loaded[1]) = (AsBricks(saved[1]), AsBricks(saved[2]), AsBricks(loaded[1]));
         if (fault == "elsewhere")
             saved[2] = SmallPile.Replace("(71.5, 64.5)", "(90.5, 64.5)", StringComparison.Ordinal);
         if (fault == "chest")
             loaded[0] = ChestSaved.Replace("IronPlatex20", "IronPlatex21", StringComparison.Ordinal);
+        // The core's research took ten plates in the loaded game where the game saved's took ten bricks.
+        var research = fault.StartsWith("research", StringComparison.Ordinal);
+        string Bricks(int count) =>
+            $"EntityDrop drop (71.5, 64.5) Up Normal drop Storage[65535]{{ StoneBrickx{count}}}";
+        if (research)
+        {
+            (saved[1], saved[2]) = (BigPile(162), Bricks(10));
+            loaded = [ChestSaved, BigPile(fault == "research fewer" ? 151 : 152), Bricks(20)];
+        }
+        List<string> rests = fault switch
+        {
+            "no rests" => [],
+            "research" => ["ResourceIn StoneBrick core.ai (70.5, 70.5): rests 0 ticks", CorePlates],
+            "research elsewhere" => ["ResourceIn StoneBrick wall.lvl1 (80.5, 70.5): rests 0 ticks", CorePlates],
+            "research fewer" => ["ResourceIn StoneBrick core.ai (70.5, 70.5): rests 0 ticks", CorePlates],
+            _ => ["ResourceIn IronPlate chest.lvl1 (72.5, 63.5): rests 26 ticks"],
+        };
 
         Assert.True(
             RandomPlayer.IsTakenFromOtherPiles(
-                fault == "no rests" ? [] : ["ResourceIn IronPlate chest.lvl1 (72.5, 63.5): rests 26 ticks"],
+                rests,
                 ["(69.5, 64.5)", "(71.5, 64.5)", Chest],
-                [ResourceType.IronPlate],
+                research ? [ResourceType.IronPlate, ResourceType.StoneBrick] : [ResourceType.IronPlate],
                 Lines([.. saved]),
                 Lines([.. loaded])
             ) == allowed,

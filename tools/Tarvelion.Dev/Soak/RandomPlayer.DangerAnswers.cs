@@ -184,7 +184,7 @@ internal static partial class RandomPlayer
         /// still holds: a drop lying in the game saved alone, holding nothing but these goods, with nothing at its
         /// place in the loaded game. An emptied pile is gone, so no line of the loaded game holds it otherwise.
         /// </summary>
-        private static bool IsPileTakenWhole(
+        internal static bool IsPileTakenWhole(
             string line,
             List<string> savedOnly,
             List<string> loadedOnly,

@@ -582,7 +582,8 @@ internal static partial class RandomPlayer
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, and a pile
+    /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that
+    /// offered them at the save and lies in the game saved alone, its goods taken whole by the loaded game's drone, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
@@ -619,9 +620,15 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        var (leftOver, takenApart) = (false, false);
+        var (leftOver, takenApart, takenWhole) = (false, false, false);
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        bool TakenWhole(string line) =>
+            restingGoods is not null
+            && sources.Contains(SiteState(line)!.Value.Place)
+            && DangerAnsweredAtLoad.IsPileTakenWhole(line, savedOnly, loadedOnly, restingGoods)
+            && (takenWhole = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -630,11 +637,14 @@ internal static partial class RandomPlayer
                 || (restingGoods is not null && IsPileOfGoodsHeldOtherwise(line, unlike, restingGoods))
                 || LeftOver(line)
                 || TakenApart(line)
+                || TakenWhole(line)
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
         if (explained && takenApart)
             Allowed(nameof(DismantledSooner));
+        if (explained && takenWhole)
+            Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         return explained;
     }
 
@@ -643,7 +653,10 @@ internal static partial class RandomPlayer
     /// where that delivery's job rested at the save: the loaded game, its jobs filed afresh without their rests, serves
     /// it some ticks sooner, from the pile nearest its drone then, and the game saved later, from another. The drones
     /// came out alike, and nothing else is unlike: only piles that offered such goods at the save, holding nothing
-    /// else, and holding as many of each of them in all in the one game as in the other.
+    /// else, and holding as many of each of them in all in the one game as in the other. Where one entity waited for
+    /// several of those goods, as a research at the core waits for its ingredients, its deliveries may have come in
+    /// another order: then the piles hold as many goods in all, and the kinds that they hold otherwise many of all went
+    /// to that entity.
     /// </summary>
     internal static bool IsTakenFromOtherPiles(
         List<string> rests,
@@ -677,10 +690,23 @@ internal static partial class RandomPlayer
                         )
                 );
         var (before, after) = (InAll(savedOnly), InAll(loadedOnly));
-        return savedOnly.Concat(loadedOnly).All(IsPile)
-            && before.Count == after.Count
-            && before.All(kind => after.GetValueOrDefault(kind.Key) == kind.Value);
+        if (!savedOnly.Concat(loadedOnly).All(IsPile) || before.Values.Sum() != after.Values.Sum())
+            return false;
+        var otherwise = before
+            .Keys.Union(after.Keys)
+            .Where(kind => before.GetValueOrDefault(kind) != after.GetValueOrDefault(kind))
+            .ToList();
+        // The kinds that the two games took otherwise many of went, each, to one entity by deliveries resting there.
+        return otherwise.Count == 0
+            || rests
+                .Select(rest => RestingDelivery().Match(rest))
+                .Where(job => job.Success)
+                .GroupBy(job => job.Groups["place"].Value)
+                .Any(place => otherwise.All(kind => place.Any(job => job.Groups["type"].Value == kind)));
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) \S* (?<place>\([^)]*\)):")]
+    private static partial System.Text.RegularExpressions.Regex RestingDelivery();
 
     /// <summary>
     /// Whether a loaded game went on otherwise only in where a builder drone took the goods of a delivery that rested
