@@ -133,6 +133,40 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
+    /// it four rounds already, where the game saved's drone still carries them there.
+    /// </summary>
+    [Theory]
+    [InlineData("brought in the loaded game, on their way in the game saved", 50, "saved", true)]
+    [InlineData("no drone of the game saved bound for it", 50, "", false)]
+    [InlineData("the drone bound for it in the game that holds more", 50, "loaded", false)]
+    [InlineData("fewer rounds in the loaded game", 42, "saved", false)]
+    public void Rounds_on_their_way_in_one_game_may_be_brought_in_the_other(
+        string how,
+        int loadedRounds,
+        string bound,
+        bool allowed
+    )
+    {
+        const string Turret = "(64.0, 65.0)";
+        string Gun(int rounds) => $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 400 rounds {rounds}";
+        HashSet<string> To(string game) => bound == game ? [Turret] : [];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate chest.lvl1 {Site}: rests 7 ticks, held for a local drone undecided"],
+                [Site],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines($"{Drone} (75.4, 63.5) 0 Normal hp 50 carries IronAmmo 4 MoveToUnload", ChestSaved, Gun(46)),
+                Lines($"{Drone} (64.1, 65.0) 0 Normal hp 50 carries None 0 MoveToLoad", ChestSaved, Gun(loadedRounds)),
+                deliveringTo: (To("saved"), To("loaded"))
+            ) == allowed,
+            how
+        );
+    }
+
     [Theory]
     [InlineData(
         "goods that no resting delivery fetched",

@@ -242,7 +242,7 @@ internal static partial class RandomPlayer
             );
 
         /// <summary>A described turret without its rounds, and its rounds; or null for a line of something else.</summary>
-        private static (string Turret, int Count)? Rounds(string line) =>
+        internal static (string Turret, int Count)? Rounds(string line) =>
             TurretRounds().Match(line) is { Success: true } turret
                 ? (
                     turret.Groups["turret"].Value,

@@ -223,7 +223,19 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded, dismantled, restingGoods))
+        if (
+            IsBuildersTimers(
+                rests,
+                served,
+                sources,
+                leftovers,
+                described,
+                loaded,
+                dismantled,
+                restingGoods,
+                (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again)))
+            )
+        )
         {
             Allowed(nameof(IsBuildersTimers));
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
@@ -596,7 +608,8 @@ internal static partial class RandomPlayer
         string saved,
         string loaded,
         DismantledSooner? dismantled = null,
-        HashSet<ResourceType>? restingGoods = null
+        HashSet<ResourceType>? restingGoods = null,
+        (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null
     )
     {
         if (rests.Count == 0)
@@ -638,6 +651,7 @@ internal static partial class RandomPlayer
                 || LeftOver(line)
                 || TakenApart(line)
                 || TakenWhole(line)
+                || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
@@ -646,6 +660,49 @@ internal static partial class RandomPlayer
         if (explained && takenWhole)
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         return explained;
+    }
+
+    /// <summary>
+    /// Whether this line is a turret that holds more rounds in one game than in the other, and is otherwise alike,
+    /// where a builder drone of the other game is bound for it with a delivery: the same rounds, brought in one game
+    /// and still on their way in the other.
+    /// </summary>
+    private static bool IsArmedBeforeTheOther(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        (HashSet<string> Saved, HashSet<string> Loaded) deliveringTo
+    )
+    {
+        if (DangerAnsweredAtLoad.Rounds(line) is not { } turret || SiteState(line) is not { } state)
+            return false;
+        var inSaved = savedOnly.Contains(line);
+        var other = (inSaved ? loadedOnly : savedOnly).Find(candidate =>
+            DangerAnsweredAtLoad.Rounds(candidate) is { } rounds
+            && rounds.Turret == turret.Turret
+            && rounds.Count != turret.Count
+        );
+        if (other is null)
+            return false;
+        var fewerInSaved = inSaved == turret.Count < DangerAnsweredAtLoad.Rounds(other)!.Value.Count;
+        return (fewerInSaved ? deliveringTo.Saved : deliveringTo.Loaded).Contains(state.Place);
+    }
+
+    /// <summary>
+    /// The places that the builder drones of a game, as saved, are bound for with goods: each delivery in their plans.
+    /// </summary>
+    private static HashSet<string> DeliveringTo(SaveGame save)
+    {
+        var places = save
+            .AllEntities.GroupBy(entity => entity.EntityId)
+            .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+        return save
+            .AllEntities.OfType<EntityDroneBuildingYard>()
+            .SelectMany(drone => drone.Actions ?? [])
+            .Where(step => step.Action == DroneAction.ResourceIn)
+            .Select(step => places.GetValueOrDefault(step.ActionEntity.LastEntityId))
+            .OfType<string>()
+            .ToHashSet();
     }
 
     /// <summary>
