@@ -1526,10 +1526,39 @@ internal static partial class RandomPlayer
     /// </summary>
     private static bool OnlyAttackers(GameDriver game, string saved, string loaded)
     {
-        var attackers = game.All<EntityCombatBase>().Select(attacker => attacker.GetType().Name).ToHashSet();
+        var attackers = game.All<EntityCombatBase>().ToList();
+        return OnlyAttackers(
+            attackers.Select(attacker => attacker.GetType().Name).ToHashSet(),
+            attackers
+                .Select(attacker => (attacker.ConfigBase as ConfigEntityCombatBase)?.BloodSid)
+                .OfType<string>()
+                .ToHashSet(),
+            saved,
+            loaded
+        );
+    }
+
+    /// <summary>
+    /// Whether only attackers differ between the two games, by the kinds of the attackers and the stains they leave
+    /// where they fall: where each attacker stands and how it fares, where those that fell left their stains, and the
+    /// health of what they struck, which stands alike in both games otherwise. What one game lost and the other kept, or
+    /// holds otherwise, is still told.
+    /// </summary>
+    internal static bool OnlyAttackers(HashSet<string> attackers, HashSet<string> stains, string saved, string loaded)
+    {
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
-        var unlike = first.Except(second).Concat(second.Except(first)).ToList();
-        return unlike.Count > 0 && unlike.All(line => attackers.Contains(line[..Math.Max(0, line.IndexOf(' '))]));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        bool IsAttacker(string line) => attackers.Contains(line[..Math.Max(0, line.IndexOf(' '))]);
+        bool IsStain(string line) =>
+            line.StartsWith($"{nameof(EntityHighlightArea)} ", StringComparison.Ordinal)
+            && stains.Contains(line.Split(' ')[1]);
+        bool IsStruck(string line, List<string> others) =>
+            SiteState(line) is { } state
+            && line.Contains(" hp ", StringComparison.Ordinal)
+            && others.Any(other => other.Contains(" hp ", StringComparison.Ordinal) && SiteState(other) == state);
+        return savedOnly.Count + loadedOnly.Count > 0
+            && savedOnly.All(line => IsAttacker(line) || IsStain(line) || IsStruck(line, loadedOnly))
+            && loadedOnly.All(line => IsAttacker(line) || IsStain(line) || IsStruck(line, savedOnly));
     }
 
     /// <summary>
