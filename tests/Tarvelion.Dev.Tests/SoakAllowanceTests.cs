@@ -740,6 +740,32 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // The player's mark, planned and waiting on a question at the save: the game saved built it once its selection
+    // emptied, and the loaded game, which starts without the plan, has none.
+    private const string Mark = "EntityMark mark (74.5, 83.5) Up Normal";
+
+    [Theory]
+    [InlineData("the mark of the pending plan", Mark, "", true)]
+    [InlineData("a mark of another plan", "EntityMark mark (70.5, 83.5) Up Normal", "", false)]
+    [InlineData("a mark in the loaded game alone", "", Mark, false)]
+    [InlineData("the mark and a chest unlike", Mark + "\nEntityChest chest.lvl1 (9.5, 9.5) 0 Normal hp 100", "", false)]
+    public void What_the_game_saved_built_of_a_plan_pending_at_the_save_may_lack(
+        string how,
+        string savedOnly,
+        string loadedOnly,
+        bool allowed
+    )
+    {
+        string Game(string only) => Lines([ChestSaved, .. only.Split('\n').Where(line => line != "")]);
+
+        Assert.True(
+            RandomPlayer
+                .PlanPendingAtSave.Of("mark (74.5, 83.5)", "belt (75.5, 83.5)")
+                .Explains(Game(savedOnly), Game(loadedOnly)) == allowed,
+            how
+        );
+    }
+
     // Crawlers at the core, which took other spots after the load and fought from there: they fell elsewhere, left their
     // stains there, and struck the core and the yard otherwise hard.
     private const string Crawler = "EntityEnemyBotMelee enemy.bot.melee.1";

@@ -67,6 +67,7 @@ internal static partial class RandomPlayer
         var restingGoods = GoodsOfRestingDeliveries(game);
         var leftovers = LeftoversDropped.AtSave(game);
         var dismantled = DismantledSooner.AtSave(game);
+        var pending = PlanPendingAtSave.AtSave(game);
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
@@ -161,6 +162,7 @@ internal static partial class RandomPlayer
                     heldSpots,
                     danger,
                     placeholders,
+                    pending,
                     end,
                     tally
                 );
@@ -212,6 +214,7 @@ internal static partial class RandomPlayer
         bool heldSpots,
         DangerAnsweredAtLoad danger,
         PlaceholderOfOpenWindow placeholders,
+        PlanPendingAtSave pending,
         int end,
         IDictionary<string, int> tally
     )
@@ -289,6 +292,12 @@ internal static partial class RandomPlayer
             Allowed(nameof(PlaceholderOfOpenWindow));
             WindowWroteOtherwise.Add(told);
             Count(tally, "loaded game lacked the placeholder that an open window wrote into an empty chest");
+        }
+        else if (pending.Explains(described, loaded))
+        {
+            Allowed(nameof(PlanPendingAtSave));
+            PendingPlansBuilt.Add(told);
+            Count(tally, "loaded game lacked what the game saved built of a plan pending at the save");
         }
         else
         {
