@@ -94,11 +94,12 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
-    /// A pile that offered plates at the save, whose delivery rested then: the loaded game's drone, its jobs filed
-    /// afresh, took it whole sooner and carries its plates, where the game saved's drone is still on its way to it.
+    /// A pile of plates, whose delivery rested at the save: the loaded game's drone, its jobs filed afresh, took it
+    /// whole sooner and carries its plates, where the game saved's drone is still on its way to it.
     /// </summary>
     [Theory]
     [InlineData("taken whole by the loaded game's drone", "saved", " IronPlatex4", true)]
+    [InlineData("more than the loaded game's drone carries", "saved", " IronPlatex5", false)]
     [InlineData("lying in the loaded game alone", "loaded", " IronPlatex4", false)]
     [InlineData("holding goods of no resting delivery too", "saved", " IronPlatex4 CopperPlatex2", false)]
     public void A_pile_that_offered_the_goods_of_a_resting_delivery_may_be_taken_whole(
@@ -123,7 +124,7 @@ public sealed class SoakAllowanceTests
             RandomPlayer.IsBuildersTimers(
                 [$"ResourceIn IronPlate belt {Site}: rests 23 ticks, held for a local drone undecided"],
                 [Site],
-                [Chest, Pile],
+                [Chest],
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 saved,
                 loaded,

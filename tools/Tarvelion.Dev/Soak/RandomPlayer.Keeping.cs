@@ -604,7 +604,7 @@ internal static partial class RandomPlayer
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
     /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that
-    /// offered them at the save and lies in the game saved alone, its goods taken whole by the loaded game's drone, and a pile
+    /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
@@ -648,8 +648,15 @@ internal static partial class RandomPlayer
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
         bool TakenWhole(string line) =>
             restingGoods is not null
-            && sources.Contains(SiteState(line)!.Value.Place)
             && DangerAnsweredAtLoad.IsPileTakenWhole(line, savedOnly, loadedOnly, restingGoods)
+            && OneKind().Match(line) is { Success: true } pile
+            && loadedOnly.Any(other =>
+                IsDrone(other)
+                && Carried().Match(other) is { Success: true } cargo
+                && cargo.Groups["type"].Value == pile.Groups["type"].Value
+                && int.Parse(cargo.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+            )
             && (takenWhole = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
@@ -913,6 +920,9 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@" drop Storage\[\d+\]\{ (?<type>\w+)x(?<count>\d+)\}$")]
     private static partial System.Text.RegularExpressions.Regex OneKind();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" carries (?<type>\w+) (?<count>\d+) ")]
+    private static partial System.Text.RegularExpressions.Regex Carried();
 
     /// <summary>
     /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery
