@@ -882,6 +882,13 @@ public sealed class SoakAllowanceTests
     [InlineData("no round at all", "plates", "none", ShunnedJob, true)]
     [InlineData("a job that the load found safe", "plates", "bricks", "", false)]
     [InlineData("another job found in danger", "plates", "bricks", "(6.5, 6.5) ResourceOut StoneBrick", false)]
+    [InlineData(
+        "another round, to a job found in danger as well",
+        "plates",
+        "bricks",
+        ShunnedJob + ";(6.5, 6.5) ResourceOut StoneBrick",
+        true
+    )]
     [InlineData("a game saved whose drone keeps away from the job", "bricks", "none", ShunnedJob, false)]
     [InlineData("a loaded game whose drone goes to the job as well", "plates", "plates", ShunnedJob, false)]
     public void A_plan_to_a_job_that_the_load_found_in_danger_is_left_out_only_where_the_loaded_drone_keeps_away(
@@ -900,7 +907,9 @@ public sealed class SoakAllowanceTests
                 _ => [],
             };
         var (first, second) = (WithPlan(Plan(saved)), WithPlan(Plan(loaded)));
-        var danger = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad(foundInDanger == "" ? [] : [foundInDanger]);
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad(
+            foundInDanger.Split(';', StringSplitOptions.RemoveEmptyEntries)
+        );
 
         var told = danger.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
 
@@ -914,7 +923,10 @@ public sealed class SoakAllowanceTests
             $"{how}: the loaded game's plan is {(other.Actions == drone.Actions ? "" : "not ")}the saved one"
         );
         // Such a job rests from the load's tick: a timer of the builders that no save keeps.
-        Assert.Equal(foundInDanger == "" ? 0 : 1, danger.RestingFromTheLoad().Count());
+        Assert.Equal(
+            foundInDanger.Split(';', StringSplitOptions.RemoveEmptyEntries).Length,
+            danger.RestingFromTheLoad().Count()
+        );
     }
 
     // Floors laid over one another at one place: one taken apart, two of the same kind and size being built. The game

@@ -93,20 +93,24 @@ internal static partial class RandomPlayer
         /// danger: the game saved asked later, or trusted an answer taken earlier, and found no creature near, while
         /// the loaded game's drone keeps away from that job and plans another round, or none. Where the drone is
         /// otherwise alike in both games, only its plan and the target it heads for are left out; a drone unlike in
-        /// anything else, or a plan of the loaded game that goes to such a job, is still told. Returns whether any
-        /// plan was left out.
+        /// anything else, or a plan of the loaded game that goes to such a job of the saved plan, is still told. The
+        /// loaded game's plan may go to another job that the load found in danger, whose answer lapsed sooner there.
+        /// Returns whether any plan was left out.
         /// </summary>
         public bool LeaveOutPlansAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
         {
             var shunned = _foundInDangerAtLoad;
             if (shunned.Count == 0)
                 return false;
-            var places = first
-                .AllEntities.GroupBy(entity => entity.EntityId)
-                .ToDictionary(same => same.Key, same => $"{same.First().Position}");
-            bool Shunned(OneDroneAction step) =>
+            static Dictionary<int, string> Places(SaveGame save) =>
+                save
+                    .AllEntities.GroupBy(entity => entity.EntityId)
+                    .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+            var (placesSaved, placesLoaded) = (Places(first), Places(second));
+            static string? Job(Dictionary<int, string> places, OneDroneAction step) =>
                 places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
-                && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}");
+                    ? $"{place} {step.Action} {step.ActionResourceType}"
+                    : null;
             var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
             var leftOut = false;
             foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
@@ -114,8 +118,10 @@ internal static partial class RandomPlayer
                 if (
                     drones.TryGetValue(drone.EntityId, out var saved)
                     && saved.Actions is { } plan
-                    && plan.Exists(Shunned)
-                    && drone.Actions?.Exists(Shunned) != true
+                    && plan.Select(step => Job(placesSaved, step)).OfType<string>().Where(shunned.Contains).ToHashSet()
+                        is { Count: > 0 } avoided
+                    && drone.Actions?.Exists(step => Job(placesLoaded, step) is { } job && avoided.Contains(job))
+                        != true
                 )
                 {
                     (drone.Actions, drone.Target) = (plan, saved.Target);
