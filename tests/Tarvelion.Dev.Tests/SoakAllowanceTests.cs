@@ -895,6 +895,40 @@ public sealed class SoakAllowanceTests
             ],
         };
 
+    /// <summary>
+    /// A drone on its way to fetch plates from the chest at (4.5, 4.5) in both games, whose deliveries of plates to the
+    /// sites at (10.5, 10.5) and (20.5, 20.5) rested at the save: the loaded game's drone, its jobs filed afresh without
+    /// their rests, plans for the one site, the game saved's for the other.
+    /// </summary>
+    [Theory]
+    [InlineData("to another site whose delivery rested", 11, "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate", true)]
+    [InlineData("to a site whose delivery did not rest", 11, "(10.5, 10.5) IronPlate", false)]
+    [InlineData("fetching elsewhere", 13, "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate", false)]
+    public void A_plan_for_deliveries_that_rested_at_the_save_may_go_otherwise(
+        string how,
+        int fetchedFrom,
+        string resting,
+        bool leftOut
+    )
+    {
+        var first = WithPlan(
+            Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+            Step(DroneAction.ResourceIn, 12, ResourceType.IronPlate)
+        );
+        var second = WithPlan(
+            Step(DroneAction.ResourceOut, fetchedFrom, ResourceType.IronPlate),
+            Step(DroneAction.ResourceIn, 14, ResourceType.IronPlate)
+        );
+
+        RandomPlayer.LeaveOutPlansForRestingDeliveries(first, second, [.. resting.Split(';')]);
+
+        var (saved, loaded) = (
+            first.AllEntities.OfType<EntityDroneBuildingYard>().Single(),
+            second.AllEntities.OfType<EntityDroneBuildingYard>().Single()
+        );
+        Assert.True((loaded.Actions == saved.Actions) == leftOut, how);
+    }
+
     private static readonly OneDroneAction[] PlatesToTheShunnedSite =
     [
         Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),

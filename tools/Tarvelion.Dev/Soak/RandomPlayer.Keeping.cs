@@ -419,7 +419,8 @@ internal static partial class RandomPlayer
                 researchAwaitedAt: Parsed(saved),
                 achievementsDue: due,
                 drillRecipes: drills,
-                lowEnergy: lowEnergy
+                lowEnergy: lowEnergy,
+                restingDeliveries: RestingDeliveries(rests)
             )
                 is { Length: 0 }
         )
@@ -1033,7 +1034,8 @@ internal static partial class RandomPlayer
         HashSet<string>? achievementsDue = null,
         DrillRecipes? drillRecipes = null,
         LowEnergyNamed? lowEnergy = null,
-        DangerAnsweredAtLoad? dangerAtLoad = null
+        DangerAnsweredAtLoad? dangerAtLoad = null,
+        HashSet<string>? restingDeliveries = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -1080,6 +1082,8 @@ internal static partial class RandomPlayer
             LeaveOutOrderOfBuildersPlans(first, second);
             LeaveOutParkedBuildersTimers(first, second);
             LeaveOutOrderOfStackedFloors(first, second);
+            if (restingDeliveries is not null)
+                LeaveOutPlansForRestingDeliveries(first, second, restingDeliveries);
         }
         dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
@@ -1188,6 +1192,53 @@ internal static partial class RandomPlayer
                 && drone.Actions is { } other
                 && Steps(plan).SequenceEqual(Steps(other))
                 && Totals(plan).SequenceEqual(Totals(other))
+            )
+                drone.Actions = plan;
+        }
+    }
+
+    /// <summary>The deliveries whose jobs held a timer at the save, each as its entity's place and the goods it takes.</summary>
+    private static HashSet<string> RestingDeliveries(List<string> rests) =>
+        rests
+            .Select(rest => RestingDelivery().Match(rest))
+            .Where(job => job.Success)
+            .Select(job => $"{job.Groups["place"].Value} {job.Groups["type"].Value}")
+            .ToHashSet();
+
+    /// <summary>
+    /// Where a builder drone takes the goods that it is on its way to fetch, where it fetches them alike in both games:
+    /// the deliveries that it plans after that step, and how much it fetches for them, when every one of them, in both
+    /// games, is a delivery whose job held a timer at the save. A load files the jobs afresh without their timers, so
+    /// the loaded game's drone may plan for deliveries that the game saved still holds back, and the game saved's for
+    /// what is left open there. A plan that fetches elsewhere, or delivers to a job that held no timer, is still told.
+    /// </summary>
+    internal static void LeaveOutPlansForRestingDeliveries(SaveGame first, SaveGame second, HashSet<string> resting)
+    {
+        static Dictionary<int, string> Places(SaveGame save) =>
+            save
+                .AllEntities.GroupBy(entity => entity.EntityId)
+                .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+        var (placesSaved, placesLoaded) = (Places(first), Places(second));
+        static bool ForResting(List<OneDroneAction> plan, Dictionary<int, string> places, HashSet<string> resting) =>
+            plan.Skip(1)
+                .All(step =>
+                    step.Action == DroneAction.ResourceIn
+                    && places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                    && resting.Contains($"{place} {step.ActionResourceType}")
+                );
+        var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+        foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+        {
+            if (
+                drones.TryGetValue(drone.EntityId, out var saved)
+                && saved.Actions is [var fetch, _, ..] plan
+                && drone.Actions is [var other, _, ..] otherPlan
+                && fetch.Action == DroneAction.ResourceOut
+                && other.Action == fetch.Action
+                && other.ActionEntity.LastEntityId == fetch.ActionEntity.LastEntityId
+                && other.ActionResourceType == fetch.ActionResourceType
+                && ForResting(plan, placesSaved, resting)
+                && ForResting(otherPlan, placesLoaded, resting)
             )
                 drone.Actions = plan;
         }
