@@ -818,40 +818,6 @@ public sealed class SoakAllowanceTests
         );
     }
 
-    // A drone under way with the same plan in both games, which took its job a search later in the loaded game, whose
-    // answer of danger from the load lapsed later: it looks again whether the work is worth finishing at another tick.
-    [Theory]
-    [InlineData("alike but for when it looks again", "", true)]
-    [InlineData("elsewhere", "elsewhere", false)]
-    [InlineData("with another plan", "plan", false)]
-    [InlineData("carrying otherwise", "carrying", false)]
-    public void A_drone_under_way_may_look_again_at_another_tick(string how, string fault, bool leftOut)
-    {
-        EntityDroneBuildingYard Under(int refresh) =>
-            new()
-            {
-                EntityId = 61,
-                Position = new Vec2(75.9f, 50.6f),
-                CurrentActionRaw = (byte)EntityDroneBuildingYard.EntityDroneBuildingYardAction.MoveToLoad,
-                RefreshTick = (Tick)refresh,
-                Actions = [Step(DroneAction.ResourceOut, 1043, ResourceType.IronAmmo)],
-            };
-        var (saved, loaded) = (Under(12124), Under(12142));
-        if (fault == "elsewhere")
-            loaded.Position = new Vec2(76.1f, 50.6f);
-        if (fault == "plan")
-            loaded.Actions = [Step(DroneAction.ResourceOut, 1044, ResourceType.IronAmmo)];
-        if (fault == "carrying")
-            loaded.Resource = new ResourceWithCount(ResourceType.IronAmmo, 2);
-
-        RandomPlayer.LeaveOutParkedBuildersTimers(
-            new SaveGame { AllEntities = [saved] },
-            new SaveGame { AllEntities = [loaded] }
-        );
-
-        Assert.True((loaded.RefreshTick == saved.RefreshTick) == leftOut, how);
-    }
-
     // Builder drones with a plan each: the drone of the game saved fetches plates for the site at (10.5, 10.5), where
     // it found no creature near; the load asked afresh, found one and its drone planned bricks for the site at
     // (20.5, 20.5) instead.

@@ -1249,17 +1249,10 @@ internal static partial class RandomPlayer
     /// Another drone may take a job first where a load files the job lists anew, or a chest's hold lapses at another
     /// tick, so the same deliveries are made by other drones or some ticks apart, and the drones land, and start their
     /// parking wait, at other ticks: where both games end with the drone parked at the same place, empty and with no
-    /// plan, only that wait differs. So, for a drone under way that stands at the same place in both games, doing the
-    /// same with the same plan and the same goods in hand, does the tick at which it next looks again whether its work
-    /// is still worth finishing, which each search sets anew. A drone parked elsewhere, carrying or planning otherwise
-    /// is still told.
+    /// plan, only that wait differs. A drone parked elsewhere, carrying or planning otherwise is still told.
     /// </summary>
-    internal static void LeaveOutParkedBuildersTimers(SaveGame first, SaveGame second)
+    private static void LeaveOutParkedBuildersTimers(SaveGame first, SaveGame second)
     {
-        static string UnderWay(EntityDroneBuildingYard drone) =>
-            $"{drone.Position} {drone.CurrentActionRaw} {drone.Target.LastEntityId} {drone.TargetOffset} "
-            + $"{drone.Resource} {drone.HoldResource} {drone.ActionDuration} "
-            + string.Join(" ", drone.Actions ?? []);
         static bool IsParkedEmpty(EntityDroneBuildingYard drone) =>
             drone.CurrentAction == EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked
             && drone.Resource.Count == 0
@@ -1280,13 +1273,6 @@ internal static partial class RandomPlayer
                     saved.FlyHeightPercent,
                     saved.CurrentSpeedScale
                 );
-            else if (
-                saved is { Actions: [_, ..] }
-                && UnderWay(saved) == UnderWay(drone)
-                && saved.FlyHeightPercent == drone.FlyHeightPercent
-                && saved.CurrentSpeedScale == drone.CurrentSpeedScale
-            )
-                drone.RefreshTick = saved.RefreshTick;
         }
     }
 
