@@ -679,6 +679,42 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A floor site whose delivery of bricks rested at the save: the game saved's drone took the bricks it had left over
+    // there, where the loaded game's, the jobs filed afresh, put them into the site it had just served.
+    private const string FloorSite = "EntityFloor floor.tiles (70.0, 92.0) Up Constructing hp 0";
+
+    [Theory]
+    [InlineData("begun in the game saved alone", FloorSite, "(70.0, 92.0)", true)]
+    [InlineData("a site whose delivery did not rest", FloorSite, "(69.0, 91.0)", false)]
+    [InlineData(
+        "a site standing otherwise too",
+        "EntityFloor floor.tiles (70.0, 92.0) Left Constructing hp 0",
+        "(70.0, 92.0)",
+        false
+    )]
+    [InlineData(
+        "a site finished in one game",
+        "EntityFloor floor.tiles (70.0, 92.0) Up Normal hp 20",
+        "(70.0, 92.0)",
+        false
+    )]
+    public void A_site_whose_delivery_rested_may_be_begun_in_one_game_only(
+        string how,
+        string savedSite,
+        string rested,
+        bool allowed
+    )
+    {
+        Assert.True(
+            RandomPlayer.IsSiteFilledOtherwise(
+                [$"ResourceIn StoneBrick floor.tiles {rested}: rests 22 ticks, held for a local drone undecided"],
+                Lines(ChestSaved, savedSite),
+                Lines(ChestSaved, "EntityFloor floor.tiles (70.0, 92.0) Up ConstructingEmpty hp 0")
+            ) == allowed,
+            how
+        );
+    }
+
     // Two piles of plates by the ship, whose delivery to a chest site rested at the save: the loaded game's drone took
     // the site's plates sooner, from the small pile, and the game saved's later, from the big one.
     private const string SmallPile = "EntityDrop drop (71.5, 64.5) Up Normal drop Storage[65535]{ IronPlatex4}";

@@ -250,6 +250,15 @@ internal static partial class RandomPlayer
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game's drones took the goods of a delivery that rested at the save from other piles");
         }
+        else if (IsSiteFilledOtherwise(rests, described, loaded))
+        {
+            Allowed(nameof(IsSiteFilledOtherwise));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drones shared the goods of deliveries that rested at the save otherwise among sites"
+            );
+        }
         else if (
             IsRestedDeliveryStoredInstead(
                 rests,
@@ -1195,6 +1204,36 @@ internal static partial class RandomPlayer
             )
                 drone.Actions = plan;
         }
+    }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in how far building sites are begun, where deliveries to each of
+    /// them rested at the save: a drone that has goods left over after a delivery takes them to the nearest site whose
+    /// job is open, and a load files the jobs afresh without their rests, so the two games' drones share out the same
+    /// goods otherwise among such sites. The drones came out alike, and every entity unlike is such a site, begun in one
+    /// game and not yet in the other, and alike in all else.
+    /// </summary>
+    internal static bool IsSiteFilledOtherwise(List<string> rests, string saved, string loaded)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        var resting = rests
+            .Select(rest => RestingDelivery().Match(rest))
+            .Where(job => job.Success)
+            .Select(job => job.Groups["place"].Value)
+            .ToHashSet();
+        bool IsSite(string line, List<string> others) =>
+            SiteState(line) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } site
+            && resting.Contains(site.Place)
+            && others.Any(other =>
+                SiteState(other) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } same
+                && same.Place == site.Place
+                && same.Status != site.Status
+                && same.Others == site.Others
+            );
+        return savedOnly.Count > 0
+            && savedOnly.All(line => IsSite(line, loadedOnly))
+            && loadedOnly.All(line => IsSite(line, savedOnly));
     }
 
     /// <summary>The deliveries whose jobs held a timer at the save, each as its entity's place and the goods it takes.</summary>
