@@ -135,6 +135,47 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A pile of plates by a chest, whose pickup rested at the save: the game saved's drone, its rest lapsed, cleared it
+    /// into the chest, where the loaded game's drone has only just set out for it.
+    /// </summary>
+    [Theory]
+    [InlineData("the pile's plates in the chest", "IronPlatex54", "ResourceOut IronPlate drop (64.5, 80.5)", true)]
+    [InlineData(
+        "other goods in the chest",
+        "IronPlatex24 CopperPlatex30",
+        "ResourceOut IronPlate drop (64.5, 80.5)",
+        false
+    )]
+    [InlineData("no pickup of that pile rested", "IronPlatex54", "ResourceOut IronPlate drop (90.5, 80.5)", false)]
+    [InlineData("a pickup of other goods rested", "IronPlatex54", "ResourceOut CopperPlate drop (64.5, 80.5)", false)]
+    public void A_store_may_hold_the_goods_of_a_pile_whose_pickup_rested(
+        string how,
+        string savedChest,
+        string rested,
+        bool allowed
+    )
+    {
+        string Chest(string held) =>
+            $"EntityChest chest.lvl1 (63.5, 80.5) Up Normal hp 100 in Storage[200]{{ {held}}} out ";
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"{rested}: rests 32 ticks, held for a local drone undecided"],
+                ["(64.5, 80.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines($"{Drone} (63.9, 85.0) Up Normal hp 60 carries IronPlate 9 MoveToLoad", Chest(savedChest)),
+                Lines(
+                    $"{Drone} (67.3, 77.7) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Chest("IronPlatex24"),
+                    "EntityDrop drop (64.5, 80.5) Up Normal drop Storage[65535]{ IronPlatex39}"
+                )
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
     /// </summary>

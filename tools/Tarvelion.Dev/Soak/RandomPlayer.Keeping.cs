@@ -678,6 +678,7 @@ internal static partial class RandomPlayer
                 || TakenApart(line)
                 || TakenWhole(line)
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
+                || IsStoredFromRestingPile(line, rests, unlike)
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
@@ -687,6 +688,33 @@ internal static partial class RandomPlayer
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         return explained;
     }
+
+    /// <summary>
+    /// Whether this line is a store that holds otherwise, in one kind of goods alone, than in the other game, where a
+    /// pile of those goods, whose pickup job held a timer at the save, is unlike too: the drone of one game cleared the
+    /// pile into the store sooner than the other's.
+    /// </summary>
+    private static bool IsStoredFromRestingPile(string line, List<string> rests, List<string> unlike)
+    {
+        if (
+            !Holdings().IsMatch(line)
+            || unlike.Find(other => other != line && WithoutHoldings(other) == WithoutHoldings(line)) is not { } other
+        )
+            return false;
+        var kind = HeldMore(line, other) is ({ } more, _) ? more : HeldMore(other, line).Type;
+        return kind is not null
+            && rests.Any(rest =>
+                RestingPickup().Match(rest) is { Success: true } job
+                && job.Groups["type"].Value == kind
+                && unlike.Any(pile =>
+                    pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                    && SiteState(pile)?.Place == job.Groups["place"].Value
+                )
+            );
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceOut (?<type>\w+) \S* (?<place>\([^)]*\)):")]
+    private static partial System.Text.RegularExpressions.Regex RestingPickup();
 
     /// <summary>
     /// Whether this line is a turret that holds more rounds in one game than in the other, and is otherwise alike,
