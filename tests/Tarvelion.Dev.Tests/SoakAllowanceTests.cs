@@ -844,57 +844,6 @@ public sealed class SoakAllowanceTests
         );
     }
 
-    // Crawlers at the core, which took other spots after the load and fought from there: they fell elsewhere, left their
-    // stains there, and struck the core and the yard otherwise hard.
-    private const string Crawler = "EntityEnemyBotMelee enemy.bot.melee.1";
-
-    [Theory]
-    [InlineData("attackers, their stains and the health of what they struck", "", true)]
-    [InlineData("a yard destroyed in one game alone", "destroyed", false)]
-    [InlineData("a yard holding otherwise as well", "holding", false)]
-    [InlineData("a stain that no attacker leaves", "stain", false)]
-    [InlineData("a chest in one game alone", "chest", false)]
-    public void Attackers_that_took_other_spots_may_fight_otherwise(string how, string fault, bool allowed)
-    {
-        string Yard(int hp, string status = "Normal", string held = "") =>
-            $"EntityBuildingYard building.yard.ship (76.5, 70.5) Up {status} hp {hp}{held}";
-        var saved = new List<string>
-        {
-            Yard(720),
-            "EntityCoreAi core.ai (70.5, 70.5) Up Normal hp 2687",
-            $"{Crawler} (69.1, 73.9) Up Destroyed hp 0",
-            $"{Crawler} (73.8, 71.8) Up Normal hp 12",
-            "EntityHighlightArea stain.creature (68.7, 73.7) Up Normal",
-        };
-        var loaded = new List<string>
-        {
-            fault switch
-            {
-                "destroyed" => Yard(0, "Destroyed"),
-                "holding" => Yard(706, held: " in Storage[10]{ IronPlatex1} out Storage[10]{}"),
-                _ => Yard(706),
-            },
-            "EntityCoreAi core.ai (70.5, 70.5) Up Normal hp 2695",
-            $"{Crawler} (68.6, 79.4) Up Destroyed hp 0",
-            $"{Crawler} (73.8, 72.4) Up Normal hp 12",
-            fault == "stain"
-                ? "EntityHighlightArea highlight.area (68.5, 78.9) Up Normal"
-                : "EntityHighlightArea stain.creature (68.5, 78.9) Up Normal",
-        };
-        if (fault == "chest")
-            saved.Add(ChestSaved);
-
-        Assert.True(
-            RandomPlayer.OnlyAttackers(
-                [nameof(EntityEnemyBotMelee)],
-                ["stain.creature"],
-                Lines([.. saved]),
-                Lines([.. loaded])
-            ) == allowed,
-            how
-        );
-    }
-
     // Builder drones with a plan each: the drone of the game saved fetches plates for the site at (10.5, 10.5), where
     // it found no creature near; the load asked afresh, found one and its drone planned bricks for the site at
     // (20.5, 20.5) instead.

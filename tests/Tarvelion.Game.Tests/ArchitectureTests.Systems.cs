@@ -12,6 +12,8 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static readonly Dictionary<string, string> AsksASystemOnPurpose = new()
     {
+        ["EntityDrop.NoChestNote asks SystemDrones"] =
+            "words in a pile's panel on why the drones leave it, which decide nothing; a game without drones says none",
         ["SystemEntityAction.SayNotFinished asks SystemSelectEntity"] =
             "words why the drones' work was taken down as a plan's refusal says it; a game without the selection "
             + "takes it down alike, unexplained",

@@ -1266,6 +1266,8 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinEntityInfo>(), () => SelectUpgrading("furnace.lvl1"), null),
             // A drill that has nothing left to dig says so in its own words.
             (_game.Window<WinEntityInfo>(), () => SelectSpent("drill.lvl1"), null),
+            // A pile that no chest keeps says why it lies there and how a chest comes to keep it, at length.
+            (_game.Window<WinEntityInfo>(), SelectPileNoChestKeeps, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
@@ -1519,6 +1521,15 @@ public sealed partial class AllWindowsTests : IDisposable
         var drill = (EntityMining)Add(sid);
         drill.Engine.WorkStatus = WorkingStatus.OreEmpty;
         _game.Do(new CmdSelectEntity(drill));
+    }
+
+    private void SelectPileNoChestKeeps()
+    {
+        _game.Post(new CmdDropResources(Yard + new Vec2(0, 6), [new(ResourceType.Glass, 5)], 6));
+        _game.Settle();
+        var pile = _game.All<EntityDrop>().Single(pile => pile.DroneResourceSource.Type == ResourceType.Glass);
+        _added.Add(pile);
+        _game.Do(new CmdSelectEntity(pile));
     }
 
     private void SearchForNothing()

@@ -269,10 +269,14 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>
     /// Powers a building from the nearest pole, by a line of poles to a cell beside it. Where that pole is hemmed in
     /// by the building and already reaches it, as one beside a building put up next to it does, no line is needed.
+    /// A wrecked pole offers no arrows to lay a line on from: the nearest that stands.
     /// </summary>
     protected void Power(EntityBase building, Vec2? beside = null)
     {
-        var pole = Game.Nearest("electricity.pole", building.Position);
+        var pole = Game.All<EntityBase>()
+            .Where(entity => entity.Sid.StartsWith("electricity.pole", StringComparison.Ordinal) && !entity.IsDestroyed)
+            .MinBy(entity => (entity.Position - building.Position).SqrLength)
+            ?? throw new DriverException($"No pole stands to power {building} from.");
         var reached = pole is EntityElectricityLineBase { IsPlanned: false } line && line.Covers(building);
         Player.LayPoles(
             pole,

@@ -327,18 +327,20 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         {
             // The network carries the scarer's draw only where it gives as much beside what it serves first. The
             // wind gives little and not always, and the woods that would feed a heat plant are felled: solar arrays
-            // of the resonators left over from the research, which give by day.
+            // of the resonators left over from the research, which neither night nor weather dims. The scarer's
+            // window shows what its network gives and what all its consumers ask, the scarer among them, and the
+            // player looks again every ten minutes, as the wind drops and plants start.
             if (
-                waited == 1
+                waited % 10 == 1
                 && Game.Get(scarer)
                     is EntityAlienScarer { PowerAccumulating: false, ElectricSubSystem: { } network } idle
-                && network.TotalPower < idle.ElectricityConsumerConsumption + network.SumPowerConsumers
+                && network.TotalPower < network.SumPowerConsumers + ChargeMargin
             )
             {
                 Note($"the scarer waits for power: {Charge(idle)}");
-                // The scarer is served before the plants: the arrays make up what the network gives short of its draw,
-                // with a margin, and leave the steel plates that the crew's platform is built of.
-                SolarArrays(idle.ElectricityConsumerConsumption + 50 - (int)network.TotalPower);
+                // The scarer is served after every plant: the arrays make up what the network gives short of all
+                // that its consumers ask, with a margin for the wind.
+                SolarArrays((int)(network.SumPowerConsumers + ChargeMargin - network.TotalPower));
             }
             if (waited >= 40)
                 throw new DriverException(
@@ -366,7 +368,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.Wood, 30),
             (ResourceType.IronAmmo, 60),
             (ResourceType.Oxygen, 30),
-            (ResourceType.SteelPlate, 60),
+            (ResourceType.SteelPlate, PlatformSteel),
             (ResourceType.Glass, 30),
         ];
         Note(
@@ -427,28 +429,48 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         WaitFor(60.Minutes(), made);
     }
 
-    /// <summary>Solar arrays beside the base, each powered, as many as give the power asked, of what the stores hold.</summary>
+    /// <summary>
+    /// Solar arrays and panels beside the base, each powered, as many as give the power asked, of what the stores hold:
+    /// arrays of the resonators left over from the research, as far as the steel plates go beyond those that the
+    /// crew's platform is built of, and panels of silicon plates, glass and copper cable for the rest.
+    /// </summary>
     private void SolarArrays(int power)
     {
         const string Array = "electricity.solar.lvl2";
-        var each = (
-            (ConfigEntityElectricityPowerSimpleBase)Game.Create<EntityBase>(Array, Start.X, Start.Y).ConfigBase
-        ).ElectricityPower;
-        var count = (power + each - 1) / each;
+        const string Panel = "electricity.solar.lvl1";
+        var spare = Math.Min(
+            (InTheChests(ResourceType.SteelPlate) - PlatformSteel) / 10,
+            InTheChests(ResourceType.OpticalResonator) / 4
+        );
+        var arrays = Math.Clamp(Needed(Array, power), 0, Math.Max(spare, 0));
+        var panels = Needed(Panel, power - arrays * PowerOf(Array));
         WaitFor(
             30.Minutes(),
-            (ResourceType.SiliconPlate, 20 * count),
-            (ResourceType.OpticalResonator, 4 * count),
-            (ResourceType.SteelPlate, 10 * count)
+            (ResourceType.SiliconPlate, 20 * arrays + 8 * panels),
+            (ResourceType.OpticalResonator, 4 * arrays),
+            (ResourceType.SteelPlate, 10 * arrays),
+            (ResourceType.Glass, 8 * panels),
+            (ResourceType.CopperCable, 10 * panels)
         );
-        for (var built = 0; built < count; built++)
+        foreach (var sid in Enumerable.Repeat(Array, arrays).Concat(Enumerable.Repeat(Panel, panels)))
         {
-            var array = Player.Build(Array, FreePlace(Array, Start + new Vec2(-14, -14)));
+            var source = Player.Build(sid, FreePlace(sid, Start + new Vec2(-14, -14)));
             Player.Deselect();
-            Power(Built(array));
+            Power(Built(source));
         }
-        Note($"{count} solar arrays of {each} each stand by the base");
+        Note(
+            $"{arrays} solar arrays of {PowerOf(Array)} and {panels} panels of {PowerOf(Panel)} each stand by the base"
+        );
     }
+
+    /// <summary>How much power a source gives, as its record says.</summary>
+    private int PowerOf(string sid) =>
+        (
+            (ConfigEntityElectricityPowerSimpleBase)Game.Create<EntityBase>(sid, Start.X, Start.Y).ConfigBase
+        ).ElectricityPower;
+
+    /// <summary>How many of a source give at least the power asked; none where none is asked.</summary>
+    private int Needed(string sid, int power) => power <= 0 ? 0 : (power + PowerOf(sid) - 1) / PowerOf(sid);
 
     /// <summary>How far the scarer has charged, and what its network gives and takes.</summary>
     private static string Charge(EntityAlienScarer scarer) =>
@@ -1519,8 +1541,12 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityBase OilToCables(EntityBase pump)
     {
+        // Its long belts take iron plates by the hundred: the wrecks since the last look are put to repair first, the
+        // plates' own line among them, and the plates for the belts are waited for.
+        Tend();
         WaitFor(
             40.Minutes(),
+            (ResourceType.IronPlate, 150),
             (ResourceType.SteelGirder, 30),
             (ResourceType.Glass, 60),
             (ResourceType.Concrete, 80),
@@ -1657,6 +1683,12 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note($"the chest at {chest.Position} keeps {shown} back (asked {count})");
     }
 
+    /// <summary>How much more power than its consumers ask the scarer's network is given, as the wind drops and plants start.</summary>
+    private const int ChargeMargin = 100;
+
+    /// <summary>How many steel plates the crew's platform is built of.</summary>
+    private const int PlatformSteel = 60;
+
     /// <summary>How far from the oil pump, and how far turned from the way away from the base, the acid's plant may stand.</summary>
     private static readonly int[] Distances = [14, 20, 26, 32];
     private static readonly float[] Turns = [0f, 0.6f, -0.6f, 1.2f, -1.2f];
@@ -1678,9 +1710,24 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     private bool _cableLine;
     private int _unplugged;
 
-    /// <summary>Notes when plants come off the network or back on, as the wrecks of an attack are mended.</summary>
+    /// <summary>The wrecks that stood when the base was last tended.</summary>
+    private HashSet<int> _wrecksLastLook = [];
+
+    /// <summary>
+    /// Notes when plants come off the network or back on, as the wrecks of an attack are mended; and has the wrecks
+    /// repaired that stand since the last look, those of buildings wrecked a second time among them, which are noted
+    /// only once. Where a wreck is new, the tending after this has them all repaired.
+    /// </summary>
     protected override void TendSawmills()
     {
+        var wrecks = Game.All<EntityBase>()
+            .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase)
+            .Select(entity => entity.EntityId)
+            .ToHashSet();
+        if (wrecks.Count > 0 && wrecks.IsSubsetOf(_wrecksLastLook))
+            RepairAll();
+        _wrecksLastLook = wrecks;
+        PlatesForTheRepairs();
         var unplugged = Game.All<EntityInOutWithEngineBase>()
             .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityUnplug)
             .ToList();
@@ -1689,6 +1736,40 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         _unplugged = unplugged.Count;
         Note(
             $"{unplugged.Count} plants off the network: {string.Join(", ", unplugged.Select(plant => $"{plant.Sid} at {plant.Position} {plant.Status}{(plant.StorageConstructing is { } wants ? $" wanting {string.Join(" ", wants.Where(need => !need.IsFull))}" : "")}"))}; {Game.All<EntityBase>().Count(entity => entity.Sid.StartsWith("electricity.pole", StringComparison.Ordinal) && !entity.IsDestroyed)} poles stand"
+        );
+    }
+
+    /// <summary>
+    /// Every building and every repair takes iron plates: where no chest holds one and sites wait for them, as when a
+    /// raid wrecked the plates' own line while the rest went into building, a sawmill whose trees are felled is taken
+    /// apart, one at each look, for the plates it is built of.
+    /// </summary>
+    private void PlatesForTheRepairs()
+    {
+        if (
+            InTheChests(ResourceType.IronPlate) > 0
+            || !Game.All<EntityConstructingBase>()
+                .Exists(site =>
+                    !site.IsPlanned
+                    && Array.Exists(site.StorageConstructing ?? [], need =>
+                        need.Type == ResourceType.IronPlate && !need.IsFull
+                    )
+                )
+            || Game.All<EntitySawmill>()
+                .Find(sawmill =>
+                    sawmill is { Ready: true, TargetForest: null }
+                    && sawmill.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+                )
+                is not { } idle
+        )
+            return;
+        Player.Select(idle);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Note(
+            $"no iron plate in the chests for the sites that want them: the sawmill at {idle.Position}, with no trees in reach, taken apart"
         );
     }
 

@@ -308,26 +308,42 @@ public sealed class ChestTests : BuildingScenario
     /// <summary>
     /// A full chest at the end of a line stops everything behind it, whose panels say only that they are full: the
     /// chest's own panel says that it is full, and one with room says nothing of it, nor a full one with a belt on
-    /// from its front, past which the line keeps moving.
+    /// from its front, past which the line keeps moving. It speaks of a belt standing still only while something waits
+    /// in its port, as one that drones filled has none, and of drones taking from it only while they may.
     /// </summary>
     [Theory]
-    [InlineData(false, false, false)]
-    [InlineData(true, false, true)]
-    [InlineData(true, true, false)]
-    public void A_full_chest_says_that_it_takes_nothing_more(bool full, bool beltOn, bool says)
+    [InlineData(false, false, true, false, null)]
+    [InlineData(true, false, true, false, "Chest.Full")]
+    [InlineData(true, false, true, true, "Chest.Full.NoDrones")]
+    [InlineData(true, false, false, false, "Chest.Full.Idle")]
+    [InlineData(true, false, false, true, "Chest.Full.Idle.NoDrones")]
+    [InlineData(true, true, true, false, null)]
+    public void A_full_chest_says_that_it_takes_nothing_more(
+        bool full,
+        bool beltOn,
+        bool waiting,
+        bool dronesBarred,
+        string? key
+    )
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
         if (beltOn)
             Game.Add("belt", 20.5f, 21.5f);
         Game.Step(1);
+        if (dronesBarred)
+            Game.Do(new CmdChestParams(chest, 0, 0, disableDroneGet: true));
         chest.StorageIn!.Put(Wood, full ? chest.StorageIn.MaxCountStack : 1);
+        if (waiting)
+            Assert.True(chest.Children![0].PutResourceToBelt(0, Wood));
 
         var shown = new WinEntityInfoData();
         chest.GetWindowInfoData(shown);
 
-        Assert.Equal(full, chest.StorageIn.IsFull);
-        Assert.Equal(beltOn, chest.Children![0].ForwardBelt != null);
-        Assert.Equal(says ? LangUtils.Lang("Chest.Full") : null, shown.TextInfoBlock ? shown.TextInfoText : null);
+        Assert.Equal(
+            (full, beltOn, dronesBarred),
+            (chest.StorageIn.IsFull, chest.Children![0].ForwardBelt != null, chest.DisabledDroneGet)
+        );
+        Assert.Equal(key is null ? null : LangUtils.Lang(key), shown.TextInfoBlock ? shown.TextInfoText : null);
     }
 
     public enum EndHolds

@@ -343,6 +343,25 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal("Research.StartErrorSampler".Lang(sample), info.CantStartReason.Text);
     }
 
+    /// <summary>
+    /// A deposit worked out still offers its sample, and the page counts it among the places a sample can be had: the
+    /// explorer sent there comes back with it, so the page does not send the player to a sample that is not there.
+    /// </summary>
+    [Fact]
+    public void The_explorer_sent_to_a_worked_out_deposit_brings_its_sample()
+    {
+        var (explorer, deposit) = AddExplorerAndIronDeposit();
+        var mine = (IEntityMine)deposit;
+        mine.GetResource(mine.GetResourceLeft(1), 1, out _, out _);
+        Game.Step(2);
+        Assert.True(mine.Empty);
+        Assert.True(UiUtils.CanSampleBeHad(Game.World, ResourceType.ResearchSampleOre));
+
+        var jobs = (ComponentExplorerDroneActionButton)deposit.ExplorerDroneAction!;
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
+        Game.RunUntil(() => explorer.HaveSampler, 2.Minutes());
+    }
+
     /// <summary>A powered core with an explorer, and iron ore within its reach to take the sample of.</summary>
     private (EntityDroneExplorer Explorer, EntityObstacleBase Deposit) AddExplorerAndIronDeposit()
     {

@@ -23,6 +23,10 @@ public sealed partial class DroneBehaviorBuildingYard2
 
     private GameStatistics Statistics => World.ConfigGame.GameStatistics;
 
+    /// <summary>Whether any storage keeps this type, so that drones have somewhere to carry a pile of it.</summary>
+    public bool HasStorageFor(ResourceType type) =>
+        type is > ResourceType.None and < ResourceType.MaxResourceCount && _putResources[(int)type] is { Count: > 0 };
+
     /// <summary>Whether piles of this type wait, for want of room, before drones pick them up again. No save keeps it.</summary>
     public bool IsPickUpResting(ResourceType type) => _stopPutResource[(int)type] > World.Tick;
 

@@ -23,6 +23,17 @@ public sealed partial class SystemDrones : SystemBase
         return false;
     }
 
+    /// <summary>Whether some storage keeps this resource, where builder drones would carry a pile of it.</summary>
+    public bool HasStorageFor(ResourceType type)
+    {
+        foreach (var controller in _droneControllers)
+        {
+            if (controller is DroneBehaviorBuildingYard2 builders)
+                return builders.HasStorageFor(type);
+        }
+        return false;
+    }
+
     public override IEnumerable<float> Init()
     {
         _droneControllers =

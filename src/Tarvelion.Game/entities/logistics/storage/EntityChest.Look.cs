@@ -43,8 +43,8 @@ public sealed partial class EntityChest
         // A full chest at the end of a line stops the belt and the building that feeds it, whose panels say only
         // that they are full: the chest says that it is the one. With a belt on from its front, what passes goes on
         // and nothing stands still.
-        else if (Ready && IsStorageFull && Children is [{ ForwardBelt: null }, ..])
-            win.AddTextInfo(LangUtils.Lang("Chest.Full"));
+        else if (Ready && IsStorageFull && Children is [{ ForwardBelt: null } port, ..])
+            win.AddTextInfo(LangUtils.Lang(FullTextKey(port)));
         if (CanSetFilter)
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
         if (FilterResourceType != ResourceType.None)
@@ -53,6 +53,25 @@ public sealed partial class EntityChest
             _filterInfo[0].Type = FilterResourceType;
             win.AddCollect(_filterInfo, LangUtils.Lang("Filter.Chest"));
         }
+    }
+
+    /// <summary>
+    /// What a full chest at the end of its line says. It speaks of the belt that ends here only while something waits
+    /// in its port, as a chest that drones filled has no belt standing still, and names only the ways out that are open:
+    /// drones barred from taking never empty it.
+    /// </summary>
+    private string FullTextKey(EntityBeltSlave port)
+    {
+        var waiting = false;
+        for (var slot = 0; slot <= ThroughSlot && slot < port.ResourceCountInStorage; slot++)
+            waiting |= port.SlotAt(slot) != ResourceType.None;
+        return (waiting, DisabledDroneGet) switch
+        {
+            (true, false) => "Chest.Full",
+            (true, true) => "Chest.Full.NoDrones",
+            (false, false) => "Chest.Full.Idle",
+            (false, true) => "Chest.Full.Idle.NoDrones",
+        };
     }
 
     /// <summary>

@@ -24,6 +24,10 @@ public sealed class EntityDrop
     private ResourceType _titleResourceType;
     private string? _titleLangId;
 
+    // The window asks every frame: the words on a pile that no chest keeps are put together once for its resource and
+    // the language.
+    private (ResourceType Type, string? Second, Common.Lang? Language, string? Text) _noChestNote;
+
     public override EntityLayer Layer => EntityLayer.Base;
 
     public override MiniMapType MiniMapType => MiniMapType.Drone;
@@ -108,6 +112,42 @@ public sealed class EntityDrop
 
         win.AddStorage(StorageOut.Content);
         win.AddTitle(_titleLangId);
+        if (NoChestNote(type) is { } note)
+            win.AddTextInfo(note);
+    }
+
+    /// <summary>
+    /// Drones carry a pile away only to what needs it or to a chest that keeps its resource, and a new chest keeps
+    /// nothing: without such a chest the pile lies here, and its words say why and how a chest comes to keep it, or
+    /// the player waits beside a pile that the drones pass by.
+    /// </summary>
+    private string? NoChestNote(ResourceType type)
+    {
+        if (
+            type == ResourceType.None
+            || (World as World)?.GetSystem<SystemDrones>() is not { } drones
+            || drones.HasStorageFor(type)
+        )
+            return null;
+
+        var game = World.ConfigGame;
+        var second =
+            game.ParamsCache.ChestLogic ? "Drop.NoChest.Filter"
+            : game.IsTutorialMission && game.Quests.IsResearchLocked(EntityChest.NeedResearchSid) ? "Drop.NoChest.Held"
+            : "Drop.NoChest.Research";
+        var language = Common.Lang.Instance;
+        if (_noChestNote.Type != type || _noChestNote.Second != second || _noChestNote.Language != language)
+        {
+            var name = EntityUtils.GetResourceName(type);
+            var research = EntityUtils.GetResearchName(EntityChest.NeedResearchSid);
+            _noChestNote = (
+                type,
+                second,
+                language,
+                $"{LangUtils.Lang("Drop.NoChest", name)} {LangUtils.Lang(second, name, research)}"
+            );
+        }
+        return _noChestNote.Text;
     }
 
     public override void CopyFrom(EntityBase fromEntity)
