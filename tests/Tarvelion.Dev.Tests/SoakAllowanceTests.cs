@@ -827,6 +827,12 @@ public sealed class SoakAllowanceTests
     [InlineData("a mark of another plan", "EntityMark mark (70.5, 83.5) Up Normal", "", false)]
     [InlineData("a mark in the loaded game alone", "", Mark, false)]
     [InlineData("the mark and a chest unlike", Mark + "\nEntityChest chest.lvl1 (9.5, 9.5) 0 Normal hp 100", "", false)]
+    [InlineData(
+        "the mark and a chest in the loaded game alone",
+        Mark,
+        "EntityChest chest.lvl1 (9.5, 9.5) 0 Normal hp 100",
+        false
+    )]
     public void What_the_game_saved_built_of_a_plan_pending_at_the_save_may_lack(
         string how,
         string savedOnly,
@@ -896,6 +902,12 @@ public sealed class SoakAllowanceTests
     [InlineData("to another site whose delivery rested", 11, "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate", true)]
     [InlineData("to a site whose delivery did not rest", 11, "(10.5, 10.5) IronPlate", false)]
     [InlineData("fetching elsewhere", 13, "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate", false)]
+    [InlineData(
+        "fetching other goods",
+        11,
+        "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate;(20.5, 20.5) StoneBrick",
+        false
+    )]
     public void A_plan_for_deliveries_that_rested_at_the_save_may_go_otherwise(
         string how,
         int fetchedFrom,
@@ -903,13 +915,14 @@ public sealed class SoakAllowanceTests
         bool leftOut
     )
     {
+        var goods = how == "fetching other goods" ? ResourceType.StoneBrick : ResourceType.IronPlate;
         var first = WithPlan(
             Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
             Step(DroneAction.ResourceIn, 12, ResourceType.IronPlate)
         );
         var second = WithPlan(
-            Step(DroneAction.ResourceOut, fetchedFrom, ResourceType.IronPlate),
-            Step(DroneAction.ResourceIn, 14, ResourceType.IronPlate)
+            Step(DroneAction.ResourceOut, fetchedFrom, goods),
+            Step(DroneAction.ResourceIn, 14, goods)
         );
 
         RandomPlayer.LeaveOutPlansForRestingDeliveries(first, second, [.. resting.Split(';')]);

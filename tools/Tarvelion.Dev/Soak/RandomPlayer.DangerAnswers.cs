@@ -102,11 +102,7 @@ internal static partial class RandomPlayer
             var shunned = _foundInDangerAtLoad;
             if (shunned.Count == 0)
                 return false;
-            static Dictionary<int, string> Places(SaveGame save) =>
-                save
-                    .AllEntities.GroupBy(entity => entity.EntityId)
-                    .ToDictionary(same => same.Key, same => $"{same.First().Position}");
-            var (placesSaved, placesLoaded) = (Places(first), Places(second));
+            var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
             static string? Job(Dictionary<int, string> places, OneDroneAction step) =>
                 places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
                     ? $"{place} {step.Action} {step.ActionResourceType}"

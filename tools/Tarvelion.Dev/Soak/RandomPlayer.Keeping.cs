@@ -726,14 +726,18 @@ internal static partial class RandomPlayer
         return (fewerInSaved ? deliveringTo.Saved : deliveringTo.Loaded).Contains(state.Place);
     }
 
+    /// <summary>Where each entity of a saved game stands, by its id: the first of those that share an id.</summary>
+    private static Dictionary<int, string> PlacesById(SaveGame save) =>
+        save
+            .AllEntities.GroupBy(entity => entity.EntityId)
+            .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+
     /// <summary>
     /// The places that the builder drones of a game, as saved, are bound for with goods: each delivery in their plans.
     /// </summary>
     private static HashSet<string> DeliveringTo(SaveGame save)
     {
-        var places = save
-            .AllEntities.GroupBy(entity => entity.EntityId)
-            .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+        var places = PlacesById(save);
         return save
             .AllEntities.OfType<EntityDroneBuildingYard>()
             .SelectMany(drone => drone.Actions ?? [])
@@ -1264,11 +1268,7 @@ internal static partial class RandomPlayer
     /// </summary>
     internal static void LeaveOutPlansForRestingDeliveries(SaveGame first, SaveGame second, HashSet<string> resting)
     {
-        static Dictionary<int, string> Places(SaveGame save) =>
-            save
-                .AllEntities.GroupBy(entity => entity.EntityId)
-                .ToDictionary(same => same.Key, same => $"{same.First().Position}");
-        var (placesSaved, placesLoaded) = (Places(first), Places(second));
+        var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
         static bool ForResting(List<OneDroneAction> plan, Dictionary<int, string> places, HashSet<string> resting) =>
             plan.Skip(1)
                 .All(step =>
