@@ -93,6 +93,122 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A pile of plates, whose delivery rested at the save: the loaded game's drone, its jobs filed afresh, took it
+    /// whole sooner and carries its plates, where the game saved's drone is still on its way to it.
+    /// </summary>
+    [Theory]
+    [InlineData("taken whole by the loaded game's drone", "saved", " IronPlatex4", true)]
+    [InlineData("more than the loaded game's drone carries", "saved", " IronPlatex5", false)]
+    [InlineData("lying in the loaded game alone", "loaded", " IronPlatex4", false)]
+    [InlineData("holding goods of no resting delivery too", "saved", " IronPlatex4 CopperPlatex2", false)]
+    public void A_pile_that_offered_the_goods_of_a_resting_delivery_may_be_taken_whole(
+        string how,
+        string lyingIn,
+        string held,
+        bool allowed
+    )
+    {
+        const string Pile = "(102.5, 93.5)";
+        var pile = $"EntityDrop drop {Pile} Up Normal drop Storage[65535]{{{held}}}";
+        var (savedDrone, loadedDrone) = (
+            $"{Drone} (101.9, 93.0) 0 Normal hp 50 carries None 0 MoveToLoad",
+            $"{Drone} (89.7, 81.7) 0 Normal hp 50 carries IronPlate 4 MoveToUnload"
+        );
+        var (saved, loaded) =
+            lyingIn == "saved"
+                ? (Lines(savedDrone, ChestSaved, pile), Lines(loadedDrone, ChestSaved))
+                : (Lines(savedDrone, ChestSaved), Lines(loadedDrone, ChestSaved, pile));
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate belt {Site}: rests 23 ticks, held for a local drone undecided"],
+                [Site],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                restingGoods: [ResourceType.IronPlate]
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A pile of plates by a chest, whose pickup rested at the save: the game saved's drone, its rest lapsed, cleared it
+    /// into the chest, where the loaded game's drone has only just set out for it.
+    /// </summary>
+    [Theory]
+    [InlineData("the pile's plates in the chest", "IronPlatex54", "ResourceOut IronPlate drop (64.5, 80.5)", true)]
+    [InlineData(
+        "other goods in the chest",
+        "IronPlatex24 CopperPlatex30",
+        "ResourceOut IronPlate drop (64.5, 80.5)",
+        false
+    )]
+    [InlineData("no pickup of that pile rested", "IronPlatex54", "ResourceOut IronPlate drop (90.5, 80.5)", false)]
+    [InlineData("a pickup of other goods rested", "IronPlatex54", "ResourceOut CopperPlate drop (64.5, 80.5)", false)]
+    public void A_store_may_hold_the_goods_of_a_pile_whose_pickup_rested(
+        string how,
+        string savedChest,
+        string rested,
+        bool allowed
+    )
+    {
+        string Chest(string held) =>
+            $"EntityChest chest.lvl1 (63.5, 80.5) Up Normal hp 100 in Storage[200]{{ {held}}} out ";
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"{rested}: rests 32 ticks, held for a local drone undecided"],
+                ["(64.5, 80.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines($"{Drone} (63.9, 85.0) Up Normal hp 60 carries IronPlate 9 MoveToLoad", Chest(savedChest)),
+                Lines(
+                    $"{Drone} (67.3, 77.7) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Chest("IronPlatex24"),
+                    "EntityDrop drop (64.5, 80.5) Up Normal drop Storage[65535]{ IronPlatex39}"
+                )
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
+    /// it four rounds already, where the game saved's drone still carries them there.
+    /// </summary>
+    [Theory]
+    [InlineData("brought in the loaded game, on their way in the game saved", 50, "saved", true)]
+    [InlineData("no drone of the game saved bound for it", 50, "", false)]
+    [InlineData("the drone bound for it in the game that holds more", 50, "loaded", false)]
+    [InlineData("fewer rounds in the loaded game", 42, "saved", false)]
+    public void Rounds_on_their_way_in_one_game_may_be_brought_in_the_other(
+        string how,
+        int loadedRounds,
+        string bound,
+        bool allowed
+    )
+    {
+        const string Turret = "(64.0, 65.0)";
+        string Gun(int rounds) => $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 400 rounds {rounds}";
+        HashSet<string> To(string game) => bound == game ? [Turret] : [];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate chest.lvl1 {Site}: rests 7 ticks, held for a local drone undecided"],
+                [Site],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines($"{Drone} (75.4, 63.5) 0 Normal hp 50 carries IronAmmo 4 MoveToUnload", ChestSaved, Gun(46)),
+                Lines($"{Drone} (64.1, 65.0) 0 Normal hp 50 carries None 0 MoveToLoad", ChestSaved, Gun(loadedRounds)),
+                deliveringTo: (To("saved"), To("loaded"))
+            ) == allowed,
+            how
+        );
+    }
+
     [Theory]
     [InlineData(
         "goods that no resting delivery fetched",
@@ -604,16 +720,286 @@ public sealed class SoakAllowanceTests
         );
     }
 
-    [Fact]
-    public void A_job_that_the_load_found_in_danger_rests_from_the_load_as_a_timer_of_the_builders()
-    {
-        const string Job = "(10.5, 10.5) ResourceIn IronPlate";
+    // A floor site whose delivery of bricks rested at the save: the game saved's drone took the bricks it had left over
+    // there, where the loaded game's, the jobs filed afresh, put them into the site it had just served.
+    private const string FloorSite = "EntityFloor floor.tiles (70.0, 92.0) Up Constructing hp 0";
 
-        Assert.Equal(
-            [$"{Job}: found in danger at the load"],
-            RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([Job]).RestingFromTheLoad()
+    [Theory]
+    [InlineData("begun in the game saved alone", FloorSite, "(70.0, 92.0)", true)]
+    [InlineData("a site whose delivery did not rest", FloorSite, "(69.0, 91.0)", false)]
+    [InlineData(
+        "a site standing otherwise too",
+        "EntityFloor floor.tiles (70.0, 92.0) Left Constructing hp 0",
+        "(70.0, 92.0)",
+        false
+    )]
+    [InlineData(
+        "a site finished in one game",
+        "EntityFloor floor.tiles (70.0, 92.0) Up Normal hp 20",
+        "(70.0, 92.0)",
+        false
+    )]
+    public void A_site_whose_delivery_rested_may_be_begun_in_one_game_only(
+        string how,
+        string savedSite,
+        string rested,
+        bool allowed
+    )
+    {
+        Assert.True(
+            RandomPlayer.IsSiteFilledOtherwise(
+                [$"ResourceIn StoneBrick floor.tiles {rested}: rests 22 ticks, held for a local drone undecided"],
+                Lines(ChestSaved, savedSite),
+                Lines(ChestSaved, "EntityFloor floor.tiles (70.0, 92.0) Up ConstructingEmpty hp 0")
+            ) == allowed,
+            how
         );
-        Assert.Empty(RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([]).RestingFromTheLoad());
+    }
+
+    // Two piles of plates by the ship, whose delivery to a chest site rested at the save: the loaded game's drone took
+    // the site's plates sooner, from the small pile, and the game saved's later, from the big one.
+    private const string SmallPile = "EntityDrop drop (71.5, 64.5) Up Normal drop Storage[65535]{ IronPlatex4}";
+
+    private static string BigPile(int plates) =>
+        $"EntityDrop drop (69.5, 64.5) Up Normal drop Storage[65535]{{ IronPlatex{plates}}}";
+
+    private const string CorePlates =
+        "ResourceIn IronPlate core.ai (70.5, 70.5): rests 0 ticks, danger False 20 ticks ago";
+
+    private static string AsBricks(string pile) => pile.Replace("IronPlate", "StoneBrick", StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("the same plates taken from the other pile", "", true)]
+    [InlineData("a plate fewer in all", "fewer", false)]
+    [InlineData("goods of no resting delivery", "bricks", false)]
+    [InlineData("a pile that offered nothing at the save", "elsewhere", false)]
+    [InlineData("a chest unlike as well", "chest", false)]
+    [InlineData("no timer at the save", "no rests", false)]
+    [InlineData("plates for bricks, both for the research at the core", "research", true)]
+    [InlineData("plates for bricks, the bricks for another site", "research elsewhere", false)]
+    [InlineData("plates for bricks, a brick fewer in all", "research fewer", false)]
+    public void Goods_of_a_resting_delivery_may_be_taken_from_other_piles(string how, string fault, bool allowed)
+    {
+        var saved = new List<string> { ChestSaved, BigPile(171), SmallPile };
+        var loaded = new List<string> { ChestSaved, BigPile(fault == "fewer" ? 174 : 175) };
+        if (fault == "bricks")
+            (saved[1], saved[2], loaded[1]) = (AsBricks(saved[1]), AsBricks(saved[2]), AsBricks(loaded[1]));
+        if (fault == "elsewhere")
+            saved[2] = SmallPile.Replace("(71.5, 64.5)", "(90.5, 64.5)", StringComparison.Ordinal);
+        if (fault == "chest")
+            loaded[0] = ChestSaved.Replace("IronPlatex20", "IronPlatex21", StringComparison.Ordinal);
+        // The core's research took ten plates in the loaded game where the game saved's took ten bricks.
+        var research = fault.StartsWith("research", StringComparison.Ordinal);
+        string Bricks(int count) =>
+            $"EntityDrop drop (71.5, 64.5) Up Normal drop Storage[65535]{{ StoneBrickx{count}}}";
+        if (research)
+        {
+            (saved[1], saved[2]) = (BigPile(162), Bricks(10));
+            loaded = [ChestSaved, BigPile(fault == "research fewer" ? 151 : 152), Bricks(20)];
+        }
+        List<string> rests = fault switch
+        {
+            "no rests" => [],
+            "research" => ["ResourceIn StoneBrick core.ai (70.5, 70.5): rests 0 ticks", CorePlates],
+            "research elsewhere" => ["ResourceIn StoneBrick wall.lvl1 (80.5, 70.5): rests 0 ticks", CorePlates],
+            "research fewer" => ["ResourceIn StoneBrick core.ai (70.5, 70.5): rests 0 ticks", CorePlates],
+            _ => ["ResourceIn IronPlate chest.lvl1 (72.5, 63.5): rests 26 ticks"],
+        };
+
+        Assert.True(
+            RandomPlayer.IsTakenFromOtherPiles(
+                rests,
+                ["(69.5, 64.5)", "(71.5, 64.5)", Chest],
+                research ? [ResourceType.IronPlate, ResourceType.StoneBrick] : [ResourceType.IronPlate],
+                Lines([.. saved]),
+                Lines([.. loaded])
+            ) == allowed,
+            how
+        );
+    }
+
+    // The player's mark, planned and waiting on a question at the save: the game saved built it once its selection
+    // emptied, and the loaded game, which starts without the plan, has none.
+    private const string Mark = "EntityMark mark (74.5, 83.5) Up Normal";
+
+    [Theory]
+    [InlineData("the mark of the pending plan", Mark, "", true)]
+    [InlineData("a mark of another plan", "EntityMark mark (70.5, 83.5) Up Normal", "", false)]
+    [InlineData("a mark in the loaded game alone", "", Mark, false)]
+    [InlineData("the mark and a chest unlike", Mark + "\nEntityChest chest.lvl1 (9.5, 9.5) 0 Normal hp 100", "", false)]
+    [InlineData(
+        "the mark and a chest in the loaded game alone",
+        Mark,
+        "EntityChest chest.lvl1 (9.5, 9.5) 0 Normal hp 100",
+        false
+    )]
+    public void What_the_game_saved_built_of_a_plan_pending_at_the_save_may_lack(
+        string how,
+        string savedOnly,
+        string loadedOnly,
+        bool allowed
+    )
+    {
+        string Game(string only) => Lines([ChestSaved, .. only.Split('\n').Where(line => line != "")]);
+
+        Assert.True(
+            RandomPlayer
+                .PlanPendingAtSave.Of("mark (74.5, 83.5)", "belt (75.5, 83.5)")
+                .Explains(Game(savedOnly), Game(loadedOnly)) == allowed,
+            how
+        );
+    }
+
+    // Builder drones with a plan each: the drone of the game saved fetches plates for the site at (10.5, 10.5), where
+    // it found no creature near; the load asked afresh, found one and its drone planned bricks for the site at
+    // (20.5, 20.5) instead.
+    private const string ShunnedJob = "(10.5, 10.5) ResourceIn IronPlate";
+
+    private static OneDroneAction Step(DroneAction action, int entity, ResourceType type) =>
+        new()
+        {
+            Action = action,
+            ActionEntity = new TargetEntity { EntityId = entity },
+            ActionResourceType = type,
+            ActionResourceCount = 4,
+        };
+
+    private static SaveGame WithPlan(params OneDroneAction[] plan) =>
+        new()
+        {
+            AllEntities =
+            [
+                new EntityChest { EntityId = 11, Position = new Vec2(4.5f, 4.5f) },
+                new EntityChest
+                {
+                    EntityId = 12,
+                    Position = new Vec2(10.5f, 10.5f),
+                    Status = EntityStatus.Constructing,
+                },
+                new EntityChest { EntityId = 13, Position = new Vec2(6.5f, 6.5f) },
+                new EntityChest
+                {
+                    EntityId = 14,
+                    Position = new Vec2(20.5f, 20.5f),
+                    Status = EntityStatus.Constructing,
+                },
+                new EntityDroneBuildingYard
+                {
+                    EntityId = 20,
+                    Position = new Vec2(8f, 8f),
+                    Actions = plan.Length == 0 ? null : [.. plan],
+                    Target = new TargetEntity { EntityId = plan.Length == 0 ? 0 : plan[0].ActionEntity.EntityId },
+                },
+            ],
+        };
+
+    /// <summary>
+    /// A drone on its way to fetch plates from the chest at (4.5, 4.5) in both games, whose deliveries of plates to the
+    /// sites at (10.5, 10.5) and (20.5, 20.5) rested at the save: the loaded game's drone, its jobs filed afresh without
+    /// their rests, plans for the one site, the game saved's for the other.
+    /// </summary>
+    [Theory]
+    [InlineData("to another site whose delivery rested", 11, "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate", true)]
+    [InlineData("to a site whose delivery did not rest", 11, "(10.5, 10.5) IronPlate", false)]
+    [InlineData("fetching elsewhere", 13, "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate", false)]
+    [InlineData(
+        "fetching other goods",
+        11,
+        "(10.5, 10.5) IronPlate;(20.5, 20.5) IronPlate;(20.5, 20.5) StoneBrick",
+        false
+    )]
+    public void A_plan_for_deliveries_that_rested_at_the_save_may_go_otherwise(
+        string how,
+        int fetchedFrom,
+        string resting,
+        bool leftOut
+    )
+    {
+        var goods = how == "fetching other goods" ? ResourceType.StoneBrick : ResourceType.IronPlate;
+        var first = WithPlan(
+            Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+            Step(DroneAction.ResourceIn, 12, ResourceType.IronPlate)
+        );
+        var second = WithPlan(
+            Step(DroneAction.ResourceOut, fetchedFrom, goods),
+            Step(DroneAction.ResourceIn, 14, goods)
+        );
+
+        RandomPlayer.LeaveOutPlansForRestingDeliveries(first, second, [.. resting.Split(';')]);
+
+        var (saved, loaded) = (
+            first.AllEntities.OfType<EntityDroneBuildingYard>().Single(),
+            second.AllEntities.OfType<EntityDroneBuildingYard>().Single()
+        );
+        Assert.True((loaded.Actions == saved.Actions) == leftOut, how);
+    }
+
+    private static readonly OneDroneAction[] PlatesToTheShunnedSite =
+    [
+        Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+        Step(DroneAction.ResourceIn, 12, ResourceType.IronPlate),
+    ];
+
+    private static readonly OneDroneAction[] BricksElsewhere =
+    [
+        Step(DroneAction.ResourceOut, 13, ResourceType.StoneBrick),
+        Step(DroneAction.ResourceIn, 14, ResourceType.StoneBrick),
+    ];
+
+    /// <summary>
+    /// The plans of the game saved and of the loaded game, the job that the load found in danger, and whether the
+    /// loaded game's plan is left out.
+    /// </summary>
+    [Theory]
+    [InlineData("another round", "plates", "bricks", ShunnedJob, true)]
+    [InlineData("no round at all", "plates", "none", ShunnedJob, true)]
+    [InlineData("a job that the load found safe", "plates", "bricks", "", false)]
+    [InlineData("another job found in danger", "plates", "bricks", "(6.5, 6.5) ResourceOut StoneBrick", false)]
+    [InlineData(
+        "another round, to a job found in danger as well",
+        "plates",
+        "bricks",
+        ShunnedJob + ";(6.5, 6.5) ResourceOut StoneBrick",
+        true
+    )]
+    [InlineData("a game saved whose drone keeps away from the job", "bricks", "none", ShunnedJob, false)]
+    [InlineData("a loaded game whose drone goes to the job as well", "plates", "plates", ShunnedJob, false)]
+    public void A_plan_to_a_job_that_the_load_found_in_danger_is_left_out_only_where_the_loaded_drone_keeps_away(
+        string how,
+        string saved,
+        string loaded,
+        string foundInDanger,
+        bool leftOut
+    )
+    {
+        static OneDroneAction[] Plan(string plan) =>
+            plan switch
+            {
+                "plates" => PlatesToTheShunnedSite,
+                "bricks" => BricksElsewhere,
+                _ => [],
+            };
+        var (first, second) = (WithPlan(Plan(saved)), WithPlan(Plan(loaded)));
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad(
+            foundInDanger.Split(';', StringSplitOptions.RemoveEmptyEntries)
+        );
+
+        var told = danger.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
+
+        var (drone, other) = (
+            first.AllEntities.OfType<EntityDroneBuildingYard>().Single(),
+            second.AllEntities.OfType<EntityDroneBuildingYard>().Single()
+        );
+        Assert.True(told == leftOut, $"{how}: left out {told}");
+        Assert.True(
+            leftOut == (other.Actions == drone.Actions && other.Target.EntityId == drone.Target.EntityId),
+            $"{how}: the loaded game's plan is {(other.Actions == drone.Actions ? "" : "not ")}the saved one"
+        );
+        // Such a job rests from the load's tick: a timer of the builders that no save keeps.
+        Assert.Equal(
+            foundInDanger.Split(';', StringSplitOptions.RemoveEmptyEntries).Length,
+            danger.RestingFromTheLoad().Count()
+        );
     }
 
     // Floors laid over one another at one place: one taken apart, two of the same kind and size being built. The game

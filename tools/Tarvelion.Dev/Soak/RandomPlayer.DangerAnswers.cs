@@ -18,8 +18,8 @@ internal static partial class RandomPlayer
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
     /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
-    /// asks again only once a drone looks at it: that rest is one of the builders' timers that no save keeps.
-    /// Anything else unlike is still told.
+    /// asks again only once a drone looks at it, and may find no creature near by then: its drones may plan for that
+    /// job where the loaded game's plan another round. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -89,6 +89,45 @@ internal static partial class RandomPlayer
             _foundInDangerAtLoad.Order(StringComparer.Ordinal).Select(job => $"{job}: found in danger at the load");
 
         /// <summary>
+        /// The plan of a builder drone of the game saved that goes to a job that the load, asking afresh, found in
+        /// danger: the game saved asked later, or trusted an answer taken earlier, and found no creature near, while
+        /// the loaded game's drone keeps away from that job and plans another round, or none. Where the drone is
+        /// otherwise alike in both games, only its plan and the target it heads for are left out; a drone unlike in
+        /// anything else, or a plan of the loaded game that goes to such a job of the saved plan, is still told. The
+        /// loaded game's plan may go to another job that the load found in danger, whose answer lapsed sooner there.
+        /// Returns whether any plan was left out.
+        /// </summary>
+        public bool LeaveOutPlansAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
+        {
+            var shunned = _foundInDangerAtLoad;
+            if (shunned.Count == 0)
+                return false;
+            var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
+            static string? Job(Dictionary<int, string> places, OneDroneAction step) =>
+                places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                    ? $"{place} {step.Action} {step.ActionResourceType}"
+                    : null;
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    drones.TryGetValue(drone.EntityId, out var saved)
+                    && saved.Actions is { } plan
+                    && plan.Select(step => Job(placesSaved, step)).OfType<string>().Where(shunned.Contains).ToHashSet()
+                        is { Count: > 0 } avoided
+                    && drone.Actions?.Exists(step => Job(placesLoaded, step) is { } job && avoided.Contains(job))
+                        != true
+                )
+                {
+                    (drone.Actions, drone.Target) = (plan, saved.Target);
+                    leftOut = true;
+                }
+            }
+            return leftOut;
+        }
+
+        /// <summary>
         /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.
         /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the loaded one.
         /// </summary>
@@ -147,7 +186,7 @@ internal static partial class RandomPlayer
         /// still holds: a drop lying in the game saved alone, holding nothing but these goods, with nothing at its
         /// place in the loaded game. An emptied pile is gone, so no line of the loaded game holds it otherwise.
         /// </summary>
-        private static bool IsPileTakenWhole(
+        internal static bool IsPileTakenWhole(
             string line,
             List<string> savedOnly,
             List<string> loadedOnly,
@@ -205,7 +244,7 @@ internal static partial class RandomPlayer
             );
 
         /// <summary>A described turret without its rounds, and its rounds; or null for a line of something else.</summary>
-        private static (string Turret, int Count)? Rounds(string line) =>
+        internal static (string Turret, int Count)? Rounds(string line) =>
             TurretRounds().Match(line) is { Success: true } turret
                 ? (
                     turret.Groups["turret"].Value,

@@ -61,6 +61,7 @@ internal static partial class RandomPlayer
         var restingGoods = GoodsOfRestingDeliveries(game);
         var leftovers = LeftoversDropped.AtSave(game);
         var dismantled = DismantledSooner.AtSave(game);
+        var pending = PlanPendingAtSave.AtSave(game);
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
@@ -152,6 +153,7 @@ internal static partial class RandomPlayer
                     jobsReordered,
                     danger,
                     placeholders,
+                    pending,
                     end,
                     tally
                 );
@@ -167,6 +169,7 @@ internal static partial class RandomPlayer
                     due,
                     drills,
                     lowEnergy,
+                    danger,
                     game.Save(),
                     end,
                     tally
@@ -201,6 +204,7 @@ internal static partial class RandomPlayer
         bool jobsReordered,
         DangerAnsweredAtLoad danger,
         PlaceholderOfOpenWindow placeholders,
+        PlanPendingAtSave pending,
         int end,
         IDictionary<string, int> tally
     )
@@ -212,11 +216,38 @@ internal static partial class RandomPlayer
             + $"the game saved, by tick {end}:\n{Unlike(described, loaded)}\n"
             + Differences(played, again)
             + $"\n(both in {Keep(played, again, saved)})";
-        if (IsBuildersTimers(rests, served, sources, leftovers, described, loaded, dismantled, restingGoods))
+        if (
+            IsBuildersTimers(
+                rests,
+                served,
+                sources,
+                leftovers,
+                described,
+                loaded,
+                dismantled,
+                restingGoods,
+                (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again)))
+            )
+        )
         {
             Allowed(nameof(IsBuildersTimers));
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
+        }
+        else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
+        {
+            Allowed(nameof(IsTakenFromOtherPiles));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(tally, "loaded game's drones took the goods of a delivery that rested at the save from other piles");
+        }
+        else if (IsSiteFilledOtherwise(rests, described, loaded))
+        {
+            Allowed(nameof(IsSiteFilledOtherwise));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drones shared the goods of deliveries that rested at the save otherwise among sites"
+            );
         }
         else if (
             IsRestedDeliveryStoredInstead(
@@ -255,6 +286,12 @@ internal static partial class RandomPlayer
             WindowWroteOtherwise.Add(told);
             Count(tally, "loaded game lacked the placeholder that an open window wrote into an empty chest");
         }
+        else if (pending.Explains(described, loaded))
+        {
+            Allowed(nameof(PlanPendingAtSave));
+            PendingPlansBuilt.Add(told);
+            Count(tally, "loaded game lacked what the game saved built of a plan pending at the save");
+        }
         else
         {
             WentOtherwise.Add(told);
@@ -279,6 +316,7 @@ internal static partial class RandomPlayer
         HashSet<string> due,
         DrillRecipes drills,
         LowEnergyNamed lowEnergy,
+        DangerAnsweredAtLoad danger,
         byte[] resaved,
         int end,
         IDictionary<string, int> tally
@@ -374,7 +412,8 @@ internal static partial class RandomPlayer
                 researchAwaitedAt: Parsed(saved),
                 achievementsDue: due,
                 drillRecipes: drills,
-                lowEnergy: lowEnergy
+                lowEnergy: lowEnergy,
+                restingDeliveries: RestingDeliveries(rests)
             )
                 is { Length: 0 }
         )
@@ -391,6 +430,25 @@ internal static partial class RandomPlayer
                 )
             );
             Count(tally, "loaded game's builder drones planned the same round in another order");
+        }
+        else if (
+            Differences(
+                played,
+                resaved,
+                withoutOwnPace: true,
+                achievementsDue: due,
+                drillRecipes: drills,
+                lowEnergy: lowEnergy,
+                dangerAtLoad: danger
+            ) is
+            { Length: 0 }
+        )
+        {
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
+            DronesWentOtherwise.Add(
+                Differed("only in the plan of a builder drone bound for a job that the load found in danger", 8)
+            );
+            Count(tally, "loaded game's builder drone planned around a job that the load found in danger");
         }
         else
         {
@@ -539,7 +597,8 @@ internal static partial class RandomPlayer
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, and a pile
+    /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that
+    /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
@@ -552,7 +611,8 @@ internal static partial class RandomPlayer
         string saved,
         string loaded,
         DismantledSooner? dismantled = null,
-        HashSet<ResourceType>? restingGoods = null
+        HashSet<ResourceType>? restingGoods = null,
+        (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null
     )
     {
         if (rests.Count == 0)
@@ -576,9 +636,22 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        var (leftOver, takenApart) = (false, false);
+        var (leftOver, takenApart, takenWhole) = (false, false, false);
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        bool TakenWhole(string line) =>
+            restingGoods is not null
+            && DangerAnsweredAtLoad.IsPileTakenWhole(line, savedOnly, loadedOnly, restingGoods)
+            && OneKind().Match(line) is { Success: true } pile
+            && loadedOnly.Any(other =>
+                IsDrone(other)
+                && Carried().Match(other) is { Success: true } cargo
+                && cargo.Groups["type"].Value == pile.Groups["type"].Value
+                && int.Parse(cargo.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+            )
+            && (takenWhole = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -587,13 +660,152 @@ internal static partial class RandomPlayer
                 || (restingGoods is not null && IsPileOfGoodsHeldOtherwise(line, unlike, restingGoods))
                 || LeftOver(line)
                 || TakenApart(line)
+                || TakenWhole(line)
+                || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
+                || IsStoredFromRestingPile(line, rests, unlike)
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
         if (explained && takenApart)
             Allowed(nameof(DismantledSooner));
+        if (explained && takenWhole)
+            Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         return explained;
     }
+
+    /// <summary>
+    /// Whether this line is a store that holds otherwise, in one kind of goods alone, than in the other game, where a
+    /// pile of those goods, whose pickup job held a timer at the save, is unlike too: the drone of one game cleared the
+    /// pile into the store sooner than the other's.
+    /// </summary>
+    private static bool IsStoredFromRestingPile(string line, List<string> rests, List<string> unlike)
+    {
+        if (
+            !Holdings().IsMatch(line)
+            || unlike.Find(other => other != line && WithoutHoldings(other) == WithoutHoldings(line)) is not { } other
+        )
+            return false;
+        var kind = HeldMore(line, other) is ({ } more, _) ? more : HeldMore(other, line).Type;
+        return kind is not null
+            && rests.Any(rest =>
+                RestingPickup().Match(rest) is { Success: true } job
+                && job.Groups["type"].Value == kind
+                && unlike.Any(pile =>
+                    pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                    && SiteState(pile)?.Place == job.Groups["place"].Value
+                )
+            );
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceOut (?<type>\w+) \S* (?<place>\([^)]*\)):")]
+    private static partial System.Text.RegularExpressions.Regex RestingPickup();
+
+    /// <summary>
+    /// Whether this line is a turret that holds more rounds in one game than in the other, and is otherwise alike,
+    /// where a builder drone of the other game is bound for it with a delivery: the same rounds, brought in one game
+    /// and still on their way in the other.
+    /// </summary>
+    private static bool IsArmedBeforeTheOther(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        (HashSet<string> Saved, HashSet<string> Loaded) deliveringTo
+    )
+    {
+        if (DangerAnsweredAtLoad.Rounds(line) is not { } turret || SiteState(line) is not { } state)
+            return false;
+        var inSaved = savedOnly.Contains(line);
+        var other = (inSaved ? loadedOnly : savedOnly).Find(candidate =>
+            DangerAnsweredAtLoad.Rounds(candidate) is { } rounds
+            && rounds.Turret == turret.Turret
+            && rounds.Count != turret.Count
+        );
+        if (other is null)
+            return false;
+        var fewerInSaved = inSaved == turret.Count < DangerAnsweredAtLoad.Rounds(other)!.Value.Count;
+        return (fewerInSaved ? deliveringTo.Saved : deliveringTo.Loaded).Contains(state.Place);
+    }
+
+    /// <summary>Where each entity of a saved game stands, by its id: the first of those that share an id.</summary>
+    private static Dictionary<int, string> PlacesById(SaveGame save) =>
+        save
+            .AllEntities.GroupBy(entity => entity.EntityId)
+            .ToDictionary(same => same.Key, same => $"{same.First().Position}");
+
+    /// <summary>
+    /// The places that the builder drones of a game, as saved, are bound for with goods: each delivery in their plans.
+    /// </summary>
+    private static HashSet<string> DeliveringTo(SaveGame save)
+    {
+        var places = PlacesById(save);
+        return save
+            .AllEntities.OfType<EntityDroneBuildingYard>()
+            .SelectMany(drone => drone.Actions ?? [])
+            .Where(step => step.Action == DroneAction.ResourceIn)
+            .Select(step => places.GetValueOrDefault(step.ActionEntity.LastEntityId))
+            .OfType<string>()
+            .ToHashSet();
+    }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in which piles its builder drones took the goods of a delivery from,
+    /// where that delivery's job rested at the save: the loaded game, its jobs filed afresh without their rests, serves
+    /// it some ticks sooner, from the pile nearest its drone then, and the game saved later, from another. The drones
+    /// came out alike, and nothing else is unlike: only piles that offered such goods at the save, holding nothing
+    /// else, and holding as many of each of them in all in the one game as in the other. Where one entity waited for
+    /// several of those goods, as a research at the core waits for its ingredients, its deliveries may have come in
+    /// another order: then the piles hold as many goods in all, and the kinds that they hold otherwise many of all went
+    /// to that entity.
+    /// </summary>
+    internal static bool IsTakenFromOtherPiles(
+        List<string> rests,
+        HashSet<string> sources,
+        HashSet<ResourceType> restingGoods,
+        string saved,
+        string loaded
+    )
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        if (rests.Count == 0 || savedOnly.Count + loadedOnly.Count == 0)
+            return false;
+        bool IsPile(string line) =>
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && SiteState(line) is { } pile
+            && sources.Contains(pile.Place)
+            && PileGoods().Matches(line) is { Count: > 0 } held
+            && held.All(good =>
+                Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && restingGoods.Contains(type)
+            );
+        static Dictionary<string, int> InAll(List<string> piles) =>
+            piles
+                .SelectMany(pile => Goods().Matches(pile))
+                .GroupBy(good => good.Groups["type"].Value)
+                .ToDictionary(
+                    kind => kind.Key,
+                    kind =>
+                        kind.Sum(good =>
+                            int.Parse(good.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                        )
+                );
+        var (before, after) = (InAll(savedOnly), InAll(loadedOnly));
+        if (!savedOnly.Concat(loadedOnly).All(IsPile) || before.Values.Sum() != after.Values.Sum())
+            return false;
+        var otherwise = before
+            .Keys.Union(after.Keys)
+            .Where(kind => before.GetValueOrDefault(kind) != after.GetValueOrDefault(kind))
+            .ToList();
+        // The kinds that the two games took otherwise many of went, each, to one entity by deliveries resting there.
+        return otherwise.Count == 0
+            || rests
+                .Select(rest => RestingDelivery().Match(rest))
+                .Where(job => job.Success)
+                .GroupBy(job => job.Groups["place"].Value)
+                .Any(place => otherwise.All(kind => place.Any(job => job.Groups["type"].Value == kind)));
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) \S* (?<place>\([^)]*\)):")]
+    private static partial System.Text.RegularExpressions.Regex RestingDelivery();
 
     /// <summary>
     /// Whether a loaded game went on otherwise only in where a builder drone took the goods of a delivery that rested
@@ -735,6 +947,9 @@ internal static partial class RandomPlayer
     [System.Text.RegularExpressions.GeneratedRegex(@" drop Storage\[\d+\]\{ (?<type>\w+)x(?<count>\d+)\}$")]
     private static partial System.Text.RegularExpressions.Regex OneKind();
 
+    [System.Text.RegularExpressions.GeneratedRegex(@" carries (?<type>\w+) (?<count>\d+) ")]
+    private static partial System.Text.RegularExpressions.Regex Carried();
+
     /// <summary>
     /// The places of the stores, drops and buildings that offered, when the game was saved, the goods of a delivery
     /// whose job held a timer then. A drone of the loaded game, whose jobs a load files afresh without their timers,
@@ -843,7 +1058,9 @@ internal static partial class RandomPlayer
         SaveGame? researchAwaitedAt = null,
         HashSet<string>? achievementsDue = null,
         DrillRecipes? drillRecipes = null,
-        LowEnergyNamed? lowEnergy = null
+        LowEnergyNamed? lowEnergy = null,
+        DangerAnsweredAtLoad? dangerAtLoad = null,
+        HashSet<string>? restingDeliveries = null
     )
     {
         if (saved.AsSpan().SequenceEqual(loaded))
@@ -889,7 +1106,10 @@ internal static partial class RandomPlayer
             LeaveOutOrderOfBuildersPlans(first, second);
             LeaveOutParkedBuildersTimers(first, second);
             LeaveOutOrderOfStackedFloors(first, second);
+            if (restingDeliveries is not null)
+                LeaveOutPlansForRestingDeliveries(first, second, restingDeliveries);
         }
+        dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -996,6 +1216,79 @@ internal static partial class RandomPlayer
                 && drone.Actions is { } other
                 && Steps(plan).SequenceEqual(Steps(other))
                 && Totals(plan).SequenceEqual(Totals(other))
+            )
+                drone.Actions = plan;
+        }
+    }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in how far building sites are begun, where deliveries to each of
+    /// them rested at the save: a drone that has goods left over after a delivery takes them to the nearest site whose
+    /// job is open, and a load files the jobs afresh without their rests, so the two games' drones share out the same
+    /// goods otherwise among such sites. The drones came out alike, and every entity unlike is such a site, begun in one
+    /// game and not yet in the other, and alike in all else.
+    /// </summary>
+    internal static bool IsSiteFilledOtherwise(List<string> rests, string saved, string loaded)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        var resting = rests
+            .Select(rest => RestingDelivery().Match(rest))
+            .Where(job => job.Success)
+            .Select(job => job.Groups["place"].Value)
+            .ToHashSet();
+        bool IsSite(string line, List<string> others) =>
+            SiteState(line) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } site
+            && resting.Contains(site.Place)
+            && others.Any(other =>
+                SiteState(other) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } same
+                && same.Place == site.Place
+                && same.Status != site.Status
+                && same.Others == site.Others
+            );
+        return savedOnly.Count > 0
+            && savedOnly.All(line => IsSite(line, loadedOnly))
+            && loadedOnly.All(line => IsSite(line, savedOnly));
+    }
+
+    /// <summary>The deliveries whose jobs held a timer at the save, each as its entity's place and the goods it takes.</summary>
+    private static HashSet<string> RestingDeliveries(List<string> rests) =>
+        rests
+            .Select(rest => RestingDelivery().Match(rest))
+            .Where(job => job.Success)
+            .Select(job => $"{job.Groups["place"].Value} {job.Groups["type"].Value}")
+            .ToHashSet();
+
+    /// <summary>
+    /// Where a builder drone takes the goods that it is on its way to fetch, where it fetches them alike in both games:
+    /// the deliveries that it plans after that step, and how much it fetches for them, when every one of them, in both
+    /// games, is a delivery whose job held a timer at the save. A load files the jobs afresh without their timers, so
+    /// the loaded game's drone may plan for deliveries that the game saved still holds back, and the game saved's for
+    /// what is left open there. A plan that fetches elsewhere, or delivers to a job that held no timer, is still told.
+    /// </summary>
+    internal static void LeaveOutPlansForRestingDeliveries(SaveGame first, SaveGame second, HashSet<string> resting)
+    {
+        var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
+        static bool ForResting(List<OneDroneAction> plan, Dictionary<int, string> places, HashSet<string> resting) =>
+            plan.Skip(1)
+                .All(step =>
+                    step.Action == DroneAction.ResourceIn
+                    && places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                    && resting.Contains($"{place} {step.ActionResourceType}")
+                );
+        var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+        foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+        {
+            if (
+                drones.TryGetValue(drone.EntityId, out var saved)
+                && saved.Actions is [var fetch, _, ..] plan
+                && drone.Actions is [var other, _, ..] otherPlan
+                && fetch.Action == DroneAction.ResourceOut
+                && other.Action == fetch.Action
+                && other.ActionEntity.LastEntityId == fetch.ActionEntity.LastEntityId
+                && other.ActionResourceType == fetch.ActionResourceType
+                && ForResting(plan, placesSaved, resting)
+                && ForResting(otherPlan, placesLoaded, resting)
             )
                 drone.Actions = plan;
         }

@@ -57,6 +57,7 @@ internal static partial class RandomPlayer
         PacedOtherwise.Clear();
         TiedOtherwise.Clear();
         WindowWroteOtherwise.Clear();
+        PendingPlansBuilt.Clear();
         AllowancesUsed.Clear();
         AllowedNow.Clear();
         using var game = GameDriver.Launch();
@@ -178,6 +179,12 @@ internal static partial class RandomPlayer
             biome,
             WindowWroteOtherwise,
             "lacked the placeholder that an open info window wrote into an empty chest of the game saved"
+        );
+        TellHeldOtherwise(
+            seed,
+            biome,
+            PendingPlansBuilt,
+            "lacked what the game saved built of a plan pending at the save, which no save keeps"
         );
         if (WentOtherwise.Count > 0)
             throw new InvalidOperationException(

@@ -198,6 +198,24 @@ public sealed class ConstructionTests : BuildingScenario
         Assert.Equal(("furnace.lvl2", EntityStatus.Normal), (Game.Get(furnace).Sid, furnace.Status));
     }
 
+    /// <summary>
+    /// A site takes its first goods a step before it shows that it holds any: one that the player may not take apart,
+    /// cancelled in between, still gives them back as it falls.
+    /// </summary>
+    [Fact]
+    public void A_site_cancelled_just_after_its_first_delivery_gives_it_back()
+    {
+        Session.ConstructAll = false;
+        var site = StartSite("ship.furnace");
+        Assert.Equal(EntityStatus.ConstructingEmpty, site.Status);
+
+        Assert.Equal(4, site.DronePutResource(null, IronPlate, 4));
+        site.OnActionButton(SelectedEntityAction.Cancel);
+        Settle();
+
+        Assert.Equal([(IronPlate, 4)], Piles());
+    }
+
     [Theory]
     [InlineData(0, EntityStatus.Normal)]
     [InlineData(30, EntityStatus.Constructing)]

@@ -146,15 +146,18 @@ public abstract partial class EntityConstructingBase
 
     public override void GetDismantlingResources(ResourceCollect dropResources)
     {
-        if (Status is EntityStatus.Destroyed or EntityStatus.Planned or EntityStatus.ConstructingEmpty)
+        if (Status is EntityStatus.Destroyed or EntityStatus.Planned)
             return;
 
+        // A site shows that it holds goods only a step after its first delivery, so its storage is what tells.
         if (StorageConstructing is not null)
         {
             foreach (var need in StorageConstructing)
                 Refund(need.Type, need.Count);
             return;
         }
+        if (Status == EntityStatus.ConstructingEmpty)
+            return;
 
         foreach (var ingredient in GetRecipeIngredients() ?? [])
             Refund(ingredient.ResourceType, Scalar.FloorToInt(HpPercent * ingredient.Count));
