@@ -1268,6 +1268,8 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinEntityInfo>(), () => SelectSpent("drill.lvl1"), null),
             // A pile that no chest keeps says why it lies there and how a chest comes to keep it, at length.
             (_game.Window<WinEntityInfo>(), SelectPileNoChestKeeps, null),
+            // The question window with the longest notice it gives: a puzzle's stock short of much, part of it built.
+            (_game.Window<WinQuestion>(), ShowStockRefusalAtLength, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
@@ -1530,6 +1532,29 @@ public sealed partial class AllWindowsTests : IDisposable
         var pile = _game.All<EntityDrop>().Single(pile => pile.DroneResourceSource.Type == ResourceType.Glass);
         _added.Add(pile);
         _game.Do(new CmdSelectEntity(pile));
+    }
+
+    private void ShowStockRefusalAtLength()
+    {
+        ResourceType[] lacking =
+        [
+            ResourceType.IronPlate,
+            ResourceType.IntegralCircuit,
+            ResourceType.Glass,
+            ResourceType.OpticalResonator,
+            ResourceType.PlasticExplosive,
+            ResourceType.SteelPlate,
+        ];
+        var items = lacking.Select(type =>
+            LangUtils.Lang("Puzzle.ResourcesNotEnough.Item", EntityUtils.GetResourceName(type), 120)
+        );
+        var text = string.Join(
+            "\n\n",
+            LangUtils.Lang("Puzzle.ResourcesNotEnough"),
+            LangUtils.Lang("Puzzle.ResourcesNotEnough.Lacking", string.Join(", ", items)),
+            LangUtils.Lang("Puzzle.ResourcesNotEnough.PartBuilt")
+        );
+        UiUtils.ShowWinQuestion(_game.World, text, LangUtils.Lang("Ok"));
     }
 
     private void SearchForNothing()
