@@ -6,13 +6,16 @@ namespace Utils;
 /// would send the player looking for ones that are not there, or past one that only needs fuel; and for a building
 /// short of ingredients, the item that stands at an inlet and that its recipe does not take, which the player would
 /// otherwise not see for the full belt behind it; and for a building whose output is full, whether a built belt
-/// already leads away from its outlet, where "lead a belt away" would send the player to lay one that is there.
+/// already leads away from its outlet, where "lead a belt away" would send the player to lay one that is there; and for
+/// a building on no network, whether a pole that reaches it is still to be built or lies wrecked, where "put a pole
+/// beside it" would send the player to lay one that is there.
 /// </summary>
 public readonly record struct AlertReason(
     EntityInfoIcon Icon,
     bool NetworkHasNoSource,
     ResourceType Refused = ResourceType.None,
-    bool OutletLeadsOn = false
+    bool OutletLeadsOn = false,
+    bool PoleUnbuilt = false
 )
 {
     /// <summary>An item blocks an inlet of a building that waits for its ingredients.</summary>
@@ -20,6 +23,9 @@ public readonly record struct AlertReason(
 
     /// <summary>The output is full although a built belt leads away from the outlet: it is the belt that is backed up.</summary>
     public bool IsBackedUpOutlet => Icon == EntityInfoIcon.WarehouseFull && OutletLeadsOn;
+
+    /// <summary>No network reaches the building, and the pole beside it that would join it to one does not stand.</summary>
+    public bool IsAwaitingPole => Icon == EntityInfoIcon.ElectricityUnplug && PoleUnbuilt;
 
     /// <summary>The part of the text keys after "EntityInfo." and "EntityInfo.Description.".</summary>
     public string Key =>

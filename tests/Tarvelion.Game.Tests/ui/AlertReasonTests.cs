@@ -115,17 +115,22 @@ public sealed class AlertReasonTests
             (true, false, false),
             (backedUp.IsBackedUpOutlet, forgotten.IsBackedUpOutlet, shown.AlertReason.IsBackedUpOutlet)
         );
+        NamedAlikeButHintedApart(plain, backedUp);
+        Assert.Contains("the belt from the outlet is full", EntityUtils.GetAlertDescription(backedUp));
+    }
+
+    /// <summary>In every language, a case of a reason keeps the reason's name, and has a hint of its own.</summary>
+    private static void NamedAlikeButHintedApart(AlertReason plain, AlertReason special)
+    {
         using var log = new LogRecorder();
         try
         {
             foreach (var code in Languages)
             {
                 LangCsv.CreateLang(code);
-                Assert.Equal(EntityUtils.GetAlertName(plain), EntityUtils.GetAlertName(backedUp));
-                Assert.NotEqual(EntityUtils.GetAlertDescription(plain), EntityUtils.GetAlertDescription(backedUp));
+                Assert.Equal(EntityUtils.GetAlertName(plain), EntityUtils.GetAlertName(special));
+                Assert.NotEqual(EntityUtils.GetAlertDescription(plain), EntityUtils.GetAlertDescription(special));
             }
-            LangCsv.CreateLang(Lang.DefaultLang);
-            Assert.Contains("the belt from the outlet is full", EntityUtils.GetAlertDescription(backedUp));
             Assert.Empty(log.Errors);
         }
         finally
@@ -160,6 +165,40 @@ public sealed class AlertReasonTests
 
         Assert.Equal(EntityInfoIcon.ElectricityUnplug, ((IEntityDrawable)generator).InfoIcon);
         Assert.Contains("from a generator, lead them to the buildings", panel.AlertHint(powerOnly: true));
+    }
+
+    /// <summary>
+    /// A building on no network whose pole beside it is planned, waits for its materials or lies wrecked is sent to
+    /// that pole, in every language, instead of being asked to put one there; with no pole beside it, or only one that
+    /// reaches elsewhere, it is asked to put one.
+    /// </summary>
+    [Theory]
+    [InlineData(null, 3, false)]
+    [InlineData(EntityStatus.Planned, 3, true)]
+    [InlineData(EntityStatus.ConstructingEmpty, 3, true)]
+    [InlineData(EntityStatus.Constructing, 3, true)]
+    [InlineData(EntityStatus.Destroyed, 3, true)]
+    [InlineData(EntityStatus.Planned, 12, false)]
+    public void A_building_whose_pole_does_not_stand_is_sent_to_the_pole(EntityStatus? pole, float off, bool sent)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        // Out of the reach of the ship's own pole.
+        var spot = game.All<EntityChest>().First().Position + new Vec2(24, 6);
+        var furnace = game.Add<EntityFurnace>("furnace.lvl1", spot.X, spot.Y);
+        furnace.StorageIn!.Put(ResourceType.IronOre, 200);
+        game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
+        if (pole is { } status)
+            game.Add<EntityBase>("electricity.pole.1", spot.X + off, spot.Y, setUp: plan => plan.Status = status);
+        game.Do(new CmdSelectEntity(furnace));
+        var panel = game.Window<WinEntityInfo>();
+        game.RunUntil(() => furnace.InfoIcon == EntityInfoIcon.ElectricityUnplug, 5.Seconds());
+        game.Step(3);
+
+        var hint = panel.AlertHint(powerOnly: true);
+        Assert.Equal(sent, hint?.Contains("the pole beside it is not built, or lies wrecked") ?? false);
+        Assert.Equal(!sent, hint?.Contains("Put a pole beside it") ?? false);
+        var plain = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
+        NamedAlikeButHintedApart(plain, plain with { PoleUnbuilt = true });
     }
 
     /// <summary>

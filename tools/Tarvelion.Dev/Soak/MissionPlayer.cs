@@ -382,6 +382,13 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             : "nothing";
 
     /// <summary>
+    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and not on
+    /// land still unexplored, where the game builds nothing and the map shows nothing to plan round.
+    /// </summary>
+    protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests) =>
+        Session.Map.IsOpened(cell) && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+
+    /// <summary>
     /// The corners of the cheapest way from a cell, leaving it straight on, to another, over free cells clear of the
     /// chests and straight on under anything that is not a belt running the same way, to a free cell within the
     /// tunnel's reach out of which the belt runs straight on; each bend and each tunnel costs as much as five cells.
@@ -399,7 +406,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             var key = Vec2Int.Floor(cell);
             if (!known.TryGetValue(key, out var free))
-                known[key] = free = IsGround(cell) && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+                known[key] = free = IsGround(cell) && IsBeltPlace(cell, chests);
             return free;
         }
         bool IsGround(Vec2 cell) => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell);
@@ -907,8 +914,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
         {
             if (!known.TryGetValue(Key(cell), out var free))
                 known[Key(cell)] = free =
-                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
-                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+                    BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) && IsBeltPlace(cell, chests);
             return free;
         }
         var (low, high) = (Vec2.Min(from, to) - new Vec2(60, 60), Vec2.Max(from, to) + new Vec2(60, 60));
@@ -1008,9 +1014,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             for (var i = 0; i <= steps; i++)
             {
                 var cell = at + step * i;
-                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
-                    return false;
-                if (chests.Exists(chest => (chest.Position - cell).Length < 1.5f))
+                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) || !IsBeltPlace(cell, chests))
                     return false;
             }
             at = corner;

@@ -160,6 +160,24 @@ public static class ElectricityUtils
         }
     }
 
+    /// <summary>
+    /// Whether a pole that reaches the entity does not stand: planned, waiting for its materials, being built, or
+    /// wrecked. Once it stands, the entity is on its network.
+    /// </summary>
+    public static bool AwaitsPole(EntityBase entity)
+    {
+        using var poles = GetNear<EntityElectricityLineBase>(entity.World, entity.Form.BoundingBox.ToRect());
+        foreach (var pole in poles)
+        {
+            var unbuilt =
+                pole.IsDestroyed
+                || pole.Status is EntityStatus.Planned or EntityStatus.ConstructingEmpty or EntityStatus.Constructing;
+            if (unbuilt && pole.Covers(entity))
+                return true;
+        }
+        return false;
+    }
+
     private static void CollectSupplyingPoles(EntityBase entity, WorldBase world, List<EntityBase> output)
     {
         using var poles = GetNear<EntityElectricityLineBase>(world, entity.Form.BoundingBox.ToRect());

@@ -54,6 +54,12 @@ public abstract partial class EntityConstructingBase
     {
         base.GetWindowInfoData(win);
         win.AddAlertIcon(IsDestroyed ? EntityInfoIcon.Destroyed : InfoIcon);
+        if (
+            InfoIcon == EntityInfoIcon.ElectricityUnplug
+            && this is not EntityElectricityLineBase
+            && ElectricityUtils.AwaitsPole(this)
+        )
+            win.AddAlertPoleUnbuilt();
 
         var resources = NeedResource() ? StorageConstructing : GetGhostStorage();
         if (resources is not null)

@@ -11,6 +11,9 @@ public interface IWinEntityInfoData
     /// <summary>A built belt leads away from an outlet of a building whose output is full; after the alert icon.</summary>
     void AddAlertOutletLeadsOn();
 
+    /// <summary>A pole that reaches a building on no network is not built yet, or lies wrecked; after the alert icon.</summary>
+    void AddAlertPoleUnbuilt();
+
     void AddAmmo(ResourceType type, int count, int maxCount);
 
     void AddProgress(string text, float percent);

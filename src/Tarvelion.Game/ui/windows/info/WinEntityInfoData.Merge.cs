@@ -19,6 +19,7 @@ public sealed partial class WinEntityInfoData
         if (AlertRefused != other.AlertRefused)
             AlertRefused = ResourceType.None;
         AlertOutletLeadsOn &= other.AlertOutletLeadsOn;
+        AlertPoleUnbuilt &= other.AlertPoleUnbuilt;
         ProgressBlock &=
             other.ProgressBlock
             && ProgressText == other.ProgressText

@@ -16,6 +16,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public EntityInfoIcon AlertIconIcon;
     public ResourceType AlertRefused;
     public bool AlertOutletLeadsOn;
+    public bool AlertPoleUnbuilt;
 
     public bool AmmoBlock;
     public ResourceNeed Ammo;
@@ -111,7 +112,8 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
             AlertIconBlock ? AlertIconIcon : EntityInfoIcon.None,
             ElectricityBlock && !ElectricityUnplug && ElectricityPowerSources <= 0 && ElectricityBatteryPower <= 0,
             AlertIconBlock ? AlertRefused : ResourceType.None,
-            AlertIconBlock && AlertOutletLeadsOn
+            AlertIconBlock && AlertOutletLeadsOn,
+            AlertIconBlock && AlertPoleUnbuilt
         );
 
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
@@ -147,11 +149,14 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         AlertIconIcon = icon;
         AlertRefused = ResourceType.None;
         AlertOutletLeadsOn = false;
+        AlertPoleUnbuilt = false;
     }
 
     public void AddAlertRefused(ResourceType type) => AlertRefused = type;
 
     public void AddAlertOutletLeadsOn() => AlertOutletLeadsOn = true;
+
+    public void AddAlertPoleUnbuilt() => AlertPoleUnbuilt = true;
 
     public void AddAmmo(ResourceType type, int count, int maxCount)
     {
