@@ -402,6 +402,15 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             : "nothing";
 
     /// <summary>
+    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and not on
+    /// land still unexplored, where the game builds nothing and the map shows nothing to plan round, unless the way is
+    /// sought to learn where a radar must open the land first.
+    /// </summary>
+    protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests, bool overUnexplored = false) =>
+        (overUnexplored || Session.Map.IsOpened(cell))
+        && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+
+    /// <summary>
     /// The corners of the cheapest way from a cell, leaving it straight on, to another, over free cells clear of the
     /// chests and straight on under anything that is not a belt running the same way, to a free cell within the
     /// tunnel's reach out of which the belt runs straight on; each bend and each tunnel costs as much as five cells.
@@ -419,7 +428,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             var key = Vec2Int.Floor(cell);
             if (!known.TryGetValue(key, out var free))
-                known[key] = free = IsGround(cell) && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+                known[key] = free = IsGround(cell) && IsBeltPlace(cell, chests);
             return free;
         }
         bool IsGround(Vec2 cell) => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell);
@@ -915,9 +924,10 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
 
     /// <summary>
     /// The corners of the shortest way of free cells from a cell, leaving it straight on, to another, where each turn
-    /// counts as five cells: none when there is no such way within sixty cells round the two.
+    /// counts as five cells: none when there is no such way within sixty cells round the two. Over land still
+    /// unexplored too when asked, for the way that a belt will take once radars have opened it.
     /// </summary>
-    protected Vec2[]? Route(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving)
+    protected Vec2[]? Route(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving, bool overUnexplored = false)
     {
         var finder = new FindIntersects(Game.World);
         var chests = Game.All<EntityChest>();
@@ -928,7 +938,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             if (!known.TryGetValue(Key(cell), out var free))
                 known[Key(cell)] = free =
                     BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
-                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+                    && IsBeltPlace(cell, chests, overUnexplored);
             return free;
         }
         var (low, high) = (Vec2.Min(from, to) - new Vec2(60, 60), Vec2.Max(from, to) + new Vec2(60, 60));
@@ -1028,9 +1038,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             for (var i = 0; i <= steps; i++)
             {
                 var cell = at + step * i;
-                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
-                    return false;
-                if (chests.Exists(chest => (chest.Position - cell).Length < 1.5f))
+                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) || !IsBeltPlace(cell, chests))
                     return false;
             }
             at = corner;
