@@ -13,13 +13,22 @@ public sealed class FreePositionsManager2(WorldBase world)
 {
     private const float WaitReCheckFreePosition = 5f;
     private const float LockWrongPosition = 300f;
-    private const int ClearBusyListPeriodTicks = 5;
     private const float PredictWithinCells = 20f;
     private const float PredictAboveSpeed = 0.1f;
     private const float PredictExtraTicks = 7f;
 
     private readonly Dictionary<(int Size, int Reach, long Form), List<Vec2>> _positions = [];
-    private Tick _lastTickClearBusyList;
+
+    /// <summary>
+    /// No reservation of <see cref="_lapsesOf"/> lapses before this tick, which may come sooner than the first that
+    /// does. The reservations are cleaned at the first ask from then on: when follows from the saved list alone, so a
+    /// loaded game lets a lapsed spot go at the same ask as the game saved. Counted from the last cleaning instead,
+    /// which no save keeps, a loaded game let spots go up to a few ticks apart from the game saved, and its attackers
+    /// took other spots and other targets.
+    /// </summary>
+    private Tick _firstLapse;
+
+    private List<BusyPosition2>? _lapsesOf;
 
     // The first reservation of each spot in the list that it was made from.
     private readonly Dictionary<Vec2Int, BusyPosition2> _reservedAt = [];
@@ -56,7 +65,7 @@ public sealed class FreePositionsManager2(WorldBase world)
             }
             else if (holder.Entity == attacker)
             {
-                holder.CanBeFreeAfter = ReservedUntil;
+                holder.CanBeFreeAfter = LapsesAt(ReservedUntil);
                 position = candidate;
                 return true;
             }
@@ -81,7 +90,7 @@ public sealed class FreePositionsManager2(WorldBase world)
     {
         var spot = FindReservation(worldPosition) ?? Reserve(worldPosition, null);
         spot.Entity.Clear();
-        spot.CanBeFreeAfter = world.Tick + world.ConfigGame.SecondToTicks(LockWrongPosition);
+        spot.CanBeFreeAfter = LapsesAt(world.Tick + world.ConfigGame.SecondToTicks(LockWrongPosition));
     }
 
     private static Vec2Int RoundPosition(Vec2 position) => Vec2Int.Floor(position * 2f);
@@ -168,7 +177,7 @@ public sealed class FreePositionsManager2(WorldBase world)
             Entity = attacker,
             PositionX = x,
             PositionY = y,
-            CanBeFreeAfter = ReservedUntil,
+            CanBeFreeAfter = LapsesAt(ReservedUntil),
         };
         var list = GetBusyAttackPositions();
         var indexed = IsIndexed(list);
@@ -181,17 +190,30 @@ public sealed class FreePositionsManager2(WorldBase world)
         return reservation;
     }
 
+    /// <summary>A reservation's new end, which the next cleaning must not come later than.</summary>
+    private Tick LapsesAt(Tick tick)
+    {
+        if (tick < _firstLapse)
+            _firstLapse = tick;
+        return tick;
+    }
+
+    /// <summary>Lets the lapsed reservations go, once one has lapsed; those whose attacker stands on the spot are renewed.</summary>
     private void ClearBusyList(List<BusyPosition2> list, Tick now)
     {
-        if (now - _lastTickClearBusyList < ClearBusyListPeriodTicks)
+        if (ReferenceEquals(list, _lapsesOf) && now < _firstLapse)
             return;
 
-        _lastTickClearBusyList = now;
+        _lapsesOf = list;
+        _firstLapse = Tick.MaxTick;
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var reservation = list[i];
             if (reservation.CanBeFreeAfter > now)
+            {
+                LapsesAt(reservation.CanBeFreeAfter);
                 continue;
+            }
 
             if (
                 IsEntityAtPosition(
@@ -200,7 +222,7 @@ public sealed class FreePositionsManager2(WorldBase world)
                 )
             )
             {
-                reservation.CanBeFreeAfter = ReservedUntil;
+                reservation.CanBeFreeAfter = LapsesAt(ReservedUntil);
                 continue;
             }
 

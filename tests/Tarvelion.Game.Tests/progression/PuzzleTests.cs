@@ -1261,6 +1261,64 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// A plan that the stock pays for only in part is built as far as the stock goes: the refusal says that this part
+    /// stands, or the player is left with a stock spent on a line that leads nowhere and no word of it.
+    /// </summary>
+    [Fact]
+    public void A_plan_the_stock_pays_for_in_part_is_refused_with_word_of_the_part_built()
+    {
+        using var game = Open("puzzle.bend");
+        var stock = game.ConfigGame.PuzzleGame!.GlobalStorehouse!;
+        stock[stock.FindIndex(entry => entry.Type == ResourceType.IronPlate)] = new(ResourceType.IronPlate, 2);
+
+        game.Player.LayBelt(Drills(game)[0], At(-4, 0));
+        game.Player.Confirm();
+        game.Step(3);
+
+        var question = game.Window<WinQuestion>();
+        Assert.True(RefusedByTheStock(question));
+        Assert.EndsWith(LangUtils.Lang("Puzzle.ResourcesNotEnough.PartBuilt"), question.Text.Text);
+        Assert.Equal(2, game.All<EntityBelt>().Count(belt => !belt.IsPlanned));
+        Assert.Equal(0, Counts(game)[ResourceType.IronPlate]);
+    }
+
+    /// <summary>
+    /// A puzzle is played on the land it opens and has no radar to open more: a plan past that land is refused in words
+    /// that say so, in every language, and do not send the player to a radar.
+    /// </summary>
+    [Fact]
+    public void A_plan_past_the_puzzle_land_is_refused_without_sending_to_a_radar()
+    {
+        using var game = Open("puzzle.bend");
+        var far = At(40, 0);
+        Assert.False(game.ConfigGame.Map.IsOpened(far), "the land 40 cells from the plot's middle is unexplored");
+
+        var pole = game.Player.Plan("electricity.pole.1", far);
+        game.Player.Confirm();
+        game.Step(3);
+
+        var refusal = game.Window<WinQuestion>().Text.Text;
+        Assert.True(pole.IsPlanned, "the refused plan stays to be moved");
+        Assert.Equal($"{LangUtils.Lang("Build.Abroad")} {LangUtils.Lang("Build.Abroad.Puzzle")}", refusal);
+        var refusals = game.World.GetSystem<SystemSelectEntity>()!;
+        try
+        {
+            foreach (var language in new[] { "en", "es", "de", "ru" })
+            {
+                LangCsv.CreateLang(language);
+                var text = refusals.SayBuildError(BuildStatus.OpenMap, pole)!;
+
+                Assert.EndsWith(LangUtils.Lang("Build.Abroad.Puzzle"), text);
+                Assert.DoesNotContain(EntityUtils.GetEntityTitle("radar"), text, StringComparison.OrdinalIgnoreCase);
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    /// <summary>
     /// A plan tells under its cost, before Build is pressed, what the stock lacks for all that Build would start, and
     /// tells nothing when the stock can pay: two furnaces side by side cost twice, while of two on one spot only the
     /// later is built. Build stays offered, and pressed it brings the stock's refusal exactly when the note was shown.

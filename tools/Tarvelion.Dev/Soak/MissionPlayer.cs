@@ -163,6 +163,9 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         Watch();
         _wreckSeenUntended = false;
         TendSawmills();
+        // A building repaired since it was noted, or taken away, is no wreck any more: wrecked again, it is noted and
+        // repaired again.
+        _wrecked.RemoveWhere(id => Game.World.GetEntity(id) is not { IsDestroyed: true });
         var wrecked = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
             .ToList();
@@ -283,8 +286,25 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         catch (DriverException failure)
         {
             var drones = Game.All<EntityDroneBuildingYard>();
+            var doing = drones.CountBy(drone =>
+                drone.Actions is [var step, ..]
+                    ? $"{step.Action} {step.ActionResourceType} at {Game.World.GetEntity(step.ActionEntity.EntityId)?.Sid ?? "nothing"}"
+                    : $"{drone.CurrentAction}"
+            );
+            // What the site still wants, and where the chests that hold it stand and how.
+            var wants = ((Game.World.GetEntity(building.EntityId) as EntityConstructingBase)?.StorageConstructing ?? [])
+                .Where(need => !need.IsFull)
+                .ToList();
+            var holding = Game.All<EntityChest>()
+                .Where(chest =>
+                    chest.StorageIn?.Content.Any(cell => cell.Count > 0 && wants.Exists(need => need.Type == cell.Type))
+                    == true
+                )
+                .Select(chest =>
+                    $"{chest.Position} {chest.Status} {(chest.Position - building.Position).Length:0} cells off, offering {wants.Sum(need => DroneUtils.HowResCanGet(chest, need.Type))}"
+                );
             throw new DriverException(
-                $"{failure.Message}; the base holds {Stock()}; {drones.Count} builder drones; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
+                $"{failure.Message}; the site wants {string.Join(" ", wants)}, held by the chests at {string.Join("; ", holding)}; the base holds {Stock()}; {drones.Count} builder drones, {string.Join(", ", doing.Select(pair => $"{pair.Value} {pair.Key}"))}; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
             );
         }
     }

@@ -23,12 +23,6 @@ internal static partial class RandomPlayer
     private static readonly List<string> SitesServedOtherwise = [];
 
     /// <summary>
-    /// The loaded games of this run that went on otherwise only as attackers may, whose lapsed spots no save says when
-    /// to let go.
-    /// </summary>
-    private static readonly List<string> AttackersWentOtherwise = [];
-
-    /// <summary>
     /// The loaded games of this run that differed from the games saved only in what keeps a pace of its own: warnings,
     /// and the cleaning of lapsed attack spots.
     /// </summary>
@@ -71,7 +65,6 @@ internal static partial class RandomPlayer
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game);
         var placeholders = new PlaceholderOfOpenWindow();
-        var heldSpots = game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         var atSave = Describe(game);
         byte[]? played = null;
         HashSet<string> due = [];
@@ -97,7 +90,6 @@ internal static partial class RandomPlayer
             described = Describe(game);
             danger.PlayedOn(game);
             placeholders.PlayedOn(game);
-            heldSpots |= game.ConfigGame.GameSession.BusyAttackPositions?.Count > 0;
         }
 
         game.Post(new CmdAppExit());
@@ -158,7 +150,6 @@ internal static partial class RandomPlayer
                     leftovers,
                     dismantled,
                     jobsReordered,
-                    heldSpots,
                     danger,
                     placeholders,
                     end,
@@ -189,8 +180,8 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Classes a loaded game whose entities went on otherwise than in the game saved: as builder drones may, whose
-    /// timers no save keeps, whose job lists a load files anew or whose answers of danger a load takes afresh, as
-    /// attackers may, whose spots are let go at other ticks, or by a fault. Each is told at the end of the run, which
+    /// timers no save keeps, whose job lists a load files anew or whose answers of danger a load takes afresh, or by a
+    /// fault. Each is told at the end of the run, which
     /// plays on meanwhile for whatever else it may find.
     /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the game loaded from its
     /// save, at the same tick.
@@ -208,7 +199,6 @@ internal static partial class RandomPlayer
         LeftoversDropped leftovers,
         DismantledSooner dismantled,
         bool jobsReordered,
-        bool heldSpots,
         DangerAnsweredAtLoad danger,
         PlaceholderOfOpenWindow placeholders,
         int end,
@@ -249,12 +239,6 @@ internal static partial class RandomPlayer
             Allowed(nameof(OnlySitesServedOtherwise));
             SitesServedOtherwise.Add(told);
             Count(tally, "loaded game went on otherwise as builder drones may, whose job lists a load files anew");
-        }
-        else if (heldSpots && OnlyAttackers(game, described, loaded))
-        {
-            Allowed(nameof(OnlyAttackers));
-            AttackersWentOtherwise.Add(told);
-            Count(tally, "loaded game went on otherwise as attackers may, whose spots are let go at other ticks");
         }
         else if (danger.Explains(described, loaded))
         {
@@ -889,7 +873,6 @@ internal static partial class RandomPlayer
         {
             LeaveOutTimedWarnings(first);
             LeaveOutTimedWarnings(second);
-            LeaveOutSpotsHeldAgainAtAnotherAsk(first, second);
             LeaveOutSpotsBeingLetGo(first);
             LeaveOutSpotsBeingLetGo(second);
             if (lowEnergy is not null)
@@ -1359,66 +1342,6 @@ internal static partial class RandomPlayer
                 && drills.WouldTake.GetValueOrDefault(loaded.EntityId) == recipe
             )
                 loaded.UserRecipeId = recipe;
-        }
-    }
-
-    /// <summary>
-    /// Whether only attackers differ between the two games: where each stands and how it fares. Lapsed attack spots are
-    /// let go at most every few ticks, and no save keeps when they last were, so a loaded game lets them go at its first
-    /// look, up to that many ticks before the game saved would: an attacker may then take a spot that in the game saved
-    /// was still held, and fight from there. That is how the game is meant to be; anything else unlike is a fault.
-    /// </summary>
-    private static bool OnlyAttackers(GameDriver game, string saved, string loaded)
-    {
-        var attackers = game.All<EntityCombatBase>().Select(attacker => attacker.GetType().Name).ToHashSet();
-        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
-        var unlike = first.Except(second).Concat(second.Except(first)).ToList();
-        return unlike.Count > 0 && unlike.All(line => attackers.Contains(line[..Math.Max(0, line.IndexOf(' '))]));
-    }
-
-    /// <summary>
-    /// When a lapsed attack spot, whose attacker still stands on it, was held again. The spots are cleaned only as an
-    /// attacker asks for a spot, and then at most once in a few ticks, counted from the last cleaning, which no save
-    /// keeps: a loaded game cleans at its first ask, where the game saved may let that ask pass and clean only at the
-    /// next, which can come seconds later. A spot that lapses between the two is then held again at another ask in each
-    /// game, up to a whole hold apart, and at the end one game may hold it lapsed and not yet cleaned where the other
-    /// has held it again already. Only where both games hold that spot for the same attacker, who stands on it or heads
-    /// for it in both, so that the next cleaning holds it again for him, is the lapsed one's time put to the other's. A
-    /// spot held for another, let go, or held for one who has left is still told.
-    /// </summary>
-    private static void LeaveOutSpotsHeldAgainAtAnotherAsk(SaveGame first, SaveGame second)
-    {
-        var (spots, others) = (
-            first.ConfigGame.GameSession.BusyAttackPositions,
-            second.ConfigGame.GameSession.BusyAttackPositions
-        );
-        if (spots is null || others is null || first.Tick != second.Tick)
-            return;
-        var heldFor = first.ConfigGame.SecondToTicks(5);
-        static bool StandsOn(SaveGame save, BusyPosition2 spot) =>
-            save.AllEntities.Find(entity => entity.EntityId == spot.Entity.EntityId)
-                is EntityCombatBase { Status: not EntityStatus.Destroyed } attacker
-            && new Vec2Int(spot.PositionX, spot.PositionY) is var place
-            && (Vec2Int.Floor(attacker.Position * 2f) == place || Vec2Int.Floor(attacker.ActionPosition * 2f) == place);
-        foreach (var spot in spots)
-        {
-            var other = others.Find(held =>
-                held.Entity.EntityId == spot.Entity.EntityId
-                && held.PositionX == spot.PositionX
-                && held.PositionY == spot.PositionY
-            );
-            if (
-                other is null
-                || (spot.CanBeFreeAfter <= first.Tick) == (other.CanBeFreeAfter <= second.Tick)
-                || Math.Abs(spot.CanBeFreeAfter - other.CanBeFreeAfter) > heldFor
-                || !StandsOn(first, spot)
-                || !StandsOn(second, other)
-            )
-                continue;
-            if (spot.CanBeFreeAfter <= first.Tick)
-                spot.CanBeFreeAfter = other.CanBeFreeAfter;
-            else
-                other.CanBeFreeAfter = spot.CanBeFreeAfter;
         }
     }
 

@@ -54,7 +54,6 @@ internal static partial class RandomPlayer
         WentOtherwise.Clear();
         DronesWentOtherwise.Clear();
         SitesServedOtherwise.Clear();
-        AttackersWentOtherwise.Clear();
         PacedOtherwise.Clear();
         TiedOtherwise.Clear();
         WindowWroteOtherwise.Clear();
@@ -166,12 +165,6 @@ internal static partial class RandomPlayer
             SitesServedOtherwise,
             "went on otherwise as builder drones may, serving sites in another order, or by other drones, from job lists "
                 + "that a load files anew"
-        );
-        TellHeldOtherwise(
-            seed,
-            biome,
-            AttackersWentOtherwise,
-            "went on otherwise as attackers may, whose lapsed spots are let go at other ticks"
         );
         TellHeldOtherwise(
             seed,

@@ -1130,6 +1130,8 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
                 is not EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
             )
                 return;
+            // A notice that came up meanwhile stands over the map, and takes the clicks on the poles.
+            ReadTheNotice();
             try
             {
                 Power(Game.Get(sawmill), sawmill.Position + side.GetDelta(half + 1));

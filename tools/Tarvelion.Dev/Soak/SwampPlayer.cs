@@ -323,8 +323,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         catch (DriverException failure)
         {
+            // The game's own error lines, which follow the first, are kept; a stack trace is not.
+            var why = failure
+                .Message.Split('\n')
+                .Where(line => !line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
             throw new DriverException(
-                $"Played to the platforms' stock, where it stalls: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
+                $"Played to the platforms' stock, where it stalls: {string.Join(Environment.NewLine, why)}; the base holds {Stock()}"
             );
         }
     }
@@ -448,17 +452,79 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
             RebuildTheModules();
             CarbonForTheSteel();
+            KeepTheBricksAndPartsComing();
+            PowerTheSteelFirst();
             if (waited % 10 == 9)
                 Note(
                     $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
                 );
         }
+        if (_offForTheSteel is { } off)
+            SwitchOn(off);
         Note(
             $"the modules built in {Minutes - from:0.0} min; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made in all"
         );
     }
 
+    /// <summary>The plants switched off while the steel's foundry stood short of power.</summary>
+    private List<EntityInOutWithEngineBase>? _offForTheSteel;
+
+    /// <summary>
+    /// The crew module waits for the steel: once its foundry stands short of power, the plants whose goods the chests
+    /// hold plenty of, but those that feed the foundry, are switched off, and on again when the modules stand.
+    /// </summary>
+    private void PowerTheSteelFirst()
+    {
+        if (
+            _offForTheSteel is null
+            && _steel is not null
+            && Game.World.GetEntity(_steel.EntityId)
+                is EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityLow } steel
+        )
+            _offForTheSteel = SwitchOffTheStocked("the steel's foundry is short of power", spared: steel);
+    }
+
     private bool _modulesOrdered;
+
+    /// <summary>
+    /// The fireballs wreck chests with what they hold, and the repairs take bricks and parts: where the chests run low
+    /// on either, a new line of it is laid while there is still enough to build one.
+    /// </summary>
+    private void KeepTheBricksAndPartsComing()
+    {
+        TopUp(ResourceType.StoneBrick, () => Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick))));
+        TopUp(ResourceType.IronDetails, () =>
+            FromADrillOrTheChest(
+                "deposit.iron",
+                ResourceType.IronPlate,
+                ("workshop.lvl1", nameof(ResourceType.IronDetails)),
+                chest: true
+            )
+        );
+    }
+
+    /// <summary>The minute at which a line of each good was last laid to top its stock up.</summary>
+    private readonly Dictionary<ResourceType, double> _toppedUp = [];
+
+    /// <summary>Lays a line of a good where the chests hold fewer than 80 of it, ten minutes at least after the last.</summary>
+    private void TopUp(ResourceType type, Func<EntityBase> line)
+    {
+        if (InTheChests(type) >= 80 || Minutes < _toppedUp.GetValueOrDefault(type, double.MinValue) + 10)
+            return;
+        _toppedUp[type] = Minutes;
+        ReadTheNotice();
+        try
+        {
+            var last = line();
+            Note($"{InTheChests(type)} {type} left in the chests: a new line of it ends at {last.Position}");
+        }
+        catch (DriverException failure)
+        {
+            Note(
+                $"{InTheChests(type)} {type} left in the chests, and no new line of it: {failure.Message.Split(Environment.NewLine)[0]}"
+            );
+        }
+    }
 
     /// <summary>How the master platform and its modules stand.</summary>
     private string Platforms() =>
@@ -938,11 +1004,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             .ToList();
         foreach (var pole in inTheWay)
         {
-            Player.Select(pole);
-            Player.Act(SelectedEntityAction.Dismantle);
-            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                Player.ClickButton("Dismantle".Lang());
-            Player.Deselect();
+            OrderTakenApart(pole);
             Until(() => Game.World.GetEntity(pole.EntityId) is null, 2.Minutes(), $"{pole} taken apart");
             Note($"took apart the pole at {pole.Position} in front of a port of {building.Sid}");
         }
@@ -1270,7 +1332,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             throw new DriverException($"No pole reaches the radar at {radar.Position}: {string.Join("; ", refused)}");
         // The fireballs feed on the network, and leave the radar short of power: the lines whose chests are well
         // stocked are switched off while it works.
-        var off = SwitchOffTheStocked();
+        var off = SwitchOffTheStocked("the radar works");
         // Played on a minute at a time, so that what the fireballs wreck meanwhile is repaired.
         for (var waited = 0; Game.Get(radar) is not EntityRadar { IsMapOpened: true }; waited++)
         {
@@ -1293,13 +1355,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         ResourceType.CopperCable,
     ];
 
-    /// <summary>Switches off, through their selection, the plants that make what the chests hold 200 of; those switched off.</summary>
-    private List<EntityInOutWithEngineBase> SwitchOffTheStocked()
+    /// <summary>
+    /// Switches off, through their selection, the plants that make what the chests hold 200 of, but those whose belt
+    /// leads into a plant that is to keep working; those switched off.
+    /// </summary>
+    private List<EntityInOutWithEngineBase> SwitchOffTheStocked(string whilst, EntityBase? spared = null)
     {
         var stocked = Stocked.Where(type => InTheChests(type) >= 200).Select(type => type.ToString()).ToHashSet();
+        var finder = new FindIntersects(Game.World);
         var off = Game.All<EntityInOutWithRecipeEngineBase>()
             .Where(plant =>
                 plant is { Ready: true, IsDestroyed: false }
+                && (spared is null || RunEnd(finder, plant) is not { } end || !spared.Form.BoundingBox.Contains(end))
                 && plant.DefaultRecipeSid is { } made
                 && stocked.Contains(made)
                 && plant.GetActionButtons().HasFlag(SelectedEntityAction.TurnOff)
@@ -1312,7 +1379,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.Act(SelectedEntityAction.TurnOff);
             Player.Deselect();
         }
-        Note($"switched off {off.Count} plants of {string.Join(", ", stocked)} while the radar works; {Power()}");
+        Note($"switched off {off.Count} plants of {string.Join(", ", stocked)} while {whilst}; {Power()}");
         return off;
     }
 
@@ -1377,11 +1444,18 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             }
         }
 
-        bool IntoAChest(EntityInOutBase plant) =>
-            plant.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
-            && BeltEnd(finder, port.Position + (port.Position - plant.Position).GetSide().GetDelta(1)) is var (end, _)
-            && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
+        bool IntoAChest(EntityInOutBase plant) => LeadsIntoAChest(finder, chests, plant);
     }
+
+    /// <summary>Whether the run of belts out of a plant ends in a chest.</summary>
+    private static bool LeadsIntoAChest(FindIntersects finder, List<EntityChest> chests, EntityInOutBase plant) =>
+        RunEnd(finder, plant) is { } end && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
+
+    /// <summary>The cell that the run of belts out of a plant leads into, if it has a way out.</summary>
+    private static Vec2? RunEnd(FindIntersects finder, EntityInOutBase plant) =>
+        plant.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
+            ? BeltEnd(finder, port.Position + (port.Position - plant.Position).GetSide().GetDelta(1)).Cell
+            : null;
 
     /// <summary>Whether the stocked lines rest: from the platforms' task on, when the base has all its lines.</summary>
     private bool _restingFrom;
@@ -2137,11 +2211,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Dismantles a building through its selection, answering the question it asks, and waits for it to go.</summary>
     private void TakeApart(EntityBase thing, bool quietly = false)
     {
-        Player.Select(thing);
-        Player.Act(SelectedEntityAction.Dismantle);
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Dismantle".Lang());
-        Player.Deselect();
+        OrderTakenApart(thing);
         bool Gone() => Game.World.GetEntity(thing.EntityId) is null;
         for (var waited = 0; waited < 2 && !Gone(); waited++)
             PlayAMinute(Gone);
@@ -2161,6 +2231,70 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         if (!quietly)
             Note($"took apart the {thing.Sid} at {thing.Position}");
     }
+
+    /// <summary>Orders a building taken apart through its selection, answering the question it asks.</summary>
+    private void OrderTakenApart(EntityBase thing)
+    {
+        Player.Select(thing);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (
+            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question
+            && !Player.TryClickButton("Dismantle".Lang())
+        )
+        {
+            // A window that offers no Dismantle is read, and put away: a hint that comes once the order is given, as
+            // of creatures near, or else a refusal.
+            var said = string.Join(" / ", question.Texts().Where(text => text.Length > 0));
+            if (!Player.TryClickButton("Cancel".Lang()))
+                Player.TryClickButton("Ok".Lang());
+            Player.Deselect();
+            if (Game.World.GetEntity(thing.EntityId) is { Status: not EntityStatus.Dismantling })
+                throw new DriverException($"Dismantle on the {thing.Sid} at {thing.Position} is refused: {said}");
+            Note($"the {thing.Sid} at {thing.Position} is taken apart; the game says: {said}");
+            return;
+        }
+        Player.Deselect();
+    }
+
+    /// <summary>
+    /// A drainage pump whose bog is dry has done its work: wrecked, it is taken apart rather than repaired, which takes
+    /// the planks that the far woods' pump, the container and the steel's carbon want.
+    /// </summary>
+    private void TakeApartTheDryPumpsWrecked()
+    {
+        // Each is asked once: a pump whose dismantling was refused is repaired with the rest.
+        foreach (
+            var pump in Game.All<EntityPumpSwamp>()
+                .Where(pump =>
+                    pump.IsDestroyed
+                    && !pump.HasGroundTilesForModify()
+                    && pump.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+                    && _dryPumpsTaken.Add(pump.EntityId)
+                )
+                .ToList()
+        )
+        {
+            ReadTheNotice();
+            try
+            {
+                OrderTakenApart(pump);
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                var open = new[] { WinType.WinQuestion, WinType.WinQuestionExtra, WinType.WinNotificationInfo }.Where(
+                    Share.Windows.IsOpened
+                );
+                Note(
+                    $"the dry drainage pump at {pump.Position} not taken apart: {failure.Message}; open: {string.Join(", ", open)}"
+                );
+                continue;
+            }
+            Note($"the dry drainage pump at {pump.Position} wrecked: ordered taken apart, not repaired");
+        }
+    }
+
+    private readonly HashSet<int> _dryPumpsTaken = [];
 
     /// <summary>What each standing chest held when the base was last tended.</summary>
     private readonly Dictionary<int, string> _chestsHeld = [];
@@ -2236,6 +2370,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // A notice that came up meanwhile, as of a building that could not be finished, stands over the map.
         ReadTheNotice();
         NoteTheChestsLost();
+        TakeApartTheDryPumpsWrecked();
         RestTheStocked();
         // A sawmill comes with one drone only.
         foreach (

@@ -17,6 +17,9 @@ public sealed partial class SystemEntityAction
 
     private bool _refusedByStock;
 
+    /// <summary>Whether the stock paid for a part of this step's plans, which then stands though the rest is refused.</summary>
+    private bool _paidByStock;
+
     private void DoCommandEntityConstruct(CmdEntityConstruct cmd)
     {
         if (cmd.GetEntity(World) is not { } entity)
@@ -85,6 +88,7 @@ public sealed partial class SystemEntityAction
             && Game.PuzzleGame?.RemoveFromGlobalStorehouse(building.GetRecipeIngredients()) == true
         )
         {
+            _paidByStock = true;
             DoBuildFinish(entity);
             return;
         }
@@ -101,12 +105,17 @@ public sealed partial class SystemEntityAction
     /// </summary>
     private void SayWhatTheStockLacks()
     {
+        var partBuilt = _paidByStock;
+        _paidByStock = false;
         if (!_refusedByStock)
             return;
 
         var text = LangUtils.Lang("Puzzle.ResourcesNotEnough");
         if (BuildUtils.SayWhatTheStockLacks(Game, _unpaid) is { } lacking)
             text += "\n\n" + lacking;
+        // The plan is paid for piece by piece, so what came first stands, and the stock may be spent on it.
+        if (partBuilt)
+            text += "\n\n" + LangUtils.Lang("Puzzle.ResourcesNotEnough.PartBuilt");
         _refusedByStock = false;
         _unpaid.Clear();
         UiUtils.ShowWinQuestion(World, text, LangUtils.Lang("Ok"));

@@ -39,6 +39,7 @@ public sealed partial class SystemEntityAction : SystemBase
         _notFinished.Clear();
         _unpaid.Clear();
         _refusedByStock = false;
+        _paidByStock = false;
     }
 
     public override void OnTick(Tick currentTick)

@@ -81,7 +81,10 @@ public static partial class BuildUtils
         out Vec2Int offset
     )
     {
+        // What the player is still planning stands in the world but is no building yet, nor kept by a save: counted, it
+        // would draw the meteorite to the pointer, and a game loaded from a save of that moment would aim elsewhere.
         using var near = world.GetNear(craterBoundingBox.Expand(maxOffset + explosionRadius));
+        near.RemoveWhere(entity => entity.IsPlanned);
         var obstacles = near.Where(entity =>
                 !(ignoreQuestZones && entity is EntityZone) && !CanCreateCraterUnder(entity)
             )

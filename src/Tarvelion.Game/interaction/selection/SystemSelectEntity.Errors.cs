@@ -19,7 +19,10 @@ public sealed partial class SystemSelectEntity
             case BuildStatus.Research:
                 return BuildUtils.GetNeedResearchText(World, entity.Sid);
             case BuildStatus.OpenMap:
-                return LangUtils.Lang("Build.Abroad");
+                // What opens more land: a radar in a game, while a puzzle is played on the land it opens and has none.
+                return LangUtils.Lang("Build.Abroad")
+                    + " "
+                    + LangUtils.Lang(Game.IsPuzzleGame ? "Build.Abroad.Puzzle" : "Build.Abroad.Radar");
             case BuildStatus.MapLimit:
                 return LangUtils.Lang("Build.MapLimit");
             case BuildStatus.EntityStatus:

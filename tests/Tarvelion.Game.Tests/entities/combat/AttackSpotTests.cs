@@ -70,6 +70,32 @@ public sealed class AttackSpotTests : Battlefield
         Assert.Equal(Spot(wrong), Spot(AskOnce(target)));
     }
 
+    /// <summary>
+    /// A spot whose attacker has gone is let go at the first ask once its hold has lapsed, whenever spots were last let
+    /// go: the game loaded from a save just after an ask lets it go at the same ask as the game saved, and the next
+    /// attacker takes it in both.
+    /// </summary>
+    [Fact]
+    public void A_lapsed_spot_is_let_go_at_the_same_ask_in_the_game_loaded_as_in_the_game_saved()
+    {
+        var target = Building(70.5f, 70.5f);
+        var heldFrom = Game.Tick;
+        var left = AskOnce(target);
+        var lapses = heldFrom + Game.ConfigGame.SecondToTicks(5);
+        Game.RunTicks(lapses - 2 - Game.Tick);
+        Assert.NotEqual(Spot(left), Spot(AskOnce(target)));
+        var saved = Game.Save();
+
+        Game.RunTicks(lapses - Game.Tick);
+        var playedOn = AskOnce(target);
+        Game.Load(saved);
+        Game.RunTicks(lapses - Game.Tick);
+        var loaded = AskOnce(target);
+
+        Assert.Equal(Spot(left), Spot(playedOn));
+        Assert.Equal(Spot(left), Spot(loaded));
+    }
+
     private Vec2 BestSpot(EntityBase target, EntityBase attacker)
     {
         Assert.True(World.Navigation!.GetBestAttackPosition((IEntityCanBeDamaged)target, attacker, out var spot));

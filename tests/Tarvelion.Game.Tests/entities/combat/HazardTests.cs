@@ -188,6 +188,30 @@ public sealed class HazardTests : Battlefield
         Assert.Equal(ruined, (yard.GetActionButtons() & SelectedEntityAction.Repair) != 0);
     }
 
+    /// <summary>
+    /// What the player is still planning is no building yet, and no save keeps it: a meteorite drawn to it would come
+    /// down somewhere else in the game loaded from a save of that moment.
+    /// </summary>
+    [Fact]
+    public void A_meteorite_lands_in_the_game_loaded_where_it_lands_in_the_game_saved_whatever_is_being_planned()
+    {
+        var plan = BuildUtils.CreatePlanned(World, "furnace.lvl1", new Vec2(78, 66), false, false)!;
+        BuildUtils.CreateEntityId(World, plan);
+        Game.Do(new CmdEntityAdd(plan));
+        Assert.Contains(plan, Game.All<EntityBase>());
+        var saved = Game.Save();
+        Vec2 Landing() =>
+            BuildUtils
+                .FindMeteoritePosition(World, "meteorite.small", new Vec2(70, 70), 12, plan.ConfigBase.MaxHp, false)!
+                .ImpactWorldPosition;
+
+        var landing = Landing();
+        Game.Load(saved);
+
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
+        Assert.Equal(landing, Landing());
+    }
+
     [Fact]
     public void A_crater_is_never_aimed_at_the_core()
     {

@@ -86,26 +86,35 @@ public sealed class BuilderPlanningTests : DroneScenario
     }
 
     /// <summary>
-    /// A building taken away while a drone works on it ends the drone's trip at the next step, when the drone is told
-    /// of it. A game saved before that step goes on alike, played on or loaded, as the game that was never saved.
+    /// A building taken away while a drone flies to it or works on it ends the drone's trip at the next step, when the
+    /// drone is told of it. A game saved before that step goes on alike, played on or loaded, as the game that was never
+    /// saved, whether that step comes with the next tick or, in a frame too short to reach it, within the saved one.
     /// </summary>
-    [Fact]
-    public void Work_on_a_removed_building_ends_alike_after_a_load()
+    [Theory]
+    [InlineData(Act.MoveToWorking, false)]
+    [InlineData(Act.MoveToWorking, true)]
+    [InlineData(Act.WorkingAnim, false)]
+    [InlineData(Act.WorkingAnim, true)]
+    public void Work_on_a_removed_building_ends_alike_after_a_load(Act removedDuring, bool nextStepInTheSavedTick)
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         Chest(64.5f, 66.5f, (IronPlate, 50));
         var worked = Chest(80.5f, 66.5f);
         var next = Chest(84.5f, 66.5f);
         Game.Post(new CmdEntityConstruct(worked, CmdEntityConstruct.ConstructAction.DismantlingStart));
-        Game.RunUntil(() => drone.CurrentAction == Act.WorkingAnim);
+        Game.RunUntil(() => drone.CurrentAction == removedDuring);
         Game.Post(new CmdEntityConstruct(next, CmdEntityConstruct.ConstructAction.DismantlingStart));
+        // A frame is half a tick: the one that removes the building reaches a tick, and the next one stays within it,
+        // when it starts half-way through a tick.
+        Game.RunUntil(() => Game.World.TickAnimation % 1 > 0.25 == nextStepInTheSavedTick);
         var underWay = Game.Save();
 
         Game.Remove(Game.Get(worked));
         // The drone has not heard of it yet; asking the drone for its target would forget the gone one.
-        var working = Game.Get(drone);
-        Assert.Equal((Act.WorkingAnim, worked.EntityId), (working.CurrentAction, working.Target.EntityId));
+        var bound = Game.Get(drone);
+        Assert.Equal((removedDuring, worked.EntityId), (bound.CurrentAction, bound.Target.EntityId));
         Assert.Null(Game.World.GetEntity(worked.EntityId));
+        Assert.Equal(nextStepInTheSavedTick, Game.World.TickAnimation % 1 < 0.25);
         var saved = Game.Save();
         var playedOn = Outcome();
         Game.Load(underWay);
@@ -127,14 +136,15 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.Equal(neverSaved, savedAgainAtOnce);
         Assert.Equal(neverSaved, savedAgainAfterAFrame);
 
-        // The ticks at which the work ended and the next building went, which all these games count alike.
-        (int EndedWork, int NextGone) Outcome()
+        // The frame at which the drone gave up, in half ticks, and the tick at which the next building went, which all
+        // these games count alike.
+        (long GaveUp, int NextGone) Outcome()
         {
             var builder = Game.Get(drone);
-            Game.RunUntil(() => builder.CurrentAction != Act.WorkingAnim);
-            var ended = Game.Tick;
+            Game.RunUntil(() => builder.CurrentAction != removedDuring);
+            var gaveUp = (long)Math.Round(Game.World.TickAnimation * 2);
             Game.RunUntil(() => Game.World.GetEntity(next.EntityId) is null, 1.Minutes());
-            return (ended, Game.Tick);
+            return (gaveUp, Game.Tick);
         }
     }
 

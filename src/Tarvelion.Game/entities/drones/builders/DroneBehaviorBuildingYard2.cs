@@ -61,13 +61,21 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     }
 
     /// <summary>
-    /// A drone working on a target that left the world during the last step hears of it at the next one, and drops the
-    /// rest of its trip. One still working on a gone target has always had it go during the last step, so a drone
-    /// loaded so hears again of the removal that the save does not hold.
+    /// A drone bound for a target that left the world during the last step hears of it at the next one, and drops the
+    /// rest of its trip. One still flying to a gone target, or working on it, in a step whose target it cannot do
+    /// without has always had it go during the last step, or it would have dropped the trip already; so a drone loaded
+    /// so hears again of the removal that the save does not hold.
     /// </summary>
     /// <remarks>The drone's own reference is not resolved here: resolving a gone one empties it.</remarks>
     private bool IsToldOfGoneTargetNext(EntityDroneBuildingYard drone) =>
-        drone.CurrentAction == Act.WorkingAnim && !drone.Target.Empty && World.GetEntity(drone.Target.EntityId) is null;
+        drone.CurrentAction
+            is Act.MoveToUnload
+                or Act.MoveToLoad
+                or Act.MoveToEmpty
+                or Act.MoveToWorking
+                or Act.WorkingAnim
+        && !drone.Target.Empty
+        && World.GetEntity(drone.Target.EntityId) is null;
 
     public override void OnAddDrone(EntityDroneBase drone)
     {
@@ -94,12 +102,12 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         Log.Error($"[DroneBehaviorBuildingYard2] OnDroneAction={action}");
 
     /// <remarks>
-    /// A told drone hears at the first step of the tick after the saved one: the saved tick has been served, and what
-    /// its last steps set off waits for the next, as everywhere after a load. The loaded world may step its drones
-    /// over no time before that; they belong to the saved tick.
+    /// A told drone hears at the loaded world's first step, which is the step that came after the save in the game
+    /// saved: a step of the next tick, or one over no time within the saved tick when the frame after the save did
+    /// not reach the next tick. Both worlds take their steps at the same points of the clock.
     /// </remarks>
     protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
-        (deltaTick > 0 && _toldOfGoneTargetAfterLoad.Remove(drone.EntityId) && drone.IsBusy)
+        (_toldOfGoneTargetAfterLoad.Remove(drone.EntityId) && drone.IsBusy)
         || (
             deltaTick > 0
             && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing
