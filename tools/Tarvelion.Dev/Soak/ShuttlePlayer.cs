@@ -498,13 +498,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The plastic: the chest past the plastic's splitter stands hemmed in by the fibreglass's belt, so it is taken
         // away, and a belt laid from the splitter's way out there into the assembler.
         EnoughPower();
-        for (var waited = 0; Game.Get(shared).IsDestroyed; waited++)
-        {
-            if (waited >= 20)
-                throw new DriverException($"The plastic's splitter not rebuilt in 20 min: {Working(shared)}");
-            PlayAMinute(() => !Game.Get(shared).IsDestroyed);
-        }
-        TakeTheChestAway(shared);
+        TakeTheChestAway(Standing(shared));
         FeedOverOrUnder(shared, micro);
         PlugInTheUnplugged();
         EnoughPower();
@@ -1151,7 +1145,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityChest ChestAt(EntityBase building)
     {
-        var at = Game.Get(building);
+        var at = Standing(building);
         var outlets = ((EntityInOutBase)at).Children ?? [];
         return Game.All<EntityChest>()
             .Where(chest => !chest.IsDestroyed)
