@@ -447,6 +447,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
         );
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
+        GunsRoundTheShip();
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -579,6 +580,47 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         throw new DriverException(
             $"Played through the spaceport's research; the spaceport, which takes {Price("spaceport")}, is not played yet. {Mines()}. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// What a player does on seeing the night raids wreck more each night round the landing: guns on every side of the
+    /// ship, which the drones fill with rounds from the chests, and a line that makes the rounds into a chest.
+    /// </summary>
+    private void GunsRoundTheShip()
+    {
+        if (InTheChests(ResourceType.IronAmmo) < 200)
+        {
+            try
+            {
+                var rounds = Line(
+                    "deposit.iron",
+                    ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                    ("workshop.lvl1", nameof(ResourceType.IronAmmo))
+                );
+                Note($"a line of rounds {(rounds.Position - Start).Length:0} cells out: {Working(rounds)}");
+            }
+            catch (DriverException none)
+            {
+                Note($"no line of rounds: {none.Message}");
+            }
+        }
+        var guns = Enumerable
+            .Range(0, 8)
+            .Select(step => Math.PI * step / 4)
+            .Select(angle => Start + new Vec2((float)Math.Cos(angle), (float)Math.Sin(angle)) * 10)
+            .Select(near =>
+            {
+                var gun = Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", near));
+                Player.Deselect();
+                return gun;
+            })
+            .ToList();
+        foreach (var gun in guns)
+            Built(gun);
+        PlayAMinute();
+        Note(
+            $"guns round the ship: {string.Join(", ", Game.All<EntityTurretGun>().Select(gun => $"{gun.Sid} at {gun.Position} {gun.AmmoCount} rounds"))}; the base holds {Stock()}"
         );
     }
 
