@@ -207,6 +207,8 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             if (waited >= 20)
                 throw new DriverException($"{Game.Get(building)} not repaired in 20 min.");
             RepairAll();
+            // Where a wreck cannot be rebuilt yet the game says why in a notice, which stands over the map until read.
+            ReadTheNotice();
             PlayAMinute(Stands);
         }
         return Game.Get(building);

@@ -447,7 +447,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
         );
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
-        GunsRoundTheShip();
+        GunsRound(Start, "the ship");
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -528,6 +528,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (crystalsChest, "crystals"),
             (shared, "plastic")
         );
+        // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
+        GunsRound(printer.Position, "the printer");
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
         // from here the player looks at the power window while it waits.
         _watchPower = true;
@@ -553,6 +555,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (fibres, "fibreglass"),
             (ChestAt(micro), "microcircuits")
         );
+        GunsRound(signals.Position, "the signal circuits' assembler");
         // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: the first
         // microcircuits went to the printer, and the signal circuits wait on more. The silicon plates' carbon is of
         // oil too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's
@@ -584,10 +587,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// What a player does on seeing the night raids wreck more each night round the landing: guns on every side of the
-    /// ship, which the drones fill with rounds from the chests, and a line that makes the rounds into a chest.
+    /// What a player does on seeing the night raids wreck more each night round the landing and the plants far out:
+    /// guns on every side of what they guard, which the drones fill with rounds from the chests, and a line that makes
+    /// the rounds into a chest where the chests run short of them.
     /// </summary>
-    private void GunsRoundTheShip()
+    private void GunsRound(Vec2 guarded, string what)
     {
         if (InTheChests(ResourceType.IronAmmo) < 200)
         {
@@ -608,7 +612,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var guns = Enumerable
             .Range(0, 8)
             .Select(step => Math.PI * step / 4)
-            .Select(angle => Start + new Vec2((float)Math.Cos(angle), (float)Math.Sin(angle)) * 10)
+            .Select(angle => guarded + new Vec2((float)Math.Cos(angle), (float)Math.Sin(angle)) * 10)
             .Select(near =>
             {
                 var gun = Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", near));
@@ -620,7 +624,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Built(gun);
         PlayAMinute();
         Note(
-            $"guns round the ship: {string.Join(", ", Game.All<EntityTurretGun>().Select(gun => $"{gun.Sid} at {gun.Position} {gun.AmmoCount} rounds"))}; the base holds {Stock()}"
+            $"guns round {what}: {string.Join(", ", Game.All<EntityTurretGun>().Where(gun => (gun.Position - guarded).Length < 14).Select(gun => $"{gun.Sid} at {gun.Position} {gun.AmmoCount} rounds"))}; the base holds {Stock()}"
         );
     }
 
