@@ -195,6 +195,26 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
+    /// A building wrecked while the player works by it: Repair all pressed, and the game played on a minute at a time
+    /// until the drones have it standing again, before anything is laid from it or into it.
+    /// </summary>
+    protected T Standing<T>(T building)
+        where T : EntityBase
+    {
+        bool Stands() => Game.World.GetEntity(building.EntityId) is { IsDestroyed: false, Ready: true };
+        for (var waited = 0; !Stands(); waited++)
+        {
+            if (waited >= 20)
+                throw new DriverException($"{Game.Get(building)} not repaired in 20 min.");
+            RepairAll();
+            // Where a wreck cannot be rebuilt yet the game says why in a notice, which stands over the map until read.
+            ReadTheNotice();
+            PlayAMinute(Stands);
+        }
+        return Game.Get(building);
+    }
+
+    /// <summary>
     /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
     /// open the map does not pan.
     /// </summary>
@@ -719,6 +739,8 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             var plant = Player.Build(sid, at, way);
             Player.Deselect();
             plant = Built(plant);
+            // A night raid may have wrecked the line's last plant meanwhile: the belt waits for its repair.
+            last = Standing(last);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
             // A port off the line of the way out, as on a plant wider than one cell, is reached by a step aside
             // before the belt's last cell.

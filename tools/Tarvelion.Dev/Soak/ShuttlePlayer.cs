@@ -447,6 +447,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
         );
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
+        GunsRound(Start, "the ship");
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -498,13 +499,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The plastic: the chest past the plastic's splitter stands hemmed in by the fibreglass's belt, so it is taken
         // away, and a belt laid from the splitter's way out there into the assembler.
         EnoughPower();
-        for (var waited = 0; Game.Get(shared).IsDestroyed; waited++)
-        {
-            if (waited >= 20)
-                throw new DriverException($"The plastic's splitter not rebuilt in 20 min: {Working(shared)}");
-            PlayAMinute(() => !Game.Get(shared).IsDestroyed);
-        }
-        TakeTheChestAway(shared);
+        TakeTheChestAway(Standing(shared));
         FeedOverOrUnder(shared, micro);
         PlugInTheUnplugged();
         EnoughPower();
@@ -533,6 +528,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (crystalsChest, "crystals"),
             (shared, "plastic")
         );
+        // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
+        GunsRound(printer.Position, "the printer");
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
         // from here the player looks at the power window while it waits.
         _watchPower = true;
@@ -558,6 +555,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (fibres, "fibreglass"),
             (ChestAt(micro), "microcircuits")
         );
+        GunsRound(signals.Position, "the signal circuits' assembler");
         // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: the first
         // microcircuits went to the printer, and the signal circuits wait on more. The silicon plates' carbon is of
         // oil too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's
@@ -585,6 +583,48 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         throw new DriverException(
             $"Played through the spaceport's research; the spaceport, which takes {Price("spaceport")}, is not played yet. {Mines()}. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// What a player does on seeing the night raids wreck more each night round the landing and the plants far out:
+    /// guns on every side of what they guard, which the drones fill with rounds from the chests, and a line that makes
+    /// the rounds into a chest where the chests run short of them.
+    /// </summary>
+    private void GunsRound(Vec2 guarded, string what)
+    {
+        if (InTheChests(ResourceType.IronAmmo) < 200)
+        {
+            try
+            {
+                var rounds = Line(
+                    "deposit.iron",
+                    ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                    ("workshop.lvl1", nameof(ResourceType.IronAmmo))
+                );
+                Note($"a line of rounds {(rounds.Position - Start).Length:0} cells out: {Working(rounds)}");
+            }
+            catch (DriverException none)
+            {
+                Note($"no line of rounds: {none.Message}");
+            }
+        }
+        var guns = Enumerable
+            .Range(0, 8)
+            .Select(step => Math.PI * step / 4)
+            .Select(angle => guarded + new Vec2((float)Math.Cos(angle), (float)Math.Sin(angle)) * 10)
+            .Select(near =>
+            {
+                var gun = Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", near));
+                Player.Deselect();
+                return gun;
+            })
+            .ToList();
+        foreach (var gun in guns)
+            Built(gun);
+        PlayAMinute();
+        Note(
+            $"guns round {what}: {string.Join(", ", Game.All<EntityTurretGun>().Where(gun => (gun.Position - guarded).Length < 14).Select(gun => $"{gun.Sid} at {gun.Position} {gun.AmmoCount} rounds"))}; the base holds {Stock()}"
         );
     }
 
@@ -1151,7 +1191,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityChest ChestAt(EntityBase building)
     {
-        var at = Game.Get(building);
+        var at = Standing(building);
         var outlets = ((EntityInOutBase)at).Children ?? [];
         return Game.All<EntityChest>()
             .Where(chest => !chest.IsDestroyed)
