@@ -422,12 +422,19 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             : "nothing";
 
     /// <summary>
-    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and not on
-    /// land still unexplored, where the game builds nothing and the map shows nothing to plan round, unless the way is
-    /// sought to learn where a radar must open the land first.
+    /// Whether the player's belts keep to explored land when their way is sought. A player who keeps to it goes round
+    /// what is unexplored; one who does not lays the way across it and opens the land with a radar where the drag is
+    /// refused. Each mission's player was tuned to its own habit.
+    /// </summary>
+    protected virtual bool KeepsBeltsToExploredLand => false;
+
+    /// <summary>
+    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and, for a
+    /// player who keeps to it, not on land still unexplored, where the game builds nothing and the map shows nothing to
+    /// plan round, unless the way is sought to learn where a radar must open the land first.
     /// </summary>
     protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests, bool overUnexplored = false) =>
-        (overUnexplored || Session.Map.IsOpened(cell))
+        (overUnexplored || !KeepsBeltsToExploredLand || Session.Map.IsOpened(cell))
         && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
 
     /// <summary>

@@ -11,6 +11,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 {
     public override string Mission => "shuttle";
 
+    protected override bool KeepsBeltsToExploredLand => true;
+
     protected override void PlayTasks()
     {
         try
