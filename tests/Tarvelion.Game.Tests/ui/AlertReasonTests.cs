@@ -115,17 +115,22 @@ public sealed class AlertReasonTests
             (true, false, false),
             (backedUp.IsBackedUpOutlet, forgotten.IsBackedUpOutlet, shown.AlertReason.IsBackedUpOutlet)
         );
+        NamedAlikeButHintedApart(plain, backedUp);
+        Assert.Contains("the belt from the outlet is full", EntityUtils.GetAlertDescription(backedUp));
+    }
+
+    /// <summary>In every language, a case of a reason keeps the reason's name, and has a hint of its own.</summary>
+    private static void NamedAlikeButHintedApart(AlertReason plain, AlertReason special)
+    {
         using var log = new LogRecorder();
         try
         {
             foreach (var code in Languages)
             {
                 LangCsv.CreateLang(code);
-                Assert.Equal(EntityUtils.GetAlertName(plain), EntityUtils.GetAlertName(backedUp));
-                Assert.NotEqual(EntityUtils.GetAlertDescription(plain), EntityUtils.GetAlertDescription(backedUp));
+                Assert.Equal(EntityUtils.GetAlertName(plain), EntityUtils.GetAlertName(special));
+                Assert.NotEqual(EntityUtils.GetAlertDescription(plain), EntityUtils.GetAlertDescription(special));
             }
-            LangCsv.CreateLang(Lang.DefaultLang);
-            Assert.Contains("the belt from the outlet is full", EntityUtils.GetAlertDescription(backedUp));
             Assert.Empty(log.Errors);
         }
         finally
@@ -193,22 +198,7 @@ public sealed class AlertReasonTests
         Assert.Equal(sent, hint?.Contains("the pole beside it is not built, or lies wrecked") ?? false);
         Assert.Equal(!sent, hint?.Contains("Put a pole beside it") ?? false);
         var plain = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
-        var awaiting = plain with { PoleUnbuilt = true };
-        using var log = new LogRecorder();
-        try
-        {
-            foreach (var code in Languages)
-            {
-                LangCsv.CreateLang(code);
-                Assert.Equal(EntityUtils.GetAlertName(plain), EntityUtils.GetAlertName(awaiting));
-                Assert.NotEqual(EntityUtils.GetAlertDescription(plain), EntityUtils.GetAlertDescription(awaiting));
-            }
-            Assert.Empty(log.Errors);
-        }
-        finally
-        {
-            LangCsv.CreateLang(Lang.DefaultLang);
-        }
+        NamedAlikeButHintedApart(plain, plain with { PoleUnbuilt = true });
     }
 
     /// <summary>

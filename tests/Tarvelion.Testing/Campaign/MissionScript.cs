@@ -487,6 +487,13 @@ public abstract class MissionScript(GameDriver game)
             var lines = Game.Window<WinChangeRecipeDroid>().AllInChildren<RecipeLineBase>();
             Game.Click(lines.Find(line => line.Id == sid) ?? throw new DriverException($"{master} offers no {sid}."));
             Game.Run(0.5.Seconds());
+            // The module is planned about the middle of the view, and where the base leaves no room there its plan
+            // stands over other buildings: the player drags it clear, next to the master, before ordering it built.
+            if (
+                Player.Selection is [{ IsPlanned: true } planned]
+                && BuildUtils.CanBuild(new FindIntersects(Game.World), planned) != BuildStatus.Correct
+            )
+                Player.Place(planned, FreePlace(sid, master.Position, planned.Rotate), planned.Rotate);
             Player.Confirm();
             Player.Deselect();
         }

@@ -195,6 +195,26 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
+    /// A building wrecked while the player works by it: Repair all pressed, and the game played on a minute at a time
+    /// until the drones have it standing again, before anything is laid from it or into it.
+    /// </summary>
+    protected T Standing<T>(T building)
+        where T : EntityBase
+    {
+        bool Stands() => Game.World.GetEntity(building.EntityId) is { IsDestroyed: false, Ready: true };
+        for (var waited = 0; !Stands(); waited++)
+        {
+            if (waited >= 20)
+                throw new DriverException($"{Game.Get(building)} not repaired in 20 min.");
+            RepairAll();
+            // Where a wreck cannot be rebuilt yet the game says why in a notice, which stands over the map until read.
+            ReadTheNotice();
+            PlayAMinute(Stands);
+        }
+        return Game.Get(building);
+    }
+
+    /// <summary>
     /// Reads a notice's window that stands over the map, as a player does before going on, and closes it: while it is
     /// open the map does not pan.
     /// </summary>
@@ -402,6 +422,22 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             : "nothing";
 
     /// <summary>
+    /// Whether the player's belts keep to explored land when their way is sought. A player who keeps to it goes round
+    /// what is unexplored; one who does not lays the way across it and opens the land with a radar where the drag is
+    /// refused. Each mission's player was tuned to its own habit.
+    /// </summary>
+    protected virtual bool KeepsBeltsToExploredLand => false;
+
+    /// <summary>
+    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and, for a
+    /// player who keeps to it, not on land still unexplored, where the game builds nothing and the map shows nothing to
+    /// plan round, unless the way is sought to learn where a radar must open the land first.
+    /// </summary>
+    protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests, bool overUnexplored = false) =>
+        (overUnexplored || !KeepsBeltsToExploredLand || Session.Map.IsOpened(cell))
+        && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+
+    /// <summary>
     /// The corners of the cheapest way from a cell, leaving it straight on, to another, over free cells clear of the
     /// chests and straight on under anything that is not a belt running the same way, to a free cell within the
     /// tunnel's reach out of which the belt runs straight on; each bend and each tunnel costs as much as five cells.
@@ -419,7 +455,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             var key = Vec2Int.Floor(cell);
             if (!known.TryGetValue(key, out var free))
-                known[key] = free = IsGround(cell) && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+                known[key] = free = IsGround(cell) && IsBeltPlace(cell, chests);
             return free;
         }
         bool IsGround(Vec2 cell) => BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell);
@@ -710,6 +746,8 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             var plant = Player.Build(sid, at, way);
             Player.Deselect();
             plant = Built(plant);
+            // A night raid may have wrecked the line's last plant meanwhile: the belt waits for its repair.
+            last = Standing(last);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
             // A port off the line of the way out, as on a plant wider than one cell, is reached by a step aside
             // before the belt's last cell.
@@ -915,9 +953,10 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
 
     /// <summary>
     /// The corners of the shortest way of free cells from a cell, leaving it straight on, to another, where each turn
-    /// counts as five cells: none when there is no such way within sixty cells round the two.
+    /// counts as five cells: none when there is no such way within sixty cells round the two. Over land still
+    /// unexplored too when asked, for the way that a belt will take once radars have opened it.
     /// </summary>
-    protected Vec2[]? Route(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving)
+    protected Vec2[]? Route(Vec2 from, Rotation leaving, Vec2 to, Rotation arriving, bool overUnexplored = false)
     {
         var finder = new FindIntersects(Game.World);
         var chests = Game.All<EntityChest>();
@@ -928,7 +967,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             if (!known.TryGetValue(Key(cell), out var free))
                 known[Key(cell)] = free =
                     BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell)
-                    && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+                    && IsBeltPlace(cell, chests, overUnexplored);
             return free;
         }
         var (low, high) = (Vec2.Min(from, to) - new Vec2(60, 60), Vec2.Max(from, to) + new Vec2(60, 60));
@@ -1028,9 +1067,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             for (var i = 0; i <= steps; i++)
             {
                 var cell = at + step * i;
-                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
-                    return false;
-                if (chests.Exists(chest => (chest.Position - cell).Length < 1.5f))
+                if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell) || !IsBeltPlace(cell, chests))
                     return false;
             }
             at = corner;

@@ -11,6 +11,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 {
     public override string Mission => "shuttle";
 
+    protected override bool KeepsBeltsToExploredLand => true;
+
     protected override void PlayTasks()
     {
         try
@@ -221,7 +223,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("furnace.lvl1", nameof(ResourceType.Glass))
         );
         Note($"the glass's line stands; {Working(glass)}");
-        WaitFor(30.Minutes(), (ResourceType.Glass, 30));
+        // Its poles take copper plates, which the base may have run out of: the furnace's panel says when the pole beside
+        // it does not stand, the pole's what it waits for, and the notice that work has stopped what is missing.
+        PlayAMinute();
+        if (Game.Get(glass) is EntityInOutWithEngineBase { Engine.WorkStatus: WorkingStatus.ElectricityUnplug })
+        {
+            var pole = Game.Nearest("electricity.pole", glass.Position);
+            Note($"the glass furnace's panel: {Panel(glass)}; the pole beside it: {Panel(pole)}");
+            AnswerTheStoppedWork();
+        }
+        try
+        {
+            WaitFor(30.Minutes(), (ResourceType.Glass, 30));
+        }
+        catch (DriverException failure)
+        {
+            var pole = Game.Nearest("electricity.pole", glass.Position);
+            throw new DriverException(
+                $"the glass furnace's panel: {Panel(glass)}; the pole beside it: {Panel(pole)}; the notices: {Notices()}; {failure.Message}"
+            );
+        }
 
         // Acid: copper milled to dust into a chemical plant near the oil pump, which the pump and a line of clean
         // water feed.
@@ -279,10 +300,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
         ChestAfter(plates);
         Note($"the wolfram plates' line stands {(plates.Position - Start).Length:0} cells out; {Working(plates)}");
-        TakeTheChestAway(deep);
-        FeedOverOrUnder(deep, plates);
+        // The acid's belt first, as it comes from further: the ore's, from the drill close by, finds its way round
+        // after, where a long way round it would fence in the foundry's last free input.
         TakeTheChestAway(acid);
         FeedOverOrUnder(acid, plates);
+        TakeTheChestAway(deep);
+        FeedOverOrUnder(deep, plates);
         PlugInTheUnplugged();
         EnoughPower();
         Note($"the wolfram plates' foundry fed: {Working(plates)}; {Grid()}");
@@ -298,16 +321,34 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The second splitter's side ways lead on into free ground, for the belt to the plastic's plant.
         var share = SplitterAfter(split, room: 2);
         var carbon = new List<(EntityBase, Vec2)>();
-        var plastic = Chain(
-            Game.Get(share),
-            carbon,
-            ("chem.plant.lvl1", $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})"),
-            ("mill.lvl1", nameof(ResourceType.CarbonDust)),
-            ("chem.plant.lvl1", nameof(ResourceType.Plastic))
-        );
-        ChestAfter(plastic);
-        FeedOverOrUnder(share, plastic);
-        PowerAll(carbon);
+        EntityBase plastic;
+        try
+        {
+            plastic = Chain(
+                Game.Get(share),
+                carbon,
+                ("chem.plant.lvl1", CarbonOfOil),
+                ("mill.lvl1", nameof(ResourceType.CarbonDust)),
+                ("chem.plant.lvl1", nameof(ResourceType.Plastic))
+            );
+            ChestAfter(plastic);
+            FeedOverOrUnder(share, plastic);
+            PowerAll(carbon);
+        }
+        catch (DriverException hemmed)
+        {
+            // Where a line laid by woods further out has taken the ground along the splitter's way out, the plants
+            // stand on open ground near it, each into a chest, with belts from the splitter and from chest to plant.
+            Note($"no room for the plastic's plants along the splitter's way out: {hemmed.Message}");
+            var mill = CarbonDustOfOil(share, Game.Get(share).Position);
+            plastic = FedPlant(
+                "chem.plant.lvl1",
+                nameof(ResourceType.Plastic),
+                mill.Position,
+                (ChestAt(mill), "carbon dust"),
+                (share, "oil")
+            );
+        }
         PlugInTheUnplugged();
         EnoughPower();
         Note($"the plastic's line stands {(plastic.Position - Start).Length:0} cells out; {Working(plastic)}");
@@ -408,6 +449,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
         );
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
+        GunsRound(Start, "the ship");
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -459,13 +501,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The plastic: the chest past the plastic's splitter stands hemmed in by the fibreglass's belt, so it is taken
         // away, and a belt laid from the splitter's way out there into the assembler.
         EnoughPower();
-        for (var waited = 0; Game.Get(shared).IsDestroyed; waited++)
-        {
-            if (waited >= 20)
-                throw new DriverException($"The plastic's splitter not rebuilt in 20 min: {Working(shared)}");
-            PlayAMinute(() => !Game.Get(shared).IsDestroyed);
-        }
-        TakeTheChestAway(shared);
+        TakeTheChestAway(Standing(shared));
         FeedOverOrUnder(shared, micro);
         PlugInTheUnplugged();
         EnoughPower();
@@ -494,6 +530,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (crystalsChest, "crystals"),
             (shared, "plastic")
         );
+        // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
+        GunsRound(printer.Position, "the printer");
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
         // from here the player looks at the power window while it waits.
         _watchPower = true;
@@ -519,23 +557,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (fibres, "fibreglass"),
             (ChestAt(micro), "microcircuits")
         );
+        GunsRound(signals.Position, "the signal circuits' assembler");
         // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: the first
         // microcircuits went to the printer, and the signal circuits wait on more. The silicon plates' carbon is of
         // oil too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's
         // ground, so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon
         // bricks into a chest; a mill grinds them, and its dust goes on into the foundry.
-        var bricks = FedPlant(
-            "chem.plant.lvl1",
-            $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})",
-            (Game.Get(split).Position + smelter.Position * 3) / 4,
-            (split, "oil")
-        );
-        var dust = FedPlant(
-            "mill.lvl1",
-            nameof(ResourceType.CarbonDust),
-            (bricks.Position + smelter.Position) / 2,
-            (ChestAt(bricks), "carbon bricks")
-        );
+        var dust = CarbonDustOfOil(split, smelter.Position);
         FeedOverOrUnder(ChestAt(dust), smelter);
         PlugInTheUnplugged();
         EnoughPower();
@@ -557,6 +585,48 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         throw new DriverException(
             $"Played through the spaceport's research; the spaceport, which takes {Price("spaceport")}, is not played yet. {Mines()}. The base holds {Stock()}."
+        );
+    }
+
+    /// <summary>
+    /// What a player does on seeing the night raids wreck more each night round the landing and the plants far out:
+    /// guns on every side of what they guard, which the drones fill with rounds from the chests, and a line that makes
+    /// the rounds into a chest where the chests run short of them.
+    /// </summary>
+    private void GunsRound(Vec2 guarded, string what)
+    {
+        if (InTheChests(ResourceType.IronAmmo) < 200)
+        {
+            try
+            {
+                var rounds = Line(
+                    "deposit.iron",
+                    ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                    ("workshop.lvl1", nameof(ResourceType.IronAmmo))
+                );
+                Note($"a line of rounds {(rounds.Position - Start).Length:0} cells out: {Working(rounds)}");
+            }
+            catch (DriverException none)
+            {
+                Note($"no line of rounds: {none.Message}");
+            }
+        }
+        var guns = Enumerable
+            .Range(0, 8)
+            .Select(step => Math.PI * step / 4)
+            .Select(angle => guarded + new Vec2((float)Math.Cos(angle), (float)Math.Sin(angle)) * 10)
+            .Select(near =>
+            {
+                var gun = Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", near));
+                Player.Deselect();
+                return gun;
+            })
+            .ToList();
+        foreach (var gun in guns)
+            Built(gun);
+        PlayAMinute();
+        Note(
+            $"guns round {what}: {string.Join(", ", Game.All<EntityTurretGun>().Where(gun => (gun.Position - guarded).Length < 14).Select(gun => $"{gun.Sid} at {gun.Position} {gun.AmmoCount} rounds"))}; the base holds {Stock()}"
         );
     }
 
@@ -592,9 +662,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityBase FedPlant(string sid, string recipe, Vec2 near, params (EntityBase From, string What)[] sources)
     {
-        var plant = Player.Build(sid, FreePlace(sid, near));
-        Player.Deselect();
-        plant = Built(plant);
+        var plant = Built(WithAWayOut(sid, facing => FreePlace(sid, near, facing)));
         SetRecipe(plant, recipe);
         var by = BesideCell(plant);
         ChestAfter(plant);
@@ -625,6 +693,23 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"the {sid} for {recipe} stands {(plant.Position - Start).Length:0} cells out; {Working(plant)}; {Grid()}"
         );
         return plant;
+    }
+
+    private const string CarbonOfOil = $"{nameof(ResourceType.CarbonBrick)}({nameof(ResourceType.Oil)})";
+
+    /// <summary>
+    /// Carbon dust of oil on open ground, on the way from a splitter on the oil toward where the dust goes: a chemical
+    /// plant that bakes carbon bricks of the oil into a chest, and a mill that grinds them into another.
+    /// </summary>
+    private EntityBase CarbonDustOfOil(EntityBase oil, Vec2 toward)
+    {
+        var bricks = FedPlant("chem.plant.lvl1", CarbonOfOil, (Game.Get(oil).Position + toward * 3) / 4, (oil, "oil"));
+        return FedPlant(
+            "mill.lvl1",
+            nameof(ResourceType.CarbonDust),
+            (bricks.Position + toward) / 2,
+            (ChestAt(bricks), "carbon bricks")
+        );
     }
 
     /// <summary>Whether a plant built against a building's way out takes what it gives straight in there.</summary>
@@ -732,23 +817,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                     Note($"no radar near {toward}: {failure.Message}");
                     continue;
                 }
-                var lookout = Player.Build("radar", at);
-                Player.Deselect();
-                lookout = Built(lookout);
-                Power(lookout);
-                radars.Add(lookout);
-                // A radar wrecked or cut off from the network before it opens the map is left, and the next one built.
-                for (var waited = 0; !((EntityRadar)Game.Get(lookout)).IsMapOpened; waited++)
-                {
-                    if (waited >= 10)
-                    {
-                        Note(
-                            $"the map not opened round a radar {(lookout.Position - Start).Length:0} cells out in 10 min: {Working(lookout)}"
-                        );
-                        break;
-                    }
-                    PlayAMinute(() => ((EntityRadar)Game.Get(lookout)).IsMapOpened);
-                }
+                radars.Add(RadarAt(at));
             }
             // What the ring's radars show in their windows: a radar still discovering is waited for.
             for (var waited = 0; Found() is null && waited < 40; waited++)
@@ -764,6 +833,30 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 return found;
         }
         throw new DriverException($"No {sid} found by {radars.Count} radars in four rings round the base; {Mines()}");
+    }
+
+    /// <summary>
+    /// A radar built at a place and powered, and waited for until it has opened the map round it. One wrecked or cut off
+    /// from the network before it does is left after ten minutes.
+    /// </summary>
+    private EntityBase RadarAt(Vec2 at)
+    {
+        var lookout = Player.Build("radar", at);
+        Player.Deselect();
+        lookout = Built(lookout);
+        Power(lookout);
+        for (var waited = 0; !((EntityRadar)Game.Get(lookout)).IsMapOpened; waited++)
+        {
+            if (waited >= 10)
+            {
+                Note(
+                    $"the map not opened round a radar {(lookout.Position - Start).Length:0} cells out in 10 min: {Working(lookout)}"
+                );
+                break;
+            }
+            PlayAMinute(() => ((EntityRadar)Game.Get(lookout)).IsMapOpened);
+        }
+        return lookout;
     }
 
     /// <summary>
@@ -827,6 +920,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PlugInTheLongUnplugged();
         RepairTheLeft();
         PowerTheShort();
+        AnswerTheStoppedWork();
     }
 
     /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the printer stands.</summary>
@@ -1099,7 +1193,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityChest ChestAt(EntityBase building)
     {
-        var at = Game.Get(building);
+        var at = Standing(building);
         var outlets = ((EntityInOutBase)at).Children ?? [];
         return Game.All<EntityChest>()
             .Where(chest => !chest.IsDestroyed)
@@ -1179,7 +1273,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// A belt from a building into a plant over the ground where a way is free, and where none is, one that goes under
     /// the belts and the ground in its way.
     /// </summary>
-    private void FeedOverOrUnder(EntityBase from, EntityBase plant)
+    private void FeedOverOrUnder(EntityBase from, EntityBase plant, bool opened = false)
     {
         try
         {
@@ -1188,14 +1282,25 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         catch (DriverException over)
         {
             Note($"no belt over the ground: {over.Message}");
-            if (!FeedUnder(from, plant))
+            if (FeedUnder(from, plant))
+                return;
+            // A way out that leads into land still unexplored, as at the edge of the map a line was laid to, is opened
+            // by a radar beside it, as the game says when a belt is planned there; and the belt laid again.
+            var output = OutputOf(from);
+            var beyond = output + (output - Game.Get(from).Position).GetSide().GetDelta(1);
+            if (opened || Session.Map.IsOpened(beyond))
                 throw new DriverException($"{over.Message} Nor under what stands in the way.");
+            Note($"the way out of the {from.Sid} at {from.Position} leads into unexplored land: a radar by it");
+            RadarAt(FreePlace("radar", from.Position));
+            FeedOverOrUnder(from, plant, opened: true);
         }
     }
 
     /// <summary>
     /// What a player does once the woods round the base are felled and the burners by the sawmills go cold: a burner at
-    /// the end of a belt from a splitter's free way out on the oil, which burns the oil as it burned the planks.
+    /// the end of a belt from a splitter's free way out on the oil, which burns the oil as it burned the planks. Where
+    /// no burner has room straight along a free way out, one stands on open ground toward the base, and the belt goes
+    /// round or under what stands between.
     /// </summary>
     private void BurnerOnOil(params EntityBase[] splitters)
     {
@@ -1207,8 +1312,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 var burner = Chain(Game.Get(splitter), poles, ("electricity.burner", ""));
                 PowerAll(poles);
-                Game.Run(30.Seconds());
-                Note($"a burner on the oil of the splitter at {splitter.Position}: {Working(burner)}; {Grid()}");
+                BurnsOil(burner, splitter);
                 return;
             }
             catch (DriverException failure)
@@ -1217,7 +1321,31 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 refused.Add($"{splitter.Position}: {failure.Message}");
             }
         }
+        foreach (var splitter in splitters)
+        {
+            try
+            {
+                var toward = Game.Get(splitter).Position + (Start - splitter.Position).Normalized * 8;
+                var burner = Built(Player.Build("electricity.burner", FreePlace("electricity.burner", toward)));
+                Player.Deselect();
+                FeedOverOrUnder(splitter, burner);
+                Power(burner, burner.Position + new Vec2(0, burner.Form.BoundingBox.Height / 2 + 1));
+                BurnsOil(burner, splitter);
+                return;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                refused.Add($"{splitter.Position} toward the base: {failure.Message}");
+            }
+        }
         throw new DriverException($"No burner on the oil: {string.Join(" | ", refused)}");
+    }
+
+    private void BurnsOil(EntityBase burner, EntityBase splitter)
+    {
+        Game.Run(30.Seconds());
+        Note($"a burner on the oil of the splitter at {splitter.Position}: {Working(burner)}; {Grid()}");
     }
 
     /// <summary>A sawmill cutting crystal by the crystal field nearest the base, with the plants given after it.</summary>
@@ -1300,6 +1428,83 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         return $"{idle.Count} of {sawmills.Count} sawmills idle: {string.Join(", ", idle.Select(sawmill => $"{sawmill.Position} {(sawmill.GetNearestForest() is { } wood ? $"trees {(wood.Position - sawmill.Position).Length:0} cells off" : "no trees left")}, {sawmill.HaveDroneCount} of {sawmill.MaxDrones} drones"))}";
     }
 
+    /// <summary>The plates that a furnace smelts of a deposit's ore, by the deposit.</summary>
+    private static readonly Dictionary<ResourceType, string> Smelted = new()
+    {
+        [ResourceType.CopperPlate] = "deposit.copper",
+        [ResourceType.IronPlate] = "deposit.iron",
+        [ResourceType.StoneBrick] = "deposit.stone",
+    };
+
+    private double _answered = double.MinValue;
+
+    private bool _answering;
+
+    /// <summary>
+    /// What a player does on reading the notice that work has stopped for want of a material: the wreck that it names as
+    /// holding some is given to the drones; where it names none and the material is smelted of a deposit's ore, as it
+    /// says, a line of it is laid. Not again within twenty minutes, while what came back is used or the line's first
+    /// plates come in.
+    /// </summary>
+    private void AnswerTheStoppedWork()
+    {
+        if (
+            _answering
+            || Minutes - _answered < 20
+            || NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind) is not { } notice
+            || !Enum.TryParse<ResourceType>(notice.Data, out var missing)
+        )
+            return;
+        (_answered, _answering) = (Minutes, true);
+        try
+        {
+            Note($"work has stopped: {NotificationUtils.GetNotificationMessage(Game.World, notice)}");
+            ReadTheNotice();
+            if (notice.GetTargetEntity(Game.World) is EntityDebris { IsDismantling: false } wreck)
+            {
+                GiveToTheDrones(wreck);
+                Note($"the {wreck.Sid} at {wreck.Position} given to the drones to take apart");
+                return;
+            }
+            if (!Smelted.TryGetValue(missing, out var deposit))
+                return;
+            try
+            {
+                var line = Line(deposit, ("furnace.lvl1", missing.ToString()));
+                Note($"a line of {missing} {(line.Position - Start).Length:0} cells out: {Working(line)}");
+            }
+            catch (DriverException none)
+            {
+                Note($"no line of {missing}: {none.Message}");
+            }
+        }
+        finally
+        {
+            _answering = false;
+        }
+    }
+
+    /// <summary>What a building's panel says, with the hint that the pointer reads over its alert line.</summary>
+    private string Panel(EntityBase building)
+    {
+        Player.Select(Game.Get(building));
+        Game.Run(0.5.Seconds());
+        var panel = Game.Window<WinEntityInfo>();
+        var said = string.Join(" / ", panel.Texts().Where(text => text.Trim().Length > 0));
+        var hint = panel.AlertHint(powerOnly: false);
+        Player.Deselect();
+        return hint is null ? said : $"{said} ({hint})";
+    }
+
+    /// <summary>The notices that stand in the HUD, as each reads when opened.</summary>
+    private string Notices() =>
+        string.Join(
+            " | ",
+            Session.Notifications.Select(notice =>
+                $"{NotificationUtils.GetNotificationTitle(Game.World, notice)}: {NotificationUtils.GetNotificationMessage(Game.World, notice)}"
+            )
+        );
+
     /// <summary>What the base's networks make and take, as the power window shows it.</summary>
     private string Grid() =>
         "networks: "
@@ -1314,18 +1519,25 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
 
     /// <summary>A miner planned on a cell and turned each way until its way out is free; then ordered built.</summary>
-    private EntityBase DrillOffTheMine(string sid, Vec2 at)
+    private EntityBase DrillOffTheMine(string sid, Vec2 at) => WithAWayOut(sid, _ => at);
+
+    /// <summary>
+    /// A building planned where it is placed for each way it faces, turned until its way out is free; then ordered
+    /// built.
+    /// </summary>
+    private EntityBase WithAWayOut(string sid, Func<Rotation, Vec2> place)
     {
         var refused = new List<string>();
         foreach (var facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
         {
+            var at = place(facing);
             var planned = Player.Plan(sid, at, facing);
             try
             {
                 OutputOf(planned);
                 Player.Confirm();
                 Player.Deselect();
-                Note($"{sid} turned {facing} on the mine");
+                Note($"{sid} turned {facing} at {at}");
                 return planned;
             }
             catch (DriverException failure)
@@ -1335,9 +1547,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 Player.Deselect();
             }
         }
-        throw new DriverException(
-            $"No belt can leave {sid} on the mine at {at}, turned any way: the mine's own ground lies round it. {string.Join(" | ", refused)}"
-        );
+        throw new DriverException($"No belt can leave {sid}, turned any way: {string.Join(" | ", refused)}");
     }
 
     /// <summary>The research on the way to the spaceport's, from oil on.</summary>

@@ -1643,7 +1643,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     {
         var output = OutputOf(from);
         var input = Player.Inputs(Game.Get(plant)).MinBy(cell => (cell.Cell - output).SqrLength);
-        if (Route(output, (output - from.Position).GetSide(), input.Cell, input.Outward.Negate()) is not { } corners)
+        var leaving = (output - from.Position).GetSide();
+        if (Route(output, leaving, input.Cell, input.Outward.Negate(), overUnexplored: true) is not { } corners)
             return null;
         foreach (var (first, second) in corners.Prepend(output).Zip(corners))
         {
