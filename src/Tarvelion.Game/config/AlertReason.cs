@@ -15,7 +15,7 @@ public readonly record struct AlertReason(
     bool NetworkHasNoSource,
     ResourceType Refused = ResourceType.None,
     bool OutletLeadsOn = false,
-    bool PoleUnbuilt = false
+    bool PoleDown = false
 )
 {
     /// <summary>An item blocks an inlet of a building that waits for its ingredients.</summary>
@@ -24,8 +24,8 @@ public readonly record struct AlertReason(
     /// <summary>The output is full although a built belt leads away from the outlet: it is the belt that is backed up.</summary>
     public bool IsBackedUpOutlet => Icon == EntityInfoIcon.WarehouseFull && OutletLeadsOn;
 
-    /// <summary>No network reaches the building, and the pole beside it that would join it to one does not stand.</summary>
-    public bool IsAwaitingPole => Icon == EntityInfoIcon.ElectricityUnplug && PoleUnbuilt;
+    /// <summary>No network reaches the building, and the pole beside it that would join it to one carries none.</summary>
+    public bool IsAwaitingPole => Icon == EntityInfoIcon.ElectricityUnplug && PoleDown;
 
     /// <summary>The part of the text keys after "EntityInfo." and "EntityInfo.Description.".</summary>
     public string Key =>

@@ -161,7 +161,7 @@ public static partial class EntityUtils
         reason.IsRefusedAtInlet
             ? Texts.Format($"EntityInfo.Description.{reason.Key}.Refused", GetResourceName(reason.Refused))
         : reason.IsBackedUpOutlet ? Texts[$"EntityInfo.Description.{reason.Key}.BeltBackedUp"]
-        : reason.IsAwaitingPole ? Texts[$"EntityInfo.Description.{reason.Key}.PoleUnbuilt"]
+        : reason.IsAwaitingPole ? Texts[$"EntityInfo.Description.{reason.Key}.PoleDown"]
         : game is { AreSelectedBuildingsInteractable: false }
             ? Texts.TryGetText($"EntityInfo.Description.{reason.Key}.DuringRun", $"EntityInfo.Description.{reason.Key}")
         : Texts[$"EntityInfo.Description.{reason.Key}"];

@@ -168,8 +168,8 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
-    /// A building on no network whose pole beside it is planned, waits for its materials or lies wrecked is sent to
-    /// that pole, in every language, instead of being asked to put one there; with no pole beside it, or only one that
+    /// A building on no network whose pole beside it is planned, waits for its materials, lies wrecked, is switched off
+    /// or is being dismantled is sent to that pole, in every language, instead of being asked to put one there; with no pole beside it, or only one that
     /// reaches elsewhere, it is asked to put one.
     /// </summary>
     [Theory]
@@ -178,6 +178,9 @@ public sealed class AlertReasonTests
     [InlineData(EntityStatus.ConstructingEmpty, 3, true)]
     [InlineData(EntityStatus.Constructing, 3, true)]
     [InlineData(EntityStatus.Destroyed, 3, true)]
+    [InlineData(EntityStatus.Broken, 3, true)]
+    [InlineData(EntityStatus.Dismantling, 3, true)]
+    [InlineData(EntityStatus.Broken, 12, false)]
     [InlineData(EntityStatus.Planned, 12, false)]
     public void A_building_whose_pole_does_not_stand_is_sent_to_the_pole(EntityStatus? pole, float off, bool sent)
     {
@@ -195,10 +198,10 @@ public sealed class AlertReasonTests
         game.Step(3);
 
         var hint = panel.AlertHint(powerOnly: true);
-        Assert.Equal(sent, hint?.Contains("the pole beside it is not built, or lies wrecked") ?? false);
+        Assert.Equal(sent, hint?.Contains("the pole beside it is not built, lies wrecked, is switched off") ?? false);
         Assert.Equal(!sent, hint?.Contains("Put a pole beside it") ?? false);
         var plain = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
-        NamedAlikeButHintedApart(plain, plain with { PoleUnbuilt = true });
+        NamedAlikeButHintedApart(plain, plain with { PoleDown = true });
     }
 
     /// <summary>

@@ -161,18 +161,23 @@ public static class ElectricityUtils
     }
 
     /// <summary>
-    /// Whether a pole that reaches the entity does not stand: planned, waiting for its materials, being built, or
-    /// wrecked. Once it stands, the entity is on its network.
+    /// Whether a pole that reaches the entity carries no network: planned, waiting for its materials, being built,
+    /// wrecked, switched off or being taken down. Once it stands and is on, the entity is on its network.
     /// </summary>
     public static bool AwaitsPole(EntityBase entity)
     {
         using var poles = GetNear<EntityElectricityLineBase>(entity.World, entity.Form.BoundingBox.ToRect());
         foreach (var pole in poles)
         {
-            var unbuilt =
+            var down =
                 pole.IsDestroyed
-                || pole.Status is EntityStatus.Planned or EntityStatus.ConstructingEmpty or EntityStatus.Constructing;
-            if (unbuilt && pole.Covers(entity))
+                || pole.Status
+                    is EntityStatus.Planned
+                        or EntityStatus.ConstructingEmpty
+                        or EntityStatus.Constructing
+                        or EntityStatus.Broken
+                        or EntityStatus.Dismantling;
+            if (down && pole.Covers(entity))
                 return true;
         }
         return false;

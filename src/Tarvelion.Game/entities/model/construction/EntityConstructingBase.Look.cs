@@ -59,7 +59,7 @@ public abstract partial class EntityConstructingBase
             && this is not EntityElectricityLineBase
             && ElectricityUtils.AwaitsPole(this)
         )
-            win.AddAlertPoleUnbuilt();
+            win.AddAlertPoleDown();
 
         var resources = NeedResource() ? StorageConstructing : GetGhostStorage();
         if (resources is not null)

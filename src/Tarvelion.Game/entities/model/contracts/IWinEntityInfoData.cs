@@ -12,7 +12,7 @@ public interface IWinEntityInfoData
     void AddAlertOutletLeadsOn();
 
     /// <summary>A pole that reaches a building on no network is not built yet, or lies wrecked; after the alert icon.</summary>
-    void AddAlertPoleUnbuilt();
+    void AddAlertPoleDown();
 
     void AddAmmo(ResourceType type, int count, int maxCount);
 

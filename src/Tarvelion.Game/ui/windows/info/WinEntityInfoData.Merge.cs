@@ -19,7 +19,7 @@ public sealed partial class WinEntityInfoData
         if (AlertRefused != other.AlertRefused)
             AlertRefused = ResourceType.None;
         AlertOutletLeadsOn &= other.AlertOutletLeadsOn;
-        AlertPoleUnbuilt &= other.AlertPoleUnbuilt;
+        AlertPoleDown &= other.AlertPoleDown;
         ProgressBlock &=
             other.ProgressBlock
             && ProgressText == other.ProgressText

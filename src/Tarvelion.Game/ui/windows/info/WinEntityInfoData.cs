@@ -16,7 +16,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public EntityInfoIcon AlertIconIcon;
     public ResourceType AlertRefused;
     public bool AlertOutletLeadsOn;
-    public bool AlertPoleUnbuilt;
+    public bool AlertPoleDown;
 
     public bool AmmoBlock;
     public ResourceNeed Ammo;
@@ -113,7 +113,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
             ElectricityBlock && !ElectricityUnplug && ElectricityPowerSources <= 0 && ElectricityBatteryPower <= 0,
             AlertIconBlock ? AlertRefused : ResourceType.None,
             AlertIconBlock && AlertOutletLeadsOn,
-            AlertIconBlock && AlertPoleUnbuilt
+            AlertIconBlock && AlertPoleDown
         );
 
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
@@ -149,14 +149,14 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         AlertIconIcon = icon;
         AlertRefused = ResourceType.None;
         AlertOutletLeadsOn = false;
-        AlertPoleUnbuilt = false;
+        AlertPoleDown = false;
     }
 
     public void AddAlertRefused(ResourceType type) => AlertRefused = type;
 
     public void AddAlertOutletLeadsOn() => AlertOutletLeadsOn = true;
 
-    public void AddAlertPoleUnbuilt() => AlertPoleUnbuilt = true;
+    public void AddAlertPoleDown() => AlertPoleDown = true;
 
     public void AddAmmo(ResourceType type, int count, int maxCount)
     {
