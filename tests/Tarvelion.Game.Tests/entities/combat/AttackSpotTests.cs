@@ -71,9 +71,9 @@ public sealed class AttackSpotTests : Battlefield
     }
 
     /// <summary>
-    /// A spot whose attacker has gone is let go at the first ask once its hold has lapsed, whenever spots were last let
-    /// go: the game loaded from a save just after an ask lets it go at the same ask as the game saved, and the next
-    /// attacker takes it in both.
+    /// A spot whose attacker has gone is let go at the first cleaning once its hold has lapsed, and cleanings come at
+    /// most every few ticks: the game loaded from a save taken just after one cleans at the same asks as the game saved,
+    /// so both let the spot go at the same ask and the next attacker takes it in both.
     /// </summary>
     [Fact]
     public void A_lapsed_spot_is_let_go_at_the_same_ask_in_the_game_loaded_as_in_the_game_saved()
@@ -86,14 +86,24 @@ public sealed class AttackSpotTests : Battlefield
         Assert.NotEqual(Spot(left), Spot(AskOnce(target)));
         var saved = Game.Save();
 
-        Game.RunTicks(lapses - Game.Tick);
-        var playedOn = AskOnce(target);
+        var playedOn = AskEachTick(target, lapses - 1, lapses + 4);
         Game.Load(saved);
-        Game.RunTicks(lapses - Game.Tick);
-        var loaded = AskOnce(target);
+        target = Game.Get(target);
+        var loaded = AskEachTick(target, lapses - 1, lapses + 4);
 
-        Assert.Equal(Spot(left), Spot(playedOn));
-        Assert.Equal(Spot(left), Spot(loaded));
+        Assert.Contains(Spot(left), playedOn);
+        Assert.Equal(playedOn, loaded);
+    }
+
+    private List<Vec2Int> AskEachTick(EntityBase target, int from, int to)
+    {
+        List<Vec2Int> spots = [];
+        for (var tick = from; tick <= to; tick++)
+        {
+            Game.RunTicks(tick - Game.Tick);
+            spots.Add(Spot(AskOnce(target)));
+        }
+        return spots;
     }
 
     private Vec2 BestSpot(EntityBase target, EntityBase attacker)
