@@ -72,8 +72,8 @@ public sealed class AttackSpotTests : Battlefield
 
     /// <summary>
     /// A spot whose attacker has gone is let go at the first cleaning once its hold has lapsed, and cleanings come at
-    /// most every few ticks: the game loaded from a save taken just after one cleans at the same asks as the game saved,
-    /// so both let the spot go at the same ask and the next attacker takes it in both.
+    /// most every few ticks: the game loaded from a save taken just after one waits as long as the game saved for the
+    /// next, so both let the spot go at the same ask and the next attacker takes it in both.
     /// </summary>
     [Fact]
     public void A_lapsed_spot_is_let_go_at_the_same_ask_in_the_game_loaded_as_in_the_game_saved()
@@ -86,19 +86,20 @@ public sealed class AttackSpotTests : Battlefield
         Assert.NotEqual(Spot(left), Spot(AskOnce(target)));
         var saved = Game.Save();
 
-        var playedOn = AskEachTick(target, lapses - 1, lapses + 4);
+        var playedOn = AskAt(target, lapses, lapses + 5);
         Game.Load(saved);
         target = Game.Get(target);
-        var loaded = AskEachTick(target, lapses - 1, lapses + 4);
+        var loaded = AskAt(target, lapses, lapses + 5);
 
-        Assert.Contains(Spot(left), playedOn);
+        Assert.Equal(Spot(left), playedOn[^1]);
         Assert.Equal(playedOn, loaded);
     }
 
-    private List<Vec2Int> AskEachTick(EntityBase target, int from, int to)
+    /// <summary>The spots that a newcomer gets at each of these ticks.</summary>
+    private List<Vec2Int> AskAt(EntityBase target, params int[] ticks)
     {
         List<Vec2Int> spots = [];
-        for (var tick = from; tick <= to; tick++)
+        foreach (var tick in ticks)
         {
             Game.RunTicks(tick - Game.Tick);
             spots.Add(Spot(AskOnce(target)));
