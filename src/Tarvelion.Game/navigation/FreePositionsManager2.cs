@@ -13,22 +13,12 @@ public sealed class FreePositionsManager2(WorldBase world)
 {
     private const float WaitReCheckFreePosition = 5f;
     private const float LockWrongPosition = 300f;
+    private const int ClearBusyListPeriodTicks = 5;
     private const float PredictWithinCells = 20f;
     private const float PredictAboveSpeed = 0.1f;
     private const float PredictExtraTicks = 7f;
 
     private readonly Dictionary<(int Size, int Reach, long Form), List<Vec2>> _positions = [];
-
-    /// <summary>
-    /// No reservation of <see cref="_lapsesOf"/> lapses before this tick, which may come sooner than the first that
-    /// does. The reservations are cleaned at the first ask from then on: when follows from the saved list alone, so a
-    /// loaded game lets a lapsed spot go at the same ask as the game saved. Counted from the last cleaning instead,
-    /// which no save keeps, a loaded game let spots go up to a few ticks apart from the game saved, and its attackers
-    /// took other spots and other targets.
-    /// </summary>
-    private Tick _firstLapse;
-
-    private List<BusyPosition2>? _lapsesOf;
 
     // The first reservation of each spot in the list that it was made from.
     private readonly Dictionary<Vec2Int, BusyPosition2> _reservedAt = [];
@@ -65,7 +55,7 @@ public sealed class FreePositionsManager2(WorldBase world)
             }
             else if (holder.Entity == attacker)
             {
-                holder.CanBeFreeAfter = LapsesAt(ReservedUntil);
+                holder.CanBeFreeAfter = ReservedUntil;
                 position = candidate;
                 return true;
             }
@@ -90,7 +80,7 @@ public sealed class FreePositionsManager2(WorldBase world)
     {
         var spot = FindReservation(worldPosition) ?? Reserve(worldPosition, null);
         spot.Entity.Clear();
-        spot.CanBeFreeAfter = LapsesAt(world.Tick + world.ConfigGame.SecondToTicks(LockWrongPosition));
+        spot.CanBeFreeAfter = world.Tick + world.ConfigGame.SecondToTicks(LockWrongPosition);
     }
 
     private static Vec2Int RoundPosition(Vec2 position) => Vec2Int.Floor(position * 2f);
@@ -177,7 +167,7 @@ public sealed class FreePositionsManager2(WorldBase world)
             Entity = attacker,
             PositionX = x,
             PositionY = y,
-            CanBeFreeAfter = LapsesAt(ReservedUntil),
+            CanBeFreeAfter = ReservedUntil,
         };
         var list = GetBusyAttackPositions();
         var indexed = IsIndexed(list);
@@ -190,30 +180,19 @@ public sealed class FreePositionsManager2(WorldBase world)
         return reservation;
     }
 
-    /// <summary>A reservation's new end, which the next cleaning must not come later than.</summary>
-    private Tick LapsesAt(Tick tick)
-    {
-        if (tick < _firstLapse)
-            _firstLapse = tick;
-        return tick;
-    }
-
-    /// <summary>Lets the lapsed reservations go, once one has lapsed; those whose attacker stands on the spot are renewed.</summary>
     private void ClearBusyList(List<BusyPosition2> list, Tick now)
     {
-        if (ReferenceEquals(list, _lapsesOf) && now < _firstLapse)
+        // The tick of the last cleaning is saved beside the list, so a loaded game cleans it at the same asks.
+        var session = world.ConfigGame.GameSession;
+        if (now - session.LastTickClearBusyList < ClearBusyListPeriodTicks)
             return;
 
-        _lapsesOf = list;
-        _firstLapse = Tick.MaxTick;
+        session.LastTickClearBusyList = now;
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var reservation = list[i];
             if (reservation.CanBeFreeAfter > now)
-            {
-                LapsesAt(reservation.CanBeFreeAfter);
                 continue;
-            }
 
             if (
                 IsEntityAtPosition(
@@ -222,7 +201,7 @@ public sealed class FreePositionsManager2(WorldBase world)
                 )
             )
             {
-                reservation.CanBeFreeAfter = LapsesAt(ReservedUntil);
+                reservation.CanBeFreeAfter = ReservedUntil;
                 continue;
             }
 

@@ -55,6 +55,13 @@ public sealed class GameSession
     [RecordVersion(4)]
     public List<BusyPosition2> BusyAttackPositions = [];
 
+    /// <summary>
+    /// When <see cref="BusyAttackPositions"/> were last cleaned, which they are at most once every few ticks. An older
+    /// save, which lacks it, starts from none, as a new game does.
+    /// </summary>
+    [RecordVersion(5)]
+    public Tick LastTickClearBusyList;
+
     private readonly short[] _skillEffects = new short[EnumExtension.MapSize<ResearchEffect>()];
 
     /// <summary>Moves whenever a research or skill value is written.</summary>

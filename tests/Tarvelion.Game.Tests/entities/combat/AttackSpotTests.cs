@@ -71,9 +71,9 @@ public sealed class AttackSpotTests : Battlefield
     }
 
     /// <summary>
-    /// A spot whose attacker has gone is let go at the first ask once its hold has lapsed, whenever spots were last let
-    /// go: the game loaded from a save just after an ask lets it go at the same ask as the game saved, and the next
-    /// attacker takes it in both.
+    /// A spot whose attacker has gone is let go at the first cleaning once its hold has lapsed, and cleanings come at
+    /// most every few ticks: the game loaded from a save taken just after one waits as long as the game saved for the
+    /// next, so both let the spot go at the same ask and the next attacker takes it in both.
     /// </summary>
     [Fact]
     public void A_lapsed_spot_is_let_go_at_the_same_ask_in_the_game_loaded_as_in_the_game_saved()
@@ -86,14 +86,25 @@ public sealed class AttackSpotTests : Battlefield
         Assert.NotEqual(Spot(left), Spot(AskOnce(target)));
         var saved = Game.Save();
 
-        Game.RunTicks(lapses - Game.Tick);
-        var playedOn = AskOnce(target);
+        var playedOn = AskAt(target, lapses, lapses + 5);
         Game.Load(saved);
-        Game.RunTicks(lapses - Game.Tick);
-        var loaded = AskOnce(target);
+        target = Game.Get(target);
+        var loaded = AskAt(target, lapses, lapses + 5);
 
-        Assert.Equal(Spot(left), Spot(playedOn));
-        Assert.Equal(Spot(left), Spot(loaded));
+        Assert.Equal(Spot(left), playedOn[^1]);
+        Assert.Equal(playedOn, loaded);
+    }
+
+    /// <summary>The spots that a newcomer gets at each of these ticks.</summary>
+    private List<Vec2Int> AskAt(EntityBase target, params int[] ticks)
+    {
+        List<Vec2Int> spots = [];
+        foreach (var tick in ticks)
+        {
+            Game.RunTicks(tick - Game.Tick);
+            spots.Add(Spot(AskOnce(target)));
+        }
+        return spots;
     }
 
     private Vec2 BestSpot(EntityBase target, EntityBase attacker)
