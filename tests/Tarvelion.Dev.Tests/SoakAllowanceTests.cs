@@ -1060,4 +1060,103 @@ public sealed class SoakAllowanceTests
             string.Join(" ", save.AllEntities.OfType<EntityFloor>().Take(3).Select(floor => $"{floor.Status}"));
         Assert.True(Built(first) == Built(second) == leftOut, $"{how}: {Built(first)} | {Built(second)}");
     }
+
+    private const string PilesSaved = "(68.5, 63.5) StoneBrickx110; (71.5, 64.5) IronPlatex4";
+    private const string PilesLoaded = "(68.5, 63.5) IronPlatex4; (69.5, 63.5) StoneBrickx110";
+    private const string FetchRested = "ResourceOut IronPlate drop (71.5, 64.5)";
+
+    /// <summary>
+    /// A pile of plates whose fetch rested at the save: the loaded game's drones emptied it sooner, so what a chest
+    /// taken apart beside it dropped later joined it in the game saved and took the free cells in the loaded game.
+    /// Piles are given as "place goods", separated by "; ".
+    /// </summary>
+    [Theory]
+    [InlineData("the chest's goods dropped otherwise", PilesSaved, PilesLoaded, FetchRested, "", true)]
+    [InlineData(
+        "a count that differs",
+        PilesSaved,
+        "(68.5, 63.5) IronPlatex4; (69.5, 63.5) StoneBrickx100",
+        FetchRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "a kind whose fetch did not rest",
+        PilesSaved,
+        PilesLoaded,
+        "ResourceOut CopperPlate drop (71.5, 64.5)",
+        "",
+        false
+    )]
+    [InlineData(
+        "a fetch that did not rest",
+        PilesSaved,
+        PilesLoaded,
+        "ResourceIn IronPlate drop (71.5, 64.5)",
+        "",
+        false
+    )]
+    [InlineData(
+        "a pile beyond the reach",
+        PilesSaved,
+        "(68.5, 63.5) IronPlatex4; (79.5, 63.5) StoneBrickx110",
+        FetchRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "a building that differs too",
+        PilesSaved,
+        PilesLoaded,
+        FetchRested,
+        "EntityChest chest.lvl1 (66.5, 63.5) Up Normal hp 100 in Storage[200]{} out ",
+        false
+    )]
+    [InlineData(
+        "a drone that differs too",
+        PilesSaved,
+        PilesLoaded,
+        FetchRested,
+        Drone + " (70.0, 64.0) Up Normal hp 60 carries IronPlate 4 MoveToStore",
+        false
+    )]
+    [InlineData(
+        "one pile of two kinds",
+        "(68.5, 63.5) IronPlatex4 StoneBrickx110",
+        PilesLoaded,
+        FetchRested,
+        "",
+        false
+    )]
+    public void Piles_may_lie_otherwise_where_a_pile_was_fetched_sooner(
+        string how,
+        string savedPiles,
+        string loadedPiles,
+        string rested,
+        string alsoLoaded,
+        bool allowed
+    )
+    {
+        static IEnumerable<string> Piles(string piles) =>
+            piles
+                .Split("; ")
+                .Select(pile => pile.Split(") "))
+                .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
+        const string drone = Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle";
+        string[] loaded =
+        [
+            drone,
+            .. Piles(loadedPiles),
+            .. alsoLoaded.Length > 0 ? [alsoLoaded] : Array.Empty<string>(),
+        ];
+
+        Assert.True(
+            RandomPlayer.IsPileFetchedSooner(
+                [$"{rested}: rests 32 ticks, held for a local drone undecided"],
+                Lines([drone, .. Piles(savedPiles)]),
+                Lines(loaded)
+            ) == allowed,
+            how
+        );
+    }
 }

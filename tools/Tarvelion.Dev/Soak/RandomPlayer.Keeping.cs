@@ -234,6 +234,15 @@ internal static partial class RandomPlayer
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game went on otherwise as builder drones may, whose timers no save keeps");
         }
+        else if (IsPileFetchedSooner(rests, described, loaded))
+        {
+            Allowed(nameof(IsPileFetchedSooner));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drones emptied sooner a pile whose fetch rested at the save, so later drops lay otherwise"
+            );
+        }
         else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
         {
             Allowed(nameof(IsTakenFromOtherPiles));
@@ -672,6 +681,70 @@ internal static partial class RandomPlayer
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         return explained;
     }
+
+    /// <summary>How far from where something stood the goods it leaves may be dropped, in cells.</summary>
+    private const float DropReach = 6;
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in where piles of goods lie, as when its drones, their jobs filed
+    /// afresh, emptied a pile sooner whose fetch rested at the save: goods dropped near it later, as something was taken
+    /// apart, joined the pile in the one game and took the free cells in the other. Nothing but piles of one kind each
+    /// may differ, both games hold as many of each kind in them all, the resting kind is among them, and every pile
+    /// that differs lies within a drop's reach of the resting pile.
+    /// </summary>
+    internal static bool IsPileFetchedSooner(List<string> rests, string saved, string loaded)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        var piles = savedOnly.Concat(loadedOnly).Select(line => (line, pile: OneKind().Match(line))).ToList();
+        if (
+            piles.Count == 0
+            || piles.Any(one =>
+                !one.line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                || !one.pile.Success
+                || SiteState(one.line) is null
+            )
+        )
+            return false;
+        static Dictionary<string, int> InAll(List<string> lines) =>
+            lines
+                .Select(line => OneKind().Match(line))
+                .GroupBy(pile => pile.Groups["type"].Value)
+                .ToDictionary(
+                    kind => kind.Key,
+                    kind =>
+                        kind.Sum(pile =>
+                            int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                        )
+                );
+        var (before, after) = (InAll(savedOnly), InAll(loadedOnly));
+        if (before.Count != after.Count || before.Any(kind => after.GetValueOrDefault(kind.Key, -1) != kind.Value))
+            return false;
+        return rests.Any(rest =>
+            RestingPileFetch().Match(rest) is { Success: true } job
+            && before.ContainsKey(job.Groups["type"].Value)
+            && Point(job.Groups["place"].Value) is { } from
+            && piles.All(one =>
+                Point(SiteState(one.line)!.Value.Place) is { } at
+                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+            )
+        );
+    }
+
+    /// <summary>The point a place such as "(68.5, 63.5)" names, or nothing.</summary>
+    private static (float X, float Y)? Point(string place)
+    {
+        var parts = place.Trim('(', ')').Split(", ");
+        return
+            parts.Length == 2
+            && float.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var y)
+            ? (x, y)
+            : null;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceOut (?<type>\w+) drop (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestingPileFetch();
 
     /// <summary>
     /// Whether this line is a store that holds otherwise, in one kind of goods alone, than in the other game, where a
