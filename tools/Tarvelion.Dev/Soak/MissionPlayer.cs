@@ -202,9 +202,11 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         where T : EntityBase
     {
         bool Stands() => Game.World.GetEntity(building.EntityId) is { IsDestroyed: false, Ready: true };
-        for (var waited = 0; !Stands(); waited++)
+        // Counted in the game's minutes, not in turns: a turn's tending of the base can take many minutes.
+        var until = Minutes + 20;
+        while (!Stands())
         {
-            if (waited >= 20)
+            if (Minutes >= until)
                 throw new DriverException($"{Game.Get(building)} not repaired in 20 min.");
             RepairAll();
             // Where a wreck cannot be rebuilt yet the game says why in a notice, which stands over the map until read.
