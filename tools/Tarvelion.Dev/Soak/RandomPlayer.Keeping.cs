@@ -706,18 +706,7 @@ internal static partial class RandomPlayer
             )
         )
             return false;
-        static Dictionary<string, int> InAll(List<string> lines) =>
-            lines
-                .Select(line => OneKind().Match(line))
-                .GroupBy(pile => pile.Groups["type"].Value)
-                .ToDictionary(
-                    kind => kind.Key,
-                    kind =>
-                        kind.Sum(pile =>
-                            int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
-                        )
-                );
-        var (before, after) = (InAll(savedOnly), InAll(loadedOnly));
+        var (before, after) = (GoodsByKind(savedOnly), GoodsByKind(loadedOnly));
         if (before.Count != after.Count || before.Any(kind => after.GetValueOrDefault(kind.Key, -1) != kind.Value))
             return false;
         return rests.Any(rest =>
@@ -850,18 +839,7 @@ internal static partial class RandomPlayer
             && held.All(good =>
                 Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && restingGoods.Contains(type)
             );
-        static Dictionary<string, int> InAll(List<string> piles) =>
-            piles
-                .SelectMany(pile => Goods().Matches(pile))
-                .GroupBy(good => good.Groups["type"].Value)
-                .ToDictionary(
-                    kind => kind.Key,
-                    kind =>
-                        kind.Sum(good =>
-                            int.Parse(good.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
-                        )
-                );
-        var (before, after) = (InAll(savedOnly), InAll(loadedOnly));
+        var (before, after) = (GoodsByKind(savedOnly), GoodsByKind(loadedOnly));
         if (!savedOnly.Concat(loadedOnly).All(IsPile) || before.Values.Sum() != after.Values.Sum())
             return false;
         var otherwise = before
@@ -969,6 +947,19 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@" (?<type>\w+)x(?<count>\d+)")]
     private static partial System.Text.RegularExpressions.Regex Goods();
+
+    /// <summary>How many of each kind of goods the piles' lines hold together.</summary>
+    private static Dictionary<string, int> GoodsByKind(IEnumerable<string> piles) =>
+        piles
+            .SelectMany(pile => Goods().Matches(pile))
+            .GroupBy(good => good.Groups["type"].Value)
+            .ToDictionary(
+                kind => kind.Key,
+                kind =>
+                    kind.Sum(good =>
+                        int.Parse(good.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    )
+            );
 
     [System.Text.RegularExpressions.GeneratedRegex(@" \w+x\d+")]
     private static partial System.Text.RegularExpressions.Regex GoodsLeftOut();
