@@ -1,10 +1,10 @@
 namespace Tarvelion.Game.Tests.Persistence;
 
 /// <summary>
-/// Entities written by earlier builds, laid out by hand member by member: what an old version still held is read and
-/// dropped, what it lacked keeps the value of a fresh entity, and nothing after it shifts.
+/// Records written by earlier builds, laid out by hand member by member: what an old version still held is read and
+/// dropped, what it lacked keeps the value of a fresh record, and nothing after it shifts.
 /// </summary>
-public sealed class OldEntityRecordTests
+public sealed class OldRecordTests
 {
     private static readonly Vec2 Place = new(70.5f, 40);
 
@@ -98,6 +98,85 @@ public sealed class OldEntityRecordTests
             ((int)port.ActionStartTick, port.FlyAway, port.UserRecipeId)
         );
         Assert.Equal((true, 21, 130), (port.EngineStopped, port.EntityId, (int)port.UpdateTick));
+    }
+
+    /// <summary>
+    /// The session as games were saved before it kept its last cleaning of the attack spots: every member it held then
+    /// comes back, and the cleaning reads as never, so the first look after the load cleans the spots.
+    /// </summary>
+    [Fact]
+    public void A_session_before_its_last_cleaning_of_attack_spots_reads_whole_with_none()
+    {
+        var spot = new BusyPosition2
+        {
+            Entity = new TargetEntity { EntityId = 31 },
+            PositionX = 12,
+            PositionY = -7,
+            CanBeFreeAfter = (Tick)300,
+        };
+        var chunk = new MapChunk
+        {
+            ChunkCoordinateX = 2,
+            ChunkCoordinateY = -1,
+            OpenStatus = MapOpenStatus.Opened,
+            MajorSkipTick = (Tick)900,
+        };
+        var progress = new ResearchResult
+        {
+            ResearchId = "research.belts",
+            ResourceType = ResourceType.IronPlate,
+            ResourceCount = 40,
+        };
+        var session = Read(
+            w =>
+            {
+                w.WriteByte(4);
+                w.WriteList([spot], (to, busy) => to.WriteBusyPosition2(busy)); // BusyAttackPositions
+                w.WriteString("research.drills"); // CurrentResearchSid
+                w.WriteInt(3); // DestroyEnemyHouseCount
+                w.WriteInt(0); // GameOver
+                w.WriteList([chunk], (to, one) => to.WriteMapChunk(one)); // MapChunks
+                w.WriteHashSet(["research.start"], (to, sid) => to.WriteString(sid)); // ResearchedSids
+                w.WriteArray<short>([5, -2], (to, effect) => to.WriteShort(effect)); // ResearchEffect
+                w.WriteList([progress], (to, one) => to.WriteResearchResult(one)); // ResearchProgress
+                w.WriteList(["research.drills", "research.belts"], (to, sid) => to.WriteString(sid)); // ResearchQueue
+                w.WriteFloat(2f); // TickMultiplier
+                w.WriteBool(true); // TickPaused
+                w.WriteByte(24); // TicksInSecond
+            },
+            r => r.ReadGameSession()
+        );
+
+        Assert.Equal(default, session.LastTickClearBusyList);
+        var busy = Assert.Single(session.BusyAttackPositions);
+        Assert.Equal(
+            (31, 12, -7, 300),
+            (busy.Entity.EntityId, busy.PositionX, busy.PositionY, (int)busy.CanBeFreeAfter)
+        );
+        Assert.Equal(
+            ("research.drills", 3, 0, 2f, true, (byte)24),
+            (
+                session.CurrentResearchSid,
+                session.DestroyEnemyHouseCount,
+                session.GameOver,
+                session.TickMultiplier,
+                session.TickPaused,
+                session.TicksInSecond
+            )
+        );
+        var opened = Assert.Single(session.MapChunks);
+        Assert.Equal(
+            (2, -1, MapOpenStatus.Opened, 900),
+            (opened.ChunkCoordinateX, opened.ChunkCoordinateY, opened.OpenStatus, (int)opened.MajorSkipTick)
+        );
+        Assert.Equal(["research.start"], session.ResearchedSids);
+        Assert.Equal([5, -2], session.ResearchEffect);
+        var researched = Assert.Single(session.ResearchProgress);
+        Assert.Equal(
+            ("research.belts", ResourceType.IronPlate, 40u),
+            (researched.ResearchId, researched.ResourceType, researched.ResourceCount)
+        );
+        Assert.Equal(["research.drills", "research.belts"], session.ResearchQueue);
     }
 
     [Theory]
