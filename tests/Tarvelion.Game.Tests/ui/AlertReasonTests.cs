@@ -168,15 +168,17 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
-    /// A building on no network whose pole beside it is planned, waits for its materials, lies wrecked, is switched off
-    /// or is being dismantled is sent to that pole, in every language, instead of being asked to put one there; with no pole beside it, or only one that
-    /// reaches elsewhere, it is asked to put one.
+    /// A building on no network whose pole beside it is planned, waits for its materials, goes up again after a hit on
+    /// its site, lies wrecked, is switched off or is being dismantled is sent to that pole, in every language, instead
+    /// of being asked to put one there; with no pole beside it, or only one that reaches elsewhere, it is asked to put
+    /// one.
     /// </summary>
     [Theory]
     [InlineData(null, 3, false)]
     [InlineData(EntityStatus.Planned, 3, true)]
     [InlineData(EntityStatus.ConstructingEmpty, 3, true)]
     [InlineData(EntityStatus.Constructing, 3, true)]
+    [InlineData(EntityStatus.Repairing, 3, true)]
     [InlineData(EntityStatus.Destroyed, 3, true)]
     [InlineData(EntityStatus.Broken, 3, true)]
     [InlineData(EntityStatus.Dismantling, 3, true)]
@@ -190,7 +192,14 @@ public sealed class AlertReasonTests
         var furnace = game.Add<EntityFurnace>("furnace.lvl1", spot.X, spot.Y);
         furnace.StorageIn!.Put(ResourceType.IronOre, 200);
         game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
-        if (pole is { } status)
+        if (pole == EntityStatus.Repairing)
+            HitHalfBuilt(
+                game,
+                game.Add<EntityConstructingBase>("electricity.pole.2", spot.X + off, spot.Y, setUp: plan =>
+                    plan.Status = EntityStatus.Constructing
+                )
+            );
+        else if (pole is { } status)
             game.Add<EntityBase>("electricity.pole.1", spot.X + off, spot.Y, setUp: plan => plan.Status = status);
         game.Do(new CmdSelectEntity(furnace));
         var panel = game.Window<WinEntityInfo>();
@@ -202,6 +211,19 @@ public sealed class AlertReasonTests
         Assert.Equal(!sent, hint?.Contains("Put a pole beside it") ?? false);
         var plain = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
         NamedAlikeButHintedApart(plain, plain with { PoleDown = true });
+    }
+
+    /// <summary>
+    /// A site that a hit leaves with part of what it was brought is mended as it goes up, and carries no power until it
+    /// stands. The first pole needs one of each plate, which a hit always takes whole, so the second one is hit.
+    /// </summary>
+    private static void HitHalfBuilt(GameDriver game, EntityConstructingBase site)
+    {
+        foreach (var need in site.StorageConstructing!)
+            site.DronePutResource(null, need.Type, need.NeedCount / 2);
+        site.AddDamage(site.MaxHp / 10, DamageType.Impact, null);
+        game.Step(4);
+        Assert.Equal(EntityStatus.Repairing, site.Status);
     }
 
     /// <summary>

@@ -453,6 +453,32 @@ public sealed class PowerTests : IDisposable
         Assert.Equal((EntityInfoIcon.None, WorkStatus.Work), (pylon.InfoIcon, pylon.DrawableWorking));
     }
 
+    /// <summary>
+    /// A hit that leaves a pole standing, however little of it is left, leaves it on a network with what it supplies,
+    /// and so does its repair: it carries no power only once it is wrecked.
+    /// </summary>
+    [Fact]
+    public void A_pole_that_a_hit_leaves_standing_carries_its_network_while_it_is_mended()
+    {
+        var pole = Pole(0, 0);
+        Panel(1, 0);
+        var load = _yard.Load(1, 1, 40);
+        _yard.Run(2);
+
+        pole.AddDamage(pole.MaxHp * 3 / 4, DamageType.Impact, null);
+        _yard.Run(2);
+        Assert.True(pole.IsDamaged);
+        Assert.Equal((EntityStatus.Normal, true), (pole.Status, Supplies(pole, load)));
+
+        _yard.Do(new CmdEntityStatus(pole, EntityStatus.Recovering));
+        _yard.Run(2);
+        Assert.True(Supplies(pole, load));
+
+        pole.AddDamage(pole.MaxHp, DamageType.Impact, null);
+        _yard.Run(2);
+        Assert.Equal((true, (IElectricitySubSystem?)null), (pole.IsDestroyed, pole.ElectricSubSystem));
+    }
+
     [Theory]
     [InlineData("lamp")]
     [InlineData("pole")]
@@ -500,6 +526,9 @@ public sealed class PowerTests : IDisposable
 
     private static IEnumerable<int> Ids(IEnumerable<EntityElectricityLine> poles) =>
         poles.Select(pole => pole.ElectricSubSystem!.Id);
+
+    private static bool Supplies(EntityElectricityLine pole, TestLoad member) =>
+        pole.ElectricSubSystem is { } network && member.ElectricSubSystem == network;
 
     private EntityElectricityLine Pole(int x, int y) => _yard.Place<EntityElectricityLine>("pole", x, y);
 

@@ -161,23 +161,17 @@ public static class ElectricityUtils
     }
 
     /// <summary>
-    /// Whether a pole that reaches the entity carries no network: planned, waiting for its materials, being built,
-    /// wrecked, switched off or being taken down. Once it stands and is on, the entity is on its network.
+    /// Whether a pole that reaches the entity carries no network: planned, waiting for its materials, being built or
+    /// mended as it goes up after a hit on its site, wrecked, switched off or being taken down. A network takes a pole
+    /// only while it is ready, so once the pole stands and is on, the entity is on its network; a hit that leaves a pole
+    /// standing leaves it ready.
     /// </summary>
     public static bool AwaitsPole(EntityBase entity)
     {
         using var poles = GetNear<EntityElectricityLineBase>(entity.World, entity.Form.BoundingBox.ToRect());
         foreach (var pole in poles)
         {
-            var down =
-                pole.IsDestroyed
-                || pole.Status
-                    is EntityStatus.Planned
-                        or EntityStatus.ConstructingEmpty
-                        or EntityStatus.Constructing
-                        or EntityStatus.Broken
-                        or EntityStatus.Dismantling;
-            if (down && pole.Covers(entity))
+            if (!pole.Ready && pole.Covers(entity))
                 return true;
         }
         return false;
