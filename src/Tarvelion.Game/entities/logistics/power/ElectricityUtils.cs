@@ -163,8 +163,9 @@ public static class ElectricityUtils
     /// <summary>
     /// Whether a pole that reaches the entity carries no network: planned, waiting for its materials, being built or
     /// mended as it goes up after a hit on its site, wrecked, switched off or being taken down. A network takes a pole
-    /// only while it is ready, so once the pole stands and is on, the entity is on its network; a hit that leaves a pole
-    /// standing leaves it ready.
+    /// only while it is ready, so once the pole stands and is on, the entity is on its network; a hit never leaves an
+    /// ordinary pole damaged, so one that still stands stays ready; a mast, which a hit can leave damaged, reaches no
+    /// further than its own body.
     /// </summary>
     public static bool AwaitsPole(EntityBase entity)
     {
