@@ -148,6 +148,45 @@ public sealed class GroundViewTests : IDisposable
     }
 
     /// <summary>
+    /// Where nothing may be built, the land looks it from the first cell on: the fog covers half or more of a closed cell
+    /// beside open land, along an edge, at the corner of land open only across a diagonal and, a little less, at the
+    /// corner of land open on two sides, and lies in full a cell further in, while the last open cell stays clear.
+    /// </summary>
+    [Fact]
+    public void The_fog_covers_closed_land_from_its_first_cell_and_open_land_not_at_all()
+    {
+        // The land from 20 to 60 is open. Right of it, at x = 60, closed land begins; the chunk beyond (60, 60) touches
+        // the open land only at its corner.
+        _game.StartEmptyGame(openChunks: new IntRect(1, 1, 2, 2));
+        Look(new Vec2(62, 52), zoom: 12);
+        var rows = Enumerable.Range(42, 16).Select(y => y + 0.5f).ToList();
+        var edge = Shoot();
+        var ground = Brightness(edge, [57.5f, 58.5f], rows);
+        var fog = Brightness(edge, [74.5f, 75.5f, 76.5f], rows);
+        Assert.True(ground - fog > 40, $"the fog ({fog}) hardly differs from the ground ({ground})");
+        float Fogged(Texture picture, float x, IReadOnlyList<float> ys) =>
+            (ground - Brightness(picture, [x], ys)) / (ground - fog);
+
+        Assert.Equal(
+            (true, false),
+            (Session.Map.IsOpened(new Vec2(59.5f, 50)), Session.Map.IsOpened(new Vec2(60.5f, 50)))
+        );
+        Assert.InRange(Fogged(edge, 59.5f, rows), -0.15f, 0.15f);
+        Assert.InRange(Fogged(edge, 60.5f, rows), 0.5f, 1.2f);
+        Assert.InRange(Fogged(edge, 61.5f, rows), 0.85f, 1.2f);
+        Assert.InRange(Fogged(edge, 60.5f, [60.5f]), 0.5f, 1.2f);
+
+        // With chunks (3, 2) and (2, 3) open, the corner cell (60, 60) has open land below it and left of it, so the fog
+        // thins towards two of its sides and covers a little less of it than of a cell along an edge.
+        _game.Do(new CmdOpenTerritory(new Vec2(70, 50), 2, circle: true));
+        _game.Do(new CmdOpenTerritory(new Vec2(50, 70), 2, circle: true));
+        _game.Step(2);
+        var corner = Shoot();
+        Assert.InRange(Fogged(corner, 60.5f, [60.5f]), 0.4f, 1.2f);
+        Assert.InRange(Fogged(corner, 61.5f, [61.5f]), 0.85f, 1.2f);
+    }
+
+    /// <summary>
     /// Loading builds the ground of the explored land, 7 x 7 chunks and the ring about them, telling its progress every
     /// 16 chunks; the last chunk built must not pass for the view.
     /// </summary>
@@ -342,6 +381,16 @@ public sealed class GroundViewTests : IDisposable
         }
         return new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n));
     }
+
+    /// <summary>The mean brightness of some map cells, each the sum of its mean colour's channels.</summary>
+    private static float Brightness(Texture picture, IReadOnlyList<float> columns, IReadOnlyList<float> rows) =>
+        (float)
+            (
+                from x in columns
+                from y in rows
+                select MeanColour(picture, new Vec2(x, y)) into colour
+                select colour.R + colour.G + colour.B
+            ).Average();
 
     private static int Distance(Color32 a, Color32 b) =>
         Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
