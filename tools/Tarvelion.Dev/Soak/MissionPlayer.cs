@@ -471,7 +471,8 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
         // A state is a cell, the way the belt runs on it, and whether it is a tunnel's far mouth, out of which the
         // belt must run straight on.
-        var cost = new Dictionary<(Vec2Int, Rotation, bool), int> { [(Vec2Int.Floor(from), leaving, true)] = 0 };
+        var start = (Vec2Int.Floor(from), leaving, true);
+        var cost = new Dictionary<(Vec2Int, Rotation, bool), int> { [start] = 0 };
         var back = new Dictionary<(Vec2Int, Rotation, bool), (Vec2 Cell, Rotation Way, bool Mouth)>();
         var open = new PriorityQueue<(Vec2 Cell, Rotation Way, bool Mouth, int Spent), int>();
         open.Enqueue((from, leaving, true, 0), 0);
@@ -508,10 +509,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                     Step(at, next, way, false, at.Spent + 1 + turn + arrive);
                     continue;
                 }
-                // Straight on under what stands in the way, from a cell the belt reached running the same way. The
-                // drag lays a belt on every free cell of its way, so a tunnel passes under nothing but what stands
+                // Straight on under what stands in the way, from a cell the belt reached running the same way, or
+                // from the first, whose belt runs straight out of the port as the drag bridges what stands beside it.
+                // The drag lays a belt on every free cell of its way, so a tunnel passes under nothing but what stands
                 // there: free ground by a chest is no way at all, as a belt on it would take what the chest gives.
-                if (way != at.Way || at.Mouth || !back.TryGetValue(key, out var entry) || entry.Way != way)
+                var runsOn = key == start || (!at.Mouth && back.TryGetValue(key, out var entry) && entry.Way == way);
+                if (way != at.Way || !runsOn)
                     continue;
                 if (IsGround(next))
                     continue;
