@@ -12,7 +12,7 @@ public sealed class PortNoteTests : PlayScenario
     /// <summary>
     /// Each building faces up at the origin. Its inlets and outlets are taken in the order of their marks; each is
     /// "fed" (a belt runs into it, or out of it), "water" (fed by a belt with clean water on it), "pole" (a pole stands
-    /// where its belt would run) or "free". A building with a recipe holds four of <c>holds</c>. A blocked port is told
+    /// where its belt would run), "building" or "planned" (a belt that is not built yet runs into it) or "free". A building with a recipe holds four of <c>holds</c>. A blocked port is told
     /// only where it keeps the building from being fed or from giving out.
     /// </summary>
     [Theory]
@@ -25,6 +25,10 @@ public sealed class PortNoteTests : PlayScenario
     [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole pole", "free", "Belt.InputBlocked")]
     [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole free", "free", null)]
     [InlineData("laboratory.lvl1", "WaterFeed", null, "water pole pole", "free", "Belt.InputBlocked")]
+    // An inlet that a belt still being built leads into is not free to bring it.
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole building", "free", "Belt.InputBlocked")]
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole planned", "free", "Belt.InputBlocked")]
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole building", "free", null)]
     // What is still on its way, or what a line that has brought nothing yet may bring, is not lacked.
     [InlineData("laboratory.lvl1", "Oxygen", null, "water pole pole", "free", null)]
     [InlineData("laboratory.lvl1", "Oxygen", null, "fed pole pole", "free", null)]
@@ -96,6 +100,9 @@ public sealed class PortNoteTests : PlayScenario
         {
             "fed" or "water" => Game.Add("belt", cell.X, cell.Y, beltFacing),
             "pole" => Game.Add(Pole, cell.X, cell.Y),
+            "building" or "planned" => Game.Add<EntityBase>("belt", cell.X, cell.Y, beltFacing, belt =>
+                belt.Status = state == "planned" ? EntityStatus.Planned : EntityStatus.ConstructingEmpty
+            ),
             _ => null,
         };
 }
