@@ -431,6 +431,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected virtual bool KeepsBeltsToExploredLand => false;
 
     /// <summary>
+    /// Whether the player's belt may go under what stands beside a port at once, from the first cell out of it, as the
+    /// drag bridges it; the others go round or take the next port, as they were tuned to.
+    /// </summary>
+    protected virtual bool TunnelsFromThePort => false;
+
+    /// <summary>
     /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and, for a
     /// player who keeps to it, not on land still unexplored, where the game builds nothing and the map shows nothing to
     /// plan round, unless the way is sought to learn where a radar must open the land first.
@@ -509,11 +515,13 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                     Step(at, next, way, false, at.Spent + 1 + turn + arrive);
                     continue;
                 }
-                // Straight on under what stands in the way, from a cell the belt reached running the same way, or
-                // from the first, whose belt runs straight out of the port as the drag bridges what stands beside it.
+                // Straight on under what stands in the way, from a cell the belt reached running the same way, or,
+                // for a player who does so, from the first, whose belt runs straight out of the port.
                 // The drag lays a belt on every free cell of its way, so a tunnel passes under nothing but what stands
                 // there: free ground by a chest is no way at all, as a belt on it would take what the chest gives.
-                var runsOn = key == start || (!at.Mouth && back.TryGetValue(key, out var entry) && entry.Way == way);
+                var runsOn =
+                    (key == start && TunnelsFromThePort)
+                    || (!at.Mouth && back.TryGetValue(key, out var entry) && entry.Way == way);
                 if (way != at.Way || !runsOn)
                     continue;
                 if (IsGround(next))

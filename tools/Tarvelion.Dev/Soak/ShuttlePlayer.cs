@@ -13,6 +13,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     protected override bool KeepsBeltsToExploredLand => true;
 
+    protected override bool TunnelsFromThePort => true;
+
     protected override void PlayTasks()
     {
         try
