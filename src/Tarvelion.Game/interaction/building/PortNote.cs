@@ -9,7 +9,7 @@ namespace Utils.Helpers;
 /// what the building gives out, as a splitter's sides do.</item>
 /// <item>A blocked inlet is a fault when no inlet has a way in, or when the building lacks an ingredient and no inlet is
 /// left free to bring it: a building fed through one inlet is not told of another that it does without. An inlet that
-/// a belt not built yet runs into is taken as fed.</item>
+/// a belt or an outlet not working yet leads into is taken as fed.</item>
 /// <item>Of a line's ends the panel only says why no belt goes on or comes in, and only when no fault is told.</item>
 /// </list>
 /// An outlet's fault is told before an inlet's.
@@ -70,14 +70,15 @@ public struct PortNote
     private static bool IsFed(IEntityBelt? belt) => belt?.Chain is { Length: > 1 } chain && chain.Back != belt;
 
     /// <summary>
-    /// Whether a belt not built yet, planned or under way or wrecked, runs into the inlet from behind: it joins the
-    /// port's line only once it stands, but the way in is taken already.
+    /// Whether what stands behind the inlet is to bring items into it but does not yet: a belt, or another building's
+    /// outlet, that is planned, under way or wrecked. It joins the port's line only once it works, but the way in is
+    /// taken already. One being taken apart leaves the way free.
     /// </summary>
     private static bool IsBeingFed(FindIntersects finder, Vec2 firstCell, Rotation direction)
     {
         var behind = firstCell + direction.GetDelta(-1f);
-        return BeltUtils.GetAtPosition(finder, behind) is IEntityBelt { Ready: false } unbuilt
-            && BeltUtils.CheckChainRotate(unbuilt.Entity, behind, direction, isForward: false);
+        return BeltUtils.GetAtPosition(finder, behind) is { Ready: false, Status: not EntityStatus.Dismantling } source
+            && BeltUtils.CheckChainRotate(source, behind, direction, isForward: false);
     }
 
     /// <summary>Whether the port gives its items on to a belt ahead of it.</summary>
