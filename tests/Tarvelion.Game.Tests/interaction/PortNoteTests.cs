@@ -12,8 +12,10 @@ public sealed class PortNoteTests : PlayScenario
     /// <summary>
     /// Each building faces up at the origin. Its inlets and outlets are taken in the order of their marks; each is
     /// "fed" (a belt runs into it, or out of it), "water" (fed by a belt with clean water on it), "pole" (a pole stands
-    /// where its belt would run) or "free". A building with a recipe holds four of <c>holds</c>. A blocked port is told
-    /// only where it keeps the building from being fed or from giving out.
+    /// where its belt would run), "building" or "planned" (a belt that is not built yet runs into it), "merger" (a
+    /// planned merger gives out into it), "dismantling" (a belt being taken apart runs into it) or "free". A building
+    /// with a recipe holds four of <c>holds</c>. A blocked port is told only where it keeps the building from being fed
+    /// or from giving out.
     /// </summary>
     [Theory]
     // Fed through one inlet, it is not told of the others that it does without.
@@ -25,6 +27,13 @@ public sealed class PortNoteTests : PlayScenario
     [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole pole", "free", "Belt.InputBlocked")]
     [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole free", "free", null)]
     [InlineData("laboratory.lvl1", "WaterFeed", null, "water pole pole", "free", "Belt.InputBlocked")]
+    // An inlet that a belt or an outlet still to be built leads into is not free to bring it; one that a belt being
+    // taken apart leads into soon is.
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole building", "free", "Belt.InputBlocked")]
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole planned", "free", "Belt.InputBlocked")]
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole merger", "free", "Belt.InputBlocked")]
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "fed pole dismantling", "free", null)]
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole building", "free", null)]
     // What is still on its way, or what a line that has brought nothing yet may bring, is not lacked.
     [InlineData("laboratory.lvl1", "Oxygen", null, "water pole pole", "free", null)]
     [InlineData("laboratory.lvl1", "Oxygen", null, "fed pole pole", "free", null)]
@@ -96,6 +105,17 @@ public sealed class PortNoteTests : PlayScenario
         {
             "fed" or "water" => Game.Add("belt", cell.X, cell.Y, beltFacing),
             "pole" => Game.Add(Pole, cell.X, cell.Y),
+            "building" or "planned" or "dismantling" => Game.Add<EntityBase>("belt", cell.X, cell.Y, beltFacing, belt =>
+                belt.Status = state switch
+                {
+                    "planned" => EntityStatus.Planned,
+                    "dismantling" => EntityStatus.Dismantling,
+                    _ => EntityStatus.ConstructingEmpty,
+                }
+            ),
+            "merger" => Game.Add<EntityBase>("merger", cell.X, cell.Y, beltFacing, merger =>
+                merger.Status = EntityStatus.Planned
+            ),
             _ => null,
         };
 }

@@ -431,6 +431,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected virtual bool KeepsBeltsToExploredLand => false;
 
     /// <summary>
+    /// Whether the player's belt may go under what stands beside a port at once, from the first cell out of it, as the
+    /// drag bridges it; the others go round or take the next port, as they were tuned to.
+    /// </summary>
+    protected virtual bool TunnelsFromThePort => false;
+
+    /// <summary>
     /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and, for a
     /// player who keeps to it, not on land still unexplored, where the game builds nothing and the map shows nothing to
     /// plan round, unless the way is sought to learn where a radar must open the land first.
@@ -471,7 +477,8 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         Rotation[] ways = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
         // A state is a cell, the way the belt runs on it, and whether it is a tunnel's far mouth, out of which the
         // belt must run straight on.
-        var cost = new Dictionary<(Vec2Int, Rotation, bool), int> { [(Vec2Int.Floor(from), leaving, true)] = 0 };
+        var start = (Vec2Int.Floor(from), leaving, true);
+        var cost = new Dictionary<(Vec2Int, Rotation, bool), int> { [start] = 0 };
         var back = new Dictionary<(Vec2Int, Rotation, bool), (Vec2 Cell, Rotation Way, bool Mouth)>();
         var open = new PriorityQueue<(Vec2 Cell, Rotation Way, bool Mouth, int Spent), int>();
         open.Enqueue((from, leaving, true, 0), 0);
@@ -508,10 +515,14 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                     Step(at, next, way, false, at.Spent + 1 + turn + arrive);
                     continue;
                 }
-                // Straight on under what stands in the way, from a cell the belt reached running the same way. The
-                // drag lays a belt on every free cell of its way, so a tunnel passes under nothing but what stands
+                // Straight on under what stands in the way, from a cell the belt reached running the same way, or,
+                // for a player who does so, from the first, whose belt runs straight out of the port.
+                // The drag lays a belt on every free cell of its way, so a tunnel passes under nothing but what stands
                 // there: free ground by a chest is no way at all, as a belt on it would take what the chest gives.
-                if (way != at.Way || at.Mouth || !back.TryGetValue(key, out var entry) || entry.Way != way)
+                var runsOn =
+                    (key == start && TunnelsFromThePort)
+                    || (!at.Mouth && back.TryGetValue(key, out var entry) && entry.Way == way);
+                if (way != at.Way || !runsOn)
                     continue;
                 if (IsGround(next))
                     continue;

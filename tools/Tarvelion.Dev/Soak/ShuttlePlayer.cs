@@ -13,6 +13,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     protected override bool KeepsBeltsToExploredLand => true;
 
+    protected override bool TunnelsFromThePort => true;
+
     protected override void PlayTasks()
     {
         try
@@ -662,7 +664,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityBase FedPlant(string sid, string recipe, Vec2 near, params (EntityBase From, string What)[] sources)
     {
-        var plant = Built(WithAWayOut(sid, facing => FreePlace(sid, near, facing)));
+        var plant = Built(
+            WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
+                ?? FacingTheSources(sid, near, [.. sources.Select(source => source.From)])
+        );
         SetRecipe(plant, recipe);
         var by = BesideCell(plant);
         ChestAfter(plant);
@@ -1518,23 +1523,86 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 .Select(net => $"{net.SumPowerSources:0} made of {net.SumPowerConsumers:0} wanted")
         );
 
+    /// <summary>
+    /// A plant planned near a point, and a few cells off it, turned each way: where its way out is free and it shows an
+    /// arrow at an input for each of the buildings that are to feed it, as something built before, a tunnel's mouth
+    /// for one, may stand in front of one; of those the place whose inputs lie nearest to those buildings, then ordered
+    /// built. Where none has so many, turned until its way out is free.
+    /// </summary>
+    private EntityBase FacingTheSources(string sid, Vec2 near, EntityBase[] sources)
+    {
+        var best = (At: Vec2.Zero, Facing: Rotation.Up, Far: float.MaxValue);
+        foreach (var shift in new[] { Vec2.Zero, new(0, -2), new(0, 2), new(-2, 0), new(2, 0) })
+        {
+            foreach (var facing in Turns)
+            {
+                var at = FreePlace(sid, near + shift, facing);
+                var planned = Player.Plan(sid, at, facing);
+                var inputs = Player.Inputs(planned);
+                var far = sources.Sum(source =>
+                    inputs.Count == 0 ? 0 : inputs.Min(input => (input.Cell - Game.Get(source).Position).Length)
+                );
+                if (inputs.Count >= sources.Length && far < best.Far && HasAWayOut(planned))
+                    best = (at, facing, far);
+                CancelThePlan();
+            }
+        }
+        if (best.Far == float.MaxValue)
+        {
+            Note($"no place of {sid} near {near} has {sources.Length} inputs free");
+            return WithAWayOut(sid, facing => FreePlace(sid, near, facing), 0)!;
+        }
+        var plant = Player.Build(sid, best.At, best.Facing);
+        Player.Deselect();
+        Note($"{sid} turned {best.Facing} at {best.At}, its inputs {best.Far:0} cells in all from what feeds it");
+        return plant;
+    }
+
+    /// <summary>The four ways a building is turned, in the order the player tries them.</summary>
+    private static readonly Rotation[] Turns = [Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left];
+
+    private void CancelThePlan()
+    {
+        Player.Act(SelectedEntityAction.Cancel);
+        Player.Deselect();
+    }
+
+    private bool HasAWayOut(EntityBase building)
+    {
+        try
+        {
+            OutputOf(building);
+            return true;
+        }
+        catch (DriverException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>A miner planned on a cell and turned each way until its way out is free; then ordered built.</summary>
-    private EntityBase DrillOffTheMine(string sid, Vec2 at) => WithAWayOut(sid, _ => at);
+    private EntityBase DrillOffTheMine(string sid, Vec2 at) => WithAWayOut(sid, _ => at, 0)!;
 
     /// <summary>
     /// A building planned where it is placed for each way it faces, turned until its way out is free; then ordered
-    /// built.
+    /// built. None when it shows an arrow at fewer inputs there than are asked for: the plan is cancelled.
     /// </summary>
-    private EntityBase WithAWayOut(string sid, Func<Rotation, Vec2> place)
+    private EntityBase? WithAWayOut(string sid, Func<Rotation, Vec2> place, int inputs)
     {
         var refused = new List<string>();
-        foreach (var facing in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+        foreach (var facing in Turns)
         {
             var at = place(facing);
             var planned = Player.Plan(sid, at, facing);
             try
             {
                 OutputOf(planned);
+                if (Player.Inputs(planned).Count is var free && free < inputs)
+                {
+                    Note($"{sid} turned {facing} at {at} shows {free} inputs free, for {inputs} belts");
+                    CancelThePlan();
+                    return null;
+                }
                 Player.Confirm();
                 Player.Deselect();
                 Note($"{sid} turned {facing} at {at}");
@@ -1543,8 +1611,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             catch (DriverException failure)
             {
                 refused.Add($"{facing}: {failure.Message}");
-                Player.Act(SelectedEntityAction.Cancel);
-                Player.Deselect();
+                CancelThePlan();
             }
         }
         throw new DriverException($"No belt can leave {sid}, turned any way: {string.Join(" | ", refused)}");

@@ -8,7 +8,8 @@ namespace Utils.Helpers;
 /// <item>A blocked outlet is a fault when the building has no other way out, or when each outlet gets its own share of
 /// what the building gives out, as a splitter's sides do.</item>
 /// <item>A blocked inlet is a fault when no inlet has a way in, or when the building lacks an ingredient and no inlet is
-/// left free to bring it: a building fed through one inlet is not told of another that it does without.</item>
+/// left free to bring it: a building fed through one inlet is not told of another that it does without. An inlet that
+/// a belt or an outlet not working yet leads into is taken as fed.</item>
 /// <item>Of a line's ends the panel only says why no belt goes on or comes in, and only when no fault is told.</item>
 /// </list>
 /// An outlet's fault is told before an inlet's.
@@ -34,7 +35,7 @@ public struct PortNote
     /// <summary>An inlet whose line would come in from the cell behind <paramref name="firstCell"/>.</summary>
     public void AddInlet(FindIntersects finder, IEntityBelt? belt, Vec2 firstCell, Rotation direction)
     {
-        if (IsFed(belt))
+        if (IsFed(belt) || IsBeingFed(finder, firstCell, direction))
             _inletFed = true;
         else if (BuildUtils.FindPortObstacle(finder, belt, firstCell, direction, false) is { } behind)
             _blockedInlet ??= behind;
@@ -67,6 +68,18 @@ public struct PortNote
 
     /// <summary>Whether a belt behind the port brings items into it.</summary>
     private static bool IsFed(IEntityBelt? belt) => belt?.Chain is { Length: > 1 } chain && chain.Back != belt;
+
+    /// <summary>
+    /// Whether what stands behind the inlet is to bring items into it but does not yet: a belt, or another building's
+    /// outlet, that is planned, under way or wrecked. It joins the port's line only once it works, but the way in is
+    /// taken already. One being taken apart leaves the way free.
+    /// </summary>
+    private static bool IsBeingFed(FindIntersects finder, Vec2 firstCell, Rotation direction)
+    {
+        var behind = firstCell + direction.GetDelta(-1f);
+        return BeltUtils.GetAtPosition(finder, behind) is { Ready: false, Status: not EntityStatus.Dismantling } source
+            && BeltUtils.CheckChainRotate(source, behind, direction, isForward: false);
+    }
 
     /// <summary>Whether the port gives its items on to a belt ahead of it.</summary>
     private static bool LeadsOn(IEntityBelt? belt) => belt?.Chain is { Length: > 1 } chain && chain.Front != belt;
