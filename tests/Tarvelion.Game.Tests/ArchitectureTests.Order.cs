@@ -217,6 +217,16 @@ public sealed partial class ArchitectureTests
         "List<IEnumerable<int>> _lists = []; void Keep(List<int> list) => _lists.Add(list); int Any() => _lists[0].First();",
         null
     )]
+    // Copied, or with more before or after.
+    [InlineData(
+        "int Pick(HashSet<int> all) { foreach (var each in all.ToList()) if (each > 2) return each; return 0; }",
+        "C.Pick: foreach (… in all.ToList())"
+    )]
+    [InlineData(
+        "int Any(HashSet<int> all, List<int> more) => more.Concat(all).Distinct().Last();",
+        "C.Any: more.Concat(all).Distinct().Last()"
+    )]
+    [InlineData("int Any(List<int> all, List<int> more) => more.Concat(all).Append(1).ToArray().First();", null)]
     // An iterator yields in the order of the collection that its loop walks.
     [InlineData(
         "IEnumerable<int> Some(HashSet<int> all) { foreach (var each in all) yield return each; } int Any(HashSet<int> set) => Some(set).First();",
@@ -447,8 +457,25 @@ public sealed partial class ArchitectureTests
                 ) == true;
     }
 
-    /// <summary>The operators that keep the order of what they are given, each entry or some.</summary>
-    private static readonly HashSet<string> OrderKeepers = ["Where", "Select", "OfType", "Cast"];
+    /// <summary>
+    /// The operators that keep the order of what they are given, each entry or some, with one more at an end, or
+    /// copied into a list or an array.
+    /// </summary>
+    private static readonly HashSet<string> OrderKeepers =
+    [
+        "Where",
+        "Select",
+        "OfType",
+        "Cast",
+        "Distinct",
+        "Except",
+        "Reverse",
+        "Append",
+        "Prepend",
+        "AsEnumerable",
+        "ToList",
+        "ToArray",
+    ];
 
     /// <summary>
     /// The sorts by a key, which are stable: entries whose keys tie stay in the order they came in. A ThenBy after one
@@ -489,6 +516,16 @@ public sealed partial class ArchitectureTests
                     ArgumentList.Arguments: [{ Expression: var selector }, ..],
                 }:
                     if (DelegateGivesASet(model, selector, followed))
+                        return true;
+                    sequence = access.Expression;
+                    continue;
+                // The one, then the other.
+                case InvocationExpressionSyntax
+                {
+                    Expression: MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Concat" } access,
+                    ArgumentList.Arguments: [{ Expression: var then }],
+                }:
+                    if (InHashOrder(model, then, followed))
                         return true;
                     sequence = access.Expression;
                     continue;
