@@ -162,6 +162,14 @@ public sealed partial class ArchitectureTests
         "sealed class T { public int Aim; } void Aim(List<int> all, T turret) { foreach (var each in all) turret.Aim = each; }",
         null
     )]
+    [InlineData(
+        "int[] _kept = [0]; void Keep(HashSet<int> all) { foreach (var each in all) if (each > 2) _kept[0] = each * 2; }",
+        "C.Keep: foreach (… in all) keeps the last in _kept[0]"
+    )]
+    [InlineData(
+        "void Keep(HashSet<int> all, Dictionary<int, int> twice, int[] sum) { foreach (var each in all) { twice[each] = each * 2; sum[0] = sum[0] + each; } }",
+        null
+    )]
     // Through a delegate: one that returns a set, as a lambda or a method, and a lambda given one.
     [InlineData(
         "int Any(HashSet<int> set) { Func<IEnumerable<int>> all = () => set; return all().First(); }",
@@ -355,8 +363,8 @@ public sealed partial class ArchitectureTests
     /// before, to link to), or a field or a property of this object or of another that the entry does not lead to,
     /// given a value made of the entry (the entry itself, or a local of the loop). A sum (n = n + each) keeps no
     /// entry, and a mark (found = true) none either. The local's name, the member's, or the other object's member as
-    /// written (turret.Aim). Not seen: what is kept in a collection (kept[0] = each), nor through a method called with
-    /// the entry.
+    /// written (turret.Aim), or the place of a collection that the entry does not lead to (kept[0] = each) as written.
+    /// Not seen: what is kept through a method called with the entry (kept.Add(each)).
     /// </summary>
     private static string? LastKeptIn(SemanticModel model, CommonForEachStatementSyntax loop)
     {
@@ -387,7 +395,10 @@ public sealed partial class ArchitectureTests
             {
                 ILocalSymbol local => !DeclaredIn(local, loop) && (ReadAfter(local) || CarriedOn(local, assignment)),
                 IFieldSymbol or IPropertySymbol => true,
-                _ => false,
+                // A place of a collection that stays the same from entry to entry (kept[0] = each, not map[each]).
+                _ => left is ElementAccessExpressionSyntax element
+                    && !OfTheLoop(element)
+                    && !right.DescendantNodesAndSelf().Any(value => value.IsEquivalentTo(left)),
             };
             var values = right.DescendantNodesAndSelf().OfType<IdentifierNameSyntax>().ToList();
             if (
@@ -397,8 +408,11 @@ public sealed partial class ArchitectureTests
                     SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(value).Symbol, target)
                 )
             )
-                return left is MemberAccessExpressionSyntax { Expression: not ThisExpressionSyntax } other
-                    ? other.ToString()
+                return
+                    left
+                        is MemberAccessExpressionSyntax { Expression: not ThisExpressionSyntax }
+                            or ElementAccessExpressionSyntax
+                    ? left.ToString()
                     : target!.Name;
         }
         return null;
