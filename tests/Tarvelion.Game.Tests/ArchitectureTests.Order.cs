@@ -26,6 +26,10 @@ public sealed partial class ArchitectureTests
         ["BuildUtils.RotateEntityToNearBelt: foreach (… in near)"] =
             "stops at the belt in the very cell, of which there is one; between two beside it, which turn a piece "
             + "being placed otherwise, the last found wins",
+        ["BuildUtils.GetDismantleLockedText: foreach (… in game.ConfigQuests.AllQuestsConfig())"] =
+            "the research that the refusal to take down a building the mission keeps names: the quests' map is filled "
+            + "once in the table's order and never loses one, so it goes in the table's order, in a loaded game too; "
+            + "it decides only the words",
         ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
         ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
             "the nearest shell, with a tie broken by the entity's id, which any order gives alike",
@@ -235,6 +239,20 @@ public sealed partial class ArchitectureTests
         "C.Any: more.Concat(all).Distinct().Last()"
     )]
     [InlineData("int Any(List<int> all, List<int> more) => more.Concat(all).Append(1).ToArray().First();", null)]
+    [InlineData(
+        "int Pick(HashSet<int> all) { List<int> copy = [.. all]; foreach (var each in copy) if (each > 2) return each; return 0; }",
+        "C.Pick: foreach (… in copy)"
+    )]
+    [InlineData(
+        "int[] Copy(HashSet<int> all) => [.. all]; int Any(HashSet<int> all) => Copy(all).First();",
+        "C.Any: Copy(all).First()"
+    )]
+    [InlineData(
+        "readonly List<int> _copy; C(HashSet<int> all) => _copy = new List<int>(all); int Any() => _copy.Last();",
+        "C.Any: _copy.Last()"
+    )]
+    [InlineData("int Pick(HashSet<int> all) { List<int> copy = [.. all.Order()]; return copy.First(); }", null)]
+    [InlineData("int Any(List<int> all) { int[] copy = [.. all, 1]; return copy.First(); }", null)]
     // An iterator yields in the order of the collection that its loop walks.
     [InlineData(
         "IEnumerable<int> Some(HashSet<int> all) { foreach (var each in all) yield return each; } int Any(HashSet<int> set) => Some(set).First();",
@@ -533,6 +551,15 @@ public sealed partial class ArchitectureTests
                         return true;
                     sequence = access.Expression;
                     continue;
+                // A copy: new List<T>(set), [.. set].
+                case BaseObjectCreationExpressionSyntax { ArgumentList.Arguments: [{ Expression: var copied }] }
+                    when MayHoldASet(model.GetTypeInfo(sequence).Type):
+                    sequence = copied;
+                    continue;
+                case CollectionExpressionSyntax literal:
+                    return literal
+                        .Elements.OfType<SpreadElementSyntax>()
+                        .Any(spread => InHashOrder(model, spread.Expression, followed));
                 // The one, then the other.
                 case InvocationExpressionSyntax
                 {
@@ -591,15 +618,24 @@ public sealed partial class ArchitectureTests
             && GenericIn(outer.OriginalDefinition, "System.Collections.Generic", "Dictionary`2");
     }
 
-    /// <summary>A sequence or a collection known only by its interface, which a set or a map can stand behind.</summary>
+    /// <summary>
+    /// A sequence or a collection known only by its interface, which a set or a map can stand behind, or a list or an
+    /// array, which can be a copy of one.
+    /// </summary>
     private static bool MayHoldASet(ITypeSymbol? type) =>
-        type is INamedTypeSymbol { TypeKind: TypeKind.Interface } named
-        && GenericIn(
-            named.OriginalDefinition,
-            "System.Collections.Generic",
-            "IEnumerable`1",
-            "IReadOnlyCollection`1",
-            "ICollection`1"
+        type is IArrayTypeSymbol
+        || (
+            type is INamedTypeSymbol named
+            && GenericIn(
+                named.OriginalDefinition,
+                "System.Collections.Generic",
+                "IEnumerable`1",
+                "IReadOnlyCollection`1",
+                "ICollection`1",
+                "IReadOnlyList`1",
+                "IList`1",
+                "List`1"
+            )
         );
 
     /// <summary>
