@@ -192,6 +192,14 @@ public sealed partial class ArchitectureTests
         "C.Go: all.First()"
     )]
     [InlineData(
+        "int Pick(IEnumerable<int> all) => all.Last(); int Apply(HashSet<int> set, Func<IEnumerable<int>, int> pick) => pick(set); int Go(HashSet<int> s) => Apply(s, Pick);",
+        "C.Pick: all.Last()"
+    )]
+    [InlineData(
+        "int Pick(IEnumerable<int> all) => all.Last(); int Go(List<int> s) { Func<IEnumerable<int>, int> pick = Pick; return pick(s); }",
+        null
+    )]
+    [InlineData(
         "int Go(HashSet<int> set) { IEnumerable<int> all = set; Func<int> first = () => all.First(); return first(); }",
         "C.Go: all.First()"
     )]
@@ -643,9 +651,9 @@ public sealed partial class ArchitectureTests
     /// the method returns or yields (the collection that a loop around its yield return walks), what the calls hand
     /// the parameter, a lambda's parameter too, or, for the entry that a loop or TryGetValue takes out of a
     /// collection, what was put in it; followed through such members in turn. A lambda or a method given to a
-    /// delegate stands for what it returns. What is read is the member's own code and the calls in the same sources:
-    /// a method handed on as a delegate whose parameter is given a set, a collection filled through another name than
-    /// its own, or a member of an interface stays unseen.
+    /// delegate stands for what it returns, and a method or a lambda handed to a delegate is given what the delegate is
+    /// called with. What is read is the member's own code and the calls in the same sources: a delegate handed on
+    /// again, a collection filled through another name than its own, or a member of an interface stays unseen.
     /// </summary>
     private static bool HoldsASet(SemanticModel model, ExpressionSyntax sequence, HashSet<object> followed)
     {
@@ -828,6 +836,19 @@ public sealed partial class ArchitectureTests
                                 )?.OriginalDefinition,
                                 method.OriginalDefinition
                             )
+                        )
+                        .Concat(
+                            // The method handed on as a delegate, and called through it.
+                            MethodGroupsByName(compilation)[method.Name]
+                                .Where(group =>
+                                    SymbolEqualityComparer.Default.Equals(
+                                        ModelOf(compilation, group.SyntaxTree)
+                                            .GetSymbolInfo(group)
+                                            .Symbol?.OriginalDefinition,
+                                        method.OriginalDefinition
+                                    )
+                                )
+                                .SelectMany(group => DelegateCalls(compilation, group))
                         );
             foreach (var call in calls)
                 if (Given(call.ArgumentList, parameter) is { } given)
@@ -991,15 +1012,56 @@ public sealed partial class ArchitectureTests
 
     /// <summary>The calls in a compilation's sources by the name of the method called, made once for it.</summary>
     private static ILookup<string, InvocationExpressionSyntax> CallsByName(Compilation compilation) =>
-        Calls.GetValue(compilation, each =>
-            each.SyntaxTrees.AsParallel()
-                .SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
-                .ToList()
-                .ToLookup(call => CalledName(call) ?? "", StringComparer.Ordinal)
-        );
+        NamesOf(compilation).Calls;
+
+    /// <summary>
+    /// The names in a compilation's sources that may stand for a method handed on as a delegate, by the name: each
+    /// given to a parameter, a variable or an assignment as it stands, not called.
+    /// </summary>
+    private static ILookup<string, ExpressionSyntax> MethodGroupsByName(Compilation compilation) =>
+        NamesOf(compilation).Groups;
+
+    private sealed record Names(
+        ILookup<string, InvocationExpressionSyntax> Calls,
+        ILookup<string, ExpressionSyntax> Groups
+    );
+
+    /// <summary>Both, from one reading of the sources, made once for the compilation.</summary>
+    private static Names NamesOf(Compilation compilation) => NamesByCompilation.GetValue(compilation, each =>
+        {
+            var nodes = each
+                .SyntaxTrees.AsParallel()
+                .SelectMany(tree =>
+                    tree.GetRoot()
+                        .DescendantNodes()
+                        .Where(node =>
+                            node is InvocationExpressionSyntax
+                            || (
+                                node is IdentifierNameSyntax or MemberAccessExpressionSyntax
+                                && node.Parent
+                                    is ArgumentSyntax
+                                        or EqualsValueClauseSyntax
+                                        or AssignmentExpressionSyntax
+                                && (
+                                    node.Parent is not AssignmentExpressionSyntax assignment || assignment.Right == node
+                                )
+                            )
+                        )
+                )
+                .ToList();
+            return new Names(
+                nodes
+                    .OfType<InvocationExpressionSyntax>()
+                    .ToLookup(call => CalledName(call) ?? "", StringComparer.Ordinal),
+                nodes
+                    .Where(node => node is not InvocationExpressionSyntax)
+                    .Cast<ExpressionSyntax>()
+                    .ToLookup(name => LastName(name) ?? "", StringComparer.Ordinal)
+            );
+        });
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
         Compilation,
-        ILookup<string, InvocationExpressionSyntax>
-    > Calls = new();
+        Names
+    > NamesByCompilation = new();
 }
