@@ -256,8 +256,8 @@ public sealed partial class ArchitectureTests
         "C.Any: Copy(all).First()"
     )]
     [InlineData(
-        "readonly List<int> _copy; C(HashSet<int> all) => _copy = new List<int>(all); int Any() => _copy.Last();",
-        "C.Any: _copy.Last()"
+        "HashSet<int> _all = []; List<int> Copy => new List<int>(_all); int Any() => Copy.Last();",
+        "C.Any: Copy.Last()"
     )]
     [InlineData("int Pick(HashSet<int> all) { List<int> copy = [.. all.Order()]; return copy.First(); }", null)]
     [InlineData("int Any(List<int> all) { int[] copy = [.. all, 1]; return copy.First(); }", null)]
@@ -579,7 +579,16 @@ public sealed partial class ArchitectureTests
                     sequence = access.Expression;
                     continue;
             }
-            if (!MayHoldASet(model.GetTypeInfo(sequence).Type))
+            var type = model.GetTypeInfo(sequence).Type;
+            // A list or an array is followed only where it is made, in the member or by what returns it: following
+            // every one handed about would cost the guard more than the copies it finds.
+            if (
+                !MayHoldASet(type)
+                || (
+                    MayBeACopy(type)
+                    && model.GetSymbolInfo(sequence).Symbol is not (ILocalSymbol or IMethodSymbol or IPropertySymbol)
+                )
+            )
                 return false;
             return sequence switch
             {
@@ -631,19 +640,22 @@ public sealed partial class ArchitectureTests
     /// array, which can be a copy of one.
     /// </summary>
     private static bool MayHoldASet(ITypeSymbol? type) =>
-        type is IArrayTypeSymbol
-        || (
-            type is INamedTypeSymbol named
+        type is INamedTypeSymbol { TypeKind: TypeKind.Interface } named
             && GenericIn(
                 named.OriginalDefinition,
                 "System.Collections.Generic",
                 "IEnumerable`1",
                 "IReadOnlyCollection`1",
-                "ICollection`1",
-                "IReadOnlyList`1",
-                "IList`1",
-                "List`1"
+                "ICollection`1"
             )
+        || MayBeACopy(type);
+
+    /// <summary>A list or an array, which can be a copy of a set or a map.</summary>
+    private static bool MayBeACopy(ITypeSymbol? type) =>
+        type is IArrayTypeSymbol
+        || (
+            type is INamedTypeSymbol named
+            && GenericIn(named.OriginalDefinition, "System.Collections.Generic", "List`1")
         );
 
     /// <summary>
