@@ -26,10 +26,6 @@ public sealed partial class ArchitectureTests
         ["BuildUtils.RotateEntityToNearBelt: foreach (… in near)"] =
             "stops at the belt in the very cell, of which there is one; between two beside it, which turn a piece "
             + "being placed otherwise, the last found wins",
-        ["BuildUtils.GetDismantleLockedText: foreach (… in game.ConfigQuests.AllQuestsConfig())"] =
-            "the research that the refusal to take down a building the mission keeps names: the quests' map is filled "
-            + "once in the table's order and never loses one, so it goes in the table's order, in a loaded game too; "
-            + "it decides only the words",
         ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
         ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
             "the nearest shell, with a tie broken by the entity's id, which any order gives alike",
