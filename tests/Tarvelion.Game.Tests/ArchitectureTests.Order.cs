@@ -151,7 +151,11 @@ public sealed partial class ArchitectureTests
         "C.Aim: foreach (… in all) keeps the last in turret.Aim"
     )]
     [InlineData(
-        "sealed class T { public int Aim; public T Next = null!; } void Aim(HashSet<T> all) { foreach (var each in all) each.Next.Aim = each.Aim; }",
+        "sealed class T { public int Aim; } void Aim(HashSet<T> all, T turret) { foreach (var each in all) turret.Aim = each.Aim; }",
+        "C.Aim: foreach (… in all) keeps the last in turret.Aim"
+    )]
+    [InlineData(
+        "sealed class T { public int Aim, Id; public T Next = null!; } void Aim(HashSet<T> all) { foreach (var each in all) each.Next.Aim = each.Id; }",
         null
     )]
     [InlineData(
@@ -207,6 +211,10 @@ public sealed partial class ArchitectureTests
         "int Any(HashSet<int> set) { Func<IEnumerable<int>> all = () => set.Order(); return all().First(); }",
         null
     )]
+    [InlineData(
+        "int Any(HashSet<int> set) { IEnumerable<int> All() => set; return All().First(); }",
+        "C.Any: All().First()"
+    )]
     // Collections of collections: flattened, or an entry of one taken by an index, a loop or TryGetValue.
     [InlineData(
         "int Any(Dictionary<int, List<int>> map) => map.Values.SelectMany(list => list).First();",
@@ -241,6 +249,10 @@ public sealed partial class ArchitectureTests
     [InlineData(
         "int Any(HashSet<int> all, List<int> more) => more.Concat(all).Distinct().Last();",
         "C.Any: more.Concat(all).Distinct().Last()"
+    )]
+    [InlineData(
+        "int Any(HashSet<int> all, List<int> less) => all.Reverse().Prepend(0).Append(1).AsEnumerable().Except(less).First();",
+        "C.Any: all.Reverse().Prepend(0).Append(1).AsEnumerable().Except(less).First()"
     )]
     [InlineData("int Any(List<int> all, List<int> more) => more.Concat(all).Append(1).ToArray().First();", null)]
     [InlineData(
@@ -418,17 +430,20 @@ public sealed partial class ArchitectureTests
                 ILocalSymbol local => !DeclaredIn(local, loop) && (ReadAfter(local) || CarriedOn(local, assignment)),
                 IFieldSymbol or IPropertySymbol => true,
                 // A place of a collection that stays the same from entry to entry (kept[0] = each, not map[each]).
-                _ => left is ElementAccessExpressionSyntax element
-                    && !OfTheLoop(element)
-                    && !right.DescendantNodesAndSelf().Any(value => value.IsEquivalentTo(left)),
+                _ => left is ElementAccessExpressionSyntax element && !OfTheLoop(element),
             };
             var values = right.DescendantNodesAndSelf().OfType<IdentifierNameSyntax>().ToList();
+            // A sum reads what it keeps: by its name here (n = n + each), as written elsewhere (total.Sum = total.Sum
+            // + each, sum[0] = sum[0] + each), where a name alike can be the entry's own (turret.Aim = each.Aim).
+            var readsItself = left
+                is IdentifierNameSyntax
+                    or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                ? values.Any(value => SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(value).Symbol, target))
+                : right.DescendantNodesAndSelf().Any(value => value.IsEquivalentTo(left));
             if (
                 kept
                 && values.Any(value => model.GetSymbolInfo(value).Symbol is ILocalSymbol of && DeclaredIn(of, loop))
-                && !values.Any(value =>
-                    SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(value).Symbol, target)
-                )
+                && !readsItself
             )
                 return
                     left
