@@ -727,6 +727,7 @@ public sealed partial class ArchitectureTests
         if (
             model.GetSymbolInfo(collection).Symbol?.OriginalDefinition is not { } symbol
             || symbol is not (ILocalSymbol or IParameterSymbol or IFieldSymbol or IPropertySymbol)
+            // Its entries are marked apart from the collection itself, which the same search may follow whole.
             || !followed.Add((symbol, "entries"))
             || followed.Count > 8
         )
