@@ -145,6 +145,147 @@ public sealed partial class ArchitectureTests
         "int Pick(List<int> all) { var best = 0; foreach (var each in all) if (each > 2) best = each; return best; }",
         null
     )]
+    // Kept in a member of another object that stays the same from entry to entry, not of one the entry leads to.
+    [InlineData(
+        "sealed class T { public int Aim; } void Aim(HashSet<int> all, T turret) { foreach (var each in all) if (each > 2) turret.Aim = each; }",
+        "C.Aim: foreach (… in all) keeps the last in turret.Aim"
+    )]
+    [InlineData(
+        "sealed class T { public int Aim; } void Aim(HashSet<T> all, T turret) { foreach (var each in all) turret.Aim = each.Aim; }",
+        "C.Aim: foreach (… in all) keeps the last in turret.Aim"
+    )]
+    [InlineData(
+        "sealed class T { public int Aim, Id; public T Next = null!; } void Aim(HashSet<T> all) { foreach (var each in all) each.Next.Aim = each.Id; }",
+        null
+    )]
+    [InlineData(
+        "sealed class T { public int Sum; } void Add(HashSet<int> all, T total) { foreach (var each in all) total.Sum = total.Sum + each; }",
+        null
+    )]
+    [InlineData(
+        "sealed class T { public int Aim; } void Aim(List<int> all, T turret) { foreach (var each in all) turret.Aim = each; }",
+        null
+    )]
+    [InlineData(
+        "int[] _kept = [0]; void Keep(HashSet<int> all) { foreach (var each in all) if (each > 2) _kept[0] = each * 2; }",
+        "C.Keep: foreach (… in all) keeps the last in _kept[0]"
+    )]
+    [InlineData(
+        "void Keep(HashSet<int> all, Dictionary<int, int> twice, int[] sum) { foreach (var each in all) { twice[each] = each * 2; sum[0] = sum[0] + each; } }",
+        null
+    )]
+    // Through a delegate: one that returns a set, as a lambda or a method, and a lambda given one.
+    [InlineData(
+        "int Any(HashSet<int> set) { Func<IEnumerable<int>> all = () => set; return all().First(); }",
+        "C.Any: all().First()"
+    )]
+    [InlineData(
+        "HashSet<int> _set = []; IEnumerable<int> All() => _set; int Pick(Func<IEnumerable<int>> get) => get.Invoke().First(); int Go() => Pick(All);",
+        "C.Pick: get.Invoke().First()"
+    )]
+    [InlineData(
+        "int Go(HashSet<int> set) { Func<IEnumerable<int>, int> first = all => all.First(); return first(set); }",
+        "C.Go: all.First()"
+    )]
+    [InlineData(
+        "int Apply(HashSet<int> set, Func<IEnumerable<int>, int> pick) => pick(set); int Go(HashSet<int> s) => Apply(s, all => all.First());",
+        "C.Go: all.First()"
+    )]
+    [InlineData(
+        "int Pick(IEnumerable<int> all) => all.Last(); int Apply(HashSet<int> set, Func<IEnumerable<int>, int> pick) => pick(set); int Go(HashSet<int> s) => Apply(s, Pick);",
+        "C.Pick: all.Last()"
+    )]
+    [InlineData(
+        "int Pick(IEnumerable<int> all) => all.Last(); int Go(List<int> s) { Func<IEnumerable<int>, int> pick = Pick; return pick(s); }",
+        null
+    )]
+    [InlineData(
+        "int Go(HashSet<int> set) { IEnumerable<int> all = set; Func<int> first = () => all.First(); return first(); }",
+        "C.Go: all.First()"
+    )]
+    [InlineData(
+        "int Go(List<int> list) { Func<IEnumerable<int>, int> first = all => all.First(); return first(list); }",
+        null
+    )]
+    [InlineData(
+        "int Any(HashSet<int> set) { Func<IEnumerable<int>> all = () => set.Order(); return all().First(); }",
+        null
+    )]
+    [InlineData(
+        "int Any(HashSet<int> set) { IEnumerable<int> All() => set; return All().First(); }",
+        "C.Any: All().First()"
+    )]
+    // Collections of collections: flattened, or an entry of one taken by an index, a loop or TryGetValue.
+    [InlineData(
+        "int Any(Dictionary<int, List<int>> map) => map.Values.SelectMany(list => list).First();",
+        "C.Any: map.Values.SelectMany(list => list).First()"
+    )]
+    [InlineData(
+        "int Any(List<HashSet<int>> sets) => sets.SelectMany(set => set).First();",
+        "C.Any: sets.SelectMany(set => set).First()"
+    )]
+    [InlineData(
+        "List<IEnumerable<int>> _lists = []; void Keep(HashSet<int> set) => _lists.Add(set); int Any() => _lists[0].First();",
+        "C.Any: _lists[0].First()"
+    )]
+    [InlineData(
+        "Dictionary<int, IReadOnlyCollection<int>> _byKind = new(); void Keep(int kind, HashSet<int> set) => _byKind[kind] = set; int Any(int kind) => _byKind.TryGetValue(kind, out var all) ? all.First() : 0;",
+        "C.Any: all.First()"
+    )]
+    [InlineData(
+        "List<IEnumerable<int>> _groups = [new HashSet<int>()]; int Pick() { foreach (var group in _groups) if (group.Any()) return group.First(); return 0; }",
+        "C.Pick: group.First()"
+    )]
+    [InlineData("int Any(List<List<int>> lists) => lists.SelectMany(list => list).First();", null)]
+    [InlineData(
+        "List<IEnumerable<int>> _lists = []; void Keep(List<int> list) => _lists.Add(list); int Any() => _lists[0].First();",
+        null
+    )]
+    // Copied, or with more before or after.
+    [InlineData(
+        "int Pick(HashSet<int> all) { foreach (var each in all.ToList()) if (each > 2) return each; return 0; }",
+        "C.Pick: foreach (… in all.ToList())"
+    )]
+    [InlineData(
+        "int Any(HashSet<int> all, List<int> more) => more.Concat(all).Distinct().Last();",
+        "C.Any: more.Concat(all).Distinct().Last()"
+    )]
+    [InlineData(
+        "int Any(HashSet<int> all, List<int> less) => all.Reverse().Prepend(0).Append(1).AsEnumerable().Except(less).First();",
+        "C.Any: all.Reverse().Prepend(0).Append(1).AsEnumerable().Except(less).First()"
+    )]
+    [InlineData("int Any(List<int> all, List<int> more) => more.Concat(all).Append(1).ToArray().First();", null)]
+    [InlineData(
+        "int Pick(HashSet<int> all) { List<int> copy = [.. all]; foreach (var each in copy) if (each > 2) return each; return 0; }",
+        "C.Pick: foreach (… in copy)"
+    )]
+    [InlineData(
+        "int[] Copy(HashSet<int> all) => [.. all]; int Any(HashSet<int> all) => Copy(all).First();",
+        "C.Any: Copy(all).First()"
+    )]
+    [InlineData(
+        "HashSet<int> _all = []; List<int> Copy => new List<int>(_all); int Any() => Copy.Last();",
+        "C.Any: Copy.Last()"
+    )]
+    [InlineData("int Pick(HashSet<int> all) { List<int> copy = [.. all.Order()]; return copy.First(); }", null)]
+    [InlineData("int Any(List<int> all) { int[] copy = [.. all, 1]; return copy.First(); }", null)]
+    // An iterator yields in the order of the collection that its loop walks.
+    [InlineData(
+        "IEnumerable<int> Some(HashSet<int> all) { foreach (var each in all) yield return each; } int Any(HashSet<int> set) => Some(set).First();",
+        "C.Any: Some(set).First()"
+    )]
+    [InlineData(
+        "HashSet<int> _all = []; IEnumerable<int> Big { get { foreach (var each in _all) if (each > 9) yield return each; } } int Any() { foreach (var each in Big) return each; return 0; }",
+        "C.Any: foreach (… in Big)"
+    )]
+    [InlineData(
+        "IEnumerable<int> Some(List<int> all) { foreach (var each in all) yield return each; } int Any(List<int> list) => Some(list).First();",
+        null
+    )]
+    [InlineData(
+        "IEnumerable<int> Some(HashSet<int> all) { foreach (var each in all.Order()) yield return each; } int Any(HashSet<int> set) => Some(set).First();",
+        null
+    )]
     // A sort keeps a set's order among the keys that tie.
     [InlineData(
         "int Pick(HashSet<int> all) => all.OrderBy(n => n % 10).First();",
@@ -253,10 +394,11 @@ public sealed partial class ArchitectureTests
     /// <summary>
     /// What a loop keeps of the entries it walks by a plain assignment, so that the last one to get there wins: a
     /// local declared before the loop and read after it, or in the loop before it is given the next entry (the one
-    /// before, to link to), or a field or a property, given a value made of the entry
-    /// (the entry itself, or a local of the loop). A sum (n = n + each) keeps no entry, and a mark (found = true) none
-    /// either. The local's name, or the member's. Not seen: what is kept in a member of another object
-    /// (target.Aim = each) or in a collection (kept[0] = each), nor through a method called with the entry.
+    /// before, to link to), or a field or a property of this object or of another that the entry does not lead to,
+    /// given a value made of the entry (the entry itself, or a local of the loop). A sum (n = n + each) keeps no
+    /// entry, and a mark (found = true) none either. The local's name, the member's, or the other object's member as
+    /// written (turret.Aim), or the place of a collection that the entry does not lead to (kept[0] = each) as written.
+    /// Not seen: what is kept through a method called with the entry (kept.Add(each)).
     /// </summary>
     private static string? LastKeptIn(SemanticModel model, CommonForEachStatementSyntax loop)
     {
@@ -270,10 +412,15 @@ public sealed partial class ArchitectureTests
         )
         foreach (var (left, right) in Pairs(assignment.Left, assignment.Right))
         {
+            // A member of this object, or of another that stays the same from entry to entry (turret.Aim = each),
+            // not of one that the entry leads to (each.Owner.Aim = each).
             var target = left switch
             {
                 IdentifierNameSyntax name => model.GetSymbolInfo(name).Symbol,
                 MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax, Name: var name } => model
+                    .GetSymbolInfo(name)
+                    .Symbol,
+                MemberAccessExpressionSyntax { Expression: var owner, Name: var name } when !OfTheLoop(owner) => model
                     .GetSymbolInfo(name)
                     .Symbol,
                 _ => null,
@@ -282,19 +429,36 @@ public sealed partial class ArchitectureTests
             {
                 ILocalSymbol local => !DeclaredIn(local, loop) && (ReadAfter(local) || CarriedOn(local, assignment)),
                 IFieldSymbol or IPropertySymbol => true,
-                _ => false,
+                // A place of a collection that stays the same from entry to entry (kept[0] = each, not map[each]).
+                _ => left is ElementAccessExpressionSyntax element && !OfTheLoop(element),
             };
             var values = right.DescendantNodesAndSelf().OfType<IdentifierNameSyntax>().ToList();
+            // A sum reads what it keeps: by its name here (n = n + each), as written elsewhere (total.Sum = total.Sum
+            // + each, sum[0] = sum[0] + each), where a name alike can be the entry's own (turret.Aim = each.Aim).
+            var readsItself = left
+                is IdentifierNameSyntax
+                    or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                ? values.Any(value => SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(value).Symbol, target))
+                : right.DescendantNodesAndSelf().Any(value => value.IsEquivalentTo(left));
             if (
                 kept
                 && values.Any(value => model.GetSymbolInfo(value).Symbol is ILocalSymbol of && DeclaredIn(of, loop))
-                && !values.Any(value =>
-                    SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(value).Symbol, target)
-                )
+                && !readsItself
             )
-                return target!.Name;
+                return
+                    left
+                        is MemberAccessExpressionSyntax { Expression: not ThisExpressionSyntax }
+                            or ElementAccessExpressionSyntax
+                    ? left.ToString()
+                    : target!.Name;
         }
         return null;
+
+        bool OfTheLoop(ExpressionSyntax owner) =>
+            owner
+                .DescendantNodesAndSelf()
+                .OfType<IdentifierNameSyntax>()
+                .Any(name => model.GetSymbolInfo(name).Symbol is ILocalSymbol local && DeclaredIn(local, loop));
 
         // What each target is given: a tuple of them, (best, least) = (each, cost), element by element.
         static IEnumerable<(ExpressionSyntax Left, ExpressionSyntax Right)> Pairs(
@@ -344,8 +508,25 @@ public sealed partial class ArchitectureTests
                 ) == true;
     }
 
-    /// <summary>The operators that keep the order of what they are given, each entry or some.</summary>
-    private static readonly HashSet<string> OrderKeepers = ["Where", "Select", "OfType", "Cast"];
+    /// <summary>
+    /// The operators that keep the order of what they are given, each entry or some, with one more at an end, or
+    /// copied into a list or an array.
+    /// </summary>
+    private static readonly HashSet<string> OrderKeepers =
+    [
+        "Where",
+        "Select",
+        "OfType",
+        "Cast",
+        "Distinct",
+        "Except",
+        "Reverse",
+        "Append",
+        "Prepend",
+        "AsEnumerable",
+        "ToList",
+        "ToArray",
+    ];
 
     /// <summary>
     /// The sorts by a key, which are stable: entries whose keys tie stay in the order they came in. A ThenBy after one
@@ -360,7 +541,7 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static bool InHashOrder(SemanticModel model, ExpressionSyntax sequence) => InHashOrder(model, sequence, []);
 
-    private static bool InHashOrder(SemanticModel model, ExpressionSyntax sequence, HashSet<ISymbol> followed)
+    private static bool InHashOrder(SemanticModel model, ExpressionSyntax sequence, HashSet<object> followed)
     {
         while (true)
         {
@@ -379,8 +560,57 @@ public sealed partial class ArchitectureTests
                 case ParenthesizedExpressionSyntax or CastExpressionSyntax or PostfixUnaryExpressionSyntax:
                     sequence = sequence.ChildNodes().OfType<ExpressionSyntax>().Last();
                     continue;
+                // The entries of each entry in turn: in the order of the outer ones, and of what each gives.
+                case InvocationExpressionSyntax
+                {
+                    Expression: MemberAccessExpressionSyntax { Name.Identifier.ValueText: "SelectMany" } access,
+                    ArgumentList.Arguments: [{ Expression: var selector }, ..],
+                }:
+                    if (DelegateGivesASet(model, selector, followed))
+                        return true;
+                    sequence = access.Expression;
+                    continue;
+                // A copy: new List<T>(set), [.. set].
+                case BaseObjectCreationExpressionSyntax { ArgumentList.Arguments: [{ Expression: var copied }] }
+                    when MayHoldASet(model.GetTypeInfo(sequence).Type):
+                    sequence = copied;
+                    continue;
+                case CollectionExpressionSyntax literal:
+                    return literal
+                        .Elements.OfType<SpreadElementSyntax>()
+                        .Any(spread => InHashOrder(model, spread.Expression, followed));
+                // The one, then the other.
+                case InvocationExpressionSyntax
+                {
+                    Expression: MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Concat" } access,
+                    ArgumentList.Arguments: [{ Expression: var then }],
+                }:
+                    if (InHashOrder(model, then, followed))
+                        return true;
+                    sequence = access.Expression;
+                    continue;
             }
-            return MayHoldASet(model.GetTypeInfo(sequence).Type) && HoldsASet(model, sequence, followed);
+            var type = model.GetTypeInfo(sequence).Type;
+            // A list or an array is followed only where it is made, in the member or by what returns it: following
+            // every one handed about would cost the guard more than the copies it finds.
+            if (
+                !MayHoldASet(type)
+                || (
+                    MayBeACopy(type)
+                    && model.GetSymbolInfo(sequence).Symbol is not (ILocalSymbol or IMethodSymbol or IPropertySymbol)
+                )
+            )
+                return false;
+            return sequence switch
+            {
+                // What a delegate called gives: what the lambdas or the methods that it was given return.
+                InvocationExpressionSyntax call
+                    when model.GetSymbolInfo(call).Symbol is IMethodSymbol { MethodKind: MethodKind.DelegateInvoke } =>
+                    HoldsASet(model, Invoked(call), followed),
+                // An entry of a collection of collections: what was put in it.
+                ElementAccessExpressionSyntax element => EntriesHoldASet(model, element.Expression, followed),
+                _ => HoldsASet(model, sequence, followed),
+            };
         }
 
         static bool SortsByItself(InvocationExpressionSyntax sort) =>
@@ -416,24 +646,39 @@ public sealed partial class ArchitectureTests
             && GenericIn(outer.OriginalDefinition, "System.Collections.Generic", "Dictionary`2");
     }
 
-    /// <summary>A sequence or a collection known only by its interface, which a set or a map can stand behind.</summary>
+    /// <summary>
+    /// A sequence or a collection known only by its interface, which a set or a map can stand behind, or a list or an
+    /// array, which can be a copy of one.
+    /// </summary>
     private static bool MayHoldASet(ITypeSymbol? type) =>
         type is INamedTypeSymbol { TypeKind: TypeKind.Interface } named
-        && GenericIn(
-            named.OriginalDefinition,
-            "System.Collections.Generic",
-            "IEnumerable`1",
-            "IReadOnlyCollection`1",
-            "ICollection`1"
+            && GenericIn(
+                named.OriginalDefinition,
+                "System.Collections.Generic",
+                "IEnumerable`1",
+                "IReadOnlyCollection`1",
+                "ICollection`1"
+            )
+        || MayBeACopy(type);
+
+    /// <summary>A list or an array, which can be a copy of a set or a map.</summary>
+    private static bool MayBeACopy(ITypeSymbol? type) =>
+        type is IArrayTypeSymbol
+        || (
+            type is INamedTypeSymbol named
+            && GenericIn(named.OriginalDefinition, "System.Collections.Generic", "List`1")
         );
 
     /// <summary>
     /// Whether a set or a map stands behind the interface: what the local, the field or the property was given, what
-    /// the method returns, or what the calls hand the parameter, followed through such members in turn. What is read
-    /// is the member's own code and the calls in the same sources: a set handed through a delegate, a collection of
-    /// collections, an iterator that yields a set's entries or a member of an interface stays unseen.
+    /// the method returns or yields (the collection that a loop around its yield return walks), what the calls hand
+    /// the parameter, a lambda's parameter too, or, for the entry that a loop or TryGetValue takes out of a
+    /// collection, what was put in it; followed through such members in turn. A lambda or a method given to a
+    /// delegate stands for what it returns, and a method or a lambda handed to a delegate is given what the delegate is
+    /// called with. What is read is the member's own code and the calls in the same sources: a delegate handed on
+    /// again, a collection filled through another name than its own, or a member of an interface stays unseen.
     /// </summary>
-    private static bool HoldsASet(SemanticModel model, ExpressionSyntax sequence, HashSet<ISymbol> followed)
+    private static bool HoldsASet(SemanticModel model, ExpressionSyntax sequence, HashSet<object> followed)
     {
         if (
             model.GetSymbolInfo(sequence).Symbol?.OriginalDefinition is not { } symbol
@@ -443,127 +688,404 @@ public sealed partial class ArchitectureTests
         )
             return false;
         var compilation = model.Compilation;
-        return ValuesOf(symbol)
+        if (symbol is ILocalSymbol && TakenOutOf(symbol) is { } collection)
+            return EntriesHoldASet(ModelOf(compilation, collection.SyntaxTree), collection, followed);
+        return ValuesOf(compilation, symbol)
             .Any(value =>
-                InHashOrder(
+                DelegateGivesASet(
                     value.SyntaxTree == model.SyntaxTree ? model : ModelOf(compilation, value.SyntaxTree),
                     value,
                     followed
                 )
             );
+    }
 
-        IEnumerable<ExpressionSyntax> ValuesOf(ISymbol of)
+    /// <summary>
+    /// Whether the value is a set or a map, or, a lambda or a method named without a call (a method group), returns
+    /// one.
+    /// </summary>
+    private static bool DelegateGivesASet(SemanticModel model, ExpressionSyntax value, HashSet<object> followed) =>
+        value switch
         {
-            if (of is IParameterSymbol { ContainingSymbol: IMethodSymbol method } parameter)
+            AnonymousFunctionExpressionSyntax lambda => Returned(lambda)
+                .OfType<ExpressionSyntax>()
+                .Any(each => InHashOrder(model, each, followed)),
+            IdentifierNameSyntax
+            or MemberAccessExpressionSyntax
+                when model.GetSymbolInfo(value).Symbol is IMethodSymbol { MethodKind: MethodKind.Ordinary } =>
+                HoldsASet(model, value, followed),
+            _ => InHashOrder(model, value, followed),
+        };
+
+    /// <summary>
+    /// Whether what was put in the collection, an entry of which is taken, is a set or a map: the entries that it
+    /// was made with, added (Add, TryAdd, Insert, Push, Enqueue) or given by an index, or those of the collection
+    /// that it was given whole.
+    /// </summary>
+    private static bool EntriesHoldASet(SemanticModel model, ExpressionSyntax collection, HashSet<object> followed)
+    {
+        if (
+            model.GetSymbolInfo(collection).Symbol?.OriginalDefinition is not { } symbol
+            || symbol is not (ILocalSymbol or IParameterSymbol or IFieldSymbol or IPropertySymbol)
+            // Its entries are marked apart from the collection itself, which the same search may follow whole.
+            || !followed.Add((symbol, "entries"))
+            || followed.Count > 8
+        )
+            return false;
+        var compilation = model.Compilation;
+        var entries = new List<ExpressionSyntax>();
+        var whole = new List<ExpressionSyntax>();
+        foreach (var value in ValuesOf(compilation, symbol))
+            if (Made(value) is { } made)
+                entries.AddRange(made);
+            else
+                whole.Add(value);
+        foreach (var scope in ScopesOf(symbol))
+        {
+            var at = ModelOf(compilation, scope.SyntaxTree);
+            foreach (var node in scope.DescendantNodes())
             {
-                foreach (var call in CallsByName(compilation)[method.Name])
+                var (into, entry) = node switch
                 {
-                    var at = ModelOf(compilation, call.SyntaxTree);
-                    if (
-                        !SymbolEqualityComparer.Default.Equals(
-                            (at.GetSymbolInfo(call).Symbol as IMethodSymbol)?.OriginalDefinition,
-                            method.OriginalDefinition
-                        )
-                    )
-                        continue;
-                    var arguments = call.ArgumentList.Arguments;
-                    var given = arguments.FirstOrDefault(each =>
-                        each.NameColon?.Name.Identifier.ValueText == parameter.Name
-                    )
-                        ?? (
-                            parameter.Ordinal < arguments.Count && arguments[parameter.Ordinal].NameColon is null
-                                ? arguments[parameter.Ordinal]
-                                : null
-                        );
-                    if (given is not null)
-                        yield return given.Expression;
-                }
-                yield break;
-            }
-            foreach (var declaration in of.DeclaringSyntaxReferences.Select(reference => reference.GetSyntax()))
-            {
-                var given = declaration switch
-                {
-                    VariableDeclaratorSyntax variable => [variable.Initializer?.Value],
-                    PropertyDeclarationSyntax property =>
-                    [
-                        property.Initializer?.Value,
-                        property.ExpressionBody?.Expression,
-                        .. property
-                            .AccessorList?.Accessors.Where(each => each.Keyword.IsKind(SyntaxKind.GetKeyword))
-                            .SelectMany(Returned)
-                            ?? [],
-                    ],
-                    MethodDeclarationSyntax returning => Returned(returning),
-                    _ => Array.Empty<ExpressionSyntax?>(),
+                    InvocationExpressionSyntax
+                    {
+                        Expression: MemberAccessExpressionSyntax access,
+                        ArgumentList.Arguments: [.., var last],
+                    } when Adders.Contains(access.Name.Identifier.ValueText) => (access.Expression, last.Expression),
+                    AssignmentExpressionSyntax { Left: ElementAccessExpressionSyntax element } assignment
+                        when assignment.IsKind(SyntaxKind.SimpleAssignmentExpression) => (
+                        element.Expression,
+                        assignment.Right
+                    ),
+                    _ => (null, null),
                 };
-                foreach (var value in given)
-                    if (value is not null)
-                        yield return value;
-            }
-            // What it is given later: in the member that holds the local, in the type that holds the field or the
-            // property.
-            var scopes =
-                of is ILocalSymbol
-                    ? of.DeclaringSyntaxReferences.Select(reference =>
-                        reference.GetSyntax().Ancestors().First(each => each is MemberDeclarationSyntax)
-                    )
-                    : of.ContainingType?.DeclaringSyntaxReferences.Select(reference => reference.GetSyntax()) ?? [];
-            foreach (var scope in scopes)
-            {
-                var at = ModelOf(compilation, scope.SyntaxTree);
-                foreach (var assignment in scope.DescendantNodes().OfType<AssignmentExpressionSyntax>())
-                    if (
-                        assignment.IsKind(SyntaxKind.SimpleAssignmentExpression)
-                        && assignment.Left is IdentifierNameSyntax or MemberAccessExpressionSyntax
-                        && LastName(assignment.Left) == of.Name
-                        && SymbolEqualityComparer.Default.Equals(
-                            at.GetSymbolInfo(assignment.Left).Symbol?.OriginalDefinition,
-                            of
-                        )
-                    )
-                        yield return assignment.Right;
+                if (
+                    into is not null
+                    && LastName(into) == symbol.Name
+                    && SymbolEqualityComparer.Default.Equals(at.GetSymbolInfo(into).Symbol?.OriginalDefinition, symbol)
+                )
+                    entries.Add(entry!);
             }
         }
+        return entries.Any(entry => InHashOrder(ModelOf(compilation, entry.SyntaxTree), entry, followed))
+            || whole.Any(value => EntriesHoldASet(ModelOf(compilation, value.SyntaxTree), value, followed));
 
-        static IEnumerable<ExpressionSyntax?> Returned(SyntaxNode member) =>
-            member
-                .ChildNodes()
-                .OfType<ArrowExpressionClauseSyntax>()
-                .Select(arrow => arrow.Expression)
-                .Concat(
-                    member
-                        .ChildNodes()
-                        .OfType<BlockSyntax>()
-                        .SelectMany(body =>
-                            body.DescendantNodes(child =>
-                                child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
-                            )
-                        )
-                        .OfType<ReturnStatementSyntax>()
-                        .Select(each => each.Expression)
-                );
-
-        static string? LastName(ExpressionSyntax target) =>
-            target switch
+        // The entries of a collection as it is made: [a, b], new() { a, b }, new() { [key] = a }, new() { { key, a } }.
+        static IEnumerable<ExpressionSyntax>? Made(ExpressionSyntax value) =>
+            value switch
             {
-                IdentifierNameSyntax name => name.Identifier.ValueText,
-                MemberAccessExpressionSyntax access => access.Name.Identifier.ValueText,
+                CollectionExpressionSyntax literal => literal
+                    .Elements.OfType<ExpressionElementSyntax>()
+                    .Select(each => each.Expression),
+                BaseObjectCreationExpressionSyntax { Initializer: { } initializer } => initializer.Expressions.Select(
+                    each =>
+                        each switch
+                        {
+                            AssignmentExpressionSyntax pair => pair.Right,
+                            InitializerExpressionSyntax pair => pair.Expressions.Last(),
+                            _ => each,
+                        }
+                ),
                 _ => null,
             };
     }
 
+    /// <summary>The methods that put an entry, their last argument, in a collection.</summary>
+    private static readonly HashSet<string> Adders =
+    [
+        "Add",
+        "TryAdd",
+        "Insert",
+        "Push",
+        "Enqueue",
+        "AddFirst",
+        "AddLast",
+    ];
+
+    /// <summary>
+    /// The collection that a local is an entry of: the one its loop walks (foreach (var each in all)), or the map of
+    /// a TryGetValue that gives it (map.TryGetValue(key, out var each)).
+    /// </summary>
+    private static ExpressionSyntax? TakenOutOf(ISymbol local) =>
+        local.DeclaringSyntaxReferences.Select(reference => reference.GetSyntax()).FirstOrDefault() switch
+        {
+            ForEachStatementSyntax loop => loop.Expression,
+            SingleVariableDesignationSyntax
+            {
+                Parent: DeclarationExpressionSyntax
+                {
+                    Parent: ArgumentSyntax
+                    {
+                        Parent: ArgumentListSyntax
+                        {
+                            Parent: InvocationExpressionSyntax
+                            {
+                                Expression: MemberAccessExpressionSyntax
+                                {
+                                    Name.Identifier.ValueText: "TryGetValue",
+                                    Expression: var map,
+                                },
+                            },
+                        },
+                    },
+                },
+            } => map,
+            _ => null,
+        };
+
+    /// <summary>The delegate that a call invokes: d in d(x) and in d.Invoke(x).</summary>
+    private static ExpressionSyntax Invoked(InvocationExpressionSyntax call) =>
+        call.Expression is MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke" } access
+            ? access.Expression
+            : call.Expression;
+
+    /// <summary>
+    /// What the local, the field, the property or the method was given or returns, and what the calls hand the
+    /// parameter: of a method by its name, of a lambda through the delegate that holds it.
+    /// </summary>
+    private static IEnumerable<ExpressionSyntax> ValuesOf(Compilation compilation, ISymbol of)
+    {
+        if (of is IParameterSymbol { ContainingSymbol: IMethodSymbol method } parameter)
+        {
+            var calls =
+                method.MethodKind == MethodKind.AnonymousFunction
+                    ? method
+                        .DeclaringSyntaxReferences.Select(reference => reference.GetSyntax())
+                        .SelectMany(lambda => DelegateCalls(compilation, lambda))
+                    : CallsByName(compilation)[method.Name]
+                        .Where(call =>
+                            SymbolEqualityComparer.Default.Equals(
+                                (
+                                    ModelOf(compilation, call.SyntaxTree).GetSymbolInfo(call).Symbol as IMethodSymbol
+                                )?.OriginalDefinition,
+                                method.OriginalDefinition
+                            )
+                        )
+                        .Concat(
+                            // The method handed on as a delegate, and called through it.
+                            MethodGroupsByName(compilation)[method.Name]
+                                .Where(group =>
+                                    SymbolEqualityComparer.Default.Equals(
+                                        ModelOf(compilation, group.SyntaxTree)
+                                            .GetSymbolInfo(group)
+                                            .Symbol?.OriginalDefinition,
+                                        method.OriginalDefinition
+                                    )
+                                )
+                                .SelectMany(group => DelegateCalls(compilation, group))
+                        );
+            foreach (var call in calls)
+                if (Given(call.ArgumentList, parameter) is { } given)
+                    yield return given;
+            yield break;
+        }
+        foreach (var declaration in of.DeclaringSyntaxReferences.Select(reference => reference.GetSyntax()))
+        {
+            var given = declaration switch
+            {
+                VariableDeclaratorSyntax variable => [variable.Initializer?.Value],
+                PropertyDeclarationSyntax property =>
+                [
+                    property.Initializer?.Value,
+                    property.ExpressionBody?.Expression,
+                    .. property
+                        .AccessorList?.Accessors.Where(each => each.Keyword.IsKind(SyntaxKind.GetKeyword))
+                        .SelectMany(Returned)
+                        ?? [],
+                ],
+                MethodDeclarationSyntax or LocalFunctionStatementSyntax => Returned(declaration),
+                _ => Array.Empty<ExpressionSyntax?>(),
+            };
+            foreach (var value in given)
+                if (value is not null)
+                    yield return value;
+        }
+        // What it is given later: in the member that holds the local, in the type that holds the field or the
+        // property.
+        foreach (var scope in ScopesOf(of))
+        {
+            var at = ModelOf(compilation, scope.SyntaxTree);
+            foreach (var assignment in scope.DescendantNodes().OfType<AssignmentExpressionSyntax>())
+                if (
+                    assignment.IsKind(SyntaxKind.SimpleAssignmentExpression)
+                    && assignment.Left is IdentifierNameSyntax or MemberAccessExpressionSyntax
+                    && LastName(assignment.Left) == of.Name
+                    && SymbolEqualityComparer.Default.Equals(
+                        at.GetSymbolInfo(assignment.Left).Symbol?.OriginalDefinition,
+                        of
+                    )
+                )
+                    yield return assignment.Right;
+        }
+    }
+
+    /// <summary>The argument of a call that the parameter is given, by its name or its place.</summary>
+    private static ExpressionSyntax? Given(BaseArgumentListSyntax list, IParameterSymbol parameter)
+    {
+        var arguments = list.Arguments;
+        return (
+            arguments.FirstOrDefault(each => each.NameColon?.Name.Identifier.ValueText == parameter.Name)
+            ?? (
+                parameter.Ordinal < arguments.Count && arguments[parameter.Ordinal].NameColon is null
+                    ? arguments[parameter.Ordinal]
+                    : null
+            )
+        )?.Expression;
+    }
+
+    /// <summary>
+    /// The calls of the delegate that a lambda is given to: a local or a field it is assigned to, or the parameter of
+    /// a method of the sources it is handed to, each called where it is known.
+    /// </summary>
+    private static IEnumerable<InvocationExpressionSyntax> DelegateCalls(Compilation compilation, SyntaxNode lambda)
+    {
+        var model = ModelOf(compilation, lambda.SyntaxTree);
+        var node = lambda;
+        while (node.Parent is ParenthesizedExpressionSyntax or CastExpressionSyntax)
+            node = node.Parent;
+        var holder = node.Parent switch
+        {
+            EqualsValueClauseSyntax { Parent: VariableDeclaratorSyntax variable } => model.GetDeclaredSymbol(variable),
+            AssignmentExpressionSyntax assignment when assignment.Right == node => model
+                .GetSymbolInfo(assignment.Left)
+                .Symbol,
+            ArgumentSyntax { Parent: BaseArgumentListSyntax { Parent: { } call } list } argument
+                when model.GetSymbolInfo(call).Symbol is IMethodSymbol method =>
+                method.OriginalDefinition.Parameters.FirstOrDefault(each =>
+                    argument.NameColon is { } name
+                        ? each.Name == name.Name.Identifier.ValueText
+                        : each.Ordinal == list.Arguments.IndexOf(argument)
+                ),
+            _ => null,
+        };
+        if (holder?.OriginalDefinition is not { } held)
+            return [];
+        return ScopesOf(held)
+            .SelectMany(scope =>
+            {
+                var at = ModelOf(compilation, scope.SyntaxTree);
+                return scope
+                    .DescendantNodes()
+                    .OfType<InvocationExpressionSyntax>()
+                    .Where(call =>
+                        LastName(Invoked(call)) == held.Name
+                        && at.GetSymbolInfo(call).Symbol is IMethodSymbol { MethodKind: MethodKind.DelegateInvoke }
+                        && SymbolEqualityComparer.Default.Equals(
+                            at.GetSymbolInfo(Invoked(call)).Symbol?.OriginalDefinition,
+                            held
+                        )
+                    );
+            });
+    }
+
+    /// <summary>
+    /// Where a symbol can be given a value or called: the member that holds a local, the method that holds a
+    /// parameter, the type that holds a field or a property.
+    /// </summary>
+    private static IEnumerable<SyntaxNode> ScopesOf(ISymbol of) =>
+        of switch
+        {
+            ILocalSymbol => of.DeclaringSyntaxReferences.Select(reference =>
+                reference.GetSyntax().Ancestors().First(each => each is MemberDeclarationSyntax)
+            ),
+            IParameterSymbol { ContainingSymbol: IMethodSymbol method } => method.DeclaringSyntaxReferences.Select(
+                reference => reference.GetSyntax()
+            ),
+            _ => of.ContainingType?.DeclaringSyntaxReferences.Select(reference => reference.GetSyntax()) ?? [],
+        };
+
+    /// <summary>
+    /// What a member, a local function or a lambda returns, and for an iterator the collections that the loops
+    /// around its yield return walk, whose order it yields in.
+    /// </summary>
+    private static IEnumerable<ExpressionSyntax?> Returned(SyntaxNode member)
+    {
+        IEnumerable<SyntaxNode?> bodies = member switch
+        {
+            AnonymousFunctionExpressionSyntax lambda => new SyntaxNode?[] { lambda.Block, lambda.ExpressionBody },
+            _ => member.ChildNodes().Where(each => each is BlockSyntax or ArrowExpressionClauseSyntax).ToList(),
+        };
+        foreach (var body in bodies)
+        {
+            if (body is ArrowExpressionClauseSyntax arrow)
+                yield return arrow.Expression;
+            else if (body is ExpressionSyntax expression)
+                yield return expression;
+            else if (body is BlockSyntax block)
+                foreach (
+                    var each in block.DescendantNodes(child =>
+                        child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
+                    )
+                )
+                    if (each is ReturnStatementSyntax returned)
+                        yield return returned.Expression;
+                    else if (each.IsKind(SyntaxKind.YieldReturnStatement))
+                        foreach (var loop in each.Ancestors().TakeWhile(outer => outer != block))
+                            if (loop is CommonForEachStatementSyntax walked)
+                                yield return walked.Expression;
+        }
+    }
+
+    private static string? LastName(ExpressionSyntax target) =>
+        target switch
+        {
+            IdentifierNameSyntax name => name.Identifier.ValueText,
+            MemberAccessExpressionSyntax access => access.Name.Identifier.ValueText,
+            _ => null,
+        };
+
     /// <summary>The calls in a compilation's sources by the name of the method called, made once for it.</summary>
     private static ILookup<string, InvocationExpressionSyntax> CallsByName(Compilation compilation) =>
-        Calls.GetValue(compilation, each =>
-            each.SyntaxTrees.AsParallel()
-                .SelectMany(tree => tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
-                .ToList()
-                .ToLookup(call => CalledName(call) ?? "", StringComparer.Ordinal)
-        );
+        NamesOf(compilation).Calls;
+
+    /// <summary>
+    /// The names in a compilation's sources that may stand for a method handed on as a delegate, by the name: each
+    /// given to a parameter, a variable or an assignment as it stands, not called.
+    /// </summary>
+    private static ILookup<string, ExpressionSyntax> MethodGroupsByName(Compilation compilation) =>
+        NamesOf(compilation).Groups;
+
+    private sealed record Names(
+        ILookup<string, InvocationExpressionSyntax> Calls,
+        ILookup<string, ExpressionSyntax> Groups
+    );
+
+    /// <summary>Both, from one reading of the sources, made once for the compilation.</summary>
+    private static Names NamesOf(Compilation compilation) => NamesByCompilation.GetValue(compilation, each =>
+        {
+            var nodes = each
+                .SyntaxTrees.AsParallel()
+                .SelectMany(tree =>
+                    tree.GetRoot()
+                        .DescendantNodes()
+                        .Where(node =>
+                            node is InvocationExpressionSyntax
+                            || (
+                                node is IdentifierNameSyntax or MemberAccessExpressionSyntax
+                                && node.Parent
+                                    is ArgumentSyntax
+                                        or EqualsValueClauseSyntax
+                                        or AssignmentExpressionSyntax
+                                && (
+                                    node.Parent is not AssignmentExpressionSyntax assignment || assignment.Right == node
+                                )
+                            )
+                        )
+                )
+                .ToList();
+            return new Names(
+                nodes
+                    .OfType<InvocationExpressionSyntax>()
+                    .ToLookup(call => CalledName(call) ?? "", StringComparer.Ordinal),
+                nodes
+                    .Where(node => node is not InvocationExpressionSyntax)
+                    .Cast<ExpressionSyntax>()
+                    .ToLookup(name => LastName(name) ?? "", StringComparer.Ordinal)
+            );
+        });
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
         Compilation,
-        ILookup<string, InvocationExpressionSyntax>
-    > Calls = new();
+        Names
+    > NamesByCompilation = new();
 }

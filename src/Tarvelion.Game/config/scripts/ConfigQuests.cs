@@ -9,6 +9,9 @@ public sealed partial class ConfigQuests : ConfigBase
     private const string LineLetters = "abcdefghijklmn";
 
     private readonly Dictionary<string, OneQuest> _quests = [];
+
+    /// <summary>The quests in the order the table lists them, which a map does not promise to keep.</summary>
+    private readonly List<OneQuest> _inTableOrder = [];
     private readonly Dictionary<string, List<string>> _followers = [];
     private readonly Dictionary<string, DialogItem> _dialogs = [];
 
@@ -17,7 +20,7 @@ public sealed partial class ConfigQuests : ConfigBase
     {
         ReadDialogs(new CsvReader(text, ',', "Dialog_id"));
         ReadQuests(new CsvReader(text, ',', "QuestSid"));
-        foreach (var quest in _quests.Values)
+        foreach (var quest in _inTableOrder)
             LinkToPredecessors(quest);
     }
 
@@ -50,7 +53,7 @@ public sealed partial class ConfigQuests : ConfigBase
         }
     }
 
-    public OneQuest[] AllQuestsConfig() => [.. _quests.Values];
+    public OneQuest[] AllQuestsConfig() => [.. _inTableOrder];
 
     /// <summary>The dialogs of the table, each with the lines that follow it.</summary>
     public IEnumerable<DialogItem> AllDialogs() => _dialogs.Values;
@@ -114,7 +117,10 @@ public sealed partial class ConfigQuests : ConfigBase
             if (sid.Equals("dialogs", StringComparison.OrdinalIgnoreCase))
                 return;
 
-            if (!_quests.TryAdd(sid, ReadQuest(reader, row, sid)))
+            var quest = ReadQuest(reader, row, sid);
+            if (_quests.TryAdd(sid, quest))
+                _inTableOrder.Add(quest);
+            else
                 Log.Error($"[ConfigQuests] Duplicate QuestSid=\"{sid}\"");
         }
     }
