@@ -205,6 +205,33 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
+    /// A pole switched off says so once, on its status line, under the sign of a building turned off; it is not told, as
+    /// a building on no network is, to have a pole put beside it and led to a generator.
+    /// </summary>
+    [Fact]
+    public void A_pole_switched_off_says_so_once_and_is_not_sent_to_lay_poles()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var spot = game.All<EntityChest>().First().Position + new Vec2(24, 6);
+        var pole = game.Add<EntityElectricityLineBase>("electricity.pole.1", spot.X, spot.Y);
+        game.Do(new CmdSelectEntity(pole));
+        var panel = game.Window<WinEntityInfo>();
+        game.Run(0.5.Seconds());
+        var sources = LangUtils.Lang("Electricity.PowerSources");
+        Assert.Contains(panel.Texts(), text => text.StartsWith(sources, StringComparison.Ordinal));
+
+        game.Do(new CmdEntityStatus(pole, EntityStatus.Broken));
+        game.Run(0.5.Seconds());
+
+        var texts = panel.Texts();
+        Assert.Equal(EntityInfoIcon.Stopped, pole.InfoIcon);
+        Assert.Single(texts, text => text == LangUtils.Lang("EntityInfo.Stopped"));
+        Assert.DoesNotContain(LangUtils.Lang("Electricity.Unplugged"), texts);
+        Assert.DoesNotContain(texts, text => text.StartsWith(sources, StringComparison.Ordinal));
+        Assert.Null(panel.AlertHint(powerOnly: true));
+    }
+
+    /// <summary>
     /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
     /// under the line stand still when it starts and stops, as a starved plant does at every job; selected afresh, it
     /// shows no blank line.
