@@ -309,7 +309,8 @@ public sealed class ChestTests : BuildingScenario
     /// A full chest at the end of a line stops everything behind it, whose panels say only that they are full: the
     /// chest's own panel says that it is full, and one with room says nothing of it, nor a full one with a belt on
     /// from its front, past which the line keeps moving. It speaks of a belt standing still only while something waits
-    /// in its port, as one that drones filled has none, and of drones taking from it only while they may.
+    /// in its port, as one that drones filled has none, and of drones taking from it only while they may. A full one
+    /// whose belt on is backed up, which the building behind it sends the player to, says that the line stops there.
     /// </summary>
     [Theory]
     [InlineData(false, false, true, false, null)]
@@ -318,18 +319,24 @@ public sealed class ChestTests : BuildingScenario
     [InlineData(true, false, false, false, "Chest.Full.Idle")]
     [InlineData(true, false, false, true, "Chest.Full.Idle.NoDrones")]
     [InlineData(true, true, true, false, null)]
+    [InlineData(true, true, false, false, null, true)]
+    [InlineData(false, true, true, false, null, true)]
+    [InlineData(true, true, true, false, "Chest.Full.FrontBackedUp", true)]
+    [InlineData(true, true, true, true, "Chest.Full.FrontBackedUp.NoDrones", true)]
     public void A_full_chest_says_that_it_takes_nothing_more(
         bool full,
         bool beltOn,
         bool waiting,
         bool dronesBarred,
-        string? key
+        string? key,
+        bool beltOnBackedUp = false
     )
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
-        if (beltOn)
-            Game.Add("belt", 20.5f, 21.5f);
+        var front = beltOn ? Game.Add<EntityBeltBase>("belt", 20.5f, 21.5f) : null;
         Game.Step(1);
+        for (var slot = 0; beltOnBackedUp && slot < front!.ResourceCountInStorage; slot++)
+            Assert.True(front.PutResourceToBelt(slot, Wood));
         if (dronesBarred)
             Game.Do(new CmdChestParams(chest, 0, 0, disableDroneGet: true));
         chest.StorageIn!.Put(Wood, full ? chest.StorageIn.MaxCountStack : 1);
