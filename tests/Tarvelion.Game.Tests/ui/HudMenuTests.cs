@@ -17,6 +17,19 @@ public sealed class HudMenuTests : PlayScenario
         Assert.False(sign.IsOpened);
     }
 
+    /// <summary>While the game stands still the pause button shows Play, and its hint says what a click then does.</summary>
+    [Fact]
+    public void The_pause_button_is_hinted_as_what_a_click_on_it_does()
+    {
+        var button = Share.Windows.GetWindow<WinGameButtons>()!.ButtonPause;
+        var hint = button.Owner.Get<HintSimple>()!;
+        Assert.Equal(("Pause", false), (hint.Text, button.IsOn));
+
+        Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        Game.Step(2);
+        Assert.Equal(("Resume", true), (hint.Text, button.IsOn));
+    }
+
     [Fact]
     public void The_hand_that_points_out_the_production_button_pokes_at_it_a_while_and_then_goes()
     {
