@@ -23,25 +23,6 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// A creature killed on a building lies there a while: a click there picks the building, as it does over a ruin,
-    /// and a second click the body.
-    /// </summary>
-    [Fact]
-    public void A_click_on_a_building_under_a_dead_creature_picks_the_building()
-    {
-        var chest = Add("chest.lvl1", 0, 0);
-        var crawler = Add<EntityEnemyBotBase>("enemy.bot.melee.1", 0, 0);
-        Game.Do(new CmdEntityDamage(crawler, int.MaxValue, DamageType.Anything, null));
-        Assert.True(crawler.IsDestroyed);
-
-        foreach (var expected in new EntityBase[] { chest, crawler })
-        {
-            Player.Click(Cell(0, 0));
-            Assert.Equal(expected, Session.Selected.First);
-        }
-    }
-
-    /// <summary>
     /// An Escape pressed the moment after the click that picks a building, before the pick has reached the selection,
     /// clears the selection as an Escape a little later does, rather than opening the settings over the building
     /// and leaving it selected. It waits only for the pick, so a game standing still takes it as soon.

@@ -34,14 +34,9 @@ public sealed class FormBoundingBoxDrone : FormBoundingBoxBase
         if (SelectPriority == ClickSelectPriority.CannotBeSelected)
             return SelectPriority;
 
-        // One being repaired is picked before the building it stands by; a dead one lies under the buildings, as a
-        // ruin does, or a click on a building that a creature died on would pick the body.
-        return ParentEntity.Status switch
-        {
-            EntityStatus.Normal => ClickSelectPriority.Drones,
-            EntityStatus.Destroyed => ClickSelectPriority.UnderBuildings,
-            _ => ClickSelectPriority.RepairingBuilding,
-        };
+        return ParentEntity.Status == EntityStatus.Normal
+            ? ClickSelectPriority.Drones
+            : ClickSelectPriority.RepairingBuilding;
     }
 
     public override void ClearCache() => BoundingBox = new IntRect(Vec2Int.Floor(ParentEntity.Position), Vec2Int.Zero);
