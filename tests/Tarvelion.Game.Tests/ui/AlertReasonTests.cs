@@ -205,11 +205,11 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
-    /// A pole switched off says so once, on its status line, under the sign of a building turned off; it is not told, as
-    /// a building on no network is, to have a pole put beside it and led to a generator.
+    /// A pole switched off has left its network, and its hint says to turn it on: it is not told, as a building on no
+    /// network is, to have a pole put beside it and led to a generator. Switched on, it has no such hint.
     /// </summary>
     [Fact]
-    public void A_pole_switched_off_says_so_once_and_is_not_sent_to_lay_poles()
+    public void A_pole_switched_off_is_told_to_be_turned_on_and_not_to_lay_poles()
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var spot = game.All<EntityChest>().First().Position + new Vec2(24, 6);
@@ -217,18 +217,15 @@ public sealed class AlertReasonTests
         game.Do(new CmdSelectEntity(pole));
         var panel = game.Window<WinEntityInfo>();
         game.Run(0.5.Seconds());
-        var sources = LangUtils.Lang("Electricity.PowerSources");
-        Assert.Contains(panel.Texts(), text => text.StartsWith(sources, StringComparison.Ordinal));
+        Assert.Null(panel.AlertHint(powerOnly: true));
 
         game.Do(new CmdEntityStatus(pole, EntityStatus.Broken));
         game.Run(0.5.Seconds());
 
-        var texts = panel.Texts();
-        Assert.Equal(EntityInfoIcon.Stopped, pole.InfoIcon);
-        Assert.Single(texts, text => text == LangUtils.Lang("EntityInfo.Stopped"));
-        Assert.DoesNotContain(LangUtils.Lang("Electricity.Unplugged"), texts);
-        Assert.DoesNotContain(texts, text => text.StartsWith(sources, StringComparison.Ordinal));
-        Assert.Null(panel.AlertHint(powerOnly: true));
+        Assert.Equal(EntityInfoIcon.ElectricityUnplug, pole.InfoIcon);
+        Assert.Equal(LangUtils.Lang("EntityInfo.Description.ElectricityUnplug.SwitchedOff"), panel.AlertHint(true));
+        var plain = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
+        NamedAlikeButHintedApart(plain, plain with { SwitchedOff = true });
     }
 
     /// <summary>

@@ -12,9 +12,6 @@ public sealed class WinEntityInfo : WinBase
     private readonly TextCache<string> _description = new(EntityUtils.GetEntityDescription);
     private readonly TextCache<AlertReason> _alertName = new(EntityUtils.GetAlertName);
     private readonly TextCache<AlertReason> _alertDescription = new(reason => EntityUtils.GetAlertDescription(reason));
-    private readonly TextCache<(EntityStatus Status, string? Sid)> _statusText = new(state =>
-        WinEntityInfoBlockStatus.Describe(state.Status, state.Sid)
-    );
     private ConfigGame _configGame = null!;
     private InfoIconSprites _getInfoIcon = null!;
     private SelectedEntity? _lastSelected;
@@ -251,13 +248,12 @@ public sealed class WinEntityInfo : WinBase
 
         _alertReason = _data.AlertReason;
         // The power section already says when there is no network at all, and a block may say the very words (a
-        // turret's empty magazine, or the status line of a pole switched off).
+        // turret's empty magazine).
         var saidByPower = _alertReason.Icon == EntityInfoIcon.ElectricityUnplug && _data.ElectricityBlock;
         var line = _alertReason.IsWorded && !saidByPower ? _alertName[_alertReason] : null;
         if (
             line == (_data.ProgressBlock ? _data.ProgressText : null)
             || line == (_data.TextInfoBlock ? _data.TextInfoText : null)
-            || line == (_data.StatusBlock ? _statusText[(_data.StatusEntityStatus, _data.StatusEntitySid)] : null)
         )
             line = null;
 

@@ -16,7 +16,7 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
     public bool IsPowerOff => Status == EntityStatus.Broken;
     public bool CanTurnOnOff => !IsPlanned && !IsDestroyed && CanBuildByUser;
     public bool ErrorLight => IsPowerOff || ElectricSubSystem is not { TotalPower: > 0 };
-    public override EntityInfoIcon InfoIcon => IsPowerOff ? EntityInfoIcon.Stopped : base.InfoIcon;
+    public override EntityInfoIcon InfoIcon => IsPowerOff ? EntityInfoIcon.ElectricityUnplug : base.InfoIcon;
 
     protected WorkStatus DrawnStatus => ErrorLight ? WorkStatus.Error : WorkStatus.Stop;
 
@@ -51,10 +51,10 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        // Switched off, the pole is on no network of its own accord: its status line says so, and "on no network"
-        // would send the player to lay poles to it.
-        if (!IsPowerOff)
-            UiUtils.AddElectricity(win, ElectricSubSystem, full: true);
+        // Switched off, it has left its network: what helps is to turn it on, not to lay poles to it.
+        if (IsPowerOff)
+            win.AddAlertSwitchedOff();
+        UiUtils.AddElectricity(win, ElectricSubSystem, full: true);
     }
 
     protected abstract float GetConnectLineDistance();

@@ -4,21 +4,17 @@ namespace Ui.Windows;
 public sealed class WinEntityInfoBlockStatus : WinEntityInfoBlockBase
 {
     private readonly TextCache<(EntityStatus Status, string? Sid)> _text = new(state =>
-        Describe(state.Status, state.Sid)
-    );
-
-    public Label StatusText = null!;
-
-    /// <summary>The words of the status line for an entity of this kind in this state.</summary>
-    public static string Describe(EntityStatus status, string? sid) =>
-        status
+        state.Status
             is EntityStatus.Dismantling
                 or EntityStatus.Damaged
                 or EntityStatus.Upgrade
                 or EntityStatus.Hidden
                 or EntityStatus.Broken
-            ? EntityUtils.GetStatusDescription(sid, status)
-            : LangUtils.Lang($"EntityStatus.{status}");
+            ? EntityUtils.GetStatusDescription(state.Sid, state.Status)
+            : LangUtils.Lang($"EntityStatus.{state.Status}")
+    );
+
+    public Label StatusText = null!;
 
     public override void SetData(WinEntityInfoData data, ConfigGame configGame)
     {
