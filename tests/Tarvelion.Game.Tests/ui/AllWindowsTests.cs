@@ -1548,6 +1548,8 @@ public sealed partial class AllWindowsTests : IDisposable
         chest.StorageIn!.Put(ResourceType.Wood, chest.StorageIn.MaxCountStack);
         chest.Children![0].PutResourceToBelt(0, ResourceType.Wood);
         _game.Do(new CmdSelectEntity(chest));
+        // Backed up once a shift has moved nothing.
+        _game.Run(1.Seconds());
         _game.Settle();
         Assert.Contains(LangUtils.Lang("Chest.Full.FrontBackedUp.NoDrones"), _game.Window<WinEntityInfo>().Texts());
     }

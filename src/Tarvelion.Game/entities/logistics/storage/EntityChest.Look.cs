@@ -81,11 +81,12 @@ public sealed partial class EntityChest
 
     /// <summary>
     /// Whether the chest's port holds an item at its front that the belt on from it has no room for: every slot of that
-    /// belt holds one.
+    /// belt holds one, and the item stood still at the last shift. A line that runs packed past a full chest fills every
+    /// slot too, but moves at each shift.
     /// </summary>
     private static bool IsBackedUp(EntityBeltSlave port, IEntityBelt front)
     {
-        if (port.SlotAt(0) == ResourceType.None || front.IsPlanned)
+        if (port.SlotAt(0) == ResourceType.None || port.IsMoving(0) || front.IsPlanned)
             return false;
         var slots = front.GetStorage;
         for (var slot = 0; slot < slots.Count; slot++)
