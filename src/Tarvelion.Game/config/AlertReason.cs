@@ -8,14 +8,15 @@ namespace Utils;
 /// otherwise not see for the full belt behind it; and for a building whose output is full, whether a built belt
 /// already leads away from its outlet, where "lead a belt away" would send the player to lay one that is there; and for
 /// a building on no network, whether a pole that reaches it is still to be built or lies wrecked, where "put a pole
-/// beside it" would send the player to lay one that is there.
+/// beside it" would send the player to lay one that is there, or whether it is a pole that the player switched off.
 /// </summary>
 public readonly record struct AlertReason(
     EntityInfoIcon Icon,
     bool NetworkHasNoSource,
     ResourceType Refused = ResourceType.None,
     bool OutletLeadsOn = false,
-    bool PoleDown = false
+    bool PoleDown = false,
+    bool SwitchedOff = false
 )
 {
     /// <summary>An item blocks an inlet of a building that waits for its ingredients.</summary>
@@ -26,6 +27,9 @@ public readonly record struct AlertReason(
 
     /// <summary>No network reaches the building, and the pole beside it that would join it to one carries none.</summary>
     public bool IsAwaitingPole => Icon == EntityInfoIcon.ElectricityUnplug && PoleDown;
+
+    /// <summary>A pole is on no network because it is switched off: laying poles to it would join it to nothing.</summary>
+    public bool IsSwitchedOffPole => Icon == EntityInfoIcon.ElectricityUnplug && SwitchedOff;
 
     /// <summary>The part of the text keys after "EntityInfo." and "EntityInfo.Description.".</summary>
     public string Key =>

@@ -162,6 +162,7 @@ public static partial class EntityUtils
             ? Texts.Format($"EntityInfo.Description.{reason.Key}.Refused", GetResourceName(reason.Refused))
         : reason.IsBackedUpOutlet ? Texts[$"EntityInfo.Description.{reason.Key}.BeltBackedUp"]
         : reason.IsAwaitingPole ? Texts[$"EntityInfo.Description.{reason.Key}.PoleDown"]
+        : reason.IsSwitchedOffPole ? Texts[$"EntityInfo.Description.{reason.Key}.SwitchedOff"]
         : game is { AreSelectedBuildingsInteractable: false }
             ? Texts.TryGetText($"EntityInfo.Description.{reason.Key}.DuringRun", $"EntityInfo.Description.{reason.Key}")
         : Texts[$"EntityInfo.Description.{reason.Key}"];

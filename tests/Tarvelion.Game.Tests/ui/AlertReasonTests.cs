@@ -227,6 +227,30 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
+    /// A pole switched off has left its network, and its hint says to turn it on: it is not told, as a building on no
+    /// network is, to have a pole put beside it and led to a generator. Switched on, it has no such hint.
+    /// </summary>
+    [Fact]
+    public void A_pole_switched_off_is_told_to_be_turned_on_and_not_to_lay_poles()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var spot = game.All<EntityChest>().First().Position + new Vec2(24, 6);
+        var pole = game.Add<EntityElectricityLineBase>("electricity.pole.1", spot.X, spot.Y);
+        game.Do(new CmdSelectEntity(pole));
+        var panel = game.Window<WinEntityInfo>();
+        game.Run(0.5.Seconds());
+        Assert.Null(panel.AlertHint(powerOnly: true));
+
+        game.Do(new CmdEntityStatus(pole, EntityStatus.Broken));
+        game.Run(0.5.Seconds());
+
+        Assert.Equal(EntityInfoIcon.ElectricityUnplug, pole.InfoIcon);
+        Assert.Equal(LangUtils.Lang("EntityInfo.Description.ElectricityUnplug.SwitchedOff"), panel.AlertHint(true));
+        var plain = new AlertReason(EntityInfoIcon.ElectricityUnplug, false);
+        NamedAlikeButHintedApart(plain, plain with { SwitchedOff = true });
+    }
+
+    /// <summary>
     /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
     /// under the line stand still when it starts and stops, as a starved plant does at every job; selected afresh, it
     /// shows no blank line.

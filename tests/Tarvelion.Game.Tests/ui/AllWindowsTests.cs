@@ -1268,6 +1268,8 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinEntityInfo>(), () => SelectSpent("drill.lvl1"), null),
             // A pile that no chest keeps says why it lies there and how a chest comes to keep it, at length.
             (_game.Window<WinEntityInfo>(), SelectPileNoChestKeeps, null),
+            // A full chest whose belt on is backed up says where the line stops, in its longest words.
+            (_game.Window<WinEntityInfo>(), SelectFullChestBackedUp, null),
             // The question window with the longest notice it gives: a puzzle's stock short of much, part of it built.
             (_game.Window<WinQuestion>(), ShowStockRefusalAtLength, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
@@ -1532,6 +1534,24 @@ public sealed partial class AllWindowsTests : IDisposable
         var pile = _game.All<EntityDrop>().Single(pile => pile.DroneResourceSource.Type == ResourceType.Glass);
         _added.Add(pile);
         _game.Do(new CmdSelectEntity(pile));
+    }
+
+    private void SelectFullChestBackedUp()
+    {
+        var chest = _game.Add<EntityChest>("chest.lvl1", Yard.X + 0.5f, Yard.Y + 0.5f);
+        var front = _game.Add<EntityBeltBase>("belt", Yard.X + 0.5f, Yard.Y + 1.5f);
+        _added.AddRange([chest, front]);
+        _game.Step(1);
+        _game.Do(new CmdChestParams(chest, 0, 0, disableDroneGet: true));
+        for (var slot = 0; slot < front.ResourceCountInStorage; slot++)
+            front.PutResourceToBelt(slot, ResourceType.Wood);
+        chest.StorageIn!.Put(ResourceType.Wood, chest.StorageIn.MaxCountStack);
+        chest.Children![0].PutResourceToBelt(0, ResourceType.Wood);
+        _game.Do(new CmdSelectEntity(chest));
+        // Backed up once a shift has moved nothing.
+        _game.Run(1.Seconds());
+        _game.Settle();
+        Assert.Contains(LangUtils.Lang("Chest.Full.FrontBackedUp.NoDrones"), _game.Window<WinEntityInfo>().Texts());
     }
 
     private void ShowStockRefusalAtLength()

@@ -17,6 +17,22 @@ public sealed class HudMenuTests : PlayScenario
         Assert.False(sign.IsOpened);
     }
 
+    /// <summary>
+    /// The pause button shows Play while the game stands still, and its one hint names both what it does then and
+    /// what it does while the game runs, rather than "Pause" over a button that resumes.
+    /// </summary>
+    [Fact]
+    public void The_pause_button_is_hinted_as_what_a_click_on_it_does_either_way()
+    {
+        var button = Share.Windows.GetWindow<WinGameButtons>()!.ButtonPause;
+        var hint = button.Owner.Get<HintSimple>()!;
+        Game.Do(new CmdGamePause(GamePause.Player, setPause: true));
+        Game.Step(2);
+
+        Assert.Equal((LangUtils.Lang("Hud.Pause"), true), (hint.Text, button.IsOn));
+        Assert.NotEqual(LangUtils.Lang("Hotkey.GamePause"), hint.Text);
+    }
+
     [Fact]
     public void The_hand_that_points_out_the_production_button_pokes_at_it_a_while_and_then_goes()
     {

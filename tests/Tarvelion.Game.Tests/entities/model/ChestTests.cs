@@ -309,7 +309,8 @@ public sealed class ChestTests : BuildingScenario
     /// A full chest at the end of a line stops everything behind it, whose panels say only that they are full: the
     /// chest's own panel says that it is full, and one with room says nothing of it, nor a full one with a belt on
     /// from its front, past which the line keeps moving. It speaks of a belt standing still only while something waits
-    /// in its port, as one that drones filled has none, and of drones taking from it only while they may.
+    /// in its port, as one that drones filled has none, and of drones taking from it only while they may. A full one
+    /// whose belt on is backed up, which the building behind it sends the player to, says that the line stops there.
     /// </summary>
     [Theory]
     [InlineData(false, false, true, false, null)]
@@ -318,23 +319,33 @@ public sealed class ChestTests : BuildingScenario
     [InlineData(true, false, false, false, "Chest.Full.Idle")]
     [InlineData(true, false, false, true, "Chest.Full.Idle.NoDrones")]
     [InlineData(true, true, true, false, null)]
+    [InlineData(true, true, false, false, null, true)]
+    [InlineData(false, true, true, false, null, true)]
+    [InlineData(true, true, true, false, "Chest.Full.FrontBackedUp", true)]
+    [InlineData(true, true, true, true, "Chest.Full.FrontBackedUp.NoDrones", true)]
     public void A_full_chest_says_that_it_takes_nothing_more(
         bool full,
         bool beltOn,
         bool waiting,
         bool dronesBarred,
-        string? key
+        string? key,
+        bool beltOnBackedUp = false
     )
     {
         var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
-        if (beltOn)
-            Game.Add("belt", 20.5f, 21.5f);
+        var front = beltOn ? Game.Add<EntityBeltBase>("belt", 20.5f, 21.5f) : null;
         Game.Step(1);
+        for (var slot = 0; beltOnBackedUp && slot < front!.ResourceCountInStorage; slot++)
+            Assert.True(front.PutResourceToBelt(slot, Wood));
         if (dronesBarred)
             Game.Do(new CmdChestParams(chest, 0, 0, disableDroneGet: true));
         chest.StorageIn!.Put(Wood, full ? chest.StorageIn.MaxCountStack : 1);
         if (waiting)
             Assert.True(chest.Children![0].PutResourceToBelt(0, Wood));
+        // The line stands still once a shift has moved nothing; with nothing in its port, a chest that a belt leads on
+        // from puts an item there at the next.
+        if (beltOnBackedUp && waiting)
+            Game.RunTicks(12);
 
         var shown = new WinEntityInfoData();
         chest.GetWindowInfoData(shown);
@@ -344,6 +355,52 @@ public sealed class ChestTests : BuildingScenario
             (chest.StorageIn.IsFull, chest.Children![0].ForwardBelt != null, chest.DisabledDroneGet)
         );
         Assert.Equal(key is null ? null : LangUtils.Lang(key), shown.TextInfoBlock ? shown.TextInfoText : null);
+    }
+
+    /// <summary>
+    /// A chest whose room the player lowers below what it holds is full, and a packed line that runs through it on to a
+    /// chest that takes everything fills every slot of the belt on from its front: while that line moves, the full
+    /// chest says nothing of a belt backed up, and once the chest at the end refuses what comes, it does.
+    /// </summary>
+    [Fact]
+    public void A_full_chest_calls_the_belt_on_from_it_backed_up_only_while_that_belt_stands_still()
+    {
+        var source = Game.Add<EntityChest>("chest", 20.5f, 16.5f);
+        source.StorageIn!.Put(Wood, 300);
+        for (var y = 17.5f; y < 20; y++)
+            Game.Add("belt", 20.5f, y);
+        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        var front = Game.Add<EntityBeltBase>("belt", 20.5f, 21.5f);
+        var end = Game.Add<EntityChest>("chest", 20.5f, 22.5f);
+        Game.RunTicks(30);
+        Game.Do(new CmdChestParams(chest, 1, 1, false));
+        Game.RunTicks(2);
+        var taken = end.StorageIn!.HasCount(Wood);
+
+        var said = new List<string?>();
+        for (var tick = 0; tick < 24; tick++)
+        {
+            Game.RunTicks(1);
+            said.Add(Said(chest));
+        }
+        Assert.True(chest.StorageIn!.IsFull);
+        Assert.DoesNotContain(
+            ResourceType.None,
+            Enumerable.Range(0, front.GetStorage.Count).Select(i => front.GetStorage[i])
+        );
+        Assert.True(end.StorageIn.HasCount(Wood) > taken);
+        Assert.All(said, Assert.Null);
+
+        end.SetResourceFilter(Glass);
+        Game.RunTicks(24);
+        Assert.Equal(LangUtils.Lang("Chest.Full.FrontBackedUp"), Said(chest));
+    }
+
+    private static string? Said(EntityChest chest)
+    {
+        var shown = new WinEntityInfoData();
+        chest.GetWindowInfoData(shown);
+        return shown.TextInfoBlock ? shown.TextInfoText : null;
     }
 
     public enum EndHolds

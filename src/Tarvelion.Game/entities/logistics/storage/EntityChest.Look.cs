@@ -41,10 +41,15 @@ public sealed partial class EntityChest
         else if (Ready && TakesOnlyOther() is var kind and not ResourceType.None)
             win.AddTextInfo(LangUtils.Lang("Chest.Refuses", EntityUtils.GetResourceName(kind)));
         // A full chest at the end of a line stops the belt and the building that feeds it, whose panels say only
-        // that they are full: the chest says that it is the one. With a belt on from its front, what passes goes on
-        // and nothing stands still.
+        // that they are full: the chest says that it is the one. With a belt on from its front, what passes goes on,
+        // unless that belt is backed up too: then the building behind sends the player to a full chest, which says
+        // where the line stops.
         else if (Ready && IsStorageFull && Children is [{ ForwardBelt: null } port, ..])
             win.AddTextInfo(LangUtils.Lang(FullTextKey(port)));
+        else if (Ready && IsStorageFull && Children is [{ ForwardBelt: { } front } exit, ..] && IsBackedUp(exit, front))
+            win.AddTextInfo(
+                LangUtils.Lang(DisabledDroneGet ? "Chest.Full.FrontBackedUp.NoDrones" : "Chest.Full.FrontBackedUp")
+            );
         if (CanSetFilter)
             win.AddChest(StorageIn?.MaxCountStack ?? 0, KeepCount, DisabledDroneGet);
         if (FilterResourceType != ResourceType.None)
@@ -72,6 +77,24 @@ public sealed partial class EntityChest
             (false, false) => "Chest.Full.Idle",
             (false, true) => "Chest.Full.Idle.NoDrones",
         };
+    }
+
+    /// <summary>
+    /// Whether the chest's port holds an item at its front that the belt on from it has no room for: every slot of that
+    /// belt holds one, and the item stood still at the last shift. A line that runs packed past a full chest fills every
+    /// slot too, but moves at each shift.
+    /// </summary>
+    private static bool IsBackedUp(EntityBeltSlave port, IEntityBelt front)
+    {
+        if (port.SlotAt(0) == ResourceType.None || port.IsMoving(0) || front.IsPlanned)
+            return false;
+        var slots = front.GetStorage;
+        for (var slot = 0; slot < slots.Count; slot++)
+        {
+            if (slots[slot] == ResourceType.None)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>

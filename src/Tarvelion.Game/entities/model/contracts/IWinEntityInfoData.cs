@@ -14,6 +14,9 @@ public interface IWinEntityInfoData
     /// <summary>A pole that reaches a building on no network is not built yet, or lies wrecked; after the alert icon.</summary>
     void AddAlertPoleDown();
 
+    /// <summary>The entity is on no network because it is switched off; after the alert icon.</summary>
+    void AddAlertSwitchedOff();
+
     void AddAmmo(ResourceType type, int count, int maxCount);
 
     void AddProgress(string text, float percent);

@@ -20,6 +20,7 @@ public sealed partial class WinEntityInfoData
             AlertRefused = ResourceType.None;
         AlertOutletLeadsOn &= other.AlertOutletLeadsOn;
         AlertPoleDown &= other.AlertPoleDown;
+        AlertSwitchedOff &= other.AlertSwitchedOff;
         ProgressBlock &=
             other.ProgressBlock
             && ProgressText == other.ProgressText

@@ -17,6 +17,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public ResourceType AlertRefused;
     public bool AlertOutletLeadsOn;
     public bool AlertPoleDown;
+    public bool AlertSwitchedOff;
 
     public bool AmmoBlock;
     public ResourceNeed Ammo;
@@ -113,7 +114,8 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
             ElectricityBlock && !ElectricityUnplug && ElectricityPowerSources <= 0 && ElectricityBatteryPower <= 0,
             AlertIconBlock ? AlertRefused : ResourceType.None,
             AlertIconBlock && AlertOutletLeadsOn,
-            AlertIconBlock && AlertPoleDown
+            AlertIconBlock && AlertPoleDown,
+            AlertIconBlock && AlertSwitchedOff
         );
 
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
@@ -150,6 +152,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         AlertRefused = ResourceType.None;
         AlertOutletLeadsOn = false;
         AlertPoleDown = false;
+        AlertSwitchedOff = false;
     }
 
     public void AddAlertRefused(ResourceType type) => AlertRefused = type;
@@ -157,6 +160,8 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public void AddAlertOutletLeadsOn() => AlertOutletLeadsOn = true;
 
     public void AddAlertPoleDown() => AlertPoleDown = true;
+
+    public void AddAlertSwitchedOff() => AlertSwitchedOff = true;
 
     public void AddAmmo(ResourceType type, int count, int maxCount)
     {

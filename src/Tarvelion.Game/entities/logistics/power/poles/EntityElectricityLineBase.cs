@@ -51,6 +51,9 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
+        // Switched off, it has left its network: what helps is to turn it on, not to lay poles to it.
+        if (IsPowerOff)
+            win.AddAlertSwitchedOff();
         UiUtils.AddElectricity(win, ElectricSubSystem, full: true);
     }
 
