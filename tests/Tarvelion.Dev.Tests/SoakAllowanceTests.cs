@@ -1159,4 +1159,63 @@ public sealed class SoakAllowanceTests
             how
         );
     }
+
+    private const string TurretJob = "ResourceIn IronAmmo turret.gun.ship (77.0, 76.0)";
+    private const string OtherTurretJob = "ResourceIn IronAmmo turret.gun.ship (81.0, 76.0)";
+
+    /// <summary>
+    /// A turret's delivery of rounds rested at the save: the loaded game's drone, the rest lapsed, took rounds to it
+    /// first and left a chest site unbuilt, where the game saved's drone built the chest; by the end both drones fly
+    /// alike to the pile of rounds, and only the sites, the piles and the turret differ.
+    /// </summary>
+    [Theory]
+    [InlineData("the resting turret served sooner", TurretJob + ": rests 49 ticks", "turret.gun.ship", 30, true)]
+    [InlineData("a turret whose job did not rest", TurretJob + ": rests 0 ticks", "turret.gun.ship", 30, false)]
+    [InlineData("another entity where the job rested", TurretJob + ": rests 49 ticks", "turret.gun.big", 30, false)]
+    [InlineData("the resting turret alike in both", TurretJob + ": rests 49 ticks", "turret.gun.ship", 20, false)]
+    [InlineData("the same kind resting elsewhere", OtherTurretJob + ": rests 49 ticks", "turret.gun.ship", 30, false)]
+    [InlineData("something else unlike", TurretJob + ": rests 49 ticks", "turret.gun.ship", 30, false, true)]
+    public void The_entity_of_a_resting_job_may_be_served_sooner_with_the_drones_alike(
+        string how,
+        string rest,
+        string turret,
+        int rounds,
+        bool allowed,
+        bool stray = false
+    )
+    {
+        const string drone = Drone + " (73.7, 63.7) Up Normal hp 60 carries None 0 MoveToLoad";
+        const string plates = "(69.5, 64.5)";
+        const string ammo = "(75.5, 63.5)";
+        string Turret(int held) => $"EntityTurretGun {turret} (77.0, 76.0) Up Normal hp 400 rounds {held}";
+        var saved = Lines(
+            drone,
+            "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{} out ",
+            "EntityDrop drop (75.5, 63.5) Up Normal drop Storage[65535]{ IronAmmox140}",
+            Turret(20)
+        );
+        string[] unexplained = stray
+            ? ["EntityChest chest.lvl1 (90.5, 90.5) Up Normal hp 100 in Storage[200]{} out "]
+            : [];
+        var loaded = Lines([
+            drone,
+            "EntityChest chest.lvl1 (70.5, 63.5) Up Constructing hp 100 in Storage[200]{} out ",
+            $"EntityDrop drop {plates} Up Normal drop Storage[65535]{{ IronPlatex2}}",
+            "EntityDrop drop (75.5, 63.5) Up Normal drop Storage[65535]{ IronAmmox130}",
+            Turret(rounds),
+            .. unexplained,
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"{rest}, held for a local drone undecided", "ResourceIn IronPlate chest.lvl1 (70.5, 63.5): rests 0"],
+                ["(70.5, 63.5)", plates, ammo, "(77.0, 76.0)"],
+                [plates, ammo],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded
+            ) == allowed,
+            how
+        );
+    }
 }

@@ -602,7 +602,8 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Whether a loaded game that went on otherwise can have done so by the builders' timers alone: some were running
-    /// when the game was saved, a builder drone stands elsewhere or carries otherwise in the two games, and every other
+    /// when the game was saved, a builder drone stands elsewhere or carries otherwise in the two games, or the entity
+    /// of a job that rested at the save holds otherwise, served sooner by the loaded game's drones, and every other
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
     /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
@@ -629,7 +630,7 @@ internal static partial class RandomPlayer
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var unlike = first.Except(second).Concat(second.Except(first)).ToList();
         bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
-        if (!unlike.Any(IsDrone))
+        if (!unlike.Any(IsDrone) && !unlike.Any(line => IsRestingTarget(line, rests)))
             return false;
         var states = unlike.Where(line => !IsDrone(line)).Select(SiteState).ToList();
         if (states.Any(state => state is null))
@@ -681,6 +682,23 @@ internal static partial class RandomPlayer
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         return explained;
     }
+
+    /// <summary>
+    /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
+    /// the load, so the loaded game's drones may serve it first and the sites the game saved served meanwhile later,
+    /// and by the end the drones of both games may stand and carry alike.
+    /// </summary>
+    private static bool IsRestingTarget(string line, List<string> rests) =>
+        SiteState(line) is { } state
+        && line.Split(' ') is [_, var sid, ..]
+        && rests.Any(rest =>
+            RestingJob().Match(rest) is { Success: true } job
+            && job.Groups["sid"].Value == sid
+            && job.Groups["place"].Value == state.Place
+        );
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\w+ \w+ (?<sid>\S+) (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestingJob();
 
     /// <summary>How far from where something stood the goods it leaves may be dropped, in cells.</summary>
     private const float DropReach = 6;
