@@ -201,7 +201,9 @@ internal static class Campaign
         if (saved.AsSpan().SequenceEqual(loaded))
             return [];
 
-        var unlike = SavedValues.Unlike(Parsed(saved), Parsed(loaded));
+        var (first, second) = (Parsed(saved), Parsed(loaded));
+        LeaveOutDangerWarnings(first, second);
+        var unlike = SavedValues.Unlike(first, second);
         if (unlike.Count == 0)
             return
             [
@@ -214,11 +216,26 @@ internal static class Campaign
     }
 
     /// <summary>
+    /// A load files every job of the builder drones afresh and asks at once whether a creature is near it, where the game
+    /// saved trusts an earlier answer for a while: the loaded game may warn of a site in danger that the game saved has
+    /// not warned of yet, or take back a warning of a site that is safe by now. The warnings of sites in danger are
+    /// left out of both saves.
+    /// </summary>
+    private static void LeaveOutDangerWarnings(SaveGame first, SaveGame second)
+    {
+        first.ConfigGame.Notifications.RemoveAll(notice => notice.DescriptionId == DangerWarning);
+        second.ConfigGame.Notifications.RemoveAll(notice => notice.DescriptionId == DangerWarning);
+    }
+
+    private const string DangerWarning = NotificationParam.NotificationIdBuildingInDangerZone;
+
+    /// <summary>
     /// A field that the loaded game makes anew before its first step, where the player sees nothing of it: the time of
     /// the save; the camera, which the load places by a command that the first step carries out; the glide of a
     /// building's port, which its chain sets again at its next shift, drawing it at rest meanwhile; the recipe of a
     /// machine that takes from the ground, which the ground under it gives again when it is next asked; and the time to
-    /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer.
+    /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer;
+    /// and the next update of a drill that found no ore or no recipe, which looks again at once after a load.
     /// </summary>
     private static bool MadeAnewAtLoad(string line)
     {
@@ -231,6 +248,13 @@ internal static class Campaign
         return path is "save.AAA_Header.UnixTimeUtc" or "save.CameraZoom" or "save.CameraPos.X" or "save.CameraPos.Y"
             || (owner, field) is (nameof(EntityBeltSlave), nameof(EntityBeltSlave.MovedIndex))
             || (field == nameof(EntityExtractorBase.UserRecipeId) && Extractors.Contains(owner) && values[1] == "null")
+            || (
+                path.EndsWith(
+                    $"{nameof(EntityMining)}.{nameof(EntityMining.UpdateTick)}.RawValue",
+                    StringComparison.Ordinal
+                )
+                && values[1] == "0"
+            )
             || (
                 path.EndsWith(
                     $"{nameof(EntityChest)}.{nameof(EntityChest.HoldResourceTick)}.RawValue",
