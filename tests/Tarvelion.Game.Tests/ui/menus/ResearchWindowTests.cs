@@ -344,6 +344,35 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     /// <summary>
+    /// Once the explorer is sent for a sample, the selected deposit's Cancel says what it calls off: a bare "Cancel"
+    /// beside Dismantle read as calling off the building. Called off, the button goes back to Sample.
+    /// </summary>
+    [Fact]
+    public void The_cancel_of_a_sample_ordered_names_the_sample()
+    {
+        var (_, deposit) = AddExplorerAndIronDeposit();
+        Game.Player.Select(deposit);
+        Game.Player.Act(SelectedEntityAction.GetSampler);
+        Game.Player.ClickButton("Call".Lang());
+        Game.Run(1.Seconds());
+
+        Assert.Equal("Button.CancelSampler".Lang(), ActionLabel(SelectedEntityAction.Cancel));
+        Game.Player.Act(SelectedEntityAction.Cancel);
+        Game.Run(1.Seconds());
+        Assert.Equal("Button.GetSampler".Lang(), ActionLabel(SelectedEntityAction.GetSampler));
+    }
+
+    private string? ActionLabel(SelectedEntityAction action)
+    {
+        Assert.NotNull(Game.Player.IsGreyed(action));
+        return Game.Window<WinGameButtons>()
+            .ActionButtons.AllInChildren<OneActionButton>()
+            .Single(button => button.Action == action)
+            .TextField!.Owner.Get<Label>()!
+            .Text;
+    }
+
+    /// <summary>
     /// A deposit worked out still offers its sample, and the page counts it among the places a sample can be had: the
     /// explorer sent there comes back with it, so the page does not send the player to a sample that is not there.
     /// </summary>
