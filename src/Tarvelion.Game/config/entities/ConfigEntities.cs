@@ -128,7 +128,7 @@ public sealed class ConfigEntities : ConfigBase
                 .Select(record => record.Sid),
         ];
 
-    /// <summary>The sids of the woods and groves whose trees a sawmill's drones fell for the resource, in table order.</summary>
+    /// <summary>The sids of the woods and fields that a sawmill's drones cut the resource from, in table order.</summary>
     public List<string> GetFellingSources(ResourceType type) =>
         [
             .. _allEntities

@@ -132,7 +132,7 @@ public sealed partial class ResourceInfo : UiComponent
                 string.IsNullOrEmpty(recipe.NeedResearchDescriptionId)
                 || _game.Research.IsResearchDone(recipe.NeedResearchDescriptionId)
             ) == true;
-        // Logs and crystals come from no recipe: a sawmill's drones fell them.
+        // Logs and crystals come from no recipe: a sawmill's drones cut them.
         var gathered =
             _game.ConfigEntities.GetDismantlingSources(type).Count > 0
             || (recipes is null or [] && _game.ConfigEntities.GetFellingSources(type).Count > 0);
