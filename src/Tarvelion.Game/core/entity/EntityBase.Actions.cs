@@ -30,13 +30,11 @@ public abstract partial class EntityBase
 
     /// <summary>
     /// The words of the button of an action whose press does one thing or another by the entity's state, so that the
-    /// button names what its next press does; null keeps the button's own words. Those of the components count unless
-    /// the entity is being taken down, when Cancel calls that off.
+    /// button names what its next press does; null keeps the button's own words. A press goes to the components first,
+    /// so their words count.
     /// </summary>
     public virtual string? GetActionButtonLangKey(SelectedEntityAction button)
     {
-        if (button == SelectedEntityAction.Cancel && Status == EntityStatus.Dismantling)
-            return null;
         foreach (var component in ActionComponents)
         {
             if (component.GetActionButtonLangKey(button) is { } key)

@@ -84,16 +84,19 @@ public sealed partial class SystemSelectEntity
         {
             var action = ActionsNamedByState[index];
             string? label = null;
-            var agreed = true;
+            var (agreed, offering) = (true, 0);
             if ((buttons & action) != 0)
             {
                 foreach (var entity in Selected.Entities)
                 {
                     if (entity.IsRemoved || (entity.GetActionButtons() & action) == 0)
                         continue;
+                    // The button's own words are words too: one entity that keeps them disagrees with one that names.
                     var own = entity.GetActionButtonLangKey(action);
-                    agreed &= label is null || own == label;
-                    label ??= own;
+                    if (offering++ == 0)
+                        label = own;
+                    else
+                        agreed &= own == label;
                 }
             }
             label = agreed ? label : null;
