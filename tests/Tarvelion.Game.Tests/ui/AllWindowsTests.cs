@@ -963,8 +963,8 @@ public sealed partial class AllWindowsTests : IDisposable
     [InlineData(ResourceType.AncientRare4, "", "Drones get it by dismantling: Ruined archive, Ancient cache")]
     [InlineData(ResourceType.AncientRare4, "replication", null)]
     [InlineData(ResourceType.SiliconPlate, "", null)]
-    [InlineData(ResourceType.WoodOre, "", "A sawmill's drones cut it from: Forest, Swamp forest")]
-    [InlineData(ResourceType.CrystalOre, "", "A sawmill's drones cut it from: Crystal field")]
+    [InlineData(ResourceType.WoodOre, "", "Cut by a sawmill's drones from: Forest, Swamp forest")]
+    [InlineData(ResourceType.CrystalOre, "", "Cut by a sawmill's drones from: Crystal field")]
     public void A_resource_page_names_what_gives_it_up_when_dismantled_while_nothing_done_makes_it(
         ResourceType type,
         string research,
