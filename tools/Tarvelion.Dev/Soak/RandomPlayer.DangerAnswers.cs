@@ -128,6 +128,49 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
+        /// How far apart a drone may stand in the two games where it took the same job a search later in the loaded one.
+        /// </summary>
+        private const float TakenLaterReach = 0.1f;
+
+        /// <summary>
+        /// A builder drone of the loaded game on the same plan as in the game saved, whose first step is a job that the
+        /// load, asking afresh, found in danger: that answer lapsed later than the one the game saved took before the
+        /// save, so the loaded game's drone took the job a search later, turning from its way home where the saved
+        /// one set out straight. It then stands a few hundredths of a cell elsewhere and looks again at a later tick;
+        /// only those two are left out. A drone further off, on another plan, carrying or doing otherwise, or one that
+        /// looked again sooner, is still told. Returns whether any drone was left out.
+        /// </summary>
+        public bool LeaveOutJobTakenLaterAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
+        {
+            var shunned = _foundInDangerAtLoad;
+            if (shunned.Count == 0)
+                return false;
+            var places = PlacesById(first);
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            static string Doing(EntityDroneBuildingYard drone) =>
+                $"{drone.CurrentActionRaw} {drone.Target.LastEntityId} {drone.TargetOffset} {drone.Resource} "
+                + string.Join(" ", drone.Actions ?? []);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    drones.TryGetValue(drone.EntityId, out var saved)
+                    && saved.Actions is [var step, ..]
+                    && places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                    && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}")
+                    && Doing(saved) == Doing(drone)
+                    && drone.RefreshTick > saved.RefreshTick
+                    && (drone.Position - saved.Position).SqrLength <= TakenLaterReach * TakenLaterReach
+                )
+                {
+                    (drone.RefreshTick, drone.Position) = (saved.RefreshTick, saved.Position);
+                    leftOut = true;
+                }
+            }
+            return leftOut;
+        }
+
+        /// <summary>
         /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.
         /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the loaded one.
         /// </summary>

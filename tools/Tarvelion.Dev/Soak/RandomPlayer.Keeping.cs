@@ -1192,6 +1192,8 @@ internal static partial class RandomPlayer
                 LeaveOutPlansForRestingDeliveries(first, second, restingDeliveries);
         }
         dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
+        if (dangerAtLoad?.LeaveOutJobTakenLaterAroundDangerFoundAtLoad(first, second) == true)
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutJobTakenLaterAroundDangerFoundAtLoad));
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
