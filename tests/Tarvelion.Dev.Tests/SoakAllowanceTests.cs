@@ -1012,6 +1012,7 @@ public sealed class SoakAllowanceTests
     [InlineData("its job found safe at the load", "safe", false)]
     [InlineData("on another plan", "plan", false)]
     [InlineData("carrying otherwise", "carrying", false)]
+    [InlineData("on another round, its plan left out as the saved one", "round", false)]
     public void A_drone_may_take_a_job_found_in_danger_at_the_load_a_search_later(
         string how,
         string fault,
@@ -1023,7 +1024,10 @@ public sealed class SoakAllowanceTests
                 Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
                 Step(DroneAction.ResourceIn, site, ResourceType.IronPlate),
             ];
-        var (first, second) = (WithPlan(Plan(12)), WithPlan(Plan(fault == "plan" ? 14 : 12)));
+        var (first, second) = (
+            WithPlan(Plan(12)),
+            fault == "round" ? WithPlan(BricksElsewhere) : WithPlan(Plan(fault == "plan" ? 14 : 12))
+        );
         var (saved, loaded) = (
             first.AllEntities.OfType<EntityDroneBuildingYard>().Single(),
             second.AllEntities.OfType<EntityDroneBuildingYard>().Single()
@@ -1037,6 +1041,7 @@ public sealed class SoakAllowanceTests
             fault == "safe" ? "(6.5, 6.5) ResourceOut IronPlate" : "(4.5, 4.5) ResourceOut IronPlate",
         ]);
 
+        danger.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
         var told = danger.LeaveOutJobTakenLaterAroundDangerFoundAtLoad(first, second);
 
         Assert.True(told == leftOut, $"{how}: left out {told}");

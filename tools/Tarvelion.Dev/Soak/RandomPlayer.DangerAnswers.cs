@@ -29,6 +29,9 @@ internal static partial class RandomPlayer
         private HashSet<string> _foundSafeAtLoad = [];
         private HashSet<string> _foundInDangerAtLoad = [];
 
+        /// <summary>The builder drones of the loaded game whose plan was left out as the game saved's.</summary>
+        private readonly HashSet<int> _plansLeftOut = [];
+
         /// <summary>
         /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
         /// place, action and type, that the game saved found in danger and the load found safe.
@@ -99,6 +102,7 @@ internal static partial class RandomPlayer
         /// </summary>
         public bool LeaveOutPlansAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
         {
+            _plansLeftOut.Clear();
             var shunned = _foundInDangerAtLoad;
             if (shunned.Count == 0)
                 return false;
@@ -121,6 +125,7 @@ internal static partial class RandomPlayer
                 )
                 {
                     (drone.Actions, drone.Target) = (plan, saved.Target);
+                    _plansLeftOut.Add(drone.EntityId);
                     leftOut = true;
                 }
             }
@@ -138,7 +143,8 @@ internal static partial class RandomPlayer
         /// save, so the loaded game's drone took the job a search later, turning from its way home where the saved
         /// one set out straight. It then stands a few hundredths of a cell elsewhere and looks again at a later tick;
         /// only those two are left out. A drone further off, on another plan, carrying or doing otherwise, or one that
-        /// looked again sooner, is still told. Returns whether any drone was left out.
+        /// looked again sooner, is still told, and so is one whose own plan kept away from the job and was left out as
+        /// the game saved's: that drone did not take the job at all. Returns whether any drone was left out.
         /// </summary>
         public bool LeaveOutJobTakenLaterAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
         {
@@ -154,7 +160,8 @@ internal static partial class RandomPlayer
             foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
             {
                 if (
-                    drones.TryGetValue(drone.EntityId, out var saved)
+                    !_plansLeftOut.Contains(drone.EntityId)
+                    && drones.TryGetValue(drone.EntityId, out var saved)
                     && saved.Actions is [var step, ..]
                     && places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
                     && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}")
