@@ -1002,6 +1002,55 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A drone fetching plates from the chest at (4.5, 4.5) for the site at (10.5, 10.5) in both games. The load asked
+    // afresh whether a creature was near the chest and found one, so its answer lapsed later than the one the game saved
+    // had taken before the save: the loaded game's drone took the job a search later, turning from its way home.
+    [Theory]
+    [InlineData("a search later, some hundredths elsewhere", "", true)]
+    [InlineData("a few tenths elsewhere", "further", false)]
+    [InlineData("looking again sooner", "sooner", false)]
+    [InlineData("its job found safe at the load", "safe", false)]
+    [InlineData("on another plan", "plan", false)]
+    [InlineData("carrying otherwise", "carrying", false)]
+    [InlineData("on another round, its plan left out as the saved one", "round", false)]
+    public void A_drone_may_take_a_job_found_in_danger_at_the_load_a_search_later(
+        string how,
+        string fault,
+        bool leftOut
+    )
+    {
+        OneDroneAction[] Plan(int site) =>
+            [
+                Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+                Step(DroneAction.ResourceIn, site, ResourceType.IronPlate),
+            ];
+        var (first, second) = (
+            WithPlan(Plan(12)),
+            fault == "round" ? WithPlan(BricksElsewhere) : WithPlan(Plan(fault == "plan" ? 14 : 12))
+        );
+        var (saved, loaded) = (
+            first.AllEntities.OfType<EntityDroneBuildingYard>().Single(),
+            second.AllEntities.OfType<EntityDroneBuildingYard>().Single()
+        );
+        saved.RefreshTick = (Tick)12124;
+        loaded.RefreshTick = (Tick)(fault == "sooner" ? 12106 : 12142);
+        loaded.Position = new Vec2(fault == "further" ? 8.3f : 8.03f, 7.98f);
+        if (fault == "carrying")
+            loaded.Resource = new ResourceWithCount(ResourceType.IronPlate, 2);
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([
+            fault == "safe" ? "(6.5, 6.5) ResourceOut IronPlate" : "(4.5, 4.5) ResourceOut IronPlate",
+        ]);
+
+        danger.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
+        var told = danger.LeaveOutJobTakenLaterAroundDangerFoundAtLoad(first, second);
+
+        Assert.True(told == leftOut, $"{how}: left out {told}");
+        Assert.True(
+            leftOut == (loaded.RefreshTick == saved.RefreshTick && loaded.Position == saved.Position),
+            $"{how}: the loaded drone stands at {loaded.Position} and looks again at {loaded.RefreshTick}"
+        );
+    }
+
     // Floors laid over one another at one place: one taken apart, two of the same kind and size being built. The game
     // saved finished the first and the loaded game the second; each holds the rest of the bricks in the other.
     private static EntityFloor Floor(int id, EntityStatus status, int bricks, int x = 112, int width = 6) =>

@@ -457,11 +457,17 @@ internal static partial class RandomPlayer
             { Length: 0 }
         )
         {
-            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
             DronesWentOtherwise.Add(
-                Differed("only in the plan of a builder drone bound for a job that the load found in danger", 8)
+                Differed(
+                    "only in the plan of a builder drone bound for a job that the load found in danger, or in where "
+                        + "it stood and when it looked again, having taken that job a search later",
+                    8
+                )
             );
-            Count(tally, "loaded game's builder drone planned around a job that the load found in danger");
+            Count(
+                tally,
+                "loaded game's builder drone planned around, or later for, a job that the load found in danger"
+            );
         }
         else
         {
@@ -1195,7 +1201,10 @@ internal static partial class RandomPlayer
             if (restingDeliveries is not null)
                 LeaveOutPlansForRestingDeliveries(first, second, restingDeliveries);
         }
-        dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
+        if (dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second) == true)
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
+        if (dangerAtLoad?.LeaveOutJobTakenLaterAroundDangerFoundAtLoad(first, second) == true)
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutJobTakenLaterAroundDangerFoundAtLoad));
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
