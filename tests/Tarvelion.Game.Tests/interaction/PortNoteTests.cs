@@ -100,6 +100,34 @@ public sealed class PortNoteTests : PlayScenario
         Assert.Equal(expected, Session.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A chest beside a belt running past its outlet gives out into the side of that belt, whether the chest stands or
+    /// is only planned there: no line is cut short, so the panel says nothing of one.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chest_that_gives_out_into_the_side_of_a_belt_is_not_told_that_no_belt_goes_on(bool planned)
+    {
+        // Where the belt from a chest's outlet would start, seen from the chest.
+        var probe = Add("chest.lvl1", 10, 10);
+        Game.Step(2);
+        List<ArrowMoverBase> arrows = [];
+        probe.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var outlet = arrows.OfType<ArrowMoverBelt>().Single(arrow => arrow.IsForward);
+        var offset = outlet.StartWorldPosition - probe.Position;
+        Game.Remove(probe);
+        Game.Step(2);
+
+        Game.Add("belt", Cell(0, 0).X + offset.X, Cell(0, 0).Y + offset.Y, outlet.LineDirection.Plus(Rotation.Right));
+        var chest = planned ? Player.Plan("chest.lvl1", Cell(0, 0)) : Add("chest.lvl1", 0, 0);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        Assert.Null(Session.Selected.MissingArrowNote);
+    }
+
     private EntityBase? Place(string state, Vec2 cell, Rotation beltFacing) =>
         state switch
         {

@@ -18,6 +18,22 @@ public static partial class BeltUtils
         IsNeighborCell(checkBelt, belt.Entity.Position)
         || (belt.BeltLength > 1 && IsNeighborCell(checkBelt, GetPosition2(belt)));
 
+    /// <summary>
+    /// Whether a belt takes in what comes to it from the cell <paramref name="from"/>, straight from behind or from its
+    /// side, as the belt system joins a belt pointing into it there: the cell is one it connects through, other than
+    /// the one it runs on into.
+    /// </summary>
+    public static bool TakesFrom(IEntityBelt belt, Vec2 from)
+    {
+        var local = (from - belt.Entity.Position).RotateInverse(belt.Entity.Rotate);
+        foreach (var cell in belt.Neighbors)
+        {
+            if (cell.Direction != Rotation.Up && IsSameCell(cell.Position, local))
+                return true;
+        }
+        return false;
+    }
+
     public static IEntityBelt? GetBeltAtPosition(FindIntersects finder, Vec2 position)
     {
         using var entities = GetEntitiesAt(finder, position);
