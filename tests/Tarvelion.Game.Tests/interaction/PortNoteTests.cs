@@ -101,13 +101,21 @@ public sealed class PortNoteTests : PlayScenario
     }
 
     /// <summary>
-    /// A chest beside a belt running past its outlet gives out into the side of that belt, whether the chest stands or
-    /// is only planned there: no line is cut short, so the panel says nothing of one.
+    /// A chest beside a belt running past its outlet, either way, gives out into the side of that belt, whether the
+    /// chest stands or is only planned there: no line is cut short, so the panel says nothing of one. A belt that runs
+    /// back into the outlet takes nothing from it, so there the panel says why no belt goes on.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_chest_that_gives_out_into_the_side_of_a_belt_is_not_told_that_no_belt_goes_on(bool planned)
+    [InlineData(Rotation.Right, false, false)]
+    [InlineData(Rotation.Right, true, false)]
+    [InlineData(Rotation.Left, true, false)]
+    [InlineData(Rotation.Down, false, true)]
+    [InlineData(Rotation.Down, true, true)]
+    public void A_chest_is_told_that_no_belt_goes_on_only_where_the_belt_ahead_takes_nothing_from_its_outlet(
+        Rotation beltTurn,
+        bool planned,
+        bool told
+    )
     {
         // Where the belt from a chest's outlet would start, seen from the chest.
         var probe = Add("chest.lvl1", 10, 10);
@@ -119,13 +127,19 @@ public sealed class PortNoteTests : PlayScenario
         Game.Remove(probe);
         Game.Step(2);
 
-        Game.Add("belt", Cell(0, 0).X + offset.X, Cell(0, 0).Y + offset.Y, outlet.LineDirection.Plus(Rotation.Right));
+        var belt = Game.Add(
+            "belt",
+            Cell(0, 0).X + offset.X,
+            Cell(0, 0).Y + offset.Y,
+            outlet.LineDirection.Plus(beltTurn)
+        );
         var chest = planned ? Player.Plan("chest.lvl1", Cell(0, 0)) : Add("chest.lvl1", 0, 0);
         Game.Step(2);
         Player.Select(chest);
         Game.Step(2);
 
-        Assert.Null(Session.Selected.MissingArrowNote);
+        var expected = told ? BuildUtils.SayLineCutShort(belt, dragForward: true) : null;
+        Assert.Equal(expected, Session.Selected.MissingArrowNote);
     }
 
     private EntityBase? Place(string state, Vec2 cell, Rotation beltFacing) =>
