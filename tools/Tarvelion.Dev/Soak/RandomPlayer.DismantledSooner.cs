@@ -77,6 +77,52 @@ internal static partial class RandomPlayer
                 )
             );
 
+        /// <summary>
+        /// Whether a loaded game went on otherwise only in where the piles lie that entities taken apart at the save
+        /// left, where the drones' work on them rested at the save: the load lets the rest lapse, so the loaded game's
+        /// drones finish them some ticks sooner, their goods fall into other free cells or join other piles, and the
+        /// drones go to park at other ticks. Nothing but builder drones and piles of one kind each may differ, the piles
+        /// that differ hold as many of each kind in both games, and each lies within the reach that such an entity drops
+        /// its goods in, whose place nothing else unlike stands on.
+        /// </summary>
+        public bool ExplainsPilesOfRestedWork(List<string> rests, string saved, string loaded)
+        {
+            var resting = _taken
+                .Where(taken =>
+                    rests.Any(rest =>
+                        RestingTakingApart().Match(rest) is { Success: true } job
+                        && job.Groups["place"].Value == taken.Place
+                    )
+                )
+                .ToList();
+            if (resting.Count == 0)
+                return false;
+            var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            var piles = savedOnly
+                .Concat(loadedOnly)
+                .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
+                .ToList();
+            if (
+                piles.Count == 0
+                || piles.Any(line =>
+                    !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                    || !OneKind().IsMatch(line)
+                    || SiteState(line) is null
+                )
+            )
+                return false;
+            var (before, after) = (GoodsByKind(savedOnly), GoodsByKind(loadedOnly));
+            if (before.Count != after.Count || before.Any(kind => after.GetValueOrDefault(kind.Key, -1) != kind.Value))
+                return false;
+            return piles.All(line =>
+                Position(SiteState(line)!.Value.Place) is { } at
+                && resting.Any(taken =>
+                    MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y)) <= taken.Reach
+                )
+            );
+        }
+
         private static Vec2? Position(string place) =>
             PlaceNumbers().Match(place) is { Success: true } numbers
                 ? new Vec2(
@@ -85,6 +131,9 @@ internal static partial class RandomPlayer
                 )
                 : null;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^DroneWorking Time \S+ (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestingTakingApart();
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^\((?<x>-?[\d.]+), (?<y>-?[\d.]+)\)$")]
     private static partial System.Text.RegularExpressions.Regex PlaceNumbers();

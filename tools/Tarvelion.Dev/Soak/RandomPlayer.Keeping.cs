@@ -243,6 +243,12 @@ internal static partial class RandomPlayer
                 "loaded game's drones emptied sooner a pile whose fetch rested at the save, so later drops lay otherwise"
             );
         }
+        else if (dismantled.ExplainsPilesOfRestedWork(rests, described, loaded))
+        {
+            Allowed(nameof(DismantledSooner.ExplainsPilesOfRestedWork));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(tally, "loaded game's drones took apart sooner what rested at the save, so its piles lay otherwise");
+        }
         else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
         {
             Allowed(nameof(IsTakenFromOtherPiles));
