@@ -25,8 +25,6 @@ public sealed class DamagedValuesTests : IDisposable
     [InlineData("turn")]
     [InlineData("floor size")]
     [InlineData("highlight size")]
-    [InlineData("kept blueprint's marker")]
-    [InlineData("kept blueprint's entity")]
     [InlineData("entity id twice")]
     [InlineData("play time")]
     [InlineData("ground of a path")]
@@ -66,9 +64,6 @@ public sealed class DamagedValuesTests : IDisposable
                     new EntityHighlightArea { Position = new Vec2(70, 74), HighlightSize = new(7, 1e9f) }
                 );
                 break;
-            case "kept blueprint's marker":
-                (game.Blueprints ??= new()).Save(new Blueprint { ZZZ_END = "@Emd" }, "mine");
-                break;
             case "play time":
                 save.AAA_Header.PlaySeconds = 1_000_000_000_000;
                 break;
@@ -77,17 +72,39 @@ public sealed class DamagedValuesTests : IDisposable
                     new EntityDroneTruck { Path = new() { PointsWithType = [new(new Vec2(70, 70), short.MaxValue)] } }
                 );
                 break;
-            case "entity id twice":
-                save.AllEntities.Add(save.AllEntities[0]);
-                break;
             default:
-                (game.Blueprints ??= new()).Save(new Blueprint { Entities = [null!] }, "mine");
+                save.AllEntities.Add(save.AllEntities[0]);
                 break;
         }
 
         _game.ExpectError("Error parse game");
         Assert.Null(GameUtils.ParseSavedGame(GameUtils.SaveToBytes(save), out var key));
         Assert.Equal(LoadError.General, key);
+    }
+
+    /// <summary>
+    /// A kept blueprint is the player's list, not the game: one damaged in the file is left out and named, and the game
+    /// loads with its other blueprints.
+    /// </summary>
+    [Theory]
+    [InlineData("marker")]
+    [InlineData("entity")]
+    public void A_save_with_a_damaged_kept_blueprint_loads_without_it(string damage)
+    {
+        _game.Add(Lamp, 70, 70);
+        var save = GameUtils.ParseSavedGame(_game.Save(), out _)!;
+        var kept = save.ConfigGame.Blueprints ??= new();
+        kept.Save(GameUtils.LoadBlueprint(GameUtils.SaveBlueprint(_game.All<EntityBase>()))!, "whole");
+        kept.Save(
+            damage == "marker" ? new Blueprint { ZZZ_END = "@Emd" } : new Blueprint { Entities = [null!] },
+            "mine"
+        );
+
+        var loaded = GameUtils.ParseSavedGame(GameUtils.SaveToBytes(save), out var key);
+
+        Assert.Null(key);
+        Assert.Equal(["whole"], loaded!.ConfigGame.Blueprints!.AllBlueprints.Select(one => one.Name));
+        Assert.Equal(["mine"], loaded.DroppedBlueprints);
     }
 
     [Fact]

@@ -38,6 +38,25 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         Assert.Equal(2, handedOver.Count(type => type == ResourceType.Time));
     }
 
+    /// <summary>
+    /// A port's status asked for in the step before the save is in the save, and is asked once in the loaded game: the
+    /// building that adopts its ports as the game loads does not ask it again.
+    /// </summary>
+    [Fact]
+    public void A_ports_status_asked_for_as_the_game_is_saved_is_asked_once_after_the_load()
+    {
+        var start = _game.ConfigGame.ConfigMap.StartPosition;
+        var furnace = _game.Add<EntityFurnace>("furnace.lvl1", start.X + 8, start.Y + 8);
+        _game.Step(2);
+        var port = furnace.Children!.OfType<EntityBeltSlave>().First();
+        port.SetStatus(EntityStatus.Broken);
+        _game.Post(new CmdEntityStatus(port, EntityStatus.Normal));
+
+        _game.Load(_game.Save());
+
+        Assert.Single(_game.Pending<CmdEntityStatus>(), asked => asked.Target.EntityId == port.EntityId);
+    }
+
     private string StartResearchWithAllItsIngredients()
     {
         var research = _game.ConfigGame.Research;

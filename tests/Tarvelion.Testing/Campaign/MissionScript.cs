@@ -47,6 +47,13 @@ public abstract class MissionScript(GameDriver game)
     /// </summary>
     public bool ReloadAtEachTask { get; init; }
 
+    /// <summary>
+    /// With <see cref="ReloadAtEachTask"/>, given the save made at a task and the save of the game loaded from it, made
+    /// before the loaded game takes a step: what the second holds otherwise than the first, which the game lost or
+    /// changed in the load. Nothing is compared when it is not set.
+    /// </summary>
+    public Func<byte[], byte[], IReadOnlyList<string>>? KeptOtherwise { get; init; }
+
     /// <summary>The game mode that this script plays.</summary>
     public abstract string Mission { get; }
 
@@ -97,7 +104,12 @@ public abstract class MissionScript(GameDriver game)
             return;
 
         var before = Status(quest);
-        Game.SaveAndReload();
+        var saved = Game.Save();
+        Game.Load(saved);
+        if (KeptOtherwise?.Invoke(saved, Game.Save()) is [_, ..] unlike)
+            throw new DriverException(
+                $"The game loaded at {quest} holds otherwise than its save:\n{string.Join("\n", unlike.Take(20))}"
+            );
         Assert(Status(quest) == before, $"{quest} {before} after a load, not {Status(quest)}");
         // The loaded game finds its tasks' targets again in its first steps.
         Game.Run(1.Seconds());

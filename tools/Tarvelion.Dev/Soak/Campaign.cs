@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Soak;
@@ -13,7 +14,10 @@ internal static class Campaign
 {
     /// <param name="missions">How many of them, from the first.</param>
     /// <param name="seed">The map of every mission: 1 is the one the scripts were written for.</param>
-    /// <param name="reload">Whether each mission is saved and loaded as each of its tasks begins.</param>
+    /// <param name="reload">
+    /// Whether each mission is saved and loaded as each of its tasks begins, and the loaded game's fields compared with
+    /// those of its save.
+    /// </param>
     /// <param name="swampPlayer">Whether the swamp is played by the player's own commands alone, and the play ends there.</param>
     /// <param name="rescuePlayer">Whether the rescue is played by the player's own commands alone, and the play ends there.</param>
     /// <param name="stopoverPlayer">The same of the stopover, after the missions before it are played by their scripts.</param>
@@ -31,19 +35,19 @@ internal static class Campaign
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         MissionScript[] scripts =
         [
-            new TutorialScript(game) { ReloadAtEachTask = reload },
+            new TutorialScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
             rescuePlayer
-                ? new RescuePlayer(game) { ReloadAtEachTask = reload }
-                : new RescueScript(game) { ReloadAtEachTask = reload },
+                ? new RescuePlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
+                : new RescueScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
             swampPlayer
-                ? new SwampPlayer(game) { ReloadAtEachTask = reload }
-                : new SwampScript(game) { ReloadAtEachTask = reload },
+                ? new SwampPlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
+                : new SwampScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
             stopoverPlayer
-                ? new StopoverPlayer(game) { ReloadAtEachTask = reload }
-                : new StopoverScript(game) { ReloadAtEachTask = reload },
+                ? new StopoverPlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
+                : new StopoverScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
             shuttlePlayer
-                ? new ShuttlePlayer(game) { ReloadAtEachTask = reload }
-                : new ShuttleScript(game) { ReloadAtEachTask = reload },
+                ? new ShuttlePlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
+                : new ShuttleScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
         ];
         var played = new List<string>();
         var order = CheckTheMenu(game, scripts);
@@ -186,6 +190,88 @@ internal static class Campaign
         );
         return $"{groups.Count} groups of upgrades offered";
     }
+
+    /// <summary>
+    /// What the game loaded from a save holds otherwise than the save, as the fields that differ, but for those that a
+    /// load makes anew on purpose (<see cref="MadeAnewAtLoad"/>). A difference of bytes that no field shows is told by
+    /// where the bytes part.
+    /// </summary>
+    private static List<string> KeptOtherwise(byte[] saved, byte[] loaded)
+    {
+        if (saved.AsSpan().SequenceEqual(loaded))
+            return [];
+
+        var (first, second) = (Parsed(saved), Parsed(loaded));
+        LeaveOutDangerWarnings(first, second);
+        var unlike = SavedValues.Unlike(first, second);
+        if (unlike.Count == 0)
+            return
+            [
+                $"bytes from {saved.AsSpan().CommonPrefixLength(loaded)} on, of {saved.Length} and {loaded.Length}",
+            ];
+        return unlike.FindAll(line => !MadeAnewAtLoad(line));
+
+        static SaveGame Parsed(byte[] bytes) =>
+            GameUtils.ParseSavedGame(bytes, out var message) ?? throw new InvalidOperationException(message);
+    }
+
+    /// <summary>
+    /// A load files every job of the builder drones afresh and asks at once whether a creature is near it, where the game
+    /// saved trusts an earlier answer for a while: the loaded game may warn of a site in danger that the game saved has
+    /// not warned of yet, or take back a warning of a site that is safe by now. The warnings of sites in danger are
+    /// left out of both saves.
+    /// </summary>
+    private static void LeaveOutDangerWarnings(SaveGame first, SaveGame second)
+    {
+        first.ConfigGame.Notifications.RemoveAll(notice => notice.DescriptionId == DangerWarning);
+        second.ConfigGame.Notifications.RemoveAll(notice => notice.DescriptionId == DangerWarning);
+    }
+
+    private const string DangerWarning = NotificationParam.NotificationIdBuildingInDangerZone;
+
+    /// <summary>
+    /// A field that the loaded game makes anew before its first step, where the player sees nothing of it: the time of
+    /// the save; the camera, which the load places by a command that the first step carries out; the glide of a
+    /// building's port, which its chain sets again at its next shift, drawing it at rest meanwhile; the recipe of a
+    /// machine that takes from the ground, which the ground under it gives again when it is next asked; and the time to
+    /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer;
+    /// and the next update of a drill that found no ore or no recipe, which looks again at once after a load.
+    /// </summary>
+    private static bool MadeAnewAtLoad(string line)
+    {
+        var (path, values) = (line[..line.IndexOf(": ", StringComparison.Ordinal)], line.Split(" | "));
+        var field = path[(path.LastIndexOf('.') + 1)..];
+        var owner =
+            path[..path.LastIndexOf('.')] is var before && before.LastIndexOf(']') is var end and >= 0
+                ? before[(end + 1)..]
+                : before;
+        return path is "save.AAA_Header.UnixTimeUtc" or "save.CameraZoom" or "save.CameraPos.X" or "save.CameraPos.Y"
+            || (owner, field) is (nameof(EntityBeltSlave), nameof(EntityBeltSlave.MovedIndex))
+            || (field == nameof(EntityExtractorBase.UserRecipeId) && Extractors.Contains(owner) && values[1] == "null")
+            || (
+                path.EndsWith(
+                    $"{nameof(EntityMining)}.{nameof(EntityMining.UpdateTick)}.RawValue",
+                    StringComparison.Ordinal
+                )
+                && values[1] == "0"
+            )
+            || (
+                path.EndsWith(
+                    $"{nameof(EntityChest)}.{nameof(EntityChest.HoldResourceTick)}.RawValue",
+                    StringComparison.Ordinal
+                )
+                && long.Parse(values[1], CultureInfo.InvariantCulture)
+                    >= long.Parse(values[0][(values[0].LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture)
+            );
+    }
+
+    private static readonly HashSet<string> Extractors =
+    [
+        .. typeof(EntityExtractorBase)
+            .Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(EntityExtractorBase)))
+            .Select(type => type.Name),
+    ];
 
     private static MissionState State(GameDriver game, string mission) =>
         GameModeUtils.GetScenarioState(mission, game.ConfigGame.ConfigGameMode);

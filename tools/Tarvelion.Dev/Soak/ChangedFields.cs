@@ -40,8 +40,9 @@ internal static partial class ChangedFields
         game.RunTicks(12 * 30);
         // Refused files and the damaged values of those that load are met with error lines on purpose.
         game.ExpectError("");
-        var save = game.Save();
         var blueprint = GameUtils.SaveBlueprint(game.All<EntityBase>().Where(e => e.IsCanBuildByUser()))!;
+        KeepProgress(game, blueprint);
+        var save = game.Save();
         var profile = UserUtils.SaveUser(Share.User!)!;
 
         var chance = new System.Random(31);
@@ -95,6 +96,21 @@ internal static partial class ChangedFields
         var belts = factory.Lay(60, 80, "RRRRDDLL");
         factory.Build();
         SampleFactory.Load(belts, ResourceType.IronOre, ResourceType.CopperOre);
+    }
+
+    /// <summary>
+    /// What a player keeps beyond the factory, so that its records are in the files too: a kept blueprint in the game,
+    /// and in the profile missions won and lost, a puzzle solved and achievements.
+    /// </summary>
+    private static void KeepProgress(GameDriver game, byte[] blueprint)
+    {
+        game.ConfigGame.Blueprints.Save(GameUtils.LoadBlueprint(blueprint)!, "Kept");
+        var user = Share.User!;
+        var (won, lost) = (user.GetMissionInfo("tutorial", createIfNot: true)!, user.GetMissionInfo("rescue", true)!);
+        (won.Count, won.WinCount, lost.Count, lost.LoseCount) = (2, 1, 3, 3);
+        if (GameModeUtils.GetPuzzleMissions(game.ConfigGame.ConfigGameMode) is [var puzzle, ..])
+            GameModeUtils.NotePuzzleWon(puzzle);
+        user.Achievements = ["first", "second"];
     }
 
     private static void CheckHang()

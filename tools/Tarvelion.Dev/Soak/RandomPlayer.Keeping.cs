@@ -309,7 +309,11 @@ internal static partial class RandomPlayer
         }
         else
         {
-            WentOtherwise.Add(told);
+            // What the builders were about at the save goes with it, to tell a fault from what the allowances missed.
+            WentOtherwise.Add(
+                $"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}\nplaces the builders served: "
+                    + $"{string.Join(" ", served)}\njob lists filed anew in another order: {jobsReordered}"
+            );
             Count(tally, "loaded game went on otherwise");
             AllowedNow.Clear();
         }

@@ -24,11 +24,12 @@ internal static class Soak
                 )
             );
         // With --maps=N, on the maps of seeds 1 to N in turn, of which the first is the one the scripts were written for;
-        // with --reload, each mission saved and loaded as each of its tasks begins.
+        // with --reload, each mission saved and loaded as each of its tasks begins, and the loaded game compared with
+        // its save.
         if (options.Contains("--campaign"))
         {
             var reload = options.Contains("--reload");
-            var reloaded = reload ? ", saved and loaded at each task" : "";
+            var reloaded = reload ? ", saved, loaded and compared at each task" : "";
             // The swamp played from its landing by the player's own commands alone, with nothing handed in.
             if (options.Contains("--player=swamp"))
                 return Report(

@@ -163,6 +163,10 @@ public sealed partial class GameManager
         DoStartGame(world, loaded: true);
         if (_toldOnceStarted is { } told)
             TellWhatWasNotKept(told);
+        if (save.DroppedBlueprints is [_, ..] dropped)
+            TellWhatWasNotKept(
+                LangUtils.Lang("LoadGame.BlueprintsDropped", RichText.Escape(string.Join(", ", dropped)))
+            );
         _toldOnceStarted = null;
     }
 

@@ -273,10 +273,9 @@ public static partial class GameUtils
                 is not { AAA_BOM: SaveGame.CorrectFileBom, ZZZ_END: SaveGame.CorrectFileEnd, ConfigGame: not null } game
             )
                 throw new FormatException("Broken file");
-            if (game.ConfigGame.Blueprints?.AllBlueprints.Any(kept => !IsWhole(kept?.Blueprint)) == true)
-                throw new FormatException("Broken blueprint");
             if (HasTwiceAnId(game.AllEntities))
                 throw new FormatException("Broken entity ids");
+            LeaveOutDamagedBlueprints(game);
 
             if (!string.IsNullOrEmpty(header.SaveName))
                 game.ConfigGame.SaveName = header.NameOfGame;
@@ -288,6 +287,23 @@ public static partial class GameUtils
             error = failure;
             return null;
         }
+    }
+
+    /// <summary>
+    /// A kept blueprint is the player's list, not the game: one that is damaged is left out, named in
+    /// <see cref="SaveGame.DroppedBlueprints"/> for the player to be told, and the game loads with the others.
+    /// </summary>
+    private static void LeaveOutDamagedBlueprints(SaveGame game)
+    {
+        if (game.ConfigGame.Blueprints is not { } kept)
+            return;
+        foreach (var damaged in kept.AllBlueprints.FindAll(one => !IsWhole(one?.Blueprint)))
+        {
+            var name = damaged?.Name ?? "";
+            Log.Warning($"[GameUtils] A damaged kept blueprint is left out: '{OutputUtils.Printable(name)}'");
+            game.DroppedBlueprints.Add(name);
+        }
+        kept.AllBlueprints.RemoveAll(one => !IsWhole(one?.Blueprint));
     }
 
     /// <summary>

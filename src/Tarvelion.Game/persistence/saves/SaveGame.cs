@@ -69,6 +69,9 @@ public sealed class SaveGame
 
     public SaveGameHeader GetHeader => AAA_Header;
 
+    /// <summary>The names of the kept blueprints that were damaged in the file, and left out as it was read.</summary>
+    public List<string> DroppedBlueprints { get; } = [];
+
     /// <summary>The tick with its fraction at which the saved game stood; the tick's start for a fraction out of range.</summary>
     public double TickWithFraction =>
         Tick.Value + (TickFraction is >= 0 and < TickParts ? (double)TickFraction / TickParts : 0);

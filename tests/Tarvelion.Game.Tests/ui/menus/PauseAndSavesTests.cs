@@ -880,6 +880,22 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(ahead.AAA_Header.SaveName, Game.ConfigGame.FileHeader?.SaveName);
     }
 
+    /// <summary>A damaged kept blueprint does not cost the player the game: it goes on, and they are told which was left out.</summary>
+    [Fact]
+    public void A_game_with_a_damaged_kept_blueprint_goes_on_and_says_which_was_left_out()
+    {
+        (Game.ConfigGame.Blueprints ??= new()).Save(new Blueprint { ZZZ_END = "@Emd" }, "Bent");
+        SaveAs("Whole");
+        LeaveForMenu();
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+
+        Assert.Equal("Whole", Game.ConfigGame.SaveName);
+        Assert.Empty(Game.ConfigGame.Blueprints!.AllBlueprints);
+        Assert.Equal("LoadGame.BlueprintsDropped".Lang("Bent"), Game.Window<WinQuestion>().Text.Text);
+    }
+
     /// <summary>
     /// The game played last, cut short as a full disk or a copy may leave a file, cannot be continued: Continue goes on
     /// with the newest whole game, and says which, and why the other does not.

@@ -167,7 +167,7 @@ public static class BeltInOutUtils
         // Either command makes the belt system link the port anew, which a change of kind needs as well.
         if (moved || (kindChanged && !statusChanged))
             parent.World.AddCommand(new CmdEntityTransform(belt, position, rotation));
-        if (statusChanged)
+        if (statusChanged && !IsStatusAsked(parent.World, belt, beltStatus))
             parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));
 
         // Only the building that told a through port to wait knows when it may; another one has not asked.
@@ -175,6 +175,21 @@ public static class BeltInOutUtils
             belt.StopWaitingForBuilding();
         belt.Parent = (IEntityWithBeltSlave)parent;
         belt.ChangeBeltSlaveType(slaveType);
+    }
+
+    /// <summary>
+    /// Whether the last status asked for the port, for the next step, is this one. A loaded game holds what was asked in
+    /// the step before its save, and the building that adopts its ports at the load must not ask it twice.
+    /// </summary>
+    private static bool IsStatusAsked(WorldBase world, EntityBeltSlave belt, EntityStatus status)
+    {
+        EntityStatus? asked = null;
+        foreach (var command in world.GetPostedCommands<CmdEntityStatus>())
+        {
+            if (belt.EntityId != 0 && command.Target.EntityId == belt.EntityId)
+                asked = command.Status;
+        }
+        return asked == status;
     }
 
     /// <summary>The port of a kind that stands at a cell, for a building that has just one.</summary>
