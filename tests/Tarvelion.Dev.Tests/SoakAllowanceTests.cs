@@ -1137,11 +1137,6 @@ public sealed class SoakAllowanceTests
         bool allowed
     )
     {
-        static IEnumerable<string> Piles(string piles) =>
-            piles
-                .Split("; ")
-                .Select(pile => pile.Split(") "))
-                .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
         const string drone = Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle";
         string[] loaded =
         [
@@ -1219,6 +1214,13 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>Piles given as "place goods", separated by "; ".</summary>
+    private static IEnumerable<string> Piles(string piles) =>
+        piles
+            .Split("; ")
+            .Select(pile => pile.Split(") "))
+            .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
+
     private const string ChestsSaved =
         "(68.5, 63.5) IronPlatex208; (69.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex12";
     private const string ChestsLoaded =
@@ -1280,20 +1282,34 @@ public sealed class SoakAllowanceTests
         "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{} out ",
         false
     )]
+    [InlineData(
+        "a drone more",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle",
+        false
+    )]
+    [InlineData(
+        "a drone that carries otherwise",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        "",
+        false,
+        "hp 60 carries IronPlate 4"
+    )]
+    [InlineData("a drone hurt", ChestsSaved, ChestsLoaded, ChestWorkRested, "", false, "hp 45 carries None 0")]
     public void Piles_may_lie_otherwise_around_what_was_taken_apart_sooner(
         string how,
         string savedPiles,
         string loadedPiles,
         string rested,
         string alsoLoaded,
-        bool allowed
+        bool allowed,
+        string loadedDrone = "hp 60 carries None 0"
     )
     {
-        static IEnumerable<string> Piles(string piles) =>
-            piles
-                .Split("; ")
-                .Select(pile => pile.Split(") "))
-                .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
         var taken = RandomPlayer.DismantledSooner.Of(
             ("(72.5, 63.5)", new Vec2(72.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 }),
             ("(74.5, 63.5)", new Vec2(74.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 })
@@ -1301,7 +1317,7 @@ public sealed class SoakAllowanceTests
         string[] saved = [Drone + " (71.6, 67.6) Up Normal hp 60 carries None 0 MoveToParking", .. Piles(savedPiles)];
         string[] loaded =
         [
-            Drone + " (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            Drone + $" (75.8, 69.0) Up Normal {loadedDrone} Parked",
             .. Piles(loadedPiles),
             .. alsoLoaded.Length > 0 ? [alsoLoaded] : Array.Empty<string>(),
         ];

@@ -83,7 +83,8 @@ internal static partial class RandomPlayer
         /// drones finish them some ticks sooner, their goods fall into other free cells or join other piles, and the
         /// drones go to park at other ticks. Nothing but builder drones and piles of one kind each may differ, the piles
         /// that differ hold as many of each kind in both games, and each lies within the reach that such an entity drops
-        /// its goods in, whose place nothing else unlike stands on.
+        /// its goods in. The drones that differ differ only in where they stand and what they are about: as many in
+        /// each game, alike in health and in what they carry, as drones that finished their work at other ticks are.
         /// </summary>
         public bool ExplainsPilesOfRestedWork(List<string> rests, string saved, string loaded)
         {
@@ -99,28 +100,32 @@ internal static partial class RandomPlayer
                 return false;
             var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
-            var piles = savedOnly
-                .Concat(loadedOnly)
-                .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
-                .ToList();
+            static bool IsDrone(string line) =>
+                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+            // A drone as it stands apart from its place and its current action.
+            static string Bare(string line) => DronePlaceAndAction().Replace(line, "");
             if (
-                piles.Count == 0
-                || piles.Any(line =>
-                    !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                    || !OneKind().IsMatch(line)
-                    || SiteState(line) is null
-                )
+                !savedOnly
+                    .Where(IsDrone)
+                    .Select(Bare)
+                    .Order(StringComparer.Ordinal)
+                    .SequenceEqual(loadedOnly.Where(IsDrone).Select(Bare).Order(StringComparer.Ordinal))
             )
                 return false;
-            var (before, after) = (GoodsByKind(savedOnly), GoodsByKind(loadedOnly));
-            if (before.Count != after.Count || before.Any(kind => after.GetValueOrDefault(kind.Key, -1) != kind.Value))
-                return false;
-            return piles.All(line =>
-                Position(SiteState(line)!.Value.Place) is { } at
-                && resting.Any(taken =>
-                    MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y)) <= taken.Reach
-                )
+            var (savedPiles, loadedPiles) = (
+                savedOnly.Where(line => !IsDrone(line)).ToList(),
+                loadedOnly.Where(line => !IsDrone(line)).ToList()
             );
+            if (!OnlyPilesHoldingAlike(savedPiles, loadedPiles))
+                return false;
+            return savedPiles
+                .Concat(loadedPiles)
+                .All(line =>
+                    Position(SiteState(line)!.Value.Place) is { } at
+                    && resting.Any(taken =>
+                        MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y)) <= taken.Reach
+                    )
+                );
         }
 
         private static Vec2? Position(string place) =>
@@ -131,6 +136,9 @@ internal static partial class RandomPlayer
                 )
                 : null;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" \([^)]*\)| \S+$")]
+    private static partial System.Text.RegularExpressions.Regex DronePlaceAndAction();
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^DroneWorking Time \S+ (?<place>\([^)]*\)): rests [1-9]")]
     private static partial System.Text.RegularExpressions.Regex RestingTakingApart();
