@@ -1186,11 +1186,6 @@ public sealed class SoakAllowanceTests
         bool allowed
     )
     {
-        static IEnumerable<string> Piles(string piles) =>
-            piles
-                .Split("; ")
-                .Select(pile => pile.Split(") "))
-                .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
         const string drone = Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle";
         string[] loaded =
         [
@@ -1263,6 +1258,127 @@ public sealed class SoakAllowanceTests
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 saved,
                 loaded
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>Piles given as "place goods", separated by "; ".</summary>
+    private static IEnumerable<string> Piles(string piles) =>
+        piles
+            .Split("; ")
+            .Select(pile => pile.Split(") "))
+            .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
+
+    private const string ChestsSaved =
+        "(68.5, 63.5) IronPlatex208; (69.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex12";
+    private const string ChestsLoaded =
+        "(66.5, 63.5) IronPlatex212; (68.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex8";
+    private const string ChestWorkRested = "DroneWorking Time chest.lvl1 (72.5, 63.5): rests 48 ticks";
+
+    /// <summary>
+    /// Two chests beside the landing were being taken apart at the save, the drones' work on one resting: the loaded
+    /// game's drones finished it sooner, so what the chests held fell into other cells, and its drone parked sooner.
+    /// Piles are given as "place goods", separated by "; ".
+    /// </summary>
+    [Theory]
+    [InlineData("the chests' goods dropped otherwise", ChestsSaved, ChestsLoaded, ChestWorkRested, "", true)]
+    [InlineData(
+        "a count that differs",
+        ChestsSaved,
+        "(66.5, 63.5) IronPlatex212; (68.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex4",
+        ChestWorkRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "work that did not rest",
+        ChestsSaved,
+        ChestsLoaded,
+        "DroneWorking Time chest.lvl1 (72.5, 63.5): rests 0 ticks",
+        "",
+        false
+    )]
+    [InlineData(
+        "work resting on what was not taken apart",
+        ChestsSaved,
+        ChestsLoaded,
+        "DroneWorking Time chest.lvl1 (90.5, 63.5): rests 48 ticks",
+        "",
+        false
+    )]
+    [InlineData(
+        "a delivery that rested instead",
+        ChestsSaved,
+        ChestsLoaded,
+        "ResourceIn IronPlate chest.lvl1 (72.5, 63.5): rests 48 ticks",
+        "",
+        false
+    )]
+    [InlineData(
+        "a pile beyond the reach",
+        ChestsSaved,
+        "(65.5, 63.5) IronPlatex212; (68.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex8",
+        ChestWorkRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "a building that differs too",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{} out ",
+        false
+    )]
+    [InlineData(
+        "a drone more",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle",
+        false
+    )]
+    [InlineData(
+        "a drone that carries otherwise",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        "",
+        false,
+        "hp 60 carries IronPlate 4"
+    )]
+    [InlineData("a drone hurt", ChestsSaved, ChestsLoaded, ChestWorkRested, "", false, "hp 45 carries None 0")]
+    public void Piles_may_lie_otherwise_around_what_was_taken_apart_sooner(
+        string how,
+        string savedPiles,
+        string loadedPiles,
+        string rested,
+        string alsoLoaded,
+        bool allowed,
+        string loadedDrone = "hp 60 carries None 0"
+    )
+    {
+        var taken = RandomPlayer.DismantledSooner.Of(
+            ("(72.5, 63.5)", new Vec2(72.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 }),
+            ("(74.5, 63.5)", new Vec2(74.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 })
+        );
+        string[] saved = [Drone + " (71.6, 67.6) Up Normal hp 60 carries None 0 MoveToParking", .. Piles(savedPiles)];
+        string[] loaded =
+        [
+            Drone + $" (75.8, 69.0) Up Normal {loadedDrone} Parked",
+            .. Piles(loadedPiles),
+            .. alsoLoaded.Length > 0 ? [alsoLoaded] : Array.Empty<string>(),
+        ];
+
+        Assert.True(
+            taken.ExplainsPilesOfRestedWork(
+                [
+                    $"{rested}, held for a local drone undecided",
+                    "ResourceIn IronAmmo turret.gun.ship (64.0, 65.0): rests 48",
+                ],
+                Lines(saved),
+                Lines(loaded)
             ) == allowed,
             how
         );
