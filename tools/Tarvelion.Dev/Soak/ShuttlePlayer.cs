@@ -664,6 +664,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private EntityBase FedPlant(string sid, string recipe, Vec2 near, params (EntityBase From, string What)[] sources)
     {
+        // Repair all pressed while tending the base may have left its refusal open over the map: it is read, and a
+        // fragment that it names in a wreck's place taken apart, before the plant is placed.
+        ReadTheNotice();
+        ClearFragments();
         var plant = Built(
             WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
                 ?? FacingTheSources(sid, near, [.. sources.Select(source => source.From)])
