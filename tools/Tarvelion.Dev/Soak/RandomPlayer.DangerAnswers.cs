@@ -17,6 +17,10 @@ internal static partial class RandomPlayer
     /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
+    /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
+    /// drones may take the entity apart at once, so that it and what stands beneath it are gone there, what it held
+    /// and gives back lies around it, alone or on a pile near by, and a creature whose path was laid after the save
+    /// over the ground it left may stand a fraction of a cell elsewhere.
     /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
     /// asks again only once a drone looks at it, and may find no creature near by then: its drones may plan for that
     /// job where the loaded game's plan another round. Anything else unlike is still told.
