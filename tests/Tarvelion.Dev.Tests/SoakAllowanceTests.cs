@@ -1002,6 +1002,55 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A drone fetching plates from the chest at (4.5, 4.5) for the site at (10.5, 10.5) in both games. The load asked
+    // afresh whether a creature was near the chest and found one, so its answer lapsed later than the one the game saved
+    // had taken before the save: the loaded game's drone took the job a search later, turning from its way home.
+    [Theory]
+    [InlineData("a search later, some hundredths elsewhere", "", true)]
+    [InlineData("a few tenths elsewhere", "further", false)]
+    [InlineData("looking again sooner", "sooner", false)]
+    [InlineData("its job found safe at the load", "safe", false)]
+    [InlineData("on another plan", "plan", false)]
+    [InlineData("carrying otherwise", "carrying", false)]
+    [InlineData("on another round, its plan left out as the saved one", "round", false)]
+    public void A_drone_may_take_a_job_found_in_danger_at_the_load_a_search_later(
+        string how,
+        string fault,
+        bool leftOut
+    )
+    {
+        OneDroneAction[] Plan(int site) =>
+            [
+                Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+                Step(DroneAction.ResourceIn, site, ResourceType.IronPlate),
+            ];
+        var (first, second) = (
+            WithPlan(Plan(12)),
+            fault == "round" ? WithPlan(BricksElsewhere) : WithPlan(Plan(fault == "plan" ? 14 : 12))
+        );
+        var (saved, loaded) = (
+            first.AllEntities.OfType<EntityDroneBuildingYard>().Single(),
+            second.AllEntities.OfType<EntityDroneBuildingYard>().Single()
+        );
+        saved.RefreshTick = (Tick)12124;
+        loaded.RefreshTick = (Tick)(fault == "sooner" ? 12106 : 12142);
+        loaded.Position = new Vec2(fault == "further" ? 8.3f : 8.03f, 7.98f);
+        if (fault == "carrying")
+            loaded.Resource = new ResourceWithCount(ResourceType.IronPlate, 2);
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([
+            fault == "safe" ? "(6.5, 6.5) ResourceOut IronPlate" : "(4.5, 4.5) ResourceOut IronPlate",
+        ]);
+
+        danger.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
+        var told = danger.LeaveOutJobTakenLaterAroundDangerFoundAtLoad(first, second);
+
+        Assert.True(told == leftOut, $"{how}: left out {told}");
+        Assert.True(
+            leftOut == (loaded.RefreshTick == saved.RefreshTick && loaded.Position == saved.Position),
+            $"{how}: the loaded drone stands at {loaded.Position} and looks again at {loaded.RefreshTick}"
+        );
+    }
+
     // Floors laid over one another at one place: one taken apart, two of the same kind and size being built. The game
     // saved finished the first and the loaded game the second; each holds the rest of the bricks in the other.
     private static EntityFloor Floor(int id, EntityStatus status, int bricks, int x = 112, int width = 6) =>
@@ -1137,11 +1186,6 @@ public sealed class SoakAllowanceTests
         bool allowed
     )
     {
-        static IEnumerable<string> Piles(string piles) =>
-            piles
-                .Split("; ")
-                .Select(pile => pile.Split(") "))
-                .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
         const string drone = Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle";
         string[] loaded =
         [
@@ -1214,6 +1258,127 @@ public sealed class SoakAllowanceTests
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 saved,
                 loaded
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>Piles given as "place goods", separated by "; ".</summary>
+    private static IEnumerable<string> Piles(string piles) =>
+        piles
+            .Split("; ")
+            .Select(pile => pile.Split(") "))
+            .Select(pile => $"EntityDrop drop {pile[0]}) Up Normal drop Storage[65535]{{ {pile[1]}}}");
+
+    private const string ChestsSaved =
+        "(68.5, 63.5) IronPlatex208; (69.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex12";
+    private const string ChestsLoaded =
+        "(66.5, 63.5) IronPlatex212; (68.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex8";
+    private const string ChestWorkRested = "DroneWorking Time chest.lvl1 (72.5, 63.5): rests 48 ticks";
+
+    /// <summary>
+    /// Two chests beside the landing were being taken apart at the save, the drones' work on one resting: the loaded
+    /// game's drones finished it sooner, so what the chests held fell into other cells, and its drone parked sooner.
+    /// Piles are given as "place goods", separated by "; ".
+    /// </summary>
+    [Theory]
+    [InlineData("the chests' goods dropped otherwise", ChestsSaved, ChestsLoaded, ChestWorkRested, "", true)]
+    [InlineData(
+        "a count that differs",
+        ChestsSaved,
+        "(66.5, 63.5) IronPlatex212; (68.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex4",
+        ChestWorkRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "work that did not rest",
+        ChestsSaved,
+        ChestsLoaded,
+        "DroneWorking Time chest.lvl1 (72.5, 63.5): rests 0 ticks",
+        "",
+        false
+    )]
+    [InlineData(
+        "work resting on what was not taken apart",
+        ChestsSaved,
+        ChestsLoaded,
+        "DroneWorking Time chest.lvl1 (90.5, 63.5): rests 48 ticks",
+        "",
+        false
+    )]
+    [InlineData(
+        "a delivery that rested instead",
+        ChestsSaved,
+        ChestsLoaded,
+        "ResourceIn IronPlate chest.lvl1 (72.5, 63.5): rests 48 ticks",
+        "",
+        false
+    )]
+    [InlineData(
+        "a pile beyond the reach",
+        ChestsSaved,
+        "(65.5, 63.5) IronPlatex212; (68.5, 63.5) StoneBrickx150; (74.5, 63.5) IronPlatex8",
+        ChestWorkRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "a building that differs too",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{} out ",
+        false
+    )]
+    [InlineData(
+        "a drone more",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle",
+        false
+    )]
+    [InlineData(
+        "a drone that carries otherwise",
+        ChestsSaved,
+        ChestsLoaded,
+        ChestWorkRested,
+        "",
+        false,
+        "hp 60 carries IronPlate 4"
+    )]
+    [InlineData("a drone hurt", ChestsSaved, ChestsLoaded, ChestWorkRested, "", false, "hp 45 carries None 0")]
+    public void Piles_may_lie_otherwise_around_what_was_taken_apart_sooner(
+        string how,
+        string savedPiles,
+        string loadedPiles,
+        string rested,
+        string alsoLoaded,
+        bool allowed,
+        string loadedDrone = "hp 60 carries None 0"
+    )
+    {
+        var taken = RandomPlayer.DismantledSooner.Of(
+            ("(72.5, 63.5)", new Vec2(72.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 }),
+            ("(74.5, 63.5)", new Vec2(74.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 })
+        );
+        string[] saved = [Drone + " (71.6, 67.6) Up Normal hp 60 carries None 0 MoveToParking", .. Piles(savedPiles)];
+        string[] loaded =
+        [
+            Drone + $" (75.8, 69.0) Up Normal {loadedDrone} Parked",
+            .. Piles(loadedPiles),
+            .. alsoLoaded.Length > 0 ? [alsoLoaded] : Array.Empty<string>(),
+        ];
+
+        Assert.True(
+            taken.ExplainsPilesOfRestedWork(
+                [
+                    $"{rested}, held for a local drone undecided",
+                    "ResourceIn IronAmmo turret.gun.ship (64.0, 65.0): rests 48",
+                ],
+                Lines(saved),
+                Lines(loaded)
             ) == allowed,
             how
         );

@@ -100,6 +100,48 @@ public sealed class PortNoteTests : PlayScenario
         Assert.Equal(expected, Session.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A chest beside a belt running past its outlet, either way, gives out into the side of that belt, whether the
+    /// chest stands or is only planned there: no line is cut short, so the panel says nothing of one. A belt that runs
+    /// back into the outlet takes nothing from it, so there the panel says why no belt goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(Rotation.Right, false, false)]
+    [InlineData(Rotation.Right, true, false)]
+    [InlineData(Rotation.Left, true, false)]
+    [InlineData(Rotation.Down, false, true)]
+    [InlineData(Rotation.Down, true, true)]
+    public void A_chest_is_told_that_no_belt_goes_on_only_where_the_belt_ahead_takes_nothing_from_its_outlet(
+        Rotation beltTurn,
+        bool planned,
+        bool told
+    )
+    {
+        // Where the belt from a chest's outlet would start, seen from the chest.
+        var probe = Add("chest.lvl1", 10, 10);
+        Game.Step(2);
+        List<ArrowMoverBase> arrows = [];
+        probe.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var outlet = arrows.OfType<ArrowMoverBelt>().Single(arrow => arrow.IsForward);
+        var offset = outlet.StartWorldPosition - probe.Position;
+        Game.Remove(probe);
+        Game.Step(2);
+
+        var belt = Game.Add(
+            "belt",
+            Cell(0, 0).X + offset.X,
+            Cell(0, 0).Y + offset.Y,
+            outlet.LineDirection.Plus(beltTurn)
+        );
+        var chest = planned ? Player.Plan("chest.lvl1", Cell(0, 0)) : Add("chest.lvl1", 0, 0);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        var expected = told ? BuildUtils.SayLineCutShort(belt, dragForward: true) : null;
+        Assert.Equal(expected, Session.Selected.MissingArrowNote);
+    }
+
     private EntityBase? Place(string state, Vec2 cell, Rotation beltFacing) =>
         state switch
         {

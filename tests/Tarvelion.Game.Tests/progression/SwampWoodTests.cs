@@ -37,17 +37,34 @@ public sealed class SwampWoodTests
         new SwampScript(game).PlayToTheWoodTask(seed: 1);
         var quests = game.ConfigGame.Quests;
         var made = () => game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.WoodOre);
+        // The task's count is the one it completes on, logs cut by the sawmill's drones included, and it rises.
+        var task = new QuestEffectData("swamp_wood1", quests.QuestsContext["swamp_wood1"]);
+        var condition = Assert.Single(
+            QuestParamsParser.ParseComponents(
+                "swamp_wood1",
+                game.ConfigGame.ConfigQuests.GetQuestConfig("swamp_wood1", false)!.ConditionFinish
+            )
+        );
+        var counts = new HashSet<ulong>();
         game.RunUntil(
             () =>
             {
                 foreach (var chest in game.All<EntityChest>())
                     chest.DroneGetResource(null, ResourceType.Wood, ushort.MaxValue);
                 if (made() < 150)
+                {
                     Assert.Equal(QuestStatus.Started, quests.GetQuestStatus("swamp_wood1"));
+                    Assert.Equal(((ulong, ulong)?)(made(), 150UL), condition.GetProgress(task, game.World));
+                    counts.Add(made());
+                }
                 return quests.GetQuestStatus("swamp_wood2") == QuestStatus.Started;
             },
             20.Minutes()
         );
+        Assert.True(counts.Count > 2);
+        Assert.Equal(((ulong, ulong)?)(150UL, 150UL), condition.GetProgress(task, game.World));
+        var hidden = Assert.Single(QuestParamsParser.ParseComponents("swamp_wood1", "produced_hidden WoodOre 150"));
+        Assert.Null(hidden.GetProgress(task, game.World));
         Assert.True(made() >= 150);
         Assert.Equal(QuestStatus.Closed, quests.GetQuestStatus("swamp_wood1"));
         Assert.Empty(game.Errors);

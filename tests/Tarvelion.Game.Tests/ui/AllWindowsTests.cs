@@ -956,12 +956,15 @@ public sealed partial class AllWindowsTests : IDisposable
     /// A resource that no research done yet lets the player make names the ruins and wrecks that give it up when taken
     /// down, beside the printer that makes it later: the core's page, made nowhere, stood empty. Once the printer's
     /// research is done the page names the printer alone, and a rocket's cargo, whose list is its cost, gives nothing up.
+    /// Logs and crystals, which no recipe makes, name the woods and fields that a sawmill cuts them from.
     /// </summary>
     [Theory]
     [InlineData(ResourceType.AncientRare, "", "Drones get it by dismantling: Totem, Ancient cache")]
     [InlineData(ResourceType.AncientRare4, "", "Drones get it by dismantling: Ruined archive, Ancient cache")]
     [InlineData(ResourceType.AncientRare4, "replication", null)]
     [InlineData(ResourceType.SiliconPlate, "", null)]
+    [InlineData(ResourceType.WoodOre, "", "Cut by a sawmill's drones from: Forest, Swamp forest")]
+    [InlineData(ResourceType.CrystalOre, "", "Cut by a sawmill's drones from: Crystal field")]
     public void A_resource_page_names_what_gives_it_up_when_dismantled_while_nothing_done_makes_it(
         ResourceType type,
         string research,

@@ -36,6 +36,9 @@ internal static partial class RandomPlayer
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
 
+        /// <summary>The builder drones of the loaded game whose plan was left out as the game saved's.</summary>
+        private readonly HashSet<int> _plansLeftOut = [];
+
         /// <summary>
         /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
         /// place, action and type, that the game saved found in danger and the load found safe.
@@ -137,6 +140,7 @@ internal static partial class RandomPlayer
         /// </summary>
         public bool LeaveOutPlansAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
         {
+            _plansLeftOut.Clear();
             var shunned = _foundInDangerAtLoad;
             if (shunned.Count == 0)
                 return false;
@@ -159,6 +163,52 @@ internal static partial class RandomPlayer
                 )
                 {
                     (drone.Actions, drone.Target) = (plan, saved.Target);
+                    _plansLeftOut.Add(drone.EntityId);
+                    leftOut = true;
+                }
+            }
+            return leftOut;
+        }
+
+        /// <summary>
+        /// How far apart a drone may stand in the two games where it took the same job a search later in the loaded one.
+        /// </summary>
+        private const float TakenLaterReach = 0.1f;
+
+        /// <summary>
+        /// A builder drone of the loaded game on the same plan as in the game saved, whose first step is a job that the
+        /// load, asking afresh, found in danger: that answer lapsed later than the one the game saved took before the
+        /// save, so the loaded game's drone took the job a search later, turning from its way home where the saved
+        /// one set out straight. It then stands a few hundredths of a cell elsewhere and looks again at a later tick;
+        /// only those two are left out. A drone further off, on another plan, carrying or doing otherwise, or one that
+        /// looked again sooner, is still told, and so is one whose own plan kept away from the job and was left out as
+        /// the game saved's: that drone did not take the job at all. Returns whether any drone was left out.
+        /// </summary>
+        public bool LeaveOutJobTakenLaterAroundDangerFoundAtLoad(SaveGame first, SaveGame second)
+        {
+            var shunned = _foundInDangerAtLoad;
+            if (shunned.Count == 0)
+                return false;
+            var places = PlacesById(first);
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            static string Doing(EntityDroneBuildingYard drone) =>
+                $"{drone.CurrentActionRaw} {drone.Target.LastEntityId} {drone.TargetOffset} {drone.Resource} "
+                + string.Join(" ", drone.Actions ?? []);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    !_plansLeftOut.Contains(drone.EntityId)
+                    && drones.TryGetValue(drone.EntityId, out var saved)
+                    && saved.Actions is [var step, ..]
+                    && places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                    && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}")
+                    && Doing(saved) == Doing(drone)
+                    && drone.RefreshTick > saved.RefreshTick
+                    && (drone.Position - saved.Position).SqrLength <= TakenLaterReach * TakenLaterReach
+                )
+                {
+                    (drone.RefreshTick, drone.Position) = (saved.RefreshTick, saved.Position);
                     leftOut = true;
                 }
             }

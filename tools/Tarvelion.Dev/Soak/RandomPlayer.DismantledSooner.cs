@@ -78,6 +78,57 @@ internal static partial class RandomPlayer
             );
 
         /// <summary>
+        /// Whether a loaded game went on otherwise only in where the piles lie that entities taken apart at the save
+        /// left, where the drones' work on them rested at the save: the load lets the rest lapse, so the loaded game's
+        /// drones finish them some ticks sooner, their goods fall into other free cells or join other piles, and the
+        /// drones go to park at other ticks. Nothing but builder drones and piles of one kind each may differ, the piles
+        /// that differ hold as many of each kind in both games, and each lies within the reach that such an entity drops
+        /// its goods in. The drones that differ differ only in where they stand and what they are about: as many in
+        /// each game, alike in health and in what they carry, as drones that finished their work at other ticks are.
+        /// </summary>
+        public bool ExplainsPilesOfRestedWork(List<string> rests, string saved, string loaded)
+        {
+            var resting = _taken
+                .Where(taken =>
+                    rests.Any(rest =>
+                        RestingTakingApart().Match(rest) is { Success: true } job
+                        && job.Groups["place"].Value == taken.Place
+                    )
+                )
+                .ToList();
+            if (resting.Count == 0)
+                return false;
+            var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            static bool IsDrone(string line) =>
+                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+            // A drone as it stands apart from its place and its current action.
+            static string Bare(string line) => DronePlaceAndAction().Replace(line, "");
+            if (
+                !savedOnly
+                    .Where(IsDrone)
+                    .Select(Bare)
+                    .Order(StringComparer.Ordinal)
+                    .SequenceEqual(loadedOnly.Where(IsDrone).Select(Bare).Order(StringComparer.Ordinal))
+            )
+                return false;
+            var (savedPiles, loadedPiles) = (
+                savedOnly.Where(line => !IsDrone(line)).ToList(),
+                loadedOnly.Where(line => !IsDrone(line)).ToList()
+            );
+            if (!OnlyPilesHoldingAlike(savedPiles, loadedPiles))
+                return false;
+            return savedPiles
+                .Concat(loadedPiles)
+                .All(line =>
+                    Position(SiteState(line)!.Value.Place) is { } at
+                    && resting.Any(taken =>
+                        MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y)) <= taken.Reach
+                    )
+                );
+        }
+
+        /// <summary>
         /// Whether this line is a pile that the loaded game holds more of, or holds alone, the more being what some of
         /// the entities at <paramref name="takenApart"/> give back or hold, each within the reach of its pile: taken
         /// apart sooner there, they dropped it anew or onto a pile that lay near already. The pile holds the same of
@@ -153,6 +204,12 @@ internal static partial class RandomPlayer
                 )
                 : null;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" \([^)]*\)| \S+$")]
+    private static partial System.Text.RegularExpressions.Regex DronePlaceAndAction();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^DroneWorking Time \S+ (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestingTakingApart();
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^\((?<x>-?[\d.]+), (?<y>-?[\d.]+)\)$")]
     private static partial System.Text.RegularExpressions.Regex PlaceNumbers();

@@ -244,6 +244,12 @@ internal static partial class RandomPlayer
                 "loaded game's drones emptied sooner a pile whose fetch rested at the save, so later drops lay otherwise"
             );
         }
+        else if (dismantled.ExplainsPilesOfRestedWork(rests, described, loaded))
+        {
+            Allowed(nameof(DismantledSooner.ExplainsPilesOfRestedWork));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(tally, "loaded game's drones took apart sooner what rested at the save, so its piles lay otherwise");
+        }
         else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
         {
             Allowed(nameof(IsTakenFromOtherPiles));
@@ -458,11 +464,17 @@ internal static partial class RandomPlayer
             { Length: 0 }
         )
         {
-            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
             DronesWentOtherwise.Add(
-                Differed("only in the plan of a builder drone bound for a job that the load found in danger", 8)
+                Differed(
+                    "only in the plan of a builder drone bound for a job that the load found in danger, or in where "
+                        + "it stood and when it looked again, having taken that job a search later",
+                    8
+                )
             );
-            Count(tally, "loaded game's builder drone planned around a job that the load found in danger");
+            Count(
+                tally,
+                "loaded game's builder drone planned around, or later for, a job that the load found in danger"
+            );
         }
         else
         {
@@ -719,28 +731,40 @@ internal static partial class RandomPlayer
     {
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
-        var piles = savedOnly.Concat(loadedOnly).Select(line => (line, pile: OneKind().Match(line))).ToList();
-        if (
-            piles.Count == 0
-            || piles.Any(one =>
-                !one.line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                || !one.pile.Success
-                || SiteState(one.line) is null
-            )
-        )
+        if (!OnlyPilesHoldingAlike(savedOnly, loadedOnly))
             return false;
-        var (before, after) = (GoodsByKind(savedOnly), GoodsByKind(loadedOnly));
-        if (before.Count != after.Count || before.Any(kind => after.GetValueOrDefault(kind.Key, -1) != kind.Value))
-            return false;
+        var before = GoodsByKind(savedOnly);
         return rests.Any(rest =>
             RestingPileFetch().Match(rest) is { Success: true } job
             && before.ContainsKey(job.Groups["type"].Value)
             && Point(job.Groups["place"].Value) is { } from
-            && piles.All(one =>
-                Point(SiteState(one.line)!.Value.Place) is { } at
-                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-            )
+            && savedOnly
+                .Concat(loadedOnly)
+                .All(line =>
+                    Point(SiteState(line)!.Value.Place) is { } at
+                    && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+                )
         );
+    }
+
+    /// <summary>
+    /// Whether the lines that differ, those of the game saved and those of the game loaded, are some and all piles of
+    /// one kind each, holding together as many of each kind in both games.
+    /// </summary>
+    private static bool OnlyPilesHoldingAlike(List<string> savedOnly, List<string> loadedOnly)
+    {
+        var piles = savedOnly.Concat(loadedOnly).ToList();
+        if (
+            piles.Count == 0
+            || piles.Any(line =>
+                !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                || !OneKind().IsMatch(line)
+                || SiteState(line) is null
+            )
+        )
+            return false;
+        var (before, after) = (GoodsByKind(savedOnly), GoodsByKind(loadedOnly));
+        return before.Count == after.Count && before.All(kind => after.GetValueOrDefault(kind.Key, -1) == kind.Value);
     }
 
     /// <summary>The point a place such as "(68.5, 63.5)" names, or nothing.</summary>
@@ -1196,7 +1220,10 @@ internal static partial class RandomPlayer
             if (restingDeliveries is not null)
                 LeaveOutPlansForRestingDeliveries(first, second, restingDeliveries);
         }
-        dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second);
+        if (dangerAtLoad?.LeaveOutPlansAroundDangerFoundAtLoad(first, second) == true)
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
+        if (dangerAtLoad?.LeaveOutJobTakenLaterAroundDangerFoundAtLoad(first, second) == true)
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutJobTakenLaterAroundDangerFoundAtLoad));
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";

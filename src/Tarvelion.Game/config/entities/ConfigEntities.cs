@@ -128,6 +128,14 @@ public sealed class ConfigEntities : ConfigBase
                 .Select(record => record.Sid),
         ];
 
+    /// <summary>The sids of the woods and fields that a sawmill's drones cut the resource from, in table order.</summary>
+    public List<string> GetFellingSources(ResourceType type) =>
+        [
+            .. _allEntities
+                .Where(record => record is ConfigEntityForest forest && forest.ResourceType == type)
+                .Select(record => record.Sid),
+        ];
+
     /// <summary>
     /// The sids of the obstacles and wrecks that drones take down for the resource, as a ruin gives up the ancient part
     /// inside it, in table order. A rocket's cargo is wreckage by kind too, but what it lists is what it costs to make,

@@ -30,9 +30,18 @@ public abstract partial class EntityBase
 
     /// <summary>
     /// The words of the button of an action whose press does one thing or another by the entity's state, so that the
-    /// button names what its next press does; null keeps the button's own words.
+    /// button names what its next press does; null keeps the button's own words. A press goes to the components first,
+    /// so their words count.
     /// </summary>
-    public virtual string? GetActionButtonLangKey(SelectedEntityAction button) => null;
+    public virtual string? GetActionButtonLangKey(SelectedEntityAction button)
+    {
+        foreach (var component in ActionComponents)
+        {
+            if (component.GetActionButtonLangKey(button) is { } key)
+                return key;
+        }
+        return null;
+    }
 
     public virtual void OnActionButton(SelectedEntityAction button)
     {

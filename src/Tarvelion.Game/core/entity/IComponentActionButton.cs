@@ -9,4 +9,7 @@ public interface IComponentActionButton
     bool OnActionButton(SelectedEntityAction button);
 
     void OnToggle(string toggleCode);
+
+    /// <summary>The words of a button that the component names by what its press does now; null keeps the button's own.</summary>
+    string? GetActionButtonLangKey(SelectedEntityAction button) => null;
 }

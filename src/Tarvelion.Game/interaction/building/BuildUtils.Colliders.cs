@@ -89,8 +89,9 @@ public static partial class BuildUtils
     /// <summary>
     /// What keeps a belt from being laid on from a port's cell, or into it from behind: what stands in the next cell
     /// that way and may not be built over. Null when nothing does, or when what stands there is where the line is
-    /// meant to go, or where it comes from: a belt or another building's port. A port whose belt already leads into
-    /// the next belt, as into the side of one running past, goes on there, so nothing ahead of it is in the way.
+    /// meant to go, or where it comes from: a belt or another building's port. A port whose belt leads into the next
+    /// belt, as into the side of one running past, goes on there, so nothing ahead of it is in the way; so does a port
+    /// of a plan, whose belt joins no line until it is built.
     /// </summary>
     public static EntityBase? FindPortObstacle(
         FindIntersects finder,
@@ -103,6 +104,11 @@ public static partial class BuildUtils
         var cell = portCell + direction.GetDelta(dragForward ? 1f : -1f);
         return
             (dragForward && portBelt?.ForwardBelt is not null)
+            || (
+                dragForward
+                && BeltUtils.GetBeltAtPosition(finder, cell) is { } ahead
+                && BeltUtils.TakesFrom(ahead, portCell)
+            )
             || GetBeltExample(finder.World) is not { } example
             || BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, cell), cell, direction, dragForward)
             ? null

@@ -23,7 +23,7 @@ public sealed partial class SystemSelectEntity
     ];
 
     /// <summary>The actions whose press does one thing or another by the state of what is selected.</summary>
-    private static readonly Act[] ActionsNamedByState = [Act.HideUnhide];
+    private static readonly Act[] ActionsNamedByState = [Act.HideUnhide, Act.Cancel];
 
     private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;
 
@@ -84,16 +84,19 @@ public sealed partial class SystemSelectEntity
         {
             var action = ActionsNamedByState[index];
             string? label = null;
-            var agreed = true;
+            var (agreed, offering) = (true, 0);
             if ((buttons & action) != 0)
             {
                 foreach (var entity in Selected.Entities)
                 {
                     if (entity.IsRemoved || (entity.GetActionButtons() & action) == 0)
                         continue;
+                    // The button's own words are words too: one entity that keeps them disagrees with one that names.
                     var own = entity.GetActionButtonLangKey(action);
-                    agreed &= label is null || own == label;
-                    label ??= own;
+                    if (offering++ == 0)
+                        label = own;
+                    else
+                        agreed &= own == label;
                 }
             }
             label = agreed ? label : null;

@@ -344,6 +344,112 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     /// <summary>
+    /// Once the explorer is sent for a sample, the selected deposit's Cancel says what it calls off: a bare "Cancel"
+    /// beside Dismantle read as calling off the building. Called off, the button goes back to Sample.
+    /// </summary>
+    [Fact]
+    public void The_cancel_of_a_sample_ordered_names_the_sample()
+    {
+        var (_, deposit) = AddExplorerAndIronDeposit();
+        Game.Player.Select(deposit);
+        Game.Player.Act(SelectedEntityAction.GetSampler);
+        Game.Player.ClickButton("Call".Lang());
+        Game.Run(1.Seconds());
+
+        Assert.Equal("Button.CancelSampler".Lang(), ActionLabel(SelectedEntityAction.Cancel));
+        Game.Player.Act(SelectedEntityAction.Cancel);
+        Game.Run(1.Seconds());
+        Assert.Equal("Button.GetSampler".Lang(), ActionLabel(SelectedEntityAction.GetSampler));
+    }
+
+    /// <summary>
+    /// Taken down while its sample is on order, a thing's Cancel names what its next press calls off. A ruin being
+    /// dismantled stops the dismantling first, in the button's own words, and the sample stays ordered; a synthesis
+    /// being taken down calls the explorer off first, and the taking down goes on.
+    /// </summary>
+    [Theory]
+    [InlineData("ruin.totem", "Cancel", EntityStatus.Normal, "Button.CancelSampler")]
+    [InlineData("synthesis", "Button.CancelSampler", EntityStatus.Dismantling, "Cancel")]
+    public void The_cancel_of_a_thing_taken_down_with_its_sample_ordered_names_what_it_calls_off_first(
+        string sid,
+        string before,
+        EntityStatus after,
+        string then
+    )
+    {
+        AddExplorerAndIronDeposit();
+        var thing = Game.Add(sid, 80.5f, 56.5f);
+        Game.Run(1.Seconds());
+        Game.Player.Select(thing);
+        Game.Player.Act(SelectedEntityAction.GetSampler);
+        Game.Player.ClickButton("Call".Lang());
+        Game.Do(
+            thing is EntityObstacleBase
+                ? new CmdEntityStatus(thing, EntityStatus.Dismantling)
+                : new CmdEntityConstruct(thing, CmdEntityConstruct.ConstructAction.DismantlingStart)
+        );
+        Game.Run(1.Seconds());
+        Assert.Equal(before.Lang(), ActionLabel(SelectedEntityAction.Cancel));
+
+        Game.Player.Act(SelectedEntityAction.Cancel);
+        Game.Run(1.Seconds());
+        Assert.Equal(after, Game.Get(thing).Status);
+        Assert.Equal(then.Lang(), ActionLabel(SelectedEntityAction.Cancel));
+    }
+
+    /// <summary>Sent to open a mine that a radar found, the explorer is called back by a Cancel that says so.</summary>
+    [Fact]
+    public void The_cancel_of_a_mine_opening_ordered_names_the_explorer()
+    {
+        AddExplorerAndIronDeposit();
+        var mine = Game.Add<EntityMineUnderground>("mine.iron", 80.5f, 56.5f);
+        Game.Do(new CmdEntityStatus(mine, EntityMineUnderground.MineOpening));
+        Game.Player.Select(mine);
+        Game.Player.Act(SelectedEntityAction.DigUp);
+        Game.Run(1.Seconds());
+        Assert.Equal("Button.CancelExplorer".Lang(), ActionLabel(SelectedEntityAction.Cancel));
+    }
+
+    /// <summary>
+    /// Cancel names the sample only while every selected thing that offers it calls off a sample: beside a ruin being
+    /// dismantled it keeps its own words, whichever of the two was selected first.
+    /// </summary>
+    [Fact]
+    public void The_cancel_of_a_sample_keeps_its_own_words_beside_a_dismantling_called_off()
+    {
+        var (_, ordered) = AddExplorerAndIronDeposit();
+        var dismantled = Game.Add("ruin.totem", 80.5f, 56.5f);
+        Game.Run(1.Seconds());
+        var jobs = (ComponentExplorerDroneActionButton)ordered.ExplorerDroneAction!;
+        Game.Do(jobs.GetCommandActionButton(SelectedEntityAction.GetSampler, true)!);
+        Game.Do(new CmdEntityStatus(dismantled, EntityStatus.Dismantling));
+        Game.Run(1.Seconds());
+
+        foreach (
+            EntityBase[] selection in (EntityBase[][])
+                [
+                    [ordered, dismantled],
+                    [dismantled, ordered],
+                ]
+        )
+        {
+            Game.Do(new CmdSelectEntity(selection));
+            Game.Run(1.Seconds());
+            Assert.Equal("Cancel".Lang(), ActionLabel(SelectedEntityAction.Cancel));
+        }
+    }
+
+    private string? ActionLabel(SelectedEntityAction action)
+    {
+        Assert.NotNull(Game.Player.IsGreyed(action));
+        return Game.Window<WinGameButtons>()
+            .ActionButtons.AllInChildren<OneActionButton>()
+            .Single(button => button.Action == action)
+            .TextField!.Owner.Get<Label>()!
+            .Text;
+    }
+
+    /// <summary>
     /// A deposit worked out still offers its sample, and the page counts it among the places a sample can be had: the
     /// explorer sent there comes back with it, so the page does not send the player to a sample that is not there.
     /// </summary>

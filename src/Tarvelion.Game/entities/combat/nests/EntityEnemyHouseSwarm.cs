@@ -120,7 +120,7 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTim
 
     /// <summary>The map editor's button sends the hive to sleep, which hides nothing, or wakes it.</summary>
     public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
-        button != SelectedEntityAction.HideUnhide ? null
+        button != SelectedEntityAction.HideUnhide ? base.GetActionButtonLangKey(button)
         : Status == EntityStatus.Broken ? "MapEditor.Nest.Wake"
         : "MapEditor.Nest.Sleep";
 

@@ -18,6 +18,14 @@ public static partial class BeltUtils
         IsNeighborCell(checkBelt, belt.Entity.Position)
         || (belt.BeltLength > 1 && IsNeighborCell(checkBelt, GetPosition2(belt)));
 
+    /// <summary>
+    /// Whether a belt takes in what comes to it from the cell <paramref name="from"/>, straight from behind or from its
+    /// side, as the belt system joins a belt pointing into it there: the cell is one it connects through, other than
+    /// the one it runs on into.
+    /// </summary>
+    public static bool TakesFrom(IEntityBelt belt, Vec2 from) =>
+        GetNeighborSide(belt, from) is { } side && side != Rotation.Up;
+
     public static IEntityBelt? GetBeltAtPosition(FindIntersects finder, Vec2 position)
     {
         using var entities = GetEntitiesAt(finder, position);
@@ -83,15 +91,18 @@ public static partial class BeltUtils
         bool IsHere(Vec2 local) => (building.TransformLocalToWorld(local) - position).SqrLength < PortCellSqrDistance;
     }
 
-    private static bool IsNeighborCell(IEntityBelt belt, Vec2 position)
+    private static bool IsNeighborCell(IEntityBelt belt, Vec2 position) => GetNeighborSide(belt, position) is not null;
+
+    /// <summary>The side of a belt, seen along it, on which it connects through the cell at a position, if it does.</summary>
+    private static Rotation? GetNeighborSide(IEntityBelt belt, Vec2 position)
     {
         var local = (position - belt.Entity.Position).RotateInverse(belt.Entity.Rotate);
         foreach (var cell in belt.Neighbors)
         {
             if (IsSameCell(cell.Position, local))
-                return true;
+                return cell.Direction;
         }
-        return false;
+        return null;
     }
 
     private static ListFromPool<EntityBase> GetEntitiesAt(FindIntersects finder, Vec2 position)

@@ -105,6 +105,14 @@ public sealed partial class ComponentExplorerDroneActionButton : ComponentExplor
         return buttons;
     }
 
+    /// <summary>Cancel, while the explorer is on its way, names the job that it calls off rather than a bare "Cancel".</summary>
+    public string? GetActionButtonLangKey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.Cancel && FindWaiting() is { } action
+            ? action.Name == GetSamplerButtonName
+                ? "Button.CancelSampler"
+                : "Button.CancelExplorer"
+            : null;
+
     public bool OnActionButton(SelectedEntityAction button)
     {
         foreach (var action in _actions)

@@ -62,6 +62,12 @@ public abstract class EntityObstacleBase
         return taken;
     }
 
+    /// <summary>
+    /// Cancel, while drones take it down, calls that off before any job ordered of the explorer, and keeps its own words.
+    /// </summary>
+    public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.Cancel && IsDismantling ? null : base.GetActionButtonLangKey(button);
+
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);

@@ -133,7 +133,7 @@ public sealed partial class EntityMineUnderground
 
     /// <summary>The map editor's button steps the mine on from hidden to found, from found to open, and back to hidden.</summary>
     public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
-        button != SelectedEntityAction.HideUnhide ? null
+        button != SelectedEntityAction.HideUnhide ? base.GetActionButtonLangKey(button)
         : Status == MineHidden ? "MapEditor.Mine.Reveal"
         : Status == MineOpening ? "MapEditor.Mine.Open"
         : "MapEditor.Mine.Hide";

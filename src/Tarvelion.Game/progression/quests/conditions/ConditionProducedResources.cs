@@ -21,6 +21,26 @@ public sealed class ConditionProducedResources(ResourceWithCount[] resources, bo
         return true;
     }
 
+    /// <summary>
+    /// What has been made counts up to what is asked of each resource, as the condition counts it, so a surplus of one
+    /// hides no lack of another. A hidden line shows no count.
+    /// </summary>
+    public override (ulong Have, ulong Need)? GetProgress(QuestEffectData quest, WorldBase world)
+    {
+        if (hideInfo)
+            return null;
+        var statistics = world.ConfigGame.GameStatistics;
+        (ulong have, ulong need) = (0, 0);
+        foreach (var resource in _resources)
+        {
+            if (resource.Empty)
+                continue;
+            have += Math.Min(statistics.HowMuchCreatedResource(resource.Type), (ulong)resource.Count);
+            need += (ulong)resource.Count;
+        }
+        return need == 0 ? null : (have, need);
+    }
+
     private static ResourceWithCount[] Checked(ResourceWithCount[] resources)
     {
         if (resources.Length == 0)

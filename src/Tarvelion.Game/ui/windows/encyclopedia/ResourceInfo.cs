@@ -132,9 +132,11 @@ public sealed partial class ResourceInfo : UiComponent
                 string.IsNullOrEmpty(recipe.NeedResearchDescriptionId)
                 || _game.Research.IsResearchDone(recipe.NeedResearchDescriptionId)
             ) == true;
-        return madeNow || _game.ConfigEntities.GetDismantlingSources(type).Count == 0
-            ? recipes
-            : [.. recipes ?? [], .. EmptyRecipeResource];
+        // Logs and crystals come from no recipe: a sawmill's drones cut them.
+        var gathered =
+            _game.ConfigEntities.GetDismantlingSources(type).Count > 0
+            || (recipes is null or [] && _game.ConfigEntities.GetFellingSources(type).Count > 0);
+        return madeNow || !gathered ? recipes : [.. recipes ?? [], .. EmptyRecipeResource];
     }
 
     /// <summary>Names the research still wanted; one that is done wants nothing of the player.</summary>

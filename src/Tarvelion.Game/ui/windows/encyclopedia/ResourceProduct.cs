@@ -43,6 +43,18 @@ public sealed class ResourceProduct : UiComponent
             InitFromSources(entities.GetRecipeEntity(first), sources, "WinResourceInfo.Production.Dismantled");
         }
         else if (
+            resRecipe.Group == ResourceProductionGroup.None
+            && resRecipe.Ingredients is null or []
+            && entities.GetFellingSources(resType) is [_, ..] woods
+        )
+        {
+            InitFromSources(
+                entities.GetBaseEntityRecipeForGroup(ResourceProductionGroup.Sawmill),
+                woods,
+                "WinResourceInfo.Production.Felled"
+            );
+        }
+        else if (
             resRecipe.Group != ResourceProductionGroup.None
             && entities.GetBaseEntityRecipeForGroup(resRecipe.Group) is { } factory
         )
