@@ -1464,7 +1464,7 @@ public sealed class SoakAllowanceTests
     [Theory]
     [InlineData("another health", $"{Melee} (86.6, 57.6) Up Normal hp 30", "", true, 80.35f)]
     [InlineData("another kind", "EntityEnemyBotMelee enemy.bot.melee.2 (86.6, 57.6) Up Normal hp 40", "", true, 80.35f)]
-    [InlineData("further off than a fraction of a cell", $"{Melee} (87.3, 57.6) Up Normal hp 40", "", true, 80.35f)]
+    [InlineData("further off than a fraction of a cell", $"{Melee} (87.0, 57.6) Up Normal hp 40", "", true, 80.35f)]
     [InlineData("another target", MeleeLoaded, "chest.lvl1 (68.5, 67.5)", true, 80.35f)]
     [InlineData("its path laid before the save", MeleeLoaded, "", false, 80.35f)]
     [InlineData("its path far from the ground that changed", MeleeLoaded, "", true, 120f)]

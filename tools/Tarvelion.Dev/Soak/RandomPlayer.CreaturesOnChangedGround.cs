@@ -17,7 +17,7 @@ internal static partial class RandomPlayer
     internal sealed class CreaturesOnChangedGround
     {
         /// <summary>How far apart, in cells along either axis, such a creature may stand in the two games.</summary>
-        internal const float Drift = 0.5f;
+        internal const float Drift = 0.25f;
 
         /// <summary>How near a path a building must stand to cut the ground it was laid over.</summary>
         internal static readonly float Reach = DeviceConfig.DefaultNavigationCellSize;
