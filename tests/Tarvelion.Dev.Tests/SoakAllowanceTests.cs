@@ -1383,4 +1383,118 @@ public sealed class SoakAllowanceTests
             how
         );
     }
+
+    // The game saved rested the taking apart of two chests on an answer of danger taken before the save; the load
+    // asked afresh, found no creature near, and its drones took both apart at once. The copper chest's plates lie at
+    // its place, the iron chest's plates and what both give back fell onto a pile near by, and a creature that turned
+    // after the save to the builders' yard laid its path over ground cut otherwise without the chests.
+    private const string IronChest = "(66.5, 63.5)";
+    private const string CopperChest = "(70.5, 63.5)";
+    private const string Melee = "EntityEnemyBotMelee enemy.bot.melee.1";
+    private const string Yard = "yard (76.5, 70.5)";
+
+    private static RandomPlayer.CreaturesOnChangedGround.Creature Creature(
+        string place,
+        string target = Yard,
+        bool laidAfterSave = true,
+        float pathX = 80.35f
+    ) =>
+        new(
+            $"{Melee} {place}",
+            target,
+            "none",
+            "Run EnemyAggressive",
+            laidAfterSave,
+            [new Vec2(pathX + 6.35f, 57.6f), new Vec2(pathX, 66.6f), new Vec2(pathX - 3.85f, 70.5f)]
+        );
+
+    private static bool TakenApartOnDangerAllowed(
+        string creatureLoaded,
+        RandomPlayer.CreaturesOnChangedGround.Creature? twin = null,
+        RandomPlayer.CreaturesOnChangedGround.Creature? creatureSaved = null,
+        string pile = "IronPlatex124",
+        string copper = "CopperPlatex98"
+    )
+    {
+        var jobs = new[] { $"{IronChest} DroneWorking Time", $"{CopperChest} DroneWorking Time" };
+        var saved = Lines(
+            $"EntityBeltSlave belt.slave {IronChest} Left Normal belt None,None,None",
+            $"EntityBeltSlave belt.slave {CopperChest} Left Normal belt None,None,None",
+            $"EntityChest chest.lvl1 {IronChest} Left Dismantling hp 100 in Storage[200]{{ IronPlatex85}} out ",
+            $"EntityChest chest.lvl1 {CopperChest} Left Dismantling hp 100 in Storage[200]{{ CopperPlatex98}} out ",
+            $"{Drone} (71.7, 65.9) Up Normal hp 60 carries None 0 MoveToParking",
+            "EntityDrop drop (71.5, 67.5) Up Normal drop Storage[65535]{ IronPlatex31}",
+            $"{Melee} (86.7, 57.6) Up Normal hp 40"
+        );
+        var loaded = Lines(
+            $"{Drone} (68.9, 64.9) Up Normal hp 60 carries None 0 MoveToParking",
+            $"EntityDrop drop {CopperChest} Up Normal drop Storage[65535]{{ {copper}}}",
+            $"EntityDrop drop (71.5, 67.5) Up Normal drop Storage[65535]{{ {pile}}}",
+            creatureLoaded
+        );
+        var dismantled = RandomPlayer.DismantledSooner.Of(
+            (IronChest, new Vec2(66.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 }),
+            (IronChest, new Vec2(66.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 85 }),
+            (CopperChest, new Vec2(70.5f, 63.5f), 6, new() { [ResourceType.IronPlate] = 4 }),
+            (CopperChest, new Vec2(70.5f, 63.5f), 6, new() { [ResourceType.CopperPlate] = 98 })
+        );
+        var creatures = RandomPlayer.CreaturesOnChangedGround.Of(
+            [creatureSaved ?? Creature("(86.7, 57.6)")],
+            [twin ?? Creature("(86.6, 57.6)") with { Path = [new Vec2(86.6f, 57.6f), new Vec2(80.35f, 66.35f)] }]
+        );
+        return RandomPlayer
+            .DangerAnsweredAtLoad.OfTakenApart(jobs, jobs, dismantled, creatures)
+            .Explains(saved, loaded);
+    }
+
+    private const string MeleeLoaded = $"{Melee} (86.6, 57.6) Up Normal hp 40";
+
+    [Fact]
+    public void Sites_taken_apart_sooner_on_the_loads_answer_may_be_gone_with_a_creature_a_fraction_of_a_cell_away()
+    {
+        Assert.True(TakenApartOnDangerAllowed(MeleeLoaded));
+        Assert.False(
+            RandomPlayer
+                .DangerAnsweredAtLoad.OfTakenApart([], [], RandomPlayer.DismantledSooner.Of(), new())
+                .Explains("EntityChest chest.lvl1 (66.5, 63.5) Left Dismantling hp 100", ""),
+            "a site taken apart sooner that rested on no answer of danger at the save"
+        );
+    }
+
+    [Theory]
+    [InlineData("another health", $"{Melee} (86.6, 57.6) Up Normal hp 30", "", true, 80.35f)]
+    [InlineData("another kind", "EntityEnemyBotMelee enemy.bot.melee.2 (86.6, 57.6) Up Normal hp 40", "", true, 80.35f)]
+    [InlineData("further off than a fraction of a cell", $"{Melee} (87.0, 57.6) Up Normal hp 40", "", true, 80.35f)]
+    [InlineData("another target", MeleeLoaded, "chest.lvl1 (68.5, 67.5)", true, 80.35f)]
+    [InlineData("its path laid before the save", MeleeLoaded, "", false, 80.35f)]
+    [InlineData("its path far from the ground that changed", MeleeLoaded, "", true, 120f)]
+    public void A_creature_elsewhere_is_told_unless_its_new_path_crossed_ground_changed_in_one_game(
+        string fault,
+        string line,
+        string target,
+        bool laidAfterSave,
+        float pathX
+    )
+    {
+        var place = SitePlaceOf(line);
+        var twin = Creature(place, target == "" ? Yard : target, laidAfterSave, pathX) with
+        {
+            Head = line[..(line.IndexOf(place, StringComparison.Ordinal) + place.Length)],
+        };
+        var saved = Creature("(86.7, 57.6)", Yard, laidAfterSave, pathX);
+        Assert.False(TakenApartOnDangerAllowed(line, twin, saved), fault);
+    }
+
+    private static string SitePlaceOf(string line) => line[line.IndexOf('(')..(line.IndexOf(')') + 1)];
+
+    [Theory]
+    [InlineData("more than the chests give back and hold", "IronPlatex125", "CopperPlatex98")]
+    [InlineData("less than the game saved held", "IronPlatex30", "CopperPlatex98")]
+    [InlineData("other goods than the chests give", "IronPlatex31 CopperPlatex93", "CopperPlatex98")]
+    [InlineData("the copper chest's plates not all dropped", "IronPlatex124", "CopperPlatex90")]
+    public void A_pile_grown_otherwise_than_by_what_the_chests_give_back_and_hold_is_told(
+        string fault,
+        string pile,
+        string copper
+    ) => Assert.False(TakenApartOnDangerAllowed(MeleeLoaded, pile: pile, copper: copper), fault);
 }

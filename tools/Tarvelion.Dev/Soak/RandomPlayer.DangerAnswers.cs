@@ -17,6 +17,10 @@ internal static partial class RandomPlayer
     /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
+    /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
+    /// drones may take the entity apart at once, so that it and what stands beneath it are gone there, what it held
+    /// and gives back lies around it, alone or on a pile near by, and a creature whose path was laid after the save
+    /// over the ground it left may stand a fraction of a cell elsewhere.
     /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
     /// asks again only once a drone looks at it, and may find no creature near by then: its drones may plan for that
     /// job where the loaded game's plan another round. Anything else unlike is still told.
@@ -28,6 +32,9 @@ internal static partial class RandomPlayer
         private HashSet<string> _foundInDanger = [];
         private HashSet<string> _foundSafeAtLoad = [];
         private HashSet<string> _foundInDangerAtLoad = [];
+        private HashSet<string> _inDangerAtSave = [];
+        private DismantledSooner? _dismantled;
+        private CreaturesOnChangedGround _creatures = new();
 
         /// <summary>The builder drones of the loaded game whose plan was left out as the game saved's.</summary>
         private readonly HashSet<int> _plansLeftOut = [];
@@ -49,6 +56,25 @@ internal static partial class RandomPlayer
             };
 
         /// <summary>
+        /// As <see cref="Of"/>, for jobs of taking apart that the game saved still rested at the save on an answer
+        /// of danger taken before it, with what those entities leave once taken apart and the creatures of both
+        /// games at the tick compared.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfTakenApart(
+            IEnumerable<string> inDangerAtSave,
+            IEnumerable<string> foundSafeAtLoad,
+            DismantledSooner dismantled,
+            CreaturesOnChangedGround creatures
+        ) =>
+            new()
+            {
+                _inDangerAtSave = [.. inDangerAtSave],
+                _foundSafeAtLoad = [.. foundSafeAtLoad],
+                _dismantled = dismantled,
+                _creatures = creatures,
+            };
+
+        /// <summary>
         /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
         /// in danger.
         /// </summary>
@@ -56,9 +82,14 @@ internal static partial class RandomPlayer
             new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad] };
 
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
-        public void AtSave(GameDriver game)
+        public void AtSave(GameDriver game, DismantledSooner dismantled)
         {
             _saved = game.World.Tick;
+            _dismantled = dismantled;
+            _inDangerAtSave = Jobs(game, job =>
+                job.LastDangerZone && job.ActionEntity!.Status == EntityStatus.Dismantling
+            );
+            _creatures.AtSave(game);
             _offeredAtSave = game.All<EntityBase>()
                 .Where(entity => entity is IEntityDroneResourceSource { DroneResourceSource.Empty: false })
                 .GroupBy(entity => $"{entity.Position}")
@@ -72,8 +103,14 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>The jobs of the game saved, played on, that asked after the save and were told of danger.</summary>
-        public void PlayedOn(GameDriver game) =>
+        public void PlayedOn(GameDriver game)
+        {
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
+            _creatures.SavedPlayedOn(game);
+        }
+
+        /// <summary>The creatures of the loaded game at the tick compared.</summary>
+        public void LoadedPlayedOn(GameDriver game) => _creatures.LoadedPlayedOn(game);
 
         /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
         public void Loaded(GameDriver game)
@@ -82,6 +119,7 @@ internal static partial class RandomPlayer
                 job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved;
             _foundSafeAtLoad = Jobs(game, job => !job.LastDangerZone && AskedAtLoad(job));
             _foundInDangerAtLoad = Jobs(game, job => job.LastDangerZone && AskedAtLoad(job));
+            _creatures.Loaded(game);
         }
 
         /// <summary>
@@ -183,7 +221,7 @@ internal static partial class RandomPlayer
         /// </summary>
         public bool Explains(string described, string loaded)
         {
-            var trusted = _foundInDanger.Intersect(_foundSafeAtLoad).ToList();
+            var trusted = _foundInDanger.Concat(_inDangerAtSave).Intersect(_foundSafeAtLoad).ToList();
             if (trusted.Count == 0)
                 return false;
 
@@ -204,11 +242,25 @@ internal static partial class RandomPlayer
                 .Where(line =>
                     SiteState(line) is { } known
                     && places.Contains(known.Place)
-                    && (BuiltSoonerOnLoad(known, loadedOnly) || ArmedSoonerOnLoad(line, loadedOnly))
+                    && (
+                        BuiltSoonerOnLoad(known, loadedOnly)
+                        || ArmedSoonerOnLoad(line, loadedOnly)
+                        || TakenApartSoonerOnLoad(line, known, second)
+                    )
                 )
                 .Select(line => SiteState(line)!.Value.Place)
                 .ToHashSet();
-            var pileTaken = false;
+            // Only a site that stands in one game alone lays other ground under the creatures' paths.
+            var groundChanged = savedOnly
+                .Where(line =>
+                    SiteState(line) is { } known
+                    && sooner.Contains(known.Place)
+                    && TakenApartSoonerOnLoad(line, known, second)
+                )
+                .Select(line => SiteState(line)!.Value.Place)
+                .ToList();
+            var takenApart = groundChanged.ToHashSet();
+            var (pileTaken, pileLeft, creatureMoved) = (false, false, false);
             var explained =
                 sooner.Count > 0
                 && unlike
@@ -216,18 +268,43 @@ internal static partial class RandomPlayer
                     .All(line =>
                         SiteState(line) is { } state
                         && (
-                            sooner.Contains(state.Place)
-                            || (places.Contains(state.Place) && IsHeldOtherwise(line, unlike))
+                            // Where a site was taken apart sooner, the loaded game holds only what it left.
+                            (
+                                sooner.Contains(state.Place)
+                                && !(takenApart.Contains(state.Place) && loadedOnly.Contains(line))
+                            )
+                            || (
+                                places.Contains(state.Place)
+                                && !takenApart.Contains(state.Place)
+                                && IsHeldOtherwise(line, unlike)
+                            )
                             || (holders.Contains(state.Place) && IsHeldOtherwiseIn(line, unlike, fetched))
                             || (
                                 holders.Contains(state.Place)
                                 && IsPileTakenWhole(line, savedOnly, loadedOnly, fetched)
                                 && (pileTaken = true)
                             )
+                            || (
+                                loadedOnly.Contains(line)
+                                && _dismantled?.Explains(line, unlike) == true
+                                && (pileLeft = true)
+                            )
+                            || (
+                                _dismantled?.ExplainsGrown(line, savedOnly, loadedOnly, takenApart) == true
+                                && (pileLeft = true)
+                            )
+                            || (
+                                _creatures.MovedOnChangedGround(line, savedOnly, loadedOnly, groundChanged)
+                                && (creatureMoved = true)
+                            )
                         )
                     );
             if (explained && pileTaken)
                 Allowed(nameof(IsPileTakenWhole));
+            if (explained && pileLeft)
+                Allowed(nameof(DismantledSooner));
+            if (explained && creatureMoved)
+                Allowed(nameof(CreaturesOnChangedGround));
             return explained;
         }
 
@@ -282,6 +359,22 @@ internal static partial class RandomPlayer
                 && WithoutHoldings(other.Others) == WithoutHoldings(site.Others)
                 && Stage(other.Status) > stage
             );
+
+        /// <summary>
+        /// Whether this entity, being taken apart in the game saved, is gone from the loaded game: its drones took it
+        /// apart sooner. What it leaves lies around its place, as <see cref="DismantledSooner"/> tells.
+        /// </summary>
+        private static bool TakenApartSoonerOnLoad(
+            string line,
+            (string Place, EntityStatus Status, string Others) site,
+            string[] loaded
+        ) =>
+            site.Status == EntityStatus.Dismantling
+            && Kind(line) is { } kind
+            && !loaded.Any(other => SiteState(other)?.Place == site.Place && Kind(other) == kind);
+
+        /// <summary>A described entity's class and kind, the first two words of its line.</summary>
+        private static string? Kind(string line) => line.Split(' ') is [var type, var sid, ..] ? $"{type} {sid}" : null;
 
         /// <summary>
         /// Whether the loaded game holds this turret with more rounds and otherwise alike: rounds that its drones

@@ -128,6 +128,74 @@ internal static partial class RandomPlayer
                 );
         }
 
+        /// <summary>
+        /// Whether this line is a pile that the loaded game holds more of, or holds alone, the more being what some of
+        /// the entities at <paramref name="takenApart"/> give back or hold, each within the reach of its pile: taken
+        /// apart sooner there, they dropped it anew or onto a pile that lay near already. The pile holds the same of
+        /// every other good, and the other game's line of it is the drop at its place, if any.
+        /// </summary>
+        public bool ExplainsGrown(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            IReadOnlySet<string> takenApart
+        )
+        {
+            var inSaved = savedOnly.Contains(line);
+            bool IsDrop(string other) => other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal);
+            if (!IsDrop(line) || SiteState(line) is not { } state || Position(state.Place) is not { } at)
+                return false;
+            var others = (inSaved ? loadedOnly : savedOnly)
+                .Where(other => IsDrop(other) && SiteState(other)?.Place == state.Place)
+                .ToList();
+            if (others.Count > 1 || (inSaved && others.Count == 0))
+                return false;
+            var other = others.FirstOrDefault();
+            var before = Goods(inSaved ? line : other);
+            var after = Goods(inSaved ? other : line);
+            var grown = after
+                .Select(good => (good.Key, More: good.Value - before.GetValueOrDefault(good.Key)))
+                .Where(good => good.More != 0)
+                .ToList();
+            return grown.Count > 0
+                && before.Keys.All(after.ContainsKey)
+                && grown.All(good =>
+                    good.More > 0
+                    && IsSumOf(
+                        good.More,
+                        _taken
+                            .Where(taken =>
+                                takenApart.Contains(taken.Place)
+                                && MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y))
+                                    <= taken.Reach
+                            )
+                            .Select(taken => taken.Yields.GetValueOrDefault(good.Key))
+                            .Where(count => count > 0)
+                            .ToList()
+                    )
+                );
+        }
+
+        /// <summary>Whether some of these counts, each taken once at most, add up to the total.</summary>
+        private static bool IsSumOf(int total, List<int> counts) =>
+            counts.Count <= 16
+            && Enumerable
+                .Range(1, (1 << counts.Count) - 1)
+                .Any(chosen => counts.Where((_, i) => (chosen & (1 << i)) != 0).Sum() == total);
+
+        private static Dictionary<ResourceType, int> Goods(string? pile) =>
+            PileGoods()
+                .Matches(pile ?? "")
+                .Where(good => Enum.TryParse<ResourceType>(good.Groups["type"].Value, out _))
+                .ToDictionary(
+                    good => Enum.Parse<ResourceType>(good.Groups["type"].Value),
+                    good =>
+                        int.Parse(
+                            good.Value[(good.Value.LastIndexOf('x') + 1)..],
+                            System.Globalization.CultureInfo.InvariantCulture
+                        )
+                );
+
         private static Vec2? Position(string place) =>
             PlaceNumbers().Match(place) is { Success: true } numbers
                 ? new Vec2(

@@ -64,7 +64,7 @@ internal static partial class RandomPlayer
         var pending = PlanPendingAtSave.AtSave(game);
         var jobs = JobOrder(game);
         var danger = new DangerAnsweredAtLoad();
-        danger.AtSave(game);
+        danger.AtSave(game, dismantled);
         var placeholders = new PlaceholderOfOpenWindow();
         var atSave = Describe(game);
         byte[]? played = null;
@@ -135,6 +135,7 @@ internal static partial class RandomPlayer
                 },
                 description: $"tick {end} in the loaded game"
             );
+            danger.LoadedPlayedOn(game);
             if (game.Tick != end)
                 compared = false;
             else if (Describe(game) is var loaded && loaded != described)

@@ -1,0 +1,133 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+// Where creatures walk when the ground under their paths stands otherwise in the two games.
+internal static partial class RandomPlayer
+{
+    /// <summary>
+    /// The creatures of the game saved and of the loaded game, followed through the ticks compared. A creature lays
+    /// its path over the navigation ground as the world holds it then, and the ground is cut around every building:
+    /// where a building is taken apart in one game alone, a path laid after the save near it may bend a little
+    /// otherwise, and the creature that walks it stands a fraction of a cell elsewhere. Only such a creature is left
+    /// out: alike in kind, health, target, aggressor and what it does, within <see cref="Drift"/> of its place in the
+    /// other game, its path laid after the save in both, and a building that stands in one game alone within a
+    /// navigation chunk of that path.
+    /// </summary>
+    internal sealed class CreaturesOnChangedGround
+    {
+        /// <summary>How far apart, in cells along either axis, such a creature may stand in the two games.</summary>
+        internal const float Drift = 0.25f;
+
+        /// <summary>How near a path a building must stand to cut the ground it was laid over.</summary>
+        internal static readonly float Reach = DeviceConfig.DefaultNavigationCellSize;
+
+        private Dictionary<int, List<PathPoint>?> _pathsAtSave = [];
+        private Dictionary<int, List<PathPoint>?> _pathsAtLoad = [];
+        private Dictionary<string, Creature> _saved = [];
+        private Dictionary<string, Creature> _loaded = [];
+
+        /// <summary>
+        /// A creature at the tick compared: its line's head (class, kind and place), what it heads for and who
+        /// attacked it, what it does, whether its path was laid after the save, and the points of that path.
+        /// </summary>
+        internal readonly record struct Creature(
+            string Head,
+            string Target,
+            string Aggressor,
+            string Doing,
+            bool LaidAfterSave,
+            Vec2[] Path
+        );
+
+        /// <summary>As followed through a save and its load: the creatures of each game at the tick compared.</summary>
+        internal static CreaturesOnChangedGround Of(IEnumerable<Creature> saved, IEnumerable<Creature> loaded) =>
+            new()
+            {
+                _saved = saved.ToDictionary(creature => creature.Head),
+                _loaded = loaded.ToDictionary(creature => creature.Head),
+            };
+
+        public void AtSave(GameDriver game) => _pathsAtSave = Paths(game);
+
+        public void Loaded(GameDriver game) => _pathsAtLoad = Paths(game);
+
+        public void SavedPlayedOn(GameDriver game) => _saved = Creatures(game, _pathsAtSave);
+
+        public void LoadedPlayedOn(GameDriver game) => _loaded = Creatures(game, _pathsAtLoad);
+
+        /// <summary>
+        /// Whether this line is such a creature, in one game only, whose other game holds it so near and otherwise
+        /// alike, with a building of <paramref name="groundChanged"/> near the paths of both.
+        /// </summary>
+        public bool MovedOnChangedGround(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            List<string> groundChanged
+        )
+        {
+            var inSaved = savedOnly.Contains(line);
+            var (own, others, otherLines) = inSaved ? (_saved, _loaded, loadedOnly) : (_loaded, _saved, savedOnly);
+            if (
+                SiteState(line) is not { } state
+                || PointOf(state.Place) is not { } at
+                || own.GetValueOrDefault(Head(line, state.Place)) is not { LaidAfterSave: true } creature
+            )
+                return false;
+            var rest = line[(line.IndexOf(state.Place, StringComparison.Ordinal) + state.Place.Length)..];
+            return otherLines.Any(other =>
+                SiteState(other) is { } there
+                && PointOf(there.Place) is { } elsewhere
+                && other[(other.IndexOf(there.Place, StringComparison.Ordinal) + there.Place.Length)..] == rest
+                && Head(other, there.Place) is var head
+                && head.Replace(there.Place, state.Place, StringComparison.Ordinal) == creature.Head
+                && MathF.Max(MathF.Abs(elsewhere.X - at.X), MathF.Abs(elsewhere.Y - at.Y)) <= Drift
+                && others.GetValueOrDefault(head) is { LaidAfterSave: true } twin
+                && (twin.Target, twin.Aggressor, twin.Doing) == (creature.Target, creature.Aggressor, creature.Doing)
+                && groundChanged.Any(place =>
+                    PointOf(place) is { } building && IsNear(creature.Path, building) && IsNear(twin.Path, building)
+                )
+            );
+        }
+
+        private static bool IsNear(Vec2[] path, Vec2 building) =>
+            path.Any(point => Vec2.Distance(point, building) <= Reach);
+
+        /// <summary>The head of a described line: up to and with its place.</summary>
+        private static string Head(string line, string place) =>
+            line[..(line.IndexOf(place, StringComparison.Ordinal) + place.Length)];
+
+        private static Dictionary<int, List<PathPoint>?> Paths(GameDriver game) =>
+            game.All<EntityEnemyBotBase>()
+                .ToDictionary(creature => creature.EntityId, creature => creature.Path.PointsWithType);
+
+        private static Dictionary<string, Creature> Creatures(GameDriver game, Dictionary<int, List<PathPoint>?> before)
+        {
+            // Only a peek: resolving a reference would empty one whose entity is gone, and change the game looked at.
+            string Named(TargetEntity target) =>
+                target.Peek(game.World) is { } entity ? $"{entity.Sid} {entity.Position}" : "none";
+            return game.All<EntityEnemyBotBase>()
+                .Select(creature => new Creature(
+                    $"{creature.GetType().Name} {creature.Sid} {creature.Position}",
+                    Named(creature.Target),
+                    Named(creature.AggressorTarget),
+                    $"{creature.CurrentAction} {creature.BehaviorType}",
+                    creature.Path.PointsWithType is { } path
+                        && (!before.TryGetValue(creature.EntityId, out var earlier) || !ReferenceEquals(earlier, path)),
+                    creature.Path.PointsWithType?.Select(point => point.Point).ToArray() ?? []
+                ))
+                .GroupBy(creature => creature.Head)
+                .Where(place => place.Count() == 1)
+                .ToDictionary(place => place.Key, place => place.Single());
+        }
+
+        private static Vec2? PointOf(string place) =>
+            PlaceNumbers().Match(place) is { Success: true } numbers
+                ? new Vec2(
+                    float.Parse(numbers.Groups["x"].Value, System.Globalization.CultureInfo.InvariantCulture),
+                    float.Parse(numbers.Groups["y"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                )
+                : null;
+    }
+}
