@@ -44,7 +44,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                         )
                 )
                 .ToList();
-            throw new DriverException($"{failure.Message} (windows open: {string.Join(", ", open)})");
+            throw new DriverException($"{failure.Message} (windows open: {string.Join(", ", open)}); {CoresNetwork()}");
         }
     }
 
@@ -549,7 +549,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
 
         // Signal circuits: microcircuits, optical resonators and fibreglass into an assembler by the resonators' chest,
-        // with belts from it, from the fibreglass's splitter and from the microcircuits' chest.
+        // with belts from it, from the fibreglass's splitter and from the microcircuits' chest. The assembler takes
+        // girders, which the repairs have used up by now, and the repairs that come first take some again: enough for
+        // both, from a line by woods that still stand.
+        GirdersByStandingWoods(enough: 20);
+        WaitFor(30.Minutes(), (ResourceType.SteelGirder, 20), (ResourceType.SteelDetails, 25));
         var optics = ChestAt(resonators);
         var signals = FedPlant(
             "assembler.lvl1",
@@ -755,12 +759,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
 
     /// <summary>
-    /// What a player does on finding too few girders for the next plant while the girders' sawmills stand by felled
-    /// woods: another line of girders by woods that still stand, fed with iron plates.
+    /// What a player does on finding fewer girders than the next plant and the repairs take while the girders' sawmills
+    /// stand by felled woods: another line of girders by woods that still stand, fed with iron plates.
     /// </summary>
-    private void GirdersByStandingWoods()
+    private void GirdersByStandingWoods(int enough = 10)
     {
-        if (InTheChests(ResourceType.SteelGirder) >= 10)
+        if (InTheChests(ResourceType.SteelGirder) >= enough)
             return;
         Note(
             "woods standing: "
@@ -1513,6 +1517,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 $"{NotificationUtils.GetNotificationTitle(Game.World, notice)}: {NotificationUtils.GetNotificationMessage(Game.World, notice)}"
             )
         );
+
+    /// <summary>What the core's network makes and takes, and of what, as the power window lists it.</summary>
+    private string CoresNetwork()
+    {
+        if (Game.All<EntityCoreAi>().FirstOrDefault()?.ElectricSubSystem is not { } net)
+            return "the core on no network";
+        List<EntityBase> sources = [],
+            consumers = [],
+            batteries = [];
+        net.GetAllEntity(sources, consumers, batteries);
+        return $"the core's network makes {net.SumPowerSources:0} of {net.SumPowerConsumers:0} wanted, of {string.Join(", ", sources.Select(source => $"{source.Sid} at {source.Position} {source.Status}"))}; {consumers.Count} take from it";
+    }
 
     /// <summary>What the base's networks make and take, as the power window shows it.</summary>
     private string Grid() =>
