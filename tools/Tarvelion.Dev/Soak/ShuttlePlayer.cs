@@ -1409,7 +1409,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// A sawmill by the standing trees of any wood nearest the base, as a player sees on the map where the woods still
-    /// stand once those by the landing are felled, with the plants given after it.
+    /// stand once those by the landing are felled, with the plants given after it: by trees still to be cut, not by the
+    /// stumps at a wood's cut edge, where its drones would find nothing.
     /// </summary>
     private EntityBase WoodsLine(params (string Sid, string Recipe)[] plants) =>
         StandingLine(
@@ -1418,7 +1419,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 .Where(forest => forest.Sid == Forest && forest.GetStorageContent()[0].Count > 0)
                 .Where(forest => !Session.Map.IsClosed(forest.Position))
                 .Where(forest => Game.All<EntitySawmill>().TrueForAll(sawmill => sawmill.GetNearestForest() != forest))
-                .SelectMany(forest => forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition)),
+                .SelectMany(forest =>
+                    forest
+                        .GetWoodsPosition()
+                        .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: > 0 })
+                        .Select(wood => forest.Position + wood.LocalPosition)
+                ),
             plants
         );
 
