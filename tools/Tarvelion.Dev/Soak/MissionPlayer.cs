@@ -526,6 +526,10 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
                     continue;
                 if (IsGround(next))
                     continue;
+                // The drag does not go under what would take the belt in, an inlet facing it or a belt it runs on
+                // into: there it lays a belt that ends in it, and the tunnel's far side is never reached.
+                if (BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, next), next, way, isForward: true))
+                    continue;
                 for (var gap = 1; gap + 1 < reach; gap++)
                 {
                     var under = at.Cell + way.GetDelta(gap);

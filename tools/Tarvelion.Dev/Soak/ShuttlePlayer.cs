@@ -44,7 +44,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                         )
                 )
                 .ToList();
-            throw new DriverException($"{failure.Message} (windows open: {string.Join(", ", open)})");
+            throw new DriverException(
+                $"{failure.Message} (windows open: {string.Join(", ", open)}); {PowerAndWrecks()}"
+            );
         }
     }
 
@@ -549,7 +551,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
 
         // Signal circuits: microcircuits, optical resonators and fibreglass into an assembler by the resonators' chest,
-        // with belts from it, from the fibreglass's splitter and from the microcircuits' chest.
+        // with belts from it, from the fibreglass's splitter and from the microcircuits' chest. The assembler takes
+        // girders, which the repairs have used up by now, and the repairs that come first take some again: enough for
+        // both, from a line by woods that still stand.
+        GirdersByStandingWoods(enough: 20);
+        WaitFor(30.Minutes(), (ResourceType.SteelGirder, 20), (ResourceType.SteelDetails, 25));
         var optics = ChestAt(resonators);
         var signals = FedPlant(
             "assembler.lvl1",
@@ -755,12 +761,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
 
     /// <summary>
-    /// What a player does on finding too few girders for the next plant while the girders' sawmills stand by felled
-    /// woods: another line of girders by woods that still stand, fed with iron plates.
+    /// What a player does on finding fewer girders than the next plant and the repairs take while the girders' sawmills
+    /// stand by felled woods: another line of girders by woods that still stand, fed with iron plates.
     /// </summary>
-    private void GirdersByStandingWoods()
+    private void GirdersByStandingWoods(int enough = 10)
     {
-        if (InTheChests(ResourceType.SteelGirder) >= 10)
+        if (InTheChests(ResourceType.SteelGirder) >= enough)
             return;
         Note(
             "woods standing: "
@@ -879,8 +885,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             var (made, wanted) = Base();
             var low = Game.All<EntityInOutWithEngineBase>()
                 .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
-            Note($"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power");
-            if (low == 0 && made >= wanted * 1.2)
+            var burning = BurnersOnTheCoresNetwork();
+            Note(
+                $"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power; {burning} burners at work beside the ship's generator"
+            );
+            if (low == 0 && made >= wanted * 1.2 && (burning > 0 || !_watchPower))
                 return;
             // Once the woods round the base are felled, the burner goes by woods that still stand further out; where
             // none has room, the base plays on short of power, its plants working slower.
@@ -904,6 +913,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             PlayAMinute();
         }
     }
+
+    /// <summary>
+    /// The burners at work on the core's network, as the power window lists them: the ship's generator gives nothing
+    /// once it is hit, and the core lasts only seconds without power, so a burner at work beside it is what keeps it.
+    /// </summary>
+    private int BurnersOnTheCoresNetwork() =>
+        Game.All<EntityCoreAi>().FirstOrDefault()?.ElectricSubSystem is { } core
+            ? Game.All<EntityElectricityHeat>()
+                .Count(burner =>
+                    burner.ElectricSubSystem?.Id == core.Id && burner.Engine.WorkStatus == WorkingStatus.Work
+                )
+            : 0;
 
     /// <summary>What the biggest network makes and takes.</summary>
     private (double Made, double Wanted) Base() =>
@@ -940,8 +961,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     private bool _powering;
 
     /// <summary>
-    /// What a player does on seeing plants short of power some minutes after the last look at the power window: more
-    /// power, as on building.
+    /// What a player does on seeing plants short of power, or no burner at work beside the ship's generator, some minutes
+    /// after the last look at the power window: more power, as on building.
     /// </summary>
     private void PowerTheShort()
     {
@@ -949,8 +970,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             !_watchPower
             || _powering
             || Minutes - _powered < 10
-            || !Game.All<EntityInOutWithEngineBase>()
-                .Any(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow)
+            || (
+                !Game.All<EntityInOutWithEngineBase>()
+                    .Any(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow)
+                && BurnersOnTheCoresNetwork() > 0
+            )
         )
             return;
         _powered = Minutes;
@@ -1385,7 +1409,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// A sawmill by the standing trees of any wood nearest the base, as a player sees on the map where the woods still
-    /// stand once those by the landing are felled, with the plants given after it.
+    /// stand once those by the landing are felled, with the plants given after it: by trees still to be cut, not by the
+    /// stumps at a wood's cut edge, where its drones would find nothing.
     /// </summary>
     private EntityBase WoodsLine(params (string Sid, string Recipe)[] plants) =>
         StandingLine(
@@ -1394,7 +1419,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 .Where(forest => forest.Sid == Forest && forest.GetStorageContent()[0].Count > 0)
                 .Where(forest => !Session.Map.IsClosed(forest.Position))
                 .Where(forest => Game.All<EntitySawmill>().TrueForAll(sawmill => sawmill.GetNearestForest() != forest))
-                .SelectMany(forest => forest.GetWoodsPosition().Select(wood => forest.Position + wood.LocalPosition)),
+                .SelectMany(forest =>
+                    forest
+                        .GetWoodsPosition()
+                        .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: > 0 })
+                        .Select(wood => forest.Position + wood.LocalPosition)
+                ),
             plants
         );
 
@@ -1513,6 +1543,43 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 $"{NotificationUtils.GetNotificationTitle(Game.World, notice)}: {NotificationUtils.GetNotificationMessage(Game.World, notice)}"
             )
         );
+
+    /// <summary>
+    /// What each network that has a source makes and takes, and of what, the core's first, as the power window lists
+    /// them; the burners on none; and each building that stands wrecked, with what stands in its place.
+    /// </summary>
+    private string PowerAndWrecks()
+    {
+        var core = Game.All<EntityCoreAi>().FirstOrDefault()?.ElectricSubSystem;
+        var nets = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole.ElectricSubSystem is not null)
+            .Select(pole => pole.ElectricSubSystem!)
+            .DistinctBy(net => net.Id)
+            .Where(net => net.HasPowerSources)
+            .OrderBy(net => net.Id == core?.Id ? 0 : 1);
+        string Told(ElectricSubSystem net)
+        {
+            List<EntityBase> sources = [],
+                consumers = [],
+                batteries = [];
+            net.GetAllEntity(sources, consumers, batteries);
+            return $"{(net.Id == core?.Id ? "the core's" : "another")} makes {net.SumPowerSources:0} of {net.SumPowerConsumers:0} wanted by {consumers.Count}, of {string.Join(", ", sources.Select(source => $"{source.Sid} at {source.Position} {source.Status}"))}";
+        }
+        var loose = Game.All<EntityElectricityHeat>().Where(burner => burner.ElectricSubSystem is null);
+        var all = Game.All<EntityBase>();
+        string InItsPlace(EntityBase wreck) =>
+            string.Join(
+                " ",
+                all.Where(other =>
+                        other.EntityId != wreck.EntityId
+                        && other is not EntityBeltSlave
+                        && other.Form.BoundingBox.Overlaps(wreck.Form.BoundingBox)
+                    )
+                    .Select(other => other.Sid)
+            );
+        var wrecks = all.Where(entity => entity.IsDestroyed && entity is EntityInOutBase);
+        return $"{(core is null ? "the core on no network; " : "")}networks: {string.Join("; ", nets.Select(Told))}; burners on none: {string.Join(", ", loose.Select(burner => $"{burner.Position} {burner.Status}"))}; wrecks: {string.Join(", ", wrecks.Select(wreck => $"{wreck.Sid} at {wreck.Position} {wreck.Status} under [{InItsPlace(wreck)}]"))}";
+    }
 
     /// <summary>What the base's networks make and take, as the power window shows it.</summary>
     private string Grid() =>
