@@ -107,7 +107,7 @@ public sealed partial class SystemGame
         {
             if (IsLostBeforeSaved(cmd))
                 Post(UiUtils.GetCommandWhatWasNotKept("SaveGame.Lost".Lang()));
-            else if (!AsksBeforeKeepingUnplayableMap(cmd))
+            else
                 DoSaveGame(
                     cmd.Handler,
                     cmd.FileName,

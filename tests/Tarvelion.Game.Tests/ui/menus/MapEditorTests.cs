@@ -772,42 +772,6 @@ public sealed class MapEditorTests : MenuTest
         );
     }
 
-    [Fact]
-    public void A_map_that_a_game_could_not_get_far_on_is_kept_only_once_the_player_has_heard_what_it_lacks()
-    {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-        var ship = Game.All<EntityElectricityGeneratorBase>()
-            .Concat<EntityBase>(Game.All<EntityBuildingYard>())
-            .Select(entity => (entity.Sid, entity.Position))
-            .ToList();
-        Game.All<EntityElectricityGeneratorBase>().ForEach(Game.Remove);
-        Game.All<EntityBuildingYard>().ForEach(Game.Remove);
-        Game.Run(1.Seconds());
-
-        SaveAs("Bare");
-        var question = Game.Window<WinQuestion>().Text.Text;
-        Assert.Contains("MapEditor.Unplayable.NoPower".Lang(), question);
-        Assert.Contains("MapEditor.Unplayable.NoBuilders".Lang(), question);
-        Game.Click<WinQuestion>("MapEditor.KeepEditing".Lang());
-        Game.Run(1.Seconds());
-        Assert.Empty(FileUtils.GetSavedFileNames());
-
-        SaveAs("Bare");
-        Game.Click<WinQuestion>("MapEditor.SaveAnyway".Lang());
-        Game.Run(1.Seconds());
-        Assert.Single(FileUtils.GetSavedFileNames());
-
-        // Mended, the map is kept at once.
-        ship.ForEach(part => Game.Add(part.Sid, part.Position.X, part.Position.Y));
-        Game.Run(1.Seconds());
-        Assert.Null(SystemGame.WhyMapUnplayable(Game.World!));
-        SaveOnto("Bare");
-        Game.Run(2.Seconds());
-        Assert.False(IsOpen<WinQuestion>());
-        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
-    }
-
     private string? HideUnhideLabel()
     {
         Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.HideUnhide));

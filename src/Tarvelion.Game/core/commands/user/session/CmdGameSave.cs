@@ -37,19 +37,6 @@ public sealed class CmdGameSave : CmdBaseUser
     /// <summary>What the player asked to do once the file is written, such as leaving; not done when writing fails.</summary>
     public Action? OnceSaved { get; init; }
 
-    /// <summary>The player was told what keeps the game from going far on the map, and keeps it as it is.</summary>
-    public bool Confirmed { get; private init; }
-
-    /// <summary>The same save to a file, asked for again once the player has said to go on with it.</summary>
-    public CmdGameSave Confirm() =>
-        new(FileName, SaveName)
-        {
-            WithoutScreenShot = WithoutScreenShot,
-            WriteFile = WriteFile,
-            OnceSaved = OnceSaved,
-            Confirmed = true,
-        };
-
     protected override void AppendToString(StringBuilder text)
     {
         if (!string.IsNullOrEmpty(FileName))
@@ -64,7 +51,5 @@ public sealed class CmdGameSave : CmdBaseUser
             text.Append(" to a file of its own");
         if (OnceSaved is not null)
             text.Append(" with what follows");
-        if (Confirmed)
-            text.Append(" confirmed");
     }
 }
