@@ -86,6 +86,21 @@ public sealed class CoreAiResearchTests : DroneScenario
         Assert.Equal(CmdGameOver.Reason.LostCoreAiUnplugged, reason);
     }
 
+    [Fact]
+    public void A_core_cut_off_has_power_again_once_a_generator_stands_where_the_old_one_stood()
+    {
+        var endings = Game.Watch<CmdGameOver, CmdGameOver.Reason>(command => command.Act);
+        Game.Remove(_generator);
+        Game.Step(3);
+        Assert.True(_core.IsUnpowered);
+
+        Game.Add("electricity.generator.ship", 60.5f, 70.5f);
+        Game.Run(10.Seconds());
+
+        Assert.False(_core.IsUnpowered);
+        Assert.Empty(endings);
+    }
+
     /// <summary>
     /// Nothing can be built in the seconds that are left, and a generator that was hit gives nothing until a repair
     /// ends, which takes longer still: the warning says what cut the power off, and what is left to do.

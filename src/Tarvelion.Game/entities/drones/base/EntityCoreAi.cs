@@ -56,7 +56,12 @@ public sealed class EntityCoreAi
     public ResearchProgress? CurrentProgress =>
         IsRemoved ? null : World.ConfigGame.Research.GetCurrentResearchProgress();
 
-    public ElectricityStatus ElectricityConsumerWorking => ElectricityStatus.Working;
+    /// <summary>
+    /// Cut off, it says so, as it is recorded: a network that asks again, as one does when a building joins it, would
+    /// otherwise take it for served, and never tell it that power came back.
+    /// </summary>
+    public ElectricityStatus ElectricityConsumerWorking =>
+        _lowPower ? ElectricityStatus.NoPower : ElectricityStatus.Working;
     public int ElectricityConsumerConsumption => Config.ElectricityConsumption;
     public ElectricityPriority ElectricityPriority => ElectricityPriority.Maximum;
 
@@ -87,6 +92,9 @@ public sealed class EntityCoreAi
     /// <summary>Whole seconds, at the normal speed, from the warning to the end of the game.</summary>
     private int SecondsLeftAfterWarning =>
         Math.Max(1, (PauseTicksBeforeGameOver - TicksBeforeWarning) / (int)World.ConfigGame.GameSession.TicksInSecond);
+
+    /// <summary>On no power network, or on one that does not give it all it needs: the game is lost if it lasts.</summary>
+    public bool IsUnpowered => ElectricSubSystem is null || _lowPower;
 
     private bool HasResearch => !IsRemoved && !string.IsNullOrEmpty(World.ConfigGame.Research.CurrentResearchSid);
 
@@ -280,7 +288,7 @@ public sealed class EntityCoreAi
         if (IsGameOver || MovingDone)
             return false;
 
-        if (!IsDestroyed && ElectricSubSystem is not null && !_lowPower)
+        if (!IsDestroyed && !IsUnpowered)
         {
             _gameOverCounter = 0;
             return false;
