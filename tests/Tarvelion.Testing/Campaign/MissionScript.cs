@@ -42,6 +42,12 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
+    /// When set, the game is saved into this folder as each task begins, as the mission's name and the task's, so
+    /// that the end of any mission can be loaded and played on in the window.
+    /// </summary>
+    public string? SavesFolder { get; init; }
+
+    /// <summary>
     /// When set, the game is saved and loaded as each task begins, before its lines are read: every mission must still
     /// be won from a game kept at any task. Whatever the script holds of the world is taken again after the load.
     /// </summary>
@@ -90,11 +96,26 @@ public abstract class MissionScript(GameDriver game)
         // A task whose deed is done already closes as soon as it is given.
         Until(() => Status(quest) is QuestStatus.Started or QuestStatus.Closed, within ?? 10.Minutes(), quest);
         Timeline.Add((quest, Minutes));
+        _task = quest;
+        KeepIfAsked(quest);
         ReloadIfAsked(quest);
         Game.Run(0.5.Seconds());
         ReadDialogs();
         Shoot(quest);
         ShowMe(quest);
+    }
+
+    /// <summary>The task last given, whose name a save kept after a hand-over bears.</summary>
+    private string _task = "landing";
+
+    /// <summary>With <see cref="SavesFolder"/>, writes a save of this moment there, named for the task.</summary>
+    private void KeepIfAsked(string quest)
+    {
+        if (SavesFolder is not { } folder)
+            return;
+
+        System.IO.Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(folder, $"{Mission}-{quest}.save"), Game.Save());
     }
 
     /// <summary>With <see cref="ReloadAtEachTask"/>, saves and loads the game, and checks that the task goes on.</summary>
@@ -252,6 +273,8 @@ public abstract class MissionScript(GameDriver game)
                 });
             }
         }
+        // The task's game with its goods in hand, from which a player can build what the script builds.
+        KeepIfAsked($"{_task}-stocked");
     }
 
     /// <summary>The free cell nearest to a point where the building could stand.</summary>
