@@ -37,65 +37,18 @@ internal static class Campaign
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         MissionScript[] scripts =
         [
-            new TutorialScript(game)
-            {
-                ReloadAtEachTask = reload,
-                KeptOtherwise = KeptOtherwise,
-                SavesFolder = savesFolder,
-            },
-            rescuePlayer
-                ? new RescuePlayer(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                }
-                : new RescueScript(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                },
-            swampPlayer
-                ? new SwampPlayer(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                }
-                : new SwampScript(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                },
-            stopoverPlayer
-                ? new StopoverPlayer(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                }
-                : new StopoverScript(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                },
-            shuttlePlayer
-                ? new ShuttlePlayer(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                }
-                : new ShuttleScript(game)
-                {
-                    ReloadAtEachTask = reload,
-                    KeptOtherwise = KeptOtherwise,
-                    SavesFolder = savesFolder,
-                },
+            new TutorialScript(game),
+            rescuePlayer ? new RescuePlayer(game) : new RescueScript(game),
+            swampPlayer ? new SwampPlayer(game) : new SwampScript(game),
+            stopoverPlayer ? new StopoverPlayer(game) : new StopoverScript(game),
+            shuttlePlayer ? new ShuttlePlayer(game) : new ShuttleScript(game),
         ];
+        foreach (var script in scripts)
+        {
+            script.ReloadAtEachTask = reload;
+            script.KeptOtherwise = KeptOtherwise;
+            script.SavesFolder = savesFolder;
+        }
         var played = new List<string>();
         var order = CheckTheMenu(game, scripts);
         MetaGame? carried = null;

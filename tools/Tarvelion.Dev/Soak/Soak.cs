@@ -32,6 +32,9 @@ internal static class Soak
             // With --keep-saves=DIR, each mission's game is kept there as each of its tasks begins.
             var kept = options.FirstOrDefault(option => option.StartsWith("--keep-saves=", StringComparison.Ordinal));
             var saves = kept?["--keep-saves=".Length..];
+            // The seeds play the same missions, and a folder of each seed's own keeps one seed's saves from another's.
+            string? SavesOf(int seed) =>
+                saves is null || Maps(options, 1) == 1 ? saves : System.IO.Path.Combine(saves, $"seed-{seed}");
             var reloaded = reload ? ", saved, loaded and compared at each task" : "";
             // The swamp played from its landing by the player's own commands alone, with nothing handed in.
             if (options.Contains("--player=swamp"))
@@ -66,7 +69,7 @@ internal static class Soak
                     .Range(1, Maps(options, 1))
                     .Sum(seed =>
                         Try($"the campaign played to its wins, in order, on seed {seed}{reloaded}", () =>
-                            Campaign.Play(int.MaxValue, seed, reload, savesFolder: saves)
+                            Campaign.Play(int.MaxValue, seed, reload, savesFolder: SavesOf(seed))
                         )
                     )
             );
