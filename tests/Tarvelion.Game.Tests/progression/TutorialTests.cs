@@ -64,6 +64,34 @@ public sealed class TutorialTests
         Assert.Equal(tutorial.Learned, SkillUtils.HaveSkills(game.ConfigGame));
     }
 
+    /// <summary>
+    /// Asked to keep saves, the script writes one as each lesson begins, as each mission's script does at each task,
+    /// and a game kept there loads with its lesson going on.
+    /// </summary>
+    [Fact]
+    public void Its_lessons_are_kept_as_saves_when_asked_and_a_kept_one_goes_on_from_its_lesson()
+    {
+        var folder = System.IO.Directory.CreateTempSubdirectory("tarvelion-kept-");
+        try
+        {
+            using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+            new TutorialScript(game) { SavesFolder = folder.FullName }.PlayTo("tutorial_mine1");
+
+            Assert.Equal(
+                ["tutorial-tutorial_repair1.save", "tutorial-tutorial_repair3.save"],
+                folder.GetFiles().Select(file => file.Name).Order()
+            );
+            game.Load(
+                System.IO.File.ReadAllBytes(System.IO.Path.Combine(folder.FullName, "tutorial-tutorial_repair3.save"))
+            );
+            Assert.Equal(QuestStatus.Started, Status(game, "tutorial_repair3"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_newcomer_who_looks_about_before_each_lesson_still_holds_the_first_night()
     {

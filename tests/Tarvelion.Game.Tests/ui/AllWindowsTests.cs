@@ -1275,6 +1275,8 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinEntityInfo>(), SelectFullChestBackedUp, null),
             // The question window with the longest notice it gives: a puzzle's stock short of much, part of it built.
             (_game.Window<WinQuestion>(), ShowStockRefusalAtLength, null),
+            // The question with resources at its longest: a refusal for want of many resources never made.
+            (_game.Window<WinQuestionExtra>(), ShowUnavailableRefusalAtLength, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
@@ -1557,18 +1559,20 @@ public sealed partial class AllWindowsTests : IDisposable
         Assert.Contains(LangUtils.Lang("Chest.Full.FrontBackedUp.NoDrones"), _game.Window<WinEntityInfo>().Texts());
     }
 
+    /// <summary>Six resources with long names, as many as a refusal lists at its longest.</summary>
+    private static readonly ResourceType[] ManyLacking =
+    [
+        ResourceType.IronPlate,
+        ResourceType.IntegralCircuit,
+        ResourceType.Glass,
+        ResourceType.OpticalResonator,
+        ResourceType.PlasticExplosive,
+        ResourceType.SteelPlate,
+    ];
+
     private void ShowStockRefusalAtLength()
     {
-        ResourceType[] lacking =
-        [
-            ResourceType.IronPlate,
-            ResourceType.IntegralCircuit,
-            ResourceType.Glass,
-            ResourceType.OpticalResonator,
-            ResourceType.PlasticExplosive,
-            ResourceType.SteelPlate,
-        ];
-        var items = lacking.Select(type =>
+        var items = ManyLacking.Select(type =>
             LangUtils.Lang("Puzzle.ResourcesNotEnough.Item", EntityUtils.GetResourceName(type), 120)
         );
         var text = string.Join(
@@ -1578,6 +1582,19 @@ public sealed partial class AllWindowsTests : IDisposable
             LangUtils.Lang("Puzzle.ResourcesNotEnough.PartBuilt")
         );
         UiUtils.ShowWinQuestion(_game.World, text, LangUtils.Lang("Ok"));
+    }
+
+    /// <summary>The longer, in the language shown, of the refusals of a repair and of a dig-in, for six resources.</summary>
+    private void ShowUnavailableRefusalAtLength()
+    {
+        string[] keys = ["Build.Upgrade.HasUnavailableResources", "ToDigIn.HasNotResources"];
+        var key = keys.MaxBy(key => BuildUtils.UnavailableResourcesText(key, ManyLacking).Length)!;
+        UiUtils.ShowWinQuestionWithResources(
+            _game.World,
+            BuildUtils.UnavailableResourcesText(key, ManyLacking),
+            ManyLacking,
+            LangUtils.Lang("Ok")
+        );
     }
 
     private void SearchForNothing()

@@ -42,17 +42,23 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
+    /// When set, the game is saved into this folder as each task begins, as the mission's name and the task's, so
+    /// that the end of any mission can be loaded and played on in the window.
+    /// </summary>
+    public string? SavesFolder { get; set; }
+
+    /// <summary>
     /// When set, the game is saved and loaded as each task begins, before its lines are read: every mission must still
     /// be won from a game kept at any task. Whatever the script holds of the world is taken again after the load.
     /// </summary>
-    public bool ReloadAtEachTask { get; init; }
+    public bool ReloadAtEachTask { get; set; }
 
     /// <summary>
     /// With <see cref="ReloadAtEachTask"/>, given the save made at a task and the save of the game loaded from it, made
     /// before the loaded game takes a step: what the second holds otherwise than the first, which the game lost or
     /// changed in the load. Nothing is compared when it is not set.
     /// </summary>
-    public Func<byte[], byte[], IReadOnlyList<string>>? KeptOtherwise { get; init; }
+    public Func<byte[], byte[], IReadOnlyList<string>>? KeptOtherwise { get; set; }
 
     /// <summary>The game mode that this script plays.</summary>
     public abstract string Mission { get; }
@@ -90,15 +96,39 @@ public abstract class MissionScript(GameDriver game)
         // A task whose deed is done already closes as soon as it is given.
         Until(() => Status(quest) is QuestStatus.Started or QuestStatus.Closed, within ?? 10.Minutes(), quest);
         Timeline.Add((quest, Minutes));
-        ReloadIfAsked(quest);
+        AtTaskStart(quest);
         Game.Run(0.5.Seconds());
         ReadDialogs();
         Shoot(quest);
         ShowMe(quest);
     }
 
+    /// <summary>The task last given, whose name a save kept after a hand-over bears.</summary>
+    private string _task = "landing";
+
+    /// <summary>
+    /// What is done with the game as a task begins, in every mission alike: it is kept when <see cref="SavesFolder"/>
+    /// is set, and then saved and loaded when <see cref="ReloadAtEachTask"/> is.
+    /// </summary>
+    protected void AtTaskStart(string quest)
+    {
+        _task = quest;
+        KeepIfAsked(quest);
+        ReloadIfAsked(quest);
+    }
+
+    /// <summary>With <see cref="SavesFolder"/>, writes a save of this moment there, named for the task.</summary>
+    private void KeepIfAsked(string quest)
+    {
+        if (SavesFolder is not { } folder)
+            return;
+
+        System.IO.Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(folder, $"{Mission}-{quest}.save"), Game.Save());
+    }
+
     /// <summary>With <see cref="ReloadAtEachTask"/>, saves and loads the game, and checks that the task goes on.</summary>
-    protected void ReloadIfAsked(string quest)
+    private void ReloadIfAsked(string quest)
     {
         if (!ReloadAtEachTask)
             return;
@@ -252,6 +282,8 @@ public abstract class MissionScript(GameDriver game)
                 });
             }
         }
+        // The task's game with its goods in hand, from which a player can build what the script builds.
+        KeepIfAsked($"{_task}-stocked");
     }
 
     /// <summary>The free cell nearest to a point where the building could stand.</summary>

@@ -344,7 +344,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         // The start dialog opens a moment after the start.
         Game.Run(0.5.Seconds());
         // Kept as the first line is said, once the camera has set off towards what the lesson points at.
-        ReloadIfAsked(questSid);
+        AtTaskStart(questSid);
         ReadSlowly(questSid);
 
         // What the lesson points at is in view, so the player need not search for it.

@@ -22,6 +22,7 @@ internal static class Campaign
     /// <param name="rescuePlayer">Whether the rescue is played by the player's own commands alone, and the play ends there.</param>
     /// <param name="stopoverPlayer">The same of the stopover, after the missions before it are played by their scripts.</param>
     /// <param name="shuttlePlayer">The same of the shuttle, after the missions before it are played by their scripts.</param>
+    /// <param name="savesFolder">Where each mission is saved as each of its tasks begins, when given.</param>
     public static string Play(
         int missions,
         int seed = 1,
@@ -29,26 +30,25 @@ internal static class Campaign
         bool swampPlayer = false,
         bool rescuePlayer = false,
         bool stopoverPlayer = false,
-        bool shuttlePlayer = false
+        bool shuttlePlayer = false,
+        string? savesFolder = null
     )
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         MissionScript[] scripts =
         [
-            new TutorialScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
-            rescuePlayer
-                ? new RescuePlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
-                : new RescueScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
-            swampPlayer
-                ? new SwampPlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
-                : new SwampScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
-            stopoverPlayer
-                ? new StopoverPlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
-                : new StopoverScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
-            shuttlePlayer
-                ? new ShuttlePlayer(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise }
-                : new ShuttleScript(game) { ReloadAtEachTask = reload, KeptOtherwise = KeptOtherwise },
+            new TutorialScript(game),
+            rescuePlayer ? new RescuePlayer(game) : new RescueScript(game),
+            swampPlayer ? new SwampPlayer(game) : new SwampScript(game),
+            stopoverPlayer ? new StopoverPlayer(game) : new StopoverScript(game),
+            shuttlePlayer ? new ShuttlePlayer(game) : new ShuttleScript(game),
         ];
+        foreach (var script in scripts)
+        {
+            script.ReloadAtEachTask = reload;
+            script.KeptOtherwise = KeptOtherwise;
+            script.SavesFolder = savesFolder;
+        }
         var played = new List<string>();
         var order = CheckTheMenu(game, scripts);
         MetaGame? carried = null;

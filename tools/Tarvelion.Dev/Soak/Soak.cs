@@ -29,33 +29,39 @@ internal static class Soak
         if (options.Contains("--campaign"))
         {
             var reload = options.Contains("--reload");
+            // With --keep-saves=DIR, each mission's game is kept there as each of its tasks begins.
+            var kept = options.FirstOrDefault(option => option.StartsWith("--keep-saves=", StringComparison.Ordinal));
+            var saves = kept?["--keep-saves=".Length..];
+            // The seeds play the same missions, and a folder of each seed's own keeps one seed's saves from another's.
+            string? SavesOf(int seed) =>
+                saves is null || Maps(options, 1) == 1 ? saves : System.IO.Path.Combine(saves, $"seed-{seed}");
             var reloaded = reload ? ", saved, loaded and compared at each task" : "";
             // The swamp played from its landing by the player's own commands alone, with nothing handed in.
             if (options.Contains("--player=swamp"))
                 return Report(
                     Try($"the swamp won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, swampPlayer: true)
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, swampPlayer: true, savesFolder: saves)
                     )
                 );
             // The rescue played the same way, after the tutorial's script.
             if (options.Contains("--player=rescue"))
                 return Report(
                     Try($"the rescue won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, rescuePlayer: true)
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, rescuePlayer: true, savesFolder: saves)
                     )
                 );
             // The stopover the same way, after the missions before it are played by their scripts.
             if (options.Contains("--player=stopover"))
                 return Report(
                     Try($"the stopover won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, stopoverPlayer: true)
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, stopoverPlayer: true, savesFolder: saves)
                     )
                 );
             // The shuttle the same way, after the missions before it are played by their scripts.
             if (options.Contains("--player=shuttle"))
                 return Report(
                     Try($"the shuttle won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, shuttlePlayer: true)
+                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, shuttlePlayer: true, savesFolder: saves)
                     )
                 );
             return Report(
@@ -63,7 +69,7 @@ internal static class Soak
                     .Range(1, Maps(options, 1))
                     .Sum(seed =>
                         Try($"the campaign played to its wins, in order, on seed {seed}{reloaded}", () =>
-                            Campaign.Play(int.MaxValue, seed, reload)
+                            Campaign.Play(int.MaxValue, seed, reload, savesFolder: SavesOf(seed))
                         )
                     )
             );

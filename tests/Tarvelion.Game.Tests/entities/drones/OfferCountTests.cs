@@ -49,6 +49,28 @@ public sealed class OfferCountTests : DroneScenario
         );
     }
 
+    /// <summary>
+    /// What counts is what the drones may take: plates never made, in a chest that drones may not take from, leave a
+    /// repair refused as though no chest held them, and its refusal must not say that none does.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Plates_in_a_chest_that_drones_may_not_take_from_leave_a_repair_refused(bool barred)
+    {
+        var chest = Chest(64.5f, 70.5f, (IronPlate, 40));
+        chest.DisabledDroneGet = barred;
+        Game.Step(2);
+        var cost = Session.ConfigEntities.GetRecipeEntity("furnace.lvl1")!;
+
+        Assert.Equal(0UL, Session.GameStatistics.HowMuchCreatedResource(IronPlate));
+        List<ResourceType> unavailable = [];
+        BuildUtils.HasUnavailableResources(Session, cost.Ingredients, unavailable);
+        Assert.Equal(barred, unavailable.Contains(IronPlate));
+        if (barred)
+            Assert.DoesNotContain("no chest holds", "Build.Upgrade.HasUnavailableResources".Lang());
+    }
+
     public static TheoryData<string> Rises => ["pile dropped", "chest filled", "chest added full"];
 
     // No drones: nothing searches, so only the filing of the new offer can take the type off the run-out list.
