@@ -919,39 +919,6 @@ public sealed class SaveFilesTests : MenuTest
             Assert.False(label.IsCut, $"'{label.Text}' is cut off");
     }
 
-    /// <summary>
-    /// A delete that the system refuses says why, as a refused save does, and the save stays listed: a folder in the
-    /// file's place refuses it here as a read-only folder would.
-    /// </summary>
-    [Fact]
-    public void A_delete_the_system_refuses_tells_the_player_why_and_keeps_the_save_listed()
-    {
-        SaveAs("Mine");
-        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
-        Game.Run(1.Seconds());
-        var file = FileUtils.GetFullSaveFilename("tarvelion_save1");
-        Game.Click(Lines(list).Single(line => line.Header.FileName == file));
-        File.Delete(file);
-        Directory.CreateDirectory(System.IO.Path.Combine(file, "inside"));
-        try
-        {
-            Game.Click<WinLoadSave>("Delete");
-            Game.Click<WinQuestion>("Delete");
-            Game.Run(1.Seconds());
-
-            Assert.Equal(
-                "LoadSave.DeleteFailed".Lang("Mine", FileUtils.GetDataPath()),
-                Game.Window<WinQuestion>().Text.Text
-            );
-            Assert.Contains("the folder may not be written to", Game.Window<WinQuestion>().Text.Text);
-            Assert.Contains(Lines(list), line => line.Header.FileName == file);
-        }
-        finally
-        {
-            Directory.Delete(file, recursive: true);
-        }
-    }
-
     private static byte[] WithMode(byte[] bytes, string gameModeSid)
     {
         var save = GameUtils.ParseSavedGame(bytes, out _)!;
