@@ -125,8 +125,9 @@ public static partial class SaveGameUtils
         && saves.Exists(save => save.CanBeDelete && !GameModeUtils.IsSolvedPuzzleAutoSave(save));
 
     /// <summary>
-    /// The game last saved or loaded, when the list holds its file but it cannot be continued, damaged or saved by a
-    /// version too old: Continue goes on with another game, and must say why. Null when it can be, or is not listed.
+    /// The game last saved or loaded, when the list holds its file but it cannot be continued, damaged, saved by a
+    /// version too old, or found on loading to need the later build that wrote it: Continue goes on with another game,
+    /// and must say why. Null when it can be, or is not listed.
     /// </summary>
     public static SaveGameHeader? LastGameRefused(List<SaveGameHeader> saves)
     {

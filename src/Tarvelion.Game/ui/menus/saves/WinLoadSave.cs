@@ -1,4 +1,5 @@
 using System.Collections;
+using FilePath = System.IO.Path;
 
 namespace Ui.Windows;
 
@@ -739,7 +740,7 @@ public sealed class WinLoadSave : MenuWindow
             OpenAlert(
                 "LoadSave.DeleteFailed".Lang(
                     RichText.Escape(Named(deleted)),
-                    RichText.Escape(System.IO.Path.GetDirectoryName(fileName) ?? FileUtils.GetDataPath())
+                    RichText.Escape(FilePath.GetDirectoryName(fileName) ?? FileUtils.GetDataPath())
                 )
             );
     }
