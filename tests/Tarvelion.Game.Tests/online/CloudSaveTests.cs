@@ -253,8 +253,11 @@ public sealed class CloudSaveTests : OnlineTest
         Game.Click<WinLoadSave>("Delete");
         Game.Click<WinQuestion>("Delete");
 
+        // Told why, as a refused save is: trying again changes nothing until the folder may be changed.
         Assert.Contains(
-            "“Kept” could not be deleted. It is still among your saves.",
+            $"“Kept” could not be deleted: the system would not let the game change {FileUtils.GetDataPath()}. "
+                + "Another program may be using the file, or the folder may not be written to. It is still among "
+                + "your saves.",
             Game.Window<WinQuestion>().Texts()
         );
         Game.Click<WinQuestion>("OK");

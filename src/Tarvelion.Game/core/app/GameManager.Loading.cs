@@ -65,7 +65,9 @@ public sealed partial class GameManager
             // The game last played cannot be: the player is told which game goes on in its place, and why.
             if (SaveGameUtils.LastGameRefused(saves) is { } refused)
                 _toldOnceStarted = LangUtils.Lang(
-                    "LoadGame.LastRefused",
+                    SaveGameUtils.WhyRefused(refused) == LoadError.NewVersion
+                        ? "LoadGame.LastRefused.NewVersion"
+                        : "LoadGame.LastRefused",
                     RichText.Escape(Listed(refused)),
                     RichText.Escape(Listed(save))
                 );
@@ -115,10 +117,15 @@ public sealed partial class GameManager
         var save = GameUtils.ParseSavedGame(bytes, out var errorLangKey);
         if (errorLangKey is null)
             return save;
-        // A file of the list that was read and would not load is damaged, unless a later build wrote it: its line says
-        // so from now on, and Continue goes on with another game rather than refuse this one again.
-        if (bytes is not null && errorLangKey != LoadError.NewVersion && fileName is not null)
-            SaveGameUtils.NoteDamaged(fileName);
+        // A file of the list that was read and would not load is damaged, or else needs the later build that wrote it:
+        // its line says so from now on, and Continue goes on with another game rather than refuse this one again.
+        if (bytes is not null && fileName is not null)
+        {
+            if (errorLangKey == LoadError.NewVersion)
+                SaveGameUtils.NoteNeedsNewerVersion(fileName);
+            else
+                SaveGameUtils.NoteDamaged(fileName);
+        }
         FailLoad(errorLangKey, spared);
         return save;
     }

@@ -108,14 +108,26 @@ public static partial class SaveGameUtils
             save.Damaged = save.NotCompatible = true;
     }
 
+    /// <summary>
+    /// Marks the listed save of the file as one that this build cannot load, once loading it has found that a later
+    /// build wrote it: the file is whole, and kept for that build, but Continue goes on with another game rather than
+    /// refuse this one at every press, and the list says why it does not load.
+    /// </summary>
+    public static void NoteNeedsNewerVersion(string file)
+    {
+        foreach (var save in _savedGames?.FindAll(save => save.FileName == file) ?? [])
+            save.NotCompatible = true;
+    }
+
     /// <summary>Whether the list holds saves of the player's own that Continue would not go on with, as damaged ones.</summary>
     public static bool HoldsOnlyRefused(List<SaveGameHeader> saves) =>
         LastPlayed(saves) is null
         && saves.Exists(save => save.CanBeDelete && !GameModeUtils.IsSolvedPuzzleAutoSave(save));
 
     /// <summary>
-    /// The game last saved or loaded, when the list holds its file but it cannot be continued, damaged or saved by a
-    /// version too old: Continue goes on with another game, and must say why. Null when it can be, or is not listed.
+    /// The game last saved or loaded, when the list holds its file but it cannot be continued, damaged, saved by a
+    /// version too old, or found on loading to need the later build that wrote it: Continue goes on with another game,
+    /// and must say why. Null when it can be, or is not listed.
     /// </summary>
     public static SaveGameHeader? LastGameRefused(List<SaveGameHeader> saves)
     {
@@ -274,6 +286,7 @@ public static partial class SaveGameUtils
         {
             { NotRead: true } => LoadError.NotRead,
             null or { Damaged: true } => LoadError.BrokenFile,
+            { NotCompatible: true } when GameUtils.IsNewestVersion(save.AppVersion) => LoadError.NewVersion,
             { NotCompatible: true } => LoadError.OldVersion,
             _ => null,
         };

@@ -91,7 +91,7 @@ public sealed class SaveGameHeader
     /// <summary>
     /// The name as a line of the save list gives it: a slot's save of a game that the player named says which game it
     /// is, for the player looks for that name, and the newest state of the game may lie in no save that bears it. The
-    /// slot comes first: a long name is cut at its end, and the line must still differ from the save of that name.
+    /// slot comes first, where the eye tells the line from the save of that name before reading a long name through.
     /// </summary>
     public string? ListedName =>
         IsSlotName(SaveName) && !string.IsNullOrEmpty(GameName)

@@ -918,6 +918,48 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal("LoadGame.LastRefused".Lang("Cut", "Whole"), Game.Window<WinQuestion>().Text.Text);
     }
 
+    /// <summary>
+    /// The game played last was saved by a later build, as when the player goes back to an older one: the first press
+    /// of Continue says so, and the next goes on with the newest game that this build can load, saying why, rather than
+    /// refuse at every press. The file stays for the build that wrote it, and its line says why it does not load.
+    /// </summary>
+    [Fact]
+    public void Continue_past_a_last_game_of_a_later_build_goes_on_with_the_newest_one_this_build_loads_and_says_so()
+    {
+        SaveAs("Whole");
+        Game.Run(5.Seconds());
+        Game.Do(new CmdGameSave("tarvelion_save2", "Later"));
+        var later = FileUtils.GetFullSaveFilename("tarvelion_save2");
+        var save = GameUtils.ParseSavedGame(File.ReadAllBytes(later), out _)!;
+        save.AAA_Header.AppVersion = "9.0.0";
+        var bytes = GameUtils.SaveToBytes(save)!;
+        // The record as the next build writes it, which this one does not read.
+        bytes[0]++;
+        File.WriteAllBytes(later, bytes);
+        SaveGameUtils.ForgetList();
+        LeaveForMenu();
+
+        Tap(Game.Window<MainMenu2>().ButtonContinue);
+        Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
+        Assert.Equal(LoadError.NewVersion.Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("OK");
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+        Assert.Equal("Whole", Game.ConfigGame.SaveName);
+        Assert.Equal("LoadGame.LastRefused.NewVersion".Lang("Later", "Whole"), Game.Window<WinQuestion>().Text.Text);
+        Assert.Equal(bytes, File.ReadAllBytes(later));
+        Game.Click<WinQuestion>("OK");
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("Load game");
+        Game.Click<WinLoadSave>("Later");
+        Game.Click<WinLoadSave>("Load");
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+        Assert.Contains(LoadError.NewVersion.Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.False(IsOpen<MainMenu2>());
+    }
+
     [Theory]
     [InlineData("cut short", "tarvelion_save1", "Damaged")]
     [InlineData("broken while built", "tarvelion_save1", "Damaged")]

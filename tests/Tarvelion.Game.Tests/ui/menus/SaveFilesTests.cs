@@ -896,6 +896,29 @@ public sealed class SaveFilesTests : MenuTest
         );
     }
 
+    /// <summary>
+    /// A name as long as the player may type is read whole in its line, also as an auto-save of that game names it:
+    /// cut at its end, two saves whose names differ only there would show as one game.
+    /// </summary>
+    [Fact]
+    public void A_long_save_name_is_read_whole_in_the_list_so_that_names_differing_at_their_end_are_told_apart()
+    {
+        const string name =
+            "The factory in the north valley with four furnaces, the long belts and the first research, attempt 2";
+        Assert.Equal(100, name.Length);
+        SaveAs(name);
+        Game.Do(new CmdGameAutoSave());
+        SaveGameUtils.ForgetList();
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(1.Seconds());
+
+        var shown = Lines(list).Select(line => line.TextSaveName).ToList();
+        Assert.Contains(shown, label => label.Text == name);
+        Assert.Contains(shown, label => label.Text == "LoadSave.SlotOfGame".Lang(name, "LoadSave.AutoSave".Lang("1")));
+        foreach (var label in shown)
+            Assert.False(label.IsCut, $"'{label.Text}' is cut off");
+    }
+
     private static byte[] WithMode(byte[] bytes, string gameModeSid)
     {
         var save = GameUtils.ParseSavedGame(bytes, out _)!;

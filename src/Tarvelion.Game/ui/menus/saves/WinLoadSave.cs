@@ -1,4 +1,5 @@
 using System.Collections;
+using FilePath = System.IO.Path;
 
 namespace Ui.Windows;
 
@@ -735,7 +736,13 @@ public sealed class WinLoadSave : MenuWindow
             ShowList(_lastSavedList.FindAll(save => save.FileName != fileName));
         }
         else
-            OpenAlert("LoadSave.DeleteFailed".Lang(RichText.Escape(Named(deleted))));
+            // The player is told why as well as what: trying again changes nothing until the folder may be changed.
+            OpenAlert(
+                "LoadSave.DeleteFailed".Lang(
+                    RichText.Escape(Named(deleted)),
+                    RichText.Escape(FilePath.GetDirectoryName(fileName) ?? FileUtils.GetDataPath())
+                )
+            );
     }
 
     /// <summary>The save's name: a damaged file without one is known by its file's name.</summary>
