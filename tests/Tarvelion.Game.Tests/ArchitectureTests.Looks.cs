@@ -92,16 +92,30 @@ public sealed partial class ArchitectureTests
             .Where(method => method is { MethodKind: MethodKind.Ordinary, IsStatic: false, IsReadOnly: false })
             .Select(method => method.Name)
             .ToHashSet(StringComparer.Ordinal);
+        // Only a call on the name of a field that holds a reference in the built game is bound, which spares the
+        // compiler most of the windows' and views' code.
+        var held = TheGame
+            .GetTypes()
+            .SelectMany(type => type.GetFields(Every | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(field => field.FieldType == typeof(TargetEntity))
+            .Select(field => field.Name)
+            .ToHashSet(StringComparer.Ordinal);
         var found = new List<(string Key, string Fault)>();
         foreach (var tree in looking)
         {
-            var model = ModelOf(compilation, tree);
+            SemanticModel? model = null;
             foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
             {
                 if (
                     call.Expression is not MemberAccessExpressionSyntax access
                     || !changing.Contains(access.Name.Identifier.ValueText)
-                    || model.GetSymbolInfo(call).Symbol is not IMethodSymbol method
+                    || LastName(access.Expression) is not { } name
+                    || !held.Contains(name)
+                )
+                    continue;
+                model ??= ModelOf(compilation, tree);
+                if (
+                    model.GetSymbolInfo(call).Symbol is not IMethodSymbol method
                     || !SymbolEqualityComparer.Default.Equals(method.ContainingType, target)
                     || model.GetSymbolInfo(access.Expression).Symbol is not IFieldSymbol field
                     || field.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
