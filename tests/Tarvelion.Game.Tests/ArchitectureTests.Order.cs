@@ -29,6 +29,9 @@ public sealed partial class ArchitectureTests
         ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
         ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
             "the nearest shell, with a tie broken by the entity's id, which any order gives alike",
+        ["SystemNavigation.IsBlockedByNewObstacle: foreach (… in _groups)"] =
+            "whether any of the step's new obstacles crosses the path: the groups, gathered in the order of the set of "
+            + "new obstacles, hold every one of them, so any order gives the same answer",
     };
 
     [Fact]
@@ -287,6 +290,14 @@ public sealed partial class ArchitectureTests
     )]
     [InlineData(
         "int Pick(HashSet<int> all) { var kept = new List<int>(); foreach (var each in all) kept.Add(each); kept.Sort(); return kept[0]; }",
+        null
+    )]
+    [InlineData(
+        "List<int> _kept = []; void Fill(HashSet<int> all) { _kept.Clear(); foreach (var each in all) _kept.Add(each); } int Pick() => _kept.Last();",
+        "C.Pick: _kept.Last()"
+    )]
+    [InlineData(
+        "List<int> _kept = []; void Fill(List<int> all) { foreach (var each in all) _kept.Add(each); } int Pick() => _kept.Last();",
         null
     )]
     [InlineData(
@@ -632,8 +643,15 @@ public sealed partial class ArchitectureTests
                     continue;
             }
             var type = model.GetTypeInfo(sequence).Type;
-            // A list or an array is followed only where it is made, in the member or by what returns it: following
-            // every one handed about would cost the guard more than the copies it finds.
+            // A list or an array is followed only where it is made, in the member or by what returns it, or into the
+            // loops of its class that fill a field of its own: following every one handed about would cost the guard
+            // more than the copies it finds.
+            if (
+                MayBeACopy(type)
+                && model.GetSymbolInfo(sequence).Symbol?.OriginalDefinition is IFieldSymbol field
+                && FilledInSetOrder(model.Compilation, field, followed)
+            )
+                return true;
             if (
                 !MayHoldASet(type)
                 || (
@@ -838,9 +856,9 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
-    /// Whether a list or an array of a member's own is filled in the order of a set or a map: an entry put in it (Add,
-    /// Insert and their kin) in a loop over one, which adds in the set's order whatever it makes of the entry. A list
-    /// that the member sorts in place afterwards goes by the sort.
+    /// Whether a list or an array, a member's own or a field, is filled in the order of a set or a map: an entry put in
+    /// it (Add, Insert and their kin) in a loop over one, in the member or the field's class, which adds in the set's
+    /// order whatever it makes of the entry. A list that is sorted in place there goes by the sort.
     /// </summary>
     private static bool FilledInSetOrder(Compilation compilation, ISymbol local, HashSet<object> followed)
     {
