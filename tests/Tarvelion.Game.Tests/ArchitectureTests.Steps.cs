@@ -195,6 +195,7 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Other(double a) => Math.Sign(a - 1) != 0;", "C.Other: Math.Sign(a - 1) != 0")]
     [InlineData("bool Level(float a) => MathF.Sign(a) is 0;", "C.Level: MathF.Sign(a) is 0")]
     [InlineData("bool Before(float a, float b) => a.CompareTo(b) < 0;", null)]
+    [InlineData("bool After(float a, float b) => a.CompareTo(b) == 1 || Math.Sign(b - a) is -1;", null)]
     [InlineData("int Order(float a, float b, int c) => a.CompareTo(b) is not 0 and var order ? order : c;", null)]
     [InlineData("bool Same(int a, int b) => a.CompareTo(b) == 0 || Math.Sign(a - b) == 0;", null)]
     public void An_exact_comparison_of_floats_in_a_step_is_named(string member, string? fault) =>
@@ -276,11 +277,14 @@ public sealed partial class ArchitectureTests
                 BinaryExpressionSyntax binary
                     when binary.IsKind(SyntaxKind.EqualsExpression) || binary.IsKind(SyntaxKind.NotEqualsExpression) =>
                     model.GetSymbolInfo(binary).Symbol is IMethodSymbol { Parameters: [{ Type: var type }, ..] }
-                        ? IsFloat(type) || SameThrough(binary.Left) || SameThrough(binary.Right)
+                        ? IsFloat(type)
+                            || (SameThrough(binary.Left) && IsZero(binary.Right))
+                            || (SameThrough(binary.Right) && IsZero(binary.Left))
                         : TuplesHold(model, binary, IsFloat),
                 ConstantPatternSyntax pattern => IsFloat(model.GetTypeInfo(pattern.Expression).ConvertedType)
                     || (
-                        pattern.FirstAncestorOrSelf<IsPatternExpressionSyntax>() is { } test
+                        IsZero(pattern.Expression)
+                        && pattern.FirstAncestorOrSelf<IsPatternExpressionSyntax>() is { } test
                         && SameThrough(test.Expression)
                         && !KeepsTheOrder(test.Pattern)
                     ),
@@ -308,6 +312,9 @@ public sealed partial class ArchitectureTests
                     && IsFloat(type),
                 _ => false,
             };
+
+        // Against any other number the order itself is asked (a.CompareTo(b) == 1 is a > b), which no last bit turns.
+        bool IsZero(ExpressionSyntax value) => model.GetConstantValue(value) is { HasValue: true, Value: 0 };
 
         // A comparer's a.CompareTo(b) is not 0 and var order ? order : …, which hands a tie on to the next key, sorts
         // as the values themselves do.
