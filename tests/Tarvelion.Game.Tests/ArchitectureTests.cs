@@ -2,6 +2,8 @@ using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Tarvelion.Game.Tests;
 
@@ -293,6 +295,14 @@ public sealed partial class ArchitectureTests
         "Hides lets catch take the failures of its assertions"
     )]
     [InlineData(
+        "[Fact]\npublic void Cleans()\n{\n    Assert.True(Save());\n    try { File.Delete(path); }\n    catch (Exception) { }\n}",
+        null
+    )]
+    [InlineData(
+        "[Fact]\npublic void Nested()\n{\n    foreach (var each in All())\n    {\n        try { if (each > 0) { Assert.Equal(1, each); } }\n        catch (System.Exception e) { Log(e); }\n    }\n}",
+        "Nested lets catch (System.Exception) take the failures of its assertions"
+    )]
+    [InlineData(
         "[Fact]\npublic void Tells()\n{\n    try { Run(); }\n    catch (Exception e) { Assert.Fail(e.Message); }\n}",
         null
     )]
@@ -377,29 +387,38 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// A catch in the test that takes whatever is thrown (no type, Exception or the test framework's own failure) with
-    /// no filter, and neither throws again nor asserts in its block: a failed assertion in its try passes unseen.
+    /// no filter, after a try that asserts, and neither throws again nor asserts in its block: a failed assertion in the
+    /// try passes unseen. A catch after a try that asserts nothing, as in a clean-up, loses no failure.
     /// </summary>
     private static string? SwallowedFailure(string body)
     {
-        foreach (Match catching in CatchOfAll().Matches(body))
+        if (!CatchKeyword().IsMatch(body) || SyntaxFactory.ParseStatement($"{body}}}") is not BlockSyntax test)
+            return null;
+        foreach (var attempt in test.DescendantNodesAndSelf().OfType<TryStatementSyntax>())
         {
-            var (at, depth) = (catching.Index + catching.Length, 1);
-            for (; at < body.Length && depth > 0; at++)
-                depth += body[at] switch
-                {
-                    '{' => 1,
-                    '}' => -1,
-                    _ => 0,
-                };
-            var block = body[(catching.Index + catching.Length)..Math.Min(at, body.Length)];
-            if (!block.Contains("throw", StringComparison.Ordinal) && !AssertingCall().IsMatch(block))
-                return catching.Groups[1].Success ? $"catch ({catching.Groups[1].Value.Trim()})" : "catch";
+            if (!AssertingCall().IsMatch(attempt.Block.ToString()))
+                continue;
+            foreach (var catching in attempt.Catches)
+            {
+                var type = catching.Declaration?.Type.ToString();
+                if (
+                    catching.Filter is null
+                    && type
+                        is null
+                            or "Exception"
+                            or "System.Exception"
+                            or "XunitException"
+                            or "Xunit.Sdk.XunitException"
+                    && !catching
+                        .Block.DescendantNodes()
+                        .Any(node => node is ThrowStatementSyntax or ThrowExpressionSyntax)
+                    && !AssertingCall().IsMatch(catching.Block.ToString())
+                )
+                    return type is null ? "catch" : $"catch ({type})";
+            }
         }
         return null;
     }
-
-    [GeneratedRegex(@"\bcatch\s*(?:\(\s*((?:System\.)?Exception|(?:Xunit\.Sdk\.)?XunitException)\b[^)]*\))?\s*\{")]
-    private static partial Regex CatchOfAll();
 
     [GeneratedRegex(@"\[(?:Fact|Theory)\b[^\]]*\](?:\s*\[[^\]]*\])*\s*public (?:async Task|void) (\w+)\([^)]*\)")]
     private static partial Regex TestMethod();
