@@ -6,7 +6,7 @@ namespace Tarvelion.Game.Tests;
 
 /// <summary>
 /// What only looks at the world (the windows, the drawing, the sounds, an entity's look) leaves it as it is: a reference
-/// that an entity or a command holds is read with Peek, never resolved in place.
+/// that an entity holds is read with Peek, never resolved in place, nor through a member of the entity that does.
 /// </summary>
 public sealed partial class ArchitectureTests
 {
@@ -14,7 +14,14 @@ public sealed partial class ArchitectureTests
     private static readonly string[] LookingFolders = ["audio", "presentation", "render", "ui"];
 
     /// <summary>The references of the world that a look resolves in place on purpose, by member and field.</summary>
-    private static readonly Dictionary<string, string> ResolvesInPlaceOnPurpose = [];
+    private static readonly Dictionary<string, string> ResolvesInPlaceOnPurpose = new()
+    {
+        [
+            "EntityFireball.OnActionButton resolves EntityCombatBase.MyBase in place through EntityCombatBase.MyBaseEntity"
+        ] =
+            "a press of the player's, which the selection system hands to the entity in its step: it opens the "
+            + "window of the trap that holds the fireball",
+    };
 
     [Fact]
     public void Nothing_that_only_looks_resolves_a_reference_of_the_world_in_place()
@@ -26,8 +33,8 @@ public sealed partial class ArchitectureTests
             nameof(ResolvesInPlaceOnPurpose),
             "Resolving a TargetEntity whose entity has gone empties it, so that its holder no longer learns at "
                 + "its next step which entity it lost, and a game with its windows open goes otherwise than one "
-                + "without: read it with Peek (or PeekWorldPosition), which leaves it as it is. A reference of the "
-                + "window's or the view's own may be resolved. One that is meant goes in "
+                + "without: read it with Peek (or PeekWorldPosition), which leaves it as it is, also in a member of the "
+                + "entity that only looks ask. A reference of the window's or the view's own may be resolved. One that is meant goes in "
                 + $"{nameof(ResolvesInPlaceOnPurpose)}, with the reason."
         );
 
@@ -48,6 +55,14 @@ public sealed partial class ArchitectureTests
         "C.Aim resolves EntityActingBase.MyBase in place"
     )]
     [InlineData("bool Lost(EntityActingBase drone) => drone.MyBase.Peek(drone.World) is null;", null)]
+    [InlineData("EntityBase? Aim(D holder) => holder.Aimed;", "C.Aim resolves D.Target in place through D.Aimed")]
+    [InlineData(
+        "bool Aims(E holder) => holder.AimedHere() is not null;",
+        "C.Aims resolves D.Target in place through E.AimedHere"
+    )]
+    [InlineData("EntityBase? Aim(D holder) => holder.Shown;", null)]
+    [InlineData("EntityBase? Moved(CmdBaseGameWithEntity cmd, WorldBase world) => cmd.Target.GetEntity(world);", null)]
+    [InlineData("EntityBase? Aim(D holder) => holder.Target.Peek(holder.World);", null)]
     [InlineData("TargetEntity _shown; EntityBase? Shown(WorldBase world) => _shown.GetEntity(world);", null)]
     [InlineData(
         "EntityBase? Base(EntityActingBase drone) { var copy = drone.MyBase; return copy.GetEntity(drone.World); }",
@@ -61,9 +76,18 @@ public sealed partial class ArchitectureTests
             new CSharpParseOptions(LanguageVersion.Preview),
             $"{GameSources}/ui/C.cs"
         );
+        // A holder of a reference outside the looks, with a member that resolves it and one that peeks when looked at.
+        var holder = CSharpSyntaxTree.ParseText(
+            $"{usings}public class D\n{{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
+                + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n}\n"
+                + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/entities/D.cs"
+        );
         var compilation = CSharpCompilation.Create(
             "Snippet",
-            [tree],
+            [tree, holder],
             References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
         );
@@ -74,8 +98,11 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The calls in the trees of a member of TargetEntity that may change it (all but its read-only ones), on a field
-    /// declared outside the trees, as an entity's or a command's is: a local, a property or a parameter holds a copy,
-    /// which a call changes alone. Each by its member and field.
+    /// declared outside the trees, as an entity's is: a local, a property or a parameter holds a copy, which a call
+    /// changes alone. A command's is not named: it lives for one step, in which the views read it after the rules, and
+    /// is dropped. Also the reads in the trees of a member declared outside them that resolves a field
+    /// of its own object in place and answers with what it found (EntityCombatBase.MyBaseEntity), unless it peeks
+    /// too, as a member that asks whether it is looked at does. Each by its member and field.
     /// </summary>
     private static List<(string Key, string Fault)> InPlaceResolutions(
         Compilation compilation,
@@ -86,12 +113,14 @@ public sealed partial class ArchitectureTests
         var inLooks = looking.ToHashSet();
         if (compilation.GetTypeByMetadataName("Core.TargetEntity") is not { } target)
             return [("TargetEntity", "Core.TargetEntity is not found")];
+        if (compilation.GetTypeByMetadataName("Core.Commands.CmdBase") is not { } command)
+            return [("CmdBase", "Core.Commands.CmdBase is not found")];
         var changing = target
             .GetMembers()
             .OfType<IMethodSymbol>()
             .Where(method => method is { MethodKind: MethodKind.Ordinary, IsStatic: false, IsReadOnly: false })
-            .Select(method => method.Name)
-            .ToHashSet(StringComparer.Ordinal);
+            .ToList();
+        var changingNames = changing.Select(method => method.Name).ToHashSet(StringComparer.Ordinal);
         // Only a call on the name of a field that holds a reference in the built game is bound, which spares the
         // compiler most of the windows' and views' code.
         var held = TheGame
@@ -100,31 +129,93 @@ public sealed partial class ArchitectureTests
             .Where(field => field.FieldType == typeof(TargetEntity))
             .Select(field => field.Name)
             .ToHashSet(StringComparer.Ordinal);
+
+        // The field of the world that a call resolves in place, or null.
+        IFieldSymbol? Resolved(SemanticModel model, InvocationExpressionSyntax call) =>
+            call.Expression is MemberAccessExpressionSyntax access
+            && changingNames.Contains(access.Name.Identifier.ValueText)
+            && LastName(access.Expression) is { } name
+            && held.Contains(name)
+            && model.GetSymbolInfo(call).Symbol is IMethodSymbol method
+            && SymbolEqualityComparer.Default.Equals(method.ContainingType, target)
+            && model.GetSymbolInfo(access.Expression).Symbol is IFieldSymbol field
+            && !field.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
+            && !Inherits(field.ContainingType, command)
+                ? field
+                : null;
+
+        var resolving = new Dictionary<ISymbol, IFieldSymbol>(SymbolEqualityComparer.Default);
+        foreach (var method in changing.Where(method => !method.ReturnsVoid))
+        foreach (var call in CallsByName(compilation)[method.Name].Where(call => !inLooks.Contains(call.SyntaxTree)))
+        {
+            if (
+                call.Expression
+                is not MemberAccessExpressionSyntax
+                {
+                    Expression: IdentifierNameSyntax
+                        or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax },
+                }
+            )
+                continue;
+            var model = ModelOf(compilation, call.SyntaxTree);
+            if (
+                Resolved(model, call) is { IsStatic: false } field
+                && EnclosingMember(model, call) is { IsStatic: false } member
+                && Inherits(member.ContainingType, field.ContainingType)
+                && !member.DeclaringSyntaxReferences.Any(reference =>
+                    reference
+                        .GetSyntax()
+                        .DescendantNodes()
+                        .OfType<InvocationExpressionSyntax>()
+                        .Any(peek => CalledName(peek) is "Peek" or "PeekWorldPosition")
+                )
+            )
+                resolving[member.OriginalDefinition] = field;
+        }
+        var resolvingNames = resolving.Keys.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
+
         var found = new List<(string Key, string Fault)>();
         foreach (var tree in looking)
         {
             SemanticModel? model = null;
-            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+            foreach (var node in tree.GetRoot().DescendantNodes())
             {
                 if (
-                    call.Expression is not MemberAccessExpressionSyntax access
-                    || !changing.Contains(access.Name.Identifier.ValueText)
-                    || LastName(access.Expression) is not { } name
-                    || !held.Contains(name)
+                    node is InvocationExpressionSyntax { Expression: MemberAccessExpressionSyntax access } call
+                    && changingNames.Contains(access.Name.Identifier.ValueText)
+                    && LastName(access.Expression) is { } name
+                    && held.Contains(name)
                 )
-                    continue;
-                model ??= ModelOf(compilation, tree);
-                if (
-                    model.GetSymbolInfo(call).Symbol is not IMethodSymbol method
-                    || !SymbolEqualityComparer.Default.Equals(method.ContainingType, target)
-                    || model.GetSymbolInfo(access.Expression).Symbol is not IFieldSymbol field
-                    || field.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
-                )
-                    continue;
-                var key = $"{MemberOf(model, call)} resolves {field.ContainingType.Name}.{field.Name} in place";
-                found.Add((key, $"{Where(call)}: {key}: {call}"));
+                {
+                    model ??= ModelOf(compilation, tree);
+                    if (Resolved(model, call) is not { } field)
+                        continue;
+                    var key = $"{MemberOf(model, call)} resolves {field.ContainingType.Name}.{field.Name} in place";
+                    found.Add((key, $"{Where(call)}: {key}: {call}"));
+                }
+                else if (node is IdentifierNameSyntax word && resolvingNames.Contains(word.Identifier.ValueText))
+                {
+                    model ??= ModelOf(compilation, tree);
+                    if (
+                        model.GetSymbolInfo(word).Symbol?.OriginalDefinition is not { } member
+                        || !resolving.TryGetValue(member, out var field)
+                    )
+                        continue;
+                    var key =
+                        $"{MemberOf(model, word)} resolves {field.ContainingType.Name}.{field.Name} in place "
+                        + $"through {NameOf(member)}";
+                    found.Add((key, $"{Where(word)}: {key}"));
+                }
             }
         }
         return found;
+
+        static bool Inherits(INamedTypeSymbol? type, INamedTypeSymbol holder)
+        {
+            for (; type is not null; type = type.BaseType)
+                if (SymbolEqualityComparer.Default.Equals(type.OriginalDefinition, holder.OriginalDefinition))
+                    return true;
+            return false;
+        }
     }
 }
