@@ -60,6 +60,7 @@ public sealed partial class ArchitectureTests
         "bool Aims(E holder) => holder.AimedHere() is not null;",
         "C.Aims resolves D.Target in place through E.AimedHere"
     )]
+    [InlineData("bool Aims(D holder) => holder.Aiming;", "C.Aims resolves D.Target in place through D.Aiming")]
     [InlineData("EntityBase? Aim(D holder) => holder.Shown;", null)]
     [InlineData("EntityBase? Moved(CmdBaseGameWithEntity cmd, WorldBase world) => cmd.Target.GetEntity(world);", null)]
     [InlineData("EntityBase? Aim(D holder) => holder.Target.Peek(holder.World);", null)]
@@ -80,7 +81,8 @@ public sealed partial class ArchitectureTests
         var holder = CSharpSyntaxTree.ParseText(
             $"{usings}public class D\n{{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
                 + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
-                + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n}\n"
+                + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
+                + "    public bool Aiming => Aimed is not null;\n}\n"
                 + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n}\n",
             new CSharpParseOptions(LanguageVersion.Preview),
             $"{GameSources}/entities/D.cs"
@@ -158,19 +160,36 @@ public sealed partial class ArchitectureTests
             )
                 continue;
             var model = ModelOf(compilation, call.SyntaxTree);
-            if (
-                Resolved(model, call) is { IsStatic: false } field
-                && EnclosingMember(model, call) is { IsStatic: false } member
-                && Inherits(member.ContainingType, field.ContainingType)
-                && !member.DeclaringSyntaxReferences.Any(reference =>
-                    reference
-                        .GetSyntax()
-                        .DescendantNodes()
-                        .OfType<InvocationExpressionSyntax>()
-                        .Any(peek => CalledName(peek) is "Peek" or "PeekWorldPosition")
-                )
-            )
-                resolving[member.OriginalDefinition] = field;
+            if (Resolved(model, call) is { IsStatic: false } field)
+                Resolves(model, call, field);
+        }
+        // And a member that reads such a member of its own object (DiscoverPercent through DiscoverMine), and so on.
+        for (var added = resolving.Keys.ToList(); added.Count > 0; )
+        {
+            var names = added.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
+            added = [];
+            foreach (var tree in compilation.SyntaxTrees.Where(tree => !inLooks.Contains(tree)))
+            {
+                var text = tree.GetText().ToString();
+                if (!names.Any(name => text.Contains(name, StringComparison.Ordinal)))
+                    continue;
+                foreach (var word in tree.GetRoot().DescendantNodes().OfType<IdentifierNameSyntax>())
+                {
+                    if (
+                        !names.Contains(word.Identifier.ValueText)
+                        || word.Parent is MemberAccessExpressionSyntax { Expression: not ThisExpressionSyntax } access
+                            && access.Name == word
+                    )
+                        continue;
+                    var model = ModelOf(compilation, tree);
+                    if (
+                        model.GetSymbolInfo(word).Symbol?.OriginalDefinition is { } used
+                        && resolving.TryGetValue(used, out var field)
+                        && Resolves(model, word, field) is { } member
+                    )
+                        added.Add(member);
+                }
+            }
         }
         var resolvingNames = resolving.Keys.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
 
@@ -209,6 +228,28 @@ public sealed partial class ArchitectureTests
             }
         }
         return found;
+
+        // The member around the node, when it is one of the object that holds the field, answers, peeks nowhere and is
+        // new.
+        ISymbol? Resolves(SemanticModel model, SyntaxNode node, IFieldSymbol field)
+        {
+            if (
+                EnclosingMember(model, node) is not { IsStatic: false } member
+                || member is IMethodSymbol { ReturnsVoid: true }
+                || resolving.ContainsKey(member.OriginalDefinition)
+                || !Inherits(member.ContainingType, field.ContainingType)
+                || member.DeclaringSyntaxReferences.Any(reference =>
+                    reference
+                        .GetSyntax()
+                        .DescendantNodes()
+                        .OfType<InvocationExpressionSyntax>()
+                        .Any(peek => CalledName(peek) is "Peek" or "PeekWorldPosition")
+                )
+            )
+                return null;
+            resolving[member.OriginalDefinition] = field;
+            return member.OriginalDefinition;
+        }
 
         static bool Inherits(INamedTypeSymbol? type, INamedTypeSymbol holder)
         {
