@@ -29,6 +29,9 @@ public sealed partial class ArchitectureTests
         ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
         ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
             "the nearest shell, with a tie broken by the entity's id, which any order gives alike",
+        ["SystemNavigation.IsBlockedByNewObstacle: foreach (… in _groups)"] =
+            "whether any of the step's new obstacles crosses the path: the groups, gathered in the order of the set of "
+            + "new obstacles, hold every one of them, so any order gives the same answer",
     };
 
     [Fact]
@@ -268,6 +271,40 @@ public sealed partial class ArchitectureTests
         "C.Any: Copy.Last()"
     )]
     [InlineData("int Pick(HashSet<int> all) { List<int> copy = [.. all.Order()]; return copy.First(); }", null)]
+    // A list filled in a loop over a set holds the set's order, and so does its entry at a place.
+    [InlineData(
+        "int Pick(HashSet<int> all) { var kept = new List<int>(); foreach (var each in all) if (each > 2) kept.Add(each * 2); return kept.Count > 0 ? kept[0] : 0; }",
+        "C.Pick: kept[0]"
+    )]
+    [InlineData(
+        "int Last(Dictionary<int, int> map) { List<int> kept = []; foreach (var (k, v) in map) kept.Insert(0, v); return kept.First(); }",
+        "C.Last: kept.First()"
+    )]
+    [InlineData(
+        "int Pick(HashSet<int> all) { var kept = new List<int>(); foreach (var each in all) kept.Add(each); foreach (var each in kept) if (each > 2) return each; return 0; }",
+        "C.Pick: foreach (… in kept)"
+    )]
+    [InlineData(
+        "int Any(HashSet<int> all) { List<int> copy = [.. all]; return copy[^1] + copy[copy.Count - 1]; }",
+        "C.Any: copy[^1] | C.Any: copy[copy.Count - 1]"
+    )]
+    [InlineData(
+        "int Pick(HashSet<int> all) { var kept = new List<int>(); foreach (var each in all) kept.Add(each); kept.Sort(); return kept[0]; }",
+        null
+    )]
+    [InlineData(
+        "List<int> _kept = []; void Fill(HashSet<int> all) { _kept.Clear(); foreach (var each in all) _kept.Add(each); } int Pick() => _kept.Last();",
+        "C.Pick: _kept.Last()"
+    )]
+    [InlineData(
+        "List<int> _kept = []; void Fill(List<int> all) { foreach (var each in all) _kept.Add(each); } int Pick() => _kept.Last();",
+        null
+    )]
+    [InlineData(
+        "int Pick(List<int> all) { var kept = new List<int>(); foreach (var each in all) kept.Add(each); return kept[0]; }",
+        null
+    )]
+    [InlineData("int At(HashSet<int> all, int i) { List<int> copy = [.. all]; copy[0] = 1; return copy[i]; }", null)]
     [InlineData("int Any(List<int> all) { int[] copy = [.. all, 1]; return copy.First(); }", null)]
     // An iterator yields in the order of the collection that its loop walks.
     [InlineData(
@@ -308,10 +345,7 @@ public sealed partial class ArchitectureTests
         var compilation = Snippet(member, out var tree);
         // A case that does not compile leaves its types unknown, and would pass unseen.
         Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
-        Assert.Equal(
-            fault is null ? [] : [fault],
-            SetOrderDecides(compilation, tree.GetRoot()).Select(each => each.Key)
-        );
+        Assert.Equal(fault?.Split(" | ") ?? [], SetOrderDecides(compilation, tree.GetRoot()).Select(each => each.Key));
     }
 
     /// <summary>The operators that pick entries by their place in the order.</summary>
@@ -352,6 +386,12 @@ public sealed partial class ArchitectureTests
                         .Split((char[])['\n', '\r'], StringSplitOptions.RemoveEmptyEntries)
                         .Select(line => line.Trim())
                 ),
+                // An entry of a copy by its place: copy[0], copy[^1], copy[copy.Count - 1].
+                ElementAccessExpressionSyntax { ArgumentList.Arguments: [{ Expression: var index }] } element
+                    when ByPlace(index)
+                        && !(element.Parent is AssignmentExpressionSyntax { Left: var written } && written == element)
+                        && MayBeACopy(model.GetTypeInfo(element.Expression).Type)
+                        && InHashOrder(model, element.Expression) => element.ToString(),
                 CommonForEachStatementSyntax loop when EndsEarly(loop) && InHashOrder(model, loop.Expression) =>
                     $"foreach (… in {loop.Expression})",
                 CommonForEachStatementSyntax loop
@@ -364,6 +404,18 @@ public sealed partial class ArchitectureTests
             var key = $"{MemberOf(model, node)}: {what}";
             yield return (key, $"{Where(node)}: {key} takes what comes first in a set or a map");
         }
+
+        bool ByPlace(ExpressionSyntax index) =>
+            model.GetConstantValue(index).HasValue
+            || index switch
+            {
+                PrefixUnaryExpressionSyntax end when end.IsKind(SyntaxKind.IndexExpression) => ByPlace(end.Operand),
+                BinaryExpressionSyntax
+                {
+                    Left: MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Count" or "Length" },
+                } less when less.IsKind(SyntaxKind.SubtractExpression) => ByPlace(less.Right),
+                _ => false,
+            };
 
         // A break, return or yield break of the loop itself, not of a lambda or a local function in it, nor of a loop
         // inside it. A loop that takes the entries apart, foreach (var (key, value) in map), is one too.
@@ -591,8 +643,15 @@ public sealed partial class ArchitectureTests
                     continue;
             }
             var type = model.GetTypeInfo(sequence).Type;
-            // A list or an array is followed only where it is made, in the member or by what returns it: following
-            // every one handed about would cost the guard more than the copies it finds.
+            // A list or an array is followed only where it is made, in the member or by what returns it, or into the
+            // loops of its class that fill a field of its own: following every one handed about would cost the guard
+            // more than the copies it finds.
+            if (
+                MayBeACopy(type)
+                && model.GetSymbolInfo(sequence).Symbol?.OriginalDefinition is IFieldSymbol field
+                && FilledInSetOrder(model.Compilation, field, followed)
+            )
+                return true;
             if (
                 !MayHoldASet(type)
                 || (
@@ -690,6 +749,12 @@ public sealed partial class ArchitectureTests
         var compilation = model.Compilation;
         if (symbol is ILocalSymbol && TakenOutOf(symbol) is { } collection)
             return EntriesHoldASet(ModelOf(compilation, collection.SyntaxTree), collection, followed);
+        if (
+            symbol is ILocalSymbol { Type: var type }
+            && MayBeACopy(type)
+            && FilledInSetOrder(compilation, symbol, followed)
+        )
+            return true;
         return ValuesOf(compilation, symbol)
             .Any(value =>
                 DelegateGivesASet(
@@ -788,6 +853,47 @@ public sealed partial class ArchitectureTests
                 ),
                 _ => null,
             };
+    }
+
+    /// <summary>
+    /// Whether a list or an array, a member's own or a field, is filled in the order of a set or a map: an entry put in
+    /// it (Add, Insert and their kin) in a loop over one, in the member or the field's class, which adds in the set's
+    /// order whatever it makes of the entry. A list that is sorted in place there goes by the sort.
+    /// </summary>
+    private static bool FilledInSetOrder(Compilation compilation, ISymbol local, HashSet<object> followed)
+    {
+        foreach (var scope in ScopesOf(local))
+        {
+            var model = ModelOf(compilation, scope.SyntaxTree);
+            var loops = new List<CommonForEachStatementSyntax>();
+            foreach (var call in scope.DescendantNodes().OfType<InvocationExpressionSyntax>())
+            {
+                if (
+                    call.Expression is not MemberAccessExpressionSyntax access
+                    || LastName(access.Expression) != local.Name
+                    || !SymbolEqualityComparer.Default.Equals(
+                        model.GetSymbolInfo(access.Expression).Symbol?.OriginalDefinition,
+                        local
+                    )
+                )
+                    continue;
+                var name = access.Name.Identifier.ValueText;
+                if (name is "Sort")
+                    return false;
+                if (Adders.Contains(name) && LoopAround(call) is { } loop)
+                    loops.Add(loop);
+            }
+            if (loops.Any(loop => InHashOrder(model, loop.Expression, followed)))
+                return true;
+        }
+        return false;
+
+        // The nearest loop over a collection around the call, in the same lambda or local function.
+        static CommonForEachStatementSyntax? LoopAround(SyntaxNode call) =>
+            call.Ancestors()
+                .TakeWhile(each => each is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax))
+                .OfType<CommonForEachStatementSyntax>()
+                .FirstOrDefault(loop => loop.Statement.Span.Contains(call.Span));
     }
 
     /// <summary>The methods that put an entry, their last argument, in a collection.</summary>

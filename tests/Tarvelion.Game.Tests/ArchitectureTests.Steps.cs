@@ -191,6 +191,13 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Same((int, Vec2) a, (int, Vec2) b) => a == b;", null)]
     [InlineData("bool Same(int a, int b) => a == b;", null)]
     [InlineData("bool Same(float? a) => a == null;", null)]
+    [InlineData("bool Same(float a, float b) => a.CompareTo(b) == 0;", "C.Same: a.CompareTo(b) == 0")]
+    [InlineData("bool Other(double a) => Math.Sign(a - 1) != 0;", "C.Other: Math.Sign(a - 1) != 0")]
+    [InlineData("bool Level(float a) => MathF.Sign(a) is 0;", "C.Level: MathF.Sign(a) is 0")]
+    [InlineData("bool Before(float a, float b) => a.CompareTo(b) < 0;", null)]
+    [InlineData("bool After(float a, float b) => a.CompareTo(b) == 1 || Math.Sign(b - a) is -1;", null)]
+    [InlineData("int Order(float a, float b, int c) => a.CompareTo(b) is not 0 and var order ? order : c;", null)]
+    [InlineData("bool Same(int a, int b) => a.CompareTo(b) == 0 || Math.Sign(a - b) == 0;", null)]
     public void An_exact_comparison_of_floats_in_a_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
@@ -271,8 +278,16 @@ public sealed partial class ArchitectureTests
                     when binary.IsKind(SyntaxKind.EqualsExpression) || binary.IsKind(SyntaxKind.NotEqualsExpression) =>
                     model.GetSymbolInfo(binary).Symbol is IMethodSymbol { Parameters: [{ Type: var type }, ..] }
                         ? IsFloat(type)
+                            || (SameThrough(binary.Left) && IsZero(binary.Right))
+                            || (SameThrough(binary.Right) && IsZero(binary.Left))
                         : TuplesHold(model, binary, IsFloat),
-                ConstantPatternSyntax pattern => IsFloat(model.GetTypeInfo(pattern.Expression).ConvertedType),
+                ConstantPatternSyntax pattern => IsFloat(model.GetTypeInfo(pattern.Expression).ConvertedType)
+                    || (
+                        IsZero(pattern.Expression)
+                        && pattern.FirstAncestorOrSelf<IsPatternExpressionSyntax>() is { } test
+                        && SameThrough(test.Expression)
+                        && !KeepsTheOrder(test.Pattern)
+                    ),
                 CaseSwitchLabelSyntax label => IsFloat(model.GetTypeInfo(label.Value).ConvertedType),
                 _ => false,
             };
@@ -283,6 +298,28 @@ public sealed partial class ArchitectureTests
             var key = $"{MemberOf(model, node)}: {written}";
             yield return (key, $"{Where(node)}: {key} compares floats exactly");
         }
+
+        // The whole number that tells two floats' order, or a float's sign, tested for its zero: a.CompareTo(b) == 0
+        // and Math.Sign(a - b) == 0 are a == b in other words.
+        bool SameThrough(ExpressionSyntax side) =>
+            side is InvocationExpressionSyntax call
+            && model.GetSymbolInfo(call).Symbol is IMethodSymbol method
+            && method.Name switch
+            {
+                "CompareTo" => IsFloat(method.ContainingType),
+                "Sign" => method.ContainingType.Name is "Math" or "MathF"
+                    && method.Parameters is [{ Type: var type }]
+                    && IsFloat(type),
+                _ => false,
+            };
+
+        // Against any other number the order itself is asked (a.CompareTo(b) == 1 is a > b), which no last bit turns.
+        bool IsZero(ExpressionSyntax value) => model.GetConstantValue(value) is { HasValue: true, Value: 0 };
+
+        // A comparer's a.CompareTo(b) is not 0 and var order ? order : …, which hands a tie on to the next key, sorts
+        // as the values themselves do.
+        static bool KeepsTheOrder(PatternSyntax pattern) =>
+            pattern.DescendantNodesAndSelf().Any(node => node is VarPatternSyntax or DeclarationPatternSyntax);
 
         static bool IsFloat(ITypeSymbol? type) =>
             type?.SpecialType is SpecialType.System_Single or SpecialType.System_Double;
@@ -440,8 +477,21 @@ public sealed partial class ArchitectureTests
             if (!exact)
                 continue;
             var key = $"{MemberOf(model, node)}: {node}";
-            yield return (key, $"{Where(node)}: {key} compares vectors exactly");
+            yield return (key, $"{Where(node)}: {key} compares {(OfFloats(node) ? "floats" : "vectors")} exactly");
         }
+
+        // a.Equals(b) of two floats, named here with the vectors, says so.
+        bool OfFloats(SyntaxNode node) =>
+            node is InvocationExpressionSyntax invocation
+            && (
+                invocation.Expression is MemberAccessExpressionSyntax access
+                    ? [access.Expression]
+                    : Array.Empty<ExpressionSyntax>()
+            )
+                .Concat(invocation.ArgumentList.Arguments.Select(argument => argument.Expression))
+                .Any(value =>
+                    model.GetTypeInfo(value).Type?.SpecialType is SpecialType.System_Single or SpecialType.System_Double
+                );
     }
 
     /// <summary>

@@ -2,6 +2,8 @@ using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Tarvelion.Game.Tests;
 
@@ -284,6 +286,34 @@ public sealed partial class ArchitectureTests
         "[Fact]\npublic void Counts() { Assert.True(list.Count >= 0); }",
         "Counts asserts only list.Count >= 0"
     )]
+    [InlineData(
+        "[Fact]\npublic void Swallows()\n{\n    try { Assert.Equal(3, Count()); }\n    catch (Exception) { }\n}",
+        "Swallows lets catch (Exception) take the failures of its assertions"
+    )]
+    [InlineData(
+        "[Fact]\npublic void Hides()\n{\n    try\n    {\n        Assert.True(Load());\n    }\n    catch\n    {\n        Log(\"no\");\n    }\n}",
+        "Hides lets catch take the failures of its assertions"
+    )]
+    [InlineData(
+        "[Fact]\npublic void Cleans()\n{\n    Assert.True(Save());\n    try { File.Delete(path); }\n    catch (Exception) { }\n}",
+        null
+    )]
+    [InlineData(
+        "[Fact]\npublic void Nested()\n{\n    foreach (var each in All())\n    {\n        try { if (each > 0) { Assert.Equal(1, each); } }\n        catch (System.Exception e) { Log(e); }\n    }\n}",
+        "Nested lets catch (System.Exception) take the failures of its assertions"
+    )]
+    [InlineData(
+        "[Fact]\npublic void Tells()\n{\n    try { Run(); }\n    catch (Exception e) { Assert.Fail(e.Message); }\n}",
+        null
+    )]
+    [InlineData(
+        "[Fact]\npublic void Filters()\n{\n    try { Assert.True(Run()); }\n    catch (IOException) { }\n}",
+        null
+    )]
+    [InlineData(
+        "[Fact]\npublic void Passes()\n{\n    try { Assert.True(Run()); }\n    catch (Exception e) when (e is IOException) { }\n}",
+        null
+    )]
     [InlineData("[Fact]\npublic void Waits()\n{\n    Game.RunUntil(() => drill.IsWorking);\n}", null)]
     [InlineData("[Fact]\npublic void Compares() => Assert.Equal(2, items.Count);", null)]
     [InlineData("[Fact]\npublic void Checks()\n{\n    // Assert.True(true)\n    RequireNoFaults(game);\n}", null)]
@@ -313,6 +343,8 @@ public sealed partial class ArchitectureTests
                 found.Add($"{name} asserts nothing");
             else if (HoldingAlways().Match(said) is { Success: true } always && AssertingCall().Count(said) == 1)
                 found.Add($"{name} asserts only {always.Value.Trim()}");
+            else if (SwallowedFailure(said) is { } catching)
+                found.Add($"{name} lets {catching} take the failures of its assertions");
         }
         return found;
     }
@@ -351,6 +383,41 @@ public sealed partial class ArchitectureTests
                 return code[from..at];
         }
         return code[from..];
+    }
+
+    /// <summary>
+    /// A catch in the test that takes whatever is thrown (no type, Exception or the test framework's own failure) with
+    /// no filter, after a try that asserts, and neither throws again nor asserts in its block: a failed assertion in the
+    /// try passes unseen. A catch after a try that asserts nothing, as in a clean-up, loses no failure.
+    /// </summary>
+    private static string? SwallowedFailure(string body)
+    {
+        if (!CatchKeyword().IsMatch(body) || SyntaxFactory.ParseStatement($"{body}}}") is not BlockSyntax test)
+            return null;
+        foreach (var attempt in test.DescendantNodesAndSelf().OfType<TryStatementSyntax>())
+        {
+            if (!AssertingCall().IsMatch(attempt.Block.ToString()))
+                continue;
+            foreach (var catching in attempt.Catches)
+            {
+                var type = catching.Declaration?.Type.ToString();
+                if (
+                    catching.Filter is null
+                    && type
+                        is null
+                            or "Exception"
+                            or "System.Exception"
+                            or "XunitException"
+                            or "Xunit.Sdk.XunitException"
+                    && !catching
+                        .Block.DescendantNodes()
+                        .Any(node => node is ThrowStatementSyntax or ThrowExpressionSyntax)
+                    && !AssertingCall().IsMatch(catching.Block.ToString())
+                )
+                    return type is null ? "catch" : $"catch ({type})";
+            }
+        }
+        return null;
     }
 
     [GeneratedRegex(@"\[(?:Fact|Theory)\b[^\]]*\](?:\s*\[[^\]]*\])*\s*public (?:async Task|void) (\w+)\([^)]*\)")]
@@ -424,23 +491,47 @@ public sealed partial class ArchitectureTests
     [GeneratedRegex(@"\bcatch\b")]
     private static partial Regex CatchKeyword();
 
+    /// <summary>
+    /// The lists of banned symbols: the clock and the random sources, banned in the game and the engine, and the threads
+    /// and timers, banned in the game alone, whose loading of the content takes threads of the engine.
+    /// </summary>
+    private static readonly string[] BannedSymbolFiles =
+    [
+        "src/BannedSymbols.txt",
+        "src/Tarvelion.Game/BannedSymbols.Game.txt",
+    ];
+
     [Fact]
     public void Every_banned_symbol_names_a_type_or_member_that_exists()
     {
         // The analyzer passes over a line that names nothing, so a mistyped ban would ban nothing without a word.
-        var banned = File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), "src", "BannedSymbols.txt"))
-            .Where(line => line.Length > 0 && !line.StartsWith('#'))
-            .Select(line => line.Split(';')[0])
-            .Where(symbol => !Exists(symbol))
+        var banned = BannedSymbolFiles
+            .SelectMany(file =>
+                File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), file))
+                    .Where(line => line.Length > 0 && !line.StartsWith('#'))
+                    .Select(line => line.Split(';')[0])
+                    .Where(symbol => !Exists(symbol))
+                    .Select(symbol => $"{file}: {symbol}")
+            )
             .ToList();
 
         Assert.True(
             banned.Count == 0,
-            $"src/BannedSymbols.txt bans what does not exist: {string.Join(", ", banned)}. Write each as a "
-                + "documentation id: T:Namespace.Type, P:Namespace.Type.Property, M:Namespace.Type.Method, with "
-                + "(Full.Parameter.Types) to ban one overload."
+            $"These bans name nothing that exists: {string.Join(", ", banned)}. Write each as a documentation id: "
+                + "T:Namespace.Type, P:Namespace.Type.Property, M:Namespace.Type.Method for the overload without "
+                + "parameters, with (Full.Parameter.Types) for another, one line for each overload to ban."
         );
     }
+
+    [Theory]
+    [InlineData("T:System.Threading.Thread", true)]
+    [InlineData("M:System.Guid.NewGuid", true)]
+    [InlineData("M:System.Threading.Tasks.Task.Run(System.Action)", true)]
+    [InlineData("M:System.Threading.Tasks.Task.Run``1(System.Func{``0})", true)]
+    [InlineData("M:System.Threading.Tasks.Task.Run", false)]
+    [InlineData("T:System.Linq.ParallelEnumerable", true)]
+    [InlineData("P:System.DateTime.Noww", false)]
+    public void A_ban_names_what_the_analyzer_bans(string symbol, bool exists) => Assert.Equal(exists, Exists(symbol));
 
     private static bool Exists(string symbol)
     {
@@ -464,12 +555,17 @@ public sealed partial class ArchitectureTests
             "P:" => type.GetProperty(member, Every) is not null,
             "F:" => type.GetField(member, Every) is not null,
             "E:" => type.GetEvent(member, Every) is not null,
+            // Without parameters the id names the overload that takes none, as the analyzer reads it, not all of them.
             "M:" => type.GetMethods(Every)
                 .Where(method => method.Name == member)
                 .Any(method =>
-                    parameters is null
-                    || string.Join(",", method.GetParameters().Select(parameter => parameter.ParameterType.FullName))
-                        == parameters
+                    open < 0
+                        ? method.GetParameters().Length == 0
+                        : parameters is null
+                            || string.Join(
+                                ",",
+                                method.GetParameters().Select(parameter => parameter.ParameterType.FullName)
+                            ) == parameters
                 ),
             _ => false,
         };
@@ -490,7 +586,26 @@ public sealed partial class ArchitectureTests
             .Select(assembly => Type.GetType($"{name}, {assembly}", throwOnError: false))
             .FirstOrDefault(found => found is not null);
         var dot = name.LastIndexOf('.');
-        return type ?? (dot < 0 ? null : TypeNamed(name[..dot])?.GetNestedType(name[(dot + 1)..], Every));
+        return type
+            ?? (dot < 0 ? null : TypeNamed(name[..dot])?.GetNestedType(name[(dot + 1)..], Every))
+            ?? InPlatformAssembly(name);
+    }
+
+    /// <summary>
+    /// A type of the platform in an assembly named after its namespace and more (System.Linq.ParallelEnumerable in
+    /// System.Linq.Parallel, System.Threading.Tasks.Parallel in System.Threading.Tasks.Parallel).
+    /// </summary>
+    private static Type? InPlatformAssembly(string name)
+    {
+        var space = name[..Math.Max(0, name.LastIndexOf('.'))];
+        return space.Length == 0
+            ? null
+            : ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
+                .Split(System.IO.Path.PathSeparator)
+                .Select(System.IO.Path.GetFileNameWithoutExtension)
+                .Where(assembly => assembly is not null && assembly.StartsWith(space, StringComparison.Ordinal))
+                .Select(assembly => Type.GetType($"{name}, {assembly}", throwOnError: false))
+                .FirstOrDefault(found => found is not null);
     }
 
     /// <summary>The types written in the assembly's sources, without those that the compilers and generators make.</summary>

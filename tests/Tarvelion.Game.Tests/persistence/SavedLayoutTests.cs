@@ -197,31 +197,52 @@ public sealed class SavedLayoutTests
     }
 
     [Fact]
+    public void Every_game_command_can_be_saved()
+    {
+        // A save holds the game's commands still pending for the next step.
+        var unsaved = Unsaved(
+            typeof(CmdBaseGame)
+                .Assembly.GetTypes()
+                .Where(type =>
+                    type is { IsAbstract: false, IsGenericTypeDefinition: false }
+                    && type.IsSubclassOf(typeof(CmdBaseGame))
+                )
+        );
+
+        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved));
+    }
+
+    [Fact]
     public void An_entity_class_without_its_record_mark_is_named_with_what_to_do_and_a_marked_one_is_not()
     {
         Assert.Equal(
             [
                 $"{typeof(UnmarkedEntity).FullName}: no save can hold it; mark it [Record(RecordContent.OnlyMarked)] "
                     + "as its kin are, then run ./dev saved-types",
+                $"{typeof(UnmarkedCommand).FullName}: no save can hold it; mark it [Record(RecordContent.OnlyMarked)] "
+                    + "as its kin are, then run ./dev saved-types",
             ],
-            Unsaved([typeof(UnmarkedEntity), typeof(EntityChest)])
+            Unsaved([typeof(UnmarkedEntity), typeof(EntityChest), typeof(UnmarkedCommand), typeof(CmdDelay)])
         );
     }
 
     /// <summary>
-    /// A save holds an entity under the code of its class, which only a class marked [Record] has: a game that holds
-    /// one of any other class cannot be saved at all, and says only that the class is unknown.
+    /// A save holds an entity, and a game command still pending, under the code of its class, which only a class
+    /// marked [Record] has: a game that holds one of any other class cannot be saved at all, and says only that the
+    /// class is unknown.
     /// </summary>
     private static List<string> Unsaved(IEnumerable<Type> types) =>
         [
             .. types
-                .Where(type => type.IsSubclassOf(typeof(EntityBase)))
+                .Where(type => type.IsSubclassOf(typeof(EntityBase)) || type.IsSubclassOf(typeof(CmdBaseGame)))
                 .Where(type => Rpc.ReferenceRpcExtension.ClassCodeOf(type) is null)
                 .Select(type =>
                     $"{type.FullName}: no save can hold it; mark it [Record(RecordContent.OnlyMarked)] as its kin are, "
                     + "then run ./dev saved-types"
                 ),
         ];
+
+    private sealed class UnmarkedCommand : CmdBaseGame;
 
     private sealed class UnmarkedEntity : EntityInOutWithRecipeEngineBase
     {

@@ -57,10 +57,13 @@ public static class ServerUtils
                 EngineEvents.Instance.StartRoutine(ParseAside(answer));
         }
 
-        // A long answer, such as the list of thousands of saves, is checked and read on a worker thread.
+        // A long answer, such as the list of thousands of saves, is checked and read on a worker thread, which touches
+        // nothing but the text: the record is handed on in a frame, on the game's thread.
         IEnumerator ParseAside(string answer)
         {
+#pragma warning disable RS0030
             var parsing = System.Threading.Tasks.Task.Run(() => (ParseAnswer<T>(answer, out var error), error));
+#pragma warning restore RS0030
             yield return Wait.Until(() => parsing.IsCompleted);
             Deliver(parsing.Result.Item1, parsing.Result.error);
         }

@@ -42,9 +42,12 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
                     + Config.ShuttleDurationFlyAway * (World.ConfigGame.IsCutScene ? CutSceneSlowdown : 1)
             );
 
-    /// <summary>The cells where the module belongs; null while it is not over its spaceport.</summary>
+    /// <summary>
+    /// The cells where the module belongs; null while it is not over its spaceport. The planning view asks too, so the
+    /// spaceport is only peeked at.
+    /// </summary>
     public IntRect? Dock =>
-        MyBaseEntity is { } spaceport && spaceport.Form.BoundingBox.Overlaps(Form.BoundingBox)
+        MyBase.Peek(World) is EntitySpaceport spaceport && spaceport.Form.BoundingBox.Overlaps(Form.BoundingBox)
             ? Form.GetBoundingBox(spaceport.Position + Config.ParentOffset, Rotate)
             : null;
 

@@ -101,13 +101,13 @@ public sealed class EntityHighlightArea
 
     /// <summary>
     /// For the belt hint: where a belt drawn out of the target machine begins, as an offset from this area, and the way
-    /// it goes. False for a machine without an output.
+    /// it goes. False for a machine without an output. Only the hint's view asks, so the target is only peeked at.
     /// </summary>
     public bool GetBeltStart(out Vec2 offset, out Rotation direction)
     {
         (offset, direction) = (Vec2.Zero, Rotation.Right);
         if (
-            Target.GetEntity(World) is not EntityInOutBase machine
+            Target.Peek(World) is not EntityInOutBase machine
             || machine.GetChildrenParam(EntityBeltSlaveType.Output) is not { } port
         )
             return false;

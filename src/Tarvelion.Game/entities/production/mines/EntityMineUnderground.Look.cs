@@ -12,7 +12,7 @@ public sealed partial class EntityMineUnderground
 
     private float IdentifiedShare =>
         Scalar.Clamp01(
-            _lastDiscoveringPointRadar is { Ready: true } radar && radar.DiscoverMine == this
+            _lastDiscoveringPointRadar is { Ready: true } radar && radar.DiscoverMineEntity.Peek(World) == this
                 ? radar.DiscoverPercent
                 : (float)DiscoveringPointCollected / DiscoveringPointNeed
         );

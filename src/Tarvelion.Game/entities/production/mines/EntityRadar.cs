@@ -46,12 +46,15 @@ public sealed class EntityRadar : EntityInOutWithElectricityEngineBase, IRadar, 
         * Config.DiscoverPointsPerSecond
         / World.ConfigGame.GameSession.TicksInSecond;
 
-    /// <summary>How far the identification has come; -1 when the radar works and finds nothing to identify.</summary>
+    /// <summary>
+    /// How far the identification has come; -1 when the radar works and finds nothing to identify. Only the radar's and
+    /// the mine's looks ask, so the deposit is only peeked at.
+    /// </summary>
     public float DiscoverPercent
     {
         get
         {
-            if (DiscoverMine is not { } mine)
+            if (DiscoverMineEntity.Peek(World) is not EntityMineUnderground mine)
                 return Engine.WorkStatus == WorkingStatus.Work ? -1 : 0;
 
             var pending = Engine.WorkProgress(World.TickAnimation) * Engine.TickDuration * DiscoverPointsPerTick;
@@ -100,7 +103,7 @@ public sealed class EntityRadar : EntityInOutWithElectricityEngineBase, IRadar, 
         base.GetSelectedIcons(output, groupSelected);
         var circle = groupSelected ? EntityDecorateIconType.RingRim : EntityDecorateIconType.Radar;
         output.Add(new EntityDecorateIcon(circle, Position, new Vec2(ScannerRadius, 0)));
-        if (!groupSelected && DiscoverMine is { } mine)
+        if (!groupSelected && DiscoverMineEntity.Peek(World) is EntityMineUnderground mine)
             output.Add(new EntityDecorateIcon(EntityDecorateIconType.GatheringPoint, mine.Position));
     }
 

@@ -1,0 +1,262 @@
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Tarvelion.Game.Tests;
+
+/// <summary>
+/// What only looks at the world (the windows, the drawing, the sounds, an entity's look) leaves it as it is: a reference
+/// that an entity holds is read with Peek, never resolved in place, nor through a member of the entity that does.
+/// </summary>
+public sealed partial class ArchitectureTests
+{
+    /// <summary>The folders of the game's sources whose code only shows or sounds what the world holds.</summary>
+    private static readonly string[] LookingFolders = ["audio", "presentation", "render", "ui"];
+
+    /// <summary>The references of the world that a look resolves in place on purpose, by member and field.</summary>
+    private static readonly Dictionary<string, string> ResolvesInPlaceOnPurpose = new()
+    {
+        [
+            "EntityFireball.OnActionButton resolves EntityCombatBase.MyBase in place through EntityCombatBase.MyBaseEntity"
+        ] =
+            "a press of the player's, which the selection system hands to the entity in its step: it opens the "
+            + "window of the trap that holds the fireball",
+    };
+
+    [Fact]
+    public void Nothing_that_only_looks_resolves_a_reference_of_the_world_in_place()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            InPlaceResolutions(steps.Compilation, steps.Compilation.SyntaxTrees.Where(Looks)),
+            ResolvesInPlaceOnPurpose,
+            nameof(ResolvesInPlaceOnPurpose),
+            "Resolving a TargetEntity whose entity has gone empties it, so that its holder no longer learns at "
+                + "its next step which entity it lost, and a game with its windows open goes otherwise than one "
+                + "without: read it with Peek (or PeekWorldPosition), which leaves it as it is, also in a member of the "
+                + "entity that only looks ask. A reference of the window's or the view's own may be resolved. One that is meant goes in "
+                + $"{nameof(ResolvesInPlaceOnPurpose)}, with the reason."
+        );
+
+        static bool Looks(SyntaxTree tree) =>
+            tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
+            || LookingFolders.Any(folder =>
+                tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
+            );
+    }
+
+    [Theory]
+    [InlineData(
+        "bool Lost(EntityActingBase drone) => drone.MyBase.GetEntity(drone.World) is null;",
+        "C.Lost resolves EntityActingBase.MyBase in place"
+    )]
+    [InlineData(
+        "Vec2? Aim(EntityActingBase drone) => drone.MyBase.GetWorldPosition(drone, Vec2.Zero);",
+        "C.Aim resolves EntityActingBase.MyBase in place"
+    )]
+    [InlineData("bool Lost(EntityActingBase drone) => drone.MyBase.Peek(drone.World) is null;", null)]
+    [InlineData("EntityBase? Aim(D holder) => holder.Aimed;", "C.Aim resolves D.Target in place through D.Aimed")]
+    [InlineData(
+        "bool Aims(E holder) => holder.AimedHere() is not null;",
+        "C.Aims resolves D.Target in place through E.AimedHere"
+    )]
+    [InlineData("bool Aims(D holder) => holder.Aiming;", "C.Aims resolves D.Target in place through D.Aiming")]
+    [InlineData("EntityBase? Aim(D holder) => holder.Shown;", null)]
+    [InlineData("EntityBase? Moved(CmdBaseGameWithEntity cmd, WorldBase world) => cmd.Target.GetEntity(world);", null)]
+    [InlineData("EntityBase? Aim(D holder) => holder.Target.Peek(holder.World);", null)]
+    [InlineData("TargetEntity _shown; EntityBase? Shown(WorldBase world) => _shown.GetEntity(world);", null)]
+    [InlineData(
+        "EntityBase? Base(EntityActingBase drone) { var copy = drone.MyBase; return copy.GetEntity(drone.World); }",
+        null
+    )]
+    public void A_look_that_resolves_a_reference_of_the_world_is_named(string member, string? fault)
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        var tree = CSharpSyntaxTree.ParseText(
+            $"{usings}using Entities.Abstract;\npublic sealed class C\n{{\n    {member}\n}}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/ui/C.cs"
+        );
+        // A holder of a reference outside the looks, with a member that resolves it and one that peeks when looked at.
+        var holder = CSharpSyntaxTree.ParseText(
+            $"{usings}public class D\n{{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
+                + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
+                + "    public bool Aiming => Aimed is not null;\n}\n"
+                + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/entities/D.cs"
+        );
+        var compilation = CSharpCompilation.Create(
+            "Snippet",
+            [tree, holder],
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+
+        Assert.Equal(fault is null ? [] : [fault], InPlaceResolutions(compilation, [tree]).Select(each => each.Key));
+    }
+
+    /// <summary>
+    /// The calls in the trees of a member of TargetEntity that may change it (all but its read-only ones), on a field
+    /// declared outside the trees, as an entity's is: a local, a property or a parameter holds a copy, which a call
+    /// changes alone. A command's is not named: it lives for one step, in which the views read it after the rules, and
+    /// is dropped. Also the reads in the trees of a member declared outside them that resolves a field
+    /// of its own object in place and answers with what it found (EntityCombatBase.MyBaseEntity), unless it peeks
+    /// too, as a member that asks whether it is looked at does. Each by its member and field.
+    /// </summary>
+    private static List<(string Key, string Fault)> InPlaceResolutions(
+        Compilation compilation,
+        IEnumerable<SyntaxTree> trees
+    )
+    {
+        var looking = trees.ToList();
+        var inLooks = looking.ToHashSet();
+        if (compilation.GetTypeByMetadataName("Core.TargetEntity") is not { } target)
+            return [("TargetEntity", "Core.TargetEntity is not found")];
+        if (compilation.GetTypeByMetadataName("Core.Commands.CmdBase") is not { } command)
+            return [("CmdBase", "Core.Commands.CmdBase is not found")];
+        var changing = target
+            .GetMembers()
+            .OfType<IMethodSymbol>()
+            .Where(method => method is { MethodKind: MethodKind.Ordinary, IsStatic: false, IsReadOnly: false })
+            .ToList();
+        var changingNames = changing.Select(method => method.Name).ToHashSet(StringComparer.Ordinal);
+        // Only a call on the name of a field that holds a reference in the built game is bound, which spares the
+        // compiler most of the windows' and views' code.
+        var held = TheGame
+            .GetTypes()
+            .SelectMany(type => type.GetFields(Every | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(field => field.FieldType == typeof(TargetEntity))
+            .Select(field => field.Name)
+            .ToHashSet(StringComparer.Ordinal);
+
+        // The field of the world that a call resolves in place, or null.
+        IFieldSymbol? Resolved(SemanticModel model, InvocationExpressionSyntax call) =>
+            call.Expression is MemberAccessExpressionSyntax access
+            && changingNames.Contains(access.Name.Identifier.ValueText)
+            && LastName(access.Expression) is { } name
+            && held.Contains(name)
+            && model.GetSymbolInfo(call).Symbol is IMethodSymbol method
+            && SymbolEqualityComparer.Default.Equals(method.ContainingType, target)
+            && model.GetSymbolInfo(access.Expression).Symbol is IFieldSymbol field
+            && !field.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
+            && !Inherits(field.ContainingType, command)
+                ? field
+                : null;
+
+        var resolving = new Dictionary<ISymbol, IFieldSymbol>(SymbolEqualityComparer.Default);
+        foreach (var method in changing.Where(method => !method.ReturnsVoid))
+        foreach (var call in CallsByName(compilation)[method.Name].Where(call => !inLooks.Contains(call.SyntaxTree)))
+        {
+            if (
+                call.Expression
+                is not MemberAccessExpressionSyntax
+                {
+                    Expression: IdentifierNameSyntax
+                        or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax },
+                }
+            )
+                continue;
+            var model = ModelOf(compilation, call.SyntaxTree);
+            if (Resolved(model, call) is { IsStatic: false } field)
+                Resolves(model, call, field);
+        }
+        // And a member that reads such a member of its own object (DiscoverPercent through DiscoverMine), and so on.
+        for (var added = resolving.Keys.ToList(); added.Count > 0; )
+        {
+            var names = added.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
+            added = [];
+            foreach (var tree in compilation.SyntaxTrees.Where(tree => !inLooks.Contains(tree)))
+            {
+                var text = tree.GetText().ToString();
+                if (!names.Any(name => text.Contains(name, StringComparison.Ordinal)))
+                    continue;
+                foreach (var word in tree.GetRoot().DescendantNodes().OfType<IdentifierNameSyntax>())
+                {
+                    if (
+                        !names.Contains(word.Identifier.ValueText)
+                        || word.Parent is MemberAccessExpressionSyntax { Expression: not ThisExpressionSyntax } access
+                            && access.Name == word
+                    )
+                        continue;
+                    var model = ModelOf(compilation, tree);
+                    if (
+                        model.GetSymbolInfo(word).Symbol?.OriginalDefinition is { } used
+                        && resolving.TryGetValue(used, out var field)
+                        && Resolves(model, word, field) is { } member
+                    )
+                        added.Add(member);
+                }
+            }
+        }
+        var resolvingNames = resolving.Keys.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
+
+        var found = new List<(string Key, string Fault)>();
+        foreach (var tree in looking)
+        {
+            SemanticModel? model = null;
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                if (
+                    node is InvocationExpressionSyntax { Expression: MemberAccessExpressionSyntax access } call
+                    && changingNames.Contains(access.Name.Identifier.ValueText)
+                    && LastName(access.Expression) is { } name
+                    && held.Contains(name)
+                )
+                {
+                    model ??= ModelOf(compilation, tree);
+                    if (Resolved(model, call) is not { } field)
+                        continue;
+                    var key = $"{MemberOf(model, call)} resolves {field.ContainingType.Name}.{field.Name} in place";
+                    found.Add((key, $"{Where(call)}: {key}: {call}"));
+                }
+                else if (node is IdentifierNameSyntax word && resolvingNames.Contains(word.Identifier.ValueText))
+                {
+                    model ??= ModelOf(compilation, tree);
+                    if (
+                        model.GetSymbolInfo(word).Symbol?.OriginalDefinition is not { } member
+                        || !resolving.TryGetValue(member, out var field)
+                    )
+                        continue;
+                    var key =
+                        $"{MemberOf(model, word)} resolves {field.ContainingType.Name}.{field.Name} in place "
+                        + $"through {NameOf(member)}";
+                    found.Add((key, $"{Where(word)}: {key}"));
+                }
+            }
+        }
+        return found;
+
+        // The member around the node, when it is one of the object that holds the field, answers, peeks nowhere and is
+        // new.
+        ISymbol? Resolves(SemanticModel model, SyntaxNode node, IFieldSymbol field)
+        {
+            if (
+                EnclosingMember(model, node) is not { IsStatic: false } member
+                || member is IMethodSymbol { ReturnsVoid: true }
+                || resolving.ContainsKey(member.OriginalDefinition)
+                || !Inherits(member.ContainingType, field.ContainingType)
+                || member.DeclaringSyntaxReferences.Any(reference =>
+                    reference
+                        .GetSyntax()
+                        .DescendantNodes()
+                        .OfType<InvocationExpressionSyntax>()
+                        .Any(peek => CalledName(peek) is "Peek" or "PeekWorldPosition")
+                )
+            )
+                return null;
+            resolving[member.OriginalDefinition] = field;
+            return member.OriginalDefinition;
+        }
+
+        static bool Inherits(INamedTypeSymbol? type, INamedTypeSymbol holder)
+        {
+            for (; type is not null; type = type.BaseType)
+                if (SymbolEqualityComparer.Default.Equals(type.OriginalDefinition, holder.OriginalDefinition))
+                    return true;
+            return false;
+        }
+    }
+}
