@@ -35,6 +35,9 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
 
     public bool Covers(EntityBase entity) => entity.Form.BoundingBox.Overlaps(ElectricityConnectWorldRect);
 
+    /// <summary>Whether this pole, once it stands and is on, supplies the entity, which is no pole itself.</summary>
+    public virtual bool WouldSupply(EntityBase entity) => Covers(entity);
+
     protected override SelectedEntityAction GetBuildingButtons() =>
         base.GetBuildingButtons() | (CanTurnOnOff ? PowerSwitch.GetButton(this) : SelectedEntityAction.None);
 
