@@ -25,6 +25,9 @@ public sealed class InputSelected(
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
     private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
+    /// <summary>The world's grid as the arrows shown were laid out for it.</summary>
+    private int _arrowsShownForGrid;
+
     private enum MoveStatus
     {
         None,
@@ -146,17 +149,23 @@ public sealed class InputSelected(
     /// <summary>Why the arrows shown leave out one that the player may look for; null when none is missing.</summary>
     public string? MissingArrowNote { get; private set; }
 
-    /// <summary>Shows an entity's arrows, or none. They are left alone while one of them is being dragged.</summary>
+    /// <summary>
+    /// Shows an entity's arrows, or none. They are left alone while one of them is being dragged. What stands around the
+    /// entity decides which arrows it offers and what the note says, so they are laid out again whenever something
+    /// enters or leaves the world's grid, as a belt cancelled behind a port does; that is no new set.
+    /// </summary>
     public void UpdateArrows(EntityBase? entity)
     {
         if (_status == MoveStatus.MovingSelected)
             entity = null;
 
         var wanted = (entity, entity?.ViewHashCode ?? 0);
-        if (_movingArrow is not null || wanted == _arrowsShownFor)
+        var grid = (finder.World as World)?.GridHashCode ?? 0;
+        if (_movingArrow is not null || (wanted == _arrowsShownFor && (entity is null || grid == _arrowsShownForGrid)))
             return;
 
         _arrowsShownFor = wanted;
+        _arrowsShownForGrid = grid;
         if (wanted != _arrowsLastFor)
         {
             _arrowsLastFor = wanted;
