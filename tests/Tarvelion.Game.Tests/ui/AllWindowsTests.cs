@@ -963,12 +963,14 @@ public sealed partial class AllWindowsTests : IDisposable
     [InlineData(ResourceType.AncientRare4, "", "Drones get it by dismantling: Ruined archive, Ancient cache")]
     [InlineData(ResourceType.AncientRare4, "replication", null)]
     [InlineData(ResourceType.SiliconPlate, "", null)]
-    [InlineData(ResourceType.WoodOre, "", "Cut by a sawmill's drones from: Forest, Swamp forest")]
-    [InlineData(ResourceType.CrystalOre, "", "Cut by a sawmill's drones from: Crystal field")]
+    [InlineData(ResourceType.WoodOre, "", "Cut by a sawmill's drones from: Forest, Swamp forest", "woodworking")]
+    [InlineData(ResourceType.CrystalOre, "", "Cut by a sawmill's drones from: Crystal field", "crystals")]
+    [InlineData(ResourceType.CrystalOre, "crystals", "Cut by a sawmill's drones from: Crystal field", "")]
     public void A_resource_page_names_what_gives_it_up_when_dismantled_while_nothing_done_makes_it(
         ResourceType type,
         string research,
-        string? said
+        string? said,
+        string? wanted = null
     )
     {
         Start("en", new Vec2Int(1280, 720));
@@ -990,6 +992,13 @@ public sealed partial class AllWindowsTests : IDisposable
         }
         var way = Assert.Single(ways, way => way.ProduceSamplerBlock.Active);
         Assert.Equal((said, true), (way.SamplerProductionText.Text, way.EntityIconForSampler.Owner.IsActiveInScene));
+        // What a sawmill cuts only once a research is done names that research, as a page of what is made does.
+        if (wanted is null)
+            return;
+        var line = _game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText;
+        var expected =
+            wanted == "" ? null : LangUtils.Lang("WinResourceInfo.NeedResearch", EntityUtils.GetResearchName(wanted));
+        Assert.Equal(expected, line.Owner.IsActiveInScene ? line.Text : null);
     }
 
     [Fact]
