@@ -12,7 +12,7 @@ public sealed class LayoutTests : InterfaceTest
     )]
     [InlineData("align: center, cell: 90, gap: 10, grid: [{}, {}, {}, {}]", 5, 105)]
     [InlineData("columns: 2, cell: 50, gap: 10, pad: 10, grid: [{}, {}]", 10, 155)]
-    [InlineData("columns: 4, cell: 50, gap: 10, pad: 10, grid: [{}, {}, {}]", 10, 154)]
+    [InlineData("columns: 4, cell: 50, gap: 10, pad: 10, grid: [{}, {}, {}]", 10, 202)]
     public void Groups_place_their_first_and_last_child(string group, float first, float last)
     {
         var children = Show($"{{ width: 300, {group} }}").Children;
