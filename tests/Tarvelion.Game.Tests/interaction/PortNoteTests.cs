@@ -123,11 +123,15 @@ public sealed class PortNoteTests : PlayScenario
         Game.Step(2);
         var blocked = LangUtils.Lang("Belt.InputBlocked", EntityUtils.GetEntityTitle(Pole));
         Assert.Equal(blocked, Session.Selected.MissingArrowNote);
+        var sets = Game.World.GetSystem<SystemSelectEntity>()!.ArrowSets;
 
         Game.Remove(planned);
         Game.Step(2);
         Assert.Same(lab, Session.Selected.First);
         Assert.Null(Session.Selected.MissingArrowNote);
+        // The same building's arrows laid out again are no new set, which would have the view lift them clear of the row
+        // of actions.
+        Assert.Equal(sets, Game.World.GetSystem<SystemSelectEntity>()!.ArrowSets);
 
         PlanLast();
         Game.Step(2);

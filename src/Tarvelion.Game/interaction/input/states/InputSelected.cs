@@ -25,8 +25,8 @@ public sealed class InputSelected(
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
     private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
-    /// <summary>The world's grid as the arrows shown were laid out for it.</summary>
-    private int _arrowsShownForGrid;
+    /// <summary>What stood around the entity, as the arrows shown were laid out for it.</summary>
+    private (IntRect Area, int HashCode) _arrowsShownAround;
 
     private enum MoveStatus
     {
@@ -151,8 +151,9 @@ public sealed class InputSelected(
 
     /// <summary>
     /// Shows an entity's arrows, or none. They are left alone while one of them is being dragged. What stands around the
-    /// entity decides which arrows it offers and what the note says, so they are laid out again whenever something
-    /// enters or leaves the world's grid, as a belt cancelled behind a port does; that is no new set.
+    /// entity decides which arrows it offers and what the note says, so they are laid out again whenever that changes,
+    /// as when a belt behind a port is cancelled; that is no new set. What moves about elsewhere, as drones and trucks
+    /// do all the time in a busy base, leaves them be.
     /// </summary>
     public void UpdateArrows(EntityBase? entity)
     {
@@ -160,12 +161,12 @@ public sealed class InputSelected(
             entity = null;
 
         var wanted = (entity, entity?.ViewHashCode ?? 0);
-        var grid = (finder.World as World)?.GridHashCode ?? 0;
-        if (_movingArrow is not null || (wanted == _arrowsShownFor && (entity is null || grid == _arrowsShownForGrid)))
+        var around = Around(entity);
+        if (_movingArrow is not null || (wanted == _arrowsShownFor && around == _arrowsShownAround))
             return;
 
         _arrowsShownFor = wanted;
-        _arrowsShownForGrid = grid;
+        _arrowsShownAround = around;
         if (wanted != _arrowsLastFor)
         {
             _arrowsLastFor = wanted;
@@ -184,10 +185,26 @@ public sealed class InputSelected(
         arrows.UpdateArrows(_offeredArrows);
     }
 
+    /// <summary>
+    /// The area whose cells an entity's arrows look at, from its ports or ends as far as a tunnel reaches and the cell
+    /// beyond, with what has changed there.
+    /// </summary>
+    private (IntRect Area, int HashCode) Around(EntityBase? entity)
+    {
+        if (entity?.Form is not { } form || finder.World is not World world)
+            return default;
+
+        var reach = BeltUtils.GetTunnelReach(world.ConfigGame) + 2;
+        var box = form.BoundingBox;
+        var area = new IntRect(box.X - reach, box.Y - reach, box.Width + 2 * reach, box.Height + 2 * reach);
+        return (area, world.AreaHashCode(area));
+    }
+
     public void HideArrows()
     {
         MissingArrowNote = null;
         _arrowsShownFor = default;
+        _arrowsShownAround = default;
         arrows.UpdateArrows(null);
     }
 
