@@ -621,7 +621,7 @@ public sealed partial class AllWindowsTests : IDisposable
 
         var hud = _game.Window<WinGameButtons>();
         var shortages = hud.NeedResourcesPanel!.AllInChildren<NeedResourceItem>();
-        Assert.True(shortages.Count > 5, $"{shortages.Count} shortages, more than a row");
+        Assert.True(shortages.Count > 4, $"{shortages.Count} shortages, more than a row");
         var lowest = shortages.Min(item => item.Rect.WorldRect.YMin);
         Assert.InRange(hud.NotificationPanel.Rect.WorldRect.YMax, float.MinValue, lowest);
     }

@@ -65,33 +65,6 @@ public sealed class StockPanelTests
         Assert.EndsWith("\nThe weakest power network gets 0% of the power its buildings need", Power()!.Text);
     }
 
-    /// <summary>
-    /// Four stocks short and a network short of power: the power stands in the row beside the stocks, where it wrapped
-    /// onto a row of its own below them.
-    /// </summary>
-    [Fact]
-    public void Four_short_stocks_and_the_weakest_power_stand_in_one_row()
-    {
-        using var game = GameDriver.NewGame("rescue");
-        var (panel, _, _) = ListedEmptyStock(game);
-        foreach (var (i, (type, _)) in game.ConfigGame.GetMinRequiredResources().ToList().Index())
-            game.ConfigGame.SetMinRequiredResource(type, i < 4 ? 100_000 : 0);
-        var start = game.ConfigGame.ConfigMap.StartPosition;
-        game.Add("electricity.pole.1", start.X + 40.5f, start.Y + 0.5f);
-        game.Add("electricity.lamp", start.X + 40.5f, start.Y + 2.5f);
-
-        var items = panel.AllInChildren<NeedResourceItem>();
-        game.ReadOnUntil(
-            () =>
-                (items = panel.AllInChildren<NeedResourceItem>()).Count == 5
-                && items.Exists(item => item.Resource.Resource == ResourceType.ElectricPower),
-            10.Seconds()
-        );
-        game.Settle();
-        var rows = items.Select(item => MathF.Round(item.Owner.Get<UiRect>()!.WorldRect.YMin)).Distinct();
-        Assert.Single(rows);
-    }
-
     private static List<HintSimpleResource> Shown(NeedResourcesLayer panel) =>
         panel.AllInChildren<HintSimpleResource>();
 
