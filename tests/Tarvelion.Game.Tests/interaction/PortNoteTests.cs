@@ -101,6 +101,44 @@ public sealed class PortNoteTests : PlayScenario
     }
 
     /// <summary>
+    /// The note follows what happens around the building while it stays selected: a planned belt that took its last
+    /// free inlet is cancelled, and the note of the blocked inlet goes; planned again, the note comes back.
+    /// </summary>
+    [Fact]
+    public void The_note_follows_a_belt_behind_an_inlet_cancelled_and_planned_again_while_the_building_stays_selected()
+    {
+        var lab = (EntityInOutWithRecipeEngineBase)Add("laboratory.lvl1", 0, 0);
+        Game.Step(2);
+        List<ArrowMoverBase> arrows = [];
+        lab.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var inlets = arrows.OfType<ArrowMoverBelt>().Where(arrow => !arrow.IsForward).ToList();
+        Place("fed", inlets[0].StartWorldPosition, inlets[0].LineDirection.Negate());
+        Place("pole", inlets[1].StartWorldPosition, inlets[1].LineDirection.Negate());
+        EntityBase PlanLast() => Place("planned", inlets[2].StartWorldPosition, inlets[2].LineDirection.Negate())!;
+        var planned = PlanLast();
+        lab.UserRecipeId = "WaterFeed";
+        lab.StorageIn!.Put(ResourceType.WaterClear, 4);
+        Game.Step(2);
+        Player.Select(lab);
+        Game.Step(2);
+        var blocked = LangUtils.Lang("Belt.InputBlocked", EntityUtils.GetEntityTitle(Pole));
+        Assert.Equal(blocked, Session.Selected.MissingArrowNote);
+        var sets = Game.World.GetSystem<SystemSelectEntity>()!.ArrowSets;
+
+        Game.Remove(planned);
+        Game.Step(2);
+        Assert.Same(lab, Session.Selected.First);
+        Assert.Null(Session.Selected.MissingArrowNote);
+        // The same building's arrows laid out again are no new set, which would have the view lift them clear of the row
+        // of actions.
+        Assert.Equal(sets, Game.World.GetSystem<SystemSelectEntity>()!.ArrowSets);
+
+        PlanLast();
+        Game.Step(2);
+        Assert.Equal(blocked, Session.Selected.MissingArrowNote);
+    }
+
+    /// <summary>
     /// A chest beside a belt running past its outlet, either way, gives out into the side of that belt, whether the
     /// chest stands or is only planned there: no line is cut short, so the panel says nothing of one. A belt that runs
     /// back into the outlet takes nothing from it, so there the panel says why no belt goes on.

@@ -171,7 +171,7 @@ public sealed class AlertReasonTests
     /// A building on no network whose pole beside it is planned, waits for its materials, goes up again after a hit on
     /// its site, lies wrecked, is switched off or is being dismantled is sent to that pole, in every language, instead
     /// of being asked to put one there; with no pole beside it, or only one that reaches elsewhere, it is asked to put
-    /// one.
+    /// one. A mast gives no building power by standing beside it, so one beside it, standing or not, asks for a pole.
     /// </summary>
     [Theory]
     [InlineData(null, 3, false)]
@@ -184,7 +184,14 @@ public sealed class AlertReasonTests
     [InlineData(EntityStatus.Dismantling, 3, true)]
     [InlineData(EntityStatus.Broken, 12, false)]
     [InlineData(EntityStatus.Planned, 12, false)]
-    public void A_building_whose_pole_does_not_stand_is_sent_to_the_pole(EntityStatus? pole, float off, bool sent)
+    [InlineData(EntityStatus.Destroyed, 2.5f, false, "electricity.mast")]
+    [InlineData(EntityStatus.Planned, 2, false, "electricity.mast")]
+    public void A_building_whose_pole_does_not_stand_is_sent_to_the_pole(
+        EntityStatus? pole,
+        float off,
+        bool sent,
+        string kind = "electricity.pole.1"
+    )
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         // Out of the reach of the ship's own pole.
@@ -200,7 +207,7 @@ public sealed class AlertReasonTests
                 )
             );
         else if (pole is { } status)
-            game.Add<EntityBase>("electricity.pole.1", spot.X + off, spot.Y, setUp: plan => plan.Status = status);
+            game.Add<EntityBase>(kind, spot.X + off, spot.Y, setUp: plan => plan.Status = status);
         game.Do(new CmdSelectEntity(furnace));
         var panel = game.Window<WinEntityInfo>();
         game.RunUntil(() => furnace.InfoIcon == EntityInfoIcon.ElectricityUnplug, 5.Seconds());

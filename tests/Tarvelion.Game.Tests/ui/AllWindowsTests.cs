@@ -611,6 +611,31 @@ public sealed partial class AllWindowsTests : IDisposable
         return ([first.Rect], window.Owner.Find("Body/Page/DescriptionText")!);
     }
 
+    /// <summary>
+    /// On the narrowest screen that the interface lays out, in the language with the longest clock beside them, a full
+    /// row of shortages stops short of the menu folded out across the top, which would otherwise cover the last count.
+    /// </summary>
+    [Fact]
+    public void A_full_row_of_shortages_stands_clear_of_the_menu_folded_out()
+    {
+        Start("de", new Vec2Int(1024, 768));
+        foreach (var (type, _) in _game.ConfigGame.GetMinRequiredResources().ToList())
+            _game.ConfigGame.SetMinRequiredResource(type, 100_000);
+        var hud = _game.Window<WinGameButtons>();
+        hud.HiddenMenuPanel.Fold(open: true);
+        _game.Run(5.Seconds());
+        _game.Settle();
+
+        var menu = hud.HiddenMenuPanel.Owner.Find("Slide/Panel")!.Get<UiRect>()!.WorldRect;
+        var shortages = hud.NeedResourcesPanel!.AllInChildren<NeedResourceItem>();
+        var top = shortages.Max(item => item.Rect.WorldRect.YMax);
+        var firstRow = shortages.Where(item => item.Rect.WorldRect.YMax == top).ToList();
+        Assert.True(firstRow.Count < shortages.Count, $"{shortages.Count} shortages, in one row");
+        Assert.All(firstRow, item =>
+            Assert.True(item.Rect.WorldRect.XMax <= menu.XMin, $"{item.Rect.WorldRect} under {menu}")
+        );
+    }
+
     [Fact]
     public void A_second_row_of_shortages_pushes_the_notifications_down()
     {
@@ -963,12 +988,14 @@ public sealed partial class AllWindowsTests : IDisposable
     [InlineData(ResourceType.AncientRare4, "", "Drones get it by dismantling: Ruined archive, Ancient cache")]
     [InlineData(ResourceType.AncientRare4, "replication", null)]
     [InlineData(ResourceType.SiliconPlate, "", null)]
-    [InlineData(ResourceType.WoodOre, "", "Cut by a sawmill's drones from: Forest, Swamp forest")]
-    [InlineData(ResourceType.CrystalOre, "", "Cut by a sawmill's drones from: Crystal field")]
+    [InlineData(ResourceType.WoodOre, "", "Cut by a sawmill's drones from: Forest, Swamp forest", "woodworking")]
+    [InlineData(ResourceType.CrystalOre, "", "Cut by a sawmill's drones from: Crystal field", "crystals")]
+    [InlineData(ResourceType.CrystalOre, "crystals", "Cut by a sawmill's drones from: Crystal field", "")]
     public void A_resource_page_names_what_gives_it_up_when_dismantled_while_nothing_done_makes_it(
         ResourceType type,
         string research,
-        string? said
+        string? said,
+        string? wanted = null
     )
     {
         Start("en", new Vec2Int(1280, 720));
@@ -990,6 +1017,13 @@ public sealed partial class AllWindowsTests : IDisposable
         }
         var way = Assert.Single(ways, way => way.ProduceSamplerBlock.Active);
         Assert.Equal((said, true), (way.SamplerProductionText.Text, way.EntityIconForSampler.Owner.IsActiveInScene));
+        // What a sawmill cuts only once a research is done names that research, as a page of what is made does.
+        if (wanted is null)
+            return;
+        var line = _game.Window<WinResourceInfo>().ResourceInformation.NeedResearchText;
+        var expected =
+            wanted == "" ? null : LangUtils.Lang("WinResourceInfo.NeedResearch", EntityUtils.GetResearchName(wanted));
+        Assert.Equal(expected, line.Owner.IsActiveInScene ? line.Text : null);
     }
 
     [Fact]

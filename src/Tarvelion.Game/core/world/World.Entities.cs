@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Systems;
 
 // An entity lies in the grid under its bounding box. One with a look radius is a listener: it also lies there under its
@@ -11,10 +13,26 @@ public sealed partial class World
     private readonly GridMap<EntityBase> _listeners = new(DeviceConfig.DefaultCellSize);
     private readonly HashSet<EntityBase> _entityClearCache = [];
 
+    // For each cell of the grid, how often what stands there has changed in a way its neighbours must see.
+    private readonly Dictionary<int, int> _changesByCell = [];
+
     /// <summary>Rises whenever something enters, leaves or moves in the grid.</summary>
     public int GridHashCode => _grid.HashCode;
 
     public int GridCellSize => DeviceConfig.DefaultCellSize;
+
+    /// <summary>
+    /// Rises whenever something is added to the area, removed from it or moved in it, or changes there in a way that its
+    /// neighbours must see: whatever has the listeners around it clear their caches. A unit that only moves about does
+    /// not count. It is counted by the cells of the grid, so a change just outside the area may count too.
+    /// </summary>
+    public int AreaHashCode(IntRect area)
+    {
+        var hash = 0;
+        foreach (var cell in GridCells(area))
+            hash += _changesByCell.GetValueOrDefault(GridMap<EntityBase>.HashPosition(cell.X, cell.Y));
+        return hash;
+    }
 
     public override EntityBase? GetEntity(int entityId) => _allEntity.Find(entityId);
 
@@ -250,6 +268,12 @@ public sealed partial class World
         if (!IsInitialized)
             return;
 
+        foreach (var cell in GridCells(changedBox))
+            CollectionsMarshal.GetValueRefOrAddDefault(
+                _changesByCell,
+                GridMap<EntityBase>.HashPosition(cell.X, cell.Y),
+                out _
+            )++;
         using var cells = ListPool<List<EntityBase>>.Get();
         if (changedBox.Width > 0 && changedBox.Height > 0)
             _listeners.GetNear(changedBox.X, changedBox.Y, changedBox.Width, changedBox.Height, cells);
@@ -266,6 +290,12 @@ public sealed partial class World
     }
 
     private static bool IsListener(EntityBase entity) => entity.Form is { LookRadius: > 0 };
+
+    private PositionEnumerator GridCells(IntRect area)
+    {
+        _grid.AllChunksAtRect(area.X, area.Y, area.Width, area.Height, out var min, out var max);
+        return new PositionEnumerator(min.X, min.Y, max.X - 1, max.Y - 1);
+    }
 
     private void ClearMarkedCaches()
     {
@@ -297,5 +327,6 @@ public sealed partial class World
         _grid.Clear();
         _listeners.Clear();
         _entityClearCache.Clear();
+        _changesByCell.Clear();
     }
 }

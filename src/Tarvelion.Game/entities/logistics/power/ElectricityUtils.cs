@@ -164,15 +164,15 @@ public static class ElectricityUtils
     /// Whether a pole that reaches the entity carries no network: planned, waiting for its materials, being built or
     /// mended as it goes up after a hit on its site, wrecked, switched off or being taken down. A network takes a pole
     /// only while it is ready, so once the pole stands and is on, the entity is on its network; a hit never leaves an
-    /// ordinary pole damaged, so one that still stands stays ready; a mast, which a hit can leave damaged, reaches no
-    /// further than its own body.
+    /// ordinary pole damaged, so one that still stands stays ready. A mast supplies no building, so one beside the
+    /// entity, standing or not, is no pole that it waits for.
     /// </summary>
     public static bool AwaitsPole(EntityBase entity)
     {
         using var poles = GetNear<EntityElectricityLineBase>(entity.World, entity.Form.BoundingBox.ToRect());
         foreach (var pole in poles)
         {
-            if (!pole.Ready && pole.Covers(entity))
+            if (!pole.Ready && pole.WouldSupply(entity))
                 return true;
         }
         return false;
@@ -183,7 +183,7 @@ public static class ElectricityUtils
         using var poles = GetNear<EntityElectricityLineBase>(world, entity.Form.BoundingBox.ToRect());
         foreach (var pole in poles)
         {
-            if (pole.Covers(entity))
+            if (pole.WouldSupply(entity))
                 output.Add(pole);
         }
     }

@@ -25,6 +25,9 @@ public sealed class InputSelected(
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
     private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
+    /// <summary>What stood around the entity, as the arrows shown were laid out for it.</summary>
+    private (IntRect Area, int HashCode) _arrowsShownAround;
+
     private enum MoveStatus
     {
         None,
@@ -146,17 +149,24 @@ public sealed class InputSelected(
     /// <summary>Why the arrows shown leave out one that the player may look for; null when none is missing.</summary>
     public string? MissingArrowNote { get; private set; }
 
-    /// <summary>Shows an entity's arrows, or none. They are left alone while one of them is being dragged.</summary>
+    /// <summary>
+    /// Shows an entity's arrows, or none. They are left alone while one of them is being dragged. What stands around the
+    /// entity decides which arrows it offers and what the note says, so they are laid out again whenever that changes,
+    /// as when a belt behind a port is cancelled; that is no new set. What moves about elsewhere, as drones and trucks
+    /// do all the time in a busy base, leaves them be.
+    /// </summary>
     public void UpdateArrows(EntityBase? entity)
     {
         if (_status == MoveStatus.MovingSelected)
             entity = null;
 
         var wanted = (entity, entity?.ViewHashCode ?? 0);
-        if (_movingArrow is not null || wanted == _arrowsShownFor)
+        var around = Around(entity);
+        if (_movingArrow is not null || (wanted == _arrowsShownFor && around == _arrowsShownAround))
             return;
 
         _arrowsShownFor = wanted;
+        _arrowsShownAround = around;
         if (wanted != _arrowsLastFor)
         {
             _arrowsLastFor = wanted;
@@ -175,10 +185,26 @@ public sealed class InputSelected(
         arrows.UpdateArrows(_offeredArrows);
     }
 
+    /// <summary>
+    /// The area whose cells an entity's arrows look at, from its ports or ends as far as a tunnel reaches and the cell
+    /// beyond, with what has changed there.
+    /// </summary>
+    private (IntRect Area, int HashCode) Around(EntityBase? entity)
+    {
+        if (entity?.Form is not { } form || finder.World is not World world)
+            return default;
+
+        var reach = BeltUtils.GetTunnelReach(world.ConfigGame) + 2;
+        var box = form.BoundingBox;
+        var area = new IntRect(box.X - reach, box.Y - reach, box.Width + 2 * reach, box.Height + 2 * reach);
+        return (area, world.AreaHashCode(area));
+    }
+
     public void HideArrows()
     {
         MissingArrowNote = null;
         _arrowsShownFor = default;
+        _arrowsShownAround = default;
         arrows.UpdateArrows(null);
     }
 

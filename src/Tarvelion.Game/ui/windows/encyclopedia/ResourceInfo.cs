@@ -50,7 +50,8 @@ public sealed partial class ResourceInfo : UiComponent
             Lang.Instance.TryGetText($"ResourceDescription.{resourceType}")
         );
         var resources = _game.ConfigResources;
-        ShowResearch(resources.GetRecipeResource(resourceType, false)?.NeedResearchDescriptionId);
+        var research = resources.GetRecipeResource(resourceType, false)?.NeedResearchDescriptionId;
+        ShowResearch(string.IsNullOrEmpty(research) ? ResearchToCut(resourceType) : research);
         ShowParams(ResourceUtils.GetResourceParams(resourceType, resources));
 
         var recipes = RecipesOf(resourceType)
@@ -137,6 +138,23 @@ public sealed partial class ResourceInfo : UiComponent
             _game.ConfigEntities.GetDismantlingSources(type).Count > 0
             || (recipes is null or [] && _game.ConfigEntities.GetFellingSources(type).Count > 0);
         return madeNow || !gathered ? recipes : [.. recipes ?? [], .. EmptyRecipeResource];
+    }
+
+    /// <summary>
+    /// What a sawmill's drones cut comes from no recipe of its own, but a sawmill takes it in only by a recipe that
+    /// turns it into something, so that recipe's research is what it waits for; none when a recipe needs none.
+    /// </summary>
+    private string? ResearchToCut(ResourceType type)
+    {
+        if (_game.ConfigEntities.GetFellingSources(type).Count == 0)
+            return null;
+        var takers = _game
+            .ConfigResources.GetAllRecipesGroup(ResourceProductionGroup.Sawmill)
+            .Where(recipe => ResourceUtils.IndexOf(recipe.Ingredients, type) >= 0)
+            .ToList();
+        return takers.Exists(recipe => string.IsNullOrEmpty(recipe.NeedResearchDescriptionId))
+            ? null
+            : takers.FirstOrDefault()?.NeedResearchDescriptionId;
     }
 
     /// <summary>Names the research still wanted; one that is done wants nothing of the player.</summary>

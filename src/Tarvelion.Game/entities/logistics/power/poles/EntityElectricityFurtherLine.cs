@@ -50,6 +50,9 @@ public sealed class EntityElectricityFurtherLine
 
     public override IEntityElectricity[] GetElectricityConsumers() => [];
 
+    /// <summary>A mast carries a network past buildings without supplying any of them, however near they stand.</summary>
+    public override bool WouldSupply(EntityBase entity) => false;
+
     public override bool IsConnectedLine(EntityElectricityLineBase line) =>
         line is EntityElectricityFurtherLine mast ? Array.IndexOf(ConnectedLines, mast) >= 0 : GetGap(line) <= 0;
 

@@ -150,6 +150,5 @@ public sealed class EntityElectricityLine
         return true;
     }
 
-    private bool Supplies(EntityBase entity) =>
-        entity is not EntityElectricityLineBase && ElectricityUtils.IsElectricityReady(entity) && Covers(entity);
+    private bool Supplies(EntityBase entity) => ElectricityUtils.IsElectricityReady(entity) && WouldSupply(entity);
 }

@@ -35,6 +35,12 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
 
     public bool Covers(EntityBase entity) => entity.Form.BoundingBox.Overlaps(ElectricityConnectWorldRect);
 
+    /// <summary>
+    /// Whether this pole, once it stands and is on, supplies the entity when that is ready for power. Poles link to each
+    /// other rather than supply each other.
+    /// </summary>
+    public virtual bool WouldSupply(EntityBase entity) => entity is not EntityElectricityLineBase && Covers(entity);
+
     protected override SelectedEntityAction GetBuildingButtons() =>
         base.GetBuildingButtons() | (CanTurnOnOff ? PowerSwitch.GetButton(this) : SelectedEntityAction.None);
 
