@@ -24,8 +24,11 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     private readonly int _pauseInClosedMap;
     private readonly int _waitLocalDrone;
 
-    /// <summary>Drones that hear at their first step after the load of a target gone just before the save.</summary>
-    private readonly HashSet<int> _toldOfGoneTargetAfterLoad = [];
+    /// <summary>
+    /// Drones that hear at their first step after the load of a change that they were to hear of at the save: to a
+    /// target gone just before it, or one that the drone was told of (<see cref="EntityDroneBuildingYard.ToldOfChange"/>).
+    /// </summary>
+    private readonly HashSet<int> _toldAfterLoad = [];
 
     public DroneBehaviorBuildingYard2(WorldBase world)
         : base(world)
@@ -55,8 +58,19 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         {
             var builder = (EntityDroneBuildingYard)drone;
             RestoreHolds(builder);
-            if (IsToldOfGoneTargetNext(builder))
-                _toldOfGoneTargetAfterLoad.Add(builder.EntityId);
+            if (builder.ToldOfChange || IsToldOfGoneTargetNext(builder))
+                _toldAfterLoad.Add(builder.EntityId);
+            builder.ToldOfChange = false;
+        }
+    }
+
+    /// <summary>Marks each drone that is to hear of a change at its next step, for the save to keep.</summary>
+    public void NoteDronesToldOfChange()
+    {
+        foreach (var drone in AllDrones)
+        {
+            if (drone is EntityDroneBuildingYard builder)
+                builder.ToldOfChange = IsToldOfChange(builder) || _toldAfterLoad.Contains(builder.EntityId);
         }
     }
 
@@ -107,7 +121,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     /// not reach the next tick. Both worlds take their steps at the same points of the clock.
     /// </remarks>
     protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
-        (_toldOfGoneTargetAfterLoad.Remove(drone.EntityId) && drone.IsBusy)
+        (_toldAfterLoad.Remove(drone.EntityId) && drone.IsBusy)
         || (
             deltaTick > 0
             && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing

@@ -85,7 +85,14 @@ public abstract class DroneBehaviorBase(WorldBase world)
         DoUpdate();
     }
 
-    protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
+    protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) => IsToldOfChange(drone);
+
+    /// <summary>
+    /// Whether the drone is checked at its next step for a change to it, or to the target it is busy with, that was
+    /// announced since its last step. Changes are announced after the drones have stepped, so a save finds those of
+    /// the step just done still waiting to be heard.
+    /// </summary>
+    protected bool IsToldOfChange(EntityDroneBase drone) =>
         _entityChanged.Contains(drone.EntityId)
         || (drone.IsBusy && !drone.Target.Empty && _entityChanged.Contains(drone.Target.EntityId));
 
