@@ -181,7 +181,7 @@ public sealed class OldRecordTests
 
     [Theory]
     [InlineData("Entities.EntityFurnace", 2)]
-    [InlineData("Entities.EntityDroneBuildingYard", 6)]
+    [InlineData("Entities.EntityDroneBuildingYard", 7)]
     [InlineData("Entities.EntityEnemyBotSwarm", 4)]
     public void A_newer_entity_is_refused_with_its_full_class_name(string type, byte version)
     {
