@@ -63,6 +63,70 @@ public sealed class OldRecordTests
         );
     }
 
+    /// <summary>A builder drone saved before it kept what it was told at the save reads as told of nothing.</summary>
+    [Fact]
+    public void A_builder_drone_before_it_kept_the_news_of_the_save_reads_as_told_of_nothing()
+    {
+        var step = new OneDroneAction
+        {
+            Action = DroneAction.ResourceIn,
+            ActionEntity = new TargetEntity { EntityId = 8 },
+            ActionResourceType = ResourceType.IronPlate,
+            ActionResourceCount = 5,
+        };
+        var drone = Read(
+            w =>
+            {
+                w.WriteByte(5);
+                w.WriteInt(7); // ActionDuration
+                w.WriteList([step], (to, one) => to.WriteOneDroneAction(one)); // Actions
+                w.WriteComponentBuildingDroneActions(null);
+                w.WriteInt(11); // ConfigId
+                w.WriteByte(3); // CurrentActionRaw
+                w.WriteFloat(0.5f); // CurrentSpeedScale
+                w.WriteDamage(null);
+                w.WriteInt(21); // EntityId
+                w.WriteByte(100); // FlyHeightPercent
+                w.WriteTick((Tick)40); // LastUpdateTick
+                w.WriteTargetEntity(new TargetEntity { EntityId = 5 }); // MyBase
+                w.WriteByte(2); // ParkingIndex
+                w.WriteVector2(Place);
+                w.WriteTick((Tick)60); // RefreshTick
+                w.WriteResourceWithCount(new ResourceWithCount(ResourceType.IronPlate, 5)); // Resource
+                w.WriteByte((byte)Rotation.Left);
+                w.WriteByte((byte)EntityStatus.Normal);
+                w.WriteArray<ResourceNeed>(null, (to, need) => to.WriteResourceNeed(need));
+                w.WriteTargetEntity(new TargetEntity { EntityId = 8 }); // Target
+                w.WriteVector2(new Vec2(1, 2)); // TargetOffset
+            },
+            r => r.ReadEntityDroneBuildingYard()
+        );
+
+        var kept = Assert.Single(drone.Actions!);
+        Assert.Equal(
+            (DroneAction.ResourceIn, 8, ResourceType.IronPlate, 5),
+            (kept.Action, kept.ActionEntity.EntityId, kept.ActionResourceType, (int)kept.ActionResourceCount)
+        );
+        Assert.Equal(
+            (7, 3, 0.5f, 100, 21, 40, 60),
+            (
+                drone.ActionDuration,
+                drone.CurrentActionRaw,
+                drone.CurrentSpeedScale,
+                drone.FlyHeightPercent,
+                drone.EntityId,
+                (int)drone.LastUpdateTick,
+                (int)drone.RefreshTick
+            )
+        );
+        Assert.Equal(
+            (5, 2, Place, 8, new Vec2(1, 2)),
+            (drone.MyBase.EntityId, drone.ParkingIndex, drone.Position, drone.Target.EntityId, drone.TargetOffset)
+        );
+        Assert.Equal((ResourceType.IronPlate, 5), (drone.Resource.Type, drone.Resource.Count));
+        Assert.Equal((false, false), (drone.ToldOfChange, drone.ToldOfTargetChange));
+    }
+
     [Theory]
     [InlineData(1, 0, false)]
     [InlineData(2, 77, true)]

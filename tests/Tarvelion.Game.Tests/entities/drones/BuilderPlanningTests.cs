@@ -229,6 +229,31 @@ public sealed class BuilderPlanningTests : DroneScenario
         }
     }
 
+    /// <summary>
+    /// A drone told of a change to itself is checked at its next step even when it is idle, as one still being built
+    /// is: the check sets when it looks again. A game saved between the two goes on alike, played on or loaded.
+    /// </summary>
+    [Fact]
+    public void An_idle_drone_told_of_a_change_to_itself_is_checked_alike_after_a_load()
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, 0);
+        var drone = yard.DoBuildDrone(constructingMode: true)!;
+        Game.Step(2);
+        Game.RunUntil(() => Game.Get(drone) is { Ready: false, IsBusy: false }, 1.Minutes());
+        Game.Step(3);
+
+        Game.Do(new CmdEntityDroneStatusChanged(Game.Get(drone)));
+        var saved = Game.Save();
+        Game.Step();
+        var playedOn = Game.Get(drone).RefreshTick;
+        Game.Load(saved);
+        Game.Step();
+        var loaded = Game.Get(drone).RefreshTick;
+
+        Assert.Equal(playedOn, loaded);
+    }
+
     // A site wants four plates. A source with half of that counts three times as far (9 cells weigh 27), so the
     // full one 22 cells off wins; a near source with enough wins outright.
     [Theory]

@@ -85,16 +85,18 @@ public abstract class DroneBehaviorBase(WorldBase world)
         DoUpdate();
     }
 
-    protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) => IsToldOfChange(drone);
+    protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
+        IsToldOfOwnChange(drone) || IsToldOfTargetChange(drone);
 
-    /// <summary>
-    /// Whether the drone is checked at its next step for a change to it, or to the target it is busy with, that was
-    /// announced since its last step. Changes are announced after the drones have stepped, so a save finds those of
-    /// the step just done still waiting to be heard.
-    /// </summary>
-    protected bool IsToldOfChange(EntityDroneBase drone) =>
-        _entityChanged.Contains(drone.EntityId)
-        || (drone.IsBusy && !drone.Target.Empty && _entityChanged.Contains(drone.Target.EntityId));
+    // Changes are announced after the drones have stepped, so a save finds those of the step just done still waiting
+    // to be heard at the next one.
+
+    /// <summary>Whether a change to the drone itself was announced since its last step: it is checked, busy or not.</summary>
+    protected bool IsToldOfOwnChange(EntityDroneBase drone) => _entityChanged.Contains(drone.EntityId);
+
+    /// <summary>Whether a change to the target that the drone is busy with was announced since its last step.</summary>
+    protected bool IsToldOfTargetChange(EntityDroneBase drone) =>
+        drone.IsBusy && !drone.Target.Empty && _entityChanged.Contains(drone.Target.EntityId);
 
     /// <summary>The drone is idle; <paramref name="lastAction"/> is what it was doing when the step began.</summary>
     protected abstract void OnJobDrone(byte lastAction, Tick tick, EntityDroneBase drone);
