@@ -8,14 +8,29 @@ public sealed class OldRecordTests
 {
     private static readonly Vec2 Place = new(70.5f, 40);
 
-    [Fact]
-    public void A_builder_drone_before_its_step_list_drops_what_it_held_and_has_no_steps()
+    /// <summary>
+    /// A builder drone of version 4 held one promise and no steps: what it held is dropped. One of version 5 kept its
+    /// steps but not what it was told at the save: it reads as told of nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void An_older_builder_drone_reads_whole(byte version)
     {
+        var step = new OneDroneAction
+        {
+            Action = DroneAction.ResourceIn,
+            ActionEntity = new TargetEntity { EntityId = 8 },
+            ActionResourceType = ResourceType.IronPlate,
+            ActionResourceCount = 5,
+        };
         var drone = Read(
             w =>
             {
-                w.WriteByte(4);
+                w.WriteByte(version);
                 w.WriteInt(7); // ActionDuration
+                if (version >= 5)
+                    w.WriteList([step], (to, one) => to.WriteOneDroneAction(one)); // Actions
                 w.WriteComponentBuildingDroneActions(null);
                 w.WriteInt(11); // ConfigId
                 w.WriteByte(3); // CurrentActionRaw
@@ -23,9 +38,12 @@ public sealed class OldRecordTests
                 w.WriteDamage(null);
                 w.WriteInt(21); // EntityId
                 w.WriteByte(50); // FlyHeightPercent
-                w.WriteString("recipe.old"); // HoldRecipeSid
-                w.WriteResourceWithCount(new ResourceWithCount(ResourceType.IronOre, 3)); // HoldResource
-                w.WriteTargetEntity(new TargetEntity { EntityId = 99 }); // HoldTarget
+                if (version == 4)
+                {
+                    w.WriteString("recipe.old"); // HoldRecipeSid
+                    w.WriteResourceWithCount(new ResourceWithCount(ResourceType.IronOre, 3)); // HoldResource
+                    w.WriteTargetEntity(new TargetEntity { EntityId = 99 }); // HoldTarget
+                }
                 w.WriteTick((Tick)40); // LastUpdateTick
                 w.WriteTargetEntity(new TargetEntity { EntityId = 5 }); // MyBase
                 w.WriteByte(2); // ParkingIndex
@@ -41,7 +59,16 @@ public sealed class OldRecordTests
             r => r.ReadEntityDroneBuildingYard()
         );
 
-        Assert.Null(drone.Actions);
+        if (version == 4)
+            Assert.Null(drone.Actions);
+        else
+        {
+            var kept = Assert.Single(drone.Actions!);
+            Assert.Equal(
+                (DroneAction.ResourceIn, 8, ResourceType.IronPlate, 5),
+                (kept.Action, kept.ActionEntity.EntityId, kept.ActionResourceType, (int)kept.ActionResourceCount)
+            );
+        }
         Assert.Equal(
             (7, 3, 0.5f, 50, 21),
             (
@@ -61,6 +88,7 @@ public sealed class OldRecordTests
             (Place, Rotation.Left, 8, new Vec2(1, 2)),
             (drone.Position, drone.Rotate, drone.Target.EntityId, drone.TargetOffset)
         );
+        Assert.Equal((false, false), (drone.ToldOfChange, drone.ToldOfTargetChange));
     }
 
     [Theory]
@@ -181,7 +209,7 @@ public sealed class OldRecordTests
 
     [Theory]
     [InlineData("Entities.EntityFurnace", 2)]
-    [InlineData("Entities.EntityDroneBuildingYard", 6)]
+    [InlineData("Entities.EntityDroneBuildingYard", 7)]
     [InlineData("Entities.EntityEnemyBotSwarm", 4)]
     public void A_newer_entity_is_refused_with_its_full_class_name(string type, byte version)
     {

@@ -184,6 +184,76 @@ public sealed class BuilderPlanningTests : DroneScenario
         }
     }
 
+    /// <summary>
+    /// A site finished by other means while a drone brings it goods ends the drone's trip at the next step, when the
+    /// drone is told of the change. A game saved before that step goes on alike, played on or loaded, as the game that
+    /// was never saved, rather than the loaded drone flying the goods all the way to a site that wants none.
+    /// </summary>
+    [Fact]
+    public void A_delivery_to_a_site_finished_meanwhile_ends_alike_after_a_load()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        Chest(64.5f, 66.5f, (IronPlate, 50));
+        var site = Plan("belt", 100.5f, 66.5f);
+        Game.RunUntil(() => drone.CurrentAction == Act.MoveToUnload, 1.Minutes());
+        var underWay = Game.Save();
+
+        Finish();
+        var bringing = Game.Get(drone);
+        Assert.Equal((Act.MoveToUnload, site.EntityId), (bringing.CurrentAction, bringing.Target.EntityId));
+        var saved = Game.Save();
+        var playedOn = Outcome();
+        Game.Load(underWay);
+        Finish();
+        var neverSaved = Outcome();
+        Game.Load(saved);
+        var loaded = Outcome();
+
+        Assert.Equal(neverSaved, playedOn);
+        Assert.Equal(neverSaved, loaded);
+        Assert.True(Vec2.Distance(neverSaved.Where, site.Position) > 10, $"the trip ended at {neverSaved.Where}");
+
+        // The site is finished at the next step, and the drones are told of it at the end of the one after.
+        void Finish()
+        {
+            Game.Do(new CmdEntityConstruct(Game.Get(site), CmdEntityConstruct.ConstructAction.BuildFinish));
+            Game.Step();
+        }
+
+        (int Ticks, Vec2 Where) Outcome()
+        {
+            var start = Game.Tick;
+            var builder = Game.Get(drone);
+            Game.RunUntil(() => builder.CurrentAction != Act.MoveToUnload, 1.Minutes());
+            return (Game.Tick - start, builder.Position);
+        }
+    }
+
+    /// <summary>
+    /// A drone told of a change to itself is checked at its next step even when it is idle, as one still being built
+    /// is: the check sets when it looks again. A game saved between the two goes on alike, played on or loaded.
+    /// </summary>
+    [Fact]
+    public void An_idle_drone_told_of_a_change_to_itself_is_checked_alike_after_a_load()
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, 0);
+        var drone = yard.DoBuildDrone(constructingMode: true)!;
+        Game.Step(2);
+        Game.RunUntil(() => Game.Get(drone) is { Ready: false, IsBusy: false }, 1.Minutes());
+        Game.Step(3);
+
+        Game.Do(new CmdEntityDroneStatusChanged(Game.Get(drone)));
+        var saved = Game.Save();
+        Game.Step();
+        var playedOn = Game.Get(drone).RefreshTick;
+        Game.Load(saved);
+        Game.Step();
+        var loaded = Game.Get(drone).RefreshTick;
+
+        Assert.Equal(playedOn, loaded);
+    }
+
     // A site wants four plates. A source with half of that counts three times as far (9 cells weigh 27), so the
     // full one 22 cells off wins; a near source with enough wins outright.
     [Theory]

@@ -38,6 +38,20 @@ public sealed class EntityDroneBuildingYard : EntityDroneFlyBase
     [RecordVersion(5)]
     public List<OneDroneAction>? Actions;
 
+    /// <summary>
+    /// Whether the controller was to check the drone at its next step when the game was saved, told of a change to the
+    /// drone itself in the step before: the change itself is past, and a loaded drone hears of it by this.
+    /// </summary>
+    [RecordVersion(6)]
+    public bool ToldOfChange;
+
+    /// <summary>
+    /// Whether the drone was told of a change to its target in the step before the save: it is checked at its next
+    /// step if it is still busy with that target then.
+    /// </summary>
+    [RecordVersion(6)]
+    public bool ToldOfTargetChange;
+
     // Version 5 keeps the drone's work as its list of steps, from which its promises at chests and buildings are made
     // again on load. An older file's single hold has no step to go with, so it is not turned into one.
     [RecordVersion(2, 4)]

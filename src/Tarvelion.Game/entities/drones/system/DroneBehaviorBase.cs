@@ -86,8 +86,17 @@ public abstract class DroneBehaviorBase(WorldBase world)
     }
 
     protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
-        _entityChanged.Contains(drone.EntityId)
-        || (drone.IsBusy && !drone.Target.Empty && _entityChanged.Contains(drone.Target.EntityId));
+        IsToldOfOwnChange(drone) || IsToldOfTargetChange(drone);
+
+    // Changes are announced after the drones have stepped, so a save finds those of the step just done still waiting
+    // to be heard at the next one.
+
+    /// <summary>Whether a change to the drone itself was announced since its last step: it is checked, busy or not.</summary>
+    protected bool IsToldOfOwnChange(EntityDroneBase drone) => _entityChanged.Contains(drone.EntityId);
+
+    /// <summary>Whether a change to the target that the drone is busy with was announced since its last step.</summary>
+    protected bool IsToldOfTargetChange(EntityDroneBase drone) =>
+        drone.IsBusy && !drone.Target.Empty && _entityChanged.Contains(drone.Target.EntityId);
 
     /// <summary>The drone is idle; <paramref name="lastAction"/> is what it was doing when the step began.</summary>
     protected abstract void OnJobDrone(byte lastAction, Tick tick, EntityDroneBase drone);

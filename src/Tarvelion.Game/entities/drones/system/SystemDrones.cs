@@ -57,11 +57,19 @@ public sealed partial class SystemDrones : SystemBase
             controller.OnInit();
     }
 
-    /// <summary>Leaves the builders' plans naming only entities that the save will hold.</summary>
+    /// <summary>
+    /// Leaves the builders' plans naming only entities that the save will hold, and marks the builders that are to hear
+    /// of a change at their next step.
+    /// </summary>
     public void BeforeSave()
     {
         foreach (var controller in _droneControllers)
-            (controller as DroneBehaviorBuildingYard2)?.ForgetStepsOfGoneTargets();
+        {
+            if (controller is not DroneBehaviorBuildingYard2 builders)
+                continue;
+            builders.ForgetStepsOfGoneTargets();
+            builders.NoteDronesToldOfChange();
+        }
     }
 
     public override void Clear()
