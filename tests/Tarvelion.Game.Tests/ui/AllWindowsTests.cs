@@ -1277,6 +1277,10 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinQuestion>(), ShowStockRefusalAtLength, null),
             // The question with resources at its longest: a refusal for want of many resources never made.
             (_game.Window<WinQuestionExtra>(), ShowUnavailableRefusalAtLength, null),
+            // The Build button's question for such a plan, with its two buttons, and a research's refusal for them
+            // with the ways on that it adds.
+            (_game.Window<WinQuestionExtra>(), ShowUnavailablePlanQuestionAtLength, null),
+            (_game.Window<WinQuestionExtra>(), ShowUnavailableResearchRefusalAtLength, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
@@ -1594,6 +1598,35 @@ public sealed partial class AllWindowsTests : IDisposable
             BuildUtils.UnavailableResourcesText(key, ManyLacking),
             ManyLacking,
             LangUtils.Lang("Ok")
+        );
+    }
+
+    private void ShowUnavailablePlanQuestionAtLength() =>
+        UiUtils.ShowWinQuestionWithResources(
+            _game.World,
+            BuildUtils.UnavailableResourcesText("Build.HasUnavailableResources", ManyLacking),
+            ManyLacking,
+            LangUtils.Lang("Button.Build"),
+            new CmdBuildPlanned(ignoreHasNotResources: true),
+            LangUtils.Lang("Cancel")
+        );
+
+    /// <summary>A research's refusal for six such resources, one to take apart and one whose recipe comes later.</summary>
+    private void ShowUnavailableResearchRefusalAtLength()
+    {
+        var names = ManyLacking.Select(type => EntityUtils.GetResourceName(type)).ToList();
+        var text = string.Join(
+            " ",
+            LangUtils.Lang("Research.StartErrorUnavailableIngredients", string.Join(", ", names)),
+            LangUtils.Lang("Research.StartErrorTakeApart", EntityUtils.GetEntityTitle("furnace.lvl1"), "120", names[1]),
+            LangUtils.Lang("Research.StartErrorRecipeHidden", names[3])
+        );
+        UiUtils.ShowWinQuestionWithResources(
+            _game.World,
+            text,
+            [.. ManyLacking.Select(type => new ResourceDsc(type, 0))],
+            LangUtils.Lang("More"),
+            new CmdUiWinResourceInfo(ManyLacking[0])
         );
     }
 
