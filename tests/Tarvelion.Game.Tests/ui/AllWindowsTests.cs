@@ -1281,6 +1281,8 @@ public sealed partial class AllWindowsTests : IDisposable
             // with the ways on that it adds.
             (_game.Window<WinQuestionExtra>(), ShowUnavailablePlanQuestionAtLength, null),
             (_game.Window<WinQuestionExtra>(), ShowUnavailableResearchRefusalAtLength, null),
+            // A research's own window gives the same refusal under what it needs, beside its start button.
+            (_game.Window<WinResearchInfo>(), ShowResearchWaitingForMaterialsNeverMade, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
@@ -1628,6 +1630,20 @@ public sealed partial class AllWindowsTests : IDisposable
             LangUtils.Lang("More"),
             new CmdUiWinResourceInfo(ManyLacking[0])
         );
+    }
+
+    /// <summary>
+    /// The window of a research that waits only for three materials this game never made: everything before it is
+    /// done, and it comes last, as that changes what the build panel offers.
+    /// </summary>
+    private void ShowResearchWaitingForMaterialsNeverMade()
+    {
+        const string sid = "platforms";
+        var research = _game.ConfigGame.Research;
+        foreach (var other in _game.ConfigGame.ConfigResearch.GetAllResearch().Where(other => other.Sid != sid))
+            research.SetResearchDone(other.Sid);
+        Assert.Equal(ResearchRequirement.UnavailableIngredient, research.CanStartResearch(sid, out _, out _));
+        _game.Post(UiUtils.GetCommandShowResearchInfo(sid));
     }
 
     private void SearchForNothing()
