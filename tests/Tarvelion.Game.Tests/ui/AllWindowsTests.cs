@@ -1281,8 +1281,6 @@ public sealed partial class AllWindowsTests : IDisposable
             // with the ways on that it adds.
             (_game.Window<WinQuestionExtra>(), ShowUnavailablePlanQuestionAtLength, null),
             (_game.Window<WinQuestionExtra>(), ShowUnavailableResearchRefusalAtLength, null),
-            // A research's own window gives the same refusal under what it needs, beside its start button.
-            (_game.Window<WinResearchInfo>(), ShowResearchWaitingForMaterialsNeverMade, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
@@ -1293,6 +1291,9 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
             (_game.Window<WinLogs>(), () => _game.Window<WinLogs>().Open(), null),
             (_game.Window<WinGameIcons>(), () => Look(home + new Vec2(0, 90), zoom: 40), () => Look(home, zoom: 13)),
+            // A research's own window gives the same refusal under what it needs, beside its start button. It comes
+            // last, as it marks every other research done, which changes what the windows before it would show.
+            (_game.Window<WinResearchInfo>(), ShowResearchWaitingForMaterialsNeverMade, null),
         };
         foreach (var (window, open, close) in others)
         {
@@ -1613,15 +1614,27 @@ public sealed partial class AllWindowsTests : IDisposable
             LangUtils.Lang("Cancel")
         );
 
-    /// <summary>A research's refusal for six such resources, one to take apart and one whose recipe comes later.</summary>
+    /// <summary>
+    /// A research's refusal for six such resources: one to take apart, one whose recipe comes later, and four to make.
+    /// </summary>
     private void ShowUnavailableResearchRefusalAtLength()
     {
         var names = ManyLacking.Select(type => EntityUtils.GetResourceName(type)).ToList();
         var text = string.Join(
             " ",
-            LangUtils.Lang("Research.StartErrorUnavailableIngredients", string.Join(", ", names)),
-            LangUtils.Lang("Research.StartErrorTakeApart", EntityUtils.GetEntityTitle("furnace.lvl1"), "120", names[1]),
-            LangUtils.Lang("Research.StartErrorRecipeHidden", names[3])
+            [
+                LangUtils.Lang("Research.StartErrorUnavailableIngredients", string.Join(", ", names)),
+                LangUtils.Lang(
+                    "Research.StartErrorTakeApart",
+                    EntityUtils.GetEntityTitle("furnace.lvl1"),
+                    "120",
+                    names[1]
+                ),
+                LangUtils.Lang("Research.StartErrorRecipeHidden", names[3]),
+                .. names
+                    .Where((_, index) => index is not (1 or 3))
+                    .Select(name => LangUtils.Lang("Research.StartErrorMakeNamed", name)),
+            ]
         );
         UiUtils.ShowWinQuestionWithResources(
             _game.World,
@@ -1633,8 +1646,8 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
-    /// The window of a research that waits only for three materials this game never made: everything before it is
-    /// done, and it comes last, as that changes what the build panel offers.
+    /// The window of a research that waits only for three materials this game never made, with everything before it
+    /// done.
     /// </summary>
     private void ShowResearchWaitingForMaterialsNeverMade()
     {
