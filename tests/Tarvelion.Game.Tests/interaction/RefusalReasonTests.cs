@@ -203,25 +203,51 @@ public sealed class RefusalReasonTests : IDisposable
 
     /// <summary>
     /// The swamp hides the oxygen recipe until the captain is out of the pod, and a research that needs oxygen before
-    /// then says that the mission holds it back, or the player looks in the laboratory for a recipe that is not there.
+    /// then says that the mission holds it back, or the player looks in the laboratory for a recipe that is not there;
+    /// nor does it tell the player to make oxygen then, but only the others it waits for. Once the recipe is open,
+    /// making them is the way on.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_research_refused_for_a_material_whose_recipe_the_mission_hides_says_so(bool hidden)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_research_refused_for_a_material_whose_recipe_the_mission_hides_says_so(bool hidden, bool onlyOxygen)
     {
-        Game.Research.SetResearchDone("electrolysis");
+        foreach (var research in Game.ConfigResearch.GetAllResearch().Where(each => each.Sid != "oxygen.steel"))
+            Game.Research.SetResearchDone(research.Sid);
+        if (onlyOxygen)
+            Game.GameStatistics.AddResources(
+                _game.World,
+                [new(ResourceType.SteelPlate, 1), new(ResourceType.Concrete, 1)]
+            );
         if (hidden)
             Game.Quests.LockedSids.Add(Quests.PrefixHiddenRecipe + nameof(ResourceType.Oxygen));
         var oxygen = EntityUtils.GetResourceName(ResourceType.Oxygen);
+        var others = new[] { ResourceType.SteelPlate, ResourceType.Concrete }.Select(type =>
+            EntityUtils.GetResourceName(type)
+        );
 
         var text = UiUtils.UnavailableIngredientsText(_game.World, "oxygen.steel", ResourceType.Oxygen);
 
-        Assert.Contains(oxygen, text, StringComparison.Ordinal);
-        Assert.Equal(
-            hidden,
-            text.EndsWith($" {"Research.StartErrorRecipeHidden".Lang(oxygen)}", StringComparison.Ordinal)
-        );
+        string expected = (hidden, onlyOxygen) switch
+        {
+            (true, true) =>
+                $"{"Research.StartErrorUnavailableIngredient".Lang(oxygen)} {"Research.StartErrorRecipeHidden".Lang(oxygen)}",
+            (false, true) =>
+                $"{"Research.StartErrorUnavailableIngredient".Lang(oxygen)} {"Research.StartErrorMakeIt".Lang()}",
+            (true, false) => string.Join(
+                " ",
+                [
+                    "Research.StartErrorUnavailableIngredients".Lang(string.Join(", ", [oxygen, .. others])),
+                    "Research.StartErrorRecipeHidden".Lang(oxygen),
+                    .. others.Select(name => "Research.StartErrorMakeNamed".Lang(name)),
+                ]
+            ),
+            (false, false) =>
+                $"{"Research.StartErrorUnavailableIngredients".Lang(string.Join(", ", [oxygen, .. others]))} {"Research.StartErrorMakeThem".Lang()}",
+        };
+        Assert.Equal(expected, text);
     }
 
     [Fact]

@@ -1311,6 +1311,10 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinQuestion>(), ShowStockRefusalAtLength, null),
             // The question with resources at its longest: a refusal for want of many resources never made.
             (_game.Window<WinQuestionExtra>(), ShowUnavailableRefusalAtLength, null),
+            // The Build button's question for such a plan, with its two buttons, and a research's refusal for them
+            // with the ways on that it adds.
+            (_game.Window<WinQuestionExtra>(), ShowUnavailablePlanQuestionAtLength, null),
+            (_game.Window<WinQuestionExtra>(), ShowUnavailableResearchRefusalAtLength, null),
             // A plan and an ordered site stack their state, what they need and its priority under the title.
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("belt", ordered: false), null),
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
@@ -1321,6 +1325,9 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
             (_game.Window<WinLogs>(), () => _game.Window<WinLogs>().Open(), null),
             (_game.Window<WinGameIcons>(), () => Look(home + new Vec2(0, 90), zoom: 40), () => Look(home, zoom: 13)),
+            // A research's own window gives the same refusal under what it needs, beside its start button. It comes
+            // last, as it marks every other research done, which changes what the windows before it would show.
+            (_game.Window<WinResearchInfo>(), ShowResearchWaitingForMaterialsNeverMade, null),
         };
         foreach (var (window, open, close) in others)
         {
@@ -1629,6 +1636,61 @@ public sealed partial class AllWindowsTests : IDisposable
             ManyLacking,
             LangUtils.Lang("Ok")
         );
+    }
+
+    private void ShowUnavailablePlanQuestionAtLength() =>
+        UiUtils.ShowWinQuestionWithResources(
+            _game.World,
+            BuildUtils.UnavailableResourcesText("Build.HasUnavailableResources", ManyLacking),
+            ManyLacking,
+            LangUtils.Lang("Button.Build"),
+            new CmdBuildPlanned(ignoreHasNotResources: true),
+            LangUtils.Lang("Cancel")
+        );
+
+    /// <summary>
+    /// A research's refusal for six such resources: one to take apart, one whose recipe comes later, and four to make.
+    /// </summary>
+    private void ShowUnavailableResearchRefusalAtLength()
+    {
+        var names = ManyLacking.Select(type => EntityUtils.GetResourceName(type)).ToList();
+        var text = string.Join(
+            " ",
+            [
+                LangUtils.Lang("Research.StartErrorUnavailableIngredients", string.Join(", ", names)),
+                LangUtils.Lang(
+                    "Research.StartErrorTakeApart",
+                    EntityUtils.GetEntityTitle("furnace.lvl1"),
+                    "120",
+                    names[1]
+                ),
+                LangUtils.Lang("Research.StartErrorRecipeHidden", names[3]),
+                .. names
+                    .Where((_, index) => index is not (1 or 3))
+                    .Select(name => LangUtils.Lang("Research.StartErrorMakeNamed", name)),
+            ]
+        );
+        UiUtils.ShowWinQuestionWithResources(
+            _game.World,
+            text,
+            [.. ManyLacking.Select(type => new ResourceDsc(type, 0))],
+            LangUtils.Lang("More"),
+            new CmdUiWinResourceInfo(ManyLacking[0])
+        );
+    }
+
+    /// <summary>
+    /// The window of a research that waits only for three materials this game never made, with everything before it
+    /// done.
+    /// </summary>
+    private void ShowResearchWaitingForMaterialsNeverMade()
+    {
+        const string sid = "platforms";
+        var research = _game.ConfigGame.Research;
+        foreach (var other in _game.ConfigGame.ConfigResearch.GetAllResearch().Where(other => other.Sid != sid))
+            research.SetResearchDone(other.Sid);
+        Assert.Equal(ResearchRequirement.UnavailableIngredient, research.CanStartResearch(sid, out _, out _));
+        _game.Post(UiUtils.GetCommandShowResearchInfo(sid));
     }
 
     private void SearchForNothing()

@@ -50,24 +50,30 @@ public sealed class OfferCountTests : DroneScenario
     }
 
     /// <summary>
-    /// What counts is what the drones may take: plates never made, in a chest that drones may not take from, leave a
-    /// repair refused as though no chest held them, and its refusal must not say that none does.
+    /// What counts is what the drones may take: plates never made, in a chest that drones may not take from or that is
+    /// turned off, leave a repair refused as though no chest held them, and its refusal must not say that none does. A
+    /// chest turned off still hands over what a drone already sent to it asks for, but no drone is sent to it, so the
+    /// refusal and the drones agree.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Plates_in_a_chest_that_drones_may_not_take_from_leave_a_repair_refused(bool barred)
+    [InlineData("open", false)]
+    [InlineData("barred", true)]
+    [InlineData("turned off", true)]
+    public void Plates_in_a_chest_that_drones_may_not_take_from_leave_a_repair_refused(string chestState, bool refused)
     {
         var chest = Chest(64.5f, 70.5f, (IronPlate, 40));
-        chest.DisabledDroneGet = barred;
+        chest.DisabledDroneGet = chestState == "barred";
+        if (chestState == "turned off")
+            Game.Post(new CmdEntityStatus(chest, EntityStatus.Broken));
         Game.Step(2);
         var cost = Session.ConfigEntities.GetRecipeEntity("furnace.lvl1")!;
 
         Assert.Equal(0UL, Session.GameStatistics.HowMuchCreatedResource(IronPlate));
+        Assert.Equal(refused ? 0UL : 40UL, Session.GameStatistics.ResourcesToGet.GetValueOrDefault(IronPlate));
         List<ResourceType> unavailable = [];
         BuildUtils.HasUnavailableResources(Session, cost.Ingredients, unavailable);
-        Assert.Equal(barred, unavailable.Contains(IronPlate));
-        if (barred)
+        Assert.Equal(refused, unavailable.Contains(IronPlate));
+        if (refused)
             Assert.DoesNotContain("no chest holds", "Build.Upgrade.HasUnavailableResources".Lang());
     }
 

@@ -639,6 +639,12 @@ public sealed class ResearchWindowTests : MenuTest
         var needs = "Research.StartErrorUnavailableIngredients".Lang(
             string.Join(", ", missing.Select(type => EntityUtils.GetResourceName(type)))
         );
+        // No factory makes an ancient core, so the refusal tells the player to make only the other two.
+        var make = string.Join(
+            " ",
+            "Research.StartErrorMakeNamed".Lang(EntityUtils.GetResourceName(ResourceType.Microcircuit)),
+            "Research.StartErrorMakeNamed".Lang(EntityUtils.GetResourceName(ResourceType.Crystal))
+        );
         string Refusal()
         {
             var info = Game.Open<WinResearchInfo>(
@@ -661,7 +667,7 @@ public sealed class ResearchWindowTests : MenuTest
             Game.Press(KeyCode.Escape);
             return beside;
         }
-        Assert.Equal(needs, Refusal());
+        Assert.Equal($"{needs} {make}", Refusal());
 
         var start = Game.ConfigGame.ConfigMap.StartPosition;
         Game.Add("ruin.totem", start.X + 6, start.Y + 4);
@@ -672,7 +678,7 @@ public sealed class ResearchWindowTests : MenuTest
             "1",
             EntityUtils.GetResourceName(ResourceType.AncientRare)
         );
-        Assert.Equal($"{needs} {takeApart}", Refusal());
+        Assert.Equal($"{needs} {takeApart} {make}", Refusal());
     }
 
     [Fact]

@@ -511,13 +511,15 @@ public static partial class UiUtils
     }
 
     /// <summary>
-    /// That a research waits for materials this game has never had, each of them named, and for each that no factory
-    /// may make yet but something in explored land gives back when taken apart, what to take apart: a player told only
-    /// that it was not produced would look for a factory. A material that a factory makes is left to the factory, as a
-    /// ruin gives too little of it to be the way.
+    /// That a research waits for materials this game has never had, each of them named, and the way on for each: to
+    /// make it where a factory may, or else, when something in explored land gives it back when taken apart, what to
+    /// take apart. A material whose recipe the mission holds back is not one to make, and the refusal says why. A
+    /// player told only that it was not produced would look for a factory; one told to make what no factory may make
+    /// would look in vain.
     /// </summary>
     public static string UnavailableIngredientsText(WorldBase world, string researchSid, ResourceType named)
     {
+        var game = world.ConfigGame;
         var missing = UnavailableIngredients(world, researchSid, named);
         var text =
             missing.Count == 1
@@ -526,22 +528,31 @@ public static partial class UiUtils
                     "Research.StartErrorUnavailableIngredients",
                     string.Join(", ", missing.Select(type => EntityUtils.GetResourceName(type)))
                 );
-        var start = world.ConfigGame.ConfigMap.StartPosition;
+        var allMakeable = missing.TrueForAll(type => CanBeMade(game, type));
+        if (allMakeable)
+            return text
+                + " "
+                + LangUtils.Lang(missing.Count == 1 ? "Research.StartErrorMakeIt" : "Research.StartErrorMakeThem");
+
+        var start = game.ConfigMap.StartPosition;
         foreach (var type in missing)
         {
-            if (IsHeldBackByMission(world.ConfigGame, type))
-                text += " " + LangUtils.Lang("Research.StartErrorRecipeHidden", EntityUtils.GetResourceName(type));
-            else if (
-                !CanBeMade(world.ConfigGame, type)
-                && BuildUtils.NearestToTakeApartFor(world, type, start, out var count) is { } holder
-            )
+            var name = EntityUtils.GetResourceName(type);
+            if (CanBeMade(game, type))
+            {
+                text += " " + LangUtils.Lang("Research.StartErrorMakeNamed", name);
+                continue;
+            }
+            if (IsHeldBackByMission(game, type))
+                text += " " + LangUtils.Lang("Research.StartErrorRecipeHidden", name);
+            if (BuildUtils.NearestToTakeApartFor(world, type, start, out var count) is { } holder)
                 text +=
                     " "
                     + LangUtils.Lang(
                         "Research.StartErrorTakeApart",
                         EntityUtils.GetEntityTitle(holder.Sid),
                         StringUtils.CountToString(count),
-                        EntityUtils.GetResourceName(type)
+                        name
                     );
         }
         return text;
