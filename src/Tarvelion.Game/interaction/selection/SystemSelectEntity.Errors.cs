@@ -33,6 +33,9 @@ public sealed partial class SystemSelectEntity
                 return LangUtils.Lang("Build.Tutorial.SpotTaken");
             case BuildStatus.Collider:
                 var isLesson = limit?.EntitySid == entity.Sid;
+                // A zone is seen only in the editor, as a ring: its name alone says neither why nor where to go.
+                if (obstacle is EntityZone)
+                    return LangUtils.Lang("Build.OverlapZone", BuildUtils.GetObstacleTitle(obstacle));
                 return obstacle is null
                     ? LangUtils.Lang(isLesson ? "Build.Tutorial.Overlap" : "Build.Overlap")
                     : LangUtils.Lang(

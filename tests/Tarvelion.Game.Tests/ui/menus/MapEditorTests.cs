@@ -667,6 +667,25 @@ public sealed class MapEditorTests : MenuTest
     }
 
     /// <summary>
+    /// A nest picked from the build panel while the cleared zone around the base fills the view is planned inside it:
+    /// the refusal says why the zone keeps it out and where it can go, not only the zone's name.
+    /// </summary>
+    [Fact]
+    public void A_nest_planned_in_the_cleared_zone_is_told_why_and_where_to_go()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var plan = Game.Player.Choose("enemy.house.1");
+        Game.Run(1.Seconds());
+
+        var objection = Game.ConfigGame.Selected.Objection;
+        Assert.NotNull(objection);
+        Assert.IsType<EntityZone>(objection.Obstacle);
+        Assert.Equal("Build.OverlapZone".Lang(BuildUtils.GetObstacleTitle(objection.Obstacle!)), objection.Text);
+        Assert.True(plan.IsPlanned);
+    }
+
+    /// <summary>
     /// The editor's world stands still: a nest set down there has its brood at once, but hatches no more and offers no
     /// countdown to a hatching while it is only planned, and the map saved holds what was laid.
     /// </summary>
