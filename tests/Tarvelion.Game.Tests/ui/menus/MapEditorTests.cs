@@ -588,6 +588,30 @@ public sealed class MapEditorTests : MenuTest
         Assert.Same(core, WorldUtils.GetEntityCoreAi(Game.World));
     }
 
+    /// <summary>
+    /// The hint of the modify mode wraps into lines of about one length: its last word does not stand alone, as the
+    /// forest's did at the hint's widest.
+    /// </summary>
+    [Theory]
+    [InlineData("Modify.Forest")]
+    [InlineData("Modify.Ground")]
+    public void The_modify_hint_leaves_no_word_alone_on_its_last_line(string key)
+    {
+        OpenBlankMapInEditor();
+        Game.Do(
+            new CmdUiWinOpenClose(WinType.WinMessageHint, winParams: new WinMessageHint.WinParams { Text = key.Lang() })
+        );
+        Game.Run(0.5.Seconds());
+
+        var label = Game.Window<WinMessageHint>().Text;
+        var (text, width) = (label.Text, label.Rect.Size.X);
+        var height = label.SizeAt(width).Y;
+        label.Text = text[..text.LastIndexOf(' ')];
+        var withoutLastWord = label.SizeAt(width).Y;
+        label.Text = text;
+        Assert.Equal(height, withoutLastWord);
+    }
+
     [Fact]
     public void Ground_painted_with_a_brush_from_the_build_panel_is_kept_with_the_map()
     {
