@@ -201,11 +201,7 @@ public sealed partial class SystemSelectEntity
         if (entity.IsPlanned)
             buttons |= GetPlannedButtons(entity);
         else if (Game.MapEditor)
-        {
-            // The editor takes a thing away at once with Remove, which the dismantle key presses too: a Dismantle
-            // beside it, greyed for what a game could not dismantle, would only make the player wonder at the two.
-            buttons = (buttons & ~(Act.Dismantle | Act.DismantleDisabled)) | Act.Remove;
-        }
+            buttons |= Act.Remove;
 
         if (Game.MapEditor && HasManyForm(entity))
             buttons |= Act.ChangeForm;

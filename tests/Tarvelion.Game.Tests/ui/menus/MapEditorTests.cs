@@ -441,11 +441,7 @@ public sealed class MapEditorTests : MenuTest
         // No panel offers a core to set down again, and a game on a map without one never researches.
         var core = Assert.Single(Game.All<EntityCoreAi>());
         Game.Player.Select(core);
-        // The panel offers Remove alone; the dismantle key is pressed for Dismantle.
-        if (order == SelectedEntityAction.Dismantle)
-            Game.Player.Press(KeyCode.Delete);
-        else
-            Game.Player.Act(order);
+        Game.Player.Act(order);
         Game.Run(1.Seconds());
         Assert.False(core.IsRemoved);
         Assert.Contains("MapEditor.CoreStays".Lang(), Game.Window<WinQuestion>().Texts());
@@ -467,27 +463,6 @@ public sealed class MapEditorTests : MenuTest
         Assert.True(placed.IsRemoved);
         Assert.False(IsOpen<WinQuestion>());
         Assert.Empty(Game.All<EntityDrop>());
-    }
-
-    /// <summary>
-    /// The editor's panel offers Remove alone, never a Dismantle beside it: greyed for the ship's radar, which a game
-    /// cannot dismantle, nor offered for a chest, which a game can.
-    /// </summary>
-    [Theory]
-    [InlineData("radar.ship")]
-    [InlineData("chest.lvl1")]
-    public void The_editors_panel_offers_Remove_and_no_Dismantle_beside_it(string sid)
-    {
-        OpenBlankMapInEditor();
-        Game.Run(2.Seconds());
-        var core = Game.All<EntityCoreAi>().Single();
-        var selected = Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == sid)
-            ?? Game.Add(sid, core.Position.X + 10.5f, core.Position.Y + 10.5f);
-        Game.Run(1.Seconds());
-
-        Game.Player.Select(selected);
-        Assert.Contains(SelectedEntityAction.Remove, Game.Player.Offered());
-        Assert.Null(Game.Player.IsGreyed(SelectedEntityAction.Dismantle));
     }
 
     [Fact]
