@@ -33,14 +33,11 @@ public sealed partial class SystemSelectEntity
                 return LangUtils.Lang("Build.Tutorial.SpotTaken");
             case BuildStatus.Collider:
                 var isLesson = limit?.EntitySid == entity.Sid;
-                // A zone is seen only in the editor, as a ring: its name alone says neither why nor where to go.
-                if (obstacle is EntityZone)
-                    return LangUtils.Lang("Build.OverlapZone", BuildUtils.GetObstacleTitle(obstacle));
                 return obstacle is null
                     ? LangUtils.Lang(isLesson ? "Build.Tutorial.Overlap" : "Build.Overlap")
-                    : LangUtils.Lang(
-                        isLesson ? "Build.Tutorial.OverlapWith" : "Build.OverlapWith",
-                        BuildUtils.GetObstacleTitle(obstacle)
+                    : BuildUtils.SayOverlapWith(
+                        obstacle,
+                        isLesson ? "Build.Tutorial.OverlapWith" : "Build.OverlapWith"
                     );
             case BuildStatus.MaxLimit:
                 return BuildUtils.GetMaxLimitErrorText(Game, entity.ConfigBase);

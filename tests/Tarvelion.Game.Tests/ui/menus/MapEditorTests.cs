@@ -564,27 +564,48 @@ public sealed class MapEditorTests : MenuTest
     }
 
     /// <summary>
-    /// The hint of the modify mode wraps into lines of about one length: its last word does not stand alone, as the
-    /// forest's did at the hint's widest.
+    /// The hint of the modify mode wraps into lines of about one length, whole in every language: its last word does not
+    /// stand alone, as the forest's first wording did at the hint's widest, and no line is cut.
     /// </summary>
     [Theory]
     [InlineData("Modify.Forest")]
     [InlineData("Modify.Ground")]
-    public void The_modify_hint_leaves_no_word_alone_on_its_last_line(string key)
+    [InlineData("Shift-click plants a tree, Alt-click removes one, Ctrl-click changes its age.")]
+    public void The_modify_hint_leaves_no_word_alone_on_its_last_line(string keyOrText)
     {
         OpenBlankMapInEditor();
-        Game.Do(
-            new CmdUiWinOpenClose(WinType.WinMessageHint, winParams: new WinMessageHint.WinParams { Text = key.Lang() })
-        );
-        Game.Run(0.5.Seconds());
+        var languages = keyOrText.Contains(' ') ? [Lang.DefaultLang] : Lang.KnownLanguages;
+        try
+        {
+            foreach (var language in languages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var shown = keyOrText.Contains(' ') ? keyOrText : keyOrText.Lang();
+                Game.Do(
+                    new CmdUiWinOpenClose(
+                        WinType.WinMessageHint,
+                        winParams: new WinMessageHint.WinParams { Text = shown }
+                    )
+                );
+                Game.Run(0.5.Seconds());
 
-        var label = Game.Window<WinMessageHint>().Text;
-        var (text, width) = (label.Text, label.Rect.Size.X);
-        var height = label.SizeAt(width).Y;
-        label.Text = text[..text.LastIndexOf(' ')];
-        var withoutLastWord = label.SizeAt(width).Y;
-        label.Text = text;
-        Assert.Equal(height, withoutLastWord);
+                var label = Game.Window<WinMessageHint>().Text;
+                var (text, size) = (label.Text, label.Rect.Size);
+                Assert.Equal(shown, text);
+                var height = label.SizeAt(size.X).Y;
+                Assert.True(height <= size.Y + 0.5f, $"{language}: {height} high in {size.Y}");
+                label.Text = text[..text.LastIndexOf(' ')];
+                var withoutLastWord = label.SizeAt(size.X).Y;
+                label.Text = text;
+                Assert.True(height == withoutLastWord, $"{language}: the last word of \"{text}\" stands alone");
+                Game.Do(new CmdUiWinOpenClose(WinType.WinMessageHint, openOrClose: CmdUiWinOpenClose.Action.Close));
+                Game.Run(0.2.Seconds());
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
     }
 
     [Fact]
@@ -657,10 +678,13 @@ public sealed class MapEditorTests : MenuTest
         var before = FloorAt(target);
         Game.Player.LookAt(target);
         ClickWith(KeyCode.LeftShift, target);
-        var why =
-            limit == "reach"
-                ? "Modify.Ground.TooFar".Lang(39)
-                : "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(limit));
+        var why = limit switch
+        {
+            "reach" => "Modify.Ground.TooFar".Lang(39),
+            // The cleared zone is only a ring in the editor: its refusal says why it keeps the brush out.
+            "zone" => "Build.OverlapZone".Lang(EntityUtils.GetEntityTitle(limit)),
+            _ => "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(limit)),
+        };
         Assert.Equal(why, Game.Window<WinQuestion>().Text.Text);
         Assert.Equal(before, FloorAt(target));
     }
