@@ -593,7 +593,7 @@ public sealed class MapEditorTests : MenuTest
                 var (text, size) = (label.Text, label.Rect.Size);
                 Assert.Equal(shown, text);
                 var height = label.SizeAt(size.X).Y;
-                Assert.True(height <= size.Y + 0.5f, $"{language}: {height} high in {size.Y}");
+                Assert.True(height <= size.Y + 0.5f && !label.IsCut, $"{language}: {height} high in {size.Y}");
                 label.Text = text[..text.LastIndexOf(' ')];
                 var withoutLastWord = label.SizeAt(size.X).Y;
                 label.Text = text;
@@ -691,21 +691,40 @@ public sealed class MapEditorTests : MenuTest
 
     /// <summary>
     /// A nest picked from the build panel while the cleared zone around the base fills the view is planned inside it:
-    /// the refusal says why the zone keeps it out and where it can go, not only the zone's name.
+    /// the refusal says why the zone keeps it out and where it can go, not only the zone's name, and the panel shows
+    /// it whole in every language.
     /// </summary>
     [Fact]
     public void A_nest_planned_in_the_cleared_zone_is_told_why_and_where_to_go()
     {
         OpenBlankMapInEditor();
         Game.Run(2.Seconds());
-        var plan = Game.Player.Choose("enemy.house.1");
-        Game.Run(1.Seconds());
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var plan = Game.Player.Choose("enemy.house.1");
+                Game.Run(1.Seconds());
 
-        var objection = Game.ConfigGame.Selected.Objection;
-        Assert.NotNull(objection);
-        Assert.IsType<EntityZone>(objection.Obstacle);
-        Assert.Equal("Build.OverlapZone".Lang(BuildUtils.GetObstacleTitle(objection.Obstacle!)), objection.Text);
-        Assert.True(plan.IsPlanned);
+                var objection = Game.ConfigGame.Selected.Objection;
+                Assert.NotNull(objection);
+                Assert.IsType<EntityZone>(objection.Obstacle);
+                var why = "Build.OverlapZone".Lang(BuildUtils.GetObstacleTitle(objection.Obstacle!));
+                Assert.Equal(why, objection.Text);
+                Assert.True(plan.IsPlanned);
+                var shown = Game.Window<WinEntityInfo>().AllInChildren<Label>().Find(label => label.Text == why);
+                Assert.True(
+                    shown is { IsCut: false },
+                    $"{language}: the refusal is {(shown is null ? "not shown" : "cut")}"
+                );
+                Game.Press(KeyCode.Escape);
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
     }
 
     /// <summary>
