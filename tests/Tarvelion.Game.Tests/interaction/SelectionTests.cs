@@ -1660,7 +1660,10 @@ public sealed class SelectionTests : PlayScenario
 
         var questions = opened.Select(command => command.WinParams).OfType<WinQuestion.WinParams>().ToList();
         string? refusal =
-            obstacle is not null ? "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(obstacle))
+            obstacle is not null
+                ? (
+                    obstacle.StartsWith("zone.", StringComparison.Ordinal) ? "Build.OverlapZone" : "Build.OverlapWith"
+                ).Lang(EntityUtils.GetEntityTitle(obstacle))
             : floor != FloorType.NoLimit ? BuildUtils.GetFloorLimitErrorText(floor)
             : null;
         Assert.Equal(refusal is null ? trees + 1 : trees, forest.Pieces.Count);

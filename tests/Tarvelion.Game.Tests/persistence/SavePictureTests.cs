@@ -44,6 +44,34 @@ public sealed class SavePictureTests : IDisposable
         Assert.True(Changed(inView, covered) < 0.05f, $"{Changed(inView, covered):P0} of the picture changed");
     }
 
+    /// <summary>
+    /// A save's picture shows the map: neither the marks of what is selected, as a radar's range, nor the zones that the
+    /// editor shows around the base, which a game does not show. The marks are back on the screen after the save.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_picture_leaves_out_the_selection_marks(bool inEditor)
+    {
+        _game.ConfigGame.MapEditor = _game.ConfigGame.UserMapEditor = inEditor;
+        var radar = _game.Add("radar", 40, 40);
+        if (inEditor)
+            _game.Add("zone.landing", 40, 40);
+        _game.Do(new CmdCameraZoom(setZoom: 9));
+        _game.Do(new CmdCameraMove(new Vec2(40, 40), normalizeCameraDistance: false));
+        _game.Step(3);
+        var bare = SaveWithPicture().Picture;
+
+        _game.Do(new CmdSelectEntity(radar));
+        _game.Step(3);
+        var marks = _game.World.GetSubfolder("_Selected")!;
+        Assert.NotEmpty(marks.Children);
+        var selected = SaveWithPicture().Picture;
+
+        Assert.True(Changed(bare, selected) < 0.01f, $"{Changed(bare, selected):P0} of the picture changed");
+        Assert.True(marks.Active);
+    }
+
     private (byte[] Bytes, Texture Picture) SaveWithPicture()
     {
         (byte[]? bytes, byte[]? png) = (null, null);

@@ -317,6 +317,7 @@ public sealed partial class World : WorldBase
         using var dialog = GetSystem<SystemUi>()?.WithDialogKept();
         using var speedAndPause = GetSystem<SystemGame>()?.WithPostedSpeedAndPause();
         using var day = GetSystem<SystemCombat>()?.WithPostedDay();
+        using var marks = GetSystem<SystemSelectEntity>()?.WithoutMarks();
         GetSystem<SystemDrones>()?.BeforeSave();
         GameUtils.GetSaveGame(
             out var bytes,

@@ -284,6 +284,13 @@ public static partial class BuildUtils
             (obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle).Sid
         );
 
+    /// <summary>
+    /// The refusal of a plan or a stroke that meets <paramref name="obstacle"/>, in the words of <paramref name="key"/>.
+    /// A zone is seen only in the editor, as a ring: its name alone says neither why it is in the way nor where to go.
+    /// </summary>
+    public static string SayOverlapWith(EntityBase obstacle, string key = "Build.OverlapWith") =>
+        LangUtils.Lang(obstacle is EntityZone ? "Build.OverlapZone" : key, GetObstacleTitle(obstacle));
+
     public static string GetFloorLimitErrorText(FloorType floor) =>
         LangUtils.Lang(
             floor switch

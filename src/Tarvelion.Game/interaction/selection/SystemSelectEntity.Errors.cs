@@ -35,9 +35,9 @@ public sealed partial class SystemSelectEntity
                 var isLesson = limit?.EntitySid == entity.Sid;
                 return obstacle is null
                     ? LangUtils.Lang(isLesson ? "Build.Tutorial.Overlap" : "Build.Overlap")
-                    : LangUtils.Lang(
-                        isLesson ? "Build.Tutorial.OverlapWith" : "Build.OverlapWith",
-                        BuildUtils.GetObstacleTitle(obstacle)
+                    : BuildUtils.SayOverlapWith(
+                        obstacle,
+                        isLesson ? "Build.Tutorial.OverlapWith" : "Build.OverlapWith"
                     );
             case BuildStatus.MaxLimit:
                 return BuildUtils.GetMaxLimitErrorText(Game, entity.ConfigBase);

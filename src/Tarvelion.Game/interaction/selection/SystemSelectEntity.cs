@@ -45,6 +45,21 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
     /// <summary>For a save: see <see cref="ConstructionPlan.StandPickedUp"/>.</summary>
     public IDisposable? StandPickedUp() => _currentPlan?.StandPickedUp();
 
+    /// <summary>
+    /// For a save's picture, which shows the map: the selection's marks, and the zones that the editor shows as if
+    /// selected, are left out of it, and come back once it is drawn. Null when nothing is marked.
+    /// </summary>
+    public IDisposable? WithoutMarks() => _container is { Active: true } marks ? new MarksHidden(marks) : null;
+
+    private sealed class MarksHidden : IDisposable
+    {
+        private readonly SceneObject _marks;
+
+        public MarksHidden(SceneObject marks) => (_marks = marks).Active = false;
+
+        public void Dispose() => _marks.Active = true;
+    }
+
     /// <summary>Appends the squares of the map within which the pointer takes one of the selection's arrows.</summary>
     public void CollectArrowReach(List<FloatRect> output) => _arrows?.CollectReach(output, camera.ClickArea().X);
 

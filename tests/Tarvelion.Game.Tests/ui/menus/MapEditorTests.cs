@@ -563,6 +563,51 @@ public sealed class MapEditorTests : MenuTest
         Assert.Same(core, WorldUtils.GetEntityCoreAi(Game.World));
     }
 
+    /// <summary>
+    /// The hint of the modify mode wraps into lines of about one length, whole in every language: its last word does not
+    /// stand alone, as the forest's first wording did at the hint's widest, and no line is cut.
+    /// </summary>
+    [Theory]
+    [InlineData("Modify.Forest")]
+    [InlineData("Modify.Ground")]
+    [InlineData("Shift-click plants a tree, Alt-click removes one, Ctrl-click changes its age.")]
+    public void The_modify_hint_leaves_no_word_alone_on_its_last_line(string keyOrText)
+    {
+        OpenBlankMapInEditor();
+        var languages = keyOrText.Contains(' ') ? [Lang.DefaultLang] : Lang.KnownLanguages;
+        try
+        {
+            foreach (var language in languages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var shown = keyOrText.Contains(' ') ? keyOrText : keyOrText.Lang();
+                Game.Do(
+                    new CmdUiWinOpenClose(
+                        WinType.WinMessageHint,
+                        winParams: new WinMessageHint.WinParams { Text = shown }
+                    )
+                );
+                Game.Run(0.5.Seconds());
+
+                var label = Game.Window<WinMessageHint>().Text;
+                var (text, size) = (label.Text, label.Rect.Size);
+                Assert.Equal(shown, text);
+                var height = label.SizeAt(size.X).Y;
+                Assert.True(height <= size.Y + 0.5f && !label.IsCut, $"{language}: {height} high in {size.Y}");
+                label.Text = text[..text.LastIndexOf(' ')];
+                var withoutLastWord = label.SizeAt(size.X).Y;
+                label.Text = text;
+                Assert.True(height == withoutLastWord, $"{language}: the last word of \"{text}\" stands alone");
+                Game.Do(new CmdUiWinOpenClose(WinType.WinMessageHint, openOrClose: CmdUiWinOpenClose.Action.Close));
+                Game.Run(0.2.Seconds());
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
     [Fact]
     public void Ground_painted_with_a_brush_from_the_build_panel_is_kept_with_the_map()
     {
@@ -633,12 +678,53 @@ public sealed class MapEditorTests : MenuTest
         var before = FloorAt(target);
         Game.Player.LookAt(target);
         ClickWith(KeyCode.LeftShift, target);
-        var why =
-            limit == "reach"
-                ? "Modify.Ground.TooFar".Lang(39)
-                : "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(limit));
+        var why = limit switch
+        {
+            "reach" => "Modify.Ground.TooFar".Lang(39),
+            // The cleared zone is only a ring in the editor: its refusal says why it keeps the brush out.
+            "zone" => "Build.OverlapZone".Lang(EntityUtils.GetEntityTitle(limit)),
+            _ => "Build.OverlapWith".Lang(EntityUtils.GetEntityTitle(limit)),
+        };
         Assert.Equal(why, Game.Window<WinQuestion>().Text.Text);
         Assert.Equal(before, FloorAt(target));
+    }
+
+    /// <summary>
+    /// A nest picked from the build panel while the cleared zone around the base fills the view is planned inside it:
+    /// the refusal says why the zone keeps it out and where it can go, not only the zone's name, and the panel shows
+    /// it whole in every language.
+    /// </summary>
+    [Fact]
+    public void A_nest_planned_in_the_cleared_zone_is_told_why_and_where_to_go()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                var plan = Game.Player.Choose("enemy.house.1");
+                Game.Run(1.Seconds());
+
+                var objection = Game.ConfigGame.Selected.Objection;
+                Assert.NotNull(objection);
+                Assert.IsType<EntityZone>(objection.Obstacle);
+                var why = "Build.OverlapZone".Lang(BuildUtils.GetObstacleTitle(objection.Obstacle!));
+                Assert.Equal(why, objection.Text);
+                Assert.True(plan.IsPlanned);
+                var shown = Game.Window<WinEntityInfo>().AllInChildren<Label>().Find(label => label.Text == why);
+                Assert.True(
+                    shown is { IsCut: false },
+                    $"{language}: the refusal is {(shown is null ? "not shown" : "cut")}"
+                );
+                Game.Press(KeyCode.Escape);
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
     }
 
     /// <summary>

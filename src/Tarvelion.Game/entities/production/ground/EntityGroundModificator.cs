@@ -116,7 +116,7 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
         using var found = ListPool<EntityBase>.Get();
         finder.CollectIntersect(Ground.GetFloorRectInt(tile.X, tile.Y), found);
         if (found.Find(other => !MayPaintUnder(other)) is { } obstacle)
-            return LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle));
+            return BuildUtils.SayOverlapWith(obstacle);
 
         return ExpandBoundingBox(worldPosition) ? null : LangUtils.Lang("Modify.Ground.TooFar", ReachCells);
     }

@@ -125,7 +125,7 @@ public sealed class ArrowMoverBelt : ArrowMoverUnit
                 return LangUtils.Lang("Build.Underground.EndTaken", BuildUtils.GetObstacleTitle(obstacle), reach);
         }
         return index == CreatedObjects.Count - 1 || (reach == 0 && end >= 0)
-            ? LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle))
+            ? BuildUtils.SayOverlapWith(obstacle)
             : null;
     }
 

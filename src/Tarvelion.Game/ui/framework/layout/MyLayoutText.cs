@@ -20,6 +20,14 @@ public sealed class MyLayoutText : MyLayoutBase
     /// <summary>0 for no limit.</summary>
     public int MaximumWidthOrHeight;
 
+    /// <summary>
+    /// A text wider than the limit takes the least width at which it needs no more lines than at the limit, so that
+    /// its lines are about as long as each other and no word stands alone on the last.
+    /// </summary>
+    public bool Balanced;
+
+    private (string? Text, float Limit, float Width) _balanced;
+
     public static string SplitToLines(string text, int lines)
     {
         if (lines < 2)
@@ -53,11 +61,35 @@ public sealed class MyLayoutText : MyLayoutBase
             current.X,
             Limit(preferred.X > 0 ? preferred.X + Padding.Horizontal : current.X, MaximumWidthOrHeight)
         );
+        if (Balanced && MaximumWidthOrHeight > 0 && preferred.X + Padding.Horizontal > MaximumWidthOrHeight)
+            width = BalancedWidth(MaximumWidthOrHeight - Padding.Horizontal) + Padding.Horizontal;
         height = Choose(
             MyHeight,
             current.Y,
             Limit(preferred.Y > 0 ? preferred.Y + Padding.Vertical : current.Y, MaximumWidthOrHeight)
         );
+    }
+
+    private float BalancedWidth(float limit)
+    {
+        if (Target is not { } label)
+            return limit;
+        if (_balanced.Text == label.Text && _balanced.Limit == limit)
+            return _balanced.Width;
+
+        // The narrower the text, the more lines it needs: the least width that keeps the count is found by halving.
+        var lines = label.SizeAt(limit).Y;
+        var (narrow, wide) = (0f, limit);
+        while (wide - narrow > 1)
+        {
+            var middle = (narrow + wide) / 2;
+            if (label.SizeAt(middle).Y > lines)
+                narrow = middle;
+            else
+                wide = middle;
+        }
+        _balanced = (label.Text, limit, MathF.Ceiling(wide));
+        return _balanced.Width;
     }
 
     private Vec2 PreferredSize()

@@ -27,7 +27,7 @@ public sealed partial class EntityForest
         using var found = ListPool<EntityBase>.Get();
         finder.CollectIntersect(TreeCells(rect), found);
         if (found.Find(other => !TreeMayCover(other)) is { } obstacle)
-            return LangUtils.Lang("Build.OverlapWith", BuildUtils.GetObstacleTitle(obstacle));
+            return BuildUtils.SayOverlapWith(obstacle);
 
         var floor = World.ConfigGame.Ground.GetFloorType(rect.Center);
         return CanMeBuildOnFloor(floor) ? null : BuildUtils.GetFloorLimitErrorText(floor);
