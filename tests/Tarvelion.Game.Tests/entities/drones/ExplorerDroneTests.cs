@@ -442,6 +442,39 @@ public sealed class ExplorerDroneTests : DroneScenario
         }
     }
 
+    /// <summary>
+    /// An explorer on its way to a flag whose job is cancelled drops the job at its next step, when it is told of the
+    /// change. A game saved between the two goes on alike, played on or loaded, rather than the loaded one driving on.
+    /// </summary>
+    [Fact]
+    public void An_explorer_told_at_the_save_that_its_job_was_cancelled_drops_it_alike_after_a_load()
+    {
+        var flag = Game.Add<EntityFlag>("flag.open", 110.5f, 70.5f);
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer is { CurrentAction: Act.MoveToMap } && _explorer.Target == flag, 1.Minutes());
+        Game.Step(10);
+
+        Game.Do(Cancel(flag, SelectedEntityAction.Scan));
+        var saved = Game.Save();
+        var playedOn = Ending();
+        Game.Load(saved);
+        var loaded = Ending();
+
+        Assert.Equal(playedOn, loaded);
+
+        string Ending()
+        {
+            var explorer = Game.Get(_explorer);
+            var seen = new List<string>();
+            for (var step = 0; step < 40; step++)
+            {
+                Game.Step();
+                seen.Add($"{explorer.CurrentAction} {explorer.Target.EntityId} {explorer.Position}");
+            }
+            return string.Join(", ", seen.Distinct());
+        }
+    }
+
     private int Locks() =>
         Game.Engine.LogLines.Count(line =>
             line.Text.StartsWith("[DroneBehaviorExplorer] Lock current drone action", StringComparison.Ordinal)
