@@ -208,7 +208,7 @@ public sealed class OldRecordTests
                 drone.TargetOffset
             )
         );
-        Assert.Equal((false, false), (drone.ToldOfChange, drone.ToldOfTargetChange));
+        Assert.Equal((false, false, false), (drone.ToldOfChange, drone.ToldOfTargetChange, drone.ToldOfHit));
     }
 
     [Theory]

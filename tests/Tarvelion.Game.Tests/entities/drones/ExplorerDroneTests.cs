@@ -475,6 +475,28 @@ public sealed class ExplorerDroneTests : DroneScenario
         }
     }
 
+    /// <summary>
+    /// A hit is announced before it is dealt, so an explorer hit at full strength learns at its next step that the hit
+    /// told, and goes home. A game saved between the two goes on alike, played on or loaded.
+    /// </summary>
+    [Fact]
+    public void An_explorer_hit_at_full_strength_just_before_the_save_goes_home_alike_after_a_load()
+    {
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 110.5f, 80.5f);
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        Game.RunUntil(() => (_explorer.Position - _core.Position).Length > 15, 1.Minutes());
+
+        Game.Do(new CmdEntityDamage(_explorer, _explorer.MaxHp / 2, DamageType.Impact, default));
+        var saved = Game.Save();
+        Game.Step();
+        var playedOn = Game.Get(_explorer).CurrentAction;
+        Game.Load(saved);
+        Game.Step();
+        var loaded = Game.Get(_explorer).CurrentAction;
+
+        Assert.Equal((Act.GoHome, Act.GoHome), (playedOn, loaded));
+    }
+
     private int Locks() =>
         Game.Engine.LogLines.Count(line =>
             line.Text.StartsWith("[DroneBehaviorExplorer] Lock current drone action", StringComparison.Ordinal)

@@ -576,8 +576,9 @@ public sealed class TruckTests : IDisposable
     }
 
     /// <summary>
-    /// A truck bound for a station that stops taking trucks is stopped at its next step, when it is told of the change.
-    /// A game saved between the two goes on alike, played on or loaded, rather than the loaded truck driving on.
+    /// A truck bound for a station that stops taking trucks is told of the change at its next step. The planner has
+    /// stopped it already, in the step of the change, so a game saved between the two goes on alike, played on or
+    /// loaded, though the truck keeps none of that news.
     /// </summary>
     [Fact]
     public void A_truck_told_at_the_save_that_its_station_is_being_dismantled_stops_alike_after_a_load()

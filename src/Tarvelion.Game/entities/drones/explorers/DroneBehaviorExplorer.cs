@@ -37,7 +37,9 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         {
             var explorer = (EntityDroneExplorer)drone;
             HearAfterLoad(explorer, explorer.ToldOfChange, explorer.ToldOfTargetChange);
-            (explorer.ToldOfChange, explorer.ToldOfTargetChange) = (false, false);
+            if (explorer.ToldOfHit)
+                _hitAtFullHp.Add(explorer.EntityId);
+            (explorer.ToldOfChange, explorer.ToldOfTargetChange, explorer.ToldOfHit) = (false, false, false);
         }
     }
 
@@ -100,6 +102,7 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     {
         var explorer = (EntityDroneExplorer)drone;
         (explorer.ToldOfChange, explorer.ToldOfTargetChange) = (ofItself, ofTarget);
+        explorer.ToldOfHit = ofItself && _hitAtFullHp.Contains(explorer.EntityId);
     }
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)

@@ -32,6 +32,13 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
     [RecordVersion(3)]
     public bool ToldOfTargetChange;
 
+    /// <summary>
+    /// Whether the drone was hit at full strength in the step before the save: the hit was announced before it was
+    /// dealt, and the drone learns at its next step whether it told.
+    /// </summary>
+    [RecordVersion(3)]
+    public bool ToldOfHit;
+
     private Vec2? _myBaseWorldPosition;
 
     [RecordNumbers]
