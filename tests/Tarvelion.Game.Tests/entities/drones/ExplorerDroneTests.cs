@@ -465,13 +465,7 @@ public sealed class ExplorerDroneTests : DroneScenario
         string Ending()
         {
             var explorer = Game.Get(_explorer);
-            var seen = new List<string>();
-            for (var step = 0; step < 40; step++)
-            {
-                Game.Step();
-                seen.Add($"{explorer.CurrentAction} {explorer.Target.EntityId} {explorer.Position}");
-            }
-            return string.Join(", ", seen.Distinct());
+            return Game.Trace(() => $"{explorer.CurrentAction} {explorer.Target.EntityId} {explorer.Position}");
         }
     }
 

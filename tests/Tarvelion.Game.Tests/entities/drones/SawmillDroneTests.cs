@@ -172,13 +172,7 @@ public sealed class SawmillDroneTests : LandScenario
         string Ending()
         {
             var drone = Assert.Single(Fellers());
-            var seen = new List<string>();
-            for (var step = 0; step < 40; step++)
-            {
-                Game.Step();
-                seen.Add($"{drone.CurrentAction} {drone.Target.EntityId} {drone.Position}");
-            }
-            return string.Join(", ", seen.Distinct());
+            return Game.Trace(() => $"{drone.CurrentAction} {drone.Target.EntityId} {drone.Position}");
         }
     }
 

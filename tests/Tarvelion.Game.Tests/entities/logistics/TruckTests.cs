@@ -606,13 +606,7 @@ public sealed class TruckTests : IDisposable
         string Ending()
         {
             var truck = _game.All<EntityDroneTruck>()[0];
-            var seen = new List<string>();
-            for (var step = 0; step < 40; step++)
-            {
-                _game.Step();
-                seen.Add($"{truck.CurrentAction} {truck.Position}");
-            }
-            return string.Join(", ", seen.Distinct());
+            return _game.Trace(() => $"{truck.CurrentAction} {truck.Position}");
         }
     }
 
