@@ -91,6 +91,126 @@ public sealed class OldRecordTests
         Assert.Equal((false, false), (drone.ToldOfChange, drone.ToldOfTargetChange));
     }
 
+    /// <summary>A sawmill drone saved before it kept what it was told at the save reads whole, as told of nothing.</summary>
+    [Fact]
+    public void A_sawmill_drone_before_it_kept_the_news_of_the_save_reads_whole()
+    {
+        var drone = Read(
+            w =>
+            {
+                w.WriteByte(1);
+                w.WriteInt(7); // ActionDuration
+                w.WriteComponentBuildingDroneActions(null);
+                w.WriteInt(11); // ConfigId
+                w.WriteByte(4); // CurrentActionRaw
+                w.WriteDamage(null);
+                w.WriteInt(21); // EntityId
+                w.WriteByte(45); // FlyHeightPercent
+                w.WriteTick((Tick)40); // LastUpdateTick
+                w.WriteTargetEntity(new TargetEntity { EntityId = 5 }); // MyBase
+                w.WriteByte(2); // ParkingIndex
+                w.WriteVector2(Place);
+                w.WriteResourceWithCount(new ResourceWithCount(ResourceType.Wood, 3)); // Resource
+                w.WriteByte((byte)Rotation.Left);
+                w.WriteByte((byte)EntityStatus.Normal);
+                w.WriteArray<ResourceNeed>(null, (to, need) => to.WriteResourceNeed(need));
+                w.WriteTargetEntity(new TargetEntity { EntityId = 8 }); // Target
+                w.WriteVector2(new Vec2(1, 2)); // TargetOffset
+            },
+            r => r.ReadEntityDroneSawmill()
+        );
+
+        Assert.Equal(
+            (7, 11, 4, 21, 45, 40, 5, 2),
+            (
+                drone.ActionDuration,
+                drone.ConfigId,
+                drone.CurrentActionRaw,
+                drone.EntityId,
+                drone.FlyHeightPercent,
+                (int)drone.LastUpdateTick,
+                drone.MyBase.EntityId,
+                drone.ParkingIndex
+            )
+        );
+        Assert.Equal(
+            (Place, ResourceType.Wood, 3, Rotation.Left, 8, new Vec2(1, 2)),
+            (
+                drone.Position,
+                drone.Resource.Type,
+                drone.Resource.Count,
+                drone.Rotate,
+                drone.Target.EntityId,
+                drone.TargetOffset
+            )
+        );
+        Assert.Equal((false, false), (drone.ToldOfChange, drone.ToldOfTargetChange));
+    }
+
+    /// <summary>An explorer saved before it kept what it was told at the save reads whole, as told of nothing.</summary>
+    [Fact]
+    public void An_explorer_before_it_kept_the_news_of_the_save_reads_whole()
+    {
+        var way = new List<PathPoint> { new(new Vec2(3, 4), 0) };
+        var drone = Read(
+            w =>
+            {
+                w.WriteByte(2);
+                w.WriteInt(7); // ActionDuration
+                w.WriteByte(1); // ActionState
+                w.WriteRotationDegrees(new RotationDegrees(90)); // BodyDirection
+                w.WriteComponentBuildingDroneActions(null);
+                w.WriteInt(11); // ConfigId
+                w.WriteByte(5); // CurrentActionRaw
+                w.WriteDamage(null);
+                w.WriteInt(21); // EntityId
+                w.WriteTick((Tick)40); // LastUpdateTick
+                w.WriteTargetEntity(new TargetEntity { EntityId = 5 }); // MyBase
+                w.WriteBool(true); // NeedRepairBeforeCanBeDamagedAgain
+                w.WriteByte(2); // ParkingIndex
+                w.WritePath(new Path { PointsWithType = way, PointsIndex = 0 });
+                w.WriteVector2(Place);
+                w.WriteByte((byte)Rotation.Left);
+                w.WriteResourceWithCount(new ResourceWithCount(ResourceType.IronOre, 1)); // SamplerResource
+                w.WriteByte((byte)EntityStatus.Normal);
+                w.WriteArray<ResourceNeed>(null, (to, need) => to.WriteResourceNeed(need));
+                w.WriteTargetEntity(new TargetEntity { EntityId = 8 }); // Target
+                w.WriteVector2(new Vec2(1, 2)); // TargetOffset
+            },
+            r => r.ReadEntityDroneExplorer()
+        );
+
+        Assert.Equal(
+            (7, 1, 90f, 11, 5, 21, 40, 5, true, 2),
+            (
+                drone.ActionDuration,
+                drone.ActionState,
+                drone.BodyDirection.Angle,
+                drone.ConfigId,
+                drone.CurrentActionRaw,
+                drone.EntityId,
+                (int)drone.LastUpdateTick,
+                drone.MyBase.EntityId,
+                drone.NeedRepairBeforeCanBeDamagedAgain,
+                drone.ParkingIndex
+            )
+        );
+        var point = Assert.Single(drone.Path.PointsWithType!);
+        Assert.Equal((new Vec2(3, 4), (short)0), (point.Point, point.NextNodeType));
+        Assert.Equal(
+            (Place, Rotation.Left, ResourceType.IronOre, 1, 8, new Vec2(1, 2)),
+            (
+                drone.Position,
+                drone.Rotate,
+                drone.SamplerResource.Type,
+                drone.SamplerResource.Count,
+                drone.Target.EntityId,
+                drone.TargetOffset
+            )
+        );
+        Assert.Equal((false, false, false), (drone.ToldOfChange, drone.ToldOfTargetChange, drone.ToldOfHit));
+    }
+
     [Theory]
     [InlineData(1, 0, false)]
     [InlineData(2, 77, true)]

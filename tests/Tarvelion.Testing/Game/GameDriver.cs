@@ -93,6 +93,21 @@ public sealed partial class GameDriver : IDisposable
         Engine.FrameSeconds = usual;
     }
 
+    /// <summary>
+    /// Steps frame by frame and notes the state after each, for two runs of a game to be compared: the states it went
+    /// through, each once, in order.
+    /// </summary>
+    public string Trace(Func<string> state, int frames = 40)
+    {
+        List<string> seen = [];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Step();
+            seen.Add(state());
+        }
+        return string.Join(", ", seen.Distinct());
+    }
+
     /// <summary>Real time, which also passes while the game is paused.</summary>
     public void Run(TimeSpan duration) => Engine.Run(duration);
 

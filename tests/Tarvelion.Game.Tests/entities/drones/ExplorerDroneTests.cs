@@ -442,6 +442,55 @@ public sealed class ExplorerDroneTests : DroneScenario
         }
     }
 
+    /// <summary>
+    /// An explorer on its way to a flag whose job is cancelled drops the job at its next step, when it is told of the
+    /// change. A game saved between the two goes on alike, played on or loaded, rather than the loaded one driving on.
+    /// </summary>
+    [Fact]
+    public void An_explorer_told_at_the_save_that_its_job_was_cancelled_drops_it_alike_after_a_load()
+    {
+        var flag = Game.Add<EntityFlag>("flag.open", 110.5f, 70.5f);
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer is { CurrentAction: Act.MoveToMap } && _explorer.Target == flag, 1.Minutes());
+        Game.Step(10);
+
+        Game.Do(Cancel(flag, SelectedEntityAction.Scan));
+        var saved = Game.Save();
+        var playedOn = Ending();
+        Game.Load(saved);
+        var loaded = Ending();
+
+        Assert.Equal(playedOn, loaded);
+
+        string Ending()
+        {
+            var explorer = Game.Get(_explorer);
+            return Game.Trace(() => $"{explorer.CurrentAction} {explorer.Target.EntityId} {explorer.Position}");
+        }
+    }
+
+    /// <summary>
+    /// A hit is announced before it is dealt, so an explorer hit at full strength learns at its next step that the hit
+    /// told, and goes home. A game saved between the two goes on alike, played on or loaded.
+    /// </summary>
+    [Fact]
+    public void An_explorer_hit_at_full_strength_just_before_the_save_goes_home_alike_after_a_load()
+    {
+        var deposit = Game.Add<EntityObstacleBase>("deposit.iron.1", 110.5f, 80.5f);
+        Game.Do(Start(deposit, SelectedEntityAction.GetSampler));
+        Game.RunUntil(() => (_explorer.Position - _core.Position).Length > 15, 1.Minutes());
+
+        Game.Do(new CmdEntityDamage(_explorer, _explorer.MaxHp / 2, DamageType.Impact, default));
+        var saved = Game.Save();
+        Game.Step();
+        var playedOn = Game.Get(_explorer).CurrentAction;
+        Game.Load(saved);
+        Game.Step();
+        var loaded = Game.Get(_explorer).CurrentAction;
+
+        Assert.Equal((Act.GoHome, Act.GoHome), (playedOn, loaded));
+    }
+
     private int Locks() =>
         Game.Engine.LogLines.Count(line =>
             line.Text.StartsWith("[DroneBehaviorExplorer] Lock current drone action", StringComparison.Ordinal)

@@ -148,6 +148,34 @@ public sealed class SawmillDroneTests : LandScenario
         Assert.Equal(0, mill.StorageOut!.HasCount(CrystalOre));
     }
 
+    /// <summary>
+    /// A drone cutting a tree of a forest that goes is stopped at its next step, when it is told of the change, and finds
+    /// other work. A game saved between the two goes on alike, played on or loaded.
+    /// </summary>
+    [Fact]
+    public void A_drone_told_at_the_save_that_its_forest_went_moves_on_alike_after_a_load()
+    {
+        _forests.AddRange([AddForest(134, 66, 4), AddForest(120, 54, 4)]);
+        BuildMill();
+        var feller = Assert.Single(Fellers());
+        Game.RunUntil(() => feller.CurrentAction == Act.CutResource, 2.Minutes());
+        Game.Step(3);
+
+        Game.Remove(feller.TargetEntity!);
+        var saved = Game.Save();
+        var playedOn = Ending();
+        Game.Load(saved);
+        var loaded = Ending();
+
+        Assert.Equal(playedOn, loaded);
+
+        string Ending()
+        {
+            var drone = Assert.Single(Fellers());
+            return Game.Trace(() => $"{drone.CurrentAction} {drone.Target.EntityId} {drone.Position}");
+        }
+    }
+
     private static bool IsParked(EntityDroneSawmill drone) =>
         drone is { CurrentAction: EntityDroneSawmill.EntityDroneSawmillAction.Parked, FlyHeightPercent: 0 };
 

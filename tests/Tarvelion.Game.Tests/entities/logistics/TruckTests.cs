@@ -575,6 +575,41 @@ public sealed class TruckTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A truck bound for a station that stops taking trucks is told of the change at its next step. The planner has
+    /// stopped it already, in the step of the change, so a game saved between the two goes on alike, played on or
+    /// loaded, though the truck keeps none of that news.
+    /// </summary>
+    [Fact]
+    public void A_truck_told_at_the_save_that_its_station_is_being_dismantled_stops_alike_after_a_load()
+    {
+        var (exporters, _) = BuildRoute(trucks: 1);
+        var source = exporters[0];
+        RunChecked(2 * EachExporterHolds, () =>
+            _game
+                .All<EntityDroneTruck>()
+                .Any(truck =>
+                    truck is { CurrentAction: EntityDroneTruck.EntityTruckAction.MoveToLoad }
+                    && truck.TargetEntity == source
+                    && Vec2.Distance(truck.Position, source.Position) > 15
+                )
+        );
+
+        _game.Do(new CmdEntityStatus(source, EntityStatus.Dismantling));
+        var saved = _game.Save();
+        var playedOn = Ending();
+        _game.Load(saved);
+        var loaded = Ending();
+
+        Assert.Equal(playedOn, loaded);
+
+        string Ending()
+        {
+            var truck = _game.All<EntityDroneTruck>()[0];
+            return _game.Trace(() => $"{truck.CurrentAction} {truck.Position}");
+        }
+    }
+
     /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
     private void Feed(EntityBeltSlave port, int count)
     {

@@ -24,19 +24,6 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     private readonly int _pauseInClosedMap;
     private readonly int _waitLocalDrone;
 
-    /// <summary>
-    /// Drones that hear at their first step after the load of a change to themselves that they were to hear of at the
-    /// save (<see cref="EntityDroneBuildingYard.ToldOfChange"/>).
-    /// </summary>
-    private readonly HashSet<int> _toldAfterLoad = [];
-
-    /// <summary>
-    /// Drones that hear at their first step after the load, if still busy, of a change to their target that they were
-    /// to hear of at the save: one told of (<see cref="EntityDroneBuildingYard.ToldOfTargetChange"/>), or a target
-    /// gone just before it.
-    /// </summary>
-    private readonly HashSet<int> _toldOfTargetAfterLoad = [];
-
     public DroneBehaviorBuildingYard2(WorldBase world)
         : base(world)
     {
@@ -65,29 +52,15 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         {
             var builder = (EntityDroneBuildingYard)drone;
             RestoreHolds(builder);
-            if (builder.ToldOfChange)
-                _toldAfterLoad.Add(builder.EntityId);
-            if (builder.ToldOfTargetChange || IsToldOfGoneTargetNext(builder))
-                _toldOfTargetAfterLoad.Add(builder.EntityId);
+            HearAfterLoad(builder, builder.ToldOfChange, builder.ToldOfTargetChange || IsToldOfGoneTargetNext(builder));
             (builder.ToldOfChange, builder.ToldOfTargetChange) = (false, false);
         }
     }
 
-    /// <summary>
-    /// Marks each drone that is to hear of a change at its next step, for the save to keep. A planned drone takes no
-    /// step, and what it was told is dropped unheard.
-    /// </summary>
-    public void NoteDronesToldOfChange()
+    protected override void KeepToldOfChange(EntityDroneBase drone, bool ofItself, bool ofTarget)
     {
-        foreach (var drone in AllDrones)
-        {
-            var builder = (EntityDroneBuildingYard)drone;
-            var id = builder.EntityId;
-            var steps = !builder.IsPlanned;
-            builder.ToldOfChange = steps && (IsToldOfOwnChange(builder) || _toldAfterLoad.Contains(id));
-            builder.ToldOfTargetChange =
-                steps && (IsToldOfTargetChange(builder) || _toldOfTargetAfterLoad.Contains(id));
-        }
+        var builder = (EntityDroneBuildingYard)drone;
+        (builder.ToldOfChange, builder.ToldOfTargetChange) = (ofItself, ofTarget);
     }
 
     /// <summary>
@@ -131,25 +104,13 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) =>
         Log.Error($"[DroneBehaviorBuildingYard2] OnDroneAction={action}");
 
-    /// <remarks>
-    /// A told drone hears at the loaded world's first step, which is the step that came after the save in the game
-    /// saved: a step of the next tick, or one over no time within the saved tick when the frame after the save did
-    /// not reach the next tick. Both worlds take their steps at the same points of the clock.
-    /// </remarks>
-    protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone)
-    {
-        // Both are taken out: what a drone was told at the save is heard at its first step only.
-        var toldOfItself = _toldAfterLoad.Remove(drone.EntityId);
-        var toldOfTarget = _toldOfTargetAfterLoad.Remove(drone.EntityId);
-        return toldOfItself
-            || (toldOfTarget && drone.IsBusy)
-            || (
-                deltaTick > 0
-                && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing
-                && homing.RefreshTick <= tick
-            )
-            || base.NeedCheckDrone(tick, deltaTick, drone);
-    }
+    protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
+        base.NeedCheckDrone(tick, deltaTick, drone)
+        || (
+            deltaTick > 0
+            && drone is EntityDroneBuildingYard { CurrentAction: Act.MoveToParking } homing
+            && homing.RefreshTick <= tick
+        );
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {

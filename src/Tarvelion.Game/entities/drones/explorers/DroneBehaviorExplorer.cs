@@ -30,6 +30,19 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
 
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneExplorer;
 
+    public override void OnInit()
+    {
+        base.OnInit();
+        foreach (var drone in AllDrones)
+        {
+            var explorer = (EntityDroneExplorer)drone;
+            HearAfterLoad(explorer, explorer.ToldOfChange, explorer.ToldOfTargetChange);
+            if (explorer.ToldOfHit)
+                _hitAtFullHp.Add(explorer.EntityId);
+            (explorer.ToldOfChange, explorer.ToldOfTargetChange, explorer.ToldOfHit) = (false, false, false);
+        }
+    }
+
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
     {
         base.OnEntityChanged(entity, whatChanged);
@@ -82,8 +95,15 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
     }
 
     protected override bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
-        (deltaTick > 0 && tick.Value % _periodFindNewJobTicks == 0 && IsNeedNewWork((EntityDroneExplorer)drone))
-        || base.NeedCheckDrone(tick, deltaTick, drone);
+        base.NeedCheckDrone(tick, deltaTick, drone)
+        || (deltaTick > 0 && tick.Value % _periodFindNewJobTicks == 0 && IsNeedNewWork((EntityDroneExplorer)drone));
+
+    protected override void KeepToldOfChange(EntityDroneBase drone, bool ofItself, bool ofTarget)
+    {
+        var explorer = (EntityDroneExplorer)drone;
+        (explorer.ToldOfChange, explorer.ToldOfTargetChange) = (ofItself, ofTarget);
+        explorer.ToldOfHit = ofItself && _hitAtFullHp.Contains(explorer.EntityId);
+    }
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {

@@ -18,6 +18,27 @@ public sealed partial class EntityDroneExplorer : EntityDroneGroundBase, IEntity
     [RecordVersion(2)]
     public bool NeedRepairBeforeCanBeDamagedAgain;
 
+    /// <summary>
+    /// Whether the controller was to check the drone at its next step when the game was saved, told of a change to the
+    /// drone itself in the step before: the change itself is past, and a loaded drone hears of it by this.
+    /// </summary>
+    [RecordVersion(3)]
+    public bool ToldOfChange;
+
+    /// <summary>
+    /// Whether the drone was told of a change to its target in the step before the save, such as its job cancelled:
+    /// it is checked at its next step if it is still busy then.
+    /// </summary>
+    [RecordVersion(3)]
+    public bool ToldOfTargetChange;
+
+    /// <summary>
+    /// Whether the drone was hit at full strength in the step before the save: the hit was announced before it was
+    /// dealt, and the drone learns at its next step whether it told.
+    /// </summary>
+    [RecordVersion(3)]
+    public bool ToldOfHit;
+
     private Vec2? _myBaseWorldPosition;
 
     [RecordNumbers]

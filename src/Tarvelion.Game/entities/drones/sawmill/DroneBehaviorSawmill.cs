@@ -16,6 +16,17 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
 
     public override bool IsYourDroneType(EntityDroneBase drone) => drone is EntityDroneSawmill;
 
+    public override void OnInit()
+    {
+        base.OnInit();
+        foreach (var drone in AllDrones)
+        {
+            var feller = (EntityDroneSawmill)drone;
+            HearAfterLoad(feller, feller.ToldOfChange, feller.ToldOfTargetChange);
+            (feller.ToldOfChange, feller.ToldOfTargetChange) = (false, false);
+        }
+    }
+
     public override void OnAddDrone(EntityDroneBase drone)
     {
         base.OnAddDrone(drone);
@@ -28,6 +39,12 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
 
     public override void OnDroneAction(EntityDroneBase drone, string action, Vec2 actionPosition) =>
         Log.Error($"[DroneControllerSawmill] Unknown DroneAction={action}");
+
+    protected override void KeepToldOfChange(EntityDroneBase drone, bool ofItself, bool ofTarget)
+    {
+        var feller = (EntityDroneSawmill)drone;
+        (feller.ToldOfChange, feller.ToldOfTargetChange) = (ofItself, ofTarget);
+    }
 
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {

@@ -17,6 +17,20 @@ public sealed class EntityDroneSawmill : EntityDroneFlyBase
     [RecordVersion(1)]
     public ResourceWithCount Resource;
 
+    /// <summary>
+    /// Whether the controller was to check the drone at its next step when the game was saved, told of a change to the
+    /// drone itself in the step before: the change itself is past, and a loaded drone hears of it by this.
+    /// </summary>
+    [RecordVersion(2)]
+    public bool ToldOfChange;
+
+    /// <summary>
+    /// Whether the drone was told of a change to its target in the step before the save, such as its forest gone: it
+    /// is checked at its next step if it is still busy then.
+    /// </summary>
+    [RecordVersion(2)]
+    public bool ToldOfTargetChange;
+
     [RecordNumbers]
     public enum EntityDroneSawmillAction : byte
     {

@@ -15,6 +15,18 @@ public abstract class DroneBehaviorBase(WorldBase world)
     private readonly HashSet<int> _needUpdateDronesBaseId = [];
     private readonly List<EntityDroneBase> _tmpDrones = [];
 
+    /// <summary>
+    /// Drones that hear at their first step after the load of a change to themselves that they were to hear of at the
+    /// save.
+    /// </summary>
+    private readonly HashSet<int> _toldAfterLoad = [];
+
+    /// <summary>
+    /// Drones that hear at their first step after the load, if still busy, of a change to their target that they were
+    /// to hear of at the save.
+    /// </summary>
+    private readonly HashSet<int> _toldOfTargetAfterLoad = [];
+
     /// <summary>Places of ground enough to tell a pen of buildings from open land.</summary>
     private const int ShutInPlaces = 400;
 
@@ -54,6 +66,8 @@ public abstract class DroneBehaviorBase(WorldBase world)
     public virtual bool OnRemoveDrone(EntityDroneBase drone)
     {
         _needUpdateDronesBaseId.Add(drone.MyBase.EntityId);
+        _toldAfterLoad.Remove(drone.EntityId);
+        _toldOfTargetAfterLoad.Remove(drone.EntityId);
         return AllDrones.Remove(drone);
     }
 
@@ -85,17 +99,63 @@ public abstract class DroneBehaviorBase(WorldBase world)
         DoUpdate();
     }
 
-    protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone) =>
-        IsToldOfOwnChange(drone) || IsToldOfTargetChange(drone);
+    /// <summary>
+    /// Marks each drone that is to hear of a change at its next step, for the save to keep. A planned drone takes no
+    /// step, and what it was told is dropped unheard.
+    /// </summary>
+    public void NoteDronesToldOfChange()
+    {
+        foreach (var drone in AllDrones)
+        {
+            var id = drone.EntityId;
+            var steps = !drone.IsPlanned;
+            KeepToldOfChange(
+                drone,
+                steps && (IsToldOfOwnChange(drone) || _toldAfterLoad.Contains(id)),
+                steps && (IsToldOfTargetChange(drone) || _toldOfTargetAfterLoad.Contains(id))
+            );
+        }
+    }
+
+    /// <summary>
+    /// Keeps in the drone's record what it is to hear of at its next step. A family whose check cannot come out
+    /// otherwise for news lost at a load keeps nothing.
+    /// </summary>
+    protected virtual void KeepToldOfChange(EntityDroneBase drone, bool ofItself, bool ofTarget) { }
+
+    /// <summary>Has a loaded drone hear at its first step what it was to hear of at the save.</summary>
+    protected void HearAfterLoad(EntityDroneBase drone, bool ofItself, bool ofTarget)
+    {
+        if (ofItself)
+            _toldAfterLoad.Add(drone.EntityId);
+        if (ofTarget)
+            _toldOfTargetAfterLoad.Add(drone.EntityId);
+    }
+
+    /// <remarks>
+    /// A drone told at the save hears at the loaded world's first step, which is the step that came after the save in
+    /// the game saved: a step of the next tick, or one over no time within the saved tick when the frame after the
+    /// save did not reach the next tick. Both worlds take their steps at the same points of the clock.
+    /// </remarks>
+    protected virtual bool NeedCheckDrone(Tick tick, int deltaTick, EntityDroneBase drone)
+    {
+        // Both are taken out: what a drone was told at the save is heard at its first step only.
+        var toldOfItself = _toldAfterLoad.Remove(drone.EntityId);
+        var toldOfTarget = _toldOfTargetAfterLoad.Remove(drone.EntityId);
+        return toldOfItself
+            || (toldOfTarget && drone.IsBusy)
+            || IsToldOfOwnChange(drone)
+            || IsToldOfTargetChange(drone);
+    }
 
     // Changes are announced after the drones have stepped, so a save finds those of the step just done still waiting
-    // to be heard at the next one.
+    // to be heard at the next one: each family keeps them in its drones' records.
 
     /// <summary>Whether a change to the drone itself was announced since its last step: it is checked, busy or not.</summary>
-    protected bool IsToldOfOwnChange(EntityDroneBase drone) => _entityChanged.Contains(drone.EntityId);
+    private bool IsToldOfOwnChange(EntityDroneBase drone) => _entityChanged.Contains(drone.EntityId);
 
     /// <summary>Whether a change to the target that the drone is busy with was announced since its last step.</summary>
-    protected bool IsToldOfTargetChange(EntityDroneBase drone) =>
+    private bool IsToldOfTargetChange(EntityDroneBase drone) =>
         drone.IsBusy && !drone.Target.Empty && _entityChanged.Contains(drone.Target.EntityId);
 
     /// <summary>The drone is idle; <paramref name="lastAction"/> is what it was doing when the step began.</summary>

@@ -58,17 +58,15 @@ public sealed partial class SystemDrones : SystemBase
     }
 
     /// <summary>
-    /// Leaves the builders' plans naming only entities that the save will hold, and marks the builders that are to hear
+    /// Leaves the builders' plans naming only entities that the save will hold, and marks the drones that are to hear
     /// of a change at their next step.
     /// </summary>
     public void BeforeSave()
     {
         foreach (var controller in _droneControllers)
         {
-            if (controller is not DroneBehaviorBuildingYard2 builders)
-                continue;
-            builders.ForgetStepsOfGoneTargets();
-            builders.NoteDronesToldOfChange();
+            (controller as DroneBehaviorBuildingYard2)?.ForgetStepsOfGoneTargets();
+            controller.NoteDronesToldOfChange();
         }
     }
 

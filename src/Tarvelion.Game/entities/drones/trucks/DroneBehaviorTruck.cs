@@ -106,6 +106,8 @@ public sealed partial class DroneBehaviorTruck(WorldBase world) : DroneBehaviorB
             NotificationUtils.OnTruckNoWay(closedIn, show: false);
     }
 
+    // A truck keeps none of the news of the save: a station that stops being ready offers and wants nothing, so the
+    // planner stops the trucks bound for it in the step that announces the change, and the check finds none left.
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {
         if (drone.TargetEntity is IEntityTruckStation and EntityBase { Ready: false })
