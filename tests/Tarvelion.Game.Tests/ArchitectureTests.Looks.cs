@@ -91,6 +91,8 @@ public sealed partial class ArchitectureTests
         "bool Gone(D holder) { holder.Find(out var found); return found is null; }",
         "C.Gone resolves D.Target in place through D.Find"
     )]
+    [InlineData("bool Gone(IAim holder) => holder.Gone;", "C.Gone resolves D.Target in place through E.Gone")]
+    [InlineData("bool Gone(IHeld holder) => holder.Gone;", null)]
     [InlineData("bool Gone(IAim holder) => holder.Seen is null;", null)]
     [InlineData("bool Gone(D holder) => holder.Left;", null)]
     [InlineData("bool Gone(F holder) => holder.Gone;", null)]
@@ -112,7 +114,8 @@ public sealed partial class ArchitectureTests
         );
         // A holder of a reference outside the looks, with a member that resolves it and one that peeks when looked at.
         var holder = CSharpSyntaxTree.ParseText(
-            $"{usings}public interface IAim\n{{\n    EntityBase? Pointed {{ get; }}\n    EntityBase? Seen {{ get; }}\n}}\n"
+            $"{usings}public interface IAim\n{{\n    EntityBase? Pointed {{ get; }}\n    EntityBase? Seen {{ get; }}\n"
+                + "    bool Gone { get; }\n}\npublic interface IHeld : IAim\n{\n}\n"
                 + "public class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
                 + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
                 + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
@@ -311,8 +314,9 @@ public sealed partial class ArchitectureTests
             return member.OriginalDefinition;
         }
 
-        // Whether a member below the one read may be what answers: base names the one member itself, and what it is
-        // read on, when known to be a class, is the member's class, one above it or one below.
+        // Whether a member below the one read may be what answers: base names the one member itself; what it is read
+        // on, when known to be a class, is the member's class, one above it or one below; when an interface, one that
+        // the member's class takes, or that a class below it may take.
         static bool MayAnswer(SemanticModel model, IdentifierNameSyntax word, ISymbol member)
         {
             var on = word.Parent switch
@@ -327,25 +331,34 @@ public sealed partial class ArchitectureTests
                 on is null ? null
                 : on == word ? EnclosingMember(model, word)?.ContainingType
                 : model.GetTypeInfo(on).Type;
-            return receiver is not INamedTypeSymbol { TypeKind: TypeKind.Class } type
-                || Inherits(member.ContainingType, type)
-                || Inherits(type, member.ContainingType);
+            return receiver switch
+            {
+                INamedTypeSymbol { TypeKind: TypeKind.Class } type => Inherits(member.ContainingType, type)
+                    || Inherits(type, member.ContainingType),
+                INamedTypeSymbol { TypeKind: TypeKind.Interface } face => !member.ContainingType.IsSealed
+                    || member.ContainingType.AllInterfaces.Contains(face, SymbolEqualityComparer.Default),
+                _ => true,
+            };
         }
 
-        // The members that a member overrides, and those of the interfaces of its class that it implements.
+        // The members that a member overrides, and those of the interfaces of its class that it or one of those
+        // implements: an interface's member met in a class above and overridden here answers with the override.
         static IEnumerable<ISymbol> Above(ISymbol member)
         {
+            var overridden = new List<ISymbol>();
             for (var above = Overridden(member); above is not null; above = Overridden(above))
-                yield return above.OriginalDefinition;
+                overridden.Add(above.OriginalDefinition);
             foreach (var face in member.ContainingType.AllInterfaces)
             foreach (var declared in face.GetMembers())
                 if (
-                    SymbolEqualityComparer.Default.Equals(
-                        member.ContainingType.FindImplementationForInterfaceMember(declared)?.OriginalDefinition,
-                        member
+                    member.ContainingType.FindImplementationForInterfaceMember(declared)?.OriginalDefinition is { } met
+                    && (
+                        SymbolEqualityComparer.Default.Equals(met, member)
+                        || overridden.Contains(met, SymbolEqualityComparer.Default)
                     )
                 )
-                    yield return declared.OriginalDefinition;
+                    overridden.Add(declared.OriginalDefinition);
+            return overridden;
         }
 
         static ISymbol? Overridden(ISymbol member) =>
