@@ -21,7 +21,28 @@ public sealed partial class ArchitectureTests
         ] =
             "a press of the player's, which the selection system hands to the entity in its step: it opens the "
             + "window of the trap that holds the fireball",
+        [
+            "EntityInOutWithRecipeEngineBase.OpenWinChangeRecipe resolves EntityBarracks.DroneForRepair in place "
+                + "through EntityBarracks.DefaultRecipeSid"
+        ] = RecipeWindowOnPress,
+        [
+            "EntityInOutWithRecipeEngineBase.ShowWinMakeRecipe resolves EntityBarracks.DroneForRepair in place "
+                + "through EntityBarracks.DefaultRecipeSid"
+        ] = RecipeWindowOnPress,
+        [
+            "EntityInOutWithRecipeEngineBase.OpenWinChangeRecipe resolves EntitySawmill.Target in place through "
+                + "EntitySawmill.DefaultRecipeSid"
+        ] = RecipeWindowOnPress,
+        [
+            "EntityInOutWithRecipeEngineBase.ShowWinMakeRecipe resolves EntitySawmill.Target in place through "
+                + "EntitySawmill.DefaultRecipeSid"
+        ] = RecipeWindowOnPress,
     };
+
+    private const string RecipeWindowOnPress =
+        "the recipe window opens on a press of the player's, which the selection system hands to the building in its "
+        + "step: the default recipe is read there as the rules read it, settling the droid to repair or the sawmill's "
+        + "forest";
 
     [Fact]
     public void Nothing_that_only_looks_resolves_a_reference_of_the_world_in_place()
@@ -61,6 +82,20 @@ public sealed partial class ArchitectureTests
         "C.Aims resolves D.Target in place through E.AimedHere"
     )]
     [InlineData("bool Aims(D holder) => holder.Aiming;", "C.Aims resolves D.Target in place through D.Aiming")]
+    [InlineData("bool Gone(D holder) => holder.Gone;", "C.Gone resolves D.Target in place through E.Gone")]
+    [InlineData(
+        "bool Gone(IAim holder) => holder.Pointed is null;",
+        "C.Gone resolves D.Target in place through D.Pointed"
+    )]
+    [InlineData(
+        "bool Gone(D holder) { holder.Find(out var found); return found is null; }",
+        "C.Gone resolves D.Target in place through D.Find"
+    )]
+    [InlineData("bool Gone(IAim holder) => holder.Gone;", "C.Gone resolves D.Target in place through E.Gone")]
+    [InlineData("bool Gone(IHeld holder) => holder.Gone;", null)]
+    [InlineData("bool Gone(IAim holder) => holder.Seen is null;", null)]
+    [InlineData("bool Gone(D holder) => holder.Left;", null)]
+    [InlineData("bool Gone(F holder) => holder.Gone;", null)]
     [InlineData("EntityBase? Aim(D holder) => holder.Shown;", null)]
     [InlineData("EntityBase? Moved(CmdBaseGameWithEntity cmd, WorldBase world) => cmd.Target.GetEntity(world);", null)]
     [InlineData("EntityBase? Aim(D holder) => holder.Target.Peek(holder.World);", null)]
@@ -79,11 +114,19 @@ public sealed partial class ArchitectureTests
         );
         // A holder of a reference outside the looks, with a member that resolves it and one that peeks when looked at.
         var holder = CSharpSyntaxTree.ParseText(
-            $"{usings}public class D\n{{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+            $"{usings}public interface IAim\n{{\n    EntityBase? Pointed {{ get; }}\n    EntityBase? Seen {{ get; }}\n"
+                + "    bool Gone { get; }\n}\npublic interface IHeld : IAim\n{\n}\n"
+                + "public class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
                 + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
                 + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
-                + "    public bool Aiming => Aimed is not null;\n}\n"
-                + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n}\n",
+                + "    public bool Aiming => Aimed is not null;\n    public EntityBase? Pointed => Aimed;\n"
+                + "    public EntityBase? Seen => Target.Peek(World);\n"
+                + "    public void Find(out EntityBase? found) => found = Target.GetEntity(World);\n"
+                + "    public virtual bool Gone => false;\n    public virtual bool Left => false;\n}\n"
+                + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n"
+                + "    public override bool Gone => Target.GetEntity(World) is null;\n"
+                + "    public override bool Left => Target.Peek(World) is null;\n}\n"
+                + "public sealed class F : D\n{\n    public override bool Gone => base.Gone;\n}\n",
             new CSharpParseOptions(LanguageVersion.Preview),
             $"{GameSources}/entities/D.cs"
         );
@@ -104,7 +147,10 @@ public sealed partial class ArchitectureTests
     /// changes alone. A command's is not named: it lives for one step, in which the views read it after the rules, and
     /// is dropped. Also the reads in the trees of a member declared outside them that resolves a field
     /// of its own object in place and answers with what it found (EntityCombatBase.MyBaseEntity), unless it peeks
-    /// too, as a member that asks whether it is looked at does. Each by its member and field.
+    /// too, as a member that asks whether it is looked at does; one that answers through an out parameter counts as
+    /// answering. A read of a member of an interface or a virtual one counts for each member below it that resolves so:
+    /// a view that draws through IEntityDrawableHighlightArea reads what the area's class implements. Each by its member
+    /// and field.
     /// </summary>
     private static List<(string Key, string Fault)> InPlaceResolutions(
         Compilation compilation,
@@ -191,7 +237,19 @@ public sealed partial class ArchitectureTests
                 }
             }
         }
-        var resolvingNames = resolving.Keys.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
+        // What the looks reach through an interface or a virtual member: the members that such a one stands for.
+        var standsFor = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
+        foreach (var member in resolving.Keys)
+        foreach (var above in Above(member))
+        {
+            if (!standsFor.TryGetValue(above, out var below))
+                standsFor[above] = below = [];
+            below.Add(member);
+        }
+        var resolvingNames = resolving
+            .Keys.Concat(standsFor.Keys)
+            .Select(member => member.Name)
+            .ToHashSet(StringComparer.Ordinal);
 
         var found = new List<(string Key, string Fault)>();
         foreach (var tree in looking)
@@ -215,15 +273,19 @@ public sealed partial class ArchitectureTests
                 else if (node is IdentifierNameSyntax word && resolvingNames.Contains(word.Identifier.ValueText))
                 {
                     model ??= ModelOf(compilation, tree);
-                    if (
-                        model.GetSymbolInfo(word).Symbol?.OriginalDefinition is not { } member
-                        || !resolving.TryGetValue(member, out var field)
-                    )
+                    if (model.GetSymbolInfo(word).Symbol?.OriginalDefinition is not { } used)
                         continue;
-                    var key =
-                        $"{MemberOf(model, word)} resolves {field.ContainingType.Name}.{field.Name} in place "
-                        + $"through {NameOf(member)}";
-                    found.Add((key, $"{Where(word)}: {key}"));
+                    IEnumerable<ISymbol> members = standsFor.TryGetValue(used, out var below)
+                        ? below.Where(member => MayAnswer(model, word, member))
+                        : [];
+                    foreach (var member in resolving.ContainsKey(used) ? members.Prepend(used) : members)
+                    {
+                        var field = resolving[member];
+                        var key =
+                            $"{MemberOf(model, word)} resolves {field.ContainingType.Name}.{field.Name} in place "
+                            + $"through {NameOf(member)}";
+                        found.Add((key, $"{Where(word)}: {key}"));
+                    }
                 }
             }
         }
@@ -235,7 +297,8 @@ public sealed partial class ArchitectureTests
         {
             if (
                 EnclosingMember(model, node) is not { IsStatic: false } member
-                || member is IMethodSymbol { ReturnsVoid: true }
+                || member is IMethodSymbol { ReturnsVoid: true } method
+                    && !method.Parameters.Any(parameter => parameter.RefKind == RefKind.Out)
                 || resolving.ContainsKey(member.OriginalDefinition)
                 || !Inherits(member.ContainingType, field.ContainingType)
                 || member.DeclaringSyntaxReferences.Any(reference =>
@@ -250,6 +313,61 @@ public sealed partial class ArchitectureTests
             resolving[member.OriginalDefinition] = field;
             return member.OriginalDefinition;
         }
+
+        // Whether a member below the one read may be what answers: base names the one member itself; what it is read
+        // on, when known to be a class, is the member's class, one above it or one below; when an interface, one that
+        // the member's class takes, or that a class below it may take.
+        static bool MayAnswer(SemanticModel model, IdentifierNameSyntax word, ISymbol member)
+        {
+            var on = word.Parent switch
+            {
+                MemberAccessExpressionSyntax access when access.Name == word => access.Expression,
+                MemberBindingExpressionSyntax => null,
+                _ => word,
+            };
+            if (on is BaseExpressionSyntax)
+                return false;
+            var receiver =
+                on is null ? null
+                : on == word ? EnclosingMember(model, word)?.ContainingType
+                : model.GetTypeInfo(on).Type;
+            return receiver switch
+            {
+                INamedTypeSymbol { TypeKind: TypeKind.Class } type => Inherits(member.ContainingType, type)
+                    || Inherits(type, member.ContainingType),
+                INamedTypeSymbol { TypeKind: TypeKind.Interface } face => !member.ContainingType.IsSealed
+                    || member.ContainingType.AllInterfaces.Contains(face, SymbolEqualityComparer.Default),
+                _ => true,
+            };
+        }
+
+        // The members that a member overrides, and those of the interfaces of its class that it or one of those
+        // implements: an interface's member met in a class above and overridden here answers with the override.
+        static IEnumerable<ISymbol> Above(ISymbol member)
+        {
+            var overridden = new List<ISymbol>();
+            for (var above = Overridden(member); above is not null; above = Overridden(above))
+                overridden.Add(above.OriginalDefinition);
+            foreach (var face in member.ContainingType.AllInterfaces)
+            foreach (var declared in face.GetMembers())
+                if (
+                    member.ContainingType.FindImplementationForInterfaceMember(declared)?.OriginalDefinition is { } met
+                    && (
+                        SymbolEqualityComparer.Default.Equals(met, member)
+                        || overridden.Contains(met, SymbolEqualityComparer.Default)
+                    )
+                )
+                    overridden.Add(declared.OriginalDefinition);
+            return overridden;
+        }
+
+        static ISymbol? Overridden(ISymbol member) =>
+            member switch
+            {
+                IMethodSymbol method => method.OverriddenMethod,
+                IPropertySymbol property => property.OverriddenProperty,
+                _ => null,
+            };
 
         static bool Inherits(INamedTypeSymbol? type, INamedTypeSymbol holder)
         {

@@ -96,9 +96,10 @@ public abstract class EntityDroneCombatBase : EntityCombatBase, IEntityDrawableD
 
     public void ResetGatheringPoint() => Log.Error($"[EntityDroneCombatBase] ResetGatheringPoint at {this}");
 
+    /// <summary>The panel asks, so the barracks is only peeked at.</summary>
     public override SelectedEntityAction GetActionButtons()
     {
-        if (IsDestroyed || MyBaseEntity is null)
+        if (IsDestroyed || MyBase.Peek(World) is null)
             return SelectedEntityAction.None;
 
         return (CanPatrol ? SelectedEntityAction.DroneGoTo : SelectedEntityAction.None)

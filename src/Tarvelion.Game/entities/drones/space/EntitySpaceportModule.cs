@@ -23,14 +23,14 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
     public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);
 
     public WorkStatus DrawableWorking =>
-        MyBaseEntity is null ? WorkStatus.Error
+        ShownBase is null ? WorkStatus.Error
         : IsLaunching ? WorkStatus.Work
         : WorkStatus.Stop;
 
     /// <summary>How far the climb has got: below 0 during the countdown, 1 when the shuttle is out of sight.</summary>
     public float DrawableWorkingSpeed =>
         IsLaunching && Config.ShuttleDurationFlyAway > 0
-            ? (GetSecondsSince(MyBaseEntity!.ActionStartTick) - Config.ShuttleDurationPrepare)
+            ? (GetSecondsSince(ShownBase!.ActionStartTick) - Config.ShuttleDurationPrepare)
                 / Config.ShuttleDurationFlyAway
             : 0;
 
@@ -56,7 +56,14 @@ public sealed class EntitySpaceportModule : EntityWithCrewBase, IEntityDrawableW
 
     protected override SceneObject? TemplateNormal => IsPlanned ? Config.TemplatePlaning : Config.Template;
 
-    private bool IsLaunching => Config.ItShuttle && MyBaseEntity is { FlyAway: true };
+    /// <summary>Only the drawing, the sound and the map ask, so the spaceport is only peeked at.</summary>
+    private bool IsLaunching => Config.ItShuttle && ShownBase is { FlyAway: true };
+
+    /// <summary>
+    /// The spaceport as the looks read it: resolving the reference would empty it once the spaceport is gone, and a
+    /// game drawn would save otherwise than one that was not.
+    /// </summary>
+    private EntitySpaceport? ShownBase => MyBase.Peek(World) as EntitySpaceport;
 
     public WorkingAnimationConfig? GetDrawableData() => Config.WorkingAnimationConfig;
 

@@ -76,17 +76,23 @@ public sealed class EntityHighlightArea
 
     private ConfigEntityHighlightArea Config => (ConfigEntityHighlightArea)ConfigBase;
 
-    /// <summary>A quest lays the area over its target's footprint, so a footprint more than half a cell off has left it.</summary>
+    /// <summary>
+    /// A quest lays the area over its target's footprint, so a footprint more than half a cell off has left it. Only the
+    /// area's view asks, so the target is only peeked at.
+    /// </summary>
     public bool HasLostTarget =>
         !Target.Empty
         && (
-            Target.GetEntity(World) is not { Form: { } form }
+            Target.Peek(World) is not { Form: { } form }
             || (form.BoundingBox.Center - Position).SqrLength > LostTargetSqrDistance
         );
 
     public void Update(Tick currentTick) => DoRemove();
 
-    /// <summary>The belt hint also removes itself here, once its task is done.</summary>
+    /// <summary>
+    /// The belt hint also removes itself here, once its task is done. The view asks, so the target is only peeked at: a
+    /// target gone would otherwise empty the reference, and the game would save otherwise for being drawn.
+    /// </summary>
     public void GetDrawableData(out Vec2 size, out float ageSeconds, out int durationSeconds)
     {
         size = HighlightSize;
@@ -156,11 +162,11 @@ public sealed class EntityHighlightArea
     protected override void AppendToString(StringBuilder log) => log.Append($" CreatedTick={CreatedTick}");
 
     private bool IsTargetUnselected() =>
-        Target.GetEntity(World) is { } target && !World.ConfigGame.Selected.Entities.Contains(target);
+        Target.Peek(World) is { } target && !World.ConfigGame.Selected.Entities.Contains(target);
 
     private int GetDrawableDataTutorialDragTransportBelt()
     {
-        var machine = Target.GetEntity(World) as EntityInOutWithEngineBase;
+        var machine = Target.Peek(World) as EntityInOutWithEngineBase;
         var selected = World.ConfigGame.Selected.Entities is [var first, ..] ? first : null;
         if (IsMissionDone(machine) || selected is EntityBelt)
             return HintDone;
