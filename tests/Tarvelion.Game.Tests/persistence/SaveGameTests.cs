@@ -42,6 +42,29 @@ public sealed class SaveGameTests : IDisposable
     }
 
     /// <summary>
+    /// A plan confirmed in the step before a save has left the plan, though it still reads as planned until its
+    /// start is served: it is saved, and is built in the loaded game, rather than vanishing from it unsaid.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_plan_confirmed_just_before_a_save_is_built_in_the_loaded_game(bool byStatus)
+    {
+        var confirmed = _game.Add<EntityBase>(Lamp, 72, 70, setUp: lamp => lamp.Status = EntityStatus.Planned);
+        _game.Post(
+            byStatus
+                ? new CmdEntityStatus(confirmed, EntityStatus.ConstructingEmpty)
+                : new CmdEntityConstruct(confirmed, CmdEntityConstruct.ConstructAction.BuildStart)
+        );
+
+        _game.SaveAndReload();
+        _game.Step(3);
+
+        var loaded = Assert.Single(_game.All<EntityBase>(), entity => entity.Sid == Lamp);
+        Assert.NotEqual(EntityStatus.Planned, loaded.Status);
+    }
+
+    /// <summary>
     /// The game begun as the driver started stands as it was loaded when it is left for the next: it holds nothing
     /// played, and is not worth the auto-save slot whose older game it would push out. The first save written, which
     /// makes the device identifier up from the clock, is then the next game's own, as it has always been.

@@ -365,10 +365,16 @@ public static partial class GameUtils
         return entities.Any(entity => entity is { EntityId: not 0 } && !ids.Add(entity.EntityId));
     }
 
-    /// <summary>The construction plan is not saved, so neither are its entities nor the commands about them.</summary>
+    /// <summary>
+    /// The construction plan is not saved, so neither are its entities nor the commands about them. A planned entity
+    /// that a waiting command starts to build has been confirmed: it has left the plan, though its status says so only
+    /// once the command is served, and it is saved with that command.
+    /// </summary>
     private static void AddAllButThePlan(SaveGame save, IEnumerable<EntityBase> entities, IEnumerable<CmdBase> commands)
     {
         var arriving = commands.OfType<CmdEntityAdd>().Select(add => add.Entity);
+        var confirmedIds = commands.Where(IsStart).Select(start => ((CmdBaseGameWithEntity)start).Target.EntityId);
+        var startedIds = confirmedIds.Where(id => id != 0).ToHashSet();
         var plannedIds = entities
             .Concat(arriving)
             .Where(entity => IsPlanned(entity) && entity.EntityId != 0)
@@ -379,7 +385,13 @@ public static partial class GameUtils
         List<CmdBaseGame> kept = [.. commands.Where(IsKept).Cast<CmdBaseGame>()];
         save.AllCommands = kept.Count > 0 ? kept : null;
 
-        static bool IsPlanned(EntityBase? entity) => entity?.Status == EntityStatus.Planned;
+        bool IsPlanned(EntityBase? entity) =>
+            entity?.Status == EntityStatus.Planned && !startedIds.Contains(entity.EntityId);
+
+        static bool IsStart(CmdBase command) =>
+            command
+                is CmdEntityConstruct { Act: CmdEntityConstruct.ConstructAction.BuildStart }
+                    or CmdEntityStatus { OldStatus: EntityStatus.Planned, Status: not EntityStatus.Planned };
 
         bool IsKept(CmdBase command) =>
             command switch
