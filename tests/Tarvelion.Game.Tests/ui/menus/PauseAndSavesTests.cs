@@ -960,6 +960,42 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.False(IsOpen<MainMenu2>());
     }
 
+    /// <summary>
+    /// Every game kept since the build went back was saved by the later one: Continue, told once why the last game
+    /// does not load, passes over the others of that build too and goes on with the newest game this one loads.
+    /// </summary>
+    [Fact]
+    public void Continue_passes_over_every_game_of_a_later_build_once_it_has_said_why_the_last_does_not_load()
+    {
+        SaveAs("Whole");
+        foreach (var (file, name) in new[] { ("tarvelion_save2", "Later"), ("tarvelion_save3", "Later still") })
+        {
+            Game.Run(5.Seconds());
+            Game.Do(new CmdGameSave(file, name));
+            var later = FileUtils.GetFullSaveFilename(file);
+            var save = GameUtils.ParseSavedGame(File.ReadAllBytes(later), out _)!;
+            save.AAA_Header.AppVersion = "9.0.0";
+            var bytes = GameUtils.SaveToBytes(save)!;
+            bytes[0]++;
+            File.WriteAllBytes(later, bytes);
+        }
+        SaveGameUtils.ForgetList();
+        LeaveForMenu();
+
+        Tap(Game.Window<MainMenu2>().ButtonContinue);
+        Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
+        Assert.Equal(LoadError.NewVersion.Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("OK");
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+        Assert.Equal("Whole", Game.ConfigGame.SaveName);
+        Assert.Equal(
+            "LoadGame.LastRefused.NewVersion".Lang("Later still", "Whole"),
+            Game.Window<WinQuestion>().Text.Text
+        );
+    }
+
     [Theory]
     [InlineData("cut short", "tarvelion_save1", "Damaged")]
     [InlineData("broken while built", "tarvelion_save1", "Damaged")]
