@@ -63,7 +63,9 @@ public sealed partial class GameManager
         else if (save is { FileName: { } last })
         {
             // The game last played cannot be: the player is told which game goes on in its place, and why.
-            if (SaveGameUtils.LastGameRefused(saves) is { } refused)
+            var refused = SaveGameUtils.LastGameRefused(saves);
+            _inPlaceOfRefused = refused is not null;
+            if (refused is not null)
                 _toldOnceStarted = LangUtils.Lang(
                     SaveGameUtils.WhyRefused(refused) == LoadError.NewVersion
                         ? "LoadGame.LastRefused.NewVersion"
@@ -77,6 +79,12 @@ public sealed partial class GameManager
         else
             FailLoad(SaveGameUtils.HoldsOnlyRefused(saves) ? LoadError.NoWholeGames : LoadError.NoGames);
     }
+
+    /// <summary>
+    /// Continue is going on with another game in place of the last one, which it has said it cannot load: a game that
+    /// it then finds it cannot load either is passed over too, rather than told of alike at every further press.
+    /// </summary>
+    private bool _inPlaceOfRefused;
 
     private static string Listed(SaveGameHeader save) => save.ListedName ?? FileUtils.GetBaseName(save.FileName ?? "");
 
@@ -125,6 +133,11 @@ public sealed partial class GameManager
                 SaveGameUtils.NoteNeedsNewerVersion(fileName);
             else
                 SaveGameUtils.NoteDamaged(fileName);
+            if (_inPlaceOfRefused)
+            {
+                SaveGameUtils.GetListSavedGames(DoLoadLastGame);
+                return null;
+            }
         }
         FailLoad(errorLangKey, spared);
         return save;
@@ -174,7 +187,7 @@ public sealed partial class GameManager
             TellWhatWasNotKept(
                 LangUtils.Lang("LoadGame.BlueprintsDropped", RichText.Escape(string.Join(", ", dropped)))
             );
-        _toldOnceStarted = null;
+        (_toldOnceStarted, _inPlaceOfRefused) = (null, false);
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public sealed partial class GameManager(
         // A game left for one that did not start is the one to go on with.
         if (_leftGame is { } left)
             SaveGameUtils.RememberLastGame(left);
-        (_leftGame, _toldOnceStarted) = (null, null);
+        (_leftGame, _toldOnceStarted, _inPlaceOfRefused) = (null, null, false);
         var world = CreateWorldDummy(uiLinks);
         DoStartGame(world);
         uiLinks.CloseAll();

@@ -926,23 +926,9 @@ public sealed class PauseAndSavesTests : MenuTest
     [Fact]
     public void Continue_past_a_last_game_of_a_later_build_goes_on_with_the_newest_one_this_build_loads_and_says_so()
     {
-        SaveAs("Whole");
-        Game.Run(5.Seconds());
-        Game.Do(new CmdGameSave("tarvelion_save2", "Later"));
+        KeepGamesOfALaterBuildAndContinue(wholeToo: false, ("tarvelion_save2", "Later"));
         var later = FileUtils.GetFullSaveFilename("tarvelion_save2");
-        var save = GameUtils.ParseSavedGame(File.ReadAllBytes(later), out _)!;
-        save.AAA_Header.AppVersion = "9.0.0";
-        var bytes = GameUtils.SaveToBytes(save)!;
-        // The record as the next build writes it, which this one does not read.
-        bytes[0]++;
-        File.WriteAllBytes(later, bytes);
-        SaveGameUtils.ForgetList();
-        LeaveForMenu();
-
-        Tap(Game.Window<MainMenu2>().ButtonContinue);
-        Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
-        Assert.Equal(LoadError.NewVersion.Lang(), Game.Window<WinQuestion>().Text.Text);
-        Game.Click<WinQuestion>("OK");
+        var bytes = File.ReadAllBytes(later);
 
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
         Game.RunUntil(() => IsOpen<WinQuestion>());
@@ -958,6 +944,77 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.RunUntil(() => IsOpen<WinQuestion>());
         Assert.Contains(LoadError.NewVersion.Lang(), Game.Window<WinQuestion>().Texts());
         Assert.False(IsOpen<MainMenu2>());
+    }
+
+    /// <summary>
+    /// Every game kept since the build went back was saved by the later one: Continue, told once why the last game
+    /// does not load, passes over the others of that build too and goes on with the newest game this one loads.
+    /// </summary>
+    [Fact]
+    public void Continue_passes_over_every_game_of_a_later_build_once_it_has_said_why_the_last_does_not_load()
+    {
+        KeepGamesOfALaterBuildAndContinue(wholeToo: false, LaterTwo);
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+        Game.RunUntil(() => IsOpen<WinQuestion>());
+        Assert.Equal("Whole", Game.ConfigGame.SaveName);
+        Assert.Equal(
+            "LoadGame.LastRefused.NewVersion".Lang("Later still", "Whole"),
+            Game.Window<WinQuestion>().Text.Text
+        );
+    }
+
+    /// <summary>With no game this build loads left, passing over those it cannot ends in the menu, and says so.</summary>
+    [Fact]
+    public void Continue_with_every_game_of_a_later_build_ends_in_the_menu_once_it_has_passed_over_them()
+    {
+        KeepGamesOfALaterBuildAndContinue(wholeToo: true, LaterTwo);
+
+        Tap(Game.Window<MainMenu2>().ButtonContinue);
+        Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
+        Assert.Equal(LoadError.NoWholeGames.Lang(), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    private static readonly (string File, string Name)[] LaterTwo =
+    [
+        ("tarvelion_save2", "Later"),
+        ("tarvelion_save3", "Later still"),
+    ];
+
+    /// <summary>
+    /// Keeps "Whole", then the later games as the next build writes them, and leaves for the menu, where a first
+    /// Continue is refused the newest; with <paramref name="wholeToo"/> "Whole" becomes one of that build too.
+    /// </summary>
+    private void KeepGamesOfALaterBuildAndContinue(bool wholeToo, params (string File, string Name)[] later)
+    {
+        SaveAs("Whole");
+        var whole = Game.ConfigGame.FileName!;
+        foreach (var (file, name) in later)
+        {
+            Game.Run(5.Seconds());
+            Game.Do(new CmdGameSave(file, name));
+            AsALaterBuildWritesIt(file);
+        }
+        if (wholeToo)
+            AsALaterBuildWritesIt(whole);
+        SaveGameUtils.ForgetList();
+        LeaveForMenu();
+
+        Tap(Game.Window<MainMenu2>().ButtonContinue);
+        Game.RunUntil(() => IsOpen<MainMenu2>() && IsOpen<WinQuestion>());
+        Assert.Equal(LoadError.NewVersion.Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("OK");
+    }
+
+    /// <summary>Rewrites the kept game as the next build writes it, which this one does not read.</summary>
+    private static void AsALaterBuildWritesIt(string file)
+    {
+        var later = FileUtils.GetFullSaveFilename(file);
+        var save = GameUtils.ParseSavedGame(File.ReadAllBytes(later), out _)!;
+        save.AAA_Header.AppVersion = "9.0.0";
+        var bytes = GameUtils.SaveToBytes(save)!;
+        bytes[0]++;
+        File.WriteAllBytes(later, bytes);
     }
 
     [Theory]
