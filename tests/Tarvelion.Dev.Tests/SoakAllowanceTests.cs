@@ -1384,6 +1384,108 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // Debris beside the landing was being taken apart at the save, the drone's work on it resting. The game saved's
+    // drone finished it at another tick than the loaded game's and has already picked up the ten iron details it gave
+    // back; the loaded game's pile of them still lies beside the debris, its drone off on another job.
+    private const string DebrisWorkRested = "DroneWorking Time debris.3 (80.5, 41.5): rests 60 ticks";
+    private const string DebrisPile = "EntityDrop drop (81.5, 42.5) Up Normal drop Storage[65535]{ IronDetailsx10}";
+
+    [Theory]
+    [InlineData("carried off in the game saved", "IronDetails 10", DebrisPile, DebrisWorkRested, "", true)]
+    [InlineData("carried off in the loaded game", "IronDetails 10", DebrisPile, DebrisWorkRested, "", true, true)]
+    [InlineData("carrying fewer than the pile", "IronDetails 9", DebrisPile, DebrisWorkRested, "", false)]
+    [InlineData(
+        "carrying another good",
+        "IronDetails 10",
+        "EntityDrop drop (81.5, 42.5) Up Normal drop Storage[65535]{ IronPlatex10}",
+        DebrisWorkRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "a pile more than what was taken apart gives",
+        "IronDetails 20",
+        "EntityDrop drop (81.5, 42.5) Up Normal drop Storage[65535]{ IronDetailsx20}",
+        DebrisWorkRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "a pile beyond the reach",
+        "IronDetails 10",
+        "EntityDrop drop (90.5, 42.5) Up Normal drop Storage[65535]{ IronDetailsx10}",
+        DebrisWorkRested,
+        "",
+        false
+    )]
+    [InlineData(
+        "work that did not rest",
+        "IronDetails 10",
+        DebrisPile,
+        "DroneWorking Time debris.3 (80.5, 41.5): rests 0 ticks",
+        "",
+        false
+    )]
+    [InlineData(
+        "a building that differs too",
+        "IronDetails 10",
+        DebrisPile,
+        DebrisWorkRested,
+        "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{} out ",
+        false
+    )]
+    [InlineData(
+        "a drone hurt",
+        "IronDetails 10",
+        DebrisPile,
+        DebrisWorkRested,
+        "",
+        false,
+        false,
+        "hp 45 carries None 0"
+    )]
+    [InlineData(
+        "a drone more",
+        "IronDetails 10",
+        DebrisPile,
+        DebrisWorkRested,
+        Drone + " (60.0, 60.0) Up Normal hp 60 carries None 0 Idle",
+        false
+    )]
+    public void A_pile_of_what_was_taken_apart_at_another_tick_may_be_carried_off_in_one_game(
+        string how,
+        string carried,
+        string pile,
+        string rested,
+        string alsoPiled,
+        bool allowed,
+        bool carriedInLoaded = false,
+        string piledDrone = "hp 60 carries None 0"
+    )
+    {
+        var taken = RandomPlayer.DismantledSooner.Of(
+            ("(80.5, 41.5)", new Vec2(80.5f, 41.5f), 2, new() { [ResourceType.IronDetails] = 10 })
+        );
+        const string Chest = "EntityChest chest.lvl1 (76.5, 83.5) Up Normal hp 100 in Storage[200]{} out ";
+        var carrier = Lines(Drone + $" (80.6, 44.6) Up Normal hp 60 carries {carried} MoveToUnload", Chest);
+        var piled = Lines([
+            Drone + $" (78.8, 59.3) Up Normal {piledDrone} MoveToLoad",
+            pile,
+            Chest,
+            .. alsoPiled.Length > 0 ? [alsoPiled] : Array.Empty<string>(),
+        ]);
+        var rests = new List<string> { $"{rested}, held for a local drone undecided" };
+
+        Assert.True(
+            (
+                carriedInLoaded
+                    ? taken.ExplainsPileCarriedOff(rests, piled, carrier)
+                    : taken.ExplainsPileCarriedOff(rests, carrier, piled)
+            ) == allowed,
+            how
+        );
+    }
+
     // The game saved rested the taking apart of two chests on an answer of danger taken before the save; the load
     // asked afresh, found no creature near, and its drones took both apart at once. The copper chest's plates lie at
     // its place, the iron chest's plates and what both give back fell onto a pile near by, and a creature that turned

@@ -129,6 +129,78 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
+        /// Whether a loaded game went on otherwise only in who holds the goods that an entity taken apart at the save gave
+        /// back, the drone's work on it resting at the save: one game's drone finished it at another tick, the pile it
+        /// left lies in that game still, and in the other a drone already picked up just that pile and carries it off.
+        /// Nothing else but builder drones may differ, the pile lies within the reach that the entity drops its goods in,
+        /// and with the carrier's load set down the drones differ only in where they stand and what they are about.
+        /// </summary>
+        public bool ExplainsPileCarriedOff(List<string> rests, string saved, string loaded)
+        {
+            var resting = _taken
+                .Where(taken =>
+                    rests.Any(rest =>
+                        RestingTakingApart().Match(rest) is { Success: true } job
+                        && job.Groups["place"].Value == taken.Place
+                    )
+                )
+                .ToList();
+            var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            return resting.Count > 0
+                && (CarriedOff(resting, savedOnly, loadedOnly) || CarriedOff(resting, loadedOnly, savedOnly));
+        }
+
+        /// <summary>
+        /// Whether the lines of one game alone hold a drone carrying what the other's lines alone hold as their one pile,
+        /// left by one of the entities taken apart within its reach, and its drones but for that load stand alike.
+        /// </summary>
+        private static bool CarriedOff(
+            List<(string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)> resting,
+            List<string> carrying,
+            List<string> piled
+        )
+        {
+            static bool IsDrone(string line) =>
+                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+            if (carrying.Any(line => !IsDrone(line)) || piled.Where(line => !IsDrone(line)).ToList() is not [var pile])
+                return false;
+            if (
+                !pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                || OneKind().Match(pile) is not { Success: true } kind
+                || !Enum.TryParse<ResourceType>(kind.Groups["type"].Value, out var type)
+                || SiteState(pile) is not { } state
+                || Position(state.Place) is not { } at
+            )
+                return false;
+            var count = int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            if (
+                !resting.Any(taken =>
+                    taken.Yields.GetValueOrDefault(type) == count
+                    && MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y)) <= taken.Reach
+                )
+            )
+                return false;
+            var load = $" carries {type} {count} ";
+            var carriers = carrying.Where(line => line.Contains(load, StringComparison.Ordinal)).ToList();
+            if (carriers.Count == 0)
+                return false;
+            // One drone that carries the pile off, its load set down; the rest as they stand.
+            var setDown = carrying
+                .Select(line =>
+                    line == carriers[0] ? line.Replace(load, " carries None 0 ", StringComparison.Ordinal) : line
+                )
+                .Select(line => DronePlaceAndAction().Replace(line, ""))
+                .Order(StringComparer.Ordinal);
+            return setDown.SequenceEqual(
+                piled
+                    .Where(IsDrone)
+                    .Select(line => DronePlaceAndAction().Replace(line, ""))
+                    .Order(StringComparer.Ordinal)
+            );
+        }
+
+        /// <summary>
         /// Whether this line is a pile that the loaded game holds more of, or holds alone, the more being what some of
         /// the entities at <paramref name="takenApart"/> give back or hold, each within the reach of its pile: taken
         /// apart sooner there, they dropped it anew or onto a pile that lay near already. The pile holds the same of

@@ -250,6 +250,15 @@ internal static partial class RandomPlayer
             DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
             Count(tally, "loaded game's drones took apart sooner what rested at the save, so its piles lay otherwise");
         }
+        else if (dismantled.ExplainsPileCarriedOff(rests, described, loaded))
+        {
+            Allowed(nameof(DismantledSooner.ExplainsPileCarriedOff));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drones took apart at another tick what rested at the save, so one game's drone carries its pile"
+            );
+        }
         else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
         {
             Allowed(nameof(IsTakenFromOtherPiles));
