@@ -195,7 +195,7 @@ public sealed partial class World : WorldBase
     /// </summary>
     private byte[]? _pictureInView;
 
-    /// <summary>Whether a save asked for in this frame is still to be made at its end.</summary>
+    /// <summary>Whether a save asked for is still to be made at the end of this frame or of one soon after.</summary>
     public bool IsSaving => _saveRequests.Count > 0;
 
     public override void Clear()
@@ -212,6 +212,7 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
+        _framesSaveWaited = 0;
         _pictureInView = null;
         (_savedPlanPrint, _savedMap) = (PlanPrint(), null);
         Navigation = null;
@@ -239,9 +240,38 @@ public sealed partial class World : WorldBase
         for (var i = 0; i < AllSystems.Count && IsInitialized; i++)
             AllSystems[i].OnDraw(TickAnimation);
 
+        if (SaveWaitsForChange())
+            return;
         while (_saveRequests.TryDequeue(out var request))
             Save(request);
     }
+
+    /// <summary>
+    /// The editor's saves wait, a few frames at most, for a change of the map still on its way to be made: the file
+    /// would hold it as a command, which the map loaded from it serves, while the note of what the file holds, taken as
+    /// it is written, would lack it, and leaving would ask about a change that the file already holds. Made once the
+    /// change stands, the save and its note hold the same map. The way out waits for the save meanwhile.
+    /// </summary>
+    private bool SaveWaitsForChange()
+    {
+        if (
+            _saveRequests.Count == 0
+            || !ConfigGame.MapEditor
+            || _framesSaveWaited >= MaxFramesSaveWaits
+            || !GameUtils.HoldsChangeOnItsWay(_allEntity.InIdOrder, Commands.GetAllCommands())
+        )
+        {
+            _framesSaveWaited = 0;
+            return false;
+        }
+        _framesSaveWaited++;
+        return true;
+    }
+
+    /// <summary>An edit settles in two or three steps; a map that goes on changing is saved as it stands after these.</summary>
+    private const int MaxFramesSaveWaits = 12;
+
+    private int _framesSaveWaited;
 
     /// <summary>
     /// A started or loaded game is tens of megabytes of new objects that live as long as the game. Left young, they are

@@ -370,6 +370,33 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
     }
 
+    /// <summary>
+    /// A chest built makes its parts for itself in the step after, and a save asked for in that step found them still
+    /// on their way: the file held them, but the note of what it holds did not, and leaving asked about them.
+    /// </summary>
+    [Fact]
+    public void A_save_right_after_Build_leaves_nothing_to_lose_but_a_change_after_it_does()
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        var chest = Game.Player.Plan("chest.lvl1", start + new Vec2(8.5f, 4.5f));
+        Game.Input.Press(KeyCode.E);
+        Assert.NotEmpty(Game.Pending<CmdEntityStatus>());
+        Game.Post(new CmdGameSave(FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + 1), "My map"));
+        Game.Step();
+        Game.Run(1.Seconds());
+        Assert.Equal(EntityStatus.Normal, chest.Status);
+        Assert.Single(FileUtils.GetSavedFileNames());
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        Game.Remove(chest);
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+    }
+
     [Fact]
     public void Continue_opens_a_map_kept_in_the_editor_in_the_editor_and_the_same_map_played_as_a_game()
     {
