@@ -1,3 +1,4 @@
+using Tarvelion.Game.Tests.Persistence;
 using Tarvelion.Game.Tests.Production;
 using Tarvelion.Testing;
 using static Core.Enums.ResourceType;
@@ -173,6 +174,58 @@ public sealed class SawmillDroneTests : LandScenario
         {
             var drone = Assert.Single(Fellers());
             return Game.Trace(() => $"{drone.CurrentAction} {drone.Target.EntityId} {drone.Position}");
+        }
+    }
+
+    /// <summary>
+    /// A sawmill drone saved before its record kept what it was told at the save, cutting a tree of a forest that went
+    /// in the step before: it has always had the forest go then, and so it hears of it after the load as it would have
+    /// in the game saved, where it used to cut on at nothing.
+    /// </summary>
+    [Fact]
+    public void A_drone_of_an_older_save_whose_forest_went_just_before_moves_on_as_in_the_game_saved()
+    {
+        _forests.AddRange([AddForest(134, 66, 4), AddForest(120, 54, 4)]);
+        BuildMill();
+        var feller = Assert.Single(Fellers());
+        Game.RunUntil(() => feller.CurrentAction == Act.CutResource, 2.Minutes());
+        Game.Step(3);
+
+        Game.Remove(feller.TargetEntity!);
+        var saved = OldForm.WithRecord(Game.Save(), feller.EntityId, WriteVersion1, r => r.ReadEntityDroneSawmill());
+        var neverSaved = Ending();
+        Game.Load(saved);
+        Assert.Equal(Act.CutResource, Assert.Single(Fellers()).CurrentAction);
+        var loaded = Ending();
+
+        Assert.Equal(neverSaved, loaded);
+
+        string Ending()
+        {
+            var drone = Assert.Single(Fellers());
+            return Game.Trace(() => $"{drone.CurrentAction} {drone.Target.EntityId} {drone.Position}");
+        }
+
+        static void WriteVersion1(ByteWriter w, EntityDroneSawmill drone)
+        {
+            w.WriteByte(1);
+            w.WriteInt(drone.ActionDuration);
+            w.WriteComponentBuildingDroneActions(drone.ComponentBuildingDrone);
+            w.WriteInt(drone.ConfigId);
+            w.WriteByte(drone.CurrentActionRaw);
+            w.WriteDamage(drone.Damage);
+            w.WriteInt(drone.EntityId);
+            w.WriteByte(drone.FlyHeightPercent);
+            w.WriteTick(drone.LastUpdateTick);
+            w.WriteTargetEntity(drone.MyBase);
+            w.WriteByte(drone.ParkingIndex);
+            w.WriteVector2(drone.Position);
+            w.WriteResourceWithCount(drone.Resource);
+            w.WriteByte((byte)drone.Rotate);
+            w.WriteByte((byte)drone.Status);
+            w.WriteArray(drone.StorageConstructing, (to, need) => to.WriteResourceNeed(need));
+            w.WriteTargetEntity(drone.Target);
+            w.WriteVector2(drone.TargetOffset);
         }
     }
 
