@@ -151,10 +151,14 @@ public sealed class SawmillDroneTests : LandScenario
 
     /// <summary>
     /// A drone cutting a tree of a forest that goes is stopped at its next step, when it is told of the change, and finds
-    /// other work. A game saved between the two goes on alike, played on or loaded.
+    /// other work. A game saved between the two goes on alike, played on or loaded. So does one saved before the
+    /// drone's record kept what it was told at the save: the drone has always had the forest go in the step before, and
+    /// hears of it after the load, where it used to cut on at nothing.
     /// </summary>
-    [Fact]
-    public void A_drone_told_at_the_save_that_its_forest_went_moves_on_alike_after_a_load()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drone_told_at_the_save_that_its_forest_went_moves_on_alike_after_a_load(bool olderSave)
     {
         _forests.AddRange([AddForest(134, 66, 4), AddForest(120, 54, 4)]);
         BuildMill();
@@ -163,42 +167,15 @@ public sealed class SawmillDroneTests : LandScenario
         Game.Step(3);
 
         Game.Remove(feller.TargetEntity!);
-        var saved = Game.Save();
+        var saved = olderSave
+            ? OldForm.WithRecord(Game.Save(), feller.EntityId, WriteVersion1, r => r.ReadEntityDroneSawmill())
+            : Game.Save();
         var playedOn = Ending();
-        Game.Load(saved);
-        var loaded = Ending();
-
-        Assert.Equal(playedOn, loaded);
-
-        string Ending()
-        {
-            var drone = Assert.Single(Fellers());
-            return Game.Trace(() => $"{drone.CurrentAction} {drone.Target.EntityId} {drone.Position}");
-        }
-    }
-
-    /// <summary>
-    /// A sawmill drone saved before its record kept what it was told at the save, cutting a tree of a forest that went
-    /// in the step before: it has always had the forest go then, and so it hears of it after the load as it would have
-    /// in the game saved, where it used to cut on at nothing.
-    /// </summary>
-    [Fact]
-    public void A_drone_of_an_older_save_whose_forest_went_just_before_moves_on_as_in_the_game_saved()
-    {
-        _forests.AddRange([AddForest(134, 66, 4), AddForest(120, 54, 4)]);
-        BuildMill();
-        var feller = Assert.Single(Fellers());
-        Game.RunUntil(() => feller.CurrentAction == Act.CutResource, 2.Minutes());
-        Game.Step(3);
-
-        Game.Remove(feller.TargetEntity!);
-        var saved = OldForm.WithRecord(Game.Save(), feller.EntityId, WriteVersion1, r => r.ReadEntityDroneSawmill());
-        var neverSaved = Ending();
         Game.Load(saved);
         Assert.Equal(Act.CutResource, Assert.Single(Fellers()).CurrentAction);
         var loaded = Ending();
 
-        Assert.Equal(neverSaved, loaded);
+        Assert.Equal(playedOn, loaded);
 
         string Ending()
         {
