@@ -55,7 +55,20 @@ public sealed partial class World : WorldBase
     private byte[]? _savedMap;
 
     /// <summary>What the world holds now is what its file holds. Only the editor asks, and only it notes the map.</summary>
+    /// <remarks>
+    /// A change still on its way, such as the parts that a building just built makes for itself, is in the file as a
+    /// command that the map loaded from it makes: the map that the file holds is the one that stands once such changes
+    /// are made. It is noted again then, unless the player has changed the game meanwhile.
+    /// </remarks>
     public void NoteSaved()
+    {
+        NoteSettledMap();
+        if (ConfigGame.MapEditor && GameUtils.HoldsChangeOnItsWay(_allEntity.InIdOrder, Commands.GetAllCommands()))
+            GetSystem<SystemEntityAction>()?.NoteOnceSettled(Commands.PlayerActs);
+    }
+
+    /// <summary>The map as it stands, with nothing on its way, is the one that its file holds.</summary>
+    public void NoteSettledMap()
     {
         _savedPlanPrint = PlanPrint();
         _savedMap = ConfigGame.MapEditor ? MapDigest() : null;
@@ -195,7 +208,7 @@ public sealed partial class World : WorldBase
     /// </summary>
     private byte[]? _pictureInView;
 
-    /// <summary>Whether a save asked for is still to be made at the end of this frame or of one soon after.</summary>
+    /// <summary>Whether a save asked for in this frame is still to be made at its end.</summary>
     public bool IsSaving => _saveRequests.Count > 0;
 
     public override void Clear()
@@ -212,7 +225,6 @@ public sealed partial class World : WorldBase
         _hotkeysManager.RemoveAll();
         RootTransform?.RemoveAllChildren();
         _saveRequests.Clear();
-        _framesSaveWaited = 0;
         _pictureInView = null;
         (_savedPlanPrint, _savedMap) = (PlanPrint(), null);
         Navigation = null;
@@ -240,38 +252,9 @@ public sealed partial class World : WorldBase
         for (var i = 0; i < AllSystems.Count && IsInitialized; i++)
             AllSystems[i].OnDraw(TickAnimation);
 
-        if (SaveWaitsForChange())
-            return;
         while (_saveRequests.TryDequeue(out var request))
             Save(request);
     }
-
-    /// <summary>
-    /// The editor's saves wait, a few frames at most, for a change of the map still on its way to be made: the file
-    /// would hold it as a command, which the map loaded from it serves, while the note of what the file holds, taken as
-    /// it is written, would lack it, and leaving would ask about a change that the file already holds. Made once the
-    /// change stands, the save and its note hold the same map. The way out waits for the save meanwhile.
-    /// </summary>
-    private bool SaveWaitsForChange()
-    {
-        if (
-            _saveRequests.Count == 0
-            || !ConfigGame.MapEditor
-            || _framesSaveWaited >= MaxFramesSaveWaits
-            || !GameUtils.HoldsChangeOnItsWay(_allEntity.InIdOrder, Commands.GetAllCommands())
-        )
-        {
-            _framesSaveWaited = 0;
-            return false;
-        }
-        _framesSaveWaited++;
-        return true;
-    }
-
-    /// <summary>An edit settles in two or three steps; a map that goes on changing is saved as it stands after these.</summary>
-    private const int MaxFramesSaveWaits = 12;
-
-    private int _framesSaveWaited;
 
     /// <summary>
     /// A started or loaded game is tens of megabytes of new objects that live as long as the game. Left young, they are

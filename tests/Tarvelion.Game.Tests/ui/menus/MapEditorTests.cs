@@ -371,11 +371,16 @@ public sealed class MapEditorTests : MenuTest
     }
 
     /// <summary>
-    /// A chest built makes its parts for itself in the step after, and a save asked for in that step found them still
-    /// on their way: the file held them, but the note of what it holds did not, and leaving asked about them.
+    /// A chest built makes its parts for itself in the step after, and a save made in that step holds them as commands
+    /// that the map loaded from it makes: once they are made, the map stands as its file holds it, and leaving asks
+    /// nothing. It used to note the map without them, and ask. The save is on the disk at the end of the frame it was
+    /// asked in, as any save is, where the game may be quit; a change that the player makes before the parts are made
+    /// is not in the file, and is asked about.
     /// </summary>
-    [Fact]
-    public void A_save_right_after_Build_leaves_nothing_to_lose_but_a_change_after_it_does()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_right_after_Build_leaves_nothing_to_lose_but_a_change_after_it_does(bool changedAtOnce)
     {
         OpenBlankMapInEditor();
         Game.Run(2.Seconds());
@@ -385,9 +390,18 @@ public sealed class MapEditorTests : MenuTest
         Assert.NotEmpty(Game.Pending<CmdEntityStatus>());
         Game.Post(new CmdGameSave(FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + 1), "My map"));
         Game.Step();
+        Assert.Single(FileUtils.GetSavedFileNames());
+        var rotation = chest.Rotate;
+        if (changedAtOnce)
+            Game.Post(new CmdSelectedEntityAction(SelectedEntityAction.RotateNext));
         Game.Run(1.Seconds());
         Assert.Equal(EntityStatus.Normal, chest.Status);
-        Assert.Single(FileUtils.GetSavedFileNames());
+        Assert.Equal(changedAtOnce, chest.Rotate != rotation);
+        if (changedAtOnce)
+        {
+            Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+            return;
+        }
         Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
         Game.Click<WinQuestion>("No".Lang());
         Game.Press(KeyCode.Escape);
