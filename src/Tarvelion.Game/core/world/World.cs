@@ -75,7 +75,11 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>The file that held the map is gone, so nothing holds what the editor shows until it is saved again.</summary>
-    public void NoteSaveGone() => _savedMap = null;
+    public void NoteSaveGone()
+    {
+        _savedMap = null;
+        GetSystem<SystemEntityAction>()?.ForgetSettling();
+    }
 
     private int PlanPrint()
     {

@@ -47,8 +47,7 @@ public sealed partial class SystemEntityAction : SystemBase
         _unpaid.Clear();
         _refusedByStock = false;
         _paidByStock = false;
-        _settlingSteps = 0;
-        _playerActsAtSave = null;
+        ForgetSettling();
     }
 
     public override void OnTick(Tick currentTick)
@@ -86,6 +85,9 @@ public sealed partial class SystemEntityAction : SystemBase
         _settlingSteps = MaxSettlingSteps;
         _playerActsAtSave = playerActs;
     }
+
+    /// <summary>The file is gone, so the map that then settles is the map of no file.</summary>
+    public void ForgetSettling() => (_settlingSteps, _playerActsAtSave) = (0, null);
 
     private void ApplyCommands()
     {
