@@ -1487,9 +1487,10 @@ public sealed class SoakAllowanceTests
     }
 
     // Debris was being taken apart at the save, the drone's work on it resting, and a drone brought eight plates to a
-    // chest with room for eight. In the game saved, its drones' jobs taken otherwise, the debris's drone fetched eight
-    // of the thirty plates it gave back for that chest, found it filled meanwhile and no room left anywhere, and dropped
-    // them beside it; in the loaded game the thirty still lie by the debris. Both chests hold alike.
+    // chest with room for eight. In the game saved, where the turrets' rounds still rested, the debris's drone fetched
+    // eight of the thirty plates it gave back for that chest, found it filled meanwhile and no room left anywhere, and
+    // dropped them beside it; the loaded game's drone took the rounds, and the thirty still lie by the debris. Both
+    // chests hold alike.
     private const string DebrisByLanding = "DroneWorking Time debris.3 (83.5, 84.5): rests 13 ticks";
 
     private static string DebrisPlates(int count) =>

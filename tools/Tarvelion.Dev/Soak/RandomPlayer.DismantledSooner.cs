@@ -153,9 +153,10 @@ internal static partial class RandomPlayer
 
         /// <summary>
         /// Whether this line is a pile, in one game only, of part of what an entity taken apart at the save gave back,
-        /// the drone's work on it resting then. One game's drone, its jobs taken otherwise after the load, fetched that
-        /// part from the entity's pile for an open chest, which another drone filled first, as any number of drones may
-        /// head for one; finding no room left anywhere, it dropped the load where it flew. The pile holds one kind, no
+        /// the drone's work on it resting then. The jobs that rested at the save rest on in the game saved alone, so
+        /// one game's drone, done with that work, took another job than the other's: it fetched that part from the
+        /// entity's pile for an open chest, which another drone filled first, as any number of drones may head for one,
+        /// and finding no room left anywhere it dropped the load where it flew. The pile holds one kind, no
         /// more than a drone carries; the entity's own pile of that kind, within the reach it drops its goods in, holds
         /// just as many fewer in that game than at the same place in the other; and nothing else unlike stands at the
         /// dropped pile's place.
