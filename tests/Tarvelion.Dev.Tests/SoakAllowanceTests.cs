@@ -1552,6 +1552,17 @@ public sealed class SoakAllowanceTests
         false,
         "EntityDrop drop (67.5, 63.5) Up Normal drop Storage[65535]{ IronPlatex2}"
     )]
+    [InlineData(
+        "a second pile of the same plates elsewhere in that game",
+        PlatesBesideChest,
+        22,
+        30,
+        DebrisByLanding,
+        false,
+        false,
+        "",
+        "EntityDrop drop (70.5, 60.5) Up Normal drop Storage[65535]{ IronPlatex8}"
+    )]
     public void Part_of_what_was_taken_apart_may_be_dropped_in_one_game_for_want_of_room(
         string how,
         string dropped,
@@ -1560,7 +1571,8 @@ public sealed class SoakAllowanceTests
         string rested,
         bool allowed,
         bool droppedInLoaded = false,
-        string alsoOther = ""
+        string alsoOther = "",
+        string alsoDropped = ""
     )
     {
         var taken = RandomPlayer.DismantledSooner.Of(
@@ -1571,7 +1583,12 @@ public sealed class SoakAllowanceTests
                 new() { [ResourceType.IronPlate] = 30, [ResourceType.CopperCable] = 20 }
             )
         );
-        List<string> dropping = [dropped, DebrisPlates(left)];
+        List<string> dropping =
+        [
+            dropped,
+            DebrisPlates(left),
+            .. alsoDropped == "" ? Array.Empty<string>() : [alsoDropped],
+        ];
         List<string> other = [DebrisPlates(whole), .. alsoOther == "" ? Array.Empty<string>() : [alsoOther]];
         var (savedOnly, loadedOnly) = droppedInLoaded ? (other, dropping) : (dropping, other);
 

@@ -158,8 +158,8 @@ internal static partial class RandomPlayer
         /// entity's pile for an open chest, which another drone filled first, as any number of drones may head for one,
         /// and finding no room left anywhere it dropped the load where it flew. The pile holds one kind, no
         /// more than a drone carries; the entity's own pile of that kind, within the reach it drops its goods in, holds
-        /// just as many fewer in that game than at the same place in the other; and nothing else unlike stands at the
-        /// dropped pile's place.
+        /// just as many fewer in that game than at the same place in the other; nothing else unlike stands at the
+        /// dropped pile's place; and the piles and drones' loads that differ hold as many of that kind in both games.
         /// </summary>
         public bool ExplainsPartDropped(
             string line,
@@ -178,10 +178,22 @@ internal static partial class RandomPlayer
                 return false;
             var count = int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
             var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+            // The goods of that kind that a game's own lines hold, in piles and in builder drones' loads.
+            int Kept(List<string> lines) =>
+                lines.Sum(one =>
+                    one.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        ? Goods(one).GetValueOrDefault(type)
+                    : one.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                    && Carried().Match(one) is { Success: true } cargo
+                    && cargo.Groups["type"].Value == $"{type}"
+                        ? int.Parse(cargo.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    : 0
+                );
             if (
                 count <= 0
                 || count > carried
                 || savedOnly.Concat(loadedOnly).Any(unlike => unlike != line && SiteState(unlike)?.Place == state.Place)
+                || Kept(savedOnly) != Kept(loadedOnly)
             )
                 return false;
             // The count of the one kind that a pile of only that kind holds, or nothing.
