@@ -104,6 +104,25 @@ public sealed partial class ArchitectureTests
         "EntityBase? Base(EntityActingBase drone) { var copy = drone.MyBase; return copy.GetEntity(drone.World); }",
         null
     )]
+    // A class above that meets an interface which only a class below it takes.
+    [InlineData(
+        "bool Gone(IPointedAt holder) => holder.PointedAt is null;",
+        "C.Gone resolves G.Target in place through G.PointedAt"
+    )]
+    [InlineData("bool Gone(INear holder) => holder.Near is null;", "C.Gone resolves L.Target in place through L.Near")]
+    [InlineData("bool Gone(IPointedAt holder) => holder.SeenAt is null;", null)]
+    // Generic methods and generic types.
+    [InlineData(
+        "bool Aims(D holder) => holder.AimedAs<EntityBase>() is not null;",
+        "C.Aims resolves D.Target in place through D.AimedAs"
+    )]
+    [InlineData("bool Aims(D holder) => holder.AimingAs;", "C.Aims resolves D.Target in place through D.AimingAs")]
+    [InlineData(
+        "bool Gone(IAimAt<EntityBase> holder) => holder.At is null;",
+        "C.Gone resolves K.Target in place through K.At"
+    )]
+    [InlineData("Vec2Int Cell(IAimAt<Vec2Int> holder) => holder.At;", null)]
+    [InlineData("bool Aims(D holder) => holder.PeekedAs<EntityBase>() is not null;", null)]
     public void A_look_that_resolves_a_reference_of_the_world_is_named(string member, string? fault)
     {
         var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
@@ -116,7 +135,7 @@ public sealed partial class ArchitectureTests
         var holder = CSharpSyntaxTree.ParseText(
             $"{usings}public interface IAim\n{{\n    EntityBase? Pointed {{ get; }}\n    EntityBase? Seen {{ get; }}\n"
                 + "    bool Gone { get; }\n}\npublic interface IHeld : IAim\n{\n}\n"
-                + "public class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                + "public partial class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
                 + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
                 + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
                 + "    public bool Aiming => Aimed is not null;\n    public EntityBase? Pointed => Aimed;\n"
@@ -126,7 +145,23 @@ public sealed partial class ArchitectureTests
                 + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n"
                 + "    public override bool Gone => Target.GetEntity(World) is null;\n"
                 + "    public override bool Left => Target.Peek(World) is null;\n}\n"
-                + "public sealed class F : D\n{\n    public override bool Gone => base.Gone;\n}\n",
+                + "public sealed class F : D\n{\n    public override bool Gone => base.Gone;\n}\n"
+                + "public interface IPointedAt\n{\n    EntityBase? PointedAt { get; }\n    EntityBase? SeenAt { get; }\n}\n"
+                + "public class G\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                + "    public EntityBase? PointedAt => Target.GetEntity(World);\n"
+                + "    public EntityBase? SeenAt => Target.Peek(World);\n}\n"
+                + "public sealed class H : G, IPointedAt\n{\n}\n"
+                + "public interface INear\n{\n    EntityBase? Near { get; }\n}\n"
+                + "public class L<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
+                + "    public WorldBase World = null!;\n    public T? Near => Target.GetEntity(World) as T;\n}\n"
+                + "public sealed class N : L<EntityBase>, INear\n{\n}\n"
+                + "public interface IAimAt<T>\n{\n    T? At { get; }\n}\n"
+                + "public sealed class K<T> : IAimAt<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
+                + "    public WorldBase World = null!;\n    public T? At => Target.GetEntity(World) as T;\n}\n"
+                + "public sealed class Cells : IAimAt<Vec2Int>\n{\n    public Vec2Int At => default;\n}\n"
+                + "public partial class D\n{\n    public T? AimedAs<T>() where T : EntityBase => Target.GetEntity(World) as T;\n"
+                + "    public T? PeekedAs<T>() where T : EntityBase => Target.Peek(World) as T;\n"
+                + "    public bool AimingAs => AimedAs<EntityBase>() is not null;\n}\n",
             new CSharpParseOptions(LanguageVersion.Preview),
             $"{GameSources}/entities/D.cs"
         );
@@ -219,7 +254,7 @@ public sealed partial class ArchitectureTests
                 var text = tree.GetText().ToString();
                 if (!names.Any(name => text.Contains(name, StringComparison.Ordinal)))
                     continue;
-                foreach (var word in tree.GetRoot().DescendantNodes().OfType<IdentifierNameSyntax>())
+                foreach (var word in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
                 {
                     if (
                         !names.Contains(word.Identifier.ValueText)
@@ -239,8 +274,9 @@ public sealed partial class ArchitectureTests
         }
         // What the looks reach through an interface or a virtual member: the members that such a one stands for.
         var standsFor = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
+        var classesBelow = ClassesBelow(compilation);
         foreach (var member in resolving.Keys)
-        foreach (var above in Above(member))
+        foreach (var above in Above(member, classesBelow).Distinct(SymbolEqualityComparer.Default))
         {
             if (!standsFor.TryGetValue(above, out var below))
                 standsFor[above] = below = [];
@@ -270,7 +306,7 @@ public sealed partial class ArchitectureTests
                     var key = $"{MemberOf(model, call)} resolves {field.ContainingType.Name}.{field.Name} in place";
                     found.Add((key, $"{Where(call)}: {key}: {call}"));
                 }
-                else if (node is IdentifierNameSyntax word && resolvingNames.Contains(word.Identifier.ValueText))
+                else if (node is SimpleNameSyntax word && resolvingNames.Contains(word.Identifier.ValueText))
                 {
                     model ??= ModelOf(compilation, tree);
                     if (model.GetSymbolInfo(word).Symbol?.OriginalDefinition is not { } used)
@@ -317,7 +353,7 @@ public sealed partial class ArchitectureTests
         // Whether a member below the one read may be what answers: base names the one member itself; what it is read
         // on, when known to be a class, is the member's class, one above it or one below; when an interface, one that
         // the member's class takes, or that a class below it may take.
-        static bool MayAnswer(SemanticModel model, IdentifierNameSyntax word, ISymbol member)
+        static bool MayAnswer(SemanticModel model, SimpleNameSyntax word, ISymbol member)
         {
             var on = word.Parent switch
             {
@@ -336,30 +372,72 @@ public sealed partial class ArchitectureTests
                 INamedTypeSymbol { TypeKind: TypeKind.Class } type => Inherits(member.ContainingType, type)
                     || Inherits(type, member.ContainingType),
                 INamedTypeSymbol { TypeKind: TypeKind.Interface } face => !member.ContainingType.IsSealed
-                    || member.ContainingType.AllInterfaces.Contains(face, SymbolEqualityComparer.Default),
+                    || member.ContainingType.AllInterfaces.Any(taken => MayBe(taken, face)),
                 _ => true,
             };
         }
 
-        // The members that a member overrides, and those of the interfaces of its class that it or one of those
-        // implements: an interface's member met in a class above and overridden here answers with the override.
-        static IEnumerable<ISymbol> Above(ISymbol member)
+        // The members that a member overrides, and those of the interfaces of its class, or of a class below that
+        // does not override it, that it or one of those implements: an interface's member met in a class above and
+        // overridden here answers with the override, and one met here for a class below that takes the interface
+        // answers with this member.
+        static IEnumerable<ISymbol> Above(ISymbol member, ILookup<ISymbol?, INamedTypeSymbol> classesBelow)
         {
             var overridden = new List<ISymbol>();
             for (var above = Overridden(member); above is not null; above = Overridden(above))
                 overridden.Add(above.OriginalDefinition);
-            foreach (var face in member.ContainingType.AllInterfaces)
+            var met = new List<ISymbol>();
+            foreach (var type in classesBelow[member.ContainingType.OriginalDefinition].Prepend(member.ContainingType))
+            foreach (var face in type.AllInterfaces)
             foreach (var declared in face.GetMembers())
                 if (
-                    member.ContainingType.FindImplementationForInterfaceMember(declared)?.OriginalDefinition is { } met
+                    type.FindImplementationForInterfaceMember(declared)?.OriginalDefinition is { } meeting
                     && (
-                        SymbolEqualityComparer.Default.Equals(met, member)
-                        || overridden.Contains(met, SymbolEqualityComparer.Default)
+                        SymbolEqualityComparer.Default.Equals(meeting, member)
+                        || overridden.Contains(meeting, SymbolEqualityComparer.Default)
                     )
                 )
-                    overridden.Add(declared.OriginalDefinition);
-            return overridden;
+                    met.Add(declared.OriginalDefinition);
+            return overridden.Concat(met);
         }
+
+        // Whether an interface that a class takes, written with the class's own type parameters, may be the one read
+        // through: the same, or the same generic one with each of its arguments either alike or a parameter of the
+        // class that the argument read through may stand for (K<T> : IAimAt<T> answers for IAimAt<EntityBase> where T
+        // is an entity, and not for IAimAt<Vec2Int>).
+        static bool MayBe(INamedTypeSymbol taken, INamedTypeSymbol face)
+        {
+            if (SymbolEqualityComparer.Default.Equals(taken, face))
+                return true;
+            if (
+                !SymbolEqualityComparer.Default.Equals(taken.OriginalDefinition, face.OriginalDefinition)
+                || taken.TypeArguments.Length != face.TypeArguments.Length
+            )
+                return false;
+            for (var i = 0; i < taken.TypeArguments.Length; i++)
+                if (
+                    !SymbolEqualityComparer.Default.Equals(taken.TypeArguments[i], face.TypeArguments[i])
+                    && !(
+                        taken.TypeArguments[i] is ITypeParameterSymbol parameter
+                        && MayStandFor(parameter, face.TypeArguments[i])
+                    )
+                )
+                    return false;
+            return true;
+        }
+
+        static bool MayStandFor(ITypeParameterSymbol parameter, ITypeSymbol argument) =>
+            argument is ITypeParameterSymbol
+            || (!parameter.HasReferenceTypeConstraint || argument.IsReferenceType)
+                && (!parameter.HasValueTypeConstraint && !parameter.HasUnmanagedTypeConstraint || argument.IsValueType)
+                && parameter.ConstraintTypes.All(constraint =>
+                    constraint is ITypeParameterSymbol
+                    || constraint is INamedTypeSymbol { TypeKind: TypeKind.Interface } face
+                        && argument.AllInterfaces.Any(each =>
+                            SymbolEqualityComparer.Default.Equals(each.OriginalDefinition, face.OriginalDefinition)
+                        )
+                    || argument is INamedTypeSymbol named && Inherits(named, (INamedTypeSymbol)constraint)
+                );
 
         static ISymbol? Overridden(ISymbol member) =>
             member switch
@@ -375,6 +453,35 @@ public sealed partial class ArchitectureTests
                 if (SymbolEqualityComparer.Default.Equals(type.OriginalDefinition, holder.OriginalDefinition))
                     return true;
             return false;
+        }
+    }
+
+    /// <summary>The classes of a compilation's sources by each class above them, as it is declared.</summary>
+    private static ILookup<ISymbol?, INamedTypeSymbol> ClassesBelow(Compilation compilation)
+    {
+        var classes = new List<INamedTypeSymbol>();
+        var namespaces = new Stack<INamespaceSymbol>([compilation.Assembly.GlobalNamespace]);
+        while (namespaces.TryPop(out var space))
+        {
+            foreach (var inner in space.GetNamespaceMembers())
+                namespaces.Push(inner);
+            var types = new Stack<INamedTypeSymbol>(space.GetTypeMembers());
+            while (types.TryPop(out var type))
+            {
+                if (type.TypeKind == TypeKind.Class)
+                    classes.Add(type);
+                foreach (var nested in type.GetTypeMembers())
+                    types.Push(nested);
+            }
+        }
+        return classes
+            .SelectMany(type => Bases(type).Select(above => (Above: above.OriginalDefinition, Below: type)))
+            .ToLookup(pair => pair.Above, pair => pair.Below, SymbolEqualityComparer.Default);
+
+        static IEnumerable<INamedTypeSymbol> Bases(INamedTypeSymbol type)
+        {
+            for (var above = type.BaseType; above is not null; above = above.BaseType)
+                yield return above;
         }
     }
 }
