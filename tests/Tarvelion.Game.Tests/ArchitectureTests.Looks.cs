@@ -49,7 +49,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            InPlaceResolutions(steps.Compilation, steps.Compilation.SyntaxTrees.Where(Looks)),
+            InPlaceResolutions(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
             ResolvesInPlaceOnPurpose,
             nameof(ResolvesInPlaceOnPurpose),
             "Resolving a TargetEntity whose entity has gone empties it, so that its holder no longer learns at "
@@ -58,12 +58,6 @@ public sealed partial class ArchitectureTests
                 + "entity that only looks ask. A reference of the window's or the view's own may be resolved. One that is meant goes in "
                 + $"{nameof(ResolvesInPlaceOnPurpose)}, with the reason."
         );
-
-        static bool Looks(SyntaxTree tree) =>
-            tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
-            || LookingFolders.Any(folder =>
-                tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
-            );
     }
 
     [Theory]
@@ -483,5 +477,169 @@ public sealed partial class ArchitectureTests
             for (var above = type.BaseType; above is not null; above = above.BaseType)
                 yield return above;
         }
+    }
+}
+
+public sealed partial class ArchitectureTests
+{
+    /// <summary>The members that the world saves which a look writes on purpose, by member, with the reason.</summary>
+    private static readonly Dictionary<string, string> WritesSavedOnPurpose = new()
+    {
+        ["EntityTurretBase.Look.cs declares EntityTurretBase.DrawnTrunkDirection"] =
+            "the barrel's drawn direction, kept in the save only so that a loaded game draws it where it was; no rule "
+            + "reads it",
+        ["SystemUi.SetMode writes Tutorial.UiMode"] = "the interface's mode, which the game keeps for the player",
+        ["SystemNotification.WithPostedNotices writes ConfigGame.Notifications"] = Notices,
+        ["PlayedList.Dispose writes ConfigGame.Notifications"] = Notices,
+        ["EmptyResourceWarning.Update writes NotificationParam.Data"] = Notices,
+        ["StalledSiteWarning.Update writes NotificationParam.Data"] = Notices,
+        ["StalledSiteWarning.Update writes NotificationParam.EntityId"] = Notices,
+        ["SystemMusic.Init writes ConfigGame.MusicThemes"] = "the music's own record, made when the music starts",
+        ["WinBlueprint.OnSave writes OneBlueprint.Name"] = "the name the player gives a blueprint, in its own file",
+        ["SettingsDebugLayer.OnClickResetTutorial writes QuestContext.Status"] = DeveloperPress,
+        ["SettingsDebugLayer.OnClickDayNight writes GameEnvironment.Day"] = DeveloperPress,
+        ["SettingsDebugLayer.OnClickDayNight writes GameEnvironment.DayStartTick"] = DeveloperPress,
+        ["SettingsDebugLayer.SetMapRadius writes ConfigMap.MapRadius"] = DeveloperPress,
+    };
+
+    private const string Notices = "the notices the hud has shown, which the game keeps for the player";
+    private const string DeveloperPress = "the developer's page changes the world at the developer's press";
+
+    [Fact]
+    public void Nothing_that_only_looks_writes_what_the_world_saves()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            SavedWrites(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
+            WritesSavedOnPurpose,
+            nameof(WritesSavedOnPurpose),
+            "A look that writes what the world saves makes a game with its windows open, or drawn at all, go and save "
+                + "otherwise than one without, and a rule kept in a .Look.cs is read by none of the guards of the steps: "
+                + "post a command for what the player chose, which a system carries out in its step, and keep a saved "
+                + "member and the code that changes it in the entity's own file. One that is meant goes in "
+                + $"{nameof(WritesSavedOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "void Turn(EntityCombatBase unit) => unit.BehaviorType = default;",
+        "C.Turn writes EntityCombatBase.BehaviorType"
+    )]
+    [InlineData("void Turn(EntityBase entity) => entity.Rotate++;", "C.Turn writes EntityBase.Rotate")]
+    [InlineData("void Hurt(G holder) => holder.Count += 2;", "C.Hurt writes G.Count")]
+    [InlineData("void Keep(G holder) => holder.Counted ??= 1;", "C.Keep writes G.Counted")]
+    [InlineData("int _shown; void Show(G holder) => _shown = holder.Count;", null)]
+    [InlineData("void Show(G holder) => holder.Shown = 1;", null)]
+    [InlineData("G Make() => new G { Count = 1 };", null)]
+    [InlineData("void Show(ResourceNeed[] shown) => shown[0].Count = 1;", null)]
+    public void A_look_that_writes_what_the_world_saves_is_named(string member, string? fault)
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        var tree = CSharpSyntaxTree.ParseText(
+            $"{usings}using Entities.Abstract;\npublic sealed class C\n{{\n    {member}\n}}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/ui/C.cs"
+        );
+        var holder = CSharpSyntaxTree.ParseText(
+            $"{usings}[Record(RecordContent.OnlyMarked)]\npublic sealed class G\n{{\n    [RecordVersion(1)]\n"
+                + "    public int Count;\n    [RecordVersion(1)]\n    public int? Counted;\n    public int Shown;\n}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/entities/G.cs"
+        );
+        var look = CSharpSyntaxTree.ParseText(
+            $"{usings}public sealed partial class H\n{{\n    [RecordVersion(1)]\n    public int Drawn;\n}}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/entities/H.Look.cs"
+        );
+        var compilation = CSharpCompilation.Create(
+            "Snippet",
+            [tree, holder, look],
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+
+        Assert.Equal(
+            fault is null ? ["H.Look.cs declares H.Drawn"] : [fault, "H.Look.cs declares H.Drawn"],
+            SavedWrites(compilation, [tree, look]).Select(each => each.Key)
+        );
+    }
+
+    /// <summary>Whether a source of the game only looks: a window, a view, a sound, or an entity's look.</summary>
+    private static bool OnlyLooks(SyntaxTree tree) =>
+        tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
+        || LookingFolders.Any(folder => tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal));
+
+    /// <summary>
+    /// The writes in the trees (an assignment of any kind, ++ or --) of a member that a record saves, declared outside
+    /// them; a new object's initializer is not one, nor a member of an element of a collection that the looks hold
+    /// themselves. Also a saved member declared in an entity's look, where the guards of the steps do not read what
+    /// changes it. Each by its member.
+    /// </summary>
+    private static List<(string Key, string Fault)> SavedWrites(Compilation compilation, IEnumerable<SyntaxTree> trees)
+    {
+        var looking = trees.ToList();
+        var inLooks = looking.ToHashSet();
+        var found = new List<(string Key, string Fault)>();
+        foreach (var tree in looking)
+        {
+            SemanticModel? model = null;
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                if (
+                    node is VariableDeclaratorSyntax or PropertyDeclarationSyntax
+                    && tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
+                )
+                {
+                    model ??= ModelOf(compilation, tree);
+                    if (model.GetDeclaredSymbol(node) is { } declared && Saved(declared))
+                    {
+                        var declaration = $"{System.IO.Path.GetFileName(tree.FilePath)} declares {NameOf(declared)}";
+                        found.Add((declaration, $"{Where(node)}: {declaration}"));
+                    }
+                    continue;
+                }
+                var written = node switch
+                {
+                    AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
+                        assignment.Left,
+                    PrefixUnaryExpressionSyntax unary
+                        when unary.IsKind(SyntaxKind.PreIncrementExpression)
+                            || unary.IsKind(SyntaxKind.PreDecrementExpression) => unary.Operand,
+                    PostfixUnaryExpressionSyntax unary
+                        when unary.IsKind(SyntaxKind.PostIncrementExpression)
+                            || unary.IsKind(SyntaxKind.PostDecrementExpression) => unary.Operand,
+                    _ => null,
+                };
+                if (written is null)
+                    continue;
+                model ??= ModelOf(compilation, tree);
+                if (
+                    model.GetSymbolInfo(written).Symbol is not { Kind: SymbolKind.Field or SymbolKind.Property } member
+                    || !Saved(member)
+                    || member.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
+                    || HeldByTheLooks(model, written)
+                )
+                    continue;
+                var key = $"{MemberOf(model, node)} writes {member.ContainingType.Name}.{member.Name}";
+                found.Add((key, $"{Where(node)}: {key}: {node}"));
+            }
+        }
+        return found;
+
+        static bool Saved(ISymbol member) =>
+            member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute");
+
+        // Whether what is written is a member of an element of an array or a list that a field of the looks holds,
+        // which is theirs (a window's rows, made as records of the world are).
+        bool HeldByTheLooks(SemanticModel model, ExpressionSyntax written) =>
+            written is MemberAccessExpressionSyntax { Expression: ElementAccessExpressionSyntax element }
+            && model.GetSymbolInfo(element.Expression).Symbol is IFieldSymbol or ILocalSymbol or IParameterSymbol
+            && model.GetSymbolInfo(element.Expression).Symbol is { } holder
+            && (
+                holder is ILocalSymbol or IParameterSymbol
+                || holder.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
+            );
     }
 }
