@@ -195,6 +195,11 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Other(double a) => Math.Sign(a - 1) != 0;", "C.Other: Math.Sign(a - 1) != 0")]
     [InlineData("bool Level(float a) => MathF.Sign(a) is 0;", "C.Level: MathF.Sign(a) is 0")]
     [InlineData("bool Before(float a, float b) => a.CompareTo(b) < 0;", null)]
+    [InlineData(
+        "bool Same(float a, float b) => Comparer<float>.Default.Compare(a, b) == 0;",
+        "C.Same: Comparer<float>.Default.Compare(a, b) == 0"
+    )]
+    [InlineData("bool Same(int a, int b) => Comparer<int>.Default.Compare(a, b) == 0;", null)]
     [InlineData("bool After(float a, float b) => a.CompareTo(b) == 1 || Math.Sign(b - a) is -1;", null)]
     [InlineData("int Order(float a, float b, int c) => a.CompareTo(b) is not 0 and var order ? order : c;", null)]
     [InlineData("bool Same(int a, int b) => a.CompareTo(b) == 0 || Math.Sign(a - b) == 0;", null)]
@@ -299,14 +304,15 @@ public sealed partial class ArchitectureTests
             yield return (key, $"{Where(node)}: {key} compares floats exactly");
         }
 
-        // The whole number that tells two floats' order, or a float's sign, tested for its zero: a.CompareTo(b) == 0
-        // and Math.Sign(a - b) == 0 are a == b in other words.
+        // The whole number that tells two floats' order, or a float's sign, tested for its zero: a.CompareTo(b) == 0,
+        // Comparer<float>.Default.Compare(a, b) == 0 and Math.Sign(a - b) == 0 are a == b in other words.
         bool SameThrough(ExpressionSyntax side) =>
             side is InvocationExpressionSyntax call
             && model.GetSymbolInfo(call).Symbol is IMethodSymbol method
             && method.Name switch
             {
                 "CompareTo" => IsFloat(method.ContainingType),
+                "Compare" => method.Parameters is [{ Type: var first }, _] && IsFloat(first),
                 "Sign" => method.ContainingType.Name is "Math" or "MathF"
                     && method.Parameters is [{ Type: var type }]
                     && IsFloat(type),
