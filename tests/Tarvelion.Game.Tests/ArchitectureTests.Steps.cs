@@ -1112,3 +1112,119 @@ public sealed partial class ArchitectureTests
         return new Steps(compilation, inSteps, StepRoots(compilation, inSteps));
     });
 }
+
+public sealed partial class ArchitectureTests
+{
+    /// <summary>
+    /// The clocks of the frames that the steps read on purpose, by member, with the reason: each times what the player
+    /// sees or hears, the program's own work, or what it writes down, and decides nothing of the world.
+    /// </summary>
+    private static readonly Dictionary<string, string> ReadsTheClockOnPurpose = new()
+    {
+        ["SystemGame.RunAutoSaveTimer reads Time.RealTime"] = "the autosave comes after minutes of the player's time",
+        ["SystemGame.RunRateTimer reads Time.RealTime"] = "the question whether the player likes the game",
+        ["SystemGame.AskForRatingAfter reads Time.RealTime"] = "the same",
+        ["PhaseLog._start reads Time.PreciseRealTime"] = Timing,
+        ["PhaseLog._last reads Time.PreciseRealTime"] = Timing,
+        ["PhaseLog.Add reads Time.PreciseRealTime"] = Timing,
+        ["SystemEntityBelts.Init reads Time.PreciseRealTime"] = Timing,
+        ["SystemNavigation.Init reads Time.PreciseRealTime"] = Timing,
+        ["TickCounterLocal.Init reads Time.UtcNow"] = "the counter that turns the time played into the world's ticks",
+        ["TickCounterLocal.GetCurrentTick reads Time.UtcNow"] = "the same",
+        ["World.AddWaitingEntities reads Time.PreciseRealTime"] = LoadBudget,
+        ["World.AdvanceSystems reads Time.PreciseRealTime"] = LoadBudget,
+        ["World.IsOverBudget reads Time.PreciseRealTime"] = LoadBudget,
+        ["World._startGameTime reads Time.ScaledTime"] = PlayedTime,
+        ["World.FinishInitialization reads Time.ScaledTime"] = PlayedTime,
+        ["World.Clear reads Time.ScaledTime"] = PlayedTime,
+        ["World.PlayedTime reads Time.ScaledTime"] = PlayedTime,
+        ["TimeUtils.GetUnixTime reads Time.UtcNow"] = "the date written on a save or a record of the player's",
+        ["TimeUtils.GetUnixTimeInMilliseconds reads Time.UtcNow"] = "the same",
+        ["DeviceId.GetDeviceUniqueIdentifier reads Time.UtcNow"] = "the machine's id, made once and kept",
+        ["EntityEnemyBotMelee.DoAction reads Time.RealTime"] = Heard,
+        ["EntityCanBeDamagedBase.PlayDamageSound reads Time.RealTime"] = Heard,
+        ["EntityBomb.GetDrawableData reads Time.RealTime"] = Seen,
+        ["EntityMark.GetDrawableData reads Time.RealTime"] = Seen,
+        ["EntityDrop.IsVisible reads Time.RealTime"] = Seen,
+        ["SystemEntityRemove.CreateDrop reads Time.RealTime"] =
+            "how long a drop stays hidden, which only its view asks",
+        ["EntityMineUnderground.InRadarView reads Time.RealTime"] =
+            "whether a hidden mine is drawn, which only its look asks, worked out again after a while",
+        ["EntityMineUnderground.DoMineOpened reads Time.ScaledTime"] = "the start of the opening's animation",
+        ["DroneBehaviorBuildingYard2.NotifyOfDanger reads Time.RealTime"] =
+            "the gap between two notices of the same danger, which the player reads",
+    };
+
+    private const string Timing = "how long the program's own work took, written into the log";
+    private const string LoadBudget = "how much of the loading goes into one frame, not what it makes";
+    private const string PlayedTime = "the time played, shown and kept with the save";
+    private const string Heard = "the gap between two sounds";
+    private const string Seen = "a blink or a pulse that the drawing shows";
+
+    [Fact]
+    public void No_step_of_the_rules_reads_the_clock_of_the_frames()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            ClockReads(steps.Compilation, steps.Roots.Where(root => InStepFolder(root.SyntaxTree.FilePath))),
+            ReadsTheClockOnPurpose,
+            nameof(ReadsTheClockOnPurpose),
+            "Time goes with the frames, whose pace follows the machine, the game's speed and a test's fake clock, and "
+                + "starts again in a loaded game: a step that waits for it or counts by it goes otherwise in each. Count "
+                + "by the world's ticks (World.Tick, ConfigGame.SecondToTicks), which the save keeps. What only times "
+                + "what the player sees or hears, or the program's own work, goes in "
+                + $"{nameof(ReadsTheClockOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData("float _next; bool Due() => Time.RealTime >= _next;", "C.Due reads Time.RealTime")]
+    [InlineData("double Now() => Time.PreciseRealTime;", "C.Now reads Time.PreciseRealTime")]
+    [InlineData("bool Due(WorldBase world, Tick next) => world.Tick >= next;", null)]
+    [InlineData("int Frame(EntityBase entity) => entity.Frame;", null)]
+    public void A_step_that_reads_the_clock_of_the_frames_is_named(string member, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ClockReads(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Key)
+        );
+
+    private static readonly HashSet<string> ClockMemberNames =
+    [
+        "RealTime",
+        "RealDeltaTime",
+        "ScaledTime",
+        "DeltaTime",
+        "Frame",
+        "UtcNow",
+        "PreciseRealTime",
+    ];
+
+    private static bool InStepFolder(string path) =>
+        !path.EndsWith(LookFile, StringComparison.Ordinal)
+        && StepFolders.Any(folder => path.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal));
+
+    /// <summary>The reads of the frames' clocks (Time) in the members of the roots, each by its member and clock.</summary>
+    private static List<(string Key, string Fault)> ClockReads(Compilation compilation, IEnumerable<SyntaxNode> roots)
+    {
+        var found = new List<(string Key, string Fault)>();
+        foreach (var root in roots)
+        {
+            SemanticModel? model = null;
+            foreach (var name in root.DescendantNodes().OfType<IdentifierNameSyntax>())
+            {
+                if (!ClockMemberNames.Contains(name.Identifier.ValueText))
+                    continue;
+                model ??= ModelOf(compilation, root.SyntaxTree);
+                if (
+                    model.GetSymbolInfo(name).Symbol
+                        is not IPropertySymbol { ContainingType: { Name: "Time" } type } clock
+                    || type.ContainingNamespace.ToDisplayString() != "Tarvelion.Runtime.Services"
+                )
+                    continue;
+                var key = $"{MemberOf(model, name)} reads Time.{clock.Name}";
+                found.Add((key, $"{Where(name)}: {key}"));
+            }
+        }
+        return found;
+    }
+}

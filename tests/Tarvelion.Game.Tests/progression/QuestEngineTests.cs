@@ -179,6 +179,20 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
+    public void A_building_put_up_is_seen_at_the_next_check_however_little_time_the_frames_took()
+    {
+        // The quest looks for its building in the world's steps, so it is done at the same tick at any game speed, in
+        // a test's frames or a replay's.
+        using var game = Start("build1,,,,built chest.lvl1");
+        game.RunTicks(2);
+        game.Add("chest.lvl1", 70.5f, 70.5f);
+
+        game.RunTicks(3);
+
+        Assert.Equal(QuestStatus.Closed, Status(game, "build1"));
+    }
+
+    [Fact]
     public void A_building_in_any_state_counts_once_ordered_and_not_while_its_plan_is_still_being_placed()
     {
         using var game = Start("lay1,,,,built belt any");

@@ -24,12 +24,6 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         Fed,
     }
 
-    private const float SearchPeriodSeconds = 0.5f;
-
-    /// <summary>The best that the last search found; it is tested at every check until the next search.</summary>
-    private EntityBase? _lastEntity;
-    private float _nextSearchTime;
-
     public override string AboutBuilding => entitySid;
     public override bool NeedsBuildingAtWork => state is EntityState.Ready or EntityState.Working;
 
@@ -49,17 +43,15 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         return known ?? EntityState.Normal;
     }
 
+    // It looks at every check, not after a time of the frames: a building put up is seen at the same tick at any
+    // game speed, and in a loaded game as in the one that was saved.
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        if (Time.RealTime >= _nextSearchTime)
-        {
-            _nextSearchTime = Time.RealTime + SearchPeriodSeconds;
-            _lastEntity = quest.TargetZone is { } zone ? GetEntityAtZone(world, zone) : GetEntityInWorld(world);
-        }
-        if (_lastEntity is null || !CheckEntityState(_lastEntity))
+        var found = quest.TargetZone is { } zone ? GetEntityAtZone(world, zone) : GetEntityInWorld(world);
+        if (found is null || !CheckEntityState(found))
             return false;
 
-        quest.SetOnlyTargetEntity(_lastEntity);
+        quest.SetOnlyTargetEntity(found);
         return true;
     }
 
