@@ -1188,6 +1188,58 @@ public sealed partial class ArchitectureTests
             ClockReads(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Key)
         );
 
+    /// <summary>The draws on Chance, the program's unseeded source, that the steps make on purpose, with the reason.</summary>
+    private static readonly Dictionary<string, string> DrawsOnChanceOnPurpose = new()
+    {
+        ["EntityCanBeDamagedBase.PlayDamageSound draws on Chance.Range"] = WhichSound,
+        ["CombatEffects.PlayAnySound draws on Chance.Range"] = WhichSound,
+        ["EntityEnemyBotMelee.DoAction draws on Chance.Value"] = "the gap before the next grunt",
+        ["EntityEnemyBotGoo.DoDamage draws on Chance.Value"] = "whether an attack is heard",
+        ["RandomStateMachine.OnEnter draws on Chance.Range"] = "which idle animation is played",
+        ["EntityDroneBuildingYard.GetStateAfterTick draws on Chance.Range"] =
+            "the shake of a drone's heading in a cut-scene, set anew from its working heading at every step, so that "
+            + "it never adds up",
+    };
+
+    private const string WhichSound = "which of the sounds is played";
+
+    [Fact]
+    public void No_step_of_the_rules_draws_on_the_unseeded_chance()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            ServiceReads(
+                steps.Compilation,
+                steps.Roots.Where(root => InStepFolder(root.SyntaxTree.FilePath)),
+                "Chance",
+                ChanceMemberNames,
+                "draws on"
+            ),
+            DrawsOnChanceOnPurpose,
+            nameof(DrawsOnChanceOnPurpose),
+            "Chance is seeded anew in every run, so a step that decides by it goes otherwise in each, and in a loaded "
+                + "game: draw from the world's seeded source for one roll, RandomUtils.ForOneRoll(World.Tick, "
+                + "EntityId), as the damage does. What only picks a sound, an animation or another look goes in "
+                + $"{nameof(DrawsOnChanceOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData("bool Bites() => Chance.Value < 0.5f;", "C.Bites draws on Chance.Value")]
+    [InlineData("int Far() => Chance.Range(1, 4);", "C.Far draws on Chance.Range")]
+    [InlineData(
+        "int Roll(EntityBase entity) => RandomUtils.ForOneRoll(entity.World.Tick, entity.EntityId).Next(3);",
+        null
+    )]
+    public void A_step_that_draws_on_the_unseeded_chance_is_named(string member, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ServiceReads(Snippet(member, out var tree), [tree.GetRoot()], "Chance", ChanceMemberNames, "draws on")
+                .Select(each => each.Key)
+        );
+
+    private static readonly HashSet<string> ChanceMemberNames = ["Value", "Range"];
+
     private static readonly HashSet<string> ClockMemberNames =
     [
         "RealTime",
@@ -1204,7 +1256,22 @@ public sealed partial class ArchitectureTests
         && StepFolders.Any(folder => path.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal));
 
     /// <summary>The reads of the frames' clocks (Time) in the members of the roots, each by its member and clock.</summary>
-    private static List<(string Key, string Fault)> ClockReads(Compilation compilation, IEnumerable<SyntaxNode> roots)
+    private static List<(string Key, string Fault)> ClockReads(
+        Compilation compilation,
+        IEnumerable<SyntaxNode> roots
+    ) => ServiceReads(compilation, roots, "Time", ClockMemberNames, "reads");
+
+    /// <summary>
+    /// The uses in the members of the roots of the members so named of a static service of the runtime (Time,
+    /// Chance), each by its member and the service's member.
+    /// </summary>
+    private static List<(string Key, string Fault)> ServiceReads(
+        Compilation compilation,
+        IEnumerable<SyntaxNode> roots,
+        string service,
+        HashSet<string> memberNames,
+        string verb
+    )
     {
         var found = new List<(string Key, string Fault)>();
         foreach (var root in roots)
@@ -1212,16 +1279,17 @@ public sealed partial class ArchitectureTests
             SemanticModel? model = null;
             foreach (var name in root.DescendantNodes().OfType<IdentifierNameSyntax>())
             {
-                if (!ClockMemberNames.Contains(name.Identifier.ValueText))
+                if (!memberNames.Contains(name.Identifier.ValueText))
                     continue;
                 model ??= ModelOf(compilation, root.SyntaxTree);
                 if (
-                    model.GetSymbolInfo(name).Symbol
-                        is not IPropertySymbol { ContainingType: { Name: "Time" } type } clock
+                    model.GetSymbolInfo(name).Symbol is not { Kind: SymbolKind.Property or SymbolKind.Method } used
+                    || used.ContainingType is not { } type
+                    || type.Name != service
                     || type.ContainingNamespace.ToDisplayString() != "Tarvelion.Runtime.Services"
                 )
                     continue;
-                var key = $"{MemberOf(model, name)} reads Time.{clock.Name}";
+                var key = $"{MemberOf(model, name)} {verb} {service}.{used.Name}";
                 found.Add((key, $"{Where(name)}: {key}"));
             }
         }
