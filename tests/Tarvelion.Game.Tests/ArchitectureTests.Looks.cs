@@ -532,7 +532,8 @@ public sealed partial class ArchitectureTests
     [InlineData("int _shown; void Show(G holder) => _shown = holder.Count;", null)]
     [InlineData("void Show(G holder) => holder.Shown = 1;", null)]
     [InlineData("G Make() => new G { Count = 1 };", null)]
-    [InlineData("void Show(ResourceNeed[] shown) => shown[0].Count = 1;", null)]
+    [InlineData("ResourceNeed[] _rows = [default]; void Show() => _rows[0].Count = 1;", null)]
+    [InlineData("void Show(ResourceNeed[] needs) => needs[0].Count = 1;", "C.Show writes ResourceNeed.Count")]
     public void A_look_that_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
@@ -573,8 +574,8 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The writes in the trees (an assignment of any kind, ++ or --) of a member that a record saves, declared outside
-    /// them; a new object's initializer is not one, nor a member of an element of a collection that the looks hold
-    /// themselves. Also a saved member declared in an entity's look, where the guards of the steps do not read what
+    /// them; a new object's initializer is not one, nor a member of an element of an array or a list that a field of
+    /// the looks holds. Also a saved member declared in an entity's look, where the guards of the steps do not read what
     /// changes it. Each by its member.
     /// </summary>
     private static List<(string Key, string Fault)> SavedWrites(Compilation compilation, IEnumerable<SyntaxTree> trees)
@@ -635,11 +636,7 @@ public sealed partial class ArchitectureTests
         // which is theirs (a window's rows, made as records of the world are).
         bool HeldByTheLooks(SemanticModel model, ExpressionSyntax written) =>
             written is MemberAccessExpressionSyntax { Expression: ElementAccessExpressionSyntax element }
-            && model.GetSymbolInfo(element.Expression).Symbol is IFieldSymbol or ILocalSymbol or IParameterSymbol
-            && model.GetSymbolInfo(element.Expression).Symbol is { } holder
-            && (
-                holder is ILocalSymbol or IParameterSymbol
-                || holder.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
-            );
+            && model.GetSymbolInfo(element.Expression).Symbol is IFieldSymbol holder
+            && holder.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree));
     }
 }
