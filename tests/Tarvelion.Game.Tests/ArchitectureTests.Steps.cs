@@ -1296,3 +1296,56 @@ public sealed partial class ArchitectureTests
         return found;
     }
 }
+
+public sealed partial class ArchitectureTests
+{
+    [Fact]
+    public void No_code_of_the_game_awaits()
+    {
+        var places = StepSources
+            .Value.Compilation.SyntaxTrees.AsParallel()
+            .SelectMany(tree => AsyncCode(tree.GetRoot()))
+            .OrderBy(place => place, StringComparer.Ordinal)
+            .ToList();
+
+        Assert.True(
+            places.Count == 0,
+            $"{string.Join("\n", places)}\nThe game has no context of its own for what follows an await, so the rest "
+                + "of an async method or lambda goes on on the thread pool, beside the world's step. Wait for a tick "
+                + "in a coroutine instead (yield return Wait.Until(...), as ServerUtils waits for a parsing)."
+        );
+    }
+
+    [Theory]
+    [InlineData("async Task Later() => await Task.CompletedTask;", "C.cs:1: async Later")]
+    [InlineData("void Go() { Func<Task> later = async () => await Task.CompletedTask; }", "C.cs:1: async lambda")]
+    [InlineData("void Go() { async void Later() { } Later(); }", "C.cs:1: async Later")]
+    [InlineData("IEnumerator Later() { yield return null; }", null)]
+    [InlineData("Task Later() => Task.CompletedTask;", null)]
+    public void Code_of_the_game_that_awaits_is_named(string member, string? place) =>
+        Assert.Equal(
+            place is null ? [] : [place],
+            AsyncCode(CSharpSyntaxTree.ParseText($"class C {{ {member} }}", path: "C.cs").GetRoot())
+        );
+
+    /// <summary>The methods, local functions and lambdas marked async in the tree, by file, line and name.</summary>
+    private static IEnumerable<string> AsyncCode(SyntaxNode root) =>
+        root.DescendantNodes()
+            .Select(node =>
+                node switch
+                {
+                    MethodDeclarationSyntax method when method.Modifiers.Any(SyntaxKind.AsyncKeyword) => method
+                        .Identifier
+                        .ValueText,
+                    LocalFunctionStatementSyntax local when local.Modifiers.Any(SyntaxKind.AsyncKeyword) => local
+                        .Identifier
+                        .ValueText,
+                    AnonymousFunctionExpressionSyntax lambda when lambda.AsyncKeyword != default => "lambda",
+                    _ => null,
+                }
+                    is { } name
+                    ? $"{Where(node)}: async {name}"
+                    : null
+            )
+            .OfType<string>();
+}
