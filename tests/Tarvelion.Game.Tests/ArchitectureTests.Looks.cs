@@ -640,3 +640,175 @@ public sealed partial class ArchitectureTests
             && holder.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree));
     }
 }
+
+public sealed partial class ArchitectureTests
+{
+    /// <summary>The calls of the looks to members that write what the world saves, meant, by member, with the reason.</summary>
+    private static readonly Dictionary<string, string> CallsWhatWritesSavedOnPurpose = new()
+    {
+        ["SettingsDebugLayer.MarkSpot calls EntityBase.SetTransform"] = DeveloperPress,
+        ["SettingsDebugLayer.OnClickResetTutorial calls Tutorial.ResetAllHighlightsAndLimit"] = DeveloperPress,
+        ["EntitySpaceport.RestartEngineIfNeed calls EntityInOutWithEngineBase.FastUpdate"] =
+            "a press of the player's, which the selection system hands to the spaceport in its step: its engine wakes "
+            + "to read what the quests changed while it slept",
+        [
+            "EntityInOutWithRecipeEngineBase.GetProductionIcons calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"
+        ] = UnknownRecipe,
+        [
+            "EntityInOutWithRecipeEngineBase.GetWindowInfoData calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"
+        ] = UnknownRecipe,
+        ["EntityInOutWithRecipeEngineBase.GetWindowInfoData calls EntityInOutWithRecipeEngineBase.RefusedAtInlet"] =
+            UnknownRecipe,
+        ["EntitySpaceport.OpenWinFlyAway calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"] = UnknownRecipe,
+    };
+
+    private const string UnknownRecipe =
+        "writes only when the recipe kept is one the game does not know, which it logs as an error and drops, as the "
+        + "rules' next read drops it alike";
+
+    [Fact]
+    public void Nothing_that_only_looks_calls_what_writes_what_the_world_saves()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            CallsOfSavedWriters(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
+            CallsWhatWritesSavedOnPurpose,
+            nameof(CallsWhatWritesSavedOnPurpose),
+            "A look that calls a member which writes what the world saves (a SetTransform, a ??= that makes a saved "
+                + "list) makes a game with its windows open, or drawn at all, save otherwise than one without: give the "
+                + "look a member that only reads (answer with an empty list rather than making the saved one), and post "
+                + "a command for what the player chose. A rule kept in a .Look.cs goes in the entity's own file. One "
+                + $"that is meant goes in {nameof(CallsWhatWritesSavedOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData("void Show(W holder) => holder.Bump();", "C.Show calls W.Bump")]
+    [InlineData("void Show(W holder) => holder.Nudge();", "C.Show calls W.Nudge")]
+    [InlineData("List<int> Show(W holder) => holder.Kept();", "C.Show calls W.Kept")]
+    [InlineData("int Show(W holder) => holder.Read();", null)]
+    [InlineData("W Show(W holder) => holder.Made();", null)]
+    public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        var tree = CSharpSyntaxTree.ParseText(
+            $"{usings}public sealed class C\n{{\n    {member}\n}}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/ui/C.cs"
+        );
+        var holder = CSharpSyntaxTree.ParseText(
+            $"{usings}[Record(RecordContent.OnlyMarked)]\npublic sealed class W\n{{\n    [RecordVersion(1)]\n"
+                + "    public int Count;\n    [RecordVersion(1)]\n    public List<int>? Lines;\n"
+                + "    public void Bump() => Count++;\n    public void Nudge() => this.Bump();\n"
+                + "    public List<int> Kept() => Lines ??= [];\n    public int Read() => Count;\n"
+                + "    public W Made() => new W { Count = Count };\n}\n",
+            new CSharpParseOptions(LanguageVersion.Preview),
+            $"{GameSources}/entities/W.cs"
+        );
+        var compilation = CSharpCompilation.Create(
+            "Snippet",
+            [tree, holder],
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+
+        Assert.Equal(fault is null ? [] : [fault], CallsOfSavedWriters(compilation, [tree]).Select(each => each.Key));
+    }
+
+    /// <summary>
+    /// The calls in the trees of a method declared outside them that writes a member that a record saves of its own
+    /// object (Count++, Lines ??= [], SetTransform's Position), or calls such a method of its own object, and so on;
+    /// a new object's initializer writes nothing of the world's. Each by its member and the method.
+    /// </summary>
+    private static List<(string Key, string Fault)> CallsOfSavedWriters(
+        Compilation compilation,
+        IEnumerable<SyntaxTree> trees
+    )
+    {
+        var looking = trees.ToList();
+        var inLooks = looking.ToHashSet();
+        var writers = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        foreach (var tree in compilation.SyntaxTrees.Where(tree => !inLooks.Contains(tree)))
+        {
+            SemanticModel? model = null;
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                var written = node switch
+                {
+                    AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
+                        assignment.Left,
+                    PrefixUnaryExpressionSyntax unary
+                        when unary.IsKind(SyntaxKind.PreIncrementExpression)
+                            || unary.IsKind(SyntaxKind.PreDecrementExpression) => unary.Operand,
+                    PostfixUnaryExpressionSyntax unary
+                        when unary.IsKind(SyntaxKind.PostIncrementExpression)
+                            || unary.IsKind(SyntaxKind.PostDecrementExpression) => unary.Operand,
+                    _ => null,
+                };
+                if (
+                    written
+                    is not (IdentifierNameSyntax or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax })
+                )
+                    continue;
+                model ??= ModelOf(compilation, tree);
+                if (
+                    model.GetSymbolInfo(written).Symbol
+                        is { Kind: SymbolKind.Field or SymbolKind.Property, IsStatic: false } member
+                    && member
+                        .GetAttributes()
+                        .Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute")
+                    && EnclosingMember(model, node) is IMethodSymbol { MethodKind: MethodKind.Ordinary } method
+                )
+                    writers.Add(method.OriginalDefinition);
+            }
+        }
+        // And a method that calls such a method of its own object, and so on.
+        for (var added = writers.ToList(); added.Count > 0; )
+        {
+            var next = new List<ISymbol>();
+            foreach (var writer in added)
+            foreach (
+                var call in CallsByName(compilation)[writer.Name].Where(call => !inLooks.Contains(call.SyntaxTree))
+            )
+            {
+                if (
+                    call.Expression
+                    is not (
+                        IdentifierNameSyntax
+                        or GenericNameSyntax
+                        or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                    )
+                )
+                    continue;
+                var model = ModelOf(compilation, call.SyntaxTree);
+                if (
+                    SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(call).Symbol?.OriginalDefinition, writer)
+                    && EnclosingMember(model, call) is IMethodSymbol { MethodKind: MethodKind.Ordinary } caller
+                    && writers.Add(caller.OriginalDefinition)
+                )
+                    next.Add(caller.OriginalDefinition);
+            }
+            added = next;
+        }
+
+        var names = writers.Select(writer => writer.Name).ToHashSet(StringComparer.Ordinal);
+        var found = new List<(string Key, string Fault)>();
+        foreach (var tree in looking)
+        {
+            SemanticModel? model = null;
+            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+            {
+                if (CalledName(call) is not { } name || !names.Contains(name))
+                    continue;
+                model ??= ModelOf(compilation, tree);
+                if (model.GetSymbolInfo(call).Symbol?.OriginalDefinition is { } called && writers.Contains(called))
+                {
+                    var key = $"{MemberOf(model, call)} calls {NameOf(called)}";
+                    found.Add((key, $"{Where(call)}: {key}: {call}"));
+                }
+            }
+        }
+        return found;
+    }
+}
