@@ -119,53 +119,43 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Aims(D holder) => holder.PeekedAs<EntityBase>() is not null;", null)]
     public void A_look_that_resolves_a_reference_of_the_world_is_named(string member, string? fault)
     {
-        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
-        var tree = CSharpSyntaxTree.ParseText(
-            $"{usings}using Entities.Abstract;\npublic sealed class C\n{{\n    {member}\n}}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/ui/C.cs"
+        var (compilation, tree) = LookCase(
+            member,
+            (
+                // A holder of a reference outside the looks, with a member that resolves it and one that peeks when
+                // looked at.
+                "public interface IAim\n{\n    EntityBase? Pointed { get; }\n    EntityBase? Seen { get; }\n"
+                    + "    bool Gone { get; }\n}\npublic interface IHeld : IAim\n{\n}\n"
+                    + "public partial class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                    + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
+                    + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
+                    + "    public bool Aiming => Aimed is not null;\n    public EntityBase? Pointed => Aimed;\n"
+                    + "    public EntityBase? Seen => Target.Peek(World);\n"
+                    + "    public void Find(out EntityBase? found) => found = Target.GetEntity(World);\n"
+                    + "    public virtual bool Gone => false;\n    public virtual bool Left => false;\n}\n"
+                    + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n"
+                    + "    public override bool Gone => Target.GetEntity(World) is null;\n"
+                    + "    public override bool Left => Target.Peek(World) is null;\n}\n"
+                    + "public sealed class F : D\n{\n    public override bool Gone => base.Gone;\n}\n"
+                    + "public interface IPointedAt\n{\n    EntityBase? PointedAt { get; }\n    EntityBase? SeenAt { get; }\n}\n"
+                    + "public class G\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                    + "    public EntityBase? PointedAt => Target.GetEntity(World);\n"
+                    + "    public EntityBase? SeenAt => Target.Peek(World);\n}\n"
+                    + "public sealed class H : G, IPointedAt\n{\n}\n"
+                    + "public interface INear\n{\n    EntityBase? Near { get; }\n}\n"
+                    + "public class L<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
+                    + "    public WorldBase World = null!;\n    public T? Near => Target.GetEntity(World) as T;\n}\n"
+                    + "public sealed class N : L<EntityBase>, INear\n{\n}\n"
+                    + "public interface IAimAt<T>\n{\n    T? At { get; }\n}\n"
+                    + "public sealed class K<T> : IAimAt<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
+                    + "    public WorldBase World = null!;\n    public T? At => Target.GetEntity(World) as T;\n}\n"
+                    + "public sealed class Cells : IAimAt<Vec2Int>\n{\n    public Vec2Int At => default;\n}\n"
+                    + "public partial class D\n{\n    public T? AimedAs<T>() where T : EntityBase => Target.GetEntity(World) as T;\n"
+                    + "    public T? PeekedAs<T>() where T : EntityBase => Target.Peek(World) as T;\n"
+                    + "    public bool AimingAs => AimedAs<EntityBase>() is not null;\n}\n",
+                "entities/D.cs"
+            )
         );
-        // A holder of a reference outside the looks, with a member that resolves it and one that peeks when looked at.
-        var holder = CSharpSyntaxTree.ParseText(
-            $"{usings}public interface IAim\n{{\n    EntityBase? Pointed {{ get; }}\n    EntityBase? Seen {{ get; }}\n"
-                + "    bool Gone { get; }\n}\npublic interface IHeld : IAim\n{\n}\n"
-                + "public partial class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
-                + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
-                + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
-                + "    public bool Aiming => Aimed is not null;\n    public EntityBase? Pointed => Aimed;\n"
-                + "    public EntityBase? Seen => Target.Peek(World);\n"
-                + "    public void Find(out EntityBase? found) => found = Target.GetEntity(World);\n"
-                + "    public virtual bool Gone => false;\n    public virtual bool Left => false;\n}\n"
-                + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n"
-                + "    public override bool Gone => Target.GetEntity(World) is null;\n"
-                + "    public override bool Left => Target.Peek(World) is null;\n}\n"
-                + "public sealed class F : D\n{\n    public override bool Gone => base.Gone;\n}\n"
-                + "public interface IPointedAt\n{\n    EntityBase? PointedAt { get; }\n    EntityBase? SeenAt { get; }\n}\n"
-                + "public class G\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
-                + "    public EntityBase? PointedAt => Target.GetEntity(World);\n"
-                + "    public EntityBase? SeenAt => Target.Peek(World);\n}\n"
-                + "public sealed class H : G, IPointedAt\n{\n}\n"
-                + "public interface INear\n{\n    EntityBase? Near { get; }\n}\n"
-                + "public class L<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
-                + "    public WorldBase World = null!;\n    public T? Near => Target.GetEntity(World) as T;\n}\n"
-                + "public sealed class N : L<EntityBase>, INear\n{\n}\n"
-                + "public interface IAimAt<T>\n{\n    T? At { get; }\n}\n"
-                + "public sealed class K<T> : IAimAt<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
-                + "    public WorldBase World = null!;\n    public T? At => Target.GetEntity(World) as T;\n}\n"
-                + "public sealed class Cells : IAimAt<Vec2Int>\n{\n    public Vec2Int At => default;\n}\n"
-                + "public partial class D\n{\n    public T? AimedAs<T>() where T : EntityBase => Target.GetEntity(World) as T;\n"
-                + "    public T? PeekedAs<T>() where T : EntityBase => Target.Peek(World) as T;\n"
-                + "    public bool AimingAs => AimedAs<EntityBase>() is not null;\n}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/entities/D.cs"
-        );
-        var compilation = CSharpCompilation.Create(
-            "Snippet",
-            [tree, holder],
-            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
-        );
-        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
 
         Assert.Equal(fault is null ? [] : [fault], InPlaceResolutions(compilation, [tree]).Select(each => each.Key));
     }
@@ -536,36 +526,71 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(ResourceNeed[] needs) => needs[0].Count = 1;", "C.Show writes ResourceNeed.Count")]
     public void A_look_that_writes_what_the_world_saves_is_named(string member, string? fault)
     {
-        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
-        var tree = CSharpSyntaxTree.ParseText(
-            $"{usings}using Entities.Abstract;\npublic sealed class C\n{{\n    {member}\n}}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/ui/C.cs"
+        var (compilation, tree) = LookCase(
+            member,
+            (
+                "[Record(RecordContent.OnlyMarked)]\npublic sealed class G\n{\n    [RecordVersion(1)]\n"
+                    + "    public int Count;\n    [RecordVersion(1)]\n    public int? Counted;\n    public int Shown;\n}\n",
+                "entities/G.cs"
+            ),
+            (
+                "public sealed partial class H\n{\n    [RecordVersion(1)]\n    public int Drawn;\n}\n",
+                "entities/H.Look.cs"
+            )
         );
-        var holder = CSharpSyntaxTree.ParseText(
-            $"{usings}[Record(RecordContent.OnlyMarked)]\npublic sealed class G\n{{\n    [RecordVersion(1)]\n"
-                + "    public int Count;\n    [RecordVersion(1)]\n    public int? Counted;\n    public int Shown;\n}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/entities/G.cs"
-        );
-        var look = CSharpSyntaxTree.ParseText(
-            $"{usings}public sealed partial class H\n{{\n    [RecordVersion(1)]\n    public int Drawn;\n}}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/entities/H.Look.cs"
-        );
-        var compilation = CSharpCompilation.Create(
-            "Snippet",
-            [tree, holder, look],
-            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
-        );
-        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+        var look = compilation.SyntaxTrees.Single(each => each.FilePath.EndsWith(LookFile, StringComparison.Ordinal));
 
         Assert.Equal(
             fault is null ? ["H.Look.cs declares H.Drawn"] : [fault, "H.Look.cs declares H.Drawn"],
             SavedWrites(compilation, [tree, look]).Select(each => each.Key)
         );
     }
+
+    /// <summary>
+    /// A window's class C holding the member, compiled against the game with the other sources given (their text and
+    /// their path in the game's sources), as the cases of the looks' guards; a case that does not compile fails, since
+    /// its types would be unknown and the guard would pass it unseen.
+    /// </summary>
+    private static (CSharpCompilation Compilation, SyntaxTree Tree) LookCase(
+        string member,
+        params (string Source, string Path)[] others
+    )
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var tree = CSharpSyntaxTree.ParseText(
+            $"{usings}using Entities.Abstract;\npublic sealed class C\n{{\n    {member}\n}}\n",
+            options,
+            $"{GameSources}/ui/C.cs"
+        );
+        var compilation = CSharpCompilation.Create(
+            "Snippet",
+            others
+                .Select(other =>
+                    CSharpSyntaxTree.ParseText(usings + other.Source, options, $"{GameSources}/{other.Path}")
+                )
+                .Prepend(tree),
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+        return (compilation, tree);
+    }
+
+    /// <summary>What the node writes: the left of an assignment of any kind, but a new object's initializer's, or what ++ or -- changes.</summary>
+    private static ExpressionSyntax? Written(SyntaxNode node) =>
+        node switch
+        {
+            AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
+                assignment.Left,
+            PrefixUnaryExpressionSyntax unary
+                when unary.IsKind(SyntaxKind.PreIncrementExpression)
+                    || unary.IsKind(SyntaxKind.PreDecrementExpression) => unary.Operand,
+            PostfixUnaryExpressionSyntax unary
+                when unary.IsKind(SyntaxKind.PostIncrementExpression)
+                    || unary.IsKind(SyntaxKind.PostDecrementExpression) => unary.Operand,
+            _ => null,
+        };
 
     /// <summary>Whether a source of the game only looks: a window, a view, a sound, or an entity's look.</summary>
     private static bool OnlyLooks(SyntaxTree tree) =>
@@ -601,18 +626,7 @@ public sealed partial class ArchitectureTests
                     }
                     continue;
                 }
-                var written = node switch
-                {
-                    AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
-                        assignment.Left,
-                    PrefixUnaryExpressionSyntax unary
-                        when unary.IsKind(SyntaxKind.PreIncrementExpression)
-                            || unary.IsKind(SyntaxKind.PreDecrementExpression) => unary.Operand,
-                    PostfixUnaryExpressionSyntax unary
-                        when unary.IsKind(SyntaxKind.PostIncrementExpression)
-                            || unary.IsKind(SyntaxKind.PostDecrementExpression) => unary.Operand,
-                    _ => null,
-                };
+                var written = Written(node);
                 if (written is null)
                     continue;
                 model ??= ModelOf(compilation, tree);
@@ -690,28 +704,17 @@ public sealed partial class ArchitectureTests
     [InlineData("W Show(W holder) => holder.Made();", null)]
     public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
     {
-        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
-        var tree = CSharpSyntaxTree.ParseText(
-            $"{usings}public sealed class C\n{{\n    {member}\n}}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/ui/C.cs"
+        var (compilation, tree) = LookCase(
+            member,
+            (
+                "[Record(RecordContent.OnlyMarked)]\npublic sealed class W\n{\n    [RecordVersion(1)]\n"
+                    + "    public int Count;\n    [RecordVersion(1)]\n    public List<int>? Lines;\n"
+                    + "    public void Bump() => Count++;\n    public void Nudge() => this.Bump();\n"
+                    + "    public List<int> Kept() => Lines ??= [];\n    public int Read() => Count;\n"
+                    + "    public W Made() => new W { Count = Count };\n}\n",
+                "entities/W.cs"
+            )
         );
-        var holder = CSharpSyntaxTree.ParseText(
-            $"{usings}[Record(RecordContent.OnlyMarked)]\npublic sealed class W\n{{\n    [RecordVersion(1)]\n"
-                + "    public int Count;\n    [RecordVersion(1)]\n    public List<int>? Lines;\n"
-                + "    public void Bump() => Count++;\n    public void Nudge() => this.Bump();\n"
-                + "    public List<int> Kept() => Lines ??= [];\n    public int Read() => Count;\n"
-                + "    public W Made() => new W { Count = Count };\n}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/entities/W.cs"
-        );
-        var compilation = CSharpCompilation.Create(
-            "Snippet",
-            [tree, holder],
-            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
-        );
-        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
 
         Assert.Equal(fault is null ? [] : [fault], CallsOfSavedWriters(compilation, [tree]).Select(each => each.Key));
     }
@@ -734,18 +737,7 @@ public sealed partial class ArchitectureTests
             SemanticModel? model = null;
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
-                var written = node switch
-                {
-                    AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
-                        assignment.Left,
-                    PrefixUnaryExpressionSyntax unary
-                        when unary.IsKind(SyntaxKind.PreIncrementExpression)
-                            || unary.IsKind(SyntaxKind.PreDecrementExpression) => unary.Operand,
-                    PostfixUnaryExpressionSyntax unary
-                        when unary.IsKind(SyntaxKind.PostIncrementExpression)
-                            || unary.IsKind(SyntaxKind.PostDecrementExpression) => unary.Operand,
-                    _ => null,
-                };
+                var written = Written(node);
                 if (
                     written
                     is not (IdentifierNameSyntax or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax })
