@@ -663,8 +663,8 @@ public sealed partial class ArchitectureTests
         ["SettingsDebugLayer.MarkSpot calls EntityBase.SetTransform"] = DeveloperPress,
         ["SettingsDebugLayer.OnClickResetTutorial calls Tutorial.ResetAllHighlightsAndLimit"] = DeveloperPress,
         ["EntitySpaceport.RestartEngineIfNeed calls EntityInOutWithEngineBase.FastUpdate"] =
-            "a press of the player's, which the selection system hands to the spaceport in its step: its engine wakes "
-            + "to read what the quests changed while it slept",
+            "a press of the player's, on the spaceport's button or on the question's that offers its modules: it "
+            + "only wakes the engine, which looks in its next step at what the quests changed while it slept",
         [
             "EntityInOutWithRecipeEngineBase.GetProductionIcons calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"
         ] = UnknownRecipe,

@@ -1153,6 +1153,9 @@ public sealed partial class ArchitectureTests
         ["EntityMineUnderground.DoMineOpened reads Time.ScaledTime"] = "the start of the opening's animation",
         ["DroneBehaviorBuildingYard2.NotifyOfDanger reads Time.RealTime"] =
             "the gap between two notices of the same danger, which the player reads",
+        ["ConditionBuilt.NeedScanAgain reads Time.RealTime"] =
+            "paces the quest's search over every building of its sid, which every step would otherwise repeat; the "
+            + "building it found is tested again at every step, and one put up is seen within half a second",
     };
 
     private const string Timing = "how long the program's own work took, written into the log";

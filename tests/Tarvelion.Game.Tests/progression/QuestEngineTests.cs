@@ -179,15 +179,14 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
-    public void A_building_put_up_is_seen_at_the_next_check_however_little_time_the_frames_took()
+    public void A_building_put_up_is_seen_within_half_a_second_of_the_players_time()
     {
-        // The quest looks for its building in the world's steps, so it is done at the same tick at any game speed, in
-        // a test's frames or a replay's.
+        // The search runs at most every half second, and the quest waits for the next one.
         using var game = Start("build1,,,,built chest.lvl1");
         game.RunTicks(2);
         game.Add("chest.lvl1", 70.5f, 70.5f);
 
-        game.RunTicks(3);
+        game.Run(0.5.Seconds());
 
         Assert.Equal(QuestStatus.Closed, Status(game, "build1"));
     }

@@ -24,6 +24,12 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         Fed,
     }
 
+    private const float SearchPeriodSeconds = 0.5f;
+
+    /// <summary>The best that the last search found; it is tested at every check until the next search.</summary>
+    private EntityBase? _lastEntity;
+    private float _nextSearchTime;
+
     public override string AboutBuilding => entitySid;
     public override bool NeedsBuildingAtWork => state is EntityState.Ready or EntityState.Working;
 
@@ -43,15 +49,25 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         return known ?? EntityState.Normal;
     }
 
-    // It looks at every check, not after a time of the frames: a building put up is seen at the same tick at any
-    // game speed, and in a loaded game as in the one that was saved.
+    // Every started quest is checked at every step, and a search walks every building of the sid: it runs at most
+    // every half second of the player's time, and in between the one it found is tested again.
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        var found = quest.TargetZone is { } zone ? GetEntityAtZone(world, zone) : GetEntityInWorld(world);
-        if (found is null || !CheckEntityState(found))
+        if (NeedScanAgain())
+            _lastEntity = quest.TargetZone is { } zone ? GetEntityAtZone(world, zone) : GetEntityInWorld(world);
+        if (_lastEntity is null || !CheckEntityState(_lastEntity))
             return false;
 
-        quest.SetOnlyTargetEntity(found);
+        quest.SetOnlyTargetEntity(_lastEntity);
+        return true;
+    }
+
+    /// <summary>Whether a search is due; when it is, the next is half a second away.</summary>
+    private bool NeedScanAgain()
+    {
+        if (Time.RealTime < _nextSearchTime)
+            return false;
+        _nextSearchTime = Time.RealTime + SearchPeriodSeconds;
         return true;
     }
 
