@@ -354,6 +354,11 @@ public sealed partial class ArchitectureTests
     [InlineData("float Sum(List<float> all) => all.Sum();", null)]
     [InlineData("float Sum(HashSet<float> all) => all.Order().Sum();", null)]
     [InlineData("void Each(HashSet<float> all) { foreach (var each in all) { var n = 1f; n += each; } }", null)]
+    [InlineData("void Move(HashSet<EntityBase> all) { foreach (var each in all) each.Position += Vec2.One; }", null)]
+    [InlineData(
+        "float Sum(HashSet<EntityBase> all, float[] sums) { foreach (var each in all) sums[each.EntityId % 2] += each.Position.X; return sums[0]; }",
+        "C.Sum: foreach (… in all) sums into sums[each.EntityId % 2]"
+    )]
     [InlineData("int Least(HashSet<int> all) => all.Min();", null)]
     [InlineData("int First(SortedSet<int> all) => all.First();", null)]
     [InlineData("int First(List<int> all) => all.First();", null)]
@@ -455,7 +460,9 @@ public sealed partial class ArchitectureTests
                 _ => null,
             };
 
-        // The float or vector that a loop adds to (+=, -=, *=, /=), declared outside it, as written.
+        // The float or vector that a loop adds to (+=, -=, *=, /=), held by what is declared outside it (a total, a
+        // field, a row of sums), not by the entry or what the loop made of it (each.Position += step moves each entry
+        // by itself), as written.
         string? SummedIn(CommonForEachStatementSyntax loop) =>
             loop
                 .Statement.DescendantNodesAndSelf(child =>
@@ -470,10 +477,19 @@ public sealed partial class ArchitectureTests
                         || assignment.IsKind(SyntaxKind.DivideAssignmentExpression)
                     )
                     && ComparedExactly(model.GetTypeInfo(assignment.Left).Type)
-                    && model.GetSymbolInfo(assignment.Left).Symbol is { } total
-                    && !total.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span))
+                    && model.GetSymbolInfo(Holder(assignment.Left)).Symbol is { } holder
+                    && !holder.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span))
                 )
                 ?.Left.ToString();
+
+        // What a member or an element written is reached from: each of each.Position, sums of sums[kind], total itself.
+        static ExpressionSyntax Holder(ExpressionSyntax written) =>
+            written switch
+            {
+                MemberAccessExpressionSyntax access => Holder(access.Expression),
+                ElementAccessExpressionSyntax element => Holder(element.Expression),
+                _ => written,
+            };
 
         bool ByPlace(ExpressionSyntax index) =>
             model.GetConstantValue(index).HasValue
