@@ -592,6 +592,10 @@ public sealed partial class ArchitectureTests
             _ => null,
         };
 
+    /// <summary>Whether a record saves the member.</summary>
+    private static bool Saved(ISymbol member) =>
+        member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute");
+
     /// <summary>Whether a source of the game only looks: a window, a view, a sound, or an entity's look.</summary>
     private static bool OnlyLooks(SyntaxTree tree) =>
         tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
@@ -642,9 +646,6 @@ public sealed partial class ArchitectureTests
             }
         }
         return found;
-
-        static bool Saved(ISymbol member) =>
-            member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute");
 
         // Whether what is written is a member of an element of an array or a list that a field of the looks holds,
         // which is theirs (a window's rows, made as records of the world are).
@@ -747,9 +748,7 @@ public sealed partial class ArchitectureTests
                 if (
                     model.GetSymbolInfo(written).Symbol
                         is { Kind: SymbolKind.Field or SymbolKind.Property, IsStatic: false } member
-                    && member
-                        .GetAttributes()
-                        .Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute")
+                    && Saved(member)
                     && EnclosingMember(model, node) is IMethodSymbol { MethodKind: MethodKind.Ordinary } method
                 )
                     writers.Add(method.OriginalDefinition);
