@@ -38,6 +38,11 @@ public static class ChildBuildings
                 new ChangeRecipeLine
                 {
                     Recipe = recipe,
+                    // A platform's line shows what its plan will ask for, which research may have lowered.
+                    Cost =
+                        game.ConfigEntities.GetEntityConfig(sid, false) is ConfigEntityPlatform
+                            ? ConfigEntityPlatform.CostOf(recipe.Ingredients, game)
+                            : null,
                     MaxCount = atLimit,
                     Disabled = atLimit || !game.Research.CanUseResearch(recipe.NeedResearchDescriptionId),
                     NeedResearchSid = recipe.NeedResearchDescriptionId,
