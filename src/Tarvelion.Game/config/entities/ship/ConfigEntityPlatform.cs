@@ -33,11 +33,8 @@ public sealed class ConfigEntityPlatform
 
     public override EntityBase CreateEntity() => new EntityPlatform { ConfigBase = this };
 
-    /// <summary>
-    /// What the drones fetch to build a platform of these ingredients: each count lowered by the research that makes
-    /// platforms cheaper, rounded up. The same array when that research has not lowered them.
-    /// </summary>
-    public static ResourceDsc[]? CostOf(ResourceDsc[]? ingredients, ConfigGame configGame)
+    /// <summary>Each count lowered by the research that makes platforms cheaper, rounded up.</summary>
+    public override ResourceDsc[]? CostOf(ResourceDsc[]? ingredients, ConfigGame configGame)
     {
         var costMul = configGame.ParamsCache.LowCostPlatformsMul;
         if (ingredients is null || MathF.Abs(costMul - 1) <= 0.001f)

@@ -38,11 +38,8 @@ public static class ChildBuildings
                 new ChangeRecipeLine
                 {
                     Recipe = recipe,
-                    // A platform's line shows what its plan will ask for, which research may have lowered.
-                    Cost =
-                        game.ConfigEntities.GetEntityConfig(sid, false) is ConfigEntityPlatform
-                            ? ConfigEntityPlatform.CostOf(recipe.Ingredients, game)
-                            : null,
+                    // The line shows what the plan will ask for, which research may have lowered.
+                    Cost = game.ConfigEntities.GetEntityConfig(sid, false)?.CostOf(recipe.Ingredients, game),
                     MaxCount = atLimit,
                     Disabled = atLimit || !game.Research.CanUseResearch(recipe.NeedResearchDescriptionId),
                     NeedResearchSid = recipe.NeedResearchDescriptionId,

@@ -98,12 +98,6 @@ public sealed partial class EntityPlatform
     public override void SetTransform(Vec2 worldPosition, Rotation rotate) =>
         base.SetTransform(EntityExtension.RoundPosition(worldPosition), rotate);
 
-    /// <summary>A removed platform has no ingredients, and no world to ask about the research.</summary>
-    public override ResourceDsc[]? GetRecipeIngredients() =>
-        base.GetRecipeIngredients() is { } ingredients
-            ? ConfigEntityPlatform.CostOf(ingredients, World.ConfigGame)
-            : null;
-
     public void GetDrawableData(out Vec2 bodyOffset, out byte flyHeight, out Sprite? body, out WorkStatus workStatus)
     {
         using var look = LookAt();

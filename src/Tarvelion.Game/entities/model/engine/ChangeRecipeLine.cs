@@ -14,8 +14,8 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
     public string? MaxCountReason;
 
     /// <summary>
-    /// The price that the line shows, where it is not the recipe's own ingredients: what building the product will
-    /// really ask for once research has lowered it.
+    /// The price that the line shows: what building the product will really ask for, which research may have lowered
+    /// below the recipe's own ingredients. Null for those.
     /// </summary>
     public ResourceDsc[]? Cost;
 
