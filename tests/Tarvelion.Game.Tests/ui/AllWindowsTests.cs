@@ -895,19 +895,7 @@ public sealed partial class AllWindowsTests : IDisposable
         var before = OfferedModules(master);
         Assert.DoesNotContain(true, AtHand(before, "platform.crew.1"));
         var stock = RecipeUtils.GetBuildDroneRecipe("platform.crew.1", _game.ConfigGame.ConfigEntities)!.Ingredients!;
-        var yard = _game.Nearest("building.yard.ship").Position;
-        for (var i = 0; i < stock.Length; i++)
-        {
-            var cost = stock[i];
-            _game.Add<EntityChest>("chest.lvl1", yard.X + 8.5f + 2 * i, yard.Y - 9.5f, setUp: chest =>
-                chest.StorageFill([cost])
-            );
-        }
-        _game.RunUntil(
-            () => Array.TrueForAll(stock, cost => _game.ConfigGame.GameStatistics.OnOffer(cost.ResourceType) > 0),
-            10.Seconds(),
-            "the stored costs on offer to the drones"
-        );
+        Store(stock);
 
         var offered = OfferedModules(master);
         var window = _game.Window<WinChangeRecipeDroid>();
@@ -949,23 +937,9 @@ public sealed partial class AllWindowsTests : IDisposable
         );
 
         // The stores are filled to the lowered counts, which fall short of the recipe's own.
-        var yard = _game.Nearest("building.yard.ship").Position;
-        for (var i = 0; i < asked.Length; i++)
-        {
-            var cost = asked[i];
-            _game.Add<EntityChest>("chest.lvl1", yard.X + 8.5f + 2 * i, yard.Y - 9.5f, setUp: chest =>
-                chest.StorageFill([cost])
-            );
-        }
-        _game.RunUntil(
-            () => Array.TrueForAll(asked, cost => Offered(cost.ResourceType) >= (ulong)cost.Count),
-            10.Seconds(),
-            "the stored costs on offer to the drones"
-        );
+        Store(asked);
         Assert.All(recipe.Ingredients!, cost => Assert.True(Offered(cost.ResourceType) < (ulong)cost.Count, $"{cost}"));
         Assert.All(AtHand(OfferedModules(master), module), Assert.True);
-
-        ulong Offered(ResourceType type) => _game.ConfigGame.GameStatistics.OnOffer(type);
 
         IEnumerable<(ResourceType, string?)> Shown(List<RecipeLineBase> lines) =>
             lines
@@ -974,6 +948,26 @@ public sealed partial class AllWindowsTests : IDisposable
                 .Where(item => item.Owner.IsActiveInScene)
                 .Select(item => (item.Resource, item.Count?.Text));
     }
+
+    /// <summary>Fills a chest by the ship's yard with each of the costs, and waits until the drones are offered them.</summary>
+    private void Store(ResourceDsc[] costs)
+    {
+        var yard = _game.Nearest("building.yard.ship").Position;
+        for (var i = 0; i < costs.Length; i++)
+        {
+            var cost = costs[i];
+            _game.Add<EntityChest>("chest.lvl1", yard.X + 8.5f + 2 * i, yard.Y - 9.5f, setUp: chest =>
+                chest.StorageFill([cost])
+            );
+        }
+        _game.RunUntil(
+            () => Array.TrueForAll(costs, cost => Offered(cost.ResourceType) >= (ulong)cost.Count),
+            10.Seconds(),
+            "the stored costs on offer to the drones"
+        );
+    }
+
+    private ulong Offered(ResourceType type) => _game.ConfigGame.GameStatistics.OnOffer(type);
 
     private List<RecipeLineBase> OfferedModules(EntityPlatform master)
     {
