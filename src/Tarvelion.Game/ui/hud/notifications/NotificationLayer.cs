@@ -1,7 +1,7 @@
 namespace Ui.Components;
 
 /// <summary>The column of notification buttons, which is there while it has any.</summary>
-public sealed class NotificationLayer : UiComponent
+public sealed class NotificationLayer : UiComponent, IHoverHandler
 {
     private const float MinTimeBetweenSound = 4;
 
@@ -11,6 +11,19 @@ public sealed class NotificationLayer : UiComponent
     public NotificationBtn NotificationTemplate = null!;
     public MyLayoutGroupBase Group = null!;
     public ScrollView Scroll = null!;
+
+    /// <summary>
+    /// The pointer is on a button of the column. A new button would scroll the view to itself, and one given again
+    /// stands at the foot: either way another button would slide under a click aimed at the one below the pointer.
+    /// </summary>
+    public bool IsAimedAt { get; private set; }
+
+    public void WhenPointerEntered(PointerEvent pointer) => IsAimedAt = true;
+
+    public void WhenPointerLeft(PointerEvent pointer) => IsAimedAt = false;
+
+    // A hidden column hears no more of the pointer, which may leave it meanwhile.
+    protected override void WhenDisabled() => IsAimedAt = false;
 
     /// <summary>Gives a notice its button; a notice that has one already gets a new one in its place.</summary>
     public void AddNotification(WorldBase world, NotificationParam notification, bool animate)
