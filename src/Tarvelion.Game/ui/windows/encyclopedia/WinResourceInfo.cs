@@ -7,6 +7,11 @@ public sealed class WinResourceInfo : WinBase
         (shown, next) =>
             (shown.ResourceType, shown.RecipeId, shown.InfoIcon) == (next.ResourceType, next.RecipeId, next.InfoIcon)
     );
+
+    // The page of an alert icon opened from a building's panel tells that building's own reason, read as the page
+    // opens: the icon alone gives only the general advice, as checking the belts for a building whose inlet is
+    // blocked by an item that its recipe does not take.
+    private readonly Dictionary<CmdUiWinResourceInfo, AlertReason> _reasons = new(ReferenceEqualityComparer.Instance);
     private WorldBase _world = null!;
     private InfoIconSprites _infoIcons = null!;
 
@@ -33,6 +38,7 @@ public sealed class WinResourceInfo : WinBase
     public override void Close()
     {
         _pages.Clear();
+        _reasons.Clear();
         base.Close();
     }
 
@@ -59,8 +65,11 @@ public sealed class WinResourceInfo : WinBase
 
     private void GoTo(CmdUiWinResourceInfo page)
     {
-        if (_pages.GoTo(page))
-            Show(page);
+        if (!_pages.GoTo(page))
+            return;
+        if (Share.Windows?.GetWindow<WinEntityInfo>()?.AlertShownBy(page.InfoIcon) is { } reason)
+            _reasons[page] = reason;
+        Show(page);
     }
 
     private void Show(CmdUiWinResourceInfo page)
@@ -86,7 +95,7 @@ public sealed class WinResourceInfo : WinBase
         else if (page.InfoIcon != EntityInfoIcon.None)
         {
             ShowHeader(_infoIcons.GetUiIcon(page.InfoIcon), EntityUtils.GetInfoIconName(page.InfoIcon), isSign: true);
-            ResourceInformation.Init(page.InfoIcon, _world);
+            ResourceInformation.Init(_reasons.GetValueOrDefault(page, new(page.InfoIcon, false)), _world);
         }
         else
         {
