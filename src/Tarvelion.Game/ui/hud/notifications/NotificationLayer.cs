@@ -1,12 +1,16 @@
 namespace Ui.Components;
 
 /// <summary>The column of notification buttons, which is there while it has any.</summary>
-public sealed class NotificationLayer : UiComponent, IHoverHandler
+public sealed class NotificationLayer : UiComponent
 {
     private const float MinTimeBetweenSound = 4;
 
     private readonly Dictionary<NotificationParam, NotificationBtn> _buttons = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundType, double> _lastPlaySound = [];
+
+    // The button under the pointer, told by the button itself: the column takes no pointer of its own, so that a click
+    // between its buttons reaches the map.
+    private NotificationBtn? _aimedAt;
 
     public NotificationBtn NotificationTemplate = null!;
     public MyLayoutGroupBase Group = null!;
@@ -16,14 +20,15 @@ public sealed class NotificationLayer : UiComponent, IHoverHandler
     /// The pointer is on a button of the column. A new button would scroll the view to itself, and one given again
     /// stands at the foot: either way another button would slide under a click aimed at the one below the pointer.
     /// </summary>
-    public bool IsAimedAt { get; private set; }
+    public bool IsAimedAt => _aimedAt is { Owner.IsActiveInScene: true };
 
-    public void WhenPointerEntered(PointerEvent pointer) => IsAimedAt = true;
-
-    public void WhenPointerLeft(PointerEvent pointer) => IsAimedAt = false;
-
-    // A hidden column hears no more of the pointer, which may leave it meanwhile.
-    protected override void WhenDisabled() => IsAimedAt = false;
+    public void Aim(NotificationBtn button, bool isUnderPointer)
+    {
+        if (isUnderPointer)
+            _aimedAt = button;
+        else if (_aimedAt == button)
+            _aimedAt = null;
+    }
 
     /// <summary>Gives a notice its button; a notice that has one already gets a new one in its place.</summary>
     public void AddNotification(WorldBase world, NotificationParam notification, bool animate)
@@ -32,6 +37,7 @@ public sealed class NotificationLayer : UiComponent, IHoverHandler
         if (_buttons.Remove(notification, out var before))
             before.Owner.Destroy();
         var button = _buttons[notification] = NotificationTemplate.Copy(Group.Owner);
+        button.Layer = this;
         button.Init(world, notification, animate);
         Group.UpdateMyLayout();
         Scroll.CenterToItem(button.Rect);
@@ -55,6 +61,7 @@ public sealed class NotificationLayer : UiComponent, IHoverHandler
     {
         Group.Owner.RemoveAllChildren();
         _buttons.Clear();
+        _aimedAt = null;
         Owner.Active = false;
     }
 
