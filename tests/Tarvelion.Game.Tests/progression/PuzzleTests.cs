@@ -345,6 +345,12 @@ public sealed class PuzzleTests
         var page = game.Window<WinResourceInfo>().Texts();
         Assert.Contains(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), page);
         Assert.DoesNotContain(LangUtils.Lang("EntityInfo.Description.NeedResources"), page);
+        // Once nothing is selected the reason is nobody's: the open page gives the general advice.
+        game.Do(new CmdSelectEntity(furnace, addOrRemoveFromGroup: false));
+        game.Step(3);
+        page = game.Window<WinResourceInfo>().Texts();
+        Assert.Contains(LangUtils.Lang("EntityInfo.Description.NeedResources"), page);
+        Assert.DoesNotContain(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), page);
         game.Window<WinResourceInfo>().Close();
 
         game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));

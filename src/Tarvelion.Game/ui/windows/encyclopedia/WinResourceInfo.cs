@@ -8,10 +8,11 @@ public sealed class WinResourceInfo : WinBase
             (shown.ResourceType, shown.RecipeId, shown.InfoIcon) == (next.ResourceType, next.RecipeId, next.InfoIcon)
     );
 
-    // The page of an alert icon opened from a building's panel tells that building's own reason, read as the page
-    // opens: the icon alone gives only the general advice, as checking the belts for a building whose inlet is
-    // blocked by an item that its recipe does not take.
-    private readonly Dictionary<CmdUiWinResourceInfo, AlertReason> _reasons = new(ReferenceEqualityComparer.Instance);
+    // The page of an alert icon tells the reason for which the selected building's panel shows that icon, and follows
+    // it while open: the icon alone gives only the general advice, as checking the belts for a building whose inlet
+    // is blocked by an item that its recipe does not take. Once the panel no longer shows the icon, as when the
+    // selection changed or the building was mended, the page gives the general advice again.
+    private AlertReason? _shownReason;
     private WorldBase _world = null!;
     private InfoIconSprites _infoIcons = null!;
 
@@ -38,7 +39,7 @@ public sealed class WinResourceInfo : WinBase
     public override void Close()
     {
         _pages.Clear();
-        _reasons.Clear();
+        _shownReason = null;
         base.Close();
     }
 
@@ -65,16 +66,29 @@ public sealed class WinResourceInfo : WinBase
 
     private void GoTo(CmdUiWinResourceInfo page)
     {
-        if (!_pages.GoTo(page))
-            return;
-        if (Share.Windows?.GetWindow<WinEntityInfo>()?.AlertShownBy(page.InfoIcon) is { } reason)
-            _reasons[page] = reason;
-        Show(page);
+        if (_pages.GoTo(page))
+            Show(page);
+    }
+
+    protected override void EachFrame()
+    {
+        if (_shownReason is { } shown && ReasonFor(shown.Icon) is var reason && reason != shown)
+            ShowReason(reason);
+    }
+
+    private static AlertReason ReasonFor(EntityInfoIcon icon) =>
+        Share.Windows?.GetWindow<WinEntityInfo>()?.AlertShownBy(icon) ?? new(icon, false);
+
+    private void ShowReason(AlertReason reason)
+    {
+        _shownReason = reason;
+        ResourceInformation.Init(reason, _world);
     }
 
     private void Show(CmdUiWinResourceInfo page)
     {
         Open();
+        _shownReason = null;
         var game = _world.ConfigGame;
         if (page.ResourceType != ResourceType.None)
         {
@@ -95,7 +109,7 @@ public sealed class WinResourceInfo : WinBase
         else if (page.InfoIcon != EntityInfoIcon.None)
         {
             ShowHeader(_infoIcons.GetUiIcon(page.InfoIcon), EntityUtils.GetInfoIconName(page.InfoIcon), isSign: true);
-            ResourceInformation.Init(_reasons.GetValueOrDefault(page, new(page.InfoIcon, false)), _world);
+            ShowReason(ReasonFor(page.InfoIcon));
         }
         else
         {
