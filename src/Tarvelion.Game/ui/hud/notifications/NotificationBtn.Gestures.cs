@@ -21,12 +21,12 @@ public sealed partial class NotificationBtn : IPressHandler, IReleaseHandler, ID
     /// <summary>The column that holds the button, which holds still while the pointer is on one of its buttons.</summary>
     public NotificationLayer? Layer { get; set; }
 
-    public void WhenPointerEntered(PointerEvent pointer) => Layer?.Aim(this, isUnderPointer: true);
+    public void WhenPointerEntered(PointerEvent pointer) => Layer?.AimAt(this, pointer.Position);
 
-    public void WhenPointerLeft(PointerEvent pointer) => Layer?.Aim(this, isUnderPointer: false);
+    public void WhenPointerLeft(PointerEvent pointer) => Layer?.StopAimingAt(this);
 
     // A button taken away or hidden hears no more of the pointer, which may leave it meanwhile.
-    protected override void WhenDisabled() => Layer?.Aim(this, isUnderPointer: false);
+    protected override void WhenDisabled() => Layer?.StopAimingAt(this);
 
     public void WhenPressed(PointerEvent pointer)
     {
