@@ -339,6 +339,19 @@ public sealed class PuzzleTests
         Assert.Equal(EntityInfoIcon.NeedResources, furnace.InfoIcon);
         Assert.Equal(LangUtils.Lang("EntityInfo.NeedResources.Refused", ore), panel.AlertText.Text);
         Assert.Equal(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), panel.AlertHint(false));
+        // The alert's page, opened from its icon, tells the same reason, and not to check what the belts carry.
+        game.Click(panel.AlertIcon);
+        game.Step(3);
+        var page = game.Window<WinResourceInfo>().Texts();
+        Assert.Contains(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), page);
+        Assert.DoesNotContain(LangUtils.Lang("EntityInfo.Description.NeedResources"), page);
+        // Once nothing is selected the reason is nobody's: the open page gives the general advice.
+        game.Do(new CmdSelectEntity(furnace, addOrRemoveFromGroup: false));
+        game.Step(3);
+        page = game.Window<WinResourceInfo>().Texts();
+        Assert.Contains(LangUtils.Lang("EntityInfo.Description.NeedResources"), page);
+        Assert.DoesNotContain(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), page);
+        game.Window<WinResourceInfo>().Close();
 
         game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
         game.RunUntil(

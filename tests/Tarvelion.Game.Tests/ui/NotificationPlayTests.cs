@@ -500,6 +500,42 @@ public sealed class NotificationPlayTests : PlayScenario
         }
     }
 
+    /// <summary>
+    /// The column holds still under the pointer: a notice raised while the player aims at a button waits, rather than
+    /// scrolling the view or taking another's place under the click, and comes in once the pointer leaves. A pointer
+    /// left resting on the column holds nothing back for long, even as the buttons slide beneath it.
+    /// </summary>
+    [Fact]
+    public void Notices_wait_to_come_in_while_the_pointer_is_over_the_column()
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drills = Enumerable.Range(0, 12).Select(i => Add("drill.lvl1", 4 + 4 * i, 0)).ToList();
+        foreach (var drill in drills.Take(3))
+            NotificationUtils.ShowNotification(drill, kind);
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 3, 5.Seconds());
+        Game.Run(1.Seconds());
+        var aimed = Buttons(panel, kind).Last();
+        var at = aimed.Owner.Get<UiRect>()!.WorldRect.Center;
+        Game.Input.MoveMouse(at);
+        Game.Run(0.2.Seconds());
+
+        foreach (var drill in drills.Skip(3).Take(3))
+            NotificationUtils.ShowNotification(drill, kind);
+        Game.Run(1.Seconds());
+        var held = (Buttons(panel, kind).Count(), aimed.Owner.Get<UiRect>()!.WorldRect.Center);
+        Game.Input.MoveMouse(at + new Vec2(600, 0));
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 6, 5.Seconds());
+        Assert.Equal((3, at), held);
+
+        Game.Input.MoveMouse(Buttons(panel, kind).Last().Owner.Get<UiRect>()!.WorldRect.Center);
+        Game.Run(0.2.Seconds());
+        foreach (var drill in drills.Skip(6))
+            NotificationUtils.ShowNotification(drill, kind);
+        Game.RunUntil(() => Buttons(panel, kind).Count() == drills.Count, 10.Seconds());
+        Assert.Equal(drills.Count, Buttons(panel, kind).Count());
+    }
+
     private static IEnumerable<NotificationBtn> Buttons(NotificationLayer panel, string kind) =>
         panel
             .Owner.AllInChildren<NotificationBtn>()

@@ -1,7 +1,7 @@
 namespace Ui.Components;
 
 // A tap opens the details, a swipe or a right click dismisses, and a drag up or down belongs to the list.
-public sealed partial class NotificationBtn : IPressHandler, IReleaseHandler, IDragHandler
+public sealed partial class NotificationBtn : IPressHandler, IReleaseHandler, IDragHandler, IHoverHandler
 {
     private enum DragSide
     {
@@ -17,6 +17,16 @@ public sealed partial class NotificationBtn : IPressHandler, IReleaseHandler, ID
     private DragSide _dragSide;
     private float _swipe;
     private Vec2 _restPosition;
+
+    /// <summary>The column that holds the button, which holds still while the pointer is on one of its buttons.</summary>
+    public NotificationLayer? Layer { get; set; }
+
+    public void WhenPointerEntered(PointerEvent pointer) => Layer?.AimAt(this, pointer.Position);
+
+    public void WhenPointerLeft(PointerEvent pointer) => Layer?.StopAimingAt(this);
+
+    // A button taken away or hidden hears no more of the pointer, which may leave it meanwhile.
+    protected override void WhenDisabled() => Layer?.StopAimingAt(this);
 
     public void WhenPressed(PointerEvent pointer)
     {

@@ -8,9 +8,45 @@ public sealed class NotificationLayer : UiComponent
     private readonly Dictionary<NotificationParam, NotificationBtn> _buttons = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundType, double> _lastPlaySound = [];
 
+    /// <summary>
+    /// How long the pointer, once it comes to rest on the column, holds new notices back: long enough to aim and click,
+    /// and short enough that a pointer left there does not keep the news out.
+    /// </summary>
+    private const float LongestHold = 2;
+
+    // The button under the pointer, told by the button itself: the column takes no pointer of its own, so that a click
+    // between its buttons reaches the map.
+    private NotificationBtn? _aimedAt;
+
+    // Where and since when the pointer stands on the column. A button that slides under a pointer at rest is not
+    // aimed at anew.
+    private Vec2 _aimedFrom = new(float.NaN, float.NaN);
+    private float _aimedSince;
+
     public NotificationBtn NotificationTemplate = null!;
     public MyLayoutGroupBase Group = null!;
     public ScrollView Scroll = null!;
+
+    /// <summary>
+    /// The player aims at a button of the column. A new button would scroll the view to itself, and one given again
+    /// stands at the foot: either way another button would slide under a click aimed at the one below the pointer.
+    /// A pointer that rests there a while, or a window that lost the focus and with it the pointer, aims at nothing.
+    /// </summary>
+    public bool IsAimedAt =>
+        _aimedAt is { Owner.IsActiveInScene: true } && App.HasFocus && Time.RealTime - _aimedSince < LongestHold;
+
+    public void AimAt(NotificationBtn button, Vec2 pointer)
+    {
+        if (pointer != _aimedFrom)
+            (_aimedFrom, _aimedSince) = (pointer, Time.RealTime);
+        _aimedAt = button;
+    }
+
+    public void StopAimingAt(NotificationBtn button)
+    {
+        if (_aimedAt == button)
+            _aimedAt = null;
+    }
 
     /// <summary>Gives a notice its button; a notice that has one already gets a new one in its place.</summary>
     public void AddNotification(WorldBase world, NotificationParam notification, bool animate)
@@ -19,6 +55,7 @@ public sealed class NotificationLayer : UiComponent
         if (_buttons.Remove(notification, out var before))
             before.Owner.Destroy();
         var button = _buttons[notification] = NotificationTemplate.Copy(Group.Owner);
+        button.Layer = this;
         button.Init(world, notification, animate);
         Group.UpdateMyLayout();
         Scroll.CenterToItem(button.Rect);
@@ -42,6 +79,7 @@ public sealed class NotificationLayer : UiComponent
     {
         Group.Owner.RemoveAllChildren();
         _buttons.Clear();
+        _aimedAt = null;
         Owner.Active = false;
     }
 

@@ -242,7 +242,12 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
                 panel.AddNotification(WorldBase, TakeFirstToAdd(), animate: false);
             _notificationAddWithAnimation = true;
         }
-        else if (_notificationsToAdd.Count > 0 && Time.RealTime - _lastNotificationTime >= NotificationsShowDelay)
+        // A new one waits while the player aims at a button, so that the column holds still under the click.
+        else if (
+            _notificationsToAdd.Count > 0
+            && !panel.IsAimedAt
+            && Time.RealTime - _lastNotificationTime >= NotificationsShowDelay
+        )
         {
             _lastNotificationTime = Time.RealTime;
             panel.AddNotification(WorldBase, TakeFirstToAdd(), animate: true);

@@ -90,13 +90,16 @@ public sealed partial class ResourceInfo : UiComponent
         Consumers.DoneLoop();
     }
 
-    public void Init(EntityInfoIcon infoIcon, WorldBase world)
+    public void Init(EntityInfoIcon infoIcon, WorldBase world) => Init(new AlertReason(infoIcon, false), world);
+
+    /// <summary>The page of an alert icon, told for the reason that a building shows it.</summary>
+    public void Init(AlertReason reason, WorldBase world)
     {
-        Log.Info($"Info about icon {infoIcon}");
+        Log.Info($"Info about icon {reason.Icon}");
         StartPage(
             world,
-            EntityUtils.GetInfoIconName(infoIcon),
-            EntityUtils.GetInfoIconDescription(infoIcon, world.ConfigGame)
+            EntityUtils.GetInfoIconName(reason.Icon),
+            EntityUtils.GetAlertDescription(reason, world.ConfigGame)
         );
     }
 

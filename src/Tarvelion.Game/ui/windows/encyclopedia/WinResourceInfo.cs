@@ -7,6 +7,12 @@ public sealed class WinResourceInfo : WinBase
         (shown, next) =>
             (shown.ResourceType, shown.RecipeId, shown.InfoIcon) == (next.ResourceType, next.RecipeId, next.InfoIcon)
     );
+
+    // The page of an alert icon tells the reason for which the selected building's panel shows that icon, and follows
+    // it while open: the icon alone gives only the general advice, as checking the belts for a building whose inlet
+    // is blocked by an item that its recipe does not take. Once the panel no longer shows the icon, as when the
+    // selection changed or the building was mended, the page gives the general advice again.
+    private AlertReason? _shownReason;
     private WorldBase _world = null!;
     private InfoIconSprites _infoIcons = null!;
 
@@ -33,6 +39,7 @@ public sealed class WinResourceInfo : WinBase
     public override void Close()
     {
         _pages.Clear();
+        _shownReason = null;
         base.Close();
     }
 
@@ -63,9 +70,25 @@ public sealed class WinResourceInfo : WinBase
             Show(page);
     }
 
+    protected override void EachFrame()
+    {
+        if (_shownReason is { } shown && ReasonFor(shown.Icon) is var reason && reason != shown)
+            ShowReason(reason);
+    }
+
+    private static AlertReason ReasonFor(EntityInfoIcon icon) =>
+        Share.Windows?.GetWindow<WinEntityInfo>()?.AlertShownBy(icon) ?? new(icon, false);
+
+    private void ShowReason(AlertReason reason)
+    {
+        _shownReason = reason;
+        ResourceInformation.Init(reason, _world);
+    }
+
     private void Show(CmdUiWinResourceInfo page)
     {
         Open();
+        _shownReason = null;
         var game = _world.ConfigGame;
         if (page.ResourceType != ResourceType.None)
         {
@@ -86,7 +109,7 @@ public sealed class WinResourceInfo : WinBase
         else if (page.InfoIcon != EntityInfoIcon.None)
         {
             ShowHeader(_infoIcons.GetUiIcon(page.InfoIcon), EntityUtils.GetInfoIconName(page.InfoIcon), isSign: true);
-            ResourceInformation.Init(page.InfoIcon, _world);
+            ShowReason(ReasonFor(page.InfoIcon));
         }
         else
         {

@@ -75,6 +75,10 @@ public sealed class WinEntityInfo : WinBase
             ? null
             : _alertDescription[_alertReason];
 
+    /// <summary>Why the selection stands still, while the panel shows it by this alert icon; null otherwise.</summary>
+    public AlertReason? AlertShownBy(EntityInfoIcon icon) =>
+        IsOpened && icon != EntityInfoIcon.None && _lastAlertIcon == icon ? _alertReason : null;
+
     private List<WinEntityInfoBlockBase> Blocks => field ??= GetBlocks();
 
     public override bool IsAvailableInUiMode(UiMode mode) => mode is UiMode.Normal or UiMode.PuzzleWatch;
