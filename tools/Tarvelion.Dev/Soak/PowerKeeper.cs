@@ -33,9 +33,11 @@ internal sealed class PowerKeeper(GameDriver game, string woods) : LinePlayer(ga
             Line("deposit.copper", ("furnace.lvl1", nameof(ResourceType.CopperPlate)));
             FetchSample(Game.Nearest(woods));
             ResearchAsItComes("woodworking", "Production", 20.Minutes());
-            ChestAfter(SawmillLine());
+            var sawmill = SawmillLine();
+            ChestAfter(sawmill);
             ResearchAsItComes("combustion", "Production", 20.Minutes());
             BurnerBySawmill();
+            FellersOrdered();
             return $"a burner by a sawmill in {Minutes - began:0.0} game minutes: {Burners()}";
         }
         catch (DriverException failure)
@@ -43,6 +45,105 @@ internal sealed class PowerKeeper(GameDriver game, string woods) : LinePlayer(ga
             Player.Deselect();
             return $"no burner after {Minutes - began:0.0} game minutes: {failure.Message}; {string.Join(" / ", Notes)}";
         }
+    }
+
+    /// <summary>
+    /// Looks, as a player does now and then, whether a burner stands on the core's network; where the random play took
+    /// it down or away, or cut its poles, it is built or powered anew. Tells what was done, or null for nothing.
+    /// </summary>
+    public string? LookAfterThePower()
+    {
+        if (
+            Share.GameManager.CurrentWorld is not World { IsInitialized: true }
+            || Session.GameSession.GameOver != 0
+            || !Session.Research.IsResearchDone("combustion")
+        )
+            return null;
+        var network = Game.All<EntityCoreAi>().FirstOrDefault()?.ElectricSubSystem;
+        var standing = Game.All<EntityElectricityHeat>()
+            .Where(burner => burner is { IsRemoved: false, IsPlanned: false, IsDestroyed: false })
+            .ToList();
+        if (network is null)
+            return null;
+        try
+        {
+            if (standing.Exists(burner => burner.ElectricSubSystem == network))
+                return FellersOrdered();
+            PutAwayWindows();
+            if (standing.FirstOrDefault(burner => burner.Ready) is { } cut)
+            {
+                var pole = Game.All<EntityElectricityLineBase>()
+                    .Where(line => line is { Ready: true, IsDestroyed: false } && line.ElectricSubSystem == network)
+                    .MinBy(line => (line.Position - cut.Position).SqrLength);
+                if (pole is null)
+                    return null;
+                return $"poles laid anew to the burner at {cut.Position}: {Connect(cut, pole)}";
+            }
+            BurnerBySawmill();
+            FellersOrdered();
+            return $"a burner built anew by a sawmill: {Burners()}";
+        }
+        catch (DriverException failure)
+        {
+            Player.Deselect();
+            return $"no burner on the core's network: {failure.Message}";
+        }
+    }
+
+    /// <summary>
+    /// A sawmill comes with one felling drone of the two it may have: the player orders the other, as one drone's wood
+    /// keeps a burner going only now and then. Tells what was ordered, or null for nothing.
+    /// </summary>
+    private string? FellersOrdered()
+    {
+        var lacking = Game.All<EntitySawmill>()
+            .Where(sawmill =>
+                sawmill is { Ready: true, IsDestroyed: false } && sawmill.HaveDroneCount < sawmill.MaxDrones
+            )
+            .ToList();
+        if (lacking.Count == 0)
+            return null;
+        PutAwayWindows();
+        foreach (var sawmill in lacking)
+            OrderDrones(sawmill);
+        return $"felling drones ordered for {lacking.Count} sawmills";
+    }
+
+    /// <summary>Presses Escape, as a player does, until no window stands over the map or takes the keys.</summary>
+    private void PutAwayWindows()
+    {
+        for (var presses = 0; presses < 4 && (Share.Windows.HidesTheMap() || Share.Windows.TakesEveryKey()); presses++)
+            Player.Press(KeyCode.Escape);
+        Player.Deselect();
+    }
+
+    /// <summary>
+    /// Lays poles from a pole to the cell by one of a building's corners, the nearest first, until one line gets there;
+    /// tells where, or throws with why none did.
+    /// </summary>
+    private string Connect(EntityBase building, EntityBase pole)
+    {
+        var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
+        var corners = new[] { new Vec2(1, 1), new Vec2(1, -1), new Vec2(-1, 1), new Vec2(-1, -1) }
+            .Select(corner => building.Position + corner * (half + 1))
+            .OrderBy(cell => (cell - pole.Position).SqrLength);
+        var refused = new List<string>();
+        foreach (var cell in corners)
+        {
+            try
+            {
+                Player.LayPoles(pole, cell);
+                Player.Confirm();
+                Player.Deselect();
+                return $"by {cell}";
+            }
+            catch (DriverException failure)
+            {
+                refused.Add(failure.Message);
+                Player.Deselect();
+            }
+        }
+        throw new DriverException($"No poles get to {building}: {string.Join(" | ", refused)}");
     }
 
     /// <summary>The burners and what they give.</summary>

@@ -68,7 +68,7 @@ internal static partial class RandomPlayer
                 ? [biome, "Resources.Normal", "MonstersAggro.High", "PlanetDanger.High"]
                 : [biome, "Resources.Normal", "MonstersAggro.Normal"];
         game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
-        KeepPowered(game, seed, biome, 1);
+        var keeper = KeepPowered(game, seed, biome, 1);
         foreach (var resource in Enum.GetValues<ResourceType>())
             game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
 
@@ -106,6 +106,11 @@ internal static partial class RandomPlayer
                 Count(tally, "pause ended");
                 paused = 0;
             }
+            else if (actions % ActionsBetweenPowerLooks == 0 && keeper.LookAfterThePower() is { } tended)
+            {
+                Count(tally, "power tended");
+                Console.WriteLine($"seed {seed}, {biome}: game {games} at tick {game.Tick}: {tended}");
+            }
             else
             {
                 Act(game, chance, shop, ledger, tally, ref saves);
@@ -122,7 +127,7 @@ internal static partial class RandomPlayer
                 // The same choices again: a bare biome would play the rest of the run without creatures.
                 game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
                 var started = game.Tick;
-                KeepPowered(game, seed, biome, games + 1);
+                keeper = KeepPowered(game, seed, biome, games + 1);
                 earlierTicks += lastTick - started;
                 games++;
                 ledger.Follow(game.World);
@@ -375,11 +380,15 @@ internal static partial class RandomPlayer
         Count(tally, "research asked for");
     }
 
+    /// <summary>Actions between two looks at whether a burner stands on the core's network.</summary>
+    private const int ActionsBetweenPowerLooks = 50;
+
     /// <summary>Builds a second source of power for the core, as a player who means to keep the game does first.</summary>
-    private static void KeepPowered(GameDriver game, int seed, string biome, int number)
+    private static PowerKeeper KeepPowered(GameDriver game, int seed, string biome, int number)
     {
         var keeper = new PowerKeeper(game, biome == "Biome.Swamp" ? "forest.swamp" : "forest.wood");
         Console.WriteLine($"seed {seed}, {biome}: game {number} has {keeper.Build()}");
+        return keeper;
     }
 
     /// <summary>What powers the core, or failed to.</summary>
