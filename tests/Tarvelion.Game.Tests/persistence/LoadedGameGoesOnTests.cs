@@ -81,6 +81,34 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         Assert.Same(loaded, ((EntityChest)_game.World.GetEntity(chest.EntityId)!).Children!.Single());
     }
 
+    /// <summary>
+    /// A building turned a quarter may cover other cells than it stood on. A load takes apart the belts under a
+    /// building, so a turn that would cover one is refused, as building there would be; with room it turns.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_building_turns_only_where_its_turned_body_has_room(bool beltInTheWay)
+    {
+        var start = _game.ConfigGame.ConfigMap.StartPosition;
+        var at = Vec2Int.Floor(start) + new Vec2(12.5f, 10.5f);
+        var sawmill = _game.Add<EntitySawmill>("sawmill.lvl1", at.X, at.Y);
+        var belt = beltInTheWay ? _game.Add<EntityBelt>("belt", at.X, at.Y + 2) : null;
+        _game.Step(2);
+        Assert.Equal(5, sawmill.Form.BoundingBox.Width);
+
+        sawmill.OnActionButton(SelectedEntityAction.RotateNext);
+        _game.Step(2);
+
+        Assert.Equal(beltInTheWay ? Rotation.Up : Rotation.Right, sawmill.Rotate);
+        if (belt is not null)
+        {
+            _game.Load(_game.Save());
+            _game.Step(2);
+            Assert.False(_game.World.GetEntity(belt.EntityId) is null or { IsRemoved: true });
+        }
+    }
+
     private string StartResearchWithAllItsIngredients()
     {
         var research = _game.ConfigGame.Research;
