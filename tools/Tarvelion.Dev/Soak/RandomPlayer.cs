@@ -68,7 +68,8 @@ internal static partial class RandomPlayer
                 ? [biome, "Resources.Normal", "MonstersAggro.High", "PlanetDanger.High"]
                 : [biome, "Resources.Normal", "MonstersAggro.Normal"];
         game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
-        var keeper = KeepPowered(game, seed, biome, 1);
+        // A short run ends before the ship's generator meets its first hit, and spends its minutes on random play.
+        var keeper = gameMinutes >= MinutesWorthThePower ? KeepPowered(game, seed, biome, 1) : null;
         foreach (var resource in Enum.GetValues<ResourceType>())
             game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
 
@@ -106,7 +107,7 @@ internal static partial class RandomPlayer
                 Count(tally, "pause ended");
                 paused = 0;
             }
-            else if (actions % ActionsBetweenPowerLooks == 0 && keeper.LookAfterThePower() is { } tended)
+            else if (actions % ActionsBetweenPowerLooks == 0 && keeper?.LookAfterThePower() is { } tended)
             {
                 Count(tally, "power tended");
                 Console.WriteLine($"seed {seed}, {biome}: game {games} at tick {game.Tick}: {tended}");
@@ -127,7 +128,7 @@ internal static partial class RandomPlayer
                 // The same choices again: a bare biome would play the rest of the run without creatures.
                 game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
                 var started = game.Tick;
-                keeper = KeepPowered(game, seed, biome, games + 1);
+                keeper = keeper is null ? null : KeepPowered(game, seed, biome, games + 1);
                 earlierTicks += lastTick - started;
                 games++;
                 ledger.Follow(game.World);
@@ -379,6 +380,9 @@ internal static partial class RandomPlayer
         );
         Count(tally, "research asked for");
     }
+
+    /// <summary>The game minutes of a run from which the player builds the power that outlasts a hit on the generator.</summary>
+    private const int MinutesWorthThePower = 30;
 
     /// <summary>Actions between two looks at whether a burner stands on the core's network.</summary>
     private const int ActionsBetweenPowerLooks = 50;
