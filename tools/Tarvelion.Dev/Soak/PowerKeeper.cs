@@ -42,7 +42,7 @@ internal sealed class PowerKeeper(GameDriver game, string woods) : LinePlayer(ga
         }
         catch (DriverException failure)
         {
-            Player.Deselect();
+            DeselectWhilePlaying();
             return $"no burner after {Minutes - began:0.0} game minutes: {failure.Message}; {string.Join(" / ", Notes)}";
         }
     }
@@ -85,7 +85,7 @@ internal sealed class PowerKeeper(GameDriver game, string woods) : LinePlayer(ga
         }
         catch (DriverException failure)
         {
-            Player.Deselect();
+            DeselectWhilePlaying();
             return $"no burner on the core's network: {failure.Message}";
         }
     }
@@ -107,6 +107,13 @@ internal sealed class PowerKeeper(GameDriver game, string woods) : LinePlayer(ga
         foreach (var sawmill in lacking)
             OrderDrones(sawmill);
         return $"felling drones ordered for {lacking.Count} sawmills";
+    }
+
+    /// <summary>Lets go of the selection, unless the game ended meanwhile, as a lost one does.</summary>
+    private void DeselectWhilePlaying()
+    {
+        if (Share.GameManager.CurrentWorld is World { IsInitialized: true })
+            Player.Deselect();
     }
 
     /// <summary>Presses Escape, as a player does, until no window stands over the map or takes the keys.</summary>
