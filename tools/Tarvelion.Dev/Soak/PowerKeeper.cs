@@ -112,8 +112,13 @@ internal sealed class PowerKeeper(GameDriver game, string woods) : LinePlayer(ga
     /// <summary>Lets go of the selection, unless the game ended meanwhile, as a lost one does.</summary>
     private void DeselectWhilePlaying()
     {
-        if (Share.GameManager.CurrentWorld is World { IsInitialized: true })
-            Player.Deselect();
+        try
+        {
+            if (Share.GameManager.CurrentWorld is World { IsInitialized: true })
+                Player.Deselect();
+        }
+        // The presses may end in the menu of a game lost meanwhile.
+        catch (DriverException) when (Share.GameManager.CurrentWorld is not World { IsInitialized: true }) { }
     }
 
     /// <summary>Presses Escape, as a player does, until no window stands over the map or takes the keys.</summary>
