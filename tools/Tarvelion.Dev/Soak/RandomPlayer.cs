@@ -110,7 +110,8 @@ internal static partial class RandomPlayer
             else if (actions % ActionsBetweenPowerLooks == 0 && keeper?.LookAfterThePower() is { } tended)
             {
                 Count(tally, "power tended");
-                Console.WriteLine($"seed {seed}, {biome}: game {games} at tick {game.Tick}: {tended}");
+                // The look may have played on until the game was lost, and left it.
+                Console.WriteLine($"seed {seed}, {biome}: game {games} after tick {lastTick}: {tended}");
             }
             else
             {
