@@ -20,6 +20,7 @@ public sealed class HoldingsTests : IDisposable
             "furnace.lvl1",
             "drill.lvl1",
             "sawmill.lvl1",
+            "sawmill.lvl2",
             "electricity.burner",
             "turret.gun.lvl1",
             "turret.air",
@@ -286,8 +287,9 @@ public sealed class HoldingsTests : IDisposable
             case EntityStorageBase storage:
                 storage.StorageFill([new ResourceDsc(IronPlate, 40)]);
                 break;
+            // The second sawmill also grows crystals, whose uncut ore goes with it as logs do.
             case EntitySawmill sawmill:
-                sawmill.StorageIn?.Put(WoodOre, 5);
+                sawmill.StorageIn?.Put(sawmill.Sid == "sawmill.lvl2" ? CrystalOre : WoodOre, 5);
                 sawmill.StorageOut?.Put(Wood, 3);
                 break;
             case EntityInOutWithStorageBase plant:
