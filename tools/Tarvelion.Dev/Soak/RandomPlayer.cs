@@ -48,7 +48,7 @@ internal static partial class RandomPlayer
     /// <summary>Copy, paste and clone, each with the control key held.</summary>
     private static readonly KeyCode[] ControlKeys = [KeyCode.C, KeyCode.V, KeyCode.D];
 
-    public static string Play(int seed, string biome, int gameMinutes)
+    public static string Play(int seed, string biome, int gameMinutes, bool keepPowered = false)
     {
         var chance = new System.Random(seed);
         WentOtherwise.Clear();
@@ -68,8 +68,9 @@ internal static partial class RandomPlayer
                 ? [biome, "Resources.Normal", "MonstersAggro.High", "PlanetDanger.High"]
                 : [biome, "Resources.Normal", "MonstersAggro.Normal"];
         game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
-        // A short run ends before the ship's generator meets its first hit, and spends its minutes on random play.
-        var keeper = gameMinutes >= MinutesWorthThePower ? KeepPowered(game, seed, biome, 1) : null;
+        // A player who keeps the core powered plays on into the later game; without it a game ends at the first hit
+        // that the ship's generator takes by night, and the rest of the run plays the early minutes again.
+        var keeper = keepPowered ? KeepPowered(game, seed, biome, 1) : null;
         foreach (var resource in Enum.GetValues<ResourceType>())
             game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
 
@@ -381,9 +382,6 @@ internal static partial class RandomPlayer
         );
         Count(tally, "research asked for");
     }
-
-    /// <summary>The game minutes of a run from which the player builds the power that outlasts a hit on the generator.</summary>
-    private const int MinutesWorthThePower = 30;
 
     /// <summary>Actions between two looks at whether a burner stands on the core's network.</summary>
     private const int ActionsBetweenPowerLooks = 50;
