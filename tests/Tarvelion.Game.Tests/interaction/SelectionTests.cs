@@ -1199,6 +1199,27 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A sawmill that stands is wider than it is deep, so turned a quarter it reaches other cells: with a belt on one
+    /// the rotate key says why it stays, and with the belt gone it turns.
+    /// </summary>
+    [Fact]
+    public void A_standing_building_without_room_to_turn_says_why()
+    {
+        var sawmill = Add("sawmill.lvl1", 0, 0);
+        var belt = Add("belt", 0, 2);
+        Game.Step(2);
+        Player.Select(sawmill);
+
+        Assert.Equal(LangUtils.Lang("Build.Rotate.NoRoom"), RefusalOf(KeyCode.R));
+        Assert.Equal(Rotation.Up, sawmill.Rotate);
+
+        Game.Do(new CmdEntityRemove(belt));
+        Player.Select(sawmill);
+        Assert.Empty(Watch<CmdUiWinOpenClose>(KeyCode.R));
+        Assert.Equal(Rotation.Right, sawmill.Rotate);
+    }
+
+    /// <summary>
     /// The move keys move a plan and the view with it. A building that stands stays where it is while the view pans on
     /// under the held key, as with nothing selected, and the hold says once, in a note that asks for no answer, why the
     /// building stayed; a deposit is nothing the player moves, and a plan moves unasked.

@@ -57,6 +57,58 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         Assert.Single(_game.Pending<CmdEntityStatus>(), asked => asked.Target.EntityId == port.EntityId);
     }
 
+    /// <summary>
+    /// A sawmill's box is larger than its body, and a chest may stand in a corner that the body leaves free. As the game
+    /// loads, the sawmill takes apart the belts under its box that are not its own ports: the chest's port is the
+    /// chest's, and stays with it.
+    /// </summary>
+    [Fact]
+    public void A_port_of_a_chest_in_a_free_corner_of_a_sawmills_box_stays_after_a_load()
+    {
+        var start = _game.ConfigGame.ConfigMap.StartPosition;
+        var at = Vec2Int.Floor(start) + new Vec2(12.5f, 10.5f);
+        var sawmill = _game.Add<EntitySawmill>("sawmill.lvl1", at.X, at.Y, Rotation.Left);
+        var chest = _game.Add<EntityChest>("chest.lvl1", at.X, at.Y + 2);
+        _game.Step(2);
+        var port = chest.Children!.Single();
+        Assert.True(BeltUtils.IsOverlap(port, sawmill.Form.BoundingBox));
+
+        _game.Load(_game.Save());
+        _game.Step(2);
+
+        var loaded = _game.World.GetEntity(port.EntityId);
+        Assert.Equal((false, false), (loaded is null, loaded?.IsRemoved ?? true));
+        Assert.Same(loaded, ((EntityChest)_game.World.GetEntity(chest.EntityId)!).Children!.Single());
+    }
+
+    /// <summary>
+    /// A building turned a quarter may cover other cells than it stood on. A load takes apart the belts under a
+    /// building, so a turn that would cover one is refused, as building there would be; with room it turns.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_building_turns_only_where_its_turned_body_has_room(bool beltInTheWay)
+    {
+        var start = _game.ConfigGame.ConfigMap.StartPosition;
+        var at = Vec2Int.Floor(start) + new Vec2(12.5f, 10.5f);
+        var sawmill = _game.Add<EntitySawmill>("sawmill.lvl1", at.X, at.Y);
+        var belt = beltInTheWay ? _game.Add<EntityBelt>("belt", at.X, at.Y + 2) : null;
+        _game.Step(2);
+        Assert.Equal(5, sawmill.Form.BoundingBox.Width);
+
+        sawmill.OnActionButton(SelectedEntityAction.RotateNext);
+        _game.Step(2);
+
+        Assert.Equal(beltInTheWay ? Rotation.Up : Rotation.Right, sawmill.Rotate);
+        if (belt is not null)
+        {
+            _game.Load(_game.Save());
+            _game.Step(2);
+            Assert.False(_game.World.GetEntity(belt.EntityId) is null or { IsRemoved: true });
+        }
+    }
+
     private string StartResearchWithAllItsIngredients()
     {
         var research = _game.ConfigGame.Research;

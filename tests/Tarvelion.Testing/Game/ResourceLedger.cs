@@ -182,13 +182,19 @@ public sealed class ResourceLedger
 
     /// <summary>
     /// Only what is destroyed may take goods out of the world: dismantling gives back at least everything the entity
-    /// held, on top of what it was built of. A belt that a piece of a belt line left in its place, taken apart in turn
-    /// before the check, gives back what the piece kept for it.
+    /// held, on top of what it was built of, save what a sawmill has not cut yet. A belt that a piece of a belt line left in its
+    /// place, taken apart in turn before the check, gives back what the piece kept for it.
     /// </summary>
     private void OnReturning(EntityBase entity, List<ResourceWithCount> returned)
     {
         var held = new long[TypeCount];
         Add(entity, held);
+        // What a sawmill has not cut yet, logs or crystal ore, is of no use anywhere else and goes with it.
+        if (entity is EntitySawmill { StorageIn.Content: { } uncut })
+        {
+            foreach (var item in uncut)
+                held[(int)item.Type] -= item.Count;
+        }
         foreach (var item in returned)
             held[(int)item.Type] -= item.Count;
         if (entity is EntityBelt)

@@ -610,6 +610,9 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>The woods of the grassland.</summary>
     protected const string Forest = "forest.wood";
 
+    /// <summary>The woods that the sawmills of the lines stand by.</summary>
+    protected virtual string LineWoods => Forest;
+
     // Apart from the swamp player's: it reads the plant as the world holds it now.
     /// <summary>A chest at a plant's way out, for what it makes.</summary>
     protected void ChestAfter(EntityBase plant)
@@ -1162,7 +1165,7 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
             .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
             .ToList();
         // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
-        var site = TreesOf(Forest)
+        var site = TreesOf(LineWoods)
             .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
             .OrderBy(wood => (wood - toward).SqrLength)
             .Take(8)
@@ -1177,7 +1180,9 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
                 HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)])
             );
         if (site == default)
-            throw new DriverException($"No trees with room for a sawmill and {plants[0].Sid} after it.");
+            throw new DriverException(
+                $"No trees with room for a sawmill and {(plants.Length > 0 ? plants[0].Sid : "a chest")} after it."
+            );
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
         Player.Deselect();
         sawmill = Built(sawmill);

@@ -48,7 +48,7 @@ internal static partial class RandomPlayer
     /// <summary>Copy, paste and clone, each with the control key held.</summary>
     private static readonly KeyCode[] ControlKeys = [KeyCode.C, KeyCode.V, KeyCode.D];
 
-    public static string Play(int seed, string biome, int gameMinutes)
+    public static string Play(int seed, string biome, int gameMinutes, bool keepPowered = false)
     {
         var chance = new System.Random(seed);
         WentOtherwise.Clear();
@@ -68,6 +68,9 @@ internal static partial class RandomPlayer
                 ? [biome, "Resources.Normal", "MonstersAggro.High", "PlanetDanger.High"]
                 : [biome, "Resources.Normal", "MonstersAggro.Normal"];
         game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
+        // A player who keeps the core powered plays on into the later game; without it a game ends at the first hit
+        // that the ship's generator takes by night, and the rest of the run plays the early minutes again.
+        var keeper = keepPowered ? KeepPowered(game, seed, biome, 1) : null;
         foreach (var resource in Enum.GetValues<ResourceType>())
             game.ConfigGame.GameStatistics.ResourcesToGet[resource] = 100;
 
@@ -105,6 +108,12 @@ internal static partial class RandomPlayer
                 Count(tally, "pause ended");
                 paused = 0;
             }
+            else if (actions % ActionsBetweenPowerLooks == 0 && keeper?.LookAfterThePower() is { } tended)
+            {
+                Count(tally, "power tended");
+                // The look may have played on until the game was lost, and left it.
+                Console.WriteLine($"seed {seed}, {biome}: game {games} after tick {lastTick}: {tended}");
+            }
             else
             {
                 Act(game, chance, shop, ledger, tally, ref saves);
@@ -120,7 +129,9 @@ internal static partial class RandomPlayer
                 );
                 // The same choices again: a bare biome would play the rest of the run without creatures.
                 game.StartGame(GameModeUtils.CampaignCustomSid, seed, custom);
-                earlierTicks += lastTick - game.Tick;
+                var started = game.Tick;
+                keeper = keeper is null ? null : KeepPowered(game, seed, biome, games + 1);
+                earlierTicks += lastTick - started;
                 games++;
                 ledger.Follow(game.World);
             }
@@ -143,7 +154,12 @@ internal static partial class RandomPlayer
                         + $"the player's pause {game.ConfigGame.GameSession.TickPaused}, {Share.Windows}"
                 );
             lastTick = game.Tick;
-            gameOver = (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver;
+            var over = (CmdGameOver.Reason)game.ConfigGame.GameSession.GameOver;
+            if (over != CmdGameOver.Reason.None && gameOver == CmdGameOver.Reason.None)
+                Console.WriteLine(
+                    $"seed {seed}, {biome}: game {games} over at tick {lastTick}: {over}; {PowerOfTheCore(game)}"
+                );
+            gameOver = over;
             ledger.Check(game.World);
             drones.Check(game.World);
             peakEntities = Math.Max(peakEntities, ledger.LastEntities);
@@ -365,6 +381,30 @@ internal static partial class RandomPlayer
             new CmdStartResearch(open[chance.Next(open.Count)], ignoreReplaceCurrentResearch: chance.Next(2) == 0)
         );
         Count(tally, "research asked for");
+    }
+
+    /// <summary>Actions between two looks at whether a burner stands on the core's network.</summary>
+    private const int ActionsBetweenPowerLooks = 50;
+
+    /// <summary>Builds a second source of power for the core, as a player who means to keep the game does first.</summary>
+    private static PowerKeeper KeepPowered(GameDriver game, int seed, string biome, int number)
+    {
+        var keeper = new PowerKeeper(game, biome == "Biome.Swamp" ? "forest.swamp" : "forest.wood");
+        Console.WriteLine($"seed {seed}, {biome}: game {number} has {keeper.Build()}");
+        return keeper;
+    }
+
+    /// <summary>What powers the core, or failed to.</summary>
+    private static string PowerOfTheCore(GameDriver game)
+    {
+        var core = game.All<EntityCoreAi>().FirstOrDefault();
+        var sources = game.All<EntityBase>()
+            .Where(source => !source.IsRemoved && source is IEntityElectricityPower)
+            .Select(source =>
+                $"{source.Sid} {source.Status} {((IEntityElectricityPower)source).ElectricityPowerOutput} on {((IEntityElectricityPower)source).ElectricSubSystem?.Id}"
+            );
+        var done = game.ConfigGame.Research.GetResearchNeed().Count;
+        return $"core {core?.Status} on {core?.ElectricSubSystem}; sources: {string.Join(", ", sources)}; {done} researches open";
     }
 
     private static void Count(IDictionary<string, int> tally, string what) =>

@@ -90,7 +90,9 @@ internal static class Soak
         if (options.FirstOrDefault(option => option.StartsWith("--seed=", StringComparison.Ordinal)) is { } chosen)
         {
             var only = int.Parse(chosen["--seed=".Length..], CultureInfo.InvariantCulture);
-            return Report(Biomes.Sum(biome => RandomPlayerRun(only, biome, gameMinutes)));
+            // With --power the player first builds a burner and its wood beside the ship, and keeps it standing.
+            var keepPowered = options.Contains("--power");
+            return Report(Biomes.Sum(biome => RandomPlayerRun(only, biome, gameMinutes, keepPowered)));
         }
 
         var seeds = quick ? 2 : 20;
@@ -133,9 +135,9 @@ internal static class Soak
     private static int ChangedFieldsRun(bool quick) =>
         Try("saves, profiles, blueprints and settings with one field changed", () => ChangedFields.Run(quick));
 
-    private static int RandomPlayerRun(int seed, string biome, int gameMinutes) =>
+    private static int RandomPlayerRun(int seed, string biome, int gameMinutes, bool keepPowered = false) =>
         Try($"random player, seed {seed}, {biome}, {gameMinutes} game minutes", () =>
-            RandomPlayer.Play(seed, biome, gameMinutes)
+            RandomPlayer.Play(seed, biome, gameMinutes, keepPowered)
         );
 
     private static int Report(int failures)

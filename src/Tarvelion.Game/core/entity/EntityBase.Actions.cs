@@ -99,7 +99,8 @@ public abstract partial class EntityBase
 
     protected virtual void DoRotate(bool clockwise)
     {
-        if (CanRotate && !IsRemoved)
-            World.AddCommand(new CmdEntityTransform(this, Position, clockwise ? Rotate.Next() : Rotate.Prev()));
+        var rotation = clockwise ? Rotate.Next() : Rotate.Prev();
+        if (CanRotate && !IsRemoved && BuildUtils.HasRoomTurned(this, rotation))
+            World.AddCommand(new CmdEntityTransform(this, Position, rotation));
     }
 }

@@ -39,6 +39,28 @@ public static partial class BuildUtils
         return true;
     }
 
+    /// <summary>
+    /// Whether an entity that stands has room turned where it is: one that is not square covers other cells turned a
+    /// quarter, and may not cover what it could not be built over. A plan is tested where it is set down.
+    /// </summary>
+    public static bool HasRoomTurned(EntityBase entity, Rotation rotation)
+    {
+        if (entity.IsPlanned || entity.Form is not { } form)
+            return true;
+        var box = form.GetBoundingBox(entity.Position, rotation);
+        if (box == form.BoundingBox)
+            return true;
+
+        using var covered = ListPool<EntityBase>.Get();
+        new FindIntersects(entity.World).CollectIntersect(box, covered);
+        foreach (var other in covered)
+        {
+            if (!IsIgnored(entity, entity.Position, other, false, null) && !CanOverlap(entity.World, entity, other))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>The test for position searches: the entity's whole box with its padding, as if moved.</summary>
     /// <param name="withPadding">False tests only the box, which is all that the entity needs to be built.</param>
     public static bool CanBuildByColliderAbout(

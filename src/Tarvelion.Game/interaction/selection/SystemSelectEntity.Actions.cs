@@ -175,8 +175,8 @@ public sealed partial class SystemSelectEntity
     }
 
     /// <summary>
-    /// A building that turns only while it is planned says so, and so does a selection of which nothing turns, rather
-    /// than the key doing nothing.
+    /// A building that turns only while it is planned says so, and so does a selection of which nothing turns, or a
+    /// building that has no room to turn, rather than the key doing nothing.
     /// </summary>
     private void TurnEach(Act action)
     {
@@ -187,7 +187,13 @@ public sealed partial class SystemSelectEntity
             UiUtils.ShowMessage(World, "Build.Rotate.OnlyWhilePlanned");
         else if (!Selected.Entities.Exists(entity => entity.CanRotate))
             UiUtils.ShowMessage(World, "Build.Rotate.OneWayOnly");
+        else if (Selected.Entities.Exists(entity => entity.CanRotate && !TurnsFree(entity, action)))
+            UiUtils.ShowMessage(World, "Build.Rotate.NoRoom");
     }
+
+    /// <summary>Whether the building has room for the turn asked for, which it refuses otherwise.</summary>
+    private static bool TurnsFree(EntityBase entity, Act action) =>
+        BuildUtils.HasRoomTurned(entity, action == Act.RotateNext ? entity.Rotate.Next() : entity.Rotate.Prev());
 
     /// <summary>Whether a lesson keeps the building's output free. A mine turns in its own way, round its deposit.</summary>
     private bool KeepsOutputFree(EntityBase entity) =>

@@ -19,6 +19,8 @@ public sealed class HoldingsTests : IDisposable
             "warehouse.lvl1",
             "furnace.lvl1",
             "drill.lvl1",
+            "sawmill.lvl1",
+            "sawmill.lvl2",
             "electricity.burner",
             "turret.gun.lvl1",
             "turret.air",
@@ -71,6 +73,23 @@ public sealed class HoldingsTests : IDisposable
 
         Assert.True(building.IsRemoved);
         _ledger.Check(_game.World);
+    }
+
+    /// <summary>A burner turns the fuel it takes off its port into heat at once: the fuel is used up as it goes in.</summary>
+    [Fact]
+    public void Fuel_that_a_burner_takes_off_its_port_is_used_up()
+    {
+        var burner = _game.Add<EntityElectricityHeat>("electricity.burner", 70.5f, 70.5f);
+        _game.Step(2);
+        var port = burner.Children!.OfType<EntityBeltSlave>().Single();
+        Assert.True(port.PutResourceToBelt(0, Wood));
+        _game.Step();
+        _ledger.Follow(_game.World);
+
+        _game.RunUntil(() => port.GetStorage.IsEmpty);
+
+        _ledger.Check(_game.World);
+        Assert.True(burner.StorageIn!.HasCount(HeatEnergy) > 0);
     }
 
     /// <summary>A truck's cargo is dropped however the truck goes: its factory taken apart or destroyed, or itself.</summary>
@@ -267,6 +286,11 @@ public sealed class HoldingsTests : IDisposable
                 break;
             case EntityStorageBase storage:
                 storage.StorageFill([new ResourceDsc(IronPlate, 40)]);
+                break;
+            // The second sawmill also grows crystals, whose uncut ore goes with it as logs do.
+            case EntitySawmill sawmill:
+                sawmill.StorageIn?.Put(sawmill.Sid == "sawmill.lvl2" ? CrystalOre : WoodOre, 5);
+                sawmill.StorageOut?.Put(Wood, 3);
                 break;
             case EntityInOutWithStorageBase plant:
                 plant.StorageIn?.Put(Wood, 5);

@@ -111,12 +111,34 @@ public static class BeltInOutUtils
         [
             .. outputBelts.Skip(childrenParams.Length),
             .. found.Where(other =>
-                other is IEntityBelt belt && !other.IsRemoved && !other.WillBeRemoved && BeltUtils.IsOverlap(belt, box)
+                other is IEntityBelt belt
+                && !other.IsRemoved
+                && !other.WillBeRemoved
+                && BeltUtils.IsOverlap(belt, box)
+                && !IsPortOfAnother(entity, other)
             ),
         ];
         outputBelts.RemoveRange(childrenParams.Length, outputBelts.Count - childrenParams.Length);
         if (surplus.Count > 0)
             entity.World.AddCommand(new CmdEntityRemove(surplus) { DismantleAndDropResources = true });
+    }
+
+    /// <summary>
+    /// Whether a belt is a port of another building that stands on its cell: a box can be larger than the body, and a
+    /// chest may stand in a corner that the body leaves free. As a game loads, the ports are adopted one building after
+    /// the other, so the port may not know its building yet.
+    /// </summary>
+    private static bool IsPortOfAnother(EntityBase entity, EntityBase belt)
+    {
+        if (belt is not EntityBeltSlave)
+            return false;
+        using var standing = entity.World.GetEntities<EntityInOutBase>(belt.Form.BoundingBox);
+        foreach (var other in standing)
+        {
+            if (other != entity && !other.IsRemoved && other.IsPortCell(belt.Position))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -96,7 +96,8 @@ public abstract partial class EntityInOutBase : EntityConstructingBase, IEntityW
         ForgetChildren();
     }
 
-    private bool IsPortCell(Vec2 position)
+    /// <summary>Whether one of the building's ports lies on the cell of a point.</summary>
+    public bool IsPortCell(Vec2 position)
     {
         foreach (var port in ChildrenParams ?? [])
         {

@@ -108,6 +108,12 @@ public abstract class EntityInOutWithStorageBase : EntityInOutBase
             return false;
 
         belt.PutResourceToBelt(slot, ResourceType.None);
+        // A unit taken in as something else, as the fuel that a burner turns into heat, is used up as it goes in.
+        if (accepted.Type != item)
+        {
+            World.ResourceFlow.Used(item, 1);
+            World.ResourceFlow.Made(accepted.Type, accepted.Count);
+        }
         OnGetResourceFromBeltIn(accepted);
         return true;
     }
