@@ -234,12 +234,29 @@ public sealed class SoakAllowanceTests
     [InlineData("a delivery that falls one short", "StoneBrickx99", "StoneBrickx110", "in 10", false)]
     [InlineData("a delivery planned but not yet carried", "StoneBrickx99", "StoneBrickx109", "planned 10", false)]
     [InlineData("the chest's other kind", "StoneBrickx99", "IronPlatex109", "in 10", false)]
+    [InlineData(
+        "brought in the loaded, yet its drone still carries them",
+        "StoneBrickx99",
+        "StoneBrickx109",
+        "in 10",
+        false,
+        10
+    )]
+    [InlineData(
+        "brought in the loaded, its drone left with fewer of them",
+        "StoneBrickx99",
+        "StoneBrickx109",
+        "in 10",
+        true,
+        4
+    )]
     public void A_chest_may_hold_otherwise_by_what_one_game_s_drone_still_brings_or_fetches(
         string how,
         string savedHeld,
         string loadedHeld,
         string step,
-        bool allowed
+        bool allowed,
+        ushort stillCarriedInLoaded = 0
     )
     {
         const string Store = "(68.5, 63.5)";
@@ -268,6 +285,19 @@ public sealed class SoakAllowanceTests
         {
             AllEntities = [new EntityChest { EntityId = 13, Position = new Vec2(68.5f, 63.5f) }, drone],
         };
+        var again = new SaveGame
+        {
+            AllEntities =
+            [
+                new EntityChest { EntityId = 13, Position = new Vec2(68.5f, 63.5f) },
+                new EntityDroneBuildingYard
+                {
+                    EntityId = 20,
+                    Position = new Vec2(68.5f, 65.7f),
+                    Resource = new ResourceWithCount(type, stillCarriedInLoaded),
+                },
+            ],
+        };
 
         Assert.True(
             RandomPlayer.IsBuildersTimers(
@@ -277,7 +307,7 @@ public sealed class SoakAllowanceTests
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 Lines($"{Drone} (68.9, 66.7) Up Normal hp 60 carries StoneBrick 10 MoveToUnload", At(savedHeld)),
                 Lines($"{Drone} (68.5, 65.7) Up Normal hp 60 carries None 0 MoveToLoad", At(loadedHeld)),
-                inFlight: (RandomPlayer.InFlight(played), RandomPlayer.InFlight(new SaveGame { AllEntities = [] }))
+                inFlight: (RandomPlayer.InFlight(played), RandomPlayer.InFlight(again))
             ) == allowed,
             how
         );

@@ -878,9 +878,11 @@ internal static partial class RandomPlayer
             HeldMore(inGameSaved, inGameLoaded) is ({ } kind, var count) ? (kind, count)
             : HeldMore(inGameLoaded, inGameSaved) is ({ } fewer, var less) ? (fewer, -less)
             : (null, 0);
+        var key = (state.Place, type ?? "");
         return type is not null
-            && more + inFlight.Saved.GetValueOrDefault((state.Place, type))
-                == inFlight.Loaded.GetValueOrDefault((state.Place, type));
+            && more + inFlight.Saved.GetValueOrDefault(key) == inFlight.Loaded.GetValueOrDefault(key)
+            && inFlight.Saved.HaveLanded(key, inFlight.Loaded)
+            && inFlight.Loaded.HaveLanded(key, inFlight.Saved);
     }
 
     /// <summary>
@@ -907,15 +909,43 @@ internal static partial class RandomPlayer
                     && i == 0
                     && drone.Resource.Type == step.ActionResourceType
                 )
+                {
                     goods[key] =
                         goods.GetValueOrDefault(key) + Math.Min(drone.Resource.Count, step.ActionResourceCount);
+                    goods.Bringers.Add((key, drone.EntityId));
+                }
             }
+            goods.Cargo[drone.EntityId] = ($"{drone.Resource.Type}", drone.Resource.Count);
         }
         return goods;
     }
 
-    /// <summary>Goods about to go into a place, or out of it as fewer than none, by the place and the kind.</summary>
-    internal sealed class InFlightGoods : Dictionary<(string Place, string Type), int>;
+    /// <summary>
+    /// Goods about to go into a place, or out of it as fewer than none, by the place and the kind; with the drones that
+    /// carry a delivery there, and what each drone carries.
+    /// </summary>
+    internal sealed class InFlightGoods : Dictionary<(string Place, string Type), int>
+    {
+        public HashSet<((string Place, string Type) Into, int Drone)> Bringers { get; } = [];
+
+        public Dictionary<int, (string Type, int Count)> Cargo { get; } = [];
+
+        /// <summary>
+        /// Whether the goods that this game's drones carry into the place have left the same drones in the other game,
+        /// where the place holds them already: a drone there that still carries as many of the kind, bound elsewhere,
+        /// would have brought them twice.
+        /// </summary>
+        public bool HaveLanded((string Place, string Type) into, InFlightGoods other) =>
+            Bringers
+                .Where(bringer => bringer.Into == into && !other.Bringers.Contains(bringer))
+                .All(bringer =>
+                    !(
+                        other.Cargo.TryGetValue(bringer.Drone, out var cargo)
+                        && cargo.Type == into.Type
+                        && cargo.Count >= Cargo[bringer.Drone].Count
+                    )
+                );
+    }
 
     /// <summary>Where each entity of a saved game stands, by its id: the first of those that share an id.</summary>
     private static Dictionary<int, string> PlacesById(SaveGame save) =>
