@@ -209,6 +209,110 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A chest that holds otherwise in the two games, where builder drones were at work beside a resting job at the
+    /// save: the game saved's drone carries ten bricks to the chest that the loaded game's drone brought already, or
+    /// the game saved's drone is still to fetch two rounds that the loaded game's took. Once the drones have landed the
+    /// chests hold alike; goods that no drone's step accounts for are a fault.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "bricks on their way in the game saved, brought in the loaded",
+        "StoneBrickx99",
+        "StoneBrickx109",
+        "in 10",
+        true
+    )]
+    [InlineData(
+        "rounds still to fetch in the game saved, taken in the loaded",
+        "IronAmmox90",
+        "IronAmmox88",
+        "out 2",
+        true
+    )]
+    [InlineData("no drone bound for the chest", "StoneBrickx99", "StoneBrickx109", "", false)]
+    [InlineData("a delivery that falls one short", "StoneBrickx99", "StoneBrickx110", "in 10", false)]
+    [InlineData("a delivery planned but not yet carried", "StoneBrickx99", "StoneBrickx109", "planned 10", false)]
+    [InlineData("the chest's other kind", "StoneBrickx99", "IronPlatex109", "in 10", false)]
+    [InlineData(
+        "brought in the loaded, yet its drone still carries them",
+        "StoneBrickx99",
+        "StoneBrickx109",
+        "in 10",
+        false,
+        10
+    )]
+    [InlineData(
+        "brought in the loaded, its drone left with fewer of them",
+        "StoneBrickx99",
+        "StoneBrickx109",
+        "in 10",
+        true,
+        4
+    )]
+    public void A_chest_may_hold_otherwise_by_what_one_game_s_drone_still_brings_or_fetches(
+        string how,
+        string savedHeld,
+        string loadedHeld,
+        string step,
+        bool allowed,
+        ushort stillCarriedInLoaded = 0
+    )
+    {
+        const string Store = "(68.5, 63.5)";
+        string At(string held) => $"EntityChest chest.lvl1 {Store} Right Normal hp 100 in Storage[200]{{ {held}}} out ";
+        var (kind, count) = step.Split(' ') is [var what, var many]
+            ? (what, ushort.Parse(many, System.Globalization.CultureInfo.InvariantCulture))
+            : ("", (ushort)0);
+        var type = savedHeld.StartsWith("IronAmmo", StringComparison.Ordinal)
+            ? ResourceType.IronAmmo
+            : ResourceType.StoneBrick;
+        var drone = new EntityDroneBuildingYard { EntityId = 20, Position = new Vec2(68.9f, 66.7f) };
+        if (kind != "")
+            drone.Actions =
+            [
+                new OneDroneAction
+                {
+                    Action = kind == "out" ? DroneAction.ResourceOut : DroneAction.ResourceIn,
+                    ActionEntity = new TargetEntity { EntityId = 13 },
+                    ActionResourceType = type,
+                    ActionResourceCount = count,
+                },
+            ];
+        if (kind == "in")
+            drone.Resource = new ResourceWithCount(type, count);
+        var played = new SaveGame
+        {
+            AllEntities = [new EntityChest { EntityId = 13, Position = new Vec2(68.5f, 63.5f) }, drone],
+        };
+        var again = new SaveGame
+        {
+            AllEntities =
+            [
+                new EntityChest { EntityId = 13, Position = new Vec2(68.5f, 63.5f) },
+                new EntityDroneBuildingYard
+                {
+                    EntityId = 20,
+                    Position = new Vec2(68.5f, 65.7f),
+                    Resource = new ResourceWithCount(type, stillCarriedInLoaded),
+                },
+            ],
+        };
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"DroneWorking Time electricity.pole.1 {Site}: rests 4 ticks, held for a local drone undecided"],
+                [Site],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines($"{Drone} (68.9, 66.7) Up Normal hp 60 carries StoneBrick 10 MoveToUnload", At(savedHeld)),
+                Lines($"{Drone} (68.5, 65.7) Up Normal hp 60 carries None 0 MoveToLoad", At(loadedHeld)),
+                inFlight: (RandomPlayer.InFlight(played), RandomPlayer.InFlight(again))
+            ) == allowed,
+            how
+        );
+    }
+
     [Theory]
     [InlineData(
         "goods that no resting delivery fetched",

@@ -227,7 +227,8 @@ internal static partial class RandomPlayer
                 loaded,
                 dismantled,
                 restingGoods,
-                (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again)))
+                (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again))),
+                (InFlight(Parsed(played)), InFlight(Parsed(again)))
             )
         )
         {
@@ -636,7 +637,8 @@ internal static partial class RandomPlayer
     /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
-    /// may the pile that taking an entity apart leaves, where the other game still takes it apart. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
+    /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
+    /// holds alike in both games once their drones have put in and taken out what they are bound to. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
@@ -648,7 +650,8 @@ internal static partial class RandomPlayer
         string loaded,
         DismantledSooner? dismantled = null,
         HashSet<ResourceType>? restingGoods = null,
-        (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null
+        (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null,
+        (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null
     )
     {
         if (rests.Count == 0)
@@ -701,6 +704,7 @@ internal static partial class RandomPlayer
                 || TakenApart(line)
                 || TakenWhole(line)
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
+                || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
                 || PartDropped(line)
             );
@@ -848,6 +852,105 @@ internal static partial class RandomPlayer
             return false;
         var fewerInSaved = inSaved == turret.Count < DangerAnsweredAtLoad.Rounds(other)!.Value.Count;
         return (fewerInSaved ? deliveringTo.Saved : deliveringTo.Loaded).Contains(state.Place);
+    }
+
+    /// <summary>
+    /// Whether this line is a chest that holds otherwise in one kind of goods alone than in the other game, and holds
+    /// alike in both once their builder drones have done the steps they are on at that chest: the goods a drone carries
+    /// to it put in, the goods a drone's plan is to fetch from it taken out. One game's drone came or took some ticks
+    /// before the other's, and none of the goods went anywhere else.
+    /// </summary>
+    private static bool IsChestAlikeOnceDronesLand(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        (InFlightGoods Saved, InFlightGoods Loaded) inFlight
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityChest)} ", StringComparison.Ordinal)
+            || !Holdings().IsMatch(line)
+            || SiteState(line) is not { } state
+        )
+            return false;
+        var inSaved = savedOnly.Contains(line);
+        var other = (inSaved ? loadedOnly : savedOnly).Find(candidate =>
+            WithoutHoldings(candidate) == WithoutHoldings(line)
+        );
+        if (other is null)
+            return false;
+        var (inGameSaved, inGameLoaded) = inSaved ? (line, other) : (other, line);
+        var (type, more) =
+            HeldMore(inGameSaved, inGameLoaded) is ({ } kind, var count) ? (kind, count)
+            : HeldMore(inGameLoaded, inGameSaved) is ({ } fewer, var less) ? (fewer, -less)
+            : (null, 0);
+        var key = (state.Place, type ?? "");
+        return type is not null
+            && more + inFlight.Saved.GetValueOrDefault(key) == inFlight.Loaded.GetValueOrDefault(key)
+            && inFlight.Saved.HaveLanded(key, inFlight.Loaded)
+            && inFlight.Loaded.HaveLanded(key, inFlight.Saved);
+    }
+
+    /// <summary>
+    /// The goods that the builder drones of a game, as saved, are about to put into each place or take from it, by the
+    /// place and the kind: a delivery counts once its drone carries it, a fetch while it is still to come.
+    /// </summary>
+    internal static InFlightGoods InFlight(SaveGame save)
+    {
+        var places = PlacesById(save);
+        var goods = new InFlightGoods();
+        foreach (var drone in save.AllEntities.OfType<EntityDroneBuildingYard>())
+        {
+            var steps = drone.Actions ?? [];
+            for (var i = 0; i < steps.Count; i++)
+            {
+                var step = steps[i];
+                if (places.GetValueOrDefault(step.ActionEntity.LastEntityId) is not { } place)
+                    continue;
+                var key = (place, $"{step.ActionResourceType}");
+                if (step.Action == DroneAction.ResourceOut)
+                    goods[key] = goods.GetValueOrDefault(key) - step.ActionResourceCount;
+                else if (
+                    step.Action == DroneAction.ResourceIn
+                    && i == 0
+                    && drone.Resource.Type == step.ActionResourceType
+                )
+                {
+                    goods[key] =
+                        goods.GetValueOrDefault(key) + Math.Min(drone.Resource.Count, step.ActionResourceCount);
+                    goods.Bringers.Add((key, drone.EntityId));
+                }
+            }
+            goods.Cargo[drone.EntityId] = ($"{drone.Resource.Type}", drone.Resource.Count);
+        }
+        return goods;
+    }
+
+    /// <summary>
+    /// Goods about to go into a place, or out of it as fewer than none, by the place and the kind; with the drones that
+    /// carry a delivery there, and what each drone carries.
+    /// </summary>
+    internal sealed class InFlightGoods : Dictionary<(string Place, string Type), int>
+    {
+        public HashSet<((string Place, string Type) Into, int Drone)> Bringers { get; } = [];
+
+        public Dictionary<int, (string Type, int Count)> Cargo { get; } = [];
+
+        /// <summary>
+        /// Whether the goods that this game's drones carry into the place have left the same drones in the other game,
+        /// where the place holds them already: a drone there that still carries as many of the kind, bound elsewhere,
+        /// would have brought them twice.
+        /// </summary>
+        public bool HaveLanded((string Place, string Type) into, InFlightGoods other) =>
+            Bringers
+                .Where(bringer => bringer.Into == into && !other.Bringers.Contains(bringer))
+                .All(bringer =>
+                    !(
+                        other.Cargo.TryGetValue(bringer.Drone, out var cargo)
+                        && cargo.Type == into.Type
+                        && cargo.Count >= Cargo[bringer.Drone].Count
+                    )
+                );
     }
 
     /// <summary>Where each entity of a saved game stands, by its id: the first of those that share an id.</summary>
