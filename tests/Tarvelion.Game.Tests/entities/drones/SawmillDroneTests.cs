@@ -176,6 +176,35 @@ public sealed class SawmillDroneTests : LandScenario
         }
     }
 
+    /// <summary>
+    /// A drone out cutting when its mill goes is taken out in the next step, its goods left where it was, as a loaded
+    /// drone without a house is: a game saved before that step, and loaded, drops them at the same place and tick.
+    /// </summary>
+    [Fact]
+    public void A_drone_out_at_work_whose_mill_goes_is_taken_out_at_once_alike_after_a_load()
+    {
+        _forests.Add(AddForest(134, 66, 4));
+        var mill = BuildMill();
+        var feller = Assert.Single(Fellers());
+        Game.RunUntil(() => feller.CurrentAction == Act.CutResource, 2.Minutes());
+
+        Game.Remove(mill);
+        var saved = Game.Save();
+        var playedOn = Ending();
+        Assert.Empty(Fellers());
+        Game.Load(saved);
+        var loaded = Ending();
+
+        Assert.Equal(playedOn, loaded);
+        Assert.StartsWith("0 fellers, piles ", playedOn, StringComparison.Ordinal);
+
+        string Ending() =>
+            Game.Trace(() =>
+                $"{Fellers().Count} fellers, piles "
+                + string.Join(" ", Game.All<EntityDrop>().Select(drop => $"{drop.Position} {drop.StorageOut}"))
+            );
+    }
+
     private static bool IsParked(EntityDroneSawmill drone) =>
         drone is { CurrentAction: EntityDroneSawmill.EntityDroneSawmillAction.Parked, FlyHeightPercent: 0 };
 

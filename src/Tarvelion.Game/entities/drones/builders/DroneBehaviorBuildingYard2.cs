@@ -86,6 +86,8 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         CheckMyBase<EntityBuildingYard>(drone);
     }
 
+    protected override bool LetsGoOfDronesWithoutHouse => true;
+
     public override bool OnRemoveDrone(EntityDroneBase drone)
     {
         if (!base.OnRemoveDrone(drone))

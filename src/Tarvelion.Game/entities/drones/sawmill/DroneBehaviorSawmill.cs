@@ -33,6 +33,8 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
         CheckMyBase<EntitySawmill>(drone);
     }
 
+    protected override bool LetsGoOfDronesWithoutHouse => true;
+
     public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor) => SendHome(drone);
 
     public override void OnAggro(EntityDroneBase drone, Vec2 enemyPosition) => SendHome(drone);

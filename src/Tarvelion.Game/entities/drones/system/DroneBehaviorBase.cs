@@ -53,9 +53,36 @@ public abstract class DroneBehaviorBase(WorldBase world)
 
     public virtual void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
     {
-        if (whatChanged != WhatChanged.Init)
-            _entityChanged.Add(entity.EntityId);
+        if (whatChanged == WhatChanged.Init)
+            return;
+
+        _entityChanged.Add(entity.EntityId);
+        if (whatChanged == WhatChanged.Removed || entity.IsDestroyed)
+            OnHouseLost(entity.EntityId);
     }
+
+    /// <summary>
+    /// Lets go of the drones of a house that goes or is destroyed, in the step that loses it, for a family that lets go
+    /// of a loaded drone without a house as the load adds it: a drone out at work would otherwise learn it only when
+    /// its task ends, later than the same drone loaded from a save.
+    /// </summary>
+    private void OnHouseLost(int houseId)
+    {
+        if (!LetsGoOfDronesWithoutHouse)
+            return;
+
+        foreach (var drone in AllDrones)
+        {
+            if (drone.MyBase.LastEntityId == houseId)
+            {
+                Log.Info($"[{GetType().Name}] Lost base {drone}");
+                DoRemoveDrone(drone);
+            }
+        }
+    }
+
+    /// <summary>Whether the family takes a drone out of the world as soon as its house is lost.</summary>
+    protected virtual bool LetsGoOfDronesWithoutHouse => false;
 
     public virtual void OnAddDrone(EntityDroneBase drone)
     {
