@@ -59,6 +59,57 @@ public sealed partial class GuideTests
     public void A_name_in_a_guide_that_nothing_answers_to_is_reported_on_its_line(string text, string? fault) =>
         Assert.Equal(fault is null ? [] : [fault], Faults("guide.md", text, Repository.Value));
 
+    [Fact]
+    public void The_usage_of_dev_lists_every_command_that_it_runs() =>
+        Assert.Empty(UsageFaults(File.ReadAllText(System.IO.Path.Combine(Root, "dev"))));
+
+    [Theory]
+    [InlineData(
+        "usage() {\n  cat <<'TEXT'\n  play   run it\n  check  look\nTEXT\n}\n  play) go ;;\n  check) look ;;\n",
+        null
+    )]
+    [InlineData(
+        "usage() {\n  cat <<'TEXT'\n  play   run it\nTEXT\n}\n  play) go ;;\n  check | kinds) look ;;\n",
+        "./dev runs check, which its usage does not list: add a line for it to the usage | "
+            + "./dev runs kinds, which its usage does not list: add a line for it to the usage"
+    )]
+    [InlineData(
+        "usage() {\n  cat <<'TEXT'\n  play   run it\n  chek   look\nTEXT\n}\n  play) go ;;\n",
+        "./dev lists chek in its usage, but runs no such command"
+    )]
+    public void A_command_of_dev_that_its_usage_leaves_out_is_named(string script, string? faults) =>
+        Assert.Equal(faults?.Split(" | ") ?? [], UsageFaults(script));
+
+    /// <summary>
+    /// The commands that the arms of the script's case statement run and its usage does not list, and those that the
+    /// usage lists and no arm runs: ./dev without a command shows the usage, which is how a newcomer finds them.
+    /// </summary>
+    private static List<string> UsageFaults(string script)
+    {
+        var start = script.IndexOf("cat <<'TEXT'", StringComparison.Ordinal);
+        var end = start < 0 ? -1 : script.IndexOf("\nTEXT", start, StringComparison.Ordinal);
+        if (end < 0)
+            return ["./dev has no usage text between cat <<'TEXT' and TEXT: read it here as it is written now"];
+        var listed = UsageLine().Matches(script[start..end]).Select(line => line.Groups[1].Value).ToList();
+        var run = CaseArm()
+            .Matches(script[end..])
+            .SelectMany(arm => arm.Groups[1].Value.Split('|', StringSplitOptions.TrimEntries))
+            .ToList();
+        return
+        [
+            .. run.Except(listed, StringComparer.Ordinal)
+                .Select(command =>
+                    $"./dev runs {command}, which its usage does not list: add a line for it to the usage"
+                ),
+            .. listed
+                .Except(run, StringComparer.Ordinal)
+                .Select(command => $"./dev lists {command} in its usage, but runs no such command"),
+        ];
+    }
+
+    [GeneratedRegex(@"^  ([a-z][a-z-]*) ", RegexOptions.Multiline)]
+    private static partial Regex UsageLine();
+
     /// <summary>What the repository has for a guide to name.</summary>
     private sealed record Known(
         HashSet<string> Commands,

@@ -1486,6 +1486,172 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // Debris was being taken apart at the save, the drone's work on it resting, and a drone brought eight plates to a
+    // chest with room for eight. In the game saved, where the turrets' rounds still rested, the debris's drone fetched
+    // eight of the thirty plates it gave back for that chest, found it filled meanwhile and no room left anywhere, and
+    // dropped them beside it; the loaded game's drone took the rounds, and the thirty still lie by the debris. Both
+    // chests hold alike.
+    private const string DebrisByLanding = "DroneWorking Time debris.3 (83.5, 84.5): rests 13 ticks";
+
+    private static string DebrisPlates(int count) =>
+        $"EntityDrop drop (83.5, 84.5) Up Normal drop Storage[65535]{{ IronPlatex{count}}}";
+
+    private const string PlatesBesideChest = "EntityDrop drop (67.5, 63.5) Up Normal drop Storage[65535]{ IronPlatex8}";
+
+    [Theory]
+    [InlineData(
+        "part of the debris's plates, dropped beside the chest",
+        PlatesBesideChest,
+        22,
+        30,
+        DebrisByLanding,
+        true
+    )]
+    [InlineData("dropped in the loaded game", PlatesBesideChest, 22, 30, DebrisByLanding, true, true)]
+    [InlineData("fewer dropped than the debris's pile lost", PlatesBesideChest, 20, 30, DebrisByLanding, false)]
+    [InlineData(
+        "more than a drone carries",
+        "EntityDrop drop (67.5, 63.5) Up Normal drop Storage[65535]{ IronPlatex12}",
+        18,
+        30,
+        DebrisByLanding,
+        false
+    )]
+    [InlineData(
+        "another good",
+        "EntityDrop drop (67.5, 63.5) Up Normal drop Storage[65535]{ CopperPlatex8}",
+        22,
+        30,
+        DebrisByLanding,
+        false
+    )]
+    [InlineData(
+        "two goods in the pile",
+        "EntityDrop drop (67.5, 63.5) Up Normal drop Storage[65535]{ IronPlatex8 Woodx2}",
+        22,
+        30,
+        DebrisByLanding,
+        false
+    )]
+    [InlineData("a pile by the debris more than it gives", PlatesBesideChest, 32, 40, DebrisByLanding, false)]
+    [InlineData(
+        "work that did not rest",
+        PlatesBesideChest,
+        22,
+        30,
+        "DroneWorking Time debris.3 (83.5, 84.5): rests 0 ticks",
+        false
+    )]
+    [InlineData(
+        "the other game's pile at the place too",
+        PlatesBesideChest,
+        22,
+        30,
+        DebrisByLanding,
+        false,
+        false,
+        "EntityDrop drop (67.5, 63.5) Up Normal drop Storage[65535]{ IronPlatex2}"
+    )]
+    [InlineData(
+        "a second pile of the same plates elsewhere in that game",
+        PlatesBesideChest,
+        22,
+        30,
+        DebrisByLanding,
+        false,
+        false,
+        "",
+        "EntityDrop drop (70.5, 60.5) Up Normal drop Storage[65535]{ IronPlatex8}"
+    )]
+    public void Part_of_what_was_taken_apart_may_be_dropped_in_one_game_for_want_of_room(
+        string how,
+        string dropped,
+        int left,
+        int whole,
+        string rested,
+        bool allowed,
+        bool droppedInLoaded = false,
+        string alsoOther = "",
+        string alsoDropped = ""
+    )
+    {
+        var taken = RandomPlayer.DismantledSooner.Of(
+            (
+                "(83.5, 84.5)",
+                new Vec2(83.5f, 84.5f),
+                2,
+                new() { [ResourceType.IronPlate] = 30, [ResourceType.CopperCable] = 20 }
+            )
+        );
+        List<string> dropping =
+        [
+            dropped,
+            DebrisPlates(left),
+            .. alsoDropped == "" ? Array.Empty<string>() : [alsoDropped],
+        ];
+        List<string> other = [DebrisPlates(whole), .. alsoOther == "" ? Array.Empty<string>() : [alsoOther]];
+        var (savedOnly, loadedOnly) = droppedInLoaded ? (other, dropping) : (dropping, other);
+
+        Assert.True(
+            taken.ExplainsPartDropped(
+                dropped,
+                savedOnly,
+                loadedOnly,
+                [$"{rested}, held for a local drone undecided"],
+                10
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>The whole of the game that showed it, as the reload comparison classes it.</summary>
+    [Fact]
+    public void Debris_plates_dropped_beside_a_chest_filled_first_pass_as_the_builders_timers()
+    {
+        const string Gun = "EntityTurretGun turret.gun.ship";
+        var saved = Lines(
+            Drone + " (69.1, 64.3) Up Normal hp 60 carries None 0 MoveToLoad",
+            PlatesBesideChest,
+            "EntityDrop drop (75.5, 63.5) Up Normal drop Storage[65535]{ IronAmmox150}",
+            DebrisPlates(22),
+            $"{Gun} (64.0, 65.0) Up Normal hp 400 rounds 30",
+            $"{Gun} (77.0, 76.0) Up Normal hp 400 rounds 20"
+        );
+        var loaded = Lines(
+            Drone + " (69.2, 64.3) Up Normal hp 60 carries IronAmmo 10 MoveToUnload",
+            "EntityDrop drop (75.5, 63.5) Up Normal drop Storage[65535]{ IronAmmox140}",
+            DebrisPlates(30),
+            $"{Gun} (64.0, 65.0) Up Normal hp 400 rounds 20",
+            $"{Gun} (77.0, 76.0) Up Normal hp 400 rounds 30"
+        );
+        List<string> rests =
+        [
+            "ResourceIn IronAmmo turret.gun.ship (64.0, 65.0): rests 13 ticks, held for a local drone undecided",
+            "ResourceIn IronAmmo turret.gun.ship (77.0, 76.0): rests 13 ticks, held for a local drone undecided",
+            $"{DebrisByLanding}, held for a local drone undecided",
+        ];
+        HashSet<string> served = ["(64.0, 65.0)", "(77.0, 76.0)", "(83.5, 84.5)", "(75.5, 63.5)"];
+        bool Passes(RandomPlayer.DismantledSooner taken) =>
+            RandomPlayer.IsBuildersTimers(
+                rests,
+                served,
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                taken
+            );
+
+        Assert.True(
+            Passes(
+                RandomPlayer.DismantledSooner.Of(
+                    ("(83.5, 84.5)", new Vec2(83.5f, 84.5f), 2, new() { [ResourceType.IronPlate] = 30 })
+                )
+            )
+        );
+        Assert.False(Passes(RandomPlayer.DismantledSooner.Of()), "with nothing taken apart at the save");
+    }
+
     // The game saved rested the taking apart of two chests on an answer of danger taken before the save; the load
     // asked afresh, found no creature near, and its drones took both apart at once. The copper chest's plates lie at
     // its place, the iron chest's plates and what both give back fell onto a pile near by, and a creature that turned

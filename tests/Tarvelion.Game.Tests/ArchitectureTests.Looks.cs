@@ -49,7 +49,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            InPlaceResolutions(steps.Compilation, steps.Compilation.SyntaxTrees.Where(Looks)),
+            InPlaceResolutions(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
             ResolvesInPlaceOnPurpose,
             nameof(ResolvesInPlaceOnPurpose),
             "Resolving a TargetEntity whose entity has gone empties it, so that its holder no longer learns at "
@@ -58,12 +58,6 @@ public sealed partial class ArchitectureTests
                 + "entity that only looks ask. A reference of the window's or the view's own may be resolved. One that is meant goes in "
                 + $"{nameof(ResolvesInPlaceOnPurpose)}, with the reason."
         );
-
-        static bool Looks(SyntaxTree tree) =>
-            tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
-            || LookingFolders.Any(folder =>
-                tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
-            );
     }
 
     [Theory]
@@ -104,39 +98,64 @@ public sealed partial class ArchitectureTests
         "EntityBase? Base(EntityActingBase drone) { var copy = drone.MyBase; return copy.GetEntity(drone.World); }",
         null
     )]
+    // A class above that meets an interface which only a class below it takes.
+    [InlineData(
+        "bool Gone(IPointedAt holder) => holder.PointedAt is null;",
+        "C.Gone resolves G.Target in place through G.PointedAt"
+    )]
+    [InlineData("bool Gone(INear holder) => holder.Near is null;", "C.Gone resolves L.Target in place through L.Near")]
+    [InlineData("bool Gone(IPointedAt holder) => holder.SeenAt is null;", null)]
+    // Generic methods and generic types.
+    [InlineData(
+        "bool Aims(D holder) => holder.AimedAs<EntityBase>() is not null;",
+        "C.Aims resolves D.Target in place through D.AimedAs"
+    )]
+    [InlineData("bool Aims(D holder) => holder.AimingAs;", "C.Aims resolves D.Target in place through D.AimingAs")]
+    [InlineData(
+        "bool Gone(IAimAt<EntityBase> holder) => holder.At is null;",
+        "C.Gone resolves K.Target in place through K.At"
+    )]
+    [InlineData("Vec2Int Cell(IAimAt<Vec2Int> holder) => holder.At;", null)]
+    [InlineData("bool Aims(D holder) => holder.PeekedAs<EntityBase>() is not null;", null)]
     public void A_look_that_resolves_a_reference_of_the_world_is_named(string member, string? fault)
     {
-        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
-        var tree = CSharpSyntaxTree.ParseText(
-            $"{usings}using Entities.Abstract;\npublic sealed class C\n{{\n    {member}\n}}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/ui/C.cs"
+        var (compilation, tree) = LookCase(
+            member,
+            (
+                // A holder of a reference outside the looks, with a member that resolves it and one that peeks when
+                // looked at.
+                "public interface IAim\n{\n    EntityBase? Pointed { get; }\n    EntityBase? Seen { get; }\n"
+                    + "    bool Gone { get; }\n}\npublic interface IHeld : IAim\n{\n}\n"
+                    + "public partial class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                    + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
+                    + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
+                    + "    public bool Aiming => Aimed is not null;\n    public EntityBase? Pointed => Aimed;\n"
+                    + "    public EntityBase? Seen => Target.Peek(World);\n"
+                    + "    public void Find(out EntityBase? found) => found = Target.GetEntity(World);\n"
+                    + "    public virtual bool Gone => false;\n    public virtual bool Left => false;\n}\n"
+                    + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n"
+                    + "    public override bool Gone => Target.GetEntity(World) is null;\n"
+                    + "    public override bool Left => Target.Peek(World) is null;\n}\n"
+                    + "public sealed class F : D\n{\n    public override bool Gone => base.Gone;\n}\n"
+                    + "public interface IPointedAt\n{\n    EntityBase? PointedAt { get; }\n    EntityBase? SeenAt { get; }\n}\n"
+                    + "public class G\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
+                    + "    public EntityBase? PointedAt => Target.GetEntity(World);\n"
+                    + "    public EntityBase? SeenAt => Target.Peek(World);\n}\n"
+                    + "public sealed class H : G, IPointedAt\n{\n}\n"
+                    + "public interface INear\n{\n    EntityBase? Near { get; }\n}\n"
+                    + "public class L<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
+                    + "    public WorldBase World = null!;\n    public T? Near => Target.GetEntity(World) as T;\n}\n"
+                    + "public sealed class N : L<EntityBase>, INear\n{\n}\n"
+                    + "public interface IAimAt<T>\n{\n    T? At { get; }\n}\n"
+                    + "public sealed class K<T> : IAimAt<T>\n    where T : EntityBase\n{\n    public TargetEntity Target;\n"
+                    + "    public WorldBase World = null!;\n    public T? At => Target.GetEntity(World) as T;\n}\n"
+                    + "public sealed class Cells : IAimAt<Vec2Int>\n{\n    public Vec2Int At => default;\n}\n"
+                    + "public partial class D\n{\n    public T? AimedAs<T>() where T : EntityBase => Target.GetEntity(World) as T;\n"
+                    + "    public T? PeekedAs<T>() where T : EntityBase => Target.Peek(World) as T;\n"
+                    + "    public bool AimingAs => AimedAs<EntityBase>() is not null;\n}\n",
+                "entities/D.cs"
+            )
         );
-        // A holder of a reference outside the looks, with a member that resolves it and one that peeks when looked at.
-        var holder = CSharpSyntaxTree.ParseText(
-            $"{usings}public interface IAim\n{{\n    EntityBase? Pointed {{ get; }}\n    EntityBase? Seen {{ get; }}\n"
-                + "    bool Gone { get; }\n}\npublic interface IHeld : IAim\n{\n}\n"
-                + "public class D : IAim\n{\n    public TargetEntity Target;\n    public WorldBase World = null!;\n"
-                + "    public bool IsLookedAt;\n    public EntityBase? Aimed => Target.GetEntity(World);\n"
-                + "    public EntityBase? Shown => IsLookedAt ? Target.Peek(World) : Target.GetEntity(World);\n"
-                + "    public bool Aiming => Aimed is not null;\n    public EntityBase? Pointed => Aimed;\n"
-                + "    public EntityBase? Seen => Target.Peek(World);\n"
-                + "    public void Find(out EntityBase? found) => found = Target.GetEntity(World);\n"
-                + "    public virtual bool Gone => false;\n    public virtual bool Left => false;\n}\n"
-                + "public sealed class E : D\n{\n    public EntityBase? AimedHere() => Target.GetEntity(World);\n"
-                + "    public override bool Gone => Target.GetEntity(World) is null;\n"
-                + "    public override bool Left => Target.Peek(World) is null;\n}\n"
-                + "public sealed class F : D\n{\n    public override bool Gone => base.Gone;\n}\n",
-            new CSharpParseOptions(LanguageVersion.Preview),
-            $"{GameSources}/entities/D.cs"
-        );
-        var compilation = CSharpCompilation.Create(
-            "Snippet",
-            [tree, holder],
-            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
-        );
-        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
 
         Assert.Equal(fault is null ? [] : [fault], InPlaceResolutions(compilation, [tree]).Select(each => each.Key));
     }
@@ -219,7 +238,7 @@ public sealed partial class ArchitectureTests
                 var text = tree.GetText().ToString();
                 if (!names.Any(name => text.Contains(name, StringComparison.Ordinal)))
                     continue;
-                foreach (var word in tree.GetRoot().DescendantNodes().OfType<IdentifierNameSyntax>())
+                foreach (var word in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
                 {
                     if (
                         !names.Contains(word.Identifier.ValueText)
@@ -239,8 +258,9 @@ public sealed partial class ArchitectureTests
         }
         // What the looks reach through an interface or a virtual member: the members that such a one stands for.
         var standsFor = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
+        var classesBelow = ClassesBelow(compilation);
         foreach (var member in resolving.Keys)
-        foreach (var above in Above(member))
+        foreach (var above in Above(member, classesBelow).Distinct(SymbolEqualityComparer.Default))
         {
             if (!standsFor.TryGetValue(above, out var below))
                 standsFor[above] = below = [];
@@ -270,7 +290,7 @@ public sealed partial class ArchitectureTests
                     var key = $"{MemberOf(model, call)} resolves {field.ContainingType.Name}.{field.Name} in place";
                     found.Add((key, $"{Where(call)}: {key}: {call}"));
                 }
-                else if (node is IdentifierNameSyntax word && resolvingNames.Contains(word.Identifier.ValueText))
+                else if (node is SimpleNameSyntax word && resolvingNames.Contains(word.Identifier.ValueText))
                 {
                     model ??= ModelOf(compilation, tree);
                     if (model.GetSymbolInfo(word).Symbol?.OriginalDefinition is not { } used)
@@ -317,7 +337,7 @@ public sealed partial class ArchitectureTests
         // Whether a member below the one read may be what answers: base names the one member itself; what it is read
         // on, when known to be a class, is the member's class, one above it or one below; when an interface, one that
         // the member's class takes, or that a class below it may take.
-        static bool MayAnswer(SemanticModel model, IdentifierNameSyntax word, ISymbol member)
+        static bool MayAnswer(SemanticModel model, SimpleNameSyntax word, ISymbol member)
         {
             var on = word.Parent switch
             {
@@ -336,30 +356,72 @@ public sealed partial class ArchitectureTests
                 INamedTypeSymbol { TypeKind: TypeKind.Class } type => Inherits(member.ContainingType, type)
                     || Inherits(type, member.ContainingType),
                 INamedTypeSymbol { TypeKind: TypeKind.Interface } face => !member.ContainingType.IsSealed
-                    || member.ContainingType.AllInterfaces.Contains(face, SymbolEqualityComparer.Default),
+                    || member.ContainingType.AllInterfaces.Any(taken => MayBe(taken, face)),
                 _ => true,
             };
         }
 
-        // The members that a member overrides, and those of the interfaces of its class that it or one of those
-        // implements: an interface's member met in a class above and overridden here answers with the override.
-        static IEnumerable<ISymbol> Above(ISymbol member)
+        // The members that a member overrides, and those of the interfaces of its class, or of a class below that
+        // does not override it, that it or one of those implements: an interface's member met in a class above and
+        // overridden here answers with the override, and one met here for a class below that takes the interface
+        // answers with this member.
+        static IEnumerable<ISymbol> Above(ISymbol member, ILookup<ISymbol?, INamedTypeSymbol> classesBelow)
         {
             var overridden = new List<ISymbol>();
             for (var above = Overridden(member); above is not null; above = Overridden(above))
                 overridden.Add(above.OriginalDefinition);
-            foreach (var face in member.ContainingType.AllInterfaces)
+            var met = new List<ISymbol>();
+            foreach (var type in classesBelow[member.ContainingType.OriginalDefinition].Prepend(member.ContainingType))
+            foreach (var face in type.AllInterfaces)
             foreach (var declared in face.GetMembers())
                 if (
-                    member.ContainingType.FindImplementationForInterfaceMember(declared)?.OriginalDefinition is { } met
+                    type.FindImplementationForInterfaceMember(declared)?.OriginalDefinition is { } meeting
                     && (
-                        SymbolEqualityComparer.Default.Equals(met, member)
-                        || overridden.Contains(met, SymbolEqualityComparer.Default)
+                        SymbolEqualityComparer.Default.Equals(meeting, member)
+                        || overridden.Contains(meeting, SymbolEqualityComparer.Default)
                     )
                 )
-                    overridden.Add(declared.OriginalDefinition);
-            return overridden;
+                    met.Add(declared.OriginalDefinition);
+            return overridden.Concat(met);
         }
+
+        // Whether an interface that a class takes, written with the class's own type parameters, may be the one read
+        // through: the same, or the same generic one with each of its arguments either alike or a parameter of the
+        // class that the argument read through may stand for (K<T> : IAimAt<T> answers for IAimAt<EntityBase> where T
+        // is an entity, and not for IAimAt<Vec2Int>).
+        static bool MayBe(INamedTypeSymbol taken, INamedTypeSymbol face)
+        {
+            if (SymbolEqualityComparer.Default.Equals(taken, face))
+                return true;
+            if (
+                !SymbolEqualityComparer.Default.Equals(taken.OriginalDefinition, face.OriginalDefinition)
+                || taken.TypeArguments.Length != face.TypeArguments.Length
+            )
+                return false;
+            for (var i = 0; i < taken.TypeArguments.Length; i++)
+                if (
+                    !SymbolEqualityComparer.Default.Equals(taken.TypeArguments[i], face.TypeArguments[i])
+                    && !(
+                        taken.TypeArguments[i] is ITypeParameterSymbol parameter
+                        && MayStandFor(parameter, face.TypeArguments[i])
+                    )
+                )
+                    return false;
+            return true;
+        }
+
+        static bool MayStandFor(ITypeParameterSymbol parameter, ITypeSymbol argument) =>
+            argument is ITypeParameterSymbol
+            || (!parameter.HasReferenceTypeConstraint || argument.IsReferenceType)
+                && (!parameter.HasValueTypeConstraint && !parameter.HasUnmanagedTypeConstraint || argument.IsValueType)
+                && parameter.ConstraintTypes.All(constraint =>
+                    constraint is ITypeParameterSymbol
+                    || constraint is INamedTypeSymbol { TypeKind: TypeKind.Interface } face
+                        && argument.AllInterfaces.Any(each =>
+                            SymbolEqualityComparer.Default.Equals(each.OriginalDefinition, face.OriginalDefinition)
+                        )
+                    || argument is INamedTypeSymbol named && Inherits(named, (INamedTypeSymbol)constraint)
+                );
 
         static ISymbol? Overridden(ISymbol member) =>
             member switch
@@ -376,5 +438,368 @@ public sealed partial class ArchitectureTests
                     return true;
             return false;
         }
+    }
+
+    /// <summary>The classes of a compilation's sources by each class above them, as it is declared.</summary>
+    private static ILookup<ISymbol?, INamedTypeSymbol> ClassesBelow(Compilation compilation)
+    {
+        var classes = new List<INamedTypeSymbol>();
+        var namespaces = new Stack<INamespaceSymbol>([compilation.Assembly.GlobalNamespace]);
+        while (namespaces.TryPop(out var space))
+        {
+            foreach (var inner in space.GetNamespaceMembers())
+                namespaces.Push(inner);
+            var types = new Stack<INamedTypeSymbol>(space.GetTypeMembers());
+            while (types.TryPop(out var type))
+            {
+                if (type.TypeKind == TypeKind.Class)
+                    classes.Add(type);
+                foreach (var nested in type.GetTypeMembers())
+                    types.Push(nested);
+            }
+        }
+        return classes
+            .SelectMany(type => Bases(type).Select(above => (Above: above.OriginalDefinition, Below: type)))
+            .ToLookup(pair => pair.Above, pair => pair.Below, SymbolEqualityComparer.Default);
+
+        static IEnumerable<INamedTypeSymbol> Bases(INamedTypeSymbol type)
+        {
+            for (var above = type.BaseType; above is not null; above = above.BaseType)
+                yield return above;
+        }
+    }
+}
+
+public sealed partial class ArchitectureTests
+{
+    /// <summary>The members that the world saves which a look writes on purpose, by member, with the reason.</summary>
+    private static readonly Dictionary<string, string> WritesSavedOnPurpose = new()
+    {
+        ["EntityTurretBase.Look.cs declares EntityTurretBase.DrawnTrunkDirection"] =
+            "the barrel's drawn direction, kept in the save only so that a loaded game draws it where it was; no rule "
+            + "reads it",
+        ["SystemUi.SetMode writes Tutorial.UiMode"] = "the interface's mode, which the game keeps for the player",
+        ["SystemNotification.WithPostedNotices writes ConfigGame.Notifications"] = Notices,
+        ["PlayedList.Dispose writes ConfigGame.Notifications"] = Notices,
+        ["EmptyResourceWarning.Update writes NotificationParam.Data"] = Notices,
+        ["StalledSiteWarning.Update writes NotificationParam.Data"] = Notices,
+        ["StalledSiteWarning.Update writes NotificationParam.EntityId"] = Notices,
+        ["SystemMusic.Init writes ConfigGame.MusicThemes"] = "the music's own record, made when the music starts",
+        ["WinBlueprint.OnSave writes OneBlueprint.Name"] = "the name the player gives a blueprint, in its own file",
+        ["SettingsDebugLayer.OnClickResetTutorial writes QuestContext.Status"] = DeveloperPress,
+        ["SettingsDebugLayer.OnClickDayNight writes GameEnvironment.Day"] = DeveloperPress,
+        ["SettingsDebugLayer.OnClickDayNight writes GameEnvironment.DayStartTick"] = DeveloperPress,
+        ["SettingsDebugLayer.SetMapRadius writes ConfigMap.MapRadius"] = DeveloperPress,
+    };
+
+    private const string Notices = "the notices the hud has shown, which the game keeps for the player";
+    private const string DeveloperPress = "the developer's page changes the world at the developer's press";
+
+    [Fact]
+    public void Nothing_that_only_looks_writes_what_the_world_saves()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            SavedWrites(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
+            WritesSavedOnPurpose,
+            nameof(WritesSavedOnPurpose),
+            "A look that writes what the world saves makes a game with its windows open, or drawn at all, go and save "
+                + "otherwise than one without, and a rule kept in a .Look.cs is read by none of the guards of the steps: "
+                + "post a command for what the player chose, which a system carries out in its step, and keep a saved "
+                + "member and the code that changes it in the entity's own file. One that is meant goes in "
+                + $"{nameof(WritesSavedOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData(
+        "void Turn(EntityCombatBase unit) => unit.BehaviorType = default;",
+        "C.Turn writes EntityCombatBase.BehaviorType"
+    )]
+    [InlineData("void Turn(EntityBase entity) => entity.Rotate++;", "C.Turn writes EntityBase.Rotate")]
+    [InlineData("void Hurt(G holder) => holder.Count += 2;", "C.Hurt writes G.Count")]
+    [InlineData("void Keep(G holder) => holder.Counted ??= 1;", "C.Keep writes G.Counted")]
+    [InlineData("int _shown; void Show(G holder) => _shown = holder.Count;", null)]
+    [InlineData("void Show(G holder) => holder.Shown = 1;", null)]
+    [InlineData("G Make() => new G { Count = 1 };", null)]
+    [InlineData("ResourceNeed[] _rows = [default]; void Show() => _rows[0].Count = 1;", null)]
+    [InlineData("void Show(ResourceNeed[] needs) => needs[0].Count = 1;", "C.Show writes ResourceNeed.Count")]
+    public void A_look_that_writes_what_the_world_saves_is_named(string member, string? fault)
+    {
+        var (compilation, tree) = LookCase(
+            member,
+            (
+                "[Record(RecordContent.OnlyMarked)]\npublic sealed class G\n{\n    [RecordVersion(1)]\n"
+                    + "    public int Count;\n    [RecordVersion(1)]\n    public int? Counted;\n    public int Shown;\n}\n",
+                "entities/G.cs"
+            ),
+            (
+                "public sealed partial class H\n{\n    [RecordVersion(1)]\n    public int Drawn;\n}\n",
+                "entities/H.Look.cs"
+            )
+        );
+        var look = compilation.SyntaxTrees.Single(each => each.FilePath.EndsWith(LookFile, StringComparison.Ordinal));
+
+        Assert.Equal(
+            fault is null ? ["H.Look.cs declares H.Drawn"] : [fault, "H.Look.cs declares H.Drawn"],
+            SavedWrites(compilation, [tree, look]).Select(each => each.Key)
+        );
+    }
+
+    /// <summary>
+    /// A window's class C holding the member, compiled against the game with the other sources given (their text and
+    /// their path in the game's sources), as the cases of the looks' guards; a case that does not compile fails, since
+    /// its types would be unknown and the guard would pass it unseen.
+    /// </summary>
+    private static (CSharpCompilation Compilation, SyntaxTree Tree) LookCase(
+        string member,
+        params (string Source, string Path)[] others
+    )
+    {
+        var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
+        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var tree = CSharpSyntaxTree.ParseText(
+            $"{usings}using Entities.Abstract;\npublic sealed class C\n{{\n    {member}\n}}\n",
+            options,
+            $"{GameSources}/ui/C.cs"
+        );
+        var compilation = CSharpCompilation.Create(
+            "Snippet",
+            others
+                .Select(other =>
+                    CSharpSyntaxTree.ParseText(usings + other.Source, options, $"{GameSources}/{other.Path}")
+                )
+                .Prepend(tree),
+            References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
+        );
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+        return (compilation, tree);
+    }
+
+    /// <summary>What the node writes: the left of an assignment of any kind, but a new object's initializer's, or what ++ or -- changes.</summary>
+    private static ExpressionSyntax? Written(SyntaxNode node) =>
+        node switch
+        {
+            AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
+                assignment.Left,
+            PrefixUnaryExpressionSyntax unary
+                when unary.IsKind(SyntaxKind.PreIncrementExpression)
+                    || unary.IsKind(SyntaxKind.PreDecrementExpression) => unary.Operand,
+            PostfixUnaryExpressionSyntax unary
+                when unary.IsKind(SyntaxKind.PostIncrementExpression)
+                    || unary.IsKind(SyntaxKind.PostDecrementExpression) => unary.Operand,
+            _ => null,
+        };
+
+    /// <summary>Whether a record saves the member.</summary>
+    private static bool Saved(ISymbol member) =>
+        member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute");
+
+    /// <summary>Whether a source of the game only looks: a window, a view, a sound, or an entity's look.</summary>
+    private static bool OnlyLooks(SyntaxTree tree) =>
+        tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
+        || LookingFolders.Any(folder => tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal));
+
+    /// <summary>
+    /// The writes in the trees (an assignment of any kind, ++ or --) of a member that a record saves, declared outside
+    /// them; a new object's initializer is not one, nor a member of an element of an array or a list that a field of
+    /// the looks holds. Also a saved member declared in an entity's look, where the guards of the steps do not read what
+    /// changes it. Each by its member.
+    /// </summary>
+    private static List<(string Key, string Fault)> SavedWrites(Compilation compilation, IEnumerable<SyntaxTree> trees)
+    {
+        var looking = trees.ToList();
+        var inLooks = looking.ToHashSet();
+        var found = new List<(string Key, string Fault)>();
+        foreach (var tree in looking)
+        {
+            SemanticModel? model = null;
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                if (
+                    node is VariableDeclaratorSyntax or PropertyDeclarationSyntax
+                    && tree.FilePath.EndsWith(LookFile, StringComparison.Ordinal)
+                )
+                {
+                    model ??= ModelOf(compilation, tree);
+                    if (model.GetDeclaredSymbol(node) is { } declared && Saved(declared))
+                    {
+                        var declaration = $"{System.IO.Path.GetFileName(tree.FilePath)} declares {NameOf(declared)}";
+                        found.Add((declaration, $"{Where(node)}: {declaration}"));
+                    }
+                    continue;
+                }
+                var written = Written(node);
+                if (written is null)
+                    continue;
+                model ??= ModelOf(compilation, tree);
+                if (
+                    model.GetSymbolInfo(written).Symbol is not { Kind: SymbolKind.Field or SymbolKind.Property } member
+                    || !Saved(member)
+                    || member.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
+                    || HeldByTheLooks(model, written)
+                )
+                    continue;
+                var key = $"{MemberOf(model, node)} writes {member.ContainingType.Name}.{member.Name}";
+                found.Add((key, $"{Where(node)}: {key}: {node}"));
+            }
+        }
+        return found;
+
+        // Whether what is written is a member of an element of an array or a list that a field of the looks holds,
+        // which is theirs (a window's rows, made as records of the world are).
+        bool HeldByTheLooks(SemanticModel model, ExpressionSyntax written) =>
+            written is MemberAccessExpressionSyntax { Expression: ElementAccessExpressionSyntax element }
+            && model.GetSymbolInfo(element.Expression).Symbol is IFieldSymbol holder
+            && holder.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree));
+    }
+}
+
+public sealed partial class ArchitectureTests
+{
+    /// <summary>The calls of the looks to members that write what the world saves, meant, by member, with the reason.</summary>
+    private static readonly Dictionary<string, string> CallsWhatWritesSavedOnPurpose = new()
+    {
+        ["SettingsDebugLayer.MarkSpot calls EntityBase.SetTransform"] = DeveloperPress,
+        ["SettingsDebugLayer.OnClickResetTutorial calls Tutorial.ResetAllHighlightsAndLimit"] = DeveloperPress,
+        ["EntitySpaceport.RestartEngineIfNeed calls EntityInOutWithEngineBase.FastUpdate"] =
+            "a press of the player's, on the spaceport's button or on the question's that offers its modules: it "
+            + "only wakes the engine, which looks in its next step at what the quests changed while it slept",
+        [
+            "EntityInOutWithRecipeEngineBase.GetProductionIcons calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"
+        ] = UnknownRecipe,
+        [
+            "EntityInOutWithRecipeEngineBase.GetWindowInfoData calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"
+        ] = UnknownRecipe,
+        ["EntityInOutWithRecipeEngineBase.GetWindowInfoData calls EntityInOutWithRecipeEngineBase.RefusedAtInlet"] =
+            UnknownRecipe,
+        ["EntitySpaceport.OpenWinFlyAway calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"] = UnknownRecipe,
+    };
+
+    private const string UnknownRecipe =
+        "writes only when the recipe kept is one the game does not know, which it logs as an error and drops, as the "
+        + "rules' next read drops it alike";
+
+    [Fact]
+    public void Nothing_that_only_looks_calls_what_writes_what_the_world_saves()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            CallsOfSavedWriters(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
+            CallsWhatWritesSavedOnPurpose,
+            nameof(CallsWhatWritesSavedOnPurpose),
+            "A look that calls a member which writes what the world saves (a SetTransform, a ??= that makes a saved "
+                + "list) makes a game with its windows open, or drawn at all, save otherwise than one without: give the "
+                + "look a member that only reads (answer with an empty list rather than making the saved one), and post "
+                + "a command for what the player chose. A rule kept in a .Look.cs goes in the entity's own file. One "
+                + $"that is meant goes in {nameof(CallsWhatWritesSavedOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData("void Show(W holder) => holder.Bump();", "C.Show calls W.Bump")]
+    [InlineData("void Show(W holder) => holder.Nudge();", "C.Show calls W.Nudge")]
+    [InlineData("List<int> Show(W holder) => holder.Kept();", "C.Show calls W.Kept")]
+    [InlineData("int Show(W holder) => holder.Read();", null)]
+    [InlineData("W Show(W holder) => holder.Made();", null)]
+    public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
+    {
+        var (compilation, tree) = LookCase(
+            member,
+            (
+                "[Record(RecordContent.OnlyMarked)]\npublic sealed class W\n{\n    [RecordVersion(1)]\n"
+                    + "    public int Count;\n    [RecordVersion(1)]\n    public List<int>? Lines;\n"
+                    + "    public void Bump() => Count++;\n    public void Nudge() => this.Bump();\n"
+                    + "    public List<int> Kept() => Lines ??= [];\n    public int Read() => Count;\n"
+                    + "    public W Made() => new W { Count = Count };\n}\n",
+                "entities/W.cs"
+            )
+        );
+
+        Assert.Equal(fault is null ? [] : [fault], CallsOfSavedWriters(compilation, [tree]).Select(each => each.Key));
+    }
+
+    /// <summary>
+    /// The calls in the trees of a method declared outside them that writes a member that a record saves of its own
+    /// object (Count++, Lines ??= [], SetTransform's Position), or calls such a method of its own object, and so on;
+    /// a new object's initializer writes nothing of the world's. Each by its member and the method.
+    /// </summary>
+    private static List<(string Key, string Fault)> CallsOfSavedWriters(
+        Compilation compilation,
+        IEnumerable<SyntaxTree> trees
+    )
+    {
+        var looking = trees.ToList();
+        var inLooks = looking.ToHashSet();
+        var writers = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        foreach (var tree in compilation.SyntaxTrees.Where(tree => !inLooks.Contains(tree)))
+        {
+            SemanticModel? model = null;
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                var written = Written(node);
+                if (
+                    written
+                    is not (IdentifierNameSyntax or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax })
+                )
+                    continue;
+                model ??= ModelOf(compilation, tree);
+                if (
+                    model.GetSymbolInfo(written).Symbol
+                        is { Kind: SymbolKind.Field or SymbolKind.Property, IsStatic: false } member
+                    && Saved(member)
+                    && EnclosingMember(model, node) is IMethodSymbol { MethodKind: MethodKind.Ordinary } method
+                )
+                    writers.Add(method.OriginalDefinition);
+            }
+        }
+        // And a method that calls such a method of its own object, and so on.
+        for (var added = writers.ToList(); added.Count > 0; )
+        {
+            var next = new List<ISymbol>();
+            foreach (var writer in added)
+            foreach (
+                var call in CallsByName(compilation)[writer.Name].Where(call => !inLooks.Contains(call.SyntaxTree))
+            )
+            {
+                if (
+                    call.Expression
+                    is not (
+                        IdentifierNameSyntax
+                        or GenericNameSyntax
+                        or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                    )
+                )
+                    continue;
+                var model = ModelOf(compilation, call.SyntaxTree);
+                if (
+                    SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(call).Symbol?.OriginalDefinition, writer)
+                    && EnclosingMember(model, call) is IMethodSymbol { MethodKind: MethodKind.Ordinary } caller
+                    && writers.Add(caller.OriginalDefinition)
+                )
+                    next.Add(caller.OriginalDefinition);
+            }
+            added = next;
+        }
+
+        var names = writers.Select(writer => writer.Name).ToHashSet(StringComparer.Ordinal);
+        var found = new List<(string Key, string Fault)>();
+        foreach (var tree in looking)
+        {
+            SemanticModel? model = null;
+            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+            {
+                if (CalledName(call) is not { } name || !names.Contains(name))
+                    continue;
+                model ??= ModelOf(compilation, tree);
+                if (model.GetSymbolInfo(call).Symbol?.OriginalDefinition is { } called && writers.Contains(called))
+                {
+                    var key = $"{MemberOf(model, call)} calls {NameOf(called)}";
+                    found.Add((key, $"{Where(call)}: {key}: {call}"));
+                }
+            }
+        }
+        return found;
     }
 }

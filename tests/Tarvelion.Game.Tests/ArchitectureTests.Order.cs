@@ -48,7 +48,8 @@ public sealed partial class ArchitectureTests
                 + "stops at or the last that it keeps is another entity, and the world goes otherwise; a sort by a key "
                 + "keeps that order among the ties. Pick by something of the entries "
                 + "themselves (the least EntityId, the nearest with ties broken by id), keep a List, or a sorted "
-                + $"collection. What any order gives alike, or what decides nothing of the world, goes in "
+                + "collection; a sum of floats rounds at each entry, so add them up in such an order too, or in whole "
+                + $"numbers. What any order gives alike, or what decides nothing of the world, goes in "
                 + $"{nameof(SetOrderOnPurpose)}, with the reason."
         );
     }
@@ -336,6 +337,28 @@ public sealed partial class ArchitectureTests
     [InlineData("int Pick(HashSet<int> all) => all.OrderBy(n => n).First();", null)]
     [InlineData("int Pick(HashSet<int> all) => all.Order().First();", null)]
     [InlineData("int Sum(HashSet<int> all) { var n = 0; foreach (var each in all) n += each; return n; }", null)]
+    [InlineData(
+        "float Sum(HashSet<float> all) { var n = 0f; foreach (var each in all) n += each; return n; }",
+        "C.Sum: foreach (… in all) sums into n"
+    )]
+    [InlineData("float Sum(Dictionary<int, float> map) => map.Values.Sum();", "C.Sum: map.Values.Sum()")]
+    [InlineData(
+        "double Mean(HashSet<EntityBase> all) => all.Average(each => each.Position.X);",
+        "C.Mean: all.Average(each => each.Position.X)"
+    )]
+    [InlineData(
+        "Vec2 Sum(HashSet<EntityBase> all) => all.Aggregate(Vec2.Zero, (sum, each) => sum + each.Position);",
+        "C.Sum: all.Aggregate(Vec2.Zero, (sum, each) => sum + each.Position)"
+    )]
+    [InlineData("int Sum(HashSet<int> all) => all.Sum();", null)]
+    [InlineData("float Sum(List<float> all) => all.Sum();", null)]
+    [InlineData("float Sum(HashSet<float> all) => all.Order().Sum();", null)]
+    [InlineData("void Each(HashSet<float> all) { foreach (var each in all) { var n = 1f; n += each; } }", null)]
+    [InlineData("void Move(HashSet<EntityBase> all) { foreach (var each in all) each.Position += Vec2.One; }", null)]
+    [InlineData(
+        "float Sum(HashSet<EntityBase> all, float[] sums) { foreach (var each in all) sums[each.EntityId % 2] += each.Position.X; return sums[0]; }",
+        "C.Sum: foreach (… in all) sums into sums[each.EntityId % 2]"
+    )]
     [InlineData("int Least(HashSet<int> all) => all.Min();", null)]
     [InlineData("int First(SortedSet<int> all) => all.First();", null)]
     [InlineData("int First(List<int> all) => all.First();", null)]
@@ -399,11 +422,74 @@ public sealed partial class ArchitectureTests
                     $"foreach (… in {loop.Expression}) keeps the last in {kept}",
                 _ => null,
             };
-            if (what is null)
+            var sum = what is null ? SummedInOrder(node) : null;
+            if ((what ?? sum) is not { } named)
                 continue;
-            var key = $"{MemberOf(model, node)}: {what}";
-            yield return (key, $"{Where(node)}: {key} takes what comes first in a set or a map");
+            var key = $"{MemberOf(model, node)}: {named}";
+            yield return (
+                key,
+                sum is null
+                    ? $"{Where(node)}: {key} takes what comes first in a set or a map"
+                    : $"{Where(node)}: {key} sums floats in the order of a set or a map, which rounds them otherwise "
+                        + "in another order"
+            );
         }
+
+        // Floats or vectors added up (or multiplied) in the order of a set or a map: Sum, Average or Aggregate of one,
+        // or a loop over one that adds each entry's share to a float kept outside it (total += each.Power). Each sum
+        // rounds, so that another order ends a last bit apart.
+        string? SummedInOrder(SyntaxNode node) =>
+            node switch
+            {
+                InvocationExpressionSyntax
+                {
+                    Expression: MemberAccessExpressionSyntax
+                    {
+                        Name.Identifier.ValueText: "Sum" or "Average" or "Aggregate",
+                    } access,
+                } call when ComparedExactly(model.GetTypeInfo(call).Type) && InHashOrder(model, access.Expression) =>
+                    string.Join(
+                        " ",
+                        call.ToString()
+                            .Split((char[])['\n', '\r'], StringSplitOptions.RemoveEmptyEntries)
+                            .Select(line => line.Trim())
+                    ),
+                CommonForEachStatementSyntax loop
+                    when SummedIn(loop) is { } total && InHashOrder(model, loop.Expression) =>
+                    $"foreach (… in {loop.Expression}) sums into {total}",
+                _ => null,
+            };
+
+        // The float or vector that a loop adds to (+=, -=, *=, /=), held by what is declared outside it (a total, a
+        // field, a row of sums), not by the entry or what the loop made of it (each.Position += step moves each entry
+        // by itself), as written.
+        string? SummedIn(CommonForEachStatementSyntax loop) =>
+            loop
+                .Statement.DescendantNodesAndSelf(child =>
+                    child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
+                )
+                .OfType<AssignmentExpressionSyntax>()
+                .FirstOrDefault(assignment =>
+                    (
+                        assignment.IsKind(SyntaxKind.AddAssignmentExpression)
+                        || assignment.IsKind(SyntaxKind.SubtractAssignmentExpression)
+                        || assignment.IsKind(SyntaxKind.MultiplyAssignmentExpression)
+                        || assignment.IsKind(SyntaxKind.DivideAssignmentExpression)
+                    )
+                    && ComparedExactly(model.GetTypeInfo(assignment.Left).Type)
+                    && model.GetSymbolInfo(Holder(assignment.Left)).Symbol is { } holder
+                    && !holder.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span))
+                )
+                ?.Left.ToString();
+
+        // What a member or an element written is reached from: each of each.Position, sums of sums[kind], total itself.
+        static ExpressionSyntax Holder(ExpressionSyntax written) =>
+            written switch
+            {
+                MemberAccessExpressionSyntax access => Holder(access.Expression),
+                ElementAccessExpressionSyntax element => Holder(element.Expression),
+                _ => written,
+            };
 
         bool ByPlace(ExpressionSyntax index) =>
             model.GetConstantValue(index).HasValue

@@ -195,6 +195,11 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Other(double a) => Math.Sign(a - 1) != 0;", "C.Other: Math.Sign(a - 1) != 0")]
     [InlineData("bool Level(float a) => MathF.Sign(a) is 0;", "C.Level: MathF.Sign(a) is 0")]
     [InlineData("bool Before(float a, float b) => a.CompareTo(b) < 0;", null)]
+    [InlineData(
+        "bool Same(float a, float b) => Comparer<float>.Default.Compare(a, b) == 0;",
+        "C.Same: Comparer<float>.Default.Compare(a, b) == 0"
+    )]
+    [InlineData("bool Same(int a, int b) => Comparer<int>.Default.Compare(a, b) == 0;", null)]
     [InlineData("bool After(float a, float b) => a.CompareTo(b) == 1 || Math.Sign(b - a) is -1;", null)]
     [InlineData("int Order(float a, float b, int c) => a.CompareTo(b) is not 0 and var order ? order : c;", null)]
     [InlineData("bool Same(int a, int b) => a.CompareTo(b) == 0 || Math.Sign(a - b) == 0;", null)]
@@ -299,14 +304,15 @@ public sealed partial class ArchitectureTests
             yield return (key, $"{Where(node)}: {key} compares floats exactly");
         }
 
-        // The whole number that tells two floats' order, or a float's sign, tested for its zero: a.CompareTo(b) == 0
-        // and Math.Sign(a - b) == 0 are a == b in other words.
+        // The whole number that tells two floats' order, or a float's sign, tested for its zero: a.CompareTo(b) == 0,
+        // Comparer<float>.Default.Compare(a, b) == 0 and Math.Sign(a - b) == 0 are a == b in other words.
         bool SameThrough(ExpressionSyntax side) =>
             side is InvocationExpressionSyntax call
             && model.GetSymbolInfo(call).Symbol is IMethodSymbol method
             && method.Name switch
             {
                 "CompareTo" => IsFloat(method.ContainingType),
+                "Compare" => method.Parameters is [{ Type: var first }, _] && IsFloat(first),
                 "Sign" => method.ContainingType.Name is "Math" or "MathF"
                     && method.Parameters is [{ Type: var type }]
                     && IsFloat(type),
@@ -1105,4 +1111,244 @@ public sealed partial class ArchitectureTests
             .ToList();
         return new Steps(compilation, inSteps, StepRoots(compilation, inSteps));
     });
+}
+
+public sealed partial class ArchitectureTests
+{
+    /// <summary>
+    /// The clocks of the frames that the steps read on purpose, by member, with the reason: each times what the player
+    /// sees or hears, the program's own work, or what it writes down, and decides nothing of the world.
+    /// </summary>
+    private static readonly Dictionary<string, string> ReadsTheClockOnPurpose = new()
+    {
+        ["SystemGame.RunAutoSaveTimer reads Time.RealTime"] = "the autosave comes after minutes of the player's time",
+        ["SystemGame.RunRateTimer reads Time.RealTime"] = "the question whether the player likes the game",
+        ["SystemGame.AskForRatingAfter reads Time.RealTime"] = "the same",
+        ["PhaseLog._start reads Time.PreciseRealTime"] = Timing,
+        ["PhaseLog._last reads Time.PreciseRealTime"] = Timing,
+        ["PhaseLog.Add reads Time.PreciseRealTime"] = Timing,
+        ["SystemEntityBelts.Init reads Time.PreciseRealTime"] = Timing,
+        ["SystemNavigation.Init reads Time.PreciseRealTime"] = Timing,
+        ["TickCounterLocal.Init reads Time.UtcNow"] = "the counter that turns the time played into the world's ticks",
+        ["TickCounterLocal.GetCurrentTick reads Time.UtcNow"] = "the same",
+        ["World.AddWaitingEntities reads Time.PreciseRealTime"] = LoadBudget,
+        ["World.AdvanceSystems reads Time.PreciseRealTime"] = LoadBudget,
+        ["World.IsOverBudget reads Time.PreciseRealTime"] = LoadBudget,
+        ["World._startGameTime reads Time.ScaledTime"] = PlayedTime,
+        ["World.FinishInitialization reads Time.ScaledTime"] = PlayedTime,
+        ["World.Clear reads Time.ScaledTime"] = PlayedTime,
+        ["World.PlayedTime reads Time.ScaledTime"] = PlayedTime,
+        ["TimeUtils.GetUnixTime reads Time.UtcNow"] = "the date written on a save or a record of the player's",
+        ["TimeUtils.GetUnixTimeInMilliseconds reads Time.UtcNow"] = "the same",
+        ["DeviceId.GetDeviceUniqueIdentifier reads Time.UtcNow"] = "the machine's id, made once and kept",
+        ["EntityEnemyBotMelee.DoAction reads Time.RealTime"] = Heard,
+        ["EntityCanBeDamagedBase.PlayDamageSound reads Time.RealTime"] = Heard,
+        ["EntityBomb.GetDrawableData reads Time.RealTime"] = Seen,
+        ["EntityMark.GetDrawableData reads Time.RealTime"] = Seen,
+        ["EntityDrop.IsVisible reads Time.RealTime"] = Seen,
+        ["SystemEntityRemove.CreateDrop reads Time.RealTime"] =
+            "how long a drop stays hidden, which only its view asks",
+        ["EntityMineUnderground.InRadarView reads Time.RealTime"] =
+            "whether a hidden mine is drawn, which only its look asks, worked out again after a while",
+        ["EntityMineUnderground.DoMineOpened reads Time.ScaledTime"] = "the start of the opening's animation",
+        ["DroneBehaviorBuildingYard2.NotifyOfDanger reads Time.RealTime"] =
+            "the gap between two notices of the same danger, which the player reads",
+        ["ConditionBuilt.NeedScanAgain reads Time.RealTime"] =
+            "paces the quest's search over every building of its sid, which every step would otherwise repeat; the "
+            + "building it found is tested again at every step, and one put up is seen within half a second",
+    };
+
+    private const string Timing = "how long the program's own work took, written into the log";
+    private const string LoadBudget = "how much of the loading goes into one frame, not what it makes";
+    private const string PlayedTime = "the time played, shown and kept with the save";
+    private const string Heard = "the gap between two sounds";
+    private const string Seen = "a blink or a pulse that the drawing shows";
+
+    [Fact]
+    public void No_step_of_the_rules_reads_the_clock_of_the_frames()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            ClockReads(steps.Compilation, steps.Roots.Where(root => InStepFolder(root.SyntaxTree.FilePath))),
+            ReadsTheClockOnPurpose,
+            nameof(ReadsTheClockOnPurpose),
+            "Time goes with the frames, whose pace follows the machine, the game's speed and a test's fake clock, and "
+                + "starts again in a loaded game: a step that waits for it or counts by it goes otherwise in each. Count "
+                + "by the world's ticks (World.Tick, ConfigGame.SecondToTicks), which the save keeps. What only times "
+                + "what the player sees or hears, or the program's own work, goes in "
+                + $"{nameof(ReadsTheClockOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData("float _next; bool Due() => Time.RealTime >= _next;", "C.Due reads Time.RealTime")]
+    [InlineData("double Now() => Time.PreciseRealTime;", "C.Now reads Time.PreciseRealTime")]
+    [InlineData("bool Due(WorldBase world, Tick next) => world.Tick >= next;", null)]
+    [InlineData("int Frame(EntityBase entity) => entity.Frame;", null)]
+    public void A_step_that_reads_the_clock_of_the_frames_is_named(string member, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ClockReads(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Key)
+        );
+
+    /// <summary>The draws on Chance, the program's unseeded source, that the steps make on purpose, with the reason.</summary>
+    private static readonly Dictionary<string, string> DrawsOnChanceOnPurpose = new()
+    {
+        ["EntityCanBeDamagedBase.PlayDamageSound draws on Chance.Range"] = WhichSound,
+        ["CombatEffects.PlayAnySound draws on Chance.Range"] = WhichSound,
+        ["EntityEnemyBotMelee.DoAction draws on Chance.Value"] = "the gap before the next grunt",
+        ["EntityEnemyBotGoo.DoDamage draws on Chance.Value"] = "whether an attack is heard",
+        ["RandomStateMachine.OnEnter draws on Chance.Range"] = "which idle animation is played",
+        ["EntityDroneBuildingYard.GetStateAfterTick draws on Chance.Range"] =
+            "the shake of a drone's heading in a cut-scene, set anew from its working heading at every step, so that "
+            + "it never adds up",
+    };
+
+    private const string WhichSound = "which of the sounds is played";
+
+    [Fact]
+    public void No_step_of_the_rules_draws_on_the_unseeded_chance()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            ServiceReads(
+                steps.Compilation,
+                steps.Roots.Where(root => InStepFolder(root.SyntaxTree.FilePath)),
+                "Chance",
+                ChanceMemberNames,
+                "draws on"
+            ),
+            DrawsOnChanceOnPurpose,
+            nameof(DrawsOnChanceOnPurpose),
+            "Chance is seeded anew in every run, so a step that decides by it goes otherwise in each, and in a loaded "
+                + "game: draw from the world's seeded source for one roll, RandomUtils.ForOneRoll(World.Tick, "
+                + "EntityId), as the damage does. What only picks a sound, an animation or another look goes in "
+                + $"{nameof(DrawsOnChanceOnPurpose)}, with the reason."
+        );
+    }
+
+    [Theory]
+    [InlineData("bool Bites() => Chance.Value < 0.5f;", "C.Bites draws on Chance.Value")]
+    [InlineData("int Far() => Chance.Range(1, 4);", "C.Far draws on Chance.Range")]
+    [InlineData(
+        "int Roll(EntityBase entity) => RandomUtils.ForOneRoll(entity.World.Tick, entity.EntityId).Next(3);",
+        null
+    )]
+    public void A_step_that_draws_on_the_unseeded_chance_is_named(string member, string? fault) =>
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ServiceReads(Snippet(member, out var tree), [tree.GetRoot()], "Chance", ChanceMemberNames, "draws on")
+                .Select(each => each.Key)
+        );
+
+    private static readonly HashSet<string> ChanceMemberNames = ["Value", "Range"];
+
+    private static readonly HashSet<string> ClockMemberNames =
+    [
+        "RealTime",
+        "RealDeltaTime",
+        "ScaledTime",
+        "DeltaTime",
+        "Frame",
+        "UtcNow",
+        "PreciseRealTime",
+    ];
+
+    private static bool InStepFolder(string path) =>
+        !path.EndsWith(LookFile, StringComparison.Ordinal)
+        && StepFolders.Any(folder => path.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal));
+
+    /// <summary>The reads of the frames' clocks (Time) in the members of the roots, each by its member and clock.</summary>
+    private static List<(string Key, string Fault)> ClockReads(
+        Compilation compilation,
+        IEnumerable<SyntaxNode> roots
+    ) => ServiceReads(compilation, roots, "Time", ClockMemberNames, "reads");
+
+    /// <summary>
+    /// The uses in the members of the roots of the members so named of a static service of the runtime (Time,
+    /// Chance), each by its member and the service's member.
+    /// </summary>
+    private static List<(string Key, string Fault)> ServiceReads(
+        Compilation compilation,
+        IEnumerable<SyntaxNode> roots,
+        string service,
+        HashSet<string> memberNames,
+        string verb
+    )
+    {
+        var found = new List<(string Key, string Fault)>();
+        foreach (var root in roots)
+        {
+            SemanticModel? model = null;
+            foreach (var name in root.DescendantNodes().OfType<IdentifierNameSyntax>())
+            {
+                if (!memberNames.Contains(name.Identifier.ValueText))
+                    continue;
+                model ??= ModelOf(compilation, root.SyntaxTree);
+                if (
+                    model.GetSymbolInfo(name).Symbol is not { Kind: SymbolKind.Property or SymbolKind.Method } used
+                    || used.ContainingType is not { } type
+                    || type.Name != service
+                    || type.ContainingNamespace.ToDisplayString() != "Tarvelion.Runtime.Services"
+                )
+                    continue;
+                var key = $"{MemberOf(model, name)} {verb} {service}.{used.Name}";
+                found.Add((key, $"{Where(name)}: {key}"));
+            }
+        }
+        return found;
+    }
+}
+
+public sealed partial class ArchitectureTests
+{
+    [Fact]
+    public void No_code_of_the_game_awaits()
+    {
+        var places = StepSources
+            .Value.Compilation.SyntaxTrees.AsParallel()
+            .SelectMany(tree => AsyncCode(tree.GetRoot()))
+            .OrderBy(place => place, StringComparer.Ordinal)
+            .ToList();
+
+        Assert.True(
+            places.Count == 0,
+            $"{string.Join("\n", places)}\nThe game has no context of its own for what follows an await, so the rest "
+                + "of an async method or lambda goes on on the thread pool, beside the world's step. Wait for a tick "
+                + "in a coroutine instead (yield return Wait.Until(...), as ServerUtils waits for a parsing)."
+        );
+    }
+
+    [Theory]
+    [InlineData("async Task Later() => await Task.CompletedTask;", "C.cs:1: async Later")]
+    [InlineData("void Go() { Func<Task> later = async () => await Task.CompletedTask; }", "C.cs:1: async lambda")]
+    [InlineData("void Go() { async void Later() { } Later(); }", "C.cs:1: async Later")]
+    [InlineData("IEnumerator Later() { yield return null; }", null)]
+    [InlineData("Task Later() => Task.CompletedTask;", null)]
+    public void Code_of_the_game_that_awaits_is_named(string member, string? place) =>
+        Assert.Equal(
+            place is null ? [] : [place],
+            AsyncCode(CSharpSyntaxTree.ParseText($"class C {{ {member} }}", path: "C.cs").GetRoot())
+        );
+
+    /// <summary>The methods, local functions and lambdas marked async in the tree, by file, line and name.</summary>
+    private static IEnumerable<string> AsyncCode(SyntaxNode root) =>
+        root.DescendantNodes()
+            .Select(node =>
+                node switch
+                {
+                    MethodDeclarationSyntax method when method.Modifiers.Any(SyntaxKind.AsyncKeyword) => method
+                        .Identifier
+                        .ValueText,
+                    LocalFunctionStatementSyntax local when local.Modifiers.Any(SyntaxKind.AsyncKeyword) => local
+                        .Identifier
+                        .ValueText,
+                    AnonymousFunctionExpressionSyntax lambda when lambda.AsyncKeyword != default => "lambda",
+                    _ => null,
+                }
+                    is { } name
+                    ? $"{Where(node)}: async {name}"
+                    : null
+            )
+            .OfType<string>();
 }

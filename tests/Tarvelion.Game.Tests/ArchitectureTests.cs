@@ -531,6 +531,8 @@ public sealed partial class ArchitectureTests
     [InlineData("M:System.Threading.Tasks.Task.Run", false)]
     [InlineData("T:System.Linq.ParallelEnumerable", true)]
     [InlineData("P:System.DateTime.Noww", false)]
+    [InlineData("M:System.Threading.CancellationTokenSource.#ctor(System.TimeSpan)", true)]
+    [InlineData("M:System.Threading.CancellationTokenSource.#ctor(System.String)", false)]
     public void A_ban_names_what_the_analyzer_bans(string symbol, bool exists) => Assert.Equal(exists, Exists(symbol));
 
     private static bool Exists(string symbol)
@@ -556,6 +558,14 @@ public sealed partial class ArchitectureTests
             "F:" => type.GetField(member, Every) is not null,
             "E:" => type.GetEvent(member, Every) is not null,
             // Without parameters the id names the overload that takes none, as the analyzer reads it, not all of them.
+            "M:" when member == "#ctor" => type.GetConstructors(Every)
+                .Any(constructor =>
+                    parameters is null
+                    || string.Join(
+                        ",",
+                        constructor.GetParameters().Select(parameter => parameter.ParameterType.FullName)
+                    ) == parameters
+                ),
             "M:" => type.GetMethods(Every)
                 .Where(method => method.Name == member)
                 .Any(method =>

@@ -32,6 +32,19 @@ public sealed class LookingLeavesTheGameTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    [Fact]
+    public void The_synthesis_window_reading_an_untried_plant_saves_as_a_game_that_was_not_looked_at()
+    {
+        _game.StartEmptyGame();
+        var plant = _game.Add<EntitySynthesis>("synthesis", 60.5f, 60.5f);
+        var unlooked = _game.Save();
+
+        plant.GetUiParams(out _, out _, out _, out _, out var history);
+
+        Assert.Empty(history);
+        Assert.Equal(unlooked, _game.Save());
+    }
+
     /// <summary>The holder, the target its reference names, and what the looks read of the holder.</summary>
     private (EntityBase Entity, EntityBase Target, Action<EntityBase> Look) Place(string holder)
     {

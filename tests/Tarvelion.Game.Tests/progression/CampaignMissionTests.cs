@@ -161,12 +161,14 @@ public sealed class CampaignMissionTests
             WinType.WinResearchInfo,
             new WinResearchInfo.WinParams { ResearchSid = research }
         );
-        Assert.Equal(
+        // The researches that its other ingredients still wait for are named first.
+        Assert.EndsWith(
             "Research.StartErrorSamplerWrecked".Lang(
                 EntityUtils.GetResourceName(sample),
                 EntityUtils.GetEntityTitle(wreck)
             ),
-            info.CantStartReason.Text
+            info.CantStartReason.Text,
+            StringComparison.Ordinal
         );
     }
 
@@ -196,11 +198,13 @@ public sealed class CampaignMissionTests
             WinType.WinResearchInfo,
             new WinResearchInfo.WinParams { ResearchSid = research }
         );
-        Assert.Equal(
+        // The researches that its other ingredients still wait for are named first.
+        Assert.EndsWith(
             (toBeHad ? "Research.StartErrorSampler" : "Research.StartErrorSamplerAbsent").Lang(
                 EntityUtils.GetResourceName(sample)
             ),
-            info.CantStartReason.Text
+            info.CantStartReason.Text,
+            StringComparison.Ordinal
         );
     }
 

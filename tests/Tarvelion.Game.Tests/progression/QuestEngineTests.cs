@@ -179,6 +179,19 @@ public sealed class QuestEngineTests
     }
 
     [Fact]
+    public void A_building_put_up_is_seen_within_half_a_second_of_the_players_time()
+    {
+        // The search runs at most every half second, and the quest waits for the next one.
+        using var game = Start("build1,,,,built chest.lvl1");
+        game.RunTicks(2);
+        game.Add("chest.lvl1", 70.5f, 70.5f);
+
+        game.Run(0.5.Seconds());
+
+        Assert.Equal(QuestStatus.Closed, Status(game, "build1"));
+    }
+
+    [Fact]
     public void A_building_in_any_state_counts_once_ordered_and_not_while_its_plan_is_still_being_placed()
     {
         using var game = Start("lay1,,,,built belt any");

@@ -895,19 +895,7 @@ public sealed partial class AllWindowsTests : IDisposable
         var before = OfferedModules(master);
         Assert.DoesNotContain(true, AtHand(before, "platform.crew.1"));
         var stock = RecipeUtils.GetBuildDroneRecipe("platform.crew.1", _game.ConfigGame.ConfigEntities)!.Ingredients!;
-        var yard = _game.Nearest("building.yard.ship").Position;
-        for (var i = 0; i < stock.Length; i++)
-        {
-            var cost = stock[i];
-            _game.Add<EntityChest>("chest.lvl1", yard.X + 8.5f + 2 * i, yard.Y - 9.5f, setUp: chest =>
-                chest.StorageFill([cost])
-            );
-        }
-        _game.RunUntil(
-            () => Array.TrueForAll(stock, cost => _game.ConfigGame.GameStatistics.OnOffer(cost.ResourceType) > 0),
-            10.Seconds(),
-            "the stored costs on offer to the drones"
-        );
+        Store(stock);
 
         var offered = OfferedModules(master);
         var window = _game.Window<WinChangeRecipeDroid>();
@@ -920,6 +908,66 @@ public sealed partial class AllWindowsTests : IDisposable
         gun.AddDamage(gun.MaxHp * 7 / 10, DamageType.Impact, null);
         Assert.Equal((false, false), Marks(OfferedModules(master), "platform.gun.1"));
     }
+
+    /// <summary>
+    /// Once research has made platforms cheaper, the module window prices a module at what its plan will ask of the
+    /// drones, and shows its costs at hand when the stores hold that much, though less than the recipe's own counts.
+    /// </summary>
+    [Fact]
+    public void The_module_window_shows_and_looks_for_the_price_that_research_has_lowered()
+    {
+        const string module = "platform.crew.1";
+        Start("en", new Vec2Int(1280, 720));
+        var master = (EntityPlatform)Add("platform.ai.1");
+        var recipe = RecipeUtils.GetBuildDroneRecipe(module, _game.ConfigGame.ConfigEntities)!;
+        _game.ConfigGame.Research.SetResearchDone(recipe.NeedResearchDescriptionId!);
+        _game.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.LowCostPlatforms, 25);
+        _game.ConfigGame.ParamsCache.Recreate();
+        var plan = _game.Create<EntityPlatform>(module, Yard.X + 10, Yard.Y);
+        (plan.Status, plan.MyBase) = (EntityStatus.Planned, master);
+        _game.Do(new CmdEntityAdd(plan));
+        var asked = plan.GetRecipeIngredients()!;
+        Assert.All(recipe.Ingredients!.Zip(asked), pair =>
+            Assert.True(pair.Second.Count < pair.First.Count, $"{pair}")
+        );
+
+        Assert.Equal(
+            asked.Select(cost => (cost.ResourceType, (string?)$"{cost.Count}")),
+            Shown(OfferedModules(master))
+        );
+
+        // The stores are filled to the lowered counts, which fall short of the recipe's own.
+        Store(asked);
+        Assert.All(recipe.Ingredients!, cost => Assert.True(Offered(cost.ResourceType) < (ulong)cost.Count, $"{cost}"));
+        Assert.All(AtHand(OfferedModules(master), module), Assert.True);
+
+        IEnumerable<(ResourceType, string?)> Shown(List<RecipeLineBase> lines) =>
+            lines
+                .Single(line => line.Id == module)
+                .Owner.AllInChildren<ResourceItem>()
+                .Where(item => item.Owner.IsActiveInScene)
+                .Select(item => (item.Resource, item.Count?.Text));
+    }
+
+    /// <summary>Fills a chest by the ship's yard with each of the costs, and waits until the drones are offered them.</summary>
+    private void Store(ResourceDsc[] costs)
+    {
+        var yard = _game.Nearest("building.yard.ship").Position;
+        for (var i = 0; i < costs.Length; i++)
+        {
+            var cost = costs[i];
+            _game.Add<EntityChest>("chest.lvl1", yard.X + 8.5f + 2 * i, yard.Y - 9.5f, setUp: chest =>
+                chest.StorageFill([cost])
+            );
+        }
+        _game.RunUntil(
+            () => Array.TrueForAll(costs, cost => Offered(cost.ResourceType) >= (ulong)cost.Count),
+            10.Seconds(),
+            "the stored costs on offer to the drones"
+        );
+    }
+
+    private ulong Offered(ResourceType type) => _game.ConfigGame.GameStatistics.OnOffer(type);
 
     private List<RecipeLineBase> OfferedModules(EntityPlatform master)
     {

@@ -152,6 +152,81 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
+        /// Whether this line is a pile, in one game only, of part of what an entity taken apart at the save gave back,
+        /// the drone's work on it resting then. The jobs that rested at the save rest on in the game saved alone, so
+        /// one game's drone, done with that work, took another job than the other's: it fetched that part from the
+        /// entity's pile for an open chest, which another drone filled first, as any number of drones may head for one,
+        /// and finding no room left anywhere it dropped the load where it flew. The pile holds one kind, no
+        /// more than a drone carries; the entity's own pile of that kind, within the reach it drops its goods in, holds
+        /// just as many fewer in that game than at the same place in the other; nothing else unlike stands at the
+        /// dropped pile's place; and the piles and drones' loads that differ hold as many of that kind in both games.
+        /// </summary>
+        public bool ExplainsPartDropped(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            List<string> rests,
+            int carried
+        )
+        {
+            if (
+                !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                || OneKind().Match(line) is not { Success: true } kind
+                || !Enum.TryParse<ResourceType>(kind.Groups["type"].Value, out var type)
+                || SiteState(line) is not { } state
+            )
+                return false;
+            var count = int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+            // The goods of that kind that a game's own lines hold, in piles and in builder drones' loads.
+            int Kept(List<string> lines) =>
+                lines.Sum(one =>
+                    one.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        ? Goods(one).GetValueOrDefault(type)
+                    : one.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                    && Carried().Match(one) is { Success: true } cargo
+                    && cargo.Groups["type"].Value == $"{type}"
+                        ? int.Parse(cargo.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    : 0
+                );
+            if (
+                count <= 0
+                || count > carried
+                || savedOnly.Concat(loadedOnly).Any(unlike => unlike != line && SiteState(unlike)?.Place == state.Place)
+                || Kept(savedOnly) != Kept(loadedOnly)
+            )
+                return false;
+            // The count of the one kind that a pile of only that kind holds, or nothing.
+            int? Held(string pile) =>
+                pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && OneKind().Match(pile) is { Success: true } only
+                && only.Groups["type"].Value == $"{type}"
+                    ? int.Parse(only.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    : null;
+            return _taken.Any(taken =>
+                taken.Yields.GetValueOrDefault(type) is var given and > 0
+                && rests.Any(rest =>
+                    RestingTakingApart().Match(rest) is { Success: true } job
+                    && job.Groups["place"].Value == taken.Place
+                )
+                && mine.Any(own =>
+                    own != line
+                    && Held(own) is { } left
+                    && SiteState(own) is { } at
+                    && Position(at.Place) is { } point
+                    && MathF.Max(MathF.Abs(taken.Position.X - point.X), MathF.Abs(taken.Position.Y - point.Y))
+                        <= taken.Reach
+                    && other.Any(whole =>
+                        SiteState(whole)?.Place == at.Place
+                        && Held(whole) is { } all
+                        && all <= given
+                        && all - left == count
+                    )
+                )
+            );
+        }
+
+        /// <summary>
         /// Whether the lines of one game alone hold a drone carrying what the other's lines alone hold as their one pile,
         /// left by one of the entities taken apart within its reach, and its drones but for that load stand alike.
         /// </summary>

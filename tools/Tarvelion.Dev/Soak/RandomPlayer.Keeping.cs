@@ -672,7 +672,7 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        var (leftOver, takenApart, takenWhole) = (false, false, false);
+        var (leftOver, takenApart, takenWhole, partDropped) = (false, false, false, false);
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
@@ -688,6 +688,9 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
+        bool PartDropped(string line) =>
+            dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
+            && (partDropped = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -699,6 +702,7 @@ internal static partial class RandomPlayer
                 || TakenWhole(line)
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || IsStoredFromRestingPile(line, rests, unlike)
+                || PartDropped(line)
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
@@ -706,6 +710,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(DismantledSooner));
         if (explained && takenWhole)
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
+        if (explained && partDropped)
+            Allowed(nameof(DismantledSooner.ExplainsPartDropped));
         return explained;
     }
 
@@ -1034,6 +1040,9 @@ internal static partial class RandomPlayer
         /// <summary>As found at a save where deliveries of these goods rested and a drone carried at most so many.</summary>
         internal static LeftoversDropped Of(IEnumerable<ResourceType> types, int capacity) =>
             new() { _types = [.. types], _capacity = capacity };
+
+        /// <summary>The most that a builder drone of the game carries.</summary>
+        internal int Carried => _capacity;
 
         public static LeftoversDropped AtSave(GameDriver game)
         {

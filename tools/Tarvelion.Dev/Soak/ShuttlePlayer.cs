@@ -371,6 +371,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note($"{Woods()}; {Grid()}");
         BurnerOnOil(split, share);
         PlugInTheUnplugged();
+        // The girders' line, too, stands by felled woods, and the repairs of each night take some: while the chests
+        // still hold the girders that a chemical plant takes, its steel plates' carbon of oil.
+        CarbonOfOilInto(FoundryBefore(girders), split, share);
 
         // Fibreglass: glass and plastic into a foundry at the end of a line of glass. A splitter past the plastic's
         // plant, in place of the chest at its way out, shares the plastic between a chest and the foundry.
@@ -447,7 +450,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         ChestAfter(resonators);
         // The glass: a belt from the chest at the end of the first glass line, which gives out what it holds.
         FeedOverOrUnder(ChestAt(glass), resonators);
-        BoardsInto(resonators);
+        BoardsOrSharedInto(resonators, boards, more: true);
         PlugInTheUnplugged();
         Note(
             $"the optical resonators' line stands {(resonators.Position - Start).Length:0} cells out; {Working(resonators)}; {Grid()}"
@@ -493,15 +496,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The boards and the plastic into the assembler: the plastic from the chest past the plastic's splitter, the
         // boards from a new line where a copper deposit has room for one, and otherwise from the chest at the end of
         // the first boards' line, which gives out what it holds.
-        try
-        {
-            BoardsInto(micro);
-        }
-        catch (DriverException none)
-        {
-            Note($"no new line of circuit boards: {none.Message}");
-            FeedOverOrUnder(ChestAt(boards), micro);
-        }
+        BoardsOrSharedInto(micro, boards, more: false);
         // The plastic: the chest past the plastic's splitter stands hemmed in by the fibreglass's belt, so it is taken
         // away, and a belt laid from the splitter's way out there into the assembler.
         EnoughPower();
@@ -571,7 +566,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // oil too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's
         // ground, so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon
         // bricks into a chest; a mill grinds them, and its dust goes on into the foundry.
-        var dust = CarbonDustOfOil(split, smelter.Position);
+        var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
         FeedOverOrUnder(ChestAt(dust), smelter);
         PlugInTheUnplugged();
         EnoughPower();
@@ -753,6 +748,29 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PlatesInto(boards);
     }
 
+    private EntityBase? _sharedBoards;
+
+    /// <summary>
+    /// Circuit boards into a plant: a new line where a copper deposit has room for one, and otherwise a belt from the
+    /// chest at the end of the first boards' line, which gives out what it holds. Where a plant before took the chest's
+    /// way out, or more plants are to take boards after, a splitter stands there, which shares the boards between them.
+    /// </summary>
+    private void BoardsOrSharedInto(EntityBase plant, EntityBase boards, bool more)
+    {
+        try
+        {
+            BoardsInto(plant);
+            return;
+        }
+        catch (DriverException none)
+        {
+            Note($"no new line of circuit boards: {none.Message}");
+        }
+        if (more)
+            _sharedBoards ??= SplitterAfter(ChestAt(boards));
+        FeedOverOrUnder(_sharedBoards ?? ChestAt(boards), plant);
+    }
+
     /// <summary>A line of iron plates from the iron deposit nearest a plant, into it.</summary>
     private void PlatesInto(EntityBase plant) =>
         FeedOverOrUnder(
@@ -794,6 +812,77 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
         );
+    }
+
+    /// <summary>
+    /// Carbon that lasts once the woods within reach are felled, for a foundry of steel plates whose furnace stands by
+    /// felled woods: a chemical plant by a splitter on the oil bakes carbon bricks of it into a chest, as the plastic's
+    /// carbon is baked, and a belt takes them from the chest into the foundry. The oil comes from the first of the
+    /// splitters given that shows a way out still free; where none does, the foundry goes on without.
+    /// </summary>
+    private void CarbonOfOilInto(EntityBase foundry, params EntityBase[] splitters)
+    {
+        if (FreeWayOnTheOil(splitters) is not { } oil)
+        {
+            Note(
+                $"no carbon of oil for the foundry at {foundry.Position}: no way out free on the oil's splitters at {string.Join(" ", splitters.Select(splitter => splitter.Position))}"
+            );
+            return;
+        }
+        var bricks = FedPlant(
+            "chem.plant.lvl1",
+            CarbonOfOil,
+            (Game.Get(oil).Position + foundry.Position) / 2,
+            (oil, "oil")
+        );
+        // Where the chest's own way out is hemmed in, the chest is taken away and the belt laid from the plant.
+        var chest = ChestAt(bricks);
+        if (HasAWayOut(chest))
+            FeedOverOrUnder(chest, Standing(foundry));
+        else
+        {
+            TakeTheChestAway(bricks);
+            FeedOverOrUnder(bricks, Standing(foundry));
+        }
+        PlugInTheUnplugged();
+        Note($"the carbon of oil goes into the foundry at {foundry.Position}: {Working(foundry)}");
+    }
+
+    /// <summary>The first of the oil's splitters that shows a way out still free, as a player sees its arrow.</summary>
+    private EntityBase? FreeWayOnTheOil(params EntityBase[] splitters) =>
+        splitters.FirstOrDefault(splitter => HasAWayOut(Game.Get(splitter)));
+
+    private static readonly ResourceType[] Carbon =
+    [
+        ResourceType.Wood,
+        ResourceType.CarbonBrick,
+        ResourceType.CarbonDust,
+        ResourceType.SteelPlate,
+        ResourceType.SteelGirder,
+        ResourceType.WolframPlate,
+    ];
+
+    private readonly Dictionary<ResourceType, ulong> _madeBefore = [];
+
+    private double _accounted;
+
+    /// <summary>
+    /// The carbon's account, each game hour, as the statistics window shows it: how much of each thing made of carbon,
+    /// from planks to girders and wolfram plates, was made in the hour past, and how much the chests hold.
+    /// </summary>
+    private void CarbonAccount()
+    {
+        if (Minutes - _accounted < 60)
+            return;
+        _accounted = Minutes;
+        var made = Carbon.Select(type =>
+        {
+            var now = Session.GameStatistics.HowMuchCreatedResource(type);
+            var before = _madeBefore.GetValueOrDefault(type);
+            _madeBefore[type] = now;
+            return $"{type} {now - before} made, {InTheChests(type)} in the chests";
+        });
+        Note($"the carbon in the hour past: {string.Join("; ", made)}");
     }
 
     /// <summary>
@@ -951,6 +1040,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         RepairTheLeft();
         PowerTheShort();
         AnswerTheStoppedWork();
+        CarbonAccount();
     }
 
     /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the printer stands.</summary>

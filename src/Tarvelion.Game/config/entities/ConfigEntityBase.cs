@@ -58,6 +58,12 @@ public abstract class ConfigEntityBase
 
     public virtual void AppendParams(ListParams listParams, ConfigGame configGame) { }
 
+    /// <summary>
+    /// What the drones fetch to build one of these from its recipe's ingredients, which research may lower for some
+    /// kinds. Windows that offer the kind show the same price. The ingredients themselves where nothing lowers them.
+    /// </summary>
+    public virtual ResourceDsc[]? CostOf(ResourceDsc[]? ingredients, ConfigGame configGame) => ingredients;
+
     public override string ToString() => $"{{{GetType().Name} \"{Sid}\"}}";
 
     /// <summary>From looks that are authored either once for each rotation or once for all.</summary>

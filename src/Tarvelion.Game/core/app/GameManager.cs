@@ -177,12 +177,15 @@ public sealed partial class GameManager(
         {
             var path = FileUtils.GetFullUserFilename();
             var previous = UserWrites.Count > 0 ? UserWrites.Last().Write : Task.CompletedTask;
+            // The worker touches the profile's bytes and its file alone, never the world.
+#pragma warning disable RS0030
             var write = previous.ContinueWith(
                 _ => FileUtils.WriteFile(bytes, path),
                 CancellationToken.None,
                 TaskContinuationOptions.None,
                 TaskScheduler.Default
             );
+#pragma warning restore RS0030
             UserWrites.Enqueue((write, path));
         }
         if (Share.Server is { Initialized: true } server)

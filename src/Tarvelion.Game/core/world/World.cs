@@ -55,14 +55,31 @@ public sealed partial class World : WorldBase
     private byte[]? _savedMap;
 
     /// <summary>What the world holds now is what its file holds. Only the editor asks, and only it notes the map.</summary>
+    /// <remarks>
+    /// A change still on its way, such as the parts that a building just built makes for itself, is in the file as a
+    /// command that the map loaded from it makes: the map that the file holds is the one that stands once such changes
+    /// are made. It is noted again then, unless the player has changed the game meanwhile.
+    /// </remarks>
     public void NoteSaved()
+    {
+        NoteSettledMap();
+        if (ConfigGame.MapEditor && GameUtils.HoldsChangeOnItsWay(_allEntity.InIdOrder, Commands.GetAllCommands()))
+            GetSystem<SystemEntityAction>()?.NoteOnceSettled(Commands.PlayerActs);
+    }
+
+    /// <summary>The map as it stands, with nothing on its way, is the one that its file holds.</summary>
+    public void NoteSettledMap()
     {
         _savedPlanPrint = PlanPrint();
         _savedMap = ConfigGame.MapEditor ? MapDigest() : null;
     }
 
     /// <summary>The file that held the map is gone, so nothing holds what the editor shows until it is saved again.</summary>
-    public void NoteSaveGone() => _savedMap = null;
+    public void NoteSaveGone()
+    {
+        _savedMap = null;
+        GetSystem<SystemEntityAction>()?.ForgetSettling();
+    }
 
     private int PlanPrint()
     {

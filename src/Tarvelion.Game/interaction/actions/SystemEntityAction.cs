@@ -13,9 +13,16 @@ public sealed partial class SystemEntityAction : SystemBase
     /// <summary>
     /// The first step applies what the loaded entities post as they are added, such as the parts that a building makes
     /// for itself, and those post more: the map completes itself until a step brings no command, and that is the map
-    /// that its file holds. A map that goes on posting is taken as it stands after a game second's steps.
+    /// that its file holds. A map that goes on posting is taken as it stands after a game second's steps. So does the
+    /// map that the editor has just written with such changes still on their way.
     /// </summary>
     private int _settlingSteps;
+
+    /// <summary>
+    /// While the map settles after the editor wrote it to its file: how many things the player had asked of the game
+    /// then. A change that the player makes meanwhile is not in the file, and the note of it stays as it was.
+    /// </summary>
+    private int? _playerActsAtSave;
 
     private ConfigGame Game => World.ConfigGame;
 
@@ -40,6 +47,7 @@ public sealed partial class SystemEntityAction : SystemBase
         _unpaid.Clear();
         _refusedByStock = false;
         _paidByStock = false;
+        ForgetSettling();
     }
 
     public override void OnTick(Tick currentTick)
@@ -61,10 +69,25 @@ public sealed partial class SystemEntityAction : SystemBase
         if (applied && --_settlingSteps > 0)
             return;
         _settlingSteps = 0;
+        var playerActed = _playerActsAtSave is { } acts && acts != World.Commands.PlayerActs;
+        _playerActsAtSave = null;
         // The editor saves nothing by itself, so leaving it compares the map with the one that its file holds.
-        if (Game.MapEditor)
-            World.NoteSaved();
+        if (Game.MapEditor && !playerActed)
+            World.NoteSettledMap();
     }
+
+    /// <summary>
+    /// The editor has written a map whose changes still on their way are in the file as commands: the map that the
+    /// file holds is the one that stands once they are made, as after a load.
+    /// </summary>
+    public void NoteOnceSettled(int playerActs)
+    {
+        _settlingSteps = MaxSettlingSteps;
+        _playerActsAtSave = playerActs;
+    }
+
+    /// <summary>The file is gone, so the map that then settles is the map of no file.</summary>
+    public void ForgetSettling() => (_settlingSteps, _playerActsAtSave) = (0, null);
 
     private void ApplyCommands()
     {

@@ -207,13 +207,19 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private void LoadQuickSave()
     {
         if (!FileUtils.SaveExists(FileUtils.QuickSaveFilePrefix))
-            UiUtils.ShowMessage(WorldBase, "LoadSave.NoQuickSave");
+            UiUtils.ShowWinQuestion(WorldBase, SayNoQuickSave(), LangUtils.Lang("Ok"));
         // A quick save that cannot be played is refused here, as the load window refuses it: the game goes on.
         else if (SaveGameUtils.WhyQuickSaveRefused() is { } refusal)
             UiUtils.ShowMessage(WorldBase, refusal);
         else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(SaveGameUtils.TryLoadLastQuickSave))
             SaveGameUtils.TryLoadLastQuickSave();
     }
+
+    /// <summary>That there is no quick save to load, and the key that makes one, as the player has bound it.</summary>
+    private string SayNoQuickSave() =>
+        HotkeyBindingsPanel.DescribeFirst(Game.AllHotKeys.GetHotKey(Key.FastSave)) is { Length: > 0 } key
+            ? LangUtils.Lang("LoadSave.NoQuickSave", key)
+            : LangUtils.Lang("LoadSave.NoQuickSave.NoKey");
 
     private void AddSimpleHotkey(Key type, Action handler, int priority = 0)
     {

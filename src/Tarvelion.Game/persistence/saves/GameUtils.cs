@@ -372,36 +372,60 @@ public static partial class GameUtils
     /// </summary>
     private static void AddAllButThePlan(SaveGame save, IEnumerable<EntityBase> entities, IEnumerable<CmdBase> commands)
     {
-        var arriving = commands.OfType<CmdEntityAdd>().Select(add => add.Entity);
-        var confirmedIds = commands.Where(IsStart).Select(start => ((CmdBaseGameWithEntity)start).Target.EntityId);
-        var startedIds = confirmedIds.Where(id => id != 0).ToHashSet();
-        var plannedIds = entities
-            .Concat(arriving)
-            .Where(entity => IsPlanned(entity) && entity.EntityId != 0)
-            .Select(entity => entity.EntityId)
-            .ToHashSet();
-
-        save.AllEntities = [.. entities.Where(entity => !IsPlanned(entity))];
-        List<CmdBaseGame> kept = [.. commands.Where(IsKept).Cast<CmdBaseGame>()];
+        var plan = new ThePlan(entities, commands);
+        save.AllEntities = [.. entities.Where(entity => !plan.Holds(entity))];
+        List<CmdBaseGame> kept = [.. commands.Where(plan.Keeps).Cast<CmdBaseGame>()];
         save.AllCommands = kept.Count > 0 ? kept : null;
+    }
 
-        bool IsPlanned(EntityBase? entity) =>
-            entity?.Status == EntityStatus.Planned && !startedIds.Contains(entity.EntityId);
+    /// <summary>
+    /// Whether a save made now would hold a change of the game still on its way, as a command that the next step
+    /// serves: the parts that a building just built makes for itself, say.
+    /// </summary>
+    public static bool HoldsChangeOnItsWay(IEnumerable<EntityBase> entities, IEnumerable<CmdBase> commands)
+    {
+        var plan = new ThePlan(entities, commands);
+        return commands.Any(plan.Keeps);
+    }
 
-        static bool IsStart(CmdBase command) =>
+    /// <summary>Tells the entities of the construction plan, and the commands that a save keeps, from the rest.</summary>
+    private sealed class ThePlan
+    {
+        private readonly HashSet<int> _startedIds;
+        private readonly HashSet<int> _plannedIds;
+
+        public ThePlan(IEnumerable<EntityBase> entities, IEnumerable<CmdBase> commands)
+        {
+            _startedIds = commands
+                .Where(IsStart)
+                .Select(start => ((CmdBaseGameWithEntity)start).Target.EntityId)
+                .Where(id => id != 0)
+                .ToHashSet();
+            var arriving = commands.OfType<CmdEntityAdd>().Select(add => add.Entity);
+            _plannedIds = entities
+                .Concat(arriving)
+                .Where(entity => Holds(entity) && entity.EntityId != 0)
+                .Select(entity => entity.EntityId)
+                .ToHashSet();
+        }
+
+        public bool Holds(EntityBase? entity) =>
+            entity?.Status == EntityStatus.Planned && !_startedIds.Contains(entity.EntityId);
+
+        public bool Keeps(CmdBase command) =>
+            command switch
+            {
+                CmdEntityAdd add => !Holds(add.Entity),
+                CmdBaseGameWithEntity aimed => !_plannedIds.Contains(aimed.Target.EntityId),
+                // A delayed sound or effect has no saved form, and must not cost the player the save.
+                CmdDelay { Command: { } delayed } => Keeps(delayed),
+                _ => command is CmdBaseGame,
+            };
+
+        private static bool IsStart(CmdBase command) =>
             command
                 is CmdEntityConstruct { Act: CmdEntityConstruct.ConstructAction.BuildStart }
                     or CmdEntityStatus { OldStatus: EntityStatus.Planned, Status: not EntityStatus.Planned };
-
-        bool IsKept(CmdBase command) =>
-            command switch
-            {
-                CmdEntityAdd add => !IsPlanned(add.Entity),
-                CmdBaseGameWithEntity aimed => !plannedIds.Contains(aimed.Target.EntityId),
-                // A delayed sound or effect has no saved form, and must not cost the player the save.
-                CmdDelay { Command: { } delayed } => IsKept(delayed),
-                _ => command is CmdBaseGame,
-            };
     }
 
     private static IEnumerable<string> DescribeGame(ConfigGame game)

@@ -1,3 +1,4 @@
+using Tarvelion.Game.Tests.Persistence;
 using Tarvelion.Testing;
 using Act = Entities.EntityDroneExplorer.EntityDroneExplorerAction;
 
@@ -439,6 +440,62 @@ public sealed class ExplorerDroneTests : DroneScenario
             var start = Game.Tick;
             Game.RunUntil(() => Game.Get(_explorer).CurrentAction != Act.OpeningMap, 1.Minutes());
             return Game.Tick - start;
+        }
+    }
+
+    /// <summary>
+    /// An explorer saved before its record kept what it was told at the save, scanning at a flag removed in the step
+    /// before: it has always had the flag go then, and so it stops after the load as it would have in the game saved,
+    /// where it used to scan on at nothing.
+    /// </summary>
+    [Fact]
+    public void An_explorer_of_an_older_save_whose_flag_went_just_before_stops_as_in_the_game_saved()
+    {
+        var flag = Game.Add<EntityFlag>("flag.open", 90.5f, 70.5f);
+        Game.Do(Start(flag, SelectedEntityAction.Scan));
+        Game.RunUntil(() => _explorer.CurrentAction == Act.OpeningMap, 2.Minutes());
+        Game.Step(3);
+
+        Game.Remove(flag);
+        var saved = OldForm.WithRecord(Game.Save(), _explorer.EntityId, WriteVersion2, r =>
+            r.ReadEntityDroneExplorer()
+        );
+        var neverSaved = Ending();
+        Game.Load(saved);
+        Assert.Equal(Act.OpeningMap, Game.Get(_explorer).CurrentAction);
+        var loaded = Ending();
+
+        Assert.Equal(neverSaved, loaded);
+
+        string Ending()
+        {
+            var explorer = Game.Get(_explorer);
+            return Game.Trace(() => $"{explorer.CurrentAction} {explorer.Target.EntityId} {explorer.Position}");
+        }
+
+        static void WriteVersion2(ByteWriter w, EntityDroneExplorer drone)
+        {
+            w.WriteByte(2);
+            w.WriteInt(drone.ActionDuration);
+            w.WriteByte(drone.ActionState);
+            w.WriteRotationDegrees(drone.BodyDirection);
+            w.WriteComponentBuildingDroneActions(drone.ComponentBuildingDrone);
+            w.WriteInt(drone.ConfigId);
+            w.WriteByte(drone.CurrentActionRaw);
+            w.WriteDamage(drone.Damage);
+            w.WriteInt(drone.EntityId);
+            w.WriteTick(drone.LastUpdateTick);
+            w.WriteTargetEntity(drone.MyBase);
+            w.WriteBool(drone.NeedRepairBeforeCanBeDamagedAgain);
+            w.WriteByte(drone.ParkingIndex);
+            w.WritePath(drone.Path);
+            w.WriteVector2(drone.Position);
+            w.WriteByte((byte)drone.Rotate);
+            w.WriteResourceWithCount(drone.SamplerResource);
+            w.WriteByte((byte)drone.Status);
+            w.WriteArray(drone.StorageConstructing, (to, need) => to.WriteResourceNeed(need));
+            w.WriteTargetEntity(drone.Target);
+            w.WriteVector2(drone.TargetOffset);
         }
     }
 

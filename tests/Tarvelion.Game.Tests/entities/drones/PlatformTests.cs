@@ -103,6 +103,23 @@ public sealed class PlatformTests : IDisposable
         static string Title(string sid) => $"\"{EntityUtils.GetEntityTitle(sid)}\"";
     }
 
+    [Fact]
+    public void The_module_window_prices_a_module_at_what_its_plan_asks_once_research_has_made_platforms_cheaper()
+    {
+        var master = _game.Add<EntityPlatform>("platform.ai.1", 70.5f, 70.5f);
+        _game.ConfigGame.GameSession.SetResearchEffect(ResearchEffect.LowCostPlatforms, 25);
+        _game.ConfigGame.ParamsCache.Recreate();
+
+        master.OpenWinBuildNewPlatform();
+        var offer = (WinChangeRecipeBase.WinParams)_game.Pending<CmdUiWinOpenClose>().Last().WinParams!;
+        var line = offer.Recipes!.Single(recipe => recipe.Sid == Module);
+        var module = _game.Add<EntityPlatform>(Module, 50.5f, 90.5f, setUp: m => m.MyBase = master);
+
+        // The window showed the recipe's own counts while the drones fetched a quarter less for the plan.
+        Assert.Equal(module.GetRecipeIngredients(), line.Ingredients);
+        Assert.NotEqual(line.Recipe!.Ingredients, line.Ingredients);
+    }
+
     [Theory]
     [InlineData(EntityStatus.Damaged, "Platform.NotReady.Damaged")]
     [InlineData(EntityStatus.ConstructingEmpty, "Platform.NotReady.AtWork")]

@@ -1,3 +1,4 @@
+using Tarvelion.Game.Tests.Persistence;
 using Tarvelion.Game.Tests.Production;
 using Tarvelion.Testing;
 using static Core.Enums.ResourceType;
@@ -150,10 +151,14 @@ public sealed class SawmillDroneTests : LandScenario
 
     /// <summary>
     /// A drone cutting a tree of a forest that goes is stopped at its next step, when it is told of the change, and finds
-    /// other work. A game saved between the two goes on alike, played on or loaded.
+    /// other work. A game saved between the two goes on alike, played on or loaded. So does one saved before the
+    /// drone's record kept what it was told at the save: the drone has always had the forest go in the step before, and
+    /// hears of it after the load, where it used to cut on at nothing.
     /// </summary>
-    [Fact]
-    public void A_drone_told_at_the_save_that_its_forest_went_moves_on_alike_after_a_load()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drone_told_at_the_save_that_its_forest_went_moves_on_alike_after_a_load(bool olderSave)
     {
         _forests.AddRange([AddForest(134, 66, 4), AddForest(120, 54, 4)]);
         BuildMill();
@@ -162,9 +167,12 @@ public sealed class SawmillDroneTests : LandScenario
         Game.Step(3);
 
         Game.Remove(feller.TargetEntity!);
-        var saved = Game.Save();
+        var saved = olderSave
+            ? OldForm.WithRecord(Game.Save(), feller.EntityId, WriteVersion1, r => r.ReadEntityDroneSawmill())
+            : Game.Save();
         var playedOn = Ending();
         Game.Load(saved);
+        Assert.Equal(Act.CutResource, Assert.Single(Fellers()).CurrentAction);
         var loaded = Ending();
 
         Assert.Equal(playedOn, loaded);
@@ -173,6 +181,28 @@ public sealed class SawmillDroneTests : LandScenario
         {
             var drone = Assert.Single(Fellers());
             return Game.Trace(() => $"{drone.CurrentAction} {drone.Target.EntityId} {drone.Position}");
+        }
+
+        static void WriteVersion1(ByteWriter w, EntityDroneSawmill drone)
+        {
+            w.WriteByte(1);
+            w.WriteInt(drone.ActionDuration);
+            w.WriteComponentBuildingDroneActions(drone.ComponentBuildingDrone);
+            w.WriteInt(drone.ConfigId);
+            w.WriteByte(drone.CurrentActionRaw);
+            w.WriteDamage(drone.Damage);
+            w.WriteInt(drone.EntityId);
+            w.WriteByte(drone.FlyHeightPercent);
+            w.WriteTick(drone.LastUpdateTick);
+            w.WriteTargetEntity(drone.MyBase);
+            w.WriteByte(drone.ParkingIndex);
+            w.WriteVector2(drone.Position);
+            w.WriteResourceWithCount(drone.Resource);
+            w.WriteByte((byte)drone.Rotate);
+            w.WriteByte((byte)drone.Status);
+            w.WriteArray(drone.StorageConstructing, (to, need) => to.WriteResourceNeed(need));
+            w.WriteTargetEntity(drone.Target);
+            w.WriteVector2(drone.TargetOffset);
         }
     }
 

@@ -370,6 +370,47 @@ public sealed class MapEditorTests : MenuTest
         Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
     }
 
+    /// <summary>
+    /// A chest built makes its parts for itself in the step after, and a save made in that step holds them as commands
+    /// that the map loaded from it makes: once they are made, the map stands as its file holds it, and leaving asks
+    /// nothing. It used to note the map without them, and ask. The save is on the disk at the end of the frame it was
+    /// asked in, as any save is, where the game may be quit; a change that the player makes before the parts are made
+    /// is not in the file, and is asked about.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_right_after_Build_leaves_nothing_to_lose_but_a_change_after_it_does(bool changedAtOnce)
+    {
+        OpenBlankMapInEditor();
+        Game.Run(2.Seconds());
+        var start = Game.ConfigGame.ConfigMap.StartPosition;
+        var chest = Game.Player.Plan("chest.lvl1", start + new Vec2(8.5f, 4.5f));
+        Game.Input.Press(KeyCode.E);
+        Assert.NotEmpty(Game.Pending<CmdEntityStatus>());
+        Game.Post(new CmdGameSave(FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + 1), "My map"));
+        Game.Step();
+        Assert.Single(FileUtils.GetSavedFileNames());
+        var rotation = chest.Rotate;
+        if (changedAtOnce)
+            Game.Post(new CmdSelectedEntityAction(SelectedEntityAction.RotateNext));
+        Game.Run(1.Seconds());
+        Assert.Equal(EntityStatus.Normal, chest.Status);
+        Assert.Equal(changedAtOnce, chest.Rotate != rotation);
+        if (changedAtOnce)
+        {
+            Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+            return;
+        }
+        Assert.Equal("MapEditor.Leave".Lang(), AskToLeave());
+        Game.Click<WinQuestion>("No".Lang());
+        Game.Press(KeyCode.Escape);
+
+        Game.Remove(chest);
+        Game.Run(1.Seconds());
+        Assert.Equal("MapEditor.LeaveUnsaved".Lang(), AskToLeave());
+    }
+
     [Fact]
     public void Continue_opens_a_map_kept_in_the_editor_in_the_editor_and_the_same_map_played_as_a_game()
     {

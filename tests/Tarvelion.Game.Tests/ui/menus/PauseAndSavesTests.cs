@@ -1590,14 +1590,26 @@ public sealed class PauseAndSavesTests : MenuTest
             Assert.Contains("Pause.BehindWindow".Lang(), Game.Window<WinQuestion>().Texts());
     }
 
-    [Fact]
-    public void Quick_load_without_a_quick_save_says_there_is_none()
+    /// <summary>The player is told which key makes a quick save, as they have bound it, or where to bind one.</summary>
+    [Theory]
+    [InlineData(KeyCode.F2, KeyModifiers.Shift, KeyCode.None, "Shift + F2")]
+    [InlineData(KeyCode.None, KeyModifiers.None, KeyCode.K, "K")]
+    [InlineData(KeyCode.None, KeyModifiers.None, KeyCode.None, null)]
+    public void Quick_load_without_a_quick_save_says_there_is_none_and_which_key_makes_one(
+        KeyCode key1,
+        KeyModifiers modifiers1,
+        KeyCode key2,
+        string? told
+    )
     {
         Assert.False(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Game.ConfigGame.AllHotKeys.SetHotKey(AllHotKeys.Type.FastSave, key1, modifiers1, key2, KeyModifiers.None);
+        Game.Do(new CmdUpdateHotkeys());
 
         Game.Press(KeyCode.F9);
 
-        Assert.Contains("LoadSave.NoQuickSave".Lang(), Game.Window<WinQuestion>().Texts());
+        var expected = told is null ? "LoadSave.NoQuickSave.NoKey".Lang() : "LoadSave.NoQuickSave".Lang(told);
+        Assert.Contains(expected, Game.Window<WinQuestion>().Texts());
         Assert.True(Game.World.IsInitialized && !IsOpen<WinLoading>());
     }
 

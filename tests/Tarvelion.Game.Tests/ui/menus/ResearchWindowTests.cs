@@ -598,6 +598,89 @@ public sealed class ResearchWindowTests : MenuTest
         );
     }
 
+    /// <summary>
+    /// Every research of the tables, with nothing done and with only its own prerequisite done, on a bare map (which
+    /// has had nothing) and at the first landing (whose stock holds wood), in every language: beside the greyed button
+    /// are named, in the need row's order, exactly the researches still to do that the start waits for, and each of them
+    /// is in the need row. Crystal cutting waits for assembly through its iron parts and for a crystal sample, which
+    /// comes first among its ingredients: the sample alone used to be named.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("tutorial")]
+    public void Beside_the_greyed_button_every_research_still_to_do_is_named_that_the_start_waits_for(string? start)
+    {
+        if (start is not null)
+            Game.StartGame(start);
+        Game.Run(1.Seconds());
+        var done = Game.ConfigGame.GameSession.ResearchedSids;
+        var resources = Game.ConfigGame.ConfigResources;
+        var statistics = Game.ConfigGame.GameStatistics;
+        var named = "WinResourceInfo.NeedResearch".Lang("|").Split('|')[0];
+        var checkedSampleFirst = false;
+        try
+        {
+            foreach (var language in Lang.KnownLanguages)
+            {
+                Lang.Instance.SetLanguage(language);
+                foreach (
+                    var research in Game.ConfigGame.ConfigResearch.GetAllResearch().Where(each => !each.Unavailable)
+                )
+                foreach (var prerequisiteDone in new[] { false, true })
+                {
+                    var prerequisite = research.NeedResearchDescriptionId;
+                    if (prerequisiteDone && string.IsNullOrEmpty(prerequisite))
+                        continue;
+                    done.Clear();
+                    if (prerequisiteDone)
+                        done.Add(prerequisite!);
+                    Research.OnUpdated();
+
+                    List<string> waitedFor = [];
+                    if (!string.IsNullOrEmpty(prerequisite) && !done.Contains(prerequisite))
+                        waitedFor.Add(prerequisite);
+                    foreach (var ingredient in research.Ingredients ?? [])
+                        if (
+                            statistics.IsUnavailableResource(ingredient.ResourceType)
+                            && resources.GetResourceRequireResearch(ingredient.ResourceType) is { } unlockedBy
+                            && !done.Contains(unlockedBy)
+                            && !waitedFor.Contains(unlockedBy)
+                        )
+                            waitedFor.Add(unlockedBy);
+
+                    var info = Game.Open<WinResearchInfo>(
+                        WinType.WinResearchInfo,
+                        new WinResearchInfo.WinParams { ResearchSid = research.Sid }
+                    );
+                    var listed = info
+                        .NeedResearches.AllInChildren<ResearchItem>()
+                        .Where(item => item.Owner.IsActiveInScene)
+                        .Select(item => item.Sid!)
+                        .ToList();
+                    var footer = info.CantStartReason.Owner.Active ? info.CantStartReason.Text : "";
+                    var requirement = Research.CanStartResearch(research.Sid, out _, out _);
+                    var what =
+                        $"{language} {research.Sid} {requirement} listed [{string.Join(", ", listed)}]: {footer}";
+                    Assert.True(waitedFor.All(listed.Contains), what);
+                    if (waitedFor.Count > 0 && requirement != ResearchRequirement.NeedResearchInQueue)
+                        Assert.True(
+                            footer.StartsWith(UiUtils.NeedResearchText(waitedFor), StringComparison.Ordinal),
+                            what
+                        );
+                    else
+                        Assert.False(footer.StartsWith(named, StringComparison.Ordinal), what);
+                    checkedSampleFirst |= requirement == ResearchRequirement.NeedResearchSampler && waitedFor.Count > 0;
+                    Game.Press(KeyCode.Escape);
+                }
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+        Assert.True(checkedSampleFirst);
+    }
+
     /// <summary>A research that the tables leave out says so, and why, beside its button and on the refusal alike.</summary>
     [Fact]
     public void A_research_left_out_of_the_game_says_why_it_cannot_be_started()

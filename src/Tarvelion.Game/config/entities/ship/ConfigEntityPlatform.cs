@@ -33,6 +33,19 @@ public sealed class ConfigEntityPlatform
 
     public override EntityBase CreateEntity() => new EntityPlatform { ConfigBase = this };
 
+    /// <summary>Each count lowered by the research that makes platforms cheaper, rounded up.</summary>
+    public override ResourceDsc[]? CostOf(ResourceDsc[]? ingredients, ConfigGame configGame)
+    {
+        var costMul = configGame.ParamsCache.LowCostPlatformsMul;
+        if (ingredients is null || MathF.Abs(costMul - 1) <= 0.001f)
+            return ingredients;
+
+        return Array.ConvertAll(ingredients, item => new ResourceDsc(
+            item.ResourceType,
+            Scalar.CeilToIntOfProduct(item.Count, costMul)
+        ));
+    }
+
     public override void AppendParams(ListParams listParams, ConfigGame configGame)
     {
         base.AppendParams(listParams, configGame);

@@ -1,31 +1,15 @@
 namespace Entities;
 
-// What the player sees of a pool, and the clearing of a dead one by an explorer drone.
-public sealed partial class EntityEnemyHouseGoo
-    : IEntityExplorerDroneAction,
-        IEntityDrawableTemplateWithParams,
-        IEntityDrawableWithDestroyed
+// What the player sees of a pool.
+public sealed partial class EntityEnemyHouseGoo : IEntityDrawableTemplateWithParams, IEntityDrawableWithDestroyed
 {
-    /// <summary>Seconds of the drone's work.</summary>
-    public const float DismantleDuration = 8;
-
-    private const int DropWithinCells = 10;
     private const int ShownHitpointsPerCell = 10;
-
-    [RecordVersion(1)]
-    public ComponentExplorerDroneActionButton? ComponentExplorerDrone;
-
-    public ComponentExplorerDrone? ExplorerDroneAction => ComponentExplorerDrone;
-
-    public ResourceDsc[]? DismantlingResources => Config.DismantlingResources;
 
     public Sprite? DestroyedSprite => Config.GetDestroyedSprite(Rotate);
 
     public override string? SoundLoop => IsDestroyed ? null : Config.SoundAmbient;
 
     public override MiniMapType MiniMapType => MiniMapType.Static;
-
-    public bool CanDismantle() => IsDestroyed && DismantlingResources is { Length: > 0 };
 
     public void GetDrawableData(out float level, out int anim) => (level, anim) = (GooSize, 0);
 
@@ -48,24 +32,6 @@ public sealed partial class EntityEnemyHouseGoo
             );
     }
 
-    protected override void DoInitialize()
-    {
-        base.DoInitialize();
-        ComponentExplorerDrone ??= new ComponentExplorerDroneActionButton();
-        ComponentExplorerDrone.AddButton(
-            this,
-            "turnOff",
-            SelectedEntityAction.Dismantle,
-            global::Core.Enums.ExplorerDroneAction.Work,
-            World.ConfigGame.SecondToTicks(DismantleDuration),
-            OnDismantleDone,
-            DroneUtils.DroneActionPriorityTurnOff,
-            CanDismantle,
-            _ => Config.ResearchSamplerLocalPosition,
-            DoCallDrone
-        );
-    }
-
     protected override SceneObject? GetTemplate() =>
         IsDestroyed ? World.ConfigGame.ConfigEntities.DefaultDestroyedEntityTemplate : Config.Template;
 
@@ -82,30 +48,4 @@ public sealed partial class EntityEnemyHouseGoo
                 Size = Config.MiniMapDestroyedSize,
             }
         );
-
-    private bool DoCallDrone()
-    {
-        var call = ComponentExplorerDrone!.GetCommandActionButton(SelectedEntityAction.Dismantle, startOrCancel: true);
-        UiUtils.ShowWinQuestion(
-            World,
-            LangUtils.Lang("Goo.DoTurnOff"),
-            LangUtils.Lang("Call"),
-            call,
-            LangUtils.Lang("Cancel")
-        );
-        return true;
-    }
-
-    private bool OnDismantleDone(EntityBase drone)
-    {
-        if (!CanDismantle() || IsRemoved)
-            return false;
-
-        World.AddCommand(new CmdEntityRemove(this));
-        var remains = ResourceUtils.IngredientsToResourceWithCount(DismantlingResources)!;
-        World.ResourceFlow.Made(remains);
-        World.AddCommand(new CmdDropResources(Position, remains, DropWithinCells));
-        PlayDestroyedEffect();
-        return true;
-    }
 }

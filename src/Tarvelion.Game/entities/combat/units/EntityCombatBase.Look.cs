@@ -79,14 +79,4 @@ public abstract partial class EntityCombatBase
         _lastPlayHitEffect = Time.RealTime;
         CombatEffects.PlayEffect(this, CombatConfig.DamagedEffect, AnimPosition, aggressor.AnimPosition);
     }
-
-    private void LeaveBlood()
-    {
-        if (CombatConfig.BloodSid is { Length: > 0 } sid)
-        {
-            BuildUtils
-                .CreateEntity(World, sid, addToWorld: true)
-                ?.SetTransform(Position + Direction.ToDirection(CombatConfig.BloodDistance), Rotation.Up);
-        }
-    }
 }

@@ -201,6 +201,17 @@ public abstract partial class EntityCombatBase
         SetNewAction(CombatAction.Death, Position, World.ConfigGame.SecondToTicks(DeathDuration));
     }
 
+    // The blood is an entity of the world, so the rules leave it, not the look.
+    private void LeaveBlood()
+    {
+        if (CombatConfig.BloodSid is { Length: > 0 } sid)
+        {
+            BuildUtils
+                .CreateEntity(World, sid, addToWorld: true)
+                ?.SetTransform(Position + Direction.ToDirection(CombatConfig.BloodDistance), Rotation.Up);
+        }
+    }
+
     protected override void DoInitialize()
     {
         base.DoInitialize();

@@ -52,7 +52,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         {
             var builder = (EntityDroneBuildingYard)drone;
             RestoreHolds(builder);
-            HearAfterLoad(builder, builder.ToldOfChange, builder.ToldOfTargetChange || IsToldOfGoneTargetNext(builder));
+            HearAfterLoad(builder, builder.ToldOfChange, builder.ToldOfTargetChange);
             (builder.ToldOfChange, builder.ToldOfTargetChange) = (false, false);
         }
     }
@@ -63,22 +63,14 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         (builder.ToldOfChange, builder.ToldOfTargetChange) = (ofItself, ofTarget);
     }
 
-    /// <summary>
-    /// A drone bound for a target that left the world during the last step hears of it at the next one, and drops the
-    /// rest of its trip. One still flying to a gone target, or working on it, in a step whose target it cannot do
-    /// without has always had it go during the last step, or it would have dropped the trip already; so a drone loaded
-    /// so hears again of the removal that the save does not hold.
-    /// </summary>
-    /// <remarks>The drone's own reference is not resolved here: resolving a gone one empties it.</remarks>
-    private bool IsToldOfGoneTargetNext(EntityDroneBuildingYard drone) =>
-        drone.CurrentAction
+    /// <summary>A drone bound for its target, or working on it, drops the rest of its trip when the target goes.</summary>
+    protected override bool DropsWorkWithoutTarget(EntityDroneBase drone) =>
+        ((EntityDroneBuildingYard)drone).CurrentAction
             is Act.MoveToUnload
                 or Act.MoveToLoad
                 or Act.MoveToEmpty
                 or Act.MoveToWorking
-                or Act.WorkingAnim
-        && !drone.Target.Empty
-        && World.GetEntity(drone.Target.EntityId) is null;
+                or Act.WorkingAnim;
 
     public override void OnAddDrone(EntityDroneBase drone)
     {

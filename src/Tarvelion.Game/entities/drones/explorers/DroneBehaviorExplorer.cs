@@ -105,6 +105,13 @@ public sealed partial class DroneBehaviorExplorer(WorldBase world) : DroneBehavi
         explorer.ToldOfHit = ofItself && _hitAtFullHp.Contains(explorer.EntityId);
     }
 
+    /// <summary>
+    /// A drone busy with a job gives it up when the job's place goes, as its check finds no job there; one carrying a
+    /// sample, or bound for home, keeps on.
+    /// </summary>
+    protected override bool DropsWorkWithoutTarget(EntityDroneBase drone) =>
+        drone is EntityDroneExplorer { HaveSampler: false } explorer && explorer.Target != explorer.MyBase;
+
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {
         var explorer = (EntityDroneExplorer)drone;

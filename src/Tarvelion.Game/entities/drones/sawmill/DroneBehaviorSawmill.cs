@@ -48,6 +48,10 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
         (feller.ToldOfChange, feller.ToldOfTargetChange) = (ofItself, ofTarget);
     }
 
+    /// <summary>A drone flying to its tree, or cutting it, gives it up when its forest goes.</summary>
+    protected override bool DropsWorkWithoutTarget(EntityDroneBase drone) =>
+        ((EntityDroneSawmill)drone).CurrentAction is Act.MoveToResource or Act.CutResource;
+
     protected override void DoCheckDrone(Tick tick, EntityDroneBase drone)
     {
         var feller = (EntityDroneSawmill)drone;

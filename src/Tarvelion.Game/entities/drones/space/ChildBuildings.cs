@@ -38,6 +38,8 @@ public static class ChildBuildings
                 new ChangeRecipeLine
                 {
                     Recipe = recipe,
+                    // The line shows what the plan will ask for, which research may have lowered.
+                    Cost = game.ConfigEntities.GetEntityConfig(sid, false)?.CostOf(recipe.Ingredients, game),
                     MaxCount = atLimit,
                     Disabled = atLimit || !game.Research.CanUseResearch(recipe.NeedResearchDescriptionId),
                     NeedResearchSid = recipe.NeedResearchDescriptionId,

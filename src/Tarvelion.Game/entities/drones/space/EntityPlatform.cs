@@ -98,21 +98,6 @@ public sealed partial class EntityPlatform
     public override void SetTransform(Vec2 worldPosition, Rotation rotate) =>
         base.SetTransform(EntityExtension.RoundPosition(worldPosition), rotate);
 
-    public override ResourceDsc[]? GetRecipeIngredients()
-    {
-        var ingredients = base.GetRecipeIngredients();
-        if (
-            ingredients is null
-            || World.ConfigGame.ParamsCache.LowCostPlatformsMul is var costMul && MathF.Abs(costMul - 1) <= 0.001f
-        )
-            return ingredients;
-
-        return Array.ConvertAll(ingredients, item => new ResourceDsc(
-            item.ResourceType,
-            Scalar.CeilToIntOfProduct(item.Count, costMul)
-        ));
-    }
-
     public void GetDrawableData(out Vec2 bodyOffset, out byte flyHeight, out Sprite? body, out WorkStatus workStatus)
     {
         using var look = LookAt();

@@ -150,14 +150,34 @@ public abstract class DroneBehaviorBase(WorldBase world)
     /// </summary>
     protected virtual void KeepToldOfChange(EntityDroneBase drone, bool ofItself, bool ofTarget) { }
 
-    /// <summary>Has a loaded drone hear at its first step what it was to hear of at the save.</summary>
+    /// <summary>
+    /// Has a loaded drone hear at its first step what it was to hear of at the save. A record older than that news
+    /// reads as told of nothing, yet one piece of it can be worked out: a drone that its target has left, at work that
+    /// it drops without that target, has always had the target go during the last step, or it would have dropped the
+    /// work already. So it hears again of the removal that the save does not hold.
+    /// </summary>
     protected void HearAfterLoad(EntityDroneBase drone, bool ofItself, bool ofTarget)
     {
         if (ofItself)
             _toldAfterLoad.Add(drone.EntityId);
-        if (ofTarget)
+        if (ofTarget || IsToldOfGoneTargetNext(drone))
             _toldOfTargetAfterLoad.Add(drone.EntityId);
     }
+
+    /// <summary>
+    /// Whether the drone, at the work it is doing, drops that work when it hears that its target has gone. None does
+    /// unless its family says so.
+    /// </summary>
+    protected virtual bool DropsWorkWithoutTarget(EntityDroneBase drone) => false;
+
+    /// <remarks>
+    /// A planned drone takes no step, so it drops such news unheard. The drone's own reference is not resolved here:
+    /// resolving a gone one empties it.
+    /// </remarks>
+    private bool IsToldOfGoneTargetNext(EntityDroneBase drone) =>
+        drone is { IsPlanned: false, IsBusy: true, Target.Empty: false }
+        && DropsWorkWithoutTarget(drone)
+        && World.GetEntity(drone.Target.EntityId) is null;
 
     /// <remarks>
     /// A drone told at the save hears at the loaded world's first step, which is the step that came after the save in

@@ -103,7 +103,7 @@ public abstract partial class EntityConstructingBase
             Log.Error($"[EntityConstructingBase] Undefined recipe for entity {this}");
         else if (recipe.Ingredients is not { Length: > 0 } && CanBuildByUser)
             Log.Error($"[EntityConstructingBase] Empty recipe.Ingredients at entity {this}");
-        return recipe?.Ingredients;
+        return recipe is null ? null : ConfigBase.CostOf(recipe.Ingredients, World.ConfigGame);
     }
 
     public virtual RecipeEntity? GetUpgradeRecipe()

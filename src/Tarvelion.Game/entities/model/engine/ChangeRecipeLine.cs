@@ -13,6 +13,15 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
     /// <summary>Why no more may be made, where the usual word on the limit would not say.</summary>
     public string? MaxCountReason;
 
+    /// <summary>
+    /// The price that the line shows: what building the product will really ask for, which research may have lowered
+    /// below the recipe's own ingredients. Null for those.
+    /// </summary>
+    public ResourceDsc[]? Cost;
+
+    /// <summary>What the line shows as the price of its product.</summary>
+    public ResourceDsc[]? Ingredients => Cost ?? Recipe?.Ingredients;
+
     public string? Sid => Recipe?.Sid;
 
     private (string?, bool, string?, bool, string?) Key => (Sid, Disabled, NeedResearchSid, MaxCount, MaxCountReason);

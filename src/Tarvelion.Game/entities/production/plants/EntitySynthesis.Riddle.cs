@@ -47,11 +47,12 @@ public sealed partial class EntitySynthesis
         out float workingDuration,
         out ResourceNeed[] resourcesIn,
         out ResourceDsc[] resourcesToUpload,
-        out List<HistoryLine> history
+        out IReadOnlyList<HistoryLine> history
     )
     {
         (startTick, workingDuration, resourcesIn) = (StartTick, Config.WorkingDuration, Selection);
-        (resourcesToUpload, history) = (Config.ResourcesToUpload ?? [], History ??= []);
+        // A plant that has tried nothing answers with no lines, and is given none: the window only looks.
+        (resourcesToUpload, history) = (Config.ResourcesToUpload ?? [], History ?? (IReadOnlyList<HistoryLine>)[]);
         return HashCode.GetHash(
             IsWorking ? 1 : 0,
             history.Count,

@@ -49,17 +49,25 @@ public sealed class ConditionBuilt(string entitySid, ConditionBuilt.EntityState 
         return known ?? EntityState.Normal;
     }
 
+    // Every started quest is checked at every step, and a search walks every building of the sid: it runs at most
+    // every half second of the player's time, and in between the one it found is tested again.
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
-        if (Time.RealTime >= _nextSearchTime)
-        {
-            _nextSearchTime = Time.RealTime + SearchPeriodSeconds;
+        if (NeedScanAgain())
             _lastEntity = quest.TargetZone is { } zone ? GetEntityAtZone(world, zone) : GetEntityInWorld(world);
-        }
         if (_lastEntity is null || !CheckEntityState(_lastEntity))
             return false;
 
         quest.SetOnlyTargetEntity(_lastEntity);
+        return true;
+    }
+
+    /// <summary>Whether a search is due; when it is, the next is half a second away.</summary>
+    private bool NeedScanAgain()
+    {
+        if (Time.RealTime < _nextSearchTime)
+            return false;
+        _nextSearchTime = Time.RealTime + SearchPeriodSeconds;
         return true;
     }
 

@@ -47,4 +47,8 @@ public sealed class HotkeyBindingsPanel : UiComponent
             ? ""
             : string.Concat(Modifiers.Where(one => modifiers.HasFlag(one)).Select(one => $"Key.{one}".Lang() + " + "))
                 + AllHotKeys.GetKeyCodeName(key);
+
+    /// <summary>The first key of an action as the player reads it, for a text that tells them to press it; "" when none.</summary>
+    public static string DescribeFirst(AllHotKeys.HKey keys) =>
+        keys.Key1 != KeyCode.None ? Describe(keys.Key1, keys.Modifiers1) : Describe(keys.Key2, keys.Modifiers2);
 }

@@ -274,20 +274,29 @@ public sealed partial class WinResearchInfo : WinBase
         BackButton.Active = _pages.CanGoBack;
     }
 
-    /// <summary>What stands in the way of a research, said beside its greyed button.</summary>
+    /// <summary>
+    /// What stands in the way of a research, said beside its greyed button. Every research still to do that the need
+    /// row lists and that the start waits for is named: the start check stops at a sample that comes before an
+    /// ingredient that a research unlocks, and a player told only of the sample would fetch it and be refused again.
+    /// </summary>
     private string? WhyNot(string sid)
     {
         var requirement = _game.Research.CanStartResearch(sid, out var required, out var resource);
         var missing = _game.Research.GetMissingIngredientResearches(sid);
+        var forIngredients =
+            missing.Count == 0
+                ? null
+                : $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
+                    + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]);
         return requirement switch
         {
             ResearchRequirement.NeedResearch => UiUtils.NeedResearchText(
                 _game.Research.GetMissingResearches(sid) is { Count: > 0 } all ? all : [required!]
             ),
-            ResearchRequirement.NeedResearchForIngredient =>
-                $"{UiUtils.NeedResearchText([.. missing.Select(entry => entry.Research)])}. "
-                    + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]),
-            ResearchRequirement.NeedResearchSampler => UiUtils.SamplerText(_world, resource),
+            ResearchRequirement.NeedResearchForIngredient => forIngredients,
+            ResearchRequirement.NeedResearchSampler => forIngredients is null
+                ? UiUtils.SamplerText(_world, resource)
+                : $"{forIngredients} {UiUtils.SamplerText(_world, resource)}",
             ResearchRequirement.UnavailableIngredient => UiUtils.UnavailableIngredientsText(_world, sid, resource),
             ResearchRequirement.QuestLocked => UiUtils.ResearchLockedText(_game, sid),
             ResearchRequirement.Unavailable => UiUtils.ResearchUnavailableText(),

@@ -38,15 +38,20 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
 
     private PoolListComponent<ResourceItem> IngredientItems => field ??= new(Ingredients);
 
+    /// <summary>The price shown, which is the recipe's ingredients unless the line was given another.</summary>
+    private ResourceDsc[]? _cost;
+
+    /// <param name="cost">The price to show in place of the recipe's ingredients; null for those.</param>
     public void SetRecipe(
         RecipeBase recipe,
+        ResourceDsc[]? cost,
         ConfigResources config,
         Func<ResourceType, bool> hasIngredient,
         Action<string>? onClick,
         Action<ResourceType>? onResourceClick
     )
     {
-        (Id, _onClick, _onResourceClick) = (recipe.Sid, onClick, onResourceClick);
+        (Id, _cost, _onClick, _onResourceClick) = (recipe.Sid, cost, onClick, onResourceClick);
         DoSetRecipe(recipe, config, hasIngredient);
     }
 
@@ -88,7 +93,7 @@ public abstract class RecipeLineBase : UiComponent, IClickHandler
         bool longPress
     )
     {
-        IngredientItems.ShowResources(recipe.Ingredients, config, _onResourceClick);
+        IngredientItems.ShowResources(_cost ?? recipe.Ingredients, config, _onResourceClick);
         foreach (var item in IngredientItems.Shown())
         {
             item.LongPress = longPress;

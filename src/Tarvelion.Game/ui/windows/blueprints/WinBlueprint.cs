@@ -23,11 +23,8 @@ public sealed partial class WinBlueprint : WinBase
         _game = world.ConfigGame;
         _newBlueprint = target != null && !Saved.Contains(target) ? target : null;
         BlueprintView.EntityClick = this.ShowEntityInfo;
-        var keys = _game.AllHotKeys.GetHotKey(AllHotKeys.Type.OpenWinBlueprint);
         EmptyHint.Text = "WinBlueprint.Empty".Lang(
-            keys.Key1 != KeyCode.None
-                ? HotkeyBindingsPanel.Describe(keys.Key1, keys.Modifiers1)
-                : HotkeyBindingsPanel.Describe(keys.Key2, keys.Modifiers2)
+            HotkeyBindingsPanel.DescribeFirst(_game.AllHotKeys.GetHotKey(AllHotKeys.Type.OpenWinBlueprint))
         );
         Select(target);
         Open();

@@ -92,8 +92,9 @@ public abstract partial class WinChangeRecipeBase : WinBase
         var recipe = offered.Recipe!;
         line.SetRecipe(
             recipe,
+            offered.Cost,
             ConfigGame.ConfigResources,
-            _params!.CostsFromStock ? type => IsInStock(recipe, type) : HasIngredient,
+            _params!.CostsFromStock ? type => IsInStock(offered, type) : HasIngredient,
             OnRecipeClick,
             this.ShowResourceInfo
         );
@@ -120,10 +121,10 @@ public abstract partial class WinChangeRecipeBase : WinBase
     private bool HasIngredient(ResourceType type) =>
         AboutEntity is EntityInOutWithStorageBase building && building.HasIngredient(type);
 
-    private bool IsInStock(RecipeBase recipe, ResourceType type)
+    private bool IsInStock(ChangeRecipeLine offered, ResourceType type)
     {
         var need = 0;
-        foreach (var ingredient in recipe.Ingredients ?? [])
+        foreach (var ingredient in offered.Ingredients ?? [])
             if (ingredient.ResourceType == type)
                 need += ingredient.Count;
         return need > 0 && ConfigGame.GameStatistics.OnOffer(type) >= (ulong)need;

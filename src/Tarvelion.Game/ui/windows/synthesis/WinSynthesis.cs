@@ -11,7 +11,7 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     private int? _stateHash;
     private ResourceNeed[] _resourcesIn = [];
     private ResourceDsc[] _resourcesToUpload = [];
-    private List<EntitySynthesis.HistoryLine> _history = [];
+    private IReadOnlyList<EntitySynthesis.HistoryLine> _history = [];
 
     public ResourceSlot[] Input = [];
     public ResourceItemWithSlider Output = null!;
@@ -49,7 +49,7 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     {
         if (!CanStart)
             return;
-        if (_history.Exists(line => line.IsCorrect) && !_plant.IsCorrectResourcesIn(Chosen))
+        if (_history.Any(line => line.IsCorrect) && !_plant.IsCorrectResourcesIn(Chosen))
             UiUtils.ShowWinQuestion(
                 _world,
                 LangUtils.Lang("Synthesis.ConfirmWrongStart"),
