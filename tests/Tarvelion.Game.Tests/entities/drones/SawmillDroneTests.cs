@@ -207,11 +207,11 @@ public sealed class SawmillDroneTests : LandScenario
     }
 
     /// <summary>
-    /// A drone out cutting when its mill goes is taken out in the next step, its goods left where it was, as a loaded
-    /// drone without a house is: a game saved before that step, and loaded, drops them at the same place and tick.
+    /// A drone out cutting when its mill goes works on until its cut ends, and is then let go with what it holds left
+    /// where it is. A game saved between the two, and loaded, lets it go at the same place and tick.
     /// </summary>
     [Fact]
-    public void A_drone_out_at_work_whose_mill_goes_is_taken_out_at_once_alike_after_a_load()
+    public void A_drone_out_at_work_whose_mill_goes_is_let_go_when_its_cut_ends_alike_after_a_load()
     {
         _forests.Add(AddForest(134, 66, 4));
         var mill = BuildMill();
@@ -226,12 +226,15 @@ public sealed class SawmillDroneTests : LandScenario
         var loaded = Ending();
 
         Assert.Equal(playedOn, loaded);
-        Assert.StartsWith("0 fellers, piles ", playedOn, StringComparison.Ordinal);
+        Assert.StartsWith("1 fellers CutResource", playedOn, StringComparison.Ordinal);
+        Assert.Contains(", 0 fellers ", playedOn, StringComparison.Ordinal);
 
         string Ending() =>
-            Game.Trace(() =>
-                $"{Fellers().Count} fellers, piles "
-                + string.Join(" ", Game.All<EntityDrop>().Select(drop => $"{drop.Position} {drop.StorageOut}"))
+            Game.Trace(
+                () =>
+                    $"{Fellers().Count} fellers {Fellers().SingleOrDefault()?.CurrentAction} {Game.Tick}, piles "
+                    + string.Join(" ", Game.All<EntityDrop>().Select(drop => $"{drop.Position} {drop.StorageOut}")),
+                frames: 180
             );
     }
 

@@ -75,10 +75,8 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     public override void OnAddDrone(EntityDroneBase drone)
     {
         base.OnAddDrone(drone);
-        CheckMyBase<EntityBuildingYard>(drone);
+        CheckMyBaseOnAdd<EntityBuildingYard>(drone);
     }
-
-    protected override bool LetsGoOfDronesWithoutHouse => true;
 
     public override bool OnRemoveDrone(EntityDroneBase drone)
     {

@@ -30,10 +30,8 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
     public override void OnAddDrone(EntityDroneBase drone)
     {
         base.OnAddDrone(drone);
-        CheckMyBase<EntitySawmill>(drone);
+        CheckMyBaseOnAdd<EntitySawmill>(drone);
     }
-
-    protected override bool LetsGoOfDronesWithoutHouse => true;
 
     public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor) => SendHome(drone);
 
