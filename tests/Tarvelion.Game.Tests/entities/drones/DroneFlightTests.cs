@@ -59,10 +59,20 @@ public sealed class DroneFlightTests : DroneScenario
         var cargo = drones.Sum(drone => drone.Resource.Count);
 
         Game.Remove(yard);
-        Game.RunTicks(4);
+        var saved = Game.Save();
+        var playedOn = Ending();
 
         Assert.All(drones, drone => Assert.True(drone.IsRemoved));
         Assert.Equal(cargo, Game.All<EntityDrop>().Sum(drop => drop.StorageOut.HasCount(IronPlate)));
+        // A game saved as the yard went lets its drones go at the same place and tick once loaded.
+        Game.Load(saved);
+        Assert.Equal(playedOn, Ending());
+
+        string Ending() =>
+            Game.Trace(() =>
+                $"{Game.All<EntityDroneBuildingYard>().Count} drones {Game.Tick}, piles "
+                + string.Join(" ", Game.All<EntityDrop>().Select(drop => $"{drop.Position} {drop.StorageOut}"))
+            );
     }
 
     [Fact]

@@ -206,6 +206,38 @@ public sealed class SawmillDroneTests : LandScenario
         }
     }
 
+    /// <summary>
+    /// A drone out cutting when its mill goes works on until its cut ends, and is then let go with what it holds left
+    /// where it is. A game saved between the two, and loaded, lets it go at the same place and tick.
+    /// </summary>
+    [Fact]
+    public void A_drone_out_at_work_whose_mill_goes_is_let_go_when_its_cut_ends_alike_after_a_load()
+    {
+        _forests.Add(AddForest(134, 66, 4));
+        var mill = BuildMill();
+        var feller = Assert.Single(Fellers());
+        Game.RunUntil(() => feller.CurrentAction == Act.CutResource, 2.Minutes());
+
+        Game.Remove(mill);
+        var saved = Game.Save();
+        var playedOn = Ending();
+        Assert.Empty(Fellers());
+        Game.Load(saved);
+        var loaded = Ending();
+
+        Assert.Equal(playedOn, loaded);
+        Assert.StartsWith("1 fellers CutResource", playedOn, StringComparison.Ordinal);
+        Assert.Contains(", 0 fellers ", playedOn, StringComparison.Ordinal);
+
+        string Ending() =>
+            Game.Trace(
+                () =>
+                    $"{Fellers().Count} fellers {Fellers().SingleOrDefault()?.CurrentAction} {Game.Tick}, piles "
+                    + string.Join(" ", Game.All<EntityDrop>().Select(drop => $"{drop.Position} {drop.StorageOut}")),
+                frames: 180
+            );
+    }
+
     private static bool IsParked(EntityDroneSawmill drone) =>
         drone is { CurrentAction: EntityDroneSawmill.EntityDroneSawmillAction.Parked, FlyHeightPercent: 0 };
 

@@ -75,7 +75,7 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     public override void OnAddDrone(EntityDroneBase drone)
     {
         base.OnAddDrone(drone);
-        CheckMyBase<EntityBuildingYard>(drone);
+        CheckMyBaseOnAdd<EntityBuildingYard>(drone);
     }
 
     public override bool OnRemoveDrone(EntityDroneBase drone)

@@ -30,7 +30,7 @@ public sealed class DroneBehaviorSawmill(WorldBase world) : DroneBehaviorBase(wo
     public override void OnAddDrone(EntityDroneBase drone)
     {
         base.OnAddDrone(drone);
-        CheckMyBase<EntitySawmill>(drone);
+        CheckMyBaseOnAdd<EntitySawmill>(drone);
     }
 
     public override void OnDroneDamage(EntityDroneBase drone, EntityBase? aggressor) => SendHome(drone);

@@ -40,6 +40,9 @@ public abstract class DroneBehaviorBase(WorldBase world)
     private readonly List<PhysicalCollider> _colliders = [];
     private bool _doUpdate;
 
+    /// <summary>Whether the world has been met whole: drones added from now on join a running game.</summary>
+    private bool _worldMet;
+
     public enum WhatChanged
     {
         Init,
@@ -49,7 +52,7 @@ public abstract class DroneBehaviorBase(WorldBase world)
     }
 
     /// <summary>Called once, after every entity of a new or loaded world has been announced.</summary>
-    public virtual void OnInit() => _doUpdate = false;
+    public virtual void OnInit() => (_doUpdate, _worldMet) = (false, true);
 
     public virtual void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
     {
@@ -264,6 +267,19 @@ public abstract class DroneBehaviorBase(WorldBase world)
 
     protected void DoRemoveDrone(EntityDroneBase drone) =>
         World.AddCommand(new CmdEntityRemove(drone) { DismantleAndDropResources = true });
+
+    /// <summary>
+    /// Checks the house of a drone that joins the family. A drone met with the world, as a game is loaded, goes on as it
+    /// would have in the game saved, whose last step may have taken its house: it meets the check at its next job
+    /// request or check, where it is let go at the same place and tick. One that takes no step meets it here, or it
+    /// never would.
+    /// </summary>
+    protected void CheckMyBaseOnAdd<THouse>(EntityDroneBase drone)
+        where THouse : EntityBase
+    {
+        if (_worldMet || drone.IsPlanned)
+            CheckMyBase<THouse>(drone);
+    }
 
     /// <summary>The drone's house. A drone that has lost it is taken out of the world.</summary>
     /// <param name="warn">Trucks carry goods of their own, so losing one is worth a warning.</param>
