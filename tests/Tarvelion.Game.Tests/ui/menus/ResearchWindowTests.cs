@@ -578,7 +578,8 @@ public sealed class ResearchWindowTests : MenuTest
 
     /// <summary>
     /// Deep mining waits for steel, and for electronics through its circuit boards: beside its greyed button both are
-    /// named, its own prerequisite first, so that doing steel does not end in a refusal the player was not told of.
+    /// named, its own prerequisite first, so that doing steel does not end in a refusal the player was not told of; then
+    /// the ore sample it also waits for.
     /// </summary>
     [Fact]
     public void A_research_waiting_for_its_prerequisite_names_every_research_it_still_lacks()
@@ -593,7 +594,9 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal(
             "WinResourceInfo.NeedResearches".Lang(
                 $"{EntityUtils.GetResearchName("steel")}, {EntityUtils.GetResearchName("electronics")}"
-            ),
+            )
+                + ". "
+                + UiUtils.SamplerText(Game.World, ResourceType.ResearchSampleOre),
             info.CantStartReason.Text
         );
     }
