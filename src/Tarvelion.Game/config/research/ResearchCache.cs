@@ -222,6 +222,28 @@ public sealed partial class ResearchCache
     }
 
     /// <summary>
+    /// The first sample among the ingredients of this research that the sampler has yet to bring, or none. The start
+    /// check asks for it only once the researches before it are done; a player told only of those would do them and be
+    /// refused again for the sample.
+    /// </summary>
+    public ResourceType GetMissingSample(string? researchSid)
+    {
+        if (string.IsNullOrEmpty(researchSid) || Table.GetResearch(researchSid) is not { } research)
+            return ResourceType.None;
+        foreach (var ingredient in research.Ingredients ?? [])
+        {
+            var type = ingredient.ResourceType;
+            if (
+                _configGame.GameStatistics.IsUnavailableResource(type)
+                && _configGame.ConfigResources.IsSamplerRes(type)
+                && GetResearchProgress(research.Sid)?.NeedCount(type) is null or > 0
+            )
+                return type;
+        }
+        return ResourceType.None;
+    }
+
+    /// <summary>
     /// Every research not yet done that stands in the way of this one, each once: its own prerequisite first, then
     /// those that unlock an ingredient the player cannot get yet, in the order of the ingredients. The start check stops
     /// at the first; a player told only that one would do it and be refused again.

@@ -578,7 +578,8 @@ public sealed class ResearchWindowTests : MenuTest
 
     /// <summary>
     /// Deep mining waits for steel, and for electronics through its circuit boards: beside its greyed button both are
-    /// named, its own prerequisite first, so that doing steel does not end in a refusal the player was not told of.
+    /// named, its own prerequisite first, so that doing steel does not end in a refusal the player was not told of; then
+    /// the ore sample it also waits for.
     /// </summary>
     [Fact]
     public void A_research_waiting_for_its_prerequisite_names_every_research_it_still_lacks()
@@ -593,7 +594,9 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal(
             "WinResourceInfo.NeedResearches".Lang(
                 $"{EntityUtils.GetResearchName("steel")}, {EntityUtils.GetResearchName("electronics")}"
-            ),
+            )
+                + ". "
+                + UiUtils.SamplerText(Game.World, ResourceType.ResearchSampleOre),
             info.CantStartReason.Text
         );
     }
@@ -603,7 +606,8 @@ public sealed class ResearchWindowTests : MenuTest
     /// has had nothing) and at the first landing (whose stock holds wood), in every language: beside the greyed button
     /// are named, in the need row's order, exactly the researches still to do that the start waits for, and each of them
     /// is in the need row. Crystal cutting waits for assembly through its iron parts and for a crystal sample, which
-    /// comes first among its ingredients: the sample alone used to be named.
+    /// comes first among its ingredients: the sample alone used to be named. With nothing done, the sample, which the
+    /// start asks for once the researches are done, used to go unnamed.
     /// </summary>
     [Theory]
     [InlineData(null)]
@@ -618,6 +622,7 @@ public sealed class ResearchWindowTests : MenuTest
         var statistics = Game.ConfigGame.GameStatistics;
         var named = "WinResourceInfo.NeedResearch".Lang("|").Split('|')[0];
         var checkedSampleFirst = false;
+        var checkedSampleAfterPrerequisite = false;
         try
         {
             foreach (var language in Lang.KnownLanguages)
@@ -669,7 +674,19 @@ public sealed class ResearchWindowTests : MenuTest
                         );
                     else
                         Assert.False(footer.StartsWith(named, StringComparison.Ordinal), what);
+                    // Whatever else it waits for, a sample still to bring is named last, so that the player who
+                    // does the researches named is not refused again for it.
+                    var sample = (research.Ingredients ?? [])
+                        .Select(ingredient => ingredient.ResourceType)
+                        .FirstOrDefault(type => resources.IsSamplerRes(type) && statistics.IsUnavailableResource(type));
+                    if (
+                        sample != ResourceType.None
+                        && requirement is ResearchRequirement.NeedResearch or ResearchRequirement.NeedResearchSampler
+                    )
+                        Assert.EndsWith(UiUtils.SamplerText(Game.World, sample), footer, StringComparison.Ordinal);
                     checkedSampleFirst |= requirement == ResearchRequirement.NeedResearchSampler && waitedFor.Count > 0;
+                    checkedSampleAfterPrerequisite |=
+                        requirement == ResearchRequirement.NeedResearch && sample != ResourceType.None;
                     Game.Press(KeyCode.Escape);
                 }
             }
@@ -679,6 +696,7 @@ public sealed class ResearchWindowTests : MenuTest
             Lang.Instance.SetLanguage(Lang.DefaultLang);
         }
         Assert.True(checkedSampleFirst);
+        Assert.True(checkedSampleAfterPrerequisite);
     }
 
     /// <summary>A research that the tables leave out says so, and why, beside its button and on the refusal alike.</summary>

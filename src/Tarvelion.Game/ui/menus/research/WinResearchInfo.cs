@@ -290,8 +290,11 @@ public sealed partial class WinResearchInfo : WinBase
                     + UiUtils.IngredientsUnlockedText([.. missing.Select(entry => entry.Resource)]);
         return requirement switch
         {
-            ResearchRequirement.NeedResearch => UiUtils.NeedResearchText(
-                _game.Research.GetMissingResearches(sid) is { Count: > 0 } all ? all : [required!]
+            ResearchRequirement.NeedResearch => WithSample(
+                UiUtils.NeedResearchText(
+                    _game.Research.GetMissingResearches(sid) is { Count: > 0 } all ? all : [required!]
+                ),
+                _game.Research.GetMissingSample(sid)
             ),
             ResearchRequirement.NeedResearchForIngredient => forIngredients,
             ResearchRequirement.NeedResearchSampler => forIngredients is null
@@ -303,4 +306,8 @@ public sealed partial class WinResearchInfo : WinBase
             _ => null,
         };
     }
+
+    /// <summary>The researches named, then the sample that the start will still wait for once they are done.</summary>
+    private string WithSample(string researches, ResourceType sample) =>
+        sample == ResourceType.None ? researches : $"{researches}. {UiUtils.SamplerText(_world, sample)}";
 }
