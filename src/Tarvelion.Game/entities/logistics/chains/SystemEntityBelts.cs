@@ -23,6 +23,9 @@ public sealed partial class SystemEntityBelts : SystemBase
 
     private readonly List<BeltsChain> _beltsChains = [];
 
+    // The ids of the chains' front belts, by which they are put in order.
+    private int[] _frontIds = [];
+
     // One for each chain, in the same order, as the chains left them after their last step.
     private readonly List<ChainTiming> _timings = [];
 
@@ -207,6 +210,7 @@ public sealed partial class SystemEntityBelts : SystemBase
         if (visitAll)
         {
             _beltsChains.RemoveAll(chain => chain.IsEmpty);
+            OrderChainsByFront();
             _timings.Clear();
             for (var i = 0; i < _beltsChains.Count; i++)
             {
@@ -248,6 +252,29 @@ public sealed partial class SystemEntityBelts : SystemBase
             }
         }
         _walkedTo = int.MaxValue;
+    }
+
+    /// <summary>
+    /// Puts the chains in the order of their front belts' ids, which a save keeps. In the order they were made in, a
+    /// loaded game, which makes them as its belts come in, would walk them otherwise than the game it was saved from
+    /// once a belt of that game had come into a chain anew, as a mended port or a turned belt does: two lines into one
+    /// building, told in the other order, would have the building take from the other line.
+    /// </summary>
+    private void OrderChainsByFront()
+    {
+        var count = _beltsChains.Count;
+        if (_frontIds.Length < count)
+            _frontIds = new int[count + count / 2];
+        var keys = _frontIds.AsSpan(0, count);
+        var inOrder = true;
+        for (var i = 0; i < count; i++)
+        {
+            keys[i] = _beltsChains[i].Front.Entity.EntityId;
+            inOrder &= i == 0 || keys[i - 1] < keys[i];
+        }
+        // Mostly they are: a new chain mostly has a new belt in front, and so the highest id.
+        if (!inOrder)
+            keys.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_beltsChains));
     }
 
     private void ExecuteChain(int place, Tick currentTick)
