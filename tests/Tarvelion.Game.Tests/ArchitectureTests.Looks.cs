@@ -524,13 +524,27 @@ public sealed partial class ArchitectureTests
     [InlineData("G Make() => new G { Count = 1 };", null)]
     [InlineData("ResourceNeed[] _rows = [default]; void Show() => _rows[0].Count = 1;", null)]
     [InlineData("void Show(ResourceNeed[] needs) => needs[0].Count = 1;", "C.Show writes ResourceNeed.Count")]
+    // A saved collection changed through its methods or an entry written.
+    [InlineData("void Show(G holder) => holder.Lines.Add(1);", "C.Show writes G.Lines")]
+    [InlineData("void Show(G holder) => holder.Lines?.Clear();", "C.Show writes G.Lines")]
+    [InlineData("void Show(G holder) => holder.Map.Remove(1);", "C.Show writes G.Map")]
+    [InlineData("void Show(G holder) => holder.Map[1] = 2;", "C.Show writes G.Map")]
+    [InlineData("void Show(G holder) => holder.Counts[0]++;", "C.Show writes G.Counts")]
+    [InlineData("bool Show(G holder) => holder.Lines.Contains(1);", null)]
+    [InlineData("int Show(G holder) => holder.Map[1] + holder.Counts[0];", null)]
+    [InlineData("void Show(G holder) => holder.Scratch.Add(1);", null)]
+    [InlineData("void Show(G holder, List<int> into) => into.AddRange(holder.Lines);", null)]
+    [InlineData("List<int> _shown = []; void Show(G holder) { _shown.Clear(); _shown.AddRange(holder.Lines); }", null)]
     public void A_look_that_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
             member,
             (
                 "[Record(RecordContent.OnlyMarked)]\npublic sealed class G\n{\n    [RecordVersion(1)]\n"
-                    + "    public int Count;\n    [RecordVersion(1)]\n    public int? Counted;\n    public int Shown;\n}\n",
+                    + "    public int Count;\n    [RecordVersion(1)]\n    public int? Counted;\n    public int Shown;\n"
+                    + "    [RecordVersion(1)]\n    public List<int> Lines = [];\n"
+                    + "    [RecordVersion(1)]\n    public Dictionary<int, int> Map = [];\n"
+                    + "    [RecordVersion(1)]\n    public int[] Counts = [0];\n    public List<int> Scratch = [];\n}\n",
                 "entities/G.cs"
             ),
             (
@@ -592,6 +606,67 @@ public sealed partial class ArchitectureTests
             _ => null,
         };
 
+    /// <summary>The methods of the framework's collections that change what the collection holds.</summary>
+    private static readonly HashSet<string> CollectionChangers =
+    [
+        "Add",
+        "AddFirst",
+        "AddLast",
+        "AddRange",
+        "Clear",
+        "Dequeue",
+        "Enqueue",
+        "ExceptWith",
+        "Insert",
+        "InsertRange",
+        "IntersectWith",
+        "Pop",
+        "Push",
+        "Remove",
+        "RemoveAll",
+        "RemoveAt",
+        "RemoveFirst",
+        "RemoveLast",
+        "RemoveRange",
+        "RemoveWhere",
+        "Reverse",
+        "Sort",
+        "SymmetricExceptWith",
+        "TryAdd",
+        "TryDequeue",
+        "TryPop",
+        "UnionWith",
+    ];
+
+    /// <summary>
+    /// The collection that the node changes, as written: the list, set or map whose method it calls to change what it
+    /// holds (Lines.Add(n), Seen?.Clear()), or the array, list or map whose entry it writes (Map[key] = n,
+    /// Counts[0]++), given the model when it must tell a method of the framework's collections from another one.
+    /// </summary>
+    private static ExpressionSyntax? ChangedCollection(SyntaxNode node, Func<SemanticModel> model)
+    {
+        if (Written(node) is ElementAccessExpressionSyntax element)
+            return element.Expression;
+        if (node is not InvocationExpressionSyntax call || CalledName(call) is not { } name)
+            return null;
+        if (!CollectionChangers.Contains(name))
+            return null;
+        var receiver = call.Expression switch
+        {
+            MemberAccessExpressionSyntax access => access.Expression,
+            MemberBindingExpressionSyntax when call.Parent is ConditionalAccessExpressionSyntax conditional =>
+                conditional.Expression,
+            _ => null,
+        };
+        return
+            receiver is not null
+            && model().GetSymbolInfo(call).Symbol is IMethodSymbol { IsStatic: false, ReducedFrom: null } method
+            && method.ContainingType.ContainingNamespace.ToDisplayString() is var space
+            && (space == "System.Collections" || space.StartsWith("System.Collections.", StringComparison.Ordinal))
+            ? receiver
+            : null;
+    }
+
     /// <summary>Whether a record saves the member.</summary>
     private static bool Saved(ISymbol member) =>
         member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute");
@@ -602,8 +677,9 @@ public sealed partial class ArchitectureTests
         || LookingFolders.Any(folder => tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal));
 
     /// <summary>
-    /// The writes in the trees (an assignment of any kind, ++ or --) of a member that a record saves, declared outside
-    /// them; a new object's initializer is not one, nor a member of an element of an array or a list that a field of
+    /// The writes in the trees (an assignment of any kind, ++ or --, and a change of a saved collection through its
+    /// methods or an entry: Lines.Add(n), Map[key] = n) of a member that a record saves, declared outside them; a new
+    /// object's initializer is not one, nor a member of an element of an array or a list that a field of
     /// the looks holds. Also a saved member declared in an entity's look, where the guards of the steps do not read what
     /// changes it. Each by its member.
     /// </summary>
@@ -631,6 +707,8 @@ public sealed partial class ArchitectureTests
                     continue;
                 }
                 var written = Written(node);
+                if (written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax)
+                    written = ChangedCollection(node, () => model ??= ModelOf(compilation, tree));
                 if (written is null)
                     continue;
                 model ??= ModelOf(compilation, tree);
@@ -675,7 +753,22 @@ public sealed partial class ArchitectureTests
         ["EntityInOutWithRecipeEngineBase.GetWindowInfoData calls EntityInOutWithRecipeEngineBase.RefusedAtInlet"] =
             UnknownRecipe,
         ["EntitySpaceport.OpenWinFlyAway calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"] = UnknownRecipe,
+        ["SettingsDebugLayer.OnClickResetTutorial calls Quests.ResetAllLimit"] = DeveloperPress,
+        ["WinSelectResource.Fill calls PuzzleGame.AddToGlobalStorehouse"] = DeveloperPress,
+        ["WinSelectResource.Fill calls PuzzleGame.ClearEmptyGlobalStorehouse"] = DeveloperPress,
+        ["WinBlueprint.OnSave calls Blueprints.Save"] = KeptBlueprints,
+        ["WinBlueprint.Delete calls Blueprints.Remove"] = KeptBlueprints,
+        ["SystemUi.WithDialogKept calls Quests.SetQuestsData"] = DialogKeptWhileSaving,
+        ["KeptWhileSaving.Dispose calls Quests.RemoveQuestsData"] = DialogKeptWhileSaving,
+        ["SystemUi.SayAgainKeptDialog calls Quests.RemoveQuestsData"] = DialogKeptWhileSaving,
     };
+
+    private const string KeptBlueprints =
+        "the blueprints the player keeps, saved or deleted at the player's press in their window; no rule reads them";
+
+    private const string DialogKeptWhileSaving =
+        "the lines of a dialog still to be read, kept among the quests' named values only while a save is written, "
+        + "and taken out again as the loaded game says them";
 
     private const string UnknownRecipe =
         "writes only when the recipe kept is one the game does not know, which it logs as an error and drops, as the "
@@ -703,6 +796,14 @@ public sealed partial class ArchitectureTests
     [InlineData("List<int> Show(W holder) => holder.Kept();", "C.Show calls W.Kept")]
     [InlineData("int Show(W holder) => holder.Read();", null)]
     [InlineData("W Show(W holder) => holder.Made();", null)]
+    // A method that changes a saved collection of its own object through its methods or an entry.
+    [InlineData("void Show(W holder) => holder.Keep(1);", "C.Show calls W.Keep")]
+    [InlineData("void Show(W holder) => holder.Forget();", "C.Show calls W.Forget")]
+    [InlineData("void Show(W holder) => holder.Mark(1);", "C.Show calls W.Mark")]
+    [InlineData("void Show(W holder) => holder.Tally(1);", "C.Show calls W.Tally")]
+    [InlineData("bool Show(W holder) => holder.Has(1);", null)]
+    [InlineData("void Show(W holder, List<int> into) => holder.Fill(into);", null)]
+    [InlineData("void Show(W holder) => holder.Note(1);", null)]
     public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
@@ -712,7 +813,14 @@ public sealed partial class ArchitectureTests
                     + "    public int Count;\n    [RecordVersion(1)]\n    public List<int>? Lines;\n"
                     + "    public void Bump() => Count++;\n    public void Nudge() => this.Bump();\n"
                     + "    public List<int> Kept() => Lines ??= [];\n    public int Read() => Count;\n"
-                    + "    public W Made() => new W { Count = Count };\n}\n",
+                    + "    public W Made() => new W { Count = Count };\n"
+                    + "    [RecordVersion(1)]\n    public HashSet<int> Seen = [];\n"
+                    + "    [RecordVersion(1)]\n    public Dictionary<int, int> Map = [];\n    public List<int> Scratch = [];\n"
+                    + "    public void Keep(int n) => Lines?.Add(n);\n    public void Forget() => this.Seen.Clear();\n"
+                    + "    public void Mark(int key) => Map[key] = 1;\n    public void Tally(int n) => Keep(n);\n"
+                    + "    public bool Has(int n) => Seen.Contains(n) || Map.ContainsKey(n);\n"
+                    + "    public void Fill(List<int> into) => into.AddRange(Seen);\n"
+                    + "    public void Note(int n) => Scratch.Add(n);\n}\n",
                 "entities/W.cs"
             )
         );
@@ -722,8 +830,9 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The calls in the trees of a method declared outside them that writes a member that a record saves of its own
-    /// object (Count++, Lines ??= [], SetTransform's Position), or calls such a method of its own object, and so on;
-    /// a new object's initializer writes nothing of the world's. Each by its member and the method.
+    /// object (Count++, Lines ??= [], SetTransform's Position), or changes a saved collection of its own object
+    /// through its methods or an entry (Lines.Add(n), Map[key] = n), or calls such a method of its own object, and so
+    /// on; a new object's initializer writes nothing of the world's. Each by its member and the method.
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,
@@ -739,6 +848,8 @@ public sealed partial class ArchitectureTests
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
                 var written = Written(node);
+                if (written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax)
+                    written = ChangedCollection(node, () => model ??= ModelOf(compilation, tree));
                 if (
                     written
                     is not (IdentifierNameSyntax or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax })

@@ -305,6 +305,21 @@ public sealed class ChestTests : BuildingScenario
         );
     }
 
+    [Fact]
+    public void Looking_at_an_emptied_chest_shows_what_it_wants_and_leaves_what_it_saves_alike()
+    {
+        var chest = Game.Add<EntityChest>("chest", 20.5f, 20.5f);
+        chest.StorageIn!.PutOne(Wood);
+        chest.DroneGetResource(null, Wood, 1);
+        var before = Game.Save();
+
+        var shown = new WinEntityInfoData();
+        chest.GetWindowInfoData(shown);
+
+        Assert.Equal([new ResourceWithCount(Wood, 0)], shown.StorageArray);
+        Assert.Equal(before, Game.Save());
+    }
+
     /// <summary>
     /// A full chest at the end of a line stops everything behind it, whose panels say only that they are full: the
     /// chest's own panel says that it is full, and one with room says nothing of it, nor a full one with a belt on

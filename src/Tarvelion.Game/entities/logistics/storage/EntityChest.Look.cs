@@ -31,6 +31,9 @@ public sealed partial class EntityChest
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
+        // An empty chest still shows what drones would bring to it, in the panel alone: its store is the rules'.
+        if (StorageIn is not null && Stored.Type == ResourceType.None)
+            win.AddStorage(PreferredResourceType, 0);
         if (!Ready && !IsStopped)
             return;
 
@@ -140,13 +143,5 @@ public sealed partial class EntityChest
             UiUtils.ShowWinResourceFilter(this, LangUtils.Lang("WinSelectResource.Filter.Chest"), FilterResourceType);
         else
             UiUtils.ShowWinNeedResearch(World, NeedResearchSid, LangUtils.Lang("WinSelectResource.Filter.Tips"));
-    }
-
-    protected override ResourceWithCount[]? GetWindowInfoStorage()
-    {
-        // An empty chest still shows what drones would bring to it.
-        if (StorageIn is not null && Stored.Type == ResourceType.None)
-            StorageIn.Content[0] = new ResourceWithCount(PreferredResourceType, 0);
-        return base.GetWindowInfoStorage();
     }
 }
