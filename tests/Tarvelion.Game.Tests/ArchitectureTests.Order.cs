@@ -354,6 +354,25 @@ public sealed partial class ArchitectureTests
     [InlineData("float Sum(List<float> all) => all.Sum();", null)]
     [InlineData("float Sum(HashSet<float> all) => all.Order().Sum();", null)]
     [InlineData("void Each(HashSet<float> all) { foreach (var each in all) { var n = 1f; n += each; } }", null)]
+    // A constant added at every entry rounds alike in any order; what varies with the entry does not.
+    [InlineData("float Count(HashSet<int> all) { var n = 0f; foreach (var each in all) n += 1f; return n; }", null)]
+    [InlineData(
+        "const float Step = 0.1f; float Count(HashSet<int> all) { var n = 0f; foreach (var each in all) if (each > 2) n -= Step; return n; }",
+        null
+    )]
+    [InlineData("float Halve(HashSet<int> all) { var n = 1f; foreach (var each in all) n *= 0.5f; return n; }", null)]
+    [InlineData(
+        "float Count(HashSet<int> all) { var n = 0f; foreach (var each in all) n += each; return n; }",
+        "C.Count: foreach (… in all) sums into n"
+    )]
+    [InlineData(
+        "float Count(HashSet<int> all) { var n = 0f; foreach (var each in all) n += 0.5f * each; return n; }",
+        "C.Count: foreach (… in all) sums into n"
+    )]
+    [InlineData(
+        "float Count(HashSet<int> all, float step) { var n = 0f; foreach (var each in all) { n += 1f; n += step / each; } return n; }",
+        "C.Count: foreach (… in all) sums into n"
+    )]
     [InlineData("void Move(HashSet<EntityBase> all) { foreach (var each in all) each.Position += Vec2.One; }", null)]
     [InlineData(
         "float Sum(HashSet<EntityBase> all, float[] sums) { foreach (var each in all) sums[each.EntityId % 2] += each.Position.X; return sums[0]; }",
@@ -462,7 +481,8 @@ public sealed partial class ArchitectureTests
 
         // The float or vector that a loop adds to (+=, -=, *=, /=), held by what is declared outside it (a total, a
         // field, a row of sums), not by the entry or what the loop made of it (each.Position += step moves each entry
-        // by itself), as written.
+        // by itself), as written. A constant added (count += 1f) is the same at every entry, so that any order rounds
+        // alike: it is not named.
         string? SummedIn(CommonForEachStatementSyntax loop) =>
             loop
                 .Statement.DescendantNodesAndSelf(child =>
@@ -477,6 +497,7 @@ public sealed partial class ArchitectureTests
                         || assignment.IsKind(SyntaxKind.DivideAssignmentExpression)
                     )
                     && ComparedExactly(model.GetTypeInfo(assignment.Left).Type)
+                    && !model.GetConstantValue(assignment.Right).HasValue
                     && model.GetSymbolInfo(Holder(assignment.Left)).Symbol is { } holder
                     && !holder.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span))
                 )
