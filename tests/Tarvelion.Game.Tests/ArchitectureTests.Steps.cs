@@ -237,6 +237,22 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Done(float left) => left <= 0f;", "public static bool Same(float a, float b) => a == b;", null)]
     public void A_step_is_followed_into_what_it_calls_outside_the_steps(string step, string apart, string? fault)
     {
+        var (compilation, inSteps) = FollowedCase(step, apart);
+
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            StepRoots(compilation, [inSteps])
+                .SelectMany(root => ExactFloatComparisons(compilation, root))
+                .Select(each => each.Key)
+        );
+    }
+
+    /// <summary>
+    /// A class C of the steps holding the step and a class D of the windows holding what it calls there, compiled
+    /// against the game; a case that does not compile fails, since its types would be unknown.
+    /// </summary>
+    private static (CSharpCompilation Compilation, SyntaxTree InSteps) FollowedCase(string step, string apart)
+    {
         var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
         var options = new CSharpParseOptions(LanguageVersion.Preview);
         var inSteps = CSharpSyntaxTree.ParseText(
@@ -256,13 +272,7 @@ public sealed partial class ArchitectureTests
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
         );
         Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
-
-        Assert.Equal(
-            fault is null ? [] : [fault],
-            StepRoots(compilation, [inSteps])
-                .SelectMany(root => ExactFloatComparisons(compilation, root))
-                .Select(each => each.Key)
-        );
+        return (compilation, inSteps);
     }
 
     /// <summary>
@@ -1156,7 +1166,27 @@ public sealed partial class ArchitectureTests
         ["ConditionBuilt.NeedScanAgain reads Time.RealTime"] =
             "paces the quest's search over every building of its sid, which every step would otherwise repeat; the "
             + "building it found is tested again at every step, and one put up is seen within half a second",
+        ["EntityCombatBase.PlayHitEffect reads Time.RealTime"] =
+            "the gap between two hits that the player sees and hears",
+        ["HotkeysManager.Update reads Time.RealTime"] = "how long the keys stay deaf after the player's press",
+        ["WinBase.Open reads Time.RealTime"] = "when a window opened, so that a press aimed before it is not taken",
+        ["WinLoading.AnimateProgressAndClose reads Time.RealTime"] = "the loading bar's run to its end",
+        ["ShaderRealTime.ResetStartValue reads Time.RealTime"] = Seen,
+        ["DebugMode.AddNavigationPath reads Time.RealTime"] = DeveloperPaths,
+        ["DebugMode.DeleteOldNavigationPath reads Time.RealTime"] = DeveloperPaths,
+        ["GameUtils.ParseSavedGame reads Time.RealTime"] = Timing,
+        ["SaveGameUtils.DoCloudSync reads Time.RealTime"] =
+            "how long the downloads of the kept games in the cloud may take",
+        ["SaveGameUtils.ReadInSlices reads Time.PreciseRealTime"] =
+            "how much of the reading of the kept games goes into one frame",
+        ["FileUtils.StampOf reads Time.UtcNow"] = "whether a kept file has settled since it was written",
+        ["BugReport.AppendState reads Time.UtcNow"] = "the date written into a report of a fault",
+        ["Statistics.Queue reads Time.RealTime"] = Sent,
+        ["Statistics.WaitAndSend reads Time.RealTime"] = Sent,
     };
+
+    private const string DeveloperPaths = "how long the developer's view of a found path stays drawn";
+    private const string Sent = "when the statistics of the play are sent";
 
     private const string Timing = "how long the program's own work took, written into the log";
     private const string LoadBudget = "how much of the loading goes into one frame, not what it makes";
@@ -1169,7 +1199,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            ClockReads(steps.Compilation, steps.Roots.Where(root => InStepFolder(root.SyntaxTree.FilePath))),
+            ClockReads(steps.Compilation, steps.Roots),
             ReadsTheClockOnPurpose,
             nameof(ReadsTheClockOnPurpose),
             "Time goes with the frames, whose pace follows the machine, the game's speed and a test's fake clock, and "
@@ -1202,6 +1232,11 @@ public sealed partial class ArchitectureTests
         ["EntityDroneBuildingYard.GetStateAfterTick draws on Chance.Range"] =
             "the shake of a drone's heading in a cut-scene, set anew from its working heading at every step, so that "
             + "it never adds up",
+        ["GameManager.DoNewGame draws on Chance.Range"] =
+            "the seed of a new random map, drawn once and kept with the game",
+        ["WinLoading.Open draws on Chance.Range"] = "which picture and hint the loading window shows",
+        ["SaveGameUtils.DoCloudSync draws on Chance.Range"] =
+            "a number that keeps a cache on the way from answering with an old list",
     };
 
     private const string WhichSound = "which of the sounds is played";
@@ -1211,13 +1246,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            ServiceReads(
-                steps.Compilation,
-                steps.Roots.Where(root => InStepFolder(root.SyntaxTree.FilePath)),
-                "Chance",
-                ChanceMemberNames,
-                "draws on"
-            ),
+            ChanceDraws(steps.Compilation, steps.Roots),
             DrawsOnChanceOnPurpose,
             nameof(DrawsOnChanceOnPurpose),
             "Chance is seeded anew in every run, so a step that decides by it goes otherwise in each, and in a loaded "
@@ -1237,11 +1266,50 @@ public sealed partial class ArchitectureTests
     public void A_step_that_draws_on_the_unseeded_chance_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
-            ServiceReads(Snippet(member, out var tree), [tree.GetRoot()], "Chance", ChanceMemberNames, "draws on")
-                .Select(each => each.Key)
+            ChanceDraws(Snippet(member, out var tree), [tree.GetRoot()]).Select(each => each.Key)
         );
 
+    // A helper outside the steps' folders that a step calls is read as a step: a rule that counts by the frames or
+    // draws on chance through a helper of the windows goes otherwise as well.
+    [Theory]
+    [InlineData(
+        "bool Due(float next) => D.Now() >= next;",
+        "public static float Now() => Time.RealTime;",
+        "D.Now reads Time.RealTime"
+    )]
+    [InlineData(
+        "int Pick() => D.Any();",
+        "public static int Any() => Chance.Range(0, 3);",
+        "D.Any draws on Chance.Range"
+    )]
+    [InlineData(
+        "bool Due(WorldBase world, Tick next) => D.Reached(world, next);",
+        "public static bool Reached(WorldBase world, Tick next) => world.Tick >= next;",
+        null
+    )]
+    [InlineData("void Show() { }", "public static float Now() => Time.RealTime;", null)]
+    public void A_step_that_reads_the_clock_or_chance_through_a_helper_outside_the_steps_is_named(
+        string step,
+        string apart,
+        string? fault
+    )
+    {
+        var (compilation, inSteps) = FollowedCase(step, apart);
+        var roots = StepRoots(compilation, [inSteps]);
+
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key)
+        );
+    }
+
     private static readonly HashSet<string> ChanceMemberNames = ["Value", "Range"];
+
+    /// <summary>The draws on Chance in the members of the roots, each by its member and Chance's member.</summary>
+    private static List<(string Key, string Fault)> ChanceDraws(
+        Compilation compilation,
+        IEnumerable<SyntaxNode> roots
+    ) => ServiceReads(compilation, roots, "Chance", ChanceMemberNames, "draws on");
 
     private static readonly HashSet<string> ClockMemberNames =
     [
@@ -1253,10 +1321,6 @@ public sealed partial class ArchitectureTests
         "UtcNow",
         "PreciseRealTime",
     ];
-
-    private static bool InStepFolder(string path) =>
-        !path.EndsWith(LookFile, StringComparison.Ordinal)
-        && StepFolders.Any(folder => path.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal));
 
     /// <summary>The reads of the frames' clocks (Time) in the members of the roots, each by its member and clock.</summary>
     private static List<(string Key, string Fault)> ClockReads(
