@@ -783,7 +783,7 @@ public sealed partial class ArchitectureTests
             CallsWhatWritesSavedOnPurpose,
             nameof(CallsWhatWritesSavedOnPurpose),
             "A look that calls a member which writes what the world saves (a SetTransform, a ??= that makes a saved "
-                + "list) makes a game with its windows open, or drawn at all, save otherwise than one without: give the "
+                + "list, an entity added to the world or removed from it) makes a game with its windows open, or drawn at all, save otherwise than one without: give the "
                 + "look a member that only reads (answer with an empty list rather than making the saved one), and post "
                 + "a command for what the player chose. A rule kept in a .Look.cs goes in the entity's own file. One "
                 + $"that is meant goes in {nameof(CallsWhatWritesSavedOnPurpose)}, with the reason."
@@ -804,6 +804,10 @@ public sealed partial class ArchitectureTests
     [InlineData("bool Show(W holder) => holder.Has(1);", null)]
     [InlineData("void Show(W holder, List<int> into) => holder.Fill(into);", null)]
     [InlineData("void Show(W holder) => holder.Note(1);", null)]
+    // The world's entities, which the save holds.
+    [InlineData("void Drop(EntityBase entity) => ((World)entity.World).Remove(entity);", "C.Drop calls World.Remove")]
+    [InlineData("void Put(World world, EntityBase entity) => world.Add(entity);", "C.Put calls World.Add")]
+    [InlineData("int Count(World world) => world.GetSystem<SystemEntityUpdate>() is null ? 0 : 1;", null)]
     public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
@@ -865,6 +869,11 @@ public sealed partial class ArchitectureTests
                     writers.Add(method.OriginalDefinition);
             }
         }
+        // The world's own changes of the entities it holds, which its save holds: one added, removed or given a
+        // new number.
+        if (compilation.GetTypeByMetadataName("Systems.World") is { } world)
+            foreach (var name in (string[])["Add", "Remove", "CreateNewEntityId"])
+                writers.UnionWith(world.GetMembers(name).OfType<IMethodSymbol>());
         // And a method that calls such a method of its own object, and so on.
         for (var added = writers.ToList(); added.Count > 0; )
         {
