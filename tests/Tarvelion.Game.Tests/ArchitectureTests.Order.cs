@@ -378,6 +378,27 @@ public sealed partial class ArchitectureTests
         "float Sum(HashSet<EntityBase> all, float[] sums) { foreach (var each in all) sums[each.EntityId % 2] += each.Position.X; return sums[0]; }",
         "C.Sum: foreach (… in all) sums into sums[each.EntityId % 2]"
     )]
+    // One generator's rolls handed out in the order of a set.
+    [InlineData(
+        "void Shake(HashSet<EntityBase> all, Tick tick) { var random = RandomUtils.CreateRandom(tick, 0); foreach (var each in all) each.Rotate = (Rotation)random.Next(4); }",
+        "C.Shake: foreach (… in all) draws on random"
+    )]
+    [InlineData(
+        "void Turn(Dictionary<int, EntityBase> map, IRandom random) { foreach (var each in map.Values) each.Rotate = RotationExtension.Random(random); }",
+        "C.Turn: foreach (… in map.Values) draws on random"
+    )]
+    [InlineData(
+        "void Shake(HashSet<EntityBase> all, Tick tick) { foreach (var each in all) each.Rotate = (Rotation)RandomUtils.ForOneRoll(tick, each.EntityId).Next(4); }",
+        null
+    )]
+    [InlineData(
+        "void Shake(List<EntityBase> all, IRandom random) { foreach (var each in all) each.Rotate = (Rotation)random.Next(4); }",
+        null
+    )]
+    [InlineData(
+        "void Shake(HashSet<EntityBase> all, Tick tick) { foreach (var each in all) { var random = RandomUtils.CreateRandom(tick, each.EntityId); each.Rotate = (Rotation)random.Next(4); } }",
+        null
+    )]
     [InlineData("int Least(HashSet<int> all) => all.Min();", null)]
     [InlineData("int First(SortedSet<int> all) => all.First();", null)]
     [InlineData("int First(List<int> all) => all.First();", null)]
@@ -442,17 +463,49 @@ public sealed partial class ArchitectureTests
                 _ => null,
             };
             var sum = what is null ? SummedInOrder(node) : null;
-            if ((what ?? sum) is not { } named)
+            var rolls =
+                what is null
+                && sum is null
+                && node is CommonForEachStatementSyntax rolling
+                && RolledIn(rolling) is { } generator
+                && InHashOrder(model, rolling.Expression)
+                    ? $"foreach (… in {rolling.Expression}) draws on {generator}"
+                    : null;
+            if ((what ?? sum ?? rolls) is not { } named)
                 continue;
             var key = $"{MemberOf(model, node)}: {named}";
             yield return (
                 key,
-                sum is null
-                    ? $"{Where(node)}: {key} takes what comes first in a set or a map"
-                    : $"{Where(node)}: {key} sums floats in the order of a set or a map, which rounds them otherwise "
-                        + "in another order"
+                rolls is not null
+                    ? $"{Where(node)}: {key}, which hands its rolls to the entries in the order of a set or a map, so "
+                        + "that each gets another roll in another order: seed a roll for each entry "
+                        + "(RandomUtils.ForOneRoll(World.Tick, each.EntityId)), or walk the entries in a fixed order"
+                : sum is null ? $"{Where(node)}: {key} takes what comes first in a set or a map"
+                : $"{Where(node)}: {key} sums floats in the order of a set or a map, which rounds them otherwise "
+                    + "in another order"
             );
         }
+
+        // A generator of rolls (IRandom) made before the loop that the loop draws on, or hands on to what draws on
+        // it, as written: each entry takes the next roll, so that the order of the entries decides who gets which.
+        string? RolledIn(CommonForEachStatementSyntax loop) =>
+            loop
+                .Statement.DescendantNodesAndSelf(child =>
+                    child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
+                )
+                .OfType<IdentifierNameSyntax>()
+                .FirstOrDefault(name =>
+                    model.GetSymbolInfo(name).Symbol
+                        is ILocalSymbol
+                            or IParameterSymbol
+                            or IFieldSymbol
+                            or IPropertySymbol
+                    && model.GetTypeInfo(name).Type is { } type
+                    && (type.Name == "IRandom" || type.AllInterfaces.Any(face => face.Name == "IRandom"))
+                    && model.GetSymbolInfo(name).Symbol is { } generator
+                    && !generator.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span))
+                )
+                ?.Identifier.ValueText;
 
         // Floats or vectors added up (or multiplied) in the order of a set or a map: Sum, Average or Aggregate of one,
         // or a loop over one that adds each entry's share to a float kept outside it (total += each.Power). Each sum
