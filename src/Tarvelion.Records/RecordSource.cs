@@ -78,11 +78,33 @@ internal sealed class RecordSource(RecordLayout layout, Encodings encodings, Act
             """;
     }
 
+    /// <summary>What to do when the type, or one that its list or map holds, is the game's own and lacks the mark.</summary>
+    private static string HowToMark(ITypeSymbol type) =>
+        Unmarked(type) is { } unmarked
+            ? $": mark {unmarked.Name} [Record(RecordContent.OnlyMarked)] and each member of it to save [RecordVersion(1)], "
+                + "then record the layouts with ./dev saved-types"
+            : "";
+
+    private static INamedTypeSymbol? Unmarked(ITypeSymbol type) =>
+        type switch
+        {
+            IArrayTypeSymbol array => Unmarked(array.ElementType),
+            INamedTypeSymbol named when named.Locations.Any(place => place.IsInSource) => named.TypeKind
+                is TypeKind.Class
+                    or TypeKind.Struct
+            && !named.IsAbstract
+            && !named.Has("Record")
+                ? named
+                : null,
+            INamedTypeSymbol generic => generic.TypeArguments.Select(Unmarked).FirstOrDefault(each => each is not null),
+            _ => null,
+        };
+
     private void Add(RecordMember member)
     {
         if (encodings.Of(member.Type, member.IsReference) is not { } encoding)
         {
-            reportError(member.Symbol, $"{member.Type} has no encoding");
+            reportError(member.Symbol, $"{member.Type} has no encoding{HowToMark(member.Type)}");
             return;
         }
         if (Access(member) is not var (get, set))
