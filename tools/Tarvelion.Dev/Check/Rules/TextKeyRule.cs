@@ -138,10 +138,13 @@ public sealed partial class TextKeyRule : IContentRule
     private static IEnumerable<string> Family<T>(string prefix, params T[] without)
         where T : struct, Enum => Enum.GetValues<T>().Except(without).Select(member => prefix + member);
 
+    /// <summary>What a key without a text asks of the one who wrote it.</summary>
+    private const string AddTheText = ": add its row to a table of content/lang, with the text in every language";
+
     private static void Require(Place place, IEnumerable<string> keys)
     {
         foreach (var key in keys)
-            place.Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\"");
+            place.Require(Lang.Instance.ContainsKey(key), $"there is no text \"{key}\"{AddTheText}");
     }
 
     /// <summary>
@@ -169,7 +172,7 @@ public sealed partial class TextKeyRule : IContentRule
                 && !Lang.Instance.ContainsKey(key)
                 && !keys.Any(known => IsNumbered(known, key))
             )
-                LineOf(content, path, text, quoted).Report($"there is no text \"{key}\"");
+                LineOf(content, path, text, quoted).Report($"there is no text \"{key}\"{AddTheText}");
         }
 
         if (path.Contains("/debug/", StringComparison.Ordinal))
