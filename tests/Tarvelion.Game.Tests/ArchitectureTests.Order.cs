@@ -362,6 +362,18 @@ public sealed partial class ArchitectureTests
     )]
     [InlineData("float Halve(HashSet<int> all) { var n = 1f; foreach (var each in all) n *= 0.5f; return n; }", null)]
     [InlineData(
+        "float Count(HashSet<int> all) { var n = 0f; foreach (var each in all) { n += 0.1f; n += 0.1f; } return n; }",
+        null
+    )]
+    [InlineData(
+        "float Weigh(HashSet<int> all) { var n = 0f; foreach (var each in all) if (each > 2) n += 0.1f; else n += 1e8f; return n; }",
+        "C.Weigh: foreach (… in all) sums into n"
+    )]
+    [InlineData(
+        "float Weigh(HashSet<int> all) { var n = 1f; foreach (var each in all) if (each > 2) n += 1f; else n *= 0.5f; return n; }",
+        "C.Weigh: foreach (… in all) sums into n"
+    )]
+    [InlineData(
         "float Count(HashSet<int> all) { var n = 0f; foreach (var each in all) n += each; return n; }",
         "C.Count: foreach (… in all) sums into n"
     )]
@@ -535,14 +547,16 @@ public sealed partial class ArchitectureTests
         // The float or vector that a loop adds to (+=, -=, *=, /=), held by what is declared outside it (a total, a
         // field, a row of sums), not by the entry or what the loop made of it (each.Position += step moves each entry
         // by itself), as written. A constant added (count += 1f) is the same at every entry, so that any order rounds
-        // alike: it is not named.
-        string? SummedIn(CommonForEachStatementSyntax loop) =>
-            loop
+        // alike: it is not named, unless the loop also gives the same total another constant or another operation
+        // (n += 0.1f for some entries, n += 1e8f or n *= 2f for others), which round otherwise in another order.
+        string? SummedIn(CommonForEachStatementSyntax loop)
+        {
+            var sums = loop
                 .Statement.DescendantNodesAndSelf(child =>
                     child is not (AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax)
                 )
                 .OfType<AssignmentExpressionSyntax>()
-                .FirstOrDefault(assignment =>
+                .Where(assignment =>
                     (
                         assignment.IsKind(SyntaxKind.AddAssignmentExpression)
                         || assignment.IsKind(SyntaxKind.SubtractAssignmentExpression)
@@ -550,11 +564,28 @@ public sealed partial class ArchitectureTests
                         || assignment.IsKind(SyntaxKind.DivideAssignmentExpression)
                     )
                     && ComparedExactly(model.GetTypeInfo(assignment.Left).Type)
-                    && !model.GetConstantValue(assignment.Right).HasValue
                     && model.GetSymbolInfo(Holder(assignment.Left)).Symbol is { } holder
                     && !holder.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span))
                 )
+                .ToList();
+            return sums.FirstOrDefault(assignment =>
+                    model.GetConstantValue(assignment.Right) is not { HasValue: true } constant
+                    || sums.Any(other =>
+                        other.Left.ToString() == assignment.Left.ToString()
+                        && (
+                            other.Kind() != assignment.Kind()
+                            || Number(model.GetConstantValue(other.Right)) != Number(constant)
+                        )
+                    )
+                )
                 ?.Left.ToString();
+        }
+
+        // A number written as a constant, whatever its type (1 and 1f are one number).
+        static double? Number(Microsoft.CodeAnalysis.Optional<object?> constant) =>
+            constant is { HasValue: true, Value: IConvertible value }
+                ? value.ToDouble(System.Globalization.CultureInfo.InvariantCulture)
+                : null;
 
         // What a member or an element written is reached from: each of each.Position, sums of sums[kind], total itself.
         static ExpressionSyntax Holder(ExpressionSyntax written) =>
