@@ -408,6 +408,10 @@ public sealed partial class ArchitectureTests
         null
     )]
     [InlineData(
+        "void Shake(HashSet<(EntityBase Entity, IRandom Random)> all) { foreach (var each in all) each.Entity.Rotate = (Rotation)each.Random.Next(4); }",
+        null
+    )]
+    [InlineData(
         "void Shake(HashSet<EntityBase> all, Tick tick) { foreach (var each in all) { var random = RandomUtils.CreateRandom(tick, each.EntityId); each.Rotate = (Rotation)random.Next(4); } }",
         null
     )]
@@ -516,8 +520,16 @@ public sealed partial class ArchitectureTests
                     && (type.Name == "IRandom" || type.AllInterfaces.Any(face => face.Name == "IRandom"))
                     && model.GetSymbolInfo(name).Symbol is { } generator
                     && !generator.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span))
+                    && !OfTheEntry(loop, name)
                 )
                 ?.Identifier.ValueText;
+
+        // A member reached from the entry or from what the loop made of it (each.Random), which is the entry's own.
+        bool OfTheEntry(CommonForEachStatementSyntax loop, IdentifierNameSyntax name) =>
+            name.Parent is MemberAccessExpressionSyntax access
+            && access.Name == name
+            && model.GetSymbolInfo(Holder(access)).Symbol is { } holder
+            && holder.DeclaringSyntaxReferences.Any(reference => loop.Span.Contains(reference.Span));
 
         // Floats or vectors added up (or multiplied) in the order of a set or a map: Sum, Average or Aggregate of one,
         // or a loop over one that adds each entry's share to a float kept outside it (total += each.Power). Each sum
