@@ -638,7 +638,8 @@ internal static partial class RandomPlayer
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
-    /// holds alike in both games once their drones have put in and taken out what they are bound to. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
+    /// holds alike in both games once their drones have put in and taken out what they are bound to, and a drone that
+    /// one game's builders finished sooner may have set out from its site. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
@@ -694,6 +695,9 @@ internal static partial class RandomPlayer
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
+        var walkedOff = false;
+        bool WalkedOff(string line) =>
+            IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, places) && (walkedOff = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -707,7 +711,10 @@ internal static partial class RandomPlayer
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
                 || PartDropped(line)
+                || WalkedOff(line)
             );
+        if (explained && walkedOff)
+            Allowed(nameof(IsBuiltSoonerAndWalkedOff));
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
         if (explained && takenApart)
@@ -717,6 +724,36 @@ internal static partial class RandomPlayer
         if (explained && partDropped)
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
         return explained;
+    }
+
+    /// <summary>
+    /// Whether this line is a drone that one game's builders finished sooner on its site, their timers letting them,
+    /// and that has already set out from there, as a sawmill's drone does for the wood: it is whole in this game alone,
+    /// and the other game alone still builds a drone of its kind and turn on a site where the builders were at work,
+    /// where this game has none of that kind. Each such site stands for one drone. A drone of a kind that no such site
+    /// builds, one more than those sites, or one still being built itself, is still told.
+    /// </summary>
+    internal static bool IsBuiltSoonerAndWalkedOff(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        HashSet<string> places
+    )
+    {
+        static string? Shape(string line) =>
+            SiteState(line) is { } state ? state.Others.Replace(state.Place, "") : null;
+        if (!line.StartsWith("EntityDrone", StringComparison.Ordinal) || SiteState(line)?.Status != EntityStatus.Normal)
+            return false;
+        var shape = Shape(line);
+        var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+        var walked = mine.Count(drone => SiteState(drone)?.Status == EntityStatus.Normal && Shape(drone) == shape);
+        var sites = other.Count(site =>
+            SiteState(site) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } state
+            && Shape(site) == shape
+            && places.Contains(state.Place)
+            && !mine.Any(drone => SiteState(drone)?.Place == state.Place && Shape(drone) == shape)
+        );
+        return walked <= sites;
     }
 
     /// <summary>
