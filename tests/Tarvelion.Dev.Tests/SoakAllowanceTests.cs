@@ -214,7 +214,7 @@ public sealed class SoakAllowanceTests
     /// <summary>
     /// A sawmill's drone on its site, whose last plate the loaded game's builder brought while the game saved's served
     /// a job that the load had found in danger: finished in the one game, it has set out for the wood, where the other
-    /// game still builds it.
+    /// game still builds it, and the chest of the game that finished it holds a plate fewer.
     /// </summary>
     [Theory]
     [InlineData(
@@ -244,11 +244,28 @@ public sealed class SoakAllowanceTests
         false
     )]
     [InlineData("of another kind", "(55.3, 73.8) Up Constructing", "(50.8, 72.3) Up Normal|kind", false)]
+    [InlineData(
+        "built without the plate it waited for",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        false,
+        0
+    )]
+    [InlineData(
+        "a site whose delivery held no timer",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        false,
+        1,
+        "(57.3, 73.8)"
+    )]
     public void A_drone_finished_sooner_in_one_game_may_have_set_out_from_its_site(
         string how,
         string saved,
         string loaded,
-        bool allowed
+        bool allowed,
+        int spent = 1,
+        string timed = "(55.3, 73.8)"
     )
     {
         static string[] Drones(string drones) =>
@@ -261,17 +278,28 @@ public sealed class SoakAllowanceTests
                             : $"{SawmillDrone} {drone} hp 60"
                     ),
             ];
+        // The chest of the game whose drone stands whole, off its site, gave the plate.
+        string ChestOf(string drones) =>
+            ChestSaved.Replace(
+                "IronPlatex20",
+                $"IronPlatex{20 - (drones.Contains("Constructing", StringComparison.Ordinal) ? 0 : spent)}",
+                StringComparison.Ordinal
+            );
 
         Assert.True(
             RandomPlayer.IsBuildersTimers(
-                ["ResourceIn IronPlate drone.sawmill (55.3, 73.8): rests 0 ticks, held for a local drone -11 ticks"],
+                [$"ResourceIn IronPlate drone.sawmill {timed}: rests 0 ticks, held for a local drone -11 ticks"],
                 ["(55.3, 73.8)"],
                 [Chest],
                 RandomPlayer.LeftoversDropped.Of([], 10),
-                Lines([$"{Drone} (67.9, 77.5) 0 Normal hp 50 carries None 0 MoveToLoad", ChestSaved, .. Drones(saved)]),
+                Lines([
+                    $"{Drone} (67.9, 77.5) 0 Normal hp 50 carries None 0 MoveToLoad",
+                    ChestOf(saved),
+                    .. Drones(saved),
+                ]),
                 Lines([
                     $"{Drone} (75.1, 66.3) 0 Normal hp 50 carries IronAmmo 10 MoveToUnload",
-                    ChestSaved,
+                    ChestOf(loaded),
                     .. Drones(loaded),
                 ])
             ) == allowed,

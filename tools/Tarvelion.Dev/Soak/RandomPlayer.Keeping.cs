@@ -697,7 +697,7 @@ internal static partial class RandomPlayer
             && (partDropped = true);
         var walkedOff = false;
         bool WalkedOff(string line) =>
-            IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, places) && (walkedOff = true);
+            IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -729,15 +729,16 @@ internal static partial class RandomPlayer
     /// <summary>
     /// Whether this line is a drone that one game's builders finished sooner on its site, their timers letting them,
     /// and that has already set out from there, as a sawmill's drone does for the wood: it is whole in this game alone,
-    /// and the other game alone still builds a drone of its kind and turn on a site where the builders were at work,
-    /// where this game has none of that kind. Each such site stands for one drone. A drone of a kind that no such site
-    /// builds, one more than those sites, or one still being built itself, is still told.
+    /// and the other game alone still builds a drone of its kind and turn on a site where this game has none of that
+    /// kind, a site whose delivery held a timer at the save. This game spent those goods on it: it holds fewer of them
+    /// than the other. Each such site stands for one drone. A drone of a kind that no such site builds, one more than
+    /// those sites, one still being built itself, or one built without the goods it waited for, is still told.
     /// </summary>
     internal static bool IsBuiltSoonerAndWalkedOff(
         string line,
         List<string> savedOnly,
         List<string> loadedOnly,
-        HashSet<string> places
+        List<string> rests
     )
     {
         static string? Shape(string line) =>
@@ -750,11 +751,30 @@ internal static partial class RandomPlayer
         var sites = other.Count(site =>
             SiteState(site) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } state
             && Shape(site) == shape
-            && places.Contains(state.Place)
             && !mine.Any(drone => SiteState(drone)?.Place == state.Place && Shape(drone) == shape)
+            && line.Split(' ') is [_, var sid, ..]
+            && rests.Any(rest =>
+                TimedDelivery().Match(rest) is { Success: true } job
+                && job.Groups["sid"].Value == sid
+                && job.Groups["place"].Value == state.Place
+                && GoodsOf(job.Groups["type"].Value, mine) < GoodsOf(job.Groups["type"].Value, other)
+            )
         );
         return walked <= sites;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
+    private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>How many goods of a kind these lines hold together, in stores, on piles and carried.</summary>
+    private static int GoodsOf(string type, IEnumerable<string> lines) =>
+        lines.Sum(line =>
+            Goods()
+                .Matches(line)
+                .Concat(Carried().Matches(line))
+                .Where(goods => goods.Groups["type"].Value == type)
+                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
+        );
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
