@@ -88,8 +88,8 @@ public static partial class WarUtils
 
     /// <summary>
     /// What a walking monster finds in its way at a point. A belt is chosen only if there is nothing else. Of things
-    /// equally near, as a pole and a burner on either side of the point, the one with the lowest id: the chunks list
-    /// what stands in them in an order that a loaded game does not share with the game saved.
+    /// equally near, as a pole and a burner on either side of the point, the one with the lowest id: the cells of the
+    /// grid list what stands in them in an order that a loaded game does not share with the game saved.
     /// </summary>
     public static EntityBase? SelectEntityForDamage(EntityCombatBase attacker, Vec2 point, float radius)
     {
