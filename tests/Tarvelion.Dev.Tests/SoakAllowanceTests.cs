@@ -210,6 +210,7 @@ public sealed class SoakAllowanceTests
     }
 
     private const string SawmillDrone = "EntityDroneSawmill drone.sawmill";
+    private const string SawmillDroneSite = "(55.3, 73.8)";
 
     /// <summary>
     /// A sawmill's drone on its site, whose last plate the loaded game's builder brought while the game saved's served
@@ -265,7 +266,7 @@ public sealed class SoakAllowanceTests
         string loaded,
         bool allowed,
         int spent = 1,
-        string timed = "(55.3, 73.8)"
+        string timed = SawmillDroneSite
     )
     {
         static string[] Drones(string drones) =>
@@ -289,7 +290,7 @@ public sealed class SoakAllowanceTests
         Assert.True(
             RandomPlayer.IsBuildersTimers(
                 [$"ResourceIn IronPlate drone.sawmill {timed}: rests 0 ticks, held for a local drone -11 ticks"],
-                ["(55.3, 73.8)"],
+                [SawmillDroneSite],
                 [Chest],
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 Lines([
