@@ -209,6 +209,105 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    private const string SawmillDrone = "EntityDroneSawmill drone.sawmill";
+    private const string SawmillDroneSite = "(55.3, 73.8)";
+
+    /// <summary>
+    /// A sawmill's drone on its site, whose last plate the loaded game's builder brought while the game saved's served
+    /// a job that the load had found in danger: finished in the one game, it has set out for the wood, where the other
+    /// game still builds it, and the chest of the game that finished it holds a plate fewer.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "finished in the loaded game and set out",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        true
+    )]
+    [InlineData(
+        "finished in the game saved and set out",
+        "(50.8, 72.3) Up Normal",
+        "(55.3, 73.8) Up Constructing",
+        true
+    )]
+    [InlineData("set out, but turned otherwise", "(55.3, 73.8) Up Constructing", "(50.8, 72.3) Left Normal", false)]
+    [InlineData("finished in both, standing otherwise", "(55.3, 73.8) Up Normal", "(50.8, 72.3) Up Normal", false)]
+    [InlineData(
+        "two drones for one site",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal|(49.0, 70.0) Up Normal",
+        false
+    )]
+    [InlineData(
+        "its site still standing",
+        "(55.3, 73.8) Up Constructing",
+        "(55.3, 73.8) Up ConstructingEmpty|(50.8, 72.3) Up Normal",
+        false
+    )]
+    [InlineData("of another kind", "(55.3, 73.8) Up Constructing", "(50.8, 72.3) Up Normal|kind", false)]
+    [InlineData(
+        "built without the plate it waited for",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        false,
+        0
+    )]
+    [InlineData(
+        "a site whose delivery held no timer",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        false,
+        1,
+        "(57.3, 73.8)"
+    )]
+    public void A_drone_finished_sooner_in_one_game_may_have_set_out_from_its_site(
+        string how,
+        string saved,
+        string loaded,
+        bool allowed,
+        int spent = 1,
+        string timed = SawmillDroneSite
+    )
+    {
+        static string[] Drones(string drones) =>
+            [
+                .. drones
+                    .Split('|')
+                    .Select(drone =>
+                        drone == "kind"
+                            ? "EntityDroneCombat drone.combat (51.0, 72.0) Up Normal hp 60"
+                            : $"{SawmillDrone} {drone} hp 60"
+                    ),
+            ];
+        // The chest of the game whose drone stands whole, off its site, gave the plate.
+        string ChestOf(string drones) =>
+            ChestSaved.Replace(
+                "IronPlatex20",
+                $"IronPlatex{20 - (drones.Contains("Constructing", StringComparison.Ordinal) ? 0 : spent)}",
+                StringComparison.Ordinal
+            );
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate drone.sawmill {timed}: rests 0 ticks, held for a local drone -11 ticks"],
+                [SawmillDroneSite],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines([
+                    $"{Drone} (67.9, 77.5) 0 Normal hp 50 carries None 0 MoveToLoad",
+                    ChestOf(saved),
+                    .. Drones(saved),
+                ]),
+                Lines([
+                    $"{Drone} (75.1, 66.3) 0 Normal hp 50 carries IronAmmo 10 MoveToUnload",
+                    ChestOf(loaded),
+                    .. Drones(loaded),
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
     /// <summary>
     /// A chest that holds otherwise in the two games, where builder drones were at work beside a resting job at the
     /// save: the game saved's drone carries ten bricks to the chest that the loaded game's drone brought already, or

@@ -638,7 +638,8 @@ internal static partial class RandomPlayer
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
-    /// holds alike in both games once their drones have put in and taken out what they are bound to. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
+    /// holds alike in both games once their drones have put in and taken out what they are bound to, and a drone that
+    /// one game's builders finished sooner may have set out from its site. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
@@ -694,6 +695,9 @@ internal static partial class RandomPlayer
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
+        var walkedOff = false;
+        bool WalkedOff(string line) =>
+            IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -707,7 +711,10 @@ internal static partial class RandomPlayer
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
                 || PartDropped(line)
+                || WalkedOff(line)
             );
+        if (explained && walkedOff)
+            Allowed(nameof(IsBuiltSoonerAndWalkedOff));
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
         if (explained && takenApart)
@@ -718,6 +725,56 @@ internal static partial class RandomPlayer
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
         return explained;
     }
+
+    /// <summary>
+    /// Whether this line is a drone that one game's builders finished sooner on its site, their timers letting them,
+    /// and that has already set out from there, as a sawmill's drone does for the wood: it is whole in this game alone,
+    /// and the other game alone still builds a drone of its kind and turn on a site where this game has none of that
+    /// kind, a site whose delivery held a timer at the save. This game spent those goods on it: it holds fewer of them
+    /// than the other. Each such site stands for one drone. A drone of a kind that no such site builds, one more than
+    /// those sites, one still being built itself, or one built without the goods it waited for, is still told.
+    /// </summary>
+    internal static bool IsBuiltSoonerAndWalkedOff(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        List<string> rests
+    )
+    {
+        static string? Shape(string line) =>
+            SiteState(line) is { } state ? state.Others.Replace(state.Place, "") : null;
+        if (!line.StartsWith("EntityDrone", StringComparison.Ordinal) || SiteState(line)?.Status != EntityStatus.Normal)
+            return false;
+        var shape = Shape(line);
+        var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+        var walked = mine.Count(drone => SiteState(drone)?.Status == EntityStatus.Normal && Shape(drone) == shape);
+        var sites = other.Count(site =>
+            SiteState(site) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } state
+            && Shape(site) == shape
+            && !mine.Any(drone => SiteState(drone)?.Place == state.Place && Shape(drone) == shape)
+            && line.Split(' ') is [_, var sid, ..]
+            && rests.Any(rest =>
+                TimedDelivery().Match(rest) is { Success: true } job
+                && job.Groups["sid"].Value == sid
+                && job.Groups["place"].Value == state.Place
+                && GoodsOf(job.Groups["type"].Value, mine) < GoodsOf(job.Groups["type"].Value, other)
+            )
+        );
+        return walked <= sites;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
+    private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>How many goods of a kind these lines hold together, in stores, on piles and carried.</summary>
+    private static int GoodsOf(string type, IEnumerable<string> lines) =>
+        lines.Sum(line =>
+            Goods()
+                .Matches(line)
+                .Concat(Carried().Matches(line))
+                .Where(goods => goods.Groups["type"].Value == type)
+                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
+        );
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
