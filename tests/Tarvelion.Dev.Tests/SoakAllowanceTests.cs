@@ -175,6 +175,93 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    private const string WorkRestedByPile = "DroneWorking Time chest.lvl1 (60.5, 62.5): rests 48 ticks";
+
+    /// <summary>
+    /// A pile of copper plates lay by a chest that the builders were at work on at the save, their work on it resting:
+    /// the rest lapsed at the load, so one game's drone went on from that work sooner and fetched from the pile, into
+    /// its hold or on into a store, where the other game's drone has yet to come.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the loaded drone carries what the pile lacks",
+        WorkRestedByPile,
+        "x80",
+        "x70",
+        "CopperPlate 10",
+        136,
+        true
+    )]
+    [InlineData("the saved game's chest holds the pile", WorkRestedByPile, "", "x2", "None 0", 138, true)]
+    [InlineData("fewer carried than the pile lacks", WorkRestedByPile, "x80", "x70", "CopperPlate 6", 136, false)]
+    [InlineData("other goods carried", WorkRestedByPile, "x80", "x70", "IronPlate 10", 136, false)]
+    [InlineData("the pile's goods in neither game", WorkRestedByPile, "", "x2", "None 0", 136, false)]
+    [InlineData(
+        "no resting work by the pile",
+        "DroneWorking Time chest.lvl1 (90.5, 62.5): rests 48 ticks",
+        "x80",
+        "x70",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    [InlineData(
+        "the work by the pile not resting",
+        "DroneWorking Time chest.lvl1 (60.5, 62.5): rests 0 ticks",
+        "x80",
+        "x70",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    [InlineData(
+        "other goods in the pile too",
+        WorkRestedByPile,
+        "x80",
+        "x70 IronPlatex4",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    public void A_pile_by_work_that_rested_may_be_carried_off_sooner_in_one_game(
+        string how,
+        string rest,
+        string savedPile,
+        string loadedPile,
+        string carried,
+        int savedChest,
+        bool allowed
+    )
+    {
+        const string chest = "(70.5, 63.5)";
+        string Chest(int copper) =>
+            $"EntityChest chest.lvl1 {chest} Up Normal hp 100 in Storage[200]{{ CopperPlatex{copper}}} out ";
+        string[] Pile(string held) =>
+            held == "" ? [] : [$"EntityDrop drop (61.5, 62.5) Up Normal drop Storage[65535]{{ CopperPlate{held}}}"];
+        var saved = Lines([
+            $"{Drone} (75.9, 67.8) Up Normal hp 60 carries IronPlate 10 MoveToUnload",
+            Chest(savedChest),
+            .. Pile(savedPile),
+        ]);
+        var loaded = Lines([
+            $"{Drone} (61.6, 62.5) Up Normal hp 60 carries {carried} MoveToUnload",
+            Chest(136),
+            .. Pile(loadedPile),
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"{rest}, held for a local drone undecided"],
+                [chest],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded
+            ) == allowed,
+            how
+        );
+    }
+
     /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.

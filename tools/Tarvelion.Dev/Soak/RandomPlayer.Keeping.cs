@@ -638,8 +638,10 @@ internal static partial class RandomPlayer
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
-    /// holds alike in both games once their drones have put in and taken out what they are bound to. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
-    /// is a fault.
+    /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
+    /// work that rested at the save whose goods one game's drones have carried off further than the other's, the
+    /// goods of its kind coming out alike. The loaded game was the game saved before its first step, or the load would
+    /// have been told already; anything else unlike is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
         List<string> rests,
@@ -675,7 +677,7 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        var (leftOver, takenApart, takenWhole, partDropped) = (false, false, false, false);
+        var (leftOver, takenApart, takenWhole, partDropped, carriedOff) = (false, false, false, false, false);
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
@@ -706,6 +708,7 @@ internal static partial class RandomPlayer
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
+                || (IsPileByRestedWorkCarriedOtherwise(line, rests, savedOnly, loadedOnly) && (carriedOff = true))
                 || PartDropped(line)
             );
         if (explained && leftOver)
@@ -716,6 +719,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         if (explained && partDropped)
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
+        if (explained && carriedOff)
+            Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
         return explained;
     }
 
@@ -827,6 +832,58 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceOut (?<type>\w+) \S* (?<place>\([^)]*\)):")]
     private static partial System.Text.RegularExpressions.Regex RestingPickup();
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods, within a drop's reach of something that the builders were at
+    /// work on when the game was saved, their work on it resting then, that holds otherwise than in the other game, or
+    /// lies in one game alone, while the goods of that kind come out alike in the two games: what the pile holds more
+    /// in the one game, the other game's drones carry or its stores hold, among what differs. The rest lapsed at the
+    /// load, so one game's drones went on from that work, or took its entity apart, some ticks before the other's, and
+    /// fetched from the pile sooner; none of the goods was lost or made.
+    /// </summary>
+    private static bool IsPileByRestedWorkCarriedOtherwise(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        var type = pile.Groups["type"].Value;
+        var byRestedWork = rests.Any(rest =>
+            RestedWork().Match(rest) is { Success: true } work
+            && Point(work.Groups["place"].Value) is { } from
+            && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+        );
+        // The same pile in the other game, if it lies there, holds nothing else either.
+        var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
+            candidate != line && SiteState(candidate)?.Place == state.Place
+        );
+        return byRestedWork
+            && (
+                other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
+            )
+            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
+    private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
+        lines.Sum(line =>
+            Goods()
+                .Matches(line)
+                .Concat(Carried().Matches(line))
+                .Where(goods => goods.Groups["type"].Value == type)
+                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
+        );
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^DroneWorking \w+ \S* (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestedWork();
 
     /// <summary>
     /// Whether this line is a turret that holds more rounds in one game than in the other, and is otherwise alike,
