@@ -180,25 +180,37 @@ public sealed class SoakAllowanceTests
     /// <summary>
     /// A pile of copper plates lay by a chest that the builders were at work on at the save, their work on it resting:
     /// the rest lapsed at the load, so one game's drone went on from that work sooner and fetched from the pile, into
-    /// its hold or on into a store, where the other game's drone has yet to come.
+    /// its hold or on into a store, where the other game's drone has yet to come. A pile that was not there at the
+    /// save, or has grown since, is a drone's load put down where the other game stored it.
     /// </summary>
     [Theory]
     [InlineData(
         "the loaded drone carries what the pile lacks",
         WorkRestedByPile,
         "x80",
+        "x80",
         "x70",
         "CopperPlate 10",
         136,
         true
     )]
-    [InlineData("the saved game's chest holds the pile", WorkRestedByPile, "", "x2", "None 0", 138, true)]
-    [InlineData("fewer carried than the pile lacks", WorkRestedByPile, "x80", "x70", "CopperPlate 6", 136, false)]
-    [InlineData("other goods carried", WorkRestedByPile, "x80", "x70", "IronPlate 10", 136, false)]
-    [InlineData("the pile's goods in neither game", WorkRestedByPile, "", "x2", "None 0", 136, false)]
+    [InlineData("the saved game's chest holds the pile", WorkRestedByPile, "x2", "", "x2", "None 0", 138, true)]
+    [InlineData(
+        "fewer carried than the pile lacks",
+        WorkRestedByPile,
+        "x80",
+        "x80",
+        "x70",
+        "CopperPlate 6",
+        136,
+        false
+    )]
+    [InlineData("other goods carried", WorkRestedByPile, "x80", "x80", "x70", "IronPlate 10", 136, false)]
+    [InlineData("the pile's goods in neither game", WorkRestedByPile, "x2", "", "x2", "None 0", 136, false)]
     [InlineData(
         "no resting work by the pile",
         "DroneWorking Time chest.lvl1 (90.5, 62.5): rests 48 ticks",
+        "x80",
         "x80",
         "x70",
         "CopperPlate 10",
@@ -209,6 +221,7 @@ public sealed class SoakAllowanceTests
         "the work by the pile not resting",
         "DroneWorking Time chest.lvl1 (60.5, 62.5): rests 0 ticks",
         "x80",
+        "x80",
         "x70",
         "CopperPlate 10",
         136,
@@ -218,7 +231,28 @@ public sealed class SoakAllowanceTests
         "other goods in the pile too",
         WorkRestedByPile,
         "x80",
+        "x80",
         "x70 IronPlatex4",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    [InlineData(
+        "the loaded drone put its load down by the work where the saved game's stored it",
+        WorkRestedByPile,
+        "",
+        "",
+        "x2",
+        "None 0",
+        138,
+        false
+    )]
+    [InlineData(
+        "the saved game's drone put its load down on the pile",
+        WorkRestedByPile,
+        "x70",
+        "x80",
+        "x70",
         "CopperPlate 10",
         136,
         false
@@ -226,6 +260,7 @@ public sealed class SoakAllowanceTests
     public void A_pile_by_work_that_rested_may_be_carried_off_sooner_in_one_game(
         string how,
         string rest,
+        string pileAtSave,
         string savedPile,
         string loadedPile,
         string carried,
@@ -256,7 +291,12 @@ public sealed class SoakAllowanceTests
                 [],
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 saved,
-                loaded
+                loaded,
+                atSave: Lines([
+                    $"{Drone} (70.2, 65.1) Up Normal hp 60 carries IronPlate 10 MoveToUnload",
+                    Chest(136),
+                    .. Pile(pileAtSave),
+                ])
             ) == allowed,
             how
         );

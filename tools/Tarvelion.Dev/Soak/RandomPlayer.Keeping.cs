@@ -147,6 +147,7 @@ internal static partial class RandomPlayer
                     loaded,
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
+                    atSave,
                     sources,
                     restingGoods,
                     leftovers,
@@ -198,6 +199,7 @@ internal static partial class RandomPlayer
         string loaded,
         List<string> rests,
         HashSet<string> served,
+        string atSave,
         HashSet<string> sources,
         HashSet<ResourceType> restingGoods,
         LeftoversDropped leftovers,
@@ -228,7 +230,8 @@ internal static partial class RandomPlayer
                 dismantled,
                 restingGoods,
                 (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again))),
-                (InFlight(Parsed(played)), InFlight(Parsed(again)))
+                (InFlight(Parsed(played)), InFlight(Parsed(again))),
+                atSave
             )
         )
         {
@@ -653,7 +656,8 @@ internal static partial class RandomPlayer
         DismantledSooner? dismantled = null,
         HashSet<ResourceType>? restingGoods = null,
         (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null,
-        (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null
+        (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null,
+        string atSave = ""
     )
     {
         if (rests.Count == 0)
@@ -708,7 +712,10 @@ internal static partial class RandomPlayer
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
-                || (IsPileByRestedWorkCarriedOtherwise(line, rests, savedOnly, loadedOnly) && (carriedOff = true))
+                || (
+                    IsPileByRestedWorkCarriedOtherwise(line, rests, savedOnly, loadedOnly, atSave)
+                    && (carriedOff = true)
+                )
                 || PartDropped(line)
             );
         if (explained && leftOver)
@@ -839,13 +846,17 @@ internal static partial class RandomPlayer
     /// lies in one game alone, while the goods of that kind come out alike in the two games: what the pile holds more
     /// in the one game, the other game's drones carry or its stores hold, among what differs. The rest lapsed at the
     /// load, so one game's drones went on from that work, or took its entity apart, some ticks before the other's, and
-    /// fetched from the pile sooner; none of the goods was lost or made.
+    /// fetched from the pile sooner; none of the goods was lost or made. The pile lay there at the save, holding at
+    /// least as much as it holds now: drones have only taken from it since, for a drone that put its load down beside
+    /// the work where the other game's drone stored it is a fault, however alike the goods come out.
+    /// <paramref name="atSave"/> is the game as it was saved.
     /// </summary>
     private static bool IsPileByRestedWorkCarriedOtherwise(
         string line,
         List<string> rests,
         List<string> savedOnly,
-        List<string> loadedOnly
+        List<string> loadedOnly,
+        string atSave
     )
     {
         if (
@@ -856,6 +867,16 @@ internal static partial class RandomPlayer
         )
             return false;
         var type = pile.Groups["type"].Value;
+        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var lay = atSave
+            .Split('\n')
+            .Any(before =>
+                before.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && SiteState(before)?.Place == state.Place
+                && OneKind().Match(before) is { Success: true } saved
+                && saved.Groups["type"].Value == type
+                && int.Parse(saved.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) >= count
+            );
         var byRestedWork = rests.Any(rest =>
             RestedWork().Match(rest) is { Success: true } work
             && Point(work.Groups["place"].Value) is { } from
@@ -865,7 +886,8 @@ internal static partial class RandomPlayer
         var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
             candidate != line && SiteState(candidate)?.Place == state.Place
         );
-        return byRestedWork
+        return lay
+            && byRestedWork
             && (
                 other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
             )
