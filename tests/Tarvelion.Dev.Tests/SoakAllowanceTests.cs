@@ -303,6 +303,71 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A sawmill that the builders were taking apart at the save, their work on it resting: both games took it apart, and
+    /// the stone bricks it gave back the saved game's drones had stored in a chest already, where in the loaded game
+    /// they still lie on the ground.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks given back still lie in the loaded game", "Dismantling", "", 35, "", true)]
+    [InlineData("a brick lost on the way", "Dismantling", "", 34, "", false)]
+    [InlineData("the chest holds otherwise in other goods too", "Dismantling", "", 35, " IronPlatex2", false)]
+    [InlineData("the resting work was no taking apart", "Normal", "", 35, "", false)]
+    [InlineData(
+        "the sawmill still stands",
+        "Dismantling",
+        "EntitySawmill sawmill.lvl1 (59.5, 45.5) Down Dismantling hp 100 in Storage[100]{} out Storage[60]{}",
+        35,
+        "",
+        false
+    )]
+    public void The_goods_a_resting_taking_apart_gives_back_may_be_stored_sooner_in_one_game(
+        string how,
+        string sawmillAtSave,
+        string standing,
+        int savedChest,
+        string alsoHeld,
+        bool allowed
+    )
+    {
+        const string sawmill = "(59.5, 45.5)";
+        string Chest(int bricks, string also = "") =>
+            $"EntityChest chest.lvl1 (68.5, 63.5) Up Normal hp 100 in Storage[200]{{ StoneBrickx{bricks}{also}}} out ";
+        const string ironPile = $"EntityDrop drop {sawmill} Up Normal drop Storage[65535]{{ IronPlatex24}}";
+        string[] Standing() => standing == "" ? [] : [standing];
+        var atSave = Lines(
+            $"{Drone} (62.7, 51.4) Up Normal hp 60 carries None 0 MoveToLoad",
+            Chest(25),
+            $"EntitySawmill sawmill.lvl1 {sawmill} Down {sawmillAtSave} hp 100 in Storage[100]{{}} out Storage[60]{{}}"
+        );
+        var saved = Lines([
+            $"{Drone} (64.6, 62.4) Up Normal hp 60 carries IronPlate 6 MoveToUnload",
+            Chest(savedChest, alsoHeld),
+            ironPile,
+            .. Standing(),
+        ]);
+        var loaded = Lines([
+            $"{Drone} (66.5, 63.5) Up Normal hp 60 carries IronPlate 6 MoveToUnload",
+            Chest(25),
+            ironPile,
+            "EntityDrop drop (60.5, 45.5) Up Normal drop Storage[65535]{ StoneBrickx10}",
+            .. Standing(),
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"DroneWorking Time sawmill.lvl1 {sawmill}: rests 59 ticks, held for a local drone undecided"],
+                [],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: atSave
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
     /// </summary>

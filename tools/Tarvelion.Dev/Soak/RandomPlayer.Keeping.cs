@@ -664,6 +664,7 @@ internal static partial class RandomPlayer
             return false;
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var unlike = first.Except(second).Concat(second.Except(first)).ToList();
+        string[] now = [.. first, .. second];
         bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
         if (!unlike.Any(IsDrone) && !unlike.Any(line => IsRestingTarget(line, rests)))
             return false;
@@ -713,8 +714,10 @@ internal static partial class RandomPlayer
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
                 || (
-                    IsPileByRestedWorkCarriedOtherwise(line, rests, savedOnly, loadedOnly, atSave)
-                    && (carriedOff = true)
+                    (
+                        IsPileByRestedWorkCarriedOtherwise(line, rests, savedOnly, loadedOnly, atSave, now)
+                        || IsStoredFromPileByRestedWork(line, rests, savedOnly, loadedOnly, atSave, now)
+                    ) && (carriedOff = true)
                 )
                 || PartDropped(line)
             );
@@ -848,7 +851,8 @@ internal static partial class RandomPlayer
     /// load, so one game's drones went on from that work, or took its entity apart, some ticks before the other's, and
     /// fetched from the pile sooner; none of the goods was lost or made. The pile lay there at the save, holding at
     /// least as much as it holds now: drones have only taken from it since, for a drone that put its load down beside
-    /// the work where the other game's drone stored it is a fault, however alike the goods come out.
+    /// the work where the other game's drone stored it is a fault, however alike the goods come out. Only the work of
+    /// taking something apart, gone from both games since, leaves piles anew: what it gave back.
     /// <paramref name="atSave"/> is the game as it was saved.
     /// </summary>
     private static bool IsPileByRestedWorkCarriedOtherwise(
@@ -856,7 +860,8 @@ internal static partial class RandomPlayer
         List<string> rests,
         List<string> savedOnly,
         List<string> loadedOnly,
-        string atSave
+        string atSave,
+        string[] now
     )
     {
         if (
@@ -868,30 +873,73 @@ internal static partial class RandomPlayer
             return false;
         var type = pile.Groups["type"].Value;
         var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
-        var lay = atSave
-            .Split('\n')
-            .Any(before =>
-                before.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                && SiteState(before)?.Place == state.Place
-                && OneKind().Match(before) is { Success: true } saved
-                && saved.Groups["type"].Value == type
-                && int.Parse(saved.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) >= count
-            );
-        var byRestedWork = rests.Any(rest =>
-            RestedWork().Match(rest) is { Success: true } work
-            && Point(work.Groups["place"].Value) is { } from
-            && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+        var before = atSave.Split('\n');
+        var lay = before.Any(pileBefore =>
+            pileBefore.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && SiteState(pileBefore)?.Place == state.Place
+            && OneKind().Match(pileBefore) is { Success: true } saved
+            && saved.Groups["type"].Value == type
+            && int.Parse(saved.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) >= count
         );
+        var byRestedWork = rests
+            .Select(rest => RestedWork().Match(rest))
+            .Where(work =>
+                work.Success
+                && Point(work.Groups["place"].Value) is { } from
+                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+            )
+            .Select(work => work.Groups["place"].Value)
+            .ToList();
+        bool TakenApartSince(string place) =>
+            before.Any(entity => SiteState(entity) is { Status: EntityStatus.Dismantling } was && was.Place == place)
+            && !now.Any(entity =>
+                !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && SiteState(entity)?.Place == place
+            );
         // The same pile in the other game, if it lies there, holds nothing else either.
         var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
             candidate != line && SiteState(candidate)?.Place == state.Place
         );
-        return lay
-            && byRestedWork
+        return byRestedWork.Count > 0
+            && (lay || byRestedWork.Any(TakenApartSince))
             && (
                 other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
             )
             && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    /// <summary>
+    /// Whether this line is a store that holds otherwise than in the other game in one kind of goods alone, where a pile
+    /// of that kind by work that rested at the save is carried off otherwise too: the goods that one game's drones
+    /// brought in from the pile still lie there, or ride in a drone, in the other game.
+    /// </summary>
+    private static bool IsStoredFromPileByRestedWork(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string atSave,
+        string[] now
+    )
+    {
+        if (
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || !Holdings().IsMatch(line)
+            || (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(other =>
+                WithoutHoldings(other) == WithoutHoldings(line)
+            )
+                is not { } other
+        )
+            return false;
+        var kind = HeldMore(line, other) is ({ } more, _) ? more : HeldMore(other, line).Type;
+        return kind is not null
+            && savedOnly
+                .Concat(loadedOnly)
+                .Any(pile =>
+                    OneKind().Match(pile) is { Success: true } goods
+                    && goods.Groups["type"].Value == kind
+                    && IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
+                );
     }
 
     /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
