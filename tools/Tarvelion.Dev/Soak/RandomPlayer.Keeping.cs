@@ -698,6 +698,8 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
+        bool CarriedOtherwise(string pile) =>
+            IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now);
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
@@ -715,8 +717,8 @@ internal static partial class RandomPlayer
                 || IsStoredFromRestingPile(line, rests, unlike)
                 || (
                     (
-                        IsPileByRestedWorkCarriedOtherwise(line, rests, savedOnly, loadedOnly, atSave, now)
-                        || IsStoredFromPileByRestedWork(line, rests, savedOnly, loadedOnly, atSave, now)
+                        CarriedOtherwise(line)
+                        || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
                     ) && (carriedOff = true)
                 )
                 || PartDropped(line)
@@ -910,16 +912,14 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Whether this line is a store that holds otherwise than in the other game in one kind of goods alone, where a pile
-    /// of that kind by work that rested at the save is carried off otherwise too: the goods that one game's drones
+    /// of that kind, by work that rested at the save, is carried off otherwise too: the goods that one game's drones
     /// brought in from the pile still lie there, or ride in a drone, in the other game.
     /// </summary>
-    private static bool IsStoredFromPileByRestedWork(
+    private static bool IsStoredFromPileCarriedOtherwise(
         string line,
-        List<string> rests,
         List<string> savedOnly,
         List<string> loadedOnly,
-        string atSave,
-        string[] now
+        Func<string, bool> carriedOtherwise
     )
     {
         if (
@@ -938,7 +938,7 @@ internal static partial class RandomPlayer
                 .Any(pile =>
                     OneKind().Match(pile) is { Success: true } goods
                     && goods.Groups["type"].Value == kind
-                    && IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
+                    && carriedOtherwise(pile)
                 );
     }
 
