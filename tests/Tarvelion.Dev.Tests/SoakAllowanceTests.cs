@@ -368,6 +368,59 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A pile of copper plates whose pickup had been held for the yard's own drone, and decided, at the save: the load
+    /// holds it for that drone anew, so the loaded game's drone took the one iron plate lying beside it into a chest
+    /// first, where the saved game's drone took copper.
+    /// </summary>
+    [Theory]
+    [InlineData("the plate beside the held pickup stored first", "-496 ticks", "x1", 69, "(71.5, 85.5)", true)]
+    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, "(71.5, 85.5)", false)]
+    [InlineData("the plate put down since the save", "-496 ticks", "", 69, "(71.5, 85.5)", false)]
+    [InlineData("a plate more in the chest than there were", "-496 ticks", "x1", 70, "(71.5, 85.5)", false)]
+    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, "(91.5, 85.5)", false)]
+    public void A_pile_beside_a_pickup_held_anew_at_the_load_may_be_stored_first(
+        string how,
+        string heldFor,
+        string ironAtSave,
+        int loadedChest,
+        string heldPlace,
+        bool allowed
+    )
+    {
+        const string iron = "(69.5, 87.5)";
+        string Chest(int plates) =>
+            $"EntityChest chest.lvl1 (66.5, 63.5) Up Normal hp 100 in Storage[200]{{ IronPlatex{plates}}} out ";
+        string Copper(int plates) =>
+            $"EntityDrop drop {heldPlace} Up Normal drop Storage[65535]{{ CopperPlatex{plates}}}";
+        string[] Iron(string held) =>
+            held == "" ? [] : [$"EntityDrop drop {iron} Up Normal drop Storage[65535]{{ IronPlate{held}}}"];
+        var saved = Lines([
+            $"{Drone} (70.5, 64.1) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
+            Chest(68),
+            Copper(9),
+            .. Iron("x1"),
+        ]);
+        var loaded = Lines(
+            $"{Drone} (71.2, 78.6) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
+            Chest(loadedChest),
+            Copper(12)
+        );
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceOut CopperPlate drop {heldPlace}: rests 0 ticks, held for a local drone {heldFor}"],
+                [heldPlace, iron],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([Chest(68), Copper(65), .. Iron(ironAtSave)])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
     /// </summary>

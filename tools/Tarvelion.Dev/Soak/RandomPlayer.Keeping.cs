@@ -699,7 +699,8 @@ internal static partial class RandomPlayer
             )
             && (takenWhole = true);
         bool CarriedOtherwise(string pile) =>
-            IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now);
+            IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
+            || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'));
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
@@ -876,13 +877,7 @@ internal static partial class RandomPlayer
         var type = pile.Groups["type"].Value;
         var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
         var before = atSave.Split('\n');
-        var lay = before.Any(pileBefore =>
-            pileBefore.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-            && SiteState(pileBefore)?.Place == state.Place
-            && OneKind().Match(pileBefore) is { Success: true } saved
-            && saved.Groups["type"].Value == type
-            && int.Parse(saved.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) >= count
-        );
+        var lay = LayAtSaveNoFuller(state.Place, type, count, before);
         var byRestedWork = rests
             .Select(rest => RestedWork().Match(rest))
             .Where(work =>
@@ -941,6 +936,61 @@ internal static partial class RandomPlayer
                     && carriedOtherwise(pile)
                 );
     }
+
+    /// <summary>Whether a pile of these goods lay at this place at the save, holding at least so many.</summary>
+    private static bool LayAtSaveNoFuller(string place, string type, int count, string[] atSave) =>
+        atSave.Any(pile =>
+            pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && SiteState(pile)?.Place == place
+            && OneKind().Match(pile) is { Success: true } saved
+            && saved.Groups["type"].Value == type
+            && int.Parse(saved.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) >= count
+        );
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
+    /// in the other game or lies in one game alone, beside another pile whose pickup had been held for a yard's own drone
+    /// and was decided at the save, that pile unlike too, while the goods of this pile's kind come out alike in the two
+    /// games. A load files the pickup anew, undecided, so the loaded game holds it for the yard's drone again, and a drone
+    /// that would have gone to it takes the pile beside it first.
+    /// </summary>
+    private static bool IsPilePassedOverForHeldPickup(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string[] atSave
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        var type = pile.Groups["type"].Value;
+        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return LayAtSaveNoFuller(state.Place, type, count, atSave)
+            && rests.Any(rest =>
+                HeldPickup().Match(rest) is { Success: true } held
+                && held.Groups["place"].Value != state.Place
+                && Point(held.Groups["place"].Value) is { } from
+                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+                && savedOnly
+                    .Concat(loadedOnly)
+                    .Any(other =>
+                        other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        && SiteState(other)?.Place == held.Groups["place"].Value
+                    )
+            )
+            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @"^ResourceOut \w+ drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
+    )]
+    private static partial System.Text.RegularExpressions.Regex HeldPickup();
 
     /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
     private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
