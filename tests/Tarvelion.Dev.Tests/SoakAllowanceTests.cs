@@ -421,6 +421,45 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A felling drone that was being built at the save, its last delivery resting: the loaded game's builders brought it
+    /// sooner, and it flew off to the trees, where the saved game still builds it.
+    /// </summary>
+    [Theory]
+    [InlineData("built sooner and flown off", "(55.3, 56.8)", "Constructing", "drone.sawmill", true)]
+    [InlineData("not being built at the save", "(35.3, 56.8)", "Constructing", "drone.sawmill", false)]
+    [InlineData("built in both games", "(55.3, 56.8)", "Normal", "drone.sawmill", false)]
+    [InlineData("another kind of drone flown off", "(55.3, 56.8)", "Constructing", "drone.explorer", false)]
+    public void A_drone_built_sooner_in_one_game_may_have_flown_off(
+        string how,
+        string site,
+        string savedStatus,
+        string flown,
+        bool allowed
+    )
+    {
+        var saved = Lines(
+            $"{Drone} (64.6, 62.4) Up Normal hp 60 carries IronPlate 6 MoveToUnload",
+            $"EntityDroneSawmill drone.sawmill {site} Up {savedStatus} hp 60"
+        );
+        var loaded = Lines(
+            $"{Drone} (56.1, 55.9) Up Normal hp 60 carries None 0 None",
+            $"EntityDroneSawmill {flown} (53.6, 49.2) Up Normal hp 60"
+        );
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate drone.sawmill {site}: rests 38 ticks, held for a local drone undecided"],
+                ["(55.3, 56.8)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
     /// </summary>

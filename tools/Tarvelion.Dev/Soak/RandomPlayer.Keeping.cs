@@ -723,6 +723,7 @@ internal static partial class RandomPlayer
                     ) && (carriedOff = true)
                 )
                 || PartDropped(line)
+                || IsDroneBuiltSoonerFlownOff(line, savedOnly, loadedOnly, served)
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
@@ -935,6 +936,41 @@ internal static partial class RandomPlayer
                     && goods.Groups["type"].Value == kind
                     && carriedOtherwise(pile)
                 );
+    }
+
+    /// <summary>
+    /// Whether this line is a drone of the game's own, finished and gone from where it was built, where in the other game
+    /// it is still being built at a place that the builders served at the save: one game's builders brought its last
+    /// goods sooner, their rest lapsing at the load, and it flew off to its work. Each such drone in one game stands for
+    /// one still being built in the other.
+    /// </summary>
+    private static bool IsDroneBuiltSoonerFlownOff(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        HashSet<string> served
+    )
+    {
+        if (
+            !line.StartsWith("EntityDrone", StringComparison.Ordinal)
+            || SiteState(line) is not { Status: EntityStatus.Normal } state
+            || served.Contains(state.Place)
+        )
+            return false;
+        var kind = string.Join(' ', line.Split(' ').Take(2));
+        var (same, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+        bool OfKind(string entity) => string.Join(' ', entity.Split(' ').Take(2)) == kind;
+        var flown = same.Count(entity =>
+            OfKind(entity)
+            && SiteState(entity) is { Status: EntityStatus.Normal } built
+            && !served.Contains(built.Place)
+        );
+        var building = other.Count(entity =>
+            OfKind(entity)
+            && SiteState(entity) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } site
+            && served.Contains(site.Place)
+        );
+        return flown <= building;
     }
 
     /// <summary>Whether a pile of these goods lay at this place at the save, holding at least so many.</summary>
