@@ -642,9 +642,11 @@ internal static partial class RandomPlayer
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
     /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
-    /// work that rested at the save whose goods one game's drones have carried off further than the other's, the
-    /// goods of its kind coming out alike. The loaded game was the game saved before its first step, or the load would
-    /// have been told already; anything else unlike is a fault.
+    /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
+    /// have carried off further than the other's, with the store they carried them to, the goods of its kind coming out
+    /// alike, and a drone of the game's own finished sooner in one game and flown off from its site.
+    /// <paramref name="atSave"/> is the game as it was saved. The loaded game was the game saved before its first
+    /// step, or the load would have been told already; anything else unlike is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
         List<string> rests,
