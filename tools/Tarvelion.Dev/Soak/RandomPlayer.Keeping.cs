@@ -147,6 +147,7 @@ internal static partial class RandomPlayer
                     loaded,
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
+                    atSave,
                     sources,
                     restingGoods,
                     leftovers,
@@ -198,6 +199,7 @@ internal static partial class RandomPlayer
         string loaded,
         List<string> rests,
         HashSet<string> served,
+        string atSave,
         HashSet<string> sources,
         HashSet<ResourceType> restingGoods,
         LeftoversDropped leftovers,
@@ -228,7 +230,8 @@ internal static partial class RandomPlayer
                 dismantled,
                 restingGoods,
                 (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again))),
-                (InFlight(Parsed(played)), InFlight(Parsed(again)))
+                (InFlight(Parsed(played)), InFlight(Parsed(again))),
+                atSave
             )
         )
         {
@@ -638,9 +641,12 @@ internal static partial class RandomPlayer
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
-    /// holds alike in both games once their drones have put in and taken out what they are bound to, and a drone that
-    /// one game's builders finished sooner may have set out from its site. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
-    /// is a fault.
+    /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
+    /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
+    /// have carried off further than the other's, with the store they carried them to, the goods of its kind coming out
+    /// alike, and a drone of the game's own finished sooner in one game and flown off from its site.
+    /// <paramref name="atSave"/> is the game as it was saved. The loaded game was the game saved before its first
+    /// step, or the load would have been told already; anything else unlike is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
         List<string> rests,
@@ -652,13 +658,15 @@ internal static partial class RandomPlayer
         DismantledSooner? dismantled = null,
         HashSet<ResourceType>? restingGoods = null,
         (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null,
-        (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null
+        (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null,
+        string atSave = ""
     )
     {
         if (rests.Count == 0)
             return false;
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var unlike = first.Except(second).Concat(second.Except(first)).ToList();
+        string[] now = [.. first, .. second];
         bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
         if (!unlike.Any(IsDrone) && !unlike.Any(line => IsRestingTarget(line, rests)))
             return false;
@@ -676,7 +684,7 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        var (leftOver, takenApart, takenWhole, partDropped) = (false, false, false, false);
+        var (leftOver, takenApart, takenWhole, partDropped, carriedOff) = (false, false, false, false, false);
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
@@ -692,6 +700,9 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
+        bool CarriedOtherwise(string pile) =>
+            IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
+            || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'));
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
@@ -710,6 +721,12 @@ internal static partial class RandomPlayer
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
+                || (
+                    (
+                        CarriedOtherwise(line)
+                        || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
+                    ) && (carriedOff = true)
+                )
                 || PartDropped(line)
                 || WalkedOff(line)
             );
@@ -723,6 +740,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         if (explained && partDropped)
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
+        if (explained && carriedOff)
+            Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
         return explained;
     }
 
@@ -884,6 +903,165 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceOut (?<type>\w+) \S* (?<place>\([^)]*\)):")]
     private static partial System.Text.RegularExpressions.Regex RestingPickup();
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods, within a drop's reach of something that the builders were at
+    /// work on when the game was saved, their work on it resting then, that holds otherwise than in the other game, or
+    /// lies in one game alone, while the goods of that kind come out alike in the two games: what the pile holds more
+    /// in the one game, the other game's drones carry or its stores hold, among what differs. The rest lapsed at the
+    /// load, so one game's drones went on from that work, or took its entity apart, some ticks before the other's, and
+    /// fetched from the pile sooner; none of the goods was lost or made. The pile lay there at the save, holding at
+    /// least as much as it holds now: drones have only taken from it since, for a drone that put its load down beside
+    /// the work where the other game's drone stored it is a fault, however alike the goods come out. Only the work of
+    /// taking something apart, gone from both games since, leaves piles anew: what it gave back.
+    /// <paramref name="atSave"/> is the game as it was saved.
+    /// </summary>
+    private static bool IsPileByRestedWorkCarriedOtherwise(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string atSave,
+        string[] now
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        var type = pile.Groups["type"].Value;
+        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var before = atSave.Split('\n');
+        var lay = LayAtSaveNoFuller(state.Place, type, count, before);
+        var byRestedWork = rests
+            .Select(rest => RestedWork().Match(rest))
+            .Where(work =>
+                work.Success
+                && Point(work.Groups["place"].Value) is { } from
+                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+            )
+            .Select(work => work.Groups["place"].Value)
+            .ToList();
+        bool TakenApartSince(string place) =>
+            before.Any(entity => SiteState(entity) is { Status: EntityStatus.Dismantling } was && was.Place == place)
+            && !now.Any(entity =>
+                !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && SiteState(entity)?.Place == place
+            );
+        // The same pile in the other game, if it lies there, holds nothing else either.
+        var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
+            candidate != line && SiteState(candidate)?.Place == state.Place
+        );
+        return byRestedWork.Count > 0
+            && (lay || byRestedWork.Any(TakenApartSince))
+            && (
+                other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
+            )
+            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    /// <summary>
+    /// Whether this line is a store that holds otherwise than in the other game in one kind of goods alone, where a pile
+    /// of that kind, by work that rested at the save, is carried off otherwise too: the goods that one game's drones
+    /// brought in from the pile still lie there, or ride in a drone, in the other game.
+    /// </summary>
+    private static bool IsStoredFromPileCarriedOtherwise(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        Func<string, bool> carriedOtherwise
+    )
+    {
+        if (
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || !Holdings().IsMatch(line)
+            || (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(other =>
+                WithoutHoldings(other) == WithoutHoldings(line)
+            )
+                is not { } other
+        )
+            return false;
+        var kind = HeldMore(line, other) is ({ } more, _) ? more : HeldMore(other, line).Type;
+        return kind is not null
+            && savedOnly
+                .Concat(loadedOnly)
+                .Any(pile =>
+                    OneKind().Match(pile) is { Success: true } goods
+                    && goods.Groups["type"].Value == kind
+                    && carriedOtherwise(pile)
+                );
+    }
+
+    /// <summary>Whether a pile of these goods lay at this place at the save, holding at least so many.</summary>
+    private static bool LayAtSaveNoFuller(string place, string type, int count, string[] atSave) =>
+        atSave.Any(pile =>
+            pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && SiteState(pile)?.Place == place
+            && OneKind().Match(pile) is { Success: true } saved
+            && saved.Groups["type"].Value == type
+            && int.Parse(saved.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) >= count
+        );
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
+    /// in the other game or lies in one game alone, beside another pile whose pickup had been held for a yard's own drone
+    /// and was decided at the save, that pile unlike too, while the goods of this pile's kind come out alike in the two
+    /// games. A load files the pickup anew, undecided, so the loaded game holds it for the yard's drone again, and a drone
+    /// that would have gone to it takes the pile beside it first.
+    /// </summary>
+    private static bool IsPilePassedOverForHeldPickup(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string[] atSave
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        var type = pile.Groups["type"].Value;
+        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return LayAtSaveNoFuller(state.Place, type, count, atSave)
+            && rests.Any(rest =>
+                HeldPickup().Match(rest) is { Success: true } held
+                && held.Groups["place"].Value != state.Place
+                && Point(held.Groups["place"].Value) is { } from
+                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+                && savedOnly
+                    .Concat(loadedOnly)
+                    .Any(other =>
+                        other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        && SiteState(other)?.Place == held.Groups["place"].Value
+                    )
+            )
+            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @"^ResourceOut \w+ drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
+    )]
+    private static partial System.Text.RegularExpressions.Regex HeldPickup();
+
+    /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
+    private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
+        lines.Sum(line =>
+            Goods()
+                .Matches(line)
+                .Concat(Carried().Matches(line))
+                .Where(goods => goods.Groups["type"].Value == type)
+                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
+        );
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^DroneWorking \w+ \S* (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestedWork();
 
     /// <summary>
     /// Whether this line is a turret that holds more rounds in one game than in the other, and is otherwise alike,
