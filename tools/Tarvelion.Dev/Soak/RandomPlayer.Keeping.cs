@@ -768,10 +768,7 @@ internal static partial class RandomPlayer
             && Point(job.Groups["place"].Value) is { } from
             && savedOnly
                 .Concat(loadedOnly)
-                .All(line =>
-                    Point(SiteState(line)!.Value.Place) is { } at
-                    && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-                )
+                .All(line => Point(SiteState(line)!.Value.Place) is { } at && WithinDropReach(at, from))
         );
     }
 
@@ -781,8 +778,9 @@ internal static partial class RandomPlayer
     /// saved, the fetch still shut, to another. Any number of drones may head for an open chest, so the chest the drone
     /// brings its load to may be full when it comes, and the drone drops the load beside it. Nothing but piles of one
     /// kind each and builder drones may differ: the resting pile is among the piles, which hold as many of each kind in
-    /// both games, every pile lies where the builders were at work at the save or within a drop's reach of a store of
-    /// its kind that is full in its game, and the drones that differ carry alike in both.
+    /// both games, every pile lies where the builders were at work at the save or within a drop's reach of a chest of
+    /// its kind that is full in its game and of none of its kind with room, and the drones that differ carry alike in
+    /// both. A drone drops its load only when no chest of that kind has room, so a pile by one with room is a fault.
     /// </summary>
     internal static bool IsOtherPileFetchedForAFullStore(
         List<string> rests,
@@ -814,26 +812,38 @@ internal static partial class RandomPlayer
         )
             return false;
         bool Explained(string pile, string[] game) =>
-            served.Contains(SiteState(pile)!.Value.Place) || IsByFullStore(pile, game);
+            served.Contains(SiteState(pile)!.Value.Place) || IsByFullChest(pile, game);
         return savedPiles.All(pile => Explained(pile, first)) && loadedPiles.All(pile => Explained(pile, second));
     }
 
-    /// <summary>Whether a pile of one kind lies within a drop's reach of a store of that kind, full in this game.</summary>
-    private static bool IsByFullStore(string pile, string[] game) =>
-        OneKind().Match(pile) is { Success: true } held
-        && Point(SiteState(pile)!.Value.Place) is { } at
-        && game.Any(line =>
-            FullStore().Match(line) is { Success: true } store
-            && store.Groups["type"].Value == held.Groups["type"].Value
-            && store.Groups["count"].Value == store.Groups["room"].Value
-            && Point(store.Groups["place"].Value) is { } by
-            && MathF.Max(MathF.Abs(at.X - by.X), MathF.Abs(at.Y - by.Y)) <= DropReach
-        );
+    /// <summary>
+    /// Whether a pile of one kind lies within a drop's reach of a chest of that kind that is full in this game, and of
+    /// none of that kind that has room.
+    /// </summary>
+    private static bool IsByFullChest(string pile, string[] game)
+    {
+        if (OneKind().Match(pile) is not { Success: true } held || Point(SiteState(pile)!.Value.Place) is not { } at)
+            return false;
+        var near = game.Where(line => line.StartsWith($"{nameof(EntityChest)} ", StringComparison.Ordinal))
+            .Select(line => ChestHolding().Match(line))
+            .Where(chest =>
+                chest.Success
+                && chest.Groups["type"].Value == held.Groups["type"].Value
+                && Point(chest.Groups["place"].Value) is { } by
+                && WithinDropReach(at, by)
+            )
+            .ToList();
+        return near.Count > 0 && near.All(chest => chest.Groups["count"].Value == chest.Groups["room"].Value);
+    }
+
+    /// <summary>Whether two points lie within a drop's reach of each other, along either axis.</summary>
+    private static bool WithinDropReach((float X, float Y) at, (float X, float Y) by) =>
+        MathF.Max(MathF.Abs(at.X - by.X), MathF.Abs(at.Y - by.Y)) <= DropReach;
 
     [System.Text.RegularExpressions.GeneratedRegex(
         @"^\w+ \S+ (?<place>\([^)]*\)) .* in Storage\[(?<room>\d+)\]\{ (?<type>\w+)x(?<count>\d+)\} out"
     )]
-    private static partial System.Text.RegularExpressions.Regex FullStore();
+    private static partial System.Text.RegularExpressions.Regex ChestHolding();
 
     /// <summary>
     /// Whether the lines that differ, those of the game saved and those of the game loaded, are some and all piles of
