@@ -1711,6 +1711,140 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    private const string PileFetchRested = "ResourceOut CopperPlate drop (70.5, 83.5): rests 36 ticks";
+    private const string IronChestWithRoom =
+        "EntityChest chest.lvl1 (64.5, 63.5) Up Normal hp 100 in Storage[200]{ IronPlatex150} out ";
+    private const string FullIronAssembler =
+        "EntityAssembler assembler (76.5, 58.5) Up Normal hp 100 in Storage[10]{ IronPlatex10} out Storage[10]{}";
+
+    /// <summary>
+    /// A copper pile's fetch rested at the save: the loaded game's drone, the rest lapsed, fetched it for the copper
+    /// chest, where the game saved's drone fetched two iron plates for the iron chest instead; other drones filled both
+    /// chests meanwhile, so each drone dropped its load beside its chest, and is parked in one game and homing in the
+    /// other. The piles are given as the game saved and the game loaded hold them, the first pile of the game saved
+    /// being the one its drone left beside the iron chest; what else stands is the same in both games.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the other pile fetched, each load dropped by a full chest",
+        PileFetchRested,
+        "",
+        200,
+        200,
+        "",
+        0,
+        true
+    )]
+    [InlineData(
+        "no fetch rested at the save",
+        "ResourceOut CopperPlate drop (70.5, 83.5): rests 0 ticks",
+        "",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData(
+        "the resting fetch a pile alike in both",
+        "ResourceOut CopperPlate drop (81.5, 59.5): rests 36 ticks",
+        "",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData("the iron chest with room left", PileFetchRested, "", 199, 200, "", 0, false)]
+    [InlineData("the copper chest with room left", PileFetchRested, "", 200, 199, "", 0, false)]
+    [InlineData("another iron chest with room by the load", PileFetchRested, "", 200, 200, IronChestWithRoom, 0, false)]
+    [InlineData(
+        "the dropped load beyond a drop's reach",
+        PileFetchRested,
+        "(58.5, 63.5) IronPlatex2",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData(
+        "the dropped load by a full chest of another kind",
+        PileFetchRested,
+        "(75.5, 63.5) IronPlatex2",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData(
+        "the dropped load by a full building that is no chest",
+        PileFetchRested,
+        "(75.5, 60.5) IronPlatex2",
+        200,
+        200,
+        FullIronAssembler,
+        0,
+        false
+    )]
+    [InlineData(
+        "a plate lost from the dropped load",
+        PileFetchRested,
+        "(67.5, 63.5) IronPlatex1",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData("a drone carrying otherwise", PileFetchRested, "", 200, 200, "", 2, false)]
+    public void A_drone_may_fetch_another_pile_for_a_full_chest_where_a_fetch_rested(
+        string how,
+        string rest,
+        string dropped,
+        int ironHeld,
+        int copperHeld,
+        string besides,
+        int loadedCarries,
+        bool allowed
+    )
+    {
+        var savedPiles =
+            $"{(dropped.Length > 0 ? dropped : "(67.5, 63.5) IronPlatex2")}; (70.5, 83.5) CopperPlatex1; "
+            + "(73.5, 84.5) IronPlatex4; (81.5, 59.5) CopperPlatex1";
+        const string loadedPiles = "(71.5, 63.5) CopperPlatex1; (73.5, 84.5) IronPlatex6; (81.5, 59.5) CopperPlatex1";
+        string[] standing =
+        [
+            $"EntityChest chest.lvl1 (66.5, 63.5) Up Normal hp 100 in Storage[200]{{ IronPlatex{ironHeld}}} out ",
+            $"EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{{ CopperPlatex{copperHeld}}} out ",
+            .. new[] { besides }.Where(line => line != ""),
+        ];
+        var saved = Lines([
+            $"{Drone} (79.4, 64.2) Up Normal hp 60 carries None 0 MoveToParking",
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. standing,
+            .. Piles(savedPiles),
+        ]);
+        var cargo = loadedCarries > 0 ? $"IronPlate {loadedCarries}" : "None 0";
+        var loaded = Lines([
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries {cargo} Parked",
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. standing,
+            .. Piles(loadedPiles),
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsOtherPileFetchedForAFullStore(
+                [$"{rest}, held for a local drone undecided", "piles of CopperPlate wait for room"],
+                ["(70.5, 83.5)", "(73.5, 84.5)", "(81.5, 59.5)", "(66.5, 63.5)", "(70.5, 63.5)"],
+                saved,
+                loaded
+            ) == allowed,
+            how
+        );
+    }
+
     /// <summary>Piles given as "place goods", separated by "; ".</summary>
     private static IEnumerable<string> Piles(string piles) =>
         piles

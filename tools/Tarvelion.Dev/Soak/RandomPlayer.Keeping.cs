@@ -263,6 +263,15 @@ internal static partial class RandomPlayer
                 "loaded game's drones took apart at another tick what rested at the save, so one game's drone carries its pile"
             );
         }
+        else if (IsOtherPileFetchedForAFullStore(rests, served, described, loaded))
+        {
+            Allowed(nameof(IsOtherPileFetchedForAFullStore));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drone fetched a pile whose fetch rested at the save, the game saved's another, each for a full chest"
+            );
+        }
         else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
         {
             Allowed(nameof(IsTakenFromOtherPiles));
@@ -835,12 +844,82 @@ internal static partial class RandomPlayer
             && Point(job.Groups["place"].Value) is { } from
             && savedOnly
                 .Concat(loadedOnly)
-                .All(line =>
-                    Point(SiteState(line)!.Value.Place) is { } at
-                    && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-                )
+                .All(line => Point(SiteState(line)!.Value.Place) is { } at && WithinDropReach(at, from))
         );
     }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in which pile a builder drone fetched, where a pile's fetch rested at
+    /// the save: the loaded game, its jobs filed afresh without their rests, sends the drone to that pile, and the game
+    /// saved, the fetch still shut, to another. Any number of drones may head for an open chest, so the chest the drone
+    /// brings its load to may be full when it comes, and the drone drops the load beside it. Nothing but piles of one
+    /// kind each and builder drones may differ: the resting pile is among the piles, which hold as many of each kind in
+    /// both games, every pile lies where the builders were at work at the save or within a drop's reach of a chest of
+    /// its kind that is full in its game and of none of its kind with room, and the drones that differ carry alike in
+    /// both. A drone drops its load only when no chest of that kind has room, so a pile by one with room is a fault.
+    /// </summary>
+    internal static bool IsOtherPileFetchedForAFullStore(
+        List<string> rests,
+        HashSet<string> served,
+        string saved,
+        string loaded
+    )
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+        var (savedPiles, loadedPiles) = (
+            savedOnly.Where(line => !IsDrone(line)).ToList(),
+            loadedOnly.Where(line => !IsDrone(line)).ToList()
+        );
+        static List<string> Cargo(IEnumerable<string> drones) =>
+            [.. drones.Select(drone => Carried().Match(drone) is { Success: true } cargo ? cargo.Value : "").Order()];
+        if (
+            !OnlyPilesHoldingAlike(savedPiles, loadedPiles)
+            || !Cargo(savedOnly.Where(IsDrone)).SequenceEqual(Cargo(loadedOnly.Where(IsDrone)))
+            || Cargo(savedOnly.Where(IsDrone)).Contains("")
+        )
+            return false;
+        var places = savedPiles.Concat(loadedPiles).Select(pile => SiteState(pile)!.Value.Place).ToHashSet();
+        if (
+            !rests.Any(rest =>
+                RestingPileFetch().Match(rest) is { Success: true } job && places.Contains(job.Groups["place"].Value)
+            )
+        )
+            return false;
+        bool Explained(string pile, string[] game) =>
+            served.Contains(SiteState(pile)!.Value.Place) || IsByFullChest(pile, game);
+        return savedPiles.All(pile => Explained(pile, first)) && loadedPiles.All(pile => Explained(pile, second));
+    }
+
+    /// <summary>
+    /// Whether a pile of one kind lies within a drop's reach of a chest of that kind that is full in this game, and of
+    /// none of that kind that has room.
+    /// </summary>
+    private static bool IsByFullChest(string pile, string[] game)
+    {
+        if (OneKind().Match(pile) is not { Success: true } held || Point(SiteState(pile)!.Value.Place) is not { } at)
+            return false;
+        var near = game.Where(line => line.StartsWith($"{nameof(EntityChest)} ", StringComparison.Ordinal))
+            .Select(line => ChestHolding().Match(line))
+            .Where(chest =>
+                chest.Success
+                && chest.Groups["type"].Value == held.Groups["type"].Value
+                && Point(chest.Groups["place"].Value) is { } by
+                && WithinDropReach(at, by)
+            )
+            .ToList();
+        return near.Count > 0 && near.All(chest => chest.Groups["count"].Value == chest.Groups["room"].Value);
+    }
+
+    /// <summary>Whether two points lie within a drop's reach of each other, along either axis.</summary>
+    private static bool WithinDropReach((float X, float Y) at, (float X, float Y) by) =>
+        MathF.Max(MathF.Abs(at.X - by.X), MathF.Abs(at.Y - by.Y)) <= DropReach;
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @"^\w+ \S+ (?<place>\([^)]*\)) .* in Storage\[(?<room>\d+)\]\{ (?<type>\w+)x(?<count>\d+)\} out"
+    )]
+    private static partial System.Text.RegularExpressions.Regex ChestHolding();
 
     /// <summary>
     /// Whether the lines that differ, those of the game saved and those of the game loaded, are some and all piles of
