@@ -98,15 +98,17 @@ public sealed partial class EntityPlatform
             return null;
 
         using var near = world.GetNear(box);
+        EntityBase? deck = null;
         foreach (var other in near)
         {
             if (
                 other is EntityObstacle { IsLandedPlatform: true, WillBeRemoved: false, Form: { } form }
                 && form.BoundingBox.Overlaps(box)
+                && (deck is null || other.EntityId < deck.EntityId)
             )
-                return other;
+                deck = other;
         }
-        return null;
+        return deck;
     }
 
     /// <summary>In flight it offers no order but to watch it: it is taken apart only where it stands.</summary>
