@@ -460,7 +460,8 @@ public sealed class BeltLayingTests : PlayScenario
 
     /// <summary>
     /// A machine whose output is full is told to lead a belt away only while none is built there, planned or waiting
-    /// for its materials as it may be: once a belt leads on, it is that belt which is backed up (the hint's words are checked with the other reasons).
+    /// for its materials as it may be: once a belt leads on, it is that belt which is backed up (the hint's words are
+    /// checked with the other reasons).
     /// </summary>
     [Fact]
     public void A_belt_built_away_from_an_outlet_turns_a_full_output_into_a_backed_up_belt()

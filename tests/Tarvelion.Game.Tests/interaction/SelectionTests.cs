@@ -25,7 +25,7 @@ public sealed class SelectionTests : PlayScenario
     /// <summary>
     /// The core standing on the command platform, as it does once it has moved on board, hides most of the platform;
     /// the player still reaches the platform, and so its offer of modules, by a click on the deck beside the core or by
-    /// a second click on the core.
+    /// a second click on the core. The core has its power, as on board: a core without it asks for it over everything.
     /// </summary>
     [Fact]
     public void A_platform_under_a_building_is_a_click_away_with_its_offer_of_modules()
@@ -33,6 +33,8 @@ public sealed class SelectionTests : PlayScenario
         Research("platforms");
         var platform = Add<EntityPlatform>("platform.ai.1", 0, 0);
         var core = Add("core.ai", 0, 0);
+        Add("electricity.generator.ship", -6, 0);
+        Add("electricity.pole.ship", -4, 4);
 
         Player.Click(Cell(0, 0));
         var first = Session.Selected.First;
@@ -42,7 +44,8 @@ public sealed class SelectionTests : PlayScenario
         Player.Click(Cell(0, 5));
         Player.Click(Cell(0, 3));
         Assert.Equal([platform], Player.Selection);
-        Assert.True(platform.GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone));
+        Player.Act(SelectedEntityAction.BuildDrone);
+        Assert.True(IsOpen(WinType.WinChangeRecipeDroid));
     }
 
     /// <summary>
