@@ -16,10 +16,20 @@ internal static partial class RandomPlayer
     {
         private List<(string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)> _taken = [];
 
+        /// <summary>The places of the parts at the edge of each building of several cells being taken apart.</summary>
+        private Dictionary<string, HashSet<string>> _parts = [];
+
         /// <summary>As found at a save where entities at these places were taken apart.</summary>
         internal static DismantledSooner Of(
             params (string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)[] taken
         ) => new() { _taken = [.. taken] };
+
+        /// <summary>As this, the building at <paramref name="place"/> holding parts at the edge at these places.</summary>
+        internal DismantledSooner WithParts(string place, params string[] parts)
+        {
+            _parts[place] = [.. parts];
+            return this;
+        }
 
         public static DismantledSooner AtSave(GameDriver game)
         {
@@ -52,7 +62,55 @@ internal static partial class RandomPlayer
                         };
                     })
                     .ToList(),
+                _parts = game.All<EntityInOutBase>()
+                    .Where(building =>
+                        building.Status == EntityStatus.Dismantling && building.Children is { Count: > 0 }
+                    )
+                    .GroupBy(building => $"{building.Position}")
+                    .ToDictionary(
+                        place => place.Key,
+                        place =>
+                            place
+                                .SelectMany(building => building.Children!)
+                                .Select(part => $"{part.Position}")
+                                .ToHashSet()
+                    ),
             };
+        }
+
+        /// <summary>
+        /// Whether this line is a part at the edge of a building of several cells being taken apart at the save, such as
+        /// a belt port, that stands in one game alone: that game still takes the building apart, and the other, whose
+        /// drones finished it sooner, holds nothing else unlike at the part's place nor anything but piles at the
+        /// building's. A part goes with its building, so it stands as long as the building does.
+        /// </summary>
+        public bool ExplainsPartOfTakenApart(string line, List<string> savedOnly, List<string> loadedOnly)
+        {
+            if (
+                !line.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal)
+                || SiteState(line) is not { } part
+            )
+                return false;
+            var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+            return _parts.Any(building =>
+                building.Key != part.Place
+                && building.Value.Contains(part.Place)
+                && mine.Any(own =>
+                    !own.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal)
+                    && SiteState(own) is { Status: EntityStatus.Dismantling } whole
+                    && whole.Place == building.Key
+                )
+                && !other.Any(theirs =>
+                    SiteState(theirs) is { } at
+                    && (
+                        at.Place == part.Place
+                        || (
+                            at.Place == building.Key
+                            && !theirs.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        )
+                    )
+                )
+            );
         }
 
         /// <summary>
@@ -276,18 +334,20 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
-        /// Whether this line is a pile that the loaded game holds more of, or holds alone, the more being what some of
-        /// the entities at <paramref name="takenApart"/> give back or hold, each within the reach of its pile: taken
-        /// apart sooner there, they dropped it anew or onto a pile that lay near already. The pile holds the same of
-        /// every other good, and the other game's line of it is the drop at its place, if any.
+        /// Whether this line is a pile that one game holds more of, or holds alone, the more being what some of the
+        /// entities at <paramref name="takenApart"/> give back or hold, each within the reach of its pile: taken apart
+        /// sooner there, they dropped it anew or onto a pile that lay near already. The pile holds the same of every
+        /// other good, and the other game's line of it is the drop at its place, if any. <paramref name="laterOnly"/>
+        /// are the lines of the game that still takes them apart, <paramref name="soonerOnly"/> those of the other.
         /// </summary>
         public bool ExplainsGrown(
             string line,
-            List<string> savedOnly,
-            List<string> loadedOnly,
+            List<string> laterOnly,
+            List<string> soonerOnly,
             IReadOnlySet<string> takenApart
         )
         {
+            var (savedOnly, loadedOnly) = (laterOnly, soonerOnly);
             var inSaved = savedOnly.Contains(line);
             bool IsDrop(string other) => other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal);
             if (!IsDrop(line) || SiteState(line) is not { } state || Position(state.Place) is not { } at)

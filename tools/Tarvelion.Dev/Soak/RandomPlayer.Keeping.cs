@@ -637,7 +637,8 @@ internal static partial class RandomPlayer
     /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
-    /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
+    /// may the pile that taking an entity apart leaves, where the other game still takes it apart, with the ports at
+    /// the edge of such a building of several cells, and a chest that
     /// holds alike in both games once their drones have put in and taken out what they are bound to. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
     /// is a fault.
     /// </summary>
@@ -691,6 +692,8 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
+        bool PartOfTakenApart(string line) =>
+            dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
@@ -707,6 +710,7 @@ internal static partial class RandomPlayer
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
                 || PartDropped(line)
+                || PartOfTakenApart(line)
             );
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
