@@ -1970,6 +1970,6 @@ public sealed class SoakAllowanceTests
             dangerAtLoad == "" ? [] : [dangerAtLoad],
             dismantled
         );
-        Assert.True(danger.Explains(saved, loaded) == allowed, how);
+        Assert.True(danger.ExplainsTakenApartLaterOnLoad(saved, loaded) == allowed, how);
     }
 }

@@ -248,11 +248,7 @@ internal static partial class RandomPlayer
         /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.
         /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the loaded one.
         /// </summary>
-        public bool Explains(string described, string loaded) =>
-            ExplainsServedSoonerOnLoad(described, loaded) || ExplainsTakenApartLaterOnLoad(described, loaded);
-
-        /// <summary>Whether the loaded game went on otherwise only as trusting the load's answers of safety does.</summary>
-        private bool ExplainsServedSoonerOnLoad(string described, string loaded)
+        public bool Explains(string described, string loaded)
         {
             var trusted = _foundInDanger.Concat(_inDangerAtSave).Intersect(_foundSafeAtLoad).ToList();
             if (trusted.Count == 0)
@@ -346,7 +342,7 @@ internal static partial class RandomPlayer
         /// game saved still trusted its earlier answers of safety: the game saved's drones took apart what the loaded
         /// game's kept away from.
         /// </summary>
-        private bool ExplainsTakenApartLaterOnLoad(string described, string loaded)
+        public bool ExplainsTakenApartLaterOnLoad(string described, string loaded)
         {
             var places = _safeAtSave
                 .Intersect(_foundInDangerAtLoad)

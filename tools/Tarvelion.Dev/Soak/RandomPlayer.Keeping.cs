@@ -306,6 +306,15 @@ internal static partial class RandomPlayer
                 "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
             );
         }
+        else if (danger.ExplainsTakenApartLaterOnLoad(described, loaded))
+        {
+            Allowed(nameof(DangerAnsweredAtLoad));
+            DronesWentOtherwise.Add($"{told}\nkept away on the load's answer that a creature was near");
+            Count(
+                tally,
+                "loaded game took apart later what the load found in danger and the game saved still trusted safe"
+            );
+        }
         else if (placeholders.Explains(described, loaded))
         {
             Allowed(nameof(PlaceholderOfOpenWindow));
