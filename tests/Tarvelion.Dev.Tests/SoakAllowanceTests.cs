@@ -1888,6 +1888,13 @@ public sealed class SoakAllowanceTests
         "EntityBeltSlave belt.slave (55.5, 66.5) Left Normal belt IronOre,None",
         false
     )]
+    [InlineData(
+        "ports gone from a furnace that stands on",
+        FurnacePorts,
+        "Dismantling",
+        $"EntityFurnace furnace.lvl1 {PortedFurnace} Down Dismantling hp 180 in Storage[100]{{}} out Storage[20]{{}}",
+        false
+    )]
     public void The_ports_of_a_building_taken_apart_sooner_may_stand_in_one_game_only(
         string fault,
         string ports,
@@ -1931,9 +1938,12 @@ public sealed class SoakAllowanceTests
 
     // The game saved trusted at the save that no creature was near a pole being taken apart, on an answer taken
     // before it; the load asked afresh and found one near, so the loaded game's drones keep away from the pole while
-    // the game saved's took it apart and dropped its plates onto piles near by.
+    // the game saved's took it apart and dropped its plates onto piles near by. The plates it gives back are those its
+    // site still holds, so they count once.
     private const string Pole = "(83.5, 73.5)";
     private const string PoleJob = Pole + " DroneWorking Time";
+    private const string StrayIron = "EntityDrop drop (84.5, 72.5) Up Normal drop Storage[65535]{ IronPlatex1}";
+    private const string IronCarried = Drone + " (85.0, 70.2) Up Normal hp 60 carries IronPlate 1 MoveToUnload";
 
     [Theory]
     [InlineData("the pole taken apart in the game saved alone", PoleJob, PoleJob, 2, 4, "Dismantling", true)]
@@ -1942,6 +1952,9 @@ public sealed class SoakAllowanceTests
     [InlineData("more plates than the pole gives", PoleJob, PoleJob, 3, 4, "Dismantling", false)]
     [InlineData("a pile that the game saved holds less of", PoleJob, PoleJob, 2, 2, "Dismantling", false)]
     [InlineData("the pole not being taken apart", PoleJob, PoleJob, 2, 4, "Normal", false)]
+    [InlineData("the pole gone without its plates", PoleJob, PoleJob, 1, 3, "Dismantling", false)]
+    [InlineData("its iron given twice", PoleJob, PoleJob, 2, 4, "Dismantling", false, StrayIron)]
+    [InlineData("its iron carried off", PoleJob, PoleJob, 1, 4, "Dismantling", true, IronCarried)]
     public void What_the_game_saved_took_apart_on_a_trusted_answer_may_stand_in_the_loaded_game_that_found_danger(
         string how,
         string safeAtSave,
@@ -1949,13 +1962,15 @@ public sealed class SoakAllowanceTests
         int iron,
         int copper,
         string status,
-        bool allowed
+        bool allowed,
+        string savedAlone = ""
     )
     {
-        var saved = Lines(
+        var saved = Lines([
             $"EntityDrop drop (83.5, 72.5) Up Normal drop Storage[65535]{{ IronPlatex{iron}}}",
-            $"EntityDrop drop (88.5, 68.5) Up Normal drop Storage[65535]{{ CopperPlatex{copper}}}"
-        );
+            $"EntityDrop drop (88.5, 68.5) Up Normal drop Storage[65535]{{ CopperPlatex{copper}}}",
+            .. savedAlone == "" ? Array.Empty<string>() : [savedAlone],
+        ]);
         var loaded = Lines(
             "EntityDrop drop (83.5, 72.5) Up Normal drop Storage[65535]{ IronPlatex1}",
             "EntityDrop drop (88.5, 68.5) Up Normal drop Storage[65535]{ CopperPlatex3}",
@@ -1963,7 +1978,7 @@ public sealed class SoakAllowanceTests
         );
         var dismantled = RandomPlayer.DismantledSooner.Of(
             (Pole, new Vec2(83.5f, 73.5f), 6, new() { [ResourceType.IronPlate] = 1, [ResourceType.CopperPlate] = 1 }),
-            (Pole, new Vec2(83.5f, 73.5f), 6, [])
+            (Pole, new Vec2(83.5f, 73.5f), 6, new() { [ResourceType.IronPlate] = 1, [ResourceType.CopperPlate] = 1 })
         );
         var danger = RandomPlayer.DangerAnsweredAtLoad.OfTakenApartLater(
             safeAtSave == "" ? [] : [safeAtSave],

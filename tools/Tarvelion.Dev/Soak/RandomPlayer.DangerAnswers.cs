@@ -340,7 +340,8 @@ internal static partial class RandomPlayer
         /// <summary>
         /// Whether the loaded game went on otherwise only as its answers of danger taken at the load did, where the
         /// game saved still trusted its earlier answers of safety: the game saved's drones took apart what the loaded
-        /// game's kept away from.
+        /// game's kept away from. The piles and drones' loads that differ hold, kind by kind, just what those entities
+        /// gave back and held, so that no good of theirs is lost or given twice.
         /// </summary>
         public bool ExplainsTakenApartLaterOnLoad(string described, string loaded)
         {
@@ -362,6 +363,7 @@ internal static partial class RandomPlayer
                 .ToHashSet();
             var explained =
                 takenApart.Count > 0
+                && _dismantled.LeavesWhatTheyGive(savedOnly, loadedOnly, takenApart)
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>

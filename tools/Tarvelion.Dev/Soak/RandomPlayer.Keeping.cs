@@ -642,14 +642,14 @@ internal static partial class RandomPlayer
     /// of a job that rested at the save holds otherwise, served sooner by the loaded game's drones, and every other
     /// entity unlike stands where the builders were at work when the game was saved, or on a site in either game: a
     /// site, a broken piece, or what a job or a drone's plan names, which a drone may serve some ticks sooner or later.
-    /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else
-    /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that
-    /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
-    /// that a drone left over from such a delivery may lie in one game only, as
-    /// may the pile that taking an entity apart leaves, where the other game still takes it apart, with the ports at
-    /// the edge of such a building of several cells, and a chest that
-    /// holds alike in both games once their drones have put in and taken out what they are bound to. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
-    /// is a fault.
+    /// What offered the goods of a delivery whose job held a timer at the save may hold otherwise, and nothing else of
+    /// it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that lies
+    /// in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile that
+    /// a drone left over from such a delivery may lie in one game only, as may the pile that taking an entity apart
+    /// leaves, where the other game still takes it apart, with the ports at the edge of such a building of several
+    /// cells, and a chest that holds alike in both games once their drones have put in and taken out what they are
+    /// bound to. The loaded game was the game saved before its first step, or the load would have been told already;
+    /// anything else unlike is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
         List<string> rests,
