@@ -2347,4 +2347,122 @@ public sealed class SoakAllowanceTests
         string pile,
         string copper
     ) => Assert.False(TakenApartOnDangerAllowed(MeleeLoaded, pile: pile, copper: copper), fault);
+
+    // A furnace of several cells was being taken apart at the save, the drones' work on it resting: the loaded game's
+    // drones finished it sooner, its plates fell onto a pile near by, and its belt ports went with it, while the game
+    // saved still holds the furnace and its ports.
+    private const string PortedFurnace = "(54.5, 66.5)";
+    private const string FurnacePorts = "(54.5, 65.5); (54.5, 67.5); (55.5, 66.5)";
+
+    [Theory]
+    [InlineData("the ports gone with the furnace", FurnacePorts, "Dismantling", "", true)]
+    [InlineData("a port that is not the furnace's", "(54.5, 65.5); (54.5, 67.5)", "Dismantling", "", false)]
+    [InlineData("no building of several cells taken apart", "", "Dismantling", "", false)]
+    [InlineData("the furnace not being taken apart", FurnacePorts, "Normal", "", false)]
+    [InlineData(
+        "a port that holds otherwise in the loaded game",
+        FurnacePorts,
+        "Dismantling",
+        "EntityBeltSlave belt.slave (55.5, 66.5) Left Normal belt IronOre,None",
+        false
+    )]
+    [InlineData(
+        "ports gone from a furnace that stands on",
+        FurnacePorts,
+        "Dismantling",
+        $"EntityFurnace furnace.lvl1 {PortedFurnace} Down Dismantling hp 180 in Storage[100]{{}} out Storage[20]{{}}",
+        false
+    )]
+    public void The_ports_of_a_building_taken_apart_sooner_may_stand_in_one_game_only(
+        string fault,
+        string ports,
+        string status,
+        string portLoaded,
+        bool allowed
+    )
+    {
+        var saved = Lines(
+            "EntityBeltSlave belt.slave (54.5, 65.5) Down Normal belt None",
+            "EntityBeltSlave belt.slave (54.5, 67.5) Down Normal belt None,None",
+            "EntityBeltSlave belt.slave (55.5, 66.5) Left Normal belt None,None",
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries None 0 Parked",
+            "EntityDrop drop (52.5, 66.5) Up Normal drop Storage[65535]{ IronPlatex24}",
+            $"EntityFurnace furnace.lvl1 {PortedFurnace} Down {status} hp 200 in Storage[100]{{}} out Storage[20]{{}}"
+        );
+        var loaded = Lines([
+            $"{Drone} (74.1, 64.9) Up Normal hp 60 carries None 0 MoveToParking",
+            "EntityDrop drop (52.5, 66.5) Up Normal drop Storage[65535]{ IronPlatex28}",
+            .. portLoaded == "" ? Array.Empty<string>() : [portLoaded],
+        ]);
+        var dismantled = RandomPlayer.DismantledSooner.Of(
+            (PortedFurnace, new Vec2(54.5f, 66.5f), 6, new() { [ResourceType.IronPlate] = 4 })
+        );
+        if (ports != "")
+            dismantled.WithParts(PortedFurnace, ports.Split("; "));
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"DroneWorking Time furnace.lvl1 {PortedFurnace}: rests 31 ticks, held for a local drone undecided"],
+                [PortedFurnace, "(52.5, 66.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                dismantled
+            ) == allowed,
+            fault
+        );
+    }
+
+    // The game saved trusted at the save that no creature was near a pole being taken apart, on an answer taken
+    // before it; the load asked afresh and found one near, so the loaded game's drones keep away from the pole while
+    // the game saved's took it apart and dropped its plates onto piles near by. The plates it gives back are those its
+    // site still holds, so they count once.
+    private const string Pole = "(83.5, 73.5)";
+    private const string PoleJob = Pole + " DroneWorking Time";
+    private const string StrayIron = "EntityDrop drop (84.5, 72.5) Up Normal drop Storage[65535]{ IronPlatex1}";
+    private const string IronCarried = Drone + " (85.0, 70.2) Up Normal hp 60 carries IronPlate 1 MoveToUnload";
+
+    [Theory]
+    [InlineData("the pole taken apart in the game saved alone", PoleJob, PoleJob, 2, 4, "Dismantling", true)]
+    [InlineData("the load found it safe as well", PoleJob, "", 2, 4, "Dismantling", false)]
+    [InlineData("the game saved asked anew after the save", "", PoleJob, 2, 4, "Dismantling", false)]
+    [InlineData("more plates than the pole gives", PoleJob, PoleJob, 3, 4, "Dismantling", false)]
+    [InlineData("a pile that the game saved holds less of", PoleJob, PoleJob, 2, 2, "Dismantling", false)]
+    [InlineData("the pole not being taken apart", PoleJob, PoleJob, 2, 4, "Normal", false)]
+    [InlineData("the pole gone without its plates", PoleJob, PoleJob, 1, 3, "Dismantling", false)]
+    [InlineData("its iron given twice", PoleJob, PoleJob, 2, 4, "Dismantling", false, StrayIron)]
+    [InlineData("its iron carried off", PoleJob, PoleJob, 1, 4, "Dismantling", true, IronCarried)]
+    public void What_the_game_saved_took_apart_on_a_trusted_answer_may_stand_in_the_loaded_game_that_found_danger(
+        string how,
+        string safeAtSave,
+        string dangerAtLoad,
+        int iron,
+        int copper,
+        string status,
+        bool allowed,
+        string savedAlone = ""
+    )
+    {
+        var saved = Lines([
+            $"EntityDrop drop (83.5, 72.5) Up Normal drop Storage[65535]{{ IronPlatex{iron}}}",
+            $"EntityDrop drop (88.5, 68.5) Up Normal drop Storage[65535]{{ CopperPlatex{copper}}}",
+            .. savedAlone == "" ? Array.Empty<string>() : [savedAlone],
+        ]);
+        var loaded = Lines(
+            "EntityDrop drop (83.5, 72.5) Up Normal drop Storage[65535]{ IronPlatex1}",
+            "EntityDrop drop (88.5, 68.5) Up Normal drop Storage[65535]{ CopperPlatex3}",
+            $"EntityElectricityLine electricity.pole.1 {Pole} Up {status} hp 60"
+        );
+        var dismantled = RandomPlayer.DismantledSooner.Of(
+            (Pole, new Vec2(83.5f, 73.5f), 6, new() { [ResourceType.IronPlate] = 1, [ResourceType.CopperPlate] = 1 }),
+            (Pole, new Vec2(83.5f, 73.5f), 6, new() { [ResourceType.IronPlate] = 1, [ResourceType.CopperPlate] = 1 })
+        );
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfTakenApartLater(
+            safeAtSave == "" ? [] : [safeAtSave],
+            dangerAtLoad == "" ? [] : [dangerAtLoad],
+            dismantled
+        );
+        Assert.True(danger.ExplainsTakenApartLaterOnLoad(saved, loaded) == allowed, how);
+    }
 }

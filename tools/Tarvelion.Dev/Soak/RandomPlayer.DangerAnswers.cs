@@ -23,7 +23,11 @@ internal static partial class RandomPlayer
     /// over the ground it left may stand a fraction of a cell elsewhere.
     /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
     /// asks again only once a drone looks at it, and may find no creature near by then: its drones may plan for that
-    /// job where the loaded game's plan another round. Anything else unlike is still told.
+    /// job where the loaded game's plan another round. So too a job of taking apart that the game saved trusted safe
+    /// at the save on an answer taken before it, and that the load found in danger: the game saved's drones may take
+    /// the entity apart while the loaded game's keep away, so that it, what stands beneath it and the ports at its
+    /// edge stand in the loaded game alone, and what it gives back and held lies around it in the game saved, alone
+    /// or on a pile near by. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -33,6 +37,7 @@ internal static partial class RandomPlayer
         private HashSet<string> _foundSafeAtLoad = [];
         private HashSet<string> _foundInDangerAtLoad = [];
         private HashSet<string> _inDangerAtSave = [];
+        private HashSet<string> _safeAtSave = [];
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
 
@@ -75,6 +80,22 @@ internal static partial class RandomPlayer
             };
 
         /// <summary>
+        /// As <see cref="Of"/>, for jobs of taking apart that the game saved still trusted safe at the save on an answer
+        /// taken before it, some of which the load found in danger, with what those entities leave once taken apart.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfTakenApartLater(
+            IEnumerable<string> safeAtSave,
+            IEnumerable<string> foundInDangerAtLoad,
+            DismantledSooner dismantled
+        ) =>
+            new()
+            {
+                _safeAtSave = [.. safeAtSave],
+                _foundInDangerAtLoad = [.. foundInDangerAtLoad],
+                _dismantled = dismantled,
+            };
+
+        /// <summary>
         /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
         /// in danger.
         /// </summary>
@@ -88,6 +109,14 @@ internal static partial class RandomPlayer
             _dismantled = dismantled;
             _inDangerAtSave = Jobs(game, job =>
                 job.LastDangerZone && job.ActionEntity!.Status == EntityStatus.Dismantling
+            );
+            // As long as a job trusts its answer before asking again.
+            var trusted = game.ConfigGame.SecondToTicks(5);
+            _safeAtSave = Jobs(game, job =>
+                !job.LastDangerZone
+                && !job.LastCheckDangerZone.Empty
+                && game.World.Tick - job.LastCheckDangerZone < trusted
+                && job.ActionEntity!.Status == EntityStatus.Dismantling
             );
             _creatures.AtSave(game);
             _offeredAtSave = game.All<EntityBase>()
@@ -245,7 +274,7 @@ internal static partial class RandomPlayer
                     && (
                         BuiltSoonerOnLoad(known, loadedOnly)
                         || ArmedSoonerOnLoad(line, loadedOnly)
-                        || TakenApartSoonerOnLoad(line, known, second)
+                        || GoneFromTheOther(line, known, second)
                     )
                 )
                 .Select(line => SiteState(line)!.Value.Place)
@@ -255,7 +284,7 @@ internal static partial class RandomPlayer
                 .Where(line =>
                     SiteState(line) is { } known
                     && sooner.Contains(known.Place)
-                    && TakenApartSoonerOnLoad(line, known, second)
+                    && GoneFromTheOther(line, known, second)
                 )
                 .Select(line => SiteState(line)!.Value.Place)
                 .ToList();
@@ -305,6 +334,52 @@ internal static partial class RandomPlayer
                 Allowed(nameof(DismantledSooner));
             if (explained && creatureMoved)
                 Allowed(nameof(CreaturesOnChangedGround));
+            return explained;
+        }
+
+        /// <summary>
+        /// Whether the loaded game went on otherwise only as its answers of danger taken at the load did, where the
+        /// game saved still trusted its earlier answers of safety: the game saved's drones took apart what the loaded
+        /// game's kept away from. The piles and drones' loads that differ hold, kind by kind, just what those entities
+        /// gave back and held, so that no good of theirs is lost or given twice.
+        /// </summary>
+        public bool ExplainsTakenApartLaterOnLoad(string described, string loaded)
+        {
+            var places = _safeAtSave
+                .Intersect(_foundInDangerAtLoad)
+                .Select(job => job[..(job.IndexOf(')') + 1)])
+                .ToHashSet();
+            if (places.Count == 0 || _dismantled is null)
+                return false;
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            var unlike = savedOnly.Concat(loadedOnly).ToList();
+            // What the loaded game still takes apart, which the game saved holds no more.
+            var takenApart = loadedOnly
+                .Where(line =>
+                    SiteState(line) is { } known && places.Contains(known.Place) && GoneFromTheOther(line, known, first)
+                )
+                .Select(line => SiteState(line)!.Value.Place)
+                .ToHashSet();
+            var explained =
+                takenApart.Count > 0
+                && _dismantled.LeavesWhatTheyGive(savedOnly, loadedOnly, takenApart)
+                && unlike
+                    .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
+                    .All(line =>
+                        SiteState(line) is { } state
+                        && (
+                            (loadedOnly.Contains(line) && takenApart.Contains(state.Place))
+                            || (
+                                loadedOnly.Contains(line)
+                                && _dismantled.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly)
+                            )
+                            || (savedOnly.Contains(line) && _dismantled.Explains(line, unlike))
+                            || _dismantled.ExplainsGrown(line, loadedOnly, savedOnly, takenApart)
+                        )
+                    );
+            if (explained)
+                Allowed(nameof(DismantledSooner));
             return explained;
         }
 
@@ -361,10 +436,10 @@ internal static partial class RandomPlayer
             );
 
         /// <summary>
-        /// Whether this entity, being taken apart in the game saved, is gone from the loaded game: its drones took it
+        /// Whether this entity, being taken apart in one game, is gone from the other game's lines: its drones took it
         /// apart sooner. What it leaves lies around its place, as <see cref="DismantledSooner"/> tells.
         /// </summary>
-        private static bool TakenApartSoonerOnLoad(
+        private static bool GoneFromTheOther(
             string line,
             (string Place, EntityStatus Status, string Others) site,
             string[] loaded

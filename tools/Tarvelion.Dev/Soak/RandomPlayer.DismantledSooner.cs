@@ -16,10 +16,20 @@ internal static partial class RandomPlayer
     {
         private List<(string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)> _taken = [];
 
+        /// <summary>The places of the parts at the edge of each building of several cells being taken apart.</summary>
+        private Dictionary<string, HashSet<string>> _parts = [];
+
         /// <summary>As found at a save where entities at these places were taken apart.</summary>
         internal static DismantledSooner Of(
             params (string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)[] taken
         ) => new() { _taken = [.. taken] };
+
+        /// <summary>As this, the building at <paramref name="place"/> holding parts at the edge at these places.</summary>
+        internal DismantledSooner WithParts(string place, params string[] parts)
+        {
+            _parts[place] = [.. parts];
+            return this;
+        }
 
         public static DismantledSooner AtSave(GameDriver game)
         {
@@ -52,7 +62,55 @@ internal static partial class RandomPlayer
                         };
                     })
                     .ToList(),
+                _parts = game.All<EntityInOutBase>()
+                    .Where(building =>
+                        building.Status == EntityStatus.Dismantling && building.Children is { Count: > 0 }
+                    )
+                    .GroupBy(building => $"{building.Position}")
+                    .ToDictionary(
+                        place => place.Key,
+                        place =>
+                            place
+                                .SelectMany(building => building.Children!)
+                                .Select(part => $"{part.Position}")
+                                .ToHashSet()
+                    ),
             };
+        }
+
+        /// <summary>
+        /// Whether this line is a part at the edge of a building of several cells being taken apart at the save, such as
+        /// a belt port, that stands in one game alone: that game still takes the building apart, and the other, whose
+        /// drones finished it sooner, holds nothing else unlike at the part's place nor anything but piles at the
+        /// building's. A part goes with its building, so it stands as long as the building does.
+        /// </summary>
+        public bool ExplainsPartOfTakenApart(string line, List<string> savedOnly, List<string> loadedOnly)
+        {
+            if (
+                !line.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal)
+                || SiteState(line) is not { } part
+            )
+                return false;
+            var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+            return _parts.Any(building =>
+                building.Key != part.Place
+                && building.Value.Contains(part.Place)
+                && mine.Any(own =>
+                    !own.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal)
+                    && SiteState(own) is { Status: EntityStatus.Dismantling } whole
+                    && whole.Place == building.Key
+                )
+                && !other.Any(theirs =>
+                    SiteState(theirs) is { } at
+                    && (
+                        at.Place == part.Place
+                        || (
+                            at.Place == building.Key
+                            && !theirs.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        )
+                    )
+                )
+            );
         }
 
         /// <summary>
@@ -178,22 +236,11 @@ internal static partial class RandomPlayer
                 return false;
             var count = int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
             var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
-            // The goods of that kind that a game's own lines hold, in piles and in builder drones' loads.
-            int Kept(List<string> lines) =>
-                lines.Sum(one =>
-                    one.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                        ? Goods(one).GetValueOrDefault(type)
-                    : one.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
-                    && Carried().Match(one) is { Success: true } cargo
-                    && cargo.Groups["type"].Value == $"{type}"
-                        ? int.Parse(cargo.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
-                    : 0
-                );
             if (
                 count <= 0
                 || count > carried
                 || savedOnly.Concat(loadedOnly).Any(unlike => unlike != line && SiteState(unlike)?.Place == state.Place)
-                || Kept(savedOnly) != Kept(loadedOnly)
+                || Kept(savedOnly).GetValueOrDefault(type) != Kept(loadedOnly).GetValueOrDefault(type)
             )
                 return false;
             // The count of the one kind that a pile of only that kind holds, or nothing.
@@ -276,30 +323,31 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
-        /// Whether this line is a pile that the loaded game holds more of, or holds alone, the more being what some of
-        /// the entities at <paramref name="takenApart"/> give back or hold, each within the reach of its pile: taken
-        /// apart sooner there, they dropped it anew or onto a pile that lay near already. The pile holds the same of
-        /// every other good, and the other game's line of it is the drop at its place, if any.
+        /// Whether this line is a pile that one game holds more of, or holds alone, the more being what some of the
+        /// entities at <paramref name="takenApart"/> give back or hold, each within the reach of its pile: taken apart
+        /// sooner there, they dropped it anew or onto a pile that lay near already. The pile holds the same of every
+        /// other good, and the other game's line of it is the drop at its place, if any. <paramref name="laterOnly"/>
+        /// are the lines of the game that still takes them apart, <paramref name="soonerOnly"/> those of the other.
         /// </summary>
         public bool ExplainsGrown(
             string line,
-            List<string> savedOnly,
-            List<string> loadedOnly,
+            List<string> laterOnly,
+            List<string> soonerOnly,
             IReadOnlySet<string> takenApart
         )
         {
-            var inSaved = savedOnly.Contains(line);
+            var inLater = laterOnly.Contains(line);
             bool IsDrop(string other) => other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal);
             if (!IsDrop(line) || SiteState(line) is not { } state || Position(state.Place) is not { } at)
                 return false;
-            var others = (inSaved ? loadedOnly : savedOnly)
+            var others = (inLater ? soonerOnly : laterOnly)
                 .Where(other => IsDrop(other) && SiteState(other)?.Place == state.Place)
                 .ToList();
-            if (others.Count > 1 || (inSaved && others.Count == 0))
+            if (others.Count > 1 || (inLater && others.Count == 0))
                 return false;
             var other = others.FirstOrDefault();
-            var before = Goods(inSaved ? line : other);
-            var after = Goods(inSaved ? other : line);
+            var before = Goods(inLater ? line : other);
+            var after = Goods(inLater ? other : line);
             var grown = after
                 .Select(good => (good.Key, More: good.Value - before.GetValueOrDefault(good.Key)))
                 .Where(good => good.More != 0)
@@ -321,6 +369,61 @@ internal static partial class RandomPlayer
                             .ToList()
                     )
                 );
+        }
+
+        /// <summary>
+        /// Whether the piles and builder drones' loads in which the two games differ hold, kind by kind, just what the
+        /// entities at <paramref name="takenApart"/> give back and held more in the game whose drones took them apart
+        /// than in the other: none of their goods lost on the way, and none given twice.
+        /// </summary>
+        public bool LeavesWhatTheyGive(List<string> soonerOnly, List<string> laterOnly, IReadOnlySet<string> takenApart)
+        {
+            // What an entity gives back counts what it holds already: its stores and its site's goods go onto the pile
+            // with it. So each place owes the larger of the two, kind by kind.
+            var owed = _taken
+                .Where(taken => takenApart.Contains(taken.Place))
+                .GroupBy(taken => taken.Place)
+                .SelectMany(place =>
+                    place
+                        .SelectMany(taken => taken.Yields)
+                        .GroupBy(good => good.Key)
+                        .Select(good => (Type: good.Key, Count: good.Max(given => given.Value)))
+                )
+                .GroupBy(good => good.Type)
+                .ToDictionary(good => good.Key, good => good.Sum(given => given.Count));
+            var (sooner, later) = (Kept(soonerOnly), Kept(laterOnly));
+            return owed
+                .Keys.Union(sooner.Keys)
+                .Union(later.Keys)
+                .All(type =>
+                    sooner.GetValueOrDefault(type) - later.GetValueOrDefault(type) == owed.GetValueOrDefault(type)
+                );
+        }
+
+        /// <summary>The goods, kind by kind, that these lines hold in piles and in builder drones' loads.</summary>
+        private static Dictionary<ResourceType, int> Kept(List<string> lines)
+        {
+            var kept = new Dictionary<ResourceType, int>();
+            foreach (var line in lines)
+            {
+                if (line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal))
+                {
+                    foreach (var (type, count) in Goods(line))
+                        kept[type] = kept.GetValueOrDefault(type) + count;
+                }
+                else if (
+                    line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                    && Carried().Match(line) is { Success: true } cargo
+                    && Enum.TryParse<ResourceType>(cargo.Groups["type"].Value, out var type)
+                    && int.Parse(cargo.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                        is var count
+                            and > 0
+                )
+                {
+                    kept[type] = kept.GetValueOrDefault(type) + count;
+                }
+            }
+            return kept;
         }
 
         /// <summary>Whether some of these counts, each taken once at most, add up to the total.</summary>

@@ -318,6 +318,15 @@ internal static partial class RandomPlayer
                 "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
             );
         }
+        else if (danger.ExplainsTakenApartLaterOnLoad(described, loaded))
+        {
+            Allowed(nameof(DangerAnsweredAtLoad));
+            DronesWentOtherwise.Add($"{told}\nkept away on the load's answer that a creature was near");
+            Count(
+                tally,
+                "loaded game took apart later what the load found in danger and the game saved still trusted safe"
+            );
+        }
         else if (placeholders.Explains(described, loaded))
         {
             Allowed(nameof(PlaceholderOfOpenWindow));
@@ -649,7 +658,8 @@ internal static partial class RandomPlayer
     /// of it may differ, as may a pile of nothing but such goods that lies at the same place in both games, or that
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
-    /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
+    /// may the pile that taking an entity apart leaves, where the other game still takes it apart, with the ports at
+    /// the edge of such a building of several cells, and a chest that
     /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
     /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
     /// have carried off further than the other's, with the store they carried them to, the goods of its kind coming out
@@ -712,6 +722,8 @@ internal static partial class RandomPlayer
         bool CarriedOtherwise(string pile) =>
             IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
             || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'));
+        bool PartOfTakenApart(string line) =>
+            dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
@@ -738,6 +750,7 @@ internal static partial class RandomPlayer
                 )
                 || PartDropped(line)
                 || WalkedOff(line)
+                || PartOfTakenApart(line)
             );
         if (explained && walkedOff)
             Allowed(nameof(IsBuiltSoonerAndWalkedOff));
