@@ -626,11 +626,41 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             })
             .ToList();
         foreach (var gun in guns)
-            Built(gun);
+            BuiltOrRepaired(gun);
         PlayAMinute();
         Note(
             $"guns round {what}: {string.Join(", ", Game.All<EntityTurretGun>().Where(gun => (gun.Position - guarded).Length < 14).Select(gun => $"{gun.Sid} at {gun.Position} {gun.AmmoCount} rounds"))}; the base holds {Stock()}"
         );
+    }
+
+    /// <summary>
+    /// Waits for the drones to finish a site; where a raid wrecks it before it stands, the player presses Repair all at
+    /// once, as on seeing the wreck, and waits on it again.
+    /// </summary>
+    private void BuiltOrRepaired(EntityBase site)
+    {
+        bool Wrecked() => Game.World.GetEntity(site.EntityId) is { IsDestroyed: true };
+        for (var repairs = 0; repairs < 3; repairs++)
+        {
+            try
+            {
+                Until(
+                    () => Wrecked() || Game.World.GetEntity(site.EntityId) is { Ready: true },
+                    10.Minutes(),
+                    $"{site} built or wrecked"
+                );
+            }
+            catch (DriverException failure)
+            {
+                throw Lacking(site, failure);
+            }
+            if (!Wrecked())
+                return;
+            Note($"the {site.Sid} at {site.Position} wrecked before it stood: Repair all pressed");
+            RepairAll();
+            ReadTheNotice();
+        }
+        Built(site);
     }
 
     /// <summary>
