@@ -457,6 +457,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
         GunsRound(Start, "the ship");
+        _guarding = true;
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -1071,6 +1072,57 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PowerTheShort();
         AnswerTheStoppedWork();
         CarbonAccount();
+        GunsWhereTheRaidsCome();
+    }
+
+    /// <summary>Whether the ship's guns stand, from which the player meets the raids with more where they come.</summary>
+    private bool _guarding;
+
+    /// <summary>The most creatures of the raid now on seen about at once, and where they stood, summed.</summary>
+    private (int Count, Vec2 Sum) _raid;
+
+    private int _moreGuns;
+
+    /// <summary>
+    /// What a player does on seeing a night's raid come at the base from one side, bigger than the guns round the ship
+    /// can meet: once it has passed, more guns on that side, further out, that the drones build and fill with rounds.
+    /// </summary>
+    private void GunsWhereTheRaidsCome()
+    {
+        if (!_guarding)
+            return;
+        var wave = Game.All<EntityEnemyBotBase>()
+            .Where(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed)
+            .ToList();
+        if (wave.Count > 0)
+        {
+            if (wave.Count > _raid.Count)
+                _raid = (wave.Count, wave.Aggregate(Vec2.Zero, (sum, bot) => sum + bot.Position));
+            return;
+        }
+        var (count, sum) = _raid;
+        _raid = default;
+        var guns = Game.All<EntityTurretGun>().Count(gun => !gun.IsDestroyed && (gun.Position - Start).Length < 24);
+        if (count <= guns * 2 || _moreGuns >= 16)
+            return;
+        var from = (sum / count - Start).Normalized;
+        var across = new Vec2(-from.Y, from.X);
+        foreach (var aside in new[] { -6f, 0f, 6f })
+        {
+            try
+            {
+                Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", Start + from * 16 + across * aside));
+                _moreGuns++;
+            }
+            catch (DriverException none)
+            {
+                Note($"no gun toward the raids: {none.Message}");
+            }
+            Player.Deselect();
+        }
+        Note(
+            $"a raid of {count} creatures came from toward {Start + from * 16}, where {guns} guns stood round the ship: {_moreGuns} more guns on their sides"
+        );
     }
 
     /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the printer stands.</summary>
