@@ -562,15 +562,23 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (ChestAt(micro), "microcircuits")
         );
         GunsRound(signals.Position, "the signal circuits' assembler");
-        // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: the first
-        // microcircuits went to the printer, and the signal circuits wait on more. The silicon plates' carbon is of
-        // oil too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's
-        // ground, so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon
-        // bricks into a chest; a mill grinds them, and its dust goes on into the foundry.
-        var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
-        FeedOverOrUnder(ChestAt(dust), smelter);
-        PlugInTheUnplugged();
-        EnoughPower();
+        // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: where the first
+        // microcircuits went to the printer, the signal circuits wait on more. The silicon plates' carbon is of oil
+        // too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's ground,
+        // so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon bricks into
+        // a chest; a mill grinds them, and its dust goes on into the foundry. While the microcircuits' chest holds
+        // plenty, the player leaves the oil's last way out for later.
+        if (InTheChests(ResourceType.Microcircuit) < 100)
+        {
+            var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
+            FeedOverOrUnder(ChestAt(dust), smelter);
+            PlugInTheUnplugged();
+            EnoughPower();
+        }
+        else
+            Note(
+                $"the chests hold {InTheChests(ResourceType.Microcircuit)} microcircuits: no carbon of oil for the silicon yet"
+            );
         try
         {
             WaitFor(40.Minutes(), (ResourceType.SignalCircuits, 10));
