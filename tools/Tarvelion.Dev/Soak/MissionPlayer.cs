@@ -310,28 +310,41 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         }
         catch (DriverException failure)
         {
-            var drones = Game.All<EntityDroneBuildingYard>();
-            var doing = drones.CountBy(drone =>
-                drone.Actions is [var step, ..]
-                    ? $"{step.Action} {step.ActionResourceType} at {Game.World.GetEntity(step.ActionEntity.EntityId)?.Sid ?? "nothing"}"
-                    : $"{drone.CurrentAction}"
-            );
-            // What the site still wants, and where the chests that hold it stand and how.
-            var wants = ((Game.World.GetEntity(building.EntityId) as EntityConstructingBase)?.StorageConstructing ?? [])
-                .Where(need => !need.IsFull)
-                .ToList();
-            var holding = Game.All<EntityChest>()
-                .Where(chest =>
-                    chest.StorageIn?.Content.Any(cell => cell.Count > 0 && wants.Exists(need => need.Type == cell.Type))
-                    == true
-                )
-                .Select(chest =>
-                    $"{chest.Position} {chest.Status} {(chest.Position - building.Position).Length:0} cells off, offering {wants.Sum(need => DroneUtils.HowResCanGet(chest, need.Type))}"
-                );
-            throw new DriverException(
-                $"{failure.Message}; the site wants {string.Join(" ", wants)}, held by the chests at {string.Join("; ", holding)}; the base holds {Stock()}; {drones.Count} builder drones, {string.Join(", ", doing.Select(pair => $"{pair.Value} {pair.Key}"))}; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
-            );
+            throw Lacking(building, failure);
         }
+    }
+
+    /// <summary>A wait for a site that failed, with what the site and the base lacked.</summary>
+    protected DriverException Lacking(EntityBase building, DriverException failure)
+    {
+        var drones = Game.All<EntityDroneBuildingYard>();
+        var doing = drones.CountBy(drone =>
+            drone.Actions is [var step, ..]
+                ? $"{step.Action} {step.ActionResourceType} at {Game.World.GetEntity(step.ActionEntity.EntityId)?.Sid ?? "nothing"}"
+                : $"{drone.CurrentAction}"
+        );
+        // What the site still wants, and where the chests that hold it stand and how; a site that a raid wrecked
+        // before it stood wants nothing until it is repaired.
+        var site = Game.World.GetEntity(building.EntityId);
+        var wants = ((site as EntityConstructingBase)?.StorageConstructing ?? []).Where(need => !need.IsFull).ToList();
+        var holding = Game.All<EntityChest>()
+            .Where(chest =>
+                chest.StorageIn?.Content.Any(cell => cell.Count > 0 && wants.Exists(need => need.Type == cell.Type))
+                == true
+            )
+            .Select(chest =>
+                $"{chest.Position} {chest.Status} {(chest.Position - building.Position).Length:0} cells off, offering {wants.Sum(need => DroneUtils.HowResCanGet(chest, need.Type))}"
+            );
+        var wanting = site switch
+        {
+            null => "the site is gone",
+            { IsDestroyed: true } => "the site lies wrecked, waiting for its repair",
+            _ when wants.Count == 0 => $"the site wants nothing more ({site.Status})",
+            _ => $"the site wants {string.Join(" ", wants)}, held by the chests at {string.Join("; ", holding)}",
+        };
+        return new DriverException(
+            $"{failure.Message}; {wanting}; the base holds {Stock()}; {drones.Count} builder drones, {string.Join(", ", doing.Select(pair => $"{pair.Value} {pair.Key}"))}; in the danger zone: {WarUtils.IsDangerZone(Game.World, building.Position)}"
+        );
     }
 
     /// <summary>How a plant works now, or that it lies wrecked.</summary>

@@ -457,6 +457,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
         GunsRound(Start, "the ship");
+        _guarding = true;
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -561,15 +562,23 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (ChestAt(micro), "microcircuits")
         );
         GunsRound(signals.Position, "the signal circuits' assembler");
-        // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: the first
-        // microcircuits went to the printer, and the signal circuits wait on more. The silicon plates' carbon is of
-        // oil too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's
-        // ground, so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon
-        // bricks into a chest; a mill grinds them, and its dust goes on into the foundry.
-        var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
-        FeedOverOrUnder(ChestAt(dust), smelter);
-        PlugInTheUnplugged();
-        EnoughPower();
+        // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: where the first
+        // microcircuits went to the printer, the signal circuits wait on more. The silicon plates' carbon is of oil
+        // too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's ground,
+        // so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon bricks into
+        // a chest; a mill grinds them, and its dust goes on into the foundry. While the microcircuits' chest holds
+        // plenty, the player leaves the oil's last way out for later.
+        if (InTheChests(ResourceType.Microcircuit) < 100)
+        {
+            var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
+            FeedOverOrUnder(ChestAt(dust), smelter);
+            PlugInTheUnplugged();
+            EnoughPower();
+        }
+        else
+            Note(
+                $"the chests hold {InTheChests(ResourceType.Microcircuit)} microcircuits: no carbon of oil for the silicon yet"
+            );
         try
         {
             WaitFor(40.Minutes(), (ResourceType.SignalCircuits, 10));
@@ -626,11 +635,41 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             })
             .ToList();
         foreach (var gun in guns)
-            Built(gun);
+            BuiltOrRepaired(gun);
         PlayAMinute();
         Note(
             $"guns round {what}: {string.Join(", ", Game.All<EntityTurretGun>().Where(gun => (gun.Position - guarded).Length < 14).Select(gun => $"{gun.Sid} at {gun.Position} {gun.AmmoCount} rounds"))}; the base holds {Stock()}"
         );
+    }
+
+    /// <summary>
+    /// Waits for the drones to finish a site; where a raid wrecks it before it stands, the player presses Repair all at
+    /// once, as on seeing the wreck, and waits on it again.
+    /// </summary>
+    private void BuiltOrRepaired(EntityBase site)
+    {
+        bool Wrecked() => Game.World.GetEntity(site.EntityId) is { IsDestroyed: true };
+        for (var repairs = 0; repairs < 3; repairs++)
+        {
+            try
+            {
+                Until(
+                    () => Wrecked() || Game.World.GetEntity(site.EntityId) is { Ready: true },
+                    10.Minutes(),
+                    $"{site} built or wrecked"
+                );
+            }
+            catch (DriverException failure)
+            {
+                throw Lacking(site, failure);
+            }
+            if (!Wrecked())
+                return;
+            Note($"the {site.Sid} at {site.Position} wrecked before it stood: Repair all pressed");
+            RepairAll();
+            ReadTheNotice();
+        }
+        Built(site);
     }
 
     /// <summary>
@@ -1041,6 +1080,57 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PowerTheShort();
         AnswerTheStoppedWork();
         CarbonAccount();
+        GunsWhereTheRaidsCome();
+    }
+
+    /// <summary>Whether the ship's guns stand, from which the player meets the raids with more where they come.</summary>
+    private bool _guarding;
+
+    /// <summary>The most creatures of the raid now on seen about at once, and where they stood, summed.</summary>
+    private (int Count, Vec2 Sum) _raid;
+
+    private int _moreGuns;
+
+    /// <summary>
+    /// What a player does on seeing a night's raid come at the base from one side, bigger than the guns round the ship
+    /// can meet: once it has passed, more guns on that side, further out, that the drones build and fill with rounds.
+    /// </summary>
+    private void GunsWhereTheRaidsCome()
+    {
+        if (!_guarding)
+            return;
+        var wave = Game.All<EntityEnemyBotBase>()
+            .Where(bot => bot.WaveId != 0 && bot.Ready && !bot.IsDestroyed)
+            .ToList();
+        if (wave.Count > 0)
+        {
+            if (wave.Count > _raid.Count)
+                _raid = (wave.Count, wave.Aggregate(Vec2.Zero, (sum, bot) => sum + bot.Position));
+            return;
+        }
+        var (count, sum) = _raid;
+        _raid = default;
+        var guns = Game.All<EntityTurretGun>().Count(gun => !gun.IsDestroyed && (gun.Position - Start).Length < 24);
+        if (count <= guns * 2 || _moreGuns >= 16)
+            return;
+        var from = (sum / count - Start).Normalized;
+        var across = new Vec2(-from.Y, from.X);
+        foreach (var aside in new[] { -6f, 0f, 6f })
+        {
+            try
+            {
+                Player.Build("turret.gun.lvl1", FreePlace("turret.gun.lvl1", Start + from * 16 + across * aside));
+                _moreGuns++;
+            }
+            catch (DriverException none)
+            {
+                Note($"no gun toward the raids: {none.Message}");
+            }
+            Player.Deselect();
+        }
+        Note(
+            $"a raid of {count} creatures came from toward {Start + from * 16}, where {guns} guns stood round the ship: {_moreGuns} more guns on their sides"
+        );
     }
 
     /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the printer stands.</summary>
