@@ -14,7 +14,8 @@ internal static partial class RandomPlayer
     /// turret whose creature died just before the save still counts as in danger in the game saved, by the answer it
     /// took while the creature lived, where the loaded game's drones bring its rounds at once. Only that is left out: a
     /// site or turret that the load found safe and the game saved found in danger after the save, built further or
-    /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
+    /// holding more rounds in the loaded game, or the core, whose research the loaded game gave those goods sooner,
+    /// what stands beneath it, and what held the goods that such jobs fetch,
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
     /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
@@ -35,6 +36,9 @@ internal static partial class RandomPlayer
         private HashSet<string> _inDangerAtSave = [];
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
+
+        /// <summary>The research under way at the tick compared, in the game saved and in the loaded game.</summary>
+        private (Research? Saved, Research? Loaded) _research;
 
         /// <summary>The builder drones of the loaded game whose plan was left out as the game saved's.</summary>
         private readonly HashSet<int> _plansLeftOut = [];
@@ -75,6 +79,23 @@ internal static partial class RandomPlayer
             };
 
         /// <summary>
+        /// As <see cref="Of"/>, with the research under way at the tick compared in the game saved and in the loaded
+        /// game.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfResearch(
+            Dictionary<string, HashSet<ResourceType>> offeredAtSave,
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad,
+            Research saved,
+            Research loaded
+        )
+        {
+            var answers = Of(offeredAtSave, foundInDanger, foundSafeAtLoad);
+            answers._research = (saved, loaded);
+            return answers;
+        }
+
+        /// <summary>
         /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
         /// in danger.
         /// </summary>
@@ -107,10 +128,15 @@ internal static partial class RandomPlayer
         {
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
             _creatures.SavedPlayedOn(game);
+            _research.Saved = Research.Of(game);
         }
 
-        /// <summary>The creatures of the loaded game at the tick compared.</summary>
-        public void LoadedPlayedOn(GameDriver game) => _creatures.LoadedPlayedOn(game);
+        /// <summary>The creatures and the research of the loaded game at the tick compared.</summary>
+        public void LoadedPlayedOn(GameDriver game)
+        {
+            _creatures.LoadedPlayedOn(game);
+            _research.Loaded = Research.Of(game);
+        }
 
         /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
         public void Loaded(GameDriver game)
@@ -262,7 +288,7 @@ internal static partial class RandomPlayer
             var takenApart = groundChanged.ToHashSet();
             var (pileTaken, pileLeft, creatureMoved) = (false, false, false);
             var explained =
-                sooner.Count > 0
+                (sooner.Count > 0 || ResearchFedSoonerOnLoad(trusted, first, savedOnly, loadedOnly))
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
@@ -307,6 +333,59 @@ internal static partial class RandomPlayer
                 Allowed(nameof(CreaturesOnChangedGround));
             return explained;
         }
+
+        /// <summary>
+        /// Whether the loaded game's research, the same as the game saved's, was given more of the goods that trusted
+        /// deliveries to the core fetch, and of nothing else: its drones brought them sooner. What the loaded game's
+        /// research holds more of each, the lines that differ hold more of it in the game saved, in stores, piles and
+        /// drones' loads, so that none of the goods was lost or made. The core itself holds alike in both games.
+        /// </summary>
+        private bool ResearchFedSoonerOnLoad(
+            List<string> trusted,
+            string[] saved,
+            List<string> savedOnly,
+            List<string> loadedOnly
+        )
+        {
+            if (_research is not ({ } before, { } after) || before.Sid != after.Sid)
+                return false;
+            var cores = saved
+                .Where(line => line.StartsWith($"{nameof(EntityCoreAi)} ", StringComparison.Ordinal))
+                .Select(line => SiteState(line)?.Place)
+                .ToHashSet();
+            var fed = trusted
+                .Where(job =>
+                    job.Contains($" {DroneAction.ResourceIn} ", StringComparison.Ordinal)
+                    && cores.Contains(job[..(job.IndexOf(')') + 1)])
+                )
+                .Select(job => Enum.Parse<ResourceType>(job[(job.LastIndexOf(' ') + 1)..]))
+                .ToHashSet();
+            var gained = before
+                .Given.Keys.Union(after.Given.Keys)
+                .Select(type =>
+                    (type, count: after.Given.GetValueOrDefault(type) - before.Given.GetValueOrDefault(type))
+                )
+                .Where(gain => gain.count != 0)
+                .ToList();
+            return gained.Count > 0
+                && gained.All(gain =>
+                    gain.count > 0
+                    && fed.Contains(gain.type)
+                    && GoodsOfKind(savedOnly, gain.type) - GoodsOfKind(loadedOnly, gain.type) == gain.count
+                );
+        }
+
+        /// <summary>How many goods of this kind the lines hold together: in stores and piles, and in drones' loads.</summary>
+        private static int GoodsOfKind(IEnumerable<string> lines, ResourceType type) =>
+            lines.Sum(line =>
+                Goods()
+                    .Matches(line)
+                    .Concat(Carried().Matches(line))
+                    .Where(goods => goods.Groups["type"].Value == $"{type}")
+                    .Sum(goods =>
+                        int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    )
+            );
 
         /// <summary>
         /// Whether this line is a pile that the loaded game's drones took whole on such a job and that the game saved
@@ -411,6 +490,21 @@ internal static partial class RandomPlayer
                 .Where(job => job.ActionEntity is not null && chosen(job))
                 .Select(job => $"{job.ActionEntity!.Position} {job.Action} {job.ActionResourceType}")
                 .ToHashSet();
+    }
+
+    /// <summary>A research under way, and what it has been given of each of its ingredients.</summary>
+    internal sealed record Research(string Sid, Dictionary<ResourceType, int> Given)
+    {
+        /// <summary>The research under way in this game, or nothing.</summary>
+        public static Research? Of(GameDriver game) =>
+            game.ConfigGame.Research.GetCurrentResearchProgress() is { } progress
+                ? new(
+                    progress.ResearchSid,
+                    progress
+                        .ResourcesNeed.GroupBy(need => need.Type)
+                        .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
+                )
+                : null;
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(@" (?<type>\w+)x\d+(?=[ }])")]
