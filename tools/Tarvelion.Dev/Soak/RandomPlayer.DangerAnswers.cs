@@ -79,6 +79,13 @@ internal static partial class RandomPlayer
             };
 
         /// <summary>
+        /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
+        /// in danger.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfDangerAtLoad(IEnumerable<string> foundInDangerAtLoad) =>
+            new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad] };
+
+        /// <summary>
         /// As <see cref="Of"/>, with the research under way at the tick compared in the game saved and in the loaded
         /// game.
         /// </summary>
@@ -94,13 +101,6 @@ internal static partial class RandomPlayer
             answers._research = (saved, loaded);
             return answers;
         }
-
-        /// <summary>
-        /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
-        /// in danger.
-        /// </summary>
-        internal static DangerAnsweredAtLoad OfDangerAtLoad(IEnumerable<string> foundInDangerAtLoad) =>
-            new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad] };
 
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game, DismantledSooner dismantled)
@@ -335,6 +335,45 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
+        /// Whether this line is a pile that the loaded game's drones took whole on such a job and that the game saved
+        /// still holds: a drop lying in the game saved alone, holding nothing but these goods, with nothing at its
+        /// place in the loaded game. An emptied pile is gone, so no line of the loaded game holds it otherwise.
+        /// </summary>
+        internal static bool IsPileTakenWhole(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            HashSet<ResourceType> goods
+        )
+        {
+            if (
+                !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                || !savedOnly.Contains(line)
+                || SiteState(line) is not { } pile
+                || loadedOnly.Any(other => SiteState(other)?.Place == pile.Place)
+            )
+                return false;
+            var held = PileGoods().Matches(line);
+            return held.Count > 0
+                && held.All(good =>
+                    Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && goods.Contains(type)
+                );
+        }
+
+        /// <summary>
+        /// Whether the other game has this entity at its place, unlike only in how many of these goods it holds: a
+        /// store that such a job fetched from sooner or later holds the rest of its goods alike.
+        /// </summary>
+        private static bool IsHeldOtherwiseIn(string line, List<string> unlike, HashSet<ResourceType> goods)
+        {
+            string Without(string held) =>
+                goods.Aggregate(held, (rest, type) =>
+                    System.Text.RegularExpressions.Regex.Replace(rest, $@" {type}x\d+(?=[ }}])", "")
+                );
+            return unlike.Any(other => other != line && Without(other) == Without(line));
+        }
+
+        /// <summary>
         /// Whether the loaded game's research, the same as the game saved's, was given more of the goods that trusted
         /// deliveries to the core fetch, and of nothing else: its drones brought them sooner. What the loaded game's
         /// research holds more of each, the lines that differ hold more of it in the game saved, in stores, piles and
@@ -386,45 +425,6 @@ internal static partial class RandomPlayer
                         int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
                     )
             );
-
-        /// <summary>
-        /// Whether this line is a pile that the loaded game's drones took whole on such a job and that the game saved
-        /// still holds: a drop lying in the game saved alone, holding nothing but these goods, with nothing at its
-        /// place in the loaded game. An emptied pile is gone, so no line of the loaded game holds it otherwise.
-        /// </summary>
-        internal static bool IsPileTakenWhole(
-            string line,
-            List<string> savedOnly,
-            List<string> loadedOnly,
-            HashSet<ResourceType> goods
-        )
-        {
-            if (
-                !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                || !savedOnly.Contains(line)
-                || SiteState(line) is not { } pile
-                || loadedOnly.Any(other => SiteState(other)?.Place == pile.Place)
-            )
-                return false;
-            var held = PileGoods().Matches(line);
-            return held.Count > 0
-                && held.All(good =>
-                    Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type) && goods.Contains(type)
-                );
-        }
-
-        /// <summary>
-        /// Whether the other game has this entity at its place, unlike only in how many of these goods it holds: a
-        /// store that such a job fetched from sooner or later holds the rest of its goods alike.
-        /// </summary>
-        private static bool IsHeldOtherwiseIn(string line, List<string> unlike, HashSet<ResourceType> goods)
-        {
-            string Without(string held) =>
-                goods.Aggregate(held, (rest, type) =>
-                    System.Text.RegularExpressions.Regex.Replace(rest, $@" {type}x\d+(?=[ }}])", "")
-                );
-            return unlike.Any(other => other != line && Without(other) == Without(line));
-        }
 
         /// <summary>Whether the loaded game holds this site further built: begun, or finished.</summary>
         private static bool BuiltSoonerOnLoad(
