@@ -287,8 +287,9 @@ internal static partial class RandomPlayer
                 .ToList();
             var takenApart = groundChanged.ToHashSet();
             var (pileTaken, pileLeft, creatureMoved) = (false, false, false);
+            var researchFed = sooner.Count == 0 && ResearchFedSoonerOnLoad(trusted, first, savedOnly, loadedOnly);
             var explained =
-                (sooner.Count > 0 || ResearchFedSoonerOnLoad(trusted, first, savedOnly, loadedOnly))
+                (sooner.Count > 0 || researchFed)
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
@@ -325,6 +326,8 @@ internal static partial class RandomPlayer
                             )
                         )
                     );
+            if (explained && researchFed)
+                Allowed(nameof(ResearchFedSoonerOnLoad));
             if (explained && pileTaken)
                 Allowed(nameof(IsPileTakenWhole));
             if (explained && pileLeft)

@@ -303,7 +303,7 @@ internal static partial class RandomPlayer
             DronesWentOtherwise.Add($"{told}\nserved sooner on the load's answer that no creature was near");
             Count(
                 tally,
-                "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
+                "loaded game served sooner a site, turret or research that the load found safe and the game saved in danger"
             );
         }
         else if (placeholders.Explains(described, loaded))
