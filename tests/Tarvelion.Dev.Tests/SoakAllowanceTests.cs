@@ -175,6 +175,251 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    private const string WorkRestedByPile = "DroneWorking Time chest.lvl1 (60.5, 62.5): rests 48 ticks";
+
+    /// <summary>
+    /// A pile of copper plates lay by a chest that the builders were at work on at the save, their work on it resting:
+    /// the rest lapsed at the load, so one game's drone went on from that work sooner and fetched from the pile, into
+    /// its hold or on into a store, where the other game's drone has yet to come. A pile that was not there at the
+    /// save, or has grown since, is a drone's load put down where the other game stored it.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the loaded drone carries what the pile lacks",
+        WorkRestedByPile,
+        "x80",
+        "x80",
+        "x70",
+        "CopperPlate 10",
+        136,
+        true
+    )]
+    [InlineData("the saved game's chest holds the pile", WorkRestedByPile, "x2", "", "x2", "None 0", 138, true)]
+    [InlineData(
+        "fewer carried than the pile lacks",
+        WorkRestedByPile,
+        "x80",
+        "x80",
+        "x70",
+        "CopperPlate 6",
+        136,
+        false
+    )]
+    [InlineData("other goods carried", WorkRestedByPile, "x80", "x80", "x70", "IronPlate 10", 136, false)]
+    [InlineData("the pile's goods in neither game", WorkRestedByPile, "x2", "", "x2", "None 0", 136, false)]
+    [InlineData(
+        "no resting work by the pile",
+        "DroneWorking Time chest.lvl1 (90.5, 62.5): rests 48 ticks",
+        "x80",
+        "x80",
+        "x70",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    [InlineData(
+        "the work by the pile not resting",
+        "DroneWorking Time chest.lvl1 (60.5, 62.5): rests 0 ticks",
+        "x80",
+        "x80",
+        "x70",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    [InlineData(
+        "other goods in the pile too",
+        WorkRestedByPile,
+        "x80",
+        "x80",
+        "x70 IronPlatex4",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    [InlineData(
+        "the loaded drone put its load down by the work where the saved game's stored it",
+        WorkRestedByPile,
+        "",
+        "",
+        "x2",
+        "None 0",
+        138,
+        false
+    )]
+    [InlineData(
+        "the saved game's drone put its load down on the pile",
+        WorkRestedByPile,
+        "x70",
+        "x80",
+        "x70",
+        "CopperPlate 10",
+        136,
+        false
+    )]
+    public void A_pile_by_work_that_rested_may_be_carried_off_sooner_in_one_game(
+        string how,
+        string rest,
+        string pileAtSave,
+        string savedPile,
+        string loadedPile,
+        string carried,
+        int savedChest,
+        bool allowed
+    )
+    {
+        const string chest = "(70.5, 63.5)";
+        string Chest(int copper) =>
+            $"EntityChest chest.lvl1 {chest} Up Normal hp 100 in Storage[200]{{ CopperPlatex{copper}}} out ";
+        string[] Pile(string held) =>
+            held == "" ? [] : [$"EntityDrop drop (61.5, 62.5) Up Normal drop Storage[65535]{{ CopperPlate{held}}}"];
+        var saved = Lines([
+            $"{Drone} (75.9, 67.8) Up Normal hp 60 carries IronPlate 10 MoveToUnload",
+            Chest(savedChest),
+            .. Pile(savedPile),
+        ]);
+        var loaded = Lines([
+            $"{Drone} (61.6, 62.5) Up Normal hp 60 carries {carried} MoveToUnload",
+            Chest(136),
+            .. Pile(loadedPile),
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"{rest}, held for a local drone undecided"],
+                [chest],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([
+                    $"{Drone} (70.2, 65.1) Up Normal hp 60 carries IronPlate 10 MoveToUnload",
+                    Chest(136),
+                    .. Pile(pileAtSave),
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A sawmill that the builders were taking apart at the save, their work on it resting: both games took it apart, and
+    /// the stone bricks it gave back the saved game's drones had stored in a chest already, where in the loaded game
+    /// they still lie on the ground.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks given back still lie in the loaded game", "Dismantling", "", 35, "", true)]
+    [InlineData("a brick lost on the way", "Dismantling", "", 34, "", false)]
+    [InlineData("the chest holds otherwise in other goods too", "Dismantling", "", 35, " IronPlatex2", false)]
+    [InlineData("the resting work was no taking apart", "Normal", "", 35, "", false)]
+    [InlineData(
+        "the sawmill still stands",
+        "Dismantling",
+        "EntitySawmill sawmill.lvl1 (59.5, 45.5) Down Dismantling hp 100 in Storage[100]{} out Storage[60]{}",
+        35,
+        "",
+        false
+    )]
+    public void The_goods_a_resting_taking_apart_gives_back_may_be_stored_sooner_in_one_game(
+        string how,
+        string sawmillAtSave,
+        string standing,
+        int savedChest,
+        string alsoHeld,
+        bool allowed
+    )
+    {
+        const string sawmill = "(59.5, 45.5)";
+        string Chest(int bricks, string also = "") =>
+            $"EntityChest chest.lvl1 (68.5, 63.5) Up Normal hp 100 in Storage[200]{{ StoneBrickx{bricks}{also}}} out ";
+        const string ironPile = $"EntityDrop drop {sawmill} Up Normal drop Storage[65535]{{ IronPlatex24}}";
+        string[] Standing() => standing == "" ? [] : [standing];
+        var atSave = Lines(
+            $"{Drone} (62.7, 51.4) Up Normal hp 60 carries None 0 MoveToLoad",
+            Chest(25),
+            $"EntitySawmill sawmill.lvl1 {sawmill} Down {sawmillAtSave} hp 100 in Storage[100]{{}} out Storage[60]{{}}"
+        );
+        var saved = Lines([
+            $"{Drone} (64.6, 62.4) Up Normal hp 60 carries IronPlate 6 MoveToUnload",
+            Chest(savedChest, alsoHeld),
+            ironPile,
+            .. Standing(),
+        ]);
+        var loaded = Lines([
+            $"{Drone} (66.5, 63.5) Up Normal hp 60 carries IronPlate 6 MoveToUnload",
+            Chest(25),
+            ironPile,
+            "EntityDrop drop (60.5, 45.5) Up Normal drop Storage[65535]{ StoneBrickx10}",
+            .. Standing(),
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"DroneWorking Time sawmill.lvl1 {sawmill}: rests 59 ticks, held for a local drone undecided"],
+                [],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: atSave
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A pile of copper plates whose pickup had been held for the yard's own drone, and decided, at the save: the load
+    /// holds it for that drone anew, so the loaded game's drone took the one iron plate lying beside it into a chest
+    /// first, where the saved game's drone took copper.
+    /// </summary>
+    [Theory]
+    [InlineData("the plate beside the held pickup stored first", "-496 ticks", "x1", 69, "(71.5, 85.5)", true)]
+    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, "(71.5, 85.5)", false)]
+    [InlineData("the plate put down since the save", "-496 ticks", "", 69, "(71.5, 85.5)", false)]
+    [InlineData("a plate more in the chest than there were", "-496 ticks", "x1", 70, "(71.5, 85.5)", false)]
+    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, "(91.5, 85.5)", false)]
+    public void A_pile_beside_a_pickup_held_anew_at_the_load_may_be_stored_first(
+        string how,
+        string heldFor,
+        string ironAtSave,
+        int loadedChest,
+        string heldPlace,
+        bool allowed
+    )
+    {
+        const string iron = "(69.5, 87.5)";
+        string Chest(int plates) =>
+            $"EntityChest chest.lvl1 (66.5, 63.5) Up Normal hp 100 in Storage[200]{{ IronPlatex{plates}}} out ";
+        string Copper(int plates) =>
+            $"EntityDrop drop {heldPlace} Up Normal drop Storage[65535]{{ CopperPlatex{plates}}}";
+        string[] Iron(string held) =>
+            held == "" ? [] : [$"EntityDrop drop {iron} Up Normal drop Storage[65535]{{ IronPlate{held}}}"];
+        var saved = Lines([
+            $"{Drone} (70.5, 64.1) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
+            Chest(68),
+            Copper(9),
+            .. Iron("x1"),
+        ]);
+        var loaded = Lines(
+            $"{Drone} (71.2, 78.6) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
+            Chest(loadedChest),
+            Copper(12)
+        );
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceOut CopperPlate drop {heldPlace}: rests 0 ticks, held for a local drone {heldFor}"],
+                [heldPlace, iron],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([Chest(68), Copper(65), .. Iron(ironAtSave)])
+            ) == allowed,
+            how
+        );
+    }
+
     /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
@@ -204,6 +449,105 @@ public sealed class SoakAllowanceTests
                 Lines($"{Drone} (75.4, 63.5) 0 Normal hp 50 carries IronAmmo 4 MoveToUnload", ChestSaved, Gun(46)),
                 Lines($"{Drone} (64.1, 65.0) 0 Normal hp 50 carries None 0 MoveToLoad", ChestSaved, Gun(loadedRounds)),
                 deliveringTo: (To("saved"), To("loaded"))
+            ) == allowed,
+            how
+        );
+    }
+
+    private const string SawmillDrone = "EntityDroneSawmill drone.sawmill";
+    private const string SawmillDroneSite = "(55.3, 73.8)";
+
+    /// <summary>
+    /// A sawmill's drone on its site, whose last plate the loaded game's builder brought while the game saved's served
+    /// a job that the load had found in danger: finished in the one game, it has set out for the wood, where the other
+    /// game still builds it, and the chest of the game that finished it holds a plate fewer.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "finished in the loaded game and set out",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        true
+    )]
+    [InlineData(
+        "finished in the game saved and set out",
+        "(50.8, 72.3) Up Normal",
+        "(55.3, 73.8) Up Constructing",
+        true
+    )]
+    [InlineData("set out, but turned otherwise", "(55.3, 73.8) Up Constructing", "(50.8, 72.3) Left Normal", false)]
+    [InlineData("finished in both, standing otherwise", "(55.3, 73.8) Up Normal", "(50.8, 72.3) Up Normal", false)]
+    [InlineData(
+        "two drones for one site",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal|(49.0, 70.0) Up Normal",
+        false
+    )]
+    [InlineData(
+        "its site still standing",
+        "(55.3, 73.8) Up Constructing",
+        "(55.3, 73.8) Up ConstructingEmpty|(50.8, 72.3) Up Normal",
+        false
+    )]
+    [InlineData("of another kind", "(55.3, 73.8) Up Constructing", "(50.8, 72.3) Up Normal|kind", false)]
+    [InlineData(
+        "built without the plate it waited for",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        false,
+        0
+    )]
+    [InlineData(
+        "a site whose delivery held no timer",
+        "(55.3, 73.8) Up Constructing",
+        "(50.8, 72.3) Up Normal",
+        false,
+        1,
+        "(57.3, 73.8)"
+    )]
+    public void A_drone_finished_sooner_in_one_game_may_have_set_out_from_its_site(
+        string how,
+        string saved,
+        string loaded,
+        bool allowed,
+        int spent = 1,
+        string timed = SawmillDroneSite
+    )
+    {
+        static string[] Drones(string drones) =>
+            [
+                .. drones
+                    .Split('|')
+                    .Select(drone =>
+                        drone == "kind"
+                            ? "EntityDroneCombat drone.combat (51.0, 72.0) Up Normal hp 60"
+                            : $"{SawmillDrone} {drone} hp 60"
+                    ),
+            ];
+        // The chest of the game whose drone stands whole, off its site, gave the plate.
+        string ChestOf(string drones) =>
+            ChestSaved.Replace(
+                "IronPlatex20",
+                $"IronPlatex{20 - (drones.Contains("Constructing", StringComparison.Ordinal) ? 0 : spent)}",
+                StringComparison.Ordinal
+            );
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate drone.sawmill {timed}: rests 0 ticks, held for a local drone -11 ticks"],
+                [SawmillDroneSite],
+                [Chest],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines([
+                    $"{Drone} (67.9, 77.5) 0 Normal hp 50 carries None 0 MoveToLoad",
+                    ChestOf(saved),
+                    .. Drones(saved),
+                ]),
+                Lines([
+                    $"{Drone} (75.1, 66.3) 0 Normal hp 50 carries IronAmmo 10 MoveToUnload",
+                    ChestOf(loaded),
+                    .. Drones(loaded),
+                ])
             ) == allowed,
             how
         );
@@ -1441,6 +1785,140 @@ public sealed class SoakAllowanceTests
                 ["(70.5, 63.5)", plates, ammo, "(77.0, 76.0)"],
                 [plates, ammo],
                 RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded
+            ) == allowed,
+            how
+        );
+    }
+
+    private const string PileFetchRested = "ResourceOut CopperPlate drop (70.5, 83.5): rests 36 ticks";
+    private const string IronChestWithRoom =
+        "EntityChest chest.lvl1 (64.5, 63.5) Up Normal hp 100 in Storage[200]{ IronPlatex150} out ";
+    private const string FullIronAssembler =
+        "EntityAssembler assembler (76.5, 58.5) Up Normal hp 100 in Storage[10]{ IronPlatex10} out Storage[10]{}";
+
+    /// <summary>
+    /// A copper pile's fetch rested at the save: the loaded game's drone, the rest lapsed, fetched it for the copper
+    /// chest, where the game saved's drone fetched two iron plates for the iron chest instead; other drones filled both
+    /// chests meanwhile, so each drone dropped its load beside its chest, and is parked in one game and homing in the
+    /// other. The piles are given as the game saved and the game loaded hold them, the first pile of the game saved
+    /// being the one its drone left beside the iron chest; what else stands is the same in both games.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the other pile fetched, each load dropped by a full chest",
+        PileFetchRested,
+        "",
+        200,
+        200,
+        "",
+        0,
+        true
+    )]
+    [InlineData(
+        "no fetch rested at the save",
+        "ResourceOut CopperPlate drop (70.5, 83.5): rests 0 ticks",
+        "",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData(
+        "the resting fetch a pile alike in both",
+        "ResourceOut CopperPlate drop (81.5, 59.5): rests 36 ticks",
+        "",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData("the iron chest with room left", PileFetchRested, "", 199, 200, "", 0, false)]
+    [InlineData("the copper chest with room left", PileFetchRested, "", 200, 199, "", 0, false)]
+    [InlineData("another iron chest with room by the load", PileFetchRested, "", 200, 200, IronChestWithRoom, 0, false)]
+    [InlineData(
+        "the dropped load beyond a drop's reach",
+        PileFetchRested,
+        "(58.5, 63.5) IronPlatex2",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData(
+        "the dropped load by a full chest of another kind",
+        PileFetchRested,
+        "(75.5, 63.5) IronPlatex2",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData(
+        "the dropped load by a full building that is no chest",
+        PileFetchRested,
+        "(75.5, 60.5) IronPlatex2",
+        200,
+        200,
+        FullIronAssembler,
+        0,
+        false
+    )]
+    [InlineData(
+        "a plate lost from the dropped load",
+        PileFetchRested,
+        "(67.5, 63.5) IronPlatex1",
+        200,
+        200,
+        "",
+        0,
+        false
+    )]
+    [InlineData("a drone carrying otherwise", PileFetchRested, "", 200, 200, "", 2, false)]
+    public void A_drone_may_fetch_another_pile_for_a_full_chest_where_a_fetch_rested(
+        string how,
+        string rest,
+        string dropped,
+        int ironHeld,
+        int copperHeld,
+        string besides,
+        int loadedCarries,
+        bool allowed
+    )
+    {
+        var savedPiles =
+            $"{(dropped.Length > 0 ? dropped : "(67.5, 63.5) IronPlatex2")}; (70.5, 83.5) CopperPlatex1; "
+            + "(73.5, 84.5) IronPlatex4; (81.5, 59.5) CopperPlatex1";
+        const string loadedPiles = "(71.5, 63.5) CopperPlatex1; (73.5, 84.5) IronPlatex6; (81.5, 59.5) CopperPlatex1";
+        string[] standing =
+        [
+            $"EntityChest chest.lvl1 (66.5, 63.5) Up Normal hp 100 in Storage[200]{{ IronPlatex{ironHeld}}} out ",
+            $"EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{{ CopperPlatex{copperHeld}}} out ",
+            .. new[] { besides }.Where(line => line != ""),
+        ];
+        var saved = Lines([
+            $"{Drone} (79.4, 64.2) Up Normal hp 60 carries None 0 MoveToParking",
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. standing,
+            .. Piles(savedPiles),
+        ]);
+        var cargo = loadedCarries > 0 ? $"IronPlate {loadedCarries}" : "None 0";
+        var loaded = Lines([
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries {cargo} Parked",
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. standing,
+            .. Piles(loadedPiles),
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsOtherPileFetchedForAFullStore(
+                [$"{rest}, held for a local drone undecided", "piles of CopperPlate wait for room"],
+                ["(70.5, 83.5)", "(73.5, 84.5)", "(81.5, 59.5)", "(66.5, 63.5)", "(70.5, 63.5)"],
                 saved,
                 loaded
             ) == allowed,

@@ -29,6 +29,8 @@ public sealed partial class ArchitectureTests
         ["OutputUtils.Dictionary: dic.Take(shown)"] = "the first few entries of a map written into a log line",
         ["EntityTurretAirDefense.FindNewTarget: foreach (… in World.ConfigGame.BigBullets) keeps the last in nearest"] =
             "the nearest shell, with a tie broken by the entity's id, which any order gives alike",
+        ["EntityPlatform.FindObstacleTakingNoCells: foreach (… in near) keeps the last in deck"] =
+            "the landed deck in a platform's way with the least entity id, which any order gives alike",
         ["SystemNavigation.IsBlockedByNewObstacle: foreach (… in _groups)"] =
             "whether any of the step's new obstacles crosses the path: the groups, gathered in the order of the set of "
             + "new obstacles, hold every one of them, so any order gives the same answer",

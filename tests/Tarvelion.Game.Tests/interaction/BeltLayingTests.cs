@@ -459,8 +459,9 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
-    /// A machine whose output is full is told to lead a belt away only while none is built there: once a belt leads
-    /// on, it is that belt which is backed up (the hint's words are checked with the other reasons).
+    /// A machine whose output is full is told to lead a belt away only while none is built there, planned or waiting
+    /// for its materials as it may be: once a belt leads on, it is that belt which is backed up (the hint's words are
+    /// checked with the other reasons).
     /// </summary>
     [Fact]
     public void A_belt_built_away_from_an_outlet_turns_a_full_output_into_a_backed_up_belt()
@@ -472,8 +473,12 @@ public sealed class BeltLayingTests : PlayScenario
         Player.Select(drill);
         Player.DragArrow(Up, 3);
         Assert.False(drill.OutletLeadsOn(), "a planned belt carries nothing away");
+        Player.Confirm();
+        Assert.Contains(Game.All<EntityBelt>(), belt => belt.Status == EntityStatus.ConstructingEmpty);
+        Assert.False(drill.OutletLeadsOn(), "a belt waiting for its materials carries nothing away either");
 
-        BuildAtOnce();
+        Game.Do([.. Game.All<EntityBelt>().Select(belt => new CmdEntityStatus(belt, EntityStatus.Normal))]);
+        Game.Step(2);
         Assert.True(drill.OutletLeadsOn());
     }
 

@@ -23,6 +23,32 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// The core standing on the command platform, as it does once it has moved on board, hides most of the platform;
+    /// the player still reaches the platform, and so its offer of modules, by a click on the deck beside the core or by
+    /// a second click on the core. The core has its power, as on board: a core without it asks for it over everything.
+    /// </summary>
+    [Fact]
+    public void A_platform_under_a_building_is_a_click_away_with_its_offer_of_modules()
+    {
+        Research("platforms");
+        var platform = Add<EntityPlatform>("platform.ai.1", 0, 0);
+        var core = Add("core.ai", 0, 0);
+        Add("electricity.generator.ship", -6, 0);
+        Add("electricity.pole.ship", -4, 4);
+
+        Player.Click(Cell(0, 0));
+        var first = Session.Selected.First;
+        Player.Click(Cell(0, 0));
+        Assert.Equal([core, platform], new[] { first, Session.Selected.First }.OrderBy(picked => picked == platform));
+
+        Player.Click(Cell(0, 5));
+        Player.Click(Cell(0, 3));
+        Assert.Equal([platform], Player.Selection);
+        Player.Act(SelectedEntityAction.BuildDrone);
+        Assert.True(IsOpen(WinType.WinChangeRecipeDroid));
+    }
+
+    /// <summary>
     /// An Escape pressed the moment after the click that picks a building, before the pick has reached the selection,
     /// clears the selection as an Escape a little later does, rather than opening the settings over the building
     /// and leaving it selected. It waits only for the pick, so a game standing still takes it as soon.

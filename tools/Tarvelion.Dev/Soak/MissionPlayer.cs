@@ -161,6 +161,9 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected void Tend()
     {
         Watch();
+        // A notice that came up by itself meanwhile, as of a site that could not be finished, stands over the middle of
+        // the map: the player reads it before looking anywhere else.
+        ReadTheNotice();
         _wreckSeenUntended = false;
         TendSawmills();
         // A building repaired since it was noted, or taken away, is no wreck any more: wrecked again, it is noted and

@@ -147,6 +147,7 @@ internal static partial class RandomPlayer
                     loaded,
                     rests,
                     [.. served, .. Sites(atSave), .. Broken(atSave)],
+                    atSave,
                     sources,
                     restingGoods,
                     leftovers,
@@ -198,6 +199,7 @@ internal static partial class RandomPlayer
         string loaded,
         List<string> rests,
         HashSet<string> served,
+        string atSave,
         HashSet<string> sources,
         HashSet<ResourceType> restingGoods,
         LeftoversDropped leftovers,
@@ -228,7 +230,8 @@ internal static partial class RandomPlayer
                 dismantled,
                 restingGoods,
                 (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again))),
-                (InFlight(Parsed(played)), InFlight(Parsed(again)))
+                (InFlight(Parsed(played)), InFlight(Parsed(again))),
+                atSave
             )
         )
         {
@@ -258,6 +261,15 @@ internal static partial class RandomPlayer
             Count(
                 tally,
                 "loaded game's drones took apart at another tick what rested at the save, so one game's drone carries its pile"
+            );
+        }
+        else if (IsOtherPileFetchedForAFullStore(rests, served, described, loaded))
+        {
+            Allowed(nameof(IsOtherPileFetchedForAFullStore));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drone fetched a pile whose fetch rested at the save, the game saved's another, each for a full chest"
             );
         }
         else if (IsTakenFromOtherPiles(rests, sources, restingGoods, described, loaded))
@@ -638,8 +650,12 @@ internal static partial class RandomPlayer
     /// lies in the game saved alone, its goods taken whole by a drone of the loaded game that carries them, and a pile
     /// that a drone left over from such a delivery may lie in one game only, as
     /// may the pile that taking an entity apart leaves, where the other game still takes it apart, and a chest that
-    /// holds alike in both games once their drones have put in and taken out what they are bound to. The loaded game was the game saved before its first step, or the load would have been told already; anything else unlike
-    /// is a fault.
+    /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
+    /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
+    /// have carried off further than the other's, with the store they carried them to, the goods of its kind coming out
+    /// alike, and a drone of the game's own finished sooner in one game and flown off from its site.
+    /// <paramref name="atSave"/> is the game as it was saved. The loaded game was the game saved before its first
+    /// step, or the load would have been told already; anything else unlike is a fault.
     /// </summary>
     internal static bool IsBuildersTimers(
         List<string> rests,
@@ -651,13 +667,15 @@ internal static partial class RandomPlayer
         DismantledSooner? dismantled = null,
         HashSet<ResourceType>? restingGoods = null,
         (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null,
-        (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null
+        (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null,
+        string atSave = ""
     )
     {
         if (rests.Count == 0)
             return false;
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var unlike = first.Except(second).Concat(second.Except(first)).ToList();
+        string[] now = [.. first, .. second];
         bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
         if (!unlike.Any(IsDrone) && !unlike.Any(line => IsRestingTarget(line, rests)))
             return false;
@@ -675,7 +693,7 @@ internal static partial class RandomPlayer
             .Select(state => state!.Value.Place)
             .Concat(served)
             .ToHashSet();
-        var (leftOver, takenApart, takenWhole, partDropped) = (false, false, false, false);
+        var (leftOver, takenApart, takenWhole, partDropped, carriedOff) = (false, false, false, false, false);
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
@@ -691,9 +709,15 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
+        bool CarriedOtherwise(string pile) =>
+            IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
+            || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'));
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
+        var walkedOff = false;
+        bool WalkedOff(string line) =>
+            IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -706,8 +730,17 @@ internal static partial class RandomPlayer
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
+                || (
+                    (
+                        CarriedOtherwise(line)
+                        || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
+                    ) && (carriedOff = true)
+                )
                 || PartDropped(line)
+                || WalkedOff(line)
             );
+        if (explained && walkedOff)
+            Allowed(nameof(IsBuiltSoonerAndWalkedOff));
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
         if (explained && takenApart)
@@ -716,8 +749,60 @@ internal static partial class RandomPlayer
             Allowed(nameof(DangerAnsweredAtLoad.IsPileTakenWhole));
         if (explained && partDropped)
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
+        if (explained && carriedOff)
+            Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
         return explained;
     }
+
+    /// <summary>
+    /// Whether this line is a drone that one game's builders finished sooner on its site, their timers letting them,
+    /// and that has already set out from there, as a sawmill's drone does for the wood: it is whole in this game alone,
+    /// and the other game alone still builds a drone of its kind and turn on a site where this game has none of that
+    /// kind, a site whose delivery held a timer at the save. This game spent those goods on it: it holds fewer of them
+    /// than the other. Each such site stands for one drone. A drone of a kind that no such site builds, one more than
+    /// those sites, one still being built itself, or one built without the goods it waited for, is still told.
+    /// </summary>
+    internal static bool IsBuiltSoonerAndWalkedOff(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        List<string> rests
+    )
+    {
+        static string? Shape(string line) =>
+            SiteState(line) is { } state ? state.Others.Replace(state.Place, "") : null;
+        if (!line.StartsWith("EntityDrone", StringComparison.Ordinal) || SiteState(line)?.Status != EntityStatus.Normal)
+            return false;
+        var shape = Shape(line);
+        var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+        var walked = mine.Count(drone => SiteState(drone)?.Status == EntityStatus.Normal && Shape(drone) == shape);
+        var sites = other.Count(site =>
+            SiteState(site) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } state
+            && Shape(site) == shape
+            && !mine.Any(drone => SiteState(drone)?.Place == state.Place && Shape(drone) == shape)
+            && line.Split(' ') is [_, var sid, ..]
+            && rests.Any(rest =>
+                TimedDelivery().Match(rest) is { Success: true } job
+                && job.Groups["sid"].Value == sid
+                && job.Groups["place"].Value == state.Place
+                && GoodsOf(job.Groups["type"].Value, mine) < GoodsOf(job.Groups["type"].Value, other)
+            )
+        );
+        return walked <= sites;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
+    private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>How many goods of a kind these lines hold together, in stores, on piles and carried.</summary>
+    private static int GoodsOf(string type, IEnumerable<string> lines) =>
+        lines.Sum(line =>
+            Goods()
+                .Matches(line)
+                .Concat(Carried().Matches(line))
+                .Where(goods => goods.Groups["type"].Value == type)
+                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
+        );
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
@@ -759,12 +844,82 @@ internal static partial class RandomPlayer
             && Point(job.Groups["place"].Value) is { } from
             && savedOnly
                 .Concat(loadedOnly)
-                .All(line =>
-                    Point(SiteState(line)!.Value.Place) is { } at
-                    && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-                )
+                .All(line => Point(SiteState(line)!.Value.Place) is { } at && WithinDropReach(at, from))
         );
     }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in which pile a builder drone fetched, where a pile's fetch rested at
+    /// the save: the loaded game, its jobs filed afresh without their rests, sends the drone to that pile, and the game
+    /// saved, the fetch still shut, to another. Any number of drones may head for an open chest, so the chest the drone
+    /// brings its load to may be full when it comes, and the drone drops the load beside it. Nothing but piles of one
+    /// kind each and builder drones may differ: the resting pile is among the piles, which hold as many of each kind in
+    /// both games, every pile lies where the builders were at work at the save or within a drop's reach of a chest of
+    /// its kind that is full in its game and of none of its kind with room, and the drones that differ carry alike in
+    /// both. A drone drops its load only when no chest of that kind has room, so a pile by one with room is a fault.
+    /// </summary>
+    internal static bool IsOtherPileFetchedForAFullStore(
+        List<string> rests,
+        HashSet<string> served,
+        string saved,
+        string loaded
+    )
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        bool IsDrone(string line) => line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+        var (savedPiles, loadedPiles) = (
+            savedOnly.Where(line => !IsDrone(line)).ToList(),
+            loadedOnly.Where(line => !IsDrone(line)).ToList()
+        );
+        static List<string> Cargo(IEnumerable<string> drones) =>
+            [.. drones.Select(drone => Carried().Match(drone) is { Success: true } cargo ? cargo.Value : "").Order()];
+        if (
+            !OnlyPilesHoldingAlike(savedPiles, loadedPiles)
+            || !Cargo(savedOnly.Where(IsDrone)).SequenceEqual(Cargo(loadedOnly.Where(IsDrone)))
+            || Cargo(savedOnly.Where(IsDrone)).Contains("")
+        )
+            return false;
+        var places = savedPiles.Concat(loadedPiles).Select(pile => SiteState(pile)!.Value.Place).ToHashSet();
+        if (
+            !rests.Any(rest =>
+                RestingPileFetch().Match(rest) is { Success: true } job && places.Contains(job.Groups["place"].Value)
+            )
+        )
+            return false;
+        bool Explained(string pile, string[] game) =>
+            served.Contains(SiteState(pile)!.Value.Place) || IsByFullChest(pile, game);
+        return savedPiles.All(pile => Explained(pile, first)) && loadedPiles.All(pile => Explained(pile, second));
+    }
+
+    /// <summary>
+    /// Whether a pile of one kind lies within a drop's reach of a chest of that kind that is full in this game, and of
+    /// none of that kind that has room.
+    /// </summary>
+    private static bool IsByFullChest(string pile, string[] game)
+    {
+        if (OneKind().Match(pile) is not { Success: true } held || Point(SiteState(pile)!.Value.Place) is not { } at)
+            return false;
+        var near = game.Where(line => line.StartsWith($"{nameof(EntityChest)} ", StringComparison.Ordinal))
+            .Select(line => ChestHolding().Match(line))
+            .Where(chest =>
+                chest.Success
+                && chest.Groups["type"].Value == held.Groups["type"].Value
+                && Point(chest.Groups["place"].Value) is { } by
+                && WithinDropReach(at, by)
+            )
+            .ToList();
+        return near.Count > 0 && near.All(chest => chest.Groups["count"].Value == chest.Groups["room"].Value);
+    }
+
+    /// <summary>Whether two points lie within a drop's reach of each other, along either axis.</summary>
+    private static bool WithinDropReach((float X, float Y) at, (float X, float Y) by) =>
+        MathF.Max(MathF.Abs(at.X - by.X), MathF.Abs(at.Y - by.Y)) <= DropReach;
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @"^\w+ \S+ (?<place>\([^)]*\)) .* in Storage\[(?<room>\d+)\]\{ (?<type>\w+)x(?<count>\d+)\} out"
+    )]
+    private static partial System.Text.RegularExpressions.Regex ChestHolding();
 
     /// <summary>
     /// Whether the lines that differ, those of the game saved and those of the game loaded, are some and all piles of
@@ -827,6 +982,165 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceOut (?<type>\w+) \S* (?<place>\([^)]*\)):")]
     private static partial System.Text.RegularExpressions.Regex RestingPickup();
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods, within a drop's reach of something that the builders were at
+    /// work on when the game was saved, their work on it resting then, that holds otherwise than in the other game, or
+    /// lies in one game alone, while the goods of that kind come out alike in the two games: what the pile holds more
+    /// in the one game, the other game's drones carry or its stores hold, among what differs. The rest lapsed at the
+    /// load, so one game's drones went on from that work, or took its entity apart, some ticks before the other's, and
+    /// fetched from the pile sooner; none of the goods was lost or made. The pile lay there at the save, holding at
+    /// least as much as it holds now: drones have only taken from it since, for a drone that put its load down beside
+    /// the work where the other game's drone stored it is a fault, however alike the goods come out. Only the work of
+    /// taking something apart, gone from both games since, leaves piles anew: what it gave back.
+    /// <paramref name="atSave"/> is the game as it was saved.
+    /// </summary>
+    private static bool IsPileByRestedWorkCarriedOtherwise(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string atSave,
+        string[] now
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        var type = pile.Groups["type"].Value;
+        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var before = atSave.Split('\n');
+        var lay = LayAtSaveNoFuller(state.Place, type, count, before);
+        var byRestedWork = rests
+            .Select(rest => RestedWork().Match(rest))
+            .Where(work =>
+                work.Success
+                && Point(work.Groups["place"].Value) is { } from
+                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+            )
+            .Select(work => work.Groups["place"].Value)
+            .ToList();
+        bool TakenApartSince(string place) =>
+            before.Any(entity => SiteState(entity) is { Status: EntityStatus.Dismantling } was && was.Place == place)
+            && !now.Any(entity =>
+                !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && SiteState(entity)?.Place == place
+            );
+        // The same pile in the other game, if it lies there, holds nothing else either.
+        var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
+            candidate != line && SiteState(candidate)?.Place == state.Place
+        );
+        return byRestedWork.Count > 0
+            && (lay || byRestedWork.Any(TakenApartSince))
+            && (
+                other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
+            )
+            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    /// <summary>
+    /// Whether this line is a store that holds otherwise than in the other game in one kind of goods alone, where a pile
+    /// of that kind, by work that rested at the save, is carried off otherwise too: the goods that one game's drones
+    /// brought in from the pile still lie there, or ride in a drone, in the other game.
+    /// </summary>
+    private static bool IsStoredFromPileCarriedOtherwise(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        Func<string, bool> carriedOtherwise
+    )
+    {
+        if (
+            line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || !Holdings().IsMatch(line)
+            || (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(other =>
+                WithoutHoldings(other) == WithoutHoldings(line)
+            )
+                is not { } other
+        )
+            return false;
+        var kind = HeldMore(line, other) is ({ } more, _) ? more : HeldMore(other, line).Type;
+        return kind is not null
+            && savedOnly
+                .Concat(loadedOnly)
+                .Any(pile =>
+                    OneKind().Match(pile) is { Success: true } goods
+                    && goods.Groups["type"].Value == kind
+                    && carriedOtherwise(pile)
+                );
+    }
+
+    /// <summary>Whether a pile of these goods lay at this place at the save, holding at least so many.</summary>
+    private static bool LayAtSaveNoFuller(string place, string type, int count, string[] atSave) =>
+        atSave.Any(pile =>
+            pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            && SiteState(pile)?.Place == place
+            && OneKind().Match(pile) is { Success: true } saved
+            && saved.Groups["type"].Value == type
+            && int.Parse(saved.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture) >= count
+        );
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
+    /// in the other game or lies in one game alone, beside another pile whose pickup had been held for a yard's own drone
+    /// and was decided at the save, that pile unlike too, while the goods of this pile's kind come out alike in the two
+    /// games. A load files the pickup anew, undecided, so the loaded game holds it for the yard's drone again, and a drone
+    /// that would have gone to it takes the pile beside it first.
+    /// </summary>
+    private static bool IsPilePassedOverForHeldPickup(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string[] atSave
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        var type = pile.Groups["type"].Value;
+        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return LayAtSaveNoFuller(state.Place, type, count, atSave)
+            && rests.Any(rest =>
+                HeldPickup().Match(rest) is { Success: true } held
+                && held.Groups["place"].Value != state.Place
+                && Point(held.Groups["place"].Value) is { } from
+                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+                && savedOnly
+                    .Concat(loadedOnly)
+                    .Any(other =>
+                        other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        && SiteState(other)?.Place == held.Groups["place"].Value
+                    )
+            )
+            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @"^ResourceOut \w+ drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
+    )]
+    private static partial System.Text.RegularExpressions.Regex HeldPickup();
+
+    /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
+    private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
+        lines.Sum(line =>
+            Goods()
+                .Matches(line)
+                .Concat(Carried().Matches(line))
+                .Where(goods => goods.Groups["type"].Value == type)
+                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
+        );
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^DroneWorking \w+ \S* (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex RestedWork();
 
     /// <summary>
     /// Whether this line is a turret that holds more rounds in one game than in the other, and is otherwise alike,

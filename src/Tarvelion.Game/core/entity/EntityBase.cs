@@ -130,6 +130,12 @@ public abstract partial class EntityBase
 
     public virtual bool CanMeBuildOver(WorldBase world, EntityBase entityOverlap) => Layer != entityOverlap.Layer;
 
+    /// <summary>
+    /// What keeps the entity off the cells of <paramref name="box"/> without taking any of them up, and so goes unseen
+    /// by the cells' occupants; null when nothing does.
+    /// </summary>
+    public virtual EntityBase? FindObstacleTakingNoCells(WorldBase world, IntRect box) => null;
+
     public virtual bool CanMeBuildOnFloor(FloorType floor) =>
         floor == FloorType.Swamp ? !ConfigBase.CanBuildByUser : floor is < FloorType.Swamp or FloorType.Hill;
 

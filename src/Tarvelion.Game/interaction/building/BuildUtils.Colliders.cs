@@ -36,6 +36,12 @@ public static partial class BuildUtils
             LastBuildColliderConflict = other;
             return false;
         }
+
+        if (entity.FindObstacleTakingNoCells(finder.World, entity.Form.BoundingBox) is { } unseen)
+        {
+            LastBuildColliderConflict = unseen;
+            return false;
+        }
         return true;
     }
 
@@ -80,7 +86,9 @@ public static partial class BuildUtils
         // What occupies no cell, a monster for one, still stands in the cell under it, where another may be marked.
         box.Width = Math.Max(box.Width, 1);
         box.Height = Math.Max(box.Height, 1);
-        finder.CollectIntersect(withPadding ? box.Expand(form.BuildPadding) : box, overlapping, false);
+        if (withPadding)
+            box = box.Expand(form.BuildPadding);
+        finder.CollectIntersect(box, overlapping, false);
         foreach (var other in overlapping)
         {
             if (IsIgnored(entity, entity.Position + deltaPosition, other, ignoreSameEntity, ignoreEntities))
@@ -88,7 +96,7 @@ public static partial class BuildUtils
             if (IsPuzzlePreset(finder.World, other) || !entity.CanMeBuildOver(finder.World, other))
                 return false;
         }
-        return true;
+        return entity.FindObstacleTakingNoCells(finder.World, box) is null;
     }
 
     /// <summary>Whether an entity like the example could be built over everything in one cell.</summary>

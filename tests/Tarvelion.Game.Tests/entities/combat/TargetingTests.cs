@@ -48,6 +48,27 @@ public sealed class TargetingTests : Battlefield
     }
 
     [Fact]
+    public void Of_two_chests_equally_near_a_monster_in_their_way_breaks_the_same_one_whatever_order_they_are_listed_in()
+    {
+        var crawler = Dummy(60.5f, 70.5f);
+        var first = Game.Add("chest.lvl1", 71.5f, 70.5f);
+        Game.Add("chest.lvl1", 73.5f, 70.5f);
+        Game.Step(3);
+        var between = new Vec2(72.5f, 70.5f);
+        Assert.Equal(first, WarUtils.SelectEntityForDamage(crawler, between, 2));
+
+        // The first goes to the end of the grid's lists, behind the other, as a load may list them.
+        using var cells = ListPool<List<EntityBase>>.Get();
+        World.GetNear(between.X - 3, between.Y - 3, 6, 6, cells);
+        foreach (var cell in cells)
+        {
+            if (cell.Remove(first))
+                cell.Add(first);
+        }
+        Assert.Equal(first, WarUtils.SelectEntityForDamage(crawler, between, 2));
+    }
+
+    [Fact]
     public void A_wrecked_nest_frightens_no_drone_and_a_free_place_is_looked_for_from_the_middle_of_a_cell()
     {
         var nest = Game.Add<EntityEnemyHouse>("enemy.house.1", 70.5f, 70.5f);

@@ -86,7 +86,11 @@ public static partial class WarUtils
         }
     }
 
-    /// <summary>What a walking monster finds in its way at a point. A belt is chosen only if there is nothing else.</summary>
+    /// <summary>
+    /// What a walking monster finds in its way at a point. A belt is chosen only if there is nothing else. Of things
+    /// equally near, as a pole and a burner on either side of the point, the one with the lowest id: the cells of the
+    /// grid list what stands in them in an order that a loaded game does not share with the game saved.
+    /// </summary>
     public static EntityBase? SelectEntityForDamage(EntityCombatBase attacker, Vec2 point, float radius)
     {
         using var candidates = ListPool<EntityBase>.Get();
@@ -94,10 +98,10 @@ public static partial class WarUtils
         GetEntitiesForDamageByMonster(attacker.World, area, attacker.DamageType, candidates);
 
         EntityBase? best = null;
-        var bestRank = (IsBelt: true, SqrDistance: float.MaxValue);
+        var bestRank = (IsBelt: true, SqrDistance: float.MaxValue, Id: int.MaxValue);
         foreach (var entity in candidates)
         {
-            var rank = (entity is EntityBeltBase, (entity.Position - point).SqrLength);
+            var rank = (entity is EntityBeltBase, (entity.Position - point).SqrLength, entity.EntityId);
             if (
                 rank.CompareTo(bestRank) < 0
                 && attacker.Target != entity

@@ -87,6 +87,30 @@ public sealed partial class EntityPlatform
 
     public override bool CanDismantle() => true;
 
+    /// <summary>
+    /// A platform on the ground is a deck, and may not come down over the deck that another platform left where it
+    /// landed: the base stands on those, so they take up no cells, yet two decks over each other are drawn one through
+    /// the other.
+    /// </summary>
+    public override EntityBase? FindObstacleTakingNoCells(WorldBase world, IntRect box)
+    {
+        if (IsFlying)
+            return null;
+
+        using var near = world.GetNear(box);
+        EntityBase? deck = null;
+        foreach (var other in near)
+        {
+            if (
+                other is EntityObstacle { IsLandedPlatform: true, WillBeRemoved: false, Form: { } form }
+                && form.BoundingBox.Overlaps(box)
+                && (deck is null || other.EntityId < deck.EntityId)
+            )
+                deck = other;
+        }
+        return deck;
+    }
+
     /// <summary>In flight it offers no order but to watch it: it is taken apart only where it stands.</summary>
     public override string? GetDismantleLockedReason(bool withFullText) =>
         IsFlying

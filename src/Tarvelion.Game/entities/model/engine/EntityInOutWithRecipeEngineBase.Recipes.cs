@@ -264,12 +264,15 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         return ResourceType.None;
     }
 
-    /// <summary>Whether a built belt leads away from an output port, so that a full output is a belt backed up.</summary>
+    /// <summary>
+    /// Whether a built belt leads away from an output port, so that a full output is a belt backed up. A belt still
+    /// planned or waiting for its materials carries nothing, and leads nowhere yet.
+    /// </summary>
     public bool OutletLeadsOn()
     {
         foreach (var port in Children ?? [])
         {
-            if (port.BeltSlaveType == EntityBeltSlaveType.Output && port.ForwardBelt is { IsPlanned: false })
+            if (port.BeltSlaveType == EntityBeltSlaveType.Output && port.ForwardBelt is { Ready: true })
                 return true;
         }
         return false;

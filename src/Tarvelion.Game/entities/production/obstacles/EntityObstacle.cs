@@ -10,6 +10,9 @@ public sealed class EntityObstacle
 {
     public const string ToggleCodeNeedQuestWork = "ToggleCodeNeedQuestWork";
 
+    /// <summary>The sids of the decks that the base's platforms left where they landed.</summary>
+    public const string LandedPlatformSidPrefix = "obstacle.platform.";
+
     private const int DefaultQuestWorkTicks = 50;
 
     [RecordVersion(2)]
@@ -42,6 +45,9 @@ public sealed class EntityObstacle
     public override bool CanBeRemoved => base.CanBeRemoved || HasIngredients;
 
     public bool HasIngredients => GetRecipeIngredients() is { Length: > 0 };
+
+    /// <summary>The deck of a landed platform: the base stands on it, so it takes up no cells.</summary>
+    public bool IsLandedPlatform => Sid.StartsWith(LandedPlatformSidPrefix, StringComparison.Ordinal);
 
     public byte[,]? GetCells => field ??= Config.ParseGrid();
 

@@ -26,7 +26,6 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
         Crew,
     }
 
-    private const string PadSidPrefix = "obstacle.platform.";
     private const float BaseSizeCells = 50f;
     private const float UnpackSeconds = 3f;
 
@@ -152,7 +151,11 @@ public sealed class CutSceneBehaviourPlatformArrival(WorldBase world, Camera cam
         Game.HideEntities.UnionWith(near.Where(IsPlayersWork).Select(entity => entity.EntityId));
 
         List<Pad> pads = [];
-        foreach (var pad in near.Where(entity => entity.Sid.StartsWith(PadSidPrefix, StringComparison.Ordinal)))
+        foreach (
+            var pad in near.Where(entity =>
+                entity.Sid.StartsWith(EntityObstacle.LandedPlatformSidPrefix, StringComparison.Ordinal)
+            )
+        )
         {
             var box = pad.Form.BoundingBox.Expand(1).ToRect();
             var cargo = near.Where(entity => box.Contains(entity.Position)).ToList();
