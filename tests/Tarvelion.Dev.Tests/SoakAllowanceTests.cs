@@ -1027,6 +1027,17 @@ public sealed class SoakAllowanceTests
             ResearchAllowed(saved, loaded, ("research.a", 5, 0), ("research.a", 10, 0), foundSafeAtLoad: false),
             "plates given where the load did not find the core safe"
         );
+        // Copper that a drone of the game saved still carries, given to the research in the loaded game: the goods come
+        // out alike, but no delivery of copper to the core was trusted.
+        Assert.False(
+            ResearchAllowed(
+                saved.Replace("carries None 0 Parked", "carries CopperPlate 2 Parked"),
+                loaded,
+                ("research.a", 5, 0),
+                ("research.a", 10, 2)
+            ),
+            "copper given that no trusted delivery fetched"
+        );
     }
 
     [Theory]
@@ -1057,6 +1068,23 @@ public sealed class SoakAllowanceTests
             core == "" ? CoreFed(pile) : CoreFed(pile).Replace($"EntityCoreAi core.ai {Core} Up Normal hp 1000", core);
 
         Assert.False(ResearchAllowed(saved, loaded, ("research.a", 5, 0), (sid, plates, copper)), fault);
+    }
+
+    // No line shows the research, so a site built sooner must not pass with research given otherwise beside it.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5, false)]
+    public void Research_given_otherwise_beside_a_site_built_sooner_is_told(int loadedGiven, bool allowed)
+    {
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfResearch(
+            new() { [Chest] = [ResourceType.IronPlate], ["(6.5, 6.5)"] = [ResourceType.CopperPlate] },
+            [Job],
+            [Job],
+            new("research.a", new() { [ResourceType.IronPlate] = 0 }),
+            new("research.a", new() { [ResourceType.IronPlate] = loadedGiven })
+        );
+
+        Assert.Equal(allowed, answers.Explains(DangerSaved, DangerLoaded()));
     }
 
     private const string ShownChest = "(68.5, 64.5)";

@@ -287,9 +287,13 @@ internal static partial class RandomPlayer
                 .ToList();
             var takenApart = groundChanged.ToHashSet();
             var (pileTaken, pileLeft, creatureMoved) = (false, false, false);
-            var researchFed = sooner.Count == 0 && ResearchFedSoonerOnLoad(trusted, first, savedOnly, loadedOnly);
+            // No line shows the research: where it differs, only goods that the core's trusted deliveries brought
+            // sooner explain it, and then nothing was built sooner besides, or the goods would not come out alike.
+            var researchAlike = Research.Alike(_research.Saved, _research.Loaded);
+            var researchFed =
+                !researchAlike && sooner.Count == 0 && ResearchFedSoonerOnLoad(trusted, first, savedOnly, loadedOnly);
             var explained =
-                (sooner.Count > 0 || researchFed)
+                ((sooner.Count > 0 && researchAlike) || researchFed)
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
@@ -413,21 +417,9 @@ internal static partial class RandomPlayer
                 && gained.All(gain =>
                     gain.count > 0
                     && fed.Contains(gain.type)
-                    && GoodsOfKind(savedOnly, gain.type) - GoodsOfKind(loadedOnly, gain.type) == gain.count
+                    && GoodsOfKind(savedOnly, $"{gain.type}") - GoodsOfKind(loadedOnly, $"{gain.type}") == gain.count
                 );
         }
-
-        /// <summary>How many goods of this kind the lines hold together: in stores and piles, and in drones' loads.</summary>
-        private static int GoodsOfKind(IEnumerable<string> lines, ResourceType type) =>
-            lines.Sum(line =>
-                Goods()
-                    .Matches(line)
-                    .Concat(Carried().Matches(line))
-                    .Where(goods => goods.Groups["type"].Value == $"{type}")
-                    .Sum(goods =>
-                        int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
-                    )
-            );
 
         /// <summary>Whether the loaded game holds this site further built: begun, or finished.</summary>
         private static bool BuiltSoonerOnLoad(
@@ -508,6 +500,14 @@ internal static partial class RandomPlayer
                         .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
                 )
                 : null;
+
+        /// <summary>Whether two games have the same research under way, given alike, or none.</summary>
+        public static bool Alike(Research? one, Research? other) =>
+            one is null || other is null
+                ? one is null && other is null
+                : one.Sid == other.Sid
+                    && one.Given.Keys.Union(other.Given.Keys)
+                        .All(type => one.Given.GetValueOrDefault(type) == other.Given.GetValueOrDefault(type));
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(@" (?<type>\w+)x\d+(?=[ }])")]

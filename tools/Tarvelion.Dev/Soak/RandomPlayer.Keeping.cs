@@ -785,7 +785,7 @@ internal static partial class RandomPlayer
                 TimedDelivery().Match(rest) is { Success: true } job
                 && job.Groups["sid"].Value == sid
                 && job.Groups["place"].Value == state.Place
-                && GoodsOf(job.Groups["type"].Value, mine) < GoodsOf(job.Groups["type"].Value, other)
+                && GoodsOfKind(mine, job.Groups["type"].Value) < GoodsOfKind(other, job.Groups["type"].Value)
             )
         );
         return walked <= sites;
@@ -793,16 +793,6 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
     private static partial System.Text.RegularExpressions.Regex TimedDelivery();
-
-    /// <summary>How many goods of a kind these lines hold together, in stores, on piles and carried.</summary>
-    private static int GoodsOf(string type, IEnumerable<string> lines) =>
-        lines.Sum(line =>
-            Goods()
-                .Matches(line)
-                .Concat(Carried().Matches(line))
-                .Where(goods => goods.Groups["type"].Value == type)
-                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
-        );
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
