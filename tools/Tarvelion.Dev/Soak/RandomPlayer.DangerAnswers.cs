@@ -14,10 +14,11 @@ internal static partial class RandomPlayer
     /// turret whose creature died just before the save still counts as in danger in the game saved, by the answer it
     /// took while the creature lived, where the loaded game's drones bring its rounds at once. Only that is left out: a
     /// site or turret that the load found safe and the game saved found in danger after the save, built further or
-    /// holding more rounds in the loaded game, or the core, whose research the loaded game gave those goods sooner,
-    /// what stands beneath it, and what held the goods that such jobs fetch,
+    /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
-    /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
+    /// whole, lying in the game saved only. So too the core's research, which the loaded game's drones gave those
+    /// goods sooner, where nothing was built sooner besides and the game saved holds just as many more of them. The
+    /// drones that served them may stand elsewhere or carry otherwise.
     /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
     /// drones may take the entity apart at once, so that it and what stands beneath it are gone there, what it held
     /// and gives back lies around it, alone or on a pile near by, and a creature whose path was laid after the save
