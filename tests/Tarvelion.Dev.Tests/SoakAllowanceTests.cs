@@ -978,6 +978,115 @@ public sealed class SoakAllowanceTests
         Assert.False(TurretAllowed(saved, loaded), fault);
     }
 
+    private const string Core = "(70.5, 70.5)";
+    private const string CorePile = "(62.5, 84.5)";
+
+    private static bool ResearchAllowed(
+        string saved,
+        string loaded,
+        (string Sid, int Plates, int Copper) researchSaved,
+        (string Sid, int Plates, int Copper) researchLoaded,
+        bool foundSafeAtLoad = true
+    )
+    {
+        string[] jobs = [$"{Core} ResourceIn IronPlate", $"{Core} ResourceIn CopperPlate"];
+        static RandomPlayer.Research Research((string Sid, int Plates, int Copper) given) =>
+            new(
+                given.Sid,
+                new() { [ResourceType.IronPlate] = given.Plates, [ResourceType.CopperPlate] = given.Copper }
+            );
+        return RandomPlayer
+            .DangerAnsweredAtLoad.OfResearch(
+                new() { [CorePile] = [ResourceType.IronPlate], ["(6.5, 6.5)"] = [ResourceType.CopperPlate] },
+                [jobs[0]],
+                foundSafeAtLoad ? jobs : [],
+                Research(researchSaved),
+                Research(researchLoaded)
+            )
+            .Explains(saved, loaded);
+    }
+
+    // A creature came near the core after the save: the game saved asked again and kept its drones away, while the
+    // loaded game trusted the load's answer that none was and brought five plates for the research from a pile.
+    private static string CoreFed(string pile, string more = "") =>
+        Lines([
+            $"EntityCoreAi core.ai {Core} Up Normal hp 1000",
+            PileLine(CorePile, pile),
+            OtherChest,
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. more == "" ? Array.Empty<string>() : [more],
+        ]);
+
+    [Fact]
+    public void Research_that_the_load_found_safe_to_feed_may_be_given_its_goods_sooner()
+    {
+        var (saved, loaded) = (CoreFed(" IronPlatex20"), CoreFed(" IronPlatex15"));
+
+        Assert.True(ResearchAllowed(saved, loaded, ("research.a", 5, 0), ("research.a", 10, 0)));
+        Assert.False(
+            ResearchAllowed(saved, loaded, ("research.a", 5, 0), ("research.a", 10, 0), foundSafeAtLoad: false),
+            "plates given where the load did not find the core safe"
+        );
+        // Copper that a drone of the game saved still carries, given to the research in the loaded game: the goods come
+        // out alike, but no delivery of copper to the core was trusted.
+        Assert.False(
+            ResearchAllowed(
+                saved.Replace("carries None 0 Parked", "carries CopperPlate 2 Parked"),
+                loaded,
+                ("research.a", 5, 0),
+                ("research.a", 10, 2)
+            ),
+            "copper given that no trusted delivery fetched"
+        );
+    }
+
+    [Theory]
+    [InlineData("the pile short of what the research gained", " IronPlatex14", "research.a", 10, 0, "")]
+    [InlineData("the research short of what the pile lost", " IronPlatex15", "research.a", 9, 0, "")]
+    [InlineData("another research under way", " IronPlatex15", "research.b", 10, 0, "")]
+    [InlineData("given goods that no trusted delivery fetched", " IronPlatex20", "research.a", 5, 2, "")]
+    [InlineData("the pile holding more on the load", " IronPlatex25", "research.a", 0, 0, "")]
+    [InlineData(
+        "the core hurt otherwise",
+        " IronPlatex15",
+        "research.a",
+        10,
+        0,
+        "EntityCoreAi core.ai (70.5, 70.5) Up Normal hp 900"
+    )]
+    public void Research_that_the_trusted_answer_does_not_explain_is_told(
+        string fault,
+        string pile,
+        string sid,
+        int plates,
+        int copper,
+        string core
+    )
+    {
+        var saved = CoreFed(" IronPlatex20");
+        var loaded =
+            core == "" ? CoreFed(pile) : CoreFed(pile).Replace($"EntityCoreAi core.ai {Core} Up Normal hp 1000", core);
+
+        Assert.False(ResearchAllowed(saved, loaded, ("research.a", 5, 0), (sid, plates, copper)), fault);
+    }
+
+    // No line shows the research, so a site built sooner must not pass with research given otherwise beside it.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5, false)]
+    public void Research_given_otherwise_beside_a_site_built_sooner_is_told(int loadedGiven, bool allowed)
+    {
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfResearch(
+            new() { [Chest] = [ResourceType.IronPlate], ["(6.5, 6.5)"] = [ResourceType.CopperPlate] },
+            [Job],
+            [Job],
+            new("research.a", new() { [ResourceType.IronPlate] = 0 }),
+            new("research.a", new() { [ResourceType.IronPlate] = loadedGiven })
+        );
+
+        Assert.Equal(allowed, answers.Explains(DangerSaved, DangerLoaded()));
+    }
+
     private const string ShownChest = "(68.5, 64.5)";
 
     private static string ShownChestLine(string place, string held, string hp = "100") =>

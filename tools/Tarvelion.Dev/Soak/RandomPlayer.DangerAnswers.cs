@@ -16,7 +16,9 @@ internal static partial class RandomPlayer
     /// site or turret that the load found safe and the game saved found in danger after the save, built further or
     /// holding more rounds in the loaded game, what stands beneath it, and what held the goods that such jobs fetch,
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
-    /// whole, lying in the game saved only. The drones that served them may stand elsewhere or carry otherwise.
+    /// whole, lying in the game saved only. So too the core's research, which the loaded game's drones gave those
+    /// goods sooner, where nothing was built sooner besides and the game saved holds just as many more of them. The
+    /// drones that served them may stand elsewhere or carry otherwise.
     /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
     /// drones may take the entity apart at once, so that it and what stands beneath it are gone there, what it held
     /// and gives back lies around it, alone or on a pile near by, and a creature whose path was laid after the save
@@ -40,6 +42,9 @@ internal static partial class RandomPlayer
         private HashSet<string> _safeAtSave = [];
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
+
+        /// <summary>The research under way at the tick compared, in the game saved and in the loaded game.</summary>
+        private (Research? Saved, Research? Loaded) _research;
 
         /// <summary>The builder drones of the loaded game whose plan was left out as the game saved's.</summary>
         private readonly HashSet<int> _plansLeftOut = [];
@@ -102,6 +107,23 @@ internal static partial class RandomPlayer
         internal static DangerAnsweredAtLoad OfDangerAtLoad(IEnumerable<string> foundInDangerAtLoad) =>
             new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad] };
 
+        /// <summary>
+        /// As <see cref="Of"/>, with the research under way at the tick compared in the game saved and in the loaded
+        /// game.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfResearch(
+            Dictionary<string, HashSet<ResourceType>> offeredAtSave,
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad,
+            Research saved,
+            Research loaded
+        )
+        {
+            var answers = Of(offeredAtSave, foundInDanger, foundSafeAtLoad);
+            answers._research = (saved, loaded);
+            return answers;
+        }
+
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game, DismantledSooner dismantled)
         {
@@ -136,10 +158,15 @@ internal static partial class RandomPlayer
         {
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
             _creatures.SavedPlayedOn(game);
+            _research.Saved = Research.Of(game);
         }
 
-        /// <summary>The creatures of the loaded game at the tick compared.</summary>
-        public void LoadedPlayedOn(GameDriver game) => _creatures.LoadedPlayedOn(game);
+        /// <summary>The creatures and the research of the loaded game at the tick compared.</summary>
+        public void LoadedPlayedOn(GameDriver game)
+        {
+            _creatures.LoadedPlayedOn(game);
+            _research.Loaded = Research.Of(game);
+        }
 
         /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
         public void Loaded(GameDriver game)
@@ -290,8 +317,13 @@ internal static partial class RandomPlayer
                 .ToList();
             var takenApart = groundChanged.ToHashSet();
             var (pileTaken, pileLeft, creatureMoved) = (false, false, false);
+            // No line shows the research: where it differs, only goods that the core's trusted deliveries brought
+            // sooner explain it, and then nothing was built sooner besides, or the goods would not come out alike.
+            var researchAlike = Research.Alike(_research.Saved, _research.Loaded);
+            var researchFed =
+                !researchAlike && sooner.Count == 0 && ResearchFedSoonerOnLoad(trusted, first, savedOnly, loadedOnly);
             var explained =
-                sooner.Count > 0
+                ((sooner.Count > 0 && researchAlike) || researchFed)
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
@@ -328,6 +360,8 @@ internal static partial class RandomPlayer
                             )
                         )
                     );
+            if (explained && researchFed)
+                Allowed(nameof(ResearchFedSoonerOnLoad));
             if (explained && pileTaken)
                 Allowed(nameof(IsPileTakenWhole));
             if (explained && pileLeft)
@@ -422,6 +456,47 @@ internal static partial class RandomPlayer
             return unlike.Any(other => other != line && Without(other) == Without(line));
         }
 
+        /// <summary>
+        /// Whether the loaded game's research, the same as the game saved's, was given more of the goods that trusted
+        /// deliveries to the core fetch, and of nothing else: its drones brought them sooner. What the loaded game's
+        /// research holds more of each, the lines that differ hold more of it in the game saved, in stores, piles and
+        /// drones' loads, so that none of the goods was lost or made. The core itself holds alike in both games.
+        /// </summary>
+        private bool ResearchFedSoonerOnLoad(
+            List<string> trusted,
+            string[] saved,
+            List<string> savedOnly,
+            List<string> loadedOnly
+        )
+        {
+            if (_research is not ({ } before, { } after) || before.Sid != after.Sid)
+                return false;
+            var cores = saved
+                .Where(line => line.StartsWith($"{nameof(EntityCoreAi)} ", StringComparison.Ordinal))
+                .Select(line => SiteState(line)?.Place)
+                .ToHashSet();
+            var fed = trusted
+                .Where(job =>
+                    job.Contains($" {DroneAction.ResourceIn} ", StringComparison.Ordinal)
+                    && cores.Contains(job[..(job.IndexOf(')') + 1)])
+                )
+                .Select(job => Enum.Parse<ResourceType>(job[(job.LastIndexOf(' ') + 1)..]))
+                .ToHashSet();
+            var gained = before
+                .Given.Keys.Union(after.Given.Keys)
+                .Select(type =>
+                    (type, count: after.Given.GetValueOrDefault(type) - before.Given.GetValueOrDefault(type))
+                )
+                .Where(gain => gain.count != 0)
+                .ToList();
+            return gained.Count > 0
+                && gained.All(gain =>
+                    gain.count > 0
+                    && fed.Contains(gain.type)
+                    && GoodsOfKind(savedOnly, $"{gain.type}") - GoodsOfKind(loadedOnly, $"{gain.type}") == gain.count
+                );
+        }
+
         /// <summary>Whether the loaded game holds this site further built: begun, or finished.</summary>
         private static bool BuiltSoonerOnLoad(
             (string Place, EntityStatus Status, string Others) site,
@@ -486,6 +561,29 @@ internal static partial class RandomPlayer
                 .Where(job => job.ActionEntity is not null && chosen(job))
                 .Select(job => $"{job.ActionEntity!.Position} {job.Action} {job.ActionResourceType}")
                 .ToHashSet();
+    }
+
+    /// <summary>A research under way, and what it has been given of each of its ingredients.</summary>
+    internal sealed record Research(string Sid, Dictionary<ResourceType, int> Given)
+    {
+        /// <summary>The research under way in this game, or nothing.</summary>
+        public static Research? Of(GameDriver game) =>
+            game.ConfigGame.Research.GetCurrentResearchProgress() is { } progress
+                ? new(
+                    progress.ResearchSid,
+                    progress
+                        .ResourcesNeed.GroupBy(need => need.Type)
+                        .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
+                )
+                : null;
+
+        /// <summary>Whether two games have the same research under way, given alike, or none.</summary>
+        public static bool Alike(Research? one, Research? other) =>
+            one is null || other is null
+                ? one is null && other is null
+                : one.Sid == other.Sid
+                    && one.Given.Keys.Union(other.Given.Keys)
+                        .All(type => one.Given.GetValueOrDefault(type) == other.Given.GetValueOrDefault(type));
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(@" (?<type>\w+)x\d+(?=[ }])")]

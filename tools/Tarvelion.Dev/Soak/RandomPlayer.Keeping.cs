@@ -315,7 +315,7 @@ internal static partial class RandomPlayer
             DronesWentOtherwise.Add($"{told}\nserved sooner on the load's answer that no creature was near");
             Count(
                 tally,
-                "loaded game served sooner a site or turret that the load found safe and the game saved in danger"
+                "loaded game served sooner a site, turret or research that the load found safe and the game saved in danger"
             );
         }
         else if (danger.ExplainsTakenApartLaterOnLoad(described, loaded))
@@ -798,7 +798,7 @@ internal static partial class RandomPlayer
                 TimedDelivery().Match(rest) is { Success: true } job
                 && job.Groups["sid"].Value == sid
                 && job.Groups["place"].Value == state.Place
-                && GoodsOf(job.Groups["type"].Value, mine) < GoodsOf(job.Groups["type"].Value, other)
+                && GoodsOfKind(mine, job.Groups["type"].Value) < GoodsOfKind(other, job.Groups["type"].Value)
             )
         );
         return walked <= sites;
@@ -806,16 +806,6 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
     private static partial System.Text.RegularExpressions.Regex TimedDelivery();
-
-    /// <summary>How many goods of a kind these lines hold together, in stores, on piles and carried.</summary>
-    private static int GoodsOf(string type, IEnumerable<string> lines) =>
-        lines.Sum(line =>
-            Goods()
-                .Matches(line)
-                .Concat(Carried().Matches(line))
-                .Where(goods => goods.Groups["type"].Value == type)
-                .Sum(goods => int.Parse(goods.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture))
-        );
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
