@@ -731,6 +731,55 @@ public sealed class SelectionTests : PlayScenario
         Assert.True(furnace.Ready);
     }
 
+    /// <summary>
+    /// A group of chests on a belt and the paving under them, copied and pasted back over itself again and again, leaves
+    /// what stands as it stood, each building once; one turned in the copy is only turned. Paving may be laid over
+    /// anything, its own kind too, yet is not laid twice on the same cells: each paste would otherwise add a layer, until
+    /// a cell held more than the occupancy index keeps and a chest on it went unseen, to be built a second time.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_group_pasted_over_itself_leaves_each_building_once_and_only_turns_what_the_copy_turns(bool turned)
+    {
+        Research("walls");
+        for (var y = -3; y <= 1; y++)
+            Add("belt", 3, y, Left);
+        EntityBase[] group =
+        [
+            Game.Add<EntityBase>("floor.tiles", 73f, 70f, Up),
+            Game.Add<EntityBase>("floor.tiles", 73f, 71f, Up),
+            Add("chest.lvl1", 3, -2, Left),
+            Add("chest.lvl1", 3, -1, Left),
+        ];
+        var aside = Add("chest.lvl1", 3, 0, Left);
+        Game.Step(5);
+        var standing = Standing();
+        var blueprint = GameUtils.CopyAsBlueprint(group)!;
+        if (turned)
+            blueprint.Entities[^1].Rotate = Up;
+        var center = blueprint.GetEntitiesCenter();
+
+        for (var paste = 0; paste < 4; paste++)
+        {
+            Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint, center.X, center.Y));
+            Game.Step(3);
+            Assert.Equal(group.Length, Planned.Count);
+            BuildAtOnce();
+            Assert.Equal(standing, Standing());
+        }
+        Assert.Equal(turned ? Up : Left, group[^1].Rotate);
+        Assert.Equal(Left, aside.Rotate);
+
+        List<(int, string, Vec2)> Standing() =>
+            [
+                .. Game.All<EntityBase>()
+                    .Where(entity => entity is EntityConstructingBase)
+                    .Select(entity => (entity.EntityId, entity.Sid, entity.Position))
+                    .Order(),
+            ];
+    }
+
     [Theory]
     [InlineData("IronPlate", true)]
     [InlineData("SteelPlate", false)] // another kind of building's
