@@ -780,6 +780,53 @@ public sealed class SelectionTests : PlayScenario
             ];
     }
 
+    /// <summary>
+    /// Paving laid over and over one cell, as older games could pile it, fills every place the cell has for what lies on
+    /// it, and a chest on top is one more than it can tell: neither another chest nor another paving is built there
+    /// unseen, and the player is told why.
+    /// </summary>
+    [Theory]
+    [InlineData("chest.lvl1")]
+    [InlineData("floor.tiles")]
+    public void A_plan_over_a_cell_too_full_to_show_what_stands_there_is_refused_and_says_why(string sid)
+    {
+        Research("walls");
+        var aside = Add("chest.lvl1", -8, -6);
+        var floors = Enumerable
+            .Range(0, FindIntersects.MaxEntityCount)
+            .Select(_ => Game.Add<EntityBase>("floor.tiles", 73f, 70f, Up))
+            .ToList();
+        var box = floors[0].Form!.BoundingBox;
+        var chest = Game.Add<EntityBase>("chest.lvl1", box.XMin + 0.5f, box.YMin + 0.5f, Up);
+        using (var seen = ListPool<EntityBase>.Get())
+        {
+            new FindIntersects(Game.World).CollectIntersect(chest, seen);
+            Assert.DoesNotContain(chest, seen);
+        }
+        Game.Step(3);
+        var standing = Game.All<EntityBase>().ConvertAll(entity => (entity.EntityId, entity.Status));
+
+        var plan = Player.Plan(sid, chest.Position);
+        Game.Step(3);
+
+        Assert.Equal(LangUtils.Lang("Build.Crowded"), Session.Selected.Objection?.Text);
+        Assert.Equal(BuildStatus.Crowded, BuildUtils.CanBuild(new FindIntersects(Game.World), plan));
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(aside);
+        Game.Step(3);
+
+        Assert.True(plan.IsRemoved);
+        Assert.Equal(standing, Game.All<EntityBase>().ConvertAll(entity => (entity.EntityId, entity.Status)));
+        var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
+        Assert.Equal(
+            LangUtils.Lang(
+                "Build.PartDropped",
+                $"{EntityUtils.GetEntityTitle(sid)}: {LangUtils.Lang("Build.Crowded")}"
+            ),
+            ((WinNotification.WinParams)note.WinParams!).Text
+        );
+    }
+
     [Theory]
     [InlineData("IronPlate", true)]
     [InlineData("SteelPlate", false)] // another kind of building's
