@@ -57,6 +57,9 @@ public sealed class FindIntersects(WorldBase world)
     /// </summary>
     public bool IsCrowded(EntityBase entity)
     {
+        if (_crowded.Count == 0 && HasBlocksOf(entity))
+            return false;
+
         using var cells = BodyCells(entity);
         foreach (var cell in cells)
         {
@@ -66,6 +69,31 @@ public sealed class FindIntersects(WorldBase world)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Whether the blocks under the body's box have been read, as they are once a query has looked there.</summary>
+    private bool HasBlocksOf(EntityBase entity)
+    {
+        if (entity.Form is not { } form)
+            return true;
+        var box = form.BoundingBox;
+        for (
+            var blockY = Scalar.FloorDiv(box.YMin, BlockSize);
+            blockY <= Scalar.FloorDiv(box.YMax - 1, BlockSize);
+            blockY++
+        )
+        {
+            for (
+                var blockX = Scalar.FloorDiv(box.XMin, BlockSize);
+                blockX <= Scalar.FloorDiv(box.XMax - 1, BlockSize);
+                blockX++
+            )
+            {
+                if (!_maps.ContainsKey(GetMapCellCode(blockX, blockY)))
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
