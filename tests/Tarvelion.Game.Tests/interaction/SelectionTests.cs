@@ -757,6 +757,102 @@ public sealed class SelectionTests : PlayScenario
         Assert.True(furnace.Ready);
     }
 
+    /// <summary>
+    /// A group of chests on a belt and the paving under them, copied and pasted back over itself again and again, leaves
+    /// what stands as it stood, each building once; one turned in the copy is only turned. Paving may be laid over
+    /// anything, its own kind too, yet is not laid twice on the same cells: each paste would otherwise add a layer, until
+    /// a cell held more than the occupancy index keeps and a chest on it went unseen, to be built a second time.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_group_pasted_over_itself_leaves_each_building_once_and_only_turns_what_the_copy_turns(bool turned)
+    {
+        Research("walls");
+        for (var y = -3; y <= 1; y++)
+            Add("belt", 3, y, Left);
+        EntityBase[] group =
+        [
+            Game.Add<EntityBase>("floor.tiles", 73f, 70f, Up),
+            Game.Add<EntityBase>("floor.tiles", 73f, 71f, Up),
+            Add("chest.lvl1", 3, -2, Left),
+            Add("chest.lvl1", 3, -1, Left),
+        ];
+        var aside = Add("chest.lvl1", 3, 0, Left);
+        Game.Step(5);
+        var standing = Standing();
+        var blueprint = GameUtils.CopyAsBlueprint(group)!;
+        if (turned)
+            blueprint.Entities[^1].Rotate = Up;
+        var center = blueprint.GetEntitiesCenter();
+
+        for (var paste = 0; paste < 4; paste++)
+        {
+            Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint, center.X, center.Y));
+            Game.Step(3);
+            Assert.Equal(group.Length, Planned.Count);
+            BuildAtOnce();
+            Assert.Equal(standing, Standing());
+        }
+        Assert.Equal(turned ? Up : Left, group[^1].Rotate);
+        Assert.Equal(Left, aside.Rotate);
+
+        List<(int, string, Vec2)> Standing() =>
+            [
+                .. Game.All<EntityBase>()
+                    .Where(entity => entity is EntityConstructingBase)
+                    .Select(entity => (entity.EntityId, entity.Sid, entity.Position))
+                    .Order(),
+            ];
+    }
+
+    /// <summary>
+    /// Paving laid over and over one cell, as older games could pile it, fills every place the cell has for what lies on
+    /// it, and a chest on top is one more than it can tell: neither another chest nor another paving is built there
+    /// unseen, and the player is told why.
+    /// </summary>
+    [Theory]
+    [InlineData("chest.lvl1")]
+    [InlineData("floor.tiles")]
+    public void A_plan_over_a_cell_too_full_to_show_what_stands_there_is_refused_and_says_why(string sid)
+    {
+        Research("walls");
+        var aside = Add("chest.lvl1", -8, -6);
+        var floors = Enumerable
+            .Range(0, FindIntersects.MaxEntityCount)
+            .Select(_ => Game.Add<EntityBase>("floor.tiles", 73f, 70f, Up))
+            .ToList();
+        var box = floors[0].Form!.BoundingBox;
+        var chest = Game.Add<EntityBase>("chest.lvl1", box.XMin + 0.5f, box.YMin + 0.5f, Up);
+        using (var seen = ListPool<EntityBase>.Get())
+        {
+            new FindIntersects(Game.World).CollectIntersect(chest, seen);
+            Assert.DoesNotContain(chest, seen);
+        }
+        Game.Step(3);
+        var standing = Game.All<EntityBase>().ConvertAll(entity => (entity.EntityId, entity.Status));
+
+        var plan = Player.Plan(sid, chest.Position);
+        Game.Step(3);
+
+        Assert.Equal(LangUtils.Lang("Build.Crowded"), Session.Selected.Objection?.Text);
+        Assert.Equal(BuildStatus.Crowded, BuildUtils.CanBuild(new FindIntersects(Game.World), plan));
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(aside);
+        Game.Step(3);
+
+        Assert.True(plan.IsRemoved);
+        Assert.Equal(standing, Game.All<EntityBase>().ConvertAll(entity => (entity.EntityId, entity.Status)));
+        var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
+        Assert.Equal(
+            LangUtils.Lang(
+                "Build.PartDropped",
+                $"{EntityUtils.GetEntityTitle(sid)}: {LangUtils.Lang("Build.Crowded")}"
+            ),
+            ((WinNotification.WinParams)note.WinParams!).Text
+        );
+    }
+
     [Theory]
     [InlineData("IronPlate", true)]
     [InlineData("SteelPlate", false)] // another kind of building's

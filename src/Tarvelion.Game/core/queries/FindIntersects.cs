@@ -6,7 +6,10 @@ namespace Core;
 /// </summary>
 public sealed class FindIntersects(WorldBase world)
 {
-    /// <summary>A cell that holds this many entities silently ignores further ones.</summary>
+    /// <summary>
+    /// A cell keeps no more entities than this; it remembers that it left one out, which <see cref="IsCrowded"/>
+    /// tells.
+    /// </summary>
     public const int MaxEntityCount = 8;
 
     /// <summary>The key of no block that is remembered: (32767, 32767), beyond where anything stands.</summary>
@@ -19,6 +22,9 @@ public sealed class FindIntersects(WorldBase world)
     public readonly WorldBase World = world;
 
     private readonly Dictionary<int, EntityBase?[]> _maps = [];
+
+    /// <summary>The cells of the blocks read so far that left out something standing, which queries cannot see there.</summary>
+    private readonly HashSet<Vec2Int> _crowded = [];
     private EntityBase?[]? _lastMap;
     private int _lastMapCode = BadCode;
 
@@ -32,7 +38,7 @@ public sealed class FindIntersects(WorldBase world)
         foreach (var cell in cells)
         {
             GetMapCoordinate(cell, out var blockX, out var blockY, out _);
-            AddToMap(entity, cell, GetMap(blockX, blockY), blockX, blockY);
+            Record(entity, cell, GetMap(blockX, blockY), blockX, blockY);
         }
     }
 
@@ -42,7 +48,52 @@ public sealed class FindIntersects(WorldBase world)
     {
         var cell = toPosition.ToVector2Int();
         GetMapCoordinate(cell, out var blockX, out var blockY, out _);
-        AddToMap(entity, cell, GetMap(blockX, blockY), blockX, blockY);
+        Record(entity, cell, GetMap(blockX, blockY), blockX, blockY);
+    }
+
+    /// <summary>
+    /// Whether a cell of the body is so full that something standing there was left out, so that no query shows it:
+    /// whatever asks what stands on those cells cannot be sure of the answer.
+    /// </summary>
+    public bool IsCrowded(EntityBase entity)
+    {
+        if (_crowded.Count == 0 && HasBlocksOf(entity))
+            return false;
+
+        using var cells = BodyCells(entity);
+        foreach (var cell in cells)
+        {
+            GetMapCoordinate(cell, out var blockX, out var blockY, out _);
+            GetMap(blockX, blockY);
+            if (_crowded.Count > 0 && _crowded.Contains(cell))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the blocks under the body's box have been read, as they are once a query has looked there.</summary>
+    private bool HasBlocksOf(EntityBase entity)
+    {
+        if (entity.Form is not { } form)
+            return true;
+        var box = form.BoundingBox;
+        for (
+            var blockY = Scalar.FloorDiv(box.YMin, BlockSize);
+            blockY <= Scalar.FloorDiv(box.YMax - 1, BlockSize);
+            blockY++
+        )
+        {
+            for (
+                var blockX = Scalar.FloorDiv(box.XMin, BlockSize);
+                blockX <= Scalar.FloorDiv(box.XMax - 1, BlockSize);
+                blockX++
+            )
+            {
+                if (!_maps.ContainsKey(GetMapCellCode(blockX, blockY)))
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -94,6 +145,7 @@ public sealed class FindIntersects(WorldBase world)
     public void Clear()
     {
         // Four systems clear their finder in every step, and most steps have added nothing to it.
+        _crowded.Clear();
         if (_maps.Count == 0)
         {
             (_lastMap, _lastMapCode) = (null, BadCode);
@@ -125,19 +177,30 @@ public sealed class FindIntersects(WorldBase world)
     private static EntityBase?[] GetMapFromPool() =>
         PoolMaps.TryDequeue(out var block) ? block : new EntityBase?[BlockSize * BlockSize * MaxEntityCount];
 
-    /// <summary>Records an entity in one cell, unless the cell lies in another block or already holds as many as it can.</summary>
-    private static void AddToMap(EntityBase entity, Vec2Int cell, EntityBase?[] block, int blockX, int blockY)
+    /// <summary>
+    /// Records an entity in one cell, unless the cell lies in another block. A cell that already holds as many as it
+    /// can leaves it out, and is marked crowded when what it leaves out stands there, rather than being only planned.
+    /// </summary>
+    private void Record(EntityBase entity, Vec2Int cell, EntityBase?[] block, int blockX, int blockY)
+    {
+        if (!AddToMap(entity, cell, block, blockX, blockY) && !entity.IsPlanned)
+            _crowded.Add(cell);
+    }
+
+    /// <summary>False when the cell already holds as many others as it can, so that the entity is left out.</summary>
+    private static bool AddToMap(EntityBase entity, Vec2Int cell, EntityBase?[] block, int blockX, int blockY)
     {
         var local = new Vec2Int(cell.X - (blockX * BlockSize), cell.Y - (blockY * BlockSize));
         if (local.X is < 0 or >= BlockSize || local.Y is < 0 or >= BlockSize)
-            return;
+            return true;
 
         foreach (ref var slot in Slots(block, local))
         {
             slot ??= entity;
             if (slot == entity)
-                return;
+                return true;
         }
+        return false;
     }
 
     private static ListFromPool<Vec2Int> BodyCells(EntityBase entity)
@@ -172,7 +235,7 @@ public sealed class FindIntersects(WorldBase world)
         {
             using var cells = BodyCells(entity);
             foreach (var cell in cells)
-                AddToMap(entity, cell, block, blockX, blockY);
+                Record(entity, cell, block, blockX, blockY);
         }
         return block;
     }

@@ -14,4 +14,7 @@ public enum BuildStatus
     Locked,
     Biome,
     Ground,
+
+    /// <summary>A cell under it holds more than can be told apart, so what stands there cannot be known.</summary>
+    Crowded,
 }

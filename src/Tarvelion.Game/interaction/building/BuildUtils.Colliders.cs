@@ -42,6 +42,13 @@ public static partial class BuildUtils
             LastBuildColliderConflict = unseen;
             return false;
         }
+
+        // Where a cell had no room left for something standing on it, that something may be what is in the way.
+        if (finder.IsCrowded(entity))
+        {
+            LastBuildColliderConflict = null;
+            return false;
+        }
         return true;
     }
 

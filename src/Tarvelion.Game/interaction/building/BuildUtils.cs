@@ -25,7 +25,8 @@ public static partial class BuildUtils
             return BuildStatus.EntityStatus;
 
         return CanBuildByCollider(entity, finder, ignoreSameEntity, ignoreConstructing: false, ignoreEntities)
-            ? BuildStatus.Correct
+                ? BuildStatus.Correct
+            : LastBuildColliderConflict is null && finder.IsCrowded(entity) ? BuildStatus.Crowded
             : BuildStatus.Collider;
     }
 

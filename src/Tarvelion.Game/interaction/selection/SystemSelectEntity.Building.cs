@@ -96,7 +96,7 @@ public sealed partial class SystemSelectEntity
         !givingWay.Contains(entity)
         && BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: false, givingWay) switch
         {
-            BuildStatus.Correct => true,
+            BuildStatus.Correct => GetCopyUnder(entity) is not { IsDestroyed: false },
             BuildStatus.Collider => GetSameEntity(entity) is { IsDestroyed: true },
             _ => false,
         };
@@ -224,9 +224,12 @@ public sealed partial class SystemSelectEntity
     private bool StartOrRemove(EntityBase entity, HashSet<EntityBase> overlapped)
     {
         var status = BuildUtils.CanBuild(_finder, entity, ignoreSameEntity: false, overlapped);
+        var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+        var twin = status == BuildStatus.Collider ? GetSameEntity(entity) : null;
+        if (status == BuildStatus.Correct && GetCopyUnder(entity) is { } copy)
+            (status, obstacle, twin) = (BuildStatus.Collider, copy, copy);
         if (status == BuildStatus.Correct && IsBeyondLimit(entity, countsThePlan: false))
             status = BuildStatus.MaxLimit;
-        var twin = status == BuildStatus.Collider ? GetSameEntity(entity) : null;
         if (status == BuildStatus.Correct || twin is { IsDestroyed: true })
         {
             if (twin is not null)
@@ -251,7 +254,6 @@ public sealed partial class SystemSelectEntity
             return false;
         }
 
-        var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
         Log.Info($"Delete can`t build {status} {entity} conflict with={obstacle}");
         NoteDropped(entity, SayBuildError(status, entity, obstacle) ?? "");
         return false;
@@ -280,6 +282,19 @@ public sealed partial class SystemSelectEntity
             !other.IsPlanned && other.ConfigId == entity.ConfigId && other.Position == entity.Position
         );
     }
+
+    /// <summary>
+    /// A building that may be built over its own kind, as a floor may, still finds a copy of itself that stands on the
+    /// very cells it is planned on: built again there it would only lie twice, and a paste of a group over itself would
+    /// pile up another layer each time, until a cell holds more than the occupancy index keeps and a building on it
+    /// goes unseen by the construction rules.
+    /// </summary>
+    private EntityBase? GetCopyUnder(EntityBase entity) =>
+        entity is EntityConstructingBase
+        && GetSameEntity(entity) is { } same
+        && same.Form?.BoundingBox == entity.Form?.BoundingBox
+            ? same
+            : null;
 
     /// <summary>
     /// Where two planned entities share a cell, the earlier gives way, unless only the later objects. Only the pairs that

@@ -47,6 +47,8 @@ public sealed partial class SystemSelectEntity
                 return LangUtils.Lang("Build.NeedBiome");
             case BuildStatus.Ground:
                 return BuildUtils.GetFloorLimitErrorText(Game.Ground.GetMaxFloor(entity.Form.BoundingBox));
+            case BuildStatus.Crowded:
+                return LangUtils.Lang("Build.Crowded");
             default:
                 Log.Error("[SystemSelectEntity] Unknown BuildStatus");
                 return LangUtils.Lang("Build.WrongPlace");

@@ -67,7 +67,7 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
                 return BuildUtils.GetNeedResearchText(World, sid);
             case BuildStatus.OpenMap or BuildStatus.MapLimit:
                 return LangUtils.Lang("WinSelectGoto.SetPoint.OpenMap");
-            case BuildStatus.Collider or BuildStatus.Ground:
+            case BuildStatus.Collider or BuildStatus.Ground or BuildStatus.Crowded:
                 return LangUtils.Lang(WrongPositionKey);
             case var status:
                 Log.Error(
