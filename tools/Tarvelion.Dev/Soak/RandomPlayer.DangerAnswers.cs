@@ -478,7 +478,8 @@ internal static partial class RandomPlayer
                 .Concat(moved.Select(type => $"{type}"))
                 .ToHashSet();
             return kinds.All(kind =>
-                    GoodsOfKind(savedOnly, kind) + spent.GetValueOrDefault(Enum.Parse<ResourceType>(kind))
+                    GoodsOfKind(savedOnly, kind)
+                        + (Enum.TryParse<ResourceType>(kind, out var type) ? spent.GetValueOrDefault(type) : 0)
                     == GoodsOfKind(loadedOnly, kind)
                 )
                 && unlike
