@@ -2485,21 +2485,170 @@ public sealed class SoakAllowanceTests
         103,
         10,
         "",
+        "Right ConstructingEmpty",
+        "",
         true
     )]
-    [InlineData("the load found the belt safe as well", BothJobs, BricksJob, 1, 18, 103, 10, "", false)]
-    [InlineData("the load found the pile safe as well", BothJobs, BeltJob, 1, 18, 103, 10, "", false)]
-    [InlineData("the game saved asked anew after the save", "", BothJobs, 1, 18, 103, 10, "", false)]
-    [InlineData("the game saved asked anew for the belt", BricksJob, BothJobs, 1, 18, 103, 10, "", false)]
-    [InlineData("the belt took more than it wanted", BothJobs, BothJobs, 1, 17, 103, 10, "", false)]
-    [InlineData("the belt took no plate", BothJobs, BothJobs, 1, 19, 103, 10, "", false)]
-    [InlineData("the belt not empty at the save", BothJobs, BothJobs, 0, 18, 103, 10, "", false)]
-    [InlineData("bricks doubled", BothJobs, BothJobs, 1, 18, 104, 10, "", false)]
-    [InlineData("bricks lost", BothJobs, BothJobs, 1, 18, 102, 10, "", false)]
-    [InlineData("the pile taken whole", BothJobs, BothJobs, 1, 18, 113, 0, "", true)]
-    [InlineData("a pile that the game saved holds more of", BothJobs, BothJobs, 1, 18, 83, 30, "", false)]
-    [InlineData("bricks carried on", BothJobs, BothJobs, 1, 18, 93, 10, "StoneBrick 10", true)]
-    [InlineData("a drone's other load", BothJobs, BothJobs, 1, 18, 103, 10, "CopperPlate 5", false)]
+    [InlineData(
+        "the load found the belt safe as well",
+        BothJobs,
+        BricksJob,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the load found the pile safe as well",
+        BothJobs,
+        BeltJob,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the game saved asked anew after the save",
+        "",
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the game saved asked anew for the belt",
+        BricksJob,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the belt took more than it wanted",
+        BothJobs,
+        BothJobs,
+        1,
+        17,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData("the belt took no plate", BothJobs, BothJobs, 1, 19, 103, 10, "", "Right ConstructingEmpty", "", false)]
+    [InlineData(
+        "the belt not empty at the save",
+        BothJobs,
+        BothJobs,
+        0,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData("bricks doubled", BothJobs, BothJobs, 1, 18, 104, 10, "", "Right ConstructingEmpty", "", false)]
+    [InlineData("bricks lost", BothJobs, BothJobs, 1, 18, 102, 10, "", "Right ConstructingEmpty", "", false)]
+    [InlineData("the pile taken whole", BothJobs, BothJobs, 1, 18, 113, 0, "", "Right ConstructingEmpty", "", true)]
+    [InlineData(
+        "a pile that the game saved holds more of",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        83,
+        30,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "bricks carried on",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        93,
+        10,
+        "StoneBrick 10",
+        "Right ConstructingEmpty",
+        "",
+        true
+    )]
+    [InlineData(
+        "a drone's other load",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "CopperPlate 5",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the loaded game's belt no longer empty",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right Constructing",
+        "",
+        false
+    )]
+    [InlineData(
+        "the belt faces otherwise in the loaded game",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Left ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the pile held other goods too",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        113,
+        0,
+        "CopperPlate 1",
+        "Right ConstructingEmpty",
+        " CopperPlatex1",
+        false
+    )]
     public void What_the_game_saved_served_on_a_trusted_answer_may_stand_otherwise_in_the_loaded_game_that_found_danger(
         string how,
         string safeAtSave,
@@ -2509,6 +2658,8 @@ public sealed class SoakAllowanceTests
         int chest,
         int pile,
         string carried,
+        string loadedSite,
+        string alsoOnPile,
         bool allowed
     )
     {
@@ -2522,10 +2673,10 @@ public sealed class SoakAllowanceTests
             $"{Drone} (57.8, 83.8) Up Normal hp 60 carries {(carried == "" ? "None 0" : carried)} MoveToUnload",
         ]);
         var loaded = Lines(
-            $"EntityBelt belt {EmptyBelt} Right ConstructingEmpty hp 40 belt None,None,None",
+            $"EntityBelt belt {EmptyBelt} {loadedSite} hp 40 belt None,None,None",
             "EntityFurnace furnace.lvl1 (57.5, 63.5) Right Normal hp 200 in Storage[100]{ IronOrex2} out Storage[20]{ IronPlatex19}",
             "EntityChest chest.lvl1 (68.5, 63.5) Down Normal hp 100 in Storage[200]{ StoneBrickx93} out ",
-            $"EntityDrop drop {Bricks} Up Normal drop Storage[65535]{{ StoneBrickx20}}",
+            $"EntityDrop drop {Bricks} Up Normal drop Storage[65535]{{ StoneBrickx20{alsoOnPile}}}",
             $"{Drone} (59.3, 80.3) Up Normal hp 60 carries None 0 MoveToUnload"
         );
         var wants = new Dictionary<string, Dictionary<ResourceType, int>>();
