@@ -2574,4 +2574,228 @@ public sealed class SoakAllowanceTests
         );
         Assert.True(danger.ExplainsTakenApartLaterOnLoad(saved, loaded) == allowed, how);
     }
+
+    // The game saved trusted at the save that no creature was near an empty belt site and a pile of bricks, on answers
+    // taken before it; the load asked afresh and found one near both. The game saved's drones then took a plate from
+    // a furnace to finish the belt and moved bricks from the pile to a chest, while the loaded game's kept away.
+    private const string EmptyBelt = "(61.5, 84.5)";
+    private const string BeltJob = EmptyBelt + " ResourceIn IronPlate";
+    private const string Bricks = "(58.5, 78.5)";
+    private const string BricksJob = Bricks + " ResourceOut StoneBrick";
+    private const string BothJobs = BeltJob + "; " + BricksJob;
+
+    [Theory]
+    [InlineData(
+        "the belt finished and the bricks moved in the game saved alone",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        true
+    )]
+    [InlineData(
+        "the load found the belt safe as well",
+        BothJobs,
+        BricksJob,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the load found the pile safe as well",
+        BothJobs,
+        BeltJob,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the game saved asked anew after the save",
+        "",
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the game saved asked anew for the belt",
+        BricksJob,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the belt took more than it wanted",
+        BothJobs,
+        BothJobs,
+        1,
+        17,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData("the belt took no plate", BothJobs, BothJobs, 1, 19, 103, 10, "", "Right ConstructingEmpty", "", false)]
+    [InlineData(
+        "the belt not empty at the save",
+        BothJobs,
+        BothJobs,
+        0,
+        18,
+        103,
+        10,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData("bricks doubled", BothJobs, BothJobs, 1, 18, 104, 10, "", "Right ConstructingEmpty", "", false)]
+    [InlineData("bricks lost", BothJobs, BothJobs, 1, 18, 102, 10, "", "Right ConstructingEmpty", "", false)]
+    [InlineData("the pile taken whole", BothJobs, BothJobs, 1, 18, 113, 0, "", "Right ConstructingEmpty", "", true)]
+    [InlineData(
+        "a pile that the game saved holds more of",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        83,
+        30,
+        "",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "bricks carried on",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        93,
+        10,
+        "StoneBrick 10",
+        "Right ConstructingEmpty",
+        "",
+        true
+    )]
+    [InlineData(
+        "a drone's other load",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "CopperPlate 5",
+        "Right ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the loaded game's belt no longer empty",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Right Constructing",
+        "",
+        false
+    )]
+    [InlineData(
+        "the belt faces otherwise in the loaded game",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        103,
+        10,
+        "",
+        "Left ConstructingEmpty",
+        "",
+        false
+    )]
+    [InlineData(
+        "the pile held other goods too",
+        BothJobs,
+        BothJobs,
+        1,
+        18,
+        113,
+        0,
+        "CopperPlate 1",
+        "Right ConstructingEmpty",
+        " CopperPlatex1",
+        false
+    )]
+    public void What_the_game_saved_served_on_a_trusted_answer_may_stand_otherwise_in_the_loaded_game_that_found_danger(
+        string how,
+        string safeAtSave,
+        string dangerAtLoad,
+        int wanted,
+        int plates,
+        int chest,
+        int pile,
+        string carried,
+        string loadedSite,
+        string alsoOnPile,
+        bool allowed
+    )
+    {
+        var saved = Lines([
+            $"EntityBelt belt {EmptyBelt} Right Normal hp 40 belt None,None,None",
+            $"EntityFurnace furnace.lvl1 (57.5, 63.5) Right Normal hp 200 in Storage[100]{{ IronOrex2}} out Storage[20]{{ IronPlatex{plates}}}",
+            $"EntityChest chest.lvl1 (68.5, 63.5) Down Normal hp 100 in Storage[200]{{ StoneBrickx{chest}}} out ",
+            .. pile == 0
+                ? Array.Empty<string>()
+                : [$"EntityDrop drop {Bricks} Up Normal drop Storage[65535]{{ StoneBrickx{pile}}}"],
+            $"{Drone} (57.8, 83.8) Up Normal hp 60 carries {(carried == "" ? "None 0" : carried)} MoveToUnload",
+        ]);
+        var loaded = Lines(
+            $"EntityBelt belt {EmptyBelt} {loadedSite} hp 40 belt None,None,None",
+            "EntityFurnace furnace.lvl1 (57.5, 63.5) Right Normal hp 200 in Storage[100]{ IronOrex2} out Storage[20]{ IronPlatex19}",
+            "EntityChest chest.lvl1 (68.5, 63.5) Down Normal hp 100 in Storage[200]{ StoneBrickx93} out ",
+            $"EntityDrop drop {Bricks} Up Normal drop Storage[65535]{{ StoneBrickx20{alsoOnPile}}}",
+            $"{Drone} (59.3, 80.3) Up Normal hp 60 carries None 0 MoveToUnload"
+        );
+        var wants = new Dictionary<string, Dictionary<ResourceType, int>>();
+        if (wanted > 0)
+            wants[EmptyBelt] = new() { [ResourceType.IronPlate] = wanted };
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfServedLater(
+            safeAtSave == "" ? [] : safeAtSave.Split("; "),
+            dangerAtLoad.Split("; "),
+            wants
+        );
+        Assert.True(danger.ExplainsServedLaterOnLoad(saved, loaded) == allowed, how);
+    }
 }

@@ -29,7 +29,9 @@ internal static partial class RandomPlayer
     /// at the save on an answer taken before it, and that the load found in danger: the game saved's drones may take
     /// the entity apart while the loaded game's keep away, so that it, what stands beneath it and the ports at its
     /// edge stand in the loaded game alone, and what it gives back and held lies around it in the game saved, alone
-    /// or on a pile near by. Anything else unlike is still told.
+    /// or on a pile near by. So too a site that stood empty at the save, or a pile, whose job the game saved trusted
+    /// safe and the load found in danger: the game saved's drones may finish the site or fetch from the pile while the
+    /// loaded game's keep away, each kind of goods balanced over what differs. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -40,6 +42,8 @@ internal static partial class RandomPlayer
         private HashSet<string> _foundInDangerAtLoad = [];
         private HashSet<string> _inDangerAtSave = [];
         private HashSet<string> _safeAtSave = [];
+        private HashSet<string> _servedSafeAtSave = [];
+        private Dictionary<string, Dictionary<ResourceType, int>> _wantsAtSave = [];
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
 
@@ -101,6 +105,23 @@ internal static partial class RandomPlayer
             };
 
         /// <summary>
+        /// As <see cref="Of"/>, for jobs of building and fetching that the game saved still trusted safe at the save on
+        /// an answer taken before it, some of which the load found in danger, with what each site that stood empty at
+        /// the save still wanted, kind by kind.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfServedLater(
+            IEnumerable<string> safeAtSave,
+            IEnumerable<string> foundInDangerAtLoad,
+            Dictionary<string, Dictionary<ResourceType, int>> wantsAtSave
+        ) =>
+            new()
+            {
+                _servedSafeAtSave = [.. safeAtSave],
+                _foundInDangerAtLoad = [.. foundInDangerAtLoad],
+                _wantsAtSave = wantsAtSave,
+            };
+
+        /// <summary>
         /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
         /// in danger.
         /// </summary>
@@ -134,12 +155,27 @@ internal static partial class RandomPlayer
             );
             // As long as a job trusts its answer before asking again.
             var trusted = game.ConfigGame.SecondToTicks(5);
-            _safeAtSave = Jobs(game, job =>
+            bool TrustedSafe(BuildingYardAction job) =>
                 !job.LastDangerZone
                 && !job.LastCheckDangerZone.Empty
-                && game.World.Tick - job.LastCheckDangerZone < trusted
-                && job.ActionEntity!.Status == EntityStatus.Dismantling
+                && game.World.Tick - job.LastCheckDangerZone < trusted;
+            _safeAtSave = Jobs(game, job => TrustedSafe(job) && job.ActionEntity!.Status == EntityStatus.Dismantling);
+            _servedSafeAtSave = Jobs(game, job =>
+                TrustedSafe(job) && job.ActionEntity!.Status != EntityStatus.Dismantling
             );
+            // Only a site that holds nothing yet tells, once finished, just what it took.
+            _wantsAtSave = game.All<EntityConstructingBase>()
+                .Where(site => site.Status == EntityStatus.ConstructingEmpty && site.StorageConstructing is not null)
+                .GroupBy(site => $"{site.Position}")
+                .Where(place => place.Count() == 1)
+                .ToDictionary(
+                    place => place.Key,
+                    place =>
+                        place
+                            .Single()
+                            .StorageConstructing!.GroupBy(need => need.Type)
+                            .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.NeedCount - need.Count))
+                );
             _creatures.AtSave(game);
             _offeredAtSave = game.All<EntityBase>()
                 .Where(entity => entity is IEntityDroneResourceSource { DroneResourceSource.Empty: false })
@@ -416,6 +452,90 @@ internal static partial class RandomPlayer
                 Allowed(nameof(DismantledSooner));
             return explained;
         }
+
+        /// <summary>
+        /// Whether the loaded game went on otherwise only as its answers of danger taken at the load did, where the
+        /// game saved still trusted its earlier answers of safety for jobs of building and fetching: the game saved's
+        /// drones finished a site that stood empty at the save, or fetched from a pile, that the loaded game's kept
+        /// away from. Besides the drones, only those sites, those piles and stores that hold otherwise in the goods
+        /// moved alone may differ, and each kind's total over every line that differs, with what the sites finished in
+        /// the game saved alone took, is alike in both games, so that no good is lost or given twice.
+        /// </summary>
+        public bool ExplainsServedLaterOnLoad(string described, string loaded)
+        {
+            var jobs = _servedSafeAtSave.Intersect(_foundInDangerAtLoad).ToList();
+            if (jobs.Count == 0)
+                return false;
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            var unlike = savedOnly.Concat(loadedOnly).ToList();
+            bool Job(string place, DroneAction action) =>
+                jobs.Exists(job => job.StartsWith($"{place} {action} ", StringComparison.Ordinal));
+            // The sites that stood empty at the save, finished in the game saved and still empty in the loaded one.
+            var built = savedOnly
+                .Where(line =>
+                    SiteState(line) is { Status: EntityStatus.Normal } site
+                    && Job(site.Place, DroneAction.ResourceIn)
+                    && _wantsAtSave.ContainsKey(site.Place)
+                    && loadedOnly.Any(other =>
+                        SiteState(other) is { Status: EntityStatus.ConstructingEmpty } same
+                        && same.Place == site.Place
+                        && WithoutHoldings(same.Others) == WithoutHoldings(site.Others)
+                    )
+                )
+                .Select(line => SiteState(line)!.Value.Place)
+                .ToHashSet();
+            // The piles that the game saved's drones fetched from, and the goods they fetched there.
+            var fetched = jobs.Where(job => job.Contains($" {DroneAction.ResourceOut} ", StringComparison.Ordinal))
+                .Select(job =>
+                    (
+                        Place: job[..(job.IndexOf(')') + 1)],
+                        Type: Enum.Parse<ResourceType>(job[(job.LastIndexOf(' ') + 1)..])
+                    )
+                )
+                .Where(pile =>
+                    GoodsOfKind(PilesAt(savedOnly, pile.Place), $"{pile.Type}")
+                    < GoodsOfKind(PilesAt(loadedOnly, pile.Place), $"{pile.Type}")
+                )
+                .ToList();
+            if (built.Count == 0 && fetched.Count == 0)
+                return false;
+            var spent = built
+                .SelectMany(place => _wantsAtSave[place])
+                .GroupBy(want => want.Key)
+                .ToDictionary(kind => kind.Key, kind => kind.Sum(want => want.Value));
+            var moved = spent.Keys.Concat(fetched.Select(pile => pile.Type)).ToHashSet();
+            var fetchedFrom = fetched.Select(pile => pile.Place).ToHashSet();
+            var kinds = unlike
+                .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
+                .Select(good => good.Groups["type"].Value)
+                .Concat(moved.Select(type => $"{type}"))
+                .ToHashSet();
+            return kinds.All(kind =>
+                    GoodsOfKind(savedOnly, kind)
+                        + (Enum.TryParse<ResourceType>(kind, out var type) ? spent.GetValueOrDefault(type) : 0)
+                    == GoodsOfKind(loadedOnly, kind)
+                )
+                && unlike
+                    .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
+                    .All(line =>
+                        SiteState(line) is { } state
+                        && (
+                            built.Contains(state.Place)
+                            || IsHeldOtherwiseIn(line, unlike, moved)
+                            || (
+                                fetchedFrom.Contains(state.Place)
+                                && IsPileTakenWhole(line, loadedOnly, savedOnly, moved)
+                            )
+                        )
+                    );
+        }
+
+        /// <summary>The piles among these lines that lie at this place.</summary>
+        private static IEnumerable<string> PilesAt(List<string> lines, string place) =>
+            lines.Where(line =>
+                line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal) && SiteState(line)?.Place == place
+            );
 
         /// <summary>
         /// Whether this line is a pile that the loaded game's drones took whole on such a job and that the game saved

@@ -327,6 +327,15 @@ internal static partial class RandomPlayer
                 "loaded game took apart later what the load found in danger and the game saved still trusted safe"
             );
         }
+        else if (danger.ExplainsServedLaterOnLoad(described, loaded))
+        {
+            Allowed(nameof(DangerAnsweredAtLoad.ExplainsServedLaterOnLoad));
+            DronesWentOtherwise.Add($"{told}\nkept away on the load's answer that a creature was near");
+            Count(
+                tally,
+                "loaded game built or fetched later what the load found in danger and the game saved still trusted safe"
+            );
+        }
         else if (placeholders.Explains(described, loaded))
         {
             Allowed(nameof(PlaceholderOfOpenWindow));
