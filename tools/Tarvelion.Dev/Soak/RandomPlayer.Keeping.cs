@@ -707,6 +707,8 @@ internal static partial class RandomPlayer
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        if (dismantled?.HoldsWhatTakenApartGives(savedOnly, loadedOnly) == false)
+            return false;
         bool TakenWhole(string line) =>
             restingGoods is not null
             && DangerAnsweredAtLoad.IsPileTakenWhole(line, savedOnly, loadedOnly, restingGoods)
