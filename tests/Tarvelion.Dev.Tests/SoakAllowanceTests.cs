@@ -421,6 +421,57 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A heap of wood whose pickup had been held for a sawmill's own drone, and decided, at the save, beside a pile of
+    /// bricks: the loaded game's drone took the bricks into a chest first, where the game saved's took wood, and the
+    /// drones' later trips left the heap alike in both games, the loaded game's last load of it still on its way.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks stored first, the wood still on its way", "-180 ticks", 10, 35, "Woodx189", true)]
+    [InlineData("a wood lost on the way", "-180 ticks", 9, 35, "Woodx189", false)]
+    [InlineData("a brick more in the chest than there were", "-180 ticks", 10, 36, "Woodx189", false)]
+    [InlineData("no heap there at the save", "-180 ticks", 10, 35, "", false)]
+    [InlineData("the heap's hold undecided at the save", "undecided", 10, 35, "Woodx189", false)]
+    public void A_pile_beside_a_pickup_held_anew_may_be_stored_first_where_the_held_heap_comes_out_alike(
+        string how,
+        string heldFor,
+        int carried,
+        int bricks,
+        string heap,
+        bool allowed
+    )
+    {
+        const string Bricks = "EntityDrop drop (58.5, 61.5) Up Normal drop Storage[65535]{ StoneBrickx10}";
+        const string Wood = "(58.5, 62.5)";
+        string Chest(string place, string held) =>
+            $"EntityChest chest.lvl1 {place} Up Normal hp 100 in Storage[200]{{ {held}}} out ";
+        var saved = Lines(Chest("(68.5, 63.5)", "StoneBrickx25"), Chest("(72.5, 63.5)", "Woodx80"), Bricks);
+        var loaded = Lines(
+            Chest("(68.5, 63.5)", $"StoneBrickx{bricks}"),
+            Chest("(72.5, 63.5)", "Woodx70"),
+            $"{Drone} {Wood} Up Normal hp 60 carries Wood {carried} MoveToUnload"
+        );
+        string[] heapAtSave = heap == "" ? [] : [$"EntityDrop drop {Wood} Up Normal drop Storage[65535]{{ {heap}}}"];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceOut Wood drop {Wood}: rests 0 ticks, held for a local drone {heldFor}"],
+                ["(57.5, 61.5)", "(58.5, 61.5)", Wood, "(59.5, 60.5)", "(72.5, 63.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([
+                    Chest("(68.5, 63.5)", "StoneBrickx25"),
+                    Chest("(72.5, 63.5)", "Woodx40"),
+                    Bricks,
+                    .. heapAtSave,
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
     /// </summary>
