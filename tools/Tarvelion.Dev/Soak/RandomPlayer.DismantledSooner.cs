@@ -46,7 +46,7 @@ internal static partial class RandomPlayer
                         var held = ResourceLedger
                             .Held(entity)
                             .Select((count, type) => (Type: (ResourceType)type, Count: (int)count))
-                            .Where(kind => kind.Type != ResourceType.None && kind.Count > 0)
+                            .Where(kind => kind.Count > 0)
                             .ToDictionary(kind => kind.Type, kind => kind.Count);
                         return new[]
                         {
