@@ -421,6 +421,57 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A heap of wood whose pickup had been held for a sawmill's own drone, and decided, at the save, beside a pile of
+    /// bricks: the loaded game's drone took the bricks into a chest first, where the game saved's took wood, and the
+    /// drones' later trips left the heap alike in both games, the loaded game's last load of it still on its way.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks stored first, the wood still on its way", "-180 ticks", 10, 35, "Woodx189", true)]
+    [InlineData("a wood lost on the way", "-180 ticks", 9, 35, "Woodx189", false)]
+    [InlineData("a brick more in the chest than there were", "-180 ticks", 10, 36, "Woodx189", false)]
+    [InlineData("no heap there at the save", "-180 ticks", 10, 35, "", false)]
+    [InlineData("the heap's hold undecided at the save", "undecided", 10, 35, "Woodx189", false)]
+    public void A_pile_beside_a_pickup_held_anew_may_be_stored_first_where_the_held_heap_comes_out_alike(
+        string how,
+        string heldFor,
+        int carried,
+        int bricks,
+        string heap,
+        bool allowed
+    )
+    {
+        const string Bricks = "EntityDrop drop (58.5, 61.5) Up Normal drop Storage[65535]{ StoneBrickx10}";
+        const string Wood = "(58.5, 62.5)";
+        string Chest(string place, string held) =>
+            $"EntityChest chest.lvl1 {place} Up Normal hp 100 in Storage[200]{{ {held}}} out ";
+        var saved = Lines(Chest("(68.5, 63.5)", "StoneBrickx25"), Chest("(72.5, 63.5)", "Woodx80"), Bricks);
+        var loaded = Lines(
+            Chest("(68.5, 63.5)", $"StoneBrickx{bricks}"),
+            Chest("(72.5, 63.5)", "Woodx70"),
+            $"{Drone} {Wood} Up Normal hp 60 carries Wood {carried} MoveToUnload"
+        );
+        string[] heapAtSave = heap == "" ? [] : [$"EntityDrop drop {Wood} Up Normal drop Storage[65535]{{ {heap}}}"];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceOut Wood drop {Wood}: rests 0 ticks, held for a local drone {heldFor}"],
+                ["(57.5, 61.5)", "(58.5, 61.5)", Wood, "(59.5, 60.5)", "(72.5, 63.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([
+                    Chest("(68.5, 63.5)", "StoneBrickx25"),
+                    Chest("(72.5, 63.5)", "Woodx40"),
+                    Bricks,
+                    .. heapAtSave,
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
     /// </summary>
@@ -2797,5 +2848,94 @@ public sealed class SoakAllowanceTests
             wants
         );
         Assert.True(danger.ExplainsServedLaterOnLoad(saved, loaded) == allowed, how);
+    }
+
+    // The loaded game's drones, their job lists filed anew, took apart sooner a burner that the game saved still takes
+    // apart: its bricks lie at its cell, its plates joined the piles beside it, and its belt port went with it. Every
+    // place is one the builders served, so only the goods tell a pile grown by what the burner gives from one grown
+    // by more or less.
+    private const string Burner = "(87.5, 57.5)";
+
+    [Theory]
+    [InlineData("just what the burner gives back", "StoneBrickx20", 36, 50, "", true)]
+    [InlineData("a plate more than it gives", "StoneBrickx20", 36, 51, "", false)]
+    [InlineData("its bricks lost", "", 36, 50, "", false)]
+    [InlineData("its copper not dropped", "StoneBrickx20", 26, 50, "", false)]
+    [InlineData(
+        "bricks given twice",
+        "StoneBrickx20",
+        36,
+        50,
+        Drone + " (88.1, 57.0) Up Normal hp 60 carries StoneBrick 20 MoveToUnload",
+        false
+    )]
+    [InlineData(
+        "its bricks carried off",
+        "",
+        36,
+        50,
+        Drone + " (88.1, 57.0) Up Normal hp 60 carries StoneBrick 20 MoveToUnload",
+        true
+    )]
+    [InlineData("its copper stored in a chest", "StoneBrickx20", 26, 50, "", true, " CopperPlatex10")]
+    [InlineData("its copper stored twice", "StoneBrickx20", 36, 50, "", false, " CopperPlatex10")]
+    public void A_building_taken_apart_sooner_leaves_in_the_other_game_just_what_it_gives_back(
+        string how,
+        string bricks,
+        int copper,
+        int iron,
+        string alsoLoaded,
+        bool allowed,
+        string chest = ""
+    )
+    {
+        var saved = Lines(
+            "EntityBeltSlave belt.slave (87.5, 58.5) Down Normal belt None,None",
+            "EntityChest chest.lvl1 (84.5, 55.5) Up Normal hp 100 in Storage[200]{} out ",
+            "EntityDrop drop (89.5, 54.5) Up Normal drop Storage[65535]{ CopperPlatex26}",
+            "EntityDrop drop (89.5, 57.5) Up Normal drop Storage[65535]{ IronPlatex40}",
+            $"EntityElectricityHeat electricity.burner {Burner} Down Dismantling hp 250 in Storage[65535]{{}} out "
+        );
+        var loaded = Lines([
+            $"EntityChest chest.lvl1 (84.5, 55.5) Up Normal hp 100 in Storage[200]{{{chest}}} out ",
+            $"EntityDrop drop (89.5, 54.5) Up Normal drop Storage[65535]{{ CopperPlatex{copper}}}",
+            $"EntityDrop drop (89.5, 57.5) Up Normal drop Storage[65535]{{ IronPlatex{iron}}}",
+            .. bricks == ""
+                ? Array.Empty<string>()
+                : [$"EntityDrop drop {Burner} Up Normal drop Storage[65535]{{ {bricks}}}"],
+            .. alsoLoaded == "" ? Array.Empty<string>() : [alsoLoaded],
+        ]);
+        var dismantled = RandomPlayer
+            .DismantledSooner.Of(
+                (
+                    Burner,
+                    new Vec2(87.5f, 57.5f),
+                    6,
+                    new()
+                    {
+                        [ResourceType.StoneBrick] = 20,
+                        [ResourceType.IronPlate] = 10,
+                        [ResourceType.CopperPlate] = 10,
+                    }
+                ),
+                (Burner, new Vec2(87.5f, 57.5f), 6, new())
+            )
+            .WithParts(Burner, "(87.5, 58.5)");
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceOut IronPlate drop (89.5, 57.5): rests 3 ticks, held for a local drone undecided",
+                    $"DroneWorking Time electricity.burner {Burner}: rests 0 ticks, held for a local drone undecided",
+                ],
+                [Burner, "(89.5, 57.5)", "(89.5, 54.5)", "(84.5, 55.5)", "(88.1, 57.0)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                dismantled
+            ) == allowed,
+            how
+        );
     }
 }

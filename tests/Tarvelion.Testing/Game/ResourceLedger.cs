@@ -374,8 +374,12 @@ public sealed class ResourceLedger
 
     private static void Add(BeltStorage storage, long[] counts)
     {
+        // An empty slot reads as None, which is no good.
         for (var slot = 0; slot < storage.Count; slot++)
-            counts[(int)storage[slot]]++;
+        {
+            if (storage[slot] != ResourceType.None)
+                counts[(int)storage[slot]]++;
+        }
     }
 
     private static void Add(ResourceNeed[]? storage, long[] counts)
