@@ -374,12 +374,8 @@ public sealed class ResourceLedger
 
     private static void Add(BeltStorage storage, long[] counts)
     {
-        // An empty slot reads as None, which is no good.
         for (var slot = 0; slot < storage.Count; slot++)
-        {
-            if (storage[slot] != ResourceType.None)
-                counts[(int)storage[slot]]++;
-        }
+            counts[(int)storage[slot]]++;
     }
 
     private static void Add(ResourceNeed[]? storage, long[] counts)

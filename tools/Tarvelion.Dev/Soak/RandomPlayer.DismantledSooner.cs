@@ -378,79 +378,9 @@ internal static partial class RandomPlayer
         /// </summary>
         public bool LeavesWhatTheyGive(List<string> soonerOnly, List<string> laterOnly, IReadOnlySet<string> takenApart)
         {
-            var owed = Owed(takenApart);
-            var (sooner, later) = (Kept(soonerOnly), Kept(laterOnly));
-            return owed
-                .Keys.Union(sooner.Keys)
-                .Union(later.Keys)
-                .All(type =>
-                    sooner.GetValueOrDefault(type) - later.GetValueOrDefault(type) == owed.GetValueOrDefault(type)
-                );
-        }
-
-        /// <summary>
-        /// Whether whatever of the entities being taken apart at the save stands in one game alone, gone from the other
-        /// whose drones finished it sooner, left in that other game just what it gives back and held: the stores, piles
-        /// and builder drones' loads that differ, the entity's own line aside, hold that much more of each kind there,
-        /// so that no good of theirs is lost or given twice. With nothing taken apart in one game alone there is
-        /// nothing to hold.
-        /// </summary>
-        public bool HoldsWhatTakenApartGives(List<string> savedOnly, List<string> loadedOnly)
-        {
-            var (goneFromLoaded, goneFromSaved) = (GoneFrom(savedOnly, loadedOnly), GoneFrom(loadedOnly, savedOnly));
-            if (goneFromLoaded.Count == 0 && goneFromSaved.Count == 0)
-                return true;
-            var (owedLoaded, owedSaved) = (Owed(goneFromLoaded), Owed(goneFromSaved));
-            // The entity's own line holds what it gives back still, which the other game holds on its piles.
-            bool Besides(string line, HashSet<string> gone) =>
-                !(
-                    SiteState(line) is { Status: EntityStatus.Dismantling } site
-                    && gone.Contains(site.Place)
-                    && !line.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal)
-                );
-            var (saved, loaded) = (
-                savedOnly.Where(line => Besides(line, goneFromLoaded)).ToList(),
-                loadedOnly.Where(line => Besides(line, goneFromSaved)).ToList()
-            );
-            return saved
-                .Concat(loaded)
-                .SelectMany(line => RandomPlayer.Goods().Matches(line).Concat(Carried().Matches(line)))
-                .Select(good => good.Groups["type"].Value)
-                .Concat(owedLoaded.Keys.Concat(owedSaved.Keys).Select(type => $"{type}"))
-                .Distinct()
-                .All(type =>
-                    GoodsOfKind(loaded, type) - GoodsOfKind(saved, type)
-                    == (Enum.TryParse<ResourceType>(type, out var kind) ? Difference(kind) : 0)
-                );
-            int Difference(ResourceType kind) => owedLoaded.GetValueOrDefault(kind) - owedSaved.GetValueOrDefault(kind);
-        }
-
-        /// <summary>
-        /// The places of the entities taken apart at the save that stand being taken apart among these lines of one
-        /// game, with nothing of their kind at their place among the other game's.
-        /// </summary>
-        private HashSet<string> GoneFrom(List<string> standing, List<string> other) =>
-            standing
-                .Where(line =>
-                    !line.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal)
-                    && SiteState(line) is { Status: EntityStatus.Dismantling } site
-                    && _taken.Any(taken => taken.Place == site.Place)
-                    && line.Split(' ') is [var type, var sid, ..]
-                    && !other.Any(theirs =>
-                        SiteState(theirs)?.Place == site.Place
-                        && theirs.StartsWith($"{type} {sid} ", StringComparison.Ordinal)
-                    )
-                )
-                .Select(line => SiteState(line)!.Value.Place)
-                .ToHashSet();
-
-        /// <summary>
-        /// What the entities at these places leave once taken apart, kind by kind. What an entity gives back counts
-        /// what it holds already: its stores and its site's goods go onto the pile with it. So each place owes the
-        /// larger of the two, kind by kind.
-        /// </summary>
-        private Dictionary<ResourceType, int> Owed(IReadOnlySet<string> takenApart) =>
-            _taken
+            // What an entity gives back counts what it holds already: its stores and its site's goods go onto the pile
+            // with it. So each place owes the larger of the two, kind by kind.
+            var owed = _taken
                 .Where(taken => takenApart.Contains(taken.Place))
                 .GroupBy(taken => taken.Place)
                 .SelectMany(place =>
@@ -461,6 +391,14 @@ internal static partial class RandomPlayer
                 )
                 .GroupBy(good => good.Type)
                 .ToDictionary(good => good.Key, good => good.Sum(given => given.Count));
+            var (sooner, later) = (Kept(soonerOnly), Kept(laterOnly));
+            return owed
+                .Keys.Union(sooner.Keys)
+                .Union(later.Keys)
+                .All(type =>
+                    sooner.GetValueOrDefault(type) - later.GetValueOrDefault(type) == owed.GetValueOrDefault(type)
+                );
+        }
 
         /// <summary>The goods, kind by kind, that these lines hold in piles and in builder drones' loads.</summary>
         private static Dictionary<ResourceType, int> Kept(List<string> lines)

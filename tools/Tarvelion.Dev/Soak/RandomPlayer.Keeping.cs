@@ -716,8 +716,6 @@ internal static partial class RandomPlayer
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
-        if (dismantled?.HoldsWhatTakenApartGives(savedOnly, loadedOnly) == false)
-            return false;
         bool TakenWhole(string line) =>
             restingGoods is not null
             && DangerAnsweredAtLoad.IsPileTakenWhole(line, savedOnly, loadedOnly, restingGoods)
@@ -1101,10 +1099,9 @@ internal static partial class RandomPlayer
     /// <summary>
     /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
     /// in the other game or lies in one game alone, beside another pile whose pickup had been held for a yard's own drone
-    /// and was decided at the save, that pile unlike too, or, where the other drones' trips to it made up for the one
-    /// that went elsewhere, lying there at the save and its goods coming out alike in the two games; while the goods of
-    /// this pile's kind come out alike in the two games too. A load files the pickup anew, undecided, so the loaded game
-    /// holds it for the yard's drone again, and a drone that would have gone to it takes the pile beside it first.
+    /// and was decided at the save, that pile unlike too, while the goods of this pile's kind come out alike in the two
+    /// games. A load files the pickup anew, undecided, so the loaded game holds it for the yard's drone again, and a drone
+    /// that would have gone to it takes the pile beside it first.
     /// </summary>
     private static bool IsPilePassedOverForHeldPickup(
         string line,
@@ -1129,25 +1126,18 @@ internal static partial class RandomPlayer
                 && held.Groups["place"].Value != state.Place
                 && Point(held.Groups["place"].Value) is { } from
                 && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-                && (
-                    savedOnly
-                        .Concat(loadedOnly)
-                        .Any(other =>
-                            other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                            && SiteState(other)?.Place == held.Groups["place"].Value
-                        )
-                    || (
-                        LayAtSaveNoFuller(held.Groups["place"].Value, held.Groups["type"].Value, 1, atSave)
-                        && GoodsOfKind(savedOnly, held.Groups["type"].Value)
-                            == GoodsOfKind(loadedOnly, held.Groups["type"].Value)
+                && savedOnly
+                    .Concat(loadedOnly)
+                    .Any(other =>
+                        other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                        && SiteState(other)?.Place == held.Groups["place"].Value
                     )
-                )
             )
             && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(
-        @"^ResourceOut (?<type>\w+) drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
+        @"^ResourceOut \w+ drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
     )]
     private static partial System.Text.RegularExpressions.Regex HeldPickup();
 

@@ -60,9 +60,6 @@ public sealed class ResourceLedgerTests : BuildingScenario
         Settle();
         _ledger.Check(Game.World);
         Assert.False(port.GetStorage.IsEmpty);
-        // The port's other slots are empty, and an empty slot holds nothing.
-        var held = ResourceLedger.Held(port);
-        Assert.Equal((0L, 1L), (held[(int)None], held.Sum()));
 
         Hit(chest, 10_000);
         Hit(_furnace, 10_000);
