@@ -421,6 +421,72 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A heap of wood whose pickup had been held for a sawmill's own drone, and decided, at the save, beside a pile of
+    /// bricks: the load held the heap anew, so the loaded game's drone took the bricks into a chest first, where the game
+    /// saved's took wood, and the drones' later trips left the heap alike in both games, the loaded game's last load of
+    /// it still on its way. Each row but the first breaks one condition: the wood's balance, the bricks', the heap at
+    /// the save, its hold decided, a drone carrying its goods, the heap within a drop's reach, the bricks at the save,
+    /// the heap beside the bricks rather than at their place.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks stored first, the wood on its way", "-180 ticks", 10, 70, 35, true, Heap, true)]
+    [InlineData("a wood lost on the way", "-180 ticks", 9, 70, 35, true, Heap, false)]
+    [InlineData("a brick more in the chest than there were", "-180 ticks", 10, 70, 36, true, Heap, false)]
+    [InlineData("no heap there at the save", "-180 ticks", 10, 70, 35, false, Heap, false)]
+    [InlineData("the heap's hold undecided at the save", "undecided", 10, 70, 35, true, Heap, false)]
+    [InlineData("no drone carries the heap's wood", "-180 ticks", 0, 80, 35, true, Heap, false)]
+    [InlineData("the heap far off", "-180 ticks", 10, 70, 35, true, "(58.5, 72.5)", false)]
+    [InlineData("the bricks put down since the save", "-180 ticks", 10, 70, 35, true, "", false)]
+    [InlineData("the heap at the bricks' own place", "-180 ticks", 10, 70, 35, true, "(58.5, 61.5)", false)]
+    public void A_pile_beside_a_held_heap_that_comes_out_alike_may_be_stored_first(
+        string how,
+        string heldFor,
+        int carried,
+        int woodStored,
+        int bricks,
+        bool heapAtSave,
+        string heap,
+        bool allowed
+    )
+    {
+        const string Bricks = "EntityDrop drop (58.5, 61.5) Up Normal drop Storage[65535]{ StoneBrickx10}";
+        var (held, bricksAtSave) = heap == "" ? (Heap, false) : (heap, true);
+        string Chest(string place, string goods) =>
+            $"EntityChest chest.lvl1 {place} Up Normal hp 100 in Storage[200]{{ {goods}}} out ";
+        var saved = Lines(Chest("(68.5, 63.5)", "StoneBrickx25"), Chest("(72.5, 63.5)", "Woodx80"), Bricks);
+        var loaded = Lines(
+            Chest("(68.5, 63.5)", $"StoneBrickx{bricks}"),
+            Chest("(72.5, 63.5)", $"Woodx{woodStored}"),
+            carried > 0
+                ? $"{Drone} {held} Up Normal hp 60 carries Wood {carried} MoveToUnload"
+                : $"{Drone} {held} Up Normal hp 60 carries None 0 MoveToLoad"
+        );
+        string[] heapThen = heapAtSave ? [$"EntityDrop drop {held} Up Normal drop Storage[65535]{{ Woodx30}}"] : [];
+        string[] bricksThen = bricksAtSave ? [Bricks] : [];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceOut Wood drop {held}: rests 0 ticks, held for a local drone {heldFor}"],
+                ["(57.5, 61.5)", "(58.5, 61.5)", held, "(59.5, 60.5)", "(72.5, 63.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([
+                    Chest("(68.5, 63.5)", "StoneBrickx25"),
+                    Chest("(72.5, 63.5)", "Woodx70"),
+                    .. bricksThen,
+                    .. heapThen,
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>The heap of wood held for the sawmill's own drone, beside the pile of bricks.</summary>
+    private const string Heap = "(58.5, 62.5)";
+
+    /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought
     /// it four rounds already, where the game saved's drone still carries them there.
     /// </summary>

@@ -728,9 +728,14 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
+        var besideHeldHeap = false;
         bool CarriedOtherwise(string pile) =>
             IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
-            || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'));
+            || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
+            || (
+                IsPilePassedOverBesideHeldHeapInBalance(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
+                && (besideHeldHeap = true)
+            );
         bool PartOfTakenApart(string line) =>
             dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
         bool PartDropped(string line) =>
@@ -773,6 +778,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
         if (explained && carriedOff)
             Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
+        if (explained && besideHeldHeap)
+            Allowed(nameof(IsPilePassedOverBesideHeldHeapInBalance));
         return explained;
     }
 
@@ -1137,9 +1144,56 @@ internal static partial class RandomPlayer
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(
-        @"^ResourceOut \w+ drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
+        @"^ResourceOut (?<type>\w+) drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
     )]
     private static partial System.Text.RegularExpressions.Regex HeldPickup();
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
+    /// in the other game or lies in one game alone, beside a heap whose pickup had been held for a yard's own drone and
+    /// was decided at the save, where that heap lay at the save and a builder drone of one game still carries the heap's
+    /// goods: the load held the heap for the yard's drone anew, so a drone that would have gone to it took this pile
+    /// first, and the drones' later trips to the heap may have made up for the one that went elsewhere, leaving the heap
+    /// alike in both games, the last load of one game still on its way. The goods of this pile's kind and of the heap's
+    /// come out alike in the two games, counted over the stores, piles, sites and drones' loads that differ.
+    /// </summary>
+    private static bool IsPilePassedOverBesideHeldHeapInBalance(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string[] atSave
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        var type = pile.Groups["type"].Value;
+        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        bool Balanced(string kind) => GoodsOfKind(savedOnly, kind) == GoodsOfKind(loadedOnly, kind);
+        return LayAtSaveNoFuller(state.Place, type, count, atSave)
+            && Balanced(type)
+            && rests.Any(rest =>
+                HeldPickup().Match(rest) is { Success: true } held
+                && held.Groups["place"].Value is var heap
+                && heap != state.Place
+                && Point(heap) is { } from
+                && WithinDropReach(at, from)
+                && LayAtSaveNoFuller(heap, held.Groups["type"].Value, 1, atSave)
+                && savedOnly
+                    .Concat(loadedOnly)
+                    .Any(drone =>
+                        drone.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                        && Carried().Match(drone) is { Success: true } cargo
+                        && cargo.Groups["type"].Value == held.Groups["type"].Value
+                    )
+                && Balanced(held.Groups["type"].Value)
+            );
+    }
 
     /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
     private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
