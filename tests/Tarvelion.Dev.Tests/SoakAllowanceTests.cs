@@ -370,19 +370,21 @@ public sealed class SoakAllowanceTests
     /// <summary>
     /// A pile of copper plates whose pickup had been held for the yard's own drone, and decided, at the save: the load
     /// holds it for that drone anew, so the loaded game's drone took the one iron plate lying beside it into a chest
-    /// first, where the saved game's drone took copper.
+    /// first, where the saved game's drone took copper, and carries three plates fewer from the pile.
     /// </summary>
     [Theory]
-    [InlineData("the plate beside the held pickup stored first", "-496 ticks", "x1", 69, "(71.5, 85.5)", true)]
-    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, "(71.5, 85.5)", false)]
-    [InlineData("the plate put down since the save", "-496 ticks", "", 69, "(71.5, 85.5)", false)]
-    [InlineData("a plate more in the chest than there were", "-496 ticks", "x1", 70, "(71.5, 85.5)", false)]
-    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, "(91.5, 85.5)", false)]
+    [InlineData("the plate beside the held pickup stored first", "-496 ticks", "x1", 69, 7, "(71.5, 85.5)", true)]
+    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, 7, "(71.5, 85.5)", false)]
+    [InlineData("the plate put down since the save", "-496 ticks", "", 69, 7, "(71.5, 85.5)", false)]
+    [InlineData("a plate more in the chest than there were", "-496 ticks", "x1", 70, 7, "(71.5, 85.5)", false)]
+    [InlineData("three copper plates more than there were", "-496 ticks", "x1", 69, 10, "(71.5, 85.5)", false)]
+    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, 7, "(91.5, 85.5)", false)]
     public void A_pile_beside_a_pickup_held_anew_at_the_load_may_be_stored_first(
         string how,
         string heldFor,
         string ironAtSave,
         int loadedChest,
+        int loadedCopper,
         string heldPlace,
         bool allowed
     )
@@ -401,7 +403,7 @@ public sealed class SoakAllowanceTests
             .. Iron("x1"),
         ]);
         var loaded = Lines(
-            $"{Drone} (71.2, 78.6) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
+            $"{Drone} (71.2, 78.6) Up Normal hp 60 carries CopperPlate {loadedCopper} MoveToUnload",
             Chest(loadedChest),
             Copper(12)
         );
@@ -421,10 +423,10 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
-    /// A heap of wood whose pickup had been held for a sawmill's own drone, and decided, at the save, beside a pile of
-    /// bricks: the load held the heap anew, so the loaded game's drone took the bricks into a chest first, where the game
-    /// saved's took wood, and the drones' later trips left the heap alike in both games, the loaded game's last load of
-    /// it still on its way. Each row but the first breaks one condition: the wood's balance, the bricks', the heap at
+    /// A heap of wood whose pickup had been held for a local yard's own drone, and decided, at the save, beside a pile
+    /// of bricks: the load held the heap anew, so the loaded game's drone took the bricks into a chest first, where the
+    /// game saved's took wood, and the drones' later trips left the heap alike in both games, the loaded game's last load
+    /// of it still on its way. Each row but the first breaks one condition: the wood's balance, the bricks', the heap at
     /// the save, its hold decided, a drone carrying its goods, the heap within a drop's reach, the bricks at the save,
     /// the heap beside the bricks rather than at their place.
     /// </summary>
@@ -483,7 +485,7 @@ public sealed class SoakAllowanceTests
         );
     }
 
-    /// <summary>The heap of wood held for the sawmill's own drone, beside the pile of bricks.</summary>
+    /// <summary>The heap of wood held for the local yard's own drone, beside the pile of bricks.</summary>
     private const string Heap = "(58.5, 62.5)";
 
     /// <summary>

@@ -728,13 +728,12 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
-        var besideHeldHeap = false;
+        var besideHeldPickup = false;
         bool CarriedOtherwise(string pile) =>
             IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
-            || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
             || (
-                IsPilePassedOverBesideHeldHeapInBalance(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
-                && (besideHeldHeap = true)
+                IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
+                && (besideHeldPickup = true)
             );
         bool PartOfTakenApart(string line) =>
             dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
@@ -778,8 +777,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
         if (explained && carriedOff)
             Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
-        if (explained && besideHeldHeap)
-            Allowed(nameof(IsPilePassedOverBesideHeldHeapInBalance));
+        if (explained && besideHeldPickup)
+            Allowed(nameof(IsPilePassedOverForHeldPickup));
         return explained;
     }
 
@@ -1105,10 +1104,13 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
-    /// in the other game or lies in one game alone, beside another pile whose pickup had been held for a yard's own drone
-    /// and was decided at the save, that pile unlike too, while the goods of this pile's kind come out alike in the two
-    /// games. A load files the pickup anew, undecided, so the loaded game holds it for the yard's drone again, and a drone
-    /// that would have gone to it takes the pile beside it first.
+    /// in the other game or lies in one game alone, beside a heap whose pickup had been held for a yard's own drone and
+    /// was decided at the save. A load files the pickup anew, undecided, so the loaded game holds the heap for the yard's
+    /// drone again, and a drone that would have gone to it takes the pile beside it first. The heap then holds otherwise
+    /// too, or, where the drones' later trips to it made up for the one that went elsewhere, it lay there at the save and
+    /// a builder drone of one game still carries its goods, its last load on its way. Either way the goods of this pile's
+    /// kind and of the heap's come out alike in the two games, counted over the stores, piles, sites and drones' loads
+    /// that differ: a heap whose goods went nowhere is a fault, however the pile beside it came out.
     /// </summary>
     private static bool IsPilePassedOverForHeldPickup(
         string line,
@@ -1127,73 +1129,37 @@ internal static partial class RandomPlayer
             return false;
         var type = pile.Groups["type"].Value;
         var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var unlike = savedOnly.Concat(loadedOnly).ToList();
+        bool Balanced(string kind) => GoodsOfKind(savedOnly, kind) == GoodsOfKind(loadedOnly, kind);
+        bool HeapUnlike(string heap) =>
+            unlike.Any(other =>
+                other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal) && SiteState(other)?.Place == heap
+            );
+        bool HeapStillCarried(string heap, string kind) =>
+            LayAtSaveNoFuller(heap, kind, 1, atSave)
+            && unlike.Any(drone =>
+                drone.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                && Carried().Match(drone) is { Success: true } cargo
+                && cargo.Groups["type"].Value == kind
+            );
         return LayAtSaveNoFuller(state.Place, type, count, atSave)
+            && Balanced(type)
             && rests.Any(rest =>
                 HeldPickup().Match(rest) is { Success: true } held
-                && held.Groups["place"].Value != state.Place
-                && Point(held.Groups["place"].Value) is { } from
-                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-                && savedOnly
-                    .Concat(loadedOnly)
-                    .Any(other =>
-                        other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                        && SiteState(other)?.Place == held.Groups["place"].Value
-                    )
-            )
-            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+                && held.Groups["place"].Value is var heap
+                && held.Groups["type"].Value is var kind
+                && heap != state.Place
+                && Point(heap) is { } from
+                && WithinDropReach(at, from)
+                && (HeapUnlike(heap) || HeapStillCarried(heap, kind))
+                && Balanced(kind)
+            );
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(
         @"^ResourceOut (?<type>\w+) drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
     )]
     private static partial System.Text.RegularExpressions.Regex HeldPickup();
-
-    /// <summary>
-    /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
-    /// in the other game or lies in one game alone, beside a heap whose pickup had been held for a yard's own drone and
-    /// was decided at the save, where that heap lay at the save and a builder drone of one game still carries the heap's
-    /// goods: the load held the heap for the yard's drone anew, so a drone that would have gone to it took this pile
-    /// first, and the drones' later trips to the heap may have made up for the one that went elsewhere, leaving the heap
-    /// alike in both games, the last load of one game still on its way. The goods of this pile's kind and of the heap's
-    /// come out alike in the two games, counted over the stores, piles, sites and drones' loads that differ.
-    /// </summary>
-    private static bool IsPilePassedOverBesideHeldHeapInBalance(
-        string line,
-        List<string> rests,
-        List<string> savedOnly,
-        List<string> loadedOnly,
-        string[] atSave
-    )
-    {
-        if (
-            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-            || OneKind().Match(line) is not { Success: true } pile
-            || SiteState(line) is not { } state
-            || Point(state.Place) is not { } at
-        )
-            return false;
-        var type = pile.Groups["type"].Value;
-        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
-        bool Balanced(string kind) => GoodsOfKind(savedOnly, kind) == GoodsOfKind(loadedOnly, kind);
-        return LayAtSaveNoFuller(state.Place, type, count, atSave)
-            && Balanced(type)
-            && rests.Any(rest =>
-                HeldPickup().Match(rest) is { Success: true } held
-                && held.Groups["place"].Value is var heap
-                && heap != state.Place
-                && Point(heap) is { } from
-                && WithinDropReach(at, from)
-                && LayAtSaveNoFuller(heap, held.Groups["type"].Value, 1, atSave)
-                && savedOnly
-                    .Concat(loadedOnly)
-                    .Any(drone =>
-                        drone.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
-                        && Carried().Match(drone) is { Success: true } cargo
-                        && cargo.Groups["type"].Value == held.Groups["type"].Value
-                    )
-                && Balanced(held.Groups["type"].Value)
-            );
-    }
 
     /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
     private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
