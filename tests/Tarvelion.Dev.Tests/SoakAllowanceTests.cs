@@ -370,21 +370,61 @@ public sealed class SoakAllowanceTests
     /// <summary>
     /// A pile of copper plates whose pickup had been held for the yard's own drone, and decided, at the save: the load
     /// holds it for that drone anew, so the loaded game's drone took the one iron plate lying beside it into a chest
-    /// first, where the saved game's drone took copper, and carries three plates fewer from the pile.
+    /// first, where the saved game's drone took copper, and carries three plates fewer from the pile; or, where no drone
+    /// carries copper any more, the game saved's drones built ten of them into a site that the loaded game's have yet
+    /// to fill. The copper counts as much as the iron: a pile that holds more copper than there were is refused.
     /// </summary>
     [Theory]
-    [InlineData("the plate beside the held pickup stored first", "-496 ticks", "x1", 69, 7, "(71.5, 85.5)", true)]
-    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, 7, "(71.5, 85.5)", false)]
-    [InlineData("the plate put down since the save", "-496 ticks", "", 69, 7, "(71.5, 85.5)", false)]
-    [InlineData("a plate more in the chest than there were", "-496 ticks", "x1", 70, 7, "(71.5, 85.5)", false)]
-    [InlineData("three copper plates more than there were", "-496 ticks", "x1", 69, 10, "(71.5, 85.5)", false)]
-    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, 7, "(91.5, 85.5)", false)]
+    [InlineData(
+        "the plate beside the held pickup stored first",
+        "-496 ticks",
+        "x1",
+        69,
+        10,
+        0,
+        7,
+        12,
+        "(71.5, 85.5)",
+        true
+    )]
+    [InlineData("the copper built in, none carried", "-496 ticks", "x1", 69, 0, 10, 0, 19, "(71.5, 85.5)", true)]
+    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, 10, 0, 7, 12, "(71.5, 85.5)", false)]
+    [InlineData("the plate put down since the save", "-496 ticks", "", 69, 10, 0, 7, 12, "(71.5, 85.5)", false)]
+    [InlineData(
+        "a plate more in the chest than there were",
+        "-496 ticks",
+        "x1",
+        70,
+        10,
+        0,
+        7,
+        12,
+        "(71.5, 85.5)",
+        false
+    )]
+    [InlineData(
+        "three copper plates more than there were",
+        "-496 ticks",
+        "x1",
+        69,
+        10,
+        0,
+        10,
+        12,
+        "(71.5, 85.5)",
+        false
+    )]
+    [InlineData("seven of the built copper plates gone", "-496 ticks", "x1", 69, 0, 10, 0, 12, "(71.5, 85.5)", false)]
+    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, 10, 0, 7, 12, "(91.5, 85.5)", false)]
     public void A_pile_beside_a_pickup_held_anew_at_the_load_may_be_stored_first(
         string how,
         string heldFor,
         string ironAtSave,
         int loadedChest,
-        int loadedCopper,
+        int savedLoad,
+        int builtIn,
+        int loadedLoad,
+        int loadedHeap,
         string heldPlace,
         bool allowed
     )
@@ -396,17 +436,16 @@ public sealed class SoakAllowanceTests
             $"EntityDrop drop {heldPlace} Up Normal drop Storage[65535]{{ CopperPlatex{plates}}}";
         string[] Iron(string held) =>
             held == "" ? [] : [$"EntityDrop drop {iron} Up Normal drop Storage[65535]{{ IronPlate{held}}}"];
-        var saved = Lines([
-            $"{Drone} (70.5, 64.1) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
-            Chest(68),
-            Copper(9),
-            .. Iron("x1"),
-        ]);
-        var loaded = Lines(
-            $"{Drone} (71.2, 78.6) Up Normal hp 60 carries CopperPlate {loadedCopper} MoveToUnload",
-            Chest(loadedChest),
-            Copper(12)
-        );
+        string Carrying(string place, int plates) =>
+            plates > 0
+                ? $"{Drone} {place} Up Normal hp 60 carries CopperPlate {plates} MoveToUnload"
+                : $"{Drone} {place} Up Normal hp 60 carries None 0 MoveToLoad";
+        string Site(int plates) =>
+            plates > 0
+                ? $"EntityAssembler assembler (64.5, 80.5) 0 Constructing hp 40 in Storage[20]{{ CopperPlatex{plates}}} out Storage[20]{{}}"
+                : "EntityAssembler assembler (64.5, 80.5) 0 ConstructingEmpty hp 10 in Storage[20]{} out Storage[20]{}";
+        var saved = Lines([Carrying("(70.5, 64.1)", savedLoad), Chest(68), Copper(9), Site(builtIn), .. Iron("x1")]);
+        var loaded = Lines(Carrying("(71.2, 78.6)", loadedLoad), Chest(loadedChest), Copper(loadedHeap), Site(0));
 
         Assert.True(
             RandomPlayer.IsBuildersTimers(
@@ -416,7 +455,7 @@ public sealed class SoakAllowanceTests
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 saved,
                 loaded,
-                atSave: Lines([Chest(68), Copper(65), .. Iron(ironAtSave)])
+                atSave: Lines([Chest(68), Copper(65), Site(0), .. Iron(ironAtSave)])
             ) == allowed,
             how
         );

@@ -730,7 +730,7 @@ internal static partial class RandomPlayer
             && (takenWhole = true);
         var besideHeldPickup = false;
         bool CarriedOtherwise(string pile) =>
-            IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
+            (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
             || (
                 IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
                 && (besideHeldPickup = true)
@@ -755,12 +755,8 @@ internal static partial class RandomPlayer
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
-                || (
-                    (
-                        CarriedOtherwise(line)
-                        || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
-                    ) && (carriedOff = true)
-                )
+                || CarriedOtherwise(line)
+                || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
                 || PartDropped(line)
                 || WalkedOff(line)
                 || PartOfTakenApart(line)
