@@ -671,8 +671,9 @@ internal static partial class RandomPlayer
     /// the edge of such a building of several cells, and a chest that
     /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
     /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
-    /// have carried off further than the other's, with the store they carried them to, the goods of its kind coming out
-    /// alike, and a drone of the game's own finished sooner in one game and flown off from its site.
+    /// have carried off further than the other's, with the store they carried them to, the goods of its kind (and of the
+    /// held heap's) coming out alike, and a drone of the game's own finished sooner in one game and flown off from its
+    /// site.
     /// <paramref name="atSave"/> is the game as it was saved. The loaded game was the game saved before its first
     /// step, or the load would have been told already; anything else unlike is a fault.
     /// </summary>
