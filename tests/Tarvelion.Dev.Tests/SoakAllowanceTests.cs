@@ -370,19 +370,61 @@ public sealed class SoakAllowanceTests
     /// <summary>
     /// A pile of copper plates whose pickup had been held for the yard's own drone, and decided, at the save: the load
     /// holds it for that drone anew, so the loaded game's drone took the one iron plate lying beside it into a chest
-    /// first, where the saved game's drone took copper.
+    /// first, where the saved game's drone took copper, and carries three plates fewer from the pile; or, where no drone
+    /// carries copper any more, the game saved's drones built ten of them into a site that the loaded game's have yet
+    /// to fill. The copper counts as much as the iron: a pile that holds more copper than there were is refused.
     /// </summary>
     [Theory]
-    [InlineData("the plate beside the held pickup stored first", "-496 ticks", "x1", 69, "(71.5, 85.5)", true)]
-    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, "(71.5, 85.5)", false)]
-    [InlineData("the plate put down since the save", "-496 ticks", "", 69, "(71.5, 85.5)", false)]
-    [InlineData("a plate more in the chest than there were", "-496 ticks", "x1", 70, "(71.5, 85.5)", false)]
-    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, "(91.5, 85.5)", false)]
+    [InlineData(
+        "the plate beside the held pickup stored first",
+        "-496 ticks",
+        "x1",
+        69,
+        10,
+        0,
+        7,
+        12,
+        "(71.5, 85.5)",
+        true
+    )]
+    [InlineData("the copper built in, none carried", "-496 ticks", "x1", 69, 0, 10, 0, 19, "(71.5, 85.5)", true)]
+    [InlineData("the pickup's hold undecided at the save", "undecided", "x1", 69, 10, 0, 7, 12, "(71.5, 85.5)", false)]
+    [InlineData("the plate put down since the save", "-496 ticks", "", 69, 10, 0, 7, 12, "(71.5, 85.5)", false)]
+    [InlineData(
+        "a plate more in the chest than there were",
+        "-496 ticks",
+        "x1",
+        70,
+        10,
+        0,
+        7,
+        12,
+        "(71.5, 85.5)",
+        false
+    )]
+    [InlineData(
+        "three copper plates more than there were",
+        "-496 ticks",
+        "x1",
+        69,
+        10,
+        0,
+        10,
+        12,
+        "(71.5, 85.5)",
+        false
+    )]
+    [InlineData("seven of the built copper plates gone", "-496 ticks", "x1", 69, 0, 10, 0, 12, "(71.5, 85.5)", false)]
+    [InlineData("the held pickup far off", "-496 ticks", "x1", 69, 10, 0, 7, 12, "(91.5, 85.5)", false)]
     public void A_pile_beside_a_pickup_held_anew_at_the_load_may_be_stored_first(
         string how,
         string heldFor,
         string ironAtSave,
         int loadedChest,
+        int savedLoad,
+        int builtIn,
+        int loadedLoad,
+        int loadedHeap,
         string heldPlace,
         bool allowed
     )
@@ -394,17 +436,16 @@ public sealed class SoakAllowanceTests
             $"EntityDrop drop {heldPlace} Up Normal drop Storage[65535]{{ CopperPlatex{plates}}}";
         string[] Iron(string held) =>
             held == "" ? [] : [$"EntityDrop drop {iron} Up Normal drop Storage[65535]{{ IronPlate{held}}}"];
-        var saved = Lines([
-            $"{Drone} (70.5, 64.1) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
-            Chest(68),
-            Copper(9),
-            .. Iron("x1"),
-        ]);
-        var loaded = Lines(
-            $"{Drone} (71.2, 78.6) Up Normal hp 60 carries CopperPlate 10 MoveToUnload",
-            Chest(loadedChest),
-            Copper(12)
-        );
+        string Carrying(string place, int plates) =>
+            plates > 0
+                ? $"{Drone} {place} Up Normal hp 60 carries CopperPlate {plates} MoveToUnload"
+                : $"{Drone} {place} Up Normal hp 60 carries None 0 MoveToLoad";
+        string Site(int plates) =>
+            plates > 0
+                ? $"EntityAssembler assembler (64.5, 80.5) 0 Constructing hp 40 in Storage[20]{{ CopperPlatex{plates}}} out Storage[20]{{}}"
+                : "EntityAssembler assembler (64.5, 80.5) 0 ConstructingEmpty hp 10 in Storage[20]{} out Storage[20]{}";
+        var saved = Lines([Carrying("(70.5, 64.1)", savedLoad), Chest(68), Copper(9), Site(builtIn), .. Iron("x1")]);
+        var loaded = Lines(Carrying("(71.2, 78.6)", loadedLoad), Chest(loadedChest), Copper(loadedHeap), Site(0));
 
         Assert.True(
             RandomPlayer.IsBuildersTimers(
@@ -414,11 +455,77 @@ public sealed class SoakAllowanceTests
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 saved,
                 loaded,
-                atSave: Lines([Chest(68), Copper(65), .. Iron(ironAtSave)])
+                atSave: Lines([Chest(68), Copper(65), Site(0), .. Iron(ironAtSave)])
             ) == allowed,
             how
         );
     }
+
+    /// <summary>
+    /// A heap of wood whose pickup had been held for a local yard's own drone, and decided, at the save, beside a pile
+    /// of bricks: the load held the heap anew, so the loaded game's drone took the bricks into a chest first, where the
+    /// game saved's took wood, and the drones' later trips left the heap alike in both games, the loaded game's last load
+    /// of it still on its way. Each row but the first breaks one condition: the wood's balance, the bricks', the heap at
+    /// the save, its hold decided, a drone carrying its goods, the heap within a drop's reach, the bricks at the save,
+    /// the heap beside the bricks rather than at their place.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks stored first, the wood on its way", "-180 ticks", 10, 70, 35, true, Heap, true)]
+    [InlineData("a wood lost on the way", "-180 ticks", 9, 70, 35, true, Heap, false)]
+    [InlineData("a brick more in the chest than there were", "-180 ticks", 10, 70, 36, true, Heap, false)]
+    [InlineData("no heap there at the save", "-180 ticks", 10, 70, 35, false, Heap, false)]
+    [InlineData("the heap's hold undecided at the save", "undecided", 10, 70, 35, true, Heap, false)]
+    [InlineData("no drone carries the heap's wood", "-180 ticks", 0, 80, 35, true, Heap, false)]
+    [InlineData("the heap far off", "-180 ticks", 10, 70, 35, true, "(58.5, 72.5)", false)]
+    [InlineData("the bricks put down since the save", "-180 ticks", 10, 70, 35, true, "", false)]
+    [InlineData("the heap at the bricks' own place", "-180 ticks", 10, 70, 35, true, "(58.5, 61.5)", false)]
+    public void A_pile_beside_a_held_heap_that_comes_out_alike_may_be_stored_first(
+        string how,
+        string heldFor,
+        int carried,
+        int woodStored,
+        int bricks,
+        bool heapAtSave,
+        string heap,
+        bool allowed
+    )
+    {
+        const string Bricks = "EntityDrop drop (58.5, 61.5) Up Normal drop Storage[65535]{ StoneBrickx10}";
+        var (held, bricksAtSave) = heap == "" ? (Heap, false) : (heap, true);
+        string Chest(string place, string goods) =>
+            $"EntityChest chest.lvl1 {place} Up Normal hp 100 in Storage[200]{{ {goods}}} out ";
+        var saved = Lines(Chest("(68.5, 63.5)", "StoneBrickx25"), Chest("(72.5, 63.5)", "Woodx80"), Bricks);
+        var loaded = Lines(
+            Chest("(68.5, 63.5)", $"StoneBrickx{bricks}"),
+            Chest("(72.5, 63.5)", $"Woodx{woodStored}"),
+            carried > 0
+                ? $"{Drone} {held} Up Normal hp 60 carries Wood {carried} MoveToUnload"
+                : $"{Drone} {held} Up Normal hp 60 carries None 0 MoveToLoad"
+        );
+        string[] heapThen = heapAtSave ? [$"EntityDrop drop {held} Up Normal drop Storage[65535]{{ Woodx30}}"] : [];
+        string[] bricksThen = bricksAtSave ? [Bricks] : [];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceOut Wood drop {held}: rests 0 ticks, held for a local drone {heldFor}"],
+                ["(57.5, 61.5)", "(58.5, 61.5)", held, "(59.5, 60.5)", "(72.5, 63.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([
+                    Chest("(68.5, 63.5)", "StoneBrickx25"),
+                    Chest("(72.5, 63.5)", "Woodx70"),
+                    .. bricksThen,
+                    .. heapThen,
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>The heap of wood held for the local yard's own drone, beside the pile of bricks.</summary>
+    private const string Heap = "(58.5, 62.5)";
 
     /// <summary>
     /// A turret that fired after the save: the loaded game's drone, its jobs filed afresh without their rests, brought

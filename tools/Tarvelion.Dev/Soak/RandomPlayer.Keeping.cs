@@ -671,8 +671,9 @@ internal static partial class RandomPlayer
     /// the edge of such a building of several cells, and a chest that
     /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
     /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
-    /// have carried off further than the other's, with the store they carried them to, the goods of its kind coming out
-    /// alike, and a drone of the game's own finished sooner in one game and flown off from its site.
+    /// have carried off further than the other's, with the store they carried them to, the goods of its kind (and of the
+    /// held heap's) coming out alike, and a drone of the game's own finished sooner in one game and flown off from its
+    /// site.
     /// <paramref name="atSave"/> is the game as it was saved. The loaded game was the game saved before its first
     /// step, or the load would have been told already; anything else unlike is a fault.
     /// </summary>
@@ -728,9 +729,13 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
+        var besideHeldPickup = false;
         bool CarriedOtherwise(string pile) =>
-            IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now)
-            || IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'));
+            (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
+            || (
+                IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
+                && (besideHeldPickup = true)
+            );
         bool PartOfTakenApart(string line) =>
             dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
         bool PartDropped(string line) =>
@@ -751,12 +756,8 @@ internal static partial class RandomPlayer
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
                 || IsStoredFromRestingPile(line, rests, unlike)
-                || (
-                    (
-                        CarriedOtherwise(line)
-                        || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
-                    ) && (carriedOff = true)
-                )
+                || CarriedOtherwise(line)
+                || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
                 || PartDropped(line)
                 || WalkedOff(line)
                 || PartOfTakenApart(line)
@@ -773,6 +774,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(DismantledSooner.ExplainsPartDropped));
         if (explained && carriedOff)
             Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
+        if (explained && besideHeldPickup)
+            Allowed(nameof(IsPilePassedOverForHeldPickup));
         return explained;
     }
 
@@ -1098,10 +1101,13 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Whether this line is a pile of one kind of goods that lay there at the save, no fuller, and holds otherwise than
-    /// in the other game or lies in one game alone, beside another pile whose pickup had been held for a yard's own drone
-    /// and was decided at the save, that pile unlike too, while the goods of this pile's kind come out alike in the two
-    /// games. A load files the pickup anew, undecided, so the loaded game holds it for the yard's drone again, and a drone
-    /// that would have gone to it takes the pile beside it first.
+    /// in the other game or lies in one game alone, beside a heap whose pickup had been held for a yard's own drone and
+    /// was decided at the save. A load files the pickup anew, undecided, so the loaded game holds the heap for the yard's
+    /// drone again, and a drone that would have gone to it takes the pile beside it first. The heap then holds otherwise
+    /// too, or, where the drones' later trips to it made up for the one that went elsewhere, it lay there at the save and
+    /// a builder drone of one game still carries its goods, its last load on its way. Either way the goods of this pile's
+    /// kind and of the heap's come out alike in the two games, counted over the stores, piles, sites and drones' loads
+    /// that differ: a heap whose goods went nowhere is a fault, however the pile beside it came out.
     /// </summary>
     private static bool IsPilePassedOverForHeldPickup(
         string line,
@@ -1120,24 +1126,35 @@ internal static partial class RandomPlayer
             return false;
         var type = pile.Groups["type"].Value;
         var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var unlike = savedOnly.Concat(loadedOnly).ToList();
+        bool Balanced(string kind) => GoodsOfKind(savedOnly, kind) == GoodsOfKind(loadedOnly, kind);
+        bool HeapUnlike(string heap) =>
+            unlike.Any(other =>
+                other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal) && SiteState(other)?.Place == heap
+            );
+        bool HeapStillCarried(string heap, string kind) =>
+            LayAtSaveNoFuller(heap, kind, 1, atSave)
+            && unlike.Any(drone =>
+                drone.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                && Carried().Match(drone) is { Success: true } cargo
+                && cargo.Groups["type"].Value == kind
+            );
         return LayAtSaveNoFuller(state.Place, type, count, atSave)
+            && Balanced(type)
             && rests.Any(rest =>
                 HeldPickup().Match(rest) is { Success: true } held
-                && held.Groups["place"].Value != state.Place
-                && Point(held.Groups["place"].Value) is { } from
-                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-                && savedOnly
-                    .Concat(loadedOnly)
-                    .Any(other =>
-                        other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                        && SiteState(other)?.Place == held.Groups["place"].Value
-                    )
-            )
-            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+                && held.Groups["place"].Value is var heap
+                && held.Groups["type"].Value is var kind
+                && heap != state.Place
+                && Point(heap) is { } from
+                && WithinDropReach(at, from)
+                && (HeapUnlike(heap) || HeapStillCarried(heap, kind))
+                && Balanced(kind)
+            );
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(
-        @"^ResourceOut \w+ drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
+        @"^ResourceOut (?<type>\w+) drop (?<place>\([^)]*\)): rests \d+ ticks, held for a local drone -?\d+ ticks"
     )]
     private static partial System.Text.RegularExpressions.Regex HeldPickup();
 
