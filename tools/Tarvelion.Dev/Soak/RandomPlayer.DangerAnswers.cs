@@ -31,7 +31,10 @@ internal static partial class RandomPlayer
     /// edge stand in the loaded game alone, and what it gives back and held lies around it in the game saved, alone
     /// or on a pile near by. So too a site that stood empty at the save, or a pile, whose job the game saved trusted
     /// safe and the load found in danger: the game saved's drones may finish the site or fetch from the pile while the
-    /// loaded game's keep away, each kind of goods balanced over what differs. Anything else unlike is still told.
+    /// loaded game's keep away, each kind of goods balanced over what differs. And a site that the load found safe
+    /// and the game saved in danger, finished in the loaded game before a creature's hit fell on it: there the hit
+    /// cost the building hit points, where in the game saved it fell on the site still being built, which lost a
+    /// share of the goods it held and went on as a repair. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -46,6 +49,20 @@ internal static partial class RandomPlayer
         private Dictionary<string, Dictionary<ResourceType, int>> _wantsAtSave = [];
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
+
+        /// <summary>The places of the sites being built when the game was saved.</summary>
+        private HashSet<string> _beingBuiltAtSave = [];
+
+        /// <summary>What the sites of the game saved held, place by place and kind by kind, at the tick compared.</summary>
+        private Dictionary<string, Dictionary<ResourceType, int>> _sitesHeld = [];
+
+        /// <summary>
+        /// Each kind's goods used up less those made, at the save in the game saved and at the load in the loaded game.
+        /// </summary>
+        private (Dictionary<ResourceType, long> Saved, Dictionary<ResourceType, long> Loaded) _flowAtStart = ([], []);
+
+        /// <summary>Each kind's goods used up less those made from then to the tick compared, in each game.</summary>
+        private (Dictionary<ResourceType, long> Saved, Dictionary<ResourceType, long> Loaded) _spent = ([], []);
 
         /// <summary>The research under way at the tick compared, in the game saved and in the loaded game.</summary>
         private (Research? Saved, Research? Loaded) _research;
@@ -122,6 +139,31 @@ internal static partial class RandomPlayer
             };
 
         /// <summary>
+        /// As <see cref="Of"/>, for sites being built at the save that the game saved found in danger after it and the
+        /// load found safe, with what the game saved's sites held at the tick compared, what each game used up of each
+        /// kind, less what it made, from the save or the load on, and the research under way in each at the tick
+        /// compared.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfHitBeforeItsFinish(
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad,
+            IEnumerable<string> beingBuiltAtSave,
+            Dictionary<string, Dictionary<ResourceType, int>> sitesHeld,
+            Dictionary<ResourceType, long> spentSaved,
+            Dictionary<ResourceType, long> spentLoaded,
+            (Research? Saved, Research? Loaded) research = default
+        ) =>
+            new()
+            {
+                _foundInDanger = [.. foundInDanger],
+                _foundSafeAtLoad = [.. foundSafeAtLoad],
+                _beingBuiltAtSave = [.. beingBuiltAtSave],
+                _sitesHeld = sitesHeld,
+                _spent = (spentSaved, spentLoaded),
+                _research = research,
+            };
+
+        /// <summary>
         /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
         /// in danger.
         /// </summary>
@@ -176,6 +218,11 @@ internal static partial class RandomPlayer
                             .StorageConstructing!.GroupBy(need => need.Type)
                             .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.NeedCount - need.Count))
                 );
+            _beingBuiltAtSave = game.All<EntityConstructingBase>()
+                .Where(site => site.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+                .Select(site => $"{site.Position}")
+                .ToHashSet();
+            _flowAtStart.Saved = Flow(game);
             _creatures.AtSave(game);
             _offeredAtSave = game.All<EntityBase>()
                 .Where(entity => entity is IEntityDroneResourceSource { DroneResourceSource.Empty: false })
@@ -195,6 +242,18 @@ internal static partial class RandomPlayer
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
             _creatures.SavedPlayedOn(game);
             _research.Saved = Research.Of(game);
+            _spent.Saved = Since(_flowAtStart.Saved, Flow(game));
+            _sitesHeld = game.All<EntityConstructingBase>()
+                .Where(site => site.StorageConstructing is not null)
+                .GroupBy(site => $"{site.Position}")
+                .ToDictionary(
+                    place => place.Key,
+                    place =>
+                        place
+                            .SelectMany(site => site.StorageConstructing!)
+                            .GroupBy(need => need.Type)
+                            .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
+                );
         }
 
         /// <summary>The creatures and the research of the loaded game at the tick compared.</summary>
@@ -202,6 +261,7 @@ internal static partial class RandomPlayer
         {
             _creatures.LoadedPlayedOn(game);
             _research.Loaded = Research.Of(game);
+            _spent.Loaded = Since(_flowAtStart.Loaded, Flow(game));
         }
 
         /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
@@ -211,6 +271,7 @@ internal static partial class RandomPlayer
                 job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved;
             _foundSafeAtLoad = Jobs(game, job => !job.LastDangerZone && AskedAtLoad(job));
             _foundInDangerAtLoad = Jobs(game, job => job.LastDangerZone && AskedAtLoad(job));
+            _flowAtStart.Loaded = Flow(game);
             _creatures.Loaded(game);
         }
 
@@ -530,6 +591,93 @@ internal static partial class RandomPlayer
                         )
                     );
         }
+
+        /// <summary>
+        /// Whether the loaded game went on otherwise only as trusting the load's answer did, for a site being built at
+        /// the save whose last goods the loaded game's drones brought while the game saved's kept away from a creature
+        /// near by, and which that creature then hit: the loaded game's building, finished, lost hit points and stands
+        /// whole in its status or damaged, where the game saved's site lost a share of each kind it held and goes on
+        /// as a repair. Besides the drones, only those sites, the stores and piles that hold otherwise in the goods
+        /// that such deliveries fetch, and such piles taken whole may differ, and each kind balances: what the lines
+        /// that differ hold, with what the game saved's sites hold and what each game used up less what it made since
+        /// the save, is alike in both games, so that no good is lost or given twice, whatever the hits took.
+        /// </summary>
+        public bool ExplainsHitBeforeItsFinish(string described, string loaded)
+        {
+            var trusted = _foundInDanger
+                .Intersect(_foundSafeAtLoad)
+                .Where(job => job.Contains($" {DroneAction.ResourceIn} ", StringComparison.Ordinal))
+                .ToList();
+            if (trusted.Count == 0 || !Research.Alike(_research.Saved, _research.Loaded))
+                return false;
+            var places = trusted.Select(job => job[..(job.IndexOf(')') + 1)]).ToHashSet();
+            var fetched = trusted
+                .Select(job => Enum.Parse<ResourceType>(job[(job.LastIndexOf(' ') + 1)..]))
+                .ToHashSet();
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            var unlike = savedOnly.Concat(loadedOnly).ToList();
+            // The sites finished in the loaded game alone and hit there and in the game saved alike.
+            var hit = savedOnly
+                .Where(line =>
+                    SiteState(line) is { Status: EntityStatus.Repairing } site
+                    && places.Contains(site.Place)
+                    && _beingBuiltAtSave.Contains(site.Place)
+                    && _sitesHeld.ContainsKey(site.Place)
+                    && loadedOnly.Count(other =>
+                        SiteState(other) is { Status: EntityStatus.Normal or EntityStatus.Damaged } finished
+                        && finished.Place == site.Place
+                        && finished.Others == site.Others
+                    ) == 1
+                )
+                .Select(line => SiteState(line)!.Value.Place)
+                .ToHashSet();
+            if (hit.Count == 0)
+                return false;
+            var held = hit.SelectMany(place => _sitesHeld[place]).ToList();
+            var kinds = unlike
+                .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
+                .Select(good => good.Groups["type"].Value)
+                .Concat(held.Select(kind => $"{kind.Key}"))
+                .Concat(_spent.Saved.Keys.Concat(_spent.Loaded.Keys).Select(type => $"{type}"))
+                .ToHashSet();
+            long HeldOf(string kind) => held.Where(row => $"{row.Key}" == kind).Sum(row => row.Value);
+            long SpentOf(Dictionary<ResourceType, long> spent, string kind) =>
+                Enum.TryParse<ResourceType>(kind, out var type) ? spent.GetValueOrDefault(type) : 0;
+            return kinds.All(kind =>
+                    GoodsOfKind(savedOnly, kind) + HeldOf(kind) + SpentOf(_spent.Saved, kind)
+                    == GoodsOfKind(loadedOnly, kind) + SpentOf(_spent.Loaded, kind)
+                )
+                && unlike
+                    .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
+                    .All(line =>
+                        SiteState(line) is { } state
+                        && (
+                            hit.Contains(state.Place)
+                            || IsHeldOtherwiseIn(line, unlike, fetched)
+                            || IsPileTakenWhole(line, savedOnly, loadedOnly, fetched)
+                        )
+                    );
+        }
+
+        /// <summary>Each kind's goods used up less those made, as the game counts them so far.</summary>
+        private static Dictionary<ResourceType, long> Flow(GameDriver game) =>
+            Enum.GetValues<ResourceType>()
+                .Where(type => type is > ResourceType.None and < ResourceType.MaxResourceCount)
+                .ToDictionary(
+                    type => type,
+                    type => game.World.ResourceFlow.UsedOf(type) - game.World.ResourceFlow.MadeOf(type)
+                );
+
+        /// <summary>What changed of each kind from the one count to the other, the kinds unchanged left out.</summary>
+        private static Dictionary<ResourceType, long> Since(
+            Dictionary<ResourceType, long> before,
+            Dictionary<ResourceType, long> after
+        ) =>
+            after
+                .Select(kind => (kind.Key, Change: kind.Value - before.GetValueOrDefault(kind.Key)))
+                .Where(kind => kind.Change != 0)
+                .ToDictionary(kind => kind.Key, kind => kind.Change);
 
         /// <summary>The piles among these lines that lie at this place.</summary>
         private static IEnumerable<string> PilesAt(List<string> lines, string place) =>

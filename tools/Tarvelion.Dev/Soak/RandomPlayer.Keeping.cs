@@ -336,6 +336,15 @@ internal static partial class RandomPlayer
                 "loaded game built or fetched later what the load found in danger and the game saved still trusted safe"
             );
         }
+        else if (danger.ExplainsHitBeforeItsFinish(described, loaded))
+        {
+            Allowed(nameof(DangerAnsweredAtLoad.ExplainsHitBeforeItsFinish));
+            DronesWentOtherwise.Add($"{told}\nfinished before a hit on the load's answer that no creature was near");
+            Count(
+                tally,
+                "loaded game finished before a creature's hit a site that the load found safe and the game saved in danger"
+            );
+        }
         else if (placeholders.Explains(described, loaded))
         {
             Allowed(nameof(PlaceholderOfOpenWindow));
