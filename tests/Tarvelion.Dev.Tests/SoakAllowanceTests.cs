@@ -2806,7 +2806,7 @@ public sealed class SoakAllowanceTests
     // on the finished burner, 4 hit points of 250, and in the game saved on the site, which lost one of each kind it
     // held and went on as a repair.
     [Theory]
-    [InlineData("as the game played", true, true, true, "Repairing", "Normal hp 246", 3, 2, "", 8, 1, 20, 9, true)]
+    [InlineData("as the game played", true, true, true, "Repairing", "Normal hp 246", 3, 2, "", 8, 1, "", 9, true)]
     [InlineData(
         "a harder hit left it damaged",
         true,
@@ -2819,7 +2819,7 @@ public sealed class SoakAllowanceTests
         "",
         5,
         4,
-        20,
+        "",
         9,
         true
     )]
@@ -2835,7 +2835,7 @@ public sealed class SoakAllowanceTests
         "IronPlate 1",
         8,
         1,
-        20,
+        "",
         9,
         true
     )]
@@ -2851,7 +2851,7 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
@@ -2867,11 +2867,11 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
-    [InlineData("a repair at the save", true, true, false, "Repairing", "Normal hp 246", 3, 2, "", 8, 1, 20, 9, false)]
+    [InlineData("a repair at the save", true, true, false, "Repairing", "Normal hp 246", 3, 2, "", 8, 1, "", 9, false)]
     [InlineData(
         "the game saved's damaged",
         true,
@@ -2884,7 +2884,7 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
@@ -2900,7 +2900,7 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
@@ -2916,7 +2916,7 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         9,
         false,
         "Left"
@@ -2933,7 +2933,7 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
@@ -2949,7 +2949,7 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
@@ -2965,7 +2965,7 @@ public sealed class SoakAllowanceTests
         "IronPlate 1",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
@@ -2981,12 +2981,42 @@ public sealed class SoakAllowanceTests
         "",
         7,
         1,
-        20,
+        "",
         9,
         false
     )]
-    [InlineData("a plate used up unheld", true, true, true, "Repairing", "Normal hp 246", 3, 2, "", 8, 2, 20, 9, false)]
-    [InlineData("a brick used up more", true, true, true, "Repairing", "Normal hp 246", 3, 2, "", 8, 1, 21, 9, false)]
+    [InlineData(
+        "more taken from the site than it lacks",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        2,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "the loaded site lost a brick and was not given it again",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "StoneBrick 1",
+        9,
+        false
+    )]
     [InlineData(
         "a chest of other goods spent otherwise",
         true,
@@ -2999,7 +3029,7 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
         8,
         false
     )]
@@ -3015,7 +3045,25 @@ public sealed class SoakAllowanceTests
         "",
         8,
         1,
-        20,
+        "",
+        9,
+        false,
+        "Up",
+        1
+    )]
+    [InlineData(
+        "the research given a plate that no line lacks",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
         9,
         false,
         "Up",
@@ -3033,7 +3081,7 @@ public sealed class SoakAllowanceTests
         "IronPlate 1",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
@@ -3049,11 +3097,47 @@ public sealed class SoakAllowanceTests
         "IronPlate 1",
         8,
         1,
-        20,
+        "",
         9,
         false
     )]
-    [InlineData("the pile taken whole", true, true, true, "Repairing", "Normal hp 246", 1, 0, "", 8, 1, 20, 9, true)]
+    [InlineData(
+        "a plant started a job sooner",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false,
+        "Up",
+        0,
+        Burner,
+        1
+    )]
+    [InlineData(
+        "hit in both, the loaded site given the plate again",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        1,
+        "",
+        8,
+        1,
+        "IronPlate 1",
+        9,
+        true
+    )]
+    [InlineData("the pile taken whole", true, true, true, "Repairing", "Normal hp 246", 1, 0, "", 8, 1, "", 9, true)]
     [InlineData(
         "the answer trusted for another site",
         true,
@@ -3066,7 +3150,7 @@ public sealed class SoakAllowanceTests
         "IronPlate 1",
         8,
         1,
-        20,
+        "",
         9,
         false,
         "Up",
@@ -3084,23 +3168,27 @@ public sealed class SoakAllowanceTests
         int loadedPile,
         string savedCarries,
         int platesHeld,
-        int platesSpent,
-        int bricksSpentLoaded,
+        int platesTaken,
+        string loadedTaken,
         int copperInLoadedChest,
         bool allowed,
         string loadedTurn = "Up",
         int platesResearched = 0,
-        string answered = Burner
+        string answered = Burner,
+        int plantUsedSooner = 0
     )
     {
         var job = $"{answered} ResourceIn IronPlate";
         string Pile(int plates) => $"EntityDrop drop (90.5, 50.5) Up Normal drop Storage[65535]{{ IronPlatex{plates}}}";
+        string Plant(int plates) =>
+            $"EntityFactory factory.gears (64.5, 44.5) Up Normal hp 180 in Storage[100]{{ IronPlatex{plates}}} out Storage[100]{{}}";
         string Copper(int plates) =>
             $"EntityChest chest.lvl1 (70.5, 63.5) Down Normal hp 100 in Storage[200]{{ CopperPlatex{plates}}} out ";
         var saved = Lines(
             $"EntityElectricityHeat electricity.burner {Burner} Up {savedSite} in Storage[65535]{{}} out ",
             Pile(savedPile),
             Copper(9),
+            Plant(4),
             $"{Drone} (77.2, 69.0) Up Normal hp 60 carries {(savedCarries == "" ? "None 0" : savedCarries)} Parked"
         );
         // A pile taken whole is gone.
@@ -3109,9 +3197,10 @@ public sealed class SoakAllowanceTests
             $"EntityElectricityHeat electricity.burner {Burner} {loadedTurn} {loadedSite} in Storage[65535]{{}} out ",
             .. pileLeft,
             Copper(copperInLoadedChest),
+            Plant(4 - plantUsedSooner),
             $"{Drone} (77.2, 69.0) Up Normal hp 60 carries None 0 Parked",
         ]);
-        // A harder hit takes more of each kind from the site; the wood burnt meanwhile is alike in both games.
+        // A harder hit takes more of each kind from the site.
         var toll = loadedSite.StartsWith("Damaged", StringComparison.Ordinal) ? 8 : 1;
         var held = new Dictionary<ResourceType, int>
         {
@@ -3119,30 +3208,79 @@ public sealed class SoakAllowanceTests
             [ResourceType.IronPlate] = platesHeld,
             [ResourceType.CopperPlate] = 10 - toll,
         };
+        var needs = new Dictionary<ResourceType, int>
+        {
+            [ResourceType.StoneBrick] = 20,
+            [ResourceType.IronPlate] = 10,
+            [ResourceType.CopperPlate] = 10,
+        };
+        var takenSaved = new Dictionary<ResourceType, int>
+        {
+            [ResourceType.StoneBrick] = toll,
+            [ResourceType.IronPlate] = platesTaken,
+            [ResourceType.CopperPlate] = toll,
+        };
+        Dictionary<ResourceType, int> takenLoaded = loadedTaken.Split(' ') is [var kind, var count]
+            ? new()
+            {
+                [Enum.Parse<ResourceType>(kind)] = int.Parse(count, System.Globalization.CultureInfo.InvariantCulture),
+            }
+            : [];
         var danger = RandomPlayer.DangerAnsweredAtLoad.OfHitBeforeItsFinish(
             askedAfterSave ? [job] : [],
             safeAtLoad ? [job] : [],
-            builtAtSave ? [Burner] : [],
+            builtAtSave ? new() { [Burner] = needs } : [],
             new() { [Burner] = held },
-            new()
-            {
-                [ResourceType.StoneBrick] = toll,
-                [ResourceType.IronPlate] = platesSpent,
-                [ResourceType.CopperPlate] = toll,
-                [ResourceType.Wood] = 6,
-            },
-            new()
-            {
-                [ResourceType.StoneBrick] = bricksSpentLoaded,
-                [ResourceType.IronPlate] = 10 + platesResearched,
-                [ResourceType.CopperPlate] = 10 + 9 - copperInLoadedChest,
-                [ResourceType.Wood] = 6,
-            },
+            new() { [Burner] = takenSaved },
+            new() { [Burner] = takenLoaded },
             (
                 new("research.1", new() { [ResourceType.IronPlate] = 4 }),
                 new("research.1", new() { [ResourceType.IronPlate] = 4 + platesResearched })
             )
         );
         Assert.True(danger.ExplainsHitBeforeItsFinish(saved, loaded) == allowed, how);
+    }
+
+    // A hit takes a share of each kind a site holds, a delivery only adds: what a followed site holds less of from one
+    // step to the next was taken, and nothing once it is finished or at a place not followed.
+    [Fact]
+    public void What_hits_take_from_a_site_is_followed_step_by_step()
+    {
+        static ResourceNeed Need(ResourceType type, int count, int needed) =>
+            new()
+            {
+                Type = type,
+                Count = count,
+                NeedCount = needed,
+            };
+        var burner = new EntityChest { Position = new Vec2(87.5f, 37.5f) };
+        burner.StorageConstructing = [Need(ResourceType.StoneBrick, 20, 20), Need(ResourceType.IronPlate, 0, 10)];
+        var other = new EntityChest { Position = new Vec2(60.5f, 60.5f) };
+        other.StorageConstructing = [Need(ResourceType.IronPlate, 5, 10)];
+        var hits = new RandomPlayer.DangerAnsweredAtLoad.SitesHit();
+        hits.Follow([burner, other], [$"{burner.Position}"]);
+        string Taken() =>
+            string.Join(
+                " ",
+                hits.TakenAt($"{burner.Position}").OrderBy(kind => kind.Key).Select(kind => $"{kind.Key} {kind.Value}")
+            );
+
+        burner.StorageConstructing[1].Count = 9;
+        other.StorageConstructing[0].Count = 2;
+        hits.Step();
+        Assert.Equal("", Taken());
+        Assert.Empty(hits.TakenAt($"{other.Position}"));
+
+        (burner.StorageConstructing[0].Count, burner.StorageConstructing[1].Count) = (19, 8);
+        hits.Step();
+        burner.StorageConstructing[1].Count = 10;
+        hits.Step();
+        (burner.StorageConstructing[0].Count, burner.StorageConstructing[1].Count) = (18, 9);
+        hits.Step();
+        Assert.Equal("StoneBrick 2 IronPlate 2", Taken());
+
+        burner.StorageConstructing = null;
+        hits.Step();
+        Assert.Equal("StoneBrick 2 IronPlate 2", Taken());
     }
 }

@@ -50,19 +50,17 @@ internal static partial class RandomPlayer
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
 
-        /// <summary>The places of the sites being built when the game was saved.</summary>
-        private HashSet<string> _beingBuiltAtSave = [];
+        /// <summary>
+        /// The sites being built when the game was saved, place by place, with what each needs in all of each kind: as
+        /// much as it uses up once finished.
+        /// </summary>
+        private Dictionary<string, Dictionary<ResourceType, int>> _needsAtSave = [];
 
         /// <summary>What the sites of the game saved held, place by place and kind by kind, at the tick compared.</summary>
         private Dictionary<string, Dictionary<ResourceType, int>> _sitesHeld = [];
 
-        /// <summary>
-        /// Each kind's goods used up less those made, at the save in the game saved and at the load in the loaded game.
-        /// </summary>
-        private (Dictionary<ResourceType, long> Saved, Dictionary<ResourceType, long> Loaded) _flowAtStart = ([], []);
-
-        /// <summary>Each kind's goods used up less those made from then to the tick compared, in each game.</summary>
-        private (Dictionary<ResourceType, long> Saved, Dictionary<ResourceType, long> Loaded) _spent = ([], []);
+        /// <summary>What hits took from those sites after the save, in the game saved and in the loaded game.</summary>
+        private (SitesHit Saved, SitesHit Loaded) _hits = (new(), new());
 
         /// <summary>The research under way at the tick compared, in the game saved and in the loaded game.</summary>
         private (Research? Saved, Research? Loaded) _research;
@@ -140,26 +138,26 @@ internal static partial class RandomPlayer
 
         /// <summary>
         /// As <see cref="Of"/>, for sites being built at the save that the game saved found in danger after it and the
-        /// load found safe, with what the game saved's sites held at the tick compared, what each game used up of each
-        /// kind, less what it made, from the save or the load on, and the research under way in each at the tick
-        /// compared.
+        /// load found safe, with what each site being built at the save needed in all, what the game saved's sites held
+        /// at the tick compared, what hits took from each site after the save in each game, and the research under way
+        /// in each at the tick compared.
         /// </summary>
         internal static DangerAnsweredAtLoad OfHitBeforeItsFinish(
             IEnumerable<string> foundInDanger,
             IEnumerable<string> foundSafeAtLoad,
-            IEnumerable<string> beingBuiltAtSave,
+            Dictionary<string, Dictionary<ResourceType, int>> needsAtSave,
             Dictionary<string, Dictionary<ResourceType, int>> sitesHeld,
-            Dictionary<ResourceType, long> spentSaved,
-            Dictionary<ResourceType, long> spentLoaded,
+            Dictionary<string, Dictionary<ResourceType, int>> takenSaved,
+            Dictionary<string, Dictionary<ResourceType, int>> takenLoaded,
             (Research? Saved, Research? Loaded) research = default
         ) =>
             new()
             {
                 _foundInDanger = [.. foundInDanger],
                 _foundSafeAtLoad = [.. foundSafeAtLoad],
-                _beingBuiltAtSave = [.. beingBuiltAtSave],
+                _needsAtSave = needsAtSave,
                 _sitesHeld = sitesHeld,
-                _spent = (spentSaved, spentLoaded),
+                _hits = (SitesHit.Of(takenSaved), SitesHit.Of(takenLoaded)),
                 _research = research,
             };
 
@@ -218,11 +216,12 @@ internal static partial class RandomPlayer
                             .StorageConstructing!.GroupBy(need => need.Type)
                             .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.NeedCount - need.Count))
                 );
-            _beingBuiltAtSave = game.All<EntityConstructingBase>()
-                .Where(site => site.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
-                .Select(site => $"{site.Position}")
-                .ToHashSet();
-            _flowAtStart.Saved = Flow(game);
+            _needsAtSave = HeldBySite(
+                game,
+                site => site.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty,
+                need => need.NeedCount
+            );
+            _hits.Saved.Follow(game.All<EntityConstructingBase>(), _needsAtSave.Keys);
             _creatures.AtSave(game);
             _offeredAtSave = game.All<EntityBase>()
                 .Where(entity => entity is IEntityDroneResourceSource { DroneResourceSource.Empty: false })
@@ -242,26 +241,20 @@ internal static partial class RandomPlayer
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
             _creatures.SavedPlayedOn(game);
             _research.Saved = Research.Of(game);
-            _spent.Saved = Since(_flowAtStart.Saved, Flow(game));
-            _sitesHeld = game.All<EntityConstructingBase>()
-                .Where(site => site.StorageConstructing is not null)
-                .GroupBy(site => $"{site.Position}")
-                .ToDictionary(
-                    place => place.Key,
-                    place =>
-                        place
-                            .SelectMany(site => site.StorageConstructing!)
-                            .GroupBy(need => need.Type)
-                            .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
-                );
+            _sitesHeld = HeldBySite(game, _ => true, need => need.Count);
         }
+
+        /// <summary>What hits have taken so far from the sites followed in the game saved, as it plays on.</summary>
+        public void FollowSaved() => _hits.Saved.Step();
+
+        /// <summary>What hits have taken so far from the sites followed in the loaded game, as it plays on.</summary>
+        public void FollowLoaded() => _hits.Loaded.Step();
 
         /// <summary>The creatures and the research of the loaded game at the tick compared.</summary>
         public void LoadedPlayedOn(GameDriver game)
         {
             _creatures.LoadedPlayedOn(game);
             _research.Loaded = Research.Of(game);
-            _spent.Loaded = Since(_flowAtStart.Loaded, Flow(game));
         }
 
         /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
@@ -271,7 +264,7 @@ internal static partial class RandomPlayer
                 job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved;
             _foundSafeAtLoad = Jobs(game, job => !job.LastDangerZone && AskedAtLoad(job));
             _foundInDangerAtLoad = Jobs(game, job => job.LastDangerZone && AskedAtLoad(job));
-            _flowAtStart.Loaded = Flow(game);
+            _hits.Loaded.Follow(game.All<EntityConstructingBase>(), _needsAtSave.Keys);
             _creatures.Loaded(game);
         }
 
@@ -599,8 +592,10 @@ internal static partial class RandomPlayer
         /// whole in its status or damaged, where the game saved's site lost a share of each kind it held and goes on
         /// as a repair. Besides the drones, only those sites, the stores and piles that hold otherwise in the goods
         /// that such deliveries fetch, and such piles taken whole may differ, and each kind balances: what the lines
-        /// that differ hold, with what the game saved's sites hold and what each game used up less what it made since
-        /// the save, is alike in both games, so that no good is lost or given twice, whatever the hits took.
+        /// that differ hold, with what those sites account for, is alike in both games, so that no good is lost or
+        /// given twice: in the game saved, what such a site holds and what hits took from it; in the loaded game, all
+        /// that it needed, used up at its finish, and what hits took from it before. Only what the hits
+        /// took, followed site by site, counts beside the lines: goods used up anywhere else would differ unseen.
         /// </summary>
         public bool ExplainsHitBeforeItsFinish(string described, string loaded)
         {
@@ -622,7 +617,7 @@ internal static partial class RandomPlayer
                 .Where(line =>
                     SiteState(line) is { Status: EntityStatus.Repairing } site
                     && places.Contains(site.Place)
-                    && _beingBuiltAtSave.Contains(site.Place)
+                    && _needsAtSave.ContainsKey(site.Place)
                     && _sitesHeld.ContainsKey(site.Place)
                     && loadedOnly.Count(other =>
                         SiteState(other) is { Status: EntityStatus.Normal or EntityStatus.Damaged } finished
@@ -634,19 +629,22 @@ internal static partial class RandomPlayer
                 .ToHashSet();
             if (hit.Count == 0)
                 return false;
-            var held = hit.SelectMany(place => _sitesHeld[place]).ToList();
+            // Each hit site was given, after the save, what it holds and what hits took from it in the game saved, and
+            // all it needs, with what hits took before its finish, in the loaded game; the rest lies in the lines.
+            var given = (
+                Saved: hit.SelectMany(place => _sitesHeld[place].Concat(_hits.Saved.TakenAt(place))).ToList(),
+                Loaded: hit.SelectMany(place => _needsAtSave[place].Concat(_hits.Loaded.TakenAt(place))).ToList()
+            );
             var kinds = unlike
                 .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
                 .Select(good => good.Groups["type"].Value)
-                .Concat(held.Select(kind => $"{kind.Key}"))
-                .Concat(_spent.Saved.Keys.Concat(_spent.Loaded.Keys).Select(type => $"{type}"))
+                .Concat(given.Saved.Concat(given.Loaded).Select(kind => $"{kind.Key}"))
                 .ToHashSet();
-            long HeldOf(string kind) => held.Where(row => $"{row.Key}" == kind).Sum(row => row.Value);
-            long SpentOf(Dictionary<ResourceType, long> spent, string kind) =>
-                Enum.TryParse<ResourceType>(kind, out var type) ? spent.GetValueOrDefault(type) : 0;
+            static int Of(List<KeyValuePair<ResourceType, int>> goods, string kind) =>
+                goods.Where(row => $"{row.Key}" == kind).Sum(row => row.Value);
             return kinds.All(kind =>
-                    GoodsOfKind(savedOnly, kind) + HeldOf(kind) + SpentOf(_spent.Saved, kind)
-                    == GoodsOfKind(loadedOnly, kind) + SpentOf(_spent.Loaded, kind)
+                    GoodsOfKind(savedOnly, kind) + Of(given.Saved, kind)
+                    == GoodsOfKind(loadedOnly, kind) + Of(given.Loaded, kind)
                 )
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
@@ -660,24 +658,82 @@ internal static partial class RandomPlayer
                     );
         }
 
-        /// <summary>Each kind's goods used up less those made, as the game counts them so far.</summary>
-        private static Dictionary<ResourceType, long> Flow(GameDriver game) =>
-            Enum.GetValues<ResourceType>()
-                .Where(type => type is > ResourceType.None and < ResourceType.MaxResourceCount)
+        /// <summary>The chosen sites' storages, place by place and kind by kind, each entry counted as asked.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> HeldBySite(
+            GameDriver game,
+            Func<EntityConstructingBase, bool> chosen,
+            Func<ResourceNeed, int> counted
+        ) =>
+            game.All<EntityConstructingBase>()
+                .Where(site => site.StorageConstructing is not null && chosen(site))
+                .GroupBy(site => $"{site.Position}")
                 .ToDictionary(
-                    type => type,
-                    type => game.World.ResourceFlow.UsedOf(type) - game.World.ResourceFlow.MadeOf(type)
+                    place => place.Key,
+                    place =>
+                        place
+                            .SelectMany(site => site.StorageConstructing!)
+                            .GroupBy(need => need.Type)
+                            .ToDictionary(kind => kind.Key, kind => kind.Sum(counted))
                 );
 
-        /// <summary>What changed of each kind from the one count to the other, the kinds unchanged left out.</summary>
-        private static Dictionary<ResourceType, long> Since(
-            Dictionary<ResourceType, long> before,
-            Dictionary<ResourceType, long> after
-        ) =>
-            after
-                .Select(kind => (kind.Key, Change: kind.Value - before.GetValueOrDefault(kind.Key)))
-                .Where(kind => kind.Change != 0)
-                .ToDictionary(kind => kind.Key, kind => kind.Change);
+        /// <summary>
+        /// What hits took from some sites in one game, followed step by step: a hit on a site takes a share of each
+        /// kind it holds, where a delivery only adds, so whatever a site holds less of than a step before was taken.
+        /// Once finished, a site holds nothing more to follow.
+        /// </summary>
+        internal sealed class SitesHit
+        {
+            private readonly List<(
+                EntityConstructingBase Site,
+                string Place,
+                Dictionary<ResourceType, int> Held
+            )> _sites = [];
+            private Dictionary<string, Dictionary<ResourceType, int>> _taken = [];
+
+            /// <summary>As found in a game where hits took so much from each site.</summary>
+            internal static SitesHit Of(Dictionary<string, Dictionary<ResourceType, int>> taken) =>
+                new() { _taken = taken };
+
+            /// <summary>Begins to follow those of these sites that stand at these places.</summary>
+            public void Follow(IEnumerable<EntityConstructingBase> sites, IEnumerable<string> places)
+            {
+                var followed = places.ToHashSet();
+                _sites.Clear();
+                _taken = [];
+                foreach (var site in sites)
+                {
+                    if (site.StorageConstructing is { } storage && followed.Contains($"{site.Position}"))
+                        _sites.Add((site, $"{site.Position}", Counts(storage)));
+                }
+            }
+
+            /// <summary>Takes note of what the sites hold less of than at the last step.</summary>
+            public void Step()
+            {
+                foreach (var (site, place, held) in _sites)
+                {
+                    if (site.StorageConstructing is not { } storage)
+                        continue;
+                    foreach (var (type, count) in Counts(storage))
+                    {
+                        var before = held.GetValueOrDefault(type);
+                        if (count < before)
+                        {
+                            var taken = _taken.TryGetValue(place, out var kinds) ? kinds : _taken[place] = [];
+                            taken[type] = taken.GetValueOrDefault(type) + before - count;
+                        }
+                        held[type] = count;
+                    }
+                }
+            }
+
+            /// <summary>What hits took from the site at this place, kind by kind.</summary>
+            public IEnumerable<KeyValuePair<ResourceType, int>> TakenAt(string place) =>
+                _taken.TryGetValue(place, out var kinds) ? kinds : [];
+
+            private static Dictionary<ResourceType, int> Counts(ResourceNeed[] storage) =>
+                storage.GroupBy(need => need.Type).ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count));
+        }
 
         /// <summary>The piles among these lines that lie at this place.</summary>
         private static IEnumerable<string> PilesAt(List<string> lines, string place) =>

@@ -79,6 +79,7 @@ internal static partial class RandomPlayer
                 () =>
                 {
                     lowEnergy.FollowSaved(game);
+                    danger.FollowSaved();
                     return game.Tick >= end || game.ConfigGame.GamePaused || game.ConfigGame.GameSession.GameOver != 0;
                 },
                 TimeSpan.FromMinutes(2),
@@ -123,7 +124,11 @@ internal static partial class RandomPlayer
         danger.Loaded(game);
         rests.AddRange(danger.RestingFromTheLoad());
         ledger.Follow(game.World);
-        game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
+        game.RunUntil(() =>
+        {
+            danger.FollowLoaded();
+            return Share.Windows?.IsOpened<WinLoading>() != true;
+        });
         Count(tally, "saved, left and loaded");
         if (compared)
         {
@@ -131,6 +136,7 @@ internal static partial class RandomPlayer
                 () =>
                 {
                     lowEnergy.FollowLoaded(game);
+                    danger.FollowLoaded();
                     return game.Tick >= end;
                 },
                 description: $"tick {end} in the loaded game"
