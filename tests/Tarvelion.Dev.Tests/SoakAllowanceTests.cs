@@ -2905,4 +2905,489 @@ public sealed class SoakAllowanceTests
         );
         Assert.True(danger.ExplainsServedLaterOnLoad(saved, loaded) == allowed, how);
     }
+
+    private const string Burner = "(87.5, 37.5)";
+
+    // The game saved asked again after the save and rested the burner's last plate, as a creature came near; the
+    // loaded game trusted the load's answer that none was and brought it from the pile. The creature's hit then fell
+    // on the finished burner, 4 hit points of 250, and in the game saved on the site, which lost one of each kind it
+    // held and went on as a repair.
+    [Theory]
+    [InlineData("as the game played", true, true, true, "Repairing", "Normal hp 246", 3, 2, "", 8, 1, "", 9, true)]
+    [InlineData(
+        "a harder hit left it damaged",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Damaged hp 150",
+        3,
+        2,
+        "",
+        5,
+        4,
+        "",
+        9,
+        true
+    )]
+    [InlineData(
+        "the plate still carried",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        2,
+        2,
+        "IronPlate 1",
+        8,
+        1,
+        "",
+        9,
+        true
+    )]
+    [InlineData(
+        "the game saved trusted its answer",
+        false,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "the load found danger too",
+        true,
+        false,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData("a repair at the save", true, true, false, "Repairing", "Normal hp 246", 3, 2, "", 8, 1, "", 9, false)]
+    [InlineData(
+        "the game saved's damaged",
+        true,
+        true,
+        true,
+        "Damaged hp 246",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "the loaded one still built",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Constructing hp 250",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "turned otherwise",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false,
+        "Left"
+    )]
+    [InlineData(
+        "a plate lost from the pile",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        2,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "a plate doubled on the pile",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        4,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "a plate doubled in a drone",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "IronPlate 1",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "the site lost a plate more",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        7,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "more taken from the site than it lacks",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        2,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "the loaded site lost a brick and was not given it again",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "StoneBrick 1",
+        9,
+        false
+    )]
+    [InlineData(
+        "a chest of other goods spent otherwise",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        8,
+        false
+    )]
+    [InlineData(
+        "research fed otherwise",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        1,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false,
+        "Up",
+        1
+    )]
+    [InlineData(
+        "the research given a plate that no line lacks",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false,
+        "Up",
+        1
+    )]
+    [InlineData(
+        "the game saved trusted its answer, the plate carried",
+        false,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        2,
+        2,
+        "IronPlate 1",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "the load found danger too, the plate carried",
+        true,
+        false,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        2,
+        2,
+        "IronPlate 1",
+        8,
+        1,
+        "",
+        9,
+        false
+    )]
+    [InlineData(
+        "a plant started a job sooner",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        2,
+        "",
+        8,
+        1,
+        "",
+        9,
+        false,
+        "Up",
+        0,
+        Burner,
+        1
+    )]
+    [InlineData(
+        "hit in both, the loaded site given the plate again",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        3,
+        1,
+        "",
+        8,
+        1,
+        "IronPlate 1",
+        9,
+        true
+    )]
+    [InlineData("the pile taken whole", true, true, true, "Repairing", "Normal hp 246", 1, 0, "", 8, 1, "", 9, true)]
+    [InlineData(
+        "the answer trusted for another site",
+        true,
+        true,
+        true,
+        "Repairing",
+        "Normal hp 246",
+        2,
+        2,
+        "IronPlate 1",
+        8,
+        1,
+        "",
+        9,
+        false,
+        "Up",
+        0,
+        "(60.5, 60.5)"
+    )]
+    public void A_site_finished_sooner_on_the_loads_answer_may_take_the_same_hit_as_a_building(
+        string how,
+        bool askedAfterSave,
+        bool safeAtLoad,
+        bool builtAtSave,
+        string savedSite,
+        string loadedSite,
+        int savedPile,
+        int loadedPile,
+        string savedCarries,
+        int platesHeld,
+        int platesTaken,
+        string loadedTaken,
+        int copperInLoadedChest,
+        bool allowed,
+        string loadedTurn = "Up",
+        int platesResearched = 0,
+        string answered = Burner,
+        int plantUsedSooner = 0
+    )
+    {
+        var job = $"{answered} ResourceIn IronPlate";
+        string Pile(int plates) => $"EntityDrop drop (90.5, 50.5) Up Normal drop Storage[65535]{{ IronPlatex{plates}}}";
+        string Plant(int plates) =>
+            $"EntityFactory factory.gears (64.5, 44.5) Up Normal hp 180 in Storage[100]{{ IronPlatex{plates}}} out Storage[100]{{}}";
+        string Copper(int plates) =>
+            $"EntityChest chest.lvl1 (70.5, 63.5) Down Normal hp 100 in Storage[200]{{ CopperPlatex{plates}}} out ";
+        var saved = Lines(
+            $"EntityElectricityHeat electricity.burner {Burner} Up {savedSite} in Storage[65535]{{}} out ",
+            Pile(savedPile),
+            Copper(9),
+            Plant(4),
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries {(savedCarries == "" ? "None 0" : savedCarries)} Parked"
+        );
+        // A pile taken whole is gone.
+        string[] pileLeft = loadedPile == 0 ? [] : [Pile(loadedPile)];
+        var loaded = Lines([
+            $"EntityElectricityHeat electricity.burner {Burner} {loadedTurn} {loadedSite} in Storage[65535]{{}} out ",
+            .. pileLeft,
+            Copper(copperInLoadedChest),
+            Plant(4 - plantUsedSooner),
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries None 0 Parked",
+        ]);
+        // A harder hit takes more of each kind from the site.
+        var toll = loadedSite.StartsWith("Damaged", StringComparison.Ordinal) ? 8 : 1;
+        var held = new Dictionary<ResourceType, int>
+        {
+            [ResourceType.StoneBrick] = 20 - toll,
+            [ResourceType.IronPlate] = platesHeld,
+            [ResourceType.CopperPlate] = 10 - toll,
+        };
+        var needs = new Dictionary<ResourceType, int>
+        {
+            [ResourceType.StoneBrick] = 20,
+            [ResourceType.IronPlate] = 10,
+            [ResourceType.CopperPlate] = 10,
+        };
+        var takenSaved = new Dictionary<ResourceType, int>
+        {
+            [ResourceType.StoneBrick] = toll,
+            [ResourceType.IronPlate] = platesTaken,
+            [ResourceType.CopperPlate] = toll,
+        };
+        Dictionary<ResourceType, int> takenLoaded = loadedTaken.Split(' ') is [var kind, var count]
+            ? new()
+            {
+                [Enum.Parse<ResourceType>(kind)] = int.Parse(count, System.Globalization.CultureInfo.InvariantCulture),
+            }
+            : [];
+        var danger = RandomPlayer.DangerAnsweredAtLoad.OfHitBeforeItsFinish(
+            askedAfterSave ? [job] : [],
+            safeAtLoad ? [job] : [],
+            builtAtSave ? new() { [Burner] = needs } : [],
+            new() { [Burner] = held },
+            new() { [Burner] = takenSaved },
+            new() { [Burner] = takenLoaded },
+            (
+                new("research.1", new() { [ResourceType.IronPlate] = 4 }),
+                new("research.1", new() { [ResourceType.IronPlate] = 4 + platesResearched })
+            )
+        );
+        Assert.True(danger.ExplainsHitBeforeItsFinish(saved, loaded) == allowed, how);
+    }
+
+    // A hit takes a share of each kind a site holds, a delivery only adds: what a followed site holds less of from one
+    // step to the next was taken, and nothing once it is finished or at a place not followed.
+    [Fact]
+    public void What_hits_take_from_a_site_is_followed_step_by_step()
+    {
+        static ResourceNeed Need(ResourceType type, int count, int needed) =>
+            new()
+            {
+                Type = type,
+                Count = count,
+                NeedCount = needed,
+            };
+        var burner = new EntityChest { Position = new Vec2(87.5f, 37.5f) };
+        burner.StorageConstructing = [Need(ResourceType.StoneBrick, 20, 20), Need(ResourceType.IronPlate, 0, 10)];
+        var other = new EntityChest { Position = new Vec2(60.5f, 60.5f) };
+        other.StorageConstructing = [Need(ResourceType.IronPlate, 5, 10)];
+        var hits = new RandomPlayer.DangerAnsweredAtLoad.SitesHit();
+        hits.Follow([burner, other], [$"{burner.Position}"]);
+        string Taken() =>
+            string.Join(
+                " ",
+                hits.TakenAt($"{burner.Position}").OrderBy(kind => kind.Key).Select(kind => $"{kind.Key} {kind.Value}")
+            );
+
+        burner.StorageConstructing[1].Count = 9;
+        other.StorageConstructing[0].Count = 2;
+        hits.Step();
+        Assert.Equal("", Taken());
+        Assert.Empty(hits.TakenAt($"{other.Position}"));
+
+        (burner.StorageConstructing[0].Count, burner.StorageConstructing[1].Count) = (19, 8);
+        hits.Step();
+        burner.StorageConstructing[1].Count = 10;
+        hits.Step();
+        (burner.StorageConstructing[0].Count, burner.StorageConstructing[1].Count) = (18, 9);
+        hits.Step();
+        Assert.Equal("StoneBrick 2 IronPlate 2", Taken());
+
+        burner.StorageConstructing = null;
+        hits.Step();
+        Assert.Equal("StoneBrick 2 IronPlate 2", Taken());
+    }
 }

@@ -31,7 +31,10 @@ internal static partial class RandomPlayer
     /// edge stand in the loaded game alone, and what it gives back and held lies around it in the game saved, alone
     /// or on a pile near by. So too a site that stood empty at the save, or a pile, whose job the game saved trusted
     /// safe and the load found in danger: the game saved's drones may finish the site or fetch from the pile while the
-    /// loaded game's keep away, each kind of goods balanced over what differs. Anything else unlike is still told.
+    /// loaded game's keep away, each kind of goods balanced over what differs. And a site that the load found safe
+    /// and the game saved in danger, finished in the loaded game before a creature's hit fell on it: there the hit
+    /// cost the building hit points, where in the game saved it fell on the site still being built, which lost a
+    /// share of the goods it held and went on as a repair. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -46,6 +49,18 @@ internal static partial class RandomPlayer
         private Dictionary<string, Dictionary<ResourceType, int>> _wantsAtSave = [];
         private DismantledSooner? _dismantled;
         private CreaturesOnChangedGround _creatures = new();
+
+        /// <summary>
+        /// The sites being built when the game was saved, place by place, with what each needs in all of each kind: as
+        /// much as it uses up once finished.
+        /// </summary>
+        private Dictionary<string, Dictionary<ResourceType, int>> _needsAtSave = [];
+
+        /// <summary>What the sites of the game saved held, place by place and kind by kind, at the tick compared.</summary>
+        private Dictionary<string, Dictionary<ResourceType, int>> _sitesHeld = [];
+
+        /// <summary>What hits took from those sites after the save, in the game saved and in the loaded game.</summary>
+        private (SitesHit Saved, SitesHit Loaded) _hits = (new(), new());
 
         /// <summary>The research under way at the tick compared, in the game saved and in the loaded game.</summary>
         private (Research? Saved, Research? Loaded) _research;
@@ -122,6 +137,31 @@ internal static partial class RandomPlayer
             };
 
         /// <summary>
+        /// As <see cref="Of"/>, for sites being built at the save that the game saved found in danger after it and the
+        /// load found safe, with what each site being built at the save needed in all, what the game saved's sites held
+        /// at the tick compared, what hits took from each site after the save in each game, and the research under way
+        /// in each at the tick compared.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfHitBeforeItsFinish(
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad,
+            Dictionary<string, Dictionary<ResourceType, int>> needsAtSave,
+            Dictionary<string, Dictionary<ResourceType, int>> sitesHeld,
+            Dictionary<string, Dictionary<ResourceType, int>> takenSaved,
+            Dictionary<string, Dictionary<ResourceType, int>> takenLoaded,
+            (Research? Saved, Research? Loaded) research = default
+        ) =>
+            new()
+            {
+                _foundInDanger = [.. foundInDanger],
+                _foundSafeAtLoad = [.. foundSafeAtLoad],
+                _needsAtSave = needsAtSave,
+                _sitesHeld = sitesHeld,
+                _hits = (SitesHit.Of(takenSaved), SitesHit.Of(takenLoaded)),
+                _research = research,
+            };
+
+        /// <summary>
         /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
         /// in danger.
         /// </summary>
@@ -176,6 +216,12 @@ internal static partial class RandomPlayer
                             .StorageConstructing!.GroupBy(need => need.Type)
                             .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.NeedCount - need.Count))
                 );
+            _needsAtSave = HeldBySite(
+                game,
+                site => site.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty,
+                need => need.NeedCount
+            );
+            _hits.Saved.Follow(game.All<EntityConstructingBase>(), _needsAtSave.Keys);
             _creatures.AtSave(game);
             _offeredAtSave = game.All<EntityBase>()
                 .Where(entity => entity is IEntityDroneResourceSource { DroneResourceSource.Empty: false })
@@ -195,7 +241,14 @@ internal static partial class RandomPlayer
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
             _creatures.SavedPlayedOn(game);
             _research.Saved = Research.Of(game);
+            _sitesHeld = HeldBySite(game, _ => true, need => need.Count);
         }
+
+        /// <summary>What hits have taken so far from the sites followed in the game saved, as it plays on.</summary>
+        public void FollowSaved() => _hits.Saved.Step();
+
+        /// <summary>What hits have taken so far from the sites followed in the loaded game, as it plays on.</summary>
+        public void FollowLoaded() => _hits.Loaded.Step();
 
         /// <summary>The creatures and the research of the loaded game at the tick compared.</summary>
         public void LoadedPlayedOn(GameDriver game)
@@ -211,6 +264,7 @@ internal static partial class RandomPlayer
                 job.LastCheckDangerZone == game.World.Tick && game.World.Tick == _saved;
             _foundSafeAtLoad = Jobs(game, job => !job.LastDangerZone && AskedAtLoad(job));
             _foundInDangerAtLoad = Jobs(game, job => job.LastDangerZone && AskedAtLoad(job));
+            _hits.Loaded.Follow(game.All<EntityConstructingBase>(), _needsAtSave.Keys);
             _creatures.Loaded(game);
         }
 
@@ -529,6 +583,156 @@ internal static partial class RandomPlayer
                             )
                         )
                     );
+        }
+
+        /// <summary>
+        /// Whether the loaded game went on otherwise only as trusting the load's answer did, for a site being built at
+        /// the save whose last goods the loaded game's drones brought while the game saved's kept away from a creature
+        /// near by, and which that creature then hit: the loaded game's building, finished, lost hit points and stands
+        /// whole in its status or damaged, where the game saved's site lost a share of each kind it held and goes on
+        /// as a repair. Besides the drones, only those sites, the stores and piles that hold otherwise in the goods
+        /// that such deliveries fetch, and such piles taken whole may differ, and each kind balances: what the lines
+        /// that differ hold, with what those sites account for, is alike in both games, so that no good is lost or
+        /// given twice: in the game saved, what such a site holds and what hits took from it; in the loaded game, all
+        /// that it needed, used up at its finish, and what hits took from it before. Only what the hits
+        /// took, followed site by site, counts beside the lines: goods used up anywhere else would differ unseen.
+        /// </summary>
+        public bool ExplainsHitBeforeItsFinish(string described, string loaded)
+        {
+            var trusted = _foundInDanger
+                .Intersect(_foundSafeAtLoad)
+                .Where(job => job.Contains($" {DroneAction.ResourceIn} ", StringComparison.Ordinal))
+                .ToList();
+            if (trusted.Count == 0 || !Research.Alike(_research.Saved, _research.Loaded))
+                return false;
+            var places = trusted.Select(job => job[..(job.IndexOf(')') + 1)]).ToHashSet();
+            var fetched = trusted
+                .Select(job => Enum.Parse<ResourceType>(job[(job.LastIndexOf(' ') + 1)..]))
+                .ToHashSet();
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            var unlike = savedOnly.Concat(loadedOnly).ToList();
+            // The sites finished in the loaded game alone and hit there and in the game saved alike.
+            var hit = savedOnly
+                .Where(line =>
+                    SiteState(line) is { Status: EntityStatus.Repairing } site
+                    && places.Contains(site.Place)
+                    && _needsAtSave.ContainsKey(site.Place)
+                    && _sitesHeld.ContainsKey(site.Place)
+                    && loadedOnly.Count(other =>
+                        SiteState(other) is { Status: EntityStatus.Normal or EntityStatus.Damaged } finished
+                        && finished.Place == site.Place
+                        && finished.Others == site.Others
+                    ) == 1
+                )
+                .Select(line => SiteState(line)!.Value.Place)
+                .ToHashSet();
+            if (hit.Count == 0)
+                return false;
+            // Each hit site was given, after the save, what it holds and what hits took from it in the game saved, and
+            // all it needs, with what hits took before its finish, in the loaded game; the rest lies in the lines.
+            var given = (
+                Saved: hit.SelectMany(place => _sitesHeld[place].Concat(_hits.Saved.TakenAt(place))).ToList(),
+                Loaded: hit.SelectMany(place => _needsAtSave[place].Concat(_hits.Loaded.TakenAt(place))).ToList()
+            );
+            var kinds = unlike
+                .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
+                .Select(good => good.Groups["type"].Value)
+                .Concat(given.Saved.Concat(given.Loaded).Select(kind => $"{kind.Key}"))
+                .ToHashSet();
+            static int Of(List<KeyValuePair<ResourceType, int>> goods, string kind) =>
+                goods.Where(row => $"{row.Key}" == kind).Sum(row => row.Value);
+            return kinds.All(kind =>
+                    GoodsOfKind(savedOnly, kind) + Of(given.Saved, kind)
+                    == GoodsOfKind(loadedOnly, kind) + Of(given.Loaded, kind)
+                )
+                && unlike
+                    .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
+                    .All(line =>
+                        SiteState(line) is { } state
+                        && (
+                            hit.Contains(state.Place)
+                            || IsHeldOtherwiseIn(line, unlike, fetched)
+                            || IsPileTakenWhole(line, savedOnly, loadedOnly, fetched)
+                        )
+                    );
+        }
+
+        /// <summary>The chosen sites' storages, place by place and kind by kind, each entry counted as asked.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> HeldBySite(
+            GameDriver game,
+            Func<EntityConstructingBase, bool> chosen,
+            Func<ResourceNeed, int> counted
+        ) =>
+            game.All<EntityConstructingBase>()
+                .Where(site => site.StorageConstructing is not null && chosen(site))
+                .GroupBy(site => $"{site.Position}")
+                .ToDictionary(
+                    place => place.Key,
+                    place =>
+                        place
+                            .SelectMany(site => site.StorageConstructing!)
+                            .GroupBy(need => need.Type)
+                            .ToDictionary(kind => kind.Key, kind => kind.Sum(counted))
+                );
+
+        /// <summary>
+        /// What hits took from some sites in one game, followed step by step: a hit on a site takes a share of each
+        /// kind it holds, where a delivery only adds, so whatever a site holds less of than a step before was taken.
+        /// Once finished, a site holds nothing more to follow.
+        /// </summary>
+        internal sealed class SitesHit
+        {
+            private readonly List<(
+                EntityConstructingBase Site,
+                string Place,
+                Dictionary<ResourceType, int> Held
+            )> _sites = [];
+            private Dictionary<string, Dictionary<ResourceType, int>> _taken = [];
+
+            /// <summary>As found in a game where hits took so much from each site.</summary>
+            internal static SitesHit Of(Dictionary<string, Dictionary<ResourceType, int>> taken) =>
+                new() { _taken = taken };
+
+            /// <summary>Begins to follow those of these sites that stand at these places.</summary>
+            public void Follow(IEnumerable<EntityConstructingBase> sites, IEnumerable<string> places)
+            {
+                var followed = places.ToHashSet();
+                _sites.Clear();
+                _taken = [];
+                foreach (var site in sites)
+                {
+                    if (site.StorageConstructing is { } storage && followed.Contains($"{site.Position}"))
+                        _sites.Add((site, $"{site.Position}", Counts(storage)));
+                }
+            }
+
+            /// <summary>Takes note of what the sites hold less of than at the last step.</summary>
+            public void Step()
+            {
+                foreach (var (site, place, held) in _sites)
+                {
+                    if (site.StorageConstructing is not { } storage)
+                        continue;
+                    foreach (var (type, count) in Counts(storage))
+                    {
+                        var before = held.GetValueOrDefault(type);
+                        if (count < before)
+                        {
+                            var taken = _taken.TryGetValue(place, out var kinds) ? kinds : _taken[place] = [];
+                            taken[type] = taken.GetValueOrDefault(type) + before - count;
+                        }
+                        held[type] = count;
+                    }
+                }
+            }
+
+            /// <summary>What hits took from the site at this place, kind by kind.</summary>
+            public IEnumerable<KeyValuePair<ResourceType, int>> TakenAt(string place) =>
+                _taken.TryGetValue(place, out var kinds) ? kinds : [];
+
+            private static Dictionary<ResourceType, int> Counts(ResourceNeed[] storage) =>
+                storage.GroupBy(need => need.Type).ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count));
         }
 
         /// <summary>The piles among these lines that lie at this place.</summary>

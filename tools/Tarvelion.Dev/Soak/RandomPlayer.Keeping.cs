@@ -79,6 +79,7 @@ internal static partial class RandomPlayer
                 () =>
                 {
                     lowEnergy.FollowSaved(game);
+                    danger.FollowSaved();
                     return game.Tick >= end || game.ConfigGame.GamePaused || game.ConfigGame.GameSession.GameOver != 0;
                 },
                 TimeSpan.FromMinutes(2),
@@ -123,7 +124,11 @@ internal static partial class RandomPlayer
         danger.Loaded(game);
         rests.AddRange(danger.RestingFromTheLoad());
         ledger.Follow(game.World);
-        game.RunUntil(() => Share.Windows?.IsOpened<WinLoading>() != true);
+        game.RunUntil(() =>
+        {
+            danger.FollowLoaded();
+            return Share.Windows?.IsOpened<WinLoading>() != true;
+        });
         Count(tally, "saved, left and loaded");
         if (compared)
         {
@@ -131,6 +136,7 @@ internal static partial class RandomPlayer
                 () =>
                 {
                     lowEnergy.FollowLoaded(game);
+                    danger.FollowLoaded();
                     return game.Tick >= end;
                 },
                 description: $"tick {end} in the loaded game"
@@ -334,6 +340,15 @@ internal static partial class RandomPlayer
             Count(
                 tally,
                 "loaded game built or fetched later what the load found in danger and the game saved still trusted safe"
+            );
+        }
+        else if (danger.ExplainsHitBeforeItsFinish(described, loaded))
+        {
+            Allowed(nameof(DangerAnsweredAtLoad.ExplainsHitBeforeItsFinish));
+            DronesWentOtherwise.Add($"{told}\nfinished before a hit on the load's answer that no creature was near");
+            Count(
+                tally,
+                "loaded game finished before a creature's hit a site that the load found safe and the game saved in danger"
             );
         }
         else if (placeholders.Explains(described, loaded))
