@@ -669,7 +669,9 @@ public sealed partial class ArchitectureTests
         IEnumerable<SyntaxNode> roots,
         HashSet<string> memberNames,
         Func<ISymbol, bool> isState,
-        string what
+        string what,
+        Func<SimpleNameSyntax, ISymbol, bool>? reads = null,
+        HashSet<string>? handsOnNothing = null
     )
     {
         var names = roots
@@ -693,14 +695,18 @@ public sealed partial class ArchitectureTests
             // Share.Windows?.IsOpened(…) is one reading, named by the first name of it on the line.
             if (places.Add($"{Where(at)} {key}"))
                 found.Add((NameOf(owner), key, $"{Where(at)}: {NameOf(owner)} reads {read}"));
-            if (reading.Add(owner) && Answers(owner))
+            if (reading.Add(owner) && Answers(owner) && handsOnNothing?.Contains(NameOf(owner)) != true)
                 answering.Enqueue(owner);
         }
 
         foreach (var name in memberNames.SelectMany(word => names[word]).Where(NamesAMember))
         {
             var model = Model(name.SyntaxTree);
-            if (model.GetSymbolInfo(name).Symbol is { } symbol && isState(symbol))
+            if (
+                model.GetSymbolInfo(name).Symbol is { } symbol
+                && isState(symbol)
+                && (reads is null || reads(name, symbol))
+            )
                 Found(model, name, $"{symbol.ContainingType?.Name}.{symbol.Name}");
         }
         while (answering.TryDequeue(out var callee))

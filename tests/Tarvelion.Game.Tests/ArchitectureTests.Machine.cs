@@ -1,0 +1,250 @@
+using System.IO;
+using System.Reflection;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Tarvelion.Game.Tests;
+
+/// <summary>
+/// What the rules decide comes from the save and the player's commands alone, never from the machine they run on: its
+/// settings, the player's profile, its environment, its culture or its files.
+/// </summary>
+public sealed partial class ArchitectureTests
+{
+    /// <summary>
+    /// The readings of the machine in the steps that are meant, by the member and what it reads through. Each decides
+    /// how the program saves, asks or shows, or what the profile keeps, and nothing that a save holds.
+    /// </summary>
+    private static readonly Dictionary<string, string> ReadsTheMachineOnPurpose = new()
+    {
+        ["Downloader.ReadFile reads the machine"] =
+            "the picture of a mission or an achievement that a menu shows, from its file",
+        ["GameModeUtils.SolvedSince reads the machine"] = PuzzlesWon,
+        ["GameModeUtils.NotePuzzleWon reads the machine"] = PuzzlesWon,
+        ["ModuleUtils.IsMissionDone reads the machine"] =
+            "the missions that the profile has won, which open the campaign's next ones in its menu and win an "
+            + "achievement, which the profile keeps",
+        ["Tutorial.Marks reads the machine"] =
+            "the player's marks not to be asked again, which decide only whether a press of the player's asks "
+            + "before its command is posted",
+        ["GameManager.CreateWorldDummy reads the machine"] = SoundCard,
+        ["GameManager.AddPresentation reads the machine"] = SoundCard,
+        ["GameManager.DoNewGame reads the machine"] = CountsInTheProfile,
+        ["GameManager.SaveUserNow reads the machine"] = CountsInTheProfile,
+        ["GameManager.StartSavedGame reads the machine through SaveGameUtils.IsKeptMap"] = SavesOfTheMachine,
+        ["GameManager.DoLoadLastGame reads the machine through SaveGameUtils.LastPlayed"] = SavesOfTheMachine,
+        ["GameManager.DoLoadLastGame reads the machine through SaveGameUtils.LastGameRefused"] = SavesOfTheMachine,
+        ["GameManager.DoLoadLastGame reads the machine through SaveGameUtils.LastKeptInEditor"] = SavesOfTheMachine,
+        ["GameManager.DoLoadLastGame reads the machine through SaveGameUtils.HoldsOnlyRefused"] = SavesOfTheMachine,
+        ["GameManager.DoLoadStreamingFile reads the machine through FileUtils.LoadStreamingFile"] =
+            "the file of a mission's map, which the game ships and which starts the game",
+        ["GameManager.DoSaveUser reads the machine through FileUtils.WriteFile"] = CountsInTheProfile,
+        ["GameManager.FinishUserWrites reads the machine through FileUtils.ReportWrite"] = CountsInTheProfile,
+        ["CmdBase.ToString reads the machine"] =
+            "the culture put back once the command is written for the log in the invariant one",
+        ["SystemGame.DoSaveGame reads the machine through SaveGameUtils.DoSaveGame"] = SavesOfTheMachine,
+        ["SystemGame.KeepAsLeft reads the machine through SaveGameUtils.DoSaveGame"] = SavesOfTheMachine,
+        ["SystemGame.PushesOutAnotherGame reads the machine through FileUtils.SaveExists"] = SavesOfTheMachine,
+        ["SystemGame.ChooseAutoSaveSlot reads the machine"] = AutoSaves,
+        ["SystemGame.AutoSaveSlots reads the machine"] = AutoSaves,
+        ["SystemGame.RunAutoSaveTimer reads the machine"] = AutoSaves,
+        ["SystemGame.EndGame reads the machine"] = CountsInTheProfile,
+        ["DeviceId.Known reads the machine"] = "the machine's own number, written into a save's header and reports",
+        ["GameUtils.GetSaveGame reads the machine"] = "the player's id, written into a save's header",
+        ["SystemAchievements.Init reads the machine"] = Achievements,
+        ["SystemAchievements.OnTick reads the machine"] = Achievements,
+        ["SystemAchievements.SaveAchieveDoneToUser reads the machine"] = Achievements,
+        ["RateMeUtils.CanRate reads the machine"] = "whether the hud asks the player to rate the game",
+        ["MainMenu2.ReadListForContinue reads the machine through SaveGameUtils.WhenListRead"] = SavesOfTheMachine,
+        ["MainMenu2.ShowContinue reads the machine through SaveGameUtils.HasSavedGames"] = SavesOfTheMachine,
+        ["NewVersionCheck.Offer reads the machine"] = "whether the main menu offers a new version again",
+    };
+
+    private const string PuzzlesWon =
+        "the puzzles that the profile has won, which decide only which auto-save stands for a solved puzzle and "
+        + "what its menu offers";
+    private const string SoundCard = "whether the machine plays sound, which adds the systems that play it";
+    private const string CountsInTheProfile = "the games begun, ended and won, which the profile counts";
+    private const string SavesOfTheMachine =
+        "the saves on the machine, which the program writes, lists and loads between the steps of a game";
+    private const string AutoSaves = "how often the game saves by itself, and into which of how many slots";
+    private const string Achievements =
+        "the achievements that the profile holds, which the game does not win again; no rule reads them";
+
+    [Fact]
+    public void No_step_of_the_rules_decides_by_the_machine()
+    {
+        var steps = StepSources.Value;
+        AssertOnlyOnPurpose(
+            MachineReads(steps.Compilation, steps.Roots).Select(each => (each.Key, each.Fault)),
+            ReadsTheMachineOnPurpose,
+            nameof(ReadsTheMachineOnPurpose),
+            "What the world does must come from the save and the player's commands alone: a rule that reads the "
+                + "machine's settings (DeviceConfig, DevicePrefs, Preferences), the player's profile (Share.User), an "
+                + "environment variable, the machine's culture or a file plays one save otherwise on another machine, "
+                + "in a test or in the soak. Keep what the game needs in a saved record (ConfigGame, its session), "
+                + "set when the game starts or by a command of what the player chose, and read that in the step; "
+                + "write numbers and texts in the invariant culture. A member that decides only how the program "
+                + "saves, asks or shows, or what the profile keeps, goes in "
+                + $"{nameof(ReadsTheMachineOnPurpose)}, with the reason.",
+            "names what reads nothing of the machine"
+        );
+    }
+
+    [Theory]
+    [InlineData("int Every() => DeviceConfig.AutoSaveInterval;", "C.Every")]
+    [InlineData("int Kept() => DevicePrefs.GetInt(\"x\");", "C.Kept")]
+    [InlineData("bool Won() => Share.User?.GetMissionInfo(\"x\", false) is { WinCount: > 0 };", "C.Won")]
+    [InlineData("bool Easy() => Environment.GetEnvironmentVariable(\"EASY\") is not null;", "C.Easy")]
+    [InlineData(
+        "float Read(string text) => float.Parse(text, System.Globalization.CultureInfo.CurrentCulture);",
+        "C.Read"
+    )]
+    [InlineData("bool Has(string path) => System.IO.File.Exists(path);", "C.Has")]
+    [InlineData("bool Asks() => Kept() > 0; int Kept() => Preferences.GetInt(\"x\", 0);", "C.Asks, C.Kept")]
+    [InlineData("void Keep(int slot) => DeviceConfig.AutoSaveIndex = slot;", null)]
+    [InlineData("string Line() => Environment.NewLine;", null)]
+    [InlineData(
+        "float Read(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);",
+        null
+    )]
+    [InlineData("string Name() => FileUtils.AutoSaveFilePrefix;", null)]
+    public void A_step_that_reads_the_machine_is_named(string member, string? members)
+    {
+        var compilation = Snippet(member, out var tree);
+        // A case that does not compile leaves its names unbound, and would pass unseen.
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+        Assert.Equal(
+            members?.Split(", ") ?? [],
+            MachineReads(compilation, [tree.GetRoot()]).Select(each => each.Member).Distinct().Order()
+        );
+    }
+
+    /// <summary>
+    /// The places in the members of the steps that read the machine (a setting, the profile, an environment variable,
+    /// the culture, a file), or that call a member of the steps that reads it and answers something. A setting written
+    /// or a file written is no reading. Each by its member.
+    /// </summary>
+    private static List<(string Member, string Key, string Fault)> MachineReads(
+        Compilation compilation,
+        IEnumerable<SyntaxNode> roots
+    ) =>
+        [
+            .. StateReads(
+                    compilation,
+                    roots,
+                    MachineMemberNames.Value,
+                    IsMachineState,
+                    "the machine",
+                    ReadsIt,
+                    ReadsTheMachineOnPurpose
+                        .Keys.Select(key => key[..key.IndexOf(" reads ", StringComparison.Ordinal)])
+                        .ToHashSet(StringComparer.Ordinal)
+                )
+                .Where(each =>
+                    !MachineFolders.Any(folder =>
+                        each.Fault.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
+                    )
+                ),
+        ];
+
+    /// <summary>
+    /// The folders of the game's sources whose code is the machine's own: its files, the profile and the net. What they
+    /// read there is named where a member outside them calls what reads and answers.
+    /// </summary>
+    private static readonly string[] MachineFolders = ["persistence/files", "persistence/profile", "online"];
+
+    /// <summary>
+    /// The game's and the runtime's own ways into the machine's settings and the player's profile, and the runtime's
+    /// into its files. The game's helpers of files and saves are read where they reach the platform's files, so that a
+    /// name of a file that they only work out is no reading.
+    /// </summary>
+    private static readonly string[] MachineTypeNames =
+    [
+        "Core.DeviceConfig",
+        "Core.DevicePrefs",
+        "Core.User",
+        "Tarvelion.Runtime.Services.Preferences",
+        "Tarvelion.Runtime.Services.SafeFile",
+    ];
+
+    /// <summary>The platform's ways into the machine: its environment and its files.</summary>
+    private static readonly Type[] MachineTypes =
+    [
+        typeof(Environment),
+        typeof(File),
+        typeof(Directory),
+        typeof(FileSystemInfo),
+        typeof(FileInfo),
+        typeof(DirectoryInfo),
+        typeof(DriveInfo),
+    ];
+
+    /// <summary>The cultures of the machine, which the player's system chose.</summary>
+    private static readonly HashSet<string> MachineCultures =
+    [
+        "CurrentCulture",
+        "CurrentUICulture",
+        "InstalledUICulture",
+    ];
+
+    /// <summary>What the environment tells that is alike on every machine.</summary>
+    private static readonly HashSet<string> SameOnEveryMachine = ["NewLine", "CurrentManagedThreadId", "StackTrace"];
+
+    private static readonly Lazy<HashSet<string>> MachineMemberNames = new(() =>
+        [
+            "User",
+            .. MachineCultures,
+            .. MachineTypeNames
+                .Select(name => TheGame.GetType(name) ?? Engine.GetType(name))
+                .OfType<Type>()
+                .Concat(MachineTypes)
+                .SelectMany(type => type.GetMembers(Every | BindingFlags.DeclaredOnly))
+                .Where(Reachable)
+                .Select(member => member.Name),
+        ]
+    );
+
+    /// <summary>
+    /// A member of the game's settings, profile or files, or of the platform's environment or files, or the machine's
+    /// culture; but a constant, such as a file's prefix, and what is alike everywhere.
+    /// </summary>
+    private static bool IsMachineState(ISymbol symbol)
+    {
+        if (
+            symbol
+            is ITypeSymbol
+                or IMethodSymbol { MethodKind: MethodKind.Constructor }
+                or IFieldSymbol { IsConst: true }
+        )
+            return false;
+        if (symbol is IPropertySymbol { Name: "User", ContainingType.Name: "Share" })
+            return true;
+        if (symbol.ContainingType is not { } holder)
+            return false;
+        if (holder.ToDisplayString() is "System.Globalization.CultureInfo" or "System.Threading.Thread")
+            return MachineCultures.Contains(symbol.Name);
+        if (holder.ToDisplayString() == typeof(Environment).FullName)
+            return !SameOnEveryMachine.Contains(symbol.Name);
+        for (var type = holder; type is not null; type = type.BaseType)
+            if (
+                MachineTypeNames.Contains(type.ToDisplayString())
+                || MachineTypes.Any(each => type.ToDisplayString() == each.FullName)
+            )
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether the use reads: a method that answers something, or a value that is not set alone.</summary>
+    private static bool ReadsIt(SimpleNameSyntax name, ISymbol symbol)
+    {
+        if (symbol is IMethodSymbol method)
+            return !method.ReturnsVoid;
+        var whole =
+            name.Parent is MemberAccessExpressionSyntax access && access.Name == name ? access : (SyntaxNode)name;
+        return whole.Parent is not AssignmentExpressionSyntax assignment
+            || assignment.Left != whole
+            || !assignment.IsKind(SyntaxKind.SimpleAssignmentExpression);
+    }
+}
