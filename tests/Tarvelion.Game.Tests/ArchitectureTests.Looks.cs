@@ -541,6 +541,17 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(G holder) { var counts = holder.Counts; counts[0]++; }", "C.Show writes G.Counts")]
     [InlineData("void Show(G holder) { var lines = new List<int>(holder.Lines); lines.Add(1); }", null)]
     [InlineData("int Show(G holder) { var lines = holder.Lines; return lines.Count; }", null)]
+    // Handed by ref or out to what may change it.
+    [InlineData(
+        "void Show(G holder) => System.Threading.Interlocked.Increment(ref holder.Count);",
+        "C.Show writes G.Count"
+    )]
+    [InlineData(
+        "void Show(G holder) => Bump(ref holder.Count); static void Bump(ref int n) => n++;",
+        "C.Show writes G.Count"
+    )]
+    [InlineData("bool Show(G holder) => holder.Map.TryGetValue(1, out var n) && n > 0;", null)]
+    [InlineData("int Show(G holder) => Read(in holder.Count); static int Read(in int n) => n;", null)]
     public void A_look_that_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
@@ -597,10 +608,16 @@ public sealed partial class ArchitectureTests
         return (compilation, tree);
     }
 
-    /// <summary>What the node writes: the left of an assignment of any kind, but a new object's initializer's, or what ++ or -- changes.</summary>
+    /// <summary>
+    /// What the node writes: the left of an assignment of any kind, but a new object's initializer's, what ++ or --
+    /// changes, or what is handed by ref or out, which the callee may change (Interlocked.Increment(ref Count)).
+    /// </summary>
     private static ExpressionSyntax? Written(SyntaxNode node) =>
         node switch
         {
+            ArgumentSyntax argument
+                when argument.RefKindKeyword.IsKind(SyntaxKind.RefKeyword)
+                    || argument.RefKindKeyword.IsKind(SyntaxKind.OutKeyword) => argument.Expression,
             AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
                 assignment.Left,
             PrefixUnaryExpressionSyntax unary
@@ -849,6 +866,10 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(List<int> rows) => Helps.AddTo(rows, 1);", null)]
     [InlineData("List<int> _rows = []; void Show() => _rows.AddOnce(1);", null)]
     [InlineData("void Show(W holder) => Helps.AddTo(holder.Scratch, 1);", null)]
+    // A property whose setter writes what a record saves.
+    [InlineData("void Show(W holder) => holder.Total = 3;", "C.Show sets W.Total")]
+    [InlineData("void Show(W holder) => holder.Noted = 1;", "C.Show sets W.Noted")]
+    [InlineData("int Show(W holder) => holder.Total + holder.Noted;", null)]
     public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
@@ -866,7 +887,9 @@ public sealed partial class ArchitectureTests
                     + "    public bool Has(int n) => Seen.Contains(n) || Map.ContainsKey(n);\n"
                     + "    public void Fill(List<int> into) => into.AddRange(Seen);\n"
                     + "    public void Note(int n) => Scratch.Add(n);\n"
-                    + "    public void Grow() { var lines = Lines ?? []; Helps.AddTo(lines, 1); }\n}\n"
+                    + "    public void Grow() { var lines = Lines ?? []; Helps.AddTo(lines, 1); }\n"
+                    + "    public int Total { get => Count; set => Count = value; }\n"
+                    + "    public int Noted { get => 0; set => Keep(value); }\n}\n"
                     + "public static class Helps\n{\n    public static void AddTo(List<int> into, int n) => into.Add(n);\n"
                     + "    public static void AddOnce(this List<int> into, int n) { if (!into.Contains(n)) into.Add(n); }\n"
                     + "    public static void AddTwice(List<int> into, int n) { AddTo(into, n); into.AddOnce(n); }\n"
@@ -991,7 +1014,7 @@ public sealed partial class ArchitectureTests
                 )
                     continue;
                 model ??= ModelOf(compilation, tree);
-                if (EnclosingMember(model, node) is IMethodSymbol { MethodKind: MethodKind.Ordinary } method)
+                if (WritingMethod(model, node) is { } method)
                     Note(model, method.OriginalDefinition, written, collection, handedOn: false);
             }
         }
@@ -1011,10 +1034,7 @@ public sealed partial class ArchitectureTests
             foreach (var call in CallsByName(compilation)[name].Where(call => !inLooks.Contains(call.SyntaxTree)))
             {
                 var model = ModelOf(compilation, call.SyntaxTree);
-                if (
-                    Called(model, call) is not { } called
-                    || EnclosingMember(model, call) is not IMethodSymbol { MethodKind: MethodKind.Ordinary } caller
-                )
+                if (Called(model, call) is not { } called || WritingMethod(model, call) is not { } caller)
                     continue;
                 caller = caller.OriginalDefinition;
                 if (writers.Contains(called.Method))
@@ -1039,15 +1059,34 @@ public sealed partial class ArchitectureTests
         var allNames = writers
             .Concat(writesHanded.Keys)
             .Concat(changesHanded.Keys)
-            .Select(writer => writer.Name)
+            .Select(writer =>
+                writer is IMethodSymbol { AssociatedSymbol: IPropertySymbol property } ? property.Name : writer.Name
+            )
             .ToHashSet(StringComparer.Ordinal);
         var found = new List<(string Key, string Fault)>();
         foreach (var tree in looking)
         {
             SemanticModel? model = null;
-            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+            foreach (var node in tree.GetRoot().DescendantNodes())
             {
-                if (CalledName(call) is not { } name || !allNames.Contains(name))
+                // A property set whose setter writes what the world saves (Total = 3, where Total sets Count).
+                if (
+                    Written(node) is { } set
+                    && LastName(set) is { } setName
+                    && allNames.Contains(setName)
+                    && (model ??= ModelOf(compilation, tree)).GetSymbolInfo(set).Symbol
+                        is IPropertySymbol { SetMethod: { } setter } property
+                    && writers.Contains(setter.OriginalDefinition)
+                )
+                {
+                    var setKey = $"{MemberOf(model, node)} sets {NameOf(property)}";
+                    found.Add((setKey, $"{Where(node)}: {setKey}: {node}"));
+                }
+                if (
+                    node is not InvocationExpressionSyntax call
+                    || CalledName(call) is not { } name
+                    || !allNames.Contains(name)
+                )
                     continue;
                 model ??= ModelOf(compilation, tree);
                 if (Called(model, call) is not { } called)
@@ -1070,6 +1109,23 @@ public sealed partial class ArchitectureTests
         }
         return found;
     }
+
+    /// <summary>
+    /// The method around the node that may write what a record saves: an ordinary one, or the setter of a property
+    /// (SatelliteTargets { set => SetQuestsData(…) }).
+    /// </summary>
+    private static IMethodSymbol? WritingMethod(SemanticModel model, SyntaxNode node) =>
+        EnclosingMember(model, node) switch
+        {
+            IMethodSymbol { MethodKind: MethodKind.Ordinary } method => method,
+            IPropertySymbol { SetMethod: { } setter }
+                when node.Ancestors().OfType<AccessorDeclarationSyntax>().FirstOrDefault() is { } accessor
+                    && (
+                        accessor.IsKind(SyntaxKind.SetAccessorDeclaration)
+                        || accessor.IsKind(SyntaxKind.InitAccessorDeclaration)
+                    ) => setter,
+            _ => null,
+        };
 
     /// <summary>
     /// The method a call calls, as declared (an extension method as its static form), and what the call hands each of
