@@ -77,7 +77,9 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            MachineReads(steps.Compilation, steps.Roots).Select(each => (each.Key, each.Fault)),
+            MachineReads(steps.Compilation, steps.Roots)
+                .Select(each => (each.Key, each.Fault))
+                .Concat(steps.Roots.AsParallel().SelectMany(root => CultureOrders(steps.Compilation, root)).ToList()),
             ReadsTheMachineOnPurpose,
             nameof(ReadsTheMachineOnPurpose),
             "What the world does must come from the save and the player's commands alone: a rule that reads the "
@@ -85,7 +87,9 @@ public sealed partial class ArchitectureTests
                 + "environment variable, the machine's culture or a file plays one save otherwise on another machine, "
                 + "in a test or in the soak. Keep what the game needs in a saved record (ConfigGame, its session), "
                 + "set when the game starts or by a command of what the player chose, and read that in the step; "
-                + "write numbers and texts in the invariant culture. A member that decides only how the program "
+                + "write numbers and texts in the invariant culture, and order texts ordinally (OrderBy(each => "
+                + "each.Sid, StringComparer.Ordinal), a SortedSet given StringComparer.Ordinal), since the default "
+                + "comparer of texts follows the machine's culture. A member that decides only how the program "
                 + "saves, asks or shows, or what the profile keeps, goes in "
                 + $"{nameof(ReadsTheMachineOnPurpose)}, with the reason.",
             "names what reads nothing of the machine"
@@ -119,6 +123,111 @@ public sealed partial class ArchitectureTests
             members?.Split(", ") ?? [],
             MachineReads(compilation, [tree.GetRoot()]).Select(each => each.Member).Distinct().Order()
         );
+    }
+
+    [Theory]
+    [InlineData("List<string> Names(List<EntityBase> all) => [.. all.Select(e => e.Sid).Order()];", "C.Names: Order")]
+    [InlineData("object Near(List<EntityBase> all) => all.OrderBy(e => e.Sid).ToList();", "C.Near: OrderBy")]
+    [InlineData(
+        "object Near(List<EntityBase> all) => all.OrderBy(e => e.EntityId).ThenBy(e => e.Sid).ToList();",
+        "C.Near: ThenBy"
+    )]
+    [InlineData("void Sort(List<string> all) => all.Sort();", "C.Sort: Sort")]
+    [InlineData("void Sort(string[] all) => Array.Sort(all);", "C.Sort: Sort")]
+    [InlineData("object Kept() => new SortedSet<string>();", "C.Kept: SortedSet<string>")]
+    [InlineData("string? Least(List<string> all) => all.Min();", "C.Least: Min")]
+    [InlineData("object Near(List<EntityBase> all) => all.OrderBy(e => e.Sid, StringComparer.Ordinal).ToList();", null)]
+    [InlineData("void Sort(List<string> all) => all.Sort(StringComparer.Ordinal);", null)]
+    [InlineData("void Sort(List<string> all) => all.Sort(string.CompareOrdinal);", null)]
+    [InlineData("object Kept() => new SortedSet<string>(StringComparer.Ordinal);", null)]
+    [InlineData("object Near(List<EntityBase> all) => all.OrderBy(e => e.EntityId).ToList();", null)]
+    public void A_step_that_orders_texts_by_the_culture_is_named(string member, string? fault)
+    {
+        var compilation = Snippet(member, out var tree);
+        Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
+        Assert.Equal(fault is null ? [] : [fault], CultureOrders(compilation, tree.GetRoot()).Select(each => each.Key));
+    }
+
+    /// <summary>The sorts that order their elements, or the keys picked from them, by a comparer of their own or the default.</summary>
+    private static readonly HashSet<string> Sorts =
+    [
+        "Order",
+        "OrderDescending",
+        "OrderBy",
+        "OrderByDescending",
+        "ThenBy",
+        "ThenByDescending",
+        "Min",
+        "Max",
+        "MinBy",
+        "MaxBy",
+        "Sort",
+    ];
+
+    /// <summary>
+    /// The places in the steps that order texts by the default comparer, which follows the machine's culture: a sort
+    /// of texts, or by a text, without a comparer (Order, OrderBy, ThenBy, Min, List.Sort, Array.Sort), and a sorted
+    /// set or map keyed by texts made without one. Each by its member and what it calls or makes.
+    /// </summary>
+    private static IEnumerable<(string Key, string Fault)> CultureOrders(Compilation compilation, SyntaxNode root)
+    {
+        SemanticModel? model = null;
+        foreach (var node in root.DescendantNodes())
+        {
+            string? what = null;
+            if (node is InvocationExpressionSyntax call && CalledName(call) is { } name && Sorts.Contains(name))
+            {
+                model ??= ModelOf(compilation, root.SyntaxTree);
+                if (
+                    model.GetSymbolInfo(call).Symbol is IMethodSymbol method
+                    && (
+                        name == "Sort"
+                            ? call.ArgumentList.Arguments.Count == (method.IsStatic ? 1 : 0)
+                            : !GivesAComparer(model, call)
+                    )
+                    && SortsTexts(method)
+                )
+                    what = name;
+            }
+            else if (node is BaseObjectCreationExpressionSyntax)
+            {
+                model ??= ModelOf(compilation, root.SyntaxTree);
+                if (
+                    model.GetTypeInfo(node).Type is INamedTypeSymbol { TypeArguments: [var key, ..] } made
+                    && made.ContainingNamespace.ToDisplayString() == "System.Collections.Generic"
+                    && made.Name is "SortedSet" or "SortedDictionary" or "SortedList"
+                    && key.SpecialType == SpecialType.System_String
+                    && !GivesAComparer(model, node)
+                )
+                    what = Display(made);
+            }
+            if (what is null)
+                continue;
+            var key2 = $"{MemberOf(model!, node)}: {what}";
+            yield return (key2, $"{Where(node)}: {key2} orders texts by the machine's culture");
+        }
+
+        // A sort of the framework whose key, or element, is a text.
+        static bool SortsTexts(IMethodSymbol method)
+        {
+            if (
+                method.ContainingNamespace.ToDisplayString()
+                is not ("System" or "System.Linq" or "System.Collections.Generic")
+            )
+                return false;
+            var sorted =
+                method.IsGenericMethod
+                    ? method.TypeArguments[
+                        method.TypeParameters.IndexOf(
+                            method.TypeParameters.FirstOrDefault(each => each.Name is "TKey" or "TResult")
+                                ?? method.TypeParameters[0]
+                        )
+                    ]
+                : method.ContainingType is { TypeArguments: [var element] } ? element
+                : method.Parameters.FirstOrDefault()?.Type is IArrayTypeSymbol array ? array.ElementType
+                : null;
+            return sorted?.SpecialType == SpecialType.System_String;
+        }
     }
 
     /// <summary>
