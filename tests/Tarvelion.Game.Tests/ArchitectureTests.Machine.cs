@@ -79,7 +79,8 @@ public sealed partial class ArchitectureTests
         AssertOnlyOnPurpose(
             MachineReads(steps.Compilation, steps.Roots)
                 .Select(each => (each.Key, each.Fault))
-                .Concat(steps.Roots.AsParallel().SelectMany(root => CultureOrders(steps.Compilation, root)).ToList()),
+                .Concat(steps.Roots.AsParallel().SelectMany(root => CultureOrders(steps.Compilation, root)).ToList())
+                .Concat(steps.Roots.AsParallel().SelectMany(root => CultureTexts(steps.Compilation, root)).ToList()),
             ReadsTheMachineOnPurpose,
             nameof(ReadsTheMachineOnPurpose),
             "What the world does must come from the save and the player's commands alone: a rule that reads the "
@@ -89,7 +90,9 @@ public sealed partial class ArchitectureTests
                 + "set when the game starts or by a command of what the player chose, and read that in the step; "
                 + "write numbers and texts in the invariant culture, and order texts ordinally (OrderBy(each => "
                 + "each.Sid, StringComparer.Ordinal), a SortedSet given StringComparer.Ordinal), since the default "
-                + "comparer of texts follows the machine's culture. A member that decides only how the program "
+                + "comparer of texts follows the machine's culture; write a number with a fraction into a text "
+                + "with string.Create(CultureInfo.InvariantCulture, $\"...\") or StringUtils, never a bare $\"{x}\". "
+                + "A member that decides only how the program "
                 + "saves, asks or shows, or what the profile keeps, goes in "
                 + $"{nameof(ReadsTheMachineOnPurpose)}, with the reason.",
             "names what reads nothing of the machine"
@@ -141,11 +144,75 @@ public sealed partial class ArchitectureTests
     [InlineData("void Sort(List<string> all) => all.Sort(string.CompareOrdinal);", null)]
     [InlineData("object Kept() => new SortedSet<string>(StringComparer.Ordinal);", null)]
     [InlineData("object Near(List<EntityBase> all) => all.OrderBy(e => e.EntityId).ToList();", null)]
-    public void A_step_that_orders_texts_by_the_culture_is_named(string member, string? fault)
+    // A number with a fraction written into a text.
+    [InlineData("string Key(float share) => $\"share={share}\";", "C.Key: $\"share={share}\"")]
+    [InlineData("string Key(int count) => $\"count={count}\";", null)]
+    [InlineData(
+        "string Key(float share) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $\"{share}\");",
+        null
+    )]
+    [InlineData("void Tell(float share) => Log.Warning($\"share={share}\");", null)]
+    [InlineData("public override string ToString() => $\"{1.5f}\";", null)]
+    public void A_step_that_orders_or_writes_texts_by_the_culture_is_named(string member, string? fault)
     {
         var compilation = Snippet(member, out var tree);
         Assert.Empty(compilation.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error));
-        Assert.Equal(fault is null ? [] : [fault], CultureOrders(compilation, tree.GetRoot()).Select(each => each.Key));
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            CultureOrders(compilation, tree.GetRoot())
+                .Concat(CultureTexts(compilation, tree.GetRoot()))
+                .Select(each => each.Key)
+        );
+    }
+
+    /// <summary>
+    /// The interpolated texts in the steps with a hole that writes a number with a fraction (a float, a double, a
+    /// decimal) in the machine's culture, "1,5" on one machine and "1.5" on another: each by its member. A log line,
+    /// a failure's message and a ToString, which only the developer reads, are not named; one made with string.Create and a culture is not
+    /// a plain text and is not either.
+    /// </summary>
+    private static IEnumerable<(string Key, string Fault)> CultureTexts(Compilation compilation, SyntaxNode root)
+    {
+        SemanticModel? model = null;
+        foreach (var text in root.DescendantNodes().OfType<InterpolatedStringExpressionSyntax>())
+        {
+            if (
+                text.Ancestors()
+                    .Any(node =>
+                        node
+                            is InvocationExpressionSyntax
+                                {
+                                    Expression: MemberAccessExpressionSyntax
+                                    {
+                                        Expression: IdentifierNameSyntax { Identifier.ValueText: "Log" }
+                                    },
+                                }
+                                or ThrowStatementSyntax
+                                or ThrowExpressionSyntax
+                                or MethodDeclarationSyntax { Identifier.ValueText: "ToString" }
+                                or ArrowExpressionClauseSyntax
+                                {
+                                    Parent: MethodDeclarationSyntax { Identifier.ValueText: "ToString" }
+                                }
+                    )
+            )
+                continue;
+            model ??= ModelOf(compilation, root.SyntaxTree);
+            if (
+                model.GetTypeInfo(text).ConvertedType?.SpecialType != SpecialType.System_String
+                || !text
+                    .Contents.OfType<InterpolationSyntax>()
+                    .Any(hole =>
+                        model.GetTypeInfo(hole.Expression).Type?.SpecialType
+                            is SpecialType.System_Single
+                                or SpecialType.System_Double
+                                or SpecialType.System_Decimal
+                    )
+            )
+                continue;
+            var key = $"{MemberOf(model, text)}: {text}";
+            yield return (key, $"{Where(text)}: {key} writes a number in the machine's culture");
+        }
     }
 
     /// <summary>The sorts that order their elements, or the keys picked from them, by a comparer of their own or the default.</summary>
