@@ -855,6 +855,7 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(W holder) => holder.Grow();", "C.Show calls W.Grow")]
     [InlineData("int Show(W holder) => Helps.Read(holder);", null)]
     [InlineData("void Show() => Helps.Bump(new W());", null)]
+    [InlineData("void Show() { var made = new W(); Helps.Bump(made); }", null)]
     // A static or extension method that changes a collection handed to it: a saved one, or a local copy of one.
     [InlineData("void Show(W holder) => Helps.AddTo(holder.Lines!, 1);", "C.Show calls Helps.AddTo on W.Lines")]
     [InlineData("void Show(W holder) => holder.Lines?.AddOnce(1);", "C.Show calls Helps.AddOnce on W.Lines")]
@@ -1095,7 +1096,7 @@ public sealed partial class ArchitectureTests
                 if (
                     writers.Contains(called.Method)
                     || (writesHanded.GetValueOrDefault(called.Method) ?? []).Any(parameter =>
-                        called.Handed(parameter) is not (null or BaseObjectCreationExpressionSyntax)
+                        !MadeHere(model, called.Handed(parameter))
                     )
                 )
                     found.Add((key, $"{Where(call)}: {key}: {call}"));
@@ -1109,6 +1110,19 @@ public sealed partial class ArchitectureTests
         }
         return found;
     }
+
+    /// <summary>
+    /// Whether the expression is an object that the look makes itself, there or in a local given it where it is
+    /// declared (var made = new W()), which is none of the world's.
+    /// </summary>
+    private static bool MadeHere(SemanticModel model, ExpressionSyntax? what) =>
+        what is null
+        || Unwrapped(what) is BaseObjectCreationExpressionSyntax
+        || Unwrapped(what) is IdentifierNameSyntax name
+            && model.GetSymbolInfo(name).Symbol is ILocalSymbol local
+            && local.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax()
+                is VariableDeclaratorSyntax { Initializer.Value: var value }
+            && Unwrapped(value) is BaseObjectCreationExpressionSyntax;
 
     /// <summary>
     /// The method around the node that may write what a record saves: an ordinary one, or the setter of a property
