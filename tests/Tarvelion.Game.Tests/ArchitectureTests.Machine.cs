@@ -147,6 +147,8 @@ public sealed partial class ArchitectureTests
     // A number with a fraction written into a text.
     [InlineData("string Key(float share) => $\"share={share}\";", "C.Key: $\"share={share}\"")]
     [InlineData("string Key(int count) => $\"count={count}\";", null)]
+    [InlineData("string Key(float share) => \"share=\" + share;", "C.Key: \"share=\" + share")]
+    [InlineData("float Sum(float a, float b) => a + b + 1f;", null)]
     [InlineData(
         "string Key(float share) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $\"{share}\");",
         null
@@ -167,14 +169,22 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The interpolated texts in the steps with a hole that writes a number with a fraction (a float, a double, a
-    /// decimal) in the machine's culture, "1,5" on one machine and "1.5" on another: each by its member. A log line,
+    /// decimal) in the machine's culture, "1,5" on one machine and "1.5" on another, or that joins one to a text with
+    /// +: each by its member. A log line,
     /// a failure's message and a ToString, which only the developer reads, are not named; one made with string.Create and a culture is not
     /// a plain text and is not either.
     /// </summary>
     private static IEnumerable<(string Key, string Fault)> CultureTexts(Compilation compilation, SyntaxNode root)
     {
         SemanticModel? model = null;
-        foreach (var text in root.DescendantNodes().OfType<InterpolatedStringExpressionSyntax>())
+        foreach (
+            var text in root.DescendantNodes()
+                .Where(node =>
+                    node is InterpolatedStringExpressionSyntax
+                    || node.IsKind(SyntaxKind.AddExpression) && node.Parent?.IsKind(SyntaxKind.AddExpression) != true
+                )
+                .OfType<ExpressionSyntax>()
+        )
         {
             if (
                 text.Ancestors()
@@ -198,21 +208,31 @@ public sealed partial class ArchitectureTests
             )
                 continue;
             model ??= ModelOf(compilation, root.SyntaxTree);
+            // The holes of an interpolation, or the parts of a text joined with +.
+            var (isText, parts) = text is InterpolatedStringExpressionSyntax interpolated
+                ? (
+                    model.GetTypeInfo(text).ConvertedType?.SpecialType == SpecialType.System_String,
+                    interpolated.Contents.OfType<InterpolationSyntax>().Select(hole => hole.Expression)
+                )
+                : (model.GetTypeInfo(text).Type?.SpecialType == SpecialType.System_String, Joined(text));
             if (
-                model.GetTypeInfo(text).ConvertedType?.SpecialType != SpecialType.System_String
-                || !text
-                    .Contents.OfType<InterpolationSyntax>()
-                    .Any(hole =>
-                        model.GetTypeInfo(hole.Expression).Type?.SpecialType
-                            is SpecialType.System_Single
-                                or SpecialType.System_Double
-                                or SpecialType.System_Decimal
-                    )
+                !isText
+                || !parts.Any(part =>
+                    model.GetTypeInfo(part).Type?.SpecialType
+                        is SpecialType.System_Single
+                            or SpecialType.System_Double
+                            or SpecialType.System_Decimal
+                )
             )
                 continue;
             var key = $"{MemberOf(model, text)}: {text}";
             yield return (key, $"{Where(text)}: {key} writes a number in the machine's culture");
         }
+
+        static IEnumerable<ExpressionSyntax> Joined(ExpressionSyntax sum) =>
+            sum is BinaryExpressionSyntax join && join.IsKind(SyntaxKind.AddExpression)
+                ? Joined(join.Left).Concat(Joined(join.Right))
+                : [sum];
     }
 
     /// <summary>The sorts that order their elements, or the keys picked from them, by a comparer of their own or the default.</summary>
