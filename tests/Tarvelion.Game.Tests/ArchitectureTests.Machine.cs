@@ -18,19 +18,39 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static readonly Dictionary<string, string> ReadsTheMachineOnPurpose = new()
     {
-        ["Downloader.ReadFile reads the machine"] =
-            "the picture of a mission or an achievement that a menu shows, from its file",
+        ["Downloader.ReadFile reads the machine"] = Pictures,
+        ["Downloader.GetBytes reads the machine through Downloader.ReadFile"] = Pictures,
         ["GameModeUtils.SolvedSince reads the machine"] = PuzzlesWon,
         ["GameModeUtils.NotePuzzleWon reads the machine"] = PuzzlesWon,
-        ["ModuleUtils.IsMissionDone reads the machine"] =
-            "the missions that the profile has won, which open the campaign's next ones in its menu and win an "
-            + "achievement, which the profile keeps",
-        ["Tutorial.Marks reads the machine"] =
-            "the player's marks not to be asked again, which decide only whether a press of the player's asks "
-            + "before its command is posted",
+        ["GameModeUtils.PuzzleInProgress reads the machine through GameModeUtils.SolvedSince"] = PuzzlesWon,
+        ["GameModeUtils.IsSolvedPuzzleAutoSave reads the machine through GameModeUtils.SolvedSince"] = PuzzlesWon,
+        ["GameModeUtils.TryStartGame reads the machine through GameModeUtils.PuzzleInProgress"] = PuzzlesWon,
+        ["ModuleUtils.IsMissionDone reads the machine"] = MissionsWon,
+        ["ModuleUtils.CanStartMission reads the machine through ModuleUtils.IsMissionDone"] = MissionsWon,
+        ["ModuleUtils.CanStartMission reads the machine through ModuleUtils.CanStartMission"] = MissionsWon,
+        ["ModuleUtils.GetTextWhyICantStartMission reads the machine through ModuleUtils.CanStartMission"] =
+            MissionsWon,
+        ["GameModeUtils.GetScenarioState reads the machine through ModuleUtils.IsMissionDone"] = MissionsWon,
+        ["GameModeUtils.GetScenarioState reads the machine through ModuleUtils.CanStartMission"] = MissionsWon,
+        ["GameModeUtils.Count reads the machine through GameModeUtils.GetScenarioState"] = MissionsWon,
+        ["GameModeUtils.CheckIfCanStartGameMode reads the machine through ModuleUtils.GetTextWhyICantStartMission"] =
+            MissionsWon,
+        ["GameModeUtils.TryStartGame reads the machine through GameModeUtils.CheckIfCanStartGameMode"] = MissionsWon,
+        ["AchievementConditionCompleteMission.IsDone reads the machine through ModuleUtils.IsMissionDone"] =
+            Achievements,
+        ["Tutorial.Marks reads the machine"] = AsksFirst,
+        ["Tutorial.HasDontShowAgainMark reads the machine through Tutorial.Marks"] = AsksFirst,
+        ["Tutorial.SetDontShowAgainMark reads the machine through Tutorial.Marks"] = AsksFirst,
+        ["CmdRepairAll.GoesAhead reads the machine through Tutorial.HasDontShowAgainMark"] = AsksFirst,
+        ["DroneUtils.DoGetSampler reads the machine through Tutorial.HasDontShowAgainMark"] = AsksFirst,
+        ["DroneUtils.DoDroidGoHome reads the machine through Tutorial.HasDontShowAgainMark"] = AsksFirst,
+        ["EntityConstructingBase.AskToDismantleSite reads the machine through Tutorial.HasDontShowAgainMark"] =
+            AsksFirst,
         ["GameManager.CreateWorldDummy reads the machine"] = SoundCard,
+        ["GameManager.OpenMainMenu reads the machine through GameManager.CreateWorldDummy"] = SoundCard,
         ["GameManager.AddPresentation reads the machine"] = SoundCard,
         ["GameManager.DoNewGame reads the machine"] = CountsInTheProfile,
+        ["SystemGame.StartNewGame reads the machine through GameManager.DoNewGame"] = CountsInTheProfile,
         ["GameManager.SaveUserNow reads the machine"] = CountsInTheProfile,
         ["GameManager.StartSavedGame reads the machine through SaveGameUtils.IsKeptMap"] = SavesOfTheMachine,
         ["GameManager.DoLoadLastGame reads the machine through SaveGameUtils.LastPlayed"] = SavesOfTheMachine,
@@ -41,34 +61,72 @@ public sealed partial class ArchitectureTests
             "the file of a mission's map, which the game ships and which starts the game",
         ["GameManager.DoSaveUser reads the machine through FileUtils.WriteFile"] = CountsInTheProfile,
         ["GameManager.FinishUserWrites reads the machine through FileUtils.ReportWrite"] = CountsInTheProfile,
+        ["GameManager.DoStartGame reads the machine through SystemGame.KeepAsLeft"] = SavesOfTheMachine,
+        ["GameManager.FailLoad reads the machine through SystemGame.KeepAsLeft"] = SavesOfTheMachine,
         ["CmdBase.ToString reads the machine"] =
             "the culture put back once the command is written for the log in the invariant one",
         ["SystemGame.DoSaveGame reads the machine through SaveGameUtils.DoSaveGame"] = SavesOfTheMachine,
         ["SystemGame.KeepAsLeft reads the machine through SaveGameUtils.DoSaveGame"] = SavesOfTheMachine,
+        ["SystemGame.KeepAsLeft reads the machine through SystemGame.ChooseAutoSaveSlot"] = SavesOfTheMachine,
+        ["SystemGame.KeepAsLeft reads the machine through SystemGame.PushesOutAnotherGame"] = SavesOfTheMachine,
+        ["SystemGame.KeepAsLeft reads the machine through SystemGame.SlotKeepingThisGame"] = SavesOfTheMachine,
+        ["SystemGame.KeepAsLeft reads the machine through SystemGame.StandsAsItBegan"] = SavesOfTheMachine,
         ["SystemGame.PushesOutAnotherGame reads the machine through FileUtils.SaveExists"] = SavesOfTheMachine,
+        ["SystemGame.PushesOutAnotherGame reads the machine through SystemGame.HoldsNothingPlayed"] =
+            SavesOfTheMachine,
+        ["SystemGame.StandsAsItBegan reads the machine through SystemGame.HoldsNothingPlayed"] = SavesOfTheMachine,
+        ["SystemGame.HoldsNothingPlayed reads the machine through SystemGame.SlotHoldingThisGame"] =
+            SavesOfTheMachine,
+        ["SystemGame.IsKeptOnLeaving reads the machine through SystemGame.ChooseAutoSaveSlot"] = SavesOfTheMachine,
+        ["SystemGame.IsKeptOnLeaving reads the machine through SystemGame.PushesOutAnotherGame"] = SavesOfTheMachine,
+        ["SystemGame.MayCloseWindow reads the machine through SystemGame.IsKeptOnLeaving"] = SavesOfTheMachine,
         ["SystemGame.ChooseAutoSaveSlot reads the machine"] = AutoSaves,
+        ["SystemGame.ChooseAutoSaveSlot reads the machine through SystemGame.AutoSaveSlots"] = AutoSaves,
+        ["SystemGame.ChooseAutoSaveSlot reads the machine through SystemGame.SlotKeepingThisGame"] = AutoSaves,
         ["SystemGame.AutoSaveSlots reads the machine"] = AutoSaves,
+        ["SystemGame.AutoSave reads the machine through SystemGame.ChooseAutoSaveSlot"] = AutoSaves,
+        ["SystemGame.AutoSave reads the machine through SystemGame.PushesOutAnotherGame"] = AutoSaves,
+        ["SystemGame.LoadedAutoSaveSlot reads the machine through SystemGame.AutoSaveSlots"] = AutoSaves,
+        ["SystemGame.SlotHoldingThisGame reads the machine through SystemGame.LoadedAutoSaveSlot"] = AutoSaves,
+        ["SystemGame.SlotKeepingThisGame reads the machine through SystemGame.AutoSaveSlots"] = AutoSaves,
+        ["SystemGame.SlotKeepingThisGame reads the machine through SystemGame.LoadedAutoSaveSlot"] = AutoSaves,
+        ["SystemGame.SlotKeepingThisGame reads the machine through SystemGame.SlotHoldingThisGame"] = AutoSaves,
+        ["SystemGame.Init reads the machine through SystemGame.LoadedAutoSaveSlot"] = AutoSaves,
         ["SystemGame.RunAutoSaveTimer reads the machine"] = AutoSaves,
         ["SystemGame.EndGame reads the machine"] = CountsInTheProfile,
-        ["DeviceId.Known reads the machine"] = "the machine's own number, written into a save's header and reports",
+        ["DeviceId.Known reads the machine"] = MachineNumber,
+        ["DeviceId.GetDeviceUniqueIdentifier reads the machine through DeviceId.Known"] = MachineNumber,
+        ["SaveGame.SaveInfo reads the machine through DeviceId.GetDeviceUniqueIdentifier"] = MachineNumber,
         ["GameUtils.GetSaveGame reads the machine"] = "the player's id, written into a save's header",
         ["SystemAchievements.Init reads the machine"] = Achievements,
         ["SystemAchievements.OnTick reads the machine"] = Achievements,
         ["SystemAchievements.SaveAchieveDoneToUser reads the machine"] = Achievements,
-        ["RateMeUtils.CanRate reads the machine"] = "whether the hud asks the player to rate the game",
+        ["RateMeUtils.CanRate reads the machine"] = RatingAsked,
+        ["RateMeUtils.CanRate reads the machine through Tutorial.HasDontShowAgainMark"] = RatingAsked,
+        ["SystemGame.StartRateTimer reads the machine through RateMeUtils.CanRate"] = RatingAsked,
+        ["SystemGame.RunRateTimer reads the machine through RateMeUtils.CanRate"] = RatingAsked,
         ["MainMenu2.ReadListForContinue reads the machine through SaveGameUtils.WhenListRead"] = SavesOfTheMachine,
         ["MainMenu2.ShowContinue reads the machine through SaveGameUtils.HasSavedGames"] = SavesOfTheMachine,
         ["NewVersionCheck.Offer reads the machine"] = "whether the main menu offers a new version again",
     };
 
+    private const string Pictures = "the picture of a mission or an achievement that a menu shows, from its file";
     private const string PuzzlesWon =
         "the puzzles that the profile has won, which decide only which auto-save stands for a solved puzzle and "
         + "what its menu offers";
+    private const string MissionsWon =
+        "the missions that the profile has won, which open the campaign's next ones in its menu and win an "
+        + "achievement, which the profile keeps";
+    private const string AsksFirst =
+        "the player's marks not to be asked again, which decide only whether the game asks before it posts what the "
+        + "player pressed for; the question's answer posts the same";
     private const string SoundCard = "whether the machine plays sound, which adds the systems that play it";
     private const string CountsInTheProfile = "the games begun, ended and won, which the profile counts";
     private const string SavesOfTheMachine =
         "the saves on the machine, which the program writes, lists and loads between the steps of a game";
     private const string AutoSaves = "how often the game saves by itself, and into which of how many slots";
+    private const string MachineNumber = "the machine's own number, written into a save's header and reports";
+    private const string RatingAsked = "whether the hud asks the player to rate the game";
     private const string Achievements =
         "the achievements that the profile holds, which the game does not win again; no rule reads them";
 
@@ -333,10 +391,7 @@ public sealed partial class ArchitectureTests
                     MachineMemberNames.Value,
                     IsMachineState,
                     "the machine",
-                    ReadsIt,
-                    ReadsTheMachineOnPurpose
-                        .Keys.Select(key => key[..key.IndexOf(" reads ", StringComparison.Ordinal)])
-                        .ToHashSet(StringComparer.Ordinal)
+                    ReadsIt
                 )
                 .Where(each =>
                     !MachineFolders.Any(folder =>

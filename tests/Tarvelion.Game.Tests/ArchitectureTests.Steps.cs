@@ -670,8 +670,7 @@ public sealed partial class ArchitectureTests
         HashSet<string> memberNames,
         Func<ISymbol, bool> isState,
         string what,
-        Func<SimpleNameSyntax, ISymbol, bool>? reads = null,
-        HashSet<string>? handsOnNothing = null
+        Func<SimpleNameSyntax, ISymbol, bool>? reads = null
     )
     {
         var names = roots
@@ -695,7 +694,7 @@ public sealed partial class ArchitectureTests
             // Share.Windows?.IsOpened(…) is one reading, named by the first name of it on the line.
             if (places.Add($"{Where(at)} {key}"))
                 found.Add((NameOf(owner), key, $"{Where(at)}: {NameOf(owner)} reads {read}"));
-            if (reading.Add(owner) && Answers(owner) && handsOnNothing?.Contains(NameOf(owner)) != true)
+            if (reading.Add(owner) && Answers(owner))
                 answering.Enqueue(owner);
         }
 
