@@ -28,8 +28,7 @@ public sealed partial class ArchitectureTests
         ["ModuleUtils.IsMissionDone reads the machine"] = MissionsWon,
         ["ModuleUtils.CanStartMission reads the machine through ModuleUtils.IsMissionDone"] = MissionsWon,
         ["ModuleUtils.CanStartMission reads the machine through ModuleUtils.CanStartMission"] = MissionsWon,
-        ["ModuleUtils.GetTextWhyICantStartMission reads the machine through ModuleUtils.CanStartMission"] =
-            MissionsWon,
+        ["ModuleUtils.GetTextWhyICantStartMission reads the machine through ModuleUtils.CanStartMission"] = MissionsWon,
         ["GameModeUtils.GetScenarioState reads the machine through ModuleUtils.IsMissionDone"] = MissionsWon,
         ["GameModeUtils.GetScenarioState reads the machine through ModuleUtils.CanStartMission"] = MissionsWon,
         ["GameModeUtils.Count reads the machine through GameModeUtils.GetScenarioState"] = MissionsWon,
@@ -72,11 +71,9 @@ public sealed partial class ArchitectureTests
         ["SystemGame.KeepAsLeft reads the machine through SystemGame.SlotKeepingThisGame"] = SavesOfTheMachine,
         ["SystemGame.KeepAsLeft reads the machine through SystemGame.StandsAsItBegan"] = SavesOfTheMachine,
         ["SystemGame.PushesOutAnotherGame reads the machine through FileUtils.SaveExists"] = SavesOfTheMachine,
-        ["SystemGame.PushesOutAnotherGame reads the machine through SystemGame.HoldsNothingPlayed"] =
-            SavesOfTheMachine,
+        ["SystemGame.PushesOutAnotherGame reads the machine through SystemGame.HoldsNothingPlayed"] = SavesOfTheMachine,
         ["SystemGame.StandsAsItBegan reads the machine through SystemGame.HoldsNothingPlayed"] = SavesOfTheMachine,
-        ["SystemGame.HoldsNothingPlayed reads the machine through SystemGame.SlotHoldingThisGame"] =
-            SavesOfTheMachine,
+        ["SystemGame.HoldsNothingPlayed reads the machine through SystemGame.SlotHoldingThisGame"] = SavesOfTheMachine,
         ["SystemGame.IsKeptOnLeaving reads the machine through SystemGame.ChooseAutoSaveSlot"] = SavesOfTheMachine,
         ["SystemGame.IsKeptOnLeaving reads the machine through SystemGame.PushesOutAnotherGame"] = SavesOfTheMachine,
         ["SystemGame.MayCloseWindow reads the machine through SystemGame.IsKeptOnLeaving"] = SavesOfTheMachine,
@@ -167,6 +164,9 @@ public sealed partial class ArchitectureTests
         "C.Read"
     )]
     [InlineData("bool Has(string path) => System.IO.File.Exists(path);", "C.Has")]
+    [InlineData("void Sort(List<string> all) => all.Sort(StringComparer.CurrentCulture);", "C.Sort")]
+    [InlineData("int At(string text) => text.IndexOf(\"x\", StringComparison.CurrentCultureIgnoreCase);", "C.At")]
+    [InlineData("void Sort(List<string> all) => all.Sort(StringComparer.Ordinal);", null)]
     [InlineData("bool Asks() => Kept() > 0; int Kept() => Preferences.GetInt(\"x\", 0);", "C.Asks, C.Kept")]
     [InlineData("void Keep(int slot) => DeviceConfig.AutoSaveIndex = slot;", null)]
     [InlineData("string Line() => Environment.NewLine;", null)]
@@ -385,14 +385,7 @@ public sealed partial class ArchitectureTests
         IEnumerable<SyntaxNode> roots
     ) =>
         [
-            .. StateReads(
-                    compilation,
-                    roots,
-                    MachineMemberNames.Value,
-                    IsMachineState,
-                    "the machine",
-                    ReadsIt
-                )
+            .. StateReads(compilation, roots, MachineMemberNames.Value, IsMachineState, "the machine", ReadsIt)
                 .Where(each =>
                     !MachineFolders.Any(folder =>
                         each.Fault.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
@@ -432,10 +425,14 @@ public sealed partial class ArchitectureTests
         typeof(DriveInfo),
     ];
 
-    /// <summary>The cultures of the machine, which the player's system chose.</summary>
+    /// <summary>
+    /// The cultures of the machine, which the player's system chose, and the comparers of texts that follow it
+    /// (StringComparer.CurrentCulture, StringComparison.CurrentCultureIgnoreCase).
+    /// </summary>
     private static readonly HashSet<string> MachineCultures =
     [
         "CurrentCulture",
+        "CurrentCultureIgnoreCase",
         "CurrentUICulture",
         "InstalledUICulture",
     ];
@@ -463,19 +460,23 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static bool IsMachineState(ISymbol symbol)
     {
+        if (symbol is ITypeSymbol or IMethodSymbol { MethodKind: MethodKind.Constructor })
+            return false;
+        // Among them a member of an enumeration, which is a constant (StringComparison.CurrentCulture).
         if (
-            symbol
-            is ITypeSymbol
-                or IMethodSymbol { MethodKind: MethodKind.Constructor }
-                or IFieldSymbol { IsConst: true }
+            symbol.ContainingType?.ToDisplayString()
+            is "System.Globalization.CultureInfo"
+                or "System.Threading.Thread"
+                or "System.StringComparer"
+                or "System.StringComparison"
         )
+            return MachineCultures.Contains(symbol.Name);
+        if (symbol is IFieldSymbol { IsConst: true })
             return false;
         if (symbol is IPropertySymbol { Name: "User", ContainingType.Name: "Share" })
             return true;
         if (symbol.ContainingType is not { } holder)
             return false;
-        if (holder.ToDisplayString() is "System.Globalization.CultureInfo" or "System.Threading.Thread")
-            return MachineCultures.Contains(symbol.Name);
         if (holder.ToDisplayString() == typeof(Environment).FullName)
             return !SameOnEveryMachine.Contains(symbol.Name);
         for (var type = holder; type is not null; type = type.BaseType)
