@@ -867,6 +867,19 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(List<int> rows) => Helps.AddTo(rows, 1);", null)]
     [InlineData("List<int> _rows = []; void Show() => _rows.AddOnce(1);", null)]
     [InlineData("void Show(W holder) => Helps.AddTo(holder.Scratch, 1);", null)]
+    // The same, by a helper of the look's own.
+    [InlineData(
+        "void Show(W holder) => Into(holder.Lines!); static void Into(List<int> into) => into.Add(1);",
+        "C.Show calls C.Into on W.Lines"
+    )]
+    [InlineData(
+        "void Show(W holder) => Into(holder.Lines!); static void Into(List<int> into) => Helps.AddTo(into, 1);",
+        "C.Show calls C.Into on W.Lines"
+    )]
+    [InlineData(
+        "List<int> _rows = []; void Show() => Into(_rows); static void Into(List<int> into) => into.Add(1);",
+        null
+    )]
     // A property whose setter writes what a record saves.
     [InlineData("void Show(W holder) => holder.Total = 3;", "C.Show sets W.Total")]
     [InlineData("void Show(W holder) => holder.Noted = 1;", "C.Show sets W.Noted")]
@@ -915,8 +928,8 @@ public sealed partial class ArchitectureTests
     /// on; a new object's initializer writes nothing of the world's. Also the calls of a method, static or not, an
     /// extension method among them, that does so to an object handed to it (Bump(holder), holder.Bump()), which are
     /// named whatever they are handed but a new object; and of one that changes a collection handed to it
-    /// (AddTo(list, n), list.AddOnce(n)), named where they are handed a saved collection, also through a local copy of
-    /// it. Each by its member and the method.
+    /// (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are handed a saved
+    /// collection, also through a local copy of it. Each by its member and the method.
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,
@@ -939,22 +952,27 @@ public sealed partial class ArchitectureTests
             if (isNew)
                 added.Add(method);
         }
+        // A method of the looks themselves counts only for the collection handed to it that it changes: what else it
+        // writes is named where it writes it, and what it calls where it calls it.
+        bool InALook(ISymbol method) =>
+            method.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree));
         // What the method changes, by what the expression that it changes, or hands on to be changed, stands for: its
         // own object or a saved member of it, the object or the collection of one of its parameters (not the
         // parameter itself, when it is written), or a saved member of a parameter's object.
         void Note(SemanticModel model, IMethodSymbol method, ExpressionSyntax? what, bool collection, bool handedOn)
         {
             what = what is null ? null : Unwrapped(what);
+            var inALook = InALook(method);
             if (what is ThisExpressionSyntax)
             {
-                if (!collection && !method.IsStatic)
+                if (!collection && !method.IsStatic && !inALook)
                     Add(method);
                 return;
             }
             switch (what is null ? null : model.GetSymbolInfo(what).Symbol)
             {
                 case IParameterSymbol parameter
-                    when (handedOn || collection)
+                    when (collection || handedOn && !inALook)
                         && SymbolEqualityComparer.Default.Equals(parameter.ContainingSymbol, method):
                     Add(method, collection ? changesHanded : writesHanded, parameter.Ordinal);
                     break;
@@ -971,7 +989,7 @@ public sealed partial class ArchitectureTests
                 // A command's own, as the reference it resolves, lives for the one step in which the views read it
                 // after the rules, and is dropped.
                 case { Kind: SymbolKind.Field or SymbolKind.Property, IsStatic: false } member
-                    when Saved(member) && !OfACommand(member.ContainingType):
+                    when Saved(member) && !OfACommand(member.ContainingType) && !inALook:
                     if (
                         what
                         is IdentifierNameSyntax
@@ -997,7 +1015,7 @@ public sealed partial class ArchitectureTests
             return false;
         }
 
-        foreach (var tree in compilation.SyntaxTrees.Where(tree => !inLooks.Contains(tree)))
+        foreach (var tree in compilation.SyntaxTrees)
         {
             SemanticModel? model = null;
             foreach (var node in tree.GetRoot().DescendantNodes())
@@ -1032,12 +1050,19 @@ public sealed partial class ArchitectureTests
             var names = added.Select(writer => writer.Name).ToHashSet(StringComparer.Ordinal);
             added = [];
             foreach (var name in names)
-            foreach (var call in CallsByName(compilation)[name].Where(call => !inLooks.Contains(call.SyntaxTree)))
+            foreach (var call in CallsByName(compilation)[name])
             {
                 var model = ModelOf(compilation, call.SyntaxTree);
                 if (Called(model, call) is not { } called || WritingMethod(model, call) is not { } caller)
                     continue;
                 caller = caller.OriginalDefinition;
+                if (InALook(caller))
+                {
+                    // A look that hands on a collection handed to it; its other calls are named where they stand.
+                    foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
+                        Note(model, caller, called.Handed(parameter), collection: true, handedOn: true);
+                    continue;
+                }
                 if (writers.Contains(called.Method))
                 {
                     if (
