@@ -81,7 +81,7 @@ public sealed class Quests
     public static string StartTargetKey(string questSid) => StartTargetKeyPrefix + questSid;
 
     public QuestContext? GetQuestContext(string questSid, bool createIfMissing) =>
-        createIfMissing ? QuestsContext.GetOrAddNew(questSid) : QuestsContext.GetValueOrDefault(questSid);
+        createIfMissing ? QuestsContext.GetOrAddNew(questSid) : FindQuestContext(questSid);
 
     /// <summary>The quest's context, or null when it has none yet: it only reads, so that what only looks may ask.</summary>
     public QuestContext? FindQuestContext(string questSid) => QuestsContext.GetValueOrDefault(questSid);
