@@ -535,6 +535,23 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(G holder) => holder.Scratch.Add(1);", null)]
     [InlineData("void Show(G holder, List<int> into) => into.AddRange(holder.Lines);", null)]
     [InlineData("List<int> _shown = []; void Show(G holder) { _shown.Clear(); _shown.AddRange(holder.Lines); }", null)]
+    // Through a local copy of a saved collection.
+    [InlineData("void Show(G holder) { var lines = holder.Lines; lines.Add(1); }", "C.Show writes G.Lines")]
+    [InlineData("void Show(G holder) { if (holder.Map is { } map) map[1] = 2; }", "C.Show writes G.Map")]
+    [InlineData("void Show(G holder) { var counts = holder.Counts; counts[0]++; }", "C.Show writes G.Counts")]
+    [InlineData("void Show(G holder) { var lines = new List<int>(holder.Lines); lines.Add(1); }", null)]
+    [InlineData("int Show(G holder) { var lines = holder.Lines; return lines.Count; }", null)]
+    // Handed by ref or out to what may change it.
+    [InlineData(
+        "void Show(G holder) => System.Threading.Interlocked.Increment(ref holder.Count);",
+        "C.Show writes G.Count"
+    )]
+    [InlineData(
+        "void Show(G holder) => Bump(ref holder.Count); static void Bump(ref int n) => n++;",
+        "C.Show writes G.Count"
+    )]
+    [InlineData("bool Show(G holder) => holder.Map.TryGetValue(1, out var n) && n > 0;", null)]
+    [InlineData("int Show(G holder) => Read(in holder.Count); static int Read(in int n) => n;", null)]
     public void A_look_that_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
@@ -591,10 +608,16 @@ public sealed partial class ArchitectureTests
         return (compilation, tree);
     }
 
-    /// <summary>What the node writes: the left of an assignment of any kind, but a new object's initializer's, or what ++ or -- changes.</summary>
+    /// <summary>
+    /// What the node writes: the left of an assignment of any kind, but a new object's initializer's, what ++ or --
+    /// changes, or what is handed by ref or out, which the callee may change (Interlocked.Increment(ref Count)).
+    /// </summary>
     private static ExpressionSyntax? Written(SyntaxNode node) =>
         node switch
         {
+            ArgumentSyntax argument
+                when argument.RefKindKeyword.IsKind(SyntaxKind.RefKeyword)
+                    || argument.RefKindKeyword.IsKind(SyntaxKind.OutKeyword) => argument.Expression,
             AssignmentExpressionSyntax assignment when assignment.Parent is not InitializerExpressionSyntax =>
                 assignment.Left,
             PrefixUnaryExpressionSyntax unary
@@ -707,17 +730,25 @@ public sealed partial class ArchitectureTests
                     continue;
                 }
                 var written = Written(node);
-                if (written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax)
+                var collection = written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax;
+                if (collection)
                     written = ChangedCollection(node, () => model ??= ModelOf(compilation, tree));
                 if (written is null)
                     continue;
                 model ??= ModelOf(compilation, tree);
-                if (
-                    model.GetSymbolInfo(written).Symbol is not { Kind: SymbolKind.Field or SymbolKind.Property } member
+                // A collection changed through a local copy of a saved one (var lines = holder.Lines; lines.Add(n))
+                // is the saved one changed.
+                var member = model.GetSymbolInfo(written).Symbol;
+                if (collection && member is ILocalSymbol)
+                    member = SavedOutsideTheLooks(model, written, inLooks);
+                else if (
+                    member is not { Kind: SymbolKind.Field or SymbolKind.Property }
                     || !Saved(member)
                     || member.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
                     || HeldByTheLooks(model, written)
                 )
+                    continue;
+                if (member is null)
                     continue;
                 var key = $"{MemberOf(model, node)} writes {member.ContainingType.Name}.{member.Name}";
                 found.Add((key, $"{Where(node)}: {key}: {node}"));
@@ -754,6 +785,9 @@ public sealed partial class ArchitectureTests
             UnknownRecipe,
         ["EntitySpaceport.OpenWinFlyAway calls EntityInOutWithRecipeEngineBase.GetCachedCurrentRecipe"] = UnknownRecipe,
         ["SettingsDebugLayer.OnClickResetTutorial calls Quests.ResetAllLimit"] = DeveloperPress,
+        ["SettingsDebugLayer.OnClickResetTutorial calls Quests.GetQuestContext"] = DeveloperPress,
+        ["WinSkillsSpaceShip.OnButtonClickContinue calls SkillUtils.AddSkill"] = ShipUpgrades,
+        ["WinSkillsSpaceShip.ResetSkills calls SkillUtils.ResetAllSkills"] = ShipUpgrades,
         ["WinSelectResource.Fill calls PuzzleGame.AddToGlobalStorehouse"] = DeveloperPress,
         ["WinSelectResource.Fill calls PuzzleGame.ClearEmptyGlobalStorehouse"] = DeveloperPress,
         ["WinBlueprint.OnSave calls Blueprints.Save"] = KeptBlueprints,
@@ -762,6 +796,10 @@ public sealed partial class ArchitectureTests
         ["KeptWhileSaving.Dispose calls Quests.RemoveQuestsData"] = DialogKeptWhileSaving,
         ["SystemUi.SayAgainKeptDialog calls Quests.RemoveQuestsData"] = DialogKeptWhileSaving,
     };
+
+    private const string ShipUpgrades =
+        "the ship's upgrades that the player picks, or forgets, at a press in their window, which holds the game "
+        + "still until they are picked";
 
     private const string KeptBlueprints =
         "the blueprints the player keeps, saved or deleted at the player's press in their window; no rule reads them";
@@ -808,6 +846,44 @@ public sealed partial class ArchitectureTests
     [InlineData("void Drop(EntityBase entity) => ((World)entity.World).Remove(entity);", "C.Drop calls World.Remove")]
     [InlineData("void Put(World world, EntityBase entity) => world.Add(entity);", "C.Put calls World.Add")]
     [InlineData("int Count(World world) => world.GetSystem<SystemEntityUpdate>() is null ? 0 : 1;", null)]
+    // A static or extension method that changes an object handed to it.
+    [InlineData("void Show(W holder) => Helps.Bump(holder);", "C.Show calls Helps.Bump")]
+    [InlineData("void Show(W holder) => Helps.Tally(holder, 1);", "C.Show calls Helps.Tally")]
+    [InlineData("void Show(W holder) => Helps.Fill(holder);", "C.Show calls Helps.Fill")]
+    [InlineData("void Show(W holder) => holder.Empty();", "C.Show calls Helps.Empty")]
+    [InlineData("void Show(World world, EntityBase entity) => Helps.Drop(world, entity);", "C.Show calls Helps.Drop")]
+    [InlineData("void Show(W holder) => holder.Grow();", "C.Show calls W.Grow")]
+    [InlineData("int Show(W holder) => Helps.Read(holder);", null)]
+    [InlineData("void Show() => Helps.Bump(new W());", null)]
+    [InlineData("void Show() { var made = new W(); Helps.Bump(made); }", null)]
+    // A static or extension method that changes a collection handed to it: a saved one, or a local copy of one.
+    [InlineData("void Show(W holder) => Helps.AddTo(holder.Lines!, 1);", "C.Show calls Helps.AddTo on W.Lines")]
+    [InlineData("void Show(W holder) => holder.Lines?.AddOnce(1);", "C.Show calls Helps.AddOnce on W.Lines")]
+    [InlineData(
+        "void Show(W holder) { var lines = holder.Lines ?? []; Helps.AddTwice(n: 1, into: lines); }",
+        "C.Show calls Helps.AddTwice on W.Lines"
+    )]
+    [InlineData("bool Show(W holder) => Helps.Has(holder.Lines!, 1);", null)]
+    [InlineData("void Show(List<int> rows) => Helps.AddTo(rows, 1);", null)]
+    [InlineData("List<int> _rows = []; void Show() => _rows.AddOnce(1);", null)]
+    [InlineData("void Show(W holder) => Helps.AddTo(holder.Scratch, 1);", null)]
+    // The same, by a helper of the look's own.
+    [InlineData(
+        "void Show(W holder) => Into(holder.Lines!); static void Into(List<int> into) => into.Add(1);",
+        "C.Show calls C.Into on W.Lines"
+    )]
+    [InlineData(
+        "void Show(W holder) => Into(holder.Lines!); static void Into(List<int> into) => Helps.AddTo(into, 1);",
+        "C.Show calls C.Into on W.Lines"
+    )]
+    [InlineData(
+        "List<int> _rows = []; void Show() => Into(_rows); static void Into(List<int> into) => into.Add(1);",
+        null
+    )]
+    // A property whose setter writes what a record saves.
+    [InlineData("void Show(W holder) => holder.Total = 3;", "C.Show sets W.Total")]
+    [InlineData("void Show(W holder) => holder.Noted = 1;", "C.Show sets W.Noted")]
+    [InlineData("int Show(W holder) => holder.Total + holder.Noted;", null)]
     public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
@@ -824,7 +900,20 @@ public sealed partial class ArchitectureTests
                     + "    public void Mark(int key) => Map[key] = 1;\n    public void Tally(int n) => Keep(n);\n"
                     + "    public bool Has(int n) => Seen.Contains(n) || Map.ContainsKey(n);\n"
                     + "    public void Fill(List<int> into) => into.AddRange(Seen);\n"
-                    + "    public void Note(int n) => Scratch.Add(n);\n}\n",
+                    + "    public void Note(int n) => Scratch.Add(n);\n"
+                    + "    public void Grow() { var lines = Lines ?? []; Helps.AddTo(lines, 1); }\n"
+                    + "    public int Total { get => Count; set => Count = value; }\n"
+                    + "    public int Noted { get => 0; set => Keep(value); }\n}\n"
+                    + "public static class Helps\n{\n    public static void AddTo(List<int> into, int n) => into.Add(n);\n"
+                    + "    public static void AddOnce(this List<int> into, int n) { if (!into.Contains(n)) into.Add(n); }\n"
+                    + "    public static void AddTwice(List<int> into, int n) { AddTo(into, n); into.AddOnce(n); }\n"
+                    + "    public static bool Has(List<int> into, int n) => into.Contains(n);\n"
+                    + "    public static void Bump(W holder) => holder.Count++;\n"
+                    + "    public static void Tally(W holder, int n) => holder.Keep(n);\n"
+                    + "    public static void Fill(W holder) => AddTo(holder.Lines!, 1);\n"
+                    + "    public static void Empty(this W holder) => holder.Map.Clear();\n"
+                    + "    public static void Drop(World world, EntityBase entity) => world.Remove(entity);\n"
+                    + "    public static int Read(W holder) { var copy = holder.Count; copy++; return copy; }\n}\n",
                 "entities/W.cs"
             )
         );
@@ -836,7 +925,11 @@ public sealed partial class ArchitectureTests
     /// The calls in the trees of a method declared outside them that writes a member that a record saves of its own
     /// object (Count++, Lines ??= [], SetTransform's Position), or changes a saved collection of its own object
     /// through its methods or an entry (Lines.Add(n), Map[key] = n), or calls such a method of its own object, and so
-    /// on; a new object's initializer writes nothing of the world's. Each by its member and the method.
+    /// on; a new object's initializer writes nothing of the world's. Also the calls of a method, static or not, an
+    /// extension method among them, that does so to an object handed to it (Bump(holder), holder.Bump()), which are
+    /// named whatever they are handed but a new object; and of one that changes a collection handed to it
+    /// (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are handed a saved
+    /// collection, also through a local copy of it. Each by its member and the method.
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,
@@ -845,81 +938,326 @@ public sealed partial class ArchitectureTests
     {
         var looking = trees.ToList();
         var inLooks = looking.ToHashSet();
+        // The methods that write what a record saves of their own object; and by each method, the parameters whose
+        // object it writes so, and those whose collection it changes.
         var writers = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
-        foreach (var tree in compilation.SyntaxTrees.Where(tree => !inLooks.Contains(tree)))
+        var writesHanded = new Dictionary<ISymbol, HashSet<int>>(SymbolEqualityComparer.Default);
+        var changesHanded = new Dictionary<ISymbol, HashSet<int>>(SymbolEqualityComparer.Default);
+        var added = new List<ISymbol>();
+        void Add(ISymbol method, Dictionary<ISymbol, HashSet<int>>? handed = null, int parameter = 0)
+        {
+            var isNew = handed is null
+                ? writers.Add(method)
+                : (handed.TryGetValue(method, out var parameters) ? parameters : handed[method] = []).Add(parameter);
+            if (isNew)
+                added.Add(method);
+        }
+        // A method of the looks themselves counts only for the collection handed to it that it changes: what else it
+        // writes is named where it writes it, and what it calls where it calls it.
+        bool InALook(ISymbol method) =>
+            method.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree));
+        // What the method changes, by what the expression that it changes, or hands on to be changed, stands for: its
+        // own object or a saved member of it, the object or the collection of one of its parameters (not the
+        // parameter itself, when it is written), or a saved member of a parameter's object.
+        void Note(SemanticModel model, IMethodSymbol method, ExpressionSyntax? what, bool collection, bool handedOn)
+        {
+            what = what is null ? null : Unwrapped(what);
+            var inALook = InALook(method);
+            if (what is ThisExpressionSyntax)
+            {
+                if (!collection && !method.IsStatic && !inALook)
+                    Add(method);
+                return;
+            }
+            switch (what is null ? null : model.GetSymbolInfo(what).Symbol)
+            {
+                case IParameterSymbol parameter
+                    when (collection || handedOn && !inALook)
+                        && SymbolEqualityComparer.Default.Equals(parameter.ContainingSymbol, method):
+                    Add(method, collection ? changesHanded : writesHanded, parameter.Ordinal);
+                    break;
+                // A local copy of what it changes or hands on (var lines = Lines; lines.Add(n)), not a local written.
+                case ILocalSymbol local when handedOn || collection:
+                    if (
+                        local.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax() is VariableDeclaratorSyntax
+                        {
+                            Initializer.Value: var value
+                        }
+                    )
+                        Note(model, method, value, collection, handedOn);
+                    break;
+                // A command's own, as the reference it resolves, lives for the one step in which the views read it
+                // after the rules, and is dropped.
+                case { Kind: SymbolKind.Field or SymbolKind.Property, IsStatic: false } member
+                    when Saved(member) && !OfACommand(member.ContainingType) && !inALook:
+                    if (
+                        what
+                        is IdentifierNameSyntax
+                            or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                    )
+                        Add(method);
+                    else if (
+                        what is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax holder }
+                        && model.GetSymbolInfo(holder).Symbol is IParameterSymbol owner
+                        && SymbolEqualityComparer.Default.Equals(owner.ContainingSymbol, method)
+                    )
+                        Add(method, writesHanded, owner.Ordinal);
+                    break;
+            }
+        }
+
+        var command = compilation.GetTypeByMetadataName("Core.Commands.CmdBase");
+        bool OfACommand(INamedTypeSymbol? type)
+        {
+            for (; type is not null; type = type.BaseType)
+                if (SymbolEqualityComparer.Default.Equals(type, command))
+                    return true;
+            return false;
+        }
+
+        foreach (var tree in compilation.SyntaxTrees)
         {
             SemanticModel? model = null;
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
                 var written = Written(node);
-                if (written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax)
+                var collection = written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax;
+                if (collection)
                     written = ChangedCollection(node, () => model ??= ModelOf(compilation, tree));
                 if (
                     written
-                    is not (IdentifierNameSyntax or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax })
+                    is not (
+                        IdentifierNameSyntax
+                        or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax or IdentifierNameSyntax }
+                    )
                 )
                     continue;
                 model ??= ModelOf(compilation, tree);
-                if (
-                    model.GetSymbolInfo(written).Symbol
-                        is { Kind: SymbolKind.Field or SymbolKind.Property, IsStatic: false } member
-                    && Saved(member)
-                    && EnclosingMember(model, node) is IMethodSymbol { MethodKind: MethodKind.Ordinary } method
-                )
-                    writers.Add(method.OriginalDefinition);
+                if (WritingMethod(model, node) is { } method)
+                    Note(model, method.OriginalDefinition, written, collection, handedOn: false);
             }
         }
         // The world's own changes of the entities it holds, which its save holds: one added, removed or given a
         // new number.
         if (compilation.GetTypeByMetadataName("Systems.World") is { } world)
             foreach (var name in (string[])["Add", "Remove", "CreateNewEntityId"])
-                writers.UnionWith(world.GetMembers(name).OfType<IMethodSymbol>());
-        // And a method that calls such a method of its own object, and so on.
-        for (var added = writers.ToList(); added.Count > 0; )
+            foreach (var method in world.GetMembers(name).OfType<IMethodSymbol>())
+                Add(method);
+        // And a method that calls such a method on its own object, on an object or a collection handed to it, or
+        // hands it its own saved collection, and so on.
+        while (added.Count > 0)
         {
-            var next = new List<ISymbol>();
-            foreach (var writer in added)
-            foreach (
-                var call in CallsByName(compilation)[writer.Name].Where(call => !inLooks.Contains(call.SyntaxTree))
-            )
+            var names = added.Select(writer => writer.Name).ToHashSet(StringComparer.Ordinal);
+            added = [];
+            foreach (var name in names)
+            foreach (var call in CallsByName(compilation)[name])
             {
-                if (
-                    call.Expression
-                    is not (
-                        IdentifierNameSyntax
-                        or GenericNameSyntax
-                        or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
-                    )
-                )
-                    continue;
                 var model = ModelOf(compilation, call.SyntaxTree);
-                if (
-                    SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(call).Symbol?.OriginalDefinition, writer)
-                    && EnclosingMember(model, call) is IMethodSymbol { MethodKind: MethodKind.Ordinary } caller
-                    && writers.Add(caller.OriginalDefinition)
-                )
-                    next.Add(caller.OriginalDefinition);
+                if (Called(model, call) is not { } called || WritingMethod(model, call) is not { } caller)
+                    continue;
+                caller = caller.OriginalDefinition;
+                if (InALook(caller))
+                {
+                    // A look that hands on a collection handed to it; its other calls are named where they stand.
+                    foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
+                        Note(model, caller, called.Handed(parameter), collection: true, handedOn: true);
+                    continue;
+                }
+                if (writers.Contains(called.Method))
+                {
+                    if (
+                        call.Expression
+                        is IdentifierNameSyntax
+                            or GenericNameSyntax
+                            or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                    )
+                        Add(caller);
+                    else if (call.Expression is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax on })
+                        Note(model, caller, on, collection: false, handedOn: true);
+                }
+                foreach (var parameter in writesHanded.GetValueOrDefault(called.Method) ?? [])
+                    Note(model, caller, called.Handed(parameter), collection: false, handedOn: true);
+                foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
+                    Note(model, caller, called.Handed(parameter), collection: true, handedOn: true);
             }
-            added = next;
         }
 
-        var names = writers.Select(writer => writer.Name).ToHashSet(StringComparer.Ordinal);
+        var allNames = writers
+            .Concat(writesHanded.Keys)
+            .Concat(changesHanded.Keys)
+            .Select(writer =>
+                writer is IMethodSymbol { AssociatedSymbol: IPropertySymbol property } ? property.Name : writer.Name
+            )
+            .ToHashSet(StringComparer.Ordinal);
         var found = new List<(string Key, string Fault)>();
         foreach (var tree in looking)
         {
             SemanticModel? model = null;
-            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+            foreach (var node in tree.GetRoot().DescendantNodes())
             {
-                if (CalledName(call) is not { } name || !names.Contains(name))
+                // A property set whose setter writes what the world saves (Total = 3, where Total sets Count).
+                if (
+                    Written(node) is { } set
+                    && LastName(set) is { } setName
+                    && allNames.Contains(setName)
+                    && (model ??= ModelOf(compilation, tree)).GetSymbolInfo(set).Symbol
+                        is IPropertySymbol { SetMethod: { } setter } property
+                    && writers.Contains(setter.OriginalDefinition)
+                )
+                {
+                    var setKey = $"{MemberOf(model, node)} sets {NameOf(property)}";
+                    found.Add((setKey, $"{Where(node)}: {setKey}: {node}"));
+                }
+                if (
+                    node is not InvocationExpressionSyntax call
+                    || CalledName(call) is not { } name
+                    || !allNames.Contains(name)
+                )
                     continue;
                 model ??= ModelOf(compilation, tree);
-                if (model.GetSymbolInfo(call).Symbol?.OriginalDefinition is { } called && writers.Contains(called))
-                {
-                    var key = $"{MemberOf(model, call)} calls {NameOf(called)}";
+                if (Called(model, call) is not { } called)
+                    continue;
+                var key = $"{MemberOf(model, call)} calls {NameOf(called.Method)}";
+                if (
+                    writers.Contains(called.Method)
+                    || (writesHanded.GetValueOrDefault(called.Method) ?? []).Any(parameter =>
+                        !MadeHere(model, called.Handed(parameter))
+                    )
+                )
                     found.Add((key, $"{Where(call)}: {key}: {call}"));
-                }
+                foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
+                    if (SavedOutsideTheLooks(model, called.Handed(parameter), inLooks) is { } member)
+                    {
+                        var changed = $"{key} on {member.ContainingType.Name}.{member.Name}";
+                        found.Add((changed, $"{Where(call)}: {changed}: {call}"));
+                    }
             }
         }
         return found;
     }
+
+    /// <summary>
+    /// Whether the expression is an object that the look makes itself, there or in a local given it where it is
+    /// declared (var made = new W()), which is none of the world's.
+    /// </summary>
+    private static bool MadeHere(SemanticModel model, ExpressionSyntax? what) =>
+        what is null
+        || Unwrapped(what) is BaseObjectCreationExpressionSyntax
+        || Unwrapped(what) is IdentifierNameSyntax name
+            && model.GetSymbolInfo(name).Symbol is ILocalSymbol local
+            && local.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax()
+                is VariableDeclaratorSyntax { Initializer.Value: var value }
+            && Unwrapped(value) is BaseObjectCreationExpressionSyntax;
+
+    /// <summary>
+    /// The method around the node that may write what a record saves: an ordinary one, or the setter of a property
+    /// (SatelliteTargets { set => SetQuestsData(…) }).
+    /// </summary>
+    private static IMethodSymbol? WritingMethod(SemanticModel model, SyntaxNode node) =>
+        EnclosingMember(model, node) switch
+        {
+            IMethodSymbol { MethodKind: MethodKind.Ordinary } method => method,
+            IPropertySymbol { SetMethod: { } setter }
+                when node.Ancestors().OfType<AccessorDeclarationSyntax>().FirstOrDefault() is { } accessor
+                    && (
+                        accessor.IsKind(SyntaxKind.SetAccessorDeclaration)
+                        || accessor.IsKind(SyntaxKind.InitAccessorDeclaration)
+                    ) => setter,
+            _ => null,
+        };
+
+    /// <summary>
+    /// The method a call calls, as declared (an extension method as its static form), and what the call hands each of
+    /// its parameters: the receiver of an extension method its first.
+    /// </summary>
+    private sealed record CalledMethod(ISymbol Method, Func<int, ExpressionSyntax?> Handed);
+
+    private static CalledMethod? Called(SemanticModel model, InvocationExpressionSyntax call)
+    {
+        if (model.GetSymbolInfo(call).Symbol is not IMethodSymbol method)
+            return null;
+        var reduced = method.ReducedFrom is not null;
+        var declared = (method.ReducedFrom ?? method).OriginalDefinition;
+        var parameters = declared.Parameters;
+        return new CalledMethod(declared, ordinal =>
+        {
+            if (reduced && ordinal == 0)
+                return call.Expression switch
+                {
+                    MemberAccessExpressionSyntax access => access.Expression,
+                    MemberBindingExpressionSyntax when call.Parent is ConditionalAccessExpressionSyntax conditional =>
+                        conditional.Expression,
+                    _ => null,
+                };
+            var at = reduced ? ordinal - 1 : ordinal;
+            var arguments = call.ArgumentList.Arguments;
+            for (var i = 0; i < arguments.Count; i++)
+            {
+                var named = arguments[i].NameColon?.Name.Identifier.ValueText;
+                if (named is null ? i == at : ordinal < parameters.Length && named == parameters[ordinal].Name)
+                    return arguments[i].Expression;
+            }
+            return null;
+        });
+    }
+
+    /// <summary>
+    /// The saved member that the expression stands for, declared outside the looks: itself, or the one that a local
+    /// was given where it was declared (var lines = holder.Lines). Not a row of an array or a list that a field of the
+    /// looks holds.
+    /// </summary>
+    private static ISymbol? SavedOutsideTheLooks(
+        SemanticModel model,
+        ExpressionSyntax? what,
+        HashSet<SyntaxTree> inLooks
+    )
+    {
+        for (var depth = 0; what is not null && depth < 4; depth++)
+        {
+            what = Unwrapped(what);
+            switch (model.GetSymbolInfo(what).Symbol)
+            {
+                case { Kind: SymbolKind.Field or SymbolKind.Property } member:
+                    return
+                        Saved(member)
+                        && !member.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
+                        && !(
+                            what is MemberAccessExpressionSyntax { Expression: ElementAccessExpressionSyntax element }
+                            && model.GetSymbolInfo(element.Expression).Symbol is IFieldSymbol holder
+                            && holder.DeclaringSyntaxReferences.Any(reference => inLooks.Contains(reference.SyntaxTree))
+                        )
+                        ? member
+                        : null;
+                case ILocalSymbol local:
+                    what = local.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax() switch
+                    {
+                        VariableDeclaratorSyntax { Initializer.Value: var value } => value,
+                        SingleVariableDesignationSyntax designation => designation.Parent switch
+                        {
+                            DeclarationPatternSyntax { Parent: IsPatternExpressionSyntax test } => test.Expression,
+                            RecursivePatternSyntax { Parent: IsPatternExpressionSyntax test } => test.Expression,
+                            _ => null,
+                        },
+                        _ => null,
+                    };
+                    break;
+                default:
+                    return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>What an expression stands for, without parentheses, a null forgiven or a fallback after ??.</summary>
+    private static ExpressionSyntax Unwrapped(ExpressionSyntax what) =>
+        what switch
+        {
+            ParenthesizedExpressionSyntax inner => Unwrapped(inner.Expression),
+            PostfixUnaryExpressionSyntax unary when unary.IsKind(SyntaxKind.SuppressNullableWarningExpression) =>
+                Unwrapped(unary.Operand),
+            BinaryExpressionSyntax coalesce when coalesce.IsKind(SyntaxKind.CoalesceExpression) => Unwrapped(
+                coalesce.Left
+            ),
+            _ => what,
+        };
 }

@@ -669,7 +669,8 @@ public sealed partial class ArchitectureTests
         IEnumerable<SyntaxNode> roots,
         HashSet<string> memberNames,
         Func<ISymbol, bool> isState,
-        string what
+        string what,
+        Func<SimpleNameSyntax, ISymbol, bool>? reads = null
     )
     {
         var names = roots
@@ -700,7 +701,11 @@ public sealed partial class ArchitectureTests
         foreach (var name in memberNames.SelectMany(word => names[word]).Where(NamesAMember))
         {
             var model = Model(name.SyntaxTree);
-            if (model.GetSymbolInfo(name).Symbol is { } symbol && isState(symbol))
+            if (
+                model.GetSymbolInfo(name).Symbol is { } symbol
+                && isState(symbol)
+                && (reads is null || reads(name, symbol))
+            )
                 Found(model, name, $"{symbol.ContainingType?.Name}.{symbol.Name}");
         }
         while (answering.TryDequeue(out var callee))

@@ -45,6 +45,21 @@ public sealed class LookingLeavesTheGameTests : IDisposable
         Assert.Equal(unlooked, _game.Save());
     }
 
+    [Fact]
+    public void Asking_for_the_ship_upgrades_still_to_pick_saves_as_a_game_that_was_not_looked_at()
+    {
+        _game.StartEmptyGame();
+        Assert.Null(_game.ConfigGame.MetaGame);
+        var unlooked = _game.Save();
+
+        // What the interface asks before it offers the upgrades' window, and what the window reads.
+        Assert.Equal("wall", SkillUtils.GetNotLearnedGroup(_game.ConfigGame, ["wall"]));
+        Assert.Empty(SkillUtils.LearnedSkills(_game.ConfigGame));
+
+        Assert.Null(_game.ConfigGame.MetaGame);
+        Assert.Equal(unlooked, _game.Save());
+    }
+
     /// <summary>The holder, the target its reference names, and what the looks read of the holder.</summary>
     private (EntityBase Entity, EntityBase Target, Action<EntityBase> Look) Place(string holder)
     {

@@ -81,6 +81,7 @@ public sealed partial class World : WorldBase
         GetSystem<SystemEntityAction>()?.ForgetSettling();
     }
 
+#pragma warning disable RS0030 // a print compared only within this run, never kept
     private int PlanPrint()
     {
         var print = new System.HashCode();
@@ -91,6 +92,7 @@ public sealed partial class World : WorldBase
         }
         return print.ToHashCode();
     }
+#pragma warning restore RS0030
 
     private byte[]? MapDigest()
     {

@@ -203,11 +203,7 @@ public sealed partial class SystemDebug
         {
             if (quest.IsOnlyDialog || ConfigQuests.IsSidArc(quest.QuestSid))
                 continue;
-            if (
-                Game.Quests.GetQuestContext(quest.QuestSid, createIfMissing: false)?.Status
-                is QuestStatus.WaitStart
-                    or QuestStatus.Started
-            )
+            if (Game.Quests.FindQuestContext(quest.QuestSid)?.Status is QuestStatus.WaitStart or QuestStatus.Started)
                 Post(CmdQuestSetStatus.Finish(quest.QuestSid));
         }
     }

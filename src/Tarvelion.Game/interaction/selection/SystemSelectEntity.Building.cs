@@ -434,6 +434,7 @@ public sealed partial class SystemSelectEntity
 
         public bool Equals(Vec2Int[]? x, Vec2Int[]? y) => x.AsSpan().SequenceEqual(y);
 
+#pragma warning disable RS0030 // a dictionary's hash within this run, never kept
         public int GetHashCode(Vec2Int[] body)
         {
             var hash = new System.HashCode();
@@ -441,6 +442,7 @@ public sealed partial class SystemSelectEntity
                 hash.Add(cell);
             return hash.ToHashCode();
         }
+#pragma warning restore RS0030
     }
 
     private void DoTesterBuild(CmdEntityPlanned command)

@@ -203,6 +203,7 @@ public static partial class GameUtils
         ) = (false, false, false, false, false, false);
 
     /// <summary>Sixty-four bits of the bytes. The runtime seeds them afresh in each run, so they are never kept.</summary>
+#pragma warning disable RS0030 // a print compared only within this run, never kept
     private static ulong Print(ReadOnlySpan<byte> bytes)
     {
         var (low, high) = (new System.HashCode(), new System.HashCode());
@@ -211,6 +212,7 @@ public static partial class GameUtils
         high.AddBytes(bytes);
         return (uint)low.ToHashCode() | ((ulong)(uint)high.ToHashCode() << 32);
     }
+#pragma warning restore RS0030
 
     public static byte[]? SaveToBytes(SaveGame? save)
     {

@@ -7,6 +7,9 @@ public static class SkillUtils
 
     public static List<string> HaveSkills(ConfigGame configGame) => GetMetaGame(configGame).Skills ??= [];
 
+    /// <summary>The learned skills, in learning order; it only reads, so that what only looks may ask.</summary>
+    public static IReadOnlyList<string> LearnedSkills(ConfigGame configGame) => configGame.MetaGame?.Skills ?? [];
+
     public static void AddSkill(ConfigGame configGame, string skillSid)
     {
         var skills = HaveSkills(configGame);
@@ -20,7 +23,7 @@ public static class SkillUtils
     /// <summary>Adds the group of every learned skill.</summary>
     public static void HaveGroups(ConfigGame configGame, HashSet<string> output)
     {
-        foreach (var sid in HaveSkills(configGame))
+        foreach (var sid in LearnedSkills(configGame))
         {
             if (configGame.ConfigSkills.GetSkill(sid) is { } skill)
                 output.Add(skill.GroupSid);

@@ -81,9 +81,12 @@ public sealed class Quests
     public static string StartTargetKey(string questSid) => StartTargetKeyPrefix + questSid;
 
     public QuestContext? GetQuestContext(string questSid, bool createIfMissing) =>
-        createIfMissing ? QuestsContext.GetOrAddNew(questSid) : QuestsContext.GetValueOrDefault(questSid);
+        createIfMissing ? QuestsContext.GetOrAddNew(questSid) : FindQuestContext(questSid);
 
-    public QuestStatus GetQuestStatus(string questSid) => GetQuestContext(questSid, false)?.Status ?? QuestStatus.None;
+    /// <summary>The quest's context, or null when it has none yet: it only reads, so that what only looks may ask.</summary>
+    public QuestContext? FindQuestContext(string questSid) => QuestsContext.GetValueOrDefault(questSid);
+
+    public QuestStatus GetQuestStatus(string questSid) => FindQuestContext(questSid)?.Status ?? QuestStatus.None;
 
     public string? GetQuestsData(string questParamKey) => QuestParams.GetValueOrDefault(questParamKey);
 

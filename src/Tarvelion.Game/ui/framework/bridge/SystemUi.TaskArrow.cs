@@ -54,7 +54,7 @@ public sealed partial class SystemUi
         var latest = long.MinValue;
         foreach (var (sid, mark) in quests.Highlights)
         {
-            if (quests.GetQuestContext(sid, createIfMissing: false) is not { Status: QuestStatus.Started } context)
+            if (quests.FindQuestContext(sid) is not { Status: QuestStatus.Started } context)
                 continue;
             if (context.StartTick.Value <= latest)
                 continue;

@@ -149,7 +149,7 @@ public static partial class NotificationUtils
     public static Tick GetQuestEndTick(ConfigGame game, string? questSid) =>
         !string.IsNullOrEmpty(questSid)
         && game.ConfigQuests.GetQuestConfig(questSid) is { Timer: > 0 } quest
-        && game.Quests.GetQuestContext(questSid, false) is { } context
+        && game.Quests.FindQuestContext(questSid) is { } context
             ? context.StartTick + quest.GetTimerTicks(game)
             : default;
 

@@ -26,7 +26,7 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
 
     private PoolListComponent<SkillBigSelect> Cards => field ??= new(SelectContainer);
 
-    private List<string> Groups => SkillUtils.GetMetaGame(_game).SkillGroups;
+    private List<string> Groups => _game.MetaGame?.SkillGroups ?? [];
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
@@ -52,7 +52,7 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
 
     public void OnSkillSelected(string sid)
     {
-        if (SkillUtils.HaveSkills(_game).Contains(sid))
+        if (SkillUtils.LearnedSkills(_game).Contains(sid))
             return;
         Log.Info($"[WinSkillsSpaceShip] OnSkillSelected={sid}");
         if (_game.ConfigSkills.GetSkill(sid) is not { } skill)
@@ -118,7 +118,7 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
         _learned.Clear();
         foreach (
             var skill in SkillUtils
-                .HaveSkills(_game)
+                .LearnedSkills(_game)
                 .Select(_game.ConfigSkills.GetSkill)
                 .OfType<ConfigSkills.OneSkill>()
         )

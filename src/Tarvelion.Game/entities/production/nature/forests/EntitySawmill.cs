@@ -178,9 +178,11 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
 
             using var forests = ListPool<EntityForest>.Get();
             ForestUtils.GetAllForests(World, Position, Radius, forests, kind);
+#pragma warning disable RS0030 // a cache's key within this run, never kept
             var seen = System.HashCode.Combine(World.ConfigGame.Map.HashCode, RemoveWoods, kind, Position, Radius);
             foreach (var forest in forests)
                 seen = System.HashCode.Combine(seen, forest.EntityId, forest.ViewHashCode);
+#pragma warning restore RS0030
             if (_nothingToFell is { } known && known.Seen == seen)
                 return known.Key;
 
