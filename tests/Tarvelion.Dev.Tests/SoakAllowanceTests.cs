@@ -148,6 +148,7 @@ public sealed class SoakAllowanceTests
     )]
     [InlineData("no pickup of that pile rested", "IronPlatex54", "ResourceOut IronPlate drop (90.5, 80.5)", false)]
     [InlineData("a pickup of other goods rested", "IronPlatex54", "ResourceOut CopperPlate drop (64.5, 80.5)", false)]
+    [InlineData("a plate more than the pile gave", "IronPlatex55", "ResourceOut IronPlate drop (64.5, 80.5)", false)]
     public void A_store_may_hold_the_goods_of_a_pile_whose_pickup_rested(
         string how,
         string savedChest,
@@ -170,6 +171,73 @@ public sealed class SoakAllowanceTests
                     Chest("IronPlatex24"),
                     "EntityDrop drop (64.5, 80.5) Up Normal drop Storage[65535]{ IronPlatex39}"
                 )
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A pile of bricks lay at the save with nothing of its own resting, while other pickups rested: their rests lapsed
+    /// at the load, so the loaded game's drone, meeting more jobs open, stopped looking before the wood pile that the
+    /// game saved's drone went on carrying from, and stored the nearer bricks first.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks stored sooner", "(75.5, 63.5): rests 57 ticks", 20, 199, true, true)]
+    [InlineData("no other job rested", "(75.5, 63.5): rests 0 ticks", 20, 199, true, false)]
+    [InlineData("the other job rested far off", "(175.5, 63.5): rests 57 ticks", 20, 199, true, false)]
+    [InlineData("the pile put down since the save", "(75.5, 63.5): rests 57 ticks", 0, 199, true, false)]
+    [InlineData("the pile fuller than at the save", "(75.5, 63.5): rests 57 ticks", 15, 199, true, false)]
+    [InlineData("a brick more in the chest than the pile gave", "(75.5, 63.5): rests 57 ticks", 20, 200, true, false)]
+    [InlineData("the bricks in a drone, no pile unlike", "(75.5, 63.5): rests 57 ticks", 20, 199, false, false)]
+    public void A_store_may_hold_sooner_a_pile_that_lay_at_the_save_while_other_jobs_rested(
+        string how,
+        string otherRest,
+        int bricksAtSave,
+        int loadedChest,
+        bool inAPile,
+        bool allowed
+    )
+    {
+        const string wood = "(57.5, 54.5)";
+        const string bricks = "(82.5, 80.5)";
+        string Chest(string place, string held) =>
+            $"EntityChest chest.lvl1 {place} Up Normal hp 100 in Storage[200]{{ {held}}} out ";
+        string Pile(string place, string held) => $"EntityDrop drop {place} Up Normal drop Storage[65535]{{ {held}}}";
+        // Or the bricks ride in the drone, and no pile of them is unlike.
+        string[] theBricks = inAPile
+            ? [$"{Drone} (58.1, 54.9) Up Normal hp 60 carries None 0 MoveToLoad", Pile(bricks, "StoneBrickx20")]
+            : [$"{Drone} (80.1, 79.2) Up Normal hp 60 carries StoneBrick 20 MoveToUnload"];
+        var saved = Lines([
+            Chest("(72.5, 63.5)", "Woodx104"),
+            Pile(wood, "Woodx83"),
+            Chest("(79.5, 78.5)", "StoneBrickx179"),
+            .. theBricks,
+        ]);
+        var loaded = Lines(
+            $"{Drone} (70.5, 68.7) Up Normal hp 60 carries None 0 MoveToLoad",
+            Chest("(72.5, 63.5)", "Woodx94"),
+            Pile(wood, "Woodx93"),
+            Chest("(79.5, 78.5)", $"StoneBrickx{loadedChest}")
+        );
+        string[] pileAtSave = bricksAtSave == 0 ? [] : [Pile(bricks, $"StoneBrickx{bricksAtSave}")];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    $"ResourceOut IronAmmo drop {otherRest}, held for a local drone undecided",
+                    $"ResourceOut Wood drop {wood}: rests 0 ticks, held for a local drone -279 ticks",
+                ],
+                [wood, "(72.5, 63.5)", bricks],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([
+                    Chest("(72.5, 63.5)", "Woodx74"),
+                    Pile(wood, "Woodx113"),
+                    Chest("(79.5, 78.5)", "StoneBrickx179"),
+                    .. pileAtSave,
+                ])
             ) == allowed,
             how
         );
