@@ -1039,8 +1039,7 @@ internal static partial class RandomPlayer
                 Point(pile.Place) is { } at
                 && MathF.Max(MathF.Abs(Chunk(at).X - Chunk(from).X), MathF.Abs(Chunk(at).Y - Chunk(from).Y)) <= 2
             );
-        return piles.Count > 0
-            && piles.All(pile => LayAtSaveNoFuller(pile.Place, kind, pile.Count, atSave))
+        return piles.All(pile => LayAtSaveNoFuller(pile.Place, kind, pile.Count, atSave))
             && rests.Any(rest => LapsedRest().Match(rest) is { Success: true } job && NearAPile(job));
     }
 
@@ -1196,7 +1195,10 @@ internal static partial class RandomPlayer
     )]
     private static partial System.Text.RegularExpressions.Regex HeldPickup();
 
-    /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
+    /// <summary>
+    /// How many goods of this kind the lines hold together: in stores and piles, loaded into turrets as rounds, and
+    /// carried by drones.
+    /// </summary>
     private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
         lines.Sum(line =>
             Goods()
@@ -2404,8 +2406,12 @@ internal static partial class RandomPlayer
                             ? $" carries {builder.Resource.Type} {builder.Resource.Count} {builder.CurrentAction}"
                             : ""
                     )
-                    + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoCount}" : "")
-                    + (entity is EntityTurretElectricBulletBase turret ? $" rounds {turret.AmmoCount}" : "")
+                    + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoType}x{gun.AmmoCount}" : "")
+                    + (
+                        entity is EntityTurretElectricBulletBase turret
+                            ? $" rounds {turret.AmmoType}x{turret.AmmoCount}"
+                            : ""
+                    )
                 )
                 .Order(StringComparer.Ordinal)
         );
