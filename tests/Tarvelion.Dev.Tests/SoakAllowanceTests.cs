@@ -148,6 +148,7 @@ public sealed class SoakAllowanceTests
     )]
     [InlineData("no pickup of that pile rested", "IronPlatex54", "ResourceOut IronPlate drop (90.5, 80.5)", false)]
     [InlineData("a pickup of other goods rested", "IronPlatex54", "ResourceOut CopperPlate drop (64.5, 80.5)", false)]
+    [InlineData("a plate more than the pile gave", "IronPlatex55", "ResourceOut IronPlate drop (64.5, 80.5)", false)]
     public void A_store_may_hold_the_goods_of_a_pile_whose_pickup_rested(
         string how,
         string savedChest,
@@ -170,6 +171,106 @@ public sealed class SoakAllowanceTests
                     Chest("IronPlatex24"),
                     "EntityDrop drop (64.5, 80.5) Up Normal drop Storage[65535]{ IronPlatex39}"
                 )
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A pile of rounds by a chest, whose pickup rested at the save: the game saved's drone cleared it into the chest,
+    /// where the loaded game's drone took rounds from it to a turret. A turret's rounds are goods like any other, and
+    /// rounds that came from nowhere are told.
+    /// </summary>
+    [Theory]
+    [InlineData("the rounds taken from the pile to the turret", 29, true)]
+    [InlineData("the rounds in the turret, and still in the pile", 39, false)]
+    public void A_store_balances_the_rounds_loaded_into_turrets(string how, int loadedPile, bool allowed)
+    {
+        const string Gun = "EntityTurretGun turret.gun.ship (70.0, 84.0) Up Normal hp 400 rounds IronAmmox";
+        string Chest(int held) =>
+            $"EntityChest chest.lvl1 (63.5, 80.5) Up Normal hp 100 in Storage[200]{{ IronAmmox{held}}} out ";
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                ["ResourceOut IronAmmo drop (64.5, 80.5): rests 32 ticks, held for a local drone undecided"],
+                ["(64.5, 80.5)", "(70.0, 84.0)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines($"{Drone} (63.9, 85.0) Up Normal hp 60 carries None 0 MoveToLoad", Chest(63), $"{Gun}20"),
+                Lines(
+                    $"{Drone} (69.3, 83.7) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Chest(24),
+                    $"EntityDrop drop (64.5, 80.5) Up Normal drop Storage[65535]{{ IronAmmox{loadedPile}}}",
+                    $"{Gun}30"
+                )
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A pile of bricks lay at the save with nothing of its own resting, while other pickups rested: their rests lapsed
+    /// at the load, so the loaded game's drone, meeting more jobs open, stopped looking before the wood pile that the
+    /// game saved's drone went on carrying from, and stored the nearer bricks first.
+    /// </summary>
+    [Theory]
+    [InlineData("the bricks stored sooner", "(75.5, 63.5): rests 57 ticks", 20, 199, true, true)]
+    [InlineData("no other job rested", "(75.5, 63.5): rests 0 ticks", 20, 199, true, false)]
+    [InlineData("the other job rested two chunks off", "(135.5, 63.5): rests 57 ticks", 20, 199, true, true)]
+    [InlineData("the other job rested three chunks off", "(175.5, 63.5): rests 57 ticks", 20, 199, true, false)]
+    [InlineData("the pile put down since the save", "(75.5, 63.5): rests 57 ticks", 0, 199, true, false)]
+    [InlineData("the pile fuller than at the save", "(75.5, 63.5): rests 57 ticks", 15, 199, true, false)]
+    [InlineData("a brick more in the chest than the pile gave", "(75.5, 63.5): rests 57 ticks", 20, 200, true, false)]
+    [InlineData("the bricks in a drone, no pile unlike", "(75.5, 63.5): rests 57 ticks", 20, 199, false, false)]
+    public void A_store_may_hold_sooner_a_pile_that_lay_at_the_save_while_other_jobs_rested(
+        string how,
+        string otherRest,
+        int bricksAtSave,
+        int loadedChest,
+        bool inAPile,
+        bool allowed
+    )
+    {
+        const string wood = "(57.5, 54.5)";
+        const string bricks = "(82.5, 80.5)";
+        string Chest(string place, string held) =>
+            $"EntityChest chest.lvl1 {place} Up Normal hp 100 in Storage[200]{{ {held}}} out ";
+        string Pile(string place, string held) => $"EntityDrop drop {place} Up Normal drop Storage[65535]{{ {held}}}";
+        // Or the bricks ride in the drone, and no pile of them is unlike.
+        string[] theBricks = inAPile
+            ? [$"{Drone} (58.1, 54.9) Up Normal hp 60 carries None 0 MoveToLoad", Pile(bricks, "StoneBrickx20")]
+            : [$"{Drone} (80.1, 79.2) Up Normal hp 60 carries StoneBrick 20 MoveToUnload"];
+        var saved = Lines([
+            Chest("(72.5, 63.5)", "Woodx104"),
+            Pile(wood, "Woodx83"),
+            Chest("(79.5, 78.5)", "StoneBrickx179"),
+            .. theBricks,
+        ]);
+        var loaded = Lines(
+            $"{Drone} (70.5, 68.7) Up Normal hp 60 carries None 0 MoveToLoad",
+            Chest("(72.5, 63.5)", "Woodx94"),
+            Pile(wood, "Woodx93"),
+            Chest("(79.5, 78.5)", $"StoneBrickx{loadedChest}")
+        );
+        string[] pileAtSave = bricksAtSave == 0 ? [] : [Pile(bricks, $"StoneBrickx{bricksAtSave}")];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    $"ResourceOut IronAmmo drop {otherRest}, held for a local drone undecided",
+                    $"ResourceOut Wood drop {wood}: rests 0 ticks, held for a local drone -279 ticks",
+                ],
+                [wood, "(72.5, 63.5)", bricks],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                atSave: Lines([
+                    Chest("(72.5, 63.5)", "Woodx74"),
+                    Pile(wood, "Woodx113"),
+                    Chest("(79.5, 78.5)", "StoneBrickx179"),
+                    .. pileAtSave,
+                ])
             ) == allowed,
             how
         );
@@ -544,7 +645,7 @@ public sealed class SoakAllowanceTests
     )
     {
         const string Turret = "(64.0, 65.0)";
-        string Gun(int rounds) => $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 400 rounds {rounds}";
+        string Gun(int rounds) => $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 400 rounds IronAmmox{rounds}";
         HashSet<string> To(string game) => bound == game ? [Turret] : [];
 
         Assert.True(
@@ -1016,13 +1117,13 @@ public sealed class SoakAllowanceTests
     // The creature at the turret died just before the save; the game saved trusted the answer it took while the
     // creature lived, and asked again once another came near. The loaded game's drones brought rounds from a pile.
     private static readonly string TurretSaved = Lines(
-        $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 310 rounds 25",
+        $"EntityTurretGun turret.gun.ship {Turret} Up Normal hp 310 rounds IronAmmox25",
         $"EntityDrop drop {Pile} Up Normal drop Storage[65535]{{ IronAmmox35}}",
         "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40"
     );
 
     private static string TurretLoaded(
-        string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 45",
+        string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds IronAmmox45",
         string creature = "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40",
         string more = ""
     ) =>
@@ -1046,13 +1147,13 @@ public sealed class SoakAllowanceTests
     [Theory]
     [InlineData(
         "fewer rounds on the load",
-        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 15",
+        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds IronAmmox15",
         "",
         ""
     )]
     [InlineData(
         "the turret hurt otherwise",
-        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 290 rounds 45",
+        "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 290 rounds IronAmmox45",
         "",
         ""
     )]
@@ -1066,7 +1167,7 @@ public sealed class SoakAllowanceTests
         "another turret given rounds",
         "",
         "",
-        "EntityTurretGun turret.gun.ship (90.0, 76.0) Up Normal hp 310 rounds 45"
+        "EntityTurretGun turret.gun.ship (90.0, 76.0) Up Normal hp 310 rounds IronAmmox45"
     )]
     public void Rounds_that_the_trusted_answer_does_not_explain_are_told(
         string fault,
@@ -1077,7 +1178,7 @@ public sealed class SoakAllowanceTests
     {
         var saved = more == "" ? TurretSaved : Lines([.. TurretSaved.Split('\n'), more.Replace("45", "20")]);
         var loaded = TurretLoaded(
-            turret == "" ? "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds 45" : turret,
+            turret == "" ? "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 310 rounds IronAmmox45" : turret,
             creature == "" ? "EntityEnemyBotMelee enemy.bot.melee (48.2, 85.5) Up Normal hp 40" : creature,
             more
         );
@@ -2412,15 +2513,15 @@ public sealed class SoakAllowanceTests
             PlatesBesideChest,
             "EntityDrop drop (75.5, 63.5) Up Normal drop Storage[65535]{ IronAmmox150}",
             DebrisPlates(22),
-            $"{Gun} (64.0, 65.0) Up Normal hp 400 rounds 30",
-            $"{Gun} (77.0, 76.0) Up Normal hp 400 rounds 20"
+            $"{Gun} (64.0, 65.0) Up Normal hp 400 rounds IronAmmox30",
+            $"{Gun} (77.0, 76.0) Up Normal hp 400 rounds IronAmmox20"
         );
         var loaded = Lines(
             Drone + " (69.2, 64.3) Up Normal hp 60 carries IronAmmo 10 MoveToUnload",
             "EntityDrop drop (75.5, 63.5) Up Normal drop Storage[65535]{ IronAmmox140}",
             DebrisPlates(30),
-            $"{Gun} (64.0, 65.0) Up Normal hp 400 rounds 20",
-            $"{Gun} (77.0, 76.0) Up Normal hp 400 rounds 30"
+            $"{Gun} (64.0, 65.0) Up Normal hp 400 rounds IronAmmox20",
+            $"{Gun} (77.0, 76.0) Up Normal hp 400 rounds IronAmmox30"
         );
         List<string> rests =
         [

@@ -860,7 +860,10 @@ internal static partial class RandomPlayer
                 Rounds(other) is { } after && after.Turret == before.Turret && after.Count > before.Count
             );
 
-        /// <summary>A described turret without its rounds, and its rounds; or null for a line of something else.</summary>
+        /// <summary>
+        /// A described turret with the kind of its rounds but not how many, and how many it holds; or null for a line
+        /// of something else.
+        /// </summary>
         internal static (string Turret, int Count)? Rounds(string line) =>
             TurretRounds().Match(line) is { Success: true } turret
                 ? (
@@ -913,6 +916,6 @@ internal static partial class RandomPlayer
     [System.Text.RegularExpressions.GeneratedRegex(@" (?<type>\w+)x\d+(?=[ }])")]
     private static partial System.Text.RegularExpressions.Regex PileGoods();
 
-    [System.Text.RegularExpressions.GeneratedRegex(@"^(?<turret>.*) rounds (?<count>\d+)$")]
+    [System.Text.RegularExpressions.GeneratedRegex(@"^(?<turret>.* rounds \w+)x(?<count>\d+)$")]
     private static partial System.Text.RegularExpressions.Regex TurretRounds();
 }

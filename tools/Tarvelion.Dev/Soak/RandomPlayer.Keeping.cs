@@ -687,8 +687,9 @@ internal static partial class RandomPlayer
     /// holds alike in both games once their drones have put in and taken out what they are bound to, and a pile by
     /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
     /// have carried off further than the other's, with the store they carried them to, the goods of its kind (and of the
-    /// held heap's) coming out alike, and a drone of the game's own finished sooner in one game and flown off from its
-    /// site.
+    /// held heap's) coming out alike, and a store that one game's drone cleared a pile into sooner, the pile's pickup
+    /// resting at the save or the pile lying there then while other jobs rested, and a drone of the game's own
+    /// finished sooner in one game and flown off from its site.
     /// <paramref name="atSave"/> is the game as it was saved. The loaded game was the game saved before its first
     /// step, or the load would have been told already; anything else unlike is a fault.
     /// </summary>
@@ -732,6 +733,7 @@ internal static partial class RandomPlayer
         bool LeftOver(string line) => leftovers.Explains(line, unlike) && (leftOver = true);
         bool TakenApart(string line) => dismantled?.Explains(line, unlike) == true && (takenApart = true);
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        var before = atSave.Split('\n');
         bool TakenWhole(string line) =>
             restingGoods is not null
             && DangerAnsweredAtLoad.IsPileTakenWhole(line, savedOnly, loadedOnly, restingGoods)
@@ -747,10 +749,7 @@ internal static partial class RandomPlayer
         var besideHeldPickup = false;
         bool CarriedOtherwise(string pile) =>
             (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
-            || (
-                IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, atSave.Split('\n'))
-                && (besideHeldPickup = true)
-            );
+            || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true));
         bool PartOfTakenApart(string line) =>
             dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
         bool PartDropped(string line) =>
@@ -770,7 +769,7 @@ internal static partial class RandomPlayer
                 || TakenWhole(line)
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
-                || IsStoredFromRestingPile(line, rests, unlike)
+                || IsStoredFromRestingPile(line, rests, savedOnly, loadedOnly, before)
                 || CarriedOtherwise(line)
                 || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
                 || PartDropped(line)
@@ -988,27 +987,78 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Whether this line is a store that holds otherwise, in one kind of goods alone, than in the other game, where a
-    /// pile of those goods, whose pickup job held a timer at the save, is unlike too: the drone of one game cleared the
-    /// pile into the store sooner than the other's.
+    /// pile of those goods is unlike too, the goods of that kind coming out alike in the two games: the drone of one
+    /// game cleared the pile into the store sooner than the other's. Either the pile's pickup job held a timer at the
+    /// save, or the pile lay there at the save, holding at least as much as it holds now in either game, while other
+    /// jobs rested: their rests lapse at the load, so the loaded game's drones, meeting more jobs open as they look for
+    /// one, stop looking nearer and take another pile first. Every pile of that kind that is unlike then lay there at
+    /// the save, no fuller: drones have only taken from them since, and one that has grown is a load put down where the
+    /// other game stored it.
     /// </summary>
-    private static bool IsStoredFromRestingPile(string line, List<string> rests, List<string> unlike)
+    private static bool IsStoredFromRestingPile(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string[] atSave
+    )
     {
+        var unlike = savedOnly.Concat(loadedOnly).ToList();
         if (
             !Holdings().IsMatch(line)
             || unlike.Find(other => other != line && WithoutHoldings(other) == WithoutHoldings(line)) is not { } other
         )
             return false;
         var kind = HeldMore(line, other) is ({ } more, _) ? more : HeldMore(other, line).Type;
-        return kind is not null
-            && rests.Any(rest =>
+        if (kind is null || GoodsOfKind(savedOnly, kind) != GoodsOfKind(loadedOnly, kind))
+            return false;
+        bool IsPile(string pile) => pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal);
+        if (
+            rests.Any(rest =>
                 RestingPickup().Match(rest) is { Success: true } job
                 && job.Groups["type"].Value == kind
-                && unlike.Any(pile =>
-                    pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                    && SiteState(pile)?.Place == job.Groups["place"].Value
+                && unlike.Any(pile => IsPile(pile) && SiteState(pile)?.Place == job.Groups["place"].Value)
+            )
+        )
+            return true;
+        if (IsPile(line))
+            return false;
+        var piles = unlike
+            .Where(pile =>
+                IsPile(pile)
+                && OneKind().Match(pile) is { Success: true } goods
+                && goods.Groups["type"].Value == kind
+                && SiteState(pile) is not null
+            )
+            .Select(pile =>
+                (
+                    Place: SiteState(pile)!.Value.Place,
+                    Count: int.Parse(
+                        OneKind().Match(pile).Groups["count"].Value,
+                        System.Globalization.CultureInfo.InvariantCulture
+                    )
                 )
+            )
+            .ToList();
+        // A drone looks for a job ring of chunks by ring of chunks around it, so a job that rested where it looked
+        // lies within a chunk or two of the pile it took instead.
+        static (float X, float Y) Chunk((float X, float Y) at) =>
+            (
+                MathF.Floor(at.X / BuildingYardDroneActionFinder.ChunkSize),
+                MathF.Floor(at.Y / BuildingYardDroneActionFinder.ChunkSize)
             );
+        bool NearAPile(System.Text.RegularExpressions.Match rest) =>
+            Point(rest.Groups["place"].Value) is { } from
+            && piles.Any(pile =>
+                Point(pile.Place) is { } at
+                && MathF.Max(MathF.Abs(Chunk(at).X - Chunk(from).X), MathF.Abs(Chunk(at).Y - Chunk(from).Y)) <= 2
+            );
+        return piles.All(pile => LayAtSaveNoFuller(pile.Place, kind, pile.Count, atSave))
+            && rests.Any(rest => LapsedRest().Match(rest) is { Success: true } job && NearAPile(job));
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" (?<place>\([^)]*\)): rests [1-9]")]
+    private static partial System.Text.RegularExpressions.Regex LapsedRest();
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceOut (?<type>\w+) \S* (?<place>\([^)]*\)):")]
     private static partial System.Text.RegularExpressions.Regex RestingPickup();
@@ -1173,7 +1223,10 @@ internal static partial class RandomPlayer
     )]
     private static partial System.Text.RegularExpressions.Regex HeldPickup();
 
-    /// <summary>How many goods of this kind the lines hold together: in stores and piles, and carried by drones.</summary>
+    /// <summary>
+    /// How many goods of this kind the lines hold together: in stores and piles, loaded into turrets as rounds, and
+    /// carried by drones.
+    /// </summary>
     private static int GoodsOfKind(IEnumerable<string> lines, string type) =>
         lines.Sum(line =>
             Goods()
@@ -2381,8 +2434,12 @@ internal static partial class RandomPlayer
                             ? $" carries {builder.Resource.Type} {builder.Resource.Count} {builder.CurrentAction}"
                             : ""
                     )
-                    + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoCount}" : "")
-                    + (entity is EntityTurretElectricBulletBase turret ? $" rounds {turret.AmmoCount}" : "")
+                    + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoType}x{gun.AmmoCount}" : "")
+                    + (
+                        entity is EntityTurretElectricBulletBase turret
+                            ? $" rounds {turret.AmmoType}x{turret.AmmoCount}"
+                            : ""
+                    )
                 )
                 .Order(StringComparer.Ordinal)
         );
