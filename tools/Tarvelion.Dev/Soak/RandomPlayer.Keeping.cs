@@ -736,7 +736,7 @@ internal static partial class RandomPlayer
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
-        var walkedOff = false;
+        var (walkedOff, explorerOff) = (false, false);
         bool WalkedOff(string line) =>
             IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
         var explained = unlike
@@ -760,7 +760,10 @@ internal static partial class RandomPlayer
                 || PartDropped(line)
                 || WalkedOff(line)
                 || PartOfTakenApart(line)
+                || (IsExplorerOffSiteServedOtherwise(line, savedOnly, loadedOnly) && (explorerOff = true))
             );
+        if (explained && explorerOff)
+            Allowed(nameof(IsExplorerOffSiteServedOtherwise));
         if (explained && walkedOff)
             Allowed(nameof(IsBuiltSoonerAndWalkedOff));
         if (explained && leftOver)
@@ -815,6 +818,59 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
     private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>How far from the middle of a site the explorer drone may stand as it gets away from it, in cells.</summary>
+    private const float GetAwayReach = 2;
+
+    /// <summary>
+    /// Whether this line is the explorer drone, standing elsewhere in the two games only because a site beside it was
+    /// served at other ticks: the drone drives out from under a building as the building takes its form there, and
+    /// home again after, so a site that one game's builders served sooner sends it off sooner. It is the one explorer
+    /// drone unlike in each game, the same in both but for its place, and in each game it stands within reach of a site
+    /// that stands otherwise in the two games. It holds no goods. An explorer drone that differs in anything but its
+    /// place, that one game alone shows otherwise, or that stands far from every such site is still told.
+    /// </summary>
+    internal static bool IsExplorerOffSiteServedOtherwise(string line, List<string> savedOnly, List<string> loadedOnly)
+    {
+        static bool IsExplorer(string line) =>
+            line.StartsWith($"{nameof(EntityDroneExplorer)} ", StringComparison.Ordinal);
+        if (!IsExplorer(line))
+            return false;
+        if (
+            savedOnly.Where(IsExplorer).ToList() is not [var before]
+            || loadedOnly.Where(IsExplorer).ToList() is not [var after]
+            || SiteState(before) is not { } was
+            || SiteState(after) is not { } @is
+            || before.Replace(was.Place, "", StringComparison.Ordinal)
+                != after.Replace(@is.Place, "", StringComparison.Ordinal)
+        )
+            return false;
+        HashSet<string> Places(List<string> lines) =>
+            lines
+                .Select(SiteState)
+                .OfType<(string Place, EntityStatus Status, string Others)>()
+                .Select(state => state.Place)
+                .ToHashSet();
+        var (inSaved, inLoaded) = (Places(savedOnly), Places(loadedOnly));
+        var sites = savedOnly
+            .Concat(loadedOnly)
+            .Select(SiteState)
+            .OfType<(string Place, EntityStatus Status, string Others)>()
+            .Where(state =>
+                state.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                && inSaved.Contains(state.Place)
+                && inLoaded.Contains(state.Place)
+            )
+            .Select(state => Point(state.Place))
+            .OfType<(float X, float Y)>()
+            .ToList();
+        bool NearSite(string place) =>
+            Point(place) is { } at
+            && sites.Any(site =>
+                MathF.Sqrt((at.X - site.X) * (at.X - site.X) + (at.Y - site.Y) * (at.Y - site.Y)) <= GetAwayReach
+            );
+        return NearSite(was.Place) && NearSite(@is.Place);
+    }
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
