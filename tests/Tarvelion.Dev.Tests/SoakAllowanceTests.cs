@@ -2802,31 +2802,72 @@ public sealed class SoakAllowanceTests
     /// <summary>
     /// A chest site by the landing, whose delivery rested at the save: the loaded game's drone built it sooner, and the
     /// explorer drone, whose home lies at the chest's edge, drove out from under it at another tick than in the game
-    /// saved, so the two games' explorers stand a little apart. Where the site built sooner lies elsewhere, the chest by
-    /// the explorer stands in both games, holding alike or not.
+    /// saved, so the two games' explorers stand a little apart, getting away, going home or resting there. Where the
+    /// site built sooner lies elsewhere, the chest by the explorer stands in both games, holding alike or not; and an
+    /// explorer at work, bound for a job or carrying a sample in one game alone went otherwise for more than that.
     /// </summary>
     [Theory]
-    [InlineData("a little apart by the site", "(70.1, 66.8)", "(70.5, 67.0)", "hp 200", Near, "Normal", "", true)]
-    [InlineData("hit in one game", "(70.1, 66.8)", "(70.5, 67.0)", "hp 180", Near, "Normal", "", false)]
-    [InlineData("far from the site in one game", "(70.1, 66.8)", "(74.5, 67.0)", "hp 200", Near, "Normal", "", false)]
-    [InlineData("by a chest that stands alike", "(70.1, 66.8)", "(70.5, 67.0)", "hp 200", Far, "Normal", "", false)]
+    [InlineData("a little apart by the site", "(70.1, 66.8)", "(70.5, 67.0)", Home, Near, "Normal", "", true)]
+    [InlineData("resting at home", "(70.1, 66.8)", "(70.5, 67.0)", Resting, Near, "Normal", "", true)]
+    [InlineData(
+        "hit in one game",
+        "(70.1, 66.8)",
+        "(70.5, 67.0)",
+        "hp 180 carries None 0 GoHome",
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData(
+        "bound for a job in one game",
+        "(70.1, 66.8)",
+        "(70.5, 67.0)",
+        "hp 200 carries None 0 MoveToMine",
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData(
+        "with a sample in one game",
+        "(70.1, 66.8)",
+        "(70.5, 67.0)",
+        "hp 200 carries ResearchSampleOre 1 GoHome",
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData(
+        "far from the site in the loaded game",
+        "(70.1, 66.8)",
+        "(74.5, 67.0)",
+        Home,
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData("far from the site in the game saved", "(74.1, 66.8)", "(70.5, 67.0)", Home, Near, "Normal", "", false)]
+    [InlineData("by a chest that stands alike", "(70.1, 66.8)", "(70.5, 67.0)", Home, Far, "Normal", "", false)]
     [InlineData(
         "by a chest that holds otherwise",
         "(70.1, 66.8)",
         "(70.5, 67.0)",
-        "hp 200",
+        Home,
         Far,
         "Normal",
         " IronPlatex5",
         false
     )]
-    [InlineData("by a site the loaded game lacks", "(70.1, 66.8)", "(70.5, 67.0)", "hp 200", Near, "", "", false)]
-    [InlineData("in the loaded game alone", "", "(70.5, 67.0)", "hp 200", Near, "Normal", "", false)]
+    [InlineData("by a site the loaded game lacks", "(70.1, 66.8)", "(70.5, 67.0)", Home, Near, "", "", false)]
+    [InlineData("in the loaded game alone", "", "(70.5, 67.0)", Home, Near, "Normal", "", false)]
     [InlineData(
         "with a second one in the game saved",
         "(70.1, 66.8); (69.5, 66.5)",
         "(70.5, 67.0)",
-        "hp 200",
+        Home,
         Near,
         "Normal",
         "",
@@ -2836,7 +2877,7 @@ public sealed class SoakAllowanceTests
         "with a second one in the loaded game",
         "(70.1, 66.8)",
         "(70.5, 67.0); (69.5, 66.5)",
-        "hp 200",
+        Home,
         Near,
         "Normal",
         "",
@@ -2846,7 +2887,7 @@ public sealed class SoakAllowanceTests
         string how,
         string savedAt,
         string loadedAt,
-        string loadedHp,
+        string loadedState,
         string site,
         string loadedSite,
         string chestHolds,
@@ -2859,19 +2900,19 @@ public sealed class SoakAllowanceTests
                 : [$"EntityChest chest.lvl1 {place} Down {status} hp 100 in Storage[200]{{{holds}}} out "];
         string[] Standing(string status, string holds) =>
             site == Near ? Chest(site, status, "") : [.. Chest(Near, "Normal", holds), .. Chest(site, status, "")];
-        string[] Explorers(string at, string hp) =>
+        string[] Explorers(string at, string state) =>
             at == ""
                 ? []
-                : [.. at.Split("; ").Select(place => $"EntityDroneExplorer drone.explorer {place} Up Normal {hp}")];
+                : [.. at.Split("; ").Select(place => $"EntityDroneExplorer drone.explorer {place} Up Normal {state}")];
         var saved = Lines([
             $"{Drone} (70.3, 67.0) Up Normal hp 60 carries None 0 MoveToLoad",
             .. Standing("Constructing", ""),
-            .. Explorers(savedAt, "hp 200"),
+            .. Explorers(savedAt, "hp 200 carries None 0 GetAway"),
         ]);
         var loaded = Lines([
             $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
             .. Standing(loadedSite, chestHolds),
-            .. Explorers(loadedAt, loadedHp),
+            .. Explorers(loadedAt, loadedState),
         ]);
 
         Assert.True(
@@ -2887,6 +2928,8 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    private const string Home = "hp 200 carries None 0 GoHome";
+    private const string Resting = "hp 200 carries None 0 Sleep";
     private const string Near = "(70.5, 67.5)";
     private const string Far = "(80.5, 88.5)";
 }

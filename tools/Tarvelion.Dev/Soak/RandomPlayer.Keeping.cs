@@ -826,25 +826,37 @@ internal static partial class RandomPlayer
     /// Whether this line is the explorer drone, standing elsewhere in the two games only because a site beside it was
     /// served at other ticks: the drone drives out from under a building as the building takes its form there, and
     /// home again after, so a site that one game's builders served sooner sends it off sooner. It is the one explorer
-    /// drone unlike in each game, the same in both but for its place, and in each game it stands within reach of a site
-    /// that stands otherwise in the two games. It holds no goods. An explorer drone that differs in anything but its
-    /// place, that one game alone shows otherwise, or that stands far from every such site is still told.
+    /// drone unlike in each game, the same in both but for its place and for which of those errands it is on, getting
+    /// away, going home or resting there, and in each game it stands within reach of a site that stands otherwise in
+    /// the two games. An explorer drone that differs in anything else, such as a sample it carries, one at work or
+    /// bound for a job, one that one game alone shows, or one that stands far from every such site, is still told.
     /// </summary>
     internal static bool IsExplorerOffSiteServedOtherwise(string line, List<string> savedOnly, List<string> loadedOnly)
     {
         static bool IsExplorer(string line) =>
             line.StartsWith($"{nameof(EntityDroneExplorer)} ", StringComparison.Ordinal);
+        // The drone's line without its place and its errand; null for a drone at work or bound for a job.
+        static string? Shape(string line) =>
+            SiteState(line) is { } state
+            && ExplorerErrand().Match(line) is { Success: true } errand
+            && Enum.TryParse<EntityDroneExplorer.EntityDroneExplorerAction>(errand.Groups["action"].Value, out var act)
+            && act
+                is EntityDroneExplorer.EntityDroneExplorerAction.GetAway
+                    or EntityDroneExplorer.EntityDroneExplorerAction.GoHome
+                    or EntityDroneExplorer.EntityDroneExplorerAction.Sleep
+                    or EntityDroneExplorer.EntityDroneExplorerAction.None
+                ? line[..errand.Groups["action"].Index].Replace(state.Place, "", StringComparison.Ordinal)
+                : null;
         if (!IsExplorer(line))
             return false;
         if (
             savedOnly.Where(IsExplorer).ToList() is not [var before]
             || loadedOnly.Where(IsExplorer).ToList() is not [var after]
-            || SiteState(before) is not { } was
-            || SiteState(after) is not { } @is
-            || before.Replace(was.Place, "", StringComparison.Ordinal)
-                != after.Replace(@is.Place, "", StringComparison.Ordinal)
+            || Shape(before) is not { } shape
+            || Shape(after) != shape
         )
             return false;
+        var (was, @is) = (SiteState(before)!.Value, SiteState(after)!.Value);
         HashSet<string> Places(List<string> lines) =>
             lines
                 .Select(SiteState)
@@ -871,6 +883,9 @@ internal static partial class RandomPlayer
             );
         return NearSite(was.Place) && NearSite(@is.Place);
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" carries \w+ \d+ (?<action>[A-Za-z]+)$")]
+    private static partial System.Text.RegularExpressions.Regex ExplorerErrand();
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
@@ -2373,8 +2388,8 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// Every entity by kind, place, turn, state, health and what it holds, a builder drone with what it carries and
-    /// does: ids may differ, nothing else. The plans
+    /// Every entity by kind, place, turn, state, health and what it holds, a builder or explorer drone with what it
+    /// carries and does: ids may differ, nothing else. The plans
     /// still in the player's hand are not the game's, and no save keeps them.
     /// </summary>
     private static string Describe(GameDriver game) =>
@@ -2403,6 +2418,11 @@ internal static partial class RandomPlayer
                     + (
                         entity is EntityDroneBuildingYard builder
                             ? $" carries {builder.Resource.Type} {builder.Resource.Count} {builder.CurrentAction}"
+                            : ""
+                    )
+                    + (
+                        entity is EntityDroneExplorer explorer
+                            ? $" carries {explorer.SamplerResource.Type} {explorer.SamplerResource.Count} {explorer.CurrentAction}"
                             : ""
                     )
                     + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoCount}" : "")
