@@ -1,5 +1,6 @@
 using Tarvelion.Testing;
 using static Core.Enums.ResourceType;
+using Act = Entities.EntityDroneBuildingYard.EntityDroneBuildingYardAction;
 
 namespace Tarvelion.Game.Tests.Drones;
 
@@ -46,6 +47,27 @@ public sealed class BuilderAreaTests : DroneScenario
         else
             Assert.InRange(waited, 1, 21);
         Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+    }
+
+    /// <summary>
+    /// A pile outside every local yard's circle is kept for nobody: the unlimited yard's drones that look for work in the
+    /// same tick may each take a load of it, whichever looked first, as they do in a game loaded then, which looks anew.
+    /// </summary>
+    [Fact]
+    public void Drones_that_look_in_one_tick_all_may_take_a_pile_that_no_local_yard_keeps()
+    {
+        var drones = Yard("building.yard.ship", 30.5f, 60.5f, drones: 2);
+        Chest(40.5f, 66.5f, (CopperPlate, 5));
+        Game.RunUntil(() => drones.TrueForAll(drone => drone.CurrentAction == Act.Parked), 1.Minutes());
+        Game.Post(new CmdDropResources(new Vec2(44.5f, 54.5f), [new(CopperPlate, 2 * drones[0].Capacity)], 6));
+        Game.Step(2);
+        // Parked side by side, they wake in the same tick.
+        foreach (var drone in drones)
+            drone.SetNewAction(Act.Parked, 0, Vec2.Zero, 10);
+
+        Game.RunUntil(() => drones.Exists(drone => drone.Actions is [_, ..]), 1.Minutes());
+
+        Assert.All(drones, drone => Assert.Equal(DroneAction.ResourceOut, drone.Actions?.FirstOrDefault()?.Action));
     }
 
     /// <summary>

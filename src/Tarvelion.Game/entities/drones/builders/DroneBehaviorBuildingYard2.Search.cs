@@ -110,10 +110,15 @@ public sealed partial class DroneBehaviorBuildingYard2
         }
     }
 
+    /// <summary>
+    /// Whether a job that a yard's own drones may serve is still kept for them; the first look decides for how long.
+    /// A job no yard's circle covers is kept for no one, from its first look on: the drone that looked first and the
+    /// drones that look in the same tick get the same answer, as a loaded game's drones, which look anew, do.
+    /// </summary>
     private bool IsKeptForLocalDrones(BuildingYardAction job)
     {
         if (!job.WaitLocalDroneUntil.Empty)
-            return job.WaitLocalDroneUntil >= World.Tick;
+            return job.WaitLocalDroneUntil > World.Tick;
 
         var isLocal = _buildingYardChunks.InLocalBuildingYards(job.ActionEntity!.Position);
         job.WaitLocalDroneUntil = World.Tick + (isLocal ? _waitLocalDrone : 0);
