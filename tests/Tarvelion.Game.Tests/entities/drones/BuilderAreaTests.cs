@@ -50,6 +50,36 @@ public sealed class BuilderAreaTests : DroneScenario
     }
 
     /// <summary>
+    /// The wait lasts 4 s from the unlimited yard's drone's first look, its last tick included: a drone that looks at
+    /// every tick takes the job on the tick after.
+    /// </summary>
+    [Fact]
+    public void An_unlimited_yards_drone_takes_a_local_yards_job_on_the_tick_after_its_wait()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 30.5f, 100.5f, drones: 1));
+        Drones(Yard("building.yard.lvl1", 90.5f, 60.5f), 0);
+        Chest(34.5f, 104.5f, (IronPlate, 50));
+        Game.RunUntil(() => drone.CurrentAction == Act.Parked, 1.Minutes());
+        var site = Plan("chest.lvl1", 94.5f, 60.5f);
+        bool Looked() =>
+            Session.ConstructionDroneActions.Values.Any(jobs =>
+                jobs.Exists(job => job.ActionEntity == site && !job.WaitLocalDroneUntil.Empty)
+            );
+
+        int? firstLook = null;
+        for (var frame = 0; drone.Actions is not [_, ..]; frame++)
+        {
+            Assert.True(frame < 1000, "the drone never took the job");
+            drone.SetNewAction(Act.Parked, 0, Vec2.Zero, 1);
+            Game.Step();
+            if (firstLook is null && Looked())
+                firstLook = Game.Tick;
+        }
+
+        Assert.Equal(Session.SecondToTicks(4) + 1, Game.Tick - firstLook);
+    }
+
+    /// <summary>
     /// A pile outside every local yard's circle is kept for nobody: the unlimited yard's drones that look for work in the
     /// same tick may each take a load of it, whichever looked first, as they do in a game loaded then, which looks anew.
     /// </summary>
