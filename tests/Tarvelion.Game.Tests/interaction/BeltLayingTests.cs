@@ -564,6 +564,30 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// What stands in the way of a line through a chest is to be cleared only where the player can take it away: of the
+    /// core, which stays, the panel says so and asks to turn or move the chest instead. The chest faces up, with the
+    /// lowest row of the thing ahead of it in its next cell.
+    /// </summary>
+    [Theory]
+    [InlineData("core.ai", "Belt.ThroughEnds.Fixed")]
+    [InlineData("electricity.pole.1", "Belt.ThroughEnds")]
+    public void A_port_is_told_to_clear_its_way_only_of_what_the_player_can_take_away(string sid, string key)
+    {
+        var ahead = Add(sid, 0, 6);
+        Game.Step(2);
+        var box = ahead.Form.BoundingBox;
+        var chest = Game.Add<EntityBase>("chest.lvl1", box.XMin + 0.5f, box.YMin - 0.5f, Up);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        Assert.Equal(
+            LangUtils.Lang(key, EntityUtils.GetEntityTitle(sid)),
+            Game.World.ConfigGame.Selected.MissingArrowNote
+        );
+    }
+
+    /// <summary>
     /// A line from a port that runs into the side of a belt going past goes on there, so the panel says nothing of that
     /// belt; a belt ahead that runs against the line is still in its way. Each building faces up at the origin.
     /// </summary>

@@ -154,14 +154,29 @@ public static partial class BuildUtils
 
     /// <summary>What the panel says of a port that offers no arrow for what stands beyond it.</summary>
     public static string SayPortBlocked(EntityBase obstacle, bool dragForward) =>
-        LangUtils.Lang(dragForward ? "Belt.OutputBlocked" : "Belt.InputBlocked", GetObstacleTitle(obstacle));
+        SayInTheWay(dragForward ? "Belt.OutputBlocked" : "Belt.InputBlocked", obstacle);
 
     /// <summary>
     /// What the panel says of a line through a building that can go on no farther, or be fed from no farther back: no
     /// fault, since such a line may end or begin there, only why no arrow is offered.
     /// </summary>
     public static string SayLineCutShort(EntityBase obstacle, bool dragForward) =>
-        LangUtils.Lang(dragForward ? "Belt.ThroughEnds" : "Belt.ThroughStarts", GetObstacleTitle(obstacle));
+        SayInTheWay(dragForward ? "Belt.ThroughEnds" : "Belt.ThroughStarts", obstacle);
+
+    /// <summary>
+    /// Names what stands in a port's way, and the way on: clearing that cell while the player can take what stands
+    /// there away, and else turning or moving the building itself, since the core, a landed deck or a rock that may not
+    /// be removed stays where it is.
+    /// </summary>
+    private static string SayInTheWay(string key, EntityBase obstacle) =>
+        LangUtils.Lang(CanBeCleared(obstacle) ? key : key + ".Fixed", GetObstacleTitle(obstacle));
+
+    /// <summary>Whether the player can clear away what stands there: take it apart, dig it in or call off its work.</summary>
+    private static bool CanBeCleared(EntityBase obstacle) =>
+        (
+            (obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle).GetActionButtons()
+            & (SelectedEntityAction.Dismantle | SelectedEntityAction.DigIn | SelectedEntityAction.Cancel)
+        ) != 0;
 
     public static bool CanBuildBeltByColliderAtPosition(FindIntersects finder, Vec2 position) =>
         GetBeltExample(finder.World) is { } belt && CanBuildByColliderSimple(belt, finder, position);
