@@ -132,7 +132,7 @@ public abstract partial class EntityConstructingBase
                 dismantle,
                 null,
                 mark,
-                LangUtils.Lang("Cancel"),
+                LangUtils.Lang("Build.KeepBuilding"),
                 null
             );
         else
