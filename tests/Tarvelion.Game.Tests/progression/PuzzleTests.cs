@@ -399,6 +399,7 @@ public sealed class PuzzleTests
     [Theory]
     [InlineData(KeyCode.Delete)]
     [InlineData(KeyCode.C)]
+    [InlineData(KeyCode.R)]
     public void A_key_that_would_change_a_building_of_the_puzzle_says_why_it_does_not(KeyCode key)
     {
         using var game = Open("puzzle.bend");
