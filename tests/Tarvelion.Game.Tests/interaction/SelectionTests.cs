@@ -727,11 +727,11 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// Cancel on a site that drones have brought something to asks before they take it apart, and the answer that keeps
-    /// the site says so: a second Cancel would read as the same choice as the button that asked.
+    /// Cancel on a site that drones have brought something to asks before they take it apart, and the question's own
+    /// Cancel keeps the site as it was.
     /// </summary>
     [Fact]
-    public void Stopping_a_building_site_asks_with_a_way_to_keep_building()
+    public void Stopping_a_building_site_asks_first_and_its_cancel_keeps_building()
     {
         var site = Add<EntityConstructingBase>("chest.lvl1", 0, 0);
         Game.Do(new CmdEntityStatus(site, EntityStatus.Constructing));
@@ -742,9 +742,9 @@ public sealed class SelectionTests : PlayScenario
         Game.Step(2);
 
         var answers = Game.Window<WinQuestionExtra>().Texts();
-        Assert.Contains("Build.KeepBuilding".Lang(), answers);
-        Assert.DoesNotContain("Cancel".Lang(), answers);
-        Player.ClickButton("Build.KeepBuilding".Lang());
+        Assert.Contains("Build.CancelBuild".Lang(), answers);
+        Assert.Contains("Dismantle".Lang(), answers);
+        Player.ClickButton("Cancel".Lang());
         Game.Step(2);
         Assert.Equal(EntityStatus.Constructing, site.Status);
     }

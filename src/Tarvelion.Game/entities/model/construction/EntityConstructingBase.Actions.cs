@@ -132,7 +132,7 @@ public abstract partial class EntityConstructingBase
                 dismantle,
                 null,
                 mark,
-                LangUtils.Lang("Build.KeepBuilding"),
+                LangUtils.Lang("Cancel"),
                 null
             );
         else
