@@ -165,18 +165,35 @@ public static partial class BuildUtils
 
     /// <summary>
     /// Names what stands in a port's way, and the way on: clearing that cell while the player can take what stands
-    /// there away, and else turning or moving the building itself, since the core, a landed deck or a rock that may not
-    /// be removed stays where it is.
+    /// there away, and else turning or moving the building itself, since the core, a puzzle's own building or a rock
+    /// that may not be removed stays where it is.
     /// </summary>
     private static string SayInTheWay(string key, EntityBase obstacle) =>
         LangUtils.Lang(CanBeCleared(obstacle) ? key : key + ".Fixed", GetObstacleTitle(obstacle));
 
-    /// <summary>Whether the player can clear away what stands there: take it apart, dig it in or call off its work.</summary>
-    private static bool CanBeCleared(EntityBase obstacle) =>
-        (
-            (obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle).GetActionButtons()
-            & (SelectedEntityAction.Dismantle | SelectedEntityAction.DigIn | SelectedEntityAction.Cancel)
-        ) != 0;
+    /// <summary>
+    /// Whether the player can clear away what stands there, now or once it lets them: call off a plan or its work, dig
+    /// it in, blow it up, have a sawmill fell its trees, or take it apart, also where that waits until it is emptied,
+    /// no task holds it any more or the power does without it.
+    /// </summary>
+    private static bool CanBeCleared(EntityBase obstacle)
+    {
+        var what = obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle;
+        if (IsPuzzlePreset(what.World, what))
+            return false;
+        return what.IsPlanned
+            || what is EntityForest
+            || (what.GetActionButtons() & WaysToClear) != 0
+            || what.World.ConfigGame.Quests.IsDismantleLocked(what)
+            || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null;
+    }
+
+    private const SelectedEntityAction WaysToClear =
+        SelectedEntityAction.Dismantle
+        | SelectedEntityAction.DigIn
+        | SelectedEntityAction.Cancel
+        | SelectedEntityAction.Explode
+        | SelectedEntityAction.ExplodeDisabled;
 
     public static bool CanBuildBeltByColliderAtPosition(FindIntersects finder, Vec2 position) =>
         GetBeltExample(finder.World) is { } belt && CanBuildByColliderSimple(belt, finder, position);
