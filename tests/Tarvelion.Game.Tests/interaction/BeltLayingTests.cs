@@ -566,7 +566,7 @@ public sealed class BeltLayingTests : PlayScenario
     /// <summary>
     /// What stands in the way of a line through a chest is to be cleared only where the player can take it away: of the
     /// core, which stays, the panel says so and asks to turn or move the chest instead. A crate that holds something is
-    /// taken apart once it is emptied, so it is to be cleared too. The chest faces up, with the lowest row of the thing
+    /// taken apart once it is emptied, and guns destroy a nest, so both are to be cleared too. The chest faces up, with the lowest row of the thing
     /// ahead of it in its next cell.
     /// </summary>
     [Theory]
@@ -574,6 +574,7 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("electricity.pole.1", false, "Belt.ThroughEnds")]
     [InlineData("storage.crate", true, "Belt.ThroughEnds")]
     [InlineData("rock.1", false, "Belt.ThroughEnds")]
+    [InlineData("enemy.house.1", false, "Belt.ThroughEnds")]
     public void A_port_is_told_to_clear_its_way_only_of_what_the_player_can_take_away(
         string sid,
         bool filled,

@@ -173,8 +173,8 @@ public static partial class BuildUtils
 
     /// <summary>
     /// Whether the player can clear away what stands there, now or once it lets them: call off a plan or its work, dig
-    /// it in, blow it up, have a sawmill fell its trees, or take it apart, also where that waits until it is emptied,
-    /// no task holds it any more or the power does without it.
+    /// it in, blow it up, have a sawmill fell its trees, have guns destroy a nest, or take it apart, also where that
+    /// waits until it is emptied, no task holds it any more or the power does without it.
     /// </summary>
     private static bool CanBeCleared(EntityBase obstacle)
     {
@@ -183,6 +183,7 @@ public static partial class BuildUtils
             return false;
         return what.IsPlanned
             || what is EntityForest
+            || what is EntityNestBase
             || (what.GetActionButtons() & WaysToClear) != 0
             || what.World.ConfigGame.Quests.IsDismantleLocked(what)
             || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null;
