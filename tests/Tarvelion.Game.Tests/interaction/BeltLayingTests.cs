@@ -598,6 +598,23 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// What was taken out of the world in this step may still be met as in a port's way before the world forgets it:
+    /// the panel then tells to clear that cell, as it is clearing, and does not fail.
+    /// </summary>
+    [Fact]
+    public void A_port_is_told_to_clear_its_way_of_what_was_just_taken_away()
+    {
+        var pole = Add("electricity.pole.1", 0, 6, Down);
+        Game.Step(2);
+        Game.Remove(pole);
+
+        Assert.Equal(
+            LangUtils.Lang("Belt.OutputBlocked", EntityUtils.GetEntityTitle("electricity.pole.1")),
+            BuildUtils.SayPortBlocked(pole, dragForward: true)
+        );
+    }
+
+    /// <summary>
     /// Trees are no building and offer nothing to take them apart, but a sawmill fells them, so a forest ahead of a
     /// chest is to be cleared as well.
     /// </summary>

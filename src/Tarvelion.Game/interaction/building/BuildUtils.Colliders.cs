@@ -179,6 +179,9 @@ public static partial class BuildUtils
     private static bool CanBeCleared(EntityBase obstacle)
     {
         var what = obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle;
+        // Taken out of the world in this step, it is cleared already.
+        if (what.IsRemoved)
+            return true;
         if (IsPuzzlePreset(what.World, what))
             return false;
         return what.IsPlanned
