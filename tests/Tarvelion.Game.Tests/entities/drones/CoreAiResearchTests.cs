@@ -196,11 +196,18 @@ public sealed class CoreAiResearchTests : DroneScenario
         Assert.True(lacking > 2, $"{lacking}");
 
         Assert.Equal(2, _core.DronePutResource(null, IronPlate, 2));
+        // What goes to another research in the same step leaves this one's ask as it is.
+        Game.Post(new CmdResearchAdd("underground.belts", new ResourceWithCount(IronPlate, 3)));
         Assert.Equal(lacking - 2, _core.DroneActionResources!.Count(IronPlate));
+
+        // A game saved then holds the delivery on its way, and asks the same before it counts it.
+        Game.SaveAndReload();
+        var core = Game.Get(_core);
+        Assert.Equal(lacking - 2, core.DroneActionResources!.Count(IronPlate));
 
         Game.Step();
         Assert.Equal(lacking - 2, Research.GetResearchProgress("splitters")!.NeedCount(IronPlate));
-        Assert.Equal(lacking - 2, _core.DroneActionResources!.Count(IronPlate));
+        Assert.Equal(lacking - 2, core.DroneActionResources!.Count(IronPlate));
     }
 
     [Fact]
