@@ -158,12 +158,13 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
             var cells = PlantAfter(copper, "laboratory.lvl1", nameof(ResourceType.EnergyBattery), powered: false);
             _hands.Feed(copper, cells);
             var cellsOut = ChestAt(cells);
-            _carbonMill = Sawmill(
+            var carbonMill = Sawmill(
                 cells.Position,
                 ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
                 ("mill.lvl1", nameof(ResourceType.CarbonDust))
             );
-            FeedFar(_carbonMill, cells);
+            _carbonLines.Add(new CarbonLine("battery cells", CarbonFurnaceNearest(carbonMill.Position)!.Position));
+            FeedFar(carbonMill, cells);
             // The lake's side toward the base has the concrete's water line already: this one stands on another side.
             FeedFar(WaterWithAWayOut(NearestLake()), cells);
             _hands.PowerBeside(Game.Get(cells), cellsOut);
@@ -207,7 +208,9 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
             var workshop = PlantAfter(partsSteel, "workshop.lvl1", nameof(ResourceType.SteelDetails));
             _hands.Feed(partsSteel, workshop);
             ChestAt(workshop);
-            FeedFar(Sawmill(partsSteel.Position, true, ("furnace.lvl1", nameof(ResourceType.CarbonBrick))), partsSteel);
+            var partsCarbon = Sawmill(partsSteel.Position, true, ("furnace.lvl1", nameof(ResourceType.CarbonBrick)));
+            _carbonLines.Add(new CarbonLine("steel parts", partsCarbon.Position));
+            FeedFar(partsCarbon, partsSteel);
             Note($"the steel parts' line stands; {Plants()}");
 
             // Glass of silicon dust milled from stone dust, itself milled from stone.
@@ -368,16 +371,20 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
         Task("rescue_stock1");
         try
         {
-            _hands.Line(
-                "deposit.iron",
-                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
-                ("workshop.lvl1", nameof(ResourceType.IronDetails))
+            Again("the line of iron parts", () =>
+                _hands.Line(
+                    "deposit.iron",
+                    ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                    ("workshop.lvl1", nameof(ResourceType.IronDetails))
+                )
             );
             for (var i = 0; i < 2; i++)
-                _hands.Line(
-                    "deposit.copper",
-                    ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                    ("workshop.lvl1", nameof(ResourceType.CopperCable))
+                Again("the line of copper cable", () =>
+                    _hands.Line(
+                        "deposit.copper",
+                        ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                        ("workshop.lvl1", nameof(ResourceType.CopperCable))
+                    )
                 );
             // The container module is built of planks too, which no chest holds yet.
             var planks = Sawmill(Start);
@@ -1170,13 +1177,24 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
     private double _lastBurner = double.MinValue;
     private double _lastPlanks = double.MinValue;
 
-    /// <summary>The sawmill's line that feeds the battery cells with carbon dust: its last mill.</summary>
-    private EntityBase? _carbonMill;
+    /// <summary>
+    /// A carbon furnace fed by a sawmill that the player watches: which line it feeds, where it stands, and how many
+    /// sawmills by fresh woods were added to it.
+    /// </summary>
+    private sealed class CarbonLine(string feeds, Vec2 at)
+    {
+        public string Feeds { get; } = feeds;
+        public Vec2 At { get; } = at;
+        public int Added { get; set; }
+    }
+
+    /// <summary>The carbon furnaces of the battery cells and of the steel parts, in the order their lines stood.</summary>
+    private readonly List<CarbonLine> _carbonLines = [];
 
     /// <summary>
     /// What a player who watches the base does while waiting: a burner fed by a sawmill in fresh woods where plants
-    /// stand short of power, and a sawmill in fresh woods feeding the carbon furnace where the woods by its own
-    /// sawmill are cut bare; each every other minute at most.
+    /// stand short of power, and a sawmill in fresh woods feeding a carbon furnace where the woods by its own sawmill
+    /// are cut bare, the line that stood last first; each every other minute at most.
     /// </summary>
     private void KeepGoing()
     {
@@ -1187,28 +1205,43 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
             (_burners, _lastBurner) = (_burners + 1, Minutes);
             Note($"{wanting} plants short of power: a burner by fresh woods");
         }
-        if (_carbonMill is null || Minutes - _lastPlanks < 2)
+        if (Minutes - _lastPlanks < 2)
             return;
-        var mill = Game.Get(_carbonMill);
-        var furnace = Game.All<EntityFurnace>()
-            .Where(plant => plant.DefaultRecipeSid == nameof(ResourceType.CarbonBrick))
-            .MinBy(plant => (plant.Position - mill.Position).SqrLength);
-        if (furnace?.Engine.WorkStatus != WorkingStatus.NeedResources || _planks >= 4)
-            return;
-        var sawmill = Sawmill(furnace.Position, true);
-        try
+        foreach (var line in Enumerable.Reverse(_carbonLines))
         {
-            FeedFar(sawmill, furnace);
-        }
-        catch (DriverException failure)
-        {
+            // A furnace wrecked meanwhile is not there to feed until the base is repaired.
+            var furnace = CarbonFurnaceNearest(line.At);
+            if (
+                furnace is null
+                || (furnace.Position - line.At).SqrLength > 1
+                || furnace.Engine.WorkStatus != WorkingStatus.NeedResources
+                || line.Added >= 4
+            )
+                continue;
+            var sawmill = Sawmill(furnace.Position, true);
+            try
+            {
+                FeedFar(sawmill, furnace);
+            }
+            catch (DriverException failure)
+            {
+                Note(
+                    $"the planks of the sawmill at {sawmill.Position} find no way to the carbon furnace of the {line.Feeds}: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
+            }
+            line.Added++;
+            (_planks, _lastPlanks) = (_planks + 1, Minutes);
             Note(
-                $"the planks of the sawmill at {sawmill.Position} find no way to the carbon furnace: {failure.Message.Split(Environment.NewLine)[0]}"
+                $"the carbon furnace of the {line.Feeds} stands for want of planks: a sawmill by fresh woods feeds it"
             );
+            return;
         }
-        (_planks, _lastPlanks) = (_planks + 1, Minutes);
-        Note($"the carbon furnace stands for want of planks: a sawmill by fresh woods feeds it");
     }
+
+    private EntityFurnace? CarbonFurnaceNearest(Vec2 point) =>
+        Game.All<EntityFurnace>()
+            .Where(plant => plant.DefaultRecipeSid == nameof(ResourceType.CarbonBrick) && !plant.IsDestroyed)
+            .MinBy(plant => (plant.Position - point).SqrLength);
 
     /// <summary>While a research takes its materials, the player watches the base as it does while waiting.</summary>
     protected override void PlayOnWhileResearching(Func<bool> done)
