@@ -850,20 +850,36 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         ChooseRecipe(built, Session.ConfigResources.GetAllRecipeResource(ResourceType.Sprout)![0].Sid);
         // The lakes in reach are worked or drained by now: the water comes from a laboratory at a lake where one has
         // room, or else from the chest of clean water nearest.
-        EntityBase water;
+        EntityBase? lake = null;
         try
         {
-            water = Line(
+            lake = Line(
                 "water.lake",
                 "water.pump.lvl1",
                 false,
                 built.Position,
                 ("laboratory.lvl1", nameof(ResourceType.WaterClear))
             );
+            Feed(lake, built);
         }
         catch (DriverException failure)
+            when (lake is null || failure.Message.StartsWith("No free way", StringComparison.Ordinal))
         {
-            water = Game.All<EntityChest>()
+            // The nearest lake with room may lie far off, the belts and plants between leaving no way from it: its
+            // laboratory's water goes into a chest for the base instead, and the sprinkler's comes from a chest.
+            if (lake is not null)
+                try
+                {
+                    ChestAfter(lake);
+                    Note($"the clean water from the {lake.Sid} at {lake.Position} goes into a chest");
+                }
+                catch (DriverException chest)
+                {
+                    Note(
+                        $"no chest after the {lake.Sid} at {lake.Position}: {chest.Message.Split(Environment.NewLine)[0]}"
+                    );
+                }
+            var water = Game.All<EntityChest>()
                 .Where(chest =>
                     chest is { Ready: true, IsDestroyed: false }
                     && DroneUtils.HowResCanGet(chest, ResourceType.WaterClear) > 0
@@ -884,8 +900,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 TakeApart(oxygen);
                 TakeApartTheBelts(water.Position + water.Rotate.GetDelta(1));
             }
+            Feed(water, built);
         }
-        Feed(water, built);
         _sprinklerFeed = _fed[^1];
         Note(
             $"a sprinkler at {built.Position} waters {best.Watered} of the {near.Count} stumps in reach of the sawmill at {sawmill.Position}, whose planks go {(IntoAChest(sawmill) ? "into a chest" : "elsewhere")}; {Working(built)}"
