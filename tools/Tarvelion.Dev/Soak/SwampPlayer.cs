@@ -1350,15 +1350,70 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // stocked are switched off while it works.
         var off = SwitchOffTheStocked("the radar works");
         // Played on a minute at a time, so that what the fireballs wreck meanwhile is repaired.
+        var rested = false;
         for (var waited = 0; Game.Get(radar) is not EntityRadar { IsMapOpened: true }; waited++)
         {
             if (waited >= 15)
-                throw new DriverException($"The radar's land not opened in 15 min: {Working(radar)}; {Power()}");
+                throw new DriverException(
+                    $"The radar's land not opened in 15 min: {Working(radar)}, the nearest pole {Game.Nearest("electricity.pole", radar.Position)}; {Power()}"
+                );
+            // The fireballs wreck the poles, and a wreck waits for the drones and the goods: a radar cut off that long
+            // is joined to the network anew, from the nearest pole standing.
+            if (
+                waited % 3 == 2
+                && Game.Get(radar) is EntityRadar { Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
+            )
+                PowerAgain(Game.Get(radar), half);
+            // Where the fireballs have left the network short even so, every plant but the sawmills that feed the
+            // burners rests while the radar works.
+            if (
+                !rested
+                && waited >= 4
+                && Game.Get(radar) is EntityRadar { Engine.WorkStatus: WorkingStatus.ElectricityLow }
+            )
+            {
+                off.AddRange(SwitchOffTheStocked("the radar works short of power", all: true));
+                rested = true;
+            }
             PlayAMinute(() => Game.Get(radar) is EntityRadar { IsMapOpened: true });
         }
         SwitchOn(off);
         _beyond = true;
         Note($"a radar at {radar.Position} opened the land toward {what}; {GrownTrees().Count()} grown trees in sight");
+    }
+
+    /// <summary>
+    /// Lays poles to a side of a building cut off from the network, from the nearest pole that stands, on the first
+    /// side they reach.
+    /// </summary>
+    private void PowerAgain(EntityBase building, float half)
+    {
+        var standing = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole is { Ready: true, IsDestroyed: false, IsPlanned: false })
+            .OrderBy(pole => (pole.Position - building.Position).SqrLength)
+            .FirstOrDefault(pole => (pole.Position - building.Position).Length > half + 1.5f);
+        if (standing is null)
+            return;
+        var refused = new List<string>();
+        foreach (var side in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+        {
+            try
+            {
+                Player.LayPoles(standing, building.Position + side.GetDelta(half));
+                Player.Confirm();
+                Player.Deselect();
+                Note(
+                    $"the {building.Sid} at {building.Position} cut off: poles laid to it from the one at {standing.Position}"
+                );
+                return;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                refused.Add(failure.Message.Split(Environment.NewLine)[0]);
+            }
+        }
+        Note($"the {building.Sid} at {building.Position} cut off, and no poles reach it: {string.Join("; ", refused)}");
     }
 
     /// <summary>Products whose lines can rest while the chests hold enough of them.</summary>
@@ -1372,10 +1427,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     ];
 
     /// <summary>
-    /// Switches off, through their selection, the plants that make what the chests hold 200 of, but those whose belt
-    /// leads into a plant that is to keep working; those switched off.
+    /// Switches off, through their selection, the plants that make what the chests hold 200 of, or all but the sawmills
+    /// when asked, but those whose belt leads into a plant that is to keep working; those switched off.
     /// </summary>
-    private List<EntityInOutWithEngineBase> SwitchOffTheStocked(string whilst, EntityBase? spared = null)
+    private List<EntityInOutWithEngineBase> SwitchOffTheStocked(
+        string whilst,
+        EntityBase? spared = null,
+        bool all = false
+    )
     {
         var stocked = Stocked.Where(type => InTheChests(type) >= 200).Select(type => type.ToString()).ToHashSet();
         var finder = new FindIntersects(Game.World);
@@ -1384,7 +1443,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 plant is { Ready: true, IsDestroyed: false }
                 && (spared is null || RunEnd(finder, plant) is not { } end || !spared.Form.BoundingBox.Contains(end))
                 && plant.DefaultRecipeSid is { } made
-                && stocked.Contains(made)
+                && (all ? plant is not EntitySawmill : stocked.Contains(made))
                 && plant.GetActionButtons().HasFlag(SelectedEntityAction.TurnOff)
             )
             .Cast<EntityInOutWithEngineBase>()
@@ -1395,7 +1454,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.Act(SelectedEntityAction.TurnOff);
             Player.Deselect();
         }
-        Note($"switched off {off.Count} plants of {string.Join(", ", stocked)} while {whilst}; {Power()}");
+        Note(
+            $"switched off {off.Count} plants of {(all ? "all but planks" : string.Join(", ", stocked))} while {whilst}; {Power()}"
+        );
         return off;
     }
 
