@@ -850,20 +850,36 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         ChooseRecipe(built, Session.ConfigResources.GetAllRecipeResource(ResourceType.Sprout)![0].Sid);
         // The lakes in reach are worked or drained by now: the water comes from a laboratory at a lake where one has
         // room, or else from the chest of clean water nearest.
-        EntityBase water;
+        EntityBase? lake = null;
         try
         {
-            water = Line(
+            lake = Line(
                 "water.lake",
                 "water.pump.lvl1",
                 false,
                 built.Position,
                 ("laboratory.lvl1", nameof(ResourceType.WaterClear))
             );
+            Feed(lake, built);
         }
         catch (DriverException failure)
+            when (lake is null || failure.Message.StartsWith("No free way", StringComparison.Ordinal))
         {
-            water = Game.All<EntityChest>()
+            // The nearest lake with room may lie far off, the belts and plants between leaving no way from it: its
+            // laboratory's water goes into a chest for the base instead, and the sprinkler's comes from a chest.
+            if (lake is not null)
+                try
+                {
+                    ChestAfter(lake);
+                    Note($"the clean water from the {lake.Sid} at {lake.Position} goes into a chest");
+                }
+                catch (DriverException chest)
+                {
+                    Note(
+                        $"no chest after the {lake.Sid} at {lake.Position}: {chest.Message.Split(Environment.NewLine)[0]}"
+                    );
+                }
+            var water = Game.All<EntityChest>()
                 .Where(chest =>
                     chest is { Ready: true, IsDestroyed: false }
                     && DroneUtils.HowResCanGet(chest, ResourceType.WaterClear) > 0
@@ -884,8 +900,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 TakeApart(oxygen);
                 TakeApartTheBelts(water.Position + water.Rotate.GetDelta(1));
             }
+            Feed(water, built);
         }
-        Feed(water, built);
         _sprinklerFeed = _fed[^1];
         Note(
             $"a sprinkler at {built.Position} waters {best.Watered} of the {near.Count} stumps in reach of the sawmill at {sawmill.Position}, whose planks go {(IntoAChest(sawmill) ? "into a chest" : "elsewhere")}; {Working(built)}"
@@ -1334,15 +1350,70 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // stocked are switched off while it works.
         var off = SwitchOffTheStocked("the radar works");
         // Played on a minute at a time, so that what the fireballs wreck meanwhile is repaired.
+        var rested = false;
         for (var waited = 0; Game.Get(radar) is not EntityRadar { IsMapOpened: true }; waited++)
         {
             if (waited >= 15)
-                throw new DriverException($"The radar's land not opened in 15 min: {Working(radar)}; {Power()}");
+                throw new DriverException(
+                    $"The radar's land not opened in 15 min: {Working(radar)}, the nearest pole {Game.Nearest("electricity.pole", radar.Position)}; {Power()}"
+                );
+            // The fireballs wreck the poles, and a wreck waits for the drones and the goods: a radar cut off that long
+            // is joined to the network anew, from the nearest pole standing.
+            if (
+                waited % 3 == 2
+                && Game.Get(radar) is EntityRadar { Engine.WorkStatus: WorkingStatus.ElectricityUnplug }
+            )
+                PowerAgain(Game.Get(radar), half);
+            // Where the fireballs have left the network short even so, every plant but the sawmills that feed the
+            // burners rests while the radar works.
+            if (
+                !rested
+                && waited >= 4
+                && Game.Get(radar) is EntityRadar { Engine.WorkStatus: WorkingStatus.ElectricityLow }
+            )
+            {
+                off.AddRange(SwitchOffTheStocked("the radar works short of power", all: true));
+                rested = true;
+            }
             PlayAMinute(() => Game.Get(radar) is EntityRadar { IsMapOpened: true });
         }
         SwitchOn(off);
         _beyond = true;
         Note($"a radar at {radar.Position} opened the land toward {what}; {GrownTrees().Count()} grown trees in sight");
+    }
+
+    /// <summary>
+    /// Lays poles to a side of a building cut off from the network, from the nearest pole that stands, on the first
+    /// side they reach.
+    /// </summary>
+    private void PowerAgain(EntityBase building, float half)
+    {
+        var standing = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole is { Ready: true, IsDestroyed: false, IsPlanned: false })
+            .OrderBy(pole => (pole.Position - building.Position).SqrLength)
+            .FirstOrDefault(pole => (pole.Position - building.Position).Length > half + 1.5f);
+        if (standing is null)
+            return;
+        var refused = new List<string>();
+        foreach (var side in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
+        {
+            try
+            {
+                Player.LayPoles(standing, building.Position + side.GetDelta(half));
+                Player.Confirm();
+                Player.Deselect();
+                Note(
+                    $"the {building.Sid} at {building.Position} cut off: poles laid to it from the one at {standing.Position}"
+                );
+                return;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                refused.Add(failure.Message.Split(Environment.NewLine)[0]);
+            }
+        }
+        Note($"the {building.Sid} at {building.Position} cut off, and no poles reach it: {string.Join("; ", refused)}");
     }
 
     /// <summary>Products whose lines can rest while the chests hold enough of them.</summary>
@@ -1356,10 +1427,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     ];
 
     /// <summary>
-    /// Switches off, through their selection, the plants that make what the chests hold 200 of, but those whose belt
-    /// leads into a plant that is to keep working; those switched off.
+    /// Switches off, through their selection, the plants that make what the chests hold 200 of, or all but the sawmills
+    /// when asked, but those whose belt leads into a plant that is to keep working; those switched off.
     /// </summary>
-    private List<EntityInOutWithEngineBase> SwitchOffTheStocked(string whilst, EntityBase? spared = null)
+    private List<EntityInOutWithEngineBase> SwitchOffTheStocked(
+        string whilst,
+        EntityBase? spared = null,
+        bool all = false
+    )
     {
         var stocked = Stocked.Where(type => InTheChests(type) >= 200).Select(type => type.ToString()).ToHashSet();
         var finder = new FindIntersects(Game.World);
@@ -1368,7 +1443,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 plant is { Ready: true, IsDestroyed: false }
                 && (spared is null || RunEnd(finder, plant) is not { } end || !spared.Form.BoundingBox.Contains(end))
                 && plant.DefaultRecipeSid is { } made
-                && stocked.Contains(made)
+                && (all ? plant is not EntitySawmill : stocked.Contains(made))
                 && plant.GetActionButtons().HasFlag(SelectedEntityAction.TurnOff)
             )
             .Cast<EntityInOutWithEngineBase>()
@@ -1379,7 +1454,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             Player.Act(SelectedEntityAction.TurnOff);
             Player.Deselect();
         }
-        Note($"switched off {off.Count} plants of {string.Join(", ", stocked)} while {whilst}; {Power()}");
+        Note(
+            $"switched off {off.Count} plants of {(all ? "all but planks" : string.Join(", ", stocked))} while {whilst}; {Power()}"
+        );
         return off;
     }
 
