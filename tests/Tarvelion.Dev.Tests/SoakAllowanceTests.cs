@@ -1875,6 +1875,68 @@ public sealed class SoakAllowanceTests
         Assert.True(Built(first) == Built(second) == leftOut, $"{how}: {Built(first)} | {Built(second)}");
     }
 
+    // A burner that was a site at the save: the loaded game's drones finished it later, so it began its first job, and
+    // wakes for that job's end, 12 ticks after the burner of the game saved.
+    private static EntityElectricityHeat NewBurner(int started, int wakes, uint passed = 0, string recipe = "burner") =>
+        new()
+        {
+            EntityId = 864,
+            Position = new Vec2(90.5f, 53.5f),
+            Status = EntityStatus.Normal,
+            Engine = new()
+            {
+                RecipeId = recipe,
+                WorkStatus = Engine.WorkingStatus.Work,
+                TickPassed = passed,
+                TickDuration = 144,
+                LastTickUpdate = (Tick)started,
+            },
+            UpdateTick = (Tick)wakes,
+        };
+
+    [Theory]
+    [InlineData("a new burner's first job begun later", "", true)]
+    [InlineData("its waking moved by other ticks than its start", "waking", false)]
+    [InlineData("its job further on", "further", false)]
+    [InlineData("another recipe", "recipe", false)]
+    [InlineData("a burner that stood finished at the save", "no site", false)]
+    public void A_new_buildings_first_job_may_begin_at_another_tick_only_as_a_whole(
+        string how,
+        string fault,
+        bool leftOut
+    )
+    {
+        var first = new SaveGame { AllEntities = [NewBurner(25759, 25903)] };
+        var second = new SaveGame
+        {
+            AllEntities =
+            [
+                NewBurner(
+                    25771,
+                    fault == "waking" ? 25910 : 25915,
+                    passed: fault == "further" ? 12u : 0,
+                    recipe: fault == "recipe" ? "other" : "burner"
+                ),
+            ],
+        };
+
+        RandomPlayer.LeaveOutRhythmOfNewEngines(
+            first,
+            second,
+            fault == "no site" ? ["(10.5, 10.5)"] : ["(90.5, 53.5)"]
+        );
+
+        var (saved, loaded) = (
+            (EntityElectricityHeat)first.AllEntities.Single(),
+            (EntityElectricityHeat)second.AllEntities.Single()
+        );
+        Assert.True(
+            (loaded.Engine.LastTickUpdate == saved.Engine.LastTickUpdate && loaded.UpdateTick == saved.UpdateTick)
+                == leftOut,
+            $"{how}: begun {loaded.Engine.LastTickUpdate}, wakes {loaded.UpdateTick}"
+        );
+    }
+
     private const string PilesSaved = "(68.5, 63.5) StoneBrickx110; (71.5, 64.5) IronPlatex4";
     private const string PilesLoaded = "(68.5, 63.5) IronPlatex4; (69.5, 63.5) StoneBrickx110";
     private const string FetchRested = "ResourceOut IronPlate drop (71.5, 64.5)";

@@ -1739,7 +1739,10 @@ internal static partial class RandomPlayer
                 LeaveOutLowEnergyNoticeLagging(first, second, lowEnergy);
         }
         if (sitesAtSave is not null)
+        {
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
+            LeaveOutRhythmOfNewEngines(first, second, sitesAtSave);
+        }
         if (withoutTies)
         {
             LeaveOutAlarmHandedOver(first, second);
@@ -1824,6 +1827,41 @@ internal static partial class RandomPlayer
         {
             if (ports.TryGetValue(port.EntityId, out var saved) && saved.Position == port.Position)
                 (port.BeltShiftedTick, port.MovedIndex) = (saved.BeltShiftedTick, saved.MovedIndex);
+        }
+    }
+
+    /// <summary>
+    /// When the job of a building that was a site, or broken, at the save began and when it wakes next. Finished or
+    /// mended some ticks sooner or later by builder drones whose timers no save keeps, the building begins its first
+    /// job as many ticks apart, and wakes for its end as many apart: where both games run the same job of the same
+    /// recipe, as far on, with the same product waiting, only its start and its waking are moved, and by the same
+    /// ticks. A job further on, of another recipe or state, or a waking moved by other ticks than its start, is still
+    /// told.
+    /// </summary>
+    internal static void LeaveOutRhythmOfNewEngines(SaveGame first, SaveGame second, HashSet<string> sitesAtSave)
+    {
+        static string Job(EntityInOutWithEngineBase building) =>
+            $"{building.Position} {building.Status} {building.Engine.RecipeId} {building.Engine.WorkStatus} "
+            + $"{building.Engine.TickPassed}/{building.Engine.TickDuration} {building.Engine.TimeBonusRaw} "
+            + $"{building.Engine.ProductBonus} "
+            + string.Join(" ", building.Engine.Product ?? []);
+        var buildings = first
+            .AllEntities.OfType<EntityInOutWithEngineBase>()
+            .Where(building => sitesAtSave.Contains($"{building.Position}"))
+            .ToDictionary(building => building.EntityId);
+        foreach (var building in second.AllEntities.OfType<EntityInOutWithEngineBase>())
+        {
+            if (
+                buildings.TryGetValue(building.EntityId, out var saved)
+                && Job(saved) == Job(building)
+                && !saved.Engine.LastTickUpdate.Empty
+                && !building.Engine.LastTickUpdate.Empty
+                && !saved.UpdateTick.IsMaxValue
+                && !building.UpdateTick.IsMaxValue
+                && building.Engine.LastTickUpdate.Value - saved.Engine.LastTickUpdate.Value
+                    == building.UpdateTick.Value - saved.UpdateTick.Value
+            )
+                (building.Engine.LastTickUpdate, building.UpdateTick) = (saved.Engine.LastTickUpdate, saved.UpdateTick);
         }
     }
 
