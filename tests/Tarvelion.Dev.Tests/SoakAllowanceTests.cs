@@ -1937,6 +1937,55 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A working radar whose engine counted its job's time in the loaded game at a wake 23 ticks after it last counted
+    // in the game saved: as far on by the same tick, only where the count was split differs.
+    [Theory]
+    [InlineData("the same job counted at another tick", "", true)]
+    [InlineData("a job further on", "further", false)]
+    [InlineData("an engine stopped in the loaded game", "paused", false)]
+    [InlineData("a job of another length", "length", false)]
+    public void An_engines_time_may_be_counted_at_another_tick_only_as_far_on(string how, string fault, bool leftOut)
+    {
+        static SaveGame With(uint passed, int counted, Engine.WorkingStatus status, uint duration) =>
+            new()
+            {
+                Tick = (Tick)55318,
+                AllEntities =
+                [
+                    new EntityRadar
+                    {
+                        EntityId = 6,
+                        Engine = new()
+                        {
+                            RecipeId = "radar",
+                            WorkStatus = status,
+                            TickPassed = passed,
+                            TickDuration = duration,
+                            LastTickUpdate = (Tick)counted,
+                        },
+                    },
+                ],
+            };
+        var first = With(0, 55211, Engine.WorkingStatus.Work, 600);
+        var second = With(
+            fault == "further" ? 24u : 23,
+            55234,
+            fault == "paused" ? Engine.WorkingStatus.Paused : Engine.WorkingStatus.Work,
+            fault == "length" ? 601u : 600
+        );
+
+        RandomPlayer.LeaveOutEngineTimeCountedAtAnotherTick(first, second);
+
+        var (saved, loaded) = (
+            ((EntityRadar)first.AllEntities.Single()).Engine,
+            ((EntityRadar)second.AllEntities.Single()).Engine
+        );
+        Assert.True(
+            (loaded.TickPassed == saved.TickPassed && loaded.LastTickUpdate == saved.LastTickUpdate) == leftOut,
+            $"{how}: {loaded.TickPassed} since {loaded.LastTickUpdate}"
+        );
+    }
+
     private const string PilesSaved = "(68.5, 63.5) StoneBrickx110; (71.5, 64.5) IronPlatex4";
     private const string PilesLoaded = "(68.5, 63.5) IronPlatex4; (69.5, 63.5) StoneBrickx110";
     private const string FetchRested = "ResourceOut IronPlate drop (71.5, 64.5)";

@@ -1720,6 +1720,7 @@ internal static partial class RandomPlayer
         );
         HandOverCoreTime(first);
         HandOverCoreTime(second);
+        LeaveOutEngineTimeCountedAtAnotherTick(first, second);
         if (researchAwaitedAt is not null)
             LeaveOutResearchTimedFromOtherTick(first, second, researchAwaitedAt);
         LeaveOutClockGrain(first, second);
@@ -2200,6 +2201,40 @@ internal static partial class RandomPlayer
                     ? order
                     : x.ResourceType.CompareTo(y.ResourceType)
         );
+    }
+
+    /// <summary>
+    /// Where a working building's engine last counted the time of its job. Woken for any reason, as a power network
+    /// that asks its consumers again wakes them, the engine adds the ticks since it last counted to its job and notes the
+    /// tick; a loaded game's network asks at its own pace, so one game's engine may have counted at another tick than
+    /// the other's. Where both run the same job of the same recipe and length and have come as far in it by the save's
+    /// tick, only where the count was split differs. A job further on, another job, or an engine not working in both,
+    /// is still told.
+    /// </summary>
+    internal static void LeaveOutEngineTimeCountedAtAnotherTick(SaveGame first, SaveGame second)
+    {
+        static long? Done(Engine engine, Tick now) =>
+            engine.WorkStatus == Engine.WorkingStatus.Work && !engine.LastTickUpdate.Empty
+                ? engine.TickPassed + (long)now.Value - engine.LastTickUpdate.Value
+                : null;
+        var buildings = first
+            .AllEntities.OfType<EntityInOutWithEngineBase>()
+            .ToDictionary(building => building.EntityId);
+        foreach (var building in second.AllEntities.OfType<EntityInOutWithEngineBase>())
+        {
+            if (
+                buildings.TryGetValue(building.EntityId, out var saved)
+                && first.Tick == second.Tick
+                && saved.Engine.RecipeId == building.Engine.RecipeId
+                && saved.Engine.TickDuration == building.Engine.TickDuration
+                && Done(saved.Engine, first.Tick) is { } done
+                && Done(building.Engine, second.Tick) == done
+            )
+                (building.Engine.TickPassed, building.Engine.LastTickUpdate) = (
+                    saved.Engine.TickPassed,
+                    saved.Engine.LastTickUpdate
+                );
+        }
     }
 
     /// <summary>
