@@ -3602,4 +3602,138 @@ public sealed class SoakAllowanceTests
         hits.Step();
         Assert.Equal("StoneBrick 2 IronPlate 2", Taken());
     }
+
+    /// <summary>
+    /// A chest site by the landing, whose delivery rested at the save: the loaded game's drone built it sooner, and the
+    /// explorer drone, whose home lies at the chest's edge, drove out from under it at another tick than in the game
+    /// saved, so the two games' explorers stand a little apart, getting away, going home or resting there. Where the
+    /// site built sooner lies elsewhere, the chest by the explorer stands in both games, holding alike or not; and an
+    /// explorer at work, bound for a job or carrying a sample in one game alone went otherwise for more than that.
+    /// </summary>
+    [Theory]
+    [InlineData("a little apart by the site", "(70.1, 66.8)", "(70.5, 67.0)", Home, Near, "Normal", "", true)]
+    [InlineData("resting at home", "(70.1, 66.8)", "(70.5, 67.0)", Resting, Near, "Normal", "", true)]
+    [InlineData(
+        "hit in one game",
+        "(70.1, 66.8)",
+        "(70.5, 67.0)",
+        "hp 180 carries None 0 GoHome",
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData(
+        "bound for a job in one game",
+        "(70.1, 66.8)",
+        "(70.5, 67.0)",
+        "hp 200 carries None 0 MoveToMine",
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData(
+        "with a sample in one game",
+        "(70.1, 66.8)",
+        "(70.5, 67.0)",
+        "hp 200 carries ResearchSampleOre 1 GoHome",
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData(
+        "far from the site in the loaded game",
+        "(70.1, 66.8)",
+        "(74.5, 67.0)",
+        Home,
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData("far from the site in the game saved", "(74.1, 66.8)", "(70.5, 67.0)", Home, Near, "Normal", "", false)]
+    [InlineData("by a chest that stands alike", "(70.1, 66.8)", "(70.5, 67.0)", Home, Far, "Normal", "", false)]
+    [InlineData(
+        "by a chest that holds otherwise",
+        "(70.1, 66.8)",
+        "(70.5, 67.0)",
+        Home,
+        Far,
+        "Normal",
+        " IronPlatex5",
+        false
+    )]
+    [InlineData("by a site the loaded game lacks", "(70.1, 66.8)", "(70.5, 67.0)", Home, Near, "", "", false)]
+    [InlineData("in the loaded game alone", "", "(70.5, 67.0)", Home, Near, "Normal", "", false)]
+    [InlineData(
+        "with a second one in the game saved",
+        "(70.1, 66.8); (69.5, 66.5)",
+        "(70.5, 67.0)",
+        Home,
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    [InlineData(
+        "with a second one in the loaded game",
+        "(70.1, 66.8)",
+        "(70.5, 67.0); (69.5, 66.5)",
+        Home,
+        Near,
+        "Normal",
+        "",
+        false
+    )]
+    public void The_explorer_drone_may_stand_elsewhere_by_a_site_served_otherwise(
+        string how,
+        string savedAt,
+        string loadedAt,
+        string loadedState,
+        string site,
+        string loadedSite,
+        string chestHolds,
+        bool allowed
+    )
+    {
+        string[] Chest(string place, string status, string holds) =>
+            status == ""
+                ? []
+                : [$"EntityChest chest.lvl1 {place} Down {status} hp 100 in Storage[200]{{{holds}}} out "];
+        string[] Standing(string status, string holds) =>
+            site == Near ? Chest(site, status, "") : [.. Chest(Near, "Normal", holds), .. Chest(site, status, "")];
+        string[] Explorers(string at, string state) =>
+            at == ""
+                ? []
+                : [.. at.Split("; ").Select(place => $"EntityDroneExplorer drone.explorer {place} Up Normal {state}")];
+        var saved = Lines([
+            $"{Drone} (70.3, 67.0) Up Normal hp 60 carries None 0 MoveToLoad",
+            .. Standing("Constructing", ""),
+            .. Explorers(savedAt, "hp 200 carries None 0 GetAway"),
+        ]);
+        var loaded = Lines([
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. Standing(loadedSite, chestHolds),
+            .. Explorers(loadedAt, loadedState),
+        ]);
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"ResourceIn IronPlate chest.lvl1 {site}: rests 55 ticks, held for a local drone undecided"],
+                [site, Near],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded
+            ) == allowed,
+            how
+        );
+    }
+
+    private const string Home = "hp 200 carries None 0 GoHome";
+    private const string Resting = "hp 200 carries None 0 Sleep";
+    private const string Near = "(70.5, 67.5)";
+    private const string Far = "(80.5, 88.5)";
 }

@@ -564,6 +564,79 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// What stands in the way of a line through a chest is to be cleared only where the player can take it away: of the
+    /// core, which stays, the panel says so and asks to turn or move the chest instead. A crate that holds something is
+    /// taken apart once it is emptied, and guns destroy a nest, so both are to be cleared too. The chest faces up, with the lowest row of the thing
+    /// ahead of it in its next cell.
+    /// </summary>
+    [Theory]
+    [InlineData("core.ai", false, "Belt.ThroughEnds.Fixed")]
+    [InlineData("electricity.pole.1", false, "Belt.ThroughEnds")]
+    [InlineData("storage.crate", true, "Belt.ThroughEnds")]
+    [InlineData("rock.1", false, "Belt.ThroughEnds")]
+    [InlineData("enemy.house.1", false, "Belt.ThroughEnds")]
+    public void A_port_is_told_to_clear_its_way_only_of_what_the_player_can_take_away(
+        string sid,
+        bool filled,
+        string key
+    )
+    {
+        var ahead = Add(sid, 0, 6, Down);
+        if (filled)
+            ((IEntityStorageInit)ahead).StorageFill([new ResourceDsc(ResourceType.IronPlate, 5)]);
+        Game.Step(2);
+        var box = ahead.Form.BoundingBox;
+        var chest = Game.Add<EntityBase>("chest.lvl1", box.XMin + 0.5f, box.YMin - 0.5f, Up);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        Assert.Equal(
+            LangUtils.Lang(key, EntityUtils.GetEntityTitle(sid)),
+            Game.World.ConfigGame.Selected.MissingArrowNote
+        );
+    }
+
+    /// <summary>
+    /// What was taken out of the world in this step may still be met as in a port's way before the world forgets it:
+    /// the panel then tells to clear that cell, as it is clearing, and does not fail.
+    /// </summary>
+    [Fact]
+    public void A_port_is_told_to_clear_its_way_of_what_was_just_taken_away()
+    {
+        var pole = Add("electricity.pole.1", 0, 6, Down);
+        Game.Step(2);
+        Game.Remove(pole);
+
+        Assert.Equal(
+            LangUtils.Lang("Belt.OutputBlocked", EntityUtils.GetEntityTitle("electricity.pole.1")),
+            BuildUtils.SayPortBlocked(pole, dragForward: true)
+        );
+    }
+
+    /// <summary>
+    /// Trees are no building and offer nothing to take them apart, but a sawmill fells them, so a forest ahead of a
+    /// chest is to be cleared as well.
+    /// </summary>
+    [Fact]
+    public void A_port_is_told_to_clear_a_forest_in_its_way()
+    {
+        var forest = (EntityForest)
+            MapCreator.AddEntitySpot(new FindIntersects(Game.World), "forest.wood", Cell(0, 10), 20, seed: 3)!;
+        Game.Step(2);
+        var tree = Vec2Int.Floor(forest.Pieces![0].LocalPosition + forest.Position);
+        var chest = Game.Add<EntityBase>("chest.lvl1", tree.X + 0.5f, tree.Y - 0.5f, Up);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        Assert.Equal(
+            LangUtils.Lang("Belt.ThroughEnds", EntityUtils.GetEntityTitle("forest.wood")),
+            Game.World.ConfigGame.Selected.MissingArrowNote
+        );
+    }
+
+    /// <summary>
     /// A line from a port that runs into the side of a belt going past goes on there, so the panel says nothing of that
     /// belt; a belt ahead that runs against the line is still in its way. Each building faces up at the origin.
     /// </summary>

@@ -726,6 +726,29 @@ public sealed class SelectionTests : PlayScenario
         Assert.Empty(Planned);
     }
 
+    /// <summary>
+    /// Cancel on a site that drones have brought something to asks before they take it apart, and the question's own
+    /// Cancel keeps the site as it was.
+    /// </summary>
+    [Fact]
+    public void Stopping_a_building_site_asks_first_and_its_cancel_keeps_building()
+    {
+        var site = Add<EntityConstructingBase>("chest.lvl1", 0, 0);
+        Game.Do(new CmdEntityStatus(site, EntityStatus.Constructing));
+        var need = site.StorageConstructing![0];
+        site.DronePutResource(null, need.Type, 1);
+        Player.Select(site);
+        Player.Act(SelectedEntityAction.Cancel);
+        Game.Step(2);
+
+        var answers = Game.Window<WinQuestionExtra>().Texts();
+        Assert.Contains("Build.CancelBuild".Lang(), answers);
+        Assert.Contains("Dismantle".Lang(), answers);
+        Player.ClickButton("Cancel".Lang());
+        Game.Step(2);
+        Assert.Equal(EntityStatus.Constructing, site.Status);
+    }
+
     [Fact]
     public void A_building_pasted_on_itself_asks_for_no_material_that_it_will_not_use()
     {

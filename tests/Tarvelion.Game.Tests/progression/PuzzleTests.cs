@@ -399,6 +399,7 @@ public sealed class PuzzleTests
     [Theory]
     [InlineData(KeyCode.Delete)]
     [InlineData(KeyCode.C)]
+    [InlineData(KeyCode.R)]
     public void A_key_that_would_change_a_building_of_the_puzzle_says_why_it_does_not(KeyCode key)
     {
         using var game = Open("puzzle.bend");
@@ -420,6 +421,27 @@ public sealed class PuzzleTests
         game.Run(1.Seconds());
         Assert.False(game.Get(drill).IsRemoved);
         Assert.DoesNotContain(game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
+    /// <summary>
+    /// A drill that the puzzle set out cannot be taken away, though one of its own kind could, so a chest whose line
+    /// runs into it is told to turn or move, not to clear that cell.
+    /// </summary>
+    [Fact]
+    public void A_building_of_the_puzzle_in_a_port_s_way_is_one_to_turn_from()
+    {
+        using var game = Open("puzzle.bend");
+        // The drill's right column stands beside its deposit.
+        var box = Drills(game)[0].Form.BoundingBox;
+        var chest = game.Add<EntityBase>("chest.lvl1", box.XMax - 0.5f, box.YMin - 0.5f, Up);
+        game.Run(0.2.Seconds());
+        game.Player.Select(chest);
+        game.Run(0.2.Seconds());
+
+        Assert.Equal(
+            LangUtils.Lang("Belt.ThroughEnds.Fixed", EntityUtils.GetEntityTitle("drill.lvl1")),
+            game.ConfigGame.Selected.MissingArrowNote
+        );
     }
 
     [Theory]

@@ -755,7 +755,7 @@ internal static partial class RandomPlayer
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
-        var walkedOff = false;
+        var (walkedOff, explorerOff) = (false, false);
         bool WalkedOff(string line) =>
             IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
         var explained = unlike
@@ -775,7 +775,10 @@ internal static partial class RandomPlayer
                 || PartDropped(line)
                 || WalkedOff(line)
                 || PartOfTakenApart(line)
+                || (IsExplorerOffSiteServedOtherwise(line, savedOnly, loadedOnly) && (explorerOff = true))
             );
+        if (explained && explorerOff)
+            Allowed(nameof(IsExplorerOffSiteServedOtherwise));
         if (explained && walkedOff)
             Allowed(nameof(IsBuiltSoonerAndWalkedOff));
         if (explained && leftOver)
@@ -832,6 +835,74 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
     private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>How far from the middle of a site the explorer drone may stand as it gets away from it, in cells.</summary>
+    private const float GetAwayReach = 2;
+
+    /// <summary>
+    /// Whether this line is the explorer drone, standing elsewhere in the two games only because a site beside it was
+    /// served at other ticks: the drone drives out from under a building as the building takes its form there, and
+    /// home again after, so a site that one game's builders served sooner sends it off sooner. It is the one explorer
+    /// drone unlike in each game, the same in both but for its place and for which of those errands it is on, getting
+    /// away, going home or resting there, and in each game it stands within reach of a site that stands otherwise in
+    /// the two games. An explorer drone that differs in anything else, such as a sample it carries, one at work or
+    /// bound for a job, one that one game alone shows, or one that stands far from every such site, is still told.
+    /// </summary>
+    internal static bool IsExplorerOffSiteServedOtherwise(string line, List<string> savedOnly, List<string> loadedOnly)
+    {
+        static bool IsExplorer(string line) =>
+            line.StartsWith($"{nameof(EntityDroneExplorer)} ", StringComparison.Ordinal);
+        // The drone's line without its place and its errand; null for a drone at work or bound for a job.
+        static string? Shape(string line) =>
+            SiteState(line) is { } state
+            && ExplorerErrand().Match(line) is { Success: true } errand
+            && Enum.TryParse<EntityDroneExplorer.EntityDroneExplorerAction>(errand.Groups["action"].Value, out var act)
+            && act
+                is EntityDroneExplorer.EntityDroneExplorerAction.GetAway
+                    or EntityDroneExplorer.EntityDroneExplorerAction.GoHome
+                    or EntityDroneExplorer.EntityDroneExplorerAction.Sleep
+                    or EntityDroneExplorer.EntityDroneExplorerAction.None
+                ? line[..errand.Groups["action"].Index].Replace(state.Place, "", StringComparison.Ordinal)
+                : null;
+        if (!IsExplorer(line))
+            return false;
+        if (
+            savedOnly.Where(IsExplorer).ToList() is not [var before]
+            || loadedOnly.Where(IsExplorer).ToList() is not [var after]
+            || Shape(before) is not { } shape
+            || Shape(after) != shape
+        )
+            return false;
+        var (was, @is) = (SiteState(before)!.Value, SiteState(after)!.Value);
+        HashSet<string> Places(List<string> lines) =>
+            lines
+                .Select(SiteState)
+                .OfType<(string Place, EntityStatus Status, string Others)>()
+                .Select(state => state.Place)
+                .ToHashSet();
+        var (inSaved, inLoaded) = (Places(savedOnly), Places(loadedOnly));
+        var sites = savedOnly
+            .Concat(loadedOnly)
+            .Select(SiteState)
+            .OfType<(string Place, EntityStatus Status, string Others)>()
+            .Where(state =>
+                state.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                && inSaved.Contains(state.Place)
+                && inLoaded.Contains(state.Place)
+            )
+            .Select(state => Point(state.Place))
+            .OfType<(float X, float Y)>()
+            .ToList();
+        bool NearSite(string place) =>
+            Point(place) is { } at
+            && sites.Any(site =>
+                MathF.Sqrt((at.X - site.X) * (at.X - site.X) + (at.Y - site.Y) * (at.Y - site.Y)) <= GetAwayReach
+            );
+        return NearSite(was.Place) && NearSite(@is.Place);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" carries \w+ \d+ (?<action>[A-Za-z]+)$")]
+    private static partial System.Text.RegularExpressions.Regex ExplorerErrand();
 
     /// <summary>
     /// Whether this line is the entity of a job that rested at the save, named by kind and place: its rest lapses at
@@ -2475,8 +2546,8 @@ internal static partial class RandomPlayer
     }
 
     /// <summary>
-    /// Every entity by kind, place, turn, state, health and what it holds, a builder drone with what it carries and
-    /// does: ids may differ, nothing else. The plans
+    /// Every entity by kind, place, turn, state, health and what it holds, a builder or explorer drone with what it
+    /// carries and does: ids may differ, nothing else. The plans
     /// still in the player's hand are not the game's, and no save keeps them.
     /// </summary>
     private static string Describe(GameDriver game) =>
@@ -2505,6 +2576,11 @@ internal static partial class RandomPlayer
                     + (
                         entity is EntityDroneBuildingYard builder
                             ? $" carries {builder.Resource.Type} {builder.Resource.Count} {builder.CurrentAction}"
+                            : ""
+                    )
+                    + (
+                        entity is EntityDroneExplorer explorer
+                            ? $" carries {explorer.SamplerResource.Type} {explorer.SamplerResource.Count} {explorer.CurrentAction}"
                             : ""
                     )
                     + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoType}x{gun.AmmoCount}" : "")

@@ -154,14 +154,50 @@ public static partial class BuildUtils
 
     /// <summary>What the panel says of a port that offers no arrow for what stands beyond it.</summary>
     public static string SayPortBlocked(EntityBase obstacle, bool dragForward) =>
-        LangUtils.Lang(dragForward ? "Belt.OutputBlocked" : "Belt.InputBlocked", GetObstacleTitle(obstacle));
+        SayInTheWay(dragForward ? "Belt.OutputBlocked" : "Belt.InputBlocked", obstacle);
 
     /// <summary>
     /// What the panel says of a line through a building that can go on no farther, or be fed from no farther back: no
     /// fault, since such a line may end or begin there, only why no arrow is offered.
     /// </summary>
     public static string SayLineCutShort(EntityBase obstacle, bool dragForward) =>
-        LangUtils.Lang(dragForward ? "Belt.ThroughEnds" : "Belt.ThroughStarts", GetObstacleTitle(obstacle));
+        SayInTheWay(dragForward ? "Belt.ThroughEnds" : "Belt.ThroughStarts", obstacle);
+
+    /// <summary>
+    /// Names what stands in a port's way, and the way on: clearing that cell while the player can take what stands
+    /// there away, and else turning or moving the building itself, since the core, a puzzle's own building or a rock
+    /// that may not be removed stays where it is.
+    /// </summary>
+    private static string SayInTheWay(string key, EntityBase obstacle) =>
+        LangUtils.Lang(CanBeCleared(obstacle) ? key : key + ".Fixed", GetObstacleTitle(obstacle));
+
+    /// <summary>
+    /// Whether the player can clear away what stands there, now or once it lets them: call off a plan or its work, dig
+    /// it in, blow it up, have a sawmill fell its trees, have guns destroy a nest, or take it apart, also where that
+    /// waits until it is emptied, no task holds it any more or the power does without it.
+    /// </summary>
+    private static bool CanBeCleared(EntityBase obstacle)
+    {
+        var what = obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle;
+        // Taken out of the world in this step, it is cleared already.
+        if (what.IsRemoved)
+            return true;
+        if (IsPuzzlePreset(what.World, what))
+            return false;
+        return what.IsPlanned
+            || what is EntityForest
+            || what is EntityNestBase
+            || (what.GetActionButtons() & WaysToClear) != 0
+            || what.World.ConfigGame.Quests.IsDismantleLocked(what)
+            || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null;
+    }
+
+    private const SelectedEntityAction WaysToClear =
+        SelectedEntityAction.Dismantle
+        | SelectedEntityAction.DigIn
+        | SelectedEntityAction.Cancel
+        | SelectedEntityAction.Explode
+        | SelectedEntityAction.ExplodeDisabled;
 
     public static bool CanBuildBeltByColliderAtPosition(FindIntersects finder, Vec2 position) =>
         GetBeltExample(finder.World) is { } belt && CanBuildByColliderSimple(belt, finder, position);

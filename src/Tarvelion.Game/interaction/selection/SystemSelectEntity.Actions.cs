@@ -34,11 +34,11 @@ public sealed partial class SystemSelectEntity
 
     /// <summary>
     /// What the building offers anywhere else. The panel of one that a puzzle set out leaves it out, but a key may still
-    /// ask for it: then the refusal says why rather than nothing happening. The dismantle key is answered whatever is
-    /// selected, as it is outside a puzzle.
+    /// ask for it: then the refusal says why rather than nothing happening. The dismantle and rotate keys are answered
+    /// whatever is selected, as they are outside a puzzle, where a building that does not turn says why.
     /// </summary>
     private static bool WouldAllow(EntityBase entity, Act action) =>
-        action == Act.Dismantle || entity.GetActionButtons().HasFlag(action);
+        action is Act.Dismantle or Act.RotateNext or Act.RotatePrev || entity.GetActionButtons().HasFlag(action);
 
     private void OnAction(CmdSelectedEntityAction command)
     {

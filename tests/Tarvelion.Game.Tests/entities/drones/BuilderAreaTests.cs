@@ -1,5 +1,6 @@
 using Tarvelion.Testing;
 using static Core.Enums.ResourceType;
+using Act = Entities.EntityDroneBuildingYard.EntityDroneBuildingYardAction;
 
 namespace Tarvelion.Game.Tests.Drones;
 
@@ -46,6 +47,57 @@ public sealed class BuilderAreaTests : DroneScenario
         else
             Assert.InRange(waited, 1, 21);
         Game.RunUntil(() => site.Status == EntityStatus.Normal, 1.Minutes());
+    }
+
+    /// <summary>
+    /// The wait lasts 4 s from the unlimited yard's drone's first look, its last tick included: a drone that looks at
+    /// every tick takes the job on the tick after.
+    /// </summary>
+    [Fact]
+    public void An_unlimited_yards_drone_takes_a_local_yards_job_on_the_tick_after_its_wait()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 30.5f, 100.5f, drones: 1));
+        Drones(Yard("building.yard.lvl1", 90.5f, 60.5f), 0);
+        Chest(34.5f, 104.5f, (IronPlate, 50));
+        Game.RunUntil(() => drone.CurrentAction == Act.Parked, 1.Minutes());
+        var site = Plan("chest.lvl1", 94.5f, 60.5f);
+        bool Looked() =>
+            Session.ConstructionDroneActions.Values.Any(jobs =>
+                jobs.Exists(job => job.ActionEntity == site && !job.WaitLocalDroneUntil.Empty)
+            );
+
+        int? firstLook = null;
+        for (var frame = 0; drone.Actions is not [_, ..]; frame++)
+        {
+            Assert.True(frame < 1000, "the drone never took the job");
+            drone.SetNewAction(Act.Parked, 0, Vec2.Zero, 1);
+            Game.Step();
+            if (firstLook is null && Looked())
+                firstLook = Game.Tick;
+        }
+
+        Assert.Equal(Session.SecondToTicks(4) + 1, Game.Tick - firstLook);
+    }
+
+    /// <summary>
+    /// A pile outside every local yard's circle is kept for nobody: the unlimited yard's drones that look for work in the
+    /// same tick may each take a load of it, whichever looked first, as they do in a game loaded then, which looks anew.
+    /// </summary>
+    [Fact]
+    public void Drones_that_look_in_one_tick_all_may_take_a_pile_that_no_local_yard_keeps()
+    {
+        var drones = Yard("building.yard.ship", 30.5f, 60.5f, drones: 2);
+        Chest(40.5f, 66.5f, (CopperPlate, 5));
+        Game.RunUntil(() => drones.TrueForAll(drone => drone.CurrentAction == Act.Parked), 1.Minutes());
+        Game.Post(new CmdDropResources(new Vec2(44.5f, 54.5f), [new(CopperPlate, 2 * drones[0].Capacity)], 6));
+        Game.Step(2);
+        // Parked side by side, they wake in the same tick.
+        foreach (var drone in drones)
+            drone.SetNewAction(Act.Parked, 0, Vec2.Zero, 10);
+
+        Game.RunUntil(() => drones.Exists(drone => drone.Actions is [_, ..]), 1.Minutes());
+
+        Assert.All(drones, drone => Assert.Equal(DroneAction.ResourceOut, drone.Actions?.FirstOrDefault()?.Action));
     }
 
     /// <summary>

@@ -181,6 +181,28 @@ public sealed class CoreAiResearchTests : DroneScenario
         Assert.Equal(5, Research.GetResearchProgress("splitters")!.NeedCount(IronPlate));
     }
 
+    /// <summary>
+    /// The research counts a delivery a step after the drone hands it over, and the drone lets go of its promise at
+    /// once: in that step the core must ask for no more than it still lacks, or a second drone fetches the same units.
+    /// </summary>
+    [Fact]
+    public void What_was_handed_over_is_asked_for_no_more_in_the_step_before_the_research_counts_it()
+    {
+        Chest(54.5f, 96.5f, (IronPlate, 20));
+        Chest(56.5f, 96.5f, (StoneBrick, 1));
+        Game.Do(new CmdStartResearch("splitters"));
+        Game.Step(4);
+        var lacking = _core.DroneActionResources!.Count(IronPlate);
+        Assert.True(lacking > 2, $"{lacking}");
+
+        Assert.Equal(2, _core.DronePutResource(null, IronPlate, 2));
+        Assert.Equal(lacking - 2, _core.DroneActionResources!.Count(IronPlate));
+
+        Game.Step();
+        Assert.Equal(lacking - 2, Research.GetResearchProgress("splitters")!.NeedCount(IronPlate));
+        Assert.Equal(lacking - 2, _core.DroneActionResources!.Count(IronPlate));
+    }
+
     [Fact]
     public void An_endless_research_at_level_three_offers_level_four_after_a_load_and_counts_its_effect_once()
     {

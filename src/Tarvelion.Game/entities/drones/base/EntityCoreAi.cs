@@ -80,12 +80,7 @@ public sealed class EntityCoreAi
         : WorkStatus.Stop;
 
     public override ResourceCollect? DroneActionResources =>
-        base.DroneActionResources
-        ?? (
-            CurrentProgress is { } progress
-                ? _askDroneResources = ResourceUtils.ResourceNeedCollect(progress.ResourcesNeed, _askDroneResources)
-                : null
-        );
+        base.DroneActionResources ?? (CurrentProgress is { } progress ? AskDrones(progress) : null);
 
     protected override SceneObject? TemplateNormal => Config.Template;
 
@@ -125,6 +120,22 @@ public sealed class EntityCoreAi
         var ticksLeft = Ready && !MovingInProgress ? ContinueResearch() : 0;
         SetRecipeSid(ticksLeft > 0 ? World.ConfigGame.Research.CurrentResearchSid : null);
         UpdateTick = ticksLeft > 0 ? now + ticksLeft : Tick.MaxTick;
+    }
+
+    /// <summary>
+    /// What the research still lacks, less what was handed over this step. The research counts a delivery only in the
+    /// next step, while the drone that brought it lets go of its promise at once: asked for the full amount meanwhile,
+    /// another drone would fetch the same units again and find no one to take them.
+    /// </summary>
+    private ResourceCollect AskDrones(ResearchProgress progress)
+    {
+        var ask = _askDroneResources = ResourceUtils.ResourceNeedCollect(progress.ResourcesNeed, _askDroneResources);
+        foreach (var posted in World.GetPostedCommands<CmdResearchAdd>())
+        {
+            if (posted.ResearchId == progress.ResearchSid)
+                ask.Remove(posted.ResearchResource.Type, posted.ResearchResource.Count);
+        }
+        return ask;
     }
 
     public override int DronePutResource(EntityBase? drone, ResourceType res, int count)

@@ -110,13 +110,20 @@ public sealed partial class DroneBehaviorBuildingYard2
         }
     }
 
+    /// <summary>
+    /// Whether a job is still kept for a local yard's own drones, up to and including the tick it is kept until. The
+    /// first look decides: a job in a local yard's circle is kept for 4 s from then; one that no local yard's circle
+    /// covers is kept for nobody, so it counts as kept until the tick before. Every drone that looks in that same tick
+    /// then gets the answer of the first, as the drones of a game loaded then do, where every job is looked at anew.
+    /// </summary>
     private bool IsKeptForLocalDrones(BuildingYardAction job)
     {
         if (!job.WaitLocalDroneUntil.Empty)
             return job.WaitLocalDroneUntil >= World.Tick;
 
         var isLocal = _buildingYardChunks.InLocalBuildingYards(job.ActionEntity!.Position);
-        job.WaitLocalDroneUntil = World.Tick + (isLocal ? _waitLocalDrone : 0);
+        // Games begin at tick 1, where the tick before is "undecided": such a job is then decided again, alike.
+        job.WaitLocalDroneUntil = isLocal ? World.Tick + _waitLocalDrone : World.Tick - 1;
         return isLocal;
     }
 
