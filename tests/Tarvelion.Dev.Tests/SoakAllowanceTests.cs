@@ -1920,7 +1920,7 @@ public sealed class SoakAllowanceTests
             ],
         };
 
-        RandomPlayer.LeaveOutRhythmOfNewEngines(
+        var answered = RandomPlayer.LeaveOutRhythmOfNewEngines(
             first,
             second,
             fault == "no site" ? ["(10.5, 10.5)"] : ["(90.5, 53.5)"]
@@ -1935,6 +1935,7 @@ public sealed class SoakAllowanceTests
                 == leftOut,
             $"{how}: begun {loaded.Engine.LastTickUpdate}, wakes {loaded.UpdateTick}"
         );
+        Assert.True(answered == leftOut, $"{how}: answered {answered}");
     }
 
     // A working radar whose engine counted its job's time in the loaded game at a wake 23 ticks after it last counted
@@ -1944,12 +1945,22 @@ public sealed class SoakAllowanceTests
     [InlineData("a job further on", "further", false)]
     [InlineData("an engine stopped in the loaded game", "paused", false)]
     [InlineData("a job of another length", "length", false)]
+    [InlineData("a job of another recipe", "recipe", false)]
+    [InlineData("an engine stopped in the game saved", "saved paused", false)]
+    [InlineData("a game saved at another tick, as far on by its own", "tick", false)]
     public void An_engines_time_may_be_counted_at_another_tick_only_as_far_on(string how, string fault, bool leftOut)
     {
-        static SaveGame With(uint passed, int counted, Engine.WorkingStatus status, uint duration) =>
+        static SaveGame With(
+            uint passed,
+            int counted,
+            Engine.WorkingStatus status,
+            uint duration,
+            string recipe = "radar",
+            int now = 55318
+        ) =>
             new()
             {
-                Tick = (Tick)55318,
+                Tick = (Tick)now,
                 AllEntities =
                 [
                     new EntityRadar
@@ -1957,7 +1968,7 @@ public sealed class SoakAllowanceTests
                         EntityId = 6,
                         Engine = new()
                         {
-                            RecipeId = "radar",
+                            RecipeId = recipe,
                             WorkStatus = status,
                             TickPassed = passed,
                             TickDuration = duration,
@@ -1966,15 +1977,22 @@ public sealed class SoakAllowanceTests
                     },
                 ],
             };
-        var first = With(0, 55211, Engine.WorkingStatus.Work, 600);
+        var first = With(
+            0,
+            55211,
+            fault == "saved paused" ? Engine.WorkingStatus.Paused : Engine.WorkingStatus.Work,
+            600
+        );
         var second = With(
             fault == "further" ? 24u : 23,
-            55234,
+            fault == "tick" ? 55235 : 55234,
             fault == "paused" ? Engine.WorkingStatus.Paused : Engine.WorkingStatus.Work,
-            fault == "length" ? 601u : 600
+            fault == "length" ? 601u : 600,
+            recipe: fault == "recipe" ? "other" : "radar",
+            now: fault == "tick" ? 55319 : 55318
         );
 
-        RandomPlayer.LeaveOutEngineTimeCountedAtAnotherTick(first, second);
+        var answered = RandomPlayer.LeaveOutEngineTimeCountedAtAnotherTick(first, second);
 
         var (saved, loaded) = (
             ((EntityRadar)first.AllEntities.Single()).Engine,
@@ -1984,6 +2002,7 @@ public sealed class SoakAllowanceTests
             (loaded.TickPassed == saved.TickPassed && loaded.LastTickUpdate == saved.LastTickUpdate) == leftOut,
             $"{how}: {loaded.TickPassed} since {loaded.LastTickUpdate}"
         );
+        Assert.True(answered == leftOut, $"{how}: answered {answered}");
     }
 
     private const string PilesSaved = "(68.5, 63.5) StoneBrickx110; (71.5, 64.5) IronPlatex4";

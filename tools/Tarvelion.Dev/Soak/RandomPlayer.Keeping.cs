@@ -1791,7 +1791,8 @@ internal static partial class RandomPlayer
         );
         HandOverCoreTime(first);
         HandOverCoreTime(second);
-        LeaveOutEngineTimeCountedAtAnotherTick(first, second);
+        if (LeaveOutEngineTimeCountedAtAnotherTick(first, second))
+            Allowed(nameof(LeaveOutEngineTimeCountedAtAnotherTick));
         if (researchAwaitedAt is not null)
             LeaveOutResearchTimedFromOtherTick(first, second, researchAwaitedAt);
         LeaveOutClockGrain(first, second);
@@ -1813,7 +1814,8 @@ internal static partial class RandomPlayer
         if (sitesAtSave is not null)
         {
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
-            LeaveOutRhythmOfNewEngines(first, second, sitesAtSave);
+            if (LeaveOutRhythmOfNewEngines(first, second, sitesAtSave))
+                Allowed(nameof(LeaveOutRhythmOfNewEngines));
         }
         if (withoutTies)
         {
@@ -1908,9 +1910,9 @@ internal static partial class RandomPlayer
     /// job as many ticks apart, and wakes for its end as many apart: where both games run the same job of the same
     /// recipe, as far on, with the same product waiting, only its start and its waking are moved, and by the same
     /// ticks. A job further on, of another recipe or state, or a waking moved by other ticks than its start, is still
-    /// told.
+    /// told. Answers whether any building's job was taken as alike.
     /// </summary>
-    internal static void LeaveOutRhythmOfNewEngines(SaveGame first, SaveGame second, HashSet<string> sitesAtSave)
+    internal static bool LeaveOutRhythmOfNewEngines(SaveGame first, SaveGame second, HashSet<string> sitesAtSave)
     {
         static string Job(EntityInOutWithEngineBase building) =>
             $"{building.Position} {building.Status} {building.Engine.RecipeId} {building.Engine.WorkStatus} "
@@ -1921,6 +1923,7 @@ internal static partial class RandomPlayer
             .AllEntities.OfType<EntityInOutWithEngineBase>()
             .Where(building => sitesAtSave.Contains($"{building.Position}"))
             .ToDictionary(building => building.EntityId);
+        var leftOut = false;
         foreach (var building in second.AllEntities.OfType<EntityInOutWithEngineBase>())
         {
             if (
@@ -1932,9 +1935,14 @@ internal static partial class RandomPlayer
                 && !building.UpdateTick.IsMaxValue
                 && building.Engine.LastTickUpdate.Value - saved.Engine.LastTickUpdate.Value
                     == building.UpdateTick.Value - saved.UpdateTick.Value
+                && building.UpdateTick != saved.UpdateTick
             )
+            {
                 (building.Engine.LastTickUpdate, building.UpdateTick) = (saved.Engine.LastTickUpdate, saved.UpdateTick);
+                leftOut = true;
+            }
         }
+        return leftOut;
     }
 
     /// <summary>
@@ -2280,9 +2288,9 @@ internal static partial class RandomPlayer
     /// tick; a loaded game's network asks at its own pace, so one game's engine may have counted at another tick than
     /// the other's. Where both run the same job of the same recipe and length and have come as far in it by the save's
     /// tick, only where the count was split differs. A job further on, another job, or an engine not working in both,
-    /// is still told.
+    /// is still told. Answers whether any engine's count was taken as alike.
     /// </summary>
-    internal static void LeaveOutEngineTimeCountedAtAnotherTick(SaveGame first, SaveGame second)
+    internal static bool LeaveOutEngineTimeCountedAtAnotherTick(SaveGame first, SaveGame second)
     {
         static long? Done(Engine engine, Tick now) =>
             engine.WorkStatus == Engine.WorkingStatus.Work && !engine.LastTickUpdate.Empty
@@ -2291,6 +2299,7 @@ internal static partial class RandomPlayer
         var buildings = first
             .AllEntities.OfType<EntityInOutWithEngineBase>()
             .ToDictionary(building => building.EntityId);
+        var leftOut = false;
         foreach (var building in second.AllEntities.OfType<EntityInOutWithEngineBase>())
         {
             if (
@@ -2300,12 +2309,17 @@ internal static partial class RandomPlayer
                 && saved.Engine.TickDuration == building.Engine.TickDuration
                 && Done(saved.Engine, first.Tick) is { } done
                 && Done(building.Engine, second.Tick) == done
+                && building.Engine.LastTickUpdate != saved.Engine.LastTickUpdate
             )
+            {
                 (building.Engine.TickPassed, building.Engine.LastTickUpdate) = (
                     saved.Engine.TickPassed,
                     saved.Engine.LastTickUpdate
                 );
+                leftOut = true;
+            }
         }
+        return leftOut;
     }
 
     /// <summary>
