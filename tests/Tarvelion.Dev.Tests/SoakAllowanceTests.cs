@@ -1875,6 +1875,136 @@ public sealed class SoakAllowanceTests
         Assert.True(Built(first) == Built(second) == leftOut, $"{how}: {Built(first)} | {Built(second)}");
     }
 
+    // A burner that was a site at the save: the loaded game's drones finished it later, so it began its first job, and
+    // wakes for that job's end, 12 ticks after the burner of the game saved.
+    private static EntityElectricityHeat NewBurner(int started, int wakes, uint passed = 0, string recipe = "burner") =>
+        new()
+        {
+            EntityId = 864,
+            Position = new Vec2(90.5f, 53.5f),
+            Status = EntityStatus.Normal,
+            Engine = new()
+            {
+                RecipeId = recipe,
+                WorkStatus = Engine.WorkingStatus.Work,
+                TickPassed = passed,
+                TickDuration = 144,
+                LastTickUpdate = (Tick)started,
+            },
+            UpdateTick = (Tick)wakes,
+        };
+
+    [Theory]
+    [InlineData("a new burner's first job begun later", "", true)]
+    [InlineData("its waking moved by other ticks than its start", "waking", false)]
+    [InlineData("its job further on", "further", false)]
+    [InlineData("another recipe", "recipe", false)]
+    [InlineData("a burner that stood finished at the save", "no site", false)]
+    public void A_new_buildings_first_job_may_begin_at_another_tick_only_as_a_whole(
+        string how,
+        string fault,
+        bool leftOut
+    )
+    {
+        var first = new SaveGame { AllEntities = [NewBurner(25759, 25903)] };
+        var second = new SaveGame
+        {
+            AllEntities =
+            [
+                NewBurner(
+                    25771,
+                    fault == "waking" ? 25910 : 25915,
+                    passed: fault == "further" ? 12u : 0,
+                    recipe: fault == "recipe" ? "other" : "burner"
+                ),
+            ],
+        };
+
+        var answered = RandomPlayer.LeaveOutRhythmOfNewEngines(
+            first,
+            second,
+            fault == "no site" ? ["(10.5, 10.5)"] : ["(90.5, 53.5)"]
+        );
+
+        var (saved, loaded) = (
+            (EntityElectricityHeat)first.AllEntities.Single(),
+            (EntityElectricityHeat)second.AllEntities.Single()
+        );
+        Assert.True(
+            (loaded.Engine.LastTickUpdate == saved.Engine.LastTickUpdate && loaded.UpdateTick == saved.UpdateTick)
+                == leftOut,
+            $"{how}: begun {loaded.Engine.LastTickUpdate}, wakes {loaded.UpdateTick}"
+        );
+        Assert.True(answered == leftOut, $"{how}: answered {answered}");
+    }
+
+    // A working radar whose engine counted its job's time in the loaded game at a wake 23 ticks after it last counted
+    // in the game saved: as far on by the same tick, only where the count was split differs.
+    [Theory]
+    [InlineData("the same job counted at another tick", "", true)]
+    [InlineData("a job further on", "further", false)]
+    [InlineData("an engine stopped in the loaded game", "paused", false)]
+    [InlineData("a job of another length", "length", false)]
+    [InlineData("a job of another recipe", "recipe", false)]
+    [InlineData("an engine stopped in the game saved", "saved paused", false)]
+    [InlineData("a game saved at another tick, as far on by its own", "tick", false)]
+    public void An_engines_time_may_be_counted_at_another_tick_only_as_far_on(string how, string fault, bool leftOut)
+    {
+        static SaveGame With(
+            uint passed,
+            int counted,
+            Engine.WorkingStatus status,
+            uint duration,
+            string recipe = "radar",
+            int now = 55318
+        ) =>
+            new()
+            {
+                Tick = (Tick)now,
+                AllEntities =
+                [
+                    new EntityRadar
+                    {
+                        EntityId = 6,
+                        Engine = new()
+                        {
+                            RecipeId = recipe,
+                            WorkStatus = status,
+                            TickPassed = passed,
+                            TickDuration = duration,
+                            LastTickUpdate = (Tick)counted,
+                        },
+                    },
+                ],
+            };
+        var first = With(
+            0,
+            55211,
+            fault == "saved paused" ? Engine.WorkingStatus.Paused : Engine.WorkingStatus.Work,
+            600
+        );
+        var second = With(
+            fault == "further" ? 24u : 23,
+            fault == "tick" ? 55235 : 55234,
+            fault == "paused" ? Engine.WorkingStatus.Paused : Engine.WorkingStatus.Work,
+            fault == "length" ? 601u : 600,
+            recipe: fault == "recipe" ? "other" : "radar",
+            now: fault == "tick" ? 55319 : 55318
+        );
+
+        var answered = RandomPlayer.LeaveOutEngineTimeCountedAtAnotherTick(first, second);
+
+        var (saved, loaded) = (
+            ((EntityRadar)first.AllEntities.Single()).Engine,
+            ((EntityRadar)second.AllEntities.Single()).Engine
+        );
+        Assert.True(
+            (loaded.TickPassed == saved.TickPassed && loaded.LastTickUpdate == saved.LastTickUpdate) == leftOut,
+            $"{how}: {loaded.TickPassed} since {loaded.LastTickUpdate}"
+        );
+        Assert.True(answered == leftOut, $"{how}: answered {answered}");
+    }
+
     private const string PilesSaved = "(68.5, 63.5) StoneBrickx110; (71.5, 64.5) IronPlatex4";
     private const string PilesLoaded = "(68.5, 63.5) IronPlatex4; (69.5, 63.5) StoneBrickx110";
     private const string FetchRested = "ResourceOut IronPlate drop (71.5, 64.5)";

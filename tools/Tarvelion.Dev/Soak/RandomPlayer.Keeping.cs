@@ -1791,6 +1791,8 @@ internal static partial class RandomPlayer
         );
         HandOverCoreTime(first);
         HandOverCoreTime(second);
+        if (LeaveOutEngineTimeCountedAtAnotherTick(first, second))
+            Allowed(nameof(LeaveOutEngineTimeCountedAtAnotherTick));
         if (researchAwaitedAt is not null)
             LeaveOutResearchTimedFromOtherTick(first, second, researchAwaitedAt);
         LeaveOutClockGrain(first, second);
@@ -1810,7 +1812,11 @@ internal static partial class RandomPlayer
                 LeaveOutLowEnergyNoticeLagging(first, second, lowEnergy);
         }
         if (sitesAtSave is not null)
+        {
             LeaveOutRhythmOfNewPorts(first, second, sitesAtSave);
+            if (LeaveOutRhythmOfNewEngines(first, second, sitesAtSave))
+                Allowed(nameof(LeaveOutRhythmOfNewEngines));
+        }
         if (withoutTies)
         {
             LeaveOutAlarmHandedOver(first, second);
@@ -1896,6 +1902,47 @@ internal static partial class RandomPlayer
             if (ports.TryGetValue(port.EntityId, out var saved) && saved.Position == port.Position)
                 (port.BeltShiftedTick, port.MovedIndex) = (saved.BeltShiftedTick, saved.MovedIndex);
         }
+    }
+
+    /// <summary>
+    /// When the job of a building that was a site, or broken, at the save began and when it wakes next. Finished or
+    /// mended some ticks sooner or later by builder drones whose timers no save keeps, the building begins its first
+    /// job as many ticks apart, and wakes for its end as many apart: where both games run the same job of the same
+    /// recipe, as far on, with the same product waiting, only its start and its waking are moved, and by the same
+    /// ticks. A job further on, of another recipe or state, or a waking moved by other ticks than its start, is still
+    /// told. Answers whether any building's job was taken as alike.
+    /// </summary>
+    internal static bool LeaveOutRhythmOfNewEngines(SaveGame first, SaveGame second, HashSet<string> sitesAtSave)
+    {
+        static string Job(EntityInOutWithEngineBase building) =>
+            $"{building.Position} {building.Status} {building.Engine.RecipeId} {building.Engine.WorkStatus} "
+            + $"{building.Engine.TickPassed}/{building.Engine.TickDuration} {building.Engine.TimeBonusRaw} "
+            + $"{building.Engine.ProductBonus} "
+            + string.Join(" ", building.Engine.Product ?? []);
+        var buildings = first
+            .AllEntities.OfType<EntityInOutWithEngineBase>()
+            .Where(building => sitesAtSave.Contains($"{building.Position}"))
+            .ToDictionary(building => building.EntityId);
+        var leftOut = false;
+        foreach (var building in second.AllEntities.OfType<EntityInOutWithEngineBase>())
+        {
+            if (
+                buildings.TryGetValue(building.EntityId, out var saved)
+                && Job(saved) == Job(building)
+                && !saved.Engine.LastTickUpdate.Empty
+                && !building.Engine.LastTickUpdate.Empty
+                && !saved.UpdateTick.IsMaxValue
+                && !building.UpdateTick.IsMaxValue
+                && building.Engine.LastTickUpdate.Value - saved.Engine.LastTickUpdate.Value
+                    == building.UpdateTick.Value - saved.UpdateTick.Value
+                && building.UpdateTick != saved.UpdateTick
+            )
+            {
+                (building.Engine.LastTickUpdate, building.UpdateTick) = (saved.Engine.LastTickUpdate, saved.UpdateTick);
+                leftOut = true;
+            }
+        }
+        return leftOut;
     }
 
     /// <summary>
@@ -2233,6 +2280,46 @@ internal static partial class RandomPlayer
                     ? order
                     : x.ResourceType.CompareTo(y.ResourceType)
         );
+    }
+
+    /// <summary>
+    /// Where a working building's engine last counted the time of its job. Woken for any reason, as a power network
+    /// that asks its consumers again wakes them, the engine adds the ticks since it last counted to its job and notes the
+    /// tick; a loaded game's network asks at its own pace, so one game's engine may have counted at another tick than
+    /// the other's. Where both run the same job of the same recipe and length and have come as far in it by the save's
+    /// tick, only where the count was split differs. A job further on, another job, or an engine not working in both,
+    /// is still told. Answers whether any engine's count was taken as alike.
+    /// </summary>
+    internal static bool LeaveOutEngineTimeCountedAtAnotherTick(SaveGame first, SaveGame second)
+    {
+        static long? Done(Engine engine, Tick now) =>
+            engine.WorkStatus == Engine.WorkingStatus.Work && !engine.LastTickUpdate.Empty
+                ? engine.TickPassed + (long)now.Value - engine.LastTickUpdate.Value
+                : null;
+        var buildings = first
+            .AllEntities.OfType<EntityInOutWithEngineBase>()
+            .ToDictionary(building => building.EntityId);
+        var leftOut = false;
+        foreach (var building in second.AllEntities.OfType<EntityInOutWithEngineBase>())
+        {
+            if (
+                buildings.TryGetValue(building.EntityId, out var saved)
+                && first.Tick == second.Tick
+                && saved.Engine.RecipeId == building.Engine.RecipeId
+                && saved.Engine.TickDuration == building.Engine.TickDuration
+                && Done(saved.Engine, first.Tick) is { } done
+                && Done(building.Engine, second.Tick) == done
+                && building.Engine.LastTickUpdate != saved.Engine.LastTickUpdate
+            )
+            {
+                (building.Engine.TickPassed, building.Engine.LastTickUpdate) = (
+                    saved.Engine.TickPassed,
+                    saved.Engine.LastTickUpdate
+                );
+                leftOut = true;
+            }
+        }
+        return leftOut;
     }
 
     /// <summary>
