@@ -65,6 +65,31 @@ public sealed class SaveGameTests : IDisposable
     }
 
     /// <summary>
+    /// A site saved between its last delivery and its finish holds no storage any more, its finish among the saved
+    /// commands. The loaded site holds none either, rather than a new one that asks the drones for all its goods again,
+    /// and is finished as the game saved would have finished it.
+    /// </summary>
+    [Fact]
+    public void A_site_saved_with_all_its_goods_delivered_is_loaded_awaiting_its_finish()
+    {
+        var site = _game.Add<EntityConstructingBase>(Lamp, 72, 70, setUp: lamp =>
+            lamp.Status = EntityStatus.ConstructingEmpty
+        );
+        foreach (var need in site.StorageConstructing!)
+            site.DronePutResource(null, need.Type, need.NeedCount);
+        Assert.Null(site.StorageConstructing);
+
+        _game.SaveAndReload();
+        var loaded = Assert.Single(_game.All<EntityConstructingBase>(), entity => entity.Sid == Lamp);
+        Assert.True(loaded.ConstructingMode);
+        Assert.Null(loaded.StorageConstructing);
+
+        _game.Step(3);
+        Assert.Equal(EntityStatus.Normal, loaded.Status);
+        Assert.Null(loaded.StorageConstructing);
+    }
+
+    /// <summary>
     /// The game begun as the driver started stands as it was loaded when it is left for the next: it holds nothing
     /// played, and is not worth the auto-save slot whose older game it would push out. The first save written, which
     /// makes the device identifier up from the clock, is then the next game's own, as it has always been.

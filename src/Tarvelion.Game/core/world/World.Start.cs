@@ -28,6 +28,12 @@ public sealed partial class World
     /// </summary>
     public Tick LoadedTickServed { get; private set; }
 
+    /// <summary>Whether the entities being added now are those of a saved game that goes on, rather than a new map's.</summary>
+    public override bool AddsSavedEntities => _addsSavedEntities;
+
+    private bool _resumesSave;
+    private bool _addsSavedEntities;
+
     public void SetLoadingHandler(Action<float>? loadingProgress) => _loadingHandler = loadingProgress;
 
     /// <summary>Prepares a new game on a generated map, or on the map of a mission's template save.</summary>
@@ -42,6 +48,7 @@ public sealed partial class World
         _loadingHandler = loadingProgress;
         Log.Info("[World] NewGame starting");
 
+        _resumesSave = false;
         var map = ConfigMap.CreateConfigMap(config, seed);
         if (save is not null)
         {
@@ -93,6 +100,7 @@ public sealed partial class World
         AddCommand(new CmdUiMode(UiMode.Normal));
         Commands.AddCommands(save.AllCommands);
         _loadAllEntities = save.AllEntities;
+        _resumesSave = true;
     }
 
     /// <summary>A saved game goes on with the versions of the tables that it was played with.</summary>
@@ -144,13 +152,21 @@ public sealed partial class World
             return true;
 
         var start = Time.PreciseRealTime;
-        while (waiting.Count > 0)
+        _addsSavedEntities = _resumesSave;
+        try
         {
-            var entity = waiting[^1];
-            waiting.RemoveAt(waiting.Count - 1);
-            Add(entity);
-            if (waiting.Count % EntitiesPerTimeCheck == 0 && IsOverBudget(start))
-                break;
+            while (waiting.Count > 0)
+            {
+                var entity = waiting[^1];
+                waiting.RemoveAt(waiting.Count - 1);
+                Add(entity);
+                if (waiting.Count % EntitiesPerTimeCheck == 0 && IsOverBudget(start))
+                    break;
+            }
+        }
+        finally
+        {
+            _addsSavedEntities = false;
         }
 
         // The list keeps its capacity, which so stands for the number that it began with.
@@ -231,6 +247,7 @@ public sealed partial class World
     {
         _createNewGame = null;
         _loadAllEntities = null;
+        _resumesSave = false;
         _prepareSystems = null;
         _initializingLog = null;
         _loadingHandler = null;

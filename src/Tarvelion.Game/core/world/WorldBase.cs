@@ -67,6 +67,12 @@ public abstract class WorldBase
 
     public abstract int CreateNewEntityId();
 
+    /// <summary>
+    /// Whether the entities being added now come back from a saved game that goes on, holding what they held when it
+    /// was saved.
+    /// </summary>
+    public virtual bool AddsSavedEntities => false;
+
     public virtual HotkeysManager? GetHotkeysManager() => null;
 
     /// <summary>Runs one frame.</summary>

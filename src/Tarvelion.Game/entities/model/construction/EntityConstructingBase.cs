@@ -207,7 +207,11 @@ public abstract partial class EntityConstructingBase
             dismantlingTicks,
             DroneUtils.DroneActionPriorityDismantling
         );
-        UpdateConstructingMode();
+
+        // A site saved between its last delivery and its finish has let go of its storage, and its finish is among the
+        // saved commands: made again, the storage would ask the drones for all its goods once more.
+        if (!(World.AddsSavedEntities && IsAwaitingFinish))
+            UpdateConstructingMode();
     }
 
     protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
