@@ -261,6 +261,52 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// The ship's yard reaches the whole map, so while it lies in ruins a site beyond every other yard's circle waits for
+    /// a drone that never comes: its panel says why and names the ruin, while a site inside a yard's circle says nothing
+    /// of the kind. Once the ruin is mended, the far site is built.
+    /// </summary>
+    [Fact]
+    public void A_site_beyond_every_yard_while_the_ship_yard_lies_in_ruins_says_why_it_waits()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var shipYard = (EntityBuildingYard)game.Nearest("building.yard.ship");
+        var local = game.Add<EntityBuildingYard>("building.yard.lvl1", shipYard.Position.X + 14, shipYard.Position.Y);
+        game.Run(2.Seconds());
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 100)]);
+        shipYard.AddDamage(shipYard.MaxHp * 2, DamageType.Anything, null);
+        game.ReadOnUntil(
+            () =>
+                shipYard.IsDestroyed
+                && game.All<EntityDroneBuildingYard>().TrueForAll(drone => drone.MyBaseEntity == local),
+            10.Seconds()
+        );
+
+        var far = game.Player.Build("belt", local.Position - new Vec2(local.Radius + 6, 0));
+        var near = game.Player.Build("belt", local.Position + new Vec2(0, 4));
+        game.Run(3.Seconds());
+        Assert.Equal(EntityStatus.ConstructingEmpty, game.Get(far).Status);
+        var note = NoteOf(game, far);
+        Assert.Contains(EntityUtils.GetEntityTitle(shipYard.Sid), note);
+        Assert.Contains("No drone yard reaches this place", note);
+        Assert.DoesNotContain("No drone yard", NoteOf(game, near) ?? "");
+
+        game.Player.Select(shipYard);
+        game.Player.Act(SelectedEntityAction.Repair);
+        game.Player.Deselect();
+        game.RunUntil(() => game.Get(far).Ready, 3.Minutes());
+        Assert.Null(NoteOf(game, far));
+    }
+
+    private static string? NoteOf(GameDriver game, EntityBase site)
+    {
+        var shown = new WinEntityInfoData();
+        shown.DoSetEntity(game.Get(site));
+        return shown.TextInfoBlock ? shown.TextInfoText : null;
+    }
+
+    /// <summary>
     /// With nothing explored left to take apart for the material, the warning says that wrecks further out hold some,
     /// and how the land around them is opened; once no wreck anywhere holds any, it does not.
     /// </summary>

@@ -83,6 +83,41 @@ public sealed class EntityBuildingYard
         return false;
     }
 
+    /// <summary>
+    /// Whether a finished builder drone may take a job at the point: the drones of a yard with a circle take only the
+    /// jobs inside it, those of a yard without one (or of no yard) go anywhere. Only the drones' own list is looked at.
+    /// </summary>
+    public static bool AnyBuilderDroneReaches(WorldBase world, Vec2 point)
+    {
+        foreach (var drone in world.ConfigGame.BuilderDrones)
+        {
+            if (drone is not { Ready: true, IsRemoved: false })
+                continue;
+            var radius = (drone.MyBaseEntity as EntityBuildingYard)?.Radius ?? 0;
+            if (radius == 0 || (drone.MyBaseEntity!.Position - point).SqrLength <= radius * radius)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Why a job at the point waits for a builder drone that never comes: no finished drone's yard reaches it. A yard
+    /// without a circle that lies in ruins is named, for repairing it brings the drones everywhere again. Null when a
+    /// drone reaches the point, and when none is left at all, which the warning about lost drones tells.
+    /// </summary>
+    public static string? BeyondReachNote(WorldBase world, EntityBase site)
+    {
+        if (world.ConfigGame.MapEditor || !AnyBuilderDroneLeft(world) || AnyBuilderDroneReaches(world, site.Position))
+            return null;
+
+        using var yards = ListPool<EntityBuildingYard>.Get();
+        world.GetAllEntity(yards);
+        var ruin = yards.Find(yard => yard is { Radius: 0, IsDestroyed: true } && yard != site);
+        return ruin is null
+            ? LangUtils.Lang("EntityInfo.BeyondYards")
+            : LangUtils.Lang("EntityInfo.BeyondYards.Ruin", EntityUtils.GetEntityTitle(ruin.Sid));
+    }
+
     public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
     {
         if (DroneUtils.DoCreateDrone(World, DroneRecipeId, constructingMode) is not EntityDroneBuildingYard drone)

@@ -66,9 +66,21 @@ public abstract partial class EntityConstructingBase
             win.AddCollect(resources, LangUtils.Lang(StatusTextKey));
         if (NeedResource() && DroneErrorDragResourceIn)
             win.AddAlertIcon(EntityInfoIcon.NotFoundNeedResources);
+        if (WaitsForBuilderDrone && EntityBuildingYard.BeyondReachNote(World, this) is { } beyondReach)
+            win.AddTextInfo(beyondReach);
 
         ComponentBuildingDrone?.AddWindowInfoPriority(win, World);
     }
+
+    /// <summary>Whether the work on it is a builder drone's: building, mending, upgrading or taking it apart.</summary>
+    private bool WaitsForBuilderDrone =>
+        Status
+            is EntityStatus.ConstructingEmpty
+                or EntityStatus.Constructing
+                or EntityStatus.Repairing
+                or EntityStatus.Recovering
+                or EntityStatus.Upgrade
+                or EntityStatus.Dismantling;
 
     protected override SceneObject? GetTemplate() => IsDestroyed ? TemplateDestroyed : TemplateNormal;
 
