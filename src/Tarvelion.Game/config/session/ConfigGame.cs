@@ -66,6 +66,9 @@ public sealed partial class ConfigGame
     /// <summary>The builder drones, finished or not, shared with the behaviour that keeps them.</summary>
     public IReadOnlyList<EntityDroneBase> BuilderDrones = [];
 
+    /// <summary>The ruin of a yard that reaches everywhere, or none, as looked for at that tick.</summary>
+    public (Tick Tick, EntityBuildingYard? Ruin)? RuinOfYardWithoutCircle;
+
     /// <summary>The display name of the save that this game was loaded from or last saved as.</summary>
     public string? SaveName;
     public string? FileName;

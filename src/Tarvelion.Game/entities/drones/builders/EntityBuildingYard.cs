@@ -110,12 +110,32 @@ public sealed class EntityBuildingYard
         if (world.ConfigGame.MapEditor || !AnyBuilderDroneLeft(world) || AnyBuilderDroneReaches(world, site.Position))
             return null;
 
-        using var yards = ListPool<EntityBuildingYard>.Get();
-        world.GetAllEntity(yards);
-        var ruin = yards.Find(yard => yard is { Radius: 0, IsDestroyed: true } && yard != site);
-        return ruin is null
+        var ruin = RuinOfYardWithoutCircle(world);
+        return ruin is null || ruin == site
             ? LangUtils.Lang("EntityInfo.BeyondYards")
             : LangUtils.Lang("EntityInfo.BeyondYards.Ruin", EntityUtils.GetEntityTitle(ruin.Sid));
+    }
+
+    /// <summary>
+    /// The ruin of a yard that reaches everywhere, if one lies on the map. Finding it walks every entity, and the panel
+    /// asks for each site of a selection every frame, so the answer is kept for the rest of the tick: a yard falls
+    /// into ruin only as the game runs, and a kept ruin that is mended or gone meanwhile is looked for again.
+    /// </summary>
+    private static EntityBuildingYard? RuinOfYardWithoutCircle(WorldBase world)
+    {
+        var game = world.ConfigGame;
+        if (
+            game.RuinOfYardWithoutCircle is { } kept
+            && kept.Tick == world.Tick
+            && kept.Ruin is null or { IsDestroyed: true, IsRemoved: false }
+        )
+            return kept.Ruin;
+
+        using var yards = ListPool<EntityBuildingYard>.Get();
+        world.GetAllEntity(yards);
+        var ruin = yards.Find(yard => yard is { Radius: 0, IsDestroyed: true });
+        game.RuinOfYardWithoutCircle = (world.Tick, ruin);
+        return ruin;
     }
 
     public EntityDroneBuildingYard? DoBuildDrone(bool constructingMode)
