@@ -231,7 +231,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             OpenTheLandBeyond();
             // The circuit boards the platforms take are made: the cables that went into them go on to a chest instead,
             // and the battery cells' carbon no longer eats the planks.
-            var cables = InTheChests(ResourceType.Electronic) >= 45 && CablesInsteadOfBoards();
+            CablesOnceTheBoardsSuffice();
             PlatesInsteadOfParts();
             TakeApartTheCarbon();
             // The modules are ordered as soon as the master stands, so that the goods go into their sites as they come.
@@ -272,7 +272,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             // The woods in reach are cut bare: a sprinkler among the stumps by a sawmill makes them grow back.
             SprinkleTheWoods();
             // The chests of plates stand boxed in by now: new plate lines from the drills come first.
-            if (!cables)
+            if (!_cables)
                 Try(ResourceType.CopperCable, 100, () =>
                     FromADrillOrTheChest(
                         "deposit.copper",
@@ -283,8 +283,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 );
             // The woods in reach are cut bare by now and grow back slowly: the land toward the nearest grown wood beyond is
             // opened, where a sawmill's planks go into a chest for the platforms, and another's bake the steel's carbon.
+            // The steel's carbon burns planks by the hundred besides the container's thirty: the far wood, once opened,
+            // is worked whatever the chests hold now.
             if (GrownTrees().Count() < 40 && OpenTheFarWoods() is { } woods)
-                Try(ResourceType.Wood, 30, () =>
+                Try(ResourceType.Wood, 300, () =>
                 {
                     DrainBy(woods);
                     ChestAfter(SawmillLine(woods));
@@ -451,6 +453,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 );
             PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
             RebuildTheModules();
+            CablesOnceTheBoardsSuffice();
             CarbonForTheSteel();
             KeepTheBricksAndPartsComing();
             PowerTheSteelFirst();
@@ -493,6 +496,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     private void KeepTheBricksAndPartsComing()
     {
         TopUp(ResourceType.StoneBrick, () => Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick))));
+        // The parts' workshop would turn the plates that the repairs take into parts: it waits while plates are few.
+        if (InTheChests(ResourceType.IronPlate) < 100)
+            return;
         TopUp(ResourceType.IronDetails, () =>
             FromADrillOrTheChest(
                 "deposit.iron",
@@ -544,6 +550,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             if (waited >= minutes)
                 return false;
             PlayAMinute(() => Game.World.GetEntity(_master.EntityId) is EntityPlatform { Ready: true });
+            CablesOnceTheBoardsSuffice();
         }
         // The container takes planks, which the drainage of a far wood needs first: it is ordered once that wood is worked.
         OrderModules(Game.Get((EntityPlatform)_master), [.. Modules.Where(sid => sid != Container)]);
@@ -635,6 +642,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 
     /// <summary>The workshop at the end of the line of circuit boards.</summary>
     private EntityBase? _boards;
+
+    /// <summary>Whether the cables of the circuit boards' line go into a chest by now.</summary>
+    private bool _cables;
+
+    /// <summary>
+    /// Once the chests hold the circuit boards the platforms take, the cables that went into them go on to a chest: the
+    /// master platform and the energy module want cables, and a fireball that took the chest of boards when this was
+    /// first asked leaves the line making boards for nothing until the chests hold enough of them again.
+    /// </summary>
+    private void CablesOnceTheBoardsSuffice()
+    {
+        // A wrecked workshop waits for its repair.
+        if (
+            _cables
+            || InTheChests(ResourceType.Electronic) < 45
+            || _boards is not null && Game.World.GetEntity(_boards.EntityId) is { IsDestroyed: true }
+        )
+            return;
+        _cables = CablesInsteadOfBoards();
+    }
 
     /// <summary>
     /// Takes apart the workshop of the circuit boards, and puts a chest where each belt into it ends: the lines that fed
@@ -884,8 +911,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     chest is { Ready: true, IsDestroyed: false }
                     && DroneUtils.HowResCanGet(chest, ResourceType.WaterClear) > 0
                 )
-                .MinBy(chest => (chest.Position - built.Position).SqrLength)
-                ?? throw new DriverException($"No clean water for the sprinkler: {failure.Message}");
+                .MinBy(chest => (chest.Position - built.Position).SqrLength);
+            if (water is null)
+            {
+                // A fireball took the chests of clean water: the sprinkler waits for what the laboratories make.
+                Note(
+                    $"no chest holds clean water for the sprinkler at {built.Position}: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
+                return;
+            }
             Note(
                 $"the sprinkler's water from the chest at {water.Position}, which holds {DroneUtils.HowResCanGet(water, ResourceType.WaterClear)}: {failure.Message.Split(Environment.NewLine)[0]}"
             );
@@ -1044,6 +1078,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             .Select(port => port.Position + (port.Position - cells.Position).GetSide().GetDelta(1))
             .ToList();
         var feeds = _fed.Where(feed => inputs.Exists(cell => (cell - feed.To).SqrLength < 0.3f)).ToList();
+        // A laboratory a fireball wrecked offers no Dismantle while it waits for its repair: it only takes room, and
+        // the steel's line goes where there is room without it.
+        if (!cells.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle))
+        {
+            Note(
+                $"the battery cells' laboratory at {cells.Position} left standing: {cells.Status}, offering no Dismantle"
+            );
+            return;
+        }
         TakeApart(cells);
         foreach (var feed in feeds)
             TakeApartTheBelts(feed.From);
@@ -2447,6 +2490,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // A notice that came up meanwhile, as of a building that could not be finished, stands over the map.
         ReadTheNotice();
         NoteTheChestsLost();
+        NoteTheDeposits();
         TakeApartTheDryPumpsWrecked();
         RestTheStocked();
         // A sawmill comes with one drone only.
@@ -2461,6 +2505,21 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             OrderDrones(sawmill);
             Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
         }
+    }
+
+    /// <summary>The minute at which the deposits worked were last noted.</summary>
+    private double _depositsNoted = double.MinValue;
+
+    /// <summary>Every ten minutes, how much each deposit worked has left, and how many drills stand on it.</summary>
+    private void NoteTheDeposits()
+    {
+        if (Minutes < _depositsNoted + 10 || _worked.Count == 0)
+            return;
+        _depositsNoted = Minutes;
+        var drills = Game.All<EntityMining>().ToList();
+        Note(
+            $"the deposits worked: {string.Join("; ", _worked.Select(Game.World.GetEntity).OfType<EntityMineObstacle>().Select(deposit => $"{deposit.Sid} at {deposit.Position} {deposit.MineResourcesLeft} left, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && !drill.IsDestroyed)} drills standing, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && drill.IsDestroyed)} wrecked"))}"
+        );
     }
 
     /// <summary>How each plant works.</summary>
