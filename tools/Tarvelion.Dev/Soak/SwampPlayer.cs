@@ -454,8 +454,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
             RebuildTheModules();
             CablesOnceTheBoardsSuffice();
+            CarbonWhereItStopsComing();
             CarbonForTheSteel();
             KeepTheBricksAndPartsComing();
+            PowerFromThePlanks();
             PowerTheSteelFirst();
             if (waited % 10 == 9)
                 Note(
@@ -495,9 +497,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// </summary>
     private void KeepTheBricksAndPartsComing()
     {
-        TopUp(ResourceType.StoneBrick, () => Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick))));
+        // A line whose buildings the chests cannot pay for keeps the player waiting at its site, where nothing is
+        // repaired meanwhile: none is laid then. A line of bricks takes fifteen of them, and plates for its belts.
+        if (InStock((ResourceType.StoneBrick, 20), (ResourceType.IronPlate, 40)))
+            TopUp(ResourceType.StoneBrick, () =>
+                Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)))
+            );
         // The parts' workshop would turn the plates that the repairs take into parts: it waits while plates are few.
-        if (InTheChests(ResourceType.IronPlate) < 100)
+        if (!InStock((ResourceType.StoneBrick, 30), (ResourceType.CopperPlate, 20), (ResourceType.IronPlate, 100)))
             return;
         TopUp(ResourceType.IronDetails, () =>
             FromADrillOrTheChest(
@@ -508,6 +515,58 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             )
         );
     }
+
+    /// <summary>The minute at which the last burner fed from a chest of planks was built.</summary>
+    private double _chestBurnerBuilt = double.MinValue;
+
+    /// <summary>The burners fed from chests of planks built so far.</summary>
+    private int _chestBurners;
+
+    /// <summary>
+    /// The burners by the sawmills starve once the woods in reach are cut bare, and the fireballs feed on the network:
+    /// the drills slow down and the plates the repairs take run out. Where many plants stand short of power and a chest
+    /// holds planks with its way out free, a burner fed from it is built, one each ten minutes, three at most.
+    /// </summary>
+    private void PowerFromThePlanks()
+    {
+        var shortOfPower = Game.All<EntityInOutWithEngineBase>()
+            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+        if (
+            shortOfPower < 6
+            || _chestBurners >= 3
+            || Minutes < _chestBurnerBuilt + 10
+            || !InStock((ResourceType.StoneBrick, 30), (ResourceType.CopperPlate, 20), (ResourceType.IronPlate, 30))
+        )
+            return;
+        var finder = new FindIntersects(Game.World);
+        if (
+            !Game.All<EntityChest>()
+                .Exists(chest =>
+                    chest is { Ready: true, IsDestroyed: false }
+                    && DroneUtils.HowResCanGet(chest, ResourceType.Wood) >= 60
+                    && BeltUtils.GetAtPosition(finder, chest.Position + chest.Rotate.GetDelta(1)) is null
+                )
+        )
+            return;
+        _chestBurnerBuilt = Minutes;
+        _chestBurners++;
+        ReadTheNotice();
+        try
+        {
+            var burner = FromTheChest(ResourceType.Wood, ("electricity.burner", ""));
+            Note($"{shortOfPower} plants short of power: a burner at {burner.Position} fed from a chest of planks");
+        }
+        catch (DriverException failure)
+        {
+            Note(
+                $"{shortOfPower} plants short of power, and no burner fed from a chest of planks: {failure.Message.Split(Environment.NewLine)[0]}"
+            );
+        }
+    }
+
+    /// <summary>Whether the chests hold at least so many of each good.</summary>
+    private bool InStock(params (ResourceType Type, int Count)[] goods) =>
+        goods.All(good => InTheChests(good.Type) >= good.Count);
 
     /// <summary>The minute at which a line of each good was last laid to top its stock up.</summary>
     private readonly Dictionary<ResourceType, double> _toppedUp = [];
@@ -560,6 +619,39 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         );
         return true;
     }
+
+    /// <summary>The minute since which the steel's foundry has held no carbon, if it holds none.</summary>
+    private double? _noCarbonSince;
+
+    /// <summary>
+    /// The carbon of the far wood comes a long way to the foundry, along belts that fireballs break and sawmills whose
+    /// trees run out: where none has reached a foundry that stands for ten minutes, a furnace of carbon fed from a chest
+    /// of planks is wanted beside it, once.
+    /// </summary>
+    private void CarbonWhereItStopsComing()
+    {
+        if (
+            _carbonWanted
+            || _carbonFromTheChests
+            || _steel is null
+            || Game.World.GetEntity(_steel.EntityId)
+                is not EntityInOutWithStorageBase { Ready: true, IsDestroyed: false } steel
+        )
+            return;
+        if (steel.StorageIn?.HasCount(ResourceType.CarbonBrick) > 0)
+        {
+            _noCarbonSince = null;
+            return;
+        }
+        _noCarbonSince ??= Minutes;
+        if (Minutes < _noCarbonSince + 10)
+            return;
+        _carbonFromTheChests = _carbonWanted = true;
+        Note($"no carbon has reached the steel's foundry in 10 min; it holds {steel.StorageIn}");
+    }
+
+    /// <summary>Whether a furnace of carbon from a chest of planks was wanted once the far wood's carbon stopped.</summary>
+    private bool _carbonFromTheChests;
 
     /// <summary>Whether the steel's foundry still wants a furnace of carbon, for want of planks when it was built.</summary>
     private bool _carbonWanted;
@@ -647,16 +739,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     private bool _cables;
 
     /// <summary>
-    /// Once the chests hold the circuit boards the platforms take, the cables that went into them go on to a chest: the
-    /// master platform and the energy module want cables, and a fireball that took the chest of boards when this was
-    /// first asked leaves the line making boards for nothing until the chests hold enough of them again.
+    /// Once the chests hold the circuit boards the platforms take, and some over for the repairs of the plants built of
+    /// them, such as the steel's foundry, the cables that went into them go on to a chest: the master platform and the
+    /// energy module want cables, and a fireball that took the chest of boards when this was first asked leaves the line
+    /// making boards for nothing until the chests hold enough of them again.
     /// </summary>
     private void CablesOnceTheBoardsSuffice()
     {
         // A wrecked workshop waits for its repair.
         if (
             _cables
-            || InTheChests(ResourceType.Electronic) < 45
+            || InTheChests(ResourceType.Electronic) < 100
             || _boards is not null && Game.World.GetEntity(_boards.EntityId) is { IsDestroyed: true }
         )
             return;
@@ -2517,6 +2610,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             return;
         _depositsNoted = Minutes;
         var drills = Game.All<EntityMining>().ToList();
+        var waiting = Game.All<EntityConstructingBase>()
+            .Where(entity => entity.Status is EntityStatus.ConstructingEmpty or EntityStatus.Repairing)
+            .ToList();
+        Note(
+            $"{waiting.Count} buildings wait to be built or repaired, wanting {string.Join(", ", waiting.SelectMany(entity => (entity.StorageConstructing ?? []).Where(need => !need.IsFull)).GroupBy(need => need.ToString().Split('(')[0]).Select(group => $"{group.Key} for {group.Count()} of them"))}; the foundry {(_steel is null ? "unbuilt" : $"{Working(_steel)}{(Game.World.GetEntity(_steel.EntityId) is EntityInOutWithStorageBase { StorageIn: { } held } ? $" holding {held}" : "")}")}"
+        );
         Note(
             $"the deposits worked: {string.Join("; ", _worked.Select(Game.World.GetEntity).OfType<EntityMineObstacle>().Select(deposit => $"{deposit.Sid} at {deposit.Position} {deposit.MineResourcesLeft} left, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && !drill.IsDestroyed)} drills standing, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && drill.IsDestroyed)} wrecked"))}"
         );
