@@ -231,7 +231,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             OpenTheLandBeyond();
             // The circuit boards the platforms take are made: the cables that went into them go on to a chest instead,
             // and the battery cells' carbon no longer eats the planks.
-            var cables = InTheChests(ResourceType.Electronic) >= 45 && CablesInsteadOfBoards();
+            CablesOnceTheBoardsSuffice();
             PlatesInsteadOfParts();
             TakeApartTheCarbon();
             // The modules are ordered as soon as the master stands, so that the goods go into their sites as they come.
@@ -272,7 +272,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             // The woods in reach are cut bare: a sprinkler among the stumps by a sawmill makes them grow back.
             SprinkleTheWoods();
             // The chests of plates stand boxed in by now: new plate lines from the drills come first.
-            if (!cables)
+            if (!_cables)
                 Try(ResourceType.CopperCable, 100, () =>
                     FromADrillOrTheChest(
                         "deposit.copper",
@@ -283,8 +283,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 );
             // The woods in reach are cut bare by now and grow back slowly: the land toward the nearest grown wood beyond is
             // opened, where a sawmill's planks go into a chest for the platforms, and another's bake the steel's carbon.
+            // The steel's carbon burns planks by the hundred besides the container's thirty: the far wood, once opened,
+            // is worked whatever the chests hold now.
             if (GrownTrees().Count() < 40 && OpenTheFarWoods() is { } woods)
-                Try(ResourceType.Wood, 30, () =>
+                Try(ResourceType.Wood, 300, () =>
                 {
                     DrainBy(woods);
                     ChestAfter(SawmillLine(woods));
@@ -451,8 +453,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 );
             PlayAMinute(() => Game.Get(master).Modules.Count(module => module.Ready) == Modules.Length);
             RebuildTheModules();
+            CablesOnceTheBoardsSuffice();
+            CarbonWhereItStopsComing();
             CarbonForTheSteel();
             KeepTheBricksAndPartsComing();
+            PowerFromThePlanks();
             PowerTheSteelFirst();
             if (waited % 10 == 9)
                 Note(
@@ -492,7 +497,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// </summary>
     private void KeepTheBricksAndPartsComing()
     {
-        TopUp(ResourceType.StoneBrick, () => Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick))));
+        // A line whose buildings the chests cannot pay for keeps the player waiting at its site, where nothing is
+        // repaired meanwhile: none is laid then. A line of bricks takes fifteen of them, and plates for its belts.
+        if (InStock((ResourceType.StoneBrick, 20), (ResourceType.IronPlate, 40)))
+            TopUp(ResourceType.StoneBrick, () =>
+                Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)))
+            );
+        // The parts' workshop would turn the plates that the repairs take into parts: it waits while plates are few.
+        if (!InStock((ResourceType.StoneBrick, 30), (ResourceType.CopperPlate, 20), (ResourceType.IronPlate, 100)))
+            return;
         TopUp(ResourceType.IronDetails, () =>
             FromADrillOrTheChest(
                 "deposit.iron",
@@ -502,6 +515,58 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             )
         );
     }
+
+    /// <summary>The minute at which the last burner fed from a chest of planks was built.</summary>
+    private double _chestBurnerBuilt = double.MinValue;
+
+    /// <summary>The burners fed from chests of planks built so far.</summary>
+    private int _chestBurners;
+
+    /// <summary>
+    /// The burners by the sawmills starve once the woods in reach are cut bare, and the fireballs feed on the network:
+    /// the drills slow down and the plates the repairs take run out. Where many plants stand short of power and a chest
+    /// holds planks with its way out free, a burner fed from it is built, one each ten minutes, three at most.
+    /// </summary>
+    private void PowerFromThePlanks()
+    {
+        var shortOfPower = Game.All<EntityInOutWithEngineBase>()
+            .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+        if (
+            shortOfPower < 6
+            || _chestBurners >= 3
+            || Minutes < _chestBurnerBuilt + 10
+            || !InStock((ResourceType.StoneBrick, 30), (ResourceType.CopperPlate, 20), (ResourceType.IronPlate, 30))
+        )
+            return;
+        var finder = new FindIntersects(Game.World);
+        if (
+            !Game.All<EntityChest>()
+                .Exists(chest =>
+                    chest is { Ready: true, IsDestroyed: false }
+                    && DroneUtils.HowResCanGet(chest, ResourceType.Wood) >= 60
+                    && BeltUtils.GetAtPosition(finder, chest.Position + chest.Rotate.GetDelta(1)) is null
+                )
+        )
+            return;
+        _chestBurnerBuilt = Minutes;
+        _chestBurners++;
+        ReadTheNotice();
+        try
+        {
+            var burner = FromTheChest(ResourceType.Wood, ("electricity.burner", ""));
+            Note($"{shortOfPower} plants short of power: a burner at {burner.Position} fed from a chest of planks");
+        }
+        catch (DriverException failure)
+        {
+            Note(
+                $"{shortOfPower} plants short of power, and no burner fed from a chest of planks: {failure.Message.Split(Environment.NewLine)[0]}"
+            );
+        }
+    }
+
+    /// <summary>Whether the chests hold at least so many of each good.</summary>
+    private bool InStock(params (ResourceType Type, int Count)[] goods) =>
+        goods.All(good => InTheChests(good.Type) >= good.Count);
 
     /// <summary>The minute at which a line of each good was last laid to top its stock up.</summary>
     private readonly Dictionary<ResourceType, double> _toppedUp = [];
@@ -544,6 +609,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             if (waited >= minutes)
                 return false;
             PlayAMinute(() => Game.World.GetEntity(_master.EntityId) is EntityPlatform { Ready: true });
+            CablesOnceTheBoardsSuffice();
         }
         // The container takes planks, which the drainage of a far wood needs first: it is ordered once that wood is worked.
         OrderModules(Game.Get((EntityPlatform)_master), [.. Modules.Where(sid => sid != Container)]);
@@ -553,6 +619,39 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         );
         return true;
     }
+
+    /// <summary>The minute since which the steel's foundry has held no carbon, if it holds none.</summary>
+    private double? _noCarbonSince;
+
+    /// <summary>
+    /// The carbon of the far wood comes a long way to the foundry, along belts that fireballs break and sawmills whose
+    /// trees run out: where none has reached a foundry that stands for ten minutes, a furnace of carbon fed from a chest
+    /// of planks is wanted beside it, once.
+    /// </summary>
+    private void CarbonWhereItStopsComing()
+    {
+        if (
+            _carbonWanted
+            || _carbonFromTheChests
+            || _steel is null
+            || Game.World.GetEntity(_steel.EntityId)
+                is not EntityInOutWithStorageBase { Ready: true, IsDestroyed: false } steel
+        )
+            return;
+        if (steel.StorageIn?.HasCount(ResourceType.CarbonBrick) > 0)
+        {
+            _noCarbonSince = null;
+            return;
+        }
+        _noCarbonSince ??= Minutes;
+        if (Minutes < _noCarbonSince + 10)
+            return;
+        _carbonFromTheChests = _carbonWanted = true;
+        Note($"no carbon has reached the steel's foundry in 10 min; it holds {steel.StorageIn}");
+    }
+
+    /// <summary>Whether a furnace of carbon from a chest of planks was wanted once the far wood's carbon stopped.</summary>
+    private bool _carbonFromTheChests;
 
     /// <summary>Whether the steel's foundry still wants a furnace of carbon, for want of planks when it was built.</summary>
     private bool _carbonWanted;
@@ -635,6 +734,27 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 
     /// <summary>The workshop at the end of the line of circuit boards.</summary>
     private EntityBase? _boards;
+
+    /// <summary>Whether the cables of the circuit boards' line go into a chest by now.</summary>
+    private bool _cables;
+
+    /// <summary>
+    /// Once the chests hold the circuit boards the platforms take, and some over for the repairs of the plants built of
+    /// them, such as the steel's foundry, the cables that went into them go on to a chest: the master platform and the
+    /// energy module want cables, and a fireball that took the chest of boards when this was first asked leaves the line
+    /// making boards for nothing until the chests hold enough of them again.
+    /// </summary>
+    private void CablesOnceTheBoardsSuffice()
+    {
+        // A wrecked workshop waits for its repair.
+        if (
+            _cables
+            || InTheChests(ResourceType.Electronic) < 100
+            || _boards is not null && Game.World.GetEntity(_boards.EntityId) is { IsDestroyed: true }
+        )
+            return;
+        _cables = CablesInsteadOfBoards();
+    }
 
     /// <summary>
     /// Takes apart the workshop of the circuit boards, and puts a chest where each belt into it ends: the lines that fed
@@ -884,8 +1004,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     chest is { Ready: true, IsDestroyed: false }
                     && DroneUtils.HowResCanGet(chest, ResourceType.WaterClear) > 0
                 )
-                .MinBy(chest => (chest.Position - built.Position).SqrLength)
-                ?? throw new DriverException($"No clean water for the sprinkler: {failure.Message}");
+                .MinBy(chest => (chest.Position - built.Position).SqrLength);
+            if (water is null)
+            {
+                // A fireball took the chests of clean water: the sprinkler waits for what the laboratories make.
+                Note(
+                    $"no chest holds clean water for the sprinkler at {built.Position}: {failure.Message.Split(Environment.NewLine)[0]}"
+                );
+                return;
+            }
             Note(
                 $"the sprinkler's water from the chest at {water.Position}, which holds {DroneUtils.HowResCanGet(water, ResourceType.WaterClear)}: {failure.Message.Split(Environment.NewLine)[0]}"
             );
@@ -1044,6 +1171,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             .Select(port => port.Position + (port.Position - cells.Position).GetSide().GetDelta(1))
             .ToList();
         var feeds = _fed.Where(feed => inputs.Exists(cell => (cell - feed.To).SqrLength < 0.3f)).ToList();
+        // A laboratory a fireball wrecked offers no Dismantle while it waits for its repair: it only takes room, and
+        // the steel's line goes where there is room without it.
+        if (!cells.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle))
+        {
+            Note(
+                $"the battery cells' laboratory at {cells.Position} left standing: {cells.Status}, offering no Dismantle"
+            );
+            return;
+        }
         TakeApart(cells);
         foreach (var feed in feeds)
             TakeApartTheBelts(feed.From);
@@ -2447,6 +2583,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // A notice that came up meanwhile, as of a building that could not be finished, stands over the map.
         ReadTheNotice();
         NoteTheChestsLost();
+        NoteTheDeposits();
         TakeApartTheDryPumpsWrecked();
         RestTheStocked();
         // A sawmill comes with one drone only.
@@ -2461,6 +2598,27 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             OrderDrones(sawmill);
             Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
         }
+    }
+
+    /// <summary>The minute at which the deposits worked were last noted.</summary>
+    private double _depositsNoted = double.MinValue;
+
+    /// <summary>Every ten minutes, how much each deposit worked has left, and how many drills stand on it.</summary>
+    private void NoteTheDeposits()
+    {
+        if (Minutes < _depositsNoted + 10 || _worked.Count == 0)
+            return;
+        _depositsNoted = Minutes;
+        var drills = Game.All<EntityMining>().ToList();
+        var waiting = Game.All<EntityConstructingBase>()
+            .Where(entity => entity.Status is EntityStatus.ConstructingEmpty or EntityStatus.Repairing)
+            .ToList();
+        Note(
+            $"{waiting.Count} buildings wait to be built or repaired, wanting {string.Join(", ", waiting.SelectMany(entity => (entity.StorageConstructing ?? []).Where(need => !need.IsFull)).GroupBy(need => need.ToString().Split('(')[0]).Select(group => $"{group.Key} for {group.Count()} of them"))}; the foundry {(_steel is null ? "unbuilt" : $"{Working(_steel)}{(Game.World.GetEntity(_steel.EntityId) is EntityInOutWithStorageBase { StorageIn: { } held } ? $" holding {held}" : "")}")}"
+        );
+        Note(
+            $"the deposits worked: {string.Join("; ", _worked.Select(Game.World.GetEntity).OfType<EntityMineObstacle>().Select(deposit => $"{deposit.Sid} at {deposit.Position} {deposit.MineResourcesLeft} left, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && !drill.IsDestroyed)} drills standing, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && drill.IsDestroyed)} wrecked"))}"
+        );
     }
 
     /// <summary>How each plant works.</summary>
