@@ -702,15 +702,37 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// A plant built where there is room near a point, with its recipe, a chest at its way out and its power, and a
     /// belt into it from each of the buildings given, over the ground or under what stands in the way.
     /// </summary>
-    private EntityBase FedPlant(string sid, string recipe, Vec2 near, params (EntityBase From, string What)[] sources)
+    private EntityBase FedPlant(
+        string sid,
+        string recipe,
+        Vec2 near,
+        params (EntityBase From, string What)[] sources
+    ) => FedPlant(sid, recipe, near, null, sources);
+
+    /// <summary>
+    /// The same, for a plant whose chest is to feed another building after: it stands where a belt from the chest can
+    /// reach that building too.
+    /// </summary>
+    private EntityBase FedPlant(
+        string sid,
+        string recipe,
+        Vec2 near,
+        EntityBase? onward,
+        params (EntityBase From, string What)[] sources
+    )
     {
         // Repair all pressed while tending the base may have left its refusal open over the map: it is read, and a
         // fragment that it names in a wreck's place taken apart, before the plant is placed.
         ReadTheNotice();
         ClearFragments();
+        // A raid may have wrecked what is to feed the plant: a wreck shows no way out to lay a belt from, so the
+        // player has it repaired first.
+        sources = [.. sources.Select(source => (Standing(source.From), source.What))];
+        var feeders = sources.Select(source => source.From).ToArray();
         var plant = Built(
-            WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
-                ?? FacingTheSources(sid, near, [.. sources.Select(source => source.From)])
+            WhereTheBeltsReach(sid, near, feeders, onward)
+                ?? WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
+                ?? FacingTheSources(sid, near, feeders)
         );
         SetRecipe(plant, recipe);
         var by = BesideCell(plant);
@@ -861,6 +883,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void CarbonOfOilInto(EntityBase foundry, params EntityBase[] splitters)
     {
+        // The raids wreck the splitters by the oil now and then: the player has them repaired before looking for a
+        // free way out on them.
+        splitters = [.. splitters.Select(Standing)];
         if (FreeWayOnTheOil(splitters) is not { } oil)
         {
             Note(
@@ -872,6 +897,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             "chem.plant.lvl1",
             CarbonOfOil,
             (Game.Get(oil).Position + foundry.Position) / 2,
+            Standing(foundry),
             (oil, "oil")
         );
         // Where the chest's own way out is hemmed in, the chest is taken away and the belt laid from the plant.
@@ -1807,6 +1833,105 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Player.Deselect();
         Note($"{sid} turned {best.Facing} at {best.At}, its inputs {best.Far:0} cells in all from what feeds it");
         return plant;
+    }
+
+    /// <summary>
+    /// A plant planned at the free places round a point, nearest first, and turned each way, until one shows a way
+    /// out whose next cell is free for the way out of the chest put there, an input for each building that is to feed
+    /// it with a way for a belt to it, over the ground or under what stands in the way, and where its chest is to feed
+    /// another building, a way on from the chest into that; then ordered built. None where no place near has them all.
+    /// </summary>
+    private EntityBase? WhereTheBeltsReach(string sid, Vec2 near, EntityBase[] sources, EntityBase? onward)
+    {
+        var tried = new HashSet<(Vec2, Rotation)>();
+        var shifts = (
+            from across in Enumerable.Range(-3, 7)
+            from down in Enumerable.Range(-3, 7)
+            select new Vec2(across * 3, down * 3)
+        ).OrderBy(shift => shift.SqrLength);
+        foreach (var shift in shifts)
+        {
+            foreach (var facing in Turns)
+            {
+                Vec2 at;
+                try
+                {
+                    at = FreePlace(sid, near + shift, facing);
+                }
+                catch (DriverException)
+                {
+                    continue;
+                }
+                if (!tried.Add((at, facing)) || !IsPlaceToBuild(at))
+                    continue;
+                var planned = Player.Plan(sid, at, facing);
+                if (!BeltsReach(planned, sources, onward))
+                {
+                    CancelThePlan();
+                    continue;
+                }
+                Player.Confirm();
+                Player.Deselect();
+                Note($"{sid} turned {facing} at {at}, where the belts to it and from it find their way");
+                return planned;
+            }
+        }
+        Note($"no place of {sid} near {near} where the belts to it and from it find their way");
+        return null;
+    }
+
+    /// <summary>Whether the belts that a planned plant is to take and give find their way, as reckoned before building.</summary>
+    private bool BeltsReach(EntityBase planned, EntityBase[] sources, EntityBase? onward)
+    {
+        Vec2 output;
+        try
+        {
+            output = Player.Output(planned);
+        }
+        catch (DriverException)
+        {
+            return false;
+        }
+        var way = (output - planned.Position).GetSide();
+        var past = output + way.GetDelta(1);
+        var chests = Game.All<EntityChest>();
+        if (
+            !BuildUtils.CanBuildBeltByColliderAtPosition(new FindIntersects(Game.World), past)
+            || !IsBeltPlace(past, chests)
+        )
+            return false;
+        var inputs = Player.Inputs(planned);
+        if (inputs.Count < sources.Length)
+            return false;
+        bool Reaches(Vec2 from, Rotation leaving, (Vec2 Cell, Rotation Outward) input) =>
+            (
+                Route(from, leaving, input.Cell, input.Outward.Negate())
+                ?? RouteUnder(from, leaving, input.Cell, input.Outward.Negate())
+            )
+                is not null;
+        var taken = new List<Vec2>();
+        foreach (var source in sources)
+        {
+            var from = Game.Get(source);
+            Vec2 start;
+            try
+            {
+                start = OutputOf(from);
+            }
+            catch (DriverException)
+            {
+                return false;
+            }
+            var leaving = (start - from.Position).GetSide();
+            var reached = inputs
+                .Where(input => !taken.Exists(cell => (cell - input.Cell).SqrLength < 0.25f))
+                .OrderBy(input => (input.Cell - start).SqrLength)
+                .FirstOrDefault(input => Reaches(start, leaving, input));
+            if (reached == default)
+                return false;
+            taken.Add(reached.Cell);
+        }
+        return onward is null || Player.Inputs(Game.Get(onward)).Exists(input => Reaches(past, way, input));
     }
 
     /// <summary>The four ways a building is turned, in the order the player tries them.</summary>
