@@ -373,7 +373,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PlugInTheUnplugged();
         // The girders' line, too, stands by felled woods, and the repairs of each night take some: while the chests
         // still hold the girders that a chemical plant takes, its steel plates' carbon of oil.
-        CarbonOfOilInto(FoundryBefore(girders), split, share);
+        // So does the wolfram plates' line, whose plates the printer and the repairs take: the oil's splitters have no
+        // way out left for another plant, so a splitter at the carbon's chest shares the bricks with the mill of that
+        // line too.
+        CarbonOfOilInto(
+            FoundryBefore(girders),
+            Game.All<EntityBase>()
+                .Where(entity => entity.Sid == "mill.lvl1")
+                .MinBy(entity => (entity.Position - plates.Position).SqrLength)!,
+            split,
+            share
+        );
 
         // Fibreglass: glass and plastic into a foundry at the end of a line of glass. A splitter past the plastic's
         // plant, in place of the chest at its way out, shares the plastic between a chest and the foundry.
@@ -729,11 +739,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // player has it repaired first.
         sources = [.. sources.Select(source => (Standing(source.From), source.What))];
         var feeders = sources.Select(source => source.From).ToArray();
-        var plant = Built(
-            WhereTheBeltsReach(sid, near, feeders, onward)
-                ?? WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
-                ?? FacingTheSources(sid, near, feeders)
-        );
+        var plant = WhereTheBeltsReach(sid, near, feeders, onward)
+            ?? WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
+            ?? FacingTheSources(sid, near, feeders);
+        // A raid may wreck the site before it stands, which then waits for Repair all.
+        BuiltOrRepaired(plant);
+        plant = Game.Get(plant);
         SetRecipe(plant, recipe);
         var by = BesideCell(plant);
         ChestAfter(plant);
@@ -876,12 +887,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// Carbon that lasts once the woods within reach are felled, for a foundry of steel plates whose furnace stands by
-    /// felled woods: a chemical plant by a splitter on the oil bakes carbon bricks of it into a chest, as the plastic's
-    /// carbon is baked, and a belt takes them from the chest into the foundry. The oil comes from the first of the
-    /// splitters given that shows a way out still free; where none does, the foundry goes on without.
+    /// Carbon that lasts once the woods within reach are felled, for a foundry whose furnace stands by felled woods: a
+    /// chemical plant by a splitter on the oil bakes carbon bricks of it into a chest, as the plastic's carbon is baked,
+    /// and a belt takes them from the chest into the foundry; where another plant is to share them, as a mill that
+    /// grinds them, a splitter at the chest's way out feeds both. The oil comes from the first of the splitters given
+    /// that shows a way out still free; where none does, the foundry goes on without.
     /// </summary>
-    private void CarbonOfOilInto(EntityBase foundry, params EntityBase[] splitters)
+    private void CarbonOfOilInto(EntityBase foundry, EntityBase? sharing, params EntityBase[] splitters)
     {
         // The raids wreck the splitters by the oil now and then: the player has them repaired before looking for a
         // free way out on them.
@@ -902,15 +914,87 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         // Where the chest's own way out is hemmed in, the chest is taken away and the belt laid from the plant.
         var chest = ChestAt(bricks);
-        if (HasAWayOut(chest))
-            FeedOverOrUnder(chest, Standing(foundry));
-        else
+        if (!HasAWayOut(chest))
         {
             TakeTheChestAway(bricks);
             FeedOverOrUnder(bricks, Standing(foundry));
         }
+        else if (sharing is null)
+            FeedOverOrUnder(chest, Standing(foundry));
+        else
+        {
+            EntityBase from = chest;
+            try
+            {
+                from = SplitterAfter(chest);
+            }
+            catch (DriverException hemmed)
+            {
+                Note($"no splitter at the carbon's chest: {hemmed.Message}");
+            }
+            FeedOverOrUnder(from, Standing(foundry));
+            if (from != chest)
+            {
+                try
+                {
+                    if (Player.Inputs(Standing(sharing)).Count == 0)
+                        TakeApartWhatFeeds(sharing);
+                    FeedOverOrUnder(from, Standing(sharing));
+                    Note(
+                        $"the carbon of oil goes into the {sharing.Sid} at {sharing.Position} too: {Working(sharing)}"
+                    );
+                }
+                catch (DriverException hemmed)
+                {
+                    Note(
+                        $"no belt of the carbon of oil into the {sharing.Sid} at {sharing.Position}: {hemmed.Message}"
+                    );
+                }
+            }
+        }
         PlugInTheUnplugged();
         Note($"the carbon of oil goes into the foundry at {foundry.Position}: {Working(foundry)}");
+    }
+
+    /// <summary>
+    /// What a player does to free the one input of a plant whose line stands idle by felled woods: the plant before it
+    /// on the line, whose belt leads into that input, is taken apart by the drones with the belt.
+    /// </summary>
+    private void TakeApartWhatFeeds(EntityBase plant)
+    {
+        var inputs = (((EntityInOutBase)Game.Get(plant)).Children ?? []).Select(port => port.EntityId).ToHashSet();
+        foreach (
+            var before in Game.All<EntityInOutWithEngineBase>()
+                .Where(other => other.EntityId != plant.EntityId && !other.IsDestroyed)
+                .OrderBy(other => (other.Position - plant.Position).SqrLength)
+                .Take(4)
+        )
+        {
+            var belts = new List<EntityBase>();
+            var at = (before.Children ?? [])
+                .Select(port => port.ForwardBelt?.Entity)
+                .FirstOrDefault(next => next is EntityBeltBase);
+            while (at is EntityBeltBase belt && belts.Count < 20)
+            {
+                belts.Add(belt);
+                at = belt.ForwardBelt?.Entity;
+            }
+            if (at is null || !inputs.Contains(at.EntityId))
+                continue;
+            ReadTheNotice();
+            foreach (var building in belts.Prepend(before))
+                GiveToTheDrones(building);
+            Until(
+                () => belts.Prepend(before).All(building => Game.World.GetEntity(building.EntityId) is null),
+                5.Minutes(),
+                $"the {before.Sid} at {before.Position} and its belt taken apart"
+            );
+            Note(
+                $"the {before.Sid} at {before.Position} and its belt of {belts.Count} cells into the {plant.Sid} at {plant.Position} taken apart"
+            );
+            return;
+        }
+        Note($"nothing found that feeds the {plant.Sid} at {plant.Position}");
     }
 
     /// <summary>The first of the oil's splitters that shows a way out still free, as a player sees its arrow.</summary>
@@ -1107,6 +1191,67 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         AnswerTheStoppedWork();
         CarbonAccount();
         GunsWhereTheRaidsCome();
+        YardsWhereTheWrecksWait();
+    }
+
+    private double _yardsLooked;
+
+    private bool _yarding;
+
+    private int _moreYards;
+
+    /// <summary>
+    /// What a player does on seeing wrecks far out wait long for their repair, while the chests hold what they take:
+    /// the yards by the landing send their drones only so far, and the ship's few drones have the whole base to mend.
+    /// A yard, with its fill of drones, by the wrecks that lie furthest from the reach of every yard, once the lines
+    /// that the landing's ground has room for stand and the ship's guns guard it.
+    /// </summary>
+    private void YardsWhereTheWrecksWait()
+    {
+        if (!_guarding || _yarding || _moreYards >= 6 || Minutes - _yardsLooked < 10)
+            return;
+        _yardsLooked = Minutes;
+        var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Radius: > 0, IsDestroyed: false }).ToList();
+        var waiting = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.IsDestroyed || !plant.Ready)
+            .Where(plant => yards.TrueForAll(yard => (yard.Position - plant.Position).Length > yard.Radius - 4))
+            .Select(plant => plant.Position)
+            .ToList();
+        if (waiting.Count < 3)
+            return;
+        var most = waiting.MaxBy(at => waiting.Count(other => (other - at).Length < 16));
+        var cluster = waiting.Where(other => (other - most).Length < 16).ToList();
+        if (cluster.Count < 3)
+            return;
+        var middle = cluster.Aggregate(Vec2.Zero, (sum, at) => sum + at) / cluster.Count;
+        _yarding = true;
+        try
+        {
+            var at = FreePlace("building.yard.lvl1", middle);
+            if (!IsPlaceToBuild(at))
+            {
+                Note($"no yard by the {cluster.Count} wrecks round {middle}: the creatures' nest is near");
+                return;
+            }
+            ReadTheNotice();
+            var yard = Player.Build("building.yard.lvl1", at);
+            Player.Deselect();
+            _moreYards++;
+            yard = Built(yard);
+            OrderDrones(yard);
+            Note(
+                $"a yard at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair: {Working(yard)}; the base holds {Stock()}"
+            );
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no yard by the wrecks round {middle}: {none.Message}");
+        }
+        finally
+        {
+            _yarding = false;
+        }
     }
 
     /// <summary>Whether the ship's guns stand, from which the player meets the raids with more where they come.</summary>
@@ -1283,7 +1428,19 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         )
         {
             var had = sawmill.HaveDroneCount;
-            OrderDrones(sawmill);
+            try
+            {
+                OrderDrones(sawmill);
+            }
+            catch (DriverException failure)
+                when (Game.World.GetEntity(sawmill.EntityId) is null or { IsDestroyed: true })
+            {
+                // A raid wrecked it while its drones were ordered: it is repaired with the rest, and filled again after.
+                Note(
+                    $"the {sawmill.Sid} at {sawmill.Position} wrecked while its drones were ordered: {failure.Message}"
+                );
+                continue;
+            }
             Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
         }
     }
