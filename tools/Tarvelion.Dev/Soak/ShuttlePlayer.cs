@@ -561,7 +561,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // girders, which the repairs have used up by now, and the repairs that come first take some again: enough for
         // both, from a line by woods that still stand.
         GirdersByStandingWoods(enough: 20);
-        WaitFor(30.Minutes(), (ResourceType.SteelGirder, 20), (ResourceType.SteelDetails, 25));
+        // It takes circuit boards too, which the chests may have none of: the boards' lines feed the plants, and the
+        // repairs take what came back.
+        BoardsIntoAChest(enough: 25);
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SteelGirder, 20),
+            (ResourceType.SteelDetails, 25),
+            (ResourceType.Electronic, 25)
+        );
         var optics = ChestAt(resonators);
         var signals = FedPlant(
             "assembler.lvl1",
@@ -671,6 +679,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException failure)
             {
+                // Where the site waits for circuit boards that no chest holds, as the boards' lines feed the plants,
+                // the player lays a line of them into a chest and waits on.
+                if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
+                {
+                    Note($"the {site.Sid} at {site.Position} waits for circuit boards that no chest holds");
+                    BoardsIntoAChest(enough: int.MaxValue);
+                    continue;
+                }
                 throw Lacking(site, failure);
             }
             if (!Wrecked())
@@ -681,6 +697,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
         Built(site);
     }
+
+    /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
+    private bool WaitsFor(EntityBase site, ResourceType type) =>
+        InTheChests(type) == 0
+        && Game.World.GetEntity(site.EntityId) is EntityConstructingBase { StorageConstructing: { } wants }
+        && wants.Any(need => need.Type == type && !need.IsFull);
 
     /// <summary>
     /// The plants that stand wrecked or wait for their repairs, with the creature in whose reach each lies, which keeps
@@ -749,7 +771,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var by = BesideCell(plant);
         ChestAfter(plant);
         Power(plant, by);
-        foreach (var (from, what) in sources)
+        // The short belts from what stands by the plant first, then the one that comes from furthest: the belts that
+        // come from nearer find their way round it after, where one laid first may run round the plant and fence it in.
+        var beside = sources.Where(source => (source.From.Position - plant.Position).Length < 10);
+        var far = sources.Except(beside).OrderByDescending(source => (source.From.Position - plant.Position).SqrLength);
+        foreach (var (from, what) in beside.Concat(far).ToList())
         {
             if (TakesStraightFrom(plant, from))
             {
@@ -843,6 +869,34 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         FeedOverOrUnder(_sharedBoards ?? ChestAt(boards), plant);
     }
 
+    /// <summary>
+    /// What a player does on finding fewer circuit boards in the chests than the next building takes: a line of them
+    /// into a chest, with a line of iron plates into its boards' workshop.
+    /// </summary>
+    private void BoardsIntoAChest(int enough)
+    {
+        if (InTheChests(ResourceType.Electronic) >= enough)
+            return;
+        try
+        {
+            var boards = Line(
+                "deposit.copper",
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+                ("workshop.lvl1", nameof(ResourceType.Electronic))
+            );
+            PlatesInto(boards);
+            PlugInTheUnplugged();
+            Note(
+                $"a line of circuit boards into a chest {(boards.Position - Start).Length:0} cells out: {Working(boards)}"
+            );
+        }
+        catch (DriverException none)
+        {
+            Note($"no line of circuit boards into a chest: {none.Message}");
+        }
+    }
+
     /// <summary>A line of iron plates from the iron deposit nearest a plant, into it.</summary>
     private void PlatesInto(EntityBase plant) =>
         FeedOverOrUnder(
@@ -888,10 +942,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// Carbon that lasts once the woods within reach are felled, for a foundry whose furnace stands by felled woods: a
-    /// chemical plant by a splitter on the oil bakes carbon bricks of it into a chest, as the plastic's carbon is baked,
-    /// and a belt takes them from the chest into the foundry; where another plant is to share them, as a mill that
-    /// grinds them, a splitter at the chest's way out feeds both. The oil comes from the first of the splitters given
-    /// that shows a way out still free; where none does, the foundry goes on without.
+    /// chemical plant by a splitter on the oil bakes carbon bricks of it into a chest, as the plastic's carbon is
+    /// baked, and a belt takes them from the chest into the foundry; where another plant is to share them, as a mill
+    /// that grinds them, a splitter at the chest's way out feeds both. The oil comes from the first of the splitters
+    /// given that shows a way out still free; where none does, the foundry goes on without.
     /// </summary>
     private void CarbonOfOilInto(EntityBase foundry, EntityBase? sharing, params EntityBase[] splitters)
     {
@@ -1228,9 +1282,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         try
         {
             var at = FreePlace("building.yard.lvl1", middle);
-            if (!IsPlaceToBuild(at))
+            if (!IsPlaceToBuild(at) || !OnOpenGround(at))
             {
-                Note($"no yard by the {cluster.Count} wrecks round {middle}: the creatures' nest is near");
+                Note(
+                    $"no yard by the {cluster.Count} wrecks round {middle}: the creatures' nest is near, or the land closed"
+                );
                 return;
             }
             ReadTheNotice();
@@ -1392,6 +1448,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             .Where(sawmill =>
                 sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
             )
+            .Where(sawmill => OnOpenGround(sawmill.Position))
             .ToList();
         if (felled.Count == 0)
             return;
@@ -1417,13 +1474,21 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
     }
 
+    /// <summary>
+    /// Whether the map shows a place open, where the camera goes to pick what stands there: the land that a radar cut
+    /// off from power kept open closes again, and what stands on it waits until the radar has power.
+    /// </summary>
+    private bool OnOpenGround(Vec2 at) => Session.Map.IsOpened(at);
+
     /// <summary>A sawmill loses its drones to raids: the player orders it its fill again.</summary>
     private void FillSawmills()
     {
         foreach (
             var sawmill in Game.All<EntitySawmill>()
                 .Where(sawmill =>
-                    sawmill is { Ready: true, IsDestroyed: false } && sawmill.HaveDroneCount < sawmill.MaxDrones
+                    sawmill is { Ready: true, IsDestroyed: false }
+                    && sawmill.HaveDroneCount < sawmill.MaxDrones
+                    && OnOpenGround(sawmill.Position)
                 )
         )
         {
@@ -1435,7 +1500,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             catch (DriverException failure)
                 when (Game.World.GetEntity(sawmill.EntityId) is null or { IsDestroyed: true })
             {
-                // A raid wrecked it while its drones were ordered: it is repaired with the rest, and filled again after.
+                // A raid wrecked it while its drones were ordered: it is repaired with the rest, and filled after.
                 Note(
                     $"the {sawmill.Sid} at {sawmill.Position} wrecked while its drones were ordered: {failure.Message}"
                 );
@@ -1482,7 +1547,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             .ToList();
         var fragments = Game.All<EntityDebris>()
             .Where(debris =>
-                debris.Sid == "debris.meteorite" && !debris.IsDismantling && !_cleared.Contains(debris.EntityId)
+                debris.Sid == "debris.meteorite"
+                && !debris.IsDismantling
+                && !_cleared.Contains(debris.EntityId)
+                && OnOpenGround(debris.Position)
             )
             .Where(debris => wrecks.Exists(wreck => wreck.Form.BoundingBox.Overlaps(debris.Form.BoundingBox)))
             .ToList();
@@ -1842,11 +1910,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private bool _answering;
 
+    /// <summary>How many lines of circuit boards into a chest the notices of stopped work brought.</summary>
+    private int _boardsAnswered;
+
     /// <summary>
     /// What a player does on reading the notice that work has stopped for want of a material: the wreck that it names as
     /// holding some is given to the drones; where it names none and the material is smelted of a deposit's ore, as it
-    /// says, a line of it is laid. Not again within twenty minutes, while what came back is used or the line's first
-    /// plates come in.
+    /// says, a line of it is laid, and where it is circuit boards, a line of them into a chest, twice at most. Not again
+    /// within twenty minutes, while what came back is used or the line's first plates come in.
     /// </summary>
     private void AnswerTheStoppedWork()
     {
@@ -1866,6 +1937,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 GiveToTheDrones(wreck);
                 Note($"the {wreck.Sid} at {wreck.Position} given to the drones to take apart");
+                return;
+            }
+            if (missing == ResourceType.Electronic && _boardsAnswered < 2)
+            {
+                _boardsAnswered++;
+                BoardsIntoAChest(enough: int.MaxValue);
                 return;
             }
             if (!Smelted.TryGetValue(missing, out var deposit))
@@ -2037,7 +2114,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         return null;
     }
 
-    /// <summary>Whether the belts that a planned plant is to take and give find their way, as reckoned before building.</summary>
+    /// <summary>Whether the belts into a planned plant and on from it find their way, before it is built.</summary>
     private bool BeltsReach(EntityBase planned, EntityBase[] sources, EntityBase? onward)
     {
         Vec2 output;
