@@ -373,7 +373,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PlugInTheUnplugged();
         // The girders' line, too, stands by felled woods, and the repairs of each night take some: while the chests
         // still hold the girders that a chemical plant takes, its steel plates' carbon of oil.
-        CarbonOfOilInto(FoundryBefore(girders), split, share);
+        // So does the wolfram plates' line, whose plates the printer and the repairs take: the oil's splitters have no
+        // way out left for another plant, so a splitter at the carbon's chest shares the bricks with the mill of that
+        // line too.
+        CarbonOfOilInto(
+            FoundryBefore(girders),
+            Game.All<EntityBase>()
+                .Where(entity => entity.Sid == "mill.lvl1")
+                .MinBy(entity => (entity.Position - plates.Position).SqrLength)!,
+            split,
+            share
+        );
 
         // Fibreglass: glass and plastic into a foundry at the end of a line of glass. A splitter past the plastic's
         // plant, in place of the chest at its way out, shares the plastic between a chest and the foundry.
@@ -551,7 +561,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // girders, which the repairs have used up by now, and the repairs that come first take some again: enough for
         // both, from a line by woods that still stand.
         GirdersByStandingWoods(enough: 20);
-        WaitFor(30.Minutes(), (ResourceType.SteelGirder, 20), (ResourceType.SteelDetails, 25));
+        // It takes circuit boards too, which the chests may have none of: the boards' lines feed the plants, and the
+        // repairs take what came back.
+        BoardsIntoAChest(enough: 25);
+        WaitFor(
+            30.Minutes(),
+            (ResourceType.SteelGirder, 20),
+            (ResourceType.SteelDetails, 25),
+            (ResourceType.Electronic, 25)
+        );
         var optics = ChestAt(resonators);
         var signals = FedPlant(
             "assembler.lvl1",
@@ -661,6 +679,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException failure)
             {
+                // Where the site waits for circuit boards that no chest holds, as the boards' lines feed the plants,
+                // the player lays a line of them into a chest and waits on.
+                if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
+                {
+                    Note($"the {site.Sid} at {site.Position} waits for circuit boards that no chest holds");
+                    BoardsIntoAChest(enough: int.MaxValue);
+                    continue;
+                }
                 throw Lacking(site, failure);
             }
             if (!Wrecked())
@@ -671,6 +697,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
         Built(site);
     }
+
+    /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
+    private bool WaitsFor(EntityBase site, ResourceType type) =>
+        InTheChests(type) == 0
+        && Game.World.GetEntity(site.EntityId) is EntityConstructingBase { StorageConstructing: { } wants }
+        && wants.Any(need => need.Type == type && !need.IsFull);
 
     /// <summary>
     /// The plants that stand wrecked or wait for their repairs, with the creature in whose reach each lies, which keeps
@@ -702,21 +734,48 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// A plant built where there is room near a point, with its recipe, a chest at its way out and its power, and a
     /// belt into it from each of the buildings given, over the ground or under what stands in the way.
     /// </summary>
-    private EntityBase FedPlant(string sid, string recipe, Vec2 near, params (EntityBase From, string What)[] sources)
+    private EntityBase FedPlant(
+        string sid,
+        string recipe,
+        Vec2 near,
+        params (EntityBase From, string What)[] sources
+    ) => FedPlant(sid, recipe, near, null, sources);
+
+    /// <summary>
+    /// The same, for a plant whose chest is to feed another building after: it stands where a belt from the chest can
+    /// reach that building too.
+    /// </summary>
+    private EntityBase FedPlant(
+        string sid,
+        string recipe,
+        Vec2 near,
+        EntityBase? onward,
+        params (EntityBase From, string What)[] sources
+    )
     {
         // Repair all pressed while tending the base may have left its refusal open over the map: it is read, and a
         // fragment that it names in a wreck's place taken apart, before the plant is placed.
         ReadTheNotice();
         ClearFragments();
-        var plant = Built(
-            WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
-                ?? FacingTheSources(sid, near, [.. sources.Select(source => source.From)])
-        );
+        // A raid may have wrecked what is to feed the plant: a wreck shows no way out to lay a belt from, so the
+        // player has it repaired first.
+        sources = [.. sources.Select(source => (Standing(source.From), source.What))];
+        var feeders = sources.Select(source => source.From).ToArray();
+        var plant = WhereTheBeltsReach(sid, near, feeders, onward)
+            ?? WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
+            ?? FacingTheSources(sid, near, feeders);
+        // A raid may wreck the site before it stands, which then waits for Repair all.
+        BuiltOrRepaired(plant);
+        plant = Game.Get(plant);
         SetRecipe(plant, recipe);
         var by = BesideCell(plant);
         ChestAfter(plant);
         Power(plant, by);
-        foreach (var (from, what) in sources)
+        // The short belts from what stands by the plant first, then the one that comes from furthest: the belts that
+        // come from nearer find their way round it after, where one laid first may run round the plant and fence it in.
+        var beside = sources.Where(source => (source.From.Position - plant.Position).Length < 10);
+        var far = sources.Except(beside).OrderByDescending(source => (source.From.Position - plant.Position).SqrLength);
+        foreach (var (from, what) in beside.Concat(far).ToList())
         {
             if (TakesStraightFrom(plant, from))
             {
@@ -810,6 +869,34 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         FeedOverOrUnder(_sharedBoards ?? ChestAt(boards), plant);
     }
 
+    /// <summary>
+    /// What a player does on finding fewer circuit boards in the chests than the next building takes: a line of them
+    /// into a chest, with a line of iron plates into its boards' workshop.
+    /// </summary>
+    private void BoardsIntoAChest(int enough)
+    {
+        if (InTheChests(ResourceType.Electronic) >= enough)
+            return;
+        try
+        {
+            var boards = Line(
+                "deposit.copper",
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+                ("workshop.lvl1", nameof(ResourceType.Electronic))
+            );
+            PlatesInto(boards);
+            PlugInTheUnplugged();
+            Note(
+                $"a line of circuit boards into a chest {(boards.Position - Start).Length:0} cells out: {Working(boards)}"
+            );
+        }
+        catch (DriverException none)
+        {
+            Note($"no line of circuit boards into a chest: {none.Message}");
+        }
+    }
+
     /// <summary>A line of iron plates from the iron deposit nearest a plant, into it.</summary>
     private void PlatesInto(EntityBase plant) =>
         FeedOverOrUnder(
@@ -854,13 +941,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// Carbon that lasts once the woods within reach are felled, for a foundry of steel plates whose furnace stands by
-    /// felled woods: a chemical plant by a splitter on the oil bakes carbon bricks of it into a chest, as the plastic's
-    /// carbon is baked, and a belt takes them from the chest into the foundry. The oil comes from the first of the
-    /// splitters given that shows a way out still free; where none does, the foundry goes on without.
+    /// Carbon that lasts once the woods within reach are felled, for a foundry whose furnace stands by felled woods: a
+    /// chemical plant by a splitter on the oil bakes carbon bricks of it into a chest, as the plastic's carbon is
+    /// baked, and a belt takes them from the chest into the foundry; where another plant is to share them, as a mill
+    /// that grinds them, a splitter at the chest's way out feeds both. The oil comes from the first of the splitters
+    /// given that shows a way out still free; where none does, the foundry goes on without.
     /// </summary>
-    private void CarbonOfOilInto(EntityBase foundry, params EntityBase[] splitters)
+    private void CarbonOfOilInto(EntityBase foundry, EntityBase? sharing, params EntityBase[] splitters)
     {
+        // The raids wreck the splitters by the oil now and then: the player has them repaired before looking for a
+        // free way out on them.
+        splitters = [.. splitters.Select(Standing)];
         if (FreeWayOnTheOil(splitters) is not { } oil)
         {
             Note(
@@ -872,19 +963,92 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             "chem.plant.lvl1",
             CarbonOfOil,
             (Game.Get(oil).Position + foundry.Position) / 2,
+            Standing(foundry),
             (oil, "oil")
         );
         // Where the chest's own way out is hemmed in, the chest is taken away and the belt laid from the plant.
         var chest = ChestAt(bricks);
-        if (HasAWayOut(chest))
-            FeedOverOrUnder(chest, Standing(foundry));
-        else
+        if (!HasAWayOut(chest))
         {
             TakeTheChestAway(bricks);
             FeedOverOrUnder(bricks, Standing(foundry));
         }
+        else if (sharing is null)
+            FeedOverOrUnder(chest, Standing(foundry));
+        else
+        {
+            EntityBase from = chest;
+            try
+            {
+                from = SplitterAfter(chest);
+            }
+            catch (DriverException hemmed)
+            {
+                Note($"no splitter at the carbon's chest: {hemmed.Message}");
+            }
+            FeedOverOrUnder(from, Standing(foundry));
+            if (from != chest)
+            {
+                try
+                {
+                    if (Player.Inputs(Standing(sharing)).Count == 0)
+                        TakeApartWhatFeeds(sharing);
+                    FeedOverOrUnder(from, Standing(sharing));
+                    Note(
+                        $"the carbon of oil goes into the {sharing.Sid} at {sharing.Position} too: {Working(sharing)}"
+                    );
+                }
+                catch (DriverException hemmed)
+                {
+                    Note(
+                        $"no belt of the carbon of oil into the {sharing.Sid} at {sharing.Position}: {hemmed.Message}"
+                    );
+                }
+            }
+        }
         PlugInTheUnplugged();
         Note($"the carbon of oil goes into the foundry at {foundry.Position}: {Working(foundry)}");
+    }
+
+    /// <summary>
+    /// What a player does to free the one input of a plant whose line stands idle by felled woods: the plant before it
+    /// on the line, whose belt leads into that input, is taken apart by the drones with the belt.
+    /// </summary>
+    private void TakeApartWhatFeeds(EntityBase plant)
+    {
+        var inputs = (((EntityInOutBase)Game.Get(plant)).Children ?? []).Select(port => port.EntityId).ToHashSet();
+        foreach (
+            var before in Game.All<EntityInOutWithEngineBase>()
+                .Where(other => other.EntityId != plant.EntityId && !other.IsDestroyed)
+                .OrderBy(other => (other.Position - plant.Position).SqrLength)
+                .Take(4)
+        )
+        {
+            var belts = new List<EntityBase>();
+            var at = (before.Children ?? [])
+                .Select(port => port.ForwardBelt?.Entity)
+                .FirstOrDefault(next => next is EntityBeltBase);
+            while (at is EntityBeltBase belt && belts.Count < 20)
+            {
+                belts.Add(belt);
+                at = belt.ForwardBelt?.Entity;
+            }
+            if (at is null || !inputs.Contains(at.EntityId))
+                continue;
+            ReadTheNotice();
+            foreach (var building in belts.Prepend(before))
+                GiveToTheDrones(building);
+            Until(
+                () => belts.Prepend(before).All(building => Game.World.GetEntity(building.EntityId) is null),
+                5.Minutes(),
+                $"the {before.Sid} at {before.Position} and its belt taken apart"
+            );
+            Note(
+                $"the {before.Sid} at {before.Position} and its belt of {belts.Count} cells into the {plant.Sid} at {plant.Position} taken apart"
+            );
+            return;
+        }
+        Note($"nothing found that feeds the {plant.Sid} at {plant.Position}");
     }
 
     /// <summary>The first of the oil's splitters that shows a way out still free, as a player sees its arrow.</summary>
@@ -1081,6 +1245,69 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         AnswerTheStoppedWork();
         CarbonAccount();
         GunsWhereTheRaidsCome();
+        YardsWhereTheWrecksWait();
+    }
+
+    private double _yardsLooked;
+
+    private bool _yarding;
+
+    private int _moreYards;
+
+    /// <summary>
+    /// What a player does on seeing wrecks far out wait long for their repair, while the chests hold what they take:
+    /// the yards by the landing send their drones only so far, and the ship's few drones have the whole base to mend.
+    /// A yard, with its fill of drones, by the wrecks that lie furthest from the reach of every yard, once the lines
+    /// that the landing's ground has room for stand and the ship's guns guard it.
+    /// </summary>
+    private void YardsWhereTheWrecksWait()
+    {
+        if (!_guarding || _yarding || _moreYards >= 6 || Minutes - _yardsLooked < 10)
+            return;
+        _yardsLooked = Minutes;
+        var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Radius: > 0, IsDestroyed: false }).ToList();
+        var waiting = Game.All<EntityInOutWithEngineBase>()
+            .Where(plant => plant.IsDestroyed || !plant.Ready)
+            .Where(plant => yards.TrueForAll(yard => (yard.Position - plant.Position).Length > yard.Radius - 4))
+            .Select(plant => plant.Position)
+            .ToList();
+        if (waiting.Count < 3)
+            return;
+        var most = waiting.MaxBy(at => waiting.Count(other => (other - at).Length < 16));
+        var cluster = waiting.Where(other => (other - most).Length < 16).ToList();
+        if (cluster.Count < 3)
+            return;
+        var middle = cluster.Aggregate(Vec2.Zero, (sum, at) => sum + at) / cluster.Count;
+        _yarding = true;
+        try
+        {
+            var at = FreePlace("building.yard.lvl1", middle);
+            if (!IsPlaceToBuild(at) || !OnOpenGround(at))
+            {
+                Note(
+                    $"no yard by the {cluster.Count} wrecks round {middle}: the creatures' nest is near, or the land closed"
+                );
+                return;
+            }
+            ReadTheNotice();
+            var yard = Player.Build("building.yard.lvl1", at);
+            Player.Deselect();
+            _moreYards++;
+            yard = Built(yard);
+            OrderDrones(yard);
+            Note(
+                $"a yard at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair: {Working(yard)}; the base holds {Stock()}"
+            );
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no yard by the wrecks round {middle}: {none.Message}");
+        }
+        finally
+        {
+            _yarding = false;
+        }
     }
 
     /// <summary>Whether the ship's guns stand, from which the player meets the raids with more where they come.</summary>
@@ -1221,6 +1448,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             .Where(sawmill =>
                 sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
             )
+            .Where(sawmill => OnOpenGround(sawmill.Position))
             .ToList();
         if (felled.Count == 0)
             return;
@@ -1246,18 +1474,38 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
     }
 
+    /// <summary>
+    /// Whether the map shows a place open, where the camera goes to pick what stands there: the land that a radar cut
+    /// off from power kept open closes again, and what stands on it waits until the radar has power.
+    /// </summary>
+    private bool OnOpenGround(Vec2 at) => Session.Map.IsOpened(at);
+
     /// <summary>A sawmill loses its drones to raids: the player orders it its fill again.</summary>
     private void FillSawmills()
     {
         foreach (
             var sawmill in Game.All<EntitySawmill>()
                 .Where(sawmill =>
-                    sawmill is { Ready: true, IsDestroyed: false } && sawmill.HaveDroneCount < sawmill.MaxDrones
+                    sawmill is { Ready: true, IsDestroyed: false }
+                    && sawmill.HaveDroneCount < sawmill.MaxDrones
+                    && OnOpenGround(sawmill.Position)
                 )
         )
         {
             var had = sawmill.HaveDroneCount;
-            OrderDrones(sawmill);
+            try
+            {
+                OrderDrones(sawmill);
+            }
+            catch (DriverException failure)
+                when (Game.World.GetEntity(sawmill.EntityId) is null or { IsDestroyed: true })
+            {
+                // A raid wrecked it while its drones were ordered: it is repaired with the rest, and filled after.
+                Note(
+                    $"the {sawmill.Sid} at {sawmill.Position} wrecked while its drones were ordered: {failure.Message}"
+                );
+                continue;
+            }
             Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
         }
     }
@@ -1299,7 +1547,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             .ToList();
         var fragments = Game.All<EntityDebris>()
             .Where(debris =>
-                debris.Sid == "debris.meteorite" && !debris.IsDismantling && !_cleared.Contains(debris.EntityId)
+                debris.Sid == "debris.meteorite"
+                && !debris.IsDismantling
+                && !_cleared.Contains(debris.EntityId)
+                && OnOpenGround(debris.Position)
             )
             .Where(debris => wrecks.Exists(wreck => wreck.Form.BoundingBox.Overlaps(debris.Form.BoundingBox)))
             .ToList();
@@ -1659,11 +1910,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private bool _answering;
 
+    /// <summary>How many lines of circuit boards into a chest the notices of stopped work brought.</summary>
+    private int _boardsAnswered;
+
     /// <summary>
     /// What a player does on reading the notice that work has stopped for want of a material: the wreck that it names as
     /// holding some is given to the drones; where it names none and the material is smelted of a deposit's ore, as it
-    /// says, a line of it is laid. Not again within twenty minutes, while what came back is used or the line's first
-    /// plates come in.
+    /// says, a line of it is laid, and where it is circuit boards, a line of them into a chest, twice at most. Not again
+    /// within twenty minutes, while what came back is used or the line's first plates come in.
     /// </summary>
     private void AnswerTheStoppedWork()
     {
@@ -1683,6 +1937,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 GiveToTheDrones(wreck);
                 Note($"the {wreck.Sid} at {wreck.Position} given to the drones to take apart");
+                return;
+            }
+            if (missing == ResourceType.Electronic && _boardsAnswered < 2)
+            {
+                _boardsAnswered++;
+                BoardsIntoAChest(enough: int.MaxValue);
                 return;
             }
             if (!Smelted.TryGetValue(missing, out var deposit))
@@ -1807,6 +2067,105 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Player.Deselect();
         Note($"{sid} turned {best.Facing} at {best.At}, its inputs {best.Far:0} cells in all from what feeds it");
         return plant;
+    }
+
+    /// <summary>
+    /// A plant planned at the free places round a point, nearest first, and turned each way, until one shows a way
+    /// out whose next cell is free for the way out of the chest put there, an input for each building that is to feed
+    /// it with a way for a belt to it, over the ground or under what stands in the way, and where its chest is to feed
+    /// another building, a way on from the chest into that; then ordered built. None where no place near has them all.
+    /// </summary>
+    private EntityBase? WhereTheBeltsReach(string sid, Vec2 near, EntityBase[] sources, EntityBase? onward)
+    {
+        var tried = new HashSet<(Vec2, Rotation)>();
+        var shifts = (
+            from across in Enumerable.Range(-3, 7)
+            from down in Enumerable.Range(-3, 7)
+            select new Vec2(across * 3, down * 3)
+        ).OrderBy(shift => shift.SqrLength);
+        foreach (var shift in shifts)
+        {
+            foreach (var facing in Turns)
+            {
+                Vec2 at;
+                try
+                {
+                    at = FreePlace(sid, near + shift, facing);
+                }
+                catch (DriverException)
+                {
+                    continue;
+                }
+                if (!tried.Add((at, facing)) || !IsPlaceToBuild(at))
+                    continue;
+                var planned = Player.Plan(sid, at, facing);
+                if (!BeltsReach(planned, sources, onward))
+                {
+                    CancelThePlan();
+                    continue;
+                }
+                Player.Confirm();
+                Player.Deselect();
+                Note($"{sid} turned {facing} at {at}, where the belts to it and from it find their way");
+                return planned;
+            }
+        }
+        Note($"no place of {sid} near {near} where the belts to it and from it find their way");
+        return null;
+    }
+
+    /// <summary>Whether the belts into a planned plant and on from it find their way, before it is built.</summary>
+    private bool BeltsReach(EntityBase planned, EntityBase[] sources, EntityBase? onward)
+    {
+        Vec2 output;
+        try
+        {
+            output = Player.Output(planned);
+        }
+        catch (DriverException)
+        {
+            return false;
+        }
+        var way = (output - planned.Position).GetSide();
+        var past = output + way.GetDelta(1);
+        var chests = Game.All<EntityChest>();
+        if (
+            !BuildUtils.CanBuildBeltByColliderAtPosition(new FindIntersects(Game.World), past)
+            || !IsBeltPlace(past, chests)
+        )
+            return false;
+        var inputs = Player.Inputs(planned);
+        if (inputs.Count < sources.Length)
+            return false;
+        bool Reaches(Vec2 from, Rotation leaving, (Vec2 Cell, Rotation Outward) input) =>
+            (
+                Route(from, leaving, input.Cell, input.Outward.Negate())
+                ?? RouteUnder(from, leaving, input.Cell, input.Outward.Negate())
+            )
+                is not null;
+        var taken = new List<Vec2>();
+        foreach (var source in sources)
+        {
+            var from = Game.Get(source);
+            Vec2 start;
+            try
+            {
+                start = OutputOf(from);
+            }
+            catch (DriverException)
+            {
+                return false;
+            }
+            var leaving = (start - from.Position).GetSide();
+            var reached = inputs
+                .Where(input => !taken.Exists(cell => (cell - input.Cell).SqrLength < 0.25f))
+                .OrderBy(input => (input.Cell - start).SqrLength)
+                .FirstOrDefault(input => Reaches(start, leaving, input));
+            if (reached == default)
+                return false;
+            taken.Add(reached.Cell);
+        }
+        return onward is null || Player.Inputs(Game.Get(onward)).Exists(input => Reaches(past, way, input));
     }
 
     /// <summary>The four ways a building is turned, in the order the player tries them.</summary>
