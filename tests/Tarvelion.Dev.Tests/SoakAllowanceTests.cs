@@ -3751,6 +3751,124 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A drill whose output belt the game saved's builders finished sooner, the delivery to a site elsewhere resting at
+    /// the save so that its drone served the belt first: in the loaded game the belt is still a site and the drill
+    /// stands full, in the game saved the drill put ore onto the new belt and mined on. A drill with room in both games,
+    /// with ore that the belt does not carry, beside a belt built in both or far from the belt, is still told.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "its ore on the belt built sooner",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "ConstructingEmpty",
+        "(76.5, 86.5)",
+        "200",
+        true
+    )]
+    [InlineData(
+        "the loaded game's drill with room as well",
+        "18",
+        "19",
+        "StoneOre,StoneOre,StoneOre",
+        "ConstructingEmpty",
+        "(76.5, 86.5)",
+        "200",
+        false
+    )]
+    [InlineData(
+        "more ore missing than the belt carries",
+        "15",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "ConstructingEmpty",
+        "(76.5, 86.5)",
+        "200",
+        false
+    )]
+    [InlineData(
+        "other goods on the belt",
+        "19",
+        "20",
+        "StoneOre,IronOre,None",
+        "ConstructingEmpty",
+        "(76.5, 86.5)",
+        "200",
+        false
+    )]
+    [InlineData(
+        "the belt built in both games",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "Normal",
+        "(76.5, 86.5)",
+        "200",
+        false
+    )]
+    [InlineData(
+        "the belt far from the drill",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "ConstructingEmpty",
+        "(76.5, 83.5)",
+        "200",
+        false
+    )]
+    [InlineData(
+        "the drill otherwise in more than its store",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "ConstructingEmpty",
+        "(76.5, 86.5)",
+        "150",
+        false
+    )]
+    public void A_drill_may_have_fed_on_a_belt_that_one_game_built_sooner(
+        string how,
+        string savedHolds,
+        string loadedHolds,
+        string savedBelt,
+        string loadedBeltStatus,
+        string belt,
+        string loadedHealth,
+        bool allowed
+    )
+    {
+        static string Drill(string health, string count) =>
+            $"EntityMining drill.lvl1 (76.5, 88.5) Down Normal hp {health} in  out Storage[20]{{"
+            + (count == "0" ? "" : $" StoneOrex{count}")
+            + "}";
+        var saved = Lines(
+            $"{Drone} (62.9, 78.7) Up Normal hp 60 carries IronPlate 4 MoveToUnload",
+            $"EntityBelt belt {belt} Down Normal hp 40 belt {savedBelt}",
+            Drill("200", savedHolds)
+        );
+        var loaded = Lines(
+            $"{Drone} (76.1, 79.1) Up Normal hp 60 carries IronPlate 9 MoveToUnload",
+            $"EntityBelt belt {belt} Down {loadedBeltStatus} hp 40 belt None,None,None",
+            Drill(loadedHealth, loadedHolds)
+        );
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceIn IronPlate electricity.pole.1 (55.5, 74.5): rests 53 ticks, held for a local drone undecided",
+                ],
+                [belt, "(55.5, 74.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded
+            ) == allowed,
+            how
+        );
+    }
+
     private const string Home = "hp 200 carries None 0 GoHome";
     private const string Resting = "hp 200 carries None 0 Sleep";
     private const string Near = "(70.5, 67.5)";

@@ -755,6 +755,7 @@ internal static partial class RandomPlayer
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
+        var drillFedOn = false;
         var (walkedOff, explorerOff) = (false, false);
         bool WalkedOff(string line) =>
             IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
@@ -776,7 +777,10 @@ internal static partial class RandomPlayer
                 || WalkedOff(line)
                 || PartOfTakenApart(line)
                 || (IsExplorerOffSiteServedOtherwise(line, savedOnly, loadedOnly) && (explorerOff = true))
+                || (IsDrillFedOnSooner(line, savedOnly, loadedOnly) && (drillFedOn = true))
             );
+        if (explained && drillFedOn)
+            Allowed(nameof(IsDrillFedOnSooner));
         if (explained && explorerOff)
             Allowed(nameof(IsExplorerOffSiteServedOtherwise));
         if (explained && walkedOff)
@@ -835,6 +839,76 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
     private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>How far from a drill's middle the belt it puts its ore on may stand, in cells.</summary>
+    private const float DrillOutputReach = 2.5f;
+
+    /// <summary>
+    /// Whether this line is a drill whose output belt one game's builders finished sooner, their timers letting them:
+    /// in the other game that belt is still a site, so the drill, its way out shut, stands with a full store; in this
+    /// game the drill put ore onto the new belt and mined on meanwhile. The drill is alike in both games but for how
+    /// much of one kind its out store holds, full in the one game and not in the other; beside it stands a belt that
+    /// is built in the game whose drill has room and a site in the other, carrying nothing but that kind, and at least
+    /// as many of it as the drill holds fewer than its full store, so that no ore is lost. A drill whose store has room
+    /// in both games, one with no such belt beside it, or one whose missing ore that belt does not carry, is still told.
+    /// </summary>
+    internal static bool IsDrillFedOnSooner(string line, List<string> savedOnly, List<string> loadedOnly)
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityMining)} ", StringComparison.Ordinal)
+            || DrillStore().Match(line) is not { Success: true }
+        )
+            return false;
+        var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+        if (
+            other.FirstOrDefault(twin => twin != line && WithoutHoldings(twin) == WithoutHoldings(line)) is not { } twin
+        )
+            return false;
+        static (int Capacity, string Type, int Count) Store(string drill)
+        {
+            var store = DrillStore().Match(drill);
+            return (
+                int.Parse(store.Groups["capacity"].Value, System.Globalization.CultureInfo.InvariantCulture),
+                store.Groups["type"].Value,
+                store.Groups["count"].Success
+                    ? int.Parse(store.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    : 0
+            );
+        }
+        // The game whose drill stands full, and the game whose drill has room and its belt built.
+        var (a, b) = (Store(line), Store(twin));
+        var (full, fed, fedGame, fullGame) =
+            a.Count == a.Capacity ? (a, b, other, mine)
+            : b.Count == b.Capacity ? (b, a, mine, other)
+            : default;
+        if (fedGame is null || fullGame is null || fed.Count >= full.Count || (fed.Count > 0 && fed.Type != full.Type))
+            return false;
+        var at = Point(SiteState(line)!.Value.Place);
+        return fedGame.Any(belt =>
+            belt.StartsWith($"{nameof(EntityBelt)} ", StringComparison.Ordinal)
+            && SiteState(belt) is { Status: EntityStatus.Normal } built
+            && Point(built.Place) is { } by
+            && at is { } drill
+            && MathF.Sqrt((by.X - drill.X) * (by.X - drill.X) + (by.Y - drill.Y) * (by.Y - drill.Y)) <= DrillOutputReach
+            && BeltItems().Match(belt) is { Success: true } items
+            && items.Groups["items"].Value.Split(',') is var carried
+            && carried.All(item => item == full.Type || item == "None")
+            && carried.Count(item => item == full.Type) >= full.Count - fed.Count
+            && fullGame.Any(site =>
+                site.StartsWith($"{nameof(EntityBelt)} ", StringComparison.Ordinal)
+                && SiteState(site) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } state
+                && state.Place == built.Place
+            )
+        );
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @" out Storage\[(?<capacity>\d+)\]\{(?: (?<type>\w+)x(?<count>\d+))?\}$"
+    )]
+    private static partial System.Text.RegularExpressions.Regex DrillStore();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<items>[\w,]+)$")]
+    private static partial System.Text.RegularExpressions.Regex BeltItems();
 
     /// <summary>How far from the middle of a site the explorer drone may stand as it gets away from it, in cells.</summary>
     private const float GetAwayReach = 2;
