@@ -3755,14 +3755,26 @@ public sealed class SoakAllowanceTests
     /// A drill whose output belt the game saved's builders finished sooner, the delivery to a site elsewhere resting at
     /// the save so that its drone served the belt first: in the loaded game the belt is still a site and the drill
     /// stands full, in the game saved the drill put ore onto the new belt and mined on. Its ore balances with what the
-    /// ground gave: the 19 in its store and 3 on the belt are the 20 of the full drill and the 2 units mined more, or
-    /// 1 more mined and 1 in the job it runs. A drill with room in both games, with ore that the belt does not carry,
-    /// beside a belt built in both or far from the belt, or ore that the ground did not give (a unit doubled) or that
-    /// went nowhere (a unit lost), is still told.
+    /// ground gave: the 19 in its store and 3 on the belt are the 20 of the full drill and the 2 units mined more; or
+    /// 2 on the belt and 1 in the job it runs; or 1 mined more where the full drill holds back a finished unit for want
+    /// of room. A drill with room in both games, with ore that the belt does not carry, beside a belt built in both or
+    /// far from the belt, or ore that the ground did not give (a unit doubled) or that went nowhere (a unit lost), is
+    /// still told.
     /// </summary>
     [Theory]
-    [InlineData("its ore on the belt built sooner", "19", "20", "StoneOre,StoneOre,StoneOre", "Normal", 2, 0, true)]
-    [InlineData("a unit in the job it runs", "19", "20", "StoneOre,StoneOre,None", "Normal", 2, 1, true)]
+    [InlineData("its ore on the belt built sooner", "19", "20", "StoneOre,StoneOre,StoneOre", "Normal", 2, 0, 0, true)]
+    [InlineData(
+        "the full drill's last ore waiting for room",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "Normal",
+        1,
+        0,
+        1,
+        true
+    )]
+    [InlineData("a unit in the job it runs", "19", "20", "StoneOre,StoneOre,None", "Normal", 2, 1, 0, true)]
     [InlineData(
         "the loaded game's drill with room as well",
         "18",
@@ -3770,6 +3782,7 @@ public sealed class SoakAllowanceTests
         "StoneOre,StoneOre,StoneOre",
         "Normal",
         2,
+        0,
         0,
         false
     )]
@@ -3781,9 +3794,10 @@ public sealed class SoakAllowanceTests
         "Normal",
         1,
         0,
+        0,
         false
     )]
-    [InlineData("less ore than the ground gave", "19", "20", "StoneOre,StoneOre,StoneOre", "Normal", 3, 0, false)]
+    [InlineData("less ore than the ground gave", "19", "20", "StoneOre,StoneOre,StoneOre", "Normal", 3, 0, 0, false)]
     [InlineData(
         "more ore missing than the belt carries",
         "15",
@@ -3792,11 +3806,12 @@ public sealed class SoakAllowanceTests
         "Normal",
         -2,
         0,
+        0,
         false
     )]
-    [InlineData("other goods on the belt", "19", "20", "StoneOre,StoneOre,IronOre", "Normal", 1, 0, false)]
-    [InlineData("the belt built in both games", "19", "20", "StoneOre,StoneOre,StoneOre", "Built", 2, 0, false)]
-    [InlineData("the belt far from the drill", "19", "20", "StoneOre,StoneOre,StoneOre", "Far", 2, 0, false)]
+    [InlineData("other goods on the belt", "19", "20", "StoneOre,StoneOre,IronOre", "Normal", 1, 0, 0, false)]
+    [InlineData("the belt built in both games", "19", "20", "StoneOre,StoneOre,StoneOre", "Built", 2, 0, 0, false)]
+    [InlineData("the belt far from the drill", "19", "20", "StoneOre,StoneOre,StoneOre", "Far", 2, 0, 0, false)]
     [InlineData(
         "the drill otherwise in more than its store",
         "19",
@@ -3804,6 +3819,7 @@ public sealed class SoakAllowanceTests
         "StoneOre,StoneOre,StoneOre",
         "Hurt",
         2,
+        0,
         0,
         false
     )]
@@ -3815,6 +3831,7 @@ public sealed class SoakAllowanceTests
         string otherwise,
         int minedMore,
         int working,
+        int fullPending,
         bool allowed
     )
     {
@@ -3835,7 +3852,7 @@ public sealed class SoakAllowanceTests
         );
         var ground = (
             new RandomPlayer.Ground(1000 + minedMore, new() { ["(76.5, 88.5)"] = (working, 0) }),
-            new RandomPlayer.Ground(1000, new() { ["(76.5, 88.5)"] = (0, 0) })
+            new RandomPlayer.Ground(1000, new() { ["(76.5, 88.5)"] = (0, fullPending) })
         );
 
         Assert.True(
