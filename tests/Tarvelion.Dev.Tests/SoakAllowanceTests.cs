@@ -3751,6 +3751,126 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    /// <summary>
+    /// A drill whose output belt the game saved's builders finished sooner, the delivery to a site elsewhere resting at
+    /// the save so that its drone served the belt first: in the loaded game the belt is still a site and the drill
+    /// stands full, in the game saved the drill put ore onto the new belt and mined on. Its ore balances with what the
+    /// ground gave: the 19 in its store and 3 on the belt are the 20 of the full drill and the 2 units mined more; or
+    /// 2 on the belt and 1 in the job it runs; or 1 mined more where the full drill holds back a finished unit for want
+    /// of room. A drill with room in both games, with ore that the belt does not carry, beside a belt built in both or
+    /// far from the belt, or ore that the ground did not give (a unit doubled) or that went nowhere (a unit lost), is
+    /// still told.
+    /// </summary>
+    [Theory]
+    [InlineData("its ore on the belt built sooner", "19", "20", "StoneOre,StoneOre,StoneOre", "Normal", 2, 0, 0, true)]
+    [InlineData(
+        "the full drill's last ore waiting for room",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "Normal",
+        1,
+        0,
+        1,
+        true
+    )]
+    [InlineData("a unit in the job it runs", "19", "20", "StoneOre,StoneOre,None", "Normal", 2, 1, 0, true)]
+    [InlineData(
+        "the loaded game's drill with room as well",
+        "18",
+        "19",
+        "StoneOre,StoneOre,StoneOre",
+        "Normal",
+        2,
+        0,
+        0,
+        false
+    )]
+    [InlineData(
+        "more ore on the belt than the ground gave",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "Normal",
+        1,
+        0,
+        0,
+        false
+    )]
+    [InlineData("less ore than the ground gave", "19", "20", "StoneOre,StoneOre,StoneOre", "Normal", 3, 0, 0, false)]
+    [InlineData(
+        "more ore missing than the belt carries",
+        "15",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "Normal",
+        -2,
+        0,
+        0,
+        false
+    )]
+    [InlineData("other goods on the belt", "19", "20", "StoneOre,StoneOre,IronOre", "Normal", 1, 0, 0, false)]
+    [InlineData("the belt built in both games", "19", "20", "StoneOre,StoneOre,StoneOre", "Built", 2, 0, 0, false)]
+    [InlineData("the belt far from the drill", "19", "20", "StoneOre,StoneOre,StoneOre", "Far", 2, 0, 0, false)]
+    [InlineData(
+        "the drill otherwise in more than its store",
+        "19",
+        "20",
+        "StoneOre,StoneOre,StoneOre",
+        "Hurt",
+        2,
+        0,
+        0,
+        false
+    )]
+    public void A_drill_may_have_fed_on_a_belt_that_one_game_built_sooner(
+        string how,
+        string savedHolds,
+        string loadedHolds,
+        string savedBelt,
+        string otherwise,
+        int minedMore,
+        int working,
+        int fullPending,
+        bool allowed
+    )
+    {
+        static string Drill(string health, string count) =>
+            $"EntityMining drill.lvl1 (76.5, 88.5) Down Normal hp {health} in  out Storage[20]{{"
+            + (count == "0" ? "" : $" StoneOrex{count}")
+            + "}";
+        var belt = otherwise == "Far" ? "(76.5, 83.5)" : "(76.5, 86.5)";
+        var saved = Lines(
+            $"{Drone} (62.9, 78.7) Up Normal hp 60 carries IronPlate 4 MoveToUnload",
+            $"EntityBelt belt {belt} Down Normal hp 40 belt {savedBelt}",
+            Drill("200", savedHolds)
+        );
+        var loaded = Lines(
+            $"{Drone} (76.1, 79.1) Up Normal hp 60 carries IronPlate 9 MoveToUnload",
+            $"EntityBelt belt {belt} Down {(otherwise == "Built" ? "Normal" : "ConstructingEmpty")} hp 40 belt None,None,None",
+            Drill(otherwise == "Hurt" ? "150" : "200", loadedHolds)
+        );
+        var ground = (
+            new RandomPlayer.Ground(1000 + minedMore, new() { ["(76.5, 88.5)"] = (working, 0) }),
+            new RandomPlayer.Ground(1000, new() { ["(76.5, 88.5)"] = (0, fullPending) })
+        );
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceIn IronPlate electricity.pole.1 (55.5, 74.5): rests 53 ticks, held for a local drone undecided",
+                ],
+                [belt, "(55.5, 74.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                ground: ground
+            ) == allowed,
+            how
+        );
+    }
+
     private const string Home = "hp 200 carries None 0 GoHome";
     private const string Resting = "hp 200 carries None 0 Sleep";
     private const string Near = "(70.5, 67.5)";

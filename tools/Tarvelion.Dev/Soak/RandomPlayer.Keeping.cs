@@ -237,7 +237,8 @@ internal static partial class RandomPlayer
                 restingGoods,
                 (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again))),
                 (InFlight(Parsed(played)), InFlight(Parsed(again))),
-                atSave
+                atSave,
+                (Ground.Of(Parsed(played)), Ground.Of(Parsed(again)))
             )
         )
         {
@@ -704,7 +705,8 @@ internal static partial class RandomPlayer
         HashSet<ResourceType>? restingGoods = null,
         (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null,
         (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null,
-        string atSave = ""
+        string atSave = "",
+        (Ground Saved, Ground Loaded)? ground = null
     )
     {
         if (rests.Count == 0)
@@ -755,6 +757,7 @@ internal static partial class RandomPlayer
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
+        var drillFedOn = false;
         var (walkedOff, explorerOff) = (false, false);
         bool WalkedOff(string line) =>
             IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
@@ -776,7 +779,12 @@ internal static partial class RandomPlayer
                 || WalkedOff(line)
                 || PartOfTakenApart(line)
                 || (IsExplorerOffSiteServedOtherwise(line, savedOnly, loadedOnly) && (explorerOff = true))
+                || (
+                    ground is { } mined && IsDrillFedOnSooner(line, savedOnly, loadedOnly, mined) && (drillFedOn = true)
+                )
             );
+        if (explained && drillFedOn)
+            Allowed(nameof(IsDrillFedOnSooner));
         if (explained && explorerOff)
             Allowed(nameof(IsExplorerOffSiteServedOtherwise));
         if (explained && walkedOff)
@@ -835,6 +843,120 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
     private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>How far from a drill's middle the belt it puts its ore on may stand, in cells.</summary>
+    private const float DrillOutputReach = 2.5f;
+
+    /// <summary>
+    /// What a game took from the ground, by its saved deposits and drills: how many units all deposits have given in
+    /// all, and by each drill's place, the units of the job it runs (a drill whose every job takes one unit) and the
+    /// product of a finished job that its store had no room for.
+    /// </summary>
+    internal sealed record Ground(long Taken, Dictionary<string, (int Working, int Pending)> Drills)
+    {
+        public static Ground Of(SaveGame save) =>
+            new(
+                save.AllEntities.OfType<EntityMineObstacle>().Sum(deposit => (long)deposit.Collected)
+                    + save.AllEntities.OfType<EntityMineUnderground>()
+                        .Sum(mine => (long)(mine.CollectedByLayer?.Sum() ?? 0)),
+                save.AllEntities.OfType<EntityMining>()
+                    .GroupBy(drill => $"{drill.Position}")
+                    .ToDictionary(
+                        same => same.Key,
+                        same =>
+                            (
+                                same.First().Engine.IsEmpty ? 0 : 1,
+                                same.First().Engine.Product?.Sum(product => product.Count) ?? 0
+                            )
+                    )
+            );
+    }
+
+    /// <summary>
+    /// Whether this line is a drill whose output belt one game's builders finished sooner, their timers letting them:
+    /// in the other game that belt is still a site, so the drill, its way out shut, stands with a full store; in this
+    /// game the drill put ore onto the new belt and mined on meanwhile. The drill is alike in both games but for how
+    /// much of one kind its out store holds, full in the one game and not in the other; beside it stands a belt that
+    /// is built in the game whose drill has room and a site in the other, carrying nothing but that kind. The ore
+    /// balances exactly: what the fed game's drill and belt hold more, with the unit of a job it runs, is what its
+    /// deposits gave more, so that no ore is lost or made up. A drill whose store has room in both games, one with no
+    /// such belt beside it, one whose missing ore that belt does not carry, or one whose ore does not balance with the
+    /// ground, is still told.
+    /// </summary>
+    internal static bool IsDrillFedOnSooner(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        (Ground Saved, Ground Loaded) ground
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityMining)} ", StringComparison.Ordinal)
+            || DrillStore().Match(line) is not { Success: true }
+        )
+            return false;
+        var inSaved = savedOnly.Contains(line);
+        var (mine, other) = inSaved ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+        var (mineGround, otherGround) = inSaved ? (ground.Saved, ground.Loaded) : (ground.Loaded, ground.Saved);
+        if (
+            other.FirstOrDefault(twin => twin != line && WithoutHoldings(twin) == WithoutHoldings(line)) is not { } twin
+        )
+            return false;
+        static (int Capacity, string Type, int Count) Store(string drill)
+        {
+            var store = DrillStore().Match(drill);
+            return (
+                int.Parse(store.Groups["capacity"].Value, System.Globalization.CultureInfo.InvariantCulture),
+                store.Groups["type"].Value,
+                store.Groups["count"].Success
+                    ? int.Parse(store.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    : 0
+            );
+        }
+        // The game whose drill stands full, and the game whose drill has room and its belt built.
+        var (a, b) = (Store(line), Store(twin));
+        var (full, fed, fedGame, fullGame, fedGround, fullGround) =
+            a.Count == a.Capacity ? (a, b, other, mine, otherGround, mineGround)
+            : b.Count == b.Capacity ? (b, a, mine, other, mineGround, otherGround)
+            : default;
+        if (fedGame is null || fullGame is null || fed.Count >= full.Count || (fed.Count > 0 && fed.Type != full.Type))
+            return false;
+        var place = SiteState(line)!.Value.Place;
+        var (fedJob, fullJob) = (
+            fedGround!.Drills.GetValueOrDefault(place),
+            fullGround!.Drills.GetValueOrDefault(place)
+        );
+        // The fed game's drill mined on, so its ground gave more.
+        if (fedGround.Taken - fullGround.Taken is not (> 0 and var mined))
+            return false;
+        var at = Point(place);
+        return fedGame.Any(belt =>
+            belt.StartsWith($"{nameof(EntityBelt)} ", StringComparison.Ordinal)
+            && SiteState(belt) is { Status: EntityStatus.Normal } built
+            && Point(built.Place) is { } by
+            && at is { } drill
+            && MathF.Sqrt((by.X - drill.X) * (by.X - drill.X) + (by.Y - drill.Y) * (by.Y - drill.Y)) <= DrillOutputReach
+            && BeltItems().Match(belt) is { Success: true } items
+            && items.Groups["items"].Value.Split(',') is var carried
+            && carried.All(item => item == full.Type || item == "None")
+            && carried.Count(item => item == full.Type) is var onBelt
+            && fed.Count + fedJob.Pending + onBelt + fedJob.Working - (full.Count + fullJob.Pending + fullJob.Working)
+                == mined
+            && fullGame.Any(site =>
+                site.StartsWith($"{nameof(EntityBelt)} ", StringComparison.Ordinal)
+                && SiteState(site) is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty } state
+                && state.Place == built.Place
+            )
+        );
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @" out Storage\[(?<capacity>\d+)\]\{(?: (?<type>\w+)x(?<count>\d+))?\}$"
+    )]
+    private static partial System.Text.RegularExpressions.Regex DrillStore();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<items>[\w,]+)$")]
+    private static partial System.Text.RegularExpressions.Regex BeltItems();
 
     /// <summary>How far from the middle of a site the explorer drone may stand as it gets away from it, in cells.</summary>
     private const float GetAwayReach = 2;
