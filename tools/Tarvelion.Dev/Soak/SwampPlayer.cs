@@ -743,18 +743,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>
     /// The carbon of the far wood comes a long way to the foundry, along belts that fireballs break and sawmills whose
     /// trees run out: where none has reached a foundry that stands for ten minutes, a furnace of carbon fed from a chest
-    /// of planks is wanted beside it, once.
+    /// of planks is wanted beside it.
     /// </summary>
     private void CarbonWhereItStopsComing()
     {
         if (
             _carbonWanted
-            || _carbonFromTheChests
             || _steel is null
             || Game.World.GetEntity(_steel.EntityId)
                 is not EntityInOutWithStorageBase { Ready: true, IsDestroyed: false } steel
         )
             return;
+        if (_carbonFromTheChests)
+        {
+            CarbonAgainWhereItStops(steel);
+            return;
+        }
         if (steel.StorageIn?.HasCount(ResourceType.CarbonBrick) > 0)
         {
             _noCarbonSince = null;
@@ -769,6 +773,34 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 
     /// <summary>Whether a furnace of carbon from a chest of planks was wanted once the far wood's carbon stopped.</summary>
     private bool _carbonFromTheChests;
+
+    /// <summary>How many steel plates had been made when the foundry was last seen making more, and the minute.</summary>
+    private (ulong Made, double Minutes)? _steelSeen;
+
+    /// <summary>How many more furnaces of carbon from chests of planks were wanted after the first.</summary>
+    private int _carbonAgain;
+
+    /// <summary>
+    /// The furnace of carbon from a chest of planks breaks too, and its chest runs dry or lies wrecked: where the
+    /// foundry holds no carbon and has made no steel plate for ten minutes since, another is wanted, twice at most.
+    /// </summary>
+    private void CarbonAgainWhereItStops(EntityInOutWithStorageBase steel)
+    {
+        var made = Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate);
+        if (_steelSeen is not { } seen || made > seen.Made)
+        {
+            _steelSeen = (made, Minutes);
+            return;
+        }
+        if (_carbonAgain >= 2 || Minutes < seen.Minutes + 10 || steel.StorageIn?.HasCount(ResourceType.CarbonBrick) > 0)
+            return;
+        _carbonAgain++;
+        _steelSeen = (made, Minutes);
+        _carbonWanted = true;
+        Note(
+            $"no steel plate made in 10 min, {made} in all, and no carbon in the foundry, which holds {steel.StorageIn}: another furnace of carbon from a chest of planks wanted"
+        );
+    }
 
     /// <summary>Whether the steel's foundry still wants a furnace of carbon, for want of planks when it was built.</summary>
     private bool _carbonWanted;
