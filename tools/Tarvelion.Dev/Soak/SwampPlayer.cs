@@ -459,6 +459,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             KeepTheBricksAndPartsComing();
             PowerFromThePlanks();
             PowerTheSteelFirst();
+            TakeApartTheIdle();
             if (waited % 10 == 9)
                 Note(
                     $"{waited + 1} minutes on, {Game.Get(master).Modules.Count(module => module.Ready)} of {Modules.Length} modules stand; the base holds {Stock()}{(_steel is null ? "" : $"; {Working(_steel)}")}; {Platforms()}"
@@ -469,6 +470,111 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         Note(
             $"the modules built in {Minutes - from:0.0} min; {Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate)} steel plates made in all"
         );
+    }
+
+    /// <summary>
+    /// Waits for the drones to finish a building, and says what the base lacked when they do not. From the platforms'
+    /// task on the fireballs wreck something every few minutes: the player tends the base a minute at a time meanwhile,
+    /// as the site may wait long for goods that the wrecked lines make.
+    /// </summary>
+    private T BuiltTending<T>(T building)
+        where T : EntityBase
+    {
+        if (!_restingFrom)
+            return Built(building);
+        bool Stands() => Game.World.GetEntity(building.EntityId) is { Ready: true };
+        var until = Minutes + 10;
+        while (!Stands())
+        {
+            if (Minutes >= until)
+                throw Lacking(building, new DriverException($"{building} not built in 10 min"));
+            PlayAMinute(Stands);
+        }
+        return Game.Get(building);
+    }
+
+    /// <summary>The minute at which idle plants were last looked for, to be taken apart for what they are made of.</summary>
+    private double _idleLookedFor = double.MinValue;
+
+    /// <summary>
+    /// The repairs take plates and bricks, and the lines that make them wait among the wrecks for the same goods: where
+    /// the chests run short of either, the plants whose goods the chests hold more than the platforms and the repairs
+    /// can take are taken apart, with the drills and belts that fed only them, and the drones carry what they were built
+    /// of to the chests, as the game's refusal of a repair says to.
+    /// </summary>
+    private void TakeApartTheIdle()
+    {
+        if (InStock((ResourceType.StoneBrick, 30), (ResourceType.IronPlate, 60)) || Minutes < _idleLookedFor + 5)
+            return;
+        _idleLookedFor = Minutes;
+        var finder = new FindIntersects(Game.World);
+        var chests = Game.All<EntityChest>();
+        var idle = Game.All<EntityInOutWithRecipeEngineBase>()
+            .Where(plant =>
+                plant is { Ready: true, IsDestroyed: false }
+                && plant.EntityId != _steel?.EntityId
+                && plant.DefaultRecipeSid is { } made
+                && Surplus(made)
+                && (made != nameof(ResourceType.CopperCable) || LeadsIntoAChest(finder, chests, plant))
+                && plant.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+            )
+            .ToList();
+        if (idle.Count == 0)
+            return;
+        Note(
+            $"the chests run short of bricks or plates, holding {Stock()}: the idle {string.Join(", ", idle.Select(plant => $"{plant.Sid} of {plant.DefaultRecipeSid} at {plant.Position}"))} taken apart"
+        );
+        // The drills whose belts lead into them feed nothing once they go.
+        var drills = Game.All<EntityMining>()
+            .Where(drill =>
+                drill is { Ready: true, IsDestroyed: false }
+                && RunEnd(finder, drill) is { } end
+                && idle.Exists(plant => plant.Form.BoundingBox.Contains(end))
+                && drill.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+            )
+            .ToList();
+        var runs = idle.Concat<EntityInOutBase>(drills).Select(WayOut).OfType<Vec2>().ToList();
+        try
+        {
+            foreach (var plant in idle.Concat<EntityInOutBase>(drills))
+            {
+                ReadTheNotice();
+                if (Game.World.GetEntity(plant.EntityId) is { IsDestroyed: false } standing)
+                    TakeApart(standing, quietly: true);
+            }
+            // The belts out of them are taken up too, but those that lead into something that stays.
+            foreach (var run in runs)
+            {
+                finder = new FindIntersects(Game.World);
+                if (BeltUtils.GetAtPosition(finder, run) is null || IntoAnything(BeltEnd(finder, run).Cell))
+                    continue;
+                ReadTheNotice();
+                TakeApartTheBelts(run);
+            }
+        }
+        catch (DriverException failure)
+        {
+            Note($"the idle plants not all taken apart: {failure.Message.Split(Environment.NewLine)[0]}");
+        }
+        Note($"the idle plants taken apart; the base holds {Stock()}");
+
+        bool IntoAnything(Vec2 cell) =>
+            Game.All<EntityInOutBase>().Exists(plant => plant.Form.BoundingBox.Contains(cell))
+            || Game.All<EntityChest>().Exists(chest => (chest.Position - cell).SqrLength < 0.3f);
+
+        // The glass line's mills and furnace, once the chests hold the glass of the container and of a repair of the
+        // crew module; the workshops of cables into chests, once the chests hold twice the platforms' cables.
+        bool Surplus(string made) =>
+            made switch
+            {
+                nameof(ResourceType.Glass) or nameof(ResourceType.SiliconDust) => InTheChests(ResourceType.Glass) >= 60,
+                _ when made.StartsWith(nameof(ResourceType.StoneDust), StringComparison.Ordinal) => InTheChests(
+                    ResourceType.Glass
+                ) >= 60,
+                nameof(ResourceType.CopperCable) => InTheChests(ResourceType.CopperCable) >= 200,
+                nameof(ResourceType.EnergyBattery) => true,
+                _ => false,
+            };
     }
 
     /// <summary>The plants switched off while the steel's foundry stood short of power.</summary>
@@ -504,7 +610,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)))
             );
         // The parts' workshop would turn the plates that the repairs take into parts: it waits while plates are few.
-        if (!InStock((ResourceType.StoneBrick, 30), (ResourceType.CopperPlate, 20), (ResourceType.IronPlate, 100)))
+        // Nor while the steel's foundry waits for a furnace of carbon, whose bricks are kept for it.
+        if (
+            !InStock(
+                (ResourceType.StoneBrick, _carbonWanted ? 45 : 30),
+                (ResourceType.CopperPlate, 20),
+                (ResourceType.IronPlate, 100)
+            )
+        )
             return;
         TopUp(ResourceType.IronDetails, () =>
             FromADrillOrTheChest(
@@ -535,7 +648,11 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             shortOfPower < 6
             || _chestBurners >= 3
             || Minutes < _chestBurnerBuilt + 10
-            || !InStock((ResourceType.StoneBrick, 30), (ResourceType.CopperPlate, 20), (ResourceType.IronPlate, 30))
+            || !InStock(
+                (ResourceType.StoneBrick, _carbonWanted ? 45 : 30),
+                (ResourceType.CopperPlate, 20),
+                (ResourceType.IronPlate, 30)
+            )
         )
             return;
         var finder = new FindIntersects(Game.World);
@@ -626,18 +743,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>
     /// The carbon of the far wood comes a long way to the foundry, along belts that fireballs break and sawmills whose
     /// trees run out: where none has reached a foundry that stands for ten minutes, a furnace of carbon fed from a chest
-    /// of planks is wanted beside it, once.
+    /// of planks is wanted beside it.
     /// </summary>
     private void CarbonWhereItStopsComing()
     {
         if (
             _carbonWanted
-            || _carbonFromTheChests
             || _steel is null
             || Game.World.GetEntity(_steel.EntityId)
                 is not EntityInOutWithStorageBase { Ready: true, IsDestroyed: false } steel
         )
             return;
+        if (_carbonFromTheChests)
+        {
+            CarbonAgainWhereItStops(steel);
+            return;
+        }
         if (steel.StorageIn?.HasCount(ResourceType.CarbonBrick) > 0)
         {
             _noCarbonSince = null;
@@ -652,6 +773,34 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
 
     /// <summary>Whether a furnace of carbon from a chest of planks was wanted once the far wood's carbon stopped.</summary>
     private bool _carbonFromTheChests;
+
+    /// <summary>How many steel plates had been made when the foundry was last seen making more, and the minute.</summary>
+    private (ulong Made, double Minutes)? _steelSeen;
+
+    /// <summary>How many more furnaces of carbon from chests of planks were wanted after the first.</summary>
+    private int _carbonAgain;
+
+    /// <summary>
+    /// The furnace of carbon from a chest of planks breaks too, and its chest runs dry or lies wrecked: where the
+    /// foundry holds no carbon and has made no steel plate for ten minutes since, another is wanted, twice at most.
+    /// </summary>
+    private void CarbonAgainWhereItStops(EntityInOutWithStorageBase steel)
+    {
+        var made = Game.ConfigGame.GameStatistics.HowMuchCreatedResource(ResourceType.SteelPlate);
+        if (_steelSeen is not { } seen || made > seen.Made)
+        {
+            _steelSeen = (made, Minutes);
+            return;
+        }
+        if (_carbonAgain >= 2 || Minutes < seen.Minutes + 10 || steel.StorageIn?.HasCount(ResourceType.CarbonBrick) > 0)
+            return;
+        _carbonAgain++;
+        _steelSeen = (made, Minutes);
+        _carbonWanted = true;
+        Note(
+            $"no steel plate made in 10 min, {made} in all, and no carbon in the foundry, which holds {steel.StorageIn}: another furnace of carbon from a chest of planks wanted"
+        );
+    }
 
     /// <summary>Whether the steel's foundry still wants a furnace of carbon, for want of planks when it was built.</summary>
     private bool _carbonWanted;
@@ -713,6 +862,10 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                     && BeltUtils.GetAtPosition(finder, chest.Position + chest.Rotate.GetDelta(1)) is null
                 )
         )
+            return;
+        // A furnace takes ten bricks, and the belt back to the foundry a plate a cell: a site the chests cannot pay for
+        // keeps the player waiting by it, and the furnace is wanted again once they can.
+        if (!InStock((ResourceType.StoneBrick, 15), (ResourceType.IronPlate, 60)))
             return;
         ReadTheNotice();
         if (Game.World.GetEntity(_steel.EntityId) is not { IsDestroyed: false } steel)
@@ -890,9 +1043,24 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             run.Add(belt);
             cell = BeltUtils.GetPosition2(belt) + belt.Rotate.GetDelta(1);
         }
+        // Each belt is taken apart in turn, while the base is tended: a belt that a fireball wrecked meanwhile offers
+        // no Dismantle, and is left to the repairs.
+        var wrecked = 0;
         foreach (var belt in run)
-            TakeApart(belt, quietly: true);
-        Note($"took apart {run.Count} belts from {from}");
+        {
+            if (
+                Game.World.GetEntity(belt.EntityId) is not { } standing
+                || !standing.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+            )
+            {
+                wrecked++;
+                continue;
+            }
+            TakeApart(standing, quietly: true);
+        }
+        Note(
+            $"took apart {run.Count - wrecked} belts from {from}{(wrecked > 0 ? $", leaving {wrecked} wrecked" : "")}"
+        );
     }
 
     /// <summary>The cell that a run of belts from a cell leads into, and the way its last belt runs.</summary>
@@ -963,7 +1131,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             if (watered > best.Watered)
                 best = (placed, facing, watered);
         }
-        var built = _sprinkler = Built(Player.Build("sprinkler", best.At, best.Facing));
+        var built = _sprinkler = BuiltTending(Player.Build("sprinkler", best.At, best.Facing));
         Player.Deselect();
         // It has no way out: the pole stands by a corner of its back.
         PowerBeside(built, best.Facing);
@@ -1261,7 +1429,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         _worked.Add(deposit.EntityId);
         var first = Player.Build(miner, site!.Value.At, site.Value.Facing);
         Player.Deselect();
-        first = Built(first);
+        first = BuiltTending(first);
         PowerBeside(first);
         var last = Chain(first, plants);
         Note($"a line of {string.Join(", ", plants.Select(plant => plant.Recipe))} from {deposit.Sid}");
@@ -1295,7 +1463,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 var facing = (output - last.Position).GetSide();
                 var open = Player.Build(sid, OpenPlace(sid, last.Position, facing), facing);
                 Player.Deselect();
-                open = Built(open);
+                open = BuiltTending(open);
                 PowerBeside(open);
                 ChooseRecipe(open, recipe);
                 Feed(last, open);
@@ -1308,7 +1476,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             var (bend, way, beltEnd, at) = place;
             var plant = Player.Build(sid, at, way);
             Player.Deselect();
-            plant = Built(plant);
+            plant = BuiltTending(plant);
             var input = Player.Inputs(plant).MinBy(cell => (cell.Cell - beltEnd).SqrLength).Cell;
             // A plant of an even width stands a cell aside of the straight run: the belt finds its own way into it.
             if (IsAside(bend ?? output, way, input))
@@ -1424,7 +1592,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         WaitFor(20.Minutes(), (ResourceType.Wood, 20));
         var pump = Player.Build("swamp.pump", FreePlace("swamp.pump", at));
         Player.Deselect();
-        pump = Built(pump);
+        pump = BuiltTending(pump);
         PowerBeside(pump);
         Note($"a drainage pump at {pump.Position} by the wood at {point}; {Working(pump)}");
         for (var waited = 0; !Dry(); waited++)
@@ -1441,7 +1609,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     {
         var radar = Player.Build("radar", FreePlace("radar", Start + (point - Start).Normalized * out_));
         Player.Deselect();
-        radar = Built(radar);
+        radar = BuiltTending(radar);
         // A pole on whichever side the poles can reach.
         var half = Math.Max(radar.Form.BoundingBox.Width, radar.Form.BoundingBox.Height) / 2 + 1;
         var refused = new List<string>();
@@ -1663,6 +1831,12 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Whether the run of belts out of a plant ends in a chest.</summary>
     private static bool LeadsIntoAChest(FindIntersects finder, List<EntityChest> chests, EntityInOutBase plant) =>
         RunEnd(finder, plant) is { } end && chests.Exists(chest => (chest.Position - end).SqrLength < 0.3f);
+
+    /// <summary>The cell where the run of belts out of a plant begins, if it has a way out.</summary>
+    private static Vec2? WayOut(EntityInOutBase plant) =>
+        plant.Children?.Find(belt => belt.BeltSlaveType.ToString() == "Output") is { } port
+            ? port.Position + (port.Position - plant.Position).GetSide().GetDelta(1)
+            : null;
 
     /// <summary>The cell that the run of belts out of a plant leads into, if it has a way out.</summary>
     private static Vec2? RunEnd(FindIntersects finder, EntityInOutBase plant) =>
@@ -2213,7 +2387,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         Note($"a sawmill at {site.At} by the tree at {site.Tree}; {GrownTrees().Count()} grown trees in sight");
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
         Player.Deselect();
-        sawmill = Built(sawmill);
+        sawmill = BuiltTending(sawmill);
         PowerBeside(sawmill);
         ChooseRecipe(sawmill, nameof(ResourceType.Wood));
         _sawmill = sawmill;
@@ -2340,7 +2514,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var (sid, recipe) = plants[0];
         var first = Player.Build(sid, OpenPlace(sid, fullest.Position, fullest.Rotate), fullest.Rotate);
         Player.Deselect();
-        first = Built(first);
+        first = BuiltTending(first);
         PowerBeside(first);
         ChooseRecipe(first, recipe);
         Feed(fullest, first);
