@@ -751,7 +751,10 @@ internal static partial class RandomPlayer
             (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
             || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true));
         bool PartOfTakenApart(string line) =>
-            dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
+            (
+                dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true
+                || dismantled?.ExplainsDroneOfTakenApart(line, savedOnly, loadedOnly) == true
+            ) && (takenApart = true);
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
@@ -2595,6 +2598,11 @@ internal static partial class RandomPlayer
                     + (
                         entity is EntityDroneExplorer explorer
                             ? $" carries {explorer.SamplerResource.Type} {explorer.SamplerResource.Count} {explorer.CurrentAction}"
+                            : ""
+                    )
+                    + (
+                        entity is EntityDroneSawmill felling
+                            ? $" carries {felling.Resource.Type} {felling.Resource.Count}"
                             : ""
                     )
                     + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoType}x{gun.AmmoCount}" : "")
