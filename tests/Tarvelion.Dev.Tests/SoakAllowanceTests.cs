@@ -2802,6 +2802,7 @@ public sealed class SoakAllowanceTests
     private const string Sawmill = "(52.5, 59.5)";
     private const string FellingDrone = "EntityDroneSawmill drone.sawmill";
     private const string Logs = "EntityDrop drop (50.5, 58.5) Up Normal drop Storage[65535]{ WoodOrex12}";
+    private const string MoreBricks = "EntityDrop drop (51.5, 60.5) Up Normal drop Storage[65535]{ StoneBrickx10}";
 
     private static RandomPlayer.DismantledSooner SawmillTakenApart(bool withDrones = true)
     {
@@ -2842,7 +2843,8 @@ public sealed class SoakAllowanceTests
         string plates = "IronPlatex32",
         string felling = FellingDrone + " (50.7, 58.8) Up Normal hp 60 carries WoodOre 6",
         string status = "Dismantling",
-        string savedAlso = ""
+        string savedAlso = "",
+        string boards = "Woodx61"
     ) =>
         (
             Lines([
@@ -2850,7 +2852,7 @@ public sealed class SoakAllowanceTests
                 logs,
                 $"EntityDrop drop {Sawmill} Up Normal drop Storage[65535]{{ {plates}}}",
                 "EntityDrop drop (53.5, 59.5) Up Normal drop Storage[65535]{ StoneBrickx10}",
-                "EntityDrop drop (53.5, 60.5) Up Normal drop Storage[65535]{ Woodx61}",
+                $"EntityDrop drop (53.5, 60.5) Up Normal drop Storage[65535]{{ {boards}}}",
                 "EntityElectricityLine electricity.pole.1 (83.5, 73.5) Up Constructing hp 60",
                 .. savedAlso == "" ? Array.Empty<string>() : [savedAlso],
             ]),
@@ -2875,6 +2877,38 @@ public sealed class SoakAllowanceTests
     [InlineData("a drone's logs given twice", false, "", "Dismantling", false, "WoodOrex18")]
     [InlineData("what a drone is made of lost", false, "", "Dismantling", false, "", "IronPlatex26")]
     [InlineData("no drones of the sawmill at the save", false, "", "Dismantling", false, "", "IronPlatex32", false)]
+    [InlineData(
+        "the drones' goods lost, the piles as the sawmill held",
+        false,
+        "",
+        "Dismantling",
+        false,
+        "WoodOrex6",
+        "IronPlatex20"
+    )]
+    [InlineData(
+        "the sawmill's bricks given twice",
+        false,
+        "",
+        "Dismantling",
+        false,
+        "",
+        "IronPlatex32",
+        true,
+        MoreBricks
+    )]
+    [InlineData(
+        "the sawmill's own boards lost",
+        false,
+        "",
+        "Dismantling",
+        false,
+        "",
+        "IronPlatex32",
+        true,
+        "",
+        "Woodx60"
+    )]
     public void The_drones_of_a_sawmill_taken_apart_sooner_may_stand_in_one_game_only(
         string how,
         bool allowed,
@@ -2883,7 +2917,9 @@ public sealed class SoakAllowanceTests
         bool standsOn = false,
         string logs = "",
         string plates = "IronPlatex32",
-        bool withDrones = true
+        bool withDrones = true,
+        string alsoPiled = "",
+        string boards = "Woodx61"
     )
     {
         var felling = FellingDrone + " (50.7, 58.8) Up Normal hp 60 carries WoodOre 6";
@@ -2898,7 +2934,8 @@ public sealed class SoakAllowanceTests
             status,
             standsOn
                 ? $"EntitySawmill sawmill.lvl1 {Sawmill} Up Dismantling hp 300 in Storage[100]{{}} out Storage[60]{{}}"
-                : ""
+                : alsoPiled,
+            boards
         );
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());

@@ -14,6 +14,7 @@ internal static partial class RandomPlayer
     /// </summary>
     internal sealed class DismantledSooner
     {
+        /// <summary>Two entries for each entity taken apart: first what it gives back, then what it holds.</summary>
         private List<(string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)> _taken = [];
 
         /// <summary>The places of the parts at the edge of each building of several cells being taken apart.</summary>
@@ -119,8 +120,8 @@ internal static partial class RandomPlayer
         /// still takes the building apart and the drone stands where it stood then with the load it carried, while in
         /// the other, whose drones finished the building sooner, the drone left with it. Nothing but piles stands
         /// unlike at the building's place there, and the piles unlike within the reach it drops its goods in hold, of
-        /// each kind the drone gives back, just what the building gives back with all its drones more in that game
-        /// than in this one.
+        /// each kind that the building or the drone gives back, just what the building gives back with all its drones
+        /// more in that game than in this one: none of it lost, and none given twice.
         /// </summary>
         public bool ExplainsDroneOfTakenApart(string line, List<string> savedOnly, List<string> loadedOnly)
         {
@@ -157,14 +158,22 @@ internal static partial class RandomPlayer
                     && at.Place == house.Key
                 )
                 && !other.Any(theirs => !IsDrop(theirs) && SiteState(theirs)?.Place == house.Key)
-                && _taken.Any(taken =>
-                    taken.Place == house.Key
-                    && gives.Keys.All(type =>
+                && GivenBack(house.Key) is { } taken
+                && taken
+                    .Yields.Keys.Union(gives.Keys)
+                    .All(type =>
                         Piled(other, type, taken) - Piled(mine, type, taken) == taken.Yields.GetValueOrDefault(type)
                     )
-                )
             );
         }
+
+        /// <summary>
+        /// What the entity at this place gives back once taken apart, its drones' goods with it; not what it holds,
+        /// which comes second among its entries.
+        /// </summary>
+        private (string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)? GivenBack(
+            string place
+        ) => _taken.FindIndex(taken => taken.Place == place) is var first and >= 0 ? _taken[first] : null;
 
         /// <summary>
         /// Whether this line is a part at the edge of a building of several cells being taken apart at the save, such as
