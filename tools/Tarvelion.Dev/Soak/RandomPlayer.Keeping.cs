@@ -2564,7 +2564,7 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Every entity by kind, place, turn, state, health and what it holds, a builder or explorer drone with what it
-    /// carries and does: ids may differ, nothing else. The plans
+    /// carries and does, a sawmill's drone with what it carries: ids may differ, nothing else. The plans
     /// still in the player's hand are not the game's, and no save keeps them.
     /// </summary>
     private static string Describe(GameDriver game) =>
