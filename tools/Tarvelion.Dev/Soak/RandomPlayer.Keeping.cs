@@ -753,7 +753,10 @@ internal static partial class RandomPlayer
             (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
             || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true));
         bool PartOfTakenApart(string line) =>
-            dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
+            (
+                dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true
+                || dismantled?.ExplainsDroneOfTakenApart(line, savedOnly, loadedOnly) == true
+            ) && (takenApart = true);
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
@@ -2683,7 +2686,7 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Every entity by kind, place, turn, state, health and what it holds, a builder or explorer drone with what it
-    /// carries and does: ids may differ, nothing else. The plans
+    /// carries and does, a sawmill's drone with what it carries: ids may differ, nothing else. The plans
     /// still in the player's hand are not the game's, and no save keeps them.
     /// </summary>
     private static string Describe(GameDriver game) =>
@@ -2717,6 +2720,11 @@ internal static partial class RandomPlayer
                     + (
                         entity is EntityDroneExplorer explorer
                             ? $" carries {explorer.SamplerResource.Type} {explorer.SamplerResource.Count} {explorer.CurrentAction}"
+                            : ""
+                    )
+                    + (
+                        entity is EntityDroneSawmill felling
+                            ? $" carries {felling.Resource.Type} {felling.Resource.Count}"
                             : ""
                     )
                     + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoType}x{gun.AmmoCount}" : "")
