@@ -830,6 +830,47 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A building planned on itself turned only turns, and only where it has room turned, as the turn keys ask: a sawmill
+    /// turned onto a belt beside it would stand on the belt, which a load would then take apart. The plan is dropped,
+    /// and the player told why.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_building_planned_on_itself_turned_turns_only_where_it_has_room(bool beltInTheWay)
+    {
+        Research("woodworking");
+        MapCreator.AddEntitySpot(new FindIntersects(Game.World), "forest.wood", Cell(0, 12), 20, seed: 3);
+        var sawmill = Add("sawmill.lvl1", 0, 0, Right);
+        var belt = beltInTheWay ? Add("belt", 2, -1, Right) : null;
+        var aside = Add("chest.lvl1", -8, -6);
+        Game.Step(3);
+        Assert.NotEqual(sawmill.Form.BoundingBox, sawmill.Form.GetBoundingBox(sawmill.Position, Up));
+
+        var plan = Player.Plan("sawmill.lvl1", sawmill.Position, Up);
+        Game.Step(3);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(aside);
+        Game.Step(3);
+
+        Assert.True(plan.IsRemoved);
+        Assert.Equal((beltInTheWay ? Right : Up, false), (sawmill.Rotate, belt?.IsRemoved ?? false));
+        var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo);
+        Assert.Equal(
+            beltInTheWay
+                ?
+                [
+                    LangUtils.Lang(
+                        "Build.PartDropped",
+                        $"{EntityUtils.GetEntityTitle("sawmill.lvl1")}: {LangUtils.Lang("Build.Rotate.NoRoom")}"
+                    ),
+                ]
+                : [],
+            notes.Select(note => ((WinNotification.WinParams)note.WinParams!).Text)
+        );
+    }
+
+    /// <summary>
     /// Paving laid over and over one cell, as older games could pile it, fills every place the cell has for what lies on
     /// it, and a chest on top is one more than it can tell: neither another chest nor another paving is built there
     /// unseen, and the player is told why.
