@@ -829,24 +829,33 @@ public sealed class SelectionTests : PlayScenario
             ];
     }
 
+    public enum InTheWay
+    {
+        Nothing,
+        Belt,
+        BeltPlannedBefore,
+    }
+
     /// <summary>
     /// A building planned on itself turned only turns, and only where it has room turned, as the turn keys ask: a sawmill
     /// turned onto a belt beside it would stand on the belt, which a load would then take apart. The plan is dropped,
-    /// and the player told why.
+    /// and the player told why. A belt planned earlier in the same plan gives way to the sawmill and is no obstacle.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_building_planned_on_itself_turned_turns_only_where_it_has_room(bool beltInTheWay)
+    [InlineData(InTheWay.Nothing)]
+    [InlineData(InTheWay.Belt)]
+    [InlineData(InTheWay.BeltPlannedBefore)]
+    public void A_building_planned_on_itself_turned_turns_only_where_it_has_room(InTheWay inTheWay)
     {
         Research("woodworking");
         MapCreator.AddEntitySpot(new FindIntersects(Game.World), "forest.wood", Cell(0, 12), 20, seed: 3);
         var sawmill = Add("sawmill.lvl1", 0, 0, Right);
-        var belt = beltInTheWay ? Add("belt", 2, -1, Right) : null;
+        var belt = inTheWay == InTheWay.Belt ? Add("belt", 2, -1, Right) : null;
         var aside = Add("chest.lvl1", -8, -6);
         Game.Step(3);
         Assert.NotEqual(sawmill.Form.BoundingBox, sawmill.Form.GetBoundingBox(sawmill.Position, Up));
 
+        var plannedBelt = inTheWay == InTheWay.BeltPlannedBefore ? Player.Plan("belt", Cell(2, -1), Right) : null;
         var plan = Player.Plan("sawmill.lvl1", sawmill.Position, Up);
         Game.Step(3);
         var opened = Game.Watch<CmdUiWinOpenClose>();
@@ -854,10 +863,13 @@ public sealed class SelectionTests : PlayScenario
         Game.Step(3);
 
         Assert.True(plan.IsRemoved);
-        Assert.Equal((beltInTheWay ? Right : Up, false), (sawmill.Rotate, belt?.IsRemoved ?? false));
+        Assert.Equal(
+            (inTheWay == InTheWay.Belt ? Right : Up, false, plannedBelt is not null),
+            (sawmill.Rotate, belt?.IsRemoved ?? false, plannedBelt?.IsRemoved ?? false)
+        );
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo);
         Assert.Equal(
-            beltInTheWay
+            inTheWay == InTheWay.Belt
                 ?
                 [
                     LangUtils.Lang(

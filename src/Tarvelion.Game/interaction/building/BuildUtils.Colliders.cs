@@ -57,7 +57,13 @@ public static partial class BuildUtils
     /// quarter, and may not cover what it could not be built over. A plan is tested where it is set down.
     /// </summary>
     /// <param name="plannedOver">A plan of the entity laid on it turned, which asks for the turn and is no obstacle.</param>
-    public static bool HasRoomTurned(EntityBase entity, Rotation rotation, EntityBase? plannedOver = null)
+    /// <param name="givingWay">Plans that give way to that plan, and so are no obstacle either.</param>
+    public static bool HasRoomTurned(
+        EntityBase entity,
+        Rotation rotation,
+        EntityBase? plannedOver = null,
+        HashSet<EntityBase>? givingWay = null
+    )
     {
         if (entity.IsPlanned || entity.Form is not { } form)
             return true;
@@ -71,7 +77,7 @@ public static partial class BuildUtils
         {
             if (
                 other != plannedOver
-                && !IsIgnored(entity, entity.Position, other, false, null)
+                && !IsIgnored(entity, entity.Position, other, false, givingWay)
                 && !CanOverlap(entity.World, entity, other)
             )
                 return false;

@@ -247,11 +247,11 @@ public sealed partial class SystemSelectEntity
         }
 
         // Planning a building on itself only turns it, and only where it has room turned, as the turn keys ask: else
-        // it would stand on what it could not be built over.
+        // it would stand on what it could not be built over. What of the plan gives way to it is taken out.
         Post(new CmdEntityRemove(entity));
         if (twin is { Ready: true })
         {
-            if (BuildUtils.HasRoomTurned(twin, entity.Rotate, plannedOver: entity))
+            if (BuildUtils.HasRoomTurned(twin, entity.Rotate, plannedOver: entity, givingWay: overlapped))
                 Post(new CmdEntityTransform(twin, entity.Position, entity.Rotate));
             else
                 NoteDropped(entity, LangUtils.Lang("Build.Rotate.NoRoom"));
