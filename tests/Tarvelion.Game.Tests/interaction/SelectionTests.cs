@@ -668,6 +668,30 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A standing building taken into a selection of plans stays where it is when the group turns, as it does when the
+    /// group moves: moved at once, it would land on whatever lies there. The plans turn round their own middle.
+    /// </summary>
+    [Fact]
+    public void A_group_turn_goes_round_the_plans_and_leaves_a_standing_building_in_it_alone()
+    {
+        var sawmill = Add("sawmill.lvl1", -6, 0, Right);
+        var (left, right) = (Player.Plan("belt", Cell(0, 0), Right), Player.Plan("belt", Cell(1, 0), Right));
+        Game.Do(new CmdSelectEntity(left));
+        Game.Do(new CmdSelectEntity(right, addOrRemoveFromGroup: true));
+        Game.Do(new CmdSelectEntity(sawmill, addOrRemoveFromGroup: true));
+        Assert.Equal(3, Player.Selection.Count);
+        var stood = (sawmill.Position, sawmill.Rotate);
+
+        Player.Press(KeyCode.R);
+        Game.Step(2);
+
+        Assert.Equal(
+            (stood, Cell(1, 0), Down, Cell(1, -1), Down),
+            ((sawmill.Position, sawmill.Rotate), left.Position, left.Rotate, right.Position, right.Rotate)
+        );
+    }
+
+    /// <summary>
     /// A cloned pair turned round its middle four times and dragged back onto the plans it was cloned from leaves one
     /// plan on each spot once the selection moves on. The twins are found by their places, which are whole sums on the
     /// grid of quarter cells (turns swap the axes, moves add whole cells), so a twin has the very place of the first.
