@@ -177,6 +177,96 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A chest on a line, whose drone cleared a pile of plates into it: the pile's pickup held a timer at the save, so
+    /// the game saved's drone brought the plates sooner, and the chest, holding more than it keeps, passed them on into
+    /// the port of the next chest ahead, where the loaded game's chest still holds one and has put the other on its
+    /// port.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the plates passed on sooner",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        true
+    )]
+    [InlineData("a plate lost on the way", "CopperPlate,None,None", "(70.5, 61.5)", "Down", "CopperPlate", false)]
+    [InlineData(
+        "a plate more on the way",
+        "CopperPlate,CopperPlate,CopperPlate",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData("a port two cells ahead", "CopperPlate,CopperPlate,None", "(70.5, 60.5)", "Down", "CopperPlate", false)]
+    [InlineData(
+        "a port beside the chest",
+        "CopperPlate,CopperPlate,None",
+        "(71.5, 62.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData("a port turned otherwise", "CopperPlate,CopperPlate,None", "(70.5, 61.5)", "Up", "CopperPlate", false)]
+    [InlineData(
+        "goods of another kind ahead",
+        "IronPlate,IronPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData(
+        "no pickup of plates held a timer",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "IronPlate",
+        false
+    )]
+    public void A_chest_may_pass_on_sooner_the_goods_of_a_pile_whose_pickup_held_a_timer(
+        string how,
+        string aheadSaved,
+        string ahead,
+        string turn,
+        string fetched,
+        bool allowed
+    )
+    {
+        const string Chest = "(70.5, 62.5)";
+        string Port(string place, string slots, string turned = "Down") =>
+            $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
+        string Store(string held) =>
+            $"EntityChest chest.lvl1 {Chest} Down Normal hp 100 in Storage[200]{{{held}}} out ";
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    $"ResourceOut {fetched} drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago",
+                ],
+                [],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines(
+                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(""),
+                    Port(Chest, "None,None,None"),
+                    Port(ahead, aheadSaved, turn)
+                ),
+                Lines(
+                    $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(" CopperPlatex1"),
+                    Port(Chest, "CopperPlate,None,None"),
+                    Port(ahead, "None,None,None", turn)
+                )
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A pile of rounds by a chest, whose pickup rested at the save: the game saved's drone cleared it into the chest,
     /// where the loaded game's drone took rounds from it to a turret. A turret's rounds are goods like any other, and
     /// rounds that came from nowhere are told.
