@@ -193,6 +193,44 @@ public sealed class SoakAllowanceTests
     )]
     [InlineData("a plate lost on the way", "CopperPlate,None,None", "(70.5, 61.5)", "Down", "CopperPlate", false)]
     [InlineData(
+        "goods of two kinds, each fetched",
+        "IronPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate,IronPlate",
+        false
+    )]
+    [InlineData(
+        "a chest turned otherwise than its ports",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Left"
+    )]
+    [InlineData(
+        "a chest damaged in one game",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        90
+    )]
+    [InlineData(
+        "a plate still in a drone's hold",
+        "CopperPlate,None,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "CopperPlate 1"
+    )]
+    [InlineData(
         "a plate more on the way",
         "CopperPlate,CopperPlate,CopperPlate",
         "(70.5, 61.5)",
@@ -232,32 +270,39 @@ public sealed class SoakAllowanceTests
         string ahead,
         string turn,
         string fetched,
-        bool allowed
+        bool allowed,
+        string savedLoad = "None 0",
+        string chestTurn = "Down",
+        int loadedHp = 100
     )
     {
         const string Chest = "(70.5, 62.5)";
         string Port(string place, string slots, string turned = "Down") =>
             $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
-        string Store(string held) =>
-            $"EntityChest chest.lvl1 {Chest} Down Normal hp 100 in Storage[200]{{{held}}} out ";
+        string Store(string held, int hp = 100) =>
+            $"EntityChest chest.lvl1 {Chest} {chestTurn} Normal hp {hp} in Storage[200]{{{held}}} out ";
 
         Assert.True(
             RandomPlayer.IsBuildersTimers(
                 [
-                    $"ResourceOut {fetched} drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago",
+                    .. fetched
+                        .Split(',')
+                        .Select(kind =>
+                            $"ResourceOut {kind} drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago"
+                        ),
                 ],
                 [],
                 [],
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 Lines(
-                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries {savedLoad} MoveToLoad",
                     Store(""),
                     Port(Chest, "None,None,None"),
                     Port(ahead, aheadSaved, turn)
                 ),
                 Lines(
                     $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
-                    Store(" CopperPlatex1"),
+                    Store(" CopperPlatex1", loadedHp),
                     Port(Chest, "CopperPlate,None,None"),
                     Port(ahead, "None,None,None", turn)
                 )

@@ -1383,9 +1383,9 @@ internal static partial class RandomPlayer
     /// a timer at the save, so the loaded game's drone, its jobs filed afresh, fetched it some ticks before or after the
     /// other game's, and the chest, holding more than it keeps, put the goods on its line, where they ran on into the
     /// next port. The chest stands alike in both games but for what it holds; the chest and the two ports hold goods of
-    /// that one kind alone, and those, with what the differing drones carry, come to the same in both games. A port
-    /// further on or beside the chest, goods of a kind whose pickup held no timer, or goods gained or lost on the way,
-    /// are still told.
+    /// that one kind alone, as many in both games. A port further on or beside the chest, a chest turned otherwise than
+    /// its port, goods of a kind whose pickup held no timer, and goods gained or lost on the way, or still in a drone's
+    /// hold, are still told.
     /// </summary>
     internal static bool IsPassedOnFromStoredPile(
         string line,
@@ -1396,8 +1396,6 @@ internal static partial class RandomPlayer
     {
         if (SiteState(line) is not { } state || Point(state.Place) is not { } at)
             return false;
-        static bool IsDrone(string other) =>
-            other.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
         var unlike = savedOnly.Concat(loadedOnly).ToList();
         string PlaceOf(float x, float y) =>
             string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x:0.0}, {y:0.0})");
@@ -1428,8 +1426,6 @@ internal static partial class RandomPlayer
         var chests = ChestsAt(chestPlace);
         if (
             chests.Count != 2
-            || !savedOnly.Any(chests.Contains)
-            || !loadedOnly.Any(chests.Contains)
             || WithoutHoldings(chests[0]) != WithoutHoldings(chests[1])
             || !chests[0].Contains($"{chestPlace} {turn} ", StringComparison.Ordinal)
             || Point(chestPlace) is not { } chest
@@ -1437,7 +1433,9 @@ internal static partial class RandomPlayer
             return false;
         string[] places = [chestPlace, PlaceOf(chest.X + dx, chest.Y + dy)];
         bool AtTheLine(string other) =>
-            !IsDrone(other) && SiteState(other)?.Place is { } place && places.Contains(place);
+            !other.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+            && SiteState(other)?.Place is { } place
+            && places.Contains(place);
         IEnumerable<string> GoodsOn(string other) =>
             Goods()
                 .Matches(other)
@@ -1452,30 +1450,16 @@ internal static partial class RandomPlayer
                         ? belt.Groups["slots"].Value.Split(',').Where(slot => slot != "None")
                         : []
                 );
-        IEnumerable<string> Load(string other) =>
-            Carried().Match(other) is { Success: true } cargo && cargo.Groups["type"].Value != "None"
-                ? Enumerable.Repeat(
-                    cargo.Groups["type"].Value,
-                    int.Parse(cargo.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
-                )
-                : [];
-        if (isPort && !places.Contains(state.Place))
-            return false;
         var kinds = unlike.Where(AtTheLine).SelectMany(GoodsOn).ToHashSet();
         if (
             kinds.Count != 1
             || !rests.Any(rest => rest.StartsWith($"ResourceOut {kinds.First()} drop ", StringComparison.Ordinal))
         )
             return false;
-        Dictionary<string, int> Balance(List<string> lines) =>
-            lines
-                .Where(AtTheLine)
-                .SelectMany(GoodsOn)
-                .Concat(lines.Where(IsDrone).SelectMany(Load))
-                .GroupBy(kind => kind)
-                .ToDictionary(kind => kind.Key, kind => kind.Count());
-        var (before, after) = (Balance(savedOnly), Balance(loadedOnly));
-        return before.Count == after.Count && before.All(kind => after.GetValueOrDefault(kind.Key, -1) == kind.Value);
+        // The drones' loads stay out of the count, so that goods still on their way in one game cannot stand for goods
+        // that came from nowhere in the other.
+        int Count(List<string> lines) => lines.Where(AtTheLine).SelectMany(GoodsOn).Count();
+        return Count(savedOnly) == Count(loadedOnly);
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<slots>\S+)")]
