@@ -257,6 +257,19 @@ public sealed class SoakAllowanceTests
         false
     )]
     [InlineData(
+        "a plate gone from the pile in one game",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        100,
+        " CopperPlatex2",
+        " CopperPlatex1"
+    )]
+    [InlineData(
         "no pickup of plates held a timer",
         "CopperPlate,CopperPlate,None",
         "(70.5, 61.5)",
@@ -273,10 +286,15 @@ public sealed class SoakAllowanceTests
         bool allowed,
         string savedLoad = "None 0",
         string chestTurn = "Down",
-        int loadedHp = 100
+        int loadedHp = 100,
+        string savedPile = "",
+        string loadedPile = ""
     )
     {
         const string Chest = "(70.5, 62.5)";
+        // The pile the plates came from, where it still lies otherwise in the two games.
+        string[] Pile(string held) =>
+            held == "" ? [] : [$"EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{{{held}}}"];
         string Port(string place, string slots, string turned = "Down") =>
             $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
         string Store(string held, int hp = 100) =>
@@ -294,20 +312,59 @@ public sealed class SoakAllowanceTests
                 [],
                 [],
                 RandomPlayer.LeftoversDropped.Of([], 10),
-                Lines(
+                Lines([
                     $"{Drone} (73.0, 63.5) Up Normal hp 60 carries {savedLoad} MoveToLoad",
                     Store(""),
                     Port(Chest, "None,None,None"),
-                    Port(ahead, aheadSaved, turn)
-                ),
-                Lines(
+                    Port(ahead, aheadSaved, turn),
+                    .. Pile(savedPile),
+                ]),
+                Lines([
                     $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
                     Store(" CopperPlatex1", loadedHp),
                     Port(Chest, "CopperPlate,None,None"),
-                    Port(ahead, "None,None,None", turn)
-                )
+                    Port(ahead, "None,None,None", turn),
+                    .. Pile(loadedPile),
+                ])
             ) == allowed,
             how
+        );
+    }
+
+    /// <summary>
+    /// A chest turned to the left put a plate on its port sooner in one game, and below it the port of another line
+    /// holds a plate a slot further back in that game: that port is not ahead of the chest, so its plate is still told.
+    /// </summary>
+    [Fact]
+    public void A_port_beside_a_chest_is_not_taken_for_the_port_ahead()
+    {
+        const string Chest = "(70.5, 62.5)";
+        static string Port(string place, string slots, string turned) =>
+            $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
+        static string Store(string held) =>
+            $"EntityChest chest.lvl1 {Chest} Left Normal hp 100 in Storage[200]{{{held}}} out ";
+
+        Assert.False(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceOut CopperPlate drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago",
+                ],
+                [],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines(
+                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(" CopperPlatex1"),
+                    Port(Chest, "None,None,None", "Left"),
+                    Port("(70.5, 61.5)", "CopperPlate,None,None", "Down")
+                ),
+                Lines(
+                    $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(""),
+                    Port(Chest, "CopperPlate,None,None", "Left"),
+                    Port("(70.5, 61.5)", "None,CopperPlate,None", "Down")
+                )
+            )
         );
     }
 

@@ -1383,9 +1383,10 @@ internal static partial class RandomPlayer
     /// a timer at the save, so the loaded game's drone, its jobs filed afresh, fetched it some ticks before or after the
     /// other game's, and the chest, holding more than it keeps, put the goods on its line, where they ran on into the
     /// next port. The chest stands alike in both games but for what it holds; the chest and the two ports hold goods of
-    /// that one kind alone, as many in both games. A port further on or beside the chest, a chest turned otherwise than
-    /// its port, goods of a kind whose pickup held no timer, and goods gained or lost on the way, or still in a drone's
-    /// hold, are still told.
+    /// that one kind alone, as many in both games, and the goods of that kind come out alike everywhere else. A port
+    /// further on or beside the chest, a chest turned otherwise than its port, goods of a kind whose pickup held no
+    /// timer, and goods gained or lost on the way or elsewhere, such as in the pile, or still in a drone's hold, are
+    /// still told.
     /// </summary>
     internal static bool IsPassedOnFromStoredPile(
         string line,
@@ -1396,6 +1397,8 @@ internal static partial class RandomPlayer
     {
         if (SiteState(line) is not { } state || Point(state.Place) is not { } at)
             return false;
+        static bool IsDrone(string other) =>
+            other.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
         var unlike = savedOnly.Concat(loadedOnly).ToList();
         string PlaceOf(float x, float y) =>
             string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x:0.0}, {y:0.0})");
@@ -1433,9 +1436,7 @@ internal static partial class RandomPlayer
             return false;
         string[] places = [chestPlace, PlaceOf(chest.X + dx, chest.Y + dy)];
         bool AtTheLine(string other) =>
-            !other.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
-            && SiteState(other)?.Place is { } place
-            && places.Contains(place);
+            !IsDrone(other) && SiteState(other)?.Place is { } place && places.Contains(place);
         IEnumerable<string> GoodsOn(string other) =>
             Goods()
                 .Matches(other)
@@ -1459,7 +1460,12 @@ internal static partial class RandomPlayer
         // The drones' loads stay out of the count, so that goods still on their way in one game cannot stand for goods
         // that came from nowhere in the other.
         int Count(List<string> lines) => lines.Where(AtTheLine).SelectMany(GoodsOn).Count();
-        return Count(savedOnly) == Count(loadedOnly);
+        // Nor may the goods of that kind come out otherwise anywhere else, in a pile, a site or a drone's load: the
+        // pile that both games' drones cleared into the chest is gone alike, or it holds as much in both.
+        var kind = kinds.First();
+        int Everywhere(List<string> lines) =>
+            lines.SelectMany(GoodsOn).Count(good => good == kind) + GoodsOfKind(lines.Where(IsDrone), kind);
+        return Count(savedOnly) == Count(loadedOnly) && Everywhere(savedOnly) == Everywhere(loadedOnly);
     }
 
     [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<slots>\S+)")]
