@@ -266,8 +266,21 @@ public sealed class SoakAllowanceTests
         "None 0",
         "Down",
         100,
-        " CopperPlatex2",
-        " CopperPlatex1"
+        "EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{ CopperPlatex2}",
+        "EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{ CopperPlatex1}"
+    )]
+    [InlineData(
+        "a plate gone from a belt the drones served",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        100,
+        "EntityBelt belt (60.5, 60.5) Right Normal hp 40 belt CopperPlate,None,None",
+        "EntityBelt belt (60.5, 60.5) Right Normal hp 40 belt None,None,None"
     )]
     [InlineData(
         "no pickup of plates held a timer",
@@ -287,14 +300,13 @@ public sealed class SoakAllowanceTests
         string savedLoad = "None 0",
         string chestTurn = "Down",
         int loadedHp = 100,
-        string savedPile = "",
-        string loadedPile = ""
+        string savedElsewhere = "",
+        string loadedElsewhere = ""
     )
     {
         const string Chest = "(70.5, 62.5)";
-        // The pile the plates came from, where it still lies otherwise in the two games.
-        string[] Pile(string held) =>
-            held == "" ? [] : [$"EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{{{held}}}"];
+        // What else holds plates otherwise in the two games: the pile they came from, or a belt the drones served.
+        string[] Elsewhere(string line) => line == "" ? [] : [line];
         string Port(string place, string slots, string turned = "Down") =>
             $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
         string Store(string held, int hp = 100) =>
@@ -309,7 +321,7 @@ public sealed class SoakAllowanceTests
                             $"ResourceOut {kind} drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago"
                         ),
                 ],
-                [],
+                ["(60.5, 60.5)"],
                 [],
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 Lines([
@@ -317,14 +329,14 @@ public sealed class SoakAllowanceTests
                     Store(""),
                     Port(Chest, "None,None,None"),
                     Port(ahead, aheadSaved, turn),
-                    .. Pile(savedPile),
+                    .. Elsewhere(savedElsewhere),
                 ]),
                 Lines([
                     $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
                     Store(" CopperPlatex1", loadedHp),
                     Port(Chest, "CopperPlate,None,None"),
                     Port(ahead, "None,None,None", turn),
-                    .. Pile(loadedPile),
+                    .. Elsewhere(loadedElsewhere),
                 ])
             ) == allowed,
             how

@@ -1468,7 +1468,8 @@ internal static partial class RandomPlayer
         return Count(savedOnly) == Count(loadedOnly) && Everywhere(savedOnly) == Everywhere(loadedOnly);
     }
 
-    [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<slots>\S+)")]
+    // A belt's sid may be "belt" too, so the slots are the list of goods after the word, not the place after the sid.
+    [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<slots>[\w,]+)(?= |$)")]
     private static partial System.Text.RegularExpressions.Regex BeltSlots();
 
     /// <summary>
