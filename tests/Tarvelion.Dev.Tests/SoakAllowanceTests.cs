@@ -177,6 +177,210 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A chest on a line, whose drone cleared a pile of plates into it: the pile's pickup held a timer at the save, so
+    /// the game saved's drone brought the plates sooner, and the chest, holding more than it keeps, passed them on into
+    /// the port of the next chest ahead, where the loaded game's chest still holds one and has put the other on its
+    /// port.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the plates passed on sooner",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        true
+    )]
+    [InlineData("a plate lost on the way", "CopperPlate,None,None", "(70.5, 61.5)", "Down", "CopperPlate", false)]
+    [InlineData(
+        "goods of two kinds, each fetched",
+        "IronPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate,IronPlate",
+        false
+    )]
+    [InlineData(
+        "a chest turned otherwise than its ports",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Left"
+    )]
+    [InlineData(
+        "a chest damaged in one game",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        90
+    )]
+    [InlineData(
+        "a plate still in a drone's hold",
+        "CopperPlate,None,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "CopperPlate 1"
+    )]
+    [InlineData(
+        "a plate more on the way",
+        "CopperPlate,CopperPlate,CopperPlate",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData("a port two cells ahead", "CopperPlate,CopperPlate,None", "(70.5, 60.5)", "Down", "CopperPlate", false)]
+    [InlineData(
+        "a port beside the chest",
+        "CopperPlate,CopperPlate,None",
+        "(71.5, 62.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData("a port turned otherwise", "CopperPlate,CopperPlate,None", "(70.5, 61.5)", "Up", "CopperPlate", false)]
+    [InlineData(
+        "goods of another kind ahead",
+        "IronPlate,IronPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData(
+        "a plate gone from the pile in one game",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        100,
+        "EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{ CopperPlatex2}",
+        "EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{ CopperPlatex1}"
+    )]
+    [InlineData(
+        "a plate gone from a belt the drones served",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        100,
+        "EntityBelt belt (60.5, 60.5) Right Normal hp 40 belt CopperPlate,None,None",
+        "EntityBelt belt (60.5, 60.5) Right Normal hp 40 belt None,None,None"
+    )]
+    [InlineData(
+        "no pickup of plates held a timer",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "IronPlate",
+        false
+    )]
+    public void A_chest_may_pass_on_sooner_the_goods_of_a_pile_whose_pickup_held_a_timer(
+        string how,
+        string aheadSaved,
+        string ahead,
+        string turn,
+        string fetched,
+        bool allowed,
+        string savedLoad = "None 0",
+        string chestTurn = "Down",
+        int loadedHp = 100,
+        string savedElsewhere = "",
+        string loadedElsewhere = ""
+    )
+    {
+        const string Chest = "(70.5, 62.5)";
+        // What else holds plates otherwise in the two games: the pile they came from, or a belt the drones served.
+        string[] Elsewhere(string line) => line == "" ? [] : [line];
+        string Port(string place, string slots, string turned = "Down") =>
+            $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
+        string Store(string held, int hp = 100) =>
+            $"EntityChest chest.lvl1 {Chest} {chestTurn} Normal hp {hp} in Storage[200]{{{held}}} out ";
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    .. fetched
+                        .Split(',')
+                        .Select(kind =>
+                            $"ResourceOut {kind} drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago"
+                        ),
+                ],
+                ["(60.5, 60.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines([
+                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries {savedLoad} MoveToLoad",
+                    Store(""),
+                    Port(Chest, "None,None,None"),
+                    Port(ahead, aheadSaved, turn),
+                    .. Elsewhere(savedElsewhere),
+                ]),
+                Lines([
+                    $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(" CopperPlatex1", loadedHp),
+                    Port(Chest, "CopperPlate,None,None"),
+                    Port(ahead, "None,None,None", turn),
+                    .. Elsewhere(loadedElsewhere),
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A chest turned to the left put a plate on its port sooner in one game, and below it the port of another line
+    /// holds a plate a slot further back in that game: that port is not ahead of the chest, so its plate is still told.
+    /// </summary>
+    [Fact]
+    public void A_port_beside_a_chest_is_not_taken_for_the_port_ahead()
+    {
+        const string Chest = "(70.5, 62.5)";
+        static string Port(string place, string slots, string turned) =>
+            $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
+        static string Store(string held) =>
+            $"EntityChest chest.lvl1 {Chest} Left Normal hp 100 in Storage[200]{{{held}}} out ";
+
+        Assert.False(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceOut CopperPlate drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago",
+                ],
+                [],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines(
+                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(" CopperPlatex1"),
+                    Port(Chest, "None,None,None", "Left"),
+                    Port("(70.5, 61.5)", "CopperPlate,None,None", "Down")
+                ),
+                Lines(
+                    $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(""),
+                    Port(Chest, "CopperPlate,None,None", "Left"),
+                    Port("(70.5, 61.5)", "None,CopperPlate,None", "Down")
+                )
+            )
+        );
+    }
+
+    /// <summary>
     /// A pile of rounds by a chest, whose pickup rested at the save: the game saved's drone cleared it into the chest,
     /// where the loaded game's drone took rounds from it to a turret. A turret's rounds are goods like any other, and
     /// rounds that came from nowhere are told.
