@@ -15,6 +15,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     protected override bool TunnelsFromThePort => true;
 
+    // Once the ship's guns stand the night raids come at the base in earnest: while a site far out waits for its drones,
+    // the player keeps repairing what they wreck.
+    protected override bool TendsWhileBuilding => _guarding;
+
     protected override void PlayTasks()
     {
         try
@@ -468,6 +472,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
         GunsRound(Start, "the ship");
         _guarding = true;
+        BricksForTheRepairs();
+        WallsRound("core.ai");
+        WallsRound("radar.ship");
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -661,6 +668,72 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
+    /// What a player does on seeing each night's repairs take the stone bricks that the guns, drills and yards are built
+    /// of: another line of bricks into a chest, so that the repairs do not wait on them.
+    /// </summary>
+    private void BricksForTheRepairs()
+    {
+        try
+        {
+            var bricks = Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+            Note($"another line of bricks {(bricks.Position - Start).Length:0} cells out: {Working(bricks)}");
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no other line of bricks: {none.Message}");
+        }
+    }
+
+    /// <summary>
+    /// What a player does on seeing the raids make for the ship's own buildings, whose loss closes the land round the
+    /// base again and stops the work: a ring of walls round one, on the cells beside it that stand free, which holds the
+    /// creatures under the guns' fire; while the chests keep bricks for the repairs.
+    /// </summary>
+    private void WallsRound(string sid)
+    {
+        if (
+            Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == sid && !entity.IsDestroyed) is not { } guarded
+        )
+            return;
+        var box = guarded.Form.BoundingBox;
+        var ring = Enumerable
+            .Range(box.X - 1, box.Width + 2)
+            .SelectMany(x => new[] { new Vec2(x + 0.5f, box.Y - 0.5f), new Vec2(x + 0.5f, box.Y + box.Height + 0.5f) })
+            .Concat(
+                Enumerable
+                    .Range(box.Y, box.Height)
+                    .SelectMany(y =>
+                        new[] { new Vec2(box.X - 0.5f, y + 0.5f), new Vec2(box.X + box.Width + 0.5f, y + 0.5f) }
+                    )
+            )
+            .ToList();
+        var finder = new FindIntersects(Game.World);
+        var price = Session.ConfigEntities.GetRecipeEntity("wall.lvl1")?.Ingredients?.Sum(part => part.Count) ?? 4;
+        var built = 0;
+        foreach (var cell in ring)
+        {
+            if (InTheChests(ResourceType.StoneBrick) - (built + 1) * price < 100)
+                break;
+            if (!OnOpenGround(cell) || !BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+                continue;
+            try
+            {
+                Player.Build("wall.lvl1", cell);
+                built++;
+            }
+            catch (DriverException refused)
+            {
+                Note($"no wall at {cell}: {refused.Message}");
+            }
+            Player.Deselect();
+        }
+        Note(
+            $"walls round the {sid} at {guarded.Position}: {built} of {ring.Count} cells round it; the base holds {Stock()}"
+        );
+    }
+
+    /// <summary>
     /// Waits for the drones to finish a site; where a raid wrecks it before it stands, the player presses Repair all at
     /// once, as on seeing the wreck, and waits on it again.
     /// </summary>
@@ -671,7 +744,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             try
             {
-                Until(
+                Awaiting(
                     () => Wrecked() || Game.World.GetEntity(site.EntityId) is { Ready: true },
                     10.Minutes(),
                     $"{site} built or wrecked"
@@ -699,6 +772,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
+    /// <summary>
+    /// Plays on until the condition holds: once the raids come in earnest, a minute at a time with the base tended
+    /// meanwhile, as <see cref="TendsWhileBuilding"/> says.
+    /// </summary>
+    private void Awaiting(Func<bool> condition, TimeSpan within, string description)
+    {
+        if (!TendsWhileBuilding)
+        {
+            Until(condition, within, description);
+            return;
+        }
+        var until = Minutes + within.TotalMinutes;
+        while (!condition())
+        {
+            if (Minutes >= until)
+                throw new DriverException($"Not reached within {within}: {description}");
+            PlayAMinute(condition);
+        }
+    }
+
     private bool WaitsFor(EntityBase site, ResourceType type) =>
         InTheChests(type) == 0
         && Game.World.GetEntity(site.EntityId) is EntityConstructingBase { StorageConstructing: { } wants }
@@ -1191,6 +1284,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException none)
             {
+                if (BurnerByTheBricks())
+                {
+                    PlayAMinute();
+                    continue;
+                }
                 try
                 {
                     WoodsLine(("electricity.burner", ""));
@@ -1204,6 +1302,47 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             PlayAMinute();
         }
+    }
+
+    private readonly HashSet<int> _burningBricks = [];
+
+    /// <summary>
+    /// What a player does once the woods within the yards' reach are felled and the base stands short of power: a
+    /// burner by a chest that holds only carbon bricks, which burn as planks do, and a belt from the chest into it.
+    /// </summary>
+    private bool BurnerByTheBricks()
+    {
+        var chests = Game.All<EntityChest>()
+            .Where(chest => chest is { Ready: true, IsDestroyed: false } && !_burningBricks.Contains(chest.EntityId))
+            .Where(chest =>
+                chest.StorageIn?.Content.Where(cell => cell.Count > 0).ToList()
+                    is [{ Type: ResourceType.CarbonBrick, Count: >= 30 }]
+            )
+            .OrderBy(chest => (chest.Position - Start).SqrLength)
+            .ToList();
+        foreach (var chest in chests)
+        {
+            _burningBricks.Add(chest.EntityId);
+            try
+            {
+                var toward = chest.Position + (Start - chest.Position).Normalized * 6;
+                var burner = Built(Player.Build("electricity.burner", FreePlace("electricity.burner", toward)));
+                Player.Deselect();
+                FeedOverOrUnder(chest, burner);
+                Power(burner, burner.Position + new Vec2(0, burner.Form.BoundingBox.Height / 2 + 1));
+                Game.Run(30.Seconds());
+                Note(
+                    $"a burner fed by the carbon bricks of the chest at {chest.Position}: {Working(burner)}; {Grid()}"
+                );
+                return true;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                Note($"no burner by the carbon bricks of the chest at {chest.Position}: {failure.Message}");
+            }
+        }
+        return false;
     }
 
     /// <summary>
@@ -1254,6 +1393,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private int _moreYards;
 
+    /// <summary>The yard placed by the wrecks that wait, until it stands and is ordered its drones.</summary>
+    private EntityBase? _placedYard;
+
     /// <summary>
     /// What a player does on seeing wrecks far out wait long for their repair, while the chests hold what they take:
     /// the yards by the landing send their drones only so far, and the ship's few drones have the whole base to mend.
@@ -1262,7 +1404,24 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void YardsWhereTheWrecksWait()
     {
-        if (!_guarding || _yarding || _moreYards >= 6 || Minutes - _yardsLooked < 10)
+        // The yard placed at a look before is ordered its drones once it stands: the player does not stand by it
+        // meanwhile, as the raids wreck what is left untended.
+        if (
+            _placedYard is { } placed
+            && Game.World.GetEntity(placed.EntityId) is var now
+            && now is not { IsDestroyed: true }
+        )
+        {
+            if (now is null)
+                _placedYard = null;
+            else if (now.Ready)
+            {
+                _placedYard = null;
+                OrderDrones(now);
+                Note($"the yard at {now.Position} stands: {Working(now)}; the base holds {Stock()}");
+            }
+        }
+        if (!_guarding || _yarding || _placedYard is not null || _moreYards >= 6 || Minutes - _yardsLooked < 10)
             return;
         _yardsLooked = Minutes;
         var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Radius: > 0, IsDestroyed: false }).ToList();
@@ -1290,13 +1449,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 return;
             }
             ReadTheNotice();
-            var yard = Player.Build("building.yard.lvl1", at);
+            _placedYard = Player.Build("building.yard.lvl1", at);
             Player.Deselect();
             _moreYards++;
-            yard = Built(yard);
-            OrderDrones(yard);
             Note(
-                $"a yard at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair: {Working(yard)}; the base holds {Stock()}"
+                $"a yard placed at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair"
             );
         }
         catch (DriverException none)
@@ -1463,12 +1620,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             GiveToTheDrones(building);
         }
-        Until(
-            () =>
-                felled.Cast<EntityBase>().Concat(cold).All(building => Game.World.GetEntity(building.EntityId) is null),
-            5.Minutes(),
-            "the felled sawmills taken apart"
-        );
+        // Where the drones have many wrecks to mend they come to these later: the player goes on meanwhile.
+        try
+        {
+            Until(
+                () =>
+                    felled
+                        .Cast<EntityBase>()
+                        .Concat(cold)
+                        .All(building => Game.World.GetEntity(building.EntityId) is null),
+                5.Minutes(),
+                "the felled sawmills taken apart"
+            );
+        }
+        catch (DriverException late)
+        {
+            Note(
+                $"the felled sawmills at {string.Join(", ", felled.Select(sawmill => sawmill.Position))} wait to be taken apart: {late.Message}"
+            );
+            return;
+        }
         Note(
             $"{felled.Count} sawmills with no trees left ({string.Join(", ", felled.Select(sawmill => sawmill.Position))}) and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
         );
@@ -1863,9 +2034,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     private EntityBase StandingLine(string recipe, IEnumerable<Vec2> trees, (string Sid, string Recipe)[] plants)
     {
         var sawmills = Game.All<EntitySawmill>().ToList();
+        var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Ready: true, IsDestroyed: false }).ToList();
         var site = trees
             .Where(cell => sawmills.TrueForAll(sawmill => (sawmill.Position - cell).Length > 10))
             .Where(cell => (cell - Start).Length < 2 * Reach)
+            // Beyond every yard's reach no drone brings the sawmill what it is built of: the ship's reaches everywhere
+            // while it stands.
+            .Where(cell =>
+                !_guarding || yards.Exists(yard => yard.Radius == 0 || (yard.Position - cell).Length < yard.Radius - 8)
+            )
             .OrderBy(cell => (cell - Start).SqrLength)
             .Take(20)
             .SelectMany(cell =>
