@@ -530,8 +530,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
         // free. A splitter at the fibreglass chest's way out shares its fibreglass with the signal circuits after.
+        // The resonators' one assembler works slowly while the base runs short of power: the player waits it out.
         WaitFor(
-            30.Minutes(),
+            60.Minutes(),
             (ResourceType.WolframPlate, 25),
             (ResourceType.Microcircuit, 30),
             (ResourceType.OpticalResonator, 15),
@@ -1495,7 +1496,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var (count, sum) = _raid;
         _raid = default;
         var guns = Game.All<EntityTurretGun>().Count(gun => !gun.IsDestroyed && (gun.Position - Start).Length < 24);
-        if (count <= guns * 2 || _moreGuns >= 16)
+        // A gun meets about one creature of a raid before the raid reaches what it guards.
+        if (count <= guns || _moreGuns >= 30)
             return;
         var from = (sum / count - Start).Normalized;
         var across = new Vec2(-from.Y, from.X);
@@ -1600,13 +1602,22 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void TakeDownTheFelled()
     {
-        var felled = Game.All<EntitySawmill>()
+        var idle = Game.All<EntitySawmill>()
             .Where(sawmill => sawmill is { Ready: true, IsDestroyed: false, Status: not EntityStatus.Dismantling })
             .Where(sawmill =>
                 sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
             )
             .Where(sawmill => OnOpenGround(sawmill.Position))
             .ToList();
+        // A sawmill that has only just stood, its drones not yet ordered, looks felled too: the player takes one down
+        // only on seeing it idle again some minutes later.
+        _idleSince
+            .Keys.Where(id => !idle.Exists(sawmill => sawmill.EntityId == id))
+            .ToList()
+            .ForEach(id => _idleSince.Remove(id));
+        foreach (var sawmill in idle)
+            _idleSince.TryAdd(sawmill.EntityId, Minutes);
+        var felled = idle.Where(sawmill => !TendsWhileBuilding || Minutes - _idleSince[sawmill.EntityId] >= 5).ToList();
         if (felled.Count == 0)
             return;
         var cold = Game.All<EntityElectricityHeat>()
@@ -1644,6 +1655,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"{felled.Count} sawmills with no trees left ({string.Join(", ", felled.Select(sawmill => sawmill.Position))}) and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
         );
     }
+
+    /// <summary>Since when each sawmill has stood idle with no trees in its reach, in minutes of play.</summary>
+    private readonly Dictionary<int, double> _idleSince = [];
 
     /// <summary>
     /// Whether the map shows a place open, where the camera goes to pick what stands there: the land that a radar cut
