@@ -317,13 +317,16 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
 
     private bool _tending;
 
+    /// <summary>Whether a wait now is tended: the map's player tends while building, and is not tending already.</summary>
+    protected bool WaitsTended => TendsWhileBuilding && !_tending;
+
     /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
     protected T Built<T>(T building)
         where T : EntityBase
     {
         try
         {
-            if (!TendsWhileBuilding || _tending)
+            if (!WaitsTended)
                 return AwaitReady(building);
             bool Stands() => Game.World.GetEntity(building.EntityId) is { Ready: true };
             Player.Deselect();

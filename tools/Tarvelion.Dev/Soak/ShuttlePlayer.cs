@@ -530,6 +530,24 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
         // free. A splitter at the fibreglass chest's way out shares its fibreglass with the signal circuits after.
+        // The crystal fields by the base are cut bare by now, and the resonators' sawmill taken down with them: the
+        // crystals' chest feeds the resonators' assembler too, by a splitter at its way out that the printer shares.
+        EntityBase crystals = crystalsChest;
+        if (Game.All<EntitySawmill>().TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10))
+        {
+            try
+            {
+                crystals = SplitterAfter(crystalsChest);
+                FeedOverOrUnder(crystals, resonators);
+                PlugInTheUnplugged();
+                Note($"the crystals' chest feeds the resonators' assembler: {Working(resonators)}");
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                Note($"no crystals from the chest into the resonators' assembler: {hemmed.Message}");
+            }
+        }
         // The resonators' one assembler works slowly while the base runs short of power: the player waits it out.
         WaitFor(
             60.Minutes(),
@@ -545,7 +563,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             nameof(ResourceType.PolymerBrick),
             (Game.Get(fibres).Position + crystalsChest.Position) / 2,
             (fibres, "fibreglass"),
-            (crystalsChest, "crystals"),
+            (crystals, "crystals"),
             (shared, "plastic")
         );
         // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
@@ -755,6 +773,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 // Where the site waits for circuit boards that no chest holds, as the boards' lines feed the plants,
                 // the player lays a line of them into a chest and waits on.
+                if (repairs < 2 && YardBy(site))
+                    continue;
                 if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
                 {
                     Note($"the {site.Sid} at {site.Position} waits for circuit boards that no chest holds");
@@ -772,14 +792,51 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Built(site);
     }
 
-    /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
+    /// <summary>
+    /// What a player does on seeing a site far out wait with its drones parked at home: a yard by it, where no yard's
+    /// drones reach it, and its drones ordered once it stands. Whether one was built.
+    /// </summary>
+    private bool YardBy(EntityBase site)
+    {
+        var at = (Game.World.GetEntity(site.EntityId) ?? site).Position;
+        if (
+            _moreYards >= 8
+            || Game.All<EntityBuildingYard>()
+                .Any(yard =>
+                    yard is { Radius: > 0, Ready: true, IsDestroyed: false }
+                    && (yard.Position - at).Length < yard.Radius - 4
+                )
+        )
+            return false;
+        try
+        {
+            var place = FreePlace("building.yard.lvl1", at + (Start - at).Normalized * 8);
+            if (!IsPlaceToBuild(place) || !OnOpenGround(place))
+                return false;
+            ReadTheNotice();
+            var yard = Player.Build("building.yard.lvl1", place);
+            Player.Deselect();
+            _moreYards++;
+            yard = Built(yard);
+            OrderDrones(yard);
+            Note($"a yard at {place} by the {site.Sid} at {at}, which no yard's drones reached: {Working(yard)}");
+            return true;
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no yard by the {site.Sid} at {at}: {none.Message}");
+            return false;
+        }
+    }
+
     /// <summary>
     /// Plays on until the condition holds: once the raids come in earnest, a minute at a time with the base tended
-    /// meanwhile, as <see cref="TendsWhileBuilding"/> says.
+    /// meanwhile, as <see cref="MissionPlayer.WaitsTended"/> says.
     /// </summary>
     private void Awaiting(Func<bool> condition, TimeSpan within, string description)
     {
-        if (!TendsWhileBuilding)
+        if (!WaitsTended)
         {
             Until(condition, within, description);
             return;
@@ -793,6 +850,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
     }
 
+    /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
     private bool WaitsFor(EntityBase site, ResourceType type) =>
         InTheChests(type) == 0
         && Game.World.GetEntity(site.EntityId) is EntityConstructingBase { StorageConstructing: { } wants }
@@ -1496,8 +1554,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var (count, sum) = _raid;
         _raid = default;
         var guns = Game.All<EntityTurretGun>().Count(gun => !gun.IsDestroyed && (gun.Position - Start).Length < 24);
-        // A gun meets about one creature of a raid before the raid reaches what it guards.
-        if (count <= guns || _moreGuns >= 30)
+        // The raids of the night come two dozen strong or more, and the player, seeing only the last of one in the
+        // morning, meets each with more guns on its side until about a gun stands for each creature.
+        if (count == 0 || guns >= 24 || _moreGuns >= 30)
             return;
         var from = (sum / count - Start).Normalized;
         var across = new Vec2(-from.Y, from.X);
