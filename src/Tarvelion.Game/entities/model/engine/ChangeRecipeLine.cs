@@ -30,5 +30,16 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
 
     public override bool Equals(object? obj) => Equals(obj as ChangeRecipeLine);
 
-    public override int GetHashCode() => Key.GetHashCode();
+    // A tuple of texts hashes them as the process does, otherwise in every run.
+    public override int GetHashCode()
+    {
+        var hash = new HashCode(Sid.GetStableHashCode());
+        hash.Add(
+            Disabled ? 1 : 0,
+            NeedResearchSid.GetStableHashCode(),
+            MaxCount ? 1 : 0,
+            MaxCountReason.GetStableHashCode()
+        );
+        return hash.Value;
+    }
 }
