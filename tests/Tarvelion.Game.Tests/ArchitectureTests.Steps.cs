@@ -251,7 +251,11 @@ public sealed partial class ArchitectureTests
     /// A class C of the steps holding the step and a class D of the windows holding what it calls there, compiled
     /// against the game; a case that does not compile fails, since its types would be unknown.
     /// </summary>
-    private static (CSharpCompilation Compilation, SyntaxTree InSteps) FollowedCase(string step, string apart)
+    private static (CSharpCompilation Compilation, SyntaxTree InSteps) FollowedCase(
+        string step,
+        string apart,
+        string folder = "ui"
+    )
     {
         var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
         var options = new CSharpParseOptions(LanguageVersion.Preview);
@@ -263,7 +267,7 @@ public sealed partial class ArchitectureTests
         var outside = CSharpSyntaxTree.ParseText(
             $"{usings}public sealed class D\n{{\n    {apart}\n}}\n",
             options,
-            $"{GameSources}/ui/D.cs"
+            $"{GameSources}/{folder}/D.cs"
         );
         var compilation = CSharpCompilation.Create(
             "Snippet",
@@ -1034,6 +1038,9 @@ public sealed partial class ArchitectureTests
             .OfType<ConstructorDeclarationSyntax>()
             .Select(constructor => constructor.Identifier.ValueText)
             .ToHashSet(StringComparer.Ordinal);
+        // The members outside the steps by name, among which are those that implement or override a member of an
+        // interface or a virtual one that a step calls.
+        var outsideByName = outside.ToLookup(node => CalledAs(node) ?? "", StringComparer.Ordinal);
         var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
         var reached = new HashSet<SyntaxNode>();
         var next = roots;
@@ -1043,6 +1050,7 @@ public sealed partial class ArchitectureTests
             [
                 .. next.AsParallel()
                     .SelectMany(root => Called(root))
+                    .SelectMany(member => Implementations(member).Prepend(member))
                     .SelectMany(member => member.DeclaringSyntaxReferences)
                     .Where(reference => !steps.Contains(reference.SyntaxTree))
                     .Select(reference => reference.GetSyntax())
@@ -1077,6 +1085,64 @@ public sealed partial class ArchitectureTests
             }
         }
 
+        // What a call of a member of an interface or a virtual one declared in a helper's folder, outside the steps, may
+        // run there: each member that implements or overrides it outside the steps. A contract of the steps' own, such
+        // as a system's step, which the classes of the windows and the drawing override too, is read where the steps
+        // implement it: the world runs those other classes in the frame, beside the rules rather than as one of them.
+        IEnumerable<ISymbol> Implementations(ISymbol member)
+        {
+            if (
+                member is not ({ IsAbstract: true } or { IsVirtual: true } or { IsOverride: true })
+                || member.DeclaringSyntaxReferences.IsEmpty
+                || member.DeclaringSyntaxReferences.Any(reference => steps.Contains(reference.SyntaxTree))
+            )
+                yield break;
+            foreach (var node in outsideByName[member.Name])
+            {
+                if (
+                    NamedWhereCalled.Any(folder =>
+                        node.SyntaxTree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
+                    )
+                )
+                    continue;
+                if (ModelOf(compilation, node.SyntaxTree).GetDeclaredSymbol(node) is not { } candidate)
+                    continue;
+                if (Overrides(candidate, member) || Implements(candidate, member))
+                    yield return candidate;
+            }
+        }
+
+        static bool Overrides(ISymbol candidate, ISymbol member)
+        {
+            for (var over = Overridden(candidate); over is not null; over = Overridden(over))
+                if (SymbolEqualityComparer.Default.Equals(over.OriginalDefinition, member))
+                    return true;
+            return false;
+
+            static ISymbol? Overridden(ISymbol symbol) =>
+                symbol switch
+                {
+                    IMethodSymbol method => method.OverriddenMethod,
+                    IPropertySymbol property => property.OverriddenProperty,
+                    _ => null,
+                };
+        }
+
+        static bool Implements(ISymbol candidate, ISymbol member) =>
+            member.ContainingType.TypeKind == TypeKind.Interface
+            && candidate.ContainingType is { } type
+            && type.AllInterfaces.Any(face =>
+                SymbolEqualityComparer.Default.Equals(face.OriginalDefinition, member.ContainingType)
+                && face.GetMembers(member.Name)
+                    .Any(declared =>
+                        SymbolEqualityComparer.Default.Equals(declared.OriginalDefinition, member)
+                        && SymbolEqualityComparer.Default.Equals(
+                            type.FindImplementationForInterfaceMember(declared)?.OriginalDefinition,
+                            candidate.OriginalDefinition
+                        )
+                    )
+            );
+
         static string? CalledAs(SyntaxNode member) =>
             member switch
             {
@@ -1093,6 +1159,22 @@ public sealed partial class ArchitectureTests
                 _ => "",
             };
     }
+
+    /// <summary>
+    /// The folders apart from the steps whose code a step that calls into it is named for by a guard of its own (the
+    /// windows, the drawing and sounds, the program's files, profile and net), or only looks: a call of a member of an
+    /// interface or a virtual one is not followed into what implements it there.
+    /// </summary>
+    private static readonly string[] NamedWhereCalled =
+    [
+        "ui",
+        "presentation",
+        "render",
+        "audio",
+        "persistence/files",
+        "persistence/profile",
+        "online",
+    ];
 
     /// <summary>The game's sources compiled, without its generators' code, and those of them the steps run.</summary>
     private static readonly Lazy<Steps> StepSources = new(() =>
@@ -1300,6 +1382,53 @@ public sealed partial class ArchitectureTests
     )
     {
         var (compilation, inSteps) = FollowedCase(step, apart);
+        var roots = StepRoots(compilation, [inSteps]);
+
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key)
+        );
+    }
+
+    // A helper outside the steps reached through the member of an interface or a virtual one that it declares is read
+    // where a class outside the steps implements it, but in the windows, the drawing and the machine's files, which
+    // the guards name where a step calls them; a contract of the steps' own is read where the steps implement it.
+    [Theory]
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();",
+        "}\npublic interface IPicker\n{\n    int Pick();\n}\npublic sealed class Picker : IPicker\n{\n"
+            + "    public int Pick() => Chance.Range(0, 3);",
+        "interaction/selection",
+        "Picker.Pick draws on Chance.Range"
+    )]
+    [InlineData(
+        "bool Due(Waiter waiter, float next) => waiter.Now >= next;",
+        "}\npublic abstract class Waiter\n{\n    public virtual float Now => 0f;\n}\n"
+            + "public sealed class Clocked : Waiter\n{\n    public override float Now => Time.RealTime;",
+        "interaction/selection",
+        "Clocked.Now reads Time.RealTime"
+    )]
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();",
+        "}\npublic interface IPicker\n{\n    int Pick();\n}\npublic sealed class Picker : IPicker\n{\n"
+            + "    public int Pick() => Chance.Range(0, 3);",
+        "ui",
+        null
+    )]
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();\n}\npublic interface IPicker\n{\n    int Pick();",
+        "}\npublic sealed class Picker : IPicker\n{\n    public int Pick() => Chance.Range(0, 3);",
+        "interaction/selection",
+        null
+    )]
+    public void A_step_that_reaches_a_helper_through_an_interface_or_a_virtual_member_is_named(
+        string step,
+        string apart,
+        string folder,
+        string? fault
+    )
+    {
+        var (compilation, inSteps) = FollowedCase(step, apart, folder);
         var roots = StepRoots(compilation, [inSteps]);
 
         Assert.Equal(
