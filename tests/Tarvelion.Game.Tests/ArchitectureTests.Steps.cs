@@ -1375,6 +1375,17 @@ public sealed partial class ArchitectureTests
         null
     )]
     [InlineData("void Show() { }", "public static float Now() => Time.RealTime;", null)]
+    // A property set runs its setter, and a method handed on by its name runs where it is called.
+    [InlineData(
+        "void Mark() => D.Marked = true;",
+        "public static bool Marked { get => _at > 0f; set => _at = value ? Time.RealTime : 0f; }\nstatic float _at;",
+        "D.Marked reads Time.RealTime"
+    )]
+    [InlineData(
+        "int[] Shuffled(int[] cells) { Array.Sort(cells, D.Either); return cells; }",
+        "public static int Either(int a, int b) => Chance.Range(-1, 2);",
+        "D.Either draws on Chance.Range"
+    )]
     public void A_step_that_reads_the_clock_or_chance_through_a_helper_outside_the_steps_is_named(
         string step,
         string apart,
