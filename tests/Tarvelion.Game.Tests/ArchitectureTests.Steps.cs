@@ -248,13 +248,15 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
-    /// A class C of the steps holding the step and a class D of the windows holding what it calls there, compiled
-    /// against the game; a case that does not compile fails, since its types would be unknown.
+    /// A class C of the steps holding the step and a class D of the windows holding what it calls there, and the
+    /// declarations of a helper's file of the selection if given, compiled against the game; a case that does not
+    /// compile fails, since its types would be unknown.
     /// </summary>
     private static (CSharpCompilation Compilation, SyntaxTree InSteps) FollowedCase(
         string step,
         string apart,
-        string folder = "ui"
+        string folder = "ui",
+        string? helper = null
     )
     {
         var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
@@ -269,9 +271,17 @@ public sealed partial class ArchitectureTests
             options,
             $"{GameSources}/{folder}/D.cs"
         );
+        SyntaxTree[] trees = helper is null
+            ? [inSteps, outside]
+            :
+            [
+                inSteps,
+                outside,
+                CSharpSyntaxTree.ParseText($"{usings}{helper}\n", options, $"{GameSources}/interaction/selection/H.cs"),
+            ];
         var compilation = CSharpCompilation.Create(
             "Snippet",
-            [inSteps, outside],
+            trees,
             References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
         );
@@ -1086,8 +1096,9 @@ public sealed partial class ArchitectureTests
         }
 
         // What a call of a member of an interface or a virtual one declared in a helper's folder, outside the steps, may
-        // run there: each member that implements or overrides it outside the steps. A contract of the steps' own, such
-        // as a system's step, which the classes of the windows and the drawing override too, is read where the steps
+        // run there: each member that implements or overrides it outside the steps, but in the windows' and the like
+        // folders for a member declared there, whose call the guards name where the step makes it. A contract of the
+        // steps' own, such as a system's step, which the classes of the windows and the drawing override too, is read where the steps
         // implement it: the world runs those other classes in the frame, beside the rules rather than as one of them.
         IEnumerable<ISymbol> Implementations(ISymbol member)
         {
@@ -1097,13 +1108,12 @@ public sealed partial class ArchitectureTests
                 || member.DeclaringSyntaxReferences.Any(reference => steps.Contains(reference.SyntaxTree))
             )
                 yield break;
+            var declaredApart = member.DeclaringSyntaxReferences.Any(reference =>
+                NamedWhereCalled(reference.SyntaxTree)
+            );
             foreach (var node in outsideByName[member.Name])
             {
-                if (
-                    NamedWhereCalled.Any(folder =>
-                        node.SyntaxTree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
-                    )
-                )
+                if (declaredApart && NamedWhereCalled(node.SyntaxTree))
                     continue;
                 if (ModelOf(compilation, node.SyntaxTree).GetDeclaredSymbol(node) is not { } candidate)
                     continue;
@@ -1111,6 +1121,11 @@ public sealed partial class ArchitectureTests
                     yield return candidate;
             }
         }
+
+        static bool NamedWhereCalled(SyntaxTree tree) =>
+            FoldersNamedWhereCalled.Any(folder =>
+                tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
+            );
 
         static bool Overrides(ISymbol candidate, ISymbol member)
         {
@@ -1163,9 +1178,10 @@ public sealed partial class ArchitectureTests
     /// <summary>
     /// The folders apart from the steps whose code a step that calls into it is named for by a guard of its own (the
     /// windows, the drawing and sounds, the program's files, profile and net), or only looks: a call of a member of an
-    /// interface or a virtual one is not followed into what implements it there.
+    /// interface or a virtual one declared there is not followed into what implements it there. One declared in a
+    /// helper's folder is, since the call names nothing of theirs.
     /// </summary>
-    private static readonly string[] NamedWhereCalled =
+    private static readonly string[] FoldersNamedWhereCalled =
     [
         "ui",
         "presentation",
@@ -1402,8 +1418,9 @@ public sealed partial class ArchitectureTests
     }
 
     // A helper outside the steps reached through the member of an interface or a virtual one that it declares is read
-    // where a class outside the steps implements it, but in the windows, the drawing and the machine's files, which
-    // the guards name where a step calls them; a contract of the steps' own is read where the steps implement it.
+    // where a class outside the steps implements it, in the windows too; a member that the windows, the drawing or the
+    // machine's files declare themselves is named where a step calls it, and a contract of the steps' own is read
+    // where the steps implement it.
     [Theory]
     [InlineData(
         "int Pick(IPicker picker) => picker.Pick();",
@@ -1432,14 +1449,23 @@ public sealed partial class ArchitectureTests
         "interaction/selection",
         null
     )]
+    // A helper's own contract that a window implements: the step's call names no window, so it is followed there.
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();",
+        "}\npublic sealed class Picker : IPicker\n{\n    public int Pick() => Chance.Range(0, 3);",
+        "ui",
+        "Picker.Pick draws on Chance.Range",
+        "public interface IPicker\n{\n    int Pick();\n}"
+    )]
     public void A_step_that_reaches_a_helper_through_an_interface_or_a_virtual_member_is_named(
         string step,
         string apart,
         string folder,
-        string? fault
+        string? fault,
+        string? helper = null
     )
     {
-        var (compilation, inSteps) = FollowedCase(step, apart, folder);
+        var (compilation, inSteps) = FollowedCase(step, apart, folder, helper);
         var roots = StepRoots(compilation, [inSteps]);
 
         Assert.Equal(
