@@ -30,16 +30,12 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
 
     public override bool Equals(object? obj) => Equals(obj as ChangeRecipeLine);
 
-    // A tuple of texts hashes them as the process does, otherwise in every run.
+    // The texts hash the same in every run, where a tuple of them would hash otherwise in each.
     public override int GetHashCode()
     {
-        var hash = new HashCode(Sid.GetStableHashCode());
-        hash.Add(
-            Disabled ? 1 : 0,
-            NeedResearchSid.GetStableHashCode(),
-            MaxCount ? 1 : 0,
-            MaxCountReason.GetStableHashCode()
-        );
-        return hash.Value;
+        var hash = Sid.GetStableHashCode() * 397;
+        hash = (hash * 397) ^ Disabled.GetHashCode();
+        hash = (hash * 397) ^ NeedResearchSid.GetStableHashCode();
+        return (hash * 397) ^ MaxCount.GetHashCode();
     }
 }
