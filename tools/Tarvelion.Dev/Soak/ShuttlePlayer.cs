@@ -530,10 +530,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
         // free. A splitter at the fibreglass chest's way out shares its fibreglass with the signal circuits after.
-        // The crystal fields by the base are cut bare by now, and the resonators' sawmill taken down with them: the
-        // crystals' chest feeds the resonators' assembler too, by a splitter at its way out that the printer shares.
+        // The crystal fields by the base are cut bare by now, and the resonators' sawmill taken down with them. Where
+        // the chests hold fewer resonators than the printer and the first signal circuits take, the crystals' chest
+        // feeds the resonators' assembler too, by a splitter at its way out that the printer shares; otherwise its
+        // crystals are kept for the printer, as the long belt to the assembler would carry the whole chest away.
         EntityBase crystals = crystalsChest;
-        if (Game.All<EntitySawmill>().TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10))
+        if (
+            InTheChests(ResourceType.OpticalResonator) < 15 + 10
+            && Game.All<EntitySawmill>().TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10)
+        )
         {
             try
             {
@@ -569,11 +574,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
         GunsRound(printer.Position, "the printer");
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
-        // from here the player looks at the power window while it waits.
+        // from here the player looks at the power window while it waits. A raid may wreck it before its first bricks,
+        // and its repair waits on microcircuits that the short power makes slowly: the player gives it an hour.
         _watchPower = true;
         try
         {
-            WaitFor(30.Minutes(), (ResourceType.PolymerBrick, 10));
+            WaitFor(60.Minutes(), (ResourceType.PolymerBrick, 10));
         }
         catch (DriverException failure)
         {
