@@ -530,19 +530,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
         // free. A splitter at the fibreglass chest's way out shares its fibreglass with the signal circuits after.
-        // The crystal fields by the base are cut bare by now, and the resonators' sawmill taken down with them. Where
-        // the chests hold fewer resonators than the printer and the first signal circuits take, the crystals' chest
-        // feeds the resonators' assembler too, by a splitter at its way out that the printer shares; otherwise its
-        // crystals are kept for the printer, as the long belt to the assembler would carry the whole chest away.
+        // The crystal fields by the base are cut bare by now, and the resonators' sawmill taken down with them: the
+        // crystals' chest feeds the resonators' assembler too, which the printer's repairs and the signal circuits
+        // take, by a splitter at its way out that the printer shares. The belt to the assembler runs long and would
+        // carry the whole chest away before the printer's came: where the chests hold resonators enough for the
+        // printer and the first signal circuits, it is laid once the printer's crystals have their way.
         EntityBase crystals = crystalsChest;
-        if (
-            InTheChests(ResourceType.OpticalResonator) < 15 + 10
-            && Game.All<EntitySawmill>().TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10)
-        )
+        var resonatorsFed = !Game.All<EntitySawmill>()
+            .TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10);
+        void CrystalsIntoTheResonators()
         {
             try
             {
-                crystals = SplitterAfter(crystalsChest);
                 FeedOverOrUnder(crystals, resonators);
                 PlugInTheUnplugged();
                 Note($"the crystals' chest feeds the resonators' assembler: {Working(resonators)}");
@@ -551,6 +550,22 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 Player.Deselect();
                 Note($"no crystals from the chest into the resonators' assembler: {hemmed.Message}");
+            }
+            resonatorsFed = true;
+        }
+        if (!resonatorsFed)
+        {
+            try
+            {
+                crystals = SplitterAfter(crystalsChest);
+                if (InTheChests(ResourceType.OpticalResonator) < 15 + 10)
+                    CrystalsIntoTheResonators();
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                resonatorsFed = true;
+                Note($"no splitter at the crystals' chest: {hemmed.Message}");
             }
         }
         // The resonators' one assembler works slowly while the base runs short of power: the player waits it out.
@@ -571,6 +586,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (crystals, "crystals"),
             (shared, "plastic")
         );
+        if (!resonatorsFed)
+            CrystalsIntoTheResonators();
         // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
         GunsRound(printer.Position, "the printer");
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
