@@ -177,6 +177,210 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A chest on a line, whose drone cleared a pile of plates into it: the pile's pickup held a timer at the save, so
+    /// the game saved's drone brought the plates sooner, and the chest, holding more than it keeps, passed them on into
+    /// the port of the next chest ahead, where the loaded game's chest still holds one and has put the other on its
+    /// port.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the plates passed on sooner",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        true
+    )]
+    [InlineData("a plate lost on the way", "CopperPlate,None,None", "(70.5, 61.5)", "Down", "CopperPlate", false)]
+    [InlineData(
+        "goods of two kinds, each fetched",
+        "IronPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate,IronPlate",
+        false
+    )]
+    [InlineData(
+        "a chest turned otherwise than its ports",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Left"
+    )]
+    [InlineData(
+        "a chest damaged in one game",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        90
+    )]
+    [InlineData(
+        "a plate still in a drone's hold",
+        "CopperPlate,None,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "CopperPlate 1"
+    )]
+    [InlineData(
+        "a plate more on the way",
+        "CopperPlate,CopperPlate,CopperPlate",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData("a port two cells ahead", "CopperPlate,CopperPlate,None", "(70.5, 60.5)", "Down", "CopperPlate", false)]
+    [InlineData(
+        "a port beside the chest",
+        "CopperPlate,CopperPlate,None",
+        "(71.5, 62.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData("a port turned otherwise", "CopperPlate,CopperPlate,None", "(70.5, 61.5)", "Up", "CopperPlate", false)]
+    [InlineData(
+        "goods of another kind ahead",
+        "IronPlate,IronPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false
+    )]
+    [InlineData(
+        "a plate gone from the pile in one game",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        100,
+        "EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{ CopperPlatex2}",
+        "EntityDrop drop (72.5, 57.5) Up Normal drop Storage[65535]{ CopperPlatex1}"
+    )]
+    [InlineData(
+        "a plate gone from a belt the drones served",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "CopperPlate",
+        false,
+        "None 0",
+        "Down",
+        100,
+        "EntityBelt belt (60.5, 60.5) Right Normal hp 40 belt CopperPlate,None,None",
+        "EntityBelt belt (60.5, 60.5) Right Normal hp 40 belt None,None,None"
+    )]
+    [InlineData(
+        "no pickup of plates held a timer",
+        "CopperPlate,CopperPlate,None",
+        "(70.5, 61.5)",
+        "Down",
+        "IronPlate",
+        false
+    )]
+    public void A_chest_may_pass_on_sooner_the_goods_of_a_pile_whose_pickup_held_a_timer(
+        string how,
+        string aheadSaved,
+        string ahead,
+        string turn,
+        string fetched,
+        bool allowed,
+        string savedLoad = "None 0",
+        string chestTurn = "Down",
+        int loadedHp = 100,
+        string savedElsewhere = "",
+        string loadedElsewhere = ""
+    )
+    {
+        const string Chest = "(70.5, 62.5)";
+        // What else holds plates otherwise in the two games: the pile they came from, or a belt the drones served.
+        string[] Elsewhere(string line) => line == "" ? [] : [line];
+        string Port(string place, string slots, string turned = "Down") =>
+            $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
+        string Store(string held, int hp = 100) =>
+            $"EntityChest chest.lvl1 {Chest} {chestTurn} Normal hp {hp} in Storage[200]{{{held}}} out ";
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    .. fetched
+                        .Split(',')
+                        .Select(kind =>
+                            $"ResourceOut {kind} drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago"
+                        ),
+                ],
+                ["(60.5, 60.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines([
+                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries {savedLoad} MoveToLoad",
+                    Store(""),
+                    Port(Chest, "None,None,None"),
+                    Port(ahead, aheadSaved, turn),
+                    .. Elsewhere(savedElsewhere),
+                ]),
+                Lines([
+                    $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(" CopperPlatex1", loadedHp),
+                    Port(Chest, "CopperPlate,None,None"),
+                    Port(ahead, "None,None,None", turn),
+                    .. Elsewhere(loadedElsewhere),
+                ])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
+    /// A chest turned to the left put a plate on its port sooner in one game, and below it the port of another line
+    /// holds a plate a slot further back in that game: that port is not ahead of the chest, so its plate is still told.
+    /// </summary>
+    [Fact]
+    public void A_port_beside_a_chest_is_not_taken_for_the_port_ahead()
+    {
+        const string Chest = "(70.5, 62.5)";
+        static string Port(string place, string slots, string turned) =>
+            $"EntityBeltSlave belt.slave {place} {turned} Normal belt {slots}";
+        static string Store(string held) =>
+            $"EntityChest chest.lvl1 {Chest} Left Normal hp 100 in Storage[200]{{{held}}} out ";
+
+        Assert.False(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceOut CopperPlate drop (72.5, 57.5): rests 0 ticks, held for a local drone undecided, danger False 46 ticks ago",
+                ],
+                [],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines(
+                    $"{Drone} (73.0, 63.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(" CopperPlatex1"),
+                    Port(Chest, "None,None,None", "Left"),
+                    Port("(70.5, 61.5)", "CopperPlate,None,None", "Down")
+                ),
+                Lines(
+                    $"{Drone} (70.7, 62.5) Up Normal hp 60 carries None 0 MoveToLoad",
+                    Store(""),
+                    Port(Chest, "CopperPlate,None,None", "Left"),
+                    Port("(70.5, 61.5)", "None,CopperPlate,None", "Down")
+                )
+            )
+        );
+    }
+
+    /// <summary>
     /// A pile of rounds by a chest, whose pickup rested at the save: the game saved's drone cleared it into the chest,
     /// where the loaded game's drone took rounds from it to a turret. A turret's rounds are goods like any other, and
     /// rounds that came from nowhere are told.
@@ -2904,6 +3108,182 @@ public sealed class SoakAllowanceTests
         string pile,
         string copper
     ) => Assert.False(TakenApartOnDangerAllowed(MeleeLoaded, pile: pile, copper: copper), fault);
+
+    // A sawmill was being taken apart at the save, its two drones parked by it with a load of logs each. The game
+    // saved's builders finished it first and its drones left with it: what they are made of joined the sawmill's
+    // plates, their logs fell onto one pile. The loaded game's builders built two pole sites first, so it still holds
+    // the sawmill, its port and its drones.
+    private const string Sawmill = "(52.5, 59.5)";
+    private const string FellingDrone = "EntityDroneSawmill drone.sawmill";
+    private const string Logs = "EntityDrop drop (50.5, 58.5) Up Normal drop Storage[65535]{ WoodOrex12}";
+    private const string MoreBricks = "EntityDrop drop (51.5, 60.5) Up Normal drop Storage[65535]{ StoneBrickx10}";
+
+    private static RandomPlayer.DismantledSooner SawmillTakenApart(bool withDrones = true)
+    {
+        var taken = RandomPlayer.DismantledSooner.Of(
+            (
+                Sawmill,
+                new Vec2(52.5f, 59.5f),
+                5,
+                new()
+                {
+                    [ResourceType.IronPlate] = 32,
+                    [ResourceType.StoneBrick] = 10,
+                    [ResourceType.Wood] = 61,
+                    [ResourceType.WoodOre] = 12,
+                }
+            ),
+            (
+                Sawmill,
+                new Vec2(52.5f, 59.5f),
+                5,
+                new()
+                {
+                    [ResourceType.IronPlate] = 20,
+                    [ResourceType.StoneBrick] = 10,
+                    [ResourceType.Wood] = 60,
+                    [ResourceType.WoodOre] = 6,
+                }
+            )
+        );
+        Dictionary<ResourceType, int> Gives() => new() { [ResourceType.IronPlate] = 6, [ResourceType.WoodOre] = 6 };
+        return withDrones
+            ? taken.WithDrones(Sawmill, ("(50.7, 58.8)", "WoodOre 6", Gives()), ("(54.3, 58.8)", "WoodOre 6", Gives()))
+            : taken;
+    }
+
+    private static (string Saved, string Loaded) SawmillGames(
+        string logs = Logs,
+        string plates = "IronPlatex32",
+        string felling = FellingDrone + " (50.7, 58.8) Up Normal hp 60 carries WoodOre 6",
+        string status = "Dismantling",
+        string savedAlso = "",
+        string boards = "Woodx61"
+    ) =>
+        (
+            Lines([
+                $"{Drone} (58.7, 69.8) Up Normal hp 60 carries CopperPlate 2 MoveToUnload",
+                logs,
+                $"EntityDrop drop {Sawmill} Up Normal drop Storage[65535]{{ {plates}}}",
+                "EntityDrop drop (53.5, 59.5) Up Normal drop Storage[65535]{ StoneBrickx10}",
+                $"EntityDrop drop (53.5, 60.5) Up Normal drop Storage[65535]{{ {boards}}}",
+                "EntityElectricityLine electricity.pole.1 (83.5, 73.5) Up Constructing hp 60",
+                .. savedAlso == "" ? Array.Empty<string>() : [savedAlso],
+            ]),
+            Lines(
+                "EntityBeltSlave belt.slave (52.5, 60.5) Up Normal belt Wood",
+                $"{Drone} (58.9, 61.9) Up Normal hp 60 carries None 0 MoveToWorking",
+                felling,
+                FellingDrone + " (54.3, 58.8) Up Normal hp 60 carries WoodOre 6",
+                "EntityElectricityLine electricity.pole.1 (83.5, 73.5) Up Normal hp 60",
+                $"EntitySawmill sawmill.lvl1 {Sawmill} Up {status} hp 300 in Storage[100]{{ WoodOrex6}} "
+                    + "out Storage[60]{ Woodx60}"
+            )
+        );
+
+    [Theory]
+    [InlineData("the drones gone with the sawmill", true)]
+    [InlineData("a drone that carries otherwise than at the save", false, "carries WoodOre 5")]
+    [InlineData("a drone that stands elsewhere than at the save", false, "(50.9, 58.8)")]
+    [InlineData("the sawmill not being taken apart", false, "", "Normal")]
+    [InlineData("the sawmill standing on in the game saved", false, "", "Dismantling", true)]
+    [InlineData("a drone's logs lost", false, "", "Dismantling", false, "WoodOrex6")]
+    [InlineData("a drone's logs given twice", false, "", "Dismantling", false, "WoodOrex18")]
+    [InlineData("what a drone is made of lost", false, "", "Dismantling", false, "", "IronPlatex26")]
+    [InlineData("no drones of the sawmill at the save", false, "", "Dismantling", false, "", "IronPlatex32", false)]
+    [InlineData(
+        "the drones' goods lost, the piles as the sawmill held",
+        false,
+        "",
+        "Dismantling",
+        false,
+        "WoodOrex6",
+        "IronPlatex20"
+    )]
+    [InlineData(
+        "the sawmill's bricks given twice",
+        false,
+        "",
+        "Dismantling",
+        false,
+        "",
+        "IronPlatex32",
+        true,
+        MoreBricks
+    )]
+    [InlineData(
+        "the sawmill's own boards lost",
+        false,
+        "",
+        "Dismantling",
+        false,
+        "",
+        "IronPlatex32",
+        true,
+        "",
+        "Woodx60"
+    )]
+    public void The_drones_of_a_sawmill_taken_apart_sooner_may_stand_in_one_game_only(
+        string how,
+        bool allowed,
+        string drone = "",
+        string status = "Dismantling",
+        bool standsOn = false,
+        string logs = "",
+        string plates = "IronPlatex32",
+        bool withDrones = true,
+        string alsoPiled = "",
+        string boards = "Woodx61"
+    )
+    {
+        var felling = FellingDrone + " (50.7, 58.8) Up Normal hp 60 carries WoodOre 6";
+        if (drone.StartsWith('('))
+            felling = felling.Replace("(50.7, 58.8)", drone, StringComparison.Ordinal);
+        else if (drone != "")
+            felling = felling.Replace("carries WoodOre 6", drone, StringComparison.Ordinal);
+        var (saved, loaded) = SawmillGames(
+            logs == "" ? Logs : Logs.Replace("WoodOrex12", logs, StringComparison.Ordinal),
+            plates,
+            felling,
+            status,
+            standsOn
+                ? $"EntitySawmill sawmill.lvl1 {Sawmill} Up Dismantling hp 300 in Storage[100]{{}} out Storage[60]{{}}"
+                : alsoPiled,
+            boards
+        );
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+
+        Assert.True(
+            SawmillTakenApart(withDrones).ExplainsDroneOfTakenApart(felling, savedOnly, loadedOnly) == allowed,
+            how
+        );
+    }
+
+    /// <summary>The whole of the game that showed it, as the reload comparison classes it.</summary>
+    [Fact]
+    public void A_sawmill_taken_apart_sooner_with_its_drones_passes_as_the_builders_timers()
+    {
+        var (saved, loaded) = SawmillGames();
+        bool Passes(RandomPlayer.DismantledSooner taken) =>
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceIn IronPlate electricity.pole.1 (83.5, 73.5): rests 56 ticks, held for a local drone undecided",
+                ],
+                ["(83.5, 73.5)", Sawmill],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                saved,
+                loaded,
+                taken
+            );
+
+        Assert.True(Passes(SawmillTakenApart().WithParts(Sawmill, "(52.5, 60.5)")));
+        Assert.False(
+            Passes(SawmillTakenApart(withDrones: false).WithParts(Sawmill, "(52.5, 60.5)")),
+            "with no drones of the sawmill at the save"
+        );
+    }
 
     // A furnace of several cells was being taken apart at the save, the drones' work on it resting: the loaded game's
     // drones finished it sooner, its plates fell onto a pile near by, and its belt ports went with it, while the game

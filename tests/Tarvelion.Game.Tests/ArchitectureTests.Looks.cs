@@ -795,7 +795,21 @@ public sealed partial class ArchitectureTests
         ["SystemUi.WithDialogKept calls Quests.SetQuestsData"] = DialogKeptWhileSaving,
         ["KeptWhileSaving.Dispose calls Quests.RemoveQuestsData"] = DialogKeptWhileSaving,
         ["SystemUi.SayAgainKeptDialog calls Quests.RemoveQuestsData"] = DialogKeptWhileSaving,
+        ["WinSelectResource.Fill calls IEntityStorageInit.StorageFill"] = DeveloperPress,
+        ["SystemDrawEntities.DrawOne calls IEntityDrawableWithResIcon.GetProductionIcons"] = UnknownRecipe,
+        [
+            "EntityInOutWithRecipeEngineBase.GetWindowInfoData calls EntityInOutWithRecipeEngineBase.GetWindowInfoDataIngredients"
+        ] = UnknownRecipe,
+        ["SettingsDebugLayer.MarkSpot calls BuildUtils.CreateEntity"] = DeveloperPress,
+        ["DrawSelectedEntityIcons.DrawIcons calls EntityBase.GetSelectedIcons"] = GroundTilesMade,
+        ["MiniMapChunk.GetEntityIcons calls EntityBase.GetMiniMapConfig"] = GroundTilesMade,
+        ["DrawMiniMap.UpdateDrones calls EntityBase.GetMiniMapConfig"] = GroundTilesMade,
+        ["EntityViewFloorAsGround.OnNewEntity calls IEntityGroundModifier.CollectGrounds"] = GroundTilesMade,
     };
+
+    private const string GroundTilesMade =
+        "a ground modifier's tiles and box, which it makes from its pattern as it is initialized, before anything "
+        + "draws it: the look's ??= finds them made and only reads";
 
     private const string ShipUpgrades =
         "the ship's upgrades that the player picks, or forgets, at a press in their window, which holds the game "
@@ -884,12 +898,29 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(W holder) => holder.Total = 3;", "C.Show sets W.Total")]
     [InlineData("void Show(W holder) => holder.Noted = 1;", "C.Show sets W.Noted")]
     [InlineData("int Show(W holder) => holder.Total + holder.Noted;", null)]
+    // A member that sets such a property, of its own object or of one handed to it, and a setter that sets another.
+    [InlineData("void Show(W holder) => holder.Reset();", "C.Show calls W.Reset")]
+    [InlineData("void Show(W holder) => Helps.SetTotal(holder);", "C.Show calls Helps.SetTotal")]
+    [InlineData("void Show(W holder) => holder.Twice = 1;", "C.Show sets W.Twice")]
+    [InlineData("void Show() => Helps.SetTotal(new W());", null)]
+    // A member of an interface or a virtual one that a class implements or overrides by writing what is saved.
+    [InlineData("void Show(IFaced faced) => faced.Face(1);", "C.Show calls IFaced.Face")]
+    [InlineData("int Show(IFaced faced) => faced.Facing();", null)]
+    [InlineData("void Show(Piece piece) => piece.Hit();", "C.Show calls Piece.Hit")]
+    [InlineData("void Show(Piece piece) => piece.Shown();", null)]
+    [InlineData("void Show(Rock rock) => rock.Hit();", "C.Show calls Rock.Hit")]
+    [InlineData("void Show(Piece piece) => piece.Worn();", "C.Show calls Piece.Worn")]
+    // A look's own override that calls the base's body, which writes nothing: what a class below does is not reached.
+    [InlineData(
+        "sealed class Pebble : Piece\n{\n    public override void Hit() { }\n    public override void Worn() => base.Worn();\n}",
+        null
+    )]
     public void A_look_that_calls_what_writes_what_the_world_saves_is_named(string member, string? fault)
     {
         var (compilation, tree) = LookCase(
             member,
             (
-                "[Record(RecordContent.OnlyMarked)]\npublic sealed class W\n{\n    [RecordVersion(1)]\n"
+                "[Record(RecordContent.OnlyMarked)]\npublic sealed class W : IFaced\n{\n    [RecordVersion(1)]\n"
                     + "    public int Count;\n    [RecordVersion(1)]\n    public List<int>? Lines;\n"
                     + "    public void Bump() => Count++;\n    public void Nudge() => this.Bump();\n"
                     + "    public List<int> Kept() => Lines ??= [];\n    public int Read() => Count;\n"
@@ -903,7 +934,14 @@ public sealed partial class ArchitectureTests
                     + "    public void Note(int n) => Scratch.Add(n);\n"
                     + "    public void Grow() { var lines = Lines ?? []; Helps.AddTo(lines, 1); }\n"
                     + "    public int Total { get => Count; set => Count = value; }\n"
-                    + "    public int Noted { get => 0; set => Keep(value); }\n}\n"
+                    + "    public int Noted { get => 0; set => Keep(value); }\n"
+                    + "    public void Reset() => Total = 0;\n    public int Twice { get => 0; set => this.Total = value * 2; }\n"
+                    + "    public void Face(int n) => Count = n;\n    public int Facing() => Count;\n}\n"
+                    + "public interface IFaced\n{\n    void Face(int n);\n    int Facing();\n}\n"
+                    + "public abstract class Piece\n{\n    [RecordVersion(1)]\n    public int Size;\n"
+                    + "    public virtual void Shown() { }\n    public abstract void Hit();\n    public virtual void Worn() { }\n}\n"
+                    + "public sealed class Rock : Piece\n{\n    public override void Shown() { }\n"
+                    + "    public override void Hit() => Size--;\n    public override void Worn() => Size = 0;\n}\n"
                     + "public static class Helps\n{\n    public static void AddTo(List<int> into, int n) => into.Add(n);\n"
                     + "    public static void AddOnce(this List<int> into, int n) { if (!into.Contains(n)) into.Add(n); }\n"
                     + "    public static void AddTwice(List<int> into, int n) { AddTo(into, n); into.AddOnce(n); }\n"
@@ -913,7 +951,8 @@ public sealed partial class ArchitectureTests
                     + "    public static void Fill(W holder) => AddTo(holder.Lines!, 1);\n"
                     + "    public static void Empty(this W holder) => holder.Map.Clear();\n"
                     + "    public static void Drop(World world, EntityBase entity) => world.Remove(entity);\n"
-                    + "    public static int Read(W holder) { var copy = holder.Count; copy++; return copy; }\n}\n",
+                    + "    public static int Read(W holder) { var copy = holder.Count; copy++; return copy; }\n"
+                    + "    public static void SetTotal(W holder) => holder.Total = 3;\n}\n",
                 "entities/W.cs"
             )
         );
@@ -944,14 +983,40 @@ public sealed partial class ArchitectureTests
         var writesHanded = new Dictionary<ISymbol, HashSet<int>>(SymbolEqualityComparer.Default);
         var changesHanded = new Dictionary<ISymbol, HashSet<int>>(SymbolEqualityComparer.Default);
         var added = new List<ISymbol>();
-        void Add(ISymbol method, Dictionary<ISymbol, HashSet<int>>? handed = null, int parameter = 0)
+        // What a member's callers count only through a class below that overrides or implements it, which a call of
+        // base.M() does not reach: by the member and the set and parameter it counts for.
+        var onlyBelow = new HashSet<(ISymbol, object?, int)>();
+        void Add(
+            ISymbol method,
+            Dictionary<ISymbol, HashSet<int>>? handed = null,
+            int parameter = 0,
+            bool fromBelow = false
+        )
         {
             var isNew = handed is null
                 ? writers.Add(method)
                 : (handed.TryGetValue(method, out var parameters) ? parameters : handed[method] = []).Add(parameter);
-            if (isNew)
-                added.Add(method);
+            if (!fromBelow)
+                onlyBelow.Remove((method, handed, parameter));
+            else if (isNew)
+                onlyBelow.Add((method, handed, parameter));
+            if (!isNew)
+                return;
+            added.Add(method);
+            // A call of the member of an interface or a virtual one that this method implements or overrides may
+            // reach it: such a call counts as one of it (a view asking its entity's IFaced.Turn, which a class
+            // implements by writing its saved heading).
+            foreach (var above in Implemented(method))
+                Add(above, handed, parameter, fromBelow: true);
         }
+        bool OfItsOwn(
+            InvocationExpressionSyntax call,
+            ISymbol method,
+            Dictionary<ISymbol, HashSet<int>>? handed,
+            int parameter
+        ) =>
+            call.Expression is not MemberAccessExpressionSyntax { Expression: BaseExpressionSyntax }
+            || !onlyBelow.Contains((method, handed, parameter));
         // A method of the looks themselves counts only for the collection handed to it that it changes: what else it
         // writes is named where it writes it, and what it calls where it calls it.
         bool InALook(ISymbol method) =>
@@ -1015,12 +1080,22 @@ public sealed partial class ArchitectureTests
             return false;
         }
 
+        // The writes of a member by its name, which a property's setter may stand behind (Total = 0, where Total sets
+        // Count).
+        var writesByName = new List<(string Name, SyntaxNode Node, ExpressionSyntax Written)>();
         foreach (var tree in compilation.SyntaxTrees)
         {
             SemanticModel? model = null;
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
                 var written = Written(node);
+                if (
+                    written
+                        is IdentifierNameSyntax
+                            or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax or IdentifierNameSyntax }
+                    && LastName(written) is { } writtenName
+                )
+                    writesByName.Add((writtenName, node, written));
                 var collection = written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax;
                 if (collection)
                     written = ChangedCollection(node, () => model ??= ModelOf(compilation, tree));
@@ -1045,10 +1120,33 @@ public sealed partial class ArchitectureTests
                 Add(method);
         // And a method that calls such a method on its own object, on an object or a collection handed to it, or
         // hands it its own saved collection, and so on.
+        var writesOf = writesByName.ToLookup(each => each.Name, StringComparer.Ordinal);
         while (added.Count > 0)
         {
             var names = added.Select(writer => writer.Name).ToHashSet(StringComparer.Ordinal);
+            var setters = added
+                .OfType<IMethodSymbol>()
+                .Where(writer => writer.MethodKind == MethodKind.PropertySet)
+                .ToHashSet(SymbolEqualityComparer.Default);
             added = [];
+            // A member that sets a property whose setter writes what a record saves writes it as well: of its own
+            // object (Total = 0) or of one handed to it (holder.Total = 0).
+            foreach (var name in setters.Select(setter => ((IMethodSymbol)setter!).AssociatedSymbol!.Name).Distinct())
+            foreach (var (_, node, written) in writesOf[name])
+            {
+                var model = ModelOf(compilation, node.SyntaxTree);
+                if (
+                    model.GetSymbolInfo(written).Symbol is not IPropertySymbol { SetMethod: { } setter }
+                    || !setters.Contains(setter.OriginalDefinition)
+                    || WritingMethod(model, node) is not { } caller
+                    || InALook(caller.OriginalDefinition)
+                )
+                    continue;
+                if (written is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax on })
+                    Note(model, caller.OriginalDefinition, on, collection: false, handedOn: true);
+                else if (!caller.IsStatic)
+                    Add(caller.OriginalDefinition);
+            }
             foreach (var name in names)
             foreach (var call in CallsByName(compilation)[name])
             {
@@ -1067,9 +1165,11 @@ public sealed partial class ArchitectureTests
                 {
                     if (
                         call.Expression
-                        is IdentifierNameSyntax
-                            or GenericNameSyntax
-                            or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                            is IdentifierNameSyntax
+                                or GenericNameSyntax
+                                or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                        || OfItsOwn(call, called.Method, null, 0)
+                            && call.Expression is MemberAccessExpressionSyntax { Expression: BaseExpressionSyntax }
                     )
                         Add(caller);
                     else if (call.Expression is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax on })
@@ -1119,14 +1219,18 @@ public sealed partial class ArchitectureTests
                     continue;
                 var key = $"{MemberOf(model, call)} calls {NameOf(called.Method)}";
                 if (
-                    writers.Contains(called.Method)
+                    writers.Contains(called.Method) && OfItsOwn(call, called.Method, null, 0)
                     || (writesHanded.GetValueOrDefault(called.Method) ?? []).Any(parameter =>
                         !MadeHere(model, called.Handed(parameter))
+                        && OfItsOwn(call, called.Method, writesHanded, parameter)
                     )
                 )
                     found.Add((key, $"{Where(call)}: {key}: {call}"));
                 foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
-                    if (SavedOutsideTheLooks(model, called.Handed(parameter), inLooks) is { } member)
+                    if (
+                        OfItsOwn(call, called.Method, changesHanded, parameter)
+                        && SavedOutsideTheLooks(model, called.Handed(parameter), inLooks) is { } member
+                    )
                     {
                         var changed = $"{key} on {member.ContainingType.Name}.{member.Name}";
                         found.Add((changed, $"{Where(call)}: {changed}: {call}"));
@@ -1134,6 +1238,27 @@ public sealed partial class ArchitectureTests
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The members declared in the game's sources that a method overrides, or implements of an interface its class
+    /// takes, through which a call may reach it.
+    /// </summary>
+    private static IEnumerable<ISymbol> Implemented(ISymbol member)
+    {
+        if (member is not IMethodSymbol { IsStatic: false } method || method.ContainingType is not { } type)
+            yield break;
+        for (var over = method.OverriddenMethod; over is not null; over = over.OverriddenMethod)
+            if (!over.DeclaringSyntaxReferences.IsEmpty)
+                yield return over.OriginalDefinition;
+        foreach (var face in type.AllInterfaces)
+        foreach (var declared in face.GetMembers().OfType<IMethodSymbol>())
+            if (
+                !declared.DeclaringSyntaxReferences.IsEmpty
+                && (declared.Name == method.Name || method.ExplicitInterfaceImplementations.Length > 0)
+                && SymbolEqualityComparer.Default.Equals(type.FindImplementationForInterfaceMember(declared), method)
+            )
+                yield return declared.OriginalDefinition;
     }
 
     /// <summary>

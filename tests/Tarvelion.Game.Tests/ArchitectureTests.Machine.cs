@@ -43,6 +43,7 @@ public sealed partial class ArchitectureTests
         ["CmdRepairAll.GoesAhead reads the machine through Tutorial.HasDontShowAgainMark"] = AsksFirst,
         ["DroneUtils.DoGetSampler reads the machine through Tutorial.HasDontShowAgainMark"] = AsksFirst,
         ["DroneUtils.DoDroidGoHome reads the machine through Tutorial.HasDontShowAgainMark"] = AsksFirst,
+        ["EntitySpaceport.OpenWinChangeRecipe reads the machine through Tutorial.HasDontShowAgainMark"] = AsksFirst,
         ["EntityConstructingBase.AskToDismantleSite reads the machine through Tutorial.HasDontShowAgainMark"] =
             AsksFirst,
         ["GameManager.CreateWorldDummy reads the machine"] = SoundCard,

@@ -248,10 +248,16 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
-    /// A class C of the steps holding the step and a class D of the windows holding what it calls there, compiled
-    /// against the game; a case that does not compile fails, since its types would be unknown.
+    /// A class C of the steps holding the step and a class D of the windows holding what it calls there, and the
+    /// declarations of a helper's file of the selection if given, compiled against the game; a case that does not
+    /// compile fails, since its types would be unknown.
     /// </summary>
-    private static (CSharpCompilation Compilation, SyntaxTree InSteps) FollowedCase(string step, string apart)
+    private static (CSharpCompilation Compilation, SyntaxTree InSteps) FollowedCase(
+        string step,
+        string apart,
+        string folder = "ui",
+        string? helper = null
+    )
     {
         var usings = string.Concat(GameUsings.Value.Select(name => $"using {name};\n"));
         var options = new CSharpParseOptions(LanguageVersion.Preview);
@@ -263,11 +269,19 @@ public sealed partial class ArchitectureTests
         var outside = CSharpSyntaxTree.ParseText(
             $"{usings}public sealed class D\n{{\n    {apart}\n}}\n",
             options,
-            $"{GameSources}/ui/D.cs"
+            $"{GameSources}/{folder}/D.cs"
         );
+        SyntaxTree[] trees = helper is null
+            ? [inSteps, outside]
+            :
+            [
+                inSteps,
+                outside,
+                CSharpSyntaxTree.ParseText($"{usings}{helper}\n", options, $"{GameSources}/interaction/selection/H.cs"),
+            ];
         var compilation = CSharpCompilation.Create(
             "Snippet",
-            [inSteps, outside],
+            trees,
             References.Value.Append(MetadataReference.CreateFromFile(TheGame.Location)),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary)
         );
@@ -1034,6 +1048,9 @@ public sealed partial class ArchitectureTests
             .OfType<ConstructorDeclarationSyntax>()
             .Select(constructor => constructor.Identifier.ValueText)
             .ToHashSet(StringComparer.Ordinal);
+        // The members outside the steps by name, among which are those that implement or override a member of an
+        // interface or a virtual one that a step calls.
+        var outsideByName = outside.ToLookup(node => CalledAs(node) ?? "", StringComparer.Ordinal);
         var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
         var reached = new HashSet<SyntaxNode>();
         var next = roots;
@@ -1043,6 +1060,7 @@ public sealed partial class ArchitectureTests
             [
                 .. next.AsParallel()
                     .SelectMany(root => Called(root))
+                    .SelectMany(member => Implementations(member).Prepend(member))
                     .SelectMany(member => member.DeclaringSyntaxReferences)
                     .Where(reference => !steps.Contains(reference.SyntaxTree))
                     .Select(reference => reference.GetSyntax())
@@ -1077,6 +1095,69 @@ public sealed partial class ArchitectureTests
             }
         }
 
+        // What a call of a member of an interface or a virtual one declared in a helper's folder, outside the steps, may
+        // run there: each member that implements or overrides it outside the steps, but in the windows' and the like
+        // folders for a member declared there, whose call the guards name where the step makes it. A contract of the
+        // steps' own, such as a system's step, which the classes of the windows and the drawing override too, is read where the steps
+        // implement it: the world runs those other classes in the frame, beside the rules rather than as one of them.
+        IEnumerable<ISymbol> Implementations(ISymbol member)
+        {
+            if (
+                member is not ({ IsAbstract: true } or { IsVirtual: true } or { IsOverride: true })
+                || member.DeclaringSyntaxReferences.IsEmpty
+                || member.DeclaringSyntaxReferences.Any(reference => steps.Contains(reference.SyntaxTree))
+            )
+                yield break;
+            var declaredApart = member.DeclaringSyntaxReferences.Any(reference =>
+                NamedWhereCalled(reference.SyntaxTree)
+            );
+            foreach (var node in outsideByName[member.Name])
+            {
+                if (declaredApart && NamedWhereCalled(node.SyntaxTree))
+                    continue;
+                if (ModelOf(compilation, node.SyntaxTree).GetDeclaredSymbol(node) is not { } candidate)
+                    continue;
+                if (Overrides(candidate, member) || Implements(candidate, member))
+                    yield return candidate;
+            }
+        }
+
+        static bool NamedWhereCalled(SyntaxTree tree) =>
+            FoldersNamedWhereCalled.Any(folder =>
+                tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
+            );
+
+        static bool Overrides(ISymbol candidate, ISymbol member)
+        {
+            for (var over = Overridden(candidate); over is not null; over = Overridden(over))
+                if (SymbolEqualityComparer.Default.Equals(over.OriginalDefinition, member))
+                    return true;
+            return false;
+
+            static ISymbol? Overridden(ISymbol symbol) =>
+                symbol switch
+                {
+                    IMethodSymbol method => method.OverriddenMethod,
+                    IPropertySymbol property => property.OverriddenProperty,
+                    _ => null,
+                };
+        }
+
+        static bool Implements(ISymbol candidate, ISymbol member) =>
+            member.ContainingType.TypeKind == TypeKind.Interface
+            && candidate.ContainingType is { } type
+            && type.AllInterfaces.Any(face =>
+                SymbolEqualityComparer.Default.Equals(face.OriginalDefinition, member.ContainingType)
+                && face.GetMembers(member.Name)
+                    .Any(declared =>
+                        SymbolEqualityComparer.Default.Equals(declared.OriginalDefinition, member)
+                        && SymbolEqualityComparer.Default.Equals(
+                            type.FindImplementationForInterfaceMember(declared)?.OriginalDefinition,
+                            candidate.OriginalDefinition
+                        )
+                    )
+            );
+
         static string? CalledAs(SyntaxNode member) =>
             member switch
             {
@@ -1093,6 +1174,23 @@ public sealed partial class ArchitectureTests
                 _ => "",
             };
     }
+
+    /// <summary>
+    /// The folders apart from the steps whose code a step that calls into it is named for by a guard of its own (the
+    /// windows, the drawing and sounds, the program's files, profile and net), or only looks: a call of a member of an
+    /// interface or a virtual one declared there is not followed into what implements it there. One declared in a
+    /// helper's folder is, since the call names nothing of theirs.
+    /// </summary>
+    private static readonly string[] FoldersNamedWhereCalled =
+    [
+        "ui",
+        "presentation",
+        "render",
+        "audio",
+        "persistence/files",
+        "persistence/profile",
+        "online",
+    ];
 
     /// <summary>The game's sources compiled, without its generators' code, and those of them the steps run.</summary>
     private static readonly Lazy<Steps> StepSources = new(() =>
@@ -1293,6 +1391,17 @@ public sealed partial class ArchitectureTests
         null
     )]
     [InlineData("void Show() { }", "public static float Now() => Time.RealTime;", null)]
+    // A property set runs its setter, and a method handed on by its name runs where it is called.
+    [InlineData(
+        "void Mark() => D.Marked = true;",
+        "public static bool Marked { get => _at > 0f; set => _at = value ? Time.RealTime : 0f; }\nstatic float _at;",
+        "D.Marked reads Time.RealTime"
+    )]
+    [InlineData(
+        "int[] Shuffled(int[] cells) { Array.Sort(cells, D.Either); return cells; }",
+        "public static int Either(int a, int b) => Chance.Range(-1, 2);",
+        "D.Either draws on Chance.Range"
+    )]
     public void A_step_that_reads_the_clock_or_chance_through_a_helper_outside_the_steps_is_named(
         string step,
         string apart,
@@ -1300,6 +1409,63 @@ public sealed partial class ArchitectureTests
     )
     {
         var (compilation, inSteps) = FollowedCase(step, apart);
+        var roots = StepRoots(compilation, [inSteps]);
+
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key)
+        );
+    }
+
+    // A helper outside the steps reached through the member of an interface or a virtual one that it declares is read
+    // where a class outside the steps implements it, in the windows too; a member that the windows, the drawing or the
+    // machine's files declare themselves is named where a step calls it, and a contract of the steps' own is read
+    // where the steps implement it.
+    [Theory]
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();",
+        "}\npublic interface IPicker\n{\n    int Pick();\n}\npublic sealed class Picker : IPicker\n{\n"
+            + "    public int Pick() => Chance.Range(0, 3);",
+        "interaction/selection",
+        "Picker.Pick draws on Chance.Range"
+    )]
+    [InlineData(
+        "bool Due(Waiter waiter, float next) => waiter.Now >= next;",
+        "}\npublic abstract class Waiter\n{\n    public virtual float Now => 0f;\n}\n"
+            + "public sealed class Clocked : Waiter\n{\n    public override float Now => Time.RealTime;",
+        "interaction/selection",
+        "Clocked.Now reads Time.RealTime"
+    )]
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();",
+        "}\npublic interface IPicker\n{\n    int Pick();\n}\npublic sealed class Picker : IPicker\n{\n"
+            + "    public int Pick() => Chance.Range(0, 3);",
+        "ui",
+        null
+    )]
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();\n}\npublic interface IPicker\n{\n    int Pick();",
+        "}\npublic sealed class Picker : IPicker\n{\n    public int Pick() => Chance.Range(0, 3);",
+        "interaction/selection",
+        null
+    )]
+    // A helper's own contract that a window implements: the step's call names no window, so it is followed there.
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();",
+        "}\npublic sealed class Picker : IPicker\n{\n    public int Pick() => Chance.Range(0, 3);",
+        "ui",
+        "Picker.Pick draws on Chance.Range",
+        "public interface IPicker\n{\n    int Pick();\n}"
+    )]
+    public void A_step_that_reaches_a_helper_through_an_interface_or_a_virtual_member_is_named(
+        string step,
+        string apart,
+        string folder,
+        string? fault,
+        string? helper = null
+    )
+    {
+        var (compilation, inSteps) = FollowedCase(step, apart, folder, helper);
         var roots = StepRoots(compilation, [inSteps]);
 
         Assert.Equal(

@@ -9,6 +9,8 @@ namespace Utils;
 /// already leads away from its outlet, where "lead a belt away" would send the player to lay one that is there; and for
 /// a building on no network, whether a pole that reaches it is still to be built or lies wrecked, where "put a pole
 /// beside it" would send the player to lay one that is there, or whether it is a pole that the player switched off.
+/// Where the refused item's building keeps a recipe that the player cannot change, such as the spaceport that a task
+/// holds to the captain's capsule, "give it a recipe that takes it" would send the player to a choice that is not there.
 /// </summary>
 public readonly record struct AlertReason(
     EntityInfoIcon Icon,
@@ -16,7 +18,8 @@ public readonly record struct AlertReason(
     ResourceType Refused = ResourceType.None,
     bool OutletLeadsOn = false,
     bool PoleDown = false,
-    bool SwitchedOff = false
+    bool SwitchedOff = false,
+    bool RecipeFixed = false
 )
 {
     /// <summary>An item blocks an inlet of a building that waits for its ingredients.</summary>

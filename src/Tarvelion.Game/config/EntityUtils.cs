@@ -159,7 +159,10 @@ public static partial class EntityUtils
     /// </summary>
     public static string GetAlertDescription(AlertReason reason, ConfigGame? game = null) =>
         reason.IsRefusedAtInlet
-            ? Texts.Format($"EntityInfo.Description.{reason.Key}.Refused", GetResourceName(reason.Refused))
+            ? Texts.Format(
+                $"EntityInfo.Description.{reason.Key}.Refused{(reason.RecipeFixed ? ".Fixed" : "")}",
+                GetResourceName(reason.Refused)
+            )
         : reason.IsBackedUpOutlet ? Texts[$"EntityInfo.Description.{reason.Key}.BeltBackedUp"]
         : reason.IsAwaitingPole ? Texts[$"EntityInfo.Description.{reason.Key}.PoleDown"]
         : reason.IsSwitchedOffPole ? Texts[$"EntityInfo.Description.{reason.Key}.SwitchedOff"]

@@ -668,6 +668,30 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A standing building taken into a selection of plans stays where it is when the group turns, as it does when the
+    /// group moves: moved at once, it would land on whatever lies there. The plans turn round their own middle.
+    /// </summary>
+    [Fact]
+    public void A_group_turn_goes_round_the_plans_and_leaves_a_standing_building_in_it_alone()
+    {
+        var sawmill = Add("sawmill.lvl1", -6, 0, Right);
+        var (left, right) = (Player.Plan("belt", Cell(0, 0), Right), Player.Plan("belt", Cell(1, 0), Right));
+        Game.Do(new CmdSelectEntity(left));
+        Game.Do(new CmdSelectEntity(right, addOrRemoveFromGroup: true));
+        Game.Do(new CmdSelectEntity(sawmill, addOrRemoveFromGroup: true));
+        Assert.Equal(3, Player.Selection.Count);
+        var stood = (sawmill.Position, sawmill.Rotate);
+
+        Player.Press(KeyCode.R);
+        Game.Step(2);
+
+        Assert.Equal(
+            (stood, Cell(1, 0), Down, Cell(1, -1), Down),
+            ((sawmill.Position, sawmill.Rotate), left.Position, left.Rotate, right.Position, right.Rotate)
+        );
+    }
+
+    /// <summary>
     /// A cloned pair turned round its middle four times and dragged back onto the plans it was cloned from leaves one
     /// plan on each spot once the selection moves on. The twins are found by their places, which are whole sums on the
     /// grid of quarter cells (turns swap the axes, moves add whole cells), so a twin has the very place of the first.
@@ -827,6 +851,59 @@ public sealed class SelectionTests : PlayScenario
                     .Select(entity => (entity.EntityId, entity.Sid, entity.Position))
                     .Order(),
             ];
+    }
+
+    public enum InTheWay
+    {
+        Nothing,
+        Belt,
+        BeltPlannedBefore,
+    }
+
+    /// <summary>
+    /// A building planned on itself turned only turns, and only where it has room turned, as the turn keys ask: a sawmill
+    /// turned onto a belt beside it would stand on the belt, which a load would then take apart. The plan is dropped,
+    /// and the player told why. A belt planned earlier in the same plan gives way to the sawmill and is no obstacle.
+    /// </summary>
+    [Theory]
+    [InlineData(InTheWay.Nothing)]
+    [InlineData(InTheWay.Belt)]
+    [InlineData(InTheWay.BeltPlannedBefore)]
+    public void A_building_planned_on_itself_turned_turns_only_where_it_has_room(InTheWay inTheWay)
+    {
+        Research("woodworking");
+        MapCreator.AddEntitySpot(new FindIntersects(Game.World), "forest.wood", Cell(0, 12), 20, seed: 3);
+        var sawmill = Add("sawmill.lvl1", 0, 0, Right);
+        var belt = inTheWay == InTheWay.Belt ? Add("belt", 2, -1, Right) : null;
+        var aside = Add("chest.lvl1", -8, -6);
+        Game.Step(3);
+        Assert.NotEqual(sawmill.Form.BoundingBox, sawmill.Form.GetBoundingBox(sawmill.Position, Up));
+
+        var plannedBelt = inTheWay == InTheWay.BeltPlannedBefore ? Player.Plan("belt", Cell(2, -1), Right) : null;
+        var plan = Player.Plan("sawmill.lvl1", sawmill.Position, Up);
+        Game.Step(3);
+        var opened = Game.Watch<CmdUiWinOpenClose>();
+        Player.Select(aside);
+        Game.Step(3);
+
+        Assert.True(plan.IsRemoved);
+        Assert.Equal(
+            (inTheWay == InTheWay.Belt ? Right : Up, false, plannedBelt is not null),
+            (sawmill.Rotate, belt?.IsRemoved ?? false, plannedBelt?.IsRemoved ?? false)
+        );
+        var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo);
+        Assert.Equal(
+            inTheWay == InTheWay.Belt
+                ?
+                [
+                    LangUtils.Lang(
+                        "Build.PartDropped",
+                        $"{EntityUtils.GetEntityTitle("sawmill.lvl1")}: {LangUtils.Lang("Build.Rotate.NoRoom")}"
+                    ),
+                ]
+                : [],
+            notes.Select(note => ((WinNotification.WinParams)note.WinParams!).Text)
+        );
     }
 
     /// <summary>

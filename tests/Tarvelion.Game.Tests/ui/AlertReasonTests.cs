@@ -65,11 +65,15 @@ public sealed class AlertReasonTests
         }
     }
 
-    /// <summary>An item that blocks an inlet is named, in every language, where the plain lack of ingredients is not.</summary>
+    /// <summary>
+    /// An item that blocks an inlet is named, in every language, where the plain lack of ingredients is not; at a
+    /// building whose recipe cannot be changed the name stays, and the hint is its own.
+    /// </summary>
     [Fact]
     public void An_item_that_blocks_an_inlet_is_named_in_every_language()
     {
         var blocked = new AlertReason(EntityInfoIcon.NeedResources, false, ResourceType.IronOre);
+        var fixedRecipe = blocked with { RecipeFixed = true };
         var elsewhere = new AlertReason(EntityInfoIcon.WarehouseFull, false, ResourceType.IronOre);
         using var log = new LogRecorder();
         try
@@ -81,6 +85,9 @@ public sealed class AlertReasonTests
                 var plain = new AlertReason(EntityInfoIcon.NeedResources, false);
                 Assert.Contains(ore, EntityUtils.GetAlertName(blocked));
                 Assert.Contains(ore, EntityUtils.GetAlertDescription(blocked));
+                Assert.Contains(ore, EntityUtils.GetAlertDescription(fixedRecipe));
+                Assert.NotEqual(EntityUtils.GetAlertDescription(blocked), EntityUtils.GetAlertDescription(fixedRecipe));
+                Assert.Equal(EntityUtils.GetAlertName(blocked), EntityUtils.GetAlertName(fixedRecipe));
                 Assert.DoesNotContain(ore, EntityUtils.GetAlertName(plain));
                 Assert.Equal(
                     EntityUtils.GetAlertName(new(EntityInfoIcon.WarehouseFull, false)),

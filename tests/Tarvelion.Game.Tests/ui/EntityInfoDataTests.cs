@@ -108,6 +108,32 @@ public sealed class EntityInfoDataTests
         Assert.Equal((true, false), (shown.StatusBlock, shown.ObjectionBlock));
     }
 
+    /// <summary>
+    /// Buildings held up by the same item at an inlet keep it named together; the hint says that the recipe cannot be
+    /// changed only where that holds for all of them, as one of them could still be given a recipe that takes it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    public void A_refused_item_is_said_to_meet_a_fixed_recipe_only_where_all_are_fixed(
+        bool firstFixed,
+        bool secondFixed,
+        bool shownFixed
+    )
+    {
+        var shown = Merged(data => Refuse(data, firstFixed), data => Refuse(data, secondFixed)).AlertReason;
+
+        Assert.Equal((true, shownFixed), (shown.IsRefusedAtInlet, shown.RecipeFixed));
+
+        static void Refuse(WinEntityInfoData data, bool recipeFixed)
+        {
+            data.AddAlertIcon(EntityInfoIcon.NeedResources);
+            data.AddAlertRefused(ResourceType.Wood, recipeFixed);
+        }
+    }
+
     [Theory]
     [InlineData(0.5f, 2, -2)]
     [InlineData(1.5f, 4, -1)]

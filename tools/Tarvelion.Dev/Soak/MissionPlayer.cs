@@ -165,7 +165,16 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         // the map: the player reads it before looking anywhere else.
         ReadTheNotice();
         _wreckSeenUntended = false;
-        TendSawmills();
+        var tending = _tending;
+        _tending = true;
+        try
+        {
+            TendSawmills();
+        }
+        finally
+        {
+            _tending = tending;
+        }
         // A building repaired since it was noted, or taken away, is no wreck any more: wrecked again, it is noted and
         // repaired again.
         _wrecked.RemoveWhere(id => Game.World.GetEntity(id) is not { IsDestroyed: true });
@@ -300,13 +309,35 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             )
         );
 
+    /// <summary>
+    /// Whether the player tends the base while the drones finish a site, a minute at a time, as one does who sees a
+    /// raid wreck what stands while a site far out waits; a wait within the tending itself is not tended again.
+    /// </summary>
+    protected virtual bool TendsWhileBuilding => false;
+
+    private bool _tending;
+
+    /// <summary>Whether a wait now is tended: the map's player tends while building, and is not tending already.</summary>
+    protected bool WaitsTended => TendsWhileBuilding && !_tending;
+
     /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
     protected T Built<T>(T building)
         where T : EntityBase
     {
         try
         {
-            return AwaitReady(building);
+            if (!WaitsTended)
+                return AwaitReady(building);
+            bool Stands() => Game.World.GetEntity(building.EntityId) is { Ready: true };
+            Player.Deselect();
+            var until = Minutes + 10;
+            while (!Stands())
+            {
+                if (Minutes >= until)
+                    throw new DriverException($"Not reached within 00:10:00: {building} built");
+                PlayAMinute(Stands);
+            }
+            return Game.Get(building);
         }
         catch (DriverException failure)
         {

@@ -14,10 +14,17 @@ internal static partial class RandomPlayer
     /// </summary>
     internal sealed class DismantledSooner
     {
+        /// <summary>Two entries for each entity taken apart: first what it gives back, then what it holds.</summary>
         private List<(string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)> _taken = [];
 
         /// <summary>The places of the parts at the edge of each building of several cells being taken apart.</summary>
         private Dictionary<string, HashSet<string>> _parts = [];
+
+        /// <summary>
+        /// The sawmill drones of each building being taken apart at the save, by the building's place: where each stood,
+        /// the load it carried as described, and what it gives back once its house is gone.
+        /// </summary>
+        private Dictionary<string, List<(string Place, string Load, Dictionary<ResourceType, int> Gives)>> _drones = [];
 
         /// <summary>As found at a save where entities at these places were taken apart.</summary>
         internal static DismantledSooner Of(
@@ -31,9 +38,28 @@ internal static partial class RandomPlayer
             return this;
         }
 
+        /// <summary>As this, the building at <paramref name="place"/> owning these sawmill drones.</summary>
+        internal DismantledSooner WithDrones(
+            string place,
+            params (string Place, string Load, Dictionary<ResourceType, int> Gives)[] drones
+        )
+        {
+            _drones[place] = [.. drones];
+            return this;
+        }
+
         public static DismantledSooner AtSave(GameDriver game)
         {
             var returned = new ResourceCollect();
+            // A sawmill's drones leave with it: each drops what it is made of and its load where it flies, and those
+            // drops join the piles its sawmill left near by. So they count in what the sawmill gives back.
+            var housed = game.All<EntityDroneSawmill>()
+                .Where(drone => drone.MyBaseEntity is { Status: EntityStatus.Dismantling })
+                .ToLookup(drone => drone.MyBaseEntity!);
+            static Dictionary<ResourceType, int> Counted(ResourceCollect given) =>
+                given
+                    .Resources.GroupBy(one => one.Type)
+                    .ToDictionary(kind => kind.Key, kind => kind.Sum(one => (int)one.Count));
             return new DismantledSooner
             {
                 _taken = game.All<EntityBase>()
@@ -42,6 +68,8 @@ internal static partial class RandomPlayer
                     {
                         returned.Clear();
                         entity.GetDismantlingResources(returned);
+                        foreach (var drone in housed[entity])
+                            drone.GetDismantlingResources(returned);
                         var (place, reach) = ($"{entity.Position}", (float)BuildUtils.GetDropResourcesDistance(entity));
                         var held = ResourceLedger
                             .Held(entity)
@@ -50,14 +78,7 @@ internal static partial class RandomPlayer
                             .ToDictionary(kind => kind.Type, kind => kind.Count);
                         return new[]
                         {
-                            (
-                                place,
-                                entity.Position,
-                                reach,
-                                returned
-                                    .Resources.GroupBy(given => given.Type)
-                                    .ToDictionary(kind => kind.Key, kind => kind.Sum(given => (int)given.Count))
-                            ),
+                            (place, entity.Position, reach, Counted(returned)),
                             (place, entity.Position, reach, held),
                         };
                     })
@@ -75,8 +96,84 @@ internal static partial class RandomPlayer
                                 .Select(part => $"{part.Position}")
                                 .ToHashSet()
                     ),
+                _drones = housed.ToDictionary(
+                    house => $"{house.Key.Position}",
+                    house =>
+                        house
+                            .Select(drone =>
+                            {
+                                returned.Clear();
+                                drone.GetDismantlingResources(returned);
+                                return (
+                                    $"{drone.Position}",
+                                    $"{drone.Resource.Type} {drone.Resource.Count}",
+                                    Counted(returned)
+                                );
+                            })
+                            .ToList()
+                ),
             };
         }
+
+        /// <summary>
+        /// Whether this line is a sawmill drone, in one game only, of a building taken apart at the save: that game
+        /// still takes the building apart and the drone stands where it stood then with the load it carried, while in
+        /// the other, whose drones finished the building sooner, the drone left with it. Nothing but piles stands
+        /// unlike at the building's place there, and the piles unlike within the reach it drops its goods in hold, of
+        /// each kind that the building or the drone gives back, just what the building gives back with all its drones
+        /// more in that game than in this one: none of it lost, and none given twice.
+        /// </summary>
+        public bool ExplainsDroneOfTakenApart(string line, List<string> savedOnly, List<string> loadedOnly)
+        {
+            if (
+                !line.StartsWith($"{nameof(EntityDroneSawmill)} ", StringComparison.Ordinal)
+                || SiteState(line) is not { } drone
+            )
+                return false;
+            var (mine, other) = savedOnly.Contains(line) ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+            bool IsDrop(string pile) => pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal);
+            // What the piles of these lines hold of a kind within the reach of a building taken apart.
+            int Piled(
+                List<string> lines,
+                ResourceType type,
+                (string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields) taken
+            ) =>
+                lines
+                    .Where(pile =>
+                        IsDrop(pile)
+                        && SiteState(pile) is { } state
+                        && Position(state.Place) is { } at
+                        && MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y))
+                            <= taken.Reach
+                    )
+                    .Sum(pile => Goods(pile).GetValueOrDefault(type));
+            return _drones.Any(house =>
+                house.Value.FirstOrDefault(own =>
+                    own.Place == drone.Place && line.EndsWith($" carries {own.Load}", StringComparison.Ordinal)
+                )
+                    is { Gives: { } gives }
+                && mine.Any(whole =>
+                    !whole.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal)
+                    && SiteState(whole) is { Status: EntityStatus.Dismantling } at
+                    && at.Place == house.Key
+                )
+                && !other.Any(theirs => !IsDrop(theirs) && SiteState(theirs)?.Place == house.Key)
+                && GivenBack(house.Key) is { } taken
+                && taken
+                    .Yields.Keys.Union(gives.Keys)
+                    .All(type =>
+                        Piled(other, type, taken) - Piled(mine, type, taken) == taken.Yields.GetValueOrDefault(type)
+                    )
+            );
+        }
+
+        /// <summary>
+        /// What the entity at this place gives back once taken apart, its drones' goods with it; not what it holds,
+        /// which comes second among its entries.
+        /// </summary>
+        private (string Place, Vec2 Position, float Reach, Dictionary<ResourceType, int> Yields)? GivenBack(
+            string place
+        ) => _taken.FindIndex(taken => taken.Place == place) is var first and >= 0 ? _taken[first] : null;
 
         /// <summary>
         /// Whether this line is a part at the edge of a building of several cells being taken apart at the save, such as

@@ -690,7 +690,8 @@ internal static partial class RandomPlayer
     /// work that rested at the save, or beside a pickup held for a yard's own drone then, whose goods one game's drones
     /// have carried off further than the other's, with the store they carried them to, the goods of its kind (and of the
     /// held heap's) coming out alike, and a store that one game's drone cleared a pile into sooner, the pile's pickup
-    /// resting at the save or the pile lying there then while other jobs rested, and a drone of the game's own
+    /// resting at the save or the pile lying there then while other jobs rested, a chest that passed on sooner into the
+    /// port ahead what a drone cleared into it from a pile whose pickup held a timer, and a drone of the game's own
     /// finished sooner in one game and flown off from its site.
     /// <paramref name="atSave"/> is the game as it was saved. The loaded game was the game saved before its first
     /// step, or the load would have been told already; anything else unlike is a fault.
@@ -755,12 +756,15 @@ internal static partial class RandomPlayer
             (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
             || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true));
         bool PartOfTakenApart(string line) =>
-            dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true && (takenApart = true);
+            (
+                dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true
+                || dismantled?.ExplainsDroneOfTakenApart(line, savedOnly, loadedOnly) == true
+            ) && (takenApart = true);
         bool PartDropped(string line) =>
             dismantled?.ExplainsPartDropped(line, savedOnly, loadedOnly, rests, leftovers.Carried) == true
             && (partDropped = true);
         var drillFedOn = false;
-        var (walkedOff, explorerOff) = (false, false);
+        var (walkedOff, explorerOff, passedOn) = (false, false, false);
         var madeWith = false;
         bool WalkedOff(string line) =>
             (IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true))
@@ -780,6 +784,7 @@ internal static partial class RandomPlayer
                 || TakenWhole(line)
                 || (deliveringTo is { } bound && IsArmedBeforeTheOther(line, savedOnly, loadedOnly, bound))
                 || (inFlight is { } flights && IsChestAlikeOnceDronesLand(line, savedOnly, loadedOnly, flights))
+                || (IsPassedOnFromStoredPile(line, rests, savedOnly, loadedOnly) && (passedOn = true))
                 || IsStoredFromRestingPile(line, rests, savedOnly, loadedOnly, before)
                 || CarriedOtherwise(line)
                 || IsStoredFromPileCarriedOtherwise(line, savedOnly, loadedOnly, CarriedOtherwise)
@@ -799,6 +804,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(IsBuiltSoonerAndWalkedOff));
         if (explained && madeWith)
             Allowed(nameof(IsDroneOfBuildingFinishedSooner));
+        if (explained && passedOn)
+            Allowed(nameof(IsPassedOnFromStoredPile));
         if (explained && leftOver)
             Allowed(nameof(LeftoversDropped));
         if (explained && takenApart)
@@ -1632,6 +1639,101 @@ internal static partial class RandomPlayer
             && inFlight.Saved.HaveLanded(key, inFlight.Loaded)
             && inFlight.Loaded.HaveLanded(key, inFlight.Saved);
     }
+
+    /// <summary>
+    /// Whether this line is a chest, its port or the port one cell ahead of it in its turn, that holds otherwise only as
+    /// the chest passed on sooner in one game the goods that a drone cleared into it from a pile: the pile's pickup held
+    /// a timer at the save, so the loaded game's drone, its jobs filed afresh, fetched it some ticks before or after the
+    /// other game's, and the chest, holding more than it keeps, put the goods on its line, where they ran on into the
+    /// next port. The chest stands alike in both games but for what it holds; the chest and the two ports hold goods of
+    /// that one kind alone, as many in both games, and the goods of that kind come out alike everywhere else. A port
+    /// further on or beside the chest, a chest turned otherwise than its port, goods of a kind whose pickup held no
+    /// timer, and goods gained or lost on the way or elsewhere, such as in the pile, or still in a drone's hold, are
+    /// still told.
+    /// </summary>
+    internal static bool IsPassedOnFromStoredPile(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly
+    )
+    {
+        if (SiteState(line) is not { } state || Point(state.Place) is not { } at)
+            return false;
+        static bool IsDrone(string other) =>
+            other.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+        var unlike = savedOnly.Concat(loadedOnly).ToList();
+        string PlaceOf(float x, float y) =>
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x:0.0}, {y:0.0})");
+        List<string> ChestsAt(string place) =>
+            unlike
+                .Where(other =>
+                    other.StartsWith($"{nameof(EntityChest)} ", StringComparison.Ordinal)
+                    && SiteState(other)?.Place == place
+                )
+                .ToList();
+        var turn = line.Split(' ') is [_, _, _, _, var word, ..] ? word : "";
+        var (dx, dy) = turn switch
+        {
+            "Up" => (0f, 1f),
+            "Down" => (0f, -1f),
+            "Right" => (1f, 0f),
+            "Left" => (-1f, 0f),
+            _ => (0f, 0f),
+        };
+        var isPort = line.StartsWith($"{nameof(EntityBeltSlave)} ", StringComparison.Ordinal);
+        if ((dx, dy) == (0f, 0f) || (!isPort && !line.StartsWith($"{nameof(EntityChest)} ", StringComparison.Ordinal)))
+            return false;
+        // The chest stands where this line does, or, for a port, one cell behind it.
+        var chestPlace =
+            ChestsAt(state.Place).Count > 0 ? state.Place
+            : isPort ? PlaceOf(at.X - dx, at.Y - dy)
+            : "";
+        var chests = ChestsAt(chestPlace);
+        if (
+            chests.Count != 2
+            || WithoutHoldings(chests[0]) != WithoutHoldings(chests[1])
+            || !chests[0].Contains($"{chestPlace} {turn} ", StringComparison.Ordinal)
+            || Point(chestPlace) is not { } chest
+        )
+            return false;
+        string[] places = [chestPlace, PlaceOf(chest.X + dx, chest.Y + dy)];
+        bool AtTheLine(string other) =>
+            !IsDrone(other) && SiteState(other)?.Place is { } place && places.Contains(place);
+        IEnumerable<string> GoodsOn(string other) =>
+            Goods()
+                .Matches(other)
+                .SelectMany(good =>
+                    Enumerable.Repeat(
+                        good.Groups["type"].Value,
+                        int.Parse(good.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    )
+                )
+                .Concat(
+                    BeltSlots().Match(other) is { Success: true } belt
+                        ? belt.Groups["slots"].Value.Split(',').Where(slot => slot != "None")
+                        : []
+                );
+        var kinds = unlike.Where(AtTheLine).SelectMany(GoodsOn).ToHashSet();
+        if (
+            kinds.Count != 1
+            || !rests.Any(rest => rest.StartsWith($"ResourceOut {kinds.First()} drop ", StringComparison.Ordinal))
+        )
+            return false;
+        // The drones' loads stay out of the count, so that goods still on their way in one game cannot stand for goods
+        // that came from nowhere in the other.
+        int Count(List<string> lines) => lines.Where(AtTheLine).SelectMany(GoodsOn).Count();
+        // Nor may the goods of that kind come out otherwise anywhere else, in a pile, a site or a drone's load: the
+        // pile that both games' drones cleared into the chest is gone alike, or it holds as much in both.
+        var kind = kinds.First();
+        int Everywhere(List<string> lines) =>
+            lines.SelectMany(GoodsOn).Count(good => good == kind) + GoodsOfKind(lines.Where(IsDrone), kind);
+        return Count(savedOnly) == Count(loadedOnly) && Everywhere(savedOnly) == Everywhere(loadedOnly);
+    }
+
+    // A belt's sid may be "belt" too, so the slots are the list of goods after the word, not the place after the sid.
+    [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<slots>[\w,]+)(?= |$)")]
+    private static partial System.Text.RegularExpressions.Regex BeltSlots();
 
     /// <summary>
     /// The goods that the builder drones of a game, as saved, are about to put into each place or take from it, by the
@@ -2821,7 +2923,7 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Every entity by kind, place, turn, state, health and what it holds, a builder or explorer drone with what it
-    /// carries and does: ids may differ, nothing else. The plans
+    /// carries and does, a sawmill's drone with what it carries: ids may differ, nothing else. The plans
     /// still in the player's hand are not the game's, and no save keeps them.
     /// </summary>
     private static string Describe(GameDriver game) =>
@@ -2855,6 +2957,11 @@ internal static partial class RandomPlayer
                     + (
                         entity is EntityDroneExplorer explorer
                             ? $" carries {explorer.SamplerResource.Type} {explorer.SamplerResource.Count} {explorer.CurrentAction}"
+                            : ""
+                    )
+                    + (
+                        entity is EntityDroneSawmill felling
+                            ? $" carries {felling.Resource.Type} {felling.Resource.Count}"
                             : ""
                     )
                     + (entity is EntityTurretGun gun ? $" rounds {gun.AmmoType}x{gun.AmmoCount}" : "")

@@ -15,6 +15,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     protected override bool TunnelsFromThePort => true;
 
+    // Once the ship's guns stand the night raids come at the base in earnest: while a site far out waits for its drones,
+    // the player keeps repairing what they wreck.
+    protected override bool TendsWhileBuilding => _guarding;
+
     protected override void PlayTasks()
     {
         try
@@ -468,6 +472,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         WaitFor(40.Minutes(), (ResourceType.OpticalResonator, 10));
         GunsRound(Start, "the ship");
         _guarding = true;
+        BricksForTheRepairs();
+        WallsRound("core.ai");
+        WallsRound("radar.ship");
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -523,8 +530,27 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
         // free. A splitter at the fibreglass chest's way out shares its fibreglass with the signal circuits after.
+        // The crystal fields by the base are cut bare by now, and the resonators' sawmill taken down with them: the
+        // crystals' chest feeds the resonators' assembler too, by a splitter at its way out that the printer shares.
+        EntityBase crystals = crystalsChest;
+        if (Game.All<EntitySawmill>().TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10))
+        {
+            try
+            {
+                crystals = SplitterAfter(crystalsChest);
+                FeedOverOrUnder(crystals, resonators);
+                PlugInTheUnplugged();
+                Note($"the crystals' chest feeds the resonators' assembler: {Working(resonators)}");
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                Note($"no crystals from the chest into the resonators' assembler: {hemmed.Message}");
+            }
+        }
+        // The resonators' one assembler works slowly while the base runs short of power: the player waits it out.
         WaitFor(
-            30.Minutes(),
+            60.Minutes(),
             (ResourceType.WolframPlate, 25),
             (ResourceType.Microcircuit, 30),
             (ResourceType.OpticalResonator, 15),
@@ -537,7 +563,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             nameof(ResourceType.PolymerBrick),
             (Game.Get(fibres).Position + crystalsChest.Position) / 2,
             (fibres, "fibreglass"),
-            (crystalsChest, "crystals"),
+            (crystals, "crystals"),
             (shared, "plastic")
         );
         // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
@@ -661,6 +687,72 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
+    /// What a player does on seeing each night's repairs take the stone bricks that the guns, drills and yards are built
+    /// of: another line of bricks into a chest, so that the repairs do not wait on them.
+    /// </summary>
+    private void BricksForTheRepairs()
+    {
+        try
+        {
+            var bricks = Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
+            Note($"another line of bricks {(bricks.Position - Start).Length:0} cells out: {Working(bricks)}");
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no other line of bricks: {none.Message}");
+        }
+    }
+
+    /// <summary>
+    /// What a player does on seeing the raids make for the ship's own buildings, whose loss closes the land round the
+    /// base again and stops the work: a ring of walls round one, on the cells beside it that stand free, which holds the
+    /// creatures under the guns' fire; while the chests keep bricks for the repairs.
+    /// </summary>
+    private void WallsRound(string sid)
+    {
+        if (
+            Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == sid && !entity.IsDestroyed) is not { } guarded
+        )
+            return;
+        var box = guarded.Form.BoundingBox;
+        var ring = Enumerable
+            .Range(box.X - 1, box.Width + 2)
+            .SelectMany(x => new[] { new Vec2(x + 0.5f, box.Y - 0.5f), new Vec2(x + 0.5f, box.Y + box.Height + 0.5f) })
+            .Concat(
+                Enumerable
+                    .Range(box.Y, box.Height)
+                    .SelectMany(y =>
+                        new[] { new Vec2(box.X - 0.5f, y + 0.5f), new Vec2(box.X + box.Width + 0.5f, y + 0.5f) }
+                    )
+            )
+            .ToList();
+        var finder = new FindIntersects(Game.World);
+        var price = Session.ConfigEntities.GetRecipeEntity("wall.lvl1")?.Ingredients?.Sum(part => part.Count) ?? 4;
+        var built = 0;
+        foreach (var cell in ring)
+        {
+            if (InTheChests(ResourceType.StoneBrick) - (built + 1) * price < 100)
+                break;
+            if (!OnOpenGround(cell) || !BuildUtils.CanBuildBeltByColliderAtPosition(finder, cell))
+                continue;
+            try
+            {
+                Player.Build("wall.lvl1", cell);
+                built++;
+            }
+            catch (DriverException refused)
+            {
+                Note($"no wall at {cell}: {refused.Message}");
+            }
+            Player.Deselect();
+        }
+        Note(
+            $"walls round the {sid} at {guarded.Position}: {built} of {ring.Count} cells round it; the base holds {Stock()}"
+        );
+    }
+
+    /// <summary>
     /// Waits for the drones to finish a site; where a raid wrecks it before it stands, the player presses Repair all at
     /// once, as on seeing the wreck, and waits on it again.
     /// </summary>
@@ -671,7 +763,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             try
             {
-                Until(
+                Awaiting(
                     () => Wrecked() || Game.World.GetEntity(site.EntityId) is { Ready: true },
                     10.Minutes(),
                     $"{site} built or wrecked"
@@ -681,6 +773,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 // Where the site waits for circuit boards that no chest holds, as the boards' lines feed the plants,
                 // the player lays a line of them into a chest and waits on.
+                if (repairs < 2 && YardBy(site))
+                    continue;
                 if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
                 {
                     Note($"the {site.Sid} at {site.Position} waits for circuit boards that no chest holds");
@@ -696,6 +790,64 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ReadTheNotice();
         }
         Built(site);
+    }
+
+    /// <summary>
+    /// What a player does on seeing a site far out wait with its drones parked at home: a yard by it, where no yard's
+    /// drones reach it, and its drones ordered once it stands. Whether one was built.
+    /// </summary>
+    private bool YardBy(EntityBase site)
+    {
+        var at = (Game.World.GetEntity(site.EntityId) ?? site).Position;
+        if (
+            _moreYards >= 8
+            || Game.All<EntityBuildingYard>()
+                .Any(yard =>
+                    yard is { Radius: > 0, Ready: true, IsDestroyed: false }
+                    && (yard.Position - at).Length < yard.Radius - 4
+                )
+        )
+            return false;
+        try
+        {
+            var place = FreePlace("building.yard.lvl1", at + (Start - at).Normalized * 8);
+            if (!IsPlaceToBuild(place) || !OnOpenGround(place))
+                return false;
+            ReadTheNotice();
+            var yard = Player.Build("building.yard.lvl1", place);
+            Player.Deselect();
+            _moreYards++;
+            yard = Built(yard);
+            OrderDrones(yard);
+            Note($"a yard at {place} by the {site.Sid} at {at}, which no yard's drones reached: {Working(yard)}");
+            return true;
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no yard by the {site.Sid} at {at}: {none.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Plays on until the condition holds: once the raids come in earnest, a minute at a time with the base tended
+    /// meanwhile, as <see cref="MissionPlayer.WaitsTended"/> says.
+    /// </summary>
+    private void Awaiting(Func<bool> condition, TimeSpan within, string description)
+    {
+        if (!WaitsTended)
+        {
+            Until(condition, within, description);
+            return;
+        }
+        var until = Minutes + within.TotalMinutes;
+        while (!condition())
+        {
+            if (Minutes >= until)
+                throw new DriverException($"Not reached within {within}: {description}");
+            PlayAMinute(condition);
+        }
     }
 
     /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
@@ -1191,6 +1343,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException none)
             {
+                if (BurnerByTheBricks())
+                {
+                    PlayAMinute();
+                    continue;
+                }
                 try
                 {
                     WoodsLine(("electricity.burner", ""));
@@ -1204,6 +1361,47 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             PlayAMinute();
         }
+    }
+
+    private readonly HashSet<int> _burningBricks = [];
+
+    /// <summary>
+    /// What a player does once the woods within the yards' reach are felled and the base stands short of power: a
+    /// burner by a chest that holds only carbon bricks, which burn as planks do, and a belt from the chest into it.
+    /// </summary>
+    private bool BurnerByTheBricks()
+    {
+        var chests = Game.All<EntityChest>()
+            .Where(chest => chest is { Ready: true, IsDestroyed: false } && !_burningBricks.Contains(chest.EntityId))
+            .Where(chest =>
+                chest.StorageIn?.Content.Where(cell => cell.Count > 0).ToList()
+                    is [{ Type: ResourceType.CarbonBrick, Count: >= 30 }]
+            )
+            .OrderBy(chest => (chest.Position - Start).SqrLength)
+            .ToList();
+        foreach (var chest in chests)
+        {
+            _burningBricks.Add(chest.EntityId);
+            try
+            {
+                var toward = chest.Position + (Start - chest.Position).Normalized * 6;
+                var burner = Built(Player.Build("electricity.burner", FreePlace("electricity.burner", toward)));
+                Player.Deselect();
+                FeedOverOrUnder(chest, burner);
+                Power(burner, burner.Position + new Vec2(0, burner.Form.BoundingBox.Height / 2 + 1));
+                Game.Run(30.Seconds());
+                Note(
+                    $"a burner fed by the carbon bricks of the chest at {chest.Position}: {Working(burner)}; {Grid()}"
+                );
+                return true;
+            }
+            catch (DriverException failure)
+            {
+                Player.Deselect();
+                Note($"no burner by the carbon bricks of the chest at {chest.Position}: {failure.Message}");
+            }
+        }
+        return false;
     }
 
     /// <summary>
@@ -1254,6 +1452,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private int _moreYards;
 
+    /// <summary>The yard placed by the wrecks that wait, until it stands and is ordered its drones.</summary>
+    private EntityBase? _placedYard;
+
     /// <summary>
     /// What a player does on seeing wrecks far out wait long for their repair, while the chests hold what they take:
     /// the yards by the landing send their drones only so far, and the ship's few drones have the whole base to mend.
@@ -1262,7 +1463,24 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void YardsWhereTheWrecksWait()
     {
-        if (!_guarding || _yarding || _moreYards >= 6 || Minutes - _yardsLooked < 10)
+        // The yard placed at a look before is ordered its drones once it stands: the player does not stand by it
+        // meanwhile, as the raids wreck what is left untended.
+        if (
+            _placedYard is { } placed
+            && Game.World.GetEntity(placed.EntityId) is var now
+            && now is not { IsDestroyed: true }
+        )
+        {
+            if (now is null)
+                _placedYard = null;
+            else if (now.Ready)
+            {
+                _placedYard = null;
+                OrderDrones(now);
+                Note($"the yard at {now.Position} stands: {Working(now)}; the base holds {Stock()}");
+            }
+        }
+        if (!_guarding || _yarding || _placedYard is not null || _moreYards >= 6 || Minutes - _yardsLooked < 10)
             return;
         _yardsLooked = Minutes;
         var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Radius: > 0, IsDestroyed: false }).ToList();
@@ -1290,13 +1508,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 return;
             }
             ReadTheNotice();
-            var yard = Player.Build("building.yard.lvl1", at);
+            _placedYard = Player.Build("building.yard.lvl1", at);
             Player.Deselect();
             _moreYards++;
-            yard = Built(yard);
-            OrderDrones(yard);
             Note(
-                $"a yard at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair: {Working(yard)}; the base holds {Stock()}"
+                $"a yard placed at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair"
             );
         }
         catch (DriverException none)
@@ -1338,7 +1554,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var (count, sum) = _raid;
         _raid = default;
         var guns = Game.All<EntityTurretGun>().Count(gun => !gun.IsDestroyed && (gun.Position - Start).Length < 24);
-        if (count <= guns * 2 || _moreGuns >= 16)
+        // The raids of the night come two dozen strong or more, and the player, seeing only the last of one in the
+        // morning, meets each with more guns on its side until about a gun stands for each creature.
+        if (count == 0 || guns >= 24 || _moreGuns >= 30)
             return;
         var from = (sum / count - Start).Normalized;
         var across = new Vec2(-from.Y, from.X);
@@ -1443,13 +1661,22 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void TakeDownTheFelled()
     {
-        var felled = Game.All<EntitySawmill>()
+        var idle = Game.All<EntitySawmill>()
             .Where(sawmill => sawmill is { Ready: true, IsDestroyed: false, Status: not EntityStatus.Dismantling })
             .Where(sawmill =>
                 sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
             )
             .Where(sawmill => OnOpenGround(sawmill.Position))
             .ToList();
+        // A sawmill that has only just stood, its drones not yet ordered, looks felled too: the player takes one down
+        // only on seeing it idle again some minutes later.
+        _idleSince
+            .Keys.Where(id => !idle.Exists(sawmill => sawmill.EntityId == id))
+            .ToList()
+            .ForEach(id => _idleSince.Remove(id));
+        foreach (var sawmill in idle)
+            _idleSince.TryAdd(sawmill.EntityId, Minutes);
+        var felled = idle.Where(sawmill => !TendsWhileBuilding || Minutes - _idleSince[sawmill.EntityId] >= 5).ToList();
         if (felled.Count == 0)
             return;
         var cold = Game.All<EntityElectricityHeat>()
@@ -1463,16 +1690,33 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             GiveToTheDrones(building);
         }
-        Until(
-            () =>
-                felled.Cast<EntityBase>().Concat(cold).All(building => Game.World.GetEntity(building.EntityId) is null),
-            5.Minutes(),
-            "the felled sawmills taken apart"
-        );
+        // Where the drones have many wrecks to mend they come to these later: the player goes on meanwhile.
+        try
+        {
+            Until(
+                () =>
+                    felled
+                        .Cast<EntityBase>()
+                        .Concat(cold)
+                        .All(building => Game.World.GetEntity(building.EntityId) is null),
+                5.Minutes(),
+                "the felled sawmills taken apart"
+            );
+        }
+        catch (DriverException late)
+        {
+            Note(
+                $"the felled sawmills at {string.Join(", ", felled.Select(sawmill => sawmill.Position))} wait to be taken apart: {late.Message}"
+            );
+            return;
+        }
         Note(
             $"{felled.Count} sawmills with no trees left ({string.Join(", ", felled.Select(sawmill => sawmill.Position))}) and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
         );
     }
+
+    /// <summary>Since when each sawmill has stood idle with no trees in its reach, in minutes of play.</summary>
+    private readonly Dictionary<int, double> _idleSince = [];
 
     /// <summary>
     /// Whether the map shows a place open, where the camera goes to pick what stands there: the land that a radar cut
@@ -1863,9 +2107,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     private EntityBase StandingLine(string recipe, IEnumerable<Vec2> trees, (string Sid, string Recipe)[] plants)
     {
         var sawmills = Game.All<EntitySawmill>().ToList();
+        var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Ready: true, IsDestroyed: false }).ToList();
         var site = trees
             .Where(cell => sawmills.TrueForAll(sawmill => (sawmill.Position - cell).Length > 10))
             .Where(cell => (cell - Start).Length < 2 * Reach)
+            // Beyond every yard's reach no drone brings the sawmill what it is built of: the ship's reaches everywhere
+            // while it stands.
+            .Where(cell =>
+                !_guarding || yards.Exists(yard => yard.Radius == 0 || (yard.Position - cell).Length < yard.Radius - 8)
+            )
             .OrderBy(cell => (cell - Start).SqrLength)
             .Take(20)
             .SelectMany(cell =>

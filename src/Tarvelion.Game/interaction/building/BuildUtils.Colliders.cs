@@ -56,7 +56,14 @@ public static partial class BuildUtils
     /// Whether an entity that stands has room turned where it is: one that is not square covers other cells turned a
     /// quarter, and may not cover what it could not be built over. A plan is tested where it is set down.
     /// </summary>
-    public static bool HasRoomTurned(EntityBase entity, Rotation rotation)
+    /// <param name="plannedOver">A plan of the entity laid on it turned, which asks for the turn and is no obstacle.</param>
+    /// <param name="givingWay">Plans that give way to that plan, and so are no obstacle either.</param>
+    public static bool HasRoomTurned(
+        EntityBase entity,
+        Rotation rotation,
+        EntityBase? plannedOver = null,
+        HashSet<EntityBase>? givingWay = null
+    )
     {
         if (entity.IsPlanned || entity.Form is not { } form)
             return true;
@@ -68,7 +75,11 @@ public static partial class BuildUtils
         new FindIntersects(entity.World).CollectIntersect(box, covered);
         foreach (var other in covered)
         {
-            if (!IsIgnored(entity, entity.Position, other, false, null) && !CanOverlap(entity.World, entity, other))
+            if (
+                other != plannedOver
+                && !IsIgnored(entity, entity.Position, other, false, givingWay)
+                && !CanOverlap(entity.World, entity, other)
+            )
                 return false;
         }
         return true;

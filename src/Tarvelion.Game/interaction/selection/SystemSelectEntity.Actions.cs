@@ -166,7 +166,7 @@ public sealed partial class SystemSelectEntity
 
     private void DoRotate(Act action)
     {
-        if (IsSelectedPlan && Selected.Count > 1)
+        if (IsSelectedPlan && Selected.Count > 1 && Selected.Entities.Exists(static entity => entity.IsPlanned))
             RotateGroup(action == Act.RotateNext ? Rotation.Right : Rotation.Left);
         else if (Selected is { Count: 1, First: { IsPlanned: false, CanRotate: true } built } && KeepsOutputFree(built))
             TurnKeepingOutputFree(built, action == Act.RotateNext);
@@ -218,13 +218,19 @@ public sealed partial class SystemSelectEntity
         UiUtils.ShowWinQuestion(World, SayTutorialError(0), LangUtils.Lang("Ok"));
     }
 
+    /// <summary>
+    /// Turns the planned part of the selection round its middle. As with a move, only plans go round: a building that
+    /// stands and was taken into the selection stays where it is, or it would land on whatever lies there.
+    /// </summary>
     private void RotateGroup(Rotation turn)
     {
-        Vec2 center = Vec2Int.Round(GetMeanPosition(Selected.Entities));
+        using var planned = ListPool<EntityBase>.Get();
+        planned.AddRange(Selected.Entities.Where(static entity => entity.IsPlanned));
+        Vec2 center = Vec2Int.Round(GetMeanPosition(planned));
 
         // The lower left corner of a footprint becomes its upper left or its lower right one.
         var cornerToCenter = new Vec2(0.5f, 0.5f).Rotate(turn);
-        foreach (var entity in Selected.Entities)
+        foreach (var entity in planned)
         {
             var rotation = entity.CanRotate ? entity.Rotate.Plus(turn) : entity.Rotate;
             var corner = entity.Position - entity.GetSize(entity.Rotate) / 2 - center;

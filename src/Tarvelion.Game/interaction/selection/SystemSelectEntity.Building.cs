@@ -246,11 +246,15 @@ public sealed partial class SystemSelectEntity
             return false;
         }
 
-        // Planning a building on itself only turns it.
+        // Planning a building on itself only turns it, and only where it has room turned, as the turn keys ask: else
+        // it would stand on what it could not be built over. What of the plan gives way to it is taken out.
         Post(new CmdEntityRemove(entity));
         if (twin is { Ready: true })
         {
-            Post(new CmdEntityTransform(twin, entity.Position, entity.Rotate));
+            if (BuildUtils.HasRoomTurned(twin, entity.Rotate, plannedOver: entity, givingWay: overlapped))
+                Post(new CmdEntityTransform(twin, entity.Position, entity.Rotate));
+            else
+                NoteDropped(entity, LangUtils.Lang("Build.Rotate.NoRoom"));
             return false;
         }
 

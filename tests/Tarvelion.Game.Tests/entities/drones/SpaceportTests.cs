@@ -184,6 +184,46 @@ public sealed class SpaceportTests : IDisposable
         Assert.False(port.GetActionButtons().HasFlag(SelectedEntityAction.LaunchRocket));
     }
 
+    /// <summary>
+    /// An item that the cargo does not take, standing at an inlet, holds the spaceport up. While a task keeps the
+    /// spaceport to the captain's capsule there is no recipe to change, so the advice is to take the item off its
+    /// belt; with a cargo of the player's choice it stays the advice of any other building.
+    /// </summary>
+    [Fact]
+    public void An_item_refused_at_an_inlet_of_the_captains_spaceport_is_to_be_taken_off_its_belt()
+    {
+        _game.ConfigGame.Quests.ShuttleLockedReceipt = EntitySpaceport.CaptainBoxSatelliteSid;
+        var port = PoweredSpaceport();
+        _game.RunTicks(30);
+        var inlet = port.Children!.First(child => child.BeltSlaveType == EntityBeltSlaveType.Input);
+        Assert.True(inlet.PutResourceToBelt(0, ResourceType.Wood));
+        _game.RunTicks(30);
+        var wood = EntityUtils.GetResourceName(ResourceType.Wood);
+        Assert.Equal(
+            "EntityInfo.Description.NeedResources.Refused.Fixed".Lang(wood),
+            EntityUtils.GetAlertDescription(Alert())
+        );
+
+        _game.ConfigGame.Quests.ShuttleLockedReceipt = null;
+        _game.Do(new CmdEntitySetRecipe(port, Cargo));
+        _game.RunTicks(30);
+        // A change of cargo clears the inlets.
+        Assert.True(inlet.PutResourceToBelt(0, ResourceType.Wood));
+        _game.RunTicks(30);
+        Assert.Equal(
+            "EntityInfo.Description.NeedResources.Refused".Lang(wood),
+            EntityUtils.GetAlertDescription(Alert())
+        );
+
+        AlertReason Alert()
+        {
+            var panel = new WinEntityInfoData();
+            panel.DoSetEntity(port);
+            Assert.Equal((EntityInfoIcon.NeedResources, ResourceType.Wood), (port.InfoIcon, port.RefusedAtInlet()));
+            return panel.AlertReason;
+        }
+    }
+
     [Fact]
     public void A_custom_game_offers_the_crew_capsule_and_is_won_when_it_has_flown()
     {

@@ -5,8 +5,11 @@ public interface IWinEntityInfoData
 {
     void AddAlertIcon(EntityInfoIcon icon);
 
-    /// <summary>What stands at an inlet and is not taken, so that nothing behind it comes in; after the alert icon.</summary>
-    void AddAlertRefused(ResourceType type);
+    /// <summary>
+    /// What stands at an inlet and is not taken, so that nothing behind it comes in, and whether the building's recipe
+    /// is beyond the player's choice; after the alert icon.
+    /// </summary>
+    void AddAlertRefused(ResourceType type, bool recipeFixed);
 
     /// <summary>A built belt leads away from an outlet of a building whose output is full; after the alert icon.</summary>
     void AddAlertOutletLeadsOn();

@@ -30,5 +30,12 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
 
     public override bool Equals(object? obj) => Equals(obj as ChangeRecipeLine);
 
-    public override int GetHashCode() => Key.GetHashCode();
+    // The texts hash the same in every run, where a tuple of them would hash otherwise in each.
+    public override int GetHashCode()
+    {
+        var hash = Sid.GetStableHashCode() * 397;
+        hash = (hash * 397) ^ Disabled.GetHashCode();
+        hash = (hash * 397) ^ NeedResearchSid.GetStableHashCode();
+        return (hash * 397) ^ MaxCount.GetHashCode();
+    }
 }

@@ -35,7 +35,7 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     {
         base.GetWindowInfoData(win);
         if (InfoIcon == EntityInfoIcon.NeedResources)
-            win.AddAlertRefused(RefusedAtInlet());
+            win.AddAlertRefused(RefusedAtInlet(), !CanUserSetRecipe);
         else if (InfoIcon == EntityInfoIcon.WarehouseFull && OutletLeadsOn())
             win.AddAlertOutletLeadsOn();
         if (!CanUserSetRecipe && IsPlanned)

@@ -18,6 +18,7 @@ public sealed partial class WinEntityInfoData
         AlertIconBlock &= other.AlertIconBlock && AlertIconIcon == other.AlertIconIcon;
         if (AlertRefused != other.AlertRefused)
             AlertRefused = ResourceType.None;
+        AlertRecipeFixed &= other.AlertRecipeFixed;
         AlertOutletLeadsOn &= other.AlertOutletLeadsOn;
         AlertPoleDown &= other.AlertPoleDown;
         AlertSwitchedOff &= other.AlertSwitchedOff;

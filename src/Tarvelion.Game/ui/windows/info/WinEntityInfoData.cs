@@ -15,6 +15,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public bool AlertIconBlock;
     public EntityInfoIcon AlertIconIcon;
     public ResourceType AlertRefused;
+    public bool AlertRecipeFixed;
     public bool AlertOutletLeadsOn;
     public bool AlertPoleDown;
     public bool AlertSwitchedOff;
@@ -115,7 +116,8 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
             AlertIconBlock ? AlertRefused : ResourceType.None,
             AlertIconBlock && AlertOutletLeadsOn,
             AlertIconBlock && AlertPoleDown,
-            AlertIconBlock && AlertSwitchedOff
+            AlertIconBlock && AlertSwitchedOff,
+            AlertIconBlock && AlertRefused != ResourceType.None && AlertRecipeFixed
         );
 
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
@@ -150,12 +152,14 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         AlertIconBlock = icon != EntityInfoIcon.None;
         AlertIconIcon = icon;
         AlertRefused = ResourceType.None;
+        AlertRecipeFixed = false;
         AlertOutletLeadsOn = false;
         AlertPoleDown = false;
         AlertSwitchedOff = false;
     }
 
-    public void AddAlertRefused(ResourceType type) => AlertRefused = type;
+    public void AddAlertRefused(ResourceType type, bool recipeFixed) =>
+        (AlertRefused, AlertRecipeFixed) = (type, recipeFixed);
 
     public void AddAlertOutletLeadsOn() => AlertOutletLeadsOn = true;
 
