@@ -965,8 +965,8 @@ public sealed class SoakAllowanceTests
         );
     }
 
-    private const string Sawmill = "(50.5, 63.5)";
-    private const string SawmillKey = "EntitySawmill " + Sawmill;
+    private const string FinishedSawmill = "(50.5, 63.5)";
+    private const string SawmillKey = "EntitySawmill " + FinishedSawmill;
     private const string OwnDronePlace = "(48.7, 62.8)";
     private const string WallChest = "(56.5, 77.5)";
 
@@ -996,7 +996,7 @@ public sealed class SoakAllowanceTests
     )
     {
         static string SawmillLine(string status, int hp = 100) =>
-            $"EntitySawmill sawmill.lvl1 {Sawmill} Up {status} hp {hp} in Storage[100]{{}} out Storage[60]{{}}";
+            $"EntitySawmill sawmill.lvl1 {FinishedSawmill} Up {status} hp {hp} in Storage[100]{{}} out Storage[60]{{}}";
         static string WallChestLine(string status) =>
             $"EntityChest chest.lvl1 {WallChest} Left {status} hp 100 in Storage[200]{{}} out ";
         var ownDrone = $"{SawmillDrone} {OwnDronePlace} Up Normal hp 60";
@@ -1064,7 +1064,7 @@ public sealed class SoakAllowanceTests
                 [
                     "ResourceIn IronAmmo turret.gun.ship (64.0, 65.0): rests 18 ticks, held for a local drone undecided, danger True 42 ticks ago",
                 ],
-                [Sawmill, WallChest, "(53.5, 62.5)"],
+                [FinishedSawmill, WallChest, "(53.5, 62.5)"],
                 [],
                 RandomPlayer.LeftoversDropped.Of([], 10),
                 Lines([.. first]),
