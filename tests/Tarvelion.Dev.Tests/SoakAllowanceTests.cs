@@ -989,6 +989,7 @@ public sealed class SoakAllowanceTests
     [InlineData("a plate lost", "plate lost", false)]
     [InlineData("a brick fewer in the site", "brick lost", false)]
     [InlineData("a plate made up in the chest's site", "plate made", false)]
+    [InlineData("the logs of another sawmill's drone lost", "logs lost", false)]
     public void A_building_finished_sooner_in_one_game_may_have_sent_out_its_own_drone(
         string how,
         string change,
@@ -999,7 +1000,7 @@ public sealed class SoakAllowanceTests
             $"EntitySawmill sawmill.lvl1 {FinishedSawmill} Up {status} hp {hp} in Storage[100]{{}} out Storage[60]{{}}";
         static string WallChestLine(string status) =>
             $"EntityChest chest.lvl1 {WallChest} Left {status} hp 100 in Storage[200]{{}} out ";
-        var ownDrone = $"{SawmillDrone} {OwnDronePlace} Up Normal hp 60";
+        var ownDrone = $"{SawmillDrone} {OwnDronePlace} Up Normal hp 60 carries None 0";
         var saved = new List<string>
         {
             $"{Drone} (53.7, 63.3) Up Normal hp 60 carries IronPlate 2 MoveToUnload",
@@ -1047,8 +1048,14 @@ public sealed class SoakAllowanceTests
             savedSites.Wants[SawmillKey] = new() { ["IronPlate"] = (20, 20), ["StoneBrick"] = (10, 10) };
         if (change == "second")
         {
-            saved.Add($"{SawmillDrone} (47.0, 61.0) Up Normal hp 60");
+            saved.Add($"{SawmillDrone} (47.0, 61.0) Up Normal hp 60 carries None 0");
             savedSites.OwnDrones["(47.0, 61.0)"] = (SawmillKey, false);
+        }
+        // Another sawmill's drone, by the pile in both games, carries logs in the game saved alone.
+        if (change == "logs lost")
+        {
+            saved.Add($"{SawmillDrone} (53.5, 62.5) Up Normal hp 60 carries WoodOre 6");
+            loaded.Add($"{SawmillDrone} (53.5, 62.5) Up Normal hp 60 carries None 0");
         }
         if (change == "other's drone")
             loadedSites.OwnDrones["(46.0, 60.0)"] = (SawmillKey, false);

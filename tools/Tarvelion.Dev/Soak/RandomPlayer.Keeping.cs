@@ -2023,7 +2023,8 @@ internal static partial class RandomPlayer
     [System.Text.RegularExpressions.GeneratedRegex(@" drop Storage\[\d+\]\{ (?<type>\w+)x(?<count>\d+)\}$")]
     private static partial System.Text.RegularExpressions.Regex OneKind();
 
-    [System.Text.RegularExpressions.GeneratedRegex(@" carries (?<type>\w+) (?<count>\d+) ")]
+    // A drone's load: a builder's or an explorer's line goes on with what it does, a sawmill drone's ends there.
+    [System.Text.RegularExpressions.GeneratedRegex(@" carries (?<type>\w+) (?<count>\d+)(?: |$)")]
     private static partial System.Text.RegularExpressions.Regex Carried();
 
     /// <summary>
