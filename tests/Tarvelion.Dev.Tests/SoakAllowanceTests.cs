@@ -965,6 +965,123 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    private const string FinishedSawmill = "(50.5, 63.5)";
+    private const string SawmillKey = "EntitySawmill " + FinishedSawmill;
+    private const string OwnDronePlace = "(48.7, 62.8)";
+    private const string WallChest = "(56.5, 77.5)";
+
+    /// <summary>
+    /// A sawmill finished sooner in the game saved, its builders sent there while the turret's rounds rested at the
+    /// save, whose first drone, coming with the building, has set out for the wood: in the loaded game the sawmill is
+    /// still a site with its bricks in, its plates on their way, and the plates that the game saved spent on it lie in
+    /// the loaded game's drones, a pile and a chest finished sooner. What the sites hold is read from the saves.
+    /// </summary>
+    [Theory]
+    [InlineData("finished in the game saved, its drone set out", "", true)]
+    [InlineData("finished in the loaded game, its drone set out", "mirrored", true)]
+    [InlineData("without what the saves tell of the sites", "no saves", false)]
+    [InlineData("its drone carrying wood", "laden", false)]
+    [InlineData("a second drone of the sawmill", "second", false)]
+    [InlineData("the other game with a drone of the sawmill", "other's drone", false)]
+    [InlineData("a drone of a building alike in both games", "other maker", false)]
+    [InlineData("finished in neither game", "neither", false)]
+    [InlineData("finished in both games, hurt in one", "both", false)]
+    [InlineData("a plate lost", "plate lost", false)]
+    [InlineData("a brick fewer in the site", "brick lost", false)]
+    [InlineData("a plate made up in the chest's site", "plate made", false)]
+    [InlineData("the logs of another sawmill's drone lost", "logs lost", false)]
+    public void A_building_finished_sooner_in_one_game_may_have_sent_out_its_own_drone(
+        string how,
+        string change,
+        bool allowed
+    )
+    {
+        static string SawmillLine(string status, int hp = 100) =>
+            $"EntitySawmill sawmill.lvl1 {FinishedSawmill} Up {status} hp {hp} in Storage[100]{{}} out Storage[60]{{}}";
+        static string WallChestLine(string status) =>
+            $"EntityChest chest.lvl1 {WallChest} Left {status} hp 100 in Storage[200]{{}} out ";
+        var ownDrone = $"{SawmillDrone} {OwnDronePlace} Up Normal hp 60 carries None 0";
+        var saved = new List<string>
+        {
+            $"{Drone} (53.7, 63.3) Up Normal hp 60 carries IronPlate 2 MoveToUnload",
+            $"{Drone} (74.4, 63.5) Up Normal hp 60 carries None 0 MoveToLoad",
+            SawmillLine(change == "neither" ? "Constructing" : "Normal"),
+            ownDrone,
+            WallChestLine("ConstructingEmpty"),
+        };
+        var loaded = new List<string>
+        {
+            $"{Drone} (53.4, 62.5) Up Normal hp 60 carries IronPlate 10 MoveToUnload",
+            $"{Drone} (50.8, 64.5) Up Normal hp 60 carries IronPlate 5 MoveToUnload",
+            $"EntityDrop drop (53.5, 62.5) Up Normal drop Storage[65535]{{ IronPlatex{(change == "plate lost" ? 2 : 3)}}}",
+            SawmillLine(change == "neither" ? "ConstructingEmpty" : "Constructing"),
+            WallChestLine("Normal"),
+        };
+        // The loaded game's drone took the plates for the chest elsewhere, and its sawmill took a bite.
+        if (change == "both")
+            loaded =
+            [
+                $"{Drone} (60.0, 70.0) Up Normal hp 60 carries IronPlate 2 MoveToUnload",
+                $"{Drone} (74.0, 63.0) Up Normal hp 60 carries None 0 MoveToLoad",
+                SawmillLine("Normal", 50),
+                WallChestLine("ConstructingEmpty"),
+            ];
+        var savedSites = new RandomPlayer.SiteGoods(
+            new() { [$"EntityChest {WallChest}"] = new() { ["IronPlate"] = (change == "plate made" ? 1 : 0, 4) } },
+            new() { [OwnDronePlace] = (SawmillKey, change == "laden") }
+        );
+        var loadedSites = new RandomPlayer.SiteGoods(
+            change == "both"
+                ? []
+                : new()
+                {
+                    [SawmillKey] = new()
+                    {
+                        ["IronPlate"] = (0, 20),
+                        ["StoneBrick"] = (change == "brick lost" ? 9 : 10, 10),
+                    },
+                },
+            []
+        );
+        // The game saved's sawmill has had all its goods but is not finished yet; the loaded game's had its bricks.
+        if (change == "neither")
+            savedSites.Wants[SawmillKey] = new() { ["IronPlate"] = (20, 20), ["StoneBrick"] = (10, 10) };
+        if (change == "second")
+        {
+            saved.Add($"{SawmillDrone} (47.0, 61.0) Up Normal hp 60 carries None 0");
+            savedSites.OwnDrones["(47.0, 61.0)"] = (SawmillKey, false);
+        }
+        // Another sawmill's drone, by the pile in both games, carries logs in the game saved alone.
+        if (change == "logs lost")
+        {
+            saved.Add($"{SawmillDrone} (53.5, 62.5) Up Normal hp 60 carries WoodOre 6");
+            loaded.Add($"{SawmillDrone} (53.5, 62.5) Up Normal hp 60 carries None 0");
+        }
+        if (change == "other's drone")
+            loadedSites.OwnDrones["(46.0, 60.0)"] = (SawmillKey, false);
+        if (change == "other maker")
+            savedSites.OwnDrones[OwnDronePlace] = ("EntitySawmill (70.5, 63.5)", false);
+        var (first, second, sites) =
+            change == "mirrored"
+                ? (loaded, saved, (loadedSites, savedSites))
+                : (saved, loaded, (savedSites, loadedSites));
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [
+                    "ResourceIn IronAmmo turret.gun.ship (64.0, 65.0): rests 18 ticks, held for a local drone undecided, danger True 42 ticks ago",
+                ],
+                [FinishedSawmill, WallChest, "(53.5, 62.5)"],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines([.. first]),
+                Lines([.. second]),
+                sites: change == "no saves" ? null : sites
+            ) == allowed,
+            how
+        );
+    }
+
     /// <summary>
     /// A chest that holds otherwise in the two games, where builder drones were at work beside a resting job at the
     /// save: the game saved's drone carries ten bricks to the chest that the loaded game's drone brought already, or

@@ -238,7 +238,8 @@ internal static partial class RandomPlayer
                 (DeliveringTo(Parsed(played)), DeliveringTo(Parsed(again))),
                 (InFlight(Parsed(played)), InFlight(Parsed(again))),
                 atSave,
-                (Ground.Of(Parsed(played)), Ground.Of(Parsed(again)))
+                (Ground.Of(Parsed(played)), Ground.Of(Parsed(again))),
+                (SiteGoods.Of(Parsed(played)), SiteGoods.Of(Parsed(again)))
             )
         )
         {
@@ -707,7 +708,8 @@ internal static partial class RandomPlayer
         (HashSet<string> Saved, HashSet<string> Loaded)? deliveringTo = null,
         (InFlightGoods Saved, InFlightGoods Loaded)? inFlight = null,
         string atSave = "",
-        (Ground Saved, Ground Loaded)? ground = null
+        (Ground Saved, Ground Loaded)? ground = null,
+        (SiteGoods Saved, SiteGoods Loaded)? sites = null
     )
     {
         if (rests.Count == 0)
@@ -763,8 +765,14 @@ internal static partial class RandomPlayer
             && (partDropped = true);
         var drillFedOn = false;
         var (walkedOff, explorerOff, passedOn) = (false, false, false);
+        var madeWith = false;
         bool WalkedOff(string line) =>
-            IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true);
+            (IsBuiltSoonerAndWalkedOff(line, savedOnly, loadedOnly, rests) && (walkedOff = true))
+            || (
+                sites is { } made
+                && IsDroneOfBuildingFinishedSooner(line, savedOnly, loadedOnly, made)
+                && (madeWith = true)
+            );
         var explained = unlike
             .Where(line => !IsDrone(line))
             .All(line =>
@@ -794,6 +802,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(IsExplorerOffSiteServedOtherwise));
         if (explained && walkedOff)
             Allowed(nameof(IsBuiltSoonerAndWalkedOff));
+        if (explained && madeWith)
+            Allowed(nameof(IsDroneOfBuildingFinishedSooner));
         if (explained && passedOn)
             Allowed(nameof(IsPassedOnFromStoredPile));
         if (explained && leftOver)
@@ -850,6 +860,134 @@ internal static partial class RandomPlayer
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^ResourceIn (?<type>\w+) (?<sid>\S+) (?<place>\([^)]*\)): rests ")]
     private static partial System.Text.RegularExpressions.Regex TimedDelivery();
+
+    /// <summary>
+    /// Whether this line is the drone that a building makes for itself as it is finished, as a sawmill does for the
+    /// wood, where one game's builders finished that building sooner, their timers letting them, and the drone has
+    /// already set out from it: the drone is whole in this game alone and carries nothing yet, its building stands
+    /// finished in this game and is still a site in the other, which has no drone of that building anywhere, and it
+    /// is that building's one drone among what the games hold otherwise, the first coming with the building. The
+    /// goods balance site by site: each kind comes out alike over all that the two games hold otherwise, a site
+    /// counting what its save says it has been brought and a building finished in one game what its site in the
+    /// other needs in all. A drone that carries something, one of a building finished in both games or in neither,
+    /// a second drone of one building, or goods that one game holds more or fewer of, is still told.
+    /// </summary>
+    internal static bool IsDroneOfBuildingFinishedSooner(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        (SiteGoods Saved, SiteGoods Loaded) sites
+    )
+    {
+        if (
+            !line.StartsWith("EntityDrone", StringComparison.Ordinal)
+            || line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+            || SiteState(line) is not { Status: EntityStatus.Normal } drone
+        )
+            return false;
+        var inSaved = savedOnly.Contains(line);
+        var (mine, mineSites, otherSites) = inSaved
+            ? (savedOnly, sites.Saved, sites.Loaded)
+            : (loadedOnly, sites.Loaded, sites.Saved);
+        if (!mineSites.OwnDrones.TryGetValue(drone.Place, out var made) || made.Laden)
+            return false;
+        bool Finished(string building) =>
+            SiteState(building) is { Status: EntityStatus.Normal } state
+            && SiteKey(building, state.Place) == made.Maker;
+        bool OfMaker(string each) =>
+            each.StartsWith("EntityDrone", StringComparison.Ordinal)
+            && SiteState(each) is { } state
+            && mineSites.OwnDrones.TryGetValue(state.Place, out var maker)
+            && maker.Maker == made.Maker;
+        return mine.Any(Finished)
+            && otherSites.Wants.ContainsKey(made.Maker)
+            && !otherSites.OwnDrones.Values.Any(maker => maker.Maker == made.Maker)
+            && mine.Count(OfMaker) == 1
+            && IsBalancedSiteBySite(savedOnly, loadedOnly, sites);
+    }
+
+    /// <summary>
+    /// Whether each kind of goods comes out alike over all that the two games hold otherwise: in stores, piles,
+    /// turrets' rounds and drones' loads as described, and in the sites among them as their saves tell, where a site
+    /// holds what it has been brought, and a building finished in one game, still a site in the other, all that its
+    /// site needs.
+    /// </summary>
+    internal static bool IsBalancedSiteBySite(
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        (SiteGoods Saved, SiteGoods Loaded) sites
+    )
+    {
+        static int Held(List<string> lines, SiteGoods mine, SiteGoods other, string type) =>
+            GoodsOfKind(lines, type)
+            + lines.Sum(line =>
+                SiteState(line) is not { } state ? 0
+                : state.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                    ? mine.Wants.GetValueOrDefault(SiteKey(line, state.Place))?.GetValueOrDefault(type).Count ?? 0
+                : state.Status == EntityStatus.Normal
+                    ? other.Wants.GetValueOrDefault(SiteKey(line, state.Place))?.GetValueOrDefault(type).Need ?? 0
+                : 0
+            );
+        return Enum.GetNames<ResourceType>()
+            .All(type =>
+                Held(savedOnly, sites.Saved, sites.Loaded, type) == Held(loadedOnly, sites.Loaded, sites.Saved, type)
+            );
+    }
+
+    /// <summary>A site or building as <see cref="SiteGoods"/> knows it: its kind and its place.</summary>
+    private static string SiteKey(string line, string place) => $"{line.Split(' ')[0]} {place}";
+
+    /// <summary>
+    /// What a game's sites hold, by its save, and which drones its buildings made for themselves: by each site's kind
+    /// and place, each kind of goods it wants, with how many it has been brought and how many it needs in all; and by
+    /// the place of each drone that a building other than a builders' yard made, that building's kind and place and
+    /// whether the drone carries anything, as drones that share one place count, whose loads tell no one of them.
+    /// </summary>
+    internal sealed record SiteGoods(
+        Dictionary<string, Dictionary<string, (int Count, int Need)>> Wants,
+        Dictionary<string, (string Maker, bool Laden)> OwnDrones
+    )
+    {
+        public static SiteGoods Of(SaveGame save)
+        {
+            var makers = save
+                .AllEntities.GroupBy(entity => entity.EntityId)
+                .ToDictionary(same => same.Key, same => $"{same.First().GetType().Name} {same.First().Position}");
+            return new(
+                save.AllEntities.OfType<EntityConstructingBase>()
+                    .Where(site =>
+                        site.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+                        && site.StorageConstructing is not null
+                    )
+                    .GroupBy(site => $"{site.GetType().Name} {site.Position}")
+                    .ToDictionary(
+                        same => same.Key,
+                        same =>
+                            same.First()
+                                .StorageConstructing!.GroupBy(need => $"{need.Type}")
+                                .ToDictionary(
+                                    kind => kind.Key,
+                                    kind => (kind.Sum(need => need.Count), kind.Sum(need => need.NeedCount))
+                                )
+                    ),
+                save.AllEntities.OfType<EntityDroneBase>()
+                    .Where(drone =>
+                        drone is not EntityDroneBuildingYard
+                        && !drone.MyBase.Empty
+                        && makers.ContainsKey(drone.MyBase.EntityId)
+                    )
+                    .GroupBy(drone => $"{drone.Position}")
+                    .ToDictionary(
+                        same => same.Key,
+                        same =>
+                            (
+                                makers[same.First().MyBase.EntityId],
+                                same.Count() > 1 || ResourceLedger.Held(same.First()).Any(count => count != 0)
+                            )
+                    )
+            );
+        }
+    }
 
     /// <summary>How far from a drill's middle the belt it puts its ore on may stand, in cells.</summary>
     private const float DrillOutputReach = 2.5f;
@@ -1885,7 +2023,8 @@ internal static partial class RandomPlayer
     [System.Text.RegularExpressions.GeneratedRegex(@" drop Storage\[\d+\]\{ (?<type>\w+)x(?<count>\d+)\}$")]
     private static partial System.Text.RegularExpressions.Regex OneKind();
 
-    [System.Text.RegularExpressions.GeneratedRegex(@" carries (?<type>\w+) (?<count>\d+) ")]
+    // A drone's load: a builder's or an explorer's line goes on with what it does, a sawmill drone's ends there.
+    [System.Text.RegularExpressions.GeneratedRegex(@" carries (?<type>\w+) (?<count>\d+)(?: |$)")]
     private static partial System.Text.RegularExpressions.Regex Carried();
 
     /// <summary>
