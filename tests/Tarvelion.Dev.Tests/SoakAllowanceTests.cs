@@ -3944,7 +3944,58 @@ public sealed class SoakAllowanceTests
         if (broken == "site gone")
             sitesLoaded.Remove("(61.5, 47.5)");
         Assert.True(
-            answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, (new(sitesSaved), new(sitesLoaded))) == allowed,
+            answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, (new(sitesSaved, []), new(sitesLoaded, [])))
+                == allowed,
+            how
+        );
+    }
+
+    // As above, where the game saved's drone is still on its way to the furnace site with the plates, and the loaded
+    // game's stays parked: no site holds otherwise yet.
+    [Theory]
+    [InlineData("the plates on their way", "", true)]
+    [InlineData("bound for a delivery found safe at the load", "safe", false)]
+    [InlineData("bound for the site's bricks", "bricks", false)]
+    [InlineData("bound for that delivery and another", "another", false)]
+    [InlineData("bound nowhere", "nowhere", false)]
+    [InlineData("a plate lost on the way", "lost", false)]
+    public void Goods_on_their_way_to_a_site_whose_deliveries_the_load_found_in_danger_may_lie_otherwise(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        var saved = Lines(
+            "EntityChest chest.lvl1 (66.5, 63.5) Down Normal hp 100 in Storage[200]{ IronPlatex178} out ",
+            $"{Drone} (77.8, 81.1) Up Normal hp 60 carries IronPlate {(broken == "lost" ? 9 : 10)} MoveToUnload"
+        );
+        var loaded = Lines(
+            "EntityChest chest.lvl1 (66.5, 63.5) Down Normal hp 100 in Storage[200]{ IronPlatex188} out ",
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked"
+        );
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([
+            $"{FurnaceSite} ResourceIn IronPlate",
+            $"{FurnaceSite} ResourceIn StoneBrick",
+            "(84.5, 91.5) ResourceIn IronPlate",
+        ]);
+        List<(string, ResourceType)> plan = broken switch
+        {
+            "safe" => [("(80.5, 55.5)", ResourceType.IronPlate)],
+            "bricks" => [(FurnaceSite, ResourceType.StoneBrick)],
+            "another" => [(FurnaceSite, ResourceType.IronPlate), ("(80.5, 55.5)", ResourceType.IronPlate)],
+            "nowhere" => [],
+            _ => [(FurnaceSite, ResourceType.IronPlate), ("(84.5, 91.5)", ResourceType.IronPlate)],
+        };
+        Dictionary<string, Dictionary<ResourceType, int>> sites = new()
+        {
+            [FurnaceSite] = new() { [ResourceType.IronPlate] = 0, [ResourceType.StoneBrick] = 0 },
+        };
+        Assert.True(
+            answers.ExplainsSitesServedOtherwiseOnLoad(
+                saved,
+                loaded,
+                (new(sites, new() { ["(77.8, 81.1)"] = plan }), new(sites, new() { ["(75.8, 69.0)"] = [] }))
+            ) == allowed,
             how
         );
     }

@@ -666,8 +666,9 @@ internal static partial class RandomPlayer
         /// the game saved's, asking later or trusting an earlier answer, found them safe and planned them into the
         /// round they set out on, so that the two games' drones served those sites with other goods, or at other
         /// ticks, and went on to other rounds. A site's line shows no goods, so what each site holds is read from
-        /// both games' saves: only sites with such deliveries hold otherwise there, in those deliveries' goods alone,
-        /// and at least one does. Besides the drones, every other line that differs is a store or pile holding
+        /// both games' saves: only sites with such deliveries hold otherwise there, in those deliveries' goods alone;
+        /// where none does yet, the goods are on their way, each drone that carries in one game alone bound there for
+        /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or pile holding
         /// otherwise, or a turret holding other rounds, alike in all else; each kind's total over those lines, the drones' loads and the sites is alike
         /// in both games, so that no good is lost or given twice; and the research is alike in both.
         /// </summary>
@@ -704,11 +705,30 @@ internal static partial class RandomPlayer
                 )
                 .Where(kind => kind.More != 0)
                 .ToList();
-            if (moved.Count == 0 || !moved.All(kind => deliveries.Contains((kind.Key, kind.Type))))
+            if (!moved.All(kind => deliveries.Contains((kind.Key, kind.Type))))
                 return false;
             var (first, second) = (described.Split('\n'), loaded.Split('\n'));
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
             var unlike = savedOnly.Concat(loadedOnly).ToList();
+            // Where no site holds otherwise yet, the goods are on their way: each drone that carries goods in one game
+            // alone is bound there for such deliveries alone, of the goods it carries.
+            bool BoundForThem(string line)
+            {
+                var bound = savedOnly.Contains(line) ? sites.Saved.Bound : sites.Loaded.Bound;
+                return Carried().Match(line) is { Success: true } cargo
+                    && SiteState(line) is { } drone
+                    && bound.TryGetValue(drone.Place, out var plan)
+                    && plan.Count > 0
+                    && plan.All(step => deliveries.Contains(step) && $"{step.Type}" == cargo.Groups["type"].Value);
+            }
+            var carrying = unlike
+                .Where(line =>
+                    line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                    && !line.Contains(" carries None 0 ", StringComparison.Ordinal)
+                )
+                .ToList();
+            if (moved.Count == 0 && (carrying.Count == 0 || !carrying.All(BoundForThem)))
+                return false;
             var kinds = unlike
                 .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
                 .Select(good => good.Groups["type"].Value)
@@ -732,11 +752,19 @@ internal static partial class RandomPlayer
                 );
         }
 
-        /// <summary>What the sites of a saved game hold, place by place and kind by kind: no line shows it.</summary>
-        internal sealed record SitesHeld(Dictionary<string, Dictionary<ResourceType, int>> Held)
+        /// <summary>
+        /// What the sites of a saved game hold, place by place and kind by kind, and where its builder drones are
+        /// bound with goods, drone by drone by its place, each delivery as its place and kind: no line shows either.
+        /// </summary>
+        internal sealed record SitesHeld(
+            Dictionary<string, Dictionary<ResourceType, int>> Held,
+            Dictionary<string, List<(string Place, ResourceType Type)>> Bound
+        )
         {
-            public static SitesHeld Of(SaveGame save) =>
-                new(
+            public static SitesHeld Of(SaveGame save)
+            {
+                var places = PlacesById(save);
+                return new(
                     save.AllEntities.OfType<EntityConstructingBase>()
                         .Where(site => site.StorageConstructing is not null)
                         .GroupBy(site => $"{site.Position}")
@@ -747,8 +775,25 @@ internal static partial class RandomPlayer
                                     .SelectMany(site => site.StorageConstructing!)
                                     .GroupBy(need => need.Type)
                                     .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
+                        ),
+                    save.AllEntities.OfType<EntityDroneBuildingYard>()
+                        .GroupBy(drone => $"{drone.Position}")
+                        .ToDictionary(
+                            place => place.Key,
+                            place =>
+                                place
+                                    .SelectMany(drone => drone.Actions ?? [])
+                                    .Where(step => step.Action == DroneAction.ResourceIn)
+                                    .Select(step =>
+                                        (
+                                            places.GetValueOrDefault(step.ActionEntity.LastEntityId) ?? "",
+                                            step.ActionResourceType
+                                        )
+                                    )
+                                    .ToList()
                         )
                 );
+            }
         }
 
         /// <summary>The chosen sites' storages, place by place and kind by kind, each entry counted as asked.</summary>
