@@ -3895,6 +3895,7 @@ public sealed class SoakAllowanceTests
     [InlineData("a round lost on the way", "round lost", false)]
     [InlineData("the research given otherwise", "research", false)]
     [InlineData("a chest hit besides", "hit", false)]
+    [InlineData("chests holding otherwise goods that no drone or turret took", "copper", false)]
     public void A_site_whose_deliveries_the_load_found_in_danger_may_be_served_otherwise_by_the_saves(
         string how,
         string broken,
@@ -3909,14 +3910,18 @@ public sealed class SoakAllowanceTests
             broken == "armed"
                 ? $"{Drone} (75.6, 70.0) Up Normal hp 60 carries None 0 MoveToLoad"
                 : $"{Drone} (74.6, 64.0) Up Normal hp 60 carries IronAmmo {(broken == "round lost" ? 9 : 10)} MoveToUnload",
-            $"{turret}{(broken == "armed" ? 30 : 20)}"
+            $"{turret}{(broken == "armed" ? 30 : 20)}",
+            $"EntityChest chest.lvl1 (60.5, 63.5) Up Normal hp 100 in Storage[200]{{ CopperPlatex{(broken == "copper" ? 6 : 5)}}} out ",
+            $"EntityChest chest.lvl1 (62.5, 63.5) Up Normal hp 100 in Storage[200]{{ CopperPlatex{(broken == "copper" ? 4 : 5)}}} out "
         );
         var loaded = Lines(
             "EntityChest chest.lvl1 (66.5, 63.5) Down Normal hp 100 in Storage[200]{ IronPlatex159} out ",
             $"EntityChest chest.lvl1 (68.5, 63.5) Up Normal hp {(broken == "hit" ? 90 : 100)} in Storage[200]{{ StoneBrickx{(broken == "brick doubled" ? 24 : 23)}}} out ",
             "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox75} out ",
             $"{Drone} (73.3, 58.8) Up Normal hp 60 carries None 0 MoveToLoad",
-            $"{turret}20"
+            $"{turret}20",
+            "EntityChest chest.lvl1 (60.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex5} out ",
+            "EntityChest chest.lvl1 (62.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex5} out "
         );
         var place = broken == "safe" ? "(80.5, 55.5)" : FurnaceSite;
         string[] danger =

@@ -729,6 +729,24 @@ internal static partial class RandomPlayer
                 .ToList();
             if (moved.Count == 0 && (carrying.Count == 0 || !carrying.All(BoundForThem)))
                 return false;
+            // The goods that stores may hold otherwise: those of such deliveries, and those that the drones going
+            // otherwise carry or that turrets holding other rounds were given; a store unlike in anything else is not
+            // explained by the drones' rounds.
+            var served = deliveries
+                .Select(delivery => delivery.Type)
+                .Concat(
+                    unlike
+                        .Where(line => TurretRounds().IsMatch(line))
+                        .SelectMany(line => Goods().Matches(line))
+                        .Concat(carrying.SelectMany(line => Carried().Matches(line)))
+                        .Select(good =>
+                            Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type)
+                                ? type
+                                : (ResourceType?)null
+                        )
+                        .OfType<ResourceType>()
+                )
+                .ToHashSet();
             var kinds = unlike
                 .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
                 .Select(good => good.Groups["type"].Value)
@@ -741,7 +759,8 @@ internal static partial class RandomPlayer
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
-                        SiteState(line) is not null && (IsHeldOtherwise(line, unlike) || IsArmedOtherwise(line))
+                        SiteState(line) is not null
+                        && (IsHeldOtherwiseIn(line, unlike, served) || IsArmedOtherwise(line))
                     );
             bool IsArmedOtherwise(string line) =>
                 TurretRounds().Match(line) is { Success: true } rounds
@@ -765,17 +784,7 @@ internal static partial class RandomPlayer
             {
                 var places = PlacesById(save);
                 return new(
-                    save.AllEntities.OfType<EntityConstructingBase>()
-                        .Where(site => site.StorageConstructing is not null)
-                        .GroupBy(site => $"{site.Position}")
-                        .ToDictionary(
-                            place => place.Key,
-                            place =>
-                                place
-                                    .SelectMany(site => site.StorageConstructing!)
-                                    .GroupBy(need => need.Type)
-                                    .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
-                        ),
+                    HeldBySite(save.AllEntities.OfType<EntityConstructingBase>(), need => need.Count),
                     save.AllEntities.OfType<EntityDroneBuildingYard>()
                         .GroupBy(drone => $"{drone.Position}")
                         .ToDictionary(
@@ -801,9 +810,15 @@ internal static partial class RandomPlayer
             GameDriver game,
             Func<EntityConstructingBase, bool> chosen,
             Func<ResourceNeed, int> counted
+        ) => HeldBySite(game.All<EntityConstructingBase>().Where(chosen), counted);
+
+        /// <summary>These sites' storages, place by place and kind by kind, each entry counted as asked.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> HeldBySite(
+            IEnumerable<EntityConstructingBase> sites,
+            Func<ResourceNeed, int> counted
         ) =>
-            game.All<EntityConstructingBase>()
-                .Where(site => site.StorageConstructing is not null && chosen(site))
+            sites
+                .Where(site => site.StorageConstructing is not null)
                 .GroupBy(site => $"{site.Position}")
                 .ToDictionary(
                     place => place.Key,
