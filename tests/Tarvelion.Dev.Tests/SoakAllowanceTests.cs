@@ -4372,4 +4372,133 @@ public sealed class SoakAllowanceTests
     private const string Resting = "hp 200 carries None 0 Sleep";
     private const string Near = "(70.5, 67.5)";
     private const string Far = "(80.5, 88.5)";
+
+    private const string FurnaceSite = "(72.5, 55.5)";
+
+    // The builder drones of a loaded game kept away from a furnace site whose deliveries the load found in danger,
+    // where the game saved's drone, asking later, took 4 plates there on its way to the yard and went on to fetch
+    // rounds; the loaded game's drone later took 10 bricks there instead. The site's line shows no goods: what it
+    // holds comes from the saves.
+    [Theory]
+    [InlineData("as the loaded game went", "", true)]
+    [InlineData("the rounds already in the turret", "armed", true)]
+    [InlineData("the site's deliveries found safe at the load", "safe", false)]
+    [InlineData("only the plates' delivery found in danger", "plates only", false)]
+    [InlineData("another site holds otherwise", "other site", false)]
+    [InlineData("a site in one game alone", "site gone", false)]
+    [InlineData("no site holds otherwise", "sites alike", false)]
+    [InlineData("a plate lost", "plate lost", false)]
+    [InlineData("a brick doubled", "brick doubled", false)]
+    [InlineData("a round lost on the way", "round lost", false)]
+    [InlineData("the research given otherwise", "research", false)]
+    [InlineData("a chest hit besides", "hit", false)]
+    [InlineData("chests holding otherwise goods that no drone or turret took", "copper", false)]
+    public void A_site_whose_deliveries_the_load_found_in_danger_may_be_served_otherwise_by_the_saves(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        var turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 300 rounds IronAmmox";
+        var saved = Lines(
+            $"EntityChest chest.lvl1 (66.5, 63.5) Down Normal hp 100 in Storage[200]{{ IronPlatex{(broken == "plate lost" ? 154 : 155)}}} out ",
+            "EntityChest chest.lvl1 (68.5, 63.5) Up Normal hp 100 in Storage[200]{ StoneBrickx33} out ",
+            "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox65} out ",
+            broken == "armed"
+                ? $"{Drone} (75.6, 70.0) Up Normal hp 60 carries None 0 MoveToLoad"
+                : $"{Drone} (74.6, 64.0) Up Normal hp 60 carries IronAmmo {(broken == "round lost" ? 9 : 10)} MoveToUnload",
+            $"{turret}{(broken == "armed" ? 30 : 20)}",
+            $"EntityChest chest.lvl1 (60.5, 63.5) Up Normal hp 100 in Storage[200]{{ CopperPlatex{(broken == "copper" ? 6 : 5)}}} out ",
+            $"EntityChest chest.lvl1 (62.5, 63.5) Up Normal hp 100 in Storage[200]{{ CopperPlatex{(broken == "copper" ? 4 : 5)}}} out "
+        );
+        var loaded = Lines(
+            "EntityChest chest.lvl1 (66.5, 63.5) Down Normal hp 100 in Storage[200]{ IronPlatex159} out ",
+            $"EntityChest chest.lvl1 (68.5, 63.5) Up Normal hp {(broken == "hit" ? 90 : 100)} in Storage[200]{{ StoneBrickx{(broken == "brick doubled" ? 24 : 23)}}} out ",
+            "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox75} out ",
+            $"{Drone} (73.3, 58.8) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{turret}20",
+            "EntityChest chest.lvl1 (60.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex5} out ",
+            "EntityChest chest.lvl1 (62.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex5} out "
+        );
+        var place = broken == "safe" ? "(80.5, 55.5)" : FurnaceSite;
+        string[] danger =
+            broken == "plates only"
+                ? [$"{place} ResourceIn IronPlate"]
+                : [$"{place} ResourceIn IronPlate", $"{place} ResourceIn StoneBrick"];
+        static RandomPlayer.Research Research(int plates) =>
+            new("research.1", new() { [ResourceType.IronPlate] = plates });
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad(
+            danger,
+            (Research(5), Research(broken == "research" ? 6 : 5))
+        );
+        static Dictionary<ResourceType, int> Held(int plates, int bricks) =>
+            new() { [ResourceType.IronPlate] = plates, [ResourceType.StoneBrick] = bricks };
+        var sitesSaved = new Dictionary<string, Dictionary<ResourceType, int>>
+        {
+            [FurnaceSite] = broken == "sites alike" ? Held(0, 10) : Held(4, 0),
+            ["(61.5, 47.5)"] = broken == "other site" ? Held(3, 0) : Held(2, 0),
+        };
+        var sitesLoaded = new Dictionary<string, Dictionary<ResourceType, int>>
+        {
+            [FurnaceSite] = Held(0, 10),
+            ["(61.5, 47.5)"] = Held(2, 0),
+        };
+        if (broken == "site gone")
+            sitesLoaded.Remove("(61.5, 47.5)");
+        Assert.True(
+            answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, (new(sitesSaved, []), new(sitesLoaded, [])))
+                == allowed,
+            how
+        );
+    }
+
+    // As above, where the game saved's drone is still on its way to the furnace site with the plates, and the loaded
+    // game's stays parked: no site holds otherwise yet.
+    [Theory]
+    [InlineData("the plates on their way", "", true)]
+    [InlineData("bound for a delivery found safe at the load", "safe", false)]
+    [InlineData("bound for the site's bricks", "bricks", false)]
+    [InlineData("bound for that delivery and another", "another", false)]
+    [InlineData("bound nowhere", "nowhere", false)]
+    [InlineData("a plate lost on the way", "lost", false)]
+    public void Goods_on_their_way_to_a_site_whose_deliveries_the_load_found_in_danger_may_lie_otherwise(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        var saved = Lines(
+            "EntityChest chest.lvl1 (66.5, 63.5) Down Normal hp 100 in Storage[200]{ IronPlatex178} out ",
+            $"{Drone} (77.8, 81.1) Up Normal hp 60 carries IronPlate {(broken == "lost" ? 9 : 10)} MoveToUnload"
+        );
+        var loaded = Lines(
+            "EntityChest chest.lvl1 (66.5, 63.5) Down Normal hp 100 in Storage[200]{ IronPlatex188} out ",
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked"
+        );
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([
+            $"{FurnaceSite} ResourceIn IronPlate",
+            $"{FurnaceSite} ResourceIn StoneBrick",
+            "(84.5, 91.5) ResourceIn IronPlate",
+        ]);
+        List<(string, ResourceType)> plan = broken switch
+        {
+            "safe" => [("(80.5, 55.5)", ResourceType.IronPlate)],
+            "bricks" => [(FurnaceSite, ResourceType.StoneBrick)],
+            "another" => [(FurnaceSite, ResourceType.IronPlate), ("(80.5, 55.5)", ResourceType.IronPlate)],
+            "nowhere" => [],
+            _ => [(FurnaceSite, ResourceType.IronPlate), ("(84.5, 91.5)", ResourceType.IronPlate)],
+        };
+        Dictionary<string, Dictionary<ResourceType, int>> sites = new()
+        {
+            [FurnaceSite] = new() { [ResourceType.IronPlate] = 0, [ResourceType.StoneBrick] = 0 },
+        };
+        Assert.True(
+            answers.ExplainsSitesServedOtherwiseOnLoad(
+                saved,
+                loaded,
+                (new(sites, new() { ["(77.8, 81.1)"] = plan }), new(sites, new() { ["(75.8, 69.0)"] = [] }))
+            ) == allowed,
+            how
+        );
+    }
 }

@@ -165,8 +165,10 @@ internal static partial class RandomPlayer
         /// As followed through a save and its load: the jobs, each as its place, action and type, that the load found
         /// in danger.
         /// </summary>
-        internal static DangerAnsweredAtLoad OfDangerAtLoad(IEnumerable<string> foundInDangerAtLoad) =>
-            new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad] };
+        internal static DangerAnsweredAtLoad OfDangerAtLoad(
+            IEnumerable<string> foundInDangerAtLoad,
+            (Research? Saved, Research? Loaded) research = default
+        ) => new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad], _research = research };
 
         /// <summary>
         /// As <see cref="Of"/>, with the research under way at the tick compared in the game saved and in the loaded
@@ -658,14 +660,165 @@ internal static partial class RandomPlayer
                     );
         }
 
+        /// <summary>
+        /// Whether the loaded game went on otherwise only as its answers of danger taken at the load did, for sites
+        /// being built whose deliveries the load found in danger: the loaded game's drones kept away from them, while
+        /// the game saved's, asking later or trusting an earlier answer, found them safe and planned them into the
+        /// round they set out on, so that the two games' drones served those sites with other goods, or at other
+        /// ticks, and went on to other rounds. A site's line shows no goods, so what each site holds is read from
+        /// both games' saves: only sites with such deliveries hold otherwise there, in those deliveries' goods alone;
+        /// where none does yet, the goods are on their way, each drone that carries in one game alone bound there for
+        /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or pile holding
+        /// otherwise, or a turret holding other rounds, alike in all else; each kind's total over those lines, the drones' loads and the sites is alike
+        /// in both games, so that no good is lost or given twice; and the research is alike in both.
+        /// </summary>
+        public bool ExplainsSitesServedOtherwiseOnLoad(
+            string described,
+            string loaded,
+            (SitesHeld Saved, SitesHeld Loaded) sites
+        )
+        {
+            var deliveries = _foundInDangerAtLoad
+                .Where(job => job.Contains($" {DroneAction.ResourceIn} ", StringComparison.Ordinal))
+                .Select(job =>
+                    (
+                        Place: job[..(job.IndexOf(')') + 1)],
+                        Type: Enum.Parse<ResourceType>(job[(job.LastIndexOf(' ') + 1)..])
+                    )
+                )
+                .ToHashSet();
+            if (deliveries.Count == 0 || !Research.Alike(_research.Saved, _research.Loaded))
+                return false;
+            var (held, other) = (sites.Saved.Held, sites.Loaded.Held);
+            if (!held.Keys.ToHashSet().SetEquals(other.Keys))
+                return false;
+            // What each site holds otherwise, kind by kind: the game saved's less the loaded game's.
+            var moved = held.SelectMany(site =>
+                    site.Value.Keys.Union(other[site.Key].Keys)
+                        .Select(type =>
+                            (
+                                site.Key,
+                                Type: type,
+                                More: site.Value.GetValueOrDefault(type) - other[site.Key].GetValueOrDefault(type)
+                            )
+                        )
+                )
+                .Where(kind => kind.More != 0)
+                .ToList();
+            if (!moved.All(kind => deliveries.Contains((kind.Key, kind.Type))))
+                return false;
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            var unlike = savedOnly.Concat(loadedOnly).ToList();
+            // Where no site holds otherwise yet, the goods are on their way: each drone that carries goods in one game
+            // alone is bound there for such deliveries alone, of the goods it carries.
+            bool BoundForThem(string line)
+            {
+                var bound = savedOnly.Contains(line) ? sites.Saved.Bound : sites.Loaded.Bound;
+                return Carried().Match(line) is { Success: true } cargo
+                    && SiteState(line) is { } drone
+                    && bound.TryGetValue(drone.Place, out var plan)
+                    && plan.Count > 0
+                    && plan.All(step => deliveries.Contains(step) && $"{step.Type}" == cargo.Groups["type"].Value);
+            }
+            var carrying = unlike
+                .Where(line =>
+                    line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                    && !line.Contains(" carries None 0 ", StringComparison.Ordinal)
+                )
+                .ToList();
+            if (moved.Count == 0 && (carrying.Count == 0 || !carrying.All(BoundForThem)))
+                return false;
+            // The goods that stores may hold otherwise: those of such deliveries, and those that the drones going
+            // otherwise carry or that turrets holding other rounds were given; a store unlike in anything else is not
+            // explained by the drones' rounds.
+            var served = deliveries
+                .Select(delivery => delivery.Type)
+                .Concat(
+                    unlike
+                        .Where(line => TurretRounds().IsMatch(line))
+                        .SelectMany(line => Goods().Matches(line))
+                        .Concat(carrying.SelectMany(line => Carried().Matches(line)))
+                        .Select(good =>
+                            Enum.TryParse<ResourceType>(good.Groups["type"].Value, out var type)
+                                ? type
+                                : (ResourceType?)null
+                        )
+                        .OfType<ResourceType>()
+                )
+                .ToHashSet();
+            var kinds = unlike
+                .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
+                .Select(good => good.Groups["type"].Value)
+                .Concat(moved.Select(kind => $"{kind.Type}"))
+                .ToHashSet();
+            return kinds.All(kind =>
+                    GoodsOfKind(savedOnly, kind) + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
+                    == GoodsOfKind(loadedOnly, kind)
+                )
+                && unlike
+                    .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
+                    .All(line =>
+                        SiteState(line) is not null
+                        && (IsHeldOtherwiseIn(line, unlike, served) || IsArmedOtherwise(line))
+                    );
+            bool IsArmedOtherwise(string line) =>
+                TurretRounds().Match(line) is { Success: true } rounds
+                && unlike.Any(other =>
+                    other != line
+                    && TurretRounds().Match(other) is { Success: true } same
+                    && same.Groups["turret"].Value == rounds.Groups["turret"].Value
+                );
+        }
+
+        /// <summary>
+        /// What the sites of a saved game hold, place by place and kind by kind, and where its builder drones are
+        /// bound with goods, drone by drone by its place, each delivery as its place and kind: no line shows either.
+        /// </summary>
+        internal sealed record SitesHeld(
+            Dictionary<string, Dictionary<ResourceType, int>> Held,
+            Dictionary<string, List<(string Place, ResourceType Type)>> Bound
+        )
+        {
+            public static SitesHeld Of(SaveGame save)
+            {
+                var places = PlacesById(save);
+                return new(
+                    HeldBySite(save.AllEntities.OfType<EntityConstructingBase>(), need => need.Count),
+                    save.AllEntities.OfType<EntityDroneBuildingYard>()
+                        .GroupBy(drone => $"{drone.Position}")
+                        .ToDictionary(
+                            place => place.Key,
+                            place =>
+                                place
+                                    .SelectMany(drone => drone.Actions ?? [])
+                                    .Where(step => step.Action == DroneAction.ResourceIn)
+                                    .Select(step =>
+                                        (
+                                            places.GetValueOrDefault(step.ActionEntity.LastEntityId) ?? "",
+                                            step.ActionResourceType
+                                        )
+                                    )
+                                    .ToList()
+                        )
+                );
+            }
+        }
+
         /// <summary>The chosen sites' storages, place by place and kind by kind, each entry counted as asked.</summary>
         private static Dictionary<string, Dictionary<ResourceType, int>> HeldBySite(
             GameDriver game,
             Func<EntityConstructingBase, bool> chosen,
             Func<ResourceNeed, int> counted
+        ) => HeldBySite(game.All<EntityConstructingBase>().Where(chosen), counted);
+
+        /// <summary>These sites' storages, place by place and kind by kind, each entry counted as asked.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> HeldBySite(
+            IEnumerable<EntityConstructingBase> sites,
+            Func<ResourceNeed, int> counted
         ) =>
-            game.All<EntityConstructingBase>()
-                .Where(site => site.StorageConstructing is not null && chosen(site))
+            sites
+                .Where(site => site.StorageConstructing is not null)
                 .GroupBy(site => $"{site.Position}")
                 .ToDictionary(
                     place => place.Key,

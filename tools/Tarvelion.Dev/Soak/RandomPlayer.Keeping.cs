@@ -344,6 +344,21 @@ internal static partial class RandomPlayer
                 "loaded game built or fetched later what the load found in danger and the game saved still trusted safe"
             );
         }
+        else if (
+            danger.ExplainsSitesServedOtherwiseOnLoad(
+                described,
+                loaded,
+                (DangerAnsweredAtLoad.SitesHeld.Of(Parsed(played)), DangerAnsweredAtLoad.SitesHeld.Of(Parsed(again)))
+            )
+        )
+        {
+            Allowed(nameof(DangerAnsweredAtLoad.ExplainsSitesServedOtherwiseOnLoad));
+            DronesWentOtherwise.Add($"{told}\nkept away on the load's answer that a creature was near");
+            Count(
+                tally,
+                "loaded game served otherwise a site whose deliveries the load found in danger and the game saved safe"
+            );
+        }
         else if (danger.ExplainsHitBeforeItsFinish(described, loaded))
         {
             Allowed(nameof(DangerAnsweredAtLoad.ExplainsHitBeforeItsFinish));
