@@ -531,13 +531,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
         // free. A splitter at the fibreglass chest's way out shares its fibreglass with the signal circuits after.
         // The crystal fields by the base are cut bare by now, and the resonators' sawmill taken down with them: the
-        // crystals' chest feeds the resonators' assembler too, by a splitter at its way out that the printer shares.
+        // crystals' chest feeds the resonators' assembler too, which the printer's repairs and the signal circuits
+        // take, by a splitter at its way out that the printer shares. The belt to the assembler runs long and would
+        // carry the whole chest away before the printer's came: where the chests hold resonators enough for the
+        // printer and the first signal circuits, it is laid once the printer's crystals have their way.
         EntityBase crystals = crystalsChest;
-        if (Game.All<EntitySawmill>().TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10))
+        var resonatorsFed = !Game.All<EntitySawmill>()
+            .TrueForAll(sawmill => (sawmill.Position - resonators.Position).Length > 10);
+        void CrystalsIntoTheResonators()
         {
             try
             {
-                crystals = SplitterAfter(crystalsChest);
                 FeedOverOrUnder(crystals, resonators);
                 PlugInTheUnplugged();
                 Note($"the crystals' chest feeds the resonators' assembler: {Working(resonators)}");
@@ -546,6 +550,22 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 Player.Deselect();
                 Note($"no crystals from the chest into the resonators' assembler: {hemmed.Message}");
+            }
+            resonatorsFed = true;
+        }
+        if (!resonatorsFed)
+        {
+            try
+            {
+                crystals = SplitterAfter(crystalsChest);
+                if (InTheChests(ResourceType.OpticalResonator) < 15 + 10)
+                    CrystalsIntoTheResonators();
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                resonatorsFed = true;
+                Note($"no splitter at the crystals' chest: {hemmed.Message}");
             }
         }
         // The resonators' one assembler works slowly while the base runs short of power: the player waits it out.
@@ -566,14 +586,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (crystals, "crystals"),
             (shared, "plastic")
         );
+        if (!resonatorsFed)
+            CrystalsIntoTheResonators();
         // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
         GunsRound(printer.Position, "the printer");
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
-        // from here the player looks at the power window while it waits.
+        // from here the player looks at the power window while it waits. A raid may wreck it before its first bricks,
+        // and its repair waits on microcircuits that the short power makes slowly: the player gives it an hour.
         _watchPower = true;
         try
         {
-            WaitFor(30.Minutes(), (ResourceType.PolymerBrick, 10));
+            WaitFor(60.Minutes(), (ResourceType.PolymerBrick, 10));
         }
         catch (DriverException failure)
         {
@@ -754,9 +777,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// Waits for the drones to finish a site; where a raid wrecks it before it stands, the player presses Repair all at
-    /// once, as on seeing the wreck, and waits on it again.
+    /// once, as on seeing the wreck, and waits on it again. A yard put by it keeps clear of the ways from what is to
+    /// feed it.
     /// </summary>
-    private void BuiltOrRepaired(EntityBase site)
+    private void BuiltOrRepaired(EntityBase site, params EntityBase[] feeders)
     {
         bool Wrecked() => Game.World.GetEntity(site.EntityId) is { IsDestroyed: true };
         for (var repairs = 0; repairs < 3; repairs++)
@@ -773,7 +797,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 // Where the site waits for circuit boards that no chest holds, as the boards' lines feed the plants,
                 // the player lays a line of them into a chest and waits on.
-                if (repairs < 2 && YardBy(site))
+                if (repairs < 2 && YardBy(site, feeders))
                     continue;
                 if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
                 {
@@ -794,9 +818,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// What a player does on seeing a site far out wait with its drones parked at home: a yard by it, where no yard's
-    /// drones reach it, and its drones ordered once it stands. Whether one was built.
+    /// drones reach it, and its drones ordered once it stands. Whether one was built. It keeps clear of the ways out
+    /// of the splitters and chests round it and of the straight way from the site to each building that is to feed
+    /// it, where the belts to the site are yet to be laid.
     /// </summary>
-    private bool YardBy(EntityBase site)
+    private bool YardBy(EntityBase site, EntityBase[] feeders)
     {
         var at = (Game.World.GetEntity(site.EntityId) ?? site).Position;
         if (
@@ -810,8 +836,37 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             return false;
         try
         {
-            var place = FreePlace("building.yard.lvl1", at + (Start - at).Normalized * 8);
-            if (!IsPlaceToBuild(place) || !OnOpenGround(place))
+            var from = feeders.Select(feeder => Game.Get(feeder).Position).ToList();
+            var ways = Game.All<EntityBase>().Where(building => building is EntitySplitter or EntityChest).ToList();
+            Vec2 Free(Vec2 near)
+            {
+                try
+                {
+                    return FreePlace("building.yard.lvl1", near);
+                }
+                catch (DriverException)
+                {
+                    return new Vec2(float.NaN, float.NaN);
+                }
+            }
+            bool Clear(Vec2 place) =>
+                !float.IsNaN(place.X)
+                && IsPlaceToBuild(place)
+                && OnOpenGround(place)
+                && (place - at).Length >= 6
+                && ways.TrueForAll(way => (way.Position - place).Length >= 6)
+                && from.TrueForAll(feeder => Apart(place, at, feeder) >= 5);
+            var home = (Start - at).Normalized;
+            var place = (
+                from turn in new[] { 0, 45, -45, 90, -90, 135, -135, 180 }
+                let angle = turn * MathF.PI / 180
+                let toward = new Vec2(
+                    home.X * MathF.Cos(angle) - home.Y * MathF.Sin(angle),
+                    home.X * MathF.Sin(angle) + home.Y * MathF.Cos(angle)
+                )
+                select Free(at + toward * 8)
+            ).FirstOrDefault(Clear, new Vec2(float.NaN, float.NaN));
+            if (float.IsNaN(place.X))
                 return false;
             ReadTheNotice();
             var yard = Player.Build("building.yard.lvl1", place);
@@ -828,6 +883,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Note($"no yard by the {site.Sid} at {at}: {none.Message}");
             return false;
         }
+    }
+
+    /// <summary>How far a point lies from the straight way between two others.</summary>
+    private static float Apart(Vec2 point, Vec2 from, Vec2 to)
+    {
+        var way = to - from;
+        var along = way.SqrLength == 0 ? 0 : Math.Clamp(Vec2.Dot(point - from, way) / way.SqrLength, 0, 1);
+        return (point - (from + way * along)).Length;
     }
 
     /// <summary>
@@ -917,7 +980,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ?? WithAWayOut(sid, facing => FreePlace(sid, near, facing), sources.Length)
             ?? FacingTheSources(sid, near, feeders);
         // A raid may wreck the site before it stands, which then waits for Repair all.
-        BuiltOrRepaired(plant);
+        BuiltOrRepaired(plant, feeders);
         plant = Game.Get(plant);
         SetRecipe(plant, recipe);
         var by = BesideCell(plant);
@@ -1990,6 +2053,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         catch (DriverException over)
         {
             Note($"no belt over the ground: {over.Message}");
+            // A drag stopped short of its end leaves the belts planned so far, which hold the way out that the belt
+            // under the ground would start from: the player cancels them first.
+            if (Player.Selection is [EntityBeltBase { IsPlanned: true }])
+            {
+                Note("the belts planned so far cancelled");
+                CancelThePlan();
+            }
             if (FeedUnder(from, plant))
                 return;
             // A way out that leads into land still unexplored, as at the edge of the map a line was laid to, is opened
