@@ -3022,7 +3022,8 @@ public sealed class SoakAllowanceTests
         string targetLoaded = "none",
         int idLoaded = 2944,
         string doingLoaded = Wave,
-        string plates = "IronPlatex4"
+        string plates = "IronPlatex4",
+        string? hitLoaded = null
     )
     {
         var jobs = new[] { $"{WaveChest} DroneWorking Time" };
@@ -3037,6 +3038,14 @@ public sealed class SoakAllowanceTests
             $"EntityDrop drop {WaveChest} Up Normal drop Storage[65535]{{ {plates}}}",
             lineLoaded
         );
+        if (hitLoaded is not null)
+        {
+            saved = Lines([
+                .. saved.Split('\n'),
+                "EntityChest chest.lvl1 (49.5, 30.5) Right Normal hp 100 in Storage[200]{} out ",
+            ]);
+            loaded = Lines([.. loaded.Split('\n'), hitLoaded]);
+        }
         var dismantled = RandomPlayer.DismantledSooner.Of(
             (WaveChest, new Vec2(45.5f, 20.5f), 6, new() { [ResourceType.IronPlate] = 4 })
         );
@@ -3086,6 +3095,17 @@ public sealed class SoakAllowanceTests
     [InlineData("doing otherwise", null, null, null, null, 2944, "Idle EnemyWave")]
     [InlineData("plates lost", null, null, null, null, 2944, Wave, "IronPlatex3")]
     [InlineData("plates doubled", null, null, null, null, 2944, Wave, "IronPlatex8")]
+    [InlineData(
+        "the building it turned to hit in the loaded game",
+        null,
+        null,
+        null,
+        "chest.lvl1 (49.5, 30.5)",
+        2944,
+        Wave,
+        "IronPlatex4",
+        "EntityChest chest.lvl1 (49.5, 30.5) Right Normal hp 88 in Storage[200]{} out "
+    )]
     public void A_creature_turned_otherwise_than_from_the_chest_taken_apart_is_told(
         string fault,
         string? lineLoaded,
@@ -3094,7 +3114,8 @@ public sealed class SoakAllowanceTests
         string? targetLoaded,
         int idLoaded,
         string doingLoaded = Wave,
-        string plates = "IronPlatex4"
+        string plates = "IronPlatex4",
+        string? hitLoaded = null
     )
     {
         lineLoaded ??= $"{Melee} (46.3, 28.2) Up Normal hp 52";
@@ -3107,7 +3128,8 @@ public sealed class SoakAllowanceTests
                 targetLoaded ?? "none",
                 idLoaded,
                 doingLoaded,
-                plates
+                plates,
+                hitLoaded
             ),
             fault
         );

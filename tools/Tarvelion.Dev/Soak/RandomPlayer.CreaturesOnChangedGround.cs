@@ -45,7 +45,9 @@ internal static partial class RandomPlayer
 
         /// <summary>
         /// How far, in cells, from a building taken apart in one game alone a creature that went for it may stand in
-        /// either game: about what a creature runs in the ticks compared.
+        /// either game. A bound chosen, not worked out: a crawler runs 0.22 cells a tick, some 26 cells in the ticks
+        /// compared, so this holds a creature that lost the building on its last stretch towards it, and leaves to be
+        /// told one that still had most of the way to go, whose path the building's going cannot answer for.
         /// </summary>
         internal const float TurnedReach = 16f;
 
