@@ -3116,6 +3116,142 @@ public sealed class SoakAllowanceTests
         string copper
     ) => Assert.False(TakenApartOnDangerAllowed(MeleeLoaded, pile: pile, copper: copper), fault);
 
+    // The game saved rested the taking apart of an empty chest on an answer of danger taken before the save, while a
+    // wave of creatures ran at it; the load asked afresh, found none near yet, and its drones took the chest apart
+    // before the wave came, leaving the four plates it gives back where it stood. The wave lost what it went for and
+    // turned away, fired on by a turret meanwhile, where in the game saved it reached the chest.
+    private const string WaveChest = "(45.5, 20.5)";
+    private const string WaveTarget = "chest.lvl1 " + WaveChest;
+    private const string Wave = "Run EnemyWave";
+
+    private static RandomPlayer.CreaturesOnChangedGround.Creature Runner(
+        string place,
+        string target,
+        int id = 2944,
+        string aggressor = "none",
+        string doing = Wave
+    ) => new($"{Melee} {place}", target, aggressor, doing, false, [new Vec2(45.3f, 26.4f)], id);
+
+    private static bool TurnedFromTakenApartAllowed(
+        string lineLoaded = $"{Melee} (46.3, 28.2) Up Normal hp 52",
+        string lineSaved = $"{Melee} (45.1, 22.6) Up Normal hp 52",
+        string targetSaved = WaveTarget,
+        string targetLoaded = "none",
+        int idLoaded = 2944,
+        string doingLoaded = Wave,
+        string plates = "IronPlatex4",
+        string? hitLoaded = null
+    )
+    {
+        var jobs = new[] { $"{WaveChest} DroneWorking Time" };
+        var saved = Lines(
+            $"EntityBeltSlave belt.slave {WaveChest} Right Normal belt None,None,None",
+            $"EntityChest chest.lvl1 {WaveChest} Right Dismantling hp 100 in Storage[200]{{}} out ",
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            lineSaved
+        );
+        var loaded = Lines(
+            $"{Drone} (54.4, 34.8) Up Normal hp 60 carries None 0 MoveToParking",
+            $"EntityDrop drop {WaveChest} Up Normal drop Storage[65535]{{ {plates}}}",
+            lineLoaded
+        );
+        if (hitLoaded is not null)
+        {
+            saved = Lines([
+                .. saved.Split('\n'),
+                "EntityChest chest.lvl1 (49.5, 30.5) Right Normal hp 100 in Storage[200]{} out ",
+            ]);
+            loaded = Lines([.. loaded.Split('\n'), hitLoaded]);
+        }
+        var dismantled = RandomPlayer.DismantledSooner.Of(
+            (WaveChest, new Vec2(45.5f, 20.5f), 6, new() { [ResourceType.IronPlate] = 4 })
+        );
+        static string Place(string line) => line[line.IndexOf('(')..(line.IndexOf(')') + 1)];
+        var creatures = RandomPlayer.CreaturesOnChangedGround.Of(
+            [Runner(Place(lineSaved), targetSaved)],
+            [Runner(Place(lineLoaded), targetLoaded, idLoaded, "turret.gun.ship (64.0, 65.0)", doingLoaded)]
+        );
+        return RandomPlayer
+            .DangerAnsweredAtLoad.OfTakenApart(jobs, jobs, dismantled, creatures)
+            .Explains(saved, loaded);
+    }
+
+    [Fact]
+    public void A_creature_that_went_for_a_chest_taken_apart_sooner_on_the_loads_answer_may_turn_elsewhere() =>
+        Assert.True(TurnedFromTakenApartAllowed());
+
+    [Theory]
+    [InlineData(
+        "far from the chest in the loaded game",
+        $"{Melee} (46.3, 48.2) Up Normal hp 52",
+        null,
+        null,
+        null,
+        2944
+    )]
+    [InlineData(
+        "far from the chest in the game saved",
+        null,
+        $"{Melee} (45.1, 42.6) Up Normal hp 52",
+        null,
+        null,
+        2944
+    )]
+    [InlineData("another health without a hit", $"{Melee} (46.3, 28.2) Up Normal hp 40", null, null, null, 2944)]
+    [InlineData(
+        "another kind",
+        "EntityEnemyBotMelee enemy.bot.melee.2 (46.3, 28.2) Up Normal hp 52",
+        null,
+        null,
+        null,
+        2944
+    )]
+    [InlineData("went for something else", null, null, "yard (76.5, 70.5)", null, 2944)]
+    [InlineData("still going for the chest", null, null, null, WaveTarget, 2944)]
+    [InlineData("another creature", null, null, null, null, 2950)]
+    [InlineData("doing otherwise", null, null, null, null, 2944, "Idle EnemyWave")]
+    [InlineData("plates lost", null, null, null, null, 2944, Wave, "IronPlatex3")]
+    [InlineData("plates doubled", null, null, null, null, 2944, Wave, "IronPlatex8")]
+    [InlineData(
+        "the building it turned to hit in the loaded game",
+        null,
+        null,
+        null,
+        "chest.lvl1 (49.5, 30.5)",
+        2944,
+        Wave,
+        "IronPlatex4",
+        "EntityChest chest.lvl1 (49.5, 30.5) Right Normal hp 88 in Storage[200]{} out "
+    )]
+    public void A_creature_turned_otherwise_than_from_the_chest_taken_apart_is_told(
+        string fault,
+        string? lineLoaded,
+        string? lineSaved,
+        string? targetSaved,
+        string? targetLoaded,
+        int idLoaded,
+        string doingLoaded = Wave,
+        string plates = "IronPlatex4",
+        string? hitLoaded = null
+    )
+    {
+        lineLoaded ??= $"{Melee} (46.3, 28.2) Up Normal hp 52";
+        lineSaved ??= $"{Melee} (45.1, 22.6) Up Normal hp 52";
+        Assert.False(
+            TurnedFromTakenApartAllowed(
+                lineLoaded,
+                lineSaved,
+                targetSaved ?? WaveTarget,
+                targetLoaded ?? "none",
+                idLoaded,
+                doingLoaded,
+                plates,
+                hitLoaded
+            ),
+            fault
+        );
+    }
+
     // A sawmill was being taken apart at the save, its two drones parked by it with a load of logs each. The game
     // saved's builders finished it first and its drones left with it: what they are made of joined the sawmill's
     // plates, their logs fell onto one pile. The loaded game's builders built two pole sites first, so it still holds

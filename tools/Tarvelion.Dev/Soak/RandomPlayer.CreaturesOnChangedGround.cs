@@ -12,7 +12,8 @@ internal static partial class RandomPlayer
     /// otherwise, and the creature that walks it stands a fraction of a cell elsewhere. Only such a creature is left
     /// out: alike in kind, health, target, aggressor and what it does, within <see cref="Drift"/> of its place in the
     /// other game, its path laid after the save in both, and a building that stands in one game alone within a
-    /// navigation chunk of that path.
+    /// navigation chunk of that path. So too a creature that went for a building taken apart in the loaded game alone,
+    /// and heads elsewhere there for want of it, as <see cref="TurnedFromWhatWasTakenApart"/> tells.
     /// </summary>
     internal sealed class CreaturesOnChangedGround
     {
@@ -29,7 +30,8 @@ internal static partial class RandomPlayer
 
         /// <summary>
         /// A creature at the tick compared: its line's head (class, kind and place), what it heads for and who
-        /// attacked it, what it does, whether its path was laid after the save, and the points of that path.
+        /// attacked it, what it does, whether its path was laid after the save, the points of that path, and its id,
+        /// which a creature that stood at the save keeps in both games.
         /// </summary>
         internal readonly record struct Creature(
             string Head,
@@ -37,8 +39,17 @@ internal static partial class RandomPlayer
             string Aggressor,
             string Doing,
             bool LaidAfterSave,
-            Vec2[] Path
+            Vec2[] Path,
+            int Id = 0
         );
+
+        /// <summary>
+        /// How far, in cells, from a building taken apart in one game alone a creature that went for it may stand in
+        /// either game. A bound chosen, not worked out: a crawler runs 0.22 cells a tick, some 26 cells in the ticks
+        /// compared, so this holds a creature that lost the building on its last stretch towards it, and leaves to be
+        /// told one that still had most of the way to go, whose path the building's going cannot answer for.
+        /// </summary>
+        internal const float TurnedReach = 16f;
 
         /// <summary>As followed through a save and its load: the creatures of each game at the tick compared.</summary>
         internal static CreaturesOnChangedGround Of(IEnumerable<Creature> saved, IEnumerable<Creature> loaded) =>
@@ -91,6 +102,44 @@ internal static partial class RandomPlayer
             );
         }
 
+        /// <summary>
+        /// Whether this line is a creature that went for a building of <paramref name="takenApart"/>, which the
+        /// loaded game's drones took apart sooner: in the game saved it still heads for that building, where in the
+        /// loaded game the building is gone and the creature, having lost it, heads elsewhere and may have been
+        /// turned on by a turret meanwhile. The creature is the same one in both games, by its id, alike in kind,
+        /// turn, state and health and doing alike, each of its two lines in one game only, and both within
+        /// <see cref="TurnedReach"/> of the building. A creature that went for anything else, stands further off, or
+        /// differs in health or what it does, is still told.
+        /// </summary>
+        public bool TurnedFromWhatWasTakenApart(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            IReadOnlySet<string> takenApart
+        )
+        {
+            var inSaved = savedOnly.Contains(line);
+            var (own, others, otherLines) = inSaved ? (_saved, _loaded, loadedOnly) : (_loaded, _saved, savedOnly);
+            if (
+                SiteState(line) is not { } state
+                || PointOf(state.Place) is not { } at
+                || own.GetValueOrDefault(Head(line, state.Place)) is not { Id: > 0 } creature
+                || others.Values.Where(other => other.Id == creature.Id).ToList() is not [var twin]
+            )
+                return false;
+            var rest = line[Head(line, state.Place).Length..];
+            var (standing, gone) = inSaved ? (creature, twin) : (twin, creature);
+            // Its line in the other game is told in turn, and must stand as near.
+            return otherLines.Contains(twin.Head + rest)
+                && twin.Doing == creature.Doing
+                && gone.Target != standing.Target
+                && takenApart.Any(place =>
+                    standing.Target.EndsWith($" {place}", StringComparison.Ordinal)
+                    && PointOf(place) is { } building
+                    && Vec2.Distance(at, building) <= TurnedReach
+                );
+        }
+
         private static bool IsNear(Vec2[] path, Vec2 building) =>
             path.Any(point => Vec2.Distance(point, building) <= Reach);
 
@@ -115,7 +164,8 @@ internal static partial class RandomPlayer
                     $"{creature.CurrentAction} {creature.BehaviorType}",
                     creature.Path.PointsWithType is { } path
                         && (!before.TryGetValue(creature.EntityId, out var earlier) || !ReferenceEquals(earlier, path)),
-                    creature.Path.PointsWithType?.Select(point => point.Point).ToArray() ?? []
+                    creature.Path.PointsWithType?.Select(point => point.Point).ToArray() ?? [],
+                    creature.EntityId
                 ))
                 .GroupBy(creature => creature.Head)
                 .Where(place => place.Count() == 1)

@@ -21,8 +21,9 @@ internal static partial class RandomPlayer
     /// drones that served them may stand elsewhere or carry otherwise.
     /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
     /// drones may take the entity apart at once, so that it and what stands beneath it are gone there, what it held
-    /// and gives back lies around it, alone or on a pile near by, and a creature whose path was laid after the save
-    /// over the ground it left may stand a fraction of a cell elsewhere.
+    /// and gives back lies around it, alone or on a pile near by, a creature whose path was laid after the save
+    /// over the ground it left may stand a fraction of a cell elsewhere, and a creature that went for it, losing
+    /// it in the loaded game, may head elsewhere there.
     /// The other way about, a job that the load found in danger rests from the tick of the load, where the game saved
     /// asks again only once a drone looks at it, and may find no creature near by then: its drones may plan for that
     /// job where the loaded game's plan another round. So too a job of taking apart that the game saved trusted safe
@@ -408,7 +409,7 @@ internal static partial class RandomPlayer
                 .Select(line => SiteState(line)!.Value.Place)
                 .ToList();
             var takenApart = groundChanged.ToHashSet();
-            var (pileTaken, pileLeft, creatureMoved) = (false, false, false);
+            var (pileTaken, pileLeft, creatureMoved, creatureTurned) = (false, false, false, false);
             // No line shows the research: where it differs, only goods that the core's trusted deliveries brought
             // sooner explain it, and then nothing was built sooner besides, or the goods would not come out alike.
             var researchAlike = Research.Alike(_research.Saved, _research.Loaded);
@@ -450,6 +451,10 @@ internal static partial class RandomPlayer
                                 _creatures.MovedOnChangedGround(line, savedOnly, loadedOnly, groundChanged)
                                 && (creatureMoved = true)
                             )
+                            || (
+                                _creatures.TurnedFromWhatWasTakenApart(line, savedOnly, loadedOnly, takenApart)
+                                && (creatureTurned = true)
+                            )
                         )
                     );
             if (explained && researchFed)
@@ -460,6 +465,8 @@ internal static partial class RandomPlayer
                 Allowed(nameof(DismantledSooner));
             if (explained && creatureMoved)
                 Allowed(nameof(CreaturesOnChangedGround));
+            if (explained && creatureTurned)
+                Allowed(nameof(CreaturesOnChangedGround.TurnedFromWhatWasTakenApart));
             return explained;
         }
 
