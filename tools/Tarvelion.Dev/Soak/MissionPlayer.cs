@@ -24,13 +24,71 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         }
         catch (Exception failure)
         {
-            throw new InvalidOperationException($"{failure.Message}{Environment.NewLine}{Told()}", failure);
+            var lost = (LostMission() ?? Standstill()) is { } why ? $"{why}; " : "";
+            throw new InvalidOperationException($"{lost}{failure.Message}{Environment.NewLine}{Told()}", failure);
         }
         finally
         {
             engine.FrameEnded -= WatchEachFrame;
         }
         return Told();
+    }
+
+    /// <summary>The game's minute when it first stood ended, as seen in the frame that ended it.</summary>
+    private double? _endedAt;
+
+    /// <summary>
+    /// Where the game has ended the mission lost, as when the core ran out of power, when and what its window says:
+    /// behind that window the clock stands still, and every wait of the player after it fails.
+    /// </summary>
+    private string? LostMission()
+    {
+        var reason = (CmdGameOver.Reason)Session.GameSession.GameOver;
+        if (reason == CmdGameOver.Reason.None)
+        {
+            // The core's last warning pauses the game, and the game stands paused after its window is closed: once it
+            // runs again, the core lasts a few seconds.
+            return
+                _coreWarning is var (minute, warning)
+                && Session.GamePaused
+                && Game.All<EntityCoreAi>().Exists(core => core.IsDestroyed || core.IsUnpowered)
+                ? $"the mission was lost at minute {minute:0.0}: the core's last warning said \"{warning}\", and the game stands paused since"
+                : null;
+        }
+        if (
+            reason
+            is CmdGameOver.Reason.WinPlatformFlyAway
+                or CmdGameOver.Reason.WinQuest
+                or CmdGameOver.Reason.ContinueAfterWin
+        )
+            return null;
+        var says = Share.Windows.GetWindow<WinGameOver>() is { IsOpened: true } window
+            ? $"its window says \"{window.Title.Text} {window.Reason.Text}\""
+            : "no window of the game's end is open";
+        return $"the mission was lost at minute {_endedAt ?? Minutes:0.0}: {reason}, and {says}";
+    }
+
+    /// <summary>When the core's last warning came up last, and what it said.</summary>
+    private (double Minute, string Text)? _coreWarning;
+
+    /// <summary>The text of the core's last warning where its window stands open.</summary>
+    private static string? CoreWarning()
+    {
+        if (Share.Windows.GetWindow(WinType.WinQuestion) is not { IsOpened: true } question)
+            return null;
+        var text = string.Join(" / ", question.Texts().Where(line => line.Length > 0)).Replace('\n', ' ');
+        return text.Contains("Gameover.Reason.LostCoreAiUnplugged".Lang(), StringComparison.Ordinal) ? text : null;
+    }
+
+    /// <summary>Where the game's clock stands paused, why, and the windows open then.</summary>
+    private string? Standstill()
+    {
+        if (!Session.GamePaused)
+            return null;
+        var open = new List<WinBase>();
+        Share.Windows.CollectOpenedInFrontOf((UiLinks.Layer)(-1), open);
+        var session = Session;
+        return $"the game stands paused (by the player {session.GameSession.TickPaused}, by {session.SystemTickPaused}), with the windows {string.Join(", ", open.Select(window => window.GetType().Name))} open";
     }
 
     /// <summary>The tasks given and ended, and what was noted on the way.</summary>
@@ -78,6 +136,14 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             || session.GameEnvironment is not { } environment
         )
             return;
+        if (_endedAt is null && session.GameSession.GameOver != 0)
+            _endedAt = Minutes;
+        // The latest warning counts: a core powered again may lose its power later.
+        if (CoreWarning() is { } warning && _coreWarning?.Text != warning)
+        {
+            _coreWarning = (Minutes, warning);
+            Note($"the core's last warning came up, and the game stands paused: {warning}");
+        }
         if (environment.Day != _day || IsAlarmShown() != _alarmShown)
             Watch();
         if (NewWreckNotice(session.Notifications) is { } wrecked && !_wreckSeenUntended)
