@@ -104,7 +104,7 @@ public partial class Label
         if (width == _measuredWidth)
             _arranged.CopyFrom(_measured);
         else
-            _arranged.Break(_letters, width, _fontSize);
+            _arranged.Break(_letters, width, _fontSize, _paragraphSpacing);
     }
 
     /// <summary>A single line is never too high: its leading may stick out.</summary>
