@@ -5,7 +5,8 @@ public sealed class NotificationBadgeTests : InterfaceTest
 {
     /// <summary>
     /// The countdown's words are longer than the button in some languages: its box grows with them and stays within the
-    /// button's height, so that it covers neither the button above nor the one below.
+    /// button's height, so that it covers neither the button above nor the one below, and the words beside the button
+    /// stand clear of it.
     /// </summary>
     [Fact]
     public void A_countdown_in_every_language_fits_its_box_and_keeps_off_the_buttons_above_and_below()
@@ -39,6 +40,9 @@ public sealed class NotificationBadgeTests : InterfaceTest
         notification.Enabled = false;
         notification.TimerContainer.Active = true;
         notification.TimerText.Text = countdown;
+        notification.PlaceTitle();
+        notification.Title.Owner.Active = true;
+        notification.Title.Text.Text = "Launch the satellite";
         LayoutQueue.Run();
 
         var box = notification.TimerContainer.Get<UiRect>()!.WorldRect;
@@ -53,6 +57,9 @@ public sealed class NotificationBadgeTests : InterfaceTest
             yield return $"{language} \"{countdown}\": the words ({words} wide) outgrow their box ({box})";
         if (box.YMin < face.YMin || box.YMax > face.YMax)
             yield return $"{language} \"{countdown}\": the box ({box}) reaches out of the button ({face})";
+        var title = notification.Title.Owner.Get<UiRect>()!.WorldRect;
+        if (title.YMin < box.YMax && title.XMin < box.XMax)
+            yield return $"{language} \"{countdown}\": the words beside the button ({title}) cover it ({box})";
         if (box.XMin < face.XMin)
             yield return $"{language} \"{countdown}\": the box ({box}) starts left of the button ({face})";
         button.Destroy();
