@@ -300,6 +300,23 @@ public sealed class ToolkitTests : EngineTest
         Assert.InRange(steps[1] - steps[0], room - 1, room + 1);
     }
 
+    /// <summary>Lines cut off at the bottom of a box too low for them: the last one kept leaves no paragraph room below.</summary>
+    [Fact]
+    public void A_text_cut_to_its_box_keeps_every_line_that_fits_without_the_room_below_the_last()
+    {
+        var label = Element(new FloatRect(0, 0, 100, 400)).Add<Label>();
+        label.Overflow = TextOverflow.Shrink;
+        label.ParagraphSpacing = 0.5f;
+        label.Text = "a\na\na\na\na\na";
+        // At its smallest the text still overflows: two lines and the room between them fit, with less than a
+        // paragraph's room to spare below.
+        var smallest = 0.7f * label.Measure("a").Y;
+        label.Rect.Size = new Vec2(100, 2 * smallest + 0.7f * 0.5f * label.FontSize + 2);
+
+        // Two letters, and the ellipsis that ends the second line.
+        Assert.Equal(3, Drawn().Vertices.Length / 4);
+    }
+
     [Theory]
     [InlineData(0.8f, 1)]
     [InlineData(0.5f, 2)]
