@@ -266,6 +266,57 @@ public sealed class ToolkitTests : EngineTest
         Assert.Equal(3 * line.Y, label.PreferredSize.Y, 2);
     }
 
+    /// <summary>
+    /// A list of items, one a line, whose items wrap: the room below each line break shows where an item starts, and a
+    /// wrapped item's own lines stay as close as any.
+    /// </summary>
+    [Fact]
+    public void A_line_break_leaves_the_paragraph_room_below_it_and_a_wrap_does_not()
+    {
+        var label = Element(new FloatRect(0, 0, 100, 400)).Add<Label>();
+        var line = label.Measure("aaa");
+        label.Rect.Size = new Vec2(label.Measure("aaa aaa").X - 1, 400);
+        label.VerticalAlign = TextVerticalAlign.Top;
+        label.ParagraphSpacing = 0.5f;
+        label.Text = "aaa aaa\naaa aaa";
+
+        var room = 0.5f * label.FontSize;
+        Assert.Equal(4 * line.Y + room, label.PreferredSize.Y, 2);
+        Assert.Equal(2 * line.Y + room, label.Measure("aaa\naaa").Y, 2);
+
+        // The tops of the four drawn lines, all of one letter: the wrap's step, then a larger one at the line break,
+        // then the wrap's again.
+        var tops = Drawn()
+            .Vertices.ToArray()
+            .Select(vertex => vertex.Position.Y)
+            .Chunk(4)
+            .Select(quad => MathF.Round(quad.Max(), 1))
+            .Distinct()
+            .ToArray();
+        Assert.Equal(4, tops.Length);
+        // Letters stand on whole pixels, so each step may be a pixel off.
+        var steps = tops.Zip(tops.Skip(1), (a, b) => MathF.Abs(a - b)).ToArray();
+        Assert.InRange(steps[2], steps[0] - 1, steps[0] + 1);
+        Assert.InRange(steps[1] - steps[0], room - 1, room + 1);
+    }
+
+    /// <summary>Lines cut off at the bottom of a box too low for them: the last one kept leaves no paragraph room below.</summary>
+    [Fact]
+    public void A_text_cut_to_its_box_keeps_every_line_that_fits_without_the_room_below_the_last()
+    {
+        var label = Element(new FloatRect(0, 0, 100, 400)).Add<Label>();
+        label.Overflow = TextOverflow.Shrink;
+        label.ParagraphSpacing = 0.5f;
+        label.Text = "a\na\na\na\na\na";
+        // At its smallest the text still overflows: two lines and the room between them fit, with less than a
+        // paragraph's room to spare below.
+        var smallest = 0.7f * label.Measure("a").Y;
+        label.Rect.Size = new Vec2(100, 2 * smallest + 0.7f * 0.5f * label.FontSize + 2);
+
+        // Two letters, and the ellipsis that ends the second line.
+        Assert.Equal(3, Drawn().Vertices.Length / 4);
+    }
+
     [Theory]
     [InlineData(0.8f, 1)]
     [InlineData(0.5f, 2)]

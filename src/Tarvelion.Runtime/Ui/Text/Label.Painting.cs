@@ -94,8 +94,12 @@ public partial class Label
         }
 
         (_shownLines, _shownHeight) = (_arranged.Lines.Count, _arranged.Size.Y * _scale);
+        // The room below a paragraph is only there before the next line: the last line shown leaves none.
         while (shrinks && _shownLines > 1 && _shownHeight > room.Y + 1)
-            _shownHeight -= _arranged.Lines[--_shownLines].Height * _scale;
+        {
+            var dropped = _arranged.Lines[--_shownLines];
+            _shownHeight -= (dropped.Height - dropped.After + _arranged.Lines[_shownLines - 1].After) * _scale;
+        }
     }
 
     /// <summary>The lines of the text at a width, taken from its measure when that was for the same width.</summary>
@@ -104,7 +108,7 @@ public partial class Label
         if (width == _measuredWidth)
             _arranged.CopyFrom(_measured);
         else
-            _arranged.Break(_letters, width, _fontSize);
+            _arranged.Break(_letters, width, _fontSize, _paragraphSpacing);
     }
 
     /// <summary>A single line is never too high: its leading may stick out.</summary>

@@ -15,6 +15,7 @@ public partial class Label : Graphic
     private readonly TextLines _measured = new();
     private string _text = "";
     private float _fontSize = 15;
+    private float _paragraphSpacing;
     private FontWeight _weight;
     private bool _isParsed;
     private bool _keepsColour;
@@ -60,6 +61,16 @@ public partial class Label : Graphic
         set => Change(ref _fontSize, value);
     }
 
+    /// <summary>
+    /// The room below each line break of the text, in parts of the line's size: for a list of items, one a line, whose
+    /// items may wrap, where a bare line break would let a wrapped item run into the next.
+    /// </summary>
+    public float ParagraphSpacing
+    {
+        get => _paragraphSpacing;
+        set => Change(ref _paragraphSpacing, value);
+    }
+
     public FontWeight Weight
     {
         get => _weight;
@@ -87,7 +98,7 @@ public partial class Label : Graphic
     {
         Parse();
         if (_measuredWidth != width)
-            _measured.Break(_letters, width, _fontSize);
+            _measured.Break(_letters, width, _fontSize, _paragraphSpacing);
         _measuredWidth = width;
         return _measured.Size;
     }
@@ -96,7 +107,7 @@ public partial class Label : Graphic
     public Vec2 Measure(string text)
     {
         var lines = new TextLines();
-        lines.Break(ReadLetters(text, []), float.MaxValue, _fontSize);
+        lines.Break(ReadLetters(text, []), float.MaxValue, _fontSize, _paragraphSpacing);
         return lines.Size;
     }
 

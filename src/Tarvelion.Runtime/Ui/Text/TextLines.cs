@@ -3,10 +3,13 @@ namespace Tarvelion.Runtime.Ui;
 /// <summary>A text broken into lines for one width.</summary>
 internal sealed class TextLines
 {
-    /// <summary>The letters from <c>Start</c> up to <c>End</c>; <c>Width</c> leaves out the blanks at the end.</summary>
-    public readonly record struct Line(int Start, int End, float Width, float FontSize)
+    /// <summary>
+    /// The letters from <c>Start</c> up to <c>End</c>; <c>Width</c> leaves out the blanks at the end. <c>After</c> is
+    /// the room left below a line that ends a paragraph, before the next one starts.
+    /// </summary>
+    public readonly record struct Line(int Start, int End, float Width, float FontSize, float After = 0)
     {
-        public float Height => FontSize * LineEms;
+        public float Height => FontSize * LineEms + After;
     }
 
     private const float LineEms = 1.3f;
@@ -29,7 +32,12 @@ internal sealed class TextLines
     /// <summary>Whether a word too long for the width had to be broken inside.</summary>
     public bool SplitsWord { get; private set; }
 
-    public void Break(Letters letters, float maxWidth, float fontSize)
+    /// <summary>
+    /// Breaks the letters into lines no wider than <paramref name="maxWidth"/>. Each line break in the text ends a
+    /// paragraph, and <paramref name="paragraphEms"/> of the line's size is left below it, so that a list whose items
+    /// wrap still shows where each item starts.
+    /// </summary>
+    public void Break(Letters letters, float maxWidth, float fontSize, float paragraphEms = 0)
     {
         Lines.Clear();
         _marks.Clear();
@@ -39,10 +47,10 @@ internal sealed class TextLines
         {
             // Unwrapped, as a field of one line is, a line runs to its line break.
             var end = maxWidth == float.MaxValue ? letters.LineEnd(start) : FindEnd(letters, start, maxWidth);
-            Add(letters, start, end, fontSize);
+            Add(letters, start, end, fontSize, end < letters.Count ? paragraphEms : 0);
         }
         if (letters.Count == 0 || letters[^1].Character == '\n')
-            Add(letters, letters.Count, letters.Count, fontSize);
+            Add(letters, letters.Count, letters.Count, fontSize, 0);
     }
 
     public void CopyFrom(TextLines other)
@@ -121,7 +129,7 @@ internal sealed class TextLines
                 : letters[i].Character == '-' && char.IsLetter(letters[i - 1].Character)
         );
 
-    private void Add(Letters letters, int start, int end, float fontSize)
+    private void Add(Letters letters, int start, int end, float fontSize, float paragraphEms)
     {
         float x = 0,
             width = 0,
@@ -137,7 +145,9 @@ internal sealed class TextLines
                 width = x;
         }
 
-        var line = new Line(start, end, width, largest > 0 ? largest : fontSize);
+        var size = largest > 0 ? largest : fontSize;
+        var endsParagraph = end > start && letters[end - 1].Character == '\n';
+        var line = new Line(start, end, width, size, endsParagraph ? paragraphEms * size : 0);
         Lines.Add(line);
         Size = new Vec2(MathF.Max(Size.X, width), Size.Y + line.Height);
     }

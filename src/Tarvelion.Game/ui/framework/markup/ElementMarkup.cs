@@ -101,7 +101,7 @@ public sealed partial class ElementMarkup
         var label = _data.Edit(_labelClass);
         Move(label, ("text", "Text"), ("font", "FontSize"), ("weight", "Weight"), ("color", "Color"));
         Move(label, ("align", "Align"), ("valign", "VerticalAlign"), ("shadow", "HasShadow"), ("wrap", "Wraps"));
-        Move(label, ("keep-colour", "KeepsColour"));
+        Move(label, ("keep-colour", "KeepsColour"), ("paragraph", "ParagraphSpacing"));
         if (_data.Take("key") is { } key)
             _data
                 .Edit(_labelClass == nameof(PlainLabel) ? nameof(LangUiLegacyText) : nameof(LangUi))

@@ -8,6 +8,10 @@ public sealed partial class NotificationBtn : UiComponent
     // A task posts its dialog again in the loaded game's first steps.
     private const float SecondsForTheDialog = 2;
 
+    // How far the words beside the button stand above its middle while a countdown runs: the countdown sits inside the
+    // button's bottom edge and, in most languages, runs out past the button to where the words begin.
+    private const float TitleRiseOverCountdown = 8;
+
     private readonly TextCache<int> _timerText = new(seconds =>
         TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true)
     );
@@ -16,6 +20,7 @@ public sealed partial class NotificationBtn : UiComponent
     private double _importanceStartTime;
     private Tick _timerEndTick;
     private double _titleAwaitsDialogUntil;
+    private Vec2? _titleRest;
 
     public UiRect Container = null!;
     public SceneObject BgWarning = null!;
@@ -49,6 +54,7 @@ public sealed partial class NotificationBtn : UiComponent
         _importanceStartTime = Time.RealTime;
         _timerEndTick = NotificationUtils.GetQuestEndTick(world.ConfigGame, Notification.QuestSid);
         TimerContainer.Active = !_timerEndTick.Empty;
+        PlaceTitle();
         Image.Sprite = config?.Icon ?? Image.Sprite;
         Title.ShowText(animate ? NotificationUtils.GetNotificationTitle(world, Notification) : null);
         // A task's line that a save brought along comes back with the task's dialog, and its title stays beside it for
@@ -71,6 +77,15 @@ public sealed partial class NotificationBtn : UiComponent
             TimerText.Text = _timerText[
                 Scalar.CeilToInt(_world.ConfigGame.TicksToSecond(Math.Max(0, _timerEndTick - _world.Tick)))
             ];
+    }
+
+    /// <summary>Lifts the words beside the button clear of its countdown while one runs.</summary>
+    internal void PlaceTitle()
+    {
+        if (Title.Owner.Get<UiRect>() is not { } rect)
+            return;
+        _titleRest ??= rect.AnchoredPosition;
+        rect.AnchoredPosition = _titleRest.Value + new Vec2(0, TimerContainer.Active ? TitleRiseOverCountdown : 0);
     }
 
     private void ShowTitleWithTheDialog()
