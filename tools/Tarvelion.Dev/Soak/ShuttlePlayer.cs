@@ -893,26 +893,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         return (point - (from + way * along)).Length;
     }
 
-    /// <summary>
-    /// Plays on until the condition holds: once the raids come in earnest, a minute at a time with the base tended
-    /// meanwhile, as <see cref="MissionPlayer.WaitsTended"/> says.
-    /// </summary>
-    private void Awaiting(Func<bool> condition, TimeSpan within, string description)
-    {
-        if (!WaitsTended)
-        {
-            Until(condition, within, description);
-            return;
-        }
-        var until = Minutes + within.TotalMinutes;
-        while (!condition())
-        {
-            if (Minutes >= until)
-                throw new DriverException($"Not reached within {within}: {description}");
-            PlayAMinute(condition);
-        }
-    }
-
     /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
     private bool WaitsFor(EntityBase site, ResourceType type) =>
         InTheChests(type) == 0

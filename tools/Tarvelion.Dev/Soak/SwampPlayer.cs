@@ -182,10 +182,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         PlatformsStock();
         var master = Game.Get((EntityPlatform)_master);
         Note($"the platforms stand; the base holds {Stock()}");
-        FlyAway(master);
-        Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
-        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
-            throw new DriverException($"The swamp ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}");
+        FlyAwayAndWait(master);
+        RequireTheFlight();
         Note("leave1 done: the platforms flew away");
     }
 
@@ -482,15 +480,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     {
         if (!_restingFrom)
             return Built(building);
-        bool Stands() => Game.World.GetEntity(building.EntityId) is { Ready: true };
-        var until = Minutes + 10;
-        while (!Stands())
+        try
         {
-            if (Minutes >= until)
-                throw Lacking(building, new DriverException($"{building} not built in 10 min"));
-            PlayAMinute(Stands);
+            return BuiltWhileTending(building);
         }
-        return Game.Get(building);
+        catch (DriverException failure)
+        {
+            throw Lacking(building, failure);
+        }
     }
 
     /// <summary>The minute at which idle plants were last looked for, to be taken apart for what they are made of.</summary>
