@@ -74,13 +74,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("furnace.lvl1", nameof(ResourceType.IronPlate)),
             ("workshop.lvl1", nameof(ResourceType.IronDetails))
         );
-        var boards = Line(
-            "deposit.copper",
-            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-            ("workshop.lvl1", nameof(ResourceType.Electronic))
-        );
-        PlatesInto(boards);
+        var boards = BoardsLine();
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(30.Minutes(), (ResourceType.IronDetails, 40), (ResourceType.Electronic, 20));
@@ -384,7 +378,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             FoundryBefore(girders),
             Game.All<EntityBase>()
                 .Where(entity => entity.Sid == "mill.lvl1")
-                .MinBy(entity => (entity.Position - plates.Position).SqrLength)!,
+                .MinBy(entity => (entity.Position - plates.Position).SqrLength),
             split,
             share
         );
@@ -795,8 +789,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException failure)
             {
-                // Where the site waits for circuit boards that no chest holds, as the boards' lines feed the plants,
-                // the player lays a line of them into a chest and waits on.
+                // Where the site lies beyond every yard's reach, a yard is built by it; where it waits for circuit
+                // boards that no chest holds, as the boards' lines feed the plants, the player lays a line of them into
+                // a chest. Then the player waits on.
                 if (repairs < 2 && YardBy(site, feeders))
                     continue;
                 if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
@@ -838,7 +833,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             var from = feeders.Select(feeder => Game.Get(feeder).Position).ToList();
             var ways = Game.All<EntityBase>().Where(building => building is EntitySplitter or EntityChest).ToList();
-            Vec2 Free(Vec2 near)
+            Vec2? Free(Vec2 near)
             {
                 try
                 {
@@ -846,12 +841,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 }
                 catch (DriverException)
                 {
-                    return new Vec2(float.NaN, float.NaN);
+                    return null;
                 }
             }
             bool Clear(Vec2 place) =>
-                !float.IsNaN(place.X)
-                && IsPlaceToBuild(place)
+                IsPlaceToBuild(place)
                 && OnOpenGround(place)
                 && (place - at).Length >= 6
                 && ways.TrueForAll(way => (way.Position - place).Length >= 6)
@@ -865,16 +859,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                     home.X * MathF.Sin(angle) + home.Y * MathF.Cos(angle)
                 )
                 select Free(at + toward * 8)
-            ).FirstOrDefault(Clear, new Vec2(float.NaN, float.NaN));
-            if (float.IsNaN(place.X))
+            ).FirstOrDefault(free => free is { } near && Clear(near));
+            if (place is not { } chosen)
                 return false;
-            ReadTheNotice();
-            var yard = Player.Build("building.yard.lvl1", place);
-            Player.Deselect();
-            _moreYards++;
-            yard = Built(yard);
+            var yard = Built(PlaceAYard(chosen));
             OrderDrones(yard);
-            Note($"a yard at {place} by the {site.Sid} at {at}, which no yard's drones reached: {Working(yard)}");
+            Note($"a yard at {chosen} by the {site.Sid} at {at}, which no yard's drones reached: {Working(yard)}");
             return true;
         }
         catch (DriverException none)
@@ -883,6 +873,16 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Note($"no yard by the {site.Sid} at {at}: {none.Message}");
             return false;
         }
+    }
+
+    /// <summary>A yard ordered built at a place, after the notice that may stand over the map is read.</summary>
+    private EntityBase PlaceAYard(Vec2 at)
+    {
+        ReadTheNotice();
+        var yard = Player.Build("building.yard.lvl1", at);
+        Player.Deselect();
+        _moreYards++;
+        return yard;
     }
 
     /// <summary>How far a point lies from the straight way between two others.</summary>
@@ -1074,13 +1074,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             return;
         try
         {
-            var boards = Line(
-                "deposit.copper",
-                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-                ("workshop.lvl1", nameof(ResourceType.Electronic))
-            );
-            PlatesInto(boards);
+            var boards = BoardsLine();
             PlugInTheUnplugged();
             Note(
                 $"a line of circuit boards into a chest {(boards.Position - Start).Length:0} cells out: {Working(boards)}"
@@ -1090,6 +1084,22 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             Note($"no line of circuit boards into a chest: {none.Message}");
         }
+    }
+
+    /// <summary>
+    /// A line of circuit boards into a chest: copper plates, cables and then boards, with a line of iron plates into the
+    /// boards' workshop. The boards' workshop.
+    /// </summary>
+    private EntityBase BoardsLine()
+    {
+        var boards = Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        PlatesInto(boards);
+        return boards;
     }
 
     /// <summary>A line of iron plates from the iron deposit nearest a plant, into it.</summary>
@@ -1550,10 +1560,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 );
                 return;
             }
-            ReadTheNotice();
-            _placedYard = Player.Build("building.yard.lvl1", at);
-            Player.Deselect();
-            _moreYards++;
+            _placedYard = PlaceAYard(at);
             Note(
                 $"a yard placed at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair"
             );
