@@ -1181,38 +1181,41 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         else if (sharing is null)
             FeedOverOrUnder(chest, Standing(foundry));
         else
-        {
-            EntityBase from = chest;
-            try
-            {
-                from = SplitterAfter(chest);
-            }
-            catch (DriverException hemmed)
-            {
-                Note($"no splitter at the carbon's chest: {hemmed.Message}");
-            }
-            FeedOverOrUnder(from, Standing(foundry));
-            if (from != chest)
-            {
-                try
-                {
-                    if (Player.Inputs(Standing(sharing)).Count == 0)
-                        TakeApartWhatFeeds(sharing);
-                    FeedOverOrUnder(from, Standing(sharing));
-                    Note(
-                        $"the carbon of oil goes into the {sharing.Sid} at {sharing.Position} too: {Working(sharing)}"
-                    );
-                }
-                catch (DriverException hemmed)
-                {
-                    Note(
-                        $"no belt of the carbon of oil into the {sharing.Sid} at {sharing.Position}: {hemmed.Message}"
-                    );
-                }
-            }
-        }
+            ShareTheCarbon(chest, foundry, sharing);
         PlugInTheUnplugged();
         Note($"the carbon of oil goes into the foundry at {foundry.Position}: {Working(foundry)}");
+    }
+
+    /// <summary>
+    /// A splitter at the way out of the chest of carbon bricks, with a belt from it into the foundry and another into
+    /// the plant that shares them; where the chest's way out has no room for a splitter, the foundry's belt only.
+    /// </summary>
+    private void ShareTheCarbon(EntityBase chest, EntityBase foundry, EntityBase sharing)
+    {
+        EntityBase from = chest;
+        try
+        {
+            from = SplitterAfter(chest);
+        }
+        catch (DriverException hemmed)
+        {
+            Note($"no splitter at the carbon's chest: {hemmed.Message}");
+        }
+        FeedOverOrUnder(from, Standing(foundry));
+        if (from == chest)
+            return;
+        try
+        {
+            // A plant whose one input its line's belt takes has that line taken apart first.
+            if (Player.Inputs(Standing(sharing)).Count == 0)
+                TakeApartWhatFeeds(sharing);
+            FeedOverOrUnder(from, Standing(sharing));
+            Note($"the carbon of oil goes into the {sharing.Sid} at {sharing.Position} too: {Working(sharing)}");
+        }
+        catch (DriverException hemmed)
+        {
+            Note($"no belt of the carbon of oil into the {sharing.Sid} at {sharing.Position}: {hemmed.Message}");
+        }
     }
 
     /// <summary>
@@ -1516,23 +1519,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void YardsWhereTheWrecksWait()
     {
-        // The yard placed at a look before is ordered its drones once it stands: the player does not stand by it
-        // meanwhile, as the raids wreck what is left untended.
-        if (
-            _placedYard is { } placed
-            && Game.World.GetEntity(placed.EntityId) is var now
-            && now is not { IsDestroyed: true }
-        )
-        {
-            if (now is null)
-                _placedYard = null;
-            else if (now.Ready)
-            {
-                _placedYard = null;
-                OrderDrones(now);
-                Note($"the yard at {now.Position} stands: {Working(now)}; the base holds {Stock()}");
-            }
-        }
+        DronesOfThePlacedYard();
         if (!_guarding || _yarding || _placedYard is not null || _moreYards >= 6 || Minutes - _yardsLooked < 10)
             return;
         _yardsLooked = Minutes;
@@ -1573,6 +1560,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         finally
         {
             _yarding = false;
+        }
+    }
+
+    /// <summary>
+    /// The yard placed at a look before is ordered its drones once it stands: the player does not stand by it
+    /// meanwhile, as the raids wreck what is left untended. One taken away is forgotten; a wrecked one waits for its
+    /// repair.
+    /// </summary>
+    private void DronesOfThePlacedYard()
+    {
+        if (_placedYard is not { } placed)
+            return;
+        var now = Game.World.GetEntity(placed.EntityId);
+        if (now is null)
+            _placedYard = null;
+        else if (now is { Ready: true, IsDestroyed: false })
+        {
+            _placedYard = null;
+            OrderDrones(now);
+            Note($"the yard at {now.Position} stands: {Working(now)}; the base holds {Stock()}");
         }
     }
 
