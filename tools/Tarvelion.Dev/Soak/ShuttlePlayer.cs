@@ -1504,8 +1504,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private double _yardsLooked;
 
-    private bool _yarding;
-
     private int _moreYards;
 
     /// <summary>The yard placed by the wrecks that wait, until it stands and is ordered its drones.</summary>
@@ -1520,7 +1518,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     private void YardsWhereTheWrecksWait()
     {
         DronesOfThePlacedYard();
-        if (!_guarding || _yarding || _placedYard is not null || _moreYards >= 6 || Minutes - _yardsLooked < 10)
+        if (!_guarding || _placedYard is not null || _moreYards >= 6 || Minutes - _yardsLooked < 10)
             return;
         _yardsLooked = Minutes;
         var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Radius: > 0, IsDestroyed: false }).ToList();
@@ -1536,7 +1534,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         if (cluster.Count < 3)
             return;
         var middle = cluster.Aggregate(Vec2.Zero, (sum, at) => sum + at) / cluster.Count;
-        _yarding = true;
         try
         {
             var at = FreePlace("building.yard.lvl1", middle);
@@ -1556,10 +1553,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             Player.Deselect();
             Note($"no yard by the wrecks round {middle}: {none.Message}");
-        }
-        finally
-        {
-            _yarding = false;
         }
     }
 
