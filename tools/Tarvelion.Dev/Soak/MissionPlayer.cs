@@ -482,12 +482,14 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             )
             .Select(chest =>
                 $"{chest.Position} {chest.Status} {(chest.Position - building.Position).Length:0} cells off, offering {wants.Sum(need => DroneUtils.HowResCanGet(chest, need.Type))}"
-            );
+            )
+            .ToList();
         var wanting = site switch
         {
             null => "the site is gone",
             { IsDestroyed: true } => "the site lies wrecked, waiting for its repair",
             _ when wants.Count == 0 => $"the site wants nothing more ({site.Status})",
+            _ when holding.Count == 0 => $"the site wants {string.Join(" ", wants)}, which no chest holds",
             _ => $"the site wants {string.Join(" ", wants)}, held by the chests at {string.Join("; ", holding)}",
         };
         return new DriverException(
