@@ -4671,6 +4671,12 @@ public sealed class SoakAllowanceTests
         const string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 400 rounds IronAmmox";
         const string yard = $"EntityBuildingYard building.yard.ship {ShipYard} Up";
         const string burner = $"EntityElectricityHeat electricity.burner {BurnerSite}";
+        var plates = broken switch
+        {
+            "plate lost" => 5,
+            "hit" => 10,
+            _ => 6,
+        };
         var saved = Lines(
             broken switch
             {
@@ -4683,12 +4689,7 @@ public sealed class SoakAllowanceTests
             "EntityChest chest.lvl1 (68.5, 63.5) Left Normal hp 100 in Storage[200]{ StoneBrickx190} out ",
             "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex190} out ",
             "EntityChest chest.lvl1 (74.5, 63.5) Left Normal hp 100 in Storage[200]{ IronAmmox80} out ",
-            $"{Drone} (90.2, 65.9) Up Normal hp 60 carries CopperPlate {broken switch
-            {
-                "plate lost" => 5,
-                "hit" => 10,
-                _ => 6,
-            }} MoveToUnload",
+            $"{Drone} (90.2, 65.9) Up Normal hp 60 carries CopperPlate {plates} MoveToUnload",
             broken == "begun bare"
                 ? $"{Drone} (90.7, 65.4) Up Normal hp 60 carries StoneBrick 10 MoveToUnload"
                 : $"{Drone} (90.7, 65.4) Up Normal hp 60 carries None 0 MoveToLoad",
