@@ -4760,4 +4760,60 @@ public sealed class SoakAllowanceTests
             how
         );
     }
+
+    // What a repair needs and which buildings stand whole are read from the save itself: a building under repair holds
+    // part of what it needs, and its missing hit points lie in what it lacks, not in a damage record; a whole one holds
+    // nothing and has no hit points missing; and a finished one since hit is not whole.
+    [Fact]
+    public void The_sites_read_from_a_save_tell_what_a_repair_needs_and_which_buildings_stand_whole()
+    {
+        static EntityBuildingYard Yard(float x, EntityStatus status, ushort damaged, ResourceNeed[]? storage) =>
+            new()
+            {
+                EntityId = (int)x,
+                Position = new Vec2(x, 70.5f),
+                Status = status,
+                Damage = damaged > 0 ? new Damage { DamagedHp = damaged } : null,
+                StorageConstructing = storage,
+            };
+        var save = new SaveGame
+        {
+            AllEntities =
+            [
+                Yard(
+                    76.5f,
+                    EntityStatus.Repairing,
+                    0,
+                    [
+                        new()
+                        {
+                            Type = ResourceType.CopperPlate,
+                            Count = 6,
+                            NeedCount = 10,
+                        },
+                        new()
+                        {
+                            Type = ResourceType.IronPlate,
+                            Count = 3,
+                            NeedCount = 3,
+                        },
+                    ]
+                ),
+                Yard(80.5f, EntityStatus.Normal, 0, null),
+                Yard(84.5f, EntityStatus.Normal, 10, null),
+            ],
+        };
+
+        var sites = RandomPlayer.DangerAnsweredAtLoad.SitesHeld.Of(save);
+
+        Assert.Equal(
+            (10, 3, 6),
+            (
+                sites.Needs!["(76.5, 70.5)"][ResourceType.CopperPlate],
+                sites.Needs["(76.5, 70.5)"][ResourceType.IronPlate],
+                sites.Held["(76.5, 70.5)"][ResourceType.CopperPlate]
+            )
+        );
+        Assert.Equal(["(80.5, 70.5)"], sites.Whole!);
+    }
 }

@@ -768,7 +768,9 @@ internal static partial class RandomPlayer
                 .Select(good => good.Groups["type"].Value)
                 .Concat(moved.Select(kind => $"{kind.Type}"))
                 .ToHashSet();
-            return kinds.All(kind =>
+            var begun = false;
+            var explained =
+                kinds.All(kind =>
                     GoodsOfKind(savedOnly, kind) + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
                     == GoodsOfKind(loadedOnly, kind)
                 )
@@ -779,11 +781,16 @@ internal static partial class RandomPlayer
                         && (
                             IsHeldOtherwiseIn(line, unlike, served)
                             || IsArmedOtherwise(line)
-                            || IsBegunOtherwise(line, state)
+                            || (IsBegunOtherwise(line, state) && (begun = true))
                             || repaired.InSaved.Contains(state.Place)
                             || repaired.InLoaded.Contains(state.Place)
                         )
                     );
+            if (explained && begun)
+                Allowed(nameof(IsBegunOtherwise));
+            if (explained && repaired.InSaved.Count + repaired.InLoaded.Count > 0)
+                Allowed(nameof(RepairedInOneGame));
+            return explained;
             bool IsArmedOtherwise(string line) =>
                 TurretRounds().Match(line) is { Success: true } rounds
                 && unlike.Any(other =>
