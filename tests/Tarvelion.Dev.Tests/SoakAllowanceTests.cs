@@ -4637,4 +4637,183 @@ public sealed class SoakAllowanceTests
             how
         );
     }
+
+    private const string ShipYard = "(76.5, 70.5)";
+    private const string BurnerSite = "(91.5, 65.5)";
+
+    // The game saved's drones, their answers of danger lapsed, brought the ship's yard the copper plates its repair
+    // lacked and bricks to a burner site, which the first bricks began, and carried the rest of the plates on; the
+    // loaded game's drones, trusting the load's answers longer, armed a turret from a chest instead. The yard, whole
+    // in one game, still holds in the other what it was given so far.
+    [Theory]
+    [InlineData("as the loaded game went", "", true)]
+    [InlineData("the same, with the loaded game's drones going as the saved one's", "mirrored", true)]
+    [InlineData("the yard's deliveries found safe at the load", "yard safe", false)]
+    [InlineData("the burner's bricks found safe at the load", "bricks safe", false)]
+    [InlineData("the yard only hit otherwise", "hit", false)]
+    [InlineData("the yard left damaged", "damaged", false)]
+    [InlineData("the yard's repair finished into another state", "state", false)]
+    [InlineData("the finished yard turned otherwise", "yard turned", false)]
+    [InlineData("what the unfinished repair needs unread", "needs unread", false)]
+    [InlineData("the yard under construction, not repair", "constructing", false)]
+    [InlineData("the yard's repair needing more plates than went", "needs more", false)]
+    [InlineData("a copper plate lost", "plate lost", false)]
+    [InlineData("a brick doubled", "brick doubled", false)]
+    [InlineData("the burner begun in the game holding less there", "begun wrong", false)]
+    [InlineData("the burner turned otherwise", "turned", false)]
+    [InlineData("the burner begun with nothing there", "begun bare", false)]
+    public void A_repair_and_a_site_begun_that_one_game_alone_served_may_pass_as_danger_answered_at_load(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        const string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 400 rounds IronAmmox";
+        const string yard = $"EntityBuildingYard building.yard.ship {ShipYard} Up";
+        const string burner = $"EntityElectricityHeat electricity.burner {BurnerSite}";
+        var plates = broken switch
+        {
+            "plate lost" => 5,
+            "hit" => 10,
+            _ => 6,
+        };
+        var saved = Lines(
+            broken switch
+            {
+                "hit" => $"{yard} Recovering hp 970",
+                "damaged" => $"{yard} Normal hp 990",
+                "state" => $"{yard} Damaged hp 1000",
+                "yard turned" => $"{yard[..^3]} Left Normal hp 1000",
+                _ => $"{yard} Normal hp 1000",
+            },
+            "EntityChest chest.lvl1 (68.5, 63.5) Left Normal hp 100 in Storage[200]{ StoneBrickx190} out ",
+            "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex190} out ",
+            "EntityChest chest.lvl1 (74.5, 63.5) Left Normal hp 100 in Storage[200]{ IronAmmox80} out ",
+            $"{Drone} (90.2, 65.9) Up Normal hp 60 carries CopperPlate {plates} MoveToUnload",
+            broken == "begun bare"
+                ? $"{Drone} (90.7, 65.4) Up Normal hp 60 carries StoneBrick 10 MoveToUnload"
+                : $"{Drone} (90.7, 65.4) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{burner} Right {(broken == "begun wrong" ? "ConstructingEmpty" : "Constructing")} hp 0 in Storage[65535]{{}} out ",
+            $"{turret}38"
+        );
+        var loaded = Lines(
+            $"{yard} {(broken == "constructing" ? "Constructing" : "Recovering")} hp 959",
+            $"EntityChest chest.lvl1 (68.5, 63.5) Left Normal hp 100 in Storage[200]{{ StoneBrickx{(broken == "brick doubled" ? 201 : 200)}}} out ",
+            "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex200} out ",
+            "EntityChest chest.lvl1 (74.5, 63.5) Left Normal hp 100 in Storage[200]{ IronAmmox68} out ",
+            $"{Drone} (73.2, 78.5) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{Drone} (75.2, 77.4) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{burner} {(broken == "turned" ? "Down" : "Right")} {(broken == "begun wrong" ? "Constructing" : "ConstructingEmpty")} hp 0 in Storage[65535]{{}} out ",
+            $"{turret}50"
+        );
+        List<string> danger =
+        [
+            $"{BurnerSite} ResourceIn CopperPlate",
+            $"{BurnerSite} ResourceIn IronPlate",
+            "(77.0, 76.0) ResourceIn IronAmmo",
+        ];
+        if (broken != "yard safe")
+            danger.AddRange([$"{ShipYard} ResourceIn CopperPlate", $"{ShipYard} ResourceIn IronPlate"]);
+        if (broken != "bricks safe")
+            danger.Add($"{BurnerSite} ResourceIn StoneBrick");
+        static Dictionary<ResourceType, int> Burner(int bricks) =>
+            new()
+            {
+                [ResourceType.StoneBrick] = bricks,
+                [ResourceType.IronPlate] = 0,
+                [ResourceType.CopperPlate] = 0,
+            };
+        static Dictionary<ResourceType, int> Yard(int plates) =>
+            new() { [ResourceType.IronPlate] = 3, [ResourceType.CopperPlate] = plates };
+        var burnerNeeds = new Dictionary<ResourceType, int>
+        {
+            [ResourceType.StoneBrick] = 20,
+            [ResourceType.IronPlate] = 10,
+            [ResourceType.CopperPlate] = 10,
+        };
+        var stillUnderRepair = broken == "hit";
+        var sitesSaved = new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+            stillUnderRepair
+                ? new() { [BurnerSite] = Burner(10), [ShipYard] = Yard(0) }
+                : new() { [BurnerSite] = Burner(broken == "begun bare" ? 0 : 10) },
+            [],
+            stillUnderRepair
+                ? new() { [BurnerSite] = burnerNeeds, [ShipYard] = Yard(4) }
+                : new() { [BurnerSite] = burnerNeeds },
+            broken is "damaged" or "hit" ? [] : [ShipYard]
+        );
+        var sitesLoaded = new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+            new() { [BurnerSite] = Burner(0), [ShipYard] = Yard(0) },
+            [],
+            broken == "needs unread"
+                ? null
+                : new() { [BurnerSite] = burnerNeeds, [ShipYard] = Yard(broken == "needs more" ? 5 : 4) },
+            []
+        );
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad(danger);
+        Assert.True(
+            (
+                broken == "mirrored"
+                    ? answers.ExplainsSitesServedOtherwiseOnLoad(loaded, saved, (sitesLoaded, sitesSaved))
+                    : answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, (sitesSaved, sitesLoaded))
+            ) == allowed,
+            how
+        );
+    }
+
+    // What a repair needs and which buildings stand whole are read from the save itself: a building under repair holds
+    // part of what it needs, and its missing hit points lie in what it lacks, not in a damage record; a whole one holds
+    // nothing and has no hit points missing; and a finished one since hit is not whole.
+    [Fact]
+    public void The_sites_read_from_a_save_tell_what_a_repair_needs_and_which_buildings_stand_whole()
+    {
+        static EntityBuildingYard Yard(float x, EntityStatus status, ushort damaged, ResourceNeed[]? storage) =>
+            new()
+            {
+                EntityId = (int)x,
+                Position = new Vec2(x, 70.5f),
+                Status = status,
+                Damage = damaged > 0 ? new Damage { DamagedHp = damaged } : null,
+                StorageConstructing = storage,
+            };
+        var save = new SaveGame
+        {
+            AllEntities =
+            [
+                Yard(
+                    76.5f,
+                    EntityStatus.Repairing,
+                    0,
+                    [
+                        new()
+                        {
+                            Type = ResourceType.CopperPlate,
+                            Count = 6,
+                            NeedCount = 10,
+                        },
+                        new()
+                        {
+                            Type = ResourceType.IronPlate,
+                            Count = 3,
+                            NeedCount = 3,
+                        },
+                    ]
+                ),
+                Yard(80.5f, EntityStatus.Normal, 0, null),
+                Yard(84.5f, EntityStatus.Normal, 10, null),
+            ],
+        };
+
+        var sites = RandomPlayer.DangerAnsweredAtLoad.SitesHeld.Of(save);
+
+        Assert.Equal(
+            (10, 3, 6),
+            (
+                sites.Needs!["(76.5, 70.5)"][ResourceType.CopperPlate],
+                sites.Needs["(76.5, 70.5)"][ResourceType.IronPlate],
+                sites.Held["(76.5, 70.5)"][ResourceType.CopperPlate]
+            )
+        );
+        Assert.Equal(["(80.5, 70.5)"], sites.Whole!);
+    }
 }
