@@ -2477,8 +2477,8 @@ internal static partial class RandomPlayer
     /// newest id, and every entity made after it takes an id one higher. Where the games' entities pair one for one,
     /// in order, by kind, place and state once the kept pile takes the new pile's id and those after it one more, the
     /// kept game is numbered as the other, the two piles holding the same goods; all else is then still compared. A
-    /// pile elsewhere or holding otherwise, entities swapped or of another kind in between, or a reference to a
-    /// renumbered id, is still told. Answers whether a game was numbered anew.
+    /// pile elsewhere or holding otherwise, entities swapped or of another kind in between, or a reference of the kept
+    /// game to an id that the numbering moves, is still told. Answers whether a game was numbered anew.
     /// </summary>
     internal static bool LeaveOutPileLaidAnew(SaveGame first, SaveGame second) =>
         NumberAsPileLaidAnew(first, second) || NumberAsPileLaidAnew(second, first);
@@ -2515,7 +2515,10 @@ internal static partial class RandomPlayer
                     number(pair.First.EntityId) == pair.Second.EntityId && State(pair.First) == State(pair.Second)
                 )
         );
-        if (renumber is null)
+        // A reference names an entity by its id and is left as it stands: one of the kept game's to an id that moves
+        // would then name the entity that bears that id in the other game, so that a reference there to another
+        // entity would pass for the same. Such a game is left to be told.
+        if (renumber is null || SavedValues.ReferencedIds(kept).Any(id => renumber(id) != id))
             return false;
         var place = laidAnew
             .AllEntities.Select((entity, index) => (entity.EntityId, index))
