@@ -2196,6 +2196,108 @@ public sealed class SoakAllowanceTests
         Assert.True(Built(first) == Built(second) == leftOut, $"{how}: {Built(first)} | {Built(second)}");
     }
 
+    private static SaveGame Numbered(int lastId, params EntityBase[] entities) =>
+        new()
+        {
+            ConfigGame = new ConfigGame { EntityGlobalId = lastId },
+            AllEntities = [.. entities],
+        };
+
+    private static EntityDrop PlatesPile(int id, float x, int plates)
+    {
+        var pile = new EntityDrop
+        {
+            EntityId = id,
+            Position = new Vec2(x, 63.5f),
+            StorageOut = new StorageSimple(1, ushort.MaxValue),
+        };
+        pile.StorageOut.Put(ResourceType.IronPlate, plates);
+        return pile;
+    }
+
+    private static EntityEnemyBotMelee Creature(int id, float x, int aimsAt = 0)
+    {
+        var creature = new EntityEnemyBotMelee { EntityId = id, Position = new Vec2(x, 172.6f) };
+        creature.Target.SetEntityId(aimsAt);
+        return creature;
+    }
+
+    /// <summary>
+    /// A pile of plates that one game's builder drone took whole and laid again where it lay, after a creature was
+    /// made, so that the pile and the creatures made after it bear other ids than in the game where it never emptied.
+    /// </summary>
+    [Theory]
+    [InlineData("laid anew before a creature was made, which bears an id one higher", "", true)]
+    [InlineData("laid anew as the newest entity", "newest", true)]
+    [InlineData("laid anew in the loaded game", "loaded", true)]
+    [InlineData("holding other goods", "goods", false)]
+    [InlineData("laid elsewhere", "elsewhere", false)]
+    [InlineData("two creatures swapped", "swapped", false)]
+    [InlineData("a chest where the creature made later stands", "kind", false)]
+    [InlineData("an id given to something gone since", "counter", false)]
+    [InlineData("a creature more", "more", false)]
+    [InlineData("a creature under another id", "other id", false)]
+    [InlineData("the older pile in the game that gave an id more", "older", false)]
+    [InlineData("a chest built anew instead", "chest", false)]
+    [InlineData("a creature aiming at one whose id moved", "aims", false)]
+    [InlineData("a creature aiming under the same id at another", "aims alike", false)]
+    [InlineData("a notice of the kept pile, gone in the other game", "notice", false)]
+    public void A_pile_laid_anew_may_bear_a_new_id_only_where_all_else_pairs_in_step(
+        string how,
+        string fault,
+        bool allowed
+    )
+    {
+        static EntityChest Chest(int id = 10, float x = 71.5f, float y = 63.5f) =>
+            new() { EntityId = id, Position = new Vec2(x, y) };
+        var kept =
+            fault == "older"
+                ? Numbered(14, Chest(), Creature(12, 246.6f), PlatesPile(14, 67.5f, 4))
+                : Numbered(
+                    14,
+                    Chest(),
+                    PlatesPile(12, 67.5f, 4),
+                    Creature(13, 246.6f, aimsAt: fault.StartsWith("aims", StringComparison.Ordinal) ? 14 : 0),
+                    Creature(14, 148.2f)
+                );
+        var laidAnew = fault switch
+        {
+            "newest" => Numbered(15, Chest(), Creature(13, 246.6f), Creature(14, 148.2f), PlatesPile(15, 67.5f, 4)),
+            "older" => Numbered(15, Chest(), PlatesPile(12, 67.5f, 4), Creature(13, 246.6f)),
+            "chest" => Numbered(15, PlatesPile(12, 67.5f, 4), Creature(13, 246.6f), Chest(14), Creature(15, 148.2f)),
+            _ => Numbered(
+                fault == "counter" ? 16 : 15,
+                Chest(),
+                Creature(
+                    fault == "other id" ? 11 : 13,
+                    fault == "swapped" ? 148.2f : 246.6f,
+                    aimsAt: fault switch
+                    {
+                        "aims" => 15,
+                        "aims alike" => 14,
+                        _ => 0,
+                    }
+                ),
+                PlatesPile(14, fault == "elsewhere" ? 72.5f : 67.5f, fault == "goods" ? 5 : 4),
+                fault == "kind" ? Chest(15, 148.2f, 172.6f) : Creature(15, fault == "swapped" ? 246.6f : 148.2f)
+            ),
+        };
+        if (fault == "more")
+            laidAnew.AllEntities.Add(Creature(16, 55.2f));
+        if (fault == "notice")
+            foreach (var save in new[] { kept, laidAnew })
+                save.ConfigGame.Notifications.Add(new NotificationParam { EntityId = 12 });
+        var (first, second) = fault == "loaded" ? (kept, laidAnew) : (laidAnew, kept);
+
+        var answered = RandomPlayer.LeaveOutPileLaidAnew(first, second);
+
+        static string Ids(SaveGame save) =>
+            $"last {save.ConfigGame.EntityGlobalId}: "
+            + string.Join(", ", save.AllEntities.Select(entity => $"{entity.EntityId} {entity.GetType().Name}"));
+        Assert.True(answered == allowed, $"{how}: answered {answered}");
+        Assert.True(Ids(first) == Ids(second) == allowed, $"{how}: {Ids(first)} | {Ids(second)}");
+    }
+
     // A burner that was a site at the save: the loaded game's drones finished it later, so it began its first job, and
     // wakes for that job's end, 12 ticks after the burner of the game saved.
     private static EntityElectricityHeat NewBurner(int started, int wakes, uint passed = 0, string recipe = "burner") =>

@@ -2201,6 +2201,8 @@ internal static partial class RandomPlayer
         }
         if (plansInAnyOrder)
         {
+            if (LeaveOutPileLaidAnew(first, second))
+                Allowed(nameof(LeaveOutPileLaidAnew));
             LeaveOutOrderOfBuildersPlans(first, second);
             LeaveOutParkedBuildersTimers(first, second);
             LeaveOutOrderOfStackedFloors(first, second);
@@ -2466,6 +2468,66 @@ internal static partial class RandomPlayer
                     saved.CurrentSpeedScale
                 );
         }
+    }
+
+    /// <summary>
+    /// The ids of a pile that builder drones emptied and laid again at the same place in one game, where in the other
+    /// it never emptied: a drone fetches from the pile in the order of job lists that a load files anew, so one game's
+    /// drone may take the pile whole and drop what it had left over back where it stood, as a new pile with the
+    /// newest id, and every entity made after it takes an id one higher. Where the games' entities pair one for one,
+    /// in order, by kind, place and state once the kept pile takes the new pile's id and those after it one more, the
+    /// kept game is numbered as the other, the two piles holding the same goods; all else is then still compared. A
+    /// pile elsewhere or holding otherwise, entities swapped or of another kind in between, or a reference of the kept
+    /// game to an id that the numbering moves, is still told. Answers whether a game was numbered anew.
+    /// </summary>
+    internal static bool LeaveOutPileLaidAnew(SaveGame first, SaveGame second) =>
+        NumberAsPileLaidAnew(first, second) || NumberAsPileLaidAnew(second, first);
+
+    /// <summary>Numbers <paramref name="kept"/> as <paramref name="laidAnew"/>, where only its pile laid anew tells them apart.</summary>
+    private static bool NumberAsPileLaidAnew(SaveGame kept, SaveGame laidAnew)
+    {
+        if (
+            kept.ConfigGame is not { } keptGame
+            || laidAnew.ConfigGame is not { } laidGame
+            || laidGame.EntityGlobalId != keptGame.EntityGlobalId + 1
+            || kept.AllEntities.Count != laidAnew.AllEntities.Count
+        )
+            return false;
+        static string State(EntityBase entity) =>
+            $"{entity.GetType().Name} {entity.ConfigId} {entity.Position} {entity.Status}"
+            + (entity is EntityDrop pile ? $" {pile.StorageOut}" : "");
+        var laidOrder = laidAnew.AllEntities.OrderBy(entity => entity.EntityId).ToList();
+        // The kept pile takes the id of the pile laid anew, and what came after that one id more.
+        var renumber = (
+            from oldId in kept.AllEntities.OfType<EntityDrop>().Select(pile => pile.EntityId).ToList()
+            from newId in laidAnew.AllEntities.OfType<EntityDrop>().Select(pile => pile.EntityId).ToList()
+            where newId > oldId
+            select (Func<int, int>)(
+                id =>
+                    id == oldId ? newId
+                    : id >= newId ? id + 1
+                    : id
+            )
+        ).FirstOrDefault(number =>
+            kept.AllEntities.OrderBy(entity => number(entity.EntityId))
+                .Zip(laidOrder)
+                .All(pair =>
+                    number(pair.First.EntityId) == pair.Second.EntityId && State(pair.First) == State(pair.Second)
+                )
+        );
+        // A reference names an entity by its id and is left as it stands: one of the kept game's to an id that moves
+        // would then name the entity that bears that id in the other game, so that a reference there to another
+        // entity would pass for the same. Such a game is left to be told.
+        if (renumber is null || SavedValues.ReferencedIds(kept).Any(id => renumber(id) != id))
+            return false;
+        var place = laidAnew
+            .AllEntities.Select((entity, index) => (entity.EntityId, index))
+            .ToDictionary(pair => pair.EntityId, pair => pair.index);
+        foreach (var entity in kept.AllEntities)
+            entity.EntityId = renumber(entity.EntityId);
+        kept.AllEntities.Sort((a, b) => place[a.EntityId].CompareTo(place[b.EntityId]));
+        keptGame.EntityGlobalId = laidGame.EntityGlobalId;
+        return true;
     }
 
     /// <summary>
