@@ -271,6 +271,22 @@ internal static partial class RandomPlayer
                 "loaded game's drones took apart at another tick what rested at the save, so one game's drone carries its pile"
             );
         }
+        else if (
+            dismantled.ExplainsPileDeliveredToSite(
+                rests,
+                described,
+                loaded,
+                (SiteGoods.Of(Parsed(played)), SiteGoods.Of(Parsed(again)))
+            )
+        )
+        {
+            Allowed(nameof(DismantledSooner.ExplainsPileDeliveredToSite));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drones took at another tick to a site the goods of what was taken apart at the save"
+            );
+        }
         else if (IsOtherPileFetchedForAFullStore(rests, served, described, loaded))
         {
             Allowed(nameof(IsOtherPileFetchedForAFullStore));
