@@ -2858,6 +2858,7 @@ public sealed class SoakAllowanceTests
     [InlineData("another site holds otherwise too", false)]
     [InlineData("the site needs otherwise", false)]
     [InlineData("the site wants another good as well", false)]
+    [InlineData("the site brought another good too", false)]
     [InlineData("a pile more than what was taken apart gives", false)]
     [InlineData("a building beside the pile", false)]
     [InlineData("a building that differs in the other game", false)]
@@ -2914,12 +2915,12 @@ public sealed class SoakAllowanceTests
                 : Array.Empty<string>(),
         ]);
         var needed = change == "a pile more than what was taken apart gives" ? 6 : 5;
-        RandomPlayer.SiteGoods Sites(int details, int need, int plates = 0, bool more = false)
+        RandomPlayer.SiteGoods Sites(int details, int need, int plates = 0, bool more = false, int electronics = 0)
         {
             var wants = new Dictionary<string, (int Count, int Need)>
             {
                 ["IronDetails"] = (details, need),
-                ["Electronic"] = (0, 3),
+                ["Electronic"] = (electronics, 3),
             };
             if (more)
                 wants["IronPlate"] = (0, 2);
@@ -2942,6 +2943,7 @@ public sealed class SoakAllowanceTests
             "another site holds otherwise too" => Sites(5, needed, plates: 1),
             "the site needs otherwise" => Sites(5, 6),
             "the site wants another good as well" => Sites(5, needed, more: true),
+            "the site brought another good too" => Sites(5, needed, electronics: 1),
             "a pile more than what was taken apart gives" => Sites(6, needed),
             _ => Sites(5, needed),
         };

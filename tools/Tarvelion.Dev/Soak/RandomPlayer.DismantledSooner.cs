@@ -397,7 +397,6 @@ internal static partial class RandomPlayer
                 || !before.TryGetValue($"{type}", out var was)
                 || !after.TryGetValue($"{type}", out var now)
                 || now.Need != was.Need
-                || now.Count - was.Count != count
             )
                 return false;
             var sitePlace = site[(site.IndexOf(' ', StringComparison.Ordinal) + 1)..];
