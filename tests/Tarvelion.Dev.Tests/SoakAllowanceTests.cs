@@ -2864,6 +2864,7 @@ public sealed class SoakAllowanceTests
     [InlineData("a building that differs in the other game", false)]
     [InlineData("a drone hurt", false)]
     [InlineData("a drone carrying the details as well", false)]
+    [InlineData("a building being repaired holds otherwise", false)]
     public void A_pile_of_what_was_taken_apart_may_be_taken_to_a_site_in_one_game(string change, bool allowed)
     {
         var taken = RandomPlayer.DismantledSooner.Of(
@@ -2871,15 +2872,24 @@ public sealed class SoakAllowanceTests
                 "(77.2, 70.5)",
                 new Vec2(77.2f, 70.5f),
                 2,
-                change == "what was taken apart gives back more"
-                    ? new() { [ResourceType.IronDetails] = 5, [ResourceType.Electronic] = 3 }
-                    : new() { [ResourceType.IronDetails] = 5 }
+                change switch
+                {
+                    "what was taken apart gives back more" => new()
+                    {
+                        [ResourceType.IronDetails] = 5,
+                        [ResourceType.Electronic] = 3,
+                    },
+                    "a pile more than the site was brought" => new() { [ResourceType.IronDetails] = 6 },
+                    _ => new() { [ResourceType.IronDetails] = 5 },
+                }
             ),
             ("(77.2, 70.5)", new Vec2(77.2f, 70.5f), 2, new() { [ResourceType.IronDetails] = 5 })
         );
+        // A pile of another good than the site taken apart gives back: the site wants it and its delivery rests alike.
+        var good = change == "a pile of another good" ? "IronPlate" : "IronDetails";
         var pile = change switch
         {
-            "a pile of another good" => DetailsPile.Replace("IronDetails", "IronPlate", StringComparison.Ordinal),
+            "a pile of another good" => DetailsPile.Replace("IronDetails", good, StringComparison.Ordinal),
             "a pile more than the site was brought" or "a pile more than what was taken apart gives" =>
                 DetailsPile.Replace("x5", "x6", StringComparison.Ordinal),
             "a pile beyond the reach" => DetailsPile.Replace("(78.5, 70.5)", "(84.5, 70.5)", StringComparison.Ordinal),
@@ -2911,7 +2921,7 @@ public sealed class SoakAllowanceTests
                 + " carries None 0 MoveToLoad",
             pile,
             .. change == "a building beside the pile"
-                ? ["EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{} out "]
+                ? ["EntityStorage storage.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[400]{} out "]
                 : Array.Empty<string>(),
         ]);
         var needed = change == "a pile more than what was taken apart gives" ? 6 : 5;
@@ -2919,7 +2929,7 @@ public sealed class SoakAllowanceTests
         {
             var wants = new Dictionary<string, (int Count, int Need)>
             {
-                ["IronDetails"] = (details, need),
+                [good] = (details, need),
                 ["Electronic"] = (electronics, 3),
             };
             if (more)
@@ -2937,6 +2947,18 @@ public sealed class SoakAllowanceTests
                 []
             );
         }
+        // A turret under repair, whose goods no line shows, holds the details in the game with the pile alone.
+        var repaired = new Dictionary<string, Dictionary<string, int>>
+        {
+            ["EntityTurretGun (74.5, 66.5)"] = new() { ["IronDetails"] = 5 },
+        };
+        var piledSites =
+            change == "a building being repaired holds otherwise"
+                ? Sites(0, needed) with
+                {
+                    Others = repaired,
+                }
+                : Sites(0, needed);
         var deliveredSites = change switch
         {
             "the site brought fewer than the pile" => Sites(4, needed),
@@ -2952,7 +2974,7 @@ public sealed class SoakAllowanceTests
             "a delivery that did not rest" => $"ResourceIn IronDetails drone.builder {YardSite}: rests 0 ticks",
             "a resting delivery of another good" => $"ResourceIn Electronic drone.builder {YardSite}: rests 36 ticks",
             "a resting delivery to another site" => "ResourceIn IronDetails drone.builder (75.8, 72.0): rests 36 ticks",
-            _ => $"ResourceIn IronDetails drone.builder {YardSite}: rests 36 ticks",
+            _ => $"ResourceIn {good} drone.builder {YardSite}: rests 36 ticks",
         };
         var rests = new List<string>
         {
@@ -2963,8 +2985,8 @@ public sealed class SoakAllowanceTests
         Assert.True(
             (
                 change == "taken to the site in the loaded game"
-                    ? taken.ExplainsPileDeliveredToSite(rests, piled, delivered, (Sites(0, needed), deliveredSites))
-                    : taken.ExplainsPileDeliveredToSite(rests, delivered, piled, (deliveredSites, Sites(0, needed)))
+                    ? taken.ExplainsPileDeliveredToSite(rests, piled, delivered, (piledSites, deliveredSites))
+                    : taken.ExplainsPileDeliveredToSite(rests, delivered, piled, (deliveredSites, piledSites))
             ) == allowed,
             change
         );

@@ -255,8 +255,6 @@ internal static partial class RandomPlayer
                 return false;
             var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
-            static bool IsDrone(string line) =>
-                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
             // A drone as it stands apart from its place and its current action.
             static string Bare(string line) => DronePlaceAndAction().Replace(line, "");
             if (
@@ -313,8 +311,9 @@ internal static partial class RandomPlayer
         /// on its way to it. The entity gives back nothing but that pile's one kind, stands in neither game, and the
         /// pile lies within the reach it drops its goods in; no line but that pile and builder drones differs; by the
         /// two saves the one site, standing in both, has been brought just as many more of that kind in the game
-        /// without the pile and every other site holds alike; the drones differ only in where they stand and what they
-        /// are about; and each kind's goods over the piles, drones' loads and sites that differ add up alike.
+        /// without the pile and every other site holds alike, as do the buildings being repaired, upgraded or taken
+        /// apart, whose goods no line shows either; the drones differ only in where they stand and what they are about;
+        /// and each kind's goods over the piles, drones' loads and sites that differ add up alike.
         /// </summary>
         public bool ExplainsPileDeliveredToSite(
             List<string> rests,
@@ -343,19 +342,8 @@ internal static partial class RandomPlayer
             SiteGoods deliveredSites
         )
         {
-            static bool IsDrone(string line) =>
-                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
-            if (
-                deliveredOnly.Any(line => !IsDrone(line))
-                || piledOnly.Where(line => !IsDrone(line)).ToList() is not [var pile]
-                || !pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                || OneKind().Match(pile) is not { Success: true } kind
-                || !Enum.TryParse<ResourceType>(kind.Groups["type"].Value, out var type)
-                || SiteState(pile) is not { } state
-                || Position(state.Place) is not { } at
-            )
+            if (LonePile(deliveredOnly, piledOnly) is not var (_, type, count, at))
                 return false;
-            var count = int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
             // What stands at a place in a game but piles and builder drones in flight.
             static bool Stands(string[] lines, string place) =>
                 lines.Any(line =>
@@ -397,6 +385,17 @@ internal static partial class RandomPlayer
                 || !before.TryGetValue($"{type}", out var was)
                 || !after.TryGetValue($"{type}", out var now)
                 || now.Need != was.Need
+            )
+                return false;
+            // No line shows either what the buildings being repaired, upgraded or taken apart hold: alike in both
+            // games, or the pile's goods may have gone into one of them instead.
+            if (
+                piledSites.Others.Count != deliveredSites.Others.Count
+                || piledSites.Others.Any(other =>
+                    !deliveredSites.Others.TryGetValue(other.Key, out var held)
+                    || held.Count != other.Value.Count
+                    || other.Value.Any(kind => held.GetValueOrDefault(kind.Key) != kind.Value)
+                )
             )
                 return false;
             var sitePlace = site[(site.IndexOf(' ', StringComparison.Ordinal) + 1)..];
@@ -489,6 +488,35 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
+        /// The one line but builder drones' that <paramref name="piled"/> holds, read as a pile of one kind with its
+        /// count and place, where <paramref name="others"/> holds nothing but builder drones; or null.
+        /// </summary>
+        private static (string Line, ResourceType Type, int Count, Vec2 At)? LonePile(
+            List<string> others,
+            List<string> piled
+        )
+        {
+            if (others.Any(line => !IsDrone(line)) || piled.Where(line => !IsDrone(line)).ToList() is not [var pile])
+                return null;
+            return
+                pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && OneKind().Match(pile) is { Success: true } kind
+                && Enum.TryParse<ResourceType>(kind.Groups["type"].Value, out var type)
+                && SiteState(pile) is { } state
+                && Position(state.Place) is { } at
+                ? (
+                    pile,
+                    type,
+                    int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture),
+                    at
+                )
+                : null;
+        }
+
+        private static bool IsDrone(string line) =>
+            line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+
+        /// <summary>
         /// Whether the lines of one game alone hold a drone carrying what the other's lines alone hold as their one pile,
         /// left by one of the entities taken apart within its reach, and its drones but for that load stand alike.
         /// </summary>
@@ -498,19 +526,8 @@ internal static partial class RandomPlayer
             List<string> piled
         )
         {
-            static bool IsDrone(string line) =>
-                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
-            if (carrying.Any(line => !IsDrone(line)) || piled.Where(line => !IsDrone(line)).ToList() is not [var pile])
+            if (LonePile(carrying, piled) is not var (_, type, count, at))
                 return false;
-            if (
-                !pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                || OneKind().Match(pile) is not { Success: true } kind
-                || !Enum.TryParse<ResourceType>(kind.Groups["type"].Value, out var type)
-                || SiteState(pile) is not { } state
-                || Position(state.Place) is not { } at
-            )
-                return false;
-            var count = int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
             if (
                 !resting.Any(taken =>
                     taken.Yields.GetValueOrDefault(type) == count

@@ -979,11 +979,33 @@ internal static partial class RandomPlayer
         Dictionary<string, (string Maker, bool Laden)> OwnDrones
     )
     {
+        /// <summary>
+        /// What the buildings being repaired, upgraded, recovered or taken apart have been brought, by each one's kind
+        /// and place, each kind of goods they hold: goods that no description line shows, as a site's.
+        /// </summary>
+        public Dictionary<string, Dictionary<string, int>> Others { get; init; } = [];
+
         public static SiteGoods Of(SaveGame save)
         {
             var makers = save
                 .AllEntities.GroupBy(entity => entity.EntityId)
                 .ToDictionary(same => same.Key, same => $"{same.First().GetType().Name} {same.First().Position}");
+            var others = save
+                .AllEntities.OfType<EntityConstructingBase>()
+                .Where(building =>
+                    building.Status is not (EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+                    && building.StorageConstructing is not null
+                    && building.StorageConstructing.Any(need => need.Count > 0)
+                )
+                .GroupBy(building => $"{building.GetType().Name} {building.Position}")
+                .ToDictionary(
+                    same => same.Key,
+                    same =>
+                        same.First()
+                            .StorageConstructing!.Where(need => need.Count > 0)
+                            .GroupBy(need => $"{need.Type}")
+                            .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
+                );
             return new(
                 save.AllEntities.OfType<EntityConstructingBase>()
                     .Where(site =>
@@ -1016,7 +1038,10 @@ internal static partial class RandomPlayer
                                 same.Count() > 1 || ResourceLedger.Held(same.First()).Any(count => count != 0)
                             )
                     )
-            );
+            )
+            {
+                Others = others,
+            };
         }
     }
 
