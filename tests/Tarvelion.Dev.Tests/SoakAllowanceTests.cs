@@ -2938,6 +2938,162 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A builder drone's site in the landing yard was being taken apart at the save, the five iron details brought to it
+    // to go back on a pile beside it, and a delivery of iron details to the yard's next site rested. In the game saved
+    // a drone already took that pile to the next site and heads back to park; in the loaded game the pile still lies,
+    // the drone on its way to load it.
+    private const string YardSite = "(77.2, 72.0)";
+    private const string DetailsPile = "EntityDrop drop (78.5, 70.5) Up Normal drop Storage[65535]{ IronDetailsx5}";
+
+    [Theory]
+    [InlineData("taken to the site in the game saved", true)]
+    [InlineData("taken to the site in the loaded game", true)]
+    [InlineData("a pile of another good", false)]
+    [InlineData("a pile more than the site was brought", false)]
+    [InlineData("the site brought fewer than the pile", false)]
+    [InlineData("a pile beyond the reach", false)]
+    [InlineData("a delivery that did not rest", false)]
+    [InlineData("a resting delivery of another good", false)]
+    [InlineData("a resting delivery to another site", false)]
+    [InlineData("what was taken apart still stands", false)]
+    [InlineData("what was taken apart gives back more", false)]
+    [InlineData("another site holds otherwise too", false)]
+    [InlineData("the site needs otherwise", false)]
+    [InlineData("the site wants another good as well", false)]
+    [InlineData("the site brought another good too", false)]
+    [InlineData("a pile more than what was taken apart gives", false)]
+    [InlineData("a building beside the pile", false)]
+    [InlineData("a building that differs in the other game", false)]
+    [InlineData("a drone hurt", false)]
+    [InlineData("a drone carrying the details as well", false)]
+    [InlineData("a building being repaired holds otherwise", false)]
+    public void A_pile_of_what_was_taken_apart_may_be_taken_to_a_site_in_one_game(string change, bool allowed)
+    {
+        var taken = RandomPlayer.DismantledSooner.Of(
+            (
+                "(77.2, 70.5)",
+                new Vec2(77.2f, 70.5f),
+                2,
+                change switch
+                {
+                    "what was taken apart gives back more" => new()
+                    {
+                        [ResourceType.IronDetails] = 5,
+                        [ResourceType.Electronic] = 3,
+                    },
+                    "a pile more than the site was brought" => new() { [ResourceType.IronDetails] = 6 },
+                    _ => new() { [ResourceType.IronDetails] = 5 },
+                }
+            ),
+            ("(77.2, 70.5)", new Vec2(77.2f, 70.5f), 2, new() { [ResourceType.IronDetails] = 5 })
+        );
+        // A pile of another good than the site taken apart gives back: the site wants it and its delivery rests alike.
+        var good = change == "a pile of another good" ? "IronPlate" : "IronDetails";
+        var pile = change switch
+        {
+            "a pile of another good" => DetailsPile.Replace("IronDetails", good, StringComparison.Ordinal),
+            "a pile more than the site was brought" or "a pile more than what was taken apart gives" =>
+                DetailsPile.Replace("x5", "x6", StringComparison.Ordinal),
+            "a pile beyond the reach" => DetailsPile.Replace("(78.5, 70.5)", "(84.5, 70.5)", StringComparison.Ordinal),
+            _ => DetailsPile,
+        };
+        const string Chest = "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{} out ";
+        string[] both =
+        [
+            Chest,
+            $"{Drone} {YardSite} Up Constructing hp 60 carries None 0 None",
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. change == "what was taken apart still stands"
+                ? [$"{Drone} (77.2, 70.5) Up Dismantling hp 60 carries None 0 None"]
+                : Array.Empty<string>(),
+        ];
+        var delivered = Lines([
+            .. both,
+            $"{Drone} (70.5, 63.5) Up Normal hp 60 carries "
+                + (change == "a drone carrying the details as well" ? "IronDetails 5" : "None 0")
+                + " MoveToParking",
+            .. change == "a building that differs in the other game"
+                ? ["EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{} out "]
+                : Array.Empty<string>(),
+        ]);
+        var piled = Lines([
+            .. both,
+            $"{Drone} (70.5, 63.5) Up Normal "
+                + (change == "a drone hurt" ? "hp 45" : "hp 60")
+                + " carries None 0 MoveToLoad",
+            pile,
+            .. change == "a building beside the pile"
+                ? ["EntityStorage storage.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[400]{} out "]
+                : Array.Empty<string>(),
+        ]);
+        var needed = change == "a pile more than what was taken apart gives" ? 6 : 5;
+        RandomPlayer.SiteGoods Sites(int details, int need, int plates = 0, bool more = false, int electronics = 0)
+        {
+            var wants = new Dictionary<string, (int Count, int Need)>
+            {
+                [good] = (details, need),
+                ["Electronic"] = (electronics, 3),
+            };
+            if (more)
+                wants["IronPlate"] = (0, 2);
+            return new(
+                new()
+                {
+                    [$"EntityDroneBuildingYard {YardSite}"] = wants,
+                    ["EntityDroneBuildingYard (75.8, 70.5)"] = new()
+                    {
+                        ["IronDetails"] = (5, 5),
+                        ["Electronic"] = (plates, 3),
+                    },
+                },
+                []
+            );
+        }
+        // A turret under repair, whose goods no line shows, holds the details in the game with the pile alone.
+        var repaired = new Dictionary<string, Dictionary<string, int>>
+        {
+            ["EntityTurretGun (74.5, 66.5)"] = new() { ["IronDetails"] = 5 },
+        };
+        var piledSites =
+            change == "a building being repaired holds otherwise"
+                ? Sites(0, needed) with
+                {
+                    Others = repaired,
+                }
+                : Sites(0, needed);
+        var deliveredSites = change switch
+        {
+            "the site brought fewer than the pile" => Sites(4, needed),
+            "another site holds otherwise too" => Sites(5, needed, plates: 1),
+            "the site needs otherwise" => Sites(5, 6),
+            "the site wants another good as well" => Sites(5, needed, more: true),
+            "the site brought another good too" => Sites(5, needed, electronics: 1),
+            "a pile more than what was taken apart gives" => Sites(6, needed),
+            _ => Sites(5, needed),
+        };
+        var rested = change switch
+        {
+            "a delivery that did not rest" => $"ResourceIn IronDetails drone.builder {YardSite}: rests 0 ticks",
+            "a resting delivery of another good" => $"ResourceIn Electronic drone.builder {YardSite}: rests 36 ticks",
+            "a resting delivery to another site" => "ResourceIn IronDetails drone.builder (75.8, 72.0): rests 36 ticks",
+            _ => $"ResourceIn {good} drone.builder {YardSite}: rests 36 ticks",
+        };
+        var rests = new List<string>
+        {
+            $"{rested}, held for a local drone undecided",
+            "DroneWorking Time drone.builder (77.2, 70.5): rests 0 ticks, held for a local drone undecided",
+        };
+
+        Assert.True(
+            (
+                change == "taken to the site in the loaded game"
+                    ? taken.ExplainsPileDeliveredToSite(rests, piled, delivered, (piledSites, deliveredSites))
+                    : taken.ExplainsPileDeliveredToSite(rests, delivered, piled, (deliveredSites, piledSites))
+            ) == allowed,
+            change
+        );
+    }
+
     // Debris was being taken apart at the save, the drone's work on it resting, and a drone brought eight plates to a
     // chest with room for eight. In the game saved, where the turrets' rounds still rested, the debris's drone fetched
     // eight of the thirty plates it gave back for that chest, found it filled meanwhile and no room left anywhere, and

@@ -271,6 +271,22 @@ internal static partial class RandomPlayer
                 "loaded game's drones took apart at another tick what rested at the save, so one game's drone carries its pile"
             );
         }
+        else if (
+            dismantled.ExplainsPileDeliveredToSite(
+                rests,
+                described,
+                loaded,
+                (SiteGoods.Of(Parsed(played)), SiteGoods.Of(Parsed(again)))
+            )
+        )
+        {
+            Allowed(nameof(DismantledSooner.ExplainsPileDeliveredToSite));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drones took at another tick to a site the goods of what was taken apart at the save"
+            );
+        }
         else if (IsOtherPileFetchedForAFullStore(rests, served, described, loaded))
         {
             Allowed(nameof(IsOtherPileFetchedForAFullStore));
@@ -963,11 +979,33 @@ internal static partial class RandomPlayer
         Dictionary<string, (string Maker, bool Laden)> OwnDrones
     )
     {
+        /// <summary>
+        /// What the buildings being repaired, upgraded, recovered or taken apart have been brought, by each one's kind
+        /// and place, each kind of goods they hold: goods that no description line shows, as a site's.
+        /// </summary>
+        public Dictionary<string, Dictionary<string, int>> Others { get; init; } = [];
+
         public static SiteGoods Of(SaveGame save)
         {
             var makers = save
                 .AllEntities.GroupBy(entity => entity.EntityId)
                 .ToDictionary(same => same.Key, same => $"{same.First().GetType().Name} {same.First().Position}");
+            var others = save
+                .AllEntities.OfType<EntityConstructingBase>()
+                .Where(building =>
+                    building.Status is not (EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+                    && building.StorageConstructing is not null
+                    && building.StorageConstructing.Any(need => need.Count > 0)
+                )
+                .GroupBy(building => $"{building.GetType().Name} {building.Position}")
+                .ToDictionary(
+                    same => same.Key,
+                    same =>
+                        same.First()
+                            .StorageConstructing!.Where(need => need.Count > 0)
+                            .GroupBy(need => $"{need.Type}")
+                            .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
+                );
             return new(
                 save.AllEntities.OfType<EntityConstructingBase>()
                     .Where(site =>
@@ -1000,7 +1038,10 @@ internal static partial class RandomPlayer
                                 same.Count() > 1 || ResourceLedger.Held(same.First()).Any(count => count != 0)
                             )
                     )
-            );
+            )
+            {
+                Others = others,
+            };
         }
     }
 
