@@ -341,6 +341,96 @@ public sealed class BuilderPlanningTests : DroneScenario
         Assert.All(empty.Where((_, i) => i != 2), chest => Assert.True(chest.StorageIn!.IsEmpty));
     }
 
+    // Two chests of plates stand as far from a pile that the drone stores, or from the drone that fetches plates for
+    // a site. The drone's index files a chest again at its end whenever the chest changes, and a load files them all
+    // in the order they load: which chest serves must hang on neither.
+    [Theory]
+    [InlineData(false, 15)]
+    [InlineData(true, 6)]
+    public void Of_two_chests_as_near_the_same_one_serves_played_on_or_loaded(bool fetch, int olderHolds)
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var centre = drone.Position;
+        if (!fetch)
+        {
+            var spot = Game.Add<EntityChest>("chest.lvl1", 70.5f, 60.5f);
+            BuildUtils.DropResources(spot, [new ResourceWithCount(IronPlate, 5)]);
+            Game.Remove(spot);
+            Game.Step(2);
+            centre = Assert.Single(Game.All<EntityDrop>()).Position;
+        }
+        // As far to the last bit: chests stand on the grid, so they mirror each other about a line of it.
+        var older = Chest(centre.X + 9, centre.Y + (fetch ? 4.5f : 2), (IronPlate, 10));
+        var newer = Chest(centre.X + (fetch ? 9 : 2), centre.Y + (fetch ? -4.5f : 9), (IronPlate, 10));
+        Assert.Equal(
+            $"{centre.X:R} {centre.Y:R} {(older.Position - centre).SqrLength:R}",
+            $"{centre.X:R} {centre.Y:R} {(newer.Position - centre).SqrLength:R}"
+        );
+        // The older chest is filed again, after the newer one; the load files it first.
+        DroneUtils.OnDroneStatusChanged(older);
+        Game.Step(2);
+        var site = fetch ? Plan("chest.lvl1", 60.5f, 90.5f) : null;
+        Game.Step(2);
+        var saved = Game.Save();
+
+        var playedOn = Held();
+        Game.Load(saved);
+        var loaded = Held();
+
+        Assert.Equal(playedOn, loaded);
+        Assert.Equal((olderHolds, 10), playedOn);
+
+        (int Older, int Newer) Held()
+        {
+            Game.RunUntil(
+                () =>
+                    (site is null ? OnTheGround() == 0 : Game.Get(site).Status == EntityStatus.Normal)
+                    && Game.Get(drone).Resource.Empty,
+                1.Minutes()
+            );
+            return (Game.Get(older).StorageIn!.HasCount(IronPlate), Game.Get(newer).StorageIn!.HasCount(IronPlate));
+        }
+    }
+
+    /// <summary>
+    /// A drone done with its work looks first for an urgent job beside it. An urgent site that wants two kinds of goods
+    /// has two jobs as near, and a job taken out of their list puts the last one in its place, so the game's history
+    /// leaves them in another order than a load files them: which kind the drone fetches first must hang on neither.
+    /// </summary>
+    [Fact]
+    public void Of_an_urgent_site_beside_a_drone_done_working_the_same_good_comes_first_played_on_or_loaded()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chests = new[] { Chest(64.5f, 66.5f, (IronPlate, 50)), Chest(66.5f, 66.5f, (CopperPlate, 50)) };
+        var worked = Chest(80.5f, 66.5f);
+        Game.Post(new CmdEntityConstruct(worked, CmdEntityConstruct.ConstructAction.DismantlingStart));
+        Game.RunUntil(() => drone.CurrentAction == Act.WorkingAnim);
+        var before = Plan("chest.lvl1", 84.5f, 70.5f);
+        var site = Plan("electricity.pole.1", 82.5f, 72.5f);
+        Game.Step(2);
+        Game.Do(new CmdEntitySetPriority(site, DroneUtils.DroneActionPriorityMaximum));
+        Game.Remove(before);
+        Game.Step(2);
+        Assert.Equal(Act.WorkingAnim, drone.CurrentAction);
+        var saved = Game.Save();
+
+        var playedOn = FirstSource();
+        Game.Load(saved);
+        var loaded = FirstSource();
+
+        Assert.Contains(playedOn, chests.Select(chest => chest.EntityId));
+        Assert.Equal(playedOn, loaded);
+
+        int FirstSource()
+        {
+            var builder = Game.Get(drone);
+            Game.RunUntil(() => builder.CurrentAction == Act.WaitDropRes, 1.Minutes());
+            var trip = FirstTrip(builder);
+            Assert.Equal((DroneAction.ResourceIn, site.EntityId), (trip[1].Action, trip[1].Entity));
+            return trip[0].Entity;
+        }
+    }
+
     // A ship can land with its chest of bricks full: the bricks a dismantled building gives back wait beside it.
     [Fact]
     public void Goods_on_the_ground_go_into_the_full_chest_of_their_kind_as_it_gets_room()

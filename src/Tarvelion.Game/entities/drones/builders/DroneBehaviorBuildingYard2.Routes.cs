@@ -225,7 +225,7 @@ public sealed partial class DroneBehaviorBuildingYard2
                     ? distance - Scalar.Clamp01((ratio - 1) / RichSourceSurplus) * RichSourceBonusCells
                     : distance * (2 / ratio - 1);
             if (
-                key < bestKey
+                DroneUtils.IsNearer(key, source, bestKey, best)
                 && !WarUtils.IsDangerZone(World, source.Position)
                 && !World.ConfigGame.Map.IsClosed(source.Position)
             )
@@ -250,7 +250,7 @@ public sealed partial class DroneBehaviorBuildingYard2
                 DroneUtils.HowResCanPut(storage, resType) - Holds.How(storage, resType, putResourceToStorage: true);
             var detour = Math.Max(0, resCount - free) * CellsPerUnitWithoutRoom;
             var key = (storage.Position - position).SqrLength + detour * detour;
-            if (free > 0 && key < bestKey)
+            if (free > 0 && DroneUtils.IsNearer(key, storage, bestKey, best))
                 (best, bestKey, maxCount) = (storage, key, free);
         }
         return best;
