@@ -13,7 +13,8 @@ internal static partial class RandomPlayer
     /// out: alike in kind, health, target, aggressor and what it does, within <see cref="Drift"/> of its place in the
     /// other game, its path laid after the save in both, and a building that stands in one game alone within a
     /// navigation chunk of that path. So too a creature that went for a building taken apart in the loaded game alone,
-    /// and heads elsewhere there for want of it, as <see cref="TurnedFromWhatWasTakenApart"/> tells.
+    /// and heads elsewhere there for want of it, as <see cref="TurnedFromWhatWasTakenApart"/> tells, and one that went
+    /// for a builder drone which stood elsewhere in the other game, as <see cref="TurnedFromDroneElsewhere"/> tells.
     /// </summary>
     internal sealed class CreaturesOnChangedGround
     {
@@ -138,6 +139,43 @@ internal static partial class RandomPlayer
                     && PointOf(place) is { } building
                     && Vec2.Distance(at, building) <= TurnedReach
                 );
+        }
+
+        /// <summary>
+        /// Whether this line is a creature that went for a builder drone in one game, where in the other game that
+        /// drone had flown off on a job which the load's answers let it take, and the creature, not finding it there,
+        /// went for something else. The creature is the same one in both games, by its id, alike in kind, turn, state
+        /// and health and doing alike, each of its two lines in one game only; the drone it went for stands where it
+        /// does in that game alone, and the creature within <see cref="TurnedReach"/> of it. A creature that went for
+        /// anything but such a drone, stands further off, or differs in health or what it does, is still told.
+        /// </summary>
+        public bool TurnedFromDroneElsewhere(string line, List<string> savedOnly, List<string> loadedOnly)
+        {
+            var inSaved = savedOnly.Contains(line);
+            var (own, others, ownLines, otherLines) = inSaved
+                ? (_saved, _loaded, savedOnly, loadedOnly)
+                : (_loaded, _saved, loadedOnly, savedOnly);
+            if (
+                SiteState(line) is not { } state
+                || PointOf(state.Place) is not { } at
+                || own.GetValueOrDefault(Head(line, state.Place)) is not { Id: > 0 } creature
+                || others.Values.Where(other => other.Id == creature.Id).ToList() is not [var twin]
+                || PointOf(twin.Head[twin.Head.IndexOf('(')..]) is not { } twinAt
+            )
+                return false;
+            var rest = line[Head(line, state.Place).Length..];
+            // The drone stood where the creature saw it in that game alone: its line there is of that game only.
+            static bool WentForDroneElsewhere(Creature chaser, Vec2 place, List<string> lines) =>
+                chaser.Target.StartsWith("drone.builder (", StringComparison.Ordinal)
+                && lines.Any(drone =>
+                    drone.StartsWith($"{nameof(EntityDroneBuildingYard)} {chaser.Target} ", StringComparison.Ordinal)
+                )
+                && PointOf(chaser.Target[chaser.Target.IndexOf('(')..]) is { } drone
+                && Vec2.Distance(place, drone) <= TurnedReach;
+            return otherLines.Contains(twin.Head + rest)
+                && twin.Doing == creature.Doing
+                && twin.Target != creature.Target
+                && (WentForDroneElsewhere(creature, at, ownLines) || WentForDroneElsewhere(twin, twinAt, otherLines));
         }
 
         private static bool IsNear(Vec2[] path, Vec2 building) =>

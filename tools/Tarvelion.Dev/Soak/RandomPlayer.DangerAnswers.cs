@@ -188,6 +188,21 @@ internal static partial class RandomPlayer
             return answers;
         }
 
+        /// <summary>As <see cref="OfResearch"/>, with the creatures of both games at the tick compared.</summary>
+        internal static DangerAnsweredAtLoad OfResearchAndCreatures(
+            Dictionary<string, HashSet<ResourceType>> offeredAtSave,
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad,
+            Research saved,
+            Research loaded,
+            CreaturesOnChangedGround creatures
+        )
+        {
+            var answers = OfResearch(offeredAtSave, foundInDanger, foundSafeAtLoad, saved, loaded);
+            answers._creatures = creatures;
+            return answers;
+        }
+
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game, DismantledSooner dismantled)
         {
@@ -410,6 +425,7 @@ internal static partial class RandomPlayer
                 .ToList();
             var takenApart = groundChanged.ToHashSet();
             var (pileTaken, pileLeft, creatureMoved, creatureTurned) = (false, false, false, false);
+            var creatureLeftDrone = false;
             // No line shows the research: where it differs, only goods that the core's trusted deliveries brought
             // sooner explain it, and then nothing was built sooner besides, or the goods would not come out alike.
             var researchAlike = Research.Alike(_research.Saved, _research.Loaded);
@@ -455,6 +471,10 @@ internal static partial class RandomPlayer
                                 _creatures.TurnedFromWhatWasTakenApart(line, savedOnly, loadedOnly, takenApart)
                                 && (creatureTurned = true)
                             )
+                            || (
+                                _creatures.TurnedFromDroneElsewhere(line, savedOnly, loadedOnly)
+                                && (creatureLeftDrone = true)
+                            )
                         )
                     );
             if (explained && researchFed)
@@ -467,6 +487,8 @@ internal static partial class RandomPlayer
                 Allowed(nameof(CreaturesOnChangedGround));
             if (explained && creatureTurned)
                 Allowed(nameof(CreaturesOnChangedGround.TurnedFromWhatWasTakenApart));
+            if (explained && creatureLeftDrone)
+                Allowed(nameof(CreaturesOnChangedGround.TurnedFromDroneElsewhere));
             return explained;
         }
 
