@@ -1604,6 +1604,7 @@ public sealed class SoakAllowanceTests
     // the creature, finding no drone by the yard, went for the core instead and stands a little elsewhere.
     private const string ParkedDrone = "drone.builder (75.8, 69.0)";
     private const string Chaser = "Run EnemyWave";
+    private const int ParkedDroneId = 77;
 
     private static bool DroneLeftByTheCreatureAllowed(
         string lineSaved = $"{Melee} (82.7, 60.7) Up Normal hp 27",
@@ -1614,7 +1615,9 @@ public sealed class SoakAllowanceTests
         string doingLoaded = Chaser,
         string droneLoaded = $"{Drone} (71.7, 68.2) Up Normal hp 60 carries None 0 MoveToParking",
         string pileLoaded = " IronPlatex23",
-        bool foundSafeAtLoad = true
+        bool foundSafeAtLoad = true,
+        int sentDrone = ParkedDroneId,
+        string sentTo = CorePile
     )
     {
         string[] jobs = [$"{Core} ResourceIn IronPlate"];
@@ -1632,8 +1635,8 @@ public sealed class SoakAllowanceTests
         );
         static string Place(string line) => line[line.IndexOf('(')..(line.IndexOf(')') + 1)];
         var creatures = RandomPlayer.CreaturesOnChangedGround.Of(
-            [new($"{Melee} {Place(lineSaved)}", targetSaved, "none", Chaser, true, [], 4830)],
-            [new($"{Melee} {Place(lineLoaded)}", targetLoaded, "none", doingLoaded, true, [], idLoaded)]
+            [new($"{Melee} {Place(lineSaved)}", targetSaved, "none", Chaser, true, [], 4830, ParkedDroneId)],
+            [new($"{Melee} {Place(lineLoaded)}", targetLoaded, "none", doingLoaded, true, [], idLoaded, 1)]
         );
         return RandomPlayer
             .DangerAnsweredAtLoad.OfResearchAndCreatures(
@@ -1642,7 +1645,8 @@ public sealed class SoakAllowanceTests
                 foundSafeAtLoad ? jobs : [],
                 new("research.a", new() { [ResourceType.IronPlate] = 0 }),
                 new("research.a", new() { [ResourceType.IronPlate] = 10 }),
-                creatures
+                creatures,
+                [(sentDrone, sentTo)]
             )
             .Explains(saved, loaded);
     }
@@ -1675,6 +1679,8 @@ public sealed class SoakAllowanceTests
     [InlineData("plates lost", "pileLoaded", " IronPlatex22", "", "")]
     [InlineData("plates doubled", "pileLoaded", " IronPlatex24", "", "")]
     [InlineData("no trusted answer of safety", "foundSafeAtLoad", "false", "", "")]
+    [InlineData("another drone was sent off", "sentDrone", "78", "", "")]
+    [InlineData("the drone flew off to no trusted job", "sentTo", "(10.5, 10.5)", "", "")]
     public void A_creature_turned_otherwise_than_from_a_drone_flown_off_is_told(
         string fault,
         string first,
@@ -1698,7 +1704,11 @@ public sealed class SoakAllowanceTests
                 Given("doingLoaded") ?? Chaser,
                 Given("droneLoaded") ?? $"{Drone} (71.7, 68.2) Up Normal hp 60 carries None 0 MoveToParking",
                 Given("pileLoaded") ?? " IronPlatex23",
-                Given("foundSafeAtLoad") is not "false"
+                Given("foundSafeAtLoad") is not "false",
+                Given("sentDrone") is { } sent
+                    ? int.Parse(sent, System.Globalization.CultureInfo.InvariantCulture)
+                    : ParkedDroneId,
+                Given("sentTo") ?? CorePile
             ),
             fault
         );

@@ -31,8 +31,8 @@ internal static partial class RandomPlayer
 
         /// <summary>
         /// A creature at the tick compared: its line's head (class, kind and place), what it heads for and who
-        /// attacked it, what it does, whether its path was laid after the save, the points of that path, and its id,
-        /// which a creature that stood at the save keeps in both games.
+        /// attacked it, what it does, whether its path was laid after the save, the points of that path, its id,
+        /// which a creature that stood at the save keeps in both games, and the id of what it heads for.
         /// </summary>
         internal readonly record struct Creature(
             string Head,
@@ -41,7 +41,8 @@ internal static partial class RandomPlayer
             string Doing,
             bool LaidAfterSave,
             Vec2[] Path,
-            int Id = 0
+            int Id = 0,
+            int TargetId = 0
         );
 
         /// <summary>
@@ -119,21 +120,11 @@ internal static partial class RandomPlayer
             IReadOnlySet<string> takenApart
         )
         {
-            var inSaved = savedOnly.Contains(line);
-            var (own, others, otherLines) = inSaved ? (_saved, _loaded, loadedOnly) : (_loaded, _saved, savedOnly);
-            if (
-                SiteState(line) is not { } state
-                || PointOf(state.Place) is not { } at
-                || own.GetValueOrDefault(Head(line, state.Place)) is not { Id: > 0 } creature
-                || others.Values.Where(other => other.Id == creature.Id).ToList() is not [var twin]
-            )
+            if (TurnedTwin(line, savedOnly, loadedOnly) is not (var inSaved, var creature, var at, var twin, _))
                 return false;
-            var rest = line[Head(line, state.Place).Length..];
             var (standing, gone) = inSaved ? (creature, twin) : (twin, creature);
             // Its line in the other game is told in turn, and must stand as near.
-            return otherLines.Contains(twin.Head + rest)
-                && twin.Doing == creature.Doing
-                && gone.Target != standing.Target
+            return gone.Target != standing.Target
                 && takenApart.Any(place =>
                     standing.Target.EndsWith($" {place}", StringComparison.Ordinal)
                     && PointOf(place) is { } building
@@ -145,37 +136,59 @@ internal static partial class RandomPlayer
         /// Whether this line is a creature that went for a builder drone in one game, where in the other game that
         /// drone had flown off on a job which the load's answers let it take, and the creature, not finding it there,
         /// went for something else. The creature is the same one in both games, by its id, alike in kind, turn, state
-        /// and health and doing alike, each of its two lines in one game only; the drone it went for stands where it
-        /// does in that game alone, and the creature within <see cref="TurnedReach"/> of it. A creature that went for
+        /// and health and doing alike, each of its two lines in one game only; the drone it went for is one of
+        /// <paramref name="sent"/>, the loaded game's drones that the load's answers sent off, and stands where it does
+        /// in that game alone, with the creature within <see cref="TurnedReach"/> of it. A creature that went for
         /// anything but such a drone, stands further off, or differs in health or what it does, is still told.
         /// </summary>
-        public bool TurnedFromDroneElsewhere(string line, List<string> savedOnly, List<string> loadedOnly)
+        public bool TurnedFromDroneElsewhere(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            IReadOnlySet<int> sent
+        )
+        {
+            if (
+                TurnedTwin(line, savedOnly, loadedOnly) is not (var inSaved, var creature, var at, var twin, var twinAt)
+            )
+                return false;
+            var (ownLines, otherLines) = inSaved ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+            // The drone stood where the creature saw it in that game alone: its line there is of that game only.
+            bool WentForDroneSent(Creature chaser, Vec2 place, List<string> lines) =>
+                sent.Contains(chaser.TargetId)
+                && lines.Any(drone =>
+                    drone.StartsWith($"{nameof(EntityDroneBuildingYard)} {chaser.Target} ", StringComparison.Ordinal)
+                )
+                && PointOf(chaser.Target[chaser.Target.IndexOf('(')..]) is { } drone
+                && Vec2.Distance(place, drone) <= TurnedReach;
+            return twin.Target != creature.Target
+                && (WentForDroneSent(creature, at, ownLines) || WentForDroneSent(twin, twinAt, otherLines));
+        }
+
+        /// <summary>
+        /// This line's creature, in one game only, with its place, and the same creature by its id in the other game,
+        /// with its place there, where its line in the other game is of that game only and alike but for its place,
+        /// and it does alike in both: what a creature that turned otherwise in one game than in the other must be.
+        /// </summary>
+        private (bool InSaved, Creature Creature, Vec2 At, Creature Twin, Vec2 TwinAt)? TurnedTwin(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly
+        )
         {
             var inSaved = savedOnly.Contains(line);
-            var (own, others, ownLines, otherLines) = inSaved
-                ? (_saved, _loaded, savedOnly, loadedOnly)
-                : (_loaded, _saved, loadedOnly, savedOnly);
+            var (own, others, otherLines) = inSaved ? (_saved, _loaded, loadedOnly) : (_loaded, _saved, savedOnly);
             if (
                 SiteState(line) is not { } state
                 || PointOf(state.Place) is not { } at
                 || own.GetValueOrDefault(Head(line, state.Place)) is not { Id: > 0 } creature
                 || others.Values.Where(other => other.Id == creature.Id).ToList() is not [var twin]
                 || PointOf(twin.Head[twin.Head.IndexOf('(')..]) is not { } twinAt
+                || !otherLines.Contains(twin.Head + line[Head(line, state.Place).Length..])
+                || twin.Doing != creature.Doing
             )
-                return false;
-            var rest = line[Head(line, state.Place).Length..];
-            // The drone stood where the creature saw it in that game alone: its line there is of that game only.
-            static bool WentForDroneElsewhere(Creature chaser, Vec2 place, List<string> lines) =>
-                chaser.Target.StartsWith("drone.builder (", StringComparison.Ordinal)
-                && lines.Any(drone =>
-                    drone.StartsWith($"{nameof(EntityDroneBuildingYard)} {chaser.Target} ", StringComparison.Ordinal)
-                )
-                && PointOf(chaser.Target[chaser.Target.IndexOf('(')..]) is { } drone
-                && Vec2.Distance(place, drone) <= TurnedReach;
-            return otherLines.Contains(twin.Head + rest)
-                && twin.Doing == creature.Doing
-                && twin.Target != creature.Target
-                && (WentForDroneElsewhere(creature, at, ownLines) || WentForDroneElsewhere(twin, twinAt, otherLines));
+                return null;
+            return (inSaved, creature, at, twin, twinAt);
         }
 
         private static bool IsNear(Vec2[] path, Vec2 building) =>
@@ -203,7 +216,8 @@ internal static partial class RandomPlayer
                     creature.Path.PointsWithType is { } path
                         && (!before.TryGetValue(creature.EntityId, out var earlier) || !ReferenceEquals(earlier, path)),
                     creature.Path.PointsWithType?.Select(point => point.Point).ToArray() ?? [],
-                    creature.EntityId
+                    creature.EntityId,
+                    creature.Target.Peek(game.World)?.EntityId ?? 0
                 ))
                 .GroupBy(creature => creature.Head)
                 .Where(place => place.Count() == 1)
