@@ -1633,10 +1633,9 @@ public sealed class SoakAllowanceTests
             droneLoaded,
             lineLoaded
         );
-        static string Place(string line) => line[line.IndexOf('(')..(line.IndexOf(')') + 1)];
         var creatures = RandomPlayer.CreaturesOnChangedGround.Of(
-            [new($"{Melee} {Place(lineSaved)}", targetSaved, "none", Chaser, true, [], 4830, ParkedDroneId)],
-            [new($"{Melee} {Place(lineLoaded)}", targetLoaded, "none", doingLoaded, true, [], idLoaded, 1)]
+            [new(HeadOf(lineSaved), targetSaved, "none", Chaser, true, [], 4830, ParkedDroneId)],
+            [new(HeadOf(lineLoaded), targetLoaded, "none", doingLoaded, true, [], idLoaded, 1)]
         );
         return RandomPlayer
             .DangerAnsweredAtLoad.OfResearchAndCreatures(
@@ -3240,12 +3239,15 @@ public sealed class SoakAllowanceTests
     private const string Wave = "Run EnemyWave";
 
     private static RandomPlayer.CreaturesOnChangedGround.Creature Runner(
-        string place,
+        string head,
         string target,
         int id = 2944,
         string aggressor = "none",
         string doing = Wave
-    ) => new($"{Melee} {place}", target, aggressor, doing, false, [new Vec2(45.3f, 26.4f)], id);
+    ) => new(head, target, aggressor, doing, false, [new Vec2(45.3f, 26.4f)], id);
+
+    /// <summary>A creature's line up to and with its place, as its record names it.</summary>
+    private static string HeadOf(string line) => line[..(line.IndexOf(')') + 1)];
 
     private static bool TurnedFromTakenApartAllowed(
         string lineLoaded = $"{Melee} (46.3, 28.2) Up Normal hp 52",
@@ -3281,10 +3283,9 @@ public sealed class SoakAllowanceTests
         var dismantled = RandomPlayer.DismantledSooner.Of(
             (WaveChest, new Vec2(45.5f, 20.5f), 6, new() { [ResourceType.IronPlate] = 4 })
         );
-        static string Place(string line) => line[line.IndexOf('(')..(line.IndexOf(')') + 1)];
         var creatures = RandomPlayer.CreaturesOnChangedGround.Of(
-            [Runner(Place(lineSaved), targetSaved)],
-            [Runner(Place(lineLoaded), targetLoaded, idLoaded, "turret.gun.ship (64.0, 65.0)", doingLoaded)]
+            [Runner(HeadOf(lineSaved), targetSaved)],
+            [Runner(HeadOf(lineLoaded), targetLoaded, idLoaded, "turret.gun.ship (64.0, 65.0)", doingLoaded)]
         );
         return RandomPlayer
             .DangerAnsweredAtLoad.OfTakenApart(jobs, jobs, dismantled, creatures)

@@ -46,10 +46,11 @@ internal static partial class RandomPlayer
         );
 
         /// <summary>
-        /// How far, in cells, from a building taken apart in one game alone a creature that went for it may stand in
-        /// either game. A bound chosen, not worked out: a crawler runs 0.22 cells a tick, some 26 cells in the ticks
-        /// compared, so this holds a creature that lost the building on its last stretch towards it, and leaves to be
-        /// told one that still had most of the way to go, whose path the building's going cannot answer for.
+        /// How far, in cells, from a building taken apart in one game alone, or from a builder drone that stood there in
+        /// one game alone, a creature that went for it may stand. A bound chosen, not worked out: a crawler runs 0.22
+        /// cells a tick, some 26 cells in the ticks compared, so this holds a creature that lost its target on its last
+        /// stretch towards it, and leaves to be told one that still had most of the way to go, whose path the target's
+        /// going cannot answer for.
         /// </summary>
         internal const float TurnedReach = 16f;
 
@@ -184,6 +185,8 @@ internal static partial class RandomPlayer
                 || own.GetValueOrDefault(Head(line, state.Place)) is not { Id: > 0 } creature
                 || others.Values.Where(other => other.Id == creature.Id).ToList() is not [var twin]
                 || PointOf(twin.Head[twin.Head.IndexOf('(')..]) is not { } twinAt
+                // Ids of creatures born after the save may fall to another creature in each game.
+                || twin.Head[..twin.Head.IndexOf('(')] != creature.Head[..creature.Head.IndexOf('(')]
                 || !otherLines.Contains(twin.Head + line[Head(line, state.Place).Length..])
                 || twin.Doing != creature.Doing
             )
