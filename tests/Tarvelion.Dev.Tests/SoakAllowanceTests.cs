@@ -1599,6 +1599,120 @@ public sealed class SoakAllowanceTests
         Assert.False(ResearchAllowed(saved, loaded, ("research.a", 5, 0), (sid, plates, copper)), fault);
     }
 
+    // As above, with a wave coming on: in the game saved the drone that asked again flew home to park, and a creature
+    // of the wave went for it there; in the loaded game that drone was off fetching the plates for the research, and
+    // the creature, finding no drone by the yard, went for the core instead and stands a little elsewhere.
+    private const string ParkedDrone = "drone.builder (75.8, 69.0)";
+    private const string Chaser = "Run EnemyWave";
+    private const int ParkedDroneId = 77;
+
+    private static bool DroneLeftByTheCreatureAllowed(
+        string lineSaved = $"{Melee} (82.7, 60.7) Up Normal hp 27",
+        string lineLoaded = $"{Melee} (84.1, 61.7) Up Normal hp 27",
+        string targetSaved = ParkedDrone,
+        string targetLoaded = $"core.ai {Core}",
+        int idLoaded = 4830,
+        string doingLoaded = Chaser,
+        string droneLoaded = $"{Drone} (71.7, 68.2) Up Normal hp 60 carries None 0 MoveToParking",
+        string pileLoaded = " IronPlatex23",
+        bool foundSafeAtLoad = true,
+        int sentDrone = ParkedDroneId,
+        string sentTo = CorePile
+    )
+    {
+        string[] jobs = [$"{Core} ResourceIn IronPlate"];
+        var saved = Lines(
+            $"EntityCoreAi core.ai {Core} Up Normal hp 1000",
+            PileLine(CorePile, " IronPlatex33"),
+            $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+            lineSaved
+        );
+        var loaded = Lines(
+            $"EntityCoreAi core.ai {Core} Up Normal hp 1000",
+            PileLine(CorePile, pileLoaded),
+            droneLoaded,
+            lineLoaded
+        );
+        var creatures = RandomPlayer.CreaturesOnChangedGround.Of(
+            [new(HeadOf(lineSaved), targetSaved, "none", Chaser, true, [], 4830, ParkedDroneId)],
+            [new(HeadOf(lineLoaded), targetLoaded, "none", doingLoaded, true, [], idLoaded, 1)]
+        );
+        return RandomPlayer
+            .DangerAnsweredAtLoad.OfResearchAndCreatures(
+                new() { [CorePile] = [ResourceType.IronPlate] },
+                jobs,
+                foundSafeAtLoad ? jobs : [],
+                new("research.a", new() { [ResourceType.IronPlate] = 0 }),
+                new("research.a", new() { [ResourceType.IronPlate] = 10 }),
+                creatures,
+                [(sentDrone, sentTo)]
+            )
+            .Explains(saved, loaded);
+    }
+
+    [Fact]
+    public void A_creature_that_went_for_a_drone_flown_off_on_the_loads_answer_may_turn_elsewhere() =>
+        Assert.True(DroneLeftByTheCreatureAllowed());
+
+    [Theory]
+    [InlineData("went for a building, not a drone", "lineSaved", "", "targetSaved", "yard (76.5, 70.5)")]
+    [InlineData("went for the drone in both games", "targetLoaded", ParkedDrone, "", "")]
+    [InlineData(
+        "the drone it went for stands alike in both",
+        "droneLoaded",
+        $"{Drone} (75.8, 69.0) Up Normal hp 60 carries None 0 Parked",
+        "",
+        ""
+    )]
+    [InlineData("far from the drone", "lineSaved", $"{Melee} (92.7, 50.7) Up Normal hp 27", "", "")]
+    [InlineData("another health", "lineLoaded", $"{Melee} (84.1, 61.7) Up Normal hp 20", "", "")]
+    [InlineData(
+        "another kind",
+        "lineLoaded",
+        "EntityEnemyBotMelee enemy.bot.melee.2 (84.1, 61.7) Up Normal hp 27",
+        "",
+        ""
+    )]
+    [InlineData("another creature", "idLoaded", "4831", "", "")]
+    [InlineData("doing otherwise", "doingLoaded", "Idle EnemyWave", "", "")]
+    [InlineData("plates lost", "pileLoaded", " IronPlatex22", "", "")]
+    [InlineData("plates doubled", "pileLoaded", " IronPlatex24", "", "")]
+    [InlineData("no trusted answer of safety", "foundSafeAtLoad", "false", "", "")]
+    [InlineData("another drone was sent off", "sentDrone", "78", "", "")]
+    [InlineData("the drone flew off to no trusted job", "sentTo", "(10.5, 10.5)", "", "")]
+    public void A_creature_turned_otherwise_than_from_a_drone_flown_off_is_told(
+        string fault,
+        string first,
+        string firstValue,
+        string second,
+        string secondValue
+    )
+    {
+        string? Given(string name) =>
+            first == name ? firstValue
+            : second == name ? secondValue
+            : null;
+        var lineSaved = Given("lineSaved") is { Length: > 0 } line ? line : $"{Melee} (82.7, 60.7) Up Normal hp 27";
+        Assert.False(
+            DroneLeftByTheCreatureAllowed(
+                lineSaved,
+                Given("lineLoaded") ?? $"{Melee} (84.1, 61.7) Up Normal hp 27",
+                Given("targetSaved") ?? ParkedDrone,
+                Given("targetLoaded") ?? $"core.ai {Core}",
+                Given("idLoaded") is { } id ? int.Parse(id, System.Globalization.CultureInfo.InvariantCulture) : 4830,
+                Given("doingLoaded") ?? Chaser,
+                Given("droneLoaded") ?? $"{Drone} (71.7, 68.2) Up Normal hp 60 carries None 0 MoveToParking",
+                Given("pileLoaded") ?? " IronPlatex23",
+                Given("foundSafeAtLoad") is not "false",
+                Given("sentDrone") is { } sent
+                    ? int.Parse(sent, System.Globalization.CultureInfo.InvariantCulture)
+                    : ParkedDroneId,
+                Given("sentTo") ?? CorePile
+            ),
+            fault
+        );
+    }
+
     // No line shows the research, so a site built sooner must not pass with research given otherwise beside it.
     [Theory]
     [InlineData(0, true)]
@@ -3383,12 +3497,15 @@ public sealed class SoakAllowanceTests
     private const string Wave = "Run EnemyWave";
 
     private static RandomPlayer.CreaturesOnChangedGround.Creature Runner(
-        string place,
+        string head,
         string target,
         int id = 2944,
         string aggressor = "none",
         string doing = Wave
-    ) => new($"{Melee} {place}", target, aggressor, doing, false, [new Vec2(45.3f, 26.4f)], id);
+    ) => new(head, target, aggressor, doing, false, [new Vec2(45.3f, 26.4f)], id);
+
+    /// <summary>A creature's line up to and with its place, as its record names it.</summary>
+    private static string HeadOf(string line) => line[..(line.IndexOf(')') + 1)];
 
     private static bool TurnedFromTakenApartAllowed(
         string lineLoaded = $"{Melee} (46.3, 28.2) Up Normal hp 52",
@@ -3424,10 +3541,9 @@ public sealed class SoakAllowanceTests
         var dismantled = RandomPlayer.DismantledSooner.Of(
             (WaveChest, new Vec2(45.5f, 20.5f), 6, new() { [ResourceType.IronPlate] = 4 })
         );
-        static string Place(string line) => line[line.IndexOf('(')..(line.IndexOf(')') + 1)];
         var creatures = RandomPlayer.CreaturesOnChangedGround.Of(
-            [Runner(Place(lineSaved), targetSaved)],
-            [Runner(Place(lineLoaded), targetLoaded, idLoaded, "turret.gun.ship (64.0, 65.0)", doingLoaded)]
+            [Runner(HeadOf(lineSaved), targetSaved)],
+            [Runner(HeadOf(lineLoaded), targetLoaded, idLoaded, "turret.gun.ship (64.0, 65.0)", doingLoaded)]
         );
         return RandomPlayer
             .DangerAnsweredAtLoad.OfTakenApart(jobs, jobs, dismantled, creatures)

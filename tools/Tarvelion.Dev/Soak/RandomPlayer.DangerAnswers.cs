@@ -70,6 +70,12 @@ internal static partial class RandomPlayer
         private readonly HashSet<int> _plansLeftOut = [];
 
         /// <summary>
+        /// Each builder drone of the loaded game, by its id, with the place of each entity that a step of its plan
+        /// went to, at any tick after the load.
+        /// </summary>
+        private HashSet<(int Drone, string Place)> _stepsOnLoad = [];
+
+        /// <summary>
         /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
         /// place, action and type, that the game saved found in danger and the load found safe.
         /// </summary>
@@ -188,6 +194,26 @@ internal static partial class RandomPlayer
             return answers;
         }
 
+        /// <summary>
+        /// As <see cref="OfResearch"/>, with the creatures of both games at the tick compared and, drone by drone, the
+        /// places that the loaded game's builder drones planned steps to after the load.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfResearchAndCreatures(
+            Dictionary<string, HashSet<ResourceType>> offeredAtSave,
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad,
+            Research saved,
+            Research loaded,
+            CreaturesOnChangedGround creatures,
+            IEnumerable<(int Drone, string Place)> stepsOnLoad
+        )
+        {
+            var answers = OfResearch(offeredAtSave, foundInDanger, foundSafeAtLoad, saved, loaded);
+            answers._creatures = creatures;
+            answers._stepsOnLoad = [.. stepsOnLoad];
+            return answers;
+        }
+
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game, DismantledSooner dismantled)
         {
@@ -250,8 +276,18 @@ internal static partial class RandomPlayer
         /// <summary>What hits have taken so far from the sites followed in the game saved, as it plays on.</summary>
         public void FollowSaved() => _hits.Saved.Step();
 
-        /// <summary>What hits have taken so far from the sites followed in the loaded game, as it plays on.</summary>
-        public void FollowLoaded() => _hits.Loaded.Step();
+        /// <summary>
+        /// What hits have taken so far from the sites followed in the loaded game, and where its builder drones' plans
+        /// go, as it plays on.
+        /// </summary>
+        public void FollowLoaded(GameDriver game)
+        {
+            _hits.Loaded.Step();
+            foreach (var drone in game.All<EntityDroneBuildingYard>())
+            foreach (var step in drone.Actions ?? [])
+                if (step.ActionEntity.Peek(game.World) is { } entity)
+                    _stepsOnLoad.Add((drone.EntityId, $"{entity.Position}"));
+        }
 
         /// <summary>The creatures and the research of the loaded game at the tick compared.</summary>
         public void LoadedPlayedOn(GameDriver game)
@@ -409,7 +445,13 @@ internal static partial class RandomPlayer
                 .Select(line => SiteState(line)!.Value.Place)
                 .ToList();
             var takenApart = groundChanged.ToHashSet();
+            // The loaded game's drones that the trusted answers sent off: to a trusted job, or to what held its goods.
+            var sent = _stepsOnLoad
+                .Where(step => places.Contains(step.Place) || holders.Contains(step.Place))
+                .Select(step => step.Drone)
+                .ToHashSet();
             var (pileTaken, pileLeft, creatureMoved, creatureTurned) = (false, false, false, false);
+            var creatureLeftDrone = false;
             // No line shows the research: where it differs, only goods that the core's trusted deliveries brought
             // sooner explain it, and then nothing was built sooner besides, or the goods would not come out alike.
             var researchAlike = Research.Alike(_research.Saved, _research.Loaded);
@@ -455,6 +497,10 @@ internal static partial class RandomPlayer
                                 _creatures.TurnedFromWhatWasTakenApart(line, savedOnly, loadedOnly, takenApart)
                                 && (creatureTurned = true)
                             )
+                            || (
+                                _creatures.TurnedFromDroneElsewhere(line, savedOnly, loadedOnly, sent)
+                                && (creatureLeftDrone = true)
+                            )
                         )
                     );
             if (explained && researchFed)
@@ -467,6 +513,8 @@ internal static partial class RandomPlayer
                 Allowed(nameof(CreaturesOnChangedGround));
             if (explained && creatureTurned)
                 Allowed(nameof(CreaturesOnChangedGround.TurnedFromWhatWasTakenApart));
+            if (explained && creatureLeftDrone)
+                Allowed(nameof(CreaturesOnChangedGround.TurnedFromDroneElsewhere));
             return explained;
         }
 

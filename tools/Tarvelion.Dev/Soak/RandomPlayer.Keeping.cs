@@ -126,7 +126,7 @@ internal static partial class RandomPlayer
         ledger.Follow(game.World);
         game.RunUntil(() =>
         {
-            danger.FollowLoaded();
+            danger.FollowLoaded(game);
             return Share.Windows?.IsOpened<WinLoading>() != true;
         });
         Count(tally, "saved, left and loaded");
@@ -136,7 +136,7 @@ internal static partial class RandomPlayer
                 () =>
                 {
                     lowEnergy.FollowLoaded(game);
-                    danger.FollowLoaded();
+                    danger.FollowLoaded(game);
                     return game.Tick >= end;
                 },
                 description: $"tick {end} in the loaded game"
