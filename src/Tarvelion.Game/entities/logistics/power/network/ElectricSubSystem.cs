@@ -149,9 +149,19 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
     /// <summary>
     /// A source that gives nothing because it was hit, and gives again once repaired: while there is one, building
     /// more is not the only way out of a shortage, and for a base that has only the ship's generator not the way at all.
+    /// A source wrecked outright has left the network, and its loss is the greater one: the last such wreck that still
+    /// lies there is named before one that was only damaged and is still on the network.
     /// </summary>
     public EntityBase? FindHitSource()
     {
+        _wreckedSources.RemoveAll(static source =>
+            source.IsRemoved
+            || source.Status != EntityStatus.Destroyed
+            || source is IEntityElectricity { ElectricSubSystem: not null }
+        );
+        if (_wreckedSources.Count > 0)
+            return _wreckedSources[^1];
+
         var sources = new List<EntityBase>();
         _listPowerSources.CollectAll(sources);
         return sources.Find(static source =>
