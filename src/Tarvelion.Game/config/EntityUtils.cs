@@ -96,8 +96,16 @@ public static partial class EntityUtils
         return Texts.TryGetText(findBestFit ? BestKey(Prefix, researchSid) : Prefix + researchSid);
     }
 
+    /// <summary>
+    /// The effect in words: "{0}" is its value as it stands, a count for what adds a count, and "{1}" the same value as
+    /// a percent in the player's language ("25%" in English, "25 %" in German), as the rest of the interface writes one.
+    /// </summary>
     public static string GetResearchEffectDescription(ApplyResearchEffect effect) =>
-        Texts.Format($"ResearchEffect.{effect.Type}", effect.Percent);
+        Texts.Format(
+            $"ResearchEffect.{effect.Type}",
+            effect.Percent,
+            StringUtils.ShareToPercent(effect.Percent / 100.0)
+        );
 
     /// <summary>One line for each effect; null when there is nothing to say.</summary>
     public static string? GetResearchEffectsDescription(ApplyResearchEffect[]? effects)
