@@ -187,7 +187,8 @@ public sealed class SpaceportTests : IDisposable
     /// <summary>
     /// While a task holds the spaceport to the captain's capsule, the captain leaves by the shuttle as the platforms
     /// go and nothing waits for the capsule: the spaceport raises no alarm for its ingredients, missing or blocked by
-    /// an item that it does not take. With a cargo of the player's choice a blocked inlet has the ordinary advice.
+    /// an item that it does not take. With a cargo of the player's choice a blocked inlet is named, and as no cargo
+    /// that the spaceport offers takes wood, the way out is to take apart the belt's last piece, not a change of cargo.
     /// </summary>
     [Fact]
     public void The_captains_spaceport_asks_for_no_ingredients_of_the_capsule_and_a_chosen_cargo_does()
@@ -210,7 +211,9 @@ public sealed class SpaceportTests : IDisposable
         _game.RunTicks(30);
         Assert.Equal((EntityInfoIcon.NeedResources, ResourceType.Wood), (port.InfoIcon, port.RefusedAtInlet()));
         Assert.Equal(
-            "EntityInfo.Description.NeedResources.Refused".Lang(EntityUtils.GetResourceName(ResourceType.Wood)),
+            "EntityInfo.Description.NeedResources.Refused.NoRecipe".Lang(
+                EntityUtils.GetResourceName(ResourceType.Wood)
+            ),
             EntityUtils.GetAlertDescription(Alert())
         );
 
