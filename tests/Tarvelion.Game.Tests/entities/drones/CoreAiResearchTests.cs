@@ -104,12 +104,14 @@ public sealed class CoreAiResearchTests : DroneScenario
     /// <summary>
     /// Nothing can be built in the seconds that are left, and a generator that was hit gives nothing until a repair
     /// ends, which takes longer still: the warning says what cut the power off, and what is left to do. A generator
-    /// wrecked outright leaves the network, and it is named rather than a burner that was only hit and stays on it.
+    /// wrecked outright leaves the network, and it is named rather than a burner that was only hit and stays on it,
+    /// in a game loaded just after the wreck as well.
     /// </summary>
     [Theory]
     [InlineData("removed", "CoreAi.NoPowerTimeLeft")]
     [InlineData("hit", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
     [InlineData("wrecked beside a hit burner", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
+    [InlineData("wrecked beside a hit burner, saved and loaded", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
     public void The_power_warning_says_how_long_the_core_lasts_and_why_and_brings_a_high_speed_back_to_normal(
         string loss,
         string advice
@@ -128,6 +130,13 @@ public sealed class CoreAiResearchTests : DroneScenario
         {
             Damage(burner, 3 / 4f);
             Damage(_generator, loss == "hit" ? 3 / 4f : 2);
+        }
+        if (loss.EndsWith("loaded", StringComparison.Ordinal))
+        {
+            Game.SaveAndReload();
+            questions = Game.Watch<CmdUiWinOpenClose, string?>(command =>
+                (command.WinParams as WinQuestion.WinParams)?.Text
+            );
         }
         Game.RunUntil(() => questions.Count > 0, 1.Minutes());
         Game.Step(2);

@@ -7,10 +7,6 @@ public sealed partial class ElectricSubSystem
     private const float BridgingMemberRadius = 1.5f;
 
     private readonly List<EntityElectricityLineBase> _myLines = [];
-
-    // The sources that left as wrecks, the latest last: a wreck joins no network, yet its loss is what a warning of
-    // the shortage is to name.
-    private readonly List<EntityBase> _wreckedSources = [];
     private bool _reCheckConnected;
     private bool _checkIntegrity;
 
@@ -71,7 +67,6 @@ public sealed partial class ElectricSubSystem
     {
         HashCode++;
         CheckIntegrity |= sys.CheckIntegrity;
-        _wreckedSources.AddRange(sys._wreckedSources);
         sys.DoRemove();
         foreach (var line in sys._myLines)
             AddLine(line);
@@ -92,8 +87,6 @@ public sealed partial class ElectricSubSystem
 
         if (entity is IEntityElectricitySucker sucker)
             RemoveSucker(sucker);
-        if (entity is IEntityElectricityPower and EntityBase { Status: EntityStatus.Destroyed } wreck)
-            _wreckedSources.Add(wreck);
         CheckIntegrity |=
             entity is EntityElectricityLineBase
             || ((EntityBase)entity).Form.InscribedCircleRadius >= BridgingMemberRadius;
