@@ -183,12 +183,12 @@ public static partial class EntityUtils
         : Texts[$"EntityInfo.Description.{reason.Key}"];
 
     /// <summary>
-    /// How an item that blocks an inlet is to be got rid of: in a puzzle's run nothing can be changed until the run is
-    /// stopped; where no recipe can be chosen that takes it, the belt's last piece is to be taken apart; else the
-    /// item may be led elsewhere or the building given a recipe that takes it.
+    /// How an item that blocks an inlet is to be got rid of: where no recipe can be chosen that takes it, the belt's
+    /// last piece is to be taken apart; else the item may be led elsewhere or the building given a recipe that takes
+    /// it. In a puzzle's run nothing can be changed until the run is stopped, which the hint says first.
     /// </summary>
     private static string RefusedWayOut(AlertReason reason, bool duringRun) =>
-        duringRun ? ".DuringRun"
+        duringRun ? (reason.NoRecipeTakes ? ".NoRecipe.DuringRun" : ".DuringRun")
         : reason.RecipeFixed ? ".Fixed"
         : reason.NoRecipeTakes ? ".NoRecipe"
         : "";
