@@ -33,12 +33,9 @@ public static partial class NotificationUtils
 
     public static string GetNotificationTitle(WorldBase world, NotificationParam notification)
     {
-        // Two achievements share one trophy, all researches one icon and every find under the ground another, so only
-        // the name tells their buttons apart.
+        // Two achievements share one trophy, and all researches one icon, so only the name tells their buttons apart.
         var title = notification switch
         {
-            { DescriptionId: NotificationIdNewMine } when notification.GetTargetEntity(world) is { } mine =>
-                LangUtils.Lang("Mine.FoundNamed", EntityUtils.GetEntityTitle(mine.Sid)),
             { QuestSid: { Length: > 0 } questSid } => EntityUtils.GetQuestName(questSid),
             { AchievementSid: { Length: > 0 } achievementSid } => LangUtils.Lang(
                 "Achievement.CompletedNamed",
