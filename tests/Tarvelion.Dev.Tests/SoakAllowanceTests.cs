@@ -4655,7 +4655,8 @@ public sealed class SoakAllowanceTests
     [InlineData("the site holding the bricks in the game saved", "site holds", false)]
     [InlineData("a brick lost from the chest", "brick lost", false)]
     [InlineData("a brick doubled on the belt", "belt doubled", false)]
-    [InlineData("the ore taken into work not counted", "no work", false)]
+    [InlineData("the furnace at work in neither game", "no work", false)]
+    [InlineData("more ore in the furnace's work than it took", "work doubled", false)]
     [InlineData("a round lost on the way to the turret", "round lost", false)]
     [InlineData("the furnace hit besides", "hit", false)]
     public void A_turret_whose_rest_ran_out_sooner_on_load_may_be_served_while_the_game_saved_serves_a_site(
@@ -4691,7 +4692,9 @@ public sealed class SoakAllowanceTests
         var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAgain(
             broken == "safe again" ? [] : [rounds],
             [rounds, "(67.5, 63.5) ResourceOut IronPlate"],
-            broken == "no work" ? [] : new() { ["(83.5, 77.5)"] = new() { [ResourceType.StoneOre] = 1 } },
+            broken == "no work"
+                ? []
+                : new() { ["(83.5, 77.5)"] = new() { [ResourceType.StoneOre] = broken == "work doubled" ? 2 : 1 } },
             []
         );
         Dictionary<string, Dictionary<ResourceType, int>> Sites(int bricks) =>
