@@ -149,8 +149,8 @@ public sealed partial class ArchitectureTests
         ["WarUtils.GetNearestMonster: distance == bestDistance"] =
             "a tie between two distances, broken by the entity's id so that every run picks the same",
         ["EntityTurretAirDefense.FindNewTarget: sqrDistance == nearestSqrDistance"] = "the same, for the shells",
-        ["DroneBehaviorBuildingYard2.IsNearer: key == bestKey"] =
-            "the same, for a builder drone's source or storage, whose list a load files in another order",
+        ["DroneUtils.IsNearer: key == bestKey"] =
+            "the same, for a drone's source, storage, station or job, whose list a load files in another order",
         ["ChunkOfNodes.IsBefore: a.X == b.X"] = "a tie in the order of rectangles, broken by the other corner",
         ["NodeRect.Follows: ra.X != rb.X"] = "the same order",
         ["NodeRect.Follows: ra.Y != rb.Y"] = "the same order",

@@ -10,7 +10,8 @@ namespace Utils;
 /// a building on no network, whether a pole that reaches it is still to be built or lies wrecked, where "put a pole
 /// beside it" would send the player to lay one that is there, or whether it is a pole that the player switched off.
 /// Where the refused item's building keeps a recipe that the player cannot change, such as the spaceport that a task
-/// holds to the captain's capsule, "give it a recipe that takes it" would send the player to a choice that is not there.
+/// holds to the captain's capsule, "give it a recipe that takes it" would send the player to a choice that is not there,
+/// and so it would where none of the recipes that the building offers takes the item.
 /// </summary>
 public readonly record struct AlertReason(
     EntityInfoIcon Icon,
@@ -19,7 +20,8 @@ public readonly record struct AlertReason(
     bool OutletLeadsOn = false,
     bool PoleDown = false,
     bool SwitchedOff = false,
-    bool RecipeFixed = false
+    bool RecipeFixed = false,
+    bool NoRecipeTakes = false
 )
 {
     /// <summary>An item blocks an inlet of a building that waits for its ingredients.</summary>

@@ -96,8 +96,16 @@ public static partial class EntityUtils
         return Texts.TryGetText(findBestFit ? BestKey(Prefix, researchSid) : Prefix + researchSid);
     }
 
+    /// <summary>
+    /// The effect in words: "{0}" is its value as it stands, a count for what adds a count, and "{1}" the same value as
+    /// a percent in the player's language ("25%" in English, "25 %" in German), as the rest of the interface writes one.
+    /// </summary>
     public static string GetResearchEffectDescription(ApplyResearchEffect effect) =>
-        Texts.Format($"ResearchEffect.{effect.Type}", effect.Percent);
+        Texts.Format(
+            $"ResearchEffect.{effect.Type}",
+            effect.Percent,
+            StringUtils.ShareToPercent(effect.Percent / 100.0)
+        );
 
     /// <summary>One line for each effect; null when there is nothing to say.</summary>
     public static string? GetResearchEffectsDescription(ApplyResearchEffect[]? effects)
@@ -158,17 +166,32 @@ public static partial class EntityUtils
     /// form for that time, where there is one.
     /// </summary>
     public static string GetAlertDescription(AlertReason reason, ConfigGame? game = null) =>
+        GetAlertDescription(reason, duringRun: game is { AreSelectedBuildingsInteractable: false });
+
+    /// <inheritdoc cref="GetAlertDescription(AlertReason, ConfigGame?)"/>
+    public static string GetAlertDescription(AlertReason reason, bool duringRun) =>
         reason.IsRefusedAtInlet
             ? Texts.Format(
-                $"EntityInfo.Description.{reason.Key}.Refused{(reason.RecipeFixed ? ".Fixed" : "")}",
+                $"EntityInfo.Description.{reason.Key}.Refused{RefusedWayOut(reason, duringRun)}",
                 GetResourceName(reason.Refused)
             )
         : reason.IsBackedUpOutlet ? Texts[$"EntityInfo.Description.{reason.Key}.BeltBackedUp"]
         : reason.IsAwaitingPole ? Texts[$"EntityInfo.Description.{reason.Key}.PoleDown"]
         : reason.IsSwitchedOffPole ? Texts[$"EntityInfo.Description.{reason.Key}.SwitchedOff"]
-        : game is { AreSelectedBuildingsInteractable: false }
+        : duringRun
             ? Texts.TryGetText($"EntityInfo.Description.{reason.Key}.DuringRun", $"EntityInfo.Description.{reason.Key}")
         : Texts[$"EntityInfo.Description.{reason.Key}"];
+
+    /// <summary>
+    /// How an item that blocks an inlet is to be got rid of: where no recipe can be chosen that takes it, the belt's
+    /// last piece is to be taken apart; else the item may be led elsewhere or the building given a recipe that takes
+    /// it. In a puzzle's run nothing can be changed until the run is stopped, which the hint says first.
+    /// </summary>
+    private static string RefusedWayOut(AlertReason reason, bool duringRun) =>
+        duringRun ? (reason.NoRecipeTakes ? ".NoRecipe.DuringRun" : ".DuringRun")
+        : reason.RecipeFixed ? ".Fixed"
+        : reason.NoRecipeTakes ? ".NoRecipe"
+        : "";
 
     /// <summary>"drill.red" for "drill.red.lvl2"; null for a sid of one segment.</summary>
     public static string? CutLastSegment(string sid) => sid.LastIndexOf('.') is > 0 and var dot ? sid[..dot] : null;

@@ -52,6 +52,47 @@ public sealed class CampaignUpgradesTests
         Assert.All(effects, effect => Assert.Equal(effect.Percent, session.GameSession.GetSkillEffect(effect.Type)));
     }
 
+    /// <summary>
+    /// An upgrade's percent is written as the campaign's progress in the menu writes one in that language, with the
+    /// space that German, Spanish and Russian put before the sign; a count stays a bare number.
+    /// </summary>
+    [Theory]
+    [InlineData("en", "60%")]
+    [InlineData("es", "60 %")]
+    [InlineData("de", "60 %")]
+    [InlineData("ru", "60 %")]
+    public void An_upgrade_writes_its_percent_as_the_rest_of_the_interface_does(string language, string percent)
+    {
+        using var game = GameDriver.Launch();
+        Lang.Instance.SetLanguage(language);
+        try
+        {
+            var menu = StringUtils.ShareToPercent(0.6);
+            var faster = EntityUtils.GetResearchEffectDescription(new(ResearchEffect.SpeedupMining, 60));
+            var more = EntityUtils.GetResearchEffectDescription(new(ResearchEffect.CapacityAddChest, 60));
+
+            // The culture's own space, which may be a narrow one that does not break.
+            Assert.Equal(percent, new string([.. menu.Select(letter => char.IsWhiteSpace(letter) ? ' ' : letter)]));
+            Assert.Contains(menu, faster, StringComparison.Ordinal);
+            Assert.DoesNotContain("%", more, StringComparison.Ordinal);
+            Assert.Contains("60", more, StringComparison.Ordinal);
+            // No effect's text writes a sign of its own beside the number.
+            Assert.All(
+                Enum.GetValues<ResearchEffect>().Where(effect => Lang.Instance.ContainsKey($"ResearchEffect.{effect}")),
+                effect =>
+                    Assert.DoesNotContain(
+                        "%",
+                        EntityUtils.GetResearchEffectDescription(new(effect, 60)).Replace(menu, ""),
+                        StringComparison.Ordinal
+                    )
+            );
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
     /// <summary>The upgrade does not only count: a wall of the next mission holds more by it, on top of the research.</summary>
     [Fact]
     public void A_wall_holds_more_after_the_wall_upgrade()

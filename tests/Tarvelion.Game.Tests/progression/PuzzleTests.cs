@@ -316,8 +316,9 @@ public sealed class PuzzleTests
 
     /// <summary>
     /// Furnaces told to make copper from the iron ore that their belts bring: the ore that stands at the inlet, with the
-    /// full belt behind it, is named by the panel's alert line and its hint. Once the run is stopped the plan has no
-    /// ingredients to lack, and neither the panel nor the furnace's sign says that it lacks them.
+    /// full belt behind it, is named by the panel's alert line and its hint, which sends the player back to planning,
+    /// as nothing can be changed during the run. Once the run is stopped the plan has no ingredients to lack, and
+    /// neither the panel nor the furnace's sign says that it lacks them.
     /// </summary>
     [Fact]
     public void A_furnace_fed_an_ore_its_recipe_does_not_take_names_it_and_says_nothing_of_it_once_the_run_stops()
@@ -338,19 +339,20 @@ public sealed class PuzzleTests
         game.Step(3);
         Assert.Equal(EntityInfoIcon.NeedResources, furnace.InfoIcon);
         Assert.Equal(LangUtils.Lang("EntityInfo.NeedResources.Refused", ore), panel.AlertText.Text);
-        Assert.Equal(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), panel.AlertHint(false));
+        var duringRun = LangUtils.Lang("EntityInfo.Description.NeedResources.Refused.DuringRun", ore);
+        Assert.Equal(duringRun, panel.AlertHint(false));
         // The alert's page, opened from its icon, tells the same reason, and not to check what the belts carry.
         game.Click(panel.AlertIcon);
         game.Step(3);
         var page = game.Window<WinResourceInfo>().Texts();
-        Assert.Contains(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), page);
+        Assert.Contains(duringRun, page);
         Assert.DoesNotContain(LangUtils.Lang("EntityInfo.Description.NeedResources"), page);
         // Once nothing is selected the reason is nobody's: the open page gives the general advice.
         game.Do(new CmdSelectEntity(furnace, addOrRemoveFromGroup: false));
         game.Step(3);
         page = game.Window<WinResourceInfo>().Texts();
         Assert.Contains(LangUtils.Lang("EntityInfo.Description.NeedResources"), page);
-        Assert.DoesNotContain(LangUtils.Lang("EntityInfo.Description.NeedResources.Refused", ore), page);
+        Assert.DoesNotContain(duringRun, page);
         game.Window<WinResourceInfo>().Close();
 
         game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));

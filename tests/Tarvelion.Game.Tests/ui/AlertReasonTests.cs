@@ -74,6 +74,7 @@ public sealed class AlertReasonTests
     {
         var blocked = new AlertReason(EntityInfoIcon.NeedResources, false, ResourceType.IronOre);
         var fixedRecipe = blocked with { RecipeFixed = true };
+        var noRecipe = blocked with { NoRecipeTakes = true };
         var elsewhere = new AlertReason(EntityInfoIcon.WarehouseFull, false, ResourceType.IronOre);
         using var log = new LogRecorder();
         try
@@ -86,7 +87,18 @@ public sealed class AlertReasonTests
                 Assert.Contains(ore, EntityUtils.GetAlertName(blocked));
                 Assert.Contains(ore, EntityUtils.GetAlertDescription(blocked));
                 Assert.Contains(ore, EntityUtils.GetAlertDescription(fixedRecipe));
-                Assert.NotEqual(EntityUtils.GetAlertDescription(blocked), EntityUtils.GetAlertDescription(fixedRecipe));
+                // Each way out is its own: a recipe to choose, none to choose, none that takes it, and in a run a
+                // recipe to choose once it is stopped, or none that takes it then either.
+                string[] hints =
+                [
+                    EntityUtils.GetAlertDescription(blocked),
+                    EntityUtils.GetAlertDescription(fixedRecipe),
+                    EntityUtils.GetAlertDescription(noRecipe),
+                    EntityUtils.GetAlertDescription(blocked, duringRun: true),
+                    EntityUtils.GetAlertDescription(noRecipe, duringRun: true),
+                ];
+                Assert.All(hints, hint => Assert.Contains(ore, hint));
+                Assert.Equal(hints.Length, hints.Distinct().Count());
                 Assert.Equal(EntityUtils.GetAlertName(blocked), EntityUtils.GetAlertName(fixedRecipe));
                 Assert.DoesNotContain(ore, EntityUtils.GetAlertName(plain));
                 Assert.Equal(

@@ -130,7 +130,7 @@ public sealed class EntityInfoDataTests
         static void Refuse(WinEntityInfoData data, bool recipeFixed)
         {
             data.AddAlertIcon(EntityInfoIcon.NeedResources);
-            data.AddAlertRefused(ResourceType.Wood, recipeFixed);
+            data.AddAlertRefused(ResourceType.Wood, recipeFixed, noRecipeTakes: false);
         }
     }
 

@@ -54,6 +54,28 @@ public sealed class NotificationHintTests : PlayScenario
         Assert.NotEqual(titles[0], titles[1]);
     }
 
+    /// <summary>Every find under the ground comes under one icon too, and a radar often finds two at once.</summary>
+    [Fact]
+    public void Two_finds_under_the_ground_are_told_apart_by_their_names()
+    {
+        EntityBase[] mines = [Add("mine.iron", 4, 0), Add("mine.copper", 12, 0)];
+        foreach (var mine in mines)
+            NotificationUtils.OnNewMine(mine, showOrRemove: true);
+        Game.Run(1.Seconds());
+
+        var titles = mines
+            .Select(mine =>
+                NotificationUtils.GetNotificationTitle(
+                    Game.World,
+                    Assert.Single(Session.Notifications, notice => notice.EntityId == mine.EntityId)
+                )
+            )
+            .ToArray();
+        for (var i = 0; i < mines.Length; i++)
+            Assert.Contains(EntityUtils.GetEntityTitle(mines[i].Sid), titles[i]);
+        Assert.NotEqual(titles[0], titles[1]);
+    }
+
     private HintSimpleNotification Hint()
     {
         var hints = Game.Window<WinGameButtons>().AllInChildren<HintSimpleNotification>();

@@ -13,7 +13,8 @@ internal static partial class RandomPlayer
     /// out: alike in kind, health, target, aggressor and what it does, within <see cref="Drift"/> of its place in the
     /// other game, its path laid after the save in both, and a building that stands in one game alone within a
     /// navigation chunk of that path. So too a creature that went for a building taken apart in the loaded game alone,
-    /// and heads elsewhere there for want of it, as <see cref="TurnedFromWhatWasTakenApart"/> tells.
+    /// and heads elsewhere there for want of it, as <see cref="TurnedFromWhatWasTakenApart"/> tells, and one that went
+    /// for a builder drone which stood elsewhere in the other game, as <see cref="TurnedFromDroneElsewhere"/> tells.
     /// </summary>
     internal sealed class CreaturesOnChangedGround
     {
@@ -30,8 +31,8 @@ internal static partial class RandomPlayer
 
         /// <summary>
         /// A creature at the tick compared: its line's head (class, kind and place), what it heads for and who
-        /// attacked it, what it does, whether its path was laid after the save, the points of that path, and its id,
-        /// which a creature that stood at the save keeps in both games.
+        /// attacked it, what it does, whether its path was laid after the save, the points of that path, its id,
+        /// which a creature that stood at the save keeps in both games, and the id of what it heads for.
         /// </summary>
         internal readonly record struct Creature(
             string Head,
@@ -40,14 +41,16 @@ internal static partial class RandomPlayer
             string Doing,
             bool LaidAfterSave,
             Vec2[] Path,
-            int Id = 0
+            int Id = 0,
+            int TargetId = 0
         );
 
         /// <summary>
-        /// How far, in cells, from a building taken apart in one game alone a creature that went for it may stand in
-        /// either game. A bound chosen, not worked out: a crawler runs 0.22 cells a tick, some 26 cells in the ticks
-        /// compared, so this holds a creature that lost the building on its last stretch towards it, and leaves to be
-        /// told one that still had most of the way to go, whose path the building's going cannot answer for.
+        /// How far, in cells, from a building taken apart in one game alone, or from a builder drone that stood there in
+        /// one game alone, a creature that went for it may stand. A bound chosen, not worked out: a crawler runs 0.22
+        /// cells a tick, some 26 cells in the ticks compared, so this holds a creature that lost its target on its last
+        /// stretch towards it, and leaves to be told one that still had most of the way to go, whose path the target's
+        /// going cannot answer for.
         /// </summary>
         internal const float TurnedReach = 16f;
 
@@ -118,6 +121,62 @@ internal static partial class RandomPlayer
             IReadOnlySet<string> takenApart
         )
         {
+            if (TurnedTwin(line, savedOnly, loadedOnly) is not (var inSaved, var creature, var at, var twin, _))
+                return false;
+            var (standing, gone) = inSaved ? (creature, twin) : (twin, creature);
+            // Its line in the other game is told in turn, and must stand as near.
+            return gone.Target != standing.Target
+                && takenApart.Any(place =>
+                    standing.Target.EndsWith($" {place}", StringComparison.Ordinal)
+                    && PointOf(place) is { } building
+                    && Vec2.Distance(at, building) <= TurnedReach
+                );
+        }
+
+        /// <summary>
+        /// Whether this line is a creature that went for a builder drone in one game, where in the other game that
+        /// drone had flown off on a job which the load's answers let it take, and the creature, not finding it there,
+        /// went for something else. The creature is the same one in both games, by its id, alike in kind, turn, state
+        /// and health and doing alike, each of its two lines in one game only; the drone it went for is one of
+        /// <paramref name="sent"/>, the loaded game's drones that the load's answers sent off, and stands where it does
+        /// in that game alone, with the creature within <see cref="TurnedReach"/> of it. A creature that went for
+        /// anything but such a drone, stands further off, or differs in health or what it does, is still told.
+        /// </summary>
+        public bool TurnedFromDroneElsewhere(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly,
+            IReadOnlySet<int> sent
+        )
+        {
+            if (
+                TurnedTwin(line, savedOnly, loadedOnly) is not (var inSaved, var creature, var at, var twin, var twinAt)
+            )
+                return false;
+            var (ownLines, otherLines) = inSaved ? (savedOnly, loadedOnly) : (loadedOnly, savedOnly);
+            // The drone stood where the creature saw it in that game alone: its line there is of that game only.
+            bool WentForDroneSent(Creature chaser, Vec2 place, List<string> lines) =>
+                sent.Contains(chaser.TargetId)
+                && lines.Any(drone =>
+                    drone.StartsWith($"{nameof(EntityDroneBuildingYard)} {chaser.Target} ", StringComparison.Ordinal)
+                )
+                && PointOf(chaser.Target[chaser.Target.IndexOf('(')..]) is { } drone
+                && Vec2.Distance(place, drone) <= TurnedReach;
+            return twin.Target != creature.Target
+                && (WentForDroneSent(creature, at, ownLines) || WentForDroneSent(twin, twinAt, otherLines));
+        }
+
+        /// <summary>
+        /// This line's creature, in one game only, with its place, and the same creature by its id in the other game,
+        /// with its place there, where its line in the other game is of that game only and alike but for its place,
+        /// and it does alike in both: what a creature that turned otherwise in one game than in the other must be.
+        /// </summary>
+        private (bool InSaved, Creature Creature, Vec2 At, Creature Twin, Vec2 TwinAt)? TurnedTwin(
+            string line,
+            List<string> savedOnly,
+            List<string> loadedOnly
+        )
+        {
             var inSaved = savedOnly.Contains(line);
             var (own, others, otherLines) = inSaved ? (_saved, _loaded, loadedOnly) : (_loaded, _saved, savedOnly);
             if (
@@ -125,19 +184,14 @@ internal static partial class RandomPlayer
                 || PointOf(state.Place) is not { } at
                 || own.GetValueOrDefault(Head(line, state.Place)) is not { Id: > 0 } creature
                 || others.Values.Where(other => other.Id == creature.Id).ToList() is not [var twin]
+                || PointOf(twin.Head[twin.Head.IndexOf('(')..]) is not { } twinAt
+                // Ids of creatures born after the save may fall to another creature in each game.
+                || twin.Head[..twin.Head.IndexOf('(')] != creature.Head[..creature.Head.IndexOf('(')]
+                || !otherLines.Contains(twin.Head + line[Head(line, state.Place).Length..])
+                || twin.Doing != creature.Doing
             )
-                return false;
-            var rest = line[Head(line, state.Place).Length..];
-            var (standing, gone) = inSaved ? (creature, twin) : (twin, creature);
-            // Its line in the other game is told in turn, and must stand as near.
-            return otherLines.Contains(twin.Head + rest)
-                && twin.Doing == creature.Doing
-                && gone.Target != standing.Target
-                && takenApart.Any(place =>
-                    standing.Target.EndsWith($" {place}", StringComparison.Ordinal)
-                    && PointOf(place) is { } building
-                    && Vec2.Distance(at, building) <= TurnedReach
-                );
+                return null;
+            return (inSaved, creature, at, twin, twinAt);
         }
 
         private static bool IsNear(Vec2[] path, Vec2 building) =>
@@ -165,7 +219,8 @@ internal static partial class RandomPlayer
                     creature.Path.PointsWithType is { } path
                         && (!before.TryGetValue(creature.EntityId, out var earlier) || !ReferenceEquals(earlier, path)),
                     creature.Path.PointsWithType?.Select(point => point.Point).ToArray() ?? [],
-                    creature.EntityId
+                    creature.EntityId,
+                    creature.Target.Peek(game.World)?.EntityId ?? 0
                 ))
                 .GroupBy(creature => creature.Head)
                 .Where(place => place.Count() == 1)

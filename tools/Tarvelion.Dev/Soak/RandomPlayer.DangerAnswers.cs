@@ -81,6 +81,12 @@ internal static partial class RandomPlayer
         private readonly HashSet<int> _plansLeftOut = [];
 
         /// <summary>
+        /// Each builder drone of the loaded game, by its id, with the place of each entity that a step of its plan
+        /// went to, at any tick after the load.
+        /// </summary>
+        private HashSet<(int Drone, string Place)> _stepsOnLoad = [];
+
+        /// <summary>
         /// As followed through a save and its load: what each place offered at the save, and the jobs, each as its
         /// place, action and type, that the game saved found in danger and the load found safe.
         /// </summary>
@@ -237,6 +243,26 @@ internal static partial class RandomPlayer
             return answers;
         }
 
+        /// <summary>
+        /// As <see cref="OfResearch"/>, with the creatures of both games at the tick compared and, drone by drone, the
+        /// places that the loaded game's builder drones planned steps to after the load.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfResearchAndCreatures(
+            Dictionary<string, HashSet<ResourceType>> offeredAtSave,
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundSafeAtLoad,
+            Research saved,
+            Research loaded,
+            CreaturesOnChangedGround creatures,
+            IEnumerable<(int Drone, string Place)> stepsOnLoad
+        )
+        {
+            var answers = OfResearch(offeredAtSave, foundInDanger, foundSafeAtLoad, saved, loaded);
+            answers._creatures = creatures;
+            answers._stepsOnLoad = [.. stepsOnLoad];
+            return answers;
+        }
+
         /// <summary>What each store, drop and building offered to the drones when the game was saved.</summary>
         public void AtSave(GameDriver game, DismantledSooner dismantled)
         {
@@ -300,8 +326,18 @@ internal static partial class RandomPlayer
         /// <summary>What hits have taken so far from the sites followed in the game saved, as it plays on.</summary>
         public void FollowSaved() => _hits.Saved.Step();
 
-        /// <summary>What hits have taken so far from the sites followed in the loaded game, as it plays on.</summary>
-        public void FollowLoaded() => _hits.Loaded.Step();
+        /// <summary>
+        /// What hits have taken so far from the sites followed in the loaded game, and where its builder drones' plans
+        /// go, as it plays on.
+        /// </summary>
+        public void FollowLoaded(GameDriver game)
+        {
+            _hits.Loaded.Step();
+            foreach (var drone in game.All<EntityDroneBuildingYard>())
+            foreach (var step in drone.Actions ?? [])
+                if (step.ActionEntity.Peek(game.World) is { } entity)
+                    _stepsOnLoad.Add((drone.EntityId, $"{entity.Position}"));
+        }
 
         /// <summary>The creatures and the research of the loaded game at the tick compared.</summary>
         public void LoadedPlayedOn(GameDriver game)
@@ -460,7 +496,13 @@ internal static partial class RandomPlayer
                 .Select(line => SiteState(line)!.Value.Place)
                 .ToList();
             var takenApart = groundChanged.ToHashSet();
+            // The loaded game's drones that the trusted answers sent off: to a trusted job, or to what held its goods.
+            var sent = _stepsOnLoad
+                .Where(step => places.Contains(step.Place) || holders.Contains(step.Place))
+                .Select(step => step.Drone)
+                .ToHashSet();
             var (pileTaken, pileLeft, creatureMoved, creatureTurned) = (false, false, false, false);
+            var creatureLeftDrone = false;
             // No line shows the research: where it differs, only goods that the core's trusted deliveries brought
             // sooner explain it, and then nothing was built sooner besides, or the goods would not come out alike.
             var researchAlike = Research.Alike(_research.Saved, _research.Loaded);
@@ -506,6 +548,10 @@ internal static partial class RandomPlayer
                                 _creatures.TurnedFromWhatWasTakenApart(line, savedOnly, loadedOnly, takenApart)
                                 && (creatureTurned = true)
                             )
+                            || (
+                                _creatures.TurnedFromDroneElsewhere(line, savedOnly, loadedOnly, sent)
+                                && (creatureLeftDrone = true)
+                            )
                         )
                     );
             if (explained && researchFed)
@@ -518,6 +564,8 @@ internal static partial class RandomPlayer
                 Allowed(nameof(CreaturesOnChangedGround));
             if (explained && creatureTurned)
                 Allowed(nameof(CreaturesOnChangedGround.TurnedFromWhatWasTakenApart));
+            if (explained && creatureLeftDrone)
+                Allowed(nameof(CreaturesOnChangedGround.TurnedFromDroneElsewhere));
             return explained;
         }
 
@@ -727,9 +775,11 @@ internal static partial class RandomPlayer
         /// both games' saves: only sites with such deliveries hold otherwise there, in those deliveries' goods alone;
         /// where none does yet, the goods are on their way, each drone that carries in one game alone bound there for
         /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or
-        /// pile holding otherwise, or a turret holding other rounds, alike in all else; each kind's total over those
-        /// lines, the drones' loads and the sites is alike in both games, so that no good is lost or given twice; and
-        /// the research is alike in both.
+        /// pile holding otherwise, or a turret holding other rounds, alike in all else; or such a site alike but begun
+        /// in one game alone, the one that holds more there; or a building under repair that one game's drones
+        /// finished, which then counts as holding all its repair needed, whole there and still under repair in the
+        /// other. Each kind's total over those lines, the drones' loads and the sites is alike in both games, so that
+        /// no good is lost or given twice; and the research is alike in both.
         /// The other way about, such a delivery that the game saved, asking again after the save, found in danger too
         /// rests longer there, and the loaded game's drones serve it sooner, while the game saved's drone carries goods
         /// on another round, to sites alone. Then a belt may carry otherwise the goods served, and a plant that fed a
@@ -752,7 +802,14 @@ internal static partial class RandomPlayer
                 .ToHashSet();
             if (deliveries.Count == 0 || !Research.Alike(_research.Saved, _research.Loaded))
                 return false;
-            var (held, other) = (sites.Saved.Held, sites.Loaded.Held);
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            if (RepairedInOneGame(sites, first, second) is not { } repaired)
+                return false;
+            // A repair finished used up all it needed: the game that finished it holds that much there, for the sum.
+            var (held, other) = (
+                WithRepairs(sites.Saved.Held, repaired.InSaved, sites.Loaded),
+                WithRepairs(sites.Loaded.Held, repaired.InLoaded, sites.Saved)
+            );
             if (!held.Keys.ToHashSet().SetEquals(other.Keys))
                 return false;
             // What each site holds otherwise, kind by kind: the game saved's less the loaded game's.
@@ -770,7 +827,6 @@ internal static partial class RandomPlayer
                 .ToList();
             if (!moved.All(kind => deliveries.Contains((kind.Key, kind.Type))))
                 return false;
-            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
             var unlike = savedOnly.Concat(loadedOnly).ToList();
             // Where no site holds otherwise yet, the goods are on their way: each drone that carries goods in one game
@@ -879,7 +935,9 @@ internal static partial class RandomPlayer
                 )
                 .Concat(moved.Select(kind => $"{kind.Type}"))
                 .ToHashSet();
-            return kinds.All(kind =>
+            var begun = false;
+            var explained =
+                kinds.All(kind =>
                     Holding(savedOnly, _inWork.Saved, kind)
                         + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
                     == Holding(loadedOnly, _inWork.Loaded, kind)
@@ -887,14 +945,22 @@ internal static partial class RandomPlayer
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
-                        SiteState(line) is not null
+                        SiteState(line) is { } state
                         && (
                             IsHeldOtherwiseIn(line, unlike, served)
                             || IsArmedOtherwise(line)
                             || (sooner && IsCarriedOtherwise(line))
                             || (sooner && IsWorkedOtherwise(line))
+                            || (IsBegunOtherwise(line, state) && (begun = true))
+                            || repaired.InSaved.Contains(state.Place)
+                            || repaired.InLoaded.Contains(state.Place)
                         )
                     );
+            if (explained && begun)
+                Allowed(nameof(IsBegunOtherwise));
+            if (explained && repaired.InSaved.Count + repaired.InLoaded.Count > 0)
+                Allowed(nameof(RepairedInOneGame));
+            return explained;
             // A plant at work in either game, holding otherwise in the goods served and those of its work alone.
             bool IsWorkedOtherwise(string line) =>
                 SiteState(line) is { } plant
@@ -921,22 +987,91 @@ internal static partial class RandomPlayer
                     && TurretRounds().Match(other) is { Success: true } same
                     && same.Groups["turret"].Value == rounds.Groups["turret"].Value
                 );
+            // A site holding otherwise that its first goods began in one game alone: alike but in its stage.
+            bool IsBegunOtherwise(string line, (string Place, EntityStatus Status, string Others) site) =>
+                unlike.Any(twin =>
+                    twin != line
+                    && SiteState(twin) is { } state
+                    && state.Place == site.Place
+                    && state.Others == site.Others
+                    && (site.Status, state.Status)
+                        is
+                            (EntityStatus.ConstructingEmpty, EntityStatus.Constructing)
+                            or
+                            (EntityStatus.Constructing, EntityStatus.ConstructingEmpty)
+                    // The site begun holds the more.
+                    && moved.Where(kind => kind.Key == site.Place).Sum(kind => kind.More)
+                        * (savedOnly.Contains(line) == (site.Status == EntityStatus.Constructing) ? 1 : -1)
+                        > 0
+                );
+        }
+
+        /// <summary>
+        /// The places of buildings under repair whose repair one game finished and the other did not, as the place
+        /// where each game finished it; or null where the two games' sites differ otherwise. In the game that
+        /// finished it the building stands whole, with nothing left to bring, and alike but in its state and hit
+        /// points; in the other it is still under repair and holds what it was given so far.
+        /// </summary>
+        private static (HashSet<string> InSaved, HashSet<string> InLoaded)? RepairedInOneGame(
+            (SitesHeld Saved, SitesHeld Loaded) sites,
+            string[] saved,
+            string[] loaded
+        )
+        {
+            (string Place, EntityStatus Status, string Others)? Line(string[] lines, string place) =>
+                lines.Select(SiteState).Where(state => state?.Place == place).ToList() is [var one] ? one : null;
+            bool FinishedIn(SitesHeld finished, string[] whole, SitesHeld unfinished, string[] under, string place) =>
+                finished.Whole?.Contains(place) == true
+                && unfinished.Needs?.ContainsKey(place) == true
+                && Line(whole, place) is { Status: EntityStatus.Normal } done
+                && Line(under, place) is { Status: EntityStatus.Recovering or EntityStatus.Repairing } undone
+                && done.Others == undone.Others;
+            var (inSaved, inLoaded) = (new HashSet<string>(), new HashSet<string>());
+            var (savedSites, loadedSites) = (sites.Saved.Held.Keys, sites.Loaded.Held.Keys);
+            foreach (var place in savedSites.Except(loadedSites).Concat(loadedSites.Except(savedSites)))
+            {
+                if (FinishedIn(sites.Saved, saved, sites.Loaded, loaded, place))
+                    inSaved.Add(place);
+                else if (FinishedIn(sites.Loaded, loaded, sites.Saved, saved, place))
+                    inLoaded.Add(place);
+                else
+                    return null;
+            }
+            return (inSaved, inLoaded);
+        }
+
+        /// <summary>These sites, with each repair finished here holding all that the other game's site needs.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> WithRepairs(
+            Dictionary<string, Dictionary<ResourceType, int>> held,
+            HashSet<string> repaired,
+            SitesHeld unfinished
+        )
+        {
+            var with = new Dictionary<string, Dictionary<ResourceType, int>>(held);
+            foreach (var place in repaired)
+                with[place] = unfinished.Needs![place];
+            return with;
         }
 
         /// <summary>
         /// What the sites of a saved game hold, place by place and kind by kind, and where its builder drones are
         /// bound with goods, drone by drone by its place, each delivery as its place and kind: no line shows either.
+        /// With them, what each site needs in all, kind by kind, and the places of the buildings that stand whole, with
+        /// nothing to bring.
         /// </summary>
         internal sealed record SitesHeld(
             Dictionary<string, Dictionary<ResourceType, int>> Held,
-            Dictionary<string, List<(string Place, ResourceType Type)>> Bound
+            Dictionary<string, List<(string Place, ResourceType Type)>> Bound,
+            Dictionary<string, Dictionary<ResourceType, int>>? Needs = null,
+            HashSet<string>? Whole = null
         )
         {
             public static SitesHeld Of(SaveGame save)
             {
                 var places = PlacesById(save);
+                var sites = save.AllEntities.OfType<EntityConstructingBase>().ToList();
                 return new(
-                    HeldBySite(save.AllEntities.OfType<EntityConstructingBase>(), need => need.Count),
+                    HeldBySite(sites, need => need.Count),
                     save.AllEntities.OfType<EntityDroneBuildingYard>()
                         .GroupBy(drone => $"{drone.Position}")
                         .ToDictionary(
@@ -952,7 +1087,12 @@ internal static partial class RandomPlayer
                                         )
                                     )
                                     .ToList()
-                        )
+                        ),
+                    HeldBySite(sites, need => need.NeedCount),
+                    sites
+                        .Where(site => site.StorageConstructing is null && site.Damage is not { DamagedHp: > 0 })
+                        .Select(site => $"{site.Position}")
+                        .ToHashSet()
                 );
             }
         }

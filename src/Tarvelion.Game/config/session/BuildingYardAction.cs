@@ -17,15 +17,19 @@ public sealed class BuildingYardAction
     public Tick WaitLocalDroneUntil;
 
     /// <summary>
-    /// By <see cref="Sort"/>, and jobs that sort alike, as sites in a row at the same distance from a drone do, by
-    /// entity and then by kind. Without that their order would be the order of the lists they are kept in, which the
-    /// game's history leaves and a load files afresh: a loaded game's drones would serve other sites than the game
-    /// saved would.
+    /// By <see cref="Sort"/>, and jobs that sort alike, as sites in a row at the same distance from a drone do, in the
+    /// order of <see cref="ByEntity"/>.
     /// </summary>
-    public static int Compare(BuildingYardAction a, BuildingYardAction b)
+    public static int Compare(BuildingYardAction a, BuildingYardAction b) =>
+        a.Sort.CompareTo(b.Sort) is var bySort and not 0 ? bySort : ByEntity(a, b);
+
+    /// <summary>
+    /// By entity, and the jobs of one entity, each for another type, by type and then by kind. Lists of jobs stand in
+    /// the order that the game's history left them, which a load files afresh: without a fixed order among equals a
+    /// loaded game's drones would serve other sites than the game saved would.
+    /// </summary>
+    public static int ByEntity(BuildingYardAction a, BuildingYardAction b)
     {
-        if (a.Sort.CompareTo(b.Sort) is var bySort and not 0)
-            return bySort;
         var (first, second) = (a.ActionEntity?.EntityId ?? 0, b.ActionEntity?.EntityId ?? 0);
         if (first != second)
             return first.CompareTo(second);

@@ -392,6 +392,45 @@ public sealed class BuilderPlanningTests : DroneScenario
         }
     }
 
+    /// <summary>
+    /// A drone done with its work looks first for an urgent job beside it. An urgent site that wants two kinds of goods
+    /// has two jobs as near, and a job taken out of their list puts the last one in its place, so the game's history
+    /// leaves them in another order than a load files them: which kind the drone fetches first must hang on neither.
+    /// </summary>
+    [Fact]
+    public void Of_an_urgent_site_beside_a_drone_done_working_the_same_good_comes_first_played_on_or_loaded()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chests = new[] { Chest(64.5f, 66.5f, (IronPlate, 50)), Chest(66.5f, 66.5f, (CopperPlate, 50)) };
+        var worked = Chest(80.5f, 66.5f);
+        Game.Post(new CmdEntityConstruct(worked, CmdEntityConstruct.ConstructAction.DismantlingStart));
+        Game.RunUntil(() => drone.CurrentAction == Act.WorkingAnim);
+        var before = Plan("chest.lvl1", 84.5f, 70.5f);
+        var site = Plan("electricity.pole.1", 82.5f, 72.5f);
+        Game.Step(2);
+        Game.Do(new CmdEntitySetPriority(site, DroneUtils.DroneActionPriorityMaximum));
+        Game.Remove(before);
+        Game.Step(2);
+        Assert.Equal(Act.WorkingAnim, drone.CurrentAction);
+        var saved = Game.Save();
+
+        var playedOn = FirstSource();
+        Game.Load(saved);
+        var loaded = FirstSource();
+
+        Assert.Contains(playedOn, chests.Select(chest => chest.EntityId));
+        Assert.Equal(playedOn, loaded);
+
+        int FirstSource()
+        {
+            var builder = Game.Get(drone);
+            Game.RunUntil(() => builder.CurrentAction == Act.WaitDropRes, 1.Minutes());
+            var trip = FirstTrip(builder);
+            Assert.Equal((DroneAction.ResourceIn, site.EntityId), (trip[1].Action, trip[1].Entity));
+            return trip[0].Entity;
+        }
+    }
+
     // A ship can land with its chest of bricks full: the bricks a dismantled building gives back wait beside it.
     [Fact]
     public void Goods_on_the_ground_go_into_the_full_chest_of_their_kind_as_it_gets_room()

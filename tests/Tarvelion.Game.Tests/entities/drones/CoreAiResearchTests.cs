@@ -103,13 +103,17 @@ public sealed class CoreAiResearchTests : DroneScenario
 
     /// <summary>
     /// Nothing can be built in the seconds that are left, and a generator that was hit gives nothing until a repair
-    /// ends, which takes longer still: the warning says what cut the power off, and what is left to do.
+    /// ends, which takes longer still: the warning says what cut the power off, and what is left to do. A generator
+    /// wrecked outright leaves the network, and it is named rather than a burner that was only hit and stays on it,
+    /// in a game loaded just after the wreck as well.
     /// </summary>
     [Theory]
-    [InlineData(false, "CoreAi.NoPowerTimeLeft")]
-    [InlineData(true, "CoreAi.NoPowerTimeLeft.GeneratorHit")]
+    [InlineData("removed", "CoreAi.NoPowerTimeLeft")]
+    [InlineData("hit", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
+    [InlineData("wrecked beside a hit burner", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
+    [InlineData("wrecked beside a hit burner, saved and loaded", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
     public void The_power_warning_says_how_long_the_core_lasts_and_why_and_brings_a_high_speed_back_to_normal(
-        bool generatorHit,
+        string loss,
         string advice
     )
     {
@@ -117,26 +121,45 @@ public sealed class CoreAiResearchTests : DroneScenario
         var questions = Game.Watch<CmdUiWinOpenClose, string?>(command =>
             (command.WinParams as WinQuestion.WinParams)?.Text
         );
-        if (generatorHit)
-            Game.Do(
-                new CmdEntityDamage(
-                    _generator,
-                    ((EntityCanBeDamagedBase)_generator).MaxHp * 3 / 4,
-                    DamageType.Anything,
-                    null
-                )
-            );
-        else
+        var burner = Game.Add("electricity.burner", 64.5f, 74.5f);
+        Game.Step(2);
+        Assert.Same(_core.ElectricSubSystem, ((IEntityElectricity)burner).ElectricSubSystem);
+        if (loss == "removed")
             Game.Remove(_generator);
+        else
+        {
+            Damage(burner, 3 / 4f);
+            Damage(_generator, loss == "hit" ? 3 / 4f : 2);
+        }
+        if (loss.EndsWith("loaded", StringComparison.Ordinal))
+        {
+            Game.SaveAndReload();
+            questions = Game.Watch<CmdUiWinOpenClose, string?>(command =>
+                (command.WinParams as WinQuestion.WinParams)?.Text
+            );
+        }
         Game.RunUntil(() => questions.Count > 0, 1.Minutes());
         Game.Step(2);
 
         var seconds = (EntityCoreAi.PauseTicksBeforeGameOver - 5) / Session.GameSession.TicksInSecond;
         var text = Assert.Single(questions);
         Assert.Contains(advice.Lang(seconds, EntityUtils.GetEntityTitle(_generator.Sid)), text);
-        Assert.Equal(generatorHit, !text!.Contains("CoreAi.NoPowerTimeLeft".Lang(seconds), StringComparison.Ordinal));
+        Assert.Equal(
+            loss != "removed",
+            !text!.Contains("CoreAi.NoPowerTimeLeft".Lang(seconds), StringComparison.Ordinal)
+        );
         Assert.Equal(1f, Session.GameSession.CurrentGameSpeed);
     }
+
+    private void Damage(EntityBase entity, float share) =>
+        Game.Do(
+            new CmdEntityDamage(
+                entity,
+                (int)(((EntityCanBeDamagedBase)entity).MaxHp * share),
+                DamageType.Anything,
+                null
+            )
+        );
 
     [Fact]
     public void A_destroyed_core_is_shown_at_the_fifth_tick_and_ends_the_game_at_the_fortieth_and_a_removed_one_at_once()

@@ -185,24 +185,23 @@ public sealed class SpaceportTests : IDisposable
     }
 
     /// <summary>
-    /// An item that the cargo does not take, standing at an inlet, holds the spaceport up. While a task keeps the
-    /// spaceport to the captain's capsule there is no recipe to change, so the advice is to take the item off its
-    /// belt; with a cargo of the player's choice it stays the advice of any other building.
+    /// While a task holds the spaceport to the captain's capsule, the captain leaves by the shuttle as the platforms
+    /// go and nothing waits for the capsule: the spaceport raises no alarm for its ingredients, missing or blocked by
+    /// an item that it does not take. With a cargo of the player's choice a blocked inlet is named, and as no cargo
+    /// that the spaceport offers takes wood, the way out is to take apart the belt's last piece, not a change of cargo.
     /// </summary>
     [Fact]
-    public void An_item_refused_at_an_inlet_of_the_captains_spaceport_is_to_be_taken_off_its_belt()
+    public void The_captains_spaceport_asks_for_no_ingredients_of_the_capsule_and_a_chosen_cargo_does()
     {
         _game.ConfigGame.Quests.ShuttleLockedReceipt = EntitySpaceport.CaptainBoxSatelliteSid;
         var port = PoweredSpaceport();
         _game.RunTicks(30);
+        Assert.Equal((EntityInfoIcon.None, WorkingStatus.NeedResources), (port.InfoIcon, port.Engine.WorkStatus));
         var inlet = port.Children!.First(child => child.BeltSlaveType == EntityBeltSlaveType.Input);
         Assert.True(inlet.PutResourceToBelt(0, ResourceType.Wood));
         _game.RunTicks(30);
-        var wood = EntityUtils.GetResourceName(ResourceType.Wood);
-        Assert.Equal(
-            "EntityInfo.Description.NeedResources.Refused.Fixed".Lang(wood),
-            EntityUtils.GetAlertDescription(Alert())
-        );
+        Assert.Equal((EntityInfoIcon.None, ResourceType.Wood), (port.InfoIcon, port.RefusedAtInlet()));
+        Assert.False(Alert().IsWorded);
 
         _game.ConfigGame.Quests.ShuttleLockedReceipt = null;
         _game.Do(new CmdEntitySetRecipe(port, Cargo));
@@ -210,8 +209,11 @@ public sealed class SpaceportTests : IDisposable
         // A change of cargo clears the inlets.
         Assert.True(inlet.PutResourceToBelt(0, ResourceType.Wood));
         _game.RunTicks(30);
+        Assert.Equal((EntityInfoIcon.NeedResources, ResourceType.Wood), (port.InfoIcon, port.RefusedAtInlet()));
         Assert.Equal(
-            "EntityInfo.Description.NeedResources.Refused".Lang(wood),
+            "EntityInfo.Description.NeedResources.Refused.NoRecipe".Lang(
+                EntityUtils.GetResourceName(ResourceType.Wood)
+            ),
             EntityUtils.GetAlertDescription(Alert())
         );
 
@@ -219,7 +221,6 @@ public sealed class SpaceportTests : IDisposable
         {
             var panel = new WinEntityInfoData();
             panel.DoSetEntity(port);
-            Assert.Equal((EntityInfoIcon.NeedResources, ResourceType.Wood), (port.InfoIcon, port.RefusedAtInlet()));
             return panel.AlertReason;
         }
     }

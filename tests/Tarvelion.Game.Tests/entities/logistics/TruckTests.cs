@@ -611,6 +611,39 @@ public sealed class TruckTests : IDisposable
     }
 
     /// <summary>Puts goods on a port belt one at a time, each once the belt has room, and waits until they are taken.</summary>
+    /// <summary>
+    /// Two stations offer wood as far from the importer. The planner files a station among the exporters of a type when
+    /// it first offers it, and a load files them all in the order of the stations: which one a truck fetches from must
+    /// hang on neither.
+    /// </summary>
+    [Fact]
+    public void Of_two_exporters_as_near_the_importer_the_same_one_serves_played_on_or_loaded()
+    {
+        var factory = _game.Add<EntityTruckFactory>("truck.factory", 70.5f, 70.5f);
+        _game.Add<EntityDroneTruck>("drone.truck", 66.5f, 76.5f, setUp: truck => truck.MyBase = factory);
+        var older = Station(60.5f, 50.5f, setUp: null);
+        Station(60.5f, 90.5f, station => station.StorageFill([new ResourceDsc(Wood, EachExporterHolds)]));
+        _game.Step(2);
+        older.StorageFill([new ResourceDsc(Wood, EachExporterHolds)]);
+        _game.Do(new CmdEntityDroneStatusChanged(older));
+        _game.Step(2);
+        var importer = Station(100.5f, 70.5f, setUp: null);
+        _game.Do(new CmdTruckStationImportExportModified { Target = importer, ResourcesImport = [new(Wood, 0)] });
+        var saved = _game.Save();
+
+        var playedOn = FirstSource();
+        _game.Load(saved);
+        var loaded = FirstSource();
+
+        Assert.Equal((older.EntityId, older.EntityId), (playedOn, loaded));
+
+        int FirstSource()
+        {
+            _game.RunUntil(() => _game.All<EntityDroneTruck>()[0].HasTask, 1.Minutes());
+            return _game.All<EntityDroneTruck>()[0].Actions![0].ActionEntity.EntityId;
+        }
+    }
+
     private void Feed(EntityBeltSlave port, int count)
     {
         for (var fed = 0; fed < count; )

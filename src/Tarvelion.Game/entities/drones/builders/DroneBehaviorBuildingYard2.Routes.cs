@@ -225,7 +225,7 @@ public sealed partial class DroneBehaviorBuildingYard2
                     ? distance - Scalar.Clamp01((ratio - 1) / RichSourceSurplus) * RichSourceBonusCells
                     : distance * (2 / ratio - 1);
             if (
-                IsNearer(key, source, bestKey, best)
+                DroneUtils.IsNearer(key, source, bestKey, best)
                 && !WarUtils.IsDangerZone(World, source.Position)
                 && !World.ConfigGame.Map.IsClosed(source.Position)
             )
@@ -250,16 +250,9 @@ public sealed partial class DroneBehaviorBuildingYard2
                 DroneUtils.HowResCanPut(storage, resType) - Holds.How(storage, resType, putResourceToStorage: true);
             var detour = Math.Max(0, resCount - free) * CellsPerUnitWithoutRoom;
             var key = (storage.Position - position).SqrLength + detour * detour;
-            if (free > 0 && IsNearer(key, storage, bestKey, best))
+            if (free > 0 && DroneUtils.IsNearer(key, storage, bestKey, best))
                 (best, bestKey, maxCount) = (storage, key, free);
         }
         return best;
     }
-
-    /// <summary>
-    /// Whether a source or storage weighs less than the best so far. The lists of sources and storages stand in the
-    /// order of the entities' last changes, which no save keeps, so of two that weigh the same the older one wins.
-    /// </summary>
-    private static bool IsNearer(float key, EntityBase entity, float bestKey, EntityBase? best) =>
-        key < bestKey || (key == bestKey && entity.EntityId < best?.EntityId);
 }

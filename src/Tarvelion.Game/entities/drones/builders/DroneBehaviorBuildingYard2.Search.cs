@@ -50,7 +50,7 @@ public sealed partial class DroneBehaviorBuildingYard2
         // entity. The walk goes by entity instead, so that a loaded game sends its drones where the game saved would.
         using var jobs = ListPool<BuildingYardAction>.Get();
         jobs.AddRange(_highActions);
-        jobs.Sort(ByEntity);
+        jobs.Sort(BuildingYardAction.ByEntity);
         var start = Math.Abs(World.Tick.Value ^ drone.EntityId);
         for (var i = 0; i < jobs.Count; i++)
         {
@@ -66,12 +66,6 @@ public sealed partial class DroneBehaviorBuildingYard2
         return false;
     }
 
-    /// <summary>By entity, and the jobs of one entity, each for another type, by type.</summary>
-    private static int ByEntity(BuildingYardAction a, BuildingYardAction b) =>
-        a.ActionEntity!.EntityId != b.ActionEntity!.EntityId
-            ? a.ActionEntity.EntityId.CompareTo(b.ActionEntity.EntityId)
-            : a.ActionResourceType.CompareTo(b.ActionResourceType);
-
     private bool TryGetHighActionNearDrone(EntityDroneBuildingYard drone)
     {
         BuildingYardAction? nearest = null;
@@ -79,7 +73,11 @@ public sealed partial class DroneBehaviorBuildingYard2
         foreach (var job in GetActionList(drone.Position))
         {
             var distance = (job.ActionEntity!.Position - drone.Position).SqrLength;
-            if (distance < nearestDistance && job.LockedToTick <= World.Tick && IsUrgent(job))
+            if (
+                DroneUtils.IsNearer(distance, job, nearestDistance, nearest, BuildingYardAction.ByEntity)
+                && job.LockedToTick <= World.Tick
+                && IsUrgent(job)
+            )
                 (nearest, nearestDistance) = (job, distance);
         }
         return nearest is not null && TryGetIt(nearest, drone);

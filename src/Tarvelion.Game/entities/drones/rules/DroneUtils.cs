@@ -34,6 +34,21 @@ public static partial class DroneUtils
     private const int NearBands = 4;
     private const int FarBandCells = 200;
 
+    private static readonly Comparison<EntityBase> OlderFirst = static (a, b) => a.EntityId.CompareTo(b.EntityId);
+
+    /// <summary>
+    /// Whether a source, storage, station or job that weighs <paramref name="key"/> beats the best so far. The lists
+    /// that drones search stand in the order that the game's history left them, which no save keeps and a load files
+    /// afresh, so of two that weigh the same the one that <paramref name="order"/> puts first wins, not the first met.
+    /// </summary>
+    public static bool IsNearer<T>(double key, T candidate, double bestKey, T? best, Comparison<T> order)
+        where T : class => key < bestKey || (key == bestKey && best is not null && order(candidate, best) < 0);
+
+    /// <inheritdoc cref="IsNearer{T}"/>
+    /// <remarks>Of two entities that weigh the same, the older wins.</remarks>
+    public static bool IsNearer(double key, EntityBase candidate, double bestKey, EntityBase? best) =>
+        IsNearer(key, candidate, bestKey, best, OlderFirst);
+
     public static DroneAction GetDroneAction(EntityBase? entity) => GetJobs(entity)?.DroneAction ?? DroneAction.None;
 
     public static bool IsMaxPriority(EntityBase? entity) =>

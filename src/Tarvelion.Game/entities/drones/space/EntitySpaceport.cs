@@ -71,10 +71,17 @@ public sealed partial class EntitySpaceport : EntityInOutWithRecipeEngineBase, I
 
     /// <summary>
     /// A finished cargo is held in the engine on purpose, and the engine calls that a full unit count. The spaceport
-    /// is then ready to launch, which is no alarm to raise over it.
+    /// is then ready to launch, which is no alarm to raise over it. While the story holds it to the captain's capsule,
+    /// the captain leaves by the shuttle as the platforms go, and nothing waits for the capsule: an alarm for its
+    /// missing ingredients, or for an item that it does not take, would send the player to feed what no task needs.
     /// </summary>
     public override EntityInfoIcon InfoIcon =>
-        base.InfoIcon is var icon && icon == EntityInfoIcon.MaximumDroids && IsBoxReady ? EntityInfoIcon.None : icon;
+        base.InfoIcon switch
+        {
+            EntityInfoIcon.MaximumDroids when IsBoxReady => EntityInfoIcon.None,
+            EntityInfoIcon.NeedResources when !CanUserSetRecipe => EntityInfoIcon.None,
+            var icon => icon,
+        };
 
     public override string? SoundLoop => null;
     public override bool CanRotate => false;

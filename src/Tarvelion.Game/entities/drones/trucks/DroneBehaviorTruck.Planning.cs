@@ -160,15 +160,15 @@ public sealed partial class DroneBehaviorTruck
     /// <summary>A station that has too little counts as far as all the round trips that it would take.</summary>
     private int FindNearestExport(int need, Vec2 point)
     {
-        var (best, bestCost) = (0, float.MaxValue);
+        var (best, bestCost, bestStation) = (0, float.MaxValue, (EntityBase?)null);
         for (var i = 0; i < _tmpExportTasks.Count; i++)
         {
             var source = _tmpExportTasks[i];
             var cost = Vec2.Distance(point, source.Info.Entity.Position);
             if (source.Count < need)
                 cost *= MathF.Ceiling((float)need / source.Count) * 2;
-            if (cost < bestCost)
-                (best, bestCost) = (i, cost);
+            if (DroneUtils.IsNearer(cost, source.Info.Entity, bestCost, bestStation))
+                (best, bestCost, bestStation) = (i, cost, source.Info.Entity);
         }
         return best;
     }

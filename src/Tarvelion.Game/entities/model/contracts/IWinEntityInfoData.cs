@@ -6,10 +6,10 @@ public interface IWinEntityInfoData
     void AddAlertIcon(EntityInfoIcon icon);
 
     /// <summary>
-    /// What stands at an inlet and is not taken, so that nothing behind it comes in, and whether the building's recipe
-    /// is beyond the player's choice; after the alert icon.
+    /// What stands at an inlet and is not taken, so that nothing behind it comes in, whether the building's recipe is
+    /// beyond the player's choice, and whether none of the recipes it offers takes the item; after the alert icon.
     /// </summary>
-    void AddAlertRefused(ResourceType type, bool recipeFixed);
+    void AddAlertRefused(ResourceType type, bool recipeFixed, bool noRecipeTakes);
 
     /// <summary>A built belt leads away from an outlet of a building whose output is full; after the alert icon.</summary>
     void AddAlertOutletLeadsOn();

@@ -34,8 +34,8 @@ public abstract partial class EntityInOutWithRecipeEngineBase
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        if (InfoIcon == EntityInfoIcon.NeedResources)
-            win.AddAlertRefused(RefusedAtInlet(), !CanUserSetRecipe);
+        if (InfoIcon == EntityInfoIcon.NeedResources && RefusedAtInlet() is var refused and not ResourceType.None)
+            win.AddAlertRefused(refused, !CanUserSetRecipe, !AnyRecipeUses(refused));
         else if (InfoIcon == EntityInfoIcon.WarehouseFull && OutletLeadsOn())
             win.AddAlertOutletLeadsOn();
         if (!CanUserSetRecipe && IsPlanned)

@@ -278,6 +278,14 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         return false;
     }
 
+    /// <summary>Whether a recipe that the building offers takes the item, so that choosing it would let the item in.</summary>
+    public bool AnyRecipeUses(ResourceType res)
+    {
+        using var recipes = ListPool<RecipeBase>.Get();
+        GetAvailableRecipes(recipes);
+        return recipes.Exists(recipe => Uses(recipe, res));
+    }
+
     private static bool Uses(RecipeBase? recipe, ResourceType res) =>
         ResourceUtils.IndexOf(recipe?.Ingredients, res) >= 0;
 

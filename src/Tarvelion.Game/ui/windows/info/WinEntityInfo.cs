@@ -11,7 +11,11 @@ public sealed class WinEntityInfo : WinBase
     private readonly TextCache<Heading> _title = new(heading => heading.Text);
     private readonly TextCache<string> _description = new(EntityUtils.GetEntityDescription);
     private readonly TextCache<AlertReason> _alertName = new(EntityUtils.GetAlertName);
-    private readonly TextCache<AlertReason> _alertDescription = new(reason => EntityUtils.GetAlertDescription(reason));
+
+    // A puzzle's run words some of the hints its own way, so whether the buildings can be worked on is part of the key.
+    private readonly TextCache<(AlertReason Reason, bool Interactable)> _alertDescription = new(key =>
+        EntityUtils.GetAlertDescription(key.Reason, duringRun: !key.Interactable)
+    );
     private ConfigGame _configGame = null!;
     private InfoIconSprites _getInfoIcon = null!;
     private SelectedEntity? _lastSelected;
@@ -73,7 +77,7 @@ public sealed class WinEntityInfo : WinBase
     public string? AlertHint(bool powerOnly) =>
         !IsOpened || !_alertReason.IsWorded || (powerOnly && !_alertReason.IsPower)
             ? null
-            : _alertDescription[_alertReason];
+            : _alertDescription[(_alertReason, _configGame.AreSelectedBuildingsInteractable)];
 
     /// <summary>Why the selection stands still, while the panel shows it by this alert icon; null otherwise.</summary>
     public AlertReason? AlertShownBy(EntityInfoIcon icon) =>

@@ -19,6 +19,7 @@ public sealed partial class WinEntityInfoData
         if (AlertRefused != other.AlertRefused)
             AlertRefused = ResourceType.None;
         AlertRecipeFixed &= other.AlertRecipeFixed;
+        AlertNoRecipeTakes &= other.AlertNoRecipeTakes;
         AlertOutletLeadsOn &= other.AlertOutletLeadsOn;
         AlertPoleDown &= other.AlertPoleDown;
         AlertSwitchedOff &= other.AlertSwitchedOff;

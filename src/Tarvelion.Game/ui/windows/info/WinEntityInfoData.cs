@@ -16,6 +16,7 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
     public EntityInfoIcon AlertIconIcon;
     public ResourceType AlertRefused;
     public bool AlertRecipeFixed;
+    public bool AlertNoRecipeTakes;
     public bool AlertOutletLeadsOn;
     public bool AlertPoleDown;
     public bool AlertSwitchedOff;
@@ -117,7 +118,8 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
             AlertIconBlock && AlertOutletLeadsOn,
             AlertIconBlock && AlertPoleDown,
             AlertIconBlock && AlertSwitchedOff,
-            AlertIconBlock && AlertRefused != ResourceType.None && AlertRecipeFixed
+            AlertIconBlock && AlertRefused != ResourceType.None && AlertRecipeFixed,
+            AlertIconBlock && AlertRefused != ResourceType.None && AlertNoRecipeTakes
         );
 
     public string? GetTitleLangId => TitleBlock ? TitleLangId : null;
@@ -153,13 +155,14 @@ public sealed partial class WinEntityInfoData : IWinEntityInfoData
         AlertIconIcon = icon;
         AlertRefused = ResourceType.None;
         AlertRecipeFixed = false;
+        AlertNoRecipeTakes = false;
         AlertOutletLeadsOn = false;
         AlertPoleDown = false;
         AlertSwitchedOff = false;
     }
 
-    public void AddAlertRefused(ResourceType type, bool recipeFixed) =>
-        (AlertRefused, AlertRecipeFixed) = (type, recipeFixed);
+    public void AddAlertRefused(ResourceType type, bool recipeFixed, bool noRecipeTakes) =>
+        (AlertRefused, AlertRecipeFixed, AlertNoRecipeTakes) = (type, recipeFixed, noRecipeTakes);
 
     public void AddAlertOutletLeadsOn() => AlertOutletLeadsOn = true;
 

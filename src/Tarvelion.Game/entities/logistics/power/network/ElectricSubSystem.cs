@@ -149,14 +149,45 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
     /// <summary>
     /// A source that gives nothing because it was hit, and gives again once repaired: while there is one, building
     /// more is not the only way out of a shortage, and for a base that has only the ship's generator not the way at all.
+    /// A source wrecked outright has left the network, and its loss is the greater one: a wreck that lies in reach of
+    /// the network's poles is named before one that was only damaged and is still on the network. The wreck is looked
+    /// for where it lies, so that a game loaded from a save names the same one.
     /// </summary>
     public EntityBase? FindHitSource()
     {
+        if (FindWreckedSource() is { } wreck)
+            return wreck;
+
         var sources = new List<EntityBase>();
         _listPowerSources.CollectAll(sources);
         return sources.Find(static source =>
             source.Status is EntityStatus.Damaged or EntityStatus.Repairing or EntityStatus.Destroyed
         );
+    }
+
+    /// <summary>Of the wrecked sources that the network's poles reach, the one built first.</summary>
+    private EntityBase? FindWreckedSource()
+    {
+        EntityBase? first = null;
+        foreach (var line in _myLines)
+        {
+            if (line.IsRemoved)
+                continue;
+            using var near = ElectricityUtils.GetNear<IEntityElectricityPower>(
+                line.World,
+                line.ElectricityConnectWorldRect
+            );
+            foreach (var source in near)
+            {
+                if (
+                    source is EntityBase { Status: EntityStatus.Destroyed, IsRemoved: false } wreck
+                    && line.WouldSupply(wreck)
+                    && (first is null || wreck.EntityId < first.EntityId)
+                )
+                    first = wreck;
+            }
+        }
+        return first;
     }
 
     public void GetAllEntity(
