@@ -5029,8 +5029,10 @@ public sealed class SoakAllowanceTests
     [InlineData("the site holding the bricks in the game saved", "site holds", false)]
     [InlineData("a brick lost from the chest", "brick lost", false)]
     [InlineData("a brick doubled on the belt", "belt doubled", false)]
-    [InlineData("the furnace at work in neither game", "no work", false)]
+    [InlineData("the furnace at work in neither game, the ore in another plant's job", "no work", false)]
     [InlineData("more ore in the furnace's work than it took", "work doubled", false)]
+    [InlineData("another furnace's job holding ore in one game alone, its stores alike", "hidden work", false)]
+    [InlineData("a belt that no store holding otherwise stands on, its goods moved along", "belt elsewhere", false)]
     [InlineData("a round lost on the way to the turret", "round lost", false)]
     [InlineData("the furnace hit besides", "hit", false)]
     public void A_turret_whose_rest_ran_out_sooner_on_load_may_be_served_while_the_game_saved_serves_a_site(
@@ -5049,7 +5051,8 @@ public sealed class SoakAllowanceTests
                 : $"{Drone} (81.3, 82.0) Up Normal hp 60 carries StoneBrick 10 MoveToUnload",
             $"EntityFurnace furnace.lvl1 (83.5, 77.5) Down Normal hp {(broken == "hit" ? 150 : 200)} in Storage[100]{{ StoneOrex1}} out Storage[20]{{ StoneBrickx17}}",
             armed ? "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox75} out " : "",
-            armed ? $"EntityTurretGun turret.gun.ship {ShipTurret} Up Normal hp 300 rounds IronAmmox20" : ""
+            armed ? $"EntityTurretGun turret.gun.ship {ShipTurret} Up Normal hp 300 rounds IronAmmox20" : "",
+            broken == "belt elsewhere" ? "EntityBelt belt (80.5, 75.5) Right Normal belt None,StoneBrick" : ""
         );
         var loaded = Lines(
             "EntityBeltSlave belt.slave (83.5, 75.5) Down Normal belt StoneBrick,StoneBrick,StoneBrick",
@@ -5060,15 +5063,20 @@ public sealed class SoakAllowanceTests
             armed ? "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox65} out " : "",
             armed
                 ? $"EntityTurretGun turret.gun.ship {ShipTurret} Up Normal hp 300 rounds IronAmmox{(broken == "round lost" ? 29 : 30)}"
-                : ""
+                : "",
+            broken == "belt elsewhere" ? "EntityBelt belt (80.5, 75.5) Right Normal belt StoneBrick,None" : ""
         );
         var rounds = $"{ShipTurret} ResourceIn IronAmmo";
         var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAgain(
             broken == "safe again" ? [] : [rounds],
             [rounds, "(67.5, 63.5) ResourceOut IronPlate"],
             broken == "no work"
-                ? []
-                : new() { ["(83.5, 77.5)"] = new() { [ResourceType.StoneOre] = broken == "work doubled" ? 2 : 1 } },
+                ? new() { ["(85.5, 77.5)"] = new() { [ResourceType.StoneOre] = 1 } }
+                : new()
+                {
+                    ["(83.5, 77.5)"] = new() { [ResourceType.StoneOre] = broken == "work doubled" ? 2 : 1 },
+                    ["(85.5, 77.5)"] = broken == "hidden work" ? new() { [ResourceType.StoneOre] = 1 } : [],
+                },
             []
         );
         Dictionary<string, Dictionary<ResourceType, int>> Sites(int bricks) =>

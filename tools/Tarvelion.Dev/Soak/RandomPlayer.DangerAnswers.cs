@@ -902,27 +902,17 @@ internal static partial class RandomPlayer
                 )
                 .ToHashSet();
             // The goods on belts count too: a store that gave goods to a drone takes more from the belt feeding it.
-            static IEnumerable<string> OnBelt(string line) =>
-                BeltSlots().Match(line) is { Success: true } belt
-                    ? belt.Groups["slots"].Value.Split(',').Where(slot => slot != "None")
-                    : [];
-            // And what a plant that holds otherwise holds in its work: a plant whose store a drone emptied works again.
-            int InWorkOf(List<string> lines, Dictionary<string, Dictionary<ResourceType, int>> plants, string kind) =>
+            // And what the plants hold in their work: a plant whose store a drone emptied works again. No line shows
+            // a plant's work, so every plant's work counts, not only that of plants whose lines differ: else a good
+            // could appear or vanish in the job of a plant whose stores came out alike.
+            int InWorkOf(Dictionary<string, Dictionary<ResourceType, int>> plants, string kind) =>
                 !sooner
                     ? 0
-                    : lines
-                        .Select(line => SiteState(line)?.Place)
-                        .OfType<string>()
-                        .Distinct()
-                        .Sum(place =>
-                            plants.TryGetValue(place, out var work)
-                                ? work.Where(good => $"{good.Key}" == kind).Sum(good => good.Value)
-                                : 0
-                        );
+                    : plants.Values.Sum(work => work.Where(good => $"{good.Key}" == kind).Sum(good => good.Value));
             int Holding(List<string> lines, Dictionary<string, Dictionary<ResourceType, int>> plants, string kind) =>
                 GoodsOfKind(lines, kind)
                 + lines.SelectMany(OnBelt).Count(slot => slot == kind)
-                + InWorkOf(lines, plants, kind);
+                + InWorkOf(plants, kind);
             var kinds = unlike
                 .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
                 .Select(good => good.Groups["type"].Value)
@@ -970,9 +960,16 @@ internal static partial class RandomPlayer
                     .ToHashSet()
                     is { Count: > 0 } work
                 && IsHeldOtherwiseIn(line, unlike, [.. served, .. work]);
-            // A belt alike but for the goods on it, which are those served alone.
+            // A store's own belt, alike but for the goods on it, which are those served alone, where the store holds
+            // otherwise too: it took more from the belt, or less. A belt that no such store stands on is not explained.
             bool IsCarriedOtherwise(string line) =>
                 BeltSlots().IsMatch(line)
+                && SiteState(line)?.Place is { } place
+                && unlike.Any(store =>
+                    !BeltSlots().IsMatch(store)
+                    && SiteState(store)?.Place == place
+                    && IsHeldOtherwiseIn(store, unlike, served)
+                )
                 && OnBelt(line).All(slot => Enum.TryParse<ResourceType>(slot, out var type) && served.Contains(type))
                 && unlike.Any(other =>
                     other != line
