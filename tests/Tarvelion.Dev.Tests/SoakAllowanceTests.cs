@@ -5012,6 +5012,101 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    private const string ShipTurret = "(64.0, 65.0)";
+    private const string BricksSite = "(77.5, 93.5)";
+
+    // A turret's delivery of rounds that the load found in danger and the game saved, asking again after the save,
+    // found in danger too: the loaded game's rest ran out sooner, so its drone planned the rounds, while the game
+    // saved's drone took 10 bricks from a chest to a burner site instead. The chest then took more from its belt, and
+    // the furnace feeding that belt, its store no longer full, took ore into a new job.
+    [Theory]
+    [InlineData("as the loaded game went", "", true)]
+    [InlineData("the rounds already in the turret", "armed", true)]
+    [InlineData("the game saved found the turret safe after the save", "safe again", false)]
+    [InlineData("no drone of the loaded game bound for the turret", "unplanned", false)]
+    [InlineData("the game saved's drone bound for a chest", "to a chest", false)]
+    [InlineData("the game saved's drone bound for other goods", "other goods", false)]
+    [InlineData("the site holding the bricks in the game saved", "site holds", false)]
+    [InlineData("a brick lost from the chest", "brick lost", false)]
+    [InlineData("a brick doubled on the belt", "belt doubled", false)]
+    [InlineData("the furnace at work in neither game, the ore in another plant's job", "no work", false)]
+    [InlineData("more ore in the furnace's work than it took", "work doubled", false)]
+    [InlineData("another furnace's job holding ore in one game alone, its stores alike", "hidden work", false)]
+    [InlineData("a belt that no store holding otherwise stands on, its goods moved along", "belt elsewhere", false)]
+    [InlineData("a round lost on the way to the turret", "round lost", false)]
+    [InlineData("the furnace hit besides", "hit", false)]
+    public void A_turret_whose_rest_ran_out_sooner_on_load_may_be_served_while_the_game_saved_serves_a_site(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        var armed = broken is "armed" or "round lost";
+        var saved = Lines(
+            $"EntityBeltSlave belt.slave (83.5, 75.5) Down Normal belt {(broken == "belt doubled" ? "None,StoneBrick,StoneBrick" : "None,None,StoneBrick")}",
+            $"EntityChest chest.lvl1 (83.5, 75.5) Down Normal hp 100 in Storage[200]{{ StoneBrickx{(broken == "brick lost" ? 194 : 195)}}} out ",
+            $"{Drone} (72.1, 70.3) Up Normal hp 60 carries None 0 MoveToLoad",
+            broken == "site holds"
+                ? $"{Drone} (81.3, 82.0) Up Normal hp 60 carries None 0 MoveToLoad"
+                : $"{Drone} (81.3, 82.0) Up Normal hp 60 carries StoneBrick 10 MoveToUnload",
+            $"EntityFurnace furnace.lvl1 (83.5, 77.5) Down Normal hp {(broken == "hit" ? 150 : 200)} in Storage[100]{{ StoneOrex1}} out Storage[20]{{ StoneBrickx17}}",
+            armed ? "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox75} out " : "",
+            armed ? $"EntityTurretGun turret.gun.ship {ShipTurret} Up Normal hp 300 rounds IronAmmox20" : "",
+            broken == "belt elsewhere" ? "EntityBelt belt (80.5, 75.5) Right Normal belt None,StoneBrick" : ""
+        );
+        var loaded = Lines(
+            "EntityBeltSlave belt.slave (83.5, 75.5) Down Normal belt StoneBrick,StoneBrick,StoneBrick",
+            "EntityChest chest.lvl1 (83.5, 75.5) Down Normal hp 100 in Storage[200]{ StoneBrickx200} out ",
+            $"{Drone} (74.6, 64.8) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{Drone} (75.1, 69.8) Up Normal hp 60 carries None 0 MoveToLoad",
+            "EntityFurnace furnace.lvl1 (83.5, 77.5) Down Normal hp 200 in Storage[100]{ StoneOrex2} out Storage[20]{ StoneBrickx20}",
+            armed ? "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox65} out " : "",
+            armed
+                ? $"EntityTurretGun turret.gun.ship {ShipTurret} Up Normal hp 300 rounds IronAmmox{(broken == "round lost" ? 29 : 30)}"
+                : "",
+            broken == "belt elsewhere" ? "EntityBelt belt (80.5, 75.5) Right Normal belt StoneBrick,None" : ""
+        );
+        var rounds = $"{ShipTurret} ResourceIn IronAmmo";
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAgain(
+            broken == "safe again" ? [] : [rounds],
+            [rounds, "(67.5, 63.5) ResourceOut IronPlate"],
+            broken == "no work"
+                ? new() { ["(85.5, 77.5)"] = new() { [ResourceType.StoneOre] = 1 } }
+                : new()
+                {
+                    ["(83.5, 77.5)"] = new() { [ResourceType.StoneOre] = broken == "work doubled" ? 2 : 1 },
+                    ["(85.5, 77.5)"] = broken == "hidden work" ? new() { [ResourceType.StoneOre] = 1 } : [],
+                },
+            []
+        );
+        Dictionary<string, Dictionary<ResourceType, int>> Sites(int bricks) =>
+            new()
+            {
+                [BricksSite] = new() { [ResourceType.StoneBrick] = bricks, [ResourceType.CopperPlate] = 4 },
+            };
+        List<(string, ResourceType)> bound = broken switch
+        {
+            "to a chest" => [("(83.5, 75.5)", ResourceType.StoneBrick)],
+            "other goods" => [(BricksSite, ResourceType.CopperPlate)],
+            _ => [(BricksSite, ResourceType.StoneBrick)],
+        };
+        var sites = (
+            Saved: new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+                Sites(broken == "site holds" ? 10 : 0),
+                new() { ["(81.3, 82.0)"] = bound, ["(72.1, 70.3)"] = [] }
+            ),
+            Loaded: new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+                Sites(0),
+                new()
+                {
+                    ["(74.6, 64.8)"] = armed || broken == "unplanned" ? [] : [(ShipTurret, ResourceType.IronAmmo)],
+                    ["(75.1, 69.8)"] = [],
+                }
+            )
+        );
+        Assert.True(answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, sites) == allowed, how);
+    }
+
     private const string ShipYard = "(76.5, 70.5)";
     private const string BurnerSite = "(91.5, 65.5)";
 

@@ -35,7 +35,9 @@ internal static partial class RandomPlayer
     /// loaded game's keep away, each kind of goods balanced over what differs. And a site that the load found safe
     /// and the game saved in danger, finished in the loaded game before a creature's hit fell on it: there the hit
     /// cost the building hit points, where in the game saved it fell on the site still being built, which lost a
-    /// share of the goods it held and went on as a repair. Anything else unlike is still told.
+    /// share of the goods it held and went on as a repair. And a delivery that the load found in danger and the game
+    /// saved, asking again after the save, too: its rest ran out sooner in the loaded game, whose drones served it
+    /// sooner, while the game saved's went on another round. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -65,6 +67,15 @@ internal static partial class RandomPlayer
 
         /// <summary>The research under way at the tick compared, in the game saved and in the loaded game.</summary>
         private (Research? Saved, Research? Loaded) _research;
+
+        /// <summary>
+        /// What the plants of each game hold in their work at the tick compared, place by place: the ingredients of a
+        /// job under way, or a product that the store has yet to take. No line shows either.
+        /// </summary>
+        private (
+            Dictionary<string, Dictionary<ResourceType, int>> Saved,
+            Dictionary<string, Dictionary<ResourceType, int>> Loaded
+        ) _inWork = ([], []);
 
         /// <summary>The builder drones of the loaded game whose plan was left out as the game saved's.</summary>
         private readonly HashSet<int> _plansLeftOut = [];
@@ -178,6 +189,44 @@ internal static partial class RandomPlayer
         ) => new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad], _research = research };
 
         /// <summary>
+        /// As <see cref="OfDangerAtLoad"/>, where the game saved, asking again after the save, found some jobs in danger
+        /// too, with what each game's plants hold in their work at the tick compared.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfDangerAgain(
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundInDangerAtLoad,
+            Dictionary<string, Dictionary<ResourceType, int>> inWorkSaved,
+            Dictionary<string, Dictionary<ResourceType, int>> inWorkLoaded
+        ) =>
+            new()
+            {
+                _foundInDanger = [.. foundInDanger],
+                _foundInDangerAtLoad = [.. foundInDangerAtLoad],
+                _inWork = (inWorkSaved, inWorkLoaded),
+            };
+
+        /// <summary>What each plant of this game holds in its work, place by place: see <see cref="_inWork"/>.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> InWork(GameDriver game)
+        {
+            var held = new Dictionary<string, Dictionary<ResourceType, int>>();
+            foreach (var plant in game.All<EntityInOutWithRecipeEngineBase>())
+            {
+                var engine = plant.Engine;
+                IEnumerable<(ResourceType Type, int Count)> goods =
+                    engine.Product is { } product ? product.Select(part => (part.Type, (int)part.Count))
+                    : engine.TickDuration > 0 && plant.GetRecipe(engine.RecipeId)?.Ingredients is { } ingredients
+                        ? ingredients.Select(part => (part.ResourceType, part.Count))
+                    : [];
+                foreach (var (type, count) in goods)
+                {
+                    var kinds = held.TryGetValue($"{plant.Position}", out var at) ? at : held[$"{plant.Position}"] = [];
+                    kinds[type] = kinds.GetValueOrDefault(type) + count;
+                }
+            }
+            return held;
+        }
+
+        /// <summary>
         /// As <see cref="Of"/>, with the research under way at the tick compared in the game saved and in the loaded
         /// game.
         /// </summary>
@@ -270,6 +319,7 @@ internal static partial class RandomPlayer
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
             _creatures.SavedPlayedOn(game);
             _research.Saved = Research.Of(game);
+            _inWork.Saved = InWork(game);
             _sitesHeld = HeldBySite(game, _ => true, need => need.Count);
         }
 
@@ -294,6 +344,7 @@ internal static partial class RandomPlayer
         {
             _creatures.LoadedPlayedOn(game);
             _research.Loaded = Research.Of(game);
+            _inWork.Loaded = InWork(game);
         }
 
         /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
@@ -723,12 +774,16 @@ internal static partial class RandomPlayer
         /// ticks, and went on to other rounds. A site's line shows no goods, so what each site holds is read from
         /// both games' saves: only sites with such deliveries hold otherwise there, in those deliveries' goods alone;
         /// where none does yet, the goods are on their way, each drone that carries in one game alone bound there for
-        /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or pile holding
-        /// otherwise, or a turret holding other rounds, alike in all else; or such a site alike but begun in one game
-        /// alone, the one that holds more there; or a building under repair that one game's drones finished, which then
-        /// counts as holding all its repair needed, whole there and still under repair in the other. Each kind's total
-        /// over those lines, the drones' loads and the sites is alike in both games, so that no good is lost or given
-        /// twice; and the research is alike in both.
+        /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or
+        /// pile holding otherwise, or a turret holding other rounds, alike in all else; or such a site alike but begun
+        /// in one game alone, the one that holds more there; or a building under repair that one game's drones
+        /// finished, which then counts as holding all its repair needed, whole there and still under repair in the
+        /// other. Each kind's total over those lines, the drones' loads and the sites is alike in both games, so that
+        /// no good is lost or given twice; and the research is alike in both.
+        /// The other way about, such a delivery that the game saved, asking again after the save, found in danger too
+        /// rests longer there, and the loaded game's drones serve it sooner, while the game saved's drone carries goods
+        /// on another round, to sites alone. Then a belt may carry otherwise the goods served, and a plant that fed a
+        /// store so served may be at work otherwise; the goods on belts and in the plants' work count in the balance.
         /// </summary>
         public bool ExplainsSitesServedOtherwiseOnLoad(
             string described,
@@ -791,7 +846,42 @@ internal static partial class RandomPlayer
                     && !line.Contains(" carries None 0 ", StringComparison.Ordinal)
                 )
                 .ToList();
-            if (moved.Count == 0 && (carrying.Count == 0 || !carrying.All(BoundForThem)))
+            // A job that the game saved, asking again after the save, found in danger too rests there from that later
+            // answer, so its rest ran out sooner in the loaded game, whose drones served it sooner: a turret there
+            // holds more rounds, or a drone of the loaded game alone plans its delivery. Meanwhile the game saved's
+            // drone went on another round: it carries goods to sites alone, whose holdings the saves show.
+            var restedLonger = _foundInDanger.Intersect(_foundInDangerAtLoad).ToHashSet();
+            bool ServedSooner((string Place, ResourceType Type) delivery) =>
+                restedLonger.Contains($"{delivery.Place} {DroneAction.ResourceIn} {delivery.Type}")
+                && (
+                    loadedOnly.Exists(line =>
+                        Rounds(line) is { } after
+                        && SiteState(line)?.Place == delivery.Place
+                        && after.Turret.EndsWith($" rounds {delivery.Type}", StringComparison.Ordinal)
+                        && savedOnly.Exists(other =>
+                            Rounds(other) is { } before && before.Turret == after.Turret && before.Count < after.Count
+                        )
+                    )
+                    || loadedOnly.Exists(line =>
+                        line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                        && SiteState(line) is { } drone
+                        && sites.Loaded.Bound.TryGetValue(drone.Place, out var plan)
+                        && plan.Contains(delivery)
+                    )
+                );
+            var sooner = deliveries.Any(ServedSooner);
+            bool OnAnotherRound(string line) =>
+                sooner
+                && savedOnly.Contains(line)
+                && Carried().Match(line) is { Success: true } cargo
+                && SiteState(line) is { } drone
+                && sites.Saved.Bound.TryGetValue(drone.Place, out var plan)
+                && plan.Count > 0
+                && plan.All(step => held.ContainsKey(step.Place) && $"{step.Type}" == cargo.Groups["type"].Value);
+            if (
+                moved.Count == 0
+                && (carrying.Count == 0 || !carrying.All(line => BoundForThem(line) || OnAnotherRound(line)))
+            )
                 return false;
             // The goods that stores may hold otherwise: those of such deliveries, and those that the drones going
             // otherwise carry or that turrets holding other rounds were given; a store unlike in anything else is not
@@ -811,16 +901,36 @@ internal static partial class RandomPlayer
                         .OfType<ResourceType>()
                 )
                 .ToHashSet();
+            // The goods on belts count too: a store that gave goods to a drone takes more from the belt feeding it.
+            // And what the plants hold in their work: a plant whose store a drone emptied works again. No line shows
+            // a plant's work, so every plant's work counts, not only that of plants whose lines differ: else a good
+            // could appear or vanish in the job of a plant whose stores came out alike.
+            int InWorkOf(Dictionary<string, Dictionary<ResourceType, int>> plants, string kind) =>
+                !sooner
+                    ? 0
+                    : plants.Values.Sum(work => work.Where(good => $"{good.Key}" == kind).Sum(good => good.Value));
+            int Holding(List<string> lines, Dictionary<string, Dictionary<ResourceType, int>> plants, string kind) =>
+                GoodsOfKind(lines, kind)
+                + lines.SelectMany(OnBelt).Count(slot => slot == kind)
+                + InWorkOf(plants, kind);
             var kinds = unlike
                 .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
                 .Select(good => good.Groups["type"].Value)
+                .Concat(unlike.SelectMany(OnBelt))
+                .Concat(
+                    _inWork
+                        .Saved.Values.Concat(_inWork.Loaded.Values)
+                        .SelectMany(work => work.Keys)
+                        .Select(type => $"{type}")
+                )
                 .Concat(moved.Select(kind => $"{kind.Type}"))
                 .ToHashSet();
             var begun = false;
             var explained =
                 kinds.All(kind =>
-                    GoodsOfKind(savedOnly, kind) + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
-                    == GoodsOfKind(loadedOnly, kind)
+                    Holding(savedOnly, _inWork.Saved, kind)
+                        + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
+                    == Holding(loadedOnly, _inWork.Loaded, kind)
                 )
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
@@ -829,6 +939,8 @@ internal static partial class RandomPlayer
                         && (
                             IsHeldOtherwiseIn(line, unlike, served)
                             || IsArmedOtherwise(line)
+                            || (sooner && IsCarriedOtherwise(line))
+                            || (sooner && IsWorkedOtherwise(line))
                             || (IsBegunOtherwise(line, state) && (begun = true))
                             || repaired.InSaved.Contains(state.Place)
                             || repaired.InLoaded.Contains(state.Place)
@@ -839,6 +951,32 @@ internal static partial class RandomPlayer
             if (explained && repaired.InSaved.Count + repaired.InLoaded.Count > 0)
                 Allowed(nameof(RepairedInOneGame));
             return explained;
+            // A plant at work in either game, holding otherwise in the goods served and those of its work alone.
+            bool IsWorkedOtherwise(string line) =>
+                SiteState(line) is { } plant
+                && _inWork
+                    .Saved.GetValueOrDefault(plant.Place, [])
+                    .Keys.Concat(_inWork.Loaded.GetValueOrDefault(plant.Place, []).Keys)
+                    .ToHashSet()
+                    is { Count: > 0 } work
+                && IsHeldOtherwiseIn(line, unlike, [.. served, .. work]);
+            // A store's own belt, alike but for the goods on it, which are those served alone, where the store holds
+            // otherwise too: it took more from the belt, or less. A belt that no such store stands on is not explained.
+            bool IsCarriedOtherwise(string line) =>
+                BeltSlots().IsMatch(line)
+                && SiteState(line)?.Place is { } place
+                && unlike.Any(store =>
+                    !BeltSlots().IsMatch(store)
+                    && SiteState(store)?.Place == place
+                    && IsHeldOtherwiseIn(store, unlike, served)
+                )
+                && OnBelt(line).All(slot => Enum.TryParse<ResourceType>(slot, out var type) && served.Contains(type))
+                && unlike.Any(other =>
+                    other != line
+                    && BeltSlots().Replace(other, "") == BeltSlots().Replace(line, "")
+                    && OnBelt(other)
+                        .All(slot => Enum.TryParse<ResourceType>(slot, out var type) && served.Contains(type))
+                );
             bool IsArmedOtherwise(string line) =>
                 TurretRounds().Match(line) is { Success: true } rounds
                 && unlike.Any(other =>

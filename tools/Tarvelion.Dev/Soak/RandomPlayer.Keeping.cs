@@ -1765,11 +1765,7 @@ internal static partial class RandomPlayer
                         int.Parse(good.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
                     )
                 )
-                .Concat(
-                    BeltSlots().Match(other) is { Success: true } belt
-                        ? belt.Groups["slots"].Value.Split(',').Where(slot => slot != "None")
-                        : []
-                );
+                .Concat(OnBelt(other));
         var kinds = unlike.Where(AtTheLine).SelectMany(GoodsOn).ToHashSet();
         if (
             kinds.Count != 1
@@ -1790,6 +1786,12 @@ internal static partial class RandomPlayer
     // A belt's sid may be "belt" too, so the slots are the list of goods after the word, not the place after the sid.
     [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<slots>[\w,]+)(?= |$)")]
     private static partial System.Text.RegularExpressions.Regex BeltSlots();
+
+    /// <summary>The goods on a belt's line, one to a slot that holds one; none for a line of anything else.</summary>
+    private static IEnumerable<string> OnBelt(string line) =>
+        BeltSlots().Match(line) is { Success: true } belt
+            ? belt.Groups["slots"].Value.Split(',').Where(slot => slot != "None")
+            : [];
 
     /// <summary>
     /// The goods that the builder drones of a game, as saved, are about to put into each place or take from it, by the
