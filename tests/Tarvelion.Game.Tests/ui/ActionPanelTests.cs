@@ -51,26 +51,6 @@ public sealed class ActionPanelTests
         );
     }
 
-    /// <summary>An icon alone may not tell a new player what a button does: each names its action under the pointer.</summary>
-    [Fact]
-    public void Every_action_button_names_its_action_under_the_pointer()
-    {
-        using var game = GameDriver.NewCustomGame(seed: 7);
-        var buttons = Share
-            .Windows.GetWindow<WinGameButtons>()!
-            .ActionButtons.AllInChildren<OneActionButton>(includeInactive: true);
-        Assert.NotEmpty(buttons);
-        Assert.Empty(
-            buttons
-                .Where(button => button.Hint?.Text is not { Length: > 0 } text || text != button.TextField!.Key.Lang())
-                .Select(button => button.Action)
-        );
-
-        var dismantle = buttons.Single(button => button.Action == SelectedEntityAction.Dismantle);
-        dismantle.Hint!.Show();
-        Assert.Equal("Dismantle".Lang(), game.Window<WinHintSimple>().Text.Text);
-    }
-
     private static List<(SelectedEntityAction Action, FloatRect Place)> Buttons() =>
         [
             .. Share

@@ -108,6 +108,8 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(("de", "de"), (Lang.Instance.Language, DeviceConfig.SavedLanguage));
         Assert.Contains("WinOptions.Language".Lang(), general.Texts());
         Assert.Equal("Bildschirm 1", general.Monitor.Options[0]);
+        // A percent is written as the language writes one everywhere else, and a change of language rewrites it.
+        Assert.Equal(["80 %", "80 %", "50 %"], SliderValues(general));
     }
 
     /// <summary>What a reset puts back may already have been so, and hidden tips only come back later: each says what it did.</summary>

@@ -11,23 +11,18 @@ public sealed class OneActionButton : UiComponent, IClickHandler
     public LangUi? TextField;
     public ImageDisabled? DisabledState;
 
-    /// <summary>Names the action under the pointer: the icon alone may not tell a new player what it does.</summary>
-    public HintSimple? Hint;
-
     public SelectedEntityAction Action { get; private set; }
 
     public void Init(SelectedEntityAction act, Sprite? sprite, string? langKey, Action<SelectedEntityAction> onClick)
     {
         (Action, Icon.Sprite, _onClick, _ownLangKey) = (act, sprite, onClick, langKey ?? "");
         TextField?.Key = _ownLangKey;
-        Hint?.LangKey = _ownLangKey;
     }
 
     /// <summary>Words that name what the next press does, in place of the button's own; null gives its own back.</summary>
     public void SetLabel(string? langKey)
     {
         var wanted = langKey ?? _ownLangKey;
-        Hint?.LangKey = wanted;
         if (TextField is not { } field || field.Key == wanted)
             return;
         field.SetKey(wanted);
