@@ -365,6 +365,66 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
+        /// The plan of a builder drone of the loaded game that goes to a job that the load, asking afresh, found safe,
+        /// and that the game saved, whose earlier answer lapsed sooner, asked again after the save and found in danger:
+        /// the game saved's drone kept away from that job and planned another round from the same store, while the
+        /// loaded game's, trusting the load's answer, went on to plan for it. Where the drone is otherwise alike in both
+        /// games, only its plan, the target it heads for and the units its plan holds back at the store it fetches from
+        /// are left out; the store's goods are still compared. A saved plan that goes to such a job as well, a plan that
+        /// fetches from another store or other goods, or a store that holds back otherwise than the two plans' fetches
+        /// differ, is still told. Returns whether any plan was left out.
+        /// </summary>
+        public bool LeaveOutPlansToDangerFoundAfterTheSave(SaveGame first, SaveGame second)
+        {
+            var trusted = _foundInDanger.Intersect(_foundSafeAtLoad).ToHashSet();
+            if (trusted.Count == 0)
+                return false;
+            var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
+            static string? Job(Dictionary<int, string> places, OneDroneAction step) =>
+                places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                    ? $"{place} {step.Action} {step.ActionResourceType}"
+                    : null;
+            static bool GoesTo(List<OneDroneAction> plan, Dictionary<int, string> places, HashSet<string> jobs) =>
+                plan.Exists(step => Job(places, step) is { } job && jobs.Contains(job));
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            var chests = first.AllEntities.OfType<EntityChest>().ToDictionary(chest => chest.EntityId);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    !drones.TryGetValue(drone.EntityId, out var saved)
+                    || saved.Actions is not [{ Action: DroneAction.ResourceOut } fetch, ..] plan
+                    || drone.Actions is not [{ Action: DroneAction.ResourceOut } other, ..] otherPlan
+                    || other.ActionEntity.LastEntityId != fetch.ActionEntity.LastEntityId
+                    || other.ActionResourceType != fetch.ActionResourceType
+                    || GoesTo(plan, placesSaved, trusted)
+                    || !GoesTo(otherPlan, placesLoaded, trusted)
+                )
+                    continue;
+
+                // A store keeps back what the plans fetch from it; that count goes with the plan.
+                var more = other.ActionResourceCount - fetch.ActionResourceCount;
+                var store = second
+                    .AllEntities.OfType<EntityChest>()
+                    .FirstOrDefault(chest => chest.EntityId == fetch.ActionEntity.LastEntityId);
+                if (store is not null)
+                {
+                    if (
+                        !chests.TryGetValue(store.EntityId, out var kept)
+                        || kept.HoldResource.Type != fetch.ActionResourceType
+                        || store.HoldResource.Type != fetch.ActionResourceType
+                        || store.HoldResource.Count - kept.HoldResource.Count != more
+                    )
+                        continue;
+                    store.HoldResource = kept.HoldResource;
+                }
+                (drone.Actions, drone.Target) = (plan, saved.Target);
+                leftOut = true;
+            }
+            return leftOut;
+        }
+
+        /// <summary>
         /// Whether the loaded game went on otherwise than the game saved only as trusting the load's answers does.
         /// <paramref name="described"/> is the game saved and played on, <paramref name="loaded"/> the loaded one.
         /// </summary>
