@@ -4650,6 +4650,7 @@ public sealed class SoakAllowanceTests
     [InlineData("fetching from another chest", "elsewhere", false)]
     [InlineData("fetching other goods", "goods", false)]
     [InlineData("a chest that holds back more than the plans fetch", "held", false)]
+    [InlineData("a loaded plan that keeps away from the site as well", "loaded keeps away", false)]
     public void A_plan_to_a_job_found_in_danger_only_after_the_save_is_left_out_only_where_the_saved_drone_kept_away(
         string how,
         string fault,
@@ -4668,22 +4669,20 @@ public sealed class SoakAllowanceTests
         );
         var second = WithPlan(
             Counted(Step(DroneAction.ResourceOut, fault == "elsewhere" ? 13 : 11, loadedGoods), 8),
-            Step(DroneAction.ResourceIn, 12, loadedGoods),
+            Step(DroneAction.ResourceIn, fault == "loaded keeps away" ? 13 : 12, loadedGoods),
             Step(DroneAction.ResourceIn, 14, loadedGoods)
         );
         static EntityChest Chest(SaveGame save) =>
             save.AllEntities.OfType<EntityChest>().First(chest => chest.EntityId == 11);
         Chest(first).HoldResource = new ResourceWithCount(ResourceType.IronPlate, 4);
-        Chest(second).HoldResource = new ResourceWithCount(
-            loadedGoods,
-            fault is "elsewhere" ? 0
-                : fault == "held" ? 9
-                : 8
-        );
+        // Each fault but its own holds back at the chest just what the plans' fetches differ by.
+        Chest(second).HoldResource = new ResourceWithCount(ResourceType.IronPlate, fault == "held" ? 9 : 8);
+        // Where the loaded game's drone fetches bricks, its job for them was answered anew as well.
+        string[] trusted = fault == "goods" ? [ShunnedJob, "(10.5, 10.5) ResourceIn StoneBrick"] : [ShunnedJob];
         var danger = RandomPlayer.DangerAnsweredAtLoad.Of(
             [],
-            fault == "safe after" ? [] : [ShunnedJob],
-            fault == "danger at load" ? [] : [ShunnedJob]
+            fault == "safe after" ? [] : trusted,
+            fault == "danger at load" ? [] : trusted
         );
 
         var told = danger.LeaveOutPlansToDangerFoundAfterTheSave(first, second);
