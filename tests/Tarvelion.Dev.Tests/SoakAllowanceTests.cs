@@ -2196,6 +2196,108 @@ public sealed class SoakAllowanceTests
         Assert.True(Built(first) == Built(second) == leftOut, $"{how}: {Built(first)} | {Built(second)}");
     }
 
+    private static SaveGame Numbered(int lastId, params EntityBase[] entities) =>
+        new()
+        {
+            ConfigGame = new ConfigGame { EntityGlobalId = lastId },
+            AllEntities = [.. entities],
+        };
+
+    private static EntityDrop PlatesPile(int id, float x, int plates)
+    {
+        var pile = new EntityDrop
+        {
+            EntityId = id,
+            Position = new Vec2(x, 63.5f),
+            StorageOut = new StorageSimple(1, ushort.MaxValue),
+        };
+        pile.StorageOut.Put(ResourceType.IronPlate, plates);
+        return pile;
+    }
+
+    private static EntityEnemyBotMelee Creature(int id, float x, int aimsAt = 0)
+    {
+        var creature = new EntityEnemyBotMelee { EntityId = id, Position = new Vec2(x, 172.6f) };
+        creature.Target.SetEntityId(aimsAt);
+        return creature;
+    }
+
+    /// <summary>
+    /// A pile of plates that one game's builder drone took whole and laid again where it lay, after a creature was
+    /// made, so that the pile and the creatures made after it bear other ids than in the game where it never emptied.
+    /// </summary>
+    [Theory]
+    [InlineData("laid anew before a creature was made, which bears an id one higher", "", true)]
+    [InlineData("laid anew as the newest entity", "newest", true)]
+    [InlineData("laid anew in the loaded game", "loaded", true)]
+    [InlineData("holding other goods", "goods", false)]
+    [InlineData("laid elsewhere", "elsewhere", false)]
+    [InlineData("two creatures swapped", "swapped", false)]
+    [InlineData("a chest where the creature made later stands", "kind", false)]
+    [InlineData("an id given to something gone since", "counter", false)]
+    [InlineData("a creature more", "more", false)]
+    [InlineData("a creature under another id", "other id", false)]
+    [InlineData("the older pile in the game that gave an id more", "older", false)]
+    [InlineData("a chest built anew instead", "chest", false)]
+    [InlineData("a creature aiming at one whose id moved", "aims", false)]
+    [InlineData("a creature aiming under the same id at another", "aims alike", false)]
+    [InlineData("a notice of the kept pile, gone in the other game", "notice", false)]
+    public void A_pile_laid_anew_may_bear_a_new_id_only_where_all_else_pairs_in_step(
+        string how,
+        string fault,
+        bool allowed
+    )
+    {
+        static EntityChest Chest(int id = 10, float x = 71.5f, float y = 63.5f) =>
+            new() { EntityId = id, Position = new Vec2(x, y) };
+        var kept =
+            fault == "older"
+                ? Numbered(14, Chest(), Creature(12, 246.6f), PlatesPile(14, 67.5f, 4))
+                : Numbered(
+                    14,
+                    Chest(),
+                    PlatesPile(12, 67.5f, 4),
+                    Creature(13, 246.6f, aimsAt: fault.StartsWith("aims", StringComparison.Ordinal) ? 14 : 0),
+                    Creature(14, 148.2f)
+                );
+        var laidAnew = fault switch
+        {
+            "newest" => Numbered(15, Chest(), Creature(13, 246.6f), Creature(14, 148.2f), PlatesPile(15, 67.5f, 4)),
+            "older" => Numbered(15, Chest(), PlatesPile(12, 67.5f, 4), Creature(13, 246.6f)),
+            "chest" => Numbered(15, PlatesPile(12, 67.5f, 4), Creature(13, 246.6f), Chest(14), Creature(15, 148.2f)),
+            _ => Numbered(
+                fault == "counter" ? 16 : 15,
+                Chest(),
+                Creature(
+                    fault == "other id" ? 11 : 13,
+                    fault == "swapped" ? 148.2f : 246.6f,
+                    aimsAt: fault switch
+                    {
+                        "aims" => 15,
+                        "aims alike" => 14,
+                        _ => 0,
+                    }
+                ),
+                PlatesPile(14, fault == "elsewhere" ? 72.5f : 67.5f, fault == "goods" ? 5 : 4),
+                fault == "kind" ? Chest(15, 148.2f, 172.6f) : Creature(15, fault == "swapped" ? 246.6f : 148.2f)
+            ),
+        };
+        if (fault == "more")
+            laidAnew.AllEntities.Add(Creature(16, 55.2f));
+        if (fault == "notice")
+            foreach (var save in new[] { kept, laidAnew })
+                save.ConfigGame.Notifications.Add(new NotificationParam { EntityId = 12 });
+        var (first, second) = fault == "loaded" ? (kept, laidAnew) : (laidAnew, kept);
+
+        var answered = RandomPlayer.LeaveOutPileLaidAnew(first, second);
+
+        static string Ids(SaveGame save) =>
+            $"last {save.ConfigGame.EntityGlobalId}: "
+            + string.Join(", ", save.AllEntities.Select(entity => $"{entity.EntityId} {entity.GetType().Name}"));
+        Assert.True(answered == allowed, $"{how}: answered {answered}");
+        Assert.True(Ids(first) == Ids(second) == allowed, $"{how}: {Ids(first)} | {Ids(second)}");
+    }
+
     // A burner that was a site at the save: the loaded game's drones finished it later, so it began its first job, and
     // wakes for that job's end, 12 ticks after the burner of the game saved.
     private static EntityElectricityHeat NewBurner(int started, int wakes, uint passed = 0, string recipe = "burner") =>
@@ -2833,6 +2935,162 @@ public sealed class SoakAllowanceTests
                     : taken.ExplainsPileCarriedOff(rests, carrier, piled)
             ) == allowed,
             how
+        );
+    }
+
+    // A builder drone's site in the landing yard was being taken apart at the save, the five iron details brought to it
+    // to go back on a pile beside it, and a delivery of iron details to the yard's next site rested. In the game saved
+    // a drone already took that pile to the next site and heads back to park; in the loaded game the pile still lies,
+    // the drone on its way to load it.
+    private const string YardSite = "(77.2, 72.0)";
+    private const string DetailsPile = "EntityDrop drop (78.5, 70.5) Up Normal drop Storage[65535]{ IronDetailsx5}";
+
+    [Theory]
+    [InlineData("taken to the site in the game saved", true)]
+    [InlineData("taken to the site in the loaded game", true)]
+    [InlineData("a pile of another good", false)]
+    [InlineData("a pile more than the site was brought", false)]
+    [InlineData("the site brought fewer than the pile", false)]
+    [InlineData("a pile beyond the reach", false)]
+    [InlineData("a delivery that did not rest", false)]
+    [InlineData("a resting delivery of another good", false)]
+    [InlineData("a resting delivery to another site", false)]
+    [InlineData("what was taken apart still stands", false)]
+    [InlineData("what was taken apart gives back more", false)]
+    [InlineData("another site holds otherwise too", false)]
+    [InlineData("the site needs otherwise", false)]
+    [InlineData("the site wants another good as well", false)]
+    [InlineData("the site brought another good too", false)]
+    [InlineData("a pile more than what was taken apart gives", false)]
+    [InlineData("a building beside the pile", false)]
+    [InlineData("a building that differs in the other game", false)]
+    [InlineData("a drone hurt", false)]
+    [InlineData("a drone carrying the details as well", false)]
+    [InlineData("a building being repaired holds otherwise", false)]
+    public void A_pile_of_what_was_taken_apart_may_be_taken_to_a_site_in_one_game(string change, bool allowed)
+    {
+        var taken = RandomPlayer.DismantledSooner.Of(
+            (
+                "(77.2, 70.5)",
+                new Vec2(77.2f, 70.5f),
+                2,
+                change switch
+                {
+                    "what was taken apart gives back more" => new()
+                    {
+                        [ResourceType.IronDetails] = 5,
+                        [ResourceType.Electronic] = 3,
+                    },
+                    "a pile more than the site was brought" => new() { [ResourceType.IronDetails] = 6 },
+                    _ => new() { [ResourceType.IronDetails] = 5 },
+                }
+            ),
+            ("(77.2, 70.5)", new Vec2(77.2f, 70.5f), 2, new() { [ResourceType.IronDetails] = 5 })
+        );
+        // A pile of another good than the site taken apart gives back: the site wants it and its delivery rests alike.
+        var good = change == "a pile of another good" ? "IronPlate" : "IronDetails";
+        var pile = change switch
+        {
+            "a pile of another good" => DetailsPile.Replace("IronDetails", good, StringComparison.Ordinal),
+            "a pile more than the site was brought" or "a pile more than what was taken apart gives" =>
+                DetailsPile.Replace("x5", "x6", StringComparison.Ordinal),
+            "a pile beyond the reach" => DetailsPile.Replace("(78.5, 70.5)", "(84.5, 70.5)", StringComparison.Ordinal),
+            _ => DetailsPile,
+        };
+        const string Chest = "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{} out ";
+        string[] both =
+        [
+            Chest,
+            $"{Drone} {YardSite} Up Constructing hp 60 carries None 0 None",
+            $"{Drone} (77.2, 69.0) Up Normal hp 60 carries None 0 Parked",
+            .. change == "what was taken apart still stands"
+                ? [$"{Drone} (77.2, 70.5) Up Dismantling hp 60 carries None 0 None"]
+                : Array.Empty<string>(),
+        ];
+        var delivered = Lines([
+            .. both,
+            $"{Drone} (70.5, 63.5) Up Normal hp 60 carries "
+                + (change == "a drone carrying the details as well" ? "IronDetails 5" : "None 0")
+                + " MoveToParking",
+            .. change == "a building that differs in the other game"
+                ? ["EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{} out "]
+                : Array.Empty<string>(),
+        ]);
+        var piled = Lines([
+            .. both,
+            $"{Drone} (70.5, 63.5) Up Normal "
+                + (change == "a drone hurt" ? "hp 45" : "hp 60")
+                + " carries None 0 MoveToLoad",
+            pile,
+            .. change == "a building beside the pile"
+                ? ["EntityStorage storage.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[400]{} out "]
+                : Array.Empty<string>(),
+        ]);
+        var needed = change == "a pile more than what was taken apart gives" ? 6 : 5;
+        RandomPlayer.SiteGoods Sites(int details, int need, int plates = 0, bool more = false, int electronics = 0)
+        {
+            var wants = new Dictionary<string, (int Count, int Need)>
+            {
+                [good] = (details, need),
+                ["Electronic"] = (electronics, 3),
+            };
+            if (more)
+                wants["IronPlate"] = (0, 2);
+            return new(
+                new()
+                {
+                    [$"EntityDroneBuildingYard {YardSite}"] = wants,
+                    ["EntityDroneBuildingYard (75.8, 70.5)"] = new()
+                    {
+                        ["IronDetails"] = (5, 5),
+                        ["Electronic"] = (plates, 3),
+                    },
+                },
+                []
+            );
+        }
+        // A turret under repair, whose goods no line shows, holds the details in the game with the pile alone.
+        var repaired = new Dictionary<string, Dictionary<string, int>>
+        {
+            ["EntityTurretGun (74.5, 66.5)"] = new() { ["IronDetails"] = 5 },
+        };
+        var piledSites =
+            change == "a building being repaired holds otherwise"
+                ? Sites(0, needed) with
+                {
+                    Others = repaired,
+                }
+                : Sites(0, needed);
+        var deliveredSites = change switch
+        {
+            "the site brought fewer than the pile" => Sites(4, needed),
+            "another site holds otherwise too" => Sites(5, needed, plates: 1),
+            "the site needs otherwise" => Sites(5, 6),
+            "the site wants another good as well" => Sites(5, needed, more: true),
+            "the site brought another good too" => Sites(5, needed, electronics: 1),
+            "a pile more than what was taken apart gives" => Sites(6, needed),
+            _ => Sites(5, needed),
+        };
+        var rested = change switch
+        {
+            "a delivery that did not rest" => $"ResourceIn IronDetails drone.builder {YardSite}: rests 0 ticks",
+            "a resting delivery of another good" => $"ResourceIn Electronic drone.builder {YardSite}: rests 36 ticks",
+            "a resting delivery to another site" => "ResourceIn IronDetails drone.builder (75.8, 72.0): rests 36 ticks",
+            _ => $"ResourceIn {good} drone.builder {YardSite}: rests 36 ticks",
+        };
+        var rests = new List<string>
+        {
+            $"{rested}, held for a local drone undecided",
+            "DroneWorking Time drone.builder (77.2, 70.5): rests 0 ticks, held for a local drone undecided",
+        };
+
+        Assert.True(
+            (
+                change == "taken to the site in the loaded game"
+                    ? taken.ExplainsPileDeliveredToSite(rests, piled, delivered, (piledSites, deliveredSites))
+                    : taken.ExplainsPileDeliveredToSite(rests, delivered, piled, (deliveredSites, piledSites))
+            ) == allowed,
+            change
         );
     }
 
@@ -4761,5 +5019,184 @@ public sealed class SoakAllowanceTests
 
         var unlike = SavedValues.Unlike(first, second);
         Assert.True(alike == (unlike.Count == 0), $"{how}: {string.Join("; ", unlike)}");
+    }
+
+    private const string ShipYard = "(76.5, 70.5)";
+    private const string BurnerSite = "(91.5, 65.5)";
+
+    // The game saved's drones, their answers of danger lapsed, brought the ship's yard the copper plates its repair
+    // lacked and bricks to a burner site, which the first bricks began, and carried the rest of the plates on; the
+    // loaded game's drones, trusting the load's answers longer, armed a turret from a chest instead. The yard, whole
+    // in one game, still holds in the other what it was given so far.
+    [Theory]
+    [InlineData("as the loaded game went", "", true)]
+    [InlineData("the same, with the loaded game's drones going as the saved one's", "mirrored", true)]
+    [InlineData("the yard's deliveries found safe at the load", "yard safe", false)]
+    [InlineData("the burner's bricks found safe at the load", "bricks safe", false)]
+    [InlineData("the yard only hit otherwise", "hit", false)]
+    [InlineData("the yard left damaged", "damaged", false)]
+    [InlineData("the yard's repair finished into another state", "state", false)]
+    [InlineData("the finished yard turned otherwise", "yard turned", false)]
+    [InlineData("what the unfinished repair needs unread", "needs unread", false)]
+    [InlineData("the yard under construction, not repair", "constructing", false)]
+    [InlineData("the yard's repair needing more plates than went", "needs more", false)]
+    [InlineData("a copper plate lost", "plate lost", false)]
+    [InlineData("a brick doubled", "brick doubled", false)]
+    [InlineData("the burner begun in the game holding less there", "begun wrong", false)]
+    [InlineData("the burner turned otherwise", "turned", false)]
+    [InlineData("the burner begun with nothing there", "begun bare", false)]
+    public void A_repair_and_a_site_begun_that_one_game_alone_served_may_pass_as_danger_answered_at_load(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        const string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 400 rounds IronAmmox";
+        const string yard = $"EntityBuildingYard building.yard.ship {ShipYard} Up";
+        const string burner = $"EntityElectricityHeat electricity.burner {BurnerSite}";
+        var plates = broken switch
+        {
+            "plate lost" => 5,
+            "hit" => 10,
+            _ => 6,
+        };
+        var saved = Lines(
+            broken switch
+            {
+                "hit" => $"{yard} Recovering hp 970",
+                "damaged" => $"{yard} Normal hp 990",
+                "state" => $"{yard} Damaged hp 1000",
+                "yard turned" => $"{yard[..^3]} Left Normal hp 1000",
+                _ => $"{yard} Normal hp 1000",
+            },
+            "EntityChest chest.lvl1 (68.5, 63.5) Left Normal hp 100 in Storage[200]{ StoneBrickx190} out ",
+            "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex190} out ",
+            "EntityChest chest.lvl1 (74.5, 63.5) Left Normal hp 100 in Storage[200]{ IronAmmox80} out ",
+            $"{Drone} (90.2, 65.9) Up Normal hp 60 carries CopperPlate {plates} MoveToUnload",
+            broken == "begun bare"
+                ? $"{Drone} (90.7, 65.4) Up Normal hp 60 carries StoneBrick 10 MoveToUnload"
+                : $"{Drone} (90.7, 65.4) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{burner} Right {(broken == "begun wrong" ? "ConstructingEmpty" : "Constructing")} hp 0 in Storage[65535]{{}} out ",
+            $"{turret}38"
+        );
+        var loaded = Lines(
+            $"{yard} {(broken == "constructing" ? "Constructing" : "Recovering")} hp 959",
+            $"EntityChest chest.lvl1 (68.5, 63.5) Left Normal hp 100 in Storage[200]{{ StoneBrickx{(broken == "brick doubled" ? 201 : 200)}}} out ",
+            "EntityChest chest.lvl1 (70.5, 63.5) Up Normal hp 100 in Storage[200]{ CopperPlatex200} out ",
+            "EntityChest chest.lvl1 (74.5, 63.5) Left Normal hp 100 in Storage[200]{ IronAmmox68} out ",
+            $"{Drone} (73.2, 78.5) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{Drone} (75.2, 77.4) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{burner} {(broken == "turned" ? "Down" : "Right")} {(broken == "begun wrong" ? "Constructing" : "ConstructingEmpty")} hp 0 in Storage[65535]{{}} out ",
+            $"{turret}50"
+        );
+        List<string> danger =
+        [
+            $"{BurnerSite} ResourceIn CopperPlate",
+            $"{BurnerSite} ResourceIn IronPlate",
+            "(77.0, 76.0) ResourceIn IronAmmo",
+        ];
+        if (broken != "yard safe")
+            danger.AddRange([$"{ShipYard} ResourceIn CopperPlate", $"{ShipYard} ResourceIn IronPlate"]);
+        if (broken != "bricks safe")
+            danger.Add($"{BurnerSite} ResourceIn StoneBrick");
+        static Dictionary<ResourceType, int> Burner(int bricks) =>
+            new()
+            {
+                [ResourceType.StoneBrick] = bricks,
+                [ResourceType.IronPlate] = 0,
+                [ResourceType.CopperPlate] = 0,
+            };
+        static Dictionary<ResourceType, int> Yard(int plates) =>
+            new() { [ResourceType.IronPlate] = 3, [ResourceType.CopperPlate] = plates };
+        var burnerNeeds = new Dictionary<ResourceType, int>
+        {
+            [ResourceType.StoneBrick] = 20,
+            [ResourceType.IronPlate] = 10,
+            [ResourceType.CopperPlate] = 10,
+        };
+        var stillUnderRepair = broken == "hit";
+        var sitesSaved = new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+            stillUnderRepair
+                ? new() { [BurnerSite] = Burner(10), [ShipYard] = Yard(0) }
+                : new() { [BurnerSite] = Burner(broken == "begun bare" ? 0 : 10) },
+            [],
+            stillUnderRepair
+                ? new() { [BurnerSite] = burnerNeeds, [ShipYard] = Yard(4) }
+                : new() { [BurnerSite] = burnerNeeds },
+            broken is "damaged" or "hit" ? [] : [ShipYard]
+        );
+        var sitesLoaded = new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+            new() { [BurnerSite] = Burner(0), [ShipYard] = Yard(0) },
+            [],
+            broken == "needs unread"
+                ? null
+                : new() { [BurnerSite] = burnerNeeds, [ShipYard] = Yard(broken == "needs more" ? 5 : 4) },
+            []
+        );
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad(danger);
+        Assert.True(
+            (
+                broken == "mirrored"
+                    ? answers.ExplainsSitesServedOtherwiseOnLoad(loaded, saved, (sitesLoaded, sitesSaved))
+                    : answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, (sitesSaved, sitesLoaded))
+            ) == allowed,
+            how
+        );
+    }
+
+    // What a repair needs and which buildings stand whole are read from the save itself: a building under repair holds
+    // part of what it needs, and its missing hit points lie in what it lacks, not in a damage record; a whole one holds
+    // nothing and has no hit points missing; and a finished one since hit is not whole.
+    [Fact]
+    public void The_sites_read_from_a_save_tell_what_a_repair_needs_and_which_buildings_stand_whole()
+    {
+        static EntityBuildingYard Yard(float x, EntityStatus status, ushort damaged, ResourceNeed[]? storage) =>
+            new()
+            {
+                EntityId = (int)x,
+                Position = new Vec2(x, 70.5f),
+                Status = status,
+                Damage = damaged > 0 ? new Damage { DamagedHp = damaged } : null,
+                StorageConstructing = storage,
+            };
+        var save = new SaveGame
+        {
+            AllEntities =
+            [
+                Yard(
+                    76.5f,
+                    EntityStatus.Repairing,
+                    0,
+                    [
+                        new()
+                        {
+                            Type = ResourceType.CopperPlate,
+                            Count = 6,
+                            NeedCount = 10,
+                        },
+                        new()
+                        {
+                            Type = ResourceType.IronPlate,
+                            Count = 3,
+                            NeedCount = 3,
+                        },
+                    ]
+                ),
+                Yard(80.5f, EntityStatus.Normal, 0, null),
+                Yard(84.5f, EntityStatus.Normal, 10, null),
+            ],
+        };
+
+        var sites = RandomPlayer.DangerAnsweredAtLoad.SitesHeld.Of(save);
+
+        Assert.Equal(
+            (10, 3, 6),
+            (
+                sites.Needs!["(76.5, 70.5)"][ResourceType.CopperPlate],
+                sites.Needs["(76.5, 70.5)"][ResourceType.IronPlate],
+                sites.Held["(76.5, 70.5)"][ResourceType.CopperPlate]
+            )
+        );
+        Assert.Equal(["(80.5, 70.5)"], sites.Whole!);
     }
 }

@@ -74,14 +74,9 @@ internal static class Campaign
             }
 
             // Started with the game-over window's own command, but on a chosen map rather than a random one.
-            if (script is SwampPlayer player)
+            // A player of the player's own commands ends the run, and tells whether its mission was won.
+            if (script is MissionPlayer player)
                 return player.PlayAndTell(seed, carried);
-            if (script is RescuePlayer rescuer)
-                return rescuer.PlayAndTell(seed, carried);
-            if (script is StopoverPlayer stopover)
-                return stopover.PlayAndTell(seed, carried);
-            if (script is ShuttlePlayer shuttle)
-                return shuttle.PlayAndTell(seed, carried);
             script.Play(seed, carried);
             if (game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
                 throw new InvalidOperationException(

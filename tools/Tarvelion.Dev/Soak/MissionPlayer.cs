@@ -31,7 +31,29 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             engine.FrameEnded -= WatchEachFrame;
         }
+        // The player's own steps may end without a failure where the game ended the mission otherwise: whatever they
+        // said, a mission lost, or not counted as won, is told as such.
+        if (LostMission() is { } ended)
+            throw new InvalidOperationException($"{ended}{Environment.NewLine}{Told()}");
+        if (!ModuleUtils.IsMissionDone(Mission))
+            throw new InvalidOperationException(
+                $"the {Mission} ended in {(CmdGameOver.Reason)Session.GameSession.GameOver} and is not counted as won{Environment.NewLine}{Told()}"
+            );
         return Told();
+    }
+
+    /// <summary>Sends the platforms away from the master platform's window and waits for the game's end.</summary>
+    protected void FlyAwayAndWait(EntityPlatform master)
+    {
+        FlyAway(master);
+        Until(() => Session.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
+    }
+
+    /// <summary>Fails with the reason the game gave where it ended otherwise than by the platforms' flight.</summary>
+    protected void RequireTheFlight()
+    {
+        if (Session.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
+            throw new DriverException($"The {Mission} ended in {(CmdGameOver.Reason)Session.GameSession.GameOver}");
     }
 
     /// <summary>The game's minute when it first stood ended, as seen in the frame that ended it.</summary>
@@ -394,20 +416,49 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             if (!WaitsTended)
                 return AwaitReady(building);
-            bool Stands() => Game.World.GetEntity(building.EntityId) is { Ready: true };
             Player.Deselect();
-            var until = Minutes + 10;
-            while (!Stands())
-            {
-                if (Minutes >= until)
-                    throw new DriverException($"Not reached within 00:10:00: {building} built");
-                PlayAMinute(Stands);
-            }
-            return Game.Get(building);
+            return BuiltWhileTending(building);
         }
         catch (DriverException failure)
         {
             throw Lacking(building, failure);
+        }
+    }
+
+    /// <summary>Waits for the drones to finish a building, tending the base a minute at a time meanwhile.</summary>
+    protected T BuiltWhileTending<T>(T building)
+        where T : EntityBase
+    {
+        // The building is told as it stands when the time is up.
+        PlayTendingUntil(
+            () => Game.World.GetEntity(building.EntityId) is { Ready: true },
+            10.Minutes(),
+            () => $"{building} built"
+        );
+        return Game.Get(building);
+    }
+
+    /// <summary>
+    /// Plays on until the condition holds: where the wait is tended, as <see cref="WaitsTended"/> says, a minute at a
+    /// time with the base tended meanwhile.
+    /// </summary>
+    protected void Awaiting(Func<bool> condition, TimeSpan within, string description)
+    {
+        if (WaitsTended)
+            PlayTendingUntil(condition, within, () => description);
+        else
+            Until(condition, within, description);
+    }
+
+    /// <summary>Plays on a minute at a time, tending the base, until the condition holds; fails once the time is up.</summary>
+    private void PlayTendingUntil(Func<bool> condition, TimeSpan within, Func<string> description)
+    {
+        var until = Minutes + within.TotalMinutes;
+        while (!condition())
+        {
+            if (Minutes >= until)
+                throw new DriverException($"Not reached within {within}: {description()}");
+            PlayAMinute(condition);
         }
     }
 
@@ -431,12 +482,14 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             )
             .Select(chest =>
                 $"{chest.Position} {chest.Status} {(chest.Position - building.Position).Length:0} cells off, offering {wants.Sum(need => DroneUtils.HowResCanGet(chest, need.Type))}"
-            );
+            )
+            .ToList();
         var wanting = site switch
         {
             null => "the site is gone",
             { IsDestroyed: true } => "the site lies wrecked, waiting for its repair",
             _ when wants.Count == 0 => $"the site wants nothing more ({site.Status})",
+            _ when holding.Count == 0 => $"the site wants {string.Join(" ", wants)}, which no chest holds",
             _ => $"the site wants {string.Join(" ", wants)}, held by the chests at {string.Join("; ", holding)}",
         };
         return new DriverException(

@@ -736,8 +736,11 @@ internal static partial class RandomPlayer
         /// both games' saves: only sites with such deliveries hold otherwise there, in those deliveries' goods alone;
         /// where none does yet, the goods are on their way, each drone that carries in one game alone bound there for
         /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or pile holding
-        /// otherwise, or a turret holding other rounds, alike in all else; each kind's total over those lines, the drones' loads and the sites is alike
-        /// in both games, so that no good is lost or given twice; and the research is alike in both.
+        /// otherwise, or a turret holding other rounds, alike in all else; or such a site alike but begun in one game
+        /// alone, the one that holds more there; or a building under repair that one game's drones finished, which then
+        /// counts as holding all its repair needed, whole there and still under repair in the other. Each kind's total
+        /// over those lines, the drones' loads and the sites is alike in both games, so that no good is lost or given
+        /// twice; and the research is alike in both.
         /// </summary>
         public bool ExplainsSitesServedOtherwiseOnLoad(
             string described,
@@ -756,7 +759,14 @@ internal static partial class RandomPlayer
                 .ToHashSet();
             if (deliveries.Count == 0 || !Research.Alike(_research.Saved, _research.Loaded))
                 return false;
-            var (held, other) = (sites.Saved.Held, sites.Loaded.Held);
+            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
+            if (RepairedInOneGame(sites, first, second) is not { } repaired)
+                return false;
+            // A repair finished used up all it needed: the game that finished it holds that much there, for the sum.
+            var (held, other) = (
+                WithRepairs(sites.Saved.Held, repaired.InSaved, sites.Loaded),
+                WithRepairs(sites.Loaded.Held, repaired.InLoaded, sites.Saved)
+            );
             if (!held.Keys.ToHashSet().SetEquals(other.Keys))
                 return false;
             // What each site holds otherwise, kind by kind: the game saved's less the loaded game's.
@@ -774,7 +784,6 @@ internal static partial class RandomPlayer
                 .ToList();
             if (!moved.All(kind => deliveries.Contains((kind.Key, kind.Type))))
                 return false;
-            var (first, second) = (described.Split('\n'), loaded.Split('\n'));
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
             var unlike = savedOnly.Concat(loadedOnly).ToList();
             // Where no site holds otherwise yet, the goods are on their way: each drone that carries goods in one game
@@ -819,16 +828,29 @@ internal static partial class RandomPlayer
                 .Select(good => good.Groups["type"].Value)
                 .Concat(moved.Select(kind => $"{kind.Type}"))
                 .ToHashSet();
-            return kinds.All(kind =>
+            var begun = false;
+            var explained =
+                kinds.All(kind =>
                     GoodsOfKind(savedOnly, kind) + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
                     == GoodsOfKind(loadedOnly, kind)
                 )
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
                     .All(line =>
-                        SiteState(line) is not null
-                        && (IsHeldOtherwiseIn(line, unlike, served) || IsArmedOtherwise(line))
+                        SiteState(line) is { } state
+                        && (
+                            IsHeldOtherwiseIn(line, unlike, served)
+                            || IsArmedOtherwise(line)
+                            || (IsBegunOtherwise(line, state) && (begun = true))
+                            || repaired.InSaved.Contains(state.Place)
+                            || repaired.InLoaded.Contains(state.Place)
+                        )
                     );
+            if (explained && begun)
+                Allowed(nameof(IsBegunOtherwise));
+            if (explained && repaired.InSaved.Count + repaired.InLoaded.Count > 0)
+                Allowed(nameof(RepairedInOneGame));
+            return explained;
             bool IsArmedOtherwise(string line) =>
                 TurretRounds().Match(line) is { Success: true } rounds
                 && unlike.Any(other =>
@@ -836,22 +858,91 @@ internal static partial class RandomPlayer
                     && TurretRounds().Match(other) is { Success: true } same
                     && same.Groups["turret"].Value == rounds.Groups["turret"].Value
                 );
+            // A site holding otherwise that its first goods began in one game alone: alike but in its stage.
+            bool IsBegunOtherwise(string line, (string Place, EntityStatus Status, string Others) site) =>
+                unlike.Any(twin =>
+                    twin != line
+                    && SiteState(twin) is { } state
+                    && state.Place == site.Place
+                    && state.Others == site.Others
+                    && (site.Status, state.Status)
+                        is
+                            (EntityStatus.ConstructingEmpty, EntityStatus.Constructing)
+                            or
+                            (EntityStatus.Constructing, EntityStatus.ConstructingEmpty)
+                    // The site begun holds the more.
+                    && moved.Where(kind => kind.Key == site.Place).Sum(kind => kind.More)
+                        * (savedOnly.Contains(line) == (site.Status == EntityStatus.Constructing) ? 1 : -1)
+                        > 0
+                );
+        }
+
+        /// <summary>
+        /// The places of buildings under repair whose repair one game finished and the other did not, as the place
+        /// where each game finished it; or null where the two games' sites differ otherwise. In the game that
+        /// finished it the building stands whole, with nothing left to bring, and alike but in its state and hit
+        /// points; in the other it is still under repair and holds what it was given so far.
+        /// </summary>
+        private static (HashSet<string> InSaved, HashSet<string> InLoaded)? RepairedInOneGame(
+            (SitesHeld Saved, SitesHeld Loaded) sites,
+            string[] saved,
+            string[] loaded
+        )
+        {
+            (string Place, EntityStatus Status, string Others)? Line(string[] lines, string place) =>
+                lines.Select(SiteState).Where(state => state?.Place == place).ToList() is [var one] ? one : null;
+            bool FinishedIn(SitesHeld finished, string[] whole, SitesHeld unfinished, string[] under, string place) =>
+                finished.Whole?.Contains(place) == true
+                && unfinished.Needs?.ContainsKey(place) == true
+                && Line(whole, place) is { Status: EntityStatus.Normal } done
+                && Line(under, place) is { Status: EntityStatus.Recovering or EntityStatus.Repairing } undone
+                && done.Others == undone.Others;
+            var (inSaved, inLoaded) = (new HashSet<string>(), new HashSet<string>());
+            var (savedSites, loadedSites) = (sites.Saved.Held.Keys, sites.Loaded.Held.Keys);
+            foreach (var place in savedSites.Except(loadedSites).Concat(loadedSites.Except(savedSites)))
+            {
+                if (FinishedIn(sites.Saved, saved, sites.Loaded, loaded, place))
+                    inSaved.Add(place);
+                else if (FinishedIn(sites.Loaded, loaded, sites.Saved, saved, place))
+                    inLoaded.Add(place);
+                else
+                    return null;
+            }
+            return (inSaved, inLoaded);
+        }
+
+        /// <summary>These sites, with each repair finished here holding all that the other game's site needs.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> WithRepairs(
+            Dictionary<string, Dictionary<ResourceType, int>> held,
+            HashSet<string> repaired,
+            SitesHeld unfinished
+        )
+        {
+            var with = new Dictionary<string, Dictionary<ResourceType, int>>(held);
+            foreach (var place in repaired)
+                with[place] = unfinished.Needs![place];
+            return with;
         }
 
         /// <summary>
         /// What the sites of a saved game hold, place by place and kind by kind, and where its builder drones are
         /// bound with goods, drone by drone by its place, each delivery as its place and kind: no line shows either.
+        /// With them, what each site needs in all, kind by kind, and the places of the buildings that stand whole, with
+        /// nothing to bring.
         /// </summary>
         internal sealed record SitesHeld(
             Dictionary<string, Dictionary<ResourceType, int>> Held,
-            Dictionary<string, List<(string Place, ResourceType Type)>> Bound
+            Dictionary<string, List<(string Place, ResourceType Type)>> Bound,
+            Dictionary<string, Dictionary<ResourceType, int>>? Needs = null,
+            HashSet<string>? Whole = null
         )
         {
             public static SitesHeld Of(SaveGame save)
             {
                 var places = PlacesById(save);
+                var sites = save.AllEntities.OfType<EntityConstructingBase>().ToList();
                 return new(
-                    HeldBySite(save.AllEntities.OfType<EntityConstructingBase>(), need => need.Count),
+                    HeldBySite(sites, need => need.Count),
                     save.AllEntities.OfType<EntityDroneBuildingYard>()
                         .GroupBy(drone => $"{drone.Position}")
                         .ToDictionary(
@@ -867,7 +958,12 @@ internal static partial class RandomPlayer
                                         )
                                     )
                                     .ToList()
-                        )
+                        ),
+                    HeldBySite(sites, need => need.NeedCount),
+                    sites
+                        .Where(site => site.StorageConstructing is null && site.Damage is not { DamagedHp: > 0 })
+                        .Select(site => $"{site.Position}")
+                        .ToHashSet()
                 );
             }
         }

@@ -255,8 +255,6 @@ internal static partial class RandomPlayer
                 return false;
             var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
-            static bool IsDrone(string line) =>
-                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
             // A drone as it stands apart from its place and its current action.
             static string Bare(string line) => DronePlaceAndAction().Replace(line, "");
             if (
@@ -304,6 +302,125 @@ internal static partial class RandomPlayer
             var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
             return resting.Count > 0
                 && (CarriedOff(resting, savedOnly, loadedOnly) || CarriedOff(resting, loadedOnly, savedOnly));
+        }
+
+        /// <summary>
+        /// Whether a loaded game went on otherwise only in where the goods lie that an entity taken apart at the save
+        /// gave back, a delivery of that kind to a site resting at the save: a load files the builders' jobs afresh, so
+        /// one game's drone already took the pile to the site while in the other the pile still lies, a drone perhaps
+        /// on its way to it. The entity gives back nothing but that pile's one kind, stands in neither game, and the
+        /// pile lies within the reach it drops its goods in; no line but that pile and builder drones differs; by the
+        /// two saves the one site, standing in both, has been brought just as many more of that kind in the game
+        /// without the pile and every other site holds alike, as do the buildings being repaired, upgraded or taken
+        /// apart, whose goods no line shows either; the drones differ only in where they stand and what they are about;
+        /// and each kind's goods over the piles, drones' loads and sites that differ add up alike.
+        /// </summary>
+        public bool ExplainsPileDeliveredToSite(
+            List<string> rests,
+            string saved,
+            string loaded,
+            (SiteGoods Saved, SiteGoods Loaded) sites
+        )
+        {
+            var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+            var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+            return DeliveredToSite(rests, first, second, savedOnly, loadedOnly, sites.Saved, sites.Loaded)
+                || DeliveredToSite(rests, second, first, loadedOnly, savedOnly, sites.Loaded, sites.Saved);
+        }
+
+        /// <summary>
+        /// Whether the game of <paramref name="piledOnly"/> holds, as its one line unlike but drones, a pile that the
+        /// other game's drones took to a site, as <see cref="ExplainsPileDeliveredToSite"/> tells.
+        /// </summary>
+        private bool DeliveredToSite(
+            List<string> rests,
+            string[] piledLines,
+            string[] deliveredLines,
+            List<string> piledOnly,
+            List<string> deliveredOnly,
+            SiteGoods piledSites,
+            SiteGoods deliveredSites
+        )
+        {
+            if (LonePile(deliveredOnly, piledOnly) is not var (_, type, count, at))
+                return false;
+            // What stands at a place in a game but piles and builder drones in flight.
+            static bool Stands(string[] lines, string place) =>
+                lines.Any(line =>
+                    SiteState(line) is { } there
+                    && there.Place == place
+                    && !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                    && !(IsDrone(line) && there.Status == EntityStatus.Normal)
+                );
+            var source = _taken
+                .GroupBy(taken => taken.Place)
+                .Select(place => place.First())
+                .Any(taken =>
+                    taken.Yields.Where(good => good.Value > 0).ToList() is [var only]
+                    && only.Key == type
+                    && only.Value == count
+                    && MathF.Max(MathF.Abs(taken.Position.X - at.X), MathF.Abs(taken.Position.Y - at.Y)) <= taken.Reach
+                    && !Stands(piledLines, taken.Place)
+                    && !Stands(deliveredLines, taken.Place)
+                );
+            if (!source)
+                return false;
+            // The sites that hold otherwise by the saves: just one, standing in both, brought that many more of that
+            // kind where the pile is gone, alike in every other kind and in what each kind needs.
+            var unlike = piledSites
+                .Wants.Keys.Union(deliveredSites.Wants.Keys)
+                .Where(site =>
+                    !piledSites.Wants.TryGetValue(site, out var piled)
+                    || !deliveredSites.Wants.TryGetValue(site, out var delivered)
+                    || piled.Count != delivered.Count
+                    || piled.Any(want => delivered.GetValueOrDefault(want.Key) != want.Value)
+                )
+                .ToList();
+            if (
+                unlike is not [var site]
+                || !piledSites.Wants.TryGetValue(site, out var before)
+                || !deliveredSites.Wants.TryGetValue(site, out var after)
+                || !before.Keys.ToHashSet().SetEquals(after.Keys)
+                || before.Keys.Any(want => want != $"{type}" && before[want] != after[want])
+                || !before.TryGetValue($"{type}", out var was)
+                || !after.TryGetValue($"{type}", out var now)
+                || now.Need != was.Need
+            )
+                return false;
+            // No line shows either what the buildings being repaired, upgraded or taken apart hold: alike in both
+            // games, or the pile's goods may have gone into one of them instead.
+            if (
+                piledSites.Others.Count != deliveredSites.Others.Count
+                || piledSites.Others.Any(other =>
+                    !deliveredSites.Others.TryGetValue(other.Key, out var held)
+                    || held.Count != other.Value.Count
+                    || other.Value.Any(kind => held.GetValueOrDefault(kind.Key) != kind.Value)
+                )
+            )
+                return false;
+            var sitePlace = site[(site.IndexOf(' ', StringComparison.Ordinal) + 1)..];
+            if (
+                !rests.Any(rest =>
+                    RestedDelivery().Match(rest) is { Success: true } job
+                    && job.Groups["type"].Value == $"{type}"
+                    && job.Groups["place"].Value == sitePlace
+                )
+            )
+                return false;
+            var (piledKept, deliveredKept) = (Kept(piledOnly), Kept(deliveredOnly));
+            var balanced = piledKept
+                .Keys.Union(deliveredKept.Keys)
+                .Append(type)
+                .All(good =>
+                    piledKept.GetValueOrDefault(good) + (good == type ? was.Count : 0)
+                    == deliveredKept.GetValueOrDefault(good) + (good == type ? now.Count : 0)
+                );
+            static IEnumerable<string> Bare(IEnumerable<string> drones) =>
+                drones
+                    .Where(IsDrone)
+                    .Select(line => DronePlaceAndAction().Replace(line, ""))
+                    .Order(StringComparer.Ordinal);
+            return balanced && Bare(piledOnly).SequenceEqual(Bare(deliveredOnly));
         }
 
         /// <summary>
@@ -371,6 +488,35 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
+        /// The one line but builder drones' that <paramref name="piled"/> holds, read as a pile of one kind with its
+        /// count and place, where <paramref name="others"/> holds nothing but builder drones; or null.
+        /// </summary>
+        private static (string Line, ResourceType Type, int Count, Vec2 At)? LonePile(
+            List<string> others,
+            List<string> piled
+        )
+        {
+            if (others.Any(line => !IsDrone(line)) || piled.Where(line => !IsDrone(line)).ToList() is not [var pile])
+                return null;
+            return
+                pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && OneKind().Match(pile) is { Success: true } kind
+                && Enum.TryParse<ResourceType>(kind.Groups["type"].Value, out var type)
+                && SiteState(pile) is { } state
+                && Position(state.Place) is { } at
+                ? (
+                    pile,
+                    type,
+                    int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture),
+                    at
+                )
+                : null;
+        }
+
+        private static bool IsDrone(string line) =>
+            line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
+
+        /// <summary>
         /// Whether the lines of one game alone hold a drone carrying what the other's lines alone hold as their one pile,
         /// left by one of the entities taken apart within its reach, and its drones but for that load stand alike.
         /// </summary>
@@ -380,19 +526,8 @@ internal static partial class RandomPlayer
             List<string> piled
         )
         {
-            static bool IsDrone(string line) =>
-                line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal);
-            if (carrying.Any(line => !IsDrone(line)) || piled.Where(line => !IsDrone(line)).ToList() is not [var pile])
+            if (LonePile(carrying, piled) is not var (_, type, count, at))
                 return false;
-            if (
-                !pile.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                || OneKind().Match(pile) is not { Success: true } kind
-                || !Enum.TryParse<ResourceType>(kind.Groups["type"].Value, out var type)
-                || SiteState(pile) is not { } state
-                || Position(state.Place) is not { } at
-            )
-                return false;
-            var count = int.Parse(kind.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
             if (
                 !resting.Any(taken =>
                     taken.Yields.GetValueOrDefault(type) == count

@@ -271,6 +271,22 @@ internal static partial class RandomPlayer
                 "loaded game's drones took apart at another tick what rested at the save, so one game's drone carries its pile"
             );
         }
+        else if (
+            dismantled.ExplainsPileDeliveredToSite(
+                rests,
+                described,
+                loaded,
+                (SiteGoods.Of(Parsed(played)), SiteGoods.Of(Parsed(again)))
+            )
+        )
+        {
+            Allowed(nameof(DismantledSooner.ExplainsPileDeliveredToSite));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game's drones took at another tick to a site the goods of what was taken apart at the save"
+            );
+        }
         else if (IsOtherPileFetchedForAFullStore(rests, served, described, loaded))
         {
             Allowed(nameof(IsOtherPileFetchedForAFullStore));
@@ -963,11 +979,33 @@ internal static partial class RandomPlayer
         Dictionary<string, (string Maker, bool Laden)> OwnDrones
     )
     {
+        /// <summary>
+        /// What the buildings being repaired, upgraded, recovered or taken apart have been brought, by each one's kind
+        /// and place, each kind of goods they hold: goods that no description line shows, as a site's.
+        /// </summary>
+        public Dictionary<string, Dictionary<string, int>> Others { get; init; } = [];
+
         public static SiteGoods Of(SaveGame save)
         {
             var makers = save
                 .AllEntities.GroupBy(entity => entity.EntityId)
                 .ToDictionary(same => same.Key, same => $"{same.First().GetType().Name} {same.First().Position}");
+            var others = save
+                .AllEntities.OfType<EntityConstructingBase>()
+                .Where(building =>
+                    building.Status is not (EntityStatus.Constructing or EntityStatus.ConstructingEmpty)
+                    && building.StorageConstructing is not null
+                    && building.StorageConstructing.Any(need => need.Count > 0)
+                )
+                .GroupBy(building => $"{building.GetType().Name} {building.Position}")
+                .ToDictionary(
+                    same => same.Key,
+                    same =>
+                        same.First()
+                            .StorageConstructing!.Where(need => need.Count > 0)
+                            .GroupBy(need => $"{need.Type}")
+                            .ToDictionary(kind => kind.Key, kind => kind.Sum(need => need.Count))
+                );
             return new(
                 save.AllEntities.OfType<EntityConstructingBase>()
                     .Where(site =>
@@ -1000,7 +1038,10 @@ internal static partial class RandomPlayer
                                 same.Count() > 1 || ResourceLedger.Held(same.First()).Any(count => count != 0)
                             )
                     )
-            );
+            )
+            {
+                Others = others,
+            };
         }
     }
 
@@ -2201,6 +2242,8 @@ internal static partial class RandomPlayer
         }
         if (plansInAnyOrder)
         {
+            if (LeaveOutPileLaidAnew(first, second))
+                Allowed(nameof(LeaveOutPileLaidAnew));
             LeaveOutOrderOfBuildersPlans(first, second);
             LeaveOutParkedBuildersTimers(first, second);
             LeaveOutOrderOfStackedFloors(first, second);
@@ -2473,6 +2516,66 @@ internal static partial class RandomPlayer
             else if (IsUnfinishedIdle(saved) && IsUnfinishedIdle(drone))
                 drone.RefreshTick = saved.RefreshTick;
         }
+    }
+
+    /// <summary>
+    /// The ids of a pile that builder drones emptied and laid again at the same place in one game, where in the other
+    /// it never emptied: a drone fetches from the pile in the order of job lists that a load files anew, so one game's
+    /// drone may take the pile whole and drop what it had left over back where it stood, as a new pile with the
+    /// newest id, and every entity made after it takes an id one higher. Where the games' entities pair one for one,
+    /// in order, by kind, place and state once the kept pile takes the new pile's id and those after it one more, the
+    /// kept game is numbered as the other, the two piles holding the same goods; all else is then still compared. A
+    /// pile elsewhere or holding otherwise, entities swapped or of another kind in between, or a reference of the kept
+    /// game to an id that the numbering moves, is still told. Answers whether a game was numbered anew.
+    /// </summary>
+    internal static bool LeaveOutPileLaidAnew(SaveGame first, SaveGame second) =>
+        NumberAsPileLaidAnew(first, second) || NumberAsPileLaidAnew(second, first);
+
+    /// <summary>Numbers <paramref name="kept"/> as <paramref name="laidAnew"/>, where only its pile laid anew tells them apart.</summary>
+    private static bool NumberAsPileLaidAnew(SaveGame kept, SaveGame laidAnew)
+    {
+        if (
+            kept.ConfigGame is not { } keptGame
+            || laidAnew.ConfigGame is not { } laidGame
+            || laidGame.EntityGlobalId != keptGame.EntityGlobalId + 1
+            || kept.AllEntities.Count != laidAnew.AllEntities.Count
+        )
+            return false;
+        static string State(EntityBase entity) =>
+            $"{entity.GetType().Name} {entity.ConfigId} {entity.Position} {entity.Status}"
+            + (entity is EntityDrop pile ? $" {pile.StorageOut}" : "");
+        var laidOrder = laidAnew.AllEntities.OrderBy(entity => entity.EntityId).ToList();
+        // The kept pile takes the id of the pile laid anew, and what came after that one id more.
+        var renumber = (
+            from oldId in kept.AllEntities.OfType<EntityDrop>().Select(pile => pile.EntityId).ToList()
+            from newId in laidAnew.AllEntities.OfType<EntityDrop>().Select(pile => pile.EntityId).ToList()
+            where newId > oldId
+            select (Func<int, int>)(
+                id =>
+                    id == oldId ? newId
+                    : id >= newId ? id + 1
+                    : id
+            )
+        ).FirstOrDefault(number =>
+            kept.AllEntities.OrderBy(entity => number(entity.EntityId))
+                .Zip(laidOrder)
+                .All(pair =>
+                    number(pair.First.EntityId) == pair.Second.EntityId && State(pair.First) == State(pair.Second)
+                )
+        );
+        // A reference names an entity by its id and is left as it stands: one of the kept game's to an id that moves
+        // would then name the entity that bears that id in the other game, so that a reference there to another
+        // entity would pass for the same. Such a game is left to be told.
+        if (renumber is null || SavedValues.ReferencedIds(kept).Any(id => renumber(id) != id))
+            return false;
+        var place = laidAnew
+            .AllEntities.Select((entity, index) => (entity.EntityId, index))
+            .ToDictionary(pair => pair.EntityId, pair => pair.index);
+        foreach (var entity in kept.AllEntities)
+            entity.EntityId = renumber(entity.EntityId);
+        kept.AllEntities.Sort((a, b) => place[a.EntityId].CompareTo(place[b.EntityId]));
+        keptGame.EntityGlobalId = laidGame.EntityGlobalId;
+        return true;
     }
 
     /// <summary>

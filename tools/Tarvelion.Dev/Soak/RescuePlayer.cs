@@ -475,8 +475,7 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
             }
             var master = BuildPlatforms(Start + new Vec2(0, 20), RescueScript.PlatformModules);
             Note($"the platforms stand in {Minutes - leaveFrom:0.0} min; the base holds {Stock()}");
-            FlyAway(master);
-            Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
+            FlyAwayAndWait(master);
         }
         catch (DriverException failure)
         {
@@ -488,10 +487,7 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
                 $"Played to the departure, where it stalls: {failure.Message}{Environment.NewLine}The platforms: {string.Join(", ", platforms)}; the warning says {(warning is null ? "nothing" : $"{warning.Data} of {warning.GetTargetEntity(Game.World)}")}; the base holds {Stock()}; {Plants()}"
             );
         }
-        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
-            throw new DriverException(
-                $"The rescue ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}"
-            );
+        RequireTheFlight();
         Note($"leave1 done in {Minutes - leaveFrom:0.0} min: the platforms flew away");
     }
 

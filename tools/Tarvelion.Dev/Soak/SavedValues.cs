@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Soak;
 
@@ -8,7 +9,7 @@ namespace Tarvelion.Dev.Soak;
 /// A save's values, one line a field, named by the path that leads to it from the save: two saves of one game compare
 /// line by line, to tell which fields differ where the bytes do.
 /// </summary>
-internal static class SavedValues
+internal static partial class SavedValues
 {
     private const int MaxDepth = 12;
 
@@ -23,6 +24,23 @@ internal static class SavedValues
         unlike.AddRange(b.Keys.Where(path => !a.ContainsKey(path)).Select(path => $"{path}: absent | {b[path]}"));
         return unlike;
     }
+
+    /// <summary>
+    /// The entity ids that the save's references name, wherever they stand: in entities, pending commands, notices or
+    /// session state; the id that each entity of the world bears itself is not one of them.
+    /// </summary>
+    public static HashSet<int> ReferencedIds(SaveGame save) =>
+        Lines(save)
+            .Where(line => Reference().IsMatch(line.Key) && !OwnId().IsMatch(line.Key))
+            .Select(line => int.TryParse(line.Value, CultureInfo.InvariantCulture, out var id) ? id : 0)
+            .Where(id => id != 0)
+            .ToHashSet();
+
+    [GeneratedRegex(@"\.\w*EntityId$|\.EntityIds\[\d+\]$")]
+    private static partial Regex Reference();
+
+    [GeneratedRegex(@"^save\.AllEntities\[\d+\]\w+\.EntityId$")]
+    private static partial Regex OwnId();
 
     private static Dictionary<string, string> Lines(SaveGame save)
     {

@@ -74,13 +74,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("furnace.lvl1", nameof(ResourceType.IronPlate)),
             ("workshop.lvl1", nameof(ResourceType.IronDetails))
         );
-        var boards = Line(
-            "deposit.copper",
-            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-            ("workshop.lvl1", nameof(ResourceType.Electronic))
-        );
-        PlatesInto(boards);
+        var boards = BoardsLine();
         Line("deposit.stone", ("furnace.lvl1", nameof(ResourceType.StoneBrick)));
         Note($"the first lines stand; the base holds {Stock()}");
         WaitFor(30.Minutes(), (ResourceType.IronDetails, 40), (ResourceType.Electronic, 20));
@@ -384,7 +378,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             FoundryBefore(girders),
             Game.All<EntityBase>()
                 .Where(entity => entity.Sid == "mill.lvl1")
-                .MinBy(entity => (entity.Position - plates.Position).SqrLength)!,
+                .MinBy(entity => (entity.Position - plates.Position).SqrLength),
             split,
             share
         );
@@ -795,8 +789,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException failure)
             {
-                // Where the site waits for circuit boards that no chest holds, as the boards' lines feed the plants,
-                // the player lays a line of them into a chest and waits on.
+                // Where the site lies beyond every yard's reach, a yard is built by it; where it waits for circuit
+                // boards that no chest holds, as the boards' lines feed the plants, the player lays a line of them into
+                // a chest. Then the player waits on.
                 if (repairs < 2 && YardBy(site, feeders))
                     continue;
                 if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
@@ -838,7 +833,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             var from = feeders.Select(feeder => Game.Get(feeder).Position).ToList();
             var ways = Game.All<EntityBase>().Where(building => building is EntitySplitter or EntityChest).ToList();
-            Vec2 Free(Vec2 near)
+            Vec2? Free(Vec2 near)
             {
                 try
                 {
@@ -846,12 +841,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 }
                 catch (DriverException)
                 {
-                    return new Vec2(float.NaN, float.NaN);
+                    return null;
                 }
             }
             bool Clear(Vec2 place) =>
-                !float.IsNaN(place.X)
-                && IsPlaceToBuild(place)
+                IsPlaceToBuild(place)
                 && OnOpenGround(place)
                 && (place - at).Length >= 6
                 && ways.TrueForAll(way => (way.Position - place).Length >= 6)
@@ -865,16 +859,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                     home.X * MathF.Sin(angle) + home.Y * MathF.Cos(angle)
                 )
                 select Free(at + toward * 8)
-            ).FirstOrDefault(Clear, new Vec2(float.NaN, float.NaN));
-            if (float.IsNaN(place.X))
+            ).FirstOrDefault(free => free is { } near && Clear(near));
+            if (place is not { } chosen)
                 return false;
-            ReadTheNotice();
-            var yard = Player.Build("building.yard.lvl1", place);
-            Player.Deselect();
-            _moreYards++;
-            yard = Built(yard);
+            var yard = Built(PlaceAYard(chosen));
             OrderDrones(yard);
-            Note($"a yard at {place} by the {site.Sid} at {at}, which no yard's drones reached: {Working(yard)}");
+            Note($"a yard at {chosen} by the {site.Sid} at {at}, which no yard's drones reached: {Working(yard)}");
             return true;
         }
         catch (DriverException none)
@@ -885,32 +875,22 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
     }
 
+    /// <summary>A yard ordered built at a place, after the notice that may stand over the map is read.</summary>
+    private EntityBase PlaceAYard(Vec2 at)
+    {
+        ReadTheNotice();
+        var yard = Player.Build("building.yard.lvl1", at);
+        Player.Deselect();
+        _moreYards++;
+        return yard;
+    }
+
     /// <summary>How far a point lies from the straight way between two others.</summary>
     private static float Apart(Vec2 point, Vec2 from, Vec2 to)
     {
         var way = to - from;
         var along = way.SqrLength == 0 ? 0 : Math.Clamp(Vec2.Dot(point - from, way) / way.SqrLength, 0, 1);
         return (point - (from + way * along)).Length;
-    }
-
-    /// <summary>
-    /// Plays on until the condition holds: once the raids come in earnest, a minute at a time with the base tended
-    /// meanwhile, as <see cref="MissionPlayer.WaitsTended"/> says.
-    /// </summary>
-    private void Awaiting(Func<bool> condition, TimeSpan within, string description)
-    {
-        if (!WaitsTended)
-        {
-            Until(condition, within, description);
-            return;
-        }
-        var until = Minutes + within.TotalMinutes;
-        while (!condition())
-        {
-            if (Minutes >= until)
-                throw new DriverException($"Not reached within {within}: {description}");
-            PlayAMinute(condition);
-        }
     }
 
     /// <summary>Whether a site still wants something of a kind that no chest holds.</summary>
@@ -1094,13 +1074,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             return;
         try
         {
-            var boards = Line(
-                "deposit.copper",
-                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                ("workshop.lvl1", nameof(ResourceType.CopperCable)),
-                ("workshop.lvl1", nameof(ResourceType.Electronic))
-            );
-            PlatesInto(boards);
+            var boards = BoardsLine();
             PlugInTheUnplugged();
             Note(
                 $"a line of circuit boards into a chest {(boards.Position - Start).Length:0} cells out: {Working(boards)}"
@@ -1110,6 +1084,22 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             Note($"no line of circuit boards into a chest: {none.Message}");
         }
+    }
+
+    /// <summary>
+    /// A line of circuit boards into a chest: copper plates, cables and then boards, with a line of iron plates into the
+    /// boards' workshop. The boards' workshop.
+    /// </summary>
+    private EntityBase BoardsLine()
+    {
+        var boards = Line(
+            "deposit.copper",
+            ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+            ("workshop.lvl1", nameof(ResourceType.CopperCable)),
+            ("workshop.lvl1", nameof(ResourceType.Electronic))
+        );
+        PlatesInto(boards);
+        return boards;
     }
 
     /// <summary>A line of iron plates from the iron deposit nearest a plant, into it.</summary>
@@ -1191,38 +1181,41 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         else if (sharing is null)
             FeedOverOrUnder(chest, Standing(foundry));
         else
-        {
-            EntityBase from = chest;
-            try
-            {
-                from = SplitterAfter(chest);
-            }
-            catch (DriverException hemmed)
-            {
-                Note($"no splitter at the carbon's chest: {hemmed.Message}");
-            }
-            FeedOverOrUnder(from, Standing(foundry));
-            if (from != chest)
-            {
-                try
-                {
-                    if (Player.Inputs(Standing(sharing)).Count == 0)
-                        TakeApartWhatFeeds(sharing);
-                    FeedOverOrUnder(from, Standing(sharing));
-                    Note(
-                        $"the carbon of oil goes into the {sharing.Sid} at {sharing.Position} too: {Working(sharing)}"
-                    );
-                }
-                catch (DriverException hemmed)
-                {
-                    Note(
-                        $"no belt of the carbon of oil into the {sharing.Sid} at {sharing.Position}: {hemmed.Message}"
-                    );
-                }
-            }
-        }
+            ShareTheCarbon(chest, foundry, sharing);
         PlugInTheUnplugged();
         Note($"the carbon of oil goes into the foundry at {foundry.Position}: {Working(foundry)}");
+    }
+
+    /// <summary>
+    /// A splitter at the way out of the chest of carbon bricks, with a belt from it into the foundry and another into
+    /// the plant that shares them; where the chest's way out has no room for a splitter, the foundry's belt only.
+    /// </summary>
+    private void ShareTheCarbon(EntityBase chest, EntityBase foundry, EntityBase sharing)
+    {
+        EntityBase from = chest;
+        try
+        {
+            from = SplitterAfter(chest);
+        }
+        catch (DriverException hemmed)
+        {
+            Note($"no splitter at the carbon's chest: {hemmed.Message}");
+        }
+        FeedOverOrUnder(from, Standing(foundry));
+        if (from == chest)
+            return;
+        try
+        {
+            // A plant whose one input its line's belt takes has that line taken apart first.
+            if (Player.Inputs(Standing(sharing)).Count == 0)
+                TakeApartWhatFeeds(sharing);
+            FeedOverOrUnder(from, Standing(sharing));
+            Note($"the carbon of oil goes into the {sharing.Sid} at {sharing.Position} too: {Working(sharing)}");
+        }
+        catch (DriverException hemmed)
+        {
+            Note($"no belt of the carbon of oil into the {sharing.Sid} at {sharing.Position}: {hemmed.Message}");
+        }
     }
 
     /// <summary>
@@ -1511,8 +1504,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private double _yardsLooked;
 
-    private bool _yarding;
-
     private int _moreYards;
 
     /// <summary>The yard placed by the wrecks that wait, until it stands and is ordered its drones.</summary>
@@ -1526,24 +1517,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private void YardsWhereTheWrecksWait()
     {
-        // The yard placed at a look before is ordered its drones once it stands: the player does not stand by it
-        // meanwhile, as the raids wreck what is left untended.
-        if (
-            _placedYard is { } placed
-            && Game.World.GetEntity(placed.EntityId) is var now
-            && now is not { IsDestroyed: true }
-        )
-        {
-            if (now is null)
-                _placedYard = null;
-            else if (now.Ready)
-            {
-                _placedYard = null;
-                OrderDrones(now);
-                Note($"the yard at {now.Position} stands: {Working(now)}; the base holds {Stock()}");
-            }
-        }
-        if (!_guarding || _yarding || _placedYard is not null || _moreYards >= 6 || Minutes - _yardsLooked < 10)
+        DronesOfThePlacedYard();
+        if (!_guarding || _placedYard is not null || _moreYards >= 6 || Minutes - _yardsLooked < 10)
             return;
         _yardsLooked = Minutes;
         var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Radius: > 0, IsDestroyed: false }).ToList();
@@ -1559,7 +1534,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         if (cluster.Count < 3)
             return;
         var middle = cluster.Aggregate(Vec2.Zero, (sum, at) => sum + at) / cluster.Count;
-        _yarding = true;
         try
         {
             var at = FreePlace("building.yard.lvl1", middle);
@@ -1570,10 +1544,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 );
                 return;
             }
-            ReadTheNotice();
-            _placedYard = Player.Build("building.yard.lvl1", at);
-            Player.Deselect();
-            _moreYards++;
+            _placedYard = PlaceAYard(at);
             Note(
                 $"a yard placed at {at} by {cluster.Count} plants far from every yard's reach, waiting for their repair"
             );
@@ -1583,9 +1554,25 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Player.Deselect();
             Note($"no yard by the wrecks round {middle}: {none.Message}");
         }
-        finally
+    }
+
+    /// <summary>
+    /// The yard placed at a look before is ordered its drones once it stands: the player does not stand by it
+    /// meanwhile, as the raids wreck what is left untended. One taken away is forgotten; a wrecked one waits for its
+    /// repair.
+    /// </summary>
+    private void DronesOfThePlacedYard()
+    {
+        if (_placedYard is not { } placed)
+            return;
+        var now = Game.World.GetEntity(placed.EntityId);
+        if (now is null)
+            _placedYard = null;
+        else if (now is { Ready: true, IsDestroyed: false })
         {
-            _yarding = false;
+            _placedYard = null;
+            OrderDrones(now);
+            Note($"the yard at {now.Position} stands: {Working(now)}; the base holds {Stock()}");
         }
     }
 

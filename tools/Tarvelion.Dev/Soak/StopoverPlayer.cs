@@ -288,12 +288,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         PlatformsStock();
         var master = BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]);
         Note($"the platforms stand in {Minutes - leaveFrom:0.0} min; the base holds {Stock()}");
-        FlyAway(master);
-        Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
-        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
-            throw new DriverException(
-                $"The stopover ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}"
-            );
+        FlyAwayAndWait(master);
+        RequireTheFlight();
         Note($"leave1 done in {Minutes - leaveFrom:0.0} min: the platforms flew away");
     }
 

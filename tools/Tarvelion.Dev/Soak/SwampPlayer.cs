@@ -182,10 +182,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         PlatformsStock();
         var master = Game.Get((EntityPlatform)_master);
         Note($"the platforms stand; the base holds {Stock()}");
-        FlyAway(master);
-        Until(() => Game.ConfigGame.GameSession.GameOver != 0, 5.Minutes(), "the platforms away");
-        if (Game.ConfigGame.GameSession.GameOver != (int)CmdGameOver.Reason.WinPlatformFlyAway)
-            throw new DriverException($"The swamp ended in {(CmdGameOver.Reason)Game.ConfigGame.GameSession.GameOver}");
+        FlyAwayAndWait(master);
+        RequireTheFlight();
         Note("leave1 done: the platforms flew away");
     }
 
@@ -482,15 +480,14 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     {
         if (!_restingFrom)
             return Built(building);
-        bool Stands() => Game.World.GetEntity(building.EntityId) is { Ready: true };
-        var until = Minutes + 10;
-        while (!Stands())
+        try
         {
-            if (Minutes >= until)
-                throw Lacking(building, new DriverException($"{building} not built in 10 min"));
-            PlayAMinute(Stands);
+            return BuiltWhileTending(building);
         }
-        return Game.Get(building);
+        catch (DriverException failure)
+        {
+            throw Lacking(building, failure);
+        }
     }
 
     /// <summary>The minute at which idle plants were last looked for, to be taken apart for what they are made of.</summary>
@@ -508,17 +505,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
             return;
         _idleLookedFor = Minutes;
         var finder = new FindIntersects(Game.World);
-        var chests = Game.All<EntityChest>();
-        var idle = Game.All<EntityInOutWithRecipeEngineBase>()
-            .Where(plant =>
-                plant is { Ready: true, IsDestroyed: false }
-                && plant.EntityId != _steel?.EntityId
-                && plant.DefaultRecipeSid is { } made
-                && Surplus(made)
-                && (made != nameof(ResourceType.CopperCable) || LeadsIntoAChest(finder, chests, plant))
-                && plant.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
-            )
-            .ToList();
+        var idle = IdleWithASurplus(finder);
         if (idle.Count == 0)
             return;
         Note(
@@ -551,19 +538,40 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 ReadTheNotice();
                 TakeApartTheBelts(run);
             }
+            Note($"the idle plants taken apart; the base holds {Stock()}");
         }
         catch (DriverException failure)
         {
-            Note($"the idle plants not all taken apart: {failure.Message.Split(Environment.NewLine)[0]}");
+            Note(
+                $"the idle plants not all taken apart: {failure.Message.Split(Environment.NewLine)[0]}; the base holds {Stock()}"
+            );
         }
-        Note($"the idle plants taken apart; the base holds {Stock()}");
 
         bool IntoAnything(Vec2 cell) =>
             Game.All<EntityInOutBase>().Exists(plant => plant.Form.BoundingBox.Contains(cell))
             || Game.All<EntityChest>().Exists(chest => (chest.Position - cell).SqrLength < 0.3f);
+    }
 
-        // The glass line's mills and furnace, once the chests hold the glass of the container and of a repair of the
-        // crew module; the workshops of cables into chests, once the chests hold twice the platforms' cables.
+    /// <summary>
+    /// The plants that stand ready to be taken apart, but the steel's foundry, whose goods the chests hold more of than
+    /// the platforms and the repairs take: the glass line's mills and furnace once the chests hold the glass of the
+    /// container and of a repair of the crew module, the workshops of cables into chests once the chests hold twice the
+    /// platforms' cables, and the battery cells' plants.
+    /// </summary>
+    private List<EntityInOutWithRecipeEngineBase> IdleWithASurplus(FindIntersects finder)
+    {
+        var chests = Game.All<EntityChest>();
+        return Game.All<EntityInOutWithRecipeEngineBase>()
+            .Where(plant =>
+                plant is { Ready: true, IsDestroyed: false }
+                && plant.EntityId != _steel?.EntityId
+                && plant.DefaultRecipeSid is { } made
+                && Surplus(made)
+                && (made != nameof(ResourceType.CopperCable) || LeadsIntoAChest(finder, chests, plant))
+                && plant.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+            )
+            .ToList();
+
         bool Surplus(string made) =>
             made switch
             {
@@ -2783,15 +2791,33 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         if (Minutes < _depositsNoted + 10 || _worked.Count == 0)
             return;
         _depositsNoted = Minutes;
-        var drills = Game.All<EntityMining>().ToList();
         var waiting = Game.All<EntityConstructingBase>()
             .Where(entity => entity.Status is EntityStatus.ConstructingEmpty or EntityStatus.Repairing)
             .ToList();
+        // Each good the sites still want, with how many of them want it.
+        var wanted = waiting
+            .SelectMany(entity => (entity.StorageConstructing ?? []).Where(need => !need.IsFull))
+            .GroupBy(need => need.ToString().Split('(')[0])
+            .Select(group => $"{group.Key} for {group.Count()} of them");
+        var foundry = _steel is null
+            ? "unbuilt"
+            : Working(_steel)
+                + (
+                    Game.World.GetEntity(_steel.EntityId) is EntityInOutWithStorageBase { StorageIn: { } held }
+                        ? $" holding {held}"
+                        : ""
+                );
         Note(
-            $"{waiting.Count} buildings wait to be built or repaired, wanting {string.Join(", ", waiting.SelectMany(entity => (entity.StorageConstructing ?? []).Where(need => !need.IsFull)).GroupBy(need => need.ToString().Split('(')[0]).Select(group => $"{group.Key} for {group.Count()} of them"))}; the foundry {(_steel is null ? "unbuilt" : $"{Working(_steel)}{(Game.World.GetEntity(_steel.EntityId) is EntityInOutWithStorageBase { StorageIn: { } held } ? $" holding {held}" : "")}")}"
+            $"{waiting.Count} buildings wait to be built or repaired, wanting {string.Join(", ", wanted)}; the foundry {foundry}"
         );
+        var drills = Game.All<EntityMining>().ToList();
+        string Worked(EntityMineObstacle deposit)
+        {
+            var on = drills.Where(drill => (drill.Position - deposit.Position).Length < 6).ToList();
+            return $"{deposit.Sid} at {deposit.Position} {deposit.MineResourcesLeft} left, {on.Count(drill => !drill.IsDestroyed)} drills standing, {on.Count(drill => drill.IsDestroyed)} wrecked";
+        }
         Note(
-            $"the deposits worked: {string.Join("; ", _worked.Select(Game.World.GetEntity).OfType<EntityMineObstacle>().Select(deposit => $"{deposit.Sid} at {deposit.Position} {deposit.MineResourcesLeft} left, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && !drill.IsDestroyed)} drills standing, {drills.Count(drill => (drill.Position - deposit.Position).Length < 6 && drill.IsDestroyed)} wrecked"))}"
+            $"the deposits worked: {string.Join("; ", _worked.Select(Game.World.GetEntity).OfType<EntityMineObstacle>().Select(Worked))}"
         );
     }
 
