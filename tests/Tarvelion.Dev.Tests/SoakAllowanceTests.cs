@@ -4908,6 +4908,8 @@ public sealed class SoakAllowanceTests
     [InlineData("fetching from another chest", "elsewhere", false)]
     [InlineData("fetching other goods", "goods", false)]
     [InlineData("a chest that holds back more than the plans fetch", "held", false)]
+    [InlineData("a chest that holds back nothing for the saved plan's fetch", "held for none", false)]
+    [InlineData("a chest that holds back other goods in the loaded game", "held other", false)]
     [InlineData("a loaded plan that keeps away from the site as well", "loaded keeps away", false)]
     public void A_plan_to_a_job_found_in_danger_only_after_the_save_is_left_out_only_where_the_saved_drone_kept_away(
         string how,
@@ -4932,9 +4934,16 @@ public sealed class SoakAllowanceTests
         );
         static EntityChest Chest(SaveGame save) =>
             save.AllEntities.OfType<EntityChest>().First(chest => chest.EntityId == 11);
-        Chest(first).HoldResource = new ResourceWithCount(ResourceType.IronPlate, 4);
+        Chest(first).HoldResource =
+            fault == "held for none" ? default : new ResourceWithCount(ResourceType.IronPlate, 4);
         // Each fault but its own holds back at the chest just what the plans' fetches differ by.
-        Chest(second).HoldResource = new ResourceWithCount(ResourceType.IronPlate, fault == "held" ? 9 : 8);
+        Chest(second).HoldResource = fault switch
+        {
+            "held" => new ResourceWithCount(ResourceType.IronPlate, 9),
+            "held for none" => new ResourceWithCount(ResourceType.IronPlate, 4),
+            "held other" => new ResourceWithCount(ResourceType.StoneBrick, 8),
+            _ => new ResourceWithCount(ResourceType.IronPlate, 8),
+        };
         // Where the loaded game's drone fetches bricks, its job for them was answered anew as well.
         string[] trusted = fault == "goods" ? [ShunnedJob, "(10.5, 10.5) ResourceIn StoneBrick"] : [ShunnedJob];
         var danger = RandomPlayer.DangerAnsweredAtLoad.Of(
@@ -4950,14 +4959,15 @@ public sealed class SoakAllowanceTests
         Assert.True(leftOut == (unlike.Count == 0), $"{how}: {string.Join("; ", unlike)}");
     }
 
-    // Builder drones at their yard: one still being built, which hears of each delivery to it and sets its timer from
-    // then, and one parked. In the loaded game the parts came at other ticks.
+    // Builder drones at their yard: one still being built, looked at whenever it or its yard is told changed, which sets
+    // its timer from then, and one parked. In the loaded game the parts came at other ticks.
     private static EntityDroneBuildingYard YardDrone(
         EntityStatus status,
         int refreshed,
         int electronics = 2,
         float x = 75.8f,
-        EntityDroneBuildingYard.EntityDroneBuildingYardAction action = default
+        EntityDroneBuildingYard.EntityDroneBuildingYardAction action = default,
+        int carried = 0
     ) =>
         new()
         {
@@ -4965,6 +4975,7 @@ public sealed class SoakAllowanceTests
             Position = new Vec2(x, 70.5f),
             Status = status,
             CurrentActionRaw = (byte)action,
+            Resource = new ResourceWithCount(carried == 0 ? ResourceType.None : ResourceType.Electronic, carried),
             RefreshTick = (Tick)refreshed,
             StorageConstructing =
                 status == EntityStatus.Normal
@@ -4987,6 +4998,8 @@ public sealed class SoakAllowanceTests
     [InlineData("an unfinished drone elsewhere", "elsewhere", false)]
     [InlineData("a drone finished in the loaded game alone", "finished", false)]
     [InlineData("a finished drone, idle, whose timer differs", "idle", false)]
+    [InlineData("an unfinished drone flying home, whose timer is read", "flying home", false)]
+    [InlineData("an unfinished drone carrying goods", "carrying", false)]
     public void An_unfinished_builder_drones_timer_may_differ_only_while_it_is_unfinished_alike(
         string how,
         string fault,
@@ -4998,9 +5011,14 @@ public sealed class SoakAllowanceTests
         {
             "parked" => (EntityStatus.Normal, parked),
             "idle" => (EntityStatus.Normal, default),
+            "flying home" => (
+                EntityStatus.Constructing,
+                EntityDroneBuildingYard.EntityDroneBuildingYardAction.MoveToParking
+            ),
             _ => (EntityStatus.Constructing, default(EntityDroneBuildingYard.EntityDroneBuildingYardAction)),
         };
-        var first = new SaveGame { AllEntities = [YardDrone(status, 30202, action: action)] };
+        var carried = fault == "carrying" ? 1 : 0;
+        var first = new SaveGame { AllEntities = [YardDrone(status, 30202, action: action, carried: carried)] };
         var second = new SaveGame
         {
             AllEntities =
@@ -5010,7 +5028,8 @@ public sealed class SoakAllowanceTests
                     30161,
                     electronics: fault == "more parts" ? 3 : 2,
                     x: fault == "elsewhere" ? 77.2f : 75.8f,
-                    action: action
+                    action: action,
+                    carried: carried
                 ),
             ],
         };
