@@ -4959,8 +4959,8 @@ public sealed class SoakAllowanceTests
         Assert.True(leftOut == (unlike.Count == 0), $"{how}: {string.Join("; ", unlike)}");
     }
 
-    // Builder drones at their yard: one still being built, looked at whenever it or its yard is told changed, which sets
-    // its timer from then, and one parked. In the loaded game the parts came at other ticks.
+    // Builder drones at their yard: one still being built, looked at whenever it or its yard is told changed, which
+    // sets its timer from then, and one parked. In the loaded game the yard changed and the drone landed at other ticks.
     private static EntityDroneBuildingYard YardDrone(
         EntityStatus status,
         int refreshed,

@@ -2487,11 +2487,11 @@ internal static partial class RandomPlayer
     /// tick, so the same deliveries are made by other drones or some ticks apart, and the drones land, and start their
     /// parking wait, at other ticks: where both games end with the drone parked at the same place, empty and with no
     /// plan, only that wait differs. A drone still being built is looked at whenever it or its yard is told changed, as
-    /// its first parts come, and each look leaves it idle and sets its timer from that tick; an idle drone's timer is
-    /// not read, and the look that comes once it is finished sets it anew. So where both games end with it unfinished at
-    /// the same place, idle, empty and with no plan, only that timer differs, and what it has been given is still
-    /// compared. A drone parked elsewhere, carrying or planning otherwise, finished in one game alone, or flying home
-    /// unfinished, whose timer has it looked at again, is still told.
+    /// when the yard's status changes, and each look leaves it idle and sets its timer from that tick; an idle drone's
+    /// timer is not read, and the look that comes once it is finished sets it anew. So where both games end with it
+    /// unfinished at the same place, idle, empty and with no plan, only that timer differs, and what it has been given
+    /// is still compared. A drone parked elsewhere, carrying or planning otherwise, finished in one game alone, or
+    /// flying home unfinished, whose timer has it looked at again, is still told.
     /// </summary>
     internal static void LeaveOutParkedBuildersTimers(SaveGame first, SaveGame second)
     {
