@@ -5107,6 +5107,150 @@ public sealed class SoakAllowanceTests
         Assert.True(answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, sites) == allowed, how);
     }
 
+    // A drone of the loaded game, trusting the load's answer that no creature was near the site at (10.5, 10.5), fetches
+    // eight plates from the chest at (4.5, 4.5) for it and the site at (20.5, 20.5); the game saved asked again after
+    // the save, found a creature near that site and its drone fetched four plates for the other alone. The chest holds
+    // back what each plan fetches.
+    [Theory]
+    [InlineData("another round, kept away from the site found in danger after the save", "", true)]
+    [InlineData("a site that the game saved found safe as well", "safe after", false)]
+    [InlineData("a site that the load found in danger", "danger at load", false)]
+    [InlineData("a saved plan that goes to the site as well", "saved goes", false)]
+    [InlineData("fetching from another chest", "elsewhere", false)]
+    [InlineData("fetching other goods", "goods", false)]
+    [InlineData("a chest that holds back more than the plans fetch", "held", false)]
+    [InlineData("a chest that holds back nothing for the saved plan's fetch", "held for none", false)]
+    [InlineData("a chest that holds back other goods in the loaded game", "held other", false)]
+    [InlineData("a loaded plan that keeps away from the site as well", "loaded keeps away", false)]
+    public void A_plan_to_a_job_found_in_danger_only_after_the_save_is_left_out_only_where_the_saved_drone_kept_away(
+        string how,
+        string fault,
+        bool leftOut
+    )
+    {
+        var loadedGoods = fault == "goods" ? ResourceType.StoneBrick : ResourceType.IronPlate;
+        OneDroneAction Counted(OneDroneAction step, int count)
+        {
+            step.ActionResourceCount = (ushort)count;
+            return step;
+        }
+        var first = WithPlan(
+            Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+            Step(DroneAction.ResourceIn, fault == "saved goes" ? 12 : 14, ResourceType.IronPlate)
+        );
+        var second = WithPlan(
+            Counted(Step(DroneAction.ResourceOut, fault == "elsewhere" ? 13 : 11, loadedGoods), 8),
+            Step(DroneAction.ResourceIn, fault == "loaded keeps away" ? 13 : 12, loadedGoods),
+            Step(DroneAction.ResourceIn, 14, loadedGoods)
+        );
+        static EntityChest Chest(SaveGame save) =>
+            save.AllEntities.OfType<EntityChest>().First(chest => chest.EntityId == 11);
+        Chest(first).HoldResource =
+            fault == "held for none" ? default : new ResourceWithCount(ResourceType.IronPlate, 4);
+        // Each fault but its own holds back at the chest just what the plans' fetches differ by.
+        Chest(second).HoldResource = fault switch
+        {
+            "held" => new ResourceWithCount(ResourceType.IronPlate, 9),
+            "held for none" => new ResourceWithCount(ResourceType.IronPlate, 4),
+            "held other" => new ResourceWithCount(ResourceType.StoneBrick, 8),
+            _ => new ResourceWithCount(ResourceType.IronPlate, 8),
+        };
+        // Where the loaded game's drone fetches bricks, its job for them was answered anew as well.
+        string[] trusted = fault == "goods" ? [ShunnedJob, "(10.5, 10.5) ResourceIn StoneBrick"] : [ShunnedJob];
+        var danger = RandomPlayer.DangerAnsweredAtLoad.Of(
+            [],
+            fault == "safe after" ? [] : trusted,
+            fault == "danger at load" ? [] : trusted
+        );
+
+        var told = danger.LeaveOutPlansToDangerFoundAfterTheSave(first, second);
+
+        Assert.True(told == leftOut, $"{how}: left out {told}");
+        var unlike = SavedValues.Unlike(first, second);
+        Assert.True(leftOut == (unlike.Count == 0), $"{how}: {string.Join("; ", unlike)}");
+    }
+
+    // Builder drones at their yard: one still being built, looked at whenever it or its yard is told changed, which
+    // sets its timer from then, and one parked. In the loaded game the yard changed and the drone landed at other ticks.
+    private static EntityDroneBuildingYard YardDrone(
+        EntityStatus status,
+        int refreshed,
+        int electronics = 2,
+        float x = 75.8f,
+        EntityDroneBuildingYard.EntityDroneBuildingYardAction action = default,
+        int carried = 0
+    ) =>
+        new()
+        {
+            EntityId = 733,
+            Position = new Vec2(x, 70.5f),
+            Status = status,
+            CurrentActionRaw = (byte)action,
+            Resource = new ResourceWithCount(carried == 0 ? ResourceType.None : ResourceType.Electronic, carried),
+            RefreshTick = (Tick)refreshed,
+            StorageConstructing =
+                status == EntityStatus.Normal
+                    ? null
+                    :
+                    [
+                        new ResourceNeed
+                        {
+                            Type = ResourceType.Electronic,
+                            Count = electronics,
+                            NeedCount = 3,
+                        },
+                    ],
+        };
+
+    [Theory]
+    [InlineData("an unfinished drone told of its parts at other ticks", "", true)]
+    [InlineData("a parked drone that landed at another tick", "parked", true)]
+    [InlineData("an unfinished drone given more parts", "more parts", false)]
+    [InlineData("an unfinished drone elsewhere", "elsewhere", false)]
+    [InlineData("a drone finished in the loaded game alone", "finished", false)]
+    [InlineData("a finished drone, idle, whose timer differs", "idle", false)]
+    [InlineData("an unfinished drone flying home, whose timer is read", "flying home", false)]
+    [InlineData("an unfinished drone carrying goods", "carrying", false)]
+    public void An_unfinished_builder_drones_timer_may_differ_only_while_it_is_unfinished_alike(
+        string how,
+        string fault,
+        bool alike
+    )
+    {
+        var parked = EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked;
+        var (status, action) = fault switch
+        {
+            "parked" => (EntityStatus.Normal, parked),
+            "idle" => (EntityStatus.Normal, default),
+            "flying home" => (
+                EntityStatus.Constructing,
+                EntityDroneBuildingYard.EntityDroneBuildingYardAction.MoveToParking
+            ),
+            _ => (EntityStatus.Constructing, default(EntityDroneBuildingYard.EntityDroneBuildingYardAction)),
+        };
+        var carried = fault == "carrying" ? 1 : 0;
+        var first = new SaveGame { AllEntities = [YardDrone(status, 30202, action: action, carried: carried)] };
+        var second = new SaveGame
+        {
+            AllEntities =
+            [
+                YardDrone(
+                    fault == "finished" ? EntityStatus.Normal : status,
+                    30161,
+                    electronics: fault == "more parts" ? 3 : 2,
+                    x: fault == "elsewhere" ? 77.2f : 75.8f,
+                    action: action,
+                    carried: carried
+                ),
+            ],
+        };
+
+        RandomPlayer.LeaveOutParkedBuildersTimers(first, second);
+
+        var unlike = SavedValues.Unlike(first, second);
+        Assert.True(alike == (unlike.Count == 0), $"{how}: {string.Join("; ", unlike)}");
+    }
+
     private const string ShipYard = "(76.5, 70.5)";
     private const string BurnerSite = "(91.5, 65.5)";
 

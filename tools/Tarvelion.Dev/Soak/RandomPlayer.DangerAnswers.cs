@@ -18,7 +18,9 @@ internal static partial class RandomPlayer
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. So too the core's research, which the loaded game's drones gave those
     /// goods sooner, where nothing was built sooner besides and the game saved holds just as many more of them. The
-    /// drones that served them may stand elsewhere or carry otherwise.
+    /// drones that served them may stand elsewhere or carry otherwise, and a drone of the loaded game that planned for
+    /// such a job, where the game saved's planned another round from the same store, may plan otherwise, with that
+    /// store holding back for it just what the two plans fetch apart.
     /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
     /// drones may take the entity apart at once, so that it and what stands beneath it are gone there, what it held
     /// and gives back lies around it, alone or on a pile near by, a creature whose path was laid after the save
@@ -381,10 +383,6 @@ internal static partial class RandomPlayer
             if (shunned.Count == 0)
                 return false;
             var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
-            static string? Job(Dictionary<int, string> places, OneDroneAction step) =>
-                places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
-                    ? $"{place} {step.Action} {step.ActionResourceType}"
-                    : null;
             var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
             var leftOut = false;
             foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
@@ -392,9 +390,12 @@ internal static partial class RandomPlayer
                 if (
                     drones.TryGetValue(drone.EntityId, out var saved)
                     && saved.Actions is { } plan
-                    && plan.Select(step => Job(placesSaved, step)).OfType<string>().Where(shunned.Contains).ToHashSet()
+                    && plan.Select(step => JobOf(placesSaved, step))
+                        .OfType<string>()
+                        .Where(shunned.Contains)
+                        .ToHashSet()
                         is { Count: > 0 } avoided
-                    && drone.Actions?.Exists(step => Job(placesLoaded, step) is { } job && avoided.Contains(job))
+                    && drone.Actions?.Exists(step => JobOf(placesLoaded, step) is { } job && avoided.Contains(job))
                         != true
                 )
                 {
@@ -437,8 +438,8 @@ internal static partial class RandomPlayer
                     !_plansLeftOut.Contains(drone.EntityId)
                     && drones.TryGetValue(drone.EntityId, out var saved)
                     && saved.Actions is [var step, ..]
-                    && places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
-                    && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}")
+                    && JobOf(places, step) is { } job
+                    && shunned.Contains(job)
                     && Doing(saved) == Doing(drone)
                     && drone.RefreshTick > saved.RefreshTick
                     && (drone.Position - saved.Position).SqrLength <= TakenLaterReach * TakenLaterReach
@@ -447,6 +448,62 @@ internal static partial class RandomPlayer
                     (drone.RefreshTick, drone.Position) = (saved.RefreshTick, saved.Position);
                     leftOut = true;
                 }
+            }
+            return leftOut;
+        }
+
+        /// <summary>
+        /// The plan of a builder drone of the loaded game that goes to a job that the load, asking afresh, found safe,
+        /// and that the game saved, whose earlier answer lapsed sooner, asked again after the save and found in danger:
+        /// the game saved's drone kept away from that job and planned another round from the same store, while the
+        /// loaded game's, trusting the load's answer, went on to plan for it. Where the drone is otherwise alike in both
+        /// games, only its plan, the target it heads for and the units its plan holds back at the store it fetches from
+        /// are left out; the store's goods are still compared. A saved plan that goes to such a job as well, a plan that
+        /// fetches from another store or other goods, or a store that holds back otherwise than the two plans' fetches
+        /// differ, is still told. Returns whether any plan was left out.
+        /// </summary>
+        public bool LeaveOutPlansToDangerFoundAfterTheSave(SaveGame first, SaveGame second)
+        {
+            var trusted = _foundInDanger.Intersect(_foundSafeAtLoad).ToHashSet();
+            if (trusted.Count == 0)
+                return false;
+            var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
+            static bool GoesTo(List<OneDroneAction> plan, Dictionary<int, string> places, HashSet<string> jobs) =>
+                plan.Exists(step => JobOf(places, step) is { } job && jobs.Contains(job));
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            var chests = first.AllEntities.OfType<EntityChest>().ToDictionary(chest => chest.EntityId);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    !drones.TryGetValue(drone.EntityId, out var saved)
+                    || saved.Actions is not [{ Action: DroneAction.ResourceOut } fetch, ..] plan
+                    || drone.Actions is not [{ Action: DroneAction.ResourceOut } other, ..] otherPlan
+                    || other.ActionEntity.LastEntityId != fetch.ActionEntity.LastEntityId
+                    || other.ActionResourceType != fetch.ActionResourceType
+                    || GoesTo(plan, placesSaved, trusted)
+                    || !GoesTo(otherPlan, placesLoaded, trusted)
+                )
+                    continue;
+
+                // A store keeps back what the plans fetch from it; that count goes with the plan.
+                var more = other.ActionResourceCount - fetch.ActionResourceCount;
+                var store = second
+                    .AllEntities.OfType<EntityChest>()
+                    .FirstOrDefault(chest => chest.EntityId == fetch.ActionEntity.LastEntityId);
+                if (store is not null)
+                {
+                    if (
+                        !chests.TryGetValue(store.EntityId, out var kept)
+                        || kept.HoldResource.Type != fetch.ActionResourceType
+                        || store.HoldResource.Type != fetch.ActionResourceType
+                        || store.HoldResource.Count - kept.HoldResource.Count != more
+                    )
+                        continue;
+                    store.HoldResource = kept.HoldResource;
+                }
+                (drone.Actions, drone.Target) = (plan, saved.Target);
+                leftOut = true;
             }
             return leftOut;
         }
@@ -1322,6 +1379,15 @@ internal static partial class RandomPlayer
                 EntityStatus.Normal => 2,
                 _ => -1,
             };
+
+        /// <summary>
+        /// The job that a step of a drone's plan serves, as <see cref="Jobs"/> names it, by the places of the entities
+        /// of a save; none for a step whose entity is not among them.
+        /// </summary>
+        private static string? JobOf(Dictionary<int, string> places, OneDroneAction step) =>
+            places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                ? $"{place} {step.Action} {step.ActionResourceType}"
+                : null;
 
         /// <summary>The chosen builder jobs, each as its entity's place, its action and the type it moves.</summary>
         private static HashSet<string> Jobs(GameDriver game, Func<BuildingYardAction, bool> chosen) =>
