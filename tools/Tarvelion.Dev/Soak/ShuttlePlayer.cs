@@ -687,6 +687,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 Note($"no line of rounds: {none.Message}");
             }
         }
+        // Repair all pressed while the line of rounds was laid may have left its refusal open over the map.
+        ReadTheNotice();
         var guns = Enumerable
             .Range(0, 8)
             .Select(step => Math.PI * step / 4)
@@ -1527,6 +1529,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PowerTheShort();
         AnswerTheStoppedWork();
         CarbonAccount();
+        SteelPartsForTheRepairs();
         GunsWhereTheRaidsCome();
         YardsWhereTheWrecksWait();
     }
@@ -2249,7 +2252,38 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How many lines of circuit boards into a chest the notices of stopped work brought.</summary>
     private int _boardsAnswered;
 
-    private int _steelAnswered;
+    private int _steelLines;
+
+    private double _steelLooked;
+
+    private bool _steelLaying;
+
+    /// <summary>
+    /// What a player does on seeing each night's repairs of the assemblers, drills and pumps eat into the steel parts
+    /// once the ship's guns stand: before the chests run dry, another line of them by woods that still stand, twice
+    /// at the most.
+    /// </summary>
+    private void SteelPartsForTheRepairs()
+    {
+        if (
+            !_guarding
+            || _steelLaying
+            || _steelLines >= 2
+            || Minutes - _steelLooked < 20
+            || InTheChests(ResourceType.SteelDetails) >= 150
+        )
+            return;
+        (_steelLooked, _steelLaying) = (Minutes, true);
+        _steelLines++;
+        try
+        {
+            SteelPartsByStandingWoods(enough: 150);
+        }
+        finally
+        {
+            _steelLaying = false;
+        }
+    }
 
     /// <summary>
     /// What a player does on finding fewer steel parts than the next plant and the night's repairs take, or on reading
@@ -2305,9 +2339,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 BoardsIntoAChest(enough: int.MaxValue);
                 return;
             }
-            if (missing == ResourceType.SteelDetails && _steelAnswered < 2)
+            if (missing == ResourceType.SteelDetails && _steelLines < 2)
             {
-                _steelAnswered++;
+                _steelLines++;
                 SteelPartsByStandingWoods(enough: int.MaxValue);
                 return;
             }
