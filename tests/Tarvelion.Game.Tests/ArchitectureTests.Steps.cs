@@ -1194,9 +1194,11 @@ public sealed partial class ArchitectureTests
     /// type), and by each what the game's code puts into it: the lambdas and the methods named where it is assigned
     /// (f = ..., f += ..., its initializer, an object's initializer). What comes in through a parameter or from
     /// another delegate is not followed. Nor is what the windows, the drawing or the program's files put into one that
-    /// the steps or those folders hold: a window told how the save it asked for went, or that the list of saves
-    /// changed, answers as the window, beside the rules, as it does where it implements a contract of theirs. What
-    /// they put into a helper's is followed, as a window implementing a helper's contract is.
+    /// the steps or those folders hold and that returns nothing: a window told how the save it asked for went, or that
+    /// the list of saves changed, answers as the window, beside the rules, as it does where it implements a contract
+    /// of theirs. One that returns a value is followed wherever it is filled, since the step decides by that value (a
+    /// window's clock kept for a rule to read), and so is what they put into a helper's, as a window implementing a
+    /// helper's contract is.
     /// </summary>
     private sealed class StoredDelegateTargets(HashSet<string> names, Dictionary<ISymbol, List<ISymbol>> targets)
     {
@@ -1289,9 +1291,13 @@ public sealed partial class ArchitectureTests
                     };
                     if (keeper?.OriginalDefinition is not { } held || !kept.Contains(held))
                         continue;
-                    var heldByAHelper = held.DeclaringSyntaxReferences.Any(reference =>
-                        !steps.Contains(reference.SyntaxTree) && !NamedWhereCalled(reference.SyntaxTree)
-                    );
+                    // A delegate that hands a value back is followed wherever it is filled: the step decides by
+                    // what it returns, so a window's clock or choice put there is read in the rules.
+                    var heldByAHelper =
+                        Returns(held)
+                        || held.DeclaringSyntaxReferences.Any(reference =>
+                            !steps.Contains(reference.SyntaxTree) && !NamedWhereCalled(reference.SyntaxTree)
+                        );
                     foreach (var target in Targets(model, value))
                         if (
                             heldByAHelper
@@ -1308,6 +1314,16 @@ public sealed partial class ArchitectureTests
         foreach (var (keeper, target) in put)
             (targets.TryGetValue(keeper, out var list) ? list : targets[keeper] = []).Add(target);
         return new StoredDelegateTargets(names, targets);
+
+        static bool Returns(ISymbol keeper) =>
+            keeper switch
+            {
+                IFieldSymbol field => field.Type,
+                IPropertySymbol property => property.Type,
+                IEventSymbol @event => @event.Type,
+                _ => null,
+            }
+                is INamedTypeSymbol { DelegateInvokeMethod.ReturnsVoid: false };
 
         // The lambdas and methods that a value put into a kept delegate stands for, through a choice between two.
         static IEnumerable<ISymbol> Targets(SemanticModel model, ExpressionSyntax value)
@@ -1583,7 +1599,8 @@ public sealed partial class ArchitectureTests
 
     // A call through a delegate kept in a field, a property or an event runs each lambda or method that the game puts
     // there: in the field's initializer, by a helper assigning a rule's field, or added to an event. What a window puts
-    // into the steps' own is its answer, and not followed; what it puts into a helper's is.
+    // into the steps' own is its answer, and not followed, unless it hands a value back to the step; what it puts into
+    // a helper's is.
     [Theory]
     [InlineData(
         "int Pick() => D.Roll();",
@@ -1612,6 +1629,12 @@ public sealed partial class ArchitectureTests
     [InlineData(
         "public static Func<float> Clock { get; set; } = () => 0f;\nbool Due(float next) => Clock.Invoke() >= next;",
         "public static void Open() => C.Clock = () => Time.RealTime;",
+        "ui",
+        "D.Open reads Time.RealTime"
+    )]
+    [InlineData(
+        "public static event Action? Saved;\nvoid Finish() => Saved?.Invoke();",
+        "public static void Open() => C.Saved += Shown;\nstatic void Shown() => _at = Time.RealTime;\nstatic float _at;",
         "ui",
         null
     )]
