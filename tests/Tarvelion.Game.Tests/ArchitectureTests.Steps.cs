@@ -1653,13 +1653,7 @@ public sealed partial class ArchitectureTests
         string? helper = null
     )
     {
-        var (compilation, inSteps) = FollowedCase(step, apart, folder, helper);
-        var roots = StepRoots(compilation, [inSteps]);
-
-        Assert.Equal(
-            fault is null ? [] : [fault],
-            ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key)
-        );
+        Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, helper));
     }
 
     // A helper outside the steps reached through the member of an interface or a virtual one that it declares is read
@@ -1710,13 +1704,15 @@ public sealed partial class ArchitectureTests
         string? helper = null
     )
     {
+        Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, helper));
+    }
+
+    /// <summary>The clock's reads and chance's draws that the guards find in a step beside code of another folder.</summary>
+    private static IEnumerable<string> FollowedReads(string step, string apart, string folder, string? helper)
+    {
         var (compilation, inSteps) = FollowedCase(step, apart, folder, helper);
         var roots = StepRoots(compilation, [inSteps]);
-
-        Assert.Equal(
-            fault is null ? [] : [fault],
-            ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key)
-        );
+        return ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key);
     }
 
     private static readonly HashSet<string> ChanceMemberNames = ["Value", "Range"];
