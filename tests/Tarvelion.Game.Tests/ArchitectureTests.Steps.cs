@@ -630,6 +630,10 @@ public sealed partial class ArchitectureTests
         ["MenuExtensions.Confirm reads the windows"] = "a window's button that posts the command confirmed",
         ["BugReport.GetUi reads the windows"] = "writes which windows are open into a report of a fault",
         ["BugReport.AppendState reads the windows through BugReport.GetUi"] = "the same",
+        ["SystemInput.CanLockScreen reads the windows"] =
+            "the platform's notice that the program lost the screen, never a step's, opens the lock by a command unless "
+            + "the keyboard's window holds the screen",
+        ["SystemInput.OnAppPause reads the windows through SystemInput.CanLockScreen"] = "the same",
     };
 
     [Fact]
@@ -1053,6 +1057,7 @@ public sealed partial class ArchitectureTests
         // The members outside the steps by name, among which are those that implement or override a member of an
         // interface or a virtual one that a step calls.
         var outsideByName = outside.ToLookup(node => CalledAs(node) ?? "", StringComparer.Ordinal);
+        var stored = StoredDelegates(compilation, steps);
         var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
         var reached = new HashSet<SyntaxNode>();
         var next = roots;
@@ -1066,7 +1071,12 @@ public sealed partial class ArchitectureTests
                     .SelectMany(member => member.DeclaringSyntaxReferences)
                     .Where(reference => !steps.Contains(reference.SyntaxTree))
                     .Select(reference => reference.GetSyntax())
-                    .Where(node => node is BaseMethodDeclarationSyntax or BasePropertyDeclarationSyntax)
+                    .Where(node =>
+                        node
+                            is BaseMethodDeclarationSyntax
+                                or BasePropertyDeclarationSyntax
+                                or AnonymousFunctionExpressionSyntax
+                    )
                     .Distinct()
                     .ToList()
                     .Where(reached.Add),
@@ -1081,6 +1091,13 @@ public sealed partial class ArchitectureTests
             var callable = steps.Contains(root.SyntaxTree) ? visible : declared;
             foreach (var node in root.DescendantNodes())
             {
+                // A call through a delegate kept in a field, a property or an event runs what the game puts there.
+                if (node is InvocationExpressionSyntax call && stored.Calls(model, call) is { } targets)
+                {
+                    foreach (var target in targets)
+                        yield return target;
+                    continue;
+                }
                 var named = node switch
                 {
                     SimpleNameSyntax name when callable.Contains(name.Identifier.ValueText) => model
@@ -1123,11 +1140,6 @@ public sealed partial class ArchitectureTests
                     yield return candidate;
             }
         }
-
-        static bool NamedWhereCalled(SyntaxTree tree) =>
-            FoldersNamedWhereCalled.Any(folder =>
-                tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
-            );
 
         static bool Overrides(ISymbol candidate, ISymbol member)
         {
@@ -1178,11 +1190,177 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
+    /// The members of the game's own classes that keep a delegate (a field, a property or an event of a delegate's
+    /// type), and by each what the game's code puts into it: the lambdas and the methods named where it is assigned
+    /// (f = ..., f += ..., its initializer, an object's initializer). What comes in through a parameter or from
+    /// another delegate is not followed. Nor is what the windows, the drawing or the program's files put into one that
+    /// the steps or those folders hold and that returns nothing: a window told how the save it asked for went, or that
+    /// the list of saves changed, answers as the window, beside the rules, as it does where it implements a contract
+    /// of theirs. One that returns a value is followed wherever it is filled, since the step decides by that value (a
+    /// window's clock kept for a rule to read), and so is what they put into a helper's, as a window implementing a
+    /// helper's contract is.
+    /// </summary>
+    private sealed class StoredDelegateTargets(HashSet<string> names, Dictionary<ISymbol, List<ISymbol>> targets)
+    {
+        /// <summary>What a call through a kept delegate may run, or null where the call names none.</summary>
+        public List<ISymbol>? Calls(SemanticModel model, InvocationExpressionSyntax call)
+        {
+            var through = call.Expression switch
+            {
+                MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
+                MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
+                    when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
+                    access.Expression,
+                var held => held,
+            };
+            if (KeptName(through) is not { } name || !names.Contains(name))
+                return null;
+            return
+                model.GetSymbolInfo(through).Symbol?.OriginalDefinition is { } member
+                && targets.TryGetValue(member, out var found)
+                ? found
+                : null;
+        }
+    }
+
+    private static string? KeptName(ExpressionSyntax expression) =>
+        expression switch
+        {
+            SimpleNameSyntax simple => simple.Identifier.ValueText,
+            MemberAccessExpressionSyntax access => access.Name.Identifier.ValueText,
+            MemberBindingExpressionSyntax binding => binding.Name.Identifier.ValueText,
+            ParenthesizedExpressionSyntax parenthesized => KeptName(parenthesized.Expression),
+            _ => null,
+        };
+
+    private static StoredDelegateTargets StoredDelegates(Compilation compilation, HashSet<SyntaxTree> steps)
+    {
+        var keepers = new List<ISymbol>();
+        void Gather(INamespaceOrTypeSymbol scope)
+        {
+            foreach (var member in scope.GetMembers())
+                switch (member)
+                {
+                    case INamespaceOrTypeSymbol inner:
+                        Gather(inner);
+                        break;
+                    case IFieldSymbol { Type.TypeKind: TypeKind.Delegate, IsImplicitlyDeclared: false }
+                    or IPropertySymbol { Type.TypeKind: TypeKind.Delegate }
+                    or IEventSymbol { Type.TypeKind: TypeKind.Delegate }:
+                        keepers.Add(member);
+                        break;
+                }
+        }
+        Gather(compilation.Assembly.GlobalNamespace);
+        var names = keepers.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
+        var kept = keepers.ToHashSet(SymbolEqualityComparer.Default);
+        var put = compilation
+            .SyntaxTrees.AsParallel()
+            .SelectMany(tree =>
+            {
+                var found = new List<(ISymbol Keeper, ISymbol Target)>();
+                SemanticModel? model = null;
+                foreach (var node in tree.GetRoot().DescendantNodes())
+                {
+                    var (into, value) = node switch
+                    {
+                        AssignmentExpressionSyntax
+                        {
+                            RawKind: (int)SyntaxKind.SimpleAssignmentExpression
+                                or (int)SyntaxKind.AddAssignmentExpression
+                                or (int)SyntaxKind.CoalesceAssignmentExpression,
+                        } assignment => (KeptName(assignment.Left), assignment.Right),
+                        VariableDeclaratorSyntax { Initializer.Value: var initial } declarator
+                            when declarator.Parent?.Parent is BaseFieldDeclarationSyntax => (
+                            declarator.Identifier.ValueText,
+                            initial
+                        ),
+                        PropertyDeclarationSyntax { Initializer.Value: var initial } property => (
+                            property.Identifier.ValueText,
+                            initial
+                        ),
+                        _ => (null, null),
+                    };
+                    if (into is null || value is null || !names.Contains(into))
+                        continue;
+                    model ??= ModelOf(compilation, tree);
+                    var keeper = node switch
+                    {
+                        AssignmentExpressionSyntax assignment => model.GetSymbolInfo(assignment.Left).Symbol,
+                        _ => model.GetDeclaredSymbol(node),
+                    };
+                    if (keeper?.OriginalDefinition is not { } held || !kept.Contains(held))
+                        continue;
+                    // A delegate that hands a value back is followed wherever it is filled: the step decides by
+                    // what it returns, so a window's clock or choice put there is read in the rules.
+                    var heldByAHelper =
+                        Returns(held)
+                        || held.DeclaringSyntaxReferences.Any(reference =>
+                            !steps.Contains(reference.SyntaxTree) && !NamedWhereCalled(reference.SyntaxTree)
+                        );
+                    foreach (var target in Targets(model, value))
+                        if (
+                            heldByAHelper
+                            || !target.DeclaringSyntaxReferences.Any(reference =>
+                                NamedWhereCalled(reference.SyntaxTree)
+                            )
+                        )
+                            found.Add((held, target));
+                }
+                return found;
+            })
+            .ToList();
+        var targets = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
+        foreach (var (keeper, target) in put)
+            (targets.TryGetValue(keeper, out var list) ? list : targets[keeper] = []).Add(target);
+        return new StoredDelegateTargets(names, targets);
+
+        static bool Returns(ISymbol keeper) =>
+            keeper switch
+            {
+                IFieldSymbol field => field.Type,
+                IPropertySymbol property => property.Type,
+                IEventSymbol @event => @event.Type,
+                _ => null,
+            }
+                is INamedTypeSymbol { DelegateInvokeMethod.ReturnsVoid: false };
+
+        // The lambdas and methods that a value put into a kept delegate stands for, through a choice between two.
+        static IEnumerable<ISymbol> Targets(SemanticModel model, ExpressionSyntax value)
+        {
+            switch (value)
+            {
+                case ParenthesizedExpressionSyntax parenthesized:
+                    return Targets(model, parenthesized.Expression);
+                case ConditionalExpressionSyntax choice:
+                    return Targets(model, choice.WhenTrue).Concat(Targets(model, choice.WhenFalse));
+                case BinaryExpressionSyntax { RawKind: (int)SyntaxKind.CoalesceExpression } either:
+                    return Targets(model, either.Left).Concat(Targets(model, either.Right));
+                case ObjectCreationExpressionSyntax { ArgumentList.Arguments: [var only] }:
+                    return Targets(model, only.Expression);
+                case CastExpressionSyntax cast:
+                    return Targets(model, cast.Expression);
+            }
+            var symbol = model.GetSymbolInfo(value) is { Symbol: { } one } ? one : null;
+            if (value is AnonymousFunctionExpressionSyntax)
+                return symbol is null ? [] : [symbol];
+            return symbol is IMethodSymbol { MethodKind: not MethodKind.AnonymousFunction } method
+                ? [method.ReducedFrom ?? method.OriginalDefinition]
+                : [];
+        }
+    }
+
+    /// <summary>
     /// The folders apart from the steps whose code a step that calls into it is named for by a guard of its own (the
     /// windows, the drawing and sounds, the program's files, profile and net), or only looks: a call of a member of an
     /// interface or a virtual one declared there is not followed into what implements it there. One declared in a
     /// helper's folder is, since the call names nothing of theirs.
     /// </summary>
+    private static bool NamedWhereCalled(SyntaxTree tree) =>
+        FoldersNamedWhereCalled.Any(folder =>
+            tree.FilePath.StartsWith($"{GameSources}/{folder}/", StringComparison.Ordinal)
+        );
+
     private static readonly string[] FoldersNamedWhereCalled =
     [
         "ui",
@@ -1419,6 +1597,65 @@ public sealed partial class ArchitectureTests
         );
     }
 
+    // A call through a delegate kept in a field, a property or an event runs each lambda or method that the game puts
+    // there: in the field's initializer, by a helper assigning a rule's field, or added to an event. What a window puts
+    // into the steps' own is its answer, and not followed, unless it hands a value back to the step; what it puts into
+    // a helper's is.
+    [Theory]
+    [InlineData(
+        "int Pick() => D.Roll();",
+        "public static Func<int> Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Roll draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<float> Clock { get; set; } = () => 0f;\nbool Due(float next) => Clock.Invoke() >= next;",
+        "public static void Open() => C.Clock = () => Time.RealTime;",
+        "interaction/selection",
+        "D.Open reads Time.RealTime"
+    )]
+    [InlineData(
+        "public static event Action? Done;\nvoid Finish() => Done?.Invoke();",
+        "public static void Hook() => C.Done += Roll;\nstatic void Roll() => _n = Chance.Range(0, 3);\nstatic int _n;",
+        "interaction/selection",
+        "D.Roll draws on Chance.Range"
+    )]
+    [InlineData(
+        "bool Due(float next) => D.Clock() >= next;",
+        "public static Func<float> Clock = () => 0f;\npublic static float Other() => Time.RealTime;",
+        "interaction/selection",
+        null
+    )]
+    [InlineData(
+        "public static Func<float> Clock { get; set; } = () => 0f;\nbool Due(float next) => Clock.Invoke() >= next;",
+        "public static void Open() => C.Clock = () => Time.RealTime;",
+        "ui",
+        "D.Open reads Time.RealTime"
+    )]
+    [InlineData(
+        "public static event Action? Saved;\nvoid Finish() => Saved?.Invoke();",
+        "public static void Open() => C.Saved += Shown;\nstatic void Shown() => _at = Time.RealTime;\nstatic float _at;",
+        "ui",
+        null
+    )]
+    [InlineData(
+        "bool Due(float next) => H.Clock() >= next;",
+        "public static void Open() => H.Clock = () => Time.RealTime;",
+        "ui",
+        "D.Open reads Time.RealTime",
+        "public static class H\n{\n    public static Func<float> Clock = () => 0f;\n}"
+    )]
+    public void A_step_that_calls_a_delegate_kept_in_a_field_runs_what_the_game_puts_there(
+        string step,
+        string apart,
+        string folder,
+        string? fault,
+        string? helper = null
+    )
+    {
+        Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, helper));
+    }
+
     // A helper outside the steps reached through the member of an interface or a virtual one that it declares is read
     // where a class outside the steps implements it, in the windows too; a member that the windows, the drawing or the
     // machine's files declare themselves is named where a step calls it, and a contract of the steps' own is read
@@ -1467,13 +1704,15 @@ public sealed partial class ArchitectureTests
         string? helper = null
     )
     {
+        Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, helper));
+    }
+
+    /// <summary>The clock's reads and chance's draws that the guards find in a step beside code of another folder.</summary>
+    private static IEnumerable<string> FollowedReads(string step, string apart, string folder, string? helper)
+    {
         var (compilation, inSteps) = FollowedCase(step, apart, folder, helper);
         var roots = StepRoots(compilation, [inSteps]);
-
-        Assert.Equal(
-            fault is null ? [] : [fault],
-            ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key)
-        );
+        return ClockReads(compilation, roots).Concat(ChanceDraws(compilation, roots)).Select(each => each.Key);
     }
 
     private static readonly HashSet<string> ChanceMemberNames = ["Value", "Range"];
