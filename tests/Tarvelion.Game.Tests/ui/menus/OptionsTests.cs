@@ -355,6 +355,68 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(width * 1.1, general.Rect.WorldRect.Width, tolerance: 2);
     }
 
+    /// <summary>
+    /// With the cloud, account and link rows shown as well as the translation note, every control of the general tab
+    /// stands clear of the others and inside the screen, in every language, on a small screen and a large one.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void Every_row_of_the_general_tab_fits_clear_of_the_others_in_every_language(int width, int height)
+    {
+        Host.Display.SetResolution(width, height, fullscreen: false);
+        Game.Settle();
+        Game.Click<MainMenu2>("Options");
+        var general = Game.Window<WinOptions>().GeneralContent;
+        List<string> faults = [];
+        for (var index = Lang.KnownLanguages.Count - 1; index >= 0; index--)
+        {
+            general.SetLanguage(index);
+            Game.Settle();
+            var language = Lang.Instance.Language;
+            SceneObject[] rows =
+            [
+                general.Account.EnableSyncCloudContainer.Owner,
+                general.Account.AuthGooglePlayContainer,
+                general.LinkDeviceContainer,
+            ];
+            if (rows.FirstOrDefault(row => !row.IsActiveInScene) is { } hidden)
+                faults.Add($"{language}: {hidden.Name} hidden");
+            var controls = general
+                .AllInChildren<Selectable>()
+                .Select(control => (control.Owner, Rect: control.Owner.Get<UiRect>()!.WorldRect))
+                .Append((general.LangTranslated.Owner, general.LangTranslated.Rect.WorldRect))
+                .Where(control => control.Owner.IsActiveInScene)
+                .ToList();
+            for (var one = 0; one < controls.Count; one++)
+            {
+                var (part, rect) = controls[one];
+                if (rect.XMin < 0 || rect.YMin < 0 || rect.XMax > Host.Display.Width || rect.YMax > Host.Display.Height)
+                    faults.Add($"{language}: {part.Name} at {rect} off the screen");
+                foreach (var (other, otherRect) in controls.Skip(one + 1))
+                    if (!Nested(part, other) && Overlap(rect, otherRect) > 1)
+                        faults.Add($"{language}: {part.Name} at {rect} over {other.Name} at {otherRect}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool Nested(SceneObject one, SceneObject other) => IsWithin(one, other) || IsWithin(other, one);
+
+    private static bool IsWithin(SceneObject part, SceneObject outer)
+    {
+        for (var parent = part.Parent; parent != null; parent = parent.Parent)
+            if (parent == outer)
+                return true;
+        return false;
+    }
+
+    private static float Overlap(FloatRect a, FloatRect b) =>
+        MathF.Min(
+            MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin),
+            MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin)
+        );
+
     /// <summary>The values written beside the sound, music and zoom sliders, in that order.</summary>
     private static string[] SliderValues(WinOptionsGeneral general)
     {
