@@ -5237,6 +5237,15 @@ public sealed class SoakAllowanceTests
         "EntityChest chest.lvl1 (4.5, 4.5) 0 Normal hp 100 in Storage[50]{} out Storage[50]{ Woodx1}",
         false
     )]
+    [InlineData(
+        "an empty sawmill in one game only",
+        "{ Woodx52}",
+        " burns HeatEnergyx12",
+        "WoodOre 2",
+        true,
+        "EntitySawmill sawmill.lvl1 (90.5, 55.5) Up Normal hp 300 in Storage[100]{} out Storage[60]{}",
+        false
+    )]
     public void A_sawmill_line_whose_burner_was_finished_at_another_tick_may_run_a_beat_apart(
         string how,
         string savedPlanks,
