@@ -1214,14 +1214,7 @@ internal static partial class RandomPlayer
             Is<EntitySawmill>(line) || Is<EntityElectricityHeat>(line) ? line.Split(" in ")[0]
             : Is<EntityDroneSawmill>(line) && SiteState(line) is { } state ? line.Replace(state.Place, "")
             : null;
-        bool Served(string burner) =>
-            SiteState(burner) is { } state
-            && burner.Split(' ') is [_, var sid, ..]
-            && rests.Any(rest =>
-                JobAtSave().Match(rest) is { Success: true } at
-                && at.Groups["sid"].Value == sid
-                && at.Groups["place"].Value == state.Place
-            );
+        bool Served(string burner) => IsTargetOf(burner, rests, JobAtSave());
         if (
             rests.Count == 0
             || unlike.Length == 0
@@ -1335,13 +1328,16 @@ internal static partial class RandomPlayer
     /// the load, so the loaded game's drones may serve it first and the sites the game saved served meanwhile later,
     /// and by the end the drones of both games may stand and carry alike.
     /// </summary>
-    private static bool IsRestingTarget(string line, List<string> rests) =>
+    private static bool IsRestingTarget(string line, List<string> rests) => IsTargetOf(line, rests, RestingJob());
+
+    // Whether a builders' job that this pattern picks out of their timers at the save names this line's kind and place.
+    private static bool IsTargetOf(string line, List<string> rests, System.Text.RegularExpressions.Regex job) =>
         SiteState(line) is { } state
         && line.Split(' ') is [_, var sid, ..]
         && rests.Any(rest =>
-            RestingJob().Match(rest) is { Success: true } job
-            && job.Groups["sid"].Value == sid
-            && job.Groups["place"].Value == state.Place
+            job.Match(rest) is { Success: true } at
+            && at.Groups["sid"].Value == sid
+            && at.Groups["place"].Value == state.Place
         );
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^\w+ \w+ (?<sid>\S+) (?<place>\([^)]*\)): rests [1-9]")]
