@@ -5429,4 +5429,99 @@ public sealed class SoakAllowanceTests
         );
         Assert.Equal(["(80.5, 70.5)"], sites.Whole!);
     }
+
+    /// <summary>
+    /// A sawmill stood full at the save while the builders served the belt and the burner at the end of its line; the
+    /// game saved finished them some ticks sooner, so its sawmill sawed one more log, its drone flew a beat ahead and its
+    /// burner took three planks' heat into its first job, where the loaded game's sawmill still holds the log.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the log sawn and three planks burnt",
+        "{ Woodx52}",
+        " burns HeatEnergyx12",
+        "WoodOre 2",
+        true,
+        "",
+        true
+    )]
+    [InlineData("a plank lost", "{ Woodx51}", " burns HeatEnergyx12", "WoodOre 2", true, "", false)]
+    [InlineData("heat that no whole plank gave", "{ Woodx52}", " burns HeatEnergyx13", "WoodOre 2", true, "", false)]
+    [InlineData(
+        "other goods in the sawmill",
+        "{ Woodx52 IronPlatex1}",
+        " burns HeatEnergyx12",
+        "WoodOre 2",
+        true,
+        "",
+        false
+    )]
+    [InlineData("a drone's load otherwise", "{ Woodx52}", " burns HeatEnergyx12", "WoodOre 1", true, "", false)]
+    [InlineData(
+        "a burner whose site no job named",
+        "{ Woodx52}",
+        " burns HeatEnergyx12",
+        "WoodOre 2",
+        false,
+        "",
+        false
+    )]
+    [InlineData("no burner unlike", "{ Woodx55}", "", "WoodOre 2", true, "", false)]
+    [InlineData(
+        "a chest unlike as well",
+        "{ Woodx52}",
+        " burns HeatEnergyx12",
+        "WoodOre 2",
+        true,
+        "EntityChest chest.lvl1 (4.5, 4.5) 0 Normal hp 100 in Storage[50]{} out Storage[50]{ Woodx1}",
+        false
+    )]
+    [InlineData(
+        "an empty sawmill in one game only",
+        "{ Woodx52}",
+        " burns HeatEnergyx12",
+        "WoodOre 2",
+        true,
+        "EntitySawmill sawmill.lvl1 (90.5, 55.5) Up Normal hp 300 in Storage[100]{} out Storage[60]{}",
+        false
+    )]
+    public void A_sawmill_line_whose_burner_was_finished_at_another_tick_may_run_a_beat_apart(
+        string how,
+        string savedPlanks,
+        string savedBurns,
+        string savedLoad,
+        bool burnerServed,
+        string loadedMore,
+        bool allowed
+    )
+    {
+        const string Sawmill = "EntitySawmill sawmill.lvl1 (85.5, 55.5) Up Normal hp 300 in Storage[100]";
+        const string Burner =
+            "EntityElectricityHeat electricity.burner (85.5, 61.5) Right Normal hp 250 in Storage[65535]{} out ";
+        var saved = Lines(
+            $"EntityDroneSawmill drone.sawmill (85.5, 54.5) Up Normal hp 60 carries {savedLoad}",
+            $"{Sawmill}{{}} out Storage[60]{savedPlanks}",
+            Burner + savedBurns
+        );
+        var loaded = Lines([
+            .. new[]
+            {
+                "EntityDroneSawmill drone.sawmill (83.7, 54.8) Up Normal hp 60 carries WoodOre 2",
+                $"{Sawmill}{{ WoodOrex1}} out Storage[60]{{ Woodx51}}",
+                Burner,
+                loadedMore,
+            }.Where(line => line != ""),
+        ]);
+        List<string> rests =
+        [
+            "ResourceOut WoodOre drop (97.5, 80.5): rests 28 ticks, held for a local drone undecided",
+            .. burnerServed
+                ? new[] { "ResourceIn StoneBrick electricity.burner (85.5, 61.5): rests 0 ticks, danger False" }
+                : [],
+        ];
+        var job = new RandomPlayer.SawmillJob(ResourceType.WoodOre, 1, ResourceType.Wood, 4, 4);
+
+        Assert.True(allowed == RandomPlayer.IsSawmillLineRunOtherwise(rests, saved, loaded, job), how);
+        Assert.False(RandomPlayer.IsSawmillLineRunOtherwise([], saved, loaded, job), $"{how}, with no job at the save");
+    }
 }

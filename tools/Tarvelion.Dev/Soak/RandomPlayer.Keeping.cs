@@ -327,6 +327,12 @@ internal static partial class RandomPlayer
                 "loaded game's drone took to the site goods that the game saved stored, its delivery rested at the save"
             );
         }
+        else if (IsSawmillLineRunOtherwise(rests, described, loaded, SawmillJob.Of(game.ConfigGame.ConfigResources)))
+        {
+            Allowed(nameof(IsSawmillLineRunOtherwise));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(tally, "loaded game's sawmill line ran a beat apart, its burner's site finished at another tick");
+        }
         else if (jobsReordered && OnlySitesServedOtherwise(described, loaded))
         {
             Allowed(nameof(OnlySitesServedOtherwise));
@@ -1159,6 +1165,96 @@ internal static partial class RandomPlayer
     [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<items>[\w,]+)$")]
     private static partial System.Text.RegularExpressions.Regex BeltItems();
 
+    /// <summary>
+    /// What a sawmill's job makes and what its planks are worth in a burner: the ore it takes a job and the planks it
+    /// gives for them, and the heat that one plank brings a burner.
+    /// </summary>
+    internal readonly record struct SawmillJob(
+        ResourceType Ore,
+        int OrePerJob,
+        ResourceType Plank,
+        int PlanksPerJob,
+        int HeatPerPlank
+    )
+    {
+        /// <summary>The sawmill's job as the game's resources give it.</summary>
+        public static SawmillJob Of(ConfigResources resources)
+        {
+            var recipe = resources.GetRecipeResource(ResourceType.Wood)!;
+            var ore = recipe.Ingredients![0];
+            return new(
+                ore.ResourceType,
+                ore.Count,
+                ResourceType.Wood,
+                recipe.ResourcesProduct.Count,
+                resources.GetResourceEnergy(ResourceType.Wood)
+            );
+        }
+    }
+
+    /// <summary>
+    /// Whether a loaded game went on otherwise only in how far a sawmill's line had got: the builders were serving a
+    /// burner's site at the end of the line at the save, and their timers, which no save keeps, finished the line at
+    /// another tick, so the sawmill stood full for longer in one game, its drones flew a beat apart and the burner took
+    /// in the planks of its first job at another tick. Every line unlike is a sawmill, one of their drones or such a
+    /// burner, at least one sawmill and one burner, each the same in both games but for what it holds (a drone for where it
+    /// flies), as many of each in both; and the goods balance: every kind but the ore, the planks and the heat alike
+    /// over the lines unlike, the ore that one game has yet to saw a whole number of jobs, and its planks, with those that
+    /// the burners' running jobs burn, as many as those jobs make. Anything else unlike, a burner whose site no job named at
+    /// the save, a plank or a load of ore lost or doubled, or heat that no whole plank gave, is still told.
+    /// </summary>
+    internal static bool IsSawmillLineRunOtherwise(List<string> rests, string saved, string loaded, SawmillJob job)
+    {
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+        string[] unlike = [.. savedOnly, .. loadedOnly];
+        static bool Is<T>(string line) => line.StartsWith($"{typeof(T).Name} ", StringComparison.Ordinal);
+        // A sawmill or a burner matches its counterpart up to what it holds, a sawmill's drone up to its place.
+        static string? Shape(string line) =>
+            Is<EntitySawmill>(line) || Is<EntityElectricityHeat>(line) ? line.Split(" in ")[0]
+            : Is<EntityDroneSawmill>(line) && SiteState(line) is { } state ? line.Replace(state.Place, "")
+            : null;
+        bool Served(string burner) => IsTargetOf(burner, rests, JobAtSave());
+        if (
+            rests.Count == 0
+            || unlike.Length == 0
+            || unlike.Any(line => Shape(line) is null)
+            || !unlike.Any(Is<EntitySawmill>)
+            || !unlike.Any(Is<EntityElectricityHeat>)
+            || !unlike.Where(Is<EntityElectricityHeat>).All(Served)
+            || !savedOnly
+                .Select(Shape)
+                .Order(StringComparer.Ordinal)
+                .SequenceEqual(loadedOnly.Select(Shape).Order(StringComparer.Ordinal))
+        )
+            return false;
+        var kinds = unlike
+            .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
+            .Select(goods => goods.Groups["type"].Value)
+            .ToHashSet();
+        int Over(ResourceType kind) =>
+            GoodsOfKind(savedOnly, kind.ToString()) - GoodsOfKind(loadedOnly, kind.ToString());
+        if (
+            kinds.Any(kind =>
+                kind != job.Ore.ToString()
+                && kind != job.Plank.ToString()
+                && kind != nameof(ResourceType.HeatEnergy)
+                && GoodsOfKind(savedOnly, kind) != GoodsOfKind(loadedOnly, kind)
+            )
+        )
+            return false;
+        var (ore, planks, heat) = (Over(job.Ore), Over(job.Plank), Over(ResourceType.HeatEnergy));
+        return job.OrePerJob > 0
+            && job.HeatPerPlank > 0
+            && ore % job.OrePerJob == 0
+            && heat % job.HeatPerPlank == 0
+            && planks + heat / job.HeatPerPlank == -ore / job.OrePerJob * job.PlanksPerJob;
+    }
+
+    // A job of the builders at the save, resting or not.
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\w+ \w+ (?<sid>\S+) (?<place>\([^)]*\)): rests \d+ ")]
+    private static partial System.Text.RegularExpressions.Regex JobAtSave();
+
     /// <summary>How far from the middle of a site the explorer drone may stand as it gets away from it, in cells.</summary>
     private const float GetAwayReach = 2;
 
@@ -1232,13 +1328,16 @@ internal static partial class RandomPlayer
     /// the load, so the loaded game's drones may serve it first and the sites the game saved served meanwhile later,
     /// and by the end the drones of both games may stand and carry alike.
     /// </summary>
-    private static bool IsRestingTarget(string line, List<string> rests) =>
+    private static bool IsRestingTarget(string line, List<string> rests) => IsTargetOf(line, rests, RestingJob());
+
+    // Whether a builders' job that this pattern picks out of their timers at the save names this line's kind and place.
+    private static bool IsTargetOf(string line, List<string> rests, System.Text.RegularExpressions.Regex job) =>
         SiteState(line) is { } state
         && line.Split(' ') is [_, var sid, ..]
         && rests.Any(rest =>
-            RestingJob().Match(rest) is { Success: true } job
-            && job.Groups["sid"].Value == sid
-            && job.Groups["place"].Value == state.Place
+            job.Match(rest) is { Success: true } at
+            && at.Groups["sid"].Value == sid
+            && at.Groups["place"].Value == state.Place
         );
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^\w+ \w+ (?<sid>\S+) (?<place>\([^)]*\)): rests [1-9]")]
@@ -3053,7 +3152,8 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Every entity by kind, place, turn, state, health and what it holds, a builder or explorer drone with what it
-    /// carries and does, a sawmill's drone with what it carries: ids may differ, nothing else. The plans
+    /// carries and does, a sawmill's drone with what it carries, a burner with the fuel that its running job took in
+    /// (gone from its store, and still the burner's until the job ends): ids may differ, nothing else. The plans
     /// still in the player's hand are not the game's, and no save keeps them.
     /// </summary>
     private static string Describe(GameDriver game) =>
@@ -3076,6 +3176,17 @@ internal static partial class RandomPlayer
                     + (
                         entity is EntityInOutWithStorageBase building
                             ? $" in {building.StorageIn} out {building.StorageOut}"
+                            : ""
+                    )
+                    + (
+                        entity is EntityElectricityHeat burner && burner.Engine.IsWorking
+                            ? " burns "
+                                + string.Join(
+                                    " ",
+                                    (burner.CurrentRecipe.Ingredients ?? []).Select(fuel =>
+                                        $"{fuel.ResourceType}x{fuel.Count}"
+                                    )
+                                )
                             : ""
                     )
                     + (entity is EntityDrop drop ? $" drop {drop.StorageOut}" : "")
