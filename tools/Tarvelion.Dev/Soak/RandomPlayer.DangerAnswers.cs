@@ -726,7 +726,10 @@ internal static partial class RandomPlayer
         /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or pile holding
         /// otherwise, or a turret holding other rounds, alike in all else; or such a site alike but begun in one game
         /// alone, the one that holds more there; or a building under repair that one game's drones finished, which then
-        /// counts as holding all its repair needed, whole there and still under repair in the other. Each kind's total
+        /// counts as holding all its repair needed, whole there and still under repair in the other. Where no site holds
+        /// otherwise, a turret whose rounds the load found in danger, armed further in the game saved alone, explains the
+        /// loaded game's drones going for other goods meanwhile: they may carry them, or have taken a pile of them
+        /// whole, which then lies in the game saved alone. Each kind's total
         /// over those lines, the drones' loads and the sites is alike in both games, so that no good is lost or given
         /// twice; and the research is alike in both.
         /// </summary>
@@ -791,7 +794,17 @@ internal static partial class RandomPlayer
                     && !line.Contains(" carries None 0 ", StringComparison.Ordinal)
                 )
                 .ToList();
-            if (moved.Count == 0 && (carrying.Count == 0 || !carrying.All(BoundForThem)))
+            // A turret whose rounds the load found in danger, armed further in the game saved alone: the loaded
+            // game's drones, keeping away, went for other goods, which they may carry or have taken whole from a pile.
+            var armed = savedOnly.Exists(IsArmedInSavedAlone);
+            if (
+                moved.Count == 0
+                && (
+                    armed
+                        ? !carrying.All(line => BoundForThem(line) || loadedOnly.Contains(line))
+                        : carrying.Count == 0 || !carrying.All(BoundForThem)
+                )
+            )
                 return false;
             // The goods that stores may hold otherwise: those of such deliveries, and those that the drones going
             // otherwise carry or that turrets holding other rounds were given; a store unlike in anything else is not
@@ -816,7 +829,7 @@ internal static partial class RandomPlayer
                 .Select(good => good.Groups["type"].Value)
                 .Concat(moved.Select(kind => $"{kind.Type}"))
                 .ToHashSet();
-            var begun = false;
+            var (begun, pileTaken) = (false, false);
             var explained =
                 kinds.All(kind =>
                     GoodsOfKind(savedOnly, kind) + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
@@ -830,15 +843,29 @@ internal static partial class RandomPlayer
                             IsHeldOtherwiseIn(line, unlike, served)
                             || IsArmedOtherwise(line)
                             || (IsBegunOtherwise(line, state) && (begun = true))
+                            || (armed && IsPileTakenWhole(line, savedOnly, loadedOnly, served) && (pileTaken = true))
                             || repaired.InSaved.Contains(state.Place)
                             || repaired.InLoaded.Contains(state.Place)
                         )
                     );
             if (explained && begun)
                 Allowed(nameof(IsBegunOtherwise));
+            if (explained && armed)
+                Allowed(nameof(IsArmedInSavedAlone));
+            if (explained && pileTaken)
+                Allowed(nameof(IsPileTakenWhole));
             if (explained && repaired.InSaved.Count + repaired.InLoaded.Count > 0)
                 Allowed(nameof(RepairedInOneGame));
             return explained;
+            // A turret at such a delivery holding more of its rounds in the game saved than in the loaded game.
+            bool IsArmedInSavedAlone(string line) =>
+                Rounds(line) is { } before
+                && SiteState(line) is { } turret
+                && Enum.TryParse<ResourceType>(before.Turret.Split(' ')[^1], out var kind)
+                && deliveries.Contains((turret.Place, kind))
+                && loadedOnly.Exists(other =>
+                    Rounds(other) is { } after && after.Turret == before.Turret && after.Count < before.Count
+                );
             bool IsArmedOtherwise(string line) =>
                 TurretRounds().Match(line) is { Success: true } rounds
                 && unlike.Any(other =>
