@@ -5026,6 +5026,7 @@ public sealed class SoakAllowanceTests
     [InlineData("the pile holding other goods besides", "pile mixed", false)]
     [InlineData("a drone of the game saved carrying the wood", "saved carries", false)]
     [InlineData("a site holding otherwise besides", "site", false)]
+    [InlineData("a drone of the loaded game carrying plates from a chest, no pile", "from a chest", false)]
     public void A_turret_armed_in_the_game_saved_alone_may_send_the_loaded_games_drones_for_a_pile(
         string how,
         string broken,
@@ -5040,6 +5041,8 @@ public sealed class SoakAllowanceTests
                 ? $"{Drone} (57.0, 45.3) Up Normal hp 60 carries Wood 1 MoveToUnload"
                 : $"{Drone} (57.0, 45.3) Up Normal hp 60 carries None 0 MoveToLoad",
             $"{Drone} (66.2, 59.5) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{Drone} (40.0, 40.0) Up Normal hp 60 carries None 0 MoveToLoad",
+            "EntityChest chest.lvl1 (44.5, 44.5) Right Normal hp 100 in Storage[200]{ IronPlatex20} out ",
             broken == "pile mixed" ? $"{pile}11 StoneOrex2}}" : $"{pile}11}}",
             $"{turret}{broken switch { "unarmed" => 30, "loaded armed" => 20, _ => 50 }}"
         );
@@ -5049,6 +5052,10 @@ public sealed class SoakAllowanceTests
             $"{Drone} (61.1, 49.5) Up Normal hp 60 carries Wood {(broken is "wood doubled" or "saved carries" ? 2 : 1)} MoveToUnload",
             $"{Drone} (71.8, 62.6) Up Normal hp 60 carries Wood {(broken == "pile left" ? 9 : 10)} MoveToUnload",
             $"{turret}30",
+            broken == "from a chest"
+                ? $"{Drone} (42.0, 42.0) Up Normal hp 60 carries IronPlate 3 MoveToUnload"
+                : $"{Drone} (40.0, 40.0) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"EntityChest chest.lvl1 (44.5, 44.5) Right Normal hp 100 in Storage[200]{{ IronPlatex{(broken == "from a chest" ? 17 : 20)}}} out ",
         ];
         var loaded = Lines(broken == "pile left" ? [.. loadedLines, $"{pile}1}}"] : loadedLines);
         var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([
@@ -5065,6 +5072,245 @@ public sealed class SoakAllowanceTests
             ) == allowed,
             how
         );
+    }
+
+    private const string ShipTurret = "(64.0, 65.0)";
+    private const string BricksSite = "(77.5, 93.5)";
+
+    // A turret's delivery of rounds that the load found in danger and the game saved, asking again after the save,
+    // found in danger too: the loaded game's rest ran out sooner, so its drone planned the rounds, while the game
+    // saved's drone took 10 bricks from a chest to a burner site instead. The chest then took more from its belt, and
+    // the furnace feeding that belt, its store no longer full, took ore into a new job.
+    [Theory]
+    [InlineData("as the loaded game went", "", true)]
+    [InlineData("the rounds already in the turret", "armed", true)]
+    [InlineData("the game saved found the turret safe after the save", "safe again", false)]
+    [InlineData("no drone of the loaded game bound for the turret", "unplanned", false)]
+    [InlineData("the game saved's drone bound for a chest", "to a chest", false)]
+    [InlineData("the game saved's drone bound for other goods", "other goods", false)]
+    [InlineData("the site holding the bricks in the game saved", "site holds", false)]
+    [InlineData("a brick lost from the chest", "brick lost", false)]
+    [InlineData("a brick doubled on the belt", "belt doubled", false)]
+    [InlineData("the furnace at work in neither game, the ore in another plant's job", "no work", false)]
+    [InlineData("more ore in the furnace's work than it took", "work doubled", false)]
+    [InlineData("another furnace's job holding ore in one game alone, its stores alike", "hidden work", false)]
+    [InlineData("a belt that no store holding otherwise stands on, its goods moved along", "belt elsewhere", false)]
+    [InlineData("a round lost on the way to the turret", "round lost", false)]
+    [InlineData("the furnace hit besides", "hit", false)]
+    public void A_turret_whose_rest_ran_out_sooner_on_load_may_be_served_while_the_game_saved_serves_a_site(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        var armed = broken is "armed" or "round lost";
+        var saved = Lines(
+            $"EntityBeltSlave belt.slave (83.5, 75.5) Down Normal belt {(broken == "belt doubled" ? "None,StoneBrick,StoneBrick" : "None,None,StoneBrick")}",
+            $"EntityChest chest.lvl1 (83.5, 75.5) Down Normal hp 100 in Storage[200]{{ StoneBrickx{(broken == "brick lost" ? 194 : 195)}}} out ",
+            $"{Drone} (72.1, 70.3) Up Normal hp 60 carries None 0 MoveToLoad",
+            broken == "site holds"
+                ? $"{Drone} (81.3, 82.0) Up Normal hp 60 carries None 0 MoveToLoad"
+                : $"{Drone} (81.3, 82.0) Up Normal hp 60 carries StoneBrick 10 MoveToUnload",
+            $"EntityFurnace furnace.lvl1 (83.5, 77.5) Down Normal hp {(broken == "hit" ? 150 : 200)} in Storage[100]{{ StoneOrex1}} out Storage[20]{{ StoneBrickx17}}",
+            armed ? "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox75} out " : "",
+            armed ? $"EntityTurretGun turret.gun.ship {ShipTurret} Up Normal hp 300 rounds IronAmmox20" : "",
+            broken == "belt elsewhere" ? "EntityBelt belt (80.5, 75.5) Right Normal belt None,StoneBrick" : ""
+        );
+        var loaded = Lines(
+            "EntityBeltSlave belt.slave (83.5, 75.5) Down Normal belt StoneBrick,StoneBrick,StoneBrick",
+            "EntityChest chest.lvl1 (83.5, 75.5) Down Normal hp 100 in Storage[200]{ StoneBrickx200} out ",
+            $"{Drone} (74.6, 64.8) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{Drone} (75.1, 69.8) Up Normal hp 60 carries None 0 MoveToLoad",
+            "EntityFurnace furnace.lvl1 (83.5, 77.5) Down Normal hp 200 in Storage[100]{ StoneOrex2} out Storage[20]{ StoneBrickx20}",
+            armed ? "EntityChest chest.lvl1 (74.5, 63.5) Up Normal hp 100 in Storage[200]{ IronAmmox65} out " : "",
+            armed
+                ? $"EntityTurretGun turret.gun.ship {ShipTurret} Up Normal hp 300 rounds IronAmmox{(broken == "round lost" ? 29 : 30)}"
+                : "",
+            broken == "belt elsewhere" ? "EntityBelt belt (80.5, 75.5) Right Normal belt StoneBrick,None" : ""
+        );
+        var rounds = $"{ShipTurret} ResourceIn IronAmmo";
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAgain(
+            broken == "safe again" ? [] : [rounds],
+            [rounds, "(67.5, 63.5) ResourceOut IronPlate"],
+            broken == "no work"
+                ? new() { ["(85.5, 77.5)"] = new() { [ResourceType.StoneOre] = 1 } }
+                : new()
+                {
+                    ["(83.5, 77.5)"] = new() { [ResourceType.StoneOre] = broken == "work doubled" ? 2 : 1 },
+                    ["(85.5, 77.5)"] = broken == "hidden work" ? new() { [ResourceType.StoneOre] = 1 } : [],
+                },
+            []
+        );
+        Dictionary<string, Dictionary<ResourceType, int>> Sites(int bricks) =>
+            new()
+            {
+                [BricksSite] = new() { [ResourceType.StoneBrick] = bricks, [ResourceType.CopperPlate] = 4 },
+            };
+        List<(string, ResourceType)> bound = broken switch
+        {
+            "to a chest" => [("(83.5, 75.5)", ResourceType.StoneBrick)],
+            "other goods" => [(BricksSite, ResourceType.CopperPlate)],
+            _ => [(BricksSite, ResourceType.StoneBrick)],
+        };
+        var sites = (
+            Saved: new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+                Sites(broken == "site holds" ? 10 : 0),
+                new() { ["(81.3, 82.0)"] = bound, ["(72.1, 70.3)"] = [] }
+            ),
+            Loaded: new RandomPlayer.DangerAnsweredAtLoad.SitesHeld(
+                Sites(0),
+                new()
+                {
+                    ["(74.6, 64.8)"] = armed || broken == "unplanned" ? [] : [(ShipTurret, ResourceType.IronAmmo)],
+                    ["(75.1, 69.8)"] = [],
+                }
+            )
+        );
+        Assert.True(answers.ExplainsSitesServedOtherwiseOnLoad(saved, loaded, sites) == allowed, how);
+    }
+
+    // A drone of the loaded game, trusting the load's answer that no creature was near the site at (10.5, 10.5), fetches
+    // eight plates from the chest at (4.5, 4.5) for it and the site at (20.5, 20.5); the game saved asked again after
+    // the save, found a creature near that site and its drone fetched four plates for the other alone. The chest holds
+    // back what each plan fetches.
+    [Theory]
+    [InlineData("another round, kept away from the site found in danger after the save", "", true)]
+    [InlineData("a site that the game saved found safe as well", "safe after", false)]
+    [InlineData("a site that the load found in danger", "danger at load", false)]
+    [InlineData("a saved plan that goes to the site as well", "saved goes", false)]
+    [InlineData("fetching from another chest", "elsewhere", false)]
+    [InlineData("fetching other goods", "goods", false)]
+    [InlineData("a chest that holds back more than the plans fetch", "held", false)]
+    [InlineData("a chest that holds back nothing for the saved plan's fetch", "held for none", false)]
+    [InlineData("a chest that holds back other goods in the loaded game", "held other", false)]
+    [InlineData("a loaded plan that keeps away from the site as well", "loaded keeps away", false)]
+    public void A_plan_to_a_job_found_in_danger_only_after_the_save_is_left_out_only_where_the_saved_drone_kept_away(
+        string how,
+        string fault,
+        bool leftOut
+    )
+    {
+        var loadedGoods = fault == "goods" ? ResourceType.StoneBrick : ResourceType.IronPlate;
+        OneDroneAction Counted(OneDroneAction step, int count)
+        {
+            step.ActionResourceCount = (ushort)count;
+            return step;
+        }
+        var first = WithPlan(
+            Step(DroneAction.ResourceOut, 11, ResourceType.IronPlate),
+            Step(DroneAction.ResourceIn, fault == "saved goes" ? 12 : 14, ResourceType.IronPlate)
+        );
+        var second = WithPlan(
+            Counted(Step(DroneAction.ResourceOut, fault == "elsewhere" ? 13 : 11, loadedGoods), 8),
+            Step(DroneAction.ResourceIn, fault == "loaded keeps away" ? 13 : 12, loadedGoods),
+            Step(DroneAction.ResourceIn, 14, loadedGoods)
+        );
+        static EntityChest Chest(SaveGame save) =>
+            save.AllEntities.OfType<EntityChest>().First(chest => chest.EntityId == 11);
+        Chest(first).HoldResource =
+            fault == "held for none" ? default : new ResourceWithCount(ResourceType.IronPlate, 4);
+        // Each fault but its own holds back at the chest just what the plans' fetches differ by.
+        Chest(second).HoldResource = fault switch
+        {
+            "held" => new ResourceWithCount(ResourceType.IronPlate, 9),
+            "held for none" => new ResourceWithCount(ResourceType.IronPlate, 4),
+            "held other" => new ResourceWithCount(ResourceType.StoneBrick, 8),
+            _ => new ResourceWithCount(ResourceType.IronPlate, 8),
+        };
+        // Where the loaded game's drone fetches bricks, its job for them was answered anew as well.
+        string[] trusted = fault == "goods" ? [ShunnedJob, "(10.5, 10.5) ResourceIn StoneBrick"] : [ShunnedJob];
+        var danger = RandomPlayer.DangerAnsweredAtLoad.Of(
+            [],
+            fault == "safe after" ? [] : trusted,
+            fault == "danger at load" ? [] : trusted
+        );
+
+        var told = danger.LeaveOutPlansToDangerFoundAfterTheSave(first, second);
+
+        Assert.True(told == leftOut, $"{how}: left out {told}");
+        var unlike = SavedValues.Unlike(first, second);
+        Assert.True(leftOut == (unlike.Count == 0), $"{how}: {string.Join("; ", unlike)}");
+    }
+
+    // Builder drones at their yard: one still being built, looked at whenever it or its yard is told changed, which
+    // sets its timer from then, and one parked. In the loaded game the yard changed and the drone landed at other ticks.
+    private static EntityDroneBuildingYard YardDrone(
+        EntityStatus status,
+        int refreshed,
+        int electronics = 2,
+        float x = 75.8f,
+        EntityDroneBuildingYard.EntityDroneBuildingYardAction action = default,
+        int carried = 0
+    ) =>
+        new()
+        {
+            EntityId = 733,
+            Position = new Vec2(x, 70.5f),
+            Status = status,
+            CurrentActionRaw = (byte)action,
+            Resource = new ResourceWithCount(carried == 0 ? ResourceType.None : ResourceType.Electronic, carried),
+            RefreshTick = (Tick)refreshed,
+            StorageConstructing =
+                status == EntityStatus.Normal
+                    ? null
+                    :
+                    [
+                        new ResourceNeed
+                        {
+                            Type = ResourceType.Electronic,
+                            Count = electronics,
+                            NeedCount = 3,
+                        },
+                    ],
+        };
+
+    [Theory]
+    [InlineData("an unfinished drone told of its parts at other ticks", "", true)]
+    [InlineData("a parked drone that landed at another tick", "parked", true)]
+    [InlineData("an unfinished drone given more parts", "more parts", false)]
+    [InlineData("an unfinished drone elsewhere", "elsewhere", false)]
+    [InlineData("a drone finished in the loaded game alone", "finished", false)]
+    [InlineData("a finished drone, idle, whose timer differs", "idle", false)]
+    [InlineData("an unfinished drone flying home, whose timer is read", "flying home", false)]
+    [InlineData("an unfinished drone carrying goods", "carrying", false)]
+    public void An_unfinished_builder_drones_timer_may_differ_only_while_it_is_unfinished_alike(
+        string how,
+        string fault,
+        bool alike
+    )
+    {
+        var parked = EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked;
+        var (status, action) = fault switch
+        {
+            "parked" => (EntityStatus.Normal, parked),
+            "idle" => (EntityStatus.Normal, default),
+            "flying home" => (
+                EntityStatus.Constructing,
+                EntityDroneBuildingYard.EntityDroneBuildingYardAction.MoveToParking
+            ),
+            _ => (EntityStatus.Constructing, default(EntityDroneBuildingYard.EntityDroneBuildingYardAction)),
+        };
+        var carried = fault == "carrying" ? 1 : 0;
+        var first = new SaveGame { AllEntities = [YardDrone(status, 30202, action: action, carried: carried)] };
+        var second = new SaveGame
+        {
+            AllEntities =
+            [
+                YardDrone(
+                    fault == "finished" ? EntityStatus.Normal : status,
+                    30161,
+                    electronics: fault == "more parts" ? 3 : 2,
+                    x: fault == "elsewhere" ? 77.2f : 75.8f,
+                    action: action,
+                    carried: carried
+                ),
+            ],
+        };
+
+        RandomPlayer.LeaveOutParkedBuildersTimers(first, second);
+
+        var unlike = SavedValues.Unlike(first, second);
+        Assert.True(alike == (unlike.Count == 0), $"{how}: {string.Join("; ", unlike)}");
     }
 
     private const string ShipYard = "(76.5, 70.5)";

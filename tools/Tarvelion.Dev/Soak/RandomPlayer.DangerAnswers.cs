@@ -18,7 +18,9 @@ internal static partial class RandomPlayer
     /// holding otherwise in those goods alone, or, for a pile of those goods alone that the loaded game's drones took
     /// whole, lying in the game saved only. So too the core's research, which the loaded game's drones gave those
     /// goods sooner, where nothing was built sooner besides and the game saved holds just as many more of them. The
-    /// drones that served them may stand elsewhere or carry otherwise.
+    /// drones that served them may stand elsewhere or carry otherwise, and a drone of the loaded game that planned for
+    /// such a job, where the game saved's planned another round from the same store, may plan otherwise, with that
+    /// store holding back for it just what the two plans fetch apart.
     /// So too a job of taking apart that rested at the save on an answer of danger taken before it: the loaded game's
     /// drones may take the entity apart at once, so that it and what stands beneath it are gone there, what it held
     /// and gives back lies around it, alone or on a pile near by, a creature whose path was laid after the save
@@ -35,7 +37,9 @@ internal static partial class RandomPlayer
     /// loaded game's keep away, each kind of goods balanced over what differs. And a site that the load found safe
     /// and the game saved in danger, finished in the loaded game before a creature's hit fell on it: there the hit
     /// cost the building hit points, where in the game saved it fell on the site still being built, which lost a
-    /// share of the goods it held and went on as a repair. Anything else unlike is still told.
+    /// share of the goods it held and went on as a repair. And a delivery that the load found in danger and the game
+    /// saved, asking again after the save, too: its rest ran out sooner in the loaded game, whose drones served it
+    /// sooner, while the game saved's went on another round. Anything else unlike is still told.
     /// </summary>
     internal sealed class DangerAnsweredAtLoad
     {
@@ -65,6 +69,15 @@ internal static partial class RandomPlayer
 
         /// <summary>The research under way at the tick compared, in the game saved and in the loaded game.</summary>
         private (Research? Saved, Research? Loaded) _research;
+
+        /// <summary>
+        /// What the plants of each game hold in their work at the tick compared, place by place: the ingredients of a
+        /// job under way, or a product that the store has yet to take. No line shows either.
+        /// </summary>
+        private (
+            Dictionary<string, Dictionary<ResourceType, int>> Saved,
+            Dictionary<string, Dictionary<ResourceType, int>> Loaded
+        ) _inWork = ([], []);
 
         /// <summary>The builder drones of the loaded game whose plan was left out as the game saved's.</summary>
         private readonly HashSet<int> _plansLeftOut = [];
@@ -178,6 +191,44 @@ internal static partial class RandomPlayer
         ) => new() { _foundInDangerAtLoad = [.. foundInDangerAtLoad], _research = research };
 
         /// <summary>
+        /// As <see cref="OfDangerAtLoad"/>, where the game saved, asking again after the save, found some jobs in danger
+        /// too, with what each game's plants hold in their work at the tick compared.
+        /// </summary>
+        internal static DangerAnsweredAtLoad OfDangerAgain(
+            IEnumerable<string> foundInDanger,
+            IEnumerable<string> foundInDangerAtLoad,
+            Dictionary<string, Dictionary<ResourceType, int>> inWorkSaved,
+            Dictionary<string, Dictionary<ResourceType, int>> inWorkLoaded
+        ) =>
+            new()
+            {
+                _foundInDanger = [.. foundInDanger],
+                _foundInDangerAtLoad = [.. foundInDangerAtLoad],
+                _inWork = (inWorkSaved, inWorkLoaded),
+            };
+
+        /// <summary>What each plant of this game holds in its work, place by place: see <see cref="_inWork"/>.</summary>
+        private static Dictionary<string, Dictionary<ResourceType, int>> InWork(GameDriver game)
+        {
+            var held = new Dictionary<string, Dictionary<ResourceType, int>>();
+            foreach (var plant in game.All<EntityInOutWithRecipeEngineBase>())
+            {
+                var engine = plant.Engine;
+                IEnumerable<(ResourceType Type, int Count)> goods =
+                    engine.Product is { } product ? product.Select(part => (part.Type, (int)part.Count))
+                    : engine.TickDuration > 0 && plant.GetRecipe(engine.RecipeId)?.Ingredients is { } ingredients
+                        ? ingredients.Select(part => (part.ResourceType, part.Count))
+                    : [];
+                foreach (var (type, count) in goods)
+                {
+                    var kinds = held.TryGetValue($"{plant.Position}", out var at) ? at : held[$"{plant.Position}"] = [];
+                    kinds[type] = kinds.GetValueOrDefault(type) + count;
+                }
+            }
+            return held;
+        }
+
+        /// <summary>
         /// As <see cref="Of"/>, with the research under way at the tick compared in the game saved and in the loaded
         /// game.
         /// </summary>
@@ -270,6 +321,7 @@ internal static partial class RandomPlayer
             _foundInDanger = Jobs(game, job => job.LastDangerZone && job.LastCheckDangerZone > _saved);
             _creatures.SavedPlayedOn(game);
             _research.Saved = Research.Of(game);
+            _inWork.Saved = InWork(game);
             _sitesHeld = HeldBySite(game, _ => true, need => need.Count);
         }
 
@@ -294,6 +346,7 @@ internal static partial class RandomPlayer
         {
             _creatures.LoadedPlayedOn(game);
             _research.Loaded = Research.Of(game);
+            _inWork.Loaded = InWork(game);
         }
 
         /// <summary>The jobs that the load filed and found safe, or in danger, asking at the tick of the save.</summary>
@@ -330,10 +383,6 @@ internal static partial class RandomPlayer
             if (shunned.Count == 0)
                 return false;
             var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
-            static string? Job(Dictionary<int, string> places, OneDroneAction step) =>
-                places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
-                    ? $"{place} {step.Action} {step.ActionResourceType}"
-                    : null;
             var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
             var leftOut = false;
             foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
@@ -341,9 +390,12 @@ internal static partial class RandomPlayer
                 if (
                     drones.TryGetValue(drone.EntityId, out var saved)
                     && saved.Actions is { } plan
-                    && plan.Select(step => Job(placesSaved, step)).OfType<string>().Where(shunned.Contains).ToHashSet()
+                    && plan.Select(step => JobOf(placesSaved, step))
+                        .OfType<string>()
+                        .Where(shunned.Contains)
+                        .ToHashSet()
                         is { Count: > 0 } avoided
-                    && drone.Actions?.Exists(step => Job(placesLoaded, step) is { } job && avoided.Contains(job))
+                    && drone.Actions?.Exists(step => JobOf(placesLoaded, step) is { } job && avoided.Contains(job))
                         != true
                 )
                 {
@@ -386,8 +438,8 @@ internal static partial class RandomPlayer
                     !_plansLeftOut.Contains(drone.EntityId)
                     && drones.TryGetValue(drone.EntityId, out var saved)
                     && saved.Actions is [var step, ..]
-                    && places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
-                    && shunned.Contains($"{place} {step.Action} {step.ActionResourceType}")
+                    && JobOf(places, step) is { } job
+                    && shunned.Contains(job)
                     && Doing(saved) == Doing(drone)
                     && drone.RefreshTick > saved.RefreshTick
                     && (drone.Position - saved.Position).SqrLength <= TakenLaterReach * TakenLaterReach
@@ -396,6 +448,62 @@ internal static partial class RandomPlayer
                     (drone.RefreshTick, drone.Position) = (saved.RefreshTick, saved.Position);
                     leftOut = true;
                 }
+            }
+            return leftOut;
+        }
+
+        /// <summary>
+        /// The plan of a builder drone of the loaded game that goes to a job that the load, asking afresh, found safe,
+        /// and that the game saved, whose earlier answer lapsed sooner, asked again after the save and found in danger:
+        /// the game saved's drone kept away from that job and planned another round from the same store, while the
+        /// loaded game's, trusting the load's answer, went on to plan for it. Where the drone is otherwise alike in both
+        /// games, only its plan, the target it heads for and the units its plan holds back at the store it fetches from
+        /// are left out; the store's goods are still compared. A saved plan that goes to such a job as well, a plan that
+        /// fetches from another store or other goods, or a store that holds back otherwise than the two plans' fetches
+        /// differ, is still told. Returns whether any plan was left out.
+        /// </summary>
+        public bool LeaveOutPlansToDangerFoundAfterTheSave(SaveGame first, SaveGame second)
+        {
+            var trusted = _foundInDanger.Intersect(_foundSafeAtLoad).ToHashSet();
+            if (trusted.Count == 0)
+                return false;
+            var (placesSaved, placesLoaded) = (PlacesById(first), PlacesById(second));
+            static bool GoesTo(List<OneDroneAction> plan, Dictionary<int, string> places, HashSet<string> jobs) =>
+                plan.Exists(step => JobOf(places, step) is { } job && jobs.Contains(job));
+            var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
+            var chests = first.AllEntities.OfType<EntityChest>().ToDictionary(chest => chest.EntityId);
+            var leftOut = false;
+            foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
+            {
+                if (
+                    !drones.TryGetValue(drone.EntityId, out var saved)
+                    || saved.Actions is not [{ Action: DroneAction.ResourceOut } fetch, ..] plan
+                    || drone.Actions is not [{ Action: DroneAction.ResourceOut } other, ..] otherPlan
+                    || other.ActionEntity.LastEntityId != fetch.ActionEntity.LastEntityId
+                    || other.ActionResourceType != fetch.ActionResourceType
+                    || GoesTo(plan, placesSaved, trusted)
+                    || !GoesTo(otherPlan, placesLoaded, trusted)
+                )
+                    continue;
+
+                // A store keeps back what the plans fetch from it; that count goes with the plan.
+                var more = other.ActionResourceCount - fetch.ActionResourceCount;
+                var store = second
+                    .AllEntities.OfType<EntityChest>()
+                    .FirstOrDefault(chest => chest.EntityId == fetch.ActionEntity.LastEntityId);
+                if (store is not null)
+                {
+                    if (
+                        !chests.TryGetValue(store.EntityId, out var kept)
+                        || kept.HoldResource.Type != fetch.ActionResourceType
+                        || store.HoldResource.Type != fetch.ActionResourceType
+                        || store.HoldResource.Count - kept.HoldResource.Count != more
+                    )
+                        continue;
+                    store.HoldResource = kept.HoldResource;
+                }
+                (drone.Actions, drone.Target) = (plan, saved.Target);
+                leftOut = true;
             }
             return leftOut;
         }
@@ -723,15 +831,19 @@ internal static partial class RandomPlayer
         /// ticks, and went on to other rounds. A site's line shows no goods, so what each site holds is read from
         /// both games' saves: only sites with such deliveries hold otherwise there, in those deliveries' goods alone;
         /// where none does yet, the goods are on their way, each drone that carries in one game alone bound there for
-        /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or pile holding
-        /// otherwise, or a turret holding other rounds, alike in all else; or such a site alike but begun in one game
-        /// alone, the one that holds more there; or a building under repair that one game's drones finished, which then
-        /// counts as holding all its repair needed, whole there and still under repair in the other. Where no site holds
-        /// otherwise, a turret whose rounds the load found in danger, armed further in the game saved alone, explains the
-        /// loaded game's drones going for other goods meanwhile: they may carry them, or have taken a pile of them
-        /// whole, which then lies in the game saved alone. Each kind's total
-        /// over those lines, the drones' loads and the sites is alike in both games, so that no good is lost or given
-        /// twice; and the research is alike in both.
+        /// such deliveries alone, of what it carries. Besides the drones, every other line that differs is a store or
+        /// pile holding otherwise, or a turret holding other rounds, alike in all else; or such a site alike but begun
+        /// in one game alone, the one that holds more there; or a building under repair that one game's drones
+        /// finished, which then counts as holding all its repair needed, whole there and still under repair in the
+        /// other. Each kind's total over those lines, the drones' loads and the sites is alike in both games, so that
+        /// no good is lost or given twice; and the research is alike in both.
+        /// The other way about, such a delivery that the game saved, asking again after the save, found in danger too
+        /// rests longer there, and the loaded game's drones serve it sooner, while the game saved's drone carries goods
+        /// on another round, to sites alone. Then a belt may carry otherwise the goods served, and a plant that fed a
+        /// store so served may be at work otherwise; the goods on belts and in the plants' work count in the balance.
+        /// Where no site holds otherwise, a turret whose rounds the load found in danger, armed further in the game
+        /// saved alone, explains the loaded game's drones going for other goods meanwhile, from piles that hold less
+        /// of them in the loaded game: such a pile, taken whole, then lies in the game saved alone.
         /// </summary>
         public bool ExplainsSitesServedOtherwiseOnLoad(
             string described,
@@ -794,15 +906,56 @@ internal static partial class RandomPlayer
                     && !line.Contains(" carries None 0 ", StringComparison.Ordinal)
                 )
                 .ToList();
+            // A job that the game saved, asking again after the save, found in danger too rests there from that later
+            // answer, so its rest ran out sooner in the loaded game, whose drones served it sooner: a turret there
+            // holds more rounds, or a drone of the loaded game alone plans its delivery. Meanwhile the game saved's
+            // drone went on another round: it carries goods to sites alone, whose holdings the saves show.
+            var restedLonger = _foundInDanger.Intersect(_foundInDangerAtLoad).ToHashSet();
+            bool ServedSooner((string Place, ResourceType Type) delivery) =>
+                restedLonger.Contains($"{delivery.Place} {DroneAction.ResourceIn} {delivery.Type}")
+                && (
+                    loadedOnly.Exists(line =>
+                        Rounds(line) is { } after
+                        && SiteState(line)?.Place == delivery.Place
+                        && after.Turret.EndsWith($" rounds {delivery.Type}", StringComparison.Ordinal)
+                        && savedOnly.Exists(other =>
+                            Rounds(other) is { } before && before.Turret == after.Turret && before.Count < after.Count
+                        )
+                    )
+                    || loadedOnly.Exists(line =>
+                        line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+                        && SiteState(line) is { } drone
+                        && sites.Loaded.Bound.TryGetValue(drone.Place, out var plan)
+                        && plan.Contains(delivery)
+                    )
+                );
+            var sooner = deliveries.Any(ServedSooner);
+            bool OnAnotherRound(string line) =>
+                sooner
+                && savedOnly.Contains(line)
+                && Carried().Match(line) is { Success: true } cargo
+                && SiteState(line) is { } drone
+                && sites.Saved.Bound.TryGetValue(drone.Place, out var plan)
+                && plan.Count > 0
+                && plan.All(step => held.ContainsKey(step.Place) && $"{step.Type}" == cargo.Groups["type"].Value);
             // A turret whose rounds the load found in danger, armed further in the game saved alone: the loaded
-            // game's drones, keeping away, went for other goods, which they may carry or have taken whole from a pile.
+            // game's drones, keeping away, went for other goods, fetched from piles that hold less of them there.
             var armed = savedOnly.Exists(IsArmedInSavedAlone);
+            bool FromAPile(string line) =>
+                armed
+                && loadedOnly.Contains(line)
+                && Carried().Match(line) is { Success: true } cargo
+                && InPiles(savedOnly, cargo.Groups["type"].Value) > InPiles(loadedOnly, cargo.Groups["type"].Value);
+            static int InPiles(List<string> lines, string kind) =>
+                GoodsOfKind(
+                    lines.Where(line => line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)),
+                    kind
+                );
             if (
                 moved.Count == 0
                 && (
-                    armed
-                        ? !carrying.All(line => BoundForThem(line) || loadedOnly.Contains(line))
-                        : carrying.Count == 0 || !carrying.All(BoundForThem)
+                    carrying.Count == 0
+                    || !carrying.All(line => BoundForThem(line) || OnAnotherRound(line) || FromAPile(line))
                 )
             )
                 return false;
@@ -824,16 +977,36 @@ internal static partial class RandomPlayer
                         .OfType<ResourceType>()
                 )
                 .ToHashSet();
+            // The goods on belts count too: a store that gave goods to a drone takes more from the belt feeding it.
+            // And what the plants hold in their work: a plant whose store a drone emptied works again. No line shows
+            // a plant's work, so every plant's work counts, not only that of plants whose lines differ: else a good
+            // could appear or vanish in the job of a plant whose stores came out alike.
+            int InWorkOf(Dictionary<string, Dictionary<ResourceType, int>> plants, string kind) =>
+                !sooner
+                    ? 0
+                    : plants.Values.Sum(work => work.Where(good => $"{good.Key}" == kind).Sum(good => good.Value));
+            int Holding(List<string> lines, Dictionary<string, Dictionary<ResourceType, int>> plants, string kind) =>
+                GoodsOfKind(lines, kind)
+                + lines.SelectMany(OnBelt).Count(slot => slot == kind)
+                + InWorkOf(plants, kind);
             var kinds = unlike
                 .SelectMany(line => Goods().Matches(line).Concat(Carried().Matches(line)))
                 .Select(good => good.Groups["type"].Value)
+                .Concat(unlike.SelectMany(OnBelt))
+                .Concat(
+                    _inWork
+                        .Saved.Values.Concat(_inWork.Loaded.Values)
+                        .SelectMany(work => work.Keys)
+                        .Select(type => $"{type}")
+                )
                 .Concat(moved.Select(kind => $"{kind.Type}"))
                 .ToHashSet();
             var (begun, pileTaken) = (false, false);
             var explained =
                 kinds.All(kind =>
-                    GoodsOfKind(savedOnly, kind) + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
-                    == GoodsOfKind(loadedOnly, kind)
+                    Holding(savedOnly, _inWork.Saved, kind)
+                        + moved.Where(site => $"{site.Type}" == kind).Sum(site => site.More)
+                    == Holding(loadedOnly, _inWork.Loaded, kind)
                 )
                 && unlike
                     .Where(line => !line.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal))
@@ -842,6 +1015,8 @@ internal static partial class RandomPlayer
                         && (
                             IsHeldOtherwiseIn(line, unlike, served)
                             || IsArmedOtherwise(line)
+                            || (sooner && IsCarriedOtherwise(line))
+                            || (sooner && IsWorkedOtherwise(line))
                             || (IsBegunOtherwise(line, state) && (begun = true))
                             || (armed && IsPileTakenWhole(line, savedOnly, loadedOnly, served) && (pileTaken = true))
                             || repaired.InSaved.Contains(state.Place)
@@ -857,6 +1032,32 @@ internal static partial class RandomPlayer
             if (explained && repaired.InSaved.Count + repaired.InLoaded.Count > 0)
                 Allowed(nameof(RepairedInOneGame));
             return explained;
+            // A plant at work in either game, holding otherwise in the goods served and those of its work alone.
+            bool IsWorkedOtherwise(string line) =>
+                SiteState(line) is { } plant
+                && _inWork
+                    .Saved.GetValueOrDefault(plant.Place, [])
+                    .Keys.Concat(_inWork.Loaded.GetValueOrDefault(plant.Place, []).Keys)
+                    .ToHashSet()
+                    is { Count: > 0 } work
+                && IsHeldOtherwiseIn(line, unlike, [.. served, .. work]);
+            // A store's own belt, alike but for the goods on it, which are those served alone, where the store holds
+            // otherwise too: it took more from the belt, or less. A belt that no such store stands on is not explained.
+            bool IsCarriedOtherwise(string line) =>
+                BeltSlots().IsMatch(line)
+                && SiteState(line)?.Place is { } place
+                && unlike.Any(store =>
+                    !BeltSlots().IsMatch(store)
+                    && SiteState(store)?.Place == place
+                    && IsHeldOtherwiseIn(store, unlike, served)
+                )
+                && OnBelt(line).All(slot => Enum.TryParse<ResourceType>(slot, out var type) && served.Contains(type))
+                && unlike.Any(other =>
+                    other != line
+                    && BeltSlots().Replace(other, "") == BeltSlots().Replace(line, "")
+                    && OnBelt(other)
+                        .All(slot => Enum.TryParse<ResourceType>(slot, out var type) && served.Contains(type))
+                );
             // A turret at such a delivery holding more of its rounds in the game saved than in the loaded game.
             bool IsArmedInSavedAlone(string line) =>
                 Rounds(line) is { } before
@@ -1211,6 +1412,15 @@ internal static partial class RandomPlayer
                 EntityStatus.Normal => 2,
                 _ => -1,
             };
+
+        /// <summary>
+        /// The job that a step of a drone's plan serves, as <see cref="Jobs"/> names it, by the places of the entities
+        /// of a save; none for a step whose entity is not among them.
+        /// </summary>
+        private static string? JobOf(Dictionary<int, string> places, OneDroneAction step) =>
+            places.TryGetValue(step.ActionEntity.LastEntityId, out var place)
+                ? $"{place} {step.Action} {step.ActionResourceType}"
+                : null;
 
         /// <summary>The chosen builder jobs, each as its entity's place, its action and the type it moves.</summary>
         private static HashSet<string> Jobs(GameDriver game, Func<BuildingYardAction, bool> chosen) =>

@@ -1765,11 +1765,7 @@ internal static partial class RandomPlayer
                         int.Parse(good.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
                     )
                 )
-                .Concat(
-                    BeltSlots().Match(other) is { Success: true } belt
-                        ? belt.Groups["slots"].Value.Split(',').Where(slot => slot != "None")
-                        : []
-                );
+                .Concat(OnBelt(other));
         var kinds = unlike.Where(AtTheLine).SelectMany(GoodsOn).ToHashSet();
         if (
             kinds.Count != 1
@@ -1790,6 +1786,12 @@ internal static partial class RandomPlayer
     // A belt's sid may be "belt" too, so the slots are the list of goods after the word, not the place after the sid.
     [System.Text.RegularExpressions.GeneratedRegex(@" belt (?<slots>[\w,]+)(?= |$)")]
     private static partial System.Text.RegularExpressions.Regex BeltSlots();
+
+    /// <summary>The goods on a belt's line, one to a slot that holds one; none for a line of anything else.</summary>
+    private static IEnumerable<string> OnBelt(string line) =>
+        BeltSlots().Match(line) is { Success: true } belt
+            ? belt.Groups["slots"].Value.Split(',').Where(slot => slot != "None")
+            : [];
 
     /// <summary>
     /// The goods that the builder drones of a game, as saved, are about to put into each place or take from it, by the
@@ -2254,6 +2256,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansAroundDangerFoundAtLoad));
         if (dangerAtLoad?.LeaveOutJobTakenLaterAroundDangerFoundAtLoad(first, second) == true)
             Allowed(nameof(DangerAnsweredAtLoad.LeaveOutJobTakenLaterAroundDangerFoundAtLoad));
+        if (dangerAtLoad?.LeaveOutPlansToDangerFoundAfterTheSave(first, second) == true)
+            Allowed(nameof(DangerAnsweredAtLoad.LeaveOutPlansToDangerFoundAfterTheSave));
         var (a, b) = (GameUtils.SaveToBytes(first)!, GameUtils.SaveToBytes(second)!);
         if (a.AsSpan().SequenceEqual(b))
             return "";
@@ -2484,30 +2488,37 @@ internal static partial class RandomPlayer
     /// Another drone may take a job first where a load files the job lists anew, or a chest's hold lapses at another
     /// tick, so the same deliveries are made by other drones or some ticks apart, and the drones land, and start their
     /// parking wait, at other ticks: where both games end with the drone parked at the same place, empty and with no
-    /// plan, only that wait differs. A drone parked elsewhere, carrying or planning otherwise is still told.
+    /// plan, only that wait differs. A drone still being built is looked at whenever it or its yard is told changed, as
+    /// when the yard's status changes, and each look leaves it idle and sets its timer from that tick; an idle drone's
+    /// timer is not read, and the look that comes once it is finished sets it anew. So where both games end with it
+    /// unfinished at the same place, idle, empty and with no plan, only that timer differs, and what it has been given
+    /// is still compared. A drone parked elsewhere, carrying or planning otherwise, finished in one game alone, or
+    /// flying home unfinished, whose timer has it looked at again, is still told.
     /// </summary>
-    private static void LeaveOutParkedBuildersTimers(SaveGame first, SaveGame second)
+    internal static void LeaveOutParkedBuildersTimers(SaveGame first, SaveGame second)
     {
+        static bool IsEmpty(EntityDroneBuildingYard drone) =>
+            drone.Resource.Count == 0 && drone.HoldResource.Count == 0 && drone.Actions is null;
         static bool IsParkedEmpty(EntityDroneBuildingYard drone) =>
-            drone.CurrentAction == EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked
-            && drone.Resource.Count == 0
-            && drone.HoldResource.Count == 0
-            && drone.Actions is null;
+            drone.CurrentAction == EntityDroneBuildingYard.EntityDroneBuildingYardAction.Parked && IsEmpty(drone);
+        static bool IsUnfinishedIdle(EntityDroneBuildingYard drone) =>
+            drone.Status is EntityStatus.Constructing or EntityStatus.ConstructingEmpty
+            && drone.CurrentAction == EntityDroneBuildingYard.EntityDroneBuildingYardAction.None
+            && IsEmpty(drone);
         var drones = first.AllEntities.OfType<EntityDroneBuildingYard>().ToDictionary(drone => drone.EntityId);
         foreach (var drone in second.AllEntities.OfType<EntityDroneBuildingYard>())
         {
-            if (
-                drones.TryGetValue(drone.EntityId, out var saved)
-                && saved.Position == drone.Position
-                && IsParkedEmpty(saved)
-                && IsParkedEmpty(drone)
-            )
+            if (!drones.TryGetValue(drone.EntityId, out var saved) || saved.Position != drone.Position)
+                continue;
+            if (IsParkedEmpty(saved) && IsParkedEmpty(drone))
                 (drone.RefreshTick, drone.ActionDuration, drone.FlyHeightPercent, drone.CurrentSpeedScale) = (
                     saved.RefreshTick,
                     saved.ActionDuration,
                     saved.FlyHeightPercent,
                     saved.CurrentSpeedScale
                 );
+            else if (IsUnfinishedIdle(saved) && IsUnfinishedIdle(drone))
+                drone.RefreshTick = saved.RefreshTick;
         }
     }
 

@@ -469,6 +469,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         BricksForTheRepairs();
         WallsRound("core.ai");
         WallsRound("radar.ship");
+        GuardTheShipsGenerator();
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -604,6 +605,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // girders, which the repairs have used up by now, and the repairs that come first take some again: enough for
         // both, from a line by woods that still stand.
         GirdersByStandingWoods(enough: 20);
+        // And steel parts, which the repairs of each night take too, while the first steel line's woods are felled.
+        SteelPartsByStandingWoods(enough: 60);
         // It takes circuit boards too, which the chests may have none of: the boards' lines feed the plants, and the
         // repairs take what came back.
         BoardsIntoAChest(enough: 25);
@@ -684,6 +687,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 Note($"no line of rounds: {none.Message}");
             }
         }
+        // Repair all pressed while the line of rounds was laid may have left its refusal open over the map.
+        ReadTheNotice();
         var guns = Enumerable
             .Range(0, 8)
             .Select(step => Math.PI * step / 4)
@@ -719,6 +724,23 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Player.Deselect();
             Note($"no other line of bricks: {none.Message}");
         }
+    }
+
+    /// <summary>
+    /// What a player does on seeing a raid wreck the ship's generator, whose loss leaves the core without power for
+    /// longer than it lasts unless a burner is at work on its network: guns round the generator, as round the printer,
+    /// and a ring of walls round it, as round the core.
+    /// </summary>
+    private void GuardTheShipsGenerator()
+    {
+        const string generator = "electricity.generator.ship";
+        if (Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == generator) is not { } standing)
+            return;
+        Note(
+            $"the ship's generator at {standing.Position}, {(standing.Position - Start).Length:0} cells from the landing"
+        );
+        GunsRound(standing.Position, "the ship's generator");
+        WallsRound(generator);
     }
 
     /// <summary>
@@ -981,7 +1003,8 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             try
             {
-                FeedOverOrUnder(from, plant);
+                // A raid that came while the plant was built may have wrecked the feeder since: repaired first again.
+                FeedOverOrUnder(Standing(from), plant);
             }
             catch (DriverException hemmed)
             {
@@ -1113,9 +1136,17 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// What a player does on finding fewer girders than the next plant and the repairs take while the girders' sawmills
     /// stand by felled woods: another line of girders by woods that still stand, fed with iron plates.
     /// </summary>
-    private void GirdersByStandingWoods(int enough = 10)
+    private void GirdersByStandingWoods(int enough = 10) =>
+        SteelByStandingWoods(ResourceType.SteelGirder, ("foundry.lvl1", nameof(ResourceType.SteelGirder)), enough);
+
+    /// <summary>
+    /// A line of steel by woods that still stand, where the chests hold less than enough of it: a furnace bakes carbon
+    /// bricks of the planks, a foundry smelts them with iron plates into steel plates, and the last plant makes of them
+    /// what is wanted, into a chest.
+    /// </summary>
+    private void SteelByStandingWoods(ResourceType steel, (string Sid, string Recipe) last, int enough)
     {
-        if (InTheChests(ResourceType.SteelGirder) >= enough)
+        if (InTheChests(steel) >= enough)
             return;
         Note(
             "woods standing: "
@@ -1132,16 +1163,16 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                         )
                 )
         );
-        var beams = WoodsLine(
+        var line = WoodsLine(
             ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
             ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
-            ("foundry.lvl1", nameof(ResourceType.SteelGirder))
+            last
         );
-        ChestAfter(beams);
-        PlatesInto(FoundryBefore(beams));
+        ChestAfter(line);
+        PlatesInto(FoundryBefore(line));
         PlugInTheUnplugged();
         Note(
-            $"a line of girders by standing woods {(beams.Position - Start).Length:0} cells out: {Working(FoundryBefore(beams))}"
+            $"a line of {steel} by standing woods {(line.Position - Start).Length:0} cells out: {Working(FoundryBefore(line))}"
         );
     }
 
@@ -1498,6 +1529,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PowerTheShort();
         AnswerTheStoppedWork();
         CarbonAccount();
+        SteelPartsForTheRepairs();
         GunsWhereTheRaidsCome();
         YardsWhereTheWrecksWait();
     }
@@ -2220,6 +2252,61 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How many lines of circuit boards into a chest the notices of stopped work brought.</summary>
     private int _boardsAnswered;
 
+    private int _steelLines;
+
+    private double _steelLooked;
+
+    private bool _steelLaying;
+
+    /// <summary>
+    /// What a player does on seeing each night's repairs of the assemblers, drills and pumps eat into the steel parts
+    /// once the ship's guns stand: before the chests run dry, another line of them by woods that still stand, twice
+    /// at the most.
+    /// </summary>
+    private void SteelPartsForTheRepairs()
+    {
+        if (
+            !_guarding
+            || _steelLaying
+            || _steelLines >= 2
+            || Minutes - _steelLooked < 20
+            || InTheChests(ResourceType.SteelDetails) >= 150
+        )
+            return;
+        (_steelLooked, _steelLaying) = (Minutes, true);
+        _steelLines++;
+        try
+        {
+            SteelPartsByStandingWoods(enough: 150);
+        }
+        finally
+        {
+            _steelLaying = false;
+        }
+    }
+
+    /// <summary>
+    /// What a player does on finding fewer steel parts than the next plant and the night's repairs take, or on reading
+    /// that the drones find none, once the first steel line's woods are felled: another line of steel parts by woods
+    /// that still stand, or, where none has room, a note of it.
+    /// </summary>
+    private void SteelPartsByStandingWoods(int enough)
+    {
+        try
+        {
+            SteelByStandingWoods(
+                ResourceType.SteelDetails,
+                ("workshop.lvl1", nameof(ResourceType.SteelDetails)),
+                enough
+            );
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no new line of steel parts: {none.Message}");
+        }
+    }
+
     /// <summary>
     /// What a player does on reading the notice that work has stopped for want of a material: the wreck that it names as
     /// holding some is given to the drones; where it names none and the material is smelted of a deposit's ore, as it
@@ -2250,6 +2337,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 _boardsAnswered++;
                 BoardsIntoAChest(enough: int.MaxValue);
+                return;
+            }
+            if (missing == ResourceType.SteelDetails && _steelLines < 2)
+            {
+                _steelLines++;
+                SteelPartsByStandingWoods(enough: int.MaxValue);
                 return;
             }
             if (!Smelted.TryGetValue(missing, out var deposit))

@@ -225,6 +225,61 @@ public sealed class SpaceportTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The open panel of a building whose inlet an item blocks asks in every frame whether any recipe of the building
+    /// takes that item, and fills its rows anew: neither may make garbage, whatever kind of building lists the recipes.
+    /// </summary>
+    [Theory]
+    [InlineData("spaceport")]
+    [InlineData("barracks.lvl1")]
+    [InlineData("truck.factory")]
+    [InlineData("furnace.lvl1")]
+    public void Asking_whether_a_recipe_takes_a_blocking_item_makes_no_garbage(string sid)
+    {
+        var building =
+            sid == "spaceport" ? PoweredSpaceport() : _game.Add<EntityInOutWithRecipeEngineBase>(sid, 80.5f, 80.5f);
+        _game.RunTicks(30);
+
+        // The runtime may allocate once while it compiles; a check that allocates shows in every round.
+        Assert.Contains(0, new[] { BytesOf100Asks(), BytesOf100Asks(), BytesOf100Asks() });
+
+        long BytesOf100Asks()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var ask = 0; ask < 100; ask++)
+                _ = building.AnyRecipeUses(ResourceType.Wood);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
+    public void The_panel_of_a_spaceport_with_a_blocked_inlet_makes_no_garbage_in_its_frames()
+    {
+        var port = PoweredSpaceport();
+        _game.RunTicks(30);
+        _game.Do(new CmdEntitySetRecipe(port, Cargo));
+        _game.RunTicks(30);
+        var inlet = port.Children!.First(child => child.BeltSlaveType == EntityBeltSlaveType.Input);
+        Assert.True(inlet.PutResourceToBelt(0, ResourceType.Wood));
+        _game.RunTicks(30);
+        var panel = new WinEntityInfoData();
+        panel.DoSetEntity(port);
+        Assert.True(panel.AlertReason.IsRefusedAtInlet);
+
+        Assert.Contains(0, new[] { BytesOf100Frames(), BytesOf100Frames(), BytesOf100Frames() });
+
+        long BytesOf100Frames()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 100; frame++)
+            {
+                panel.Clear();
+                panel.DoSetEntity(port);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
     [Fact]
     public void A_custom_game_offers_the_crew_capsule_and_is_won_when_it_has_flown()
     {

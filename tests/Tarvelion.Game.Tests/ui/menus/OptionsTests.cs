@@ -93,11 +93,14 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(width * 0.8, general.Rect.WorldRect.Width, tolerance: 2);
         Assert.Equal(0.5, DeviceConfig.MusicVolume, tolerance: 0.02);
         Assert.Equal((true, 0), (DeviceConfig.SoundsMute, Quality.AntiAliasing));
+        // Every slider says where it stands, so that a setting can be put back where it was.
+        Assert.Equal(["80%", "50%", "50%"], SliderValues(general));
 
         Game.Click<WinOptions>("Reset settings");
         Assert.Equal(width, general.Rect.WorldRect.Width, tolerance: 2);
         Assert.Equal((false, 4), (DeviceConfig.SoundsMute, Quality.AntiAliasing));
         Game.Click<WinQuestion>("OK");
+        Assert.Equal(["80%", "80%", "50%"], SliderValues(general));
 
         // Each language is named in itself, as a player who reads only that one looks for it.
         Assert.Equal(["[en] English", "[es] Español", "[de] Deutsch", "[ru] Русский"], general.Language.Options);
@@ -105,6 +108,8 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(("de", "de"), (Lang.Instance.Language, DeviceConfig.SavedLanguage));
         Assert.Contains("WinOptions.Language".Lang(), general.Texts());
         Assert.Equal("Bildschirm 1", general.Monitor.Options[0]);
+        // A percent is written as the language writes one everywhere else, and a change of language rewrites it.
+        Assert.Equal(["80 %", "80 %", "50 %"], SliderValues(general));
     }
 
     /// <summary>What a reset puts back may already have been so, and hidden tips only come back later: each says what it did.</summary>
@@ -348,6 +353,14 @@ public sealed class OptionsTests : MenuTest
         Assert.Equal(width * 1.1, shown, tolerance: 2);
         Game.Choose(general.ScaleUi, "110%");
         Assert.Equal(width * 1.1, general.Rect.WorldRect.Width, tolerance: 2);
+    }
+
+    /// <summary>The values written beside the sound, music and zoom sliders, in that order.</summary>
+    private static string[] SliderValues(WinOptionsGeneral general)
+    {
+        var values = general.AllInChildren<SliderPercent>();
+        Slider[] sliders = [general.Sound.SoundVolume, general.Sound.MusicVolume, general.MaxCameraDistance];
+        return [.. sliders.Select(slider => values.Single(value => value.Slider == slider).Value.Text)];
     }
 
     /// <summary>A window system that takes requests for full screen but never says that it went there.</summary>

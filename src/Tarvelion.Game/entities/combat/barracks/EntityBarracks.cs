@@ -133,8 +133,14 @@ public sealed partial class EntityBarracks : EntityInOutWithRecipeEngineBase, IE
         base.OnRemoved();
     }
 
-    protected override void GetAvailableRecipes(List<RecipeBase> output) =>
-        output.AddRange((Config.DroneReceiptId ?? []).Select(GetRecipe).OfType<RecipeBase>());
+    protected override void GetAvailableRecipes(List<RecipeBase> output)
+    {
+        foreach (var sid in Config.DroneReceiptId ?? [])
+        {
+            if (GetRecipe(sid) is { } recipe)
+                output.Add(recipe);
+        }
+    }
 
     protected override WorkingStatus DoStartNewJob(Tick currentTick)
     {

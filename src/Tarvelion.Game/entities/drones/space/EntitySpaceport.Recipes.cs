@@ -41,17 +41,31 @@ public sealed partial class EntitySpaceport
 
     protected override void GetAvailableRecipes(List<RecipeBase> output)
     {
-        string[] cargo = Quests.ShuttleLockedReceipt is { Length: > 0 } only ? [only] : Config.CargoSid ?? [];
-        foreach (var sid in cargo.Append(Quests.ShuttleAddonReceipt))
+        if (Quests.ShuttleLockedReceipt is { Length: > 0 } only)
+            AddCargo(output, only);
+        else
         {
-            // A quest may add a cargo that the spaceport offers anyway; it is still one line in the window.
-            if (
-                !string.IsNullOrEmpty(sid)
-                && !output.Exists(listed => listed.Sid == sid)
-                && RecipeUtils.GetSpaceportRecipe(sid, World.ConfigGame.ConfigEntities) is { } recipe
-            )
-                output.Add(recipe);
+            foreach (var sid in Config.CargoSid ?? [])
+                AddCargo(output, sid);
         }
+        AddCargo(output, Quests.ShuttleAddonReceipt);
+    }
+
+    /// <summary>
+    /// Lists the cargo once: a quest may add one that the spaceport offers anyway, and it is still one line in the
+    /// window. The open panel asks for the list in every frame, so nothing here makes garbage.
+    /// </summary>
+    private void AddCargo(List<RecipeBase> output, string? sid)
+    {
+        if (string.IsNullOrEmpty(sid))
+            return;
+        foreach (var listed in output)
+        {
+            if (listed.Sid == sid)
+                return;
+        }
+        if (RecipeUtils.GetSpaceportRecipe(sid, World.ConfigGame.ConfigEntities) is { } recipe)
+            output.Add(recipe);
     }
 
     protected override bool CanUseReceipt(RecipeBase recipe) =>

@@ -278,12 +278,21 @@ public abstract partial class EntityInOutWithRecipeEngineBase
         return false;
     }
 
-    /// <summary>Whether a recipe that the building offers takes the item, so that choosing it would let the item in.</summary>
+    /// <summary>
+    /// Whether a recipe that the building offers takes the item, so that choosing it would let the item in. The open
+    /// panel asks in every frame while the item blocks an inlet, so this walks a pooled list without a predicate, and
+    /// each building's list of recipes is filled without garbage.
+    /// </summary>
     public bool AnyRecipeUses(ResourceType res)
     {
         using var recipes = ListPool<RecipeBase>.Get();
         GetAvailableRecipes(recipes);
-        return recipes.Exists(recipe => Uses(recipe, res));
+        foreach (var recipe in recipes)
+        {
+            if (Uses(recipe, res))
+                return true;
+        }
+        return false;
     }
 
     private static bool Uses(RecipeBase? recipe, ResourceType res) =>
