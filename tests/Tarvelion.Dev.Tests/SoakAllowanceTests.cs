@@ -5012,6 +5012,68 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // The game saved's drones, their answer lapsed, brought the ship's gun 20 rounds from a chest, where the loaded
+    // game's drones kept away from the gun, whose delivery the load found in danger, and took a pile of 11 wood whole
+    // instead, carrying it to be stored. No site holds otherwise.
+    [Theory]
+    [InlineData("as the loaded game went", "", true)]
+    [InlineData("the gun's delivery found safe at the load", "safe", false)]
+    [InlineData("the gun armed further in the loaded game", "loaded armed", false)]
+    [InlineData("the gun alike in both", "unarmed", false)]
+    [InlineData("a round lost", "round lost", false)]
+    [InlineData("a wood doubled", "wood doubled", false)]
+    [InlineData("the pile taken in part in the loaded game", "pile left", true)]
+    [InlineData("the pile holding other goods besides", "pile mixed", false)]
+    [InlineData("a drone of the game saved carrying the wood", "saved carries", false)]
+    [InlineData("a site holding otherwise besides", "site", false)]
+    [InlineData("a drone of the loaded game carrying plates from a chest, no pile", "from a chest", false)]
+    public void A_turret_armed_in_the_game_saved_alone_may_send_the_loaded_games_drones_for_a_pile(
+        string how,
+        string broken,
+        bool allowed
+    )
+    {
+        const string turret = "EntityTurretGun turret.gun.ship (77.0, 76.0) Up Normal hp 316 rounds IronAmmox";
+        const string pile = "EntityDrop drop (54.5, 41.5) Up Normal drop Storage[65535]{ Woodx";
+        var saved = Lines(
+            $"EntityChest chest.lvl1 (75.5, 63.5) Right Normal hp 100 in Storage[200]{{ IronAmmox{broken switch { "round lost" => 79, "unarmed" => 100, _ => 80 }}}} out ",
+            broken == "saved carries"
+                ? $"{Drone} (57.0, 45.3) Up Normal hp 60 carries Wood 1 MoveToUnload"
+                : $"{Drone} (57.0, 45.3) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{Drone} (66.2, 59.5) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"{Drone} (40.0, 40.0) Up Normal hp 60 carries None 0 MoveToLoad",
+            "EntityChest chest.lvl1 (44.5, 44.5) Right Normal hp 100 in Storage[200]{ IronPlatex20} out ",
+            broken == "pile mixed" ? $"{pile}11 StoneOrex2}}" : $"{pile}11}}",
+            $"{turret}{broken switch { "unarmed" => 30, "loaded armed" => 20, _ => 50 }}"
+        );
+        string[] loadedLines =
+        [
+            $"EntityChest chest.lvl1 (75.5, 63.5) Right Normal hp 100 in Storage[200]{{ IronAmmox{(broken == "loaded armed" ? 70 : 100)}}} out ",
+            $"{Drone} (61.1, 49.5) Up Normal hp 60 carries Wood {(broken is "wood doubled" or "saved carries" ? 2 : 1)} MoveToUnload",
+            $"{Drone} (71.8, 62.6) Up Normal hp 60 carries Wood {(broken == "pile left" ? 9 : 10)} MoveToUnload",
+            $"{turret}30",
+            broken == "from a chest"
+                ? $"{Drone} (42.0, 42.0) Up Normal hp 60 carries IronPlate 3 MoveToUnload"
+                : $"{Drone} (40.0, 40.0) Up Normal hp 60 carries None 0 MoveToLoad",
+            $"EntityChest chest.lvl1 (44.5, 44.5) Right Normal hp 100 in Storage[200]{{ IronPlatex{(broken == "from a chest" ? 17 : 20)}}} out ",
+        ];
+        var loaded = Lines(broken == "pile left" ? [.. loadedLines, $"{pile}1}}"] : loadedLines);
+        var answers = RandomPlayer.DangerAnsweredAtLoad.OfDangerAtLoad([
+            broken == "safe" ? "(80.5, 55.5) ResourceIn IronAmmo" : "(77.0, 76.0) ResourceIn IronAmmo",
+            "(75.8, 72.0) ResourceIn Electronic",
+        ]);
+        Dictionary<string, Dictionary<ResourceType, int>> Sites(int plates) =>
+            new() { [FurnaceSite] = new() { [ResourceType.IronPlate] = plates } };
+        Assert.True(
+            answers.ExplainsSitesServedOtherwiseOnLoad(
+                saved,
+                loaded,
+                (new(Sites(broken == "site" ? 4 : 0), []), new(Sites(0), []))
+            ) == allowed,
+            how
+        );
+    }
+
     private const string ShipTurret = "(64.0, 65.0)";
     private const string BricksSite = "(77.5, 93.5)";
 

@@ -841,6 +841,9 @@ internal static partial class RandomPlayer
         /// rests longer there, and the loaded game's drones serve it sooner, while the game saved's drone carries goods
         /// on another round, to sites alone. Then a belt may carry otherwise the goods served, and a plant that fed a
         /// store so served may be at work otherwise; the goods on belts and in the plants' work count in the balance.
+        /// Where no site holds otherwise, a turret whose rounds the load found in danger, armed further in the game
+        /// saved alone, explains the loaded game's drones going for other goods meanwhile, from piles that hold less
+        /// of them in the loaded game: such a pile, taken whole, then lies in the game saved alone.
         /// </summary>
         public bool ExplainsSitesServedOtherwiseOnLoad(
             string described,
@@ -935,9 +938,25 @@ internal static partial class RandomPlayer
                 && sites.Saved.Bound.TryGetValue(drone.Place, out var plan)
                 && plan.Count > 0
                 && plan.All(step => held.ContainsKey(step.Place) && $"{step.Type}" == cargo.Groups["type"].Value);
+            // A turret whose rounds the load found in danger, armed further in the game saved alone: the loaded
+            // game's drones, keeping away, went for other goods, fetched from piles that hold less of them there.
+            var armed = savedOnly.Exists(IsArmedInSavedAlone);
+            bool FromAPile(string line) =>
+                armed
+                && loadedOnly.Contains(line)
+                && Carried().Match(line) is { Success: true } cargo
+                && InPiles(savedOnly, cargo.Groups["type"].Value) > InPiles(loadedOnly, cargo.Groups["type"].Value);
+            static int InPiles(List<string> lines, string kind) =>
+                GoodsOfKind(
+                    lines.Where(line => line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)),
+                    kind
+                );
             if (
                 moved.Count == 0
-                && (carrying.Count == 0 || !carrying.All(line => BoundForThem(line) || OnAnotherRound(line)))
+                && (
+                    carrying.Count == 0
+                    || !carrying.All(line => BoundForThem(line) || OnAnotherRound(line) || FromAPile(line))
+                )
             )
                 return false;
             // The goods that stores may hold otherwise: those of such deliveries, and those that the drones going
@@ -982,7 +1001,7 @@ internal static partial class RandomPlayer
                 )
                 .Concat(moved.Select(kind => $"{kind.Type}"))
                 .ToHashSet();
-            var begun = false;
+            var (begun, pileTaken) = (false, false);
             var explained =
                 kinds.All(kind =>
                     Holding(savedOnly, _inWork.Saved, kind)
@@ -999,12 +1018,17 @@ internal static partial class RandomPlayer
                             || (sooner && IsCarriedOtherwise(line))
                             || (sooner && IsWorkedOtherwise(line))
                             || (IsBegunOtherwise(line, state) && (begun = true))
+                            || (armed && IsPileTakenWhole(line, savedOnly, loadedOnly, served) && (pileTaken = true))
                             || repaired.InSaved.Contains(state.Place)
                             || repaired.InLoaded.Contains(state.Place)
                         )
                     );
             if (explained && begun)
                 Allowed(nameof(IsBegunOtherwise));
+            if (explained && armed)
+                Allowed(nameof(IsArmedInSavedAlone));
+            if (explained && pileTaken)
+                Allowed(nameof(IsPileTakenWhole));
             if (explained && repaired.InSaved.Count + repaired.InLoaded.Count > 0)
                 Allowed(nameof(RepairedInOneGame));
             return explained;
@@ -1033,6 +1057,15 @@ internal static partial class RandomPlayer
                     && BeltSlots().Replace(other, "") == BeltSlots().Replace(line, "")
                     && OnBelt(other)
                         .All(slot => Enum.TryParse<ResourceType>(slot, out var type) && served.Contains(type))
+                );
+            // A turret at such a delivery holding more of its rounds in the game saved than in the loaded game.
+            bool IsArmedInSavedAlone(string line) =>
+                Rounds(line) is { } before
+                && SiteState(line) is { } turret
+                && Enum.TryParse<ResourceType>(before.Turret.Split(' ')[^1], out var kind)
+                && deliveries.Contains((turret.Place, kind))
+                && loadedOnly.Exists(other =>
+                    Rounds(other) is { } after && after.Turret == before.Turret && after.Count < before.Count
                 );
             bool IsArmedOtherwise(string line) =>
                 TurretRounds().Match(line) is { Success: true } rounds
