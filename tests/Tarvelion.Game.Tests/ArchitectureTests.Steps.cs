@@ -1196,16 +1196,16 @@ public sealed partial class ArchitectureTests
     /// The members of the game's own classes that keep a delegate (a field, a property or an event of a delegate's
     /// type), and by each what the game's code puts into it: the lambdas and the methods named where it is assigned
     /// (f = ..., f += ..., its initializer, an object's initializer). A parameter put there stands for what each call
-    /// of its method or constructor in the game hands it (new T(...), new(...), base(...), a call by its name), and
-    /// so on back through the callers' parameters; another kept delegate put there, for what that one is given. Not
-    /// followed: what is kept by way of a local, a collection or a lambda's parameter, nor the arguments of a call
-    /// that names a virtual member or an interface's rather than the one that keeps them, nor a positional record's
-    /// delegate. Nor is what the windows, the drawing or the program's files put into one that
-    /// the steps or those folders hold and that returns nothing: a window told how the save it asked for went, or that
-    /// the list of saves changed, answers as the window, beside the rules, as it does where it implements a contract
-    /// of theirs. One that returns a value is followed wherever it is filled, since the step decides by that value (a
-    /// window's clock kept for a rule to read), and so is what they put into a helper's, as a window implementing a
-    /// helper's contract is.
+    /// of its method or constructor in the game hands it (new T(...), new(...), base(...), a call by its name), and so
+    /// on back through the callers' parameters; another kept delegate put there, for what that one is given; a setter's
+    /// value, for what is put into its property. Not followed: what is kept by way of a local, a collection or a
+    /// lambda's parameter, nor the arguments of a call that names a virtual member or an interface's rather than the
+    /// one that keeps them, nor a positional record's delegate. Nor is what the windows, the drawing or the program's
+    /// files put into one that the steps or those folders hold and that returns nothing: a window told how the save it
+    /// asked for went, or that the list of saves changed, answers as the window, beside the rules, as it does where it
+    /// implements a contract of theirs. One that returns a value is followed wherever it is filled, since the step
+    /// decides by that value (a window's clock kept for a rule to read), and so is what they put into a helper's, as a
+    /// window implementing a helper's contract is.
     /// </summary>
     private sealed class StoredDelegateTargets(HashSet<string> names, Dictionary<ISymbol, List<ISymbol>> targets)
     {
@@ -1484,6 +1484,15 @@ public sealed partial class ArchitectureTests
                 [
                     method.ReducedFrom ?? method.OriginalDefinition,
                 ],
+                // A setter's value is what is put into its property, itself a kept delegate.
+                IParameterSymbol
+                {
+                    ContainingSymbol: IMethodSymbol
+                    {
+                        MethodKind: MethodKind.PropertySet,
+                        AssociatedSymbol: IPropertySymbol property,
+                    },
+                } when kept.Contains(property.OriginalDefinition) => [property.OriginalDefinition],
                 IParameterSymbol { Type.TypeKind: TypeKind.Delegate, ContainingSymbol: IMethodSymbol owner } parameter
                     when owner.MethodKind is not MethodKind.AnonymousFunction
                         && !owner.DeclaringSyntaxReferences.IsEmpty => [parameter.OriginalDefinition],
@@ -1855,6 +1864,22 @@ public sealed partial class ArchitectureTests
         "public static C Make() => new C(() => _at = Time.RealTime);\nstatic float _at;",
         "ui",
         null
+    )]
+    // A setter's value stands for what is put into its property; a caller's parameter handed on in a round of
+    // calls that runs back into itself is followed to the end, once.
+    [InlineData(
+        "Func<int> _roll = () => 0;\npublic Func<int> Roll { get => _roll; set => _roll = value; }\nint Pick() => _roll();",
+        "public static void Open(C c) => c.Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Open draws on Chance.Range"
+    )]
+    [InlineData(
+        "public Action? OnDue;\nvoid Due() => OnDue?.Invoke();",
+        "static void A(C rule, Action h, int n) { if (n > 0) B(rule, h, n - 1); else rule.OnDue = h; }\n"
+            + "static void B(C rule, Action h, int n) => A(rule, h, n);\n"
+            + "public static void Start(C rule) => B(rule, () => _n = Chance.Range(0, 3), 3);\nstatic int _n;",
+        "interaction/selection",
+        "D.Start draws on Chance.Range"
     )]
     public void A_step_that_calls_a_delegate_kept_in_a_field_runs_what_the_game_puts_there(
         string step,
