@@ -1,8 +1,10 @@
+using System.Collections.Immutable;
 using System.IO;
 using System.Reflection;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Microsoft.CodeAnalysis.Operations;
 using Ui;
 
 namespace Tarvelion.Game.Tests;
@@ -1018,8 +1020,9 @@ public sealed partial class ArchitectureTests
     /// (in a folder apart from the steps, or an entity's look) that they call, and that one calls in turn, by its
     /// declaration. A step that hands its work to a helper of the selection or of the windows decides by what that
     /// helper compares and picks, so the guards read it there too. Followed are the calls that name the member
-    /// (a.M(), M(), new T(), a property read): not a member of an interface or a virtual one whose body outside the
-    /// steps overrides what the call names, nor a delegate passed, which no cheap reading can tell.
+    /// (a.M(), M(), new T(), a property read), what implements or overrides a helper's contract that they call, and a
+    /// call through a delegate that the game keeps (see StoredDelegates): not a delegate handed in as a parameter and
+    /// called there without being kept.
     /// </summary>
     private static List<SyntaxNode> StepRoots(Compilation compilation, IReadOnlyCollection<SyntaxTree> inSteps)
     {
@@ -1192,13 +1195,17 @@ public sealed partial class ArchitectureTests
     /// <summary>
     /// The members of the game's own classes that keep a delegate (a field, a property or an event of a delegate's
     /// type), and by each what the game's code puts into it: the lambdas and the methods named where it is assigned
-    /// (f = ..., f += ..., its initializer, an object's initializer). What comes in through a parameter or from
-    /// another delegate is not followed. Nor is what the windows, the drawing or the program's files put into one that
-    /// the steps or those folders hold and that returns nothing: a window told how the save it asked for went, or that
-    /// the list of saves changed, answers as the window, beside the rules, as it does where it implements a contract
-    /// of theirs. One that returns a value is followed wherever it is filled, since the step decides by that value (a
-    /// window's clock kept for a rule to read), and so is what they put into a helper's, as a window implementing a
-    /// helper's contract is.
+    /// (f = ..., f += ..., its initializer, an object's initializer). A parameter put there stands for what each call
+    /// of its method or constructor in the game hands it (new T(...), new(...), base(...), a call by its name), and so
+    /// on back through the callers' parameters; another kept delegate put there, for what that one is given; a setter's
+    /// value, for what is put into its property. Not followed: what is kept by way of a local, a collection or a
+    /// lambda's parameter, nor the arguments of a call that names a virtual member or an interface's rather than the
+    /// one that keeps them, nor a positional record's delegate. Nor is what the windows, the drawing or the program's
+    /// files put into one that the steps or those folders hold and that returns nothing: a window told how the save it
+    /// asked for went, or that the list of saves changed, answers as the window, beside the rules, as it does where it
+    /// implements a contract of theirs. One that returns a value is followed wherever it is filled, since the step
+    /// decides by that value (a window's clock kept for a rule to read), and so is what they put into a helper's, as a
+    /// window implementing a helper's contract is.
     /// </summary>
     private sealed class StoredDelegateTargets(HashSet<string> names, Dictionary<ISymbol, List<ISymbol>> targets)
     {
@@ -1254,14 +1261,32 @@ public sealed partial class ArchitectureTests
         Gather(compilation.Assembly.GlobalNamespace);
         var names = keepers.Select(member => member.Name).ToHashSet(StringComparer.Ordinal);
         var kept = keepers.ToHashSet(SymbolEqualityComparer.Default);
-        var put = compilation
+        // Each tree's assignments into a kept delegate, by what is put there, and its calls by the name they call (a
+        // constructor by its class's name, one made by new() or a base(...) by none), among which are those that
+        // hand a stored parameter its value.
+        var read = compilation
             .SyntaxTrees.AsParallel()
-            .SelectMany(tree =>
+            .Select(tree =>
             {
-                var found = new List<(ISymbol Keeper, ISymbol Target)>();
+                var found = new List<(ISymbol Keeper, ISymbol Source)>();
+                var calls = new List<(string? Name, SyntaxNode Call)>();
                 SemanticModel? model = null;
                 foreach (var node in tree.GetRoot().DescendantNodes())
                 {
+                    switch (node)
+                    {
+                        case InvocationExpressionSyntax { Expression: var called, ArgumentList.Arguments.Count: > 0 }:
+                            calls.Add((KeptName(called), node));
+                            break;
+                        case ObjectCreationExpressionSyntax { Type: var type, ArgumentList.Arguments.Count: > 0 }:
+                            calls.Add((LastName(type), node));
+                            break;
+                        case ImplicitObjectCreationExpressionSyntax { ArgumentList.Arguments.Count: > 0 }
+                        or ConstructorInitializerSyntax { ArgumentList.Arguments.Count: > 0 }
+                        or PrimaryConstructorBaseTypeSyntax { ArgumentList.Arguments.Count: > 0 }:
+                            calls.Add((null, node));
+                            break;
+                    }
                     var (into, value) = node switch
                     {
                         AssignmentExpressionSyntax
@@ -1291,29 +1316,136 @@ public sealed partial class ArchitectureTests
                     };
                     if (keeper?.OriginalDefinition is not { } held || !kept.Contains(held))
                         continue;
-                    // A delegate that hands a value back is followed wherever it is filled: the step decides by
-                    // what it returns, so a window's clock or choice put there is read in the rules.
-                    var heldByAHelper =
-                        Returns(held)
-                        || held.DeclaringSyntaxReferences.Any(reference =>
-                            !steps.Contains(reference.SyntaxTree) && !NamedWhereCalled(reference.SyntaxTree)
-                        );
-                    foreach (var target in Targets(model, value))
-                        if (
-                            heldByAHelper
-                            || !target.DeclaringSyntaxReferences.Any(reference =>
-                                NamedWhereCalled(reference.SyntaxTree)
-                            )
-                        )
-                            found.Add((held, target));
+                    foreach (var source in Sources(model, value))
+                        found.Add((held, source));
                 }
-                return found;
+                return (Tree: tree, Found: found, Calls: calls);
             })
             .ToList();
-        var targets = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
-        foreach (var (keeper, target) in put)
-            (targets.TryGetValue(keeper, out var list) ? list : targets[keeper] = []).Add(target);
-        return new StoredDelegateTargets(names, targets);
+        // What each kept delegate is given: a lambda or a method; a parameter of the method or constructor that puts
+        // it there, which stands for each argument that the game's calls of that member give it; or another kept
+        // delegate, which stands for whatever that one is given.
+        var given = new Dictionary<ISymbol, HashSet<ISymbol>>(SymbolEqualityComparer.Default);
+        var fromKept = new List<(ISymbol Keeper, ISymbol From)>();
+        var keptParameters = new Dictionary<ISymbol, HashSet<ISymbol>>(SymbolEqualityComparer.Default);
+        var argumentsOf = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
+        var searched = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        var unsearched = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        void Put(ISymbol keeper, ISymbol source)
+        {
+            switch (source)
+            {
+                case IParameterSymbol parameter:
+                    if (!Add(keptParameters, parameter, keeper))
+                        break;
+                    if (!searched.Contains(parameter.ContainingSymbol))
+                        unsearched.Add(parameter.ContainingSymbol);
+                    else if (argumentsOf.TryGetValue(parameter, out var arguments))
+                        foreach (var argument in arguments)
+                            Put(keeper, argument);
+                    break;
+                case IFieldSymbol or IPropertySymbol or IEventSymbol:
+                    fromKept.Add((keeper, source));
+                    break;
+                default:
+                    Add(given, keeper, source);
+                    break;
+            }
+        }
+        foreach (var (keeper, source) in read.SelectMany(each => each.Found))
+            Put(keeper, source);
+        // A kept parameter is followed back to the arguments that the game's calls of its method or constructor give
+        // it, and from there to a parameter of the caller that it hands on, a round of calls at a time.
+        while (unsearched.Count > 0)
+        {
+            var members = unsearched.ToHashSet(SymbolEqualityComparer.Default);
+            searched.UnionWith(members);
+            unsearched.Clear();
+            var calledAs = members
+                .Select(member =>
+                    member is IMethodSymbol { MethodKind: MethodKind.Constructor }
+                        ? member.ContainingType.Name
+                        : member.Name
+                )
+                .ToHashSet(StringComparer.Ordinal);
+            var anyMade = members.Any(member => member is IMethodSymbol { MethodKind: MethodKind.Constructor });
+            var handed = read.AsParallel()
+                .SelectMany(each =>
+                {
+                    var found = new List<(ISymbol Parameter, ISymbol Source)>();
+                    SemanticModel? model = null;
+                    foreach (var (name, call) in each.Calls)
+                    {
+                        if (name is null ? !anyMade : !calledAs.Contains(name))
+                            continue;
+                        model ??= ModelOf(compilation, each.Tree);
+                        var (target, arguments) = model.GetOperation(call) switch
+                        {
+                            IInvocationOperation invocation => (invocation.TargetMethod, invocation.Arguments),
+                            IObjectCreationOperation { Constructor: { } made } creation => (made, creation.Arguments),
+                            IExpressionStatementOperation { Operation: IInvocationOperation invocation } => (
+                                invocation.TargetMethod,
+                                invocation.Arguments
+                            ),
+                            _ => ((IMethodSymbol?)null, ImmutableArray<IArgumentOperation>.Empty),
+                        };
+                        if (target is null || !members.Contains(target.OriginalDefinition))
+                            continue;
+                        foreach (var argument in arguments)
+                            if (
+                                argument is
+                                { Parameter: { } parameter, Syntax: ArgumentSyntax { Expression: var value } }
+                            )
+                                foreach (var source in Sources(model, value))
+                                    found.Add((parameter.OriginalDefinition, source));
+                    }
+                    return found;
+                })
+                .ToList();
+            foreach (var (parameter, source) in handed)
+            {
+                (argumentsOf.TryGetValue(parameter, out var arguments) ? arguments : argumentsOf[parameter] = []).Add(
+                    source
+                );
+                if (keptParameters.TryGetValue(parameter, out var holders))
+                    foreach (var keeper in holders.ToList())
+                        Put(keeper, source);
+            }
+        }
+        // What one kept delegate is given from another is what that one is given, to the end of the chain.
+        for (var more = true; more; )
+        {
+            more = false;
+            foreach (var (keeper, from) in fromKept)
+                if (given.TryGetValue(from, out var targets))
+                    foreach (var target in targets.ToList())
+                        more |= Add(given, keeper, target);
+        }
+        // What the windows, the drawing or the program's files put into a delegate that the steps or those folders
+        // hold, and that returns nothing, is their answer and not followed; a delegate that hands a value back is
+        // followed wherever it is filled, since the step decides by what it returns, so a window's clock or choice
+        // put there is read in the rules.
+        var followedBy = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
+        foreach (var (keeper, targets) in given)
+        {
+            var heldByAHelper =
+                Returns(keeper)
+                || keeper.DeclaringSyntaxReferences.Any(reference =>
+                    !steps.Contains(reference.SyntaxTree) && !NamedWhereCalled(reference.SyntaxTree)
+                );
+            var followed = targets
+                .Where(target =>
+                    heldByAHelper
+                    || !target.DeclaringSyntaxReferences.Any(reference => NamedWhereCalled(reference.SyntaxTree))
+                )
+                .ToList();
+            if (followed.Count > 0)
+                followedBy[keeper] = followed;
+        }
+        return new StoredDelegateTargets(names, followedBy);
+
+        static bool Add(Dictionary<ISymbol, HashSet<ISymbol>> into, ISymbol key, ISymbol value) =>
+            (into.TryGetValue(key, out var set) ? set : into[key] = new(SymbolEqualityComparer.Default)).Add(value);
 
         static bool Returns(ISymbol keeper) =>
             keeper switch
@@ -1325,29 +1457,60 @@ public sealed partial class ArchitectureTests
             }
                 is INamedTypeSymbol { DelegateInvokeMethod.ReturnsVoid: false };
 
-        // The lambdas and methods that a value put into a kept delegate stands for, through a choice between two.
-        static IEnumerable<ISymbol> Targets(SemanticModel model, ExpressionSyntax value)
+        // What a value put into a kept delegate, or handed to a parameter that is kept, stands for, through a choice
+        // between two: the lambdas and methods it names, a parameter of the game's own members, and another kept
+        // delegate.
+        IEnumerable<ISymbol> Sources(SemanticModel model, ExpressionSyntax value)
         {
             switch (value)
             {
                 case ParenthesizedExpressionSyntax parenthesized:
-                    return Targets(model, parenthesized.Expression);
+                    return Sources(model, parenthesized.Expression);
                 case ConditionalExpressionSyntax choice:
-                    return Targets(model, choice.WhenTrue).Concat(Targets(model, choice.WhenFalse));
+                    return Sources(model, choice.WhenTrue).Concat(Sources(model, choice.WhenFalse));
                 case BinaryExpressionSyntax { RawKind: (int)SyntaxKind.CoalesceExpression } either:
-                    return Targets(model, either.Left).Concat(Targets(model, either.Right));
+                    return Sources(model, either.Left).Concat(Sources(model, either.Right));
                 case ObjectCreationExpressionSyntax { ArgumentList.Arguments: [var only] }:
-                    return Targets(model, only.Expression);
+                    return Sources(model, only.Expression);
                 case CastExpressionSyntax cast:
-                    return Targets(model, cast.Expression);
+                    return Sources(model, cast.Expression);
             }
             var symbol = model.GetSymbolInfo(value) is { Symbol: { } one } ? one : null;
-            if (value is AnonymousFunctionExpressionSyntax)
-                return symbol is null ? [] : [symbol];
-            return symbol is IMethodSymbol { MethodKind: not MethodKind.AnonymousFunction } method
-                ? [method.ReducedFrom ?? method.OriginalDefinition]
-                : [];
+            return symbol switch
+            {
+                null => [],
+                _ when value is AnonymousFunctionExpressionSyntax => [symbol],
+                IMethodSymbol { MethodKind: not MethodKind.AnonymousFunction } method =>
+                [
+                    method.ReducedFrom ?? method.OriginalDefinition,
+                ],
+                // A setter's value is what is put into its property, itself a kept delegate.
+                IParameterSymbol
+                {
+                    ContainingSymbol: IMethodSymbol
+                    {
+                        MethodKind: MethodKind.PropertySet,
+                        AssociatedSymbol: IPropertySymbol property,
+                    },
+                } when kept.Contains(property.OriginalDefinition) => [property.OriginalDefinition],
+                IParameterSymbol { Type.TypeKind: TypeKind.Delegate, ContainingSymbol: IMethodSymbol owner } parameter
+                    when owner.MethodKind is not MethodKind.AnonymousFunction
+                        && !owner.DeclaringSyntaxReferences.IsEmpty => [parameter.OriginalDefinition],
+                IFieldSymbol or IPropertySymbol or IEventSymbol when kept.Contains(symbol.OriginalDefinition) =>
+                [
+                    symbol.OriginalDefinition,
+                ],
+                _ => [],
+            };
         }
+
+        static string LastName(TypeSyntax type) =>
+            type switch
+            {
+                QualifiedNameSyntax qualified => qualified.Right.Identifier.ValueText,
+                SimpleNameSyntax simple => simple.Identifier.ValueText,
+                _ => "",
+            };
     }
 
     /// <summary>
@@ -1644,6 +1807,79 @@ public sealed partial class ArchitectureTests
         "ui",
         "D.Open reads Time.RealTime",
         "public static class H\n{\n    public static Func<float> Clock = () => 0f;\n}"
+    )]
+    // What is kept from a parameter is what each call of that method or constructor in the game gives it, also
+    // through a caller's parameter handed on, and what is kept from another delegate is what that one is given.
+    [InlineData(
+        "public C(Func<int> roll) => _roll = roll;\nreadonly Func<int> _roll;\nint Pick() => _roll();",
+        "public static C Make() => new C(() => Chance.Range(0, 3));",
+        "ui",
+        "D.Make draws on Chance.Range"
+    )]
+    [InlineData(
+        "public Action? OnDue;\nvoid Due() => OnDue?.Invoke();",
+        "public static void Hook(C rule, Action handler) => rule.OnDue = handler;\n"
+            + "public static void Start(C rule) => Hook(rule, Roll);\nstatic void Roll() => _n = Chance.Range(0, 3);\n"
+            + "static int _n;",
+        "interaction/selection",
+        "D.Roll draws on Chance.Range"
+    )]
+    [InlineData(
+        "public Action? OnDue;\nvoid Due() => OnDue?.Invoke();",
+        "static void Hook(C rule, Action handler) => rule.OnDue += handler;\n"
+            + "static void Via(C rule, Action then) => Hook(rule, then);\n"
+            + "public static void Start(C rule) => Via(rule, () => _n = Chance.Range(0, 3));\nstatic int _n;",
+        "interaction/selection",
+        "D.Start draws on Chance.Range"
+    )]
+    [InlineData(
+        "}\npublic sealed class R(Func<int> roll)\n{\n    readonly Func<int> _roll = roll;\n"
+            + "    public int Pick() => _roll();",
+        "public static int Go() { R rule = new(() => Chance.Range(0, 3)); return rule.Pick(); }",
+        "interaction/selection",
+        "D.Go draws on Chance.Range"
+    )]
+    [InlineData(
+        "}\npublic class R\n{\n    public R(Func<int> roll) => _roll = roll;\n    readonly Func<int> _roll;\n"
+            + "    public int Pick() => _roll();",
+        "}\npublic sealed class S : R\n{\n    public S() : base(() => Chance.Range(0, 3)) { }",
+        "interaction/selection",
+        "S..ctor draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int> Roll = () => 0;\nint Pick() => Roll();",
+        "static readonly Func<int> Any = () => Chance.Range(0, 3);\npublic static void Open() => C.Roll = Any;",
+        "ui",
+        "D.Any draws on Chance.Range"
+    )]
+    [InlineData(
+        "public C(Func<int> roll) => _roll = roll;\nreadonly Func<int> _roll;\nint Pick() => _roll();",
+        "public static C Make() => new C(() => 1);\nstatic int Other(Func<int> roll) => 0;\n"
+            + "public static int Use() => Other(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        null
+    )]
+    [InlineData(
+        "public C(Action done) => _done = done;\nreadonly Action _done;\nvoid Finish() => _done();",
+        "public static C Make() => new C(() => _at = Time.RealTime);\nstatic float _at;",
+        "ui",
+        null
+    )]
+    // A setter's value stands for what is put into its property; a caller's parameter handed on in a round of
+    // calls that runs back into itself is followed to the end, once.
+    [InlineData(
+        "Func<int> _roll = () => 0;\npublic Func<int> Roll { get => _roll; set => _roll = value; }\nint Pick() => _roll();",
+        "public static void Open(C c) => c.Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Open draws on Chance.Range"
+    )]
+    [InlineData(
+        "public Action? OnDue;\nvoid Due() => OnDue?.Invoke();",
+        "static void A(C rule, Action h, int n) { if (n > 0) B(rule, h, n - 1); else rule.OnDue = h; }\n"
+            + "static void B(C rule, Action h, int n) => A(rule, h, n);\n"
+            + "public static void Start(C rule) => B(rule, () => _n = Chance.Range(0, 3), 3);\nstatic int _n;",
+        "interaction/selection",
+        "D.Start draws on Chance.Range"
     )]
     public void A_step_that_calls_a_delegate_kept_in_a_field_runs_what_the_game_puts_there(
         string step,
