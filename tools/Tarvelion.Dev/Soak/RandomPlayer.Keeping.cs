@@ -788,10 +788,15 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
-        var besideHeldPickup = false;
+        var (besideHeldPickup, leftByWorkUnderWay) = (false, false);
         bool CarriedOtherwise(string pile) =>
             (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
-            || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true));
+            || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true))
+            || (
+                sites is { } held
+                && IsPileOfWorkUnderWayCarriedOtherwise(pile, rests, savedOnly, loadedOnly, before, now, held)
+                && (leftByWorkUnderWay = true)
+            );
         bool PartOfTakenApart(string line) =>
             (
                 dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true
@@ -855,6 +860,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
         if (explained && besideHeldPickup)
             Allowed(nameof(IsPilePassedOverForHeldPickup));
+        if (explained && leftByWorkUnderWay)
+            Allowed(nameof(IsPileOfWorkUnderWayCarriedOtherwise));
         return explained;
     }
 
@@ -1613,6 +1620,64 @@ internal static partial class RandomPlayer
                 other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
             )
             && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+    }
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods that taking an entity apart left after the save: a drone was at
+    /// that work when the game was saved, its job not resting, so both games finished it alike and the entity is gone
+    /// from both, and no pile lay at that place then. The builders' other jobs rested at the save, and no save keeps
+    /// their rests: the load files them afresh, and a drone that looks at them all before the new pile lies there and
+    /// finds nothing to fetch rests them anew from then. So one game's drones fetch from the pile for sites while the
+    /// other's, their deliveries resting still, clear it into a store, and the pile holds otherwise, or lies in one
+    /// game alone, at that place of that kind in the other. Every kind of goods balances site by site over all that
+    /// the two games hold otherwise, so none was lost or made. A pile by work that rested at the save, by nothing
+    /// taken apart, by an entity that still stands in either game, at a place where a pile lay at the save, beside a
+    /// pile of another kind in the other game, or with goods that do not balance, is still told.
+    /// </summary>
+    internal static bool IsPileOfWorkUnderWayCarriedOtherwise(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string[] atSave,
+        string[] now,
+        (SiteGoods Saved, SiteGoods Loaded) sites
+    )
+    {
+        if (
+            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+            || OneKind().Match(line) is not { Success: true } pile
+            || SiteState(line) is not { } state
+            || Point(state.Place) is not { } at
+        )
+            return false;
+        bool WorkUnderWay(string entity) =>
+            SiteState(entity) is { Status: EntityStatus.Dismantling } was
+            && Point(was.Place) is { } from
+            && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+            && !rests.Any(rest =>
+                RestedWork().Match(rest) is { Success: true } work && work.Groups["place"].Value == was.Place
+            )
+            && !now.Any(other =>
+                !other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && SiteState(other)?.Place == was.Place
+            );
+        var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
+            candidate != line && SiteState(candidate)?.Place == state.Place
+        );
+        return atSave.Any(WorkUnderWay)
+            && !atSave.Any(entity =>
+                entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && SiteState(entity)?.Place == state.Place
+            )
+            && (
+                other is null
+                || (
+                    OneKind().Match(other) is { Success: true } same
+                    && same.Groups["type"].Value == pile.Groups["type"].Value
+                )
+            )
+            && IsBalancedSiteBySite(savedOnly, loadedOnly, sites);
     }
 
     /// <summary>
