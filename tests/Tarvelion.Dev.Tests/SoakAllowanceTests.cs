@@ -5618,6 +5618,7 @@ public sealed class SoakAllowanceTests
     [InlineData("a copper plate lost", false)]
     [InlineData("an iron plate made", false)]
     [InlineData("the furnace brought more than it holds", false)]
+    [InlineData("a copper plate made, brought to a building under repair", false)]
     public void A_pile_that_work_under_way_at_the_save_left_may_be_carried_off_otherwise(string change, bool allowed)
     {
         var copperLeft = change == "a pile of another kind in the other game" ? "" : "5";
@@ -5686,6 +5687,12 @@ public sealed class SoakAllowanceTests
                 },
                 []
             )
+            {
+                Others =
+                    change == "a copper plate made, brought to a building under repair"
+                        ? new() { ["EntityTurret (30.5, 70.5)"] = new() { ["CopperPlate"] = 1 } }
+                        : [],
+            }
         );
         var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
         var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());

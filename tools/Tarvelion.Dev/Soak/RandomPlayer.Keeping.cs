@@ -954,7 +954,8 @@ internal static partial class RandomPlayer
     /// Whether each kind of goods comes out alike over all that the two games hold otherwise: in stores, piles,
     /// turrets' rounds and drones' loads as described, and in the sites among them as their saves tell, where a site
     /// holds what it has been brought, and a building finished in one game, still a site in the other, all that its
-    /// site needs.
+    /// site needs; and in the buildings being repaired, upgraded, recovered or taken apart, which no line shows, so
+    /// that goods one game lost cannot hide behind goods the other brought to such a building.
     /// </summary>
     internal static bool IsBalancedSiteBySite(
         List<string> savedOnly,
@@ -971,7 +972,8 @@ internal static partial class RandomPlayer
                 : state.Status == EntityStatus.Normal
                     ? other.Wants.GetValueOrDefault(SiteKey(line, state.Place))?.GetValueOrDefault(type).Need ?? 0
                 : 0
-            );
+            )
+            + mine.Others.Values.Sum(held => held.GetValueOrDefault(type));
         return Enum.GetNames<ResourceType>()
             .All(type =>
                 Held(savedOnly, sites.Saved, sites.Loaded, type) == Held(loadedOnly, sites.Loaded, sites.Saved, type)
@@ -1584,43 +1586,64 @@ internal static partial class RandomPlayer
         string[] now
     )
     {
+        if (PileOfOneKindBesideNoOther(line, savedOnly, loadedOnly) is not { } pile)
+            return false;
+        var before = atSave.Split('\n');
+        var byRestedWork = rests
+            .Select(rest => RestedWork().Match(rest))
+            .Where(work =>
+                work.Success && Point(work.Groups["place"].Value) is { } from && WithinDropReach(pile.At, from)
+            )
+            .Select(work => work.Groups["place"].Value)
+            .ToList();
+        return byRestedWork.Count > 0
+            && (
+                LayAtSaveNoFuller(pile.Place, pile.Type, pile.Count, before)
+                || byRestedWork.Any(place => TakenApartSince(place, before, now))
+            )
+            && GoodsOfKind(savedOnly, pile.Type) == GoodsOfKind(loadedOnly, pile.Type);
+    }
+
+    /// <summary>
+    /// The kind, count and place of the pile of one kind of goods that this line is, where the other game has no pile
+    /// of another kind at that place: the same pile there, if it lies there, holds nothing else either.
+    /// </summary>
+    private static (string Type, int Count, string Place, (float X, float Y) At)? PileOfOneKindBesideNoOther(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly
+    )
+    {
         if (
             !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
             || OneKind().Match(line) is not { Success: true } pile
             || SiteState(line) is not { } state
             || Point(state.Place) is not { } at
         )
-            return false;
+            return null;
         var type = pile.Groups["type"].Value;
-        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
-        var before = atSave.Split('\n');
-        var lay = LayAtSaveNoFuller(state.Place, type, count, before);
-        var byRestedWork = rests
-            .Select(rest => RestedWork().Match(rest))
-            .Where(work =>
-                work.Success
-                && Point(work.Groups["place"].Value) is { } from
-                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-            )
-            .Select(work => work.Groups["place"].Value)
-            .ToList();
-        bool TakenApartSince(string place) =>
-            before.Any(entity => SiteState(entity) is { Status: EntityStatus.Dismantling } was && was.Place == place)
-            && !now.Any(entity =>
-                !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                && SiteState(entity)?.Place == place
-            );
-        // The same pile in the other game, if it lies there, holds nothing else either.
         var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
             candidate != line && SiteState(candidate)?.Place == state.Place
         );
-        return byRestedWork.Count > 0
-            && (lay || byRestedWork.Any(TakenApartSince))
-            && (
-                other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
-            )
-            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+        if (
+            other is not null
+            && (OneKind().Match(other) is not { Success: true } same || same.Groups["type"].Value != type)
+        )
+            return null;
+        return (
+            type,
+            int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture),
+            state.Place,
+            at
+        );
     }
+
+    /// <summary>Whether something was being taken apart at this place at the save and is gone from both games since.</summary>
+    private static bool TakenApartSince(string place, string[] atSave, string[] now) =>
+        atSave.Any(entity => SiteState(entity) is { Status: EntityStatus.Dismantling } was && was.Place == place)
+        && !now.Any(entity =>
+            !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal) && SiteState(entity)?.Place == place
+        );
 
     /// <summary>
     /// Whether this line is a pile of one kind of goods that taking an entity apart left after the save: a drone was at
@@ -1644,38 +1667,20 @@ internal static partial class RandomPlayer
         (SiteGoods Saved, SiteGoods Loaded) sites
     )
     {
-        if (
-            !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-            || OneKind().Match(line) is not { Success: true } pile
-            || SiteState(line) is not { } state
-            || Point(state.Place) is not { } at
-        )
+        if (PileOfOneKindBesideNoOther(line, savedOnly, loadedOnly) is not { } pile)
             return false;
         bool WorkUnderWay(string entity) =>
             SiteState(entity) is { Status: EntityStatus.Dismantling } was
             && Point(was.Place) is { } from
-            && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
+            && WithinDropReach(pile.At, from)
             && !rests.Any(rest =>
                 RestedWork().Match(rest) is { Success: true } work && work.Groups["place"].Value == was.Place
             )
-            && !now.Any(other =>
-                !other.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                && SiteState(other)?.Place == was.Place
-            );
-        var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
-            candidate != line && SiteState(candidate)?.Place == state.Place
-        );
+            && TakenApartSince(was.Place, atSave, now);
         return atSave.Any(WorkUnderWay)
             && !atSave.Any(entity =>
                 entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                && SiteState(entity)?.Place == state.Place
-            )
-            && (
-                other is null
-                || (
-                    OneKind().Match(other) is { Success: true } same
-                    && same.Groups["type"].Value == pile.Groups["type"].Value
-                )
+                && SiteState(entity)?.Place == pile.Place
             )
             && IsBalancedSiteBySite(savedOnly, loadedOnly, sites);
     }
