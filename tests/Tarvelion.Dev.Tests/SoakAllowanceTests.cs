@@ -5586,4 +5586,145 @@ public sealed class SoakAllowanceTests
         Assert.True(allowed == RandomPlayer.IsSawmillLineRunOtherwise(rests, saved, loaded, job), how);
         Assert.False(RandomPlayer.IsSawmillLineRunOtherwise([], saved, loaded, job), $"{how}, with no job at the save");
     }
+
+    // A drone was taking debris apart at the save and both games finished it at the same tick, leaving plates. The
+    // loaded game's deliveries, filed afresh, had all been looked at and rested anew before the plates lay there, so its
+    // drones cleared the piles into a store, while the game saved's fetched them for the sites whose rests ran out.
+    private const string Debris = "(43.5, 81.0)";
+    private const string PlatesChest = "(74.5, 62.5)";
+    private const string IronPile = "EntityDrop drop (43.5, 81.5) Up Normal drop Storage[65535]{ IronPlatex";
+    private const string CopperPile = "EntityDrop drop (44.5, 81.5) Up Normal drop Storage[65535]{ CopperPlatex";
+
+    private static string SitesLines(bool savedGame) =>
+        Lines(
+            $"EntityChest chest.lvl1 {PlatesChest} Down {(savedGame ? "ConstructingEmpty" : "Normal")} hp 100 in "
+                + "Storage[200]{} out ",
+            $"EntityBeltSlave belt.slave {PlatesChest} Down {(savedGame ? "Broken" : "Normal")} belt None,None,None",
+            $"EntityElectricityLine electricity.pole.1 (50.5, 99.5) Up {(savedGame ? "Normal" : "Constructing")} hp 60",
+            $"EntityElectricityLine electricity.pole.1 (50.5, 100.5) Up {(savedGame ? "Normal" : "Constructing")} hp 60",
+            $"EntityFurnace furnace.lvl1 (58.5, 81.5) Up {(savedGame ? "Constructing" : "ConstructingEmpty")} hp 200 "
+                + "in Storage[50]{} out Storage[50]{}",
+            "EntityChest chest.lvl1 (70.5, 63.5) Down Normal hp 100 in Storage[200]{ CopperPlatex119} out "
+        );
+
+    [Theory]
+    [InlineData("as it went", true)]
+    [InlineData("the work rested at the save", false)]
+    [InlineData("nothing taken apart", false)]
+    [InlineData("taken apart out of a drop's reach", false)]
+    [InlineData("the debris still stands in the loaded game", false)]
+    [InlineData("a pile lay there at the save", false)]
+    [InlineData("a pile of another kind in the other game", false)]
+    [InlineData("a copper plate lost", false)]
+    [InlineData("an iron plate made", false)]
+    [InlineData("the furnace brought more than it holds", false)]
+    [InlineData("a copper plate made, brought to a building under repair", false)]
+    public void A_pile_that_work_under_way_at_the_save_left_may_be_carried_off_otherwise(string change, bool allowed)
+    {
+        var copperLeft = change == "a pile of another kind in the other game" ? "" : "5";
+        var saved = Lines(
+            SitesLines(savedGame: true),
+            $"{Drone} (43.9, 81.2) Up Normal hp 60 carries IronPlate 6 MoveToUnload",
+            $"{Drone} (50.9, 100.2) Up Normal hp 60 carries IronPlate {(change == "an iron plate made" ? 5 : 4)} "
+                + "MoveToUnload",
+            $"{IronPile}4}}",
+            $"{CopperPile}15}}"
+        );
+        var loaded = Lines([
+            SitesLines(savedGame: false),
+            $"{Drone} (45.5, 80.8) Up Normal hp 60 carries CopperPlate "
+                + $"{change switch { "a copper plate lost" => 9, "a pile of another kind in the other game" => 15, _ => 10 }} "
+                + "MoveToUnload",
+            $"{Drone} (74.7, 62.3) Up Normal hp 60 carries IronPlate 6 MoveToUnload",
+            $"{IronPile}10}}",
+            copperLeft == ""
+                ? "EntityDrop drop (44.5, 81.5) Up Normal drop Storage[65535]{ StoneBrickx5}"
+                : $"{CopperPile}{copperLeft}}}",
+            .. change == "the debris still stands in the loaded game"
+                ? new[] { $"EntityDebris  {Debris} Up Dismantling hp 50" }
+                : [],
+        ]);
+        var atSave = Lines([
+            change switch
+            {
+                "nothing taken apart" => $"EntityDebris  {Debris} Up Normal hp 50",
+                "taken apart out of a drop's reach" => "EntityDebris  (53.5, 81.0) Up Dismantling hp 50",
+                _ => $"EntityDebris  {Debris} Up Dismantling hp 50",
+            },
+            $"{Drone} (48.1, 79.3) Up Normal hp 60 carries None 0 MoveToWorking",
+            .. change == "a pile lay there at the save" ? new[] { $"{CopperPile}15}}" } : [],
+        ]);
+        List<string> rests =
+        [
+            $"ResourceIn IronPlate chest.lvl1 {PlatesChest}: rests 35 ticks, held for a local drone undecided",
+            "ResourceIn IronPlate furnace.lvl1 (58.5, 81.5): rests 35 ticks, held for a local drone undecided",
+            "ResourceIn IronPlate electricity.pole.1 (50.5, 99.5): rests 35 ticks, held for a local drone undecided",
+            .. change == "the work rested at the save"
+                ? new[] { $"DroneWorking Time debris.2 {Debris}: rests 12 ticks" }
+                : [],
+        ];
+        Dictionary<string, (int Count, int Need)> Pole(int copper) =>
+            new() { ["IronPlate"] = (0, 1), ["CopperPlate"] = (copper, 1) };
+        var sites = (
+            new RandomPlayer.SiteGoods(
+                new()
+                {
+                    [$"EntityChest {PlatesChest}"] = new() { ["IronPlate"] = (0, 4) },
+                    ["EntityFurnace (58.5, 81.5)"] = new()
+                    {
+                        ["IronPlate"] = (change == "the furnace brought more than it holds" ? 5 : 4, 4),
+                        ["StoneBrick"] = (copperLeft == "" ? 5 : 0, 10),
+                    },
+                },
+                []
+            ),
+            new RandomPlayer.SiteGoods(
+                new()
+                {
+                    ["EntityElectricityLine (50.5, 99.5)"] = Pole(1),
+                    ["EntityElectricityLine (50.5, 100.5)"] = Pole(1),
+                    ["EntityFurnace (58.5, 81.5)"] = new() { ["IronPlate"] = (0, 4), ["StoneBrick"] = (0, 10) },
+                },
+                []
+            )
+            {
+                Others =
+                    change == "a copper plate made, brought to a building under repair"
+                        ? new() { ["EntityTurret (30.5, 70.5)"] = new() { ["CopperPlate"] = 1 } }
+                        : [],
+            }
+        );
+        var (first, second) = (saved.Split('\n'), loaded.Split('\n'));
+        var (savedOnly, loadedOnly) = (first.Except(second).ToList(), second.Except(first).ToList());
+
+        Assert.True(
+            allowed
+                == RandomPlayer.IsPileOfWorkUnderWayCarriedOtherwise(
+                    $"{CopperPile}15}}",
+                    rests,
+                    savedOnly,
+                    loadedOnly,
+                    atSave.Split('\n'),
+                    [.. first, .. second],
+                    sites
+                ),
+            change
+        );
+        if (change is "as it went" or "a copper plate lost")
+            Assert.True(
+                allowed
+                    == RandomPlayer.IsBuildersTimers(
+                        rests,
+                        [PlatesChest, "(58.5, 81.5)", "(50.5, 99.5)", Debris],
+                        [],
+                        RandomPlayer.LeftoversDropped.Of([], 0),
+                        saved,
+                        loaded,
+                        restingGoods: [ResourceType.IronPlate],
+                        atSave: atSave,
+                        sites: sites
+                    ),
+                $"{change}, over all that differs"
+            );
+    }
 }

@@ -788,10 +788,15 @@ internal static partial class RandomPlayer
                     >= int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture)
             )
             && (takenWhole = true);
-        var besideHeldPickup = false;
+        var (besideHeldPickup, leftByWorkUnderWay) = (false, false);
         bool CarriedOtherwise(string pile) =>
             (IsPileByRestedWorkCarriedOtherwise(pile, rests, savedOnly, loadedOnly, atSave, now) && (carriedOff = true))
-            || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true));
+            || (IsPilePassedOverForHeldPickup(pile, rests, savedOnly, loadedOnly, before) && (besideHeldPickup = true))
+            || (
+                sites is { } held
+                && IsPileOfWorkUnderWayCarriedOtherwise(pile, rests, savedOnly, loadedOnly, before, now, held)
+                && (leftByWorkUnderWay = true)
+            );
         bool PartOfTakenApart(string line) =>
             (
                 dismantled?.ExplainsPartOfTakenApart(line, savedOnly, loadedOnly) == true
@@ -855,6 +860,8 @@ internal static partial class RandomPlayer
             Allowed(nameof(IsPileByRestedWorkCarriedOtherwise));
         if (explained && besideHeldPickup)
             Allowed(nameof(IsPilePassedOverForHeldPickup));
+        if (explained && leftByWorkUnderWay)
+            Allowed(nameof(IsPileOfWorkUnderWayCarriedOtherwise));
         return explained;
     }
 
@@ -947,7 +954,8 @@ internal static partial class RandomPlayer
     /// Whether each kind of goods comes out alike over all that the two games hold otherwise: in stores, piles,
     /// turrets' rounds and drones' loads as described, and in the sites among them as their saves tell, where a site
     /// holds what it has been brought, and a building finished in one game, still a site in the other, all that its
-    /// site needs.
+    /// site needs; and in the buildings being repaired, upgraded, recovered or taken apart, which no line shows, so
+    /// that goods one game lost cannot hide behind goods the other brought to such a building.
     /// </summary>
     internal static bool IsBalancedSiteBySite(
         List<string> savedOnly,
@@ -964,7 +972,8 @@ internal static partial class RandomPlayer
                 : state.Status == EntityStatus.Normal
                     ? other.Wants.GetValueOrDefault(SiteKey(line, state.Place))?.GetValueOrDefault(type).Need ?? 0
                 : 0
-            );
+            )
+            + mine.Others.Values.Sum(held => held.GetValueOrDefault(type));
         return Enum.GetNames<ResourceType>()
             .All(type =>
                 Held(savedOnly, sites.Saved, sites.Loaded, type) == Held(loadedOnly, sites.Loaded, sites.Saved, type)
@@ -1577,42 +1586,103 @@ internal static partial class RandomPlayer
         string[] now
     )
     {
+        if (PileOfOneKindBesideNoOther(line, savedOnly, loadedOnly) is not { } pile)
+            return false;
+        var before = atSave.Split('\n');
+        var byRestedWork = rests
+            .Select(rest => RestedWork().Match(rest))
+            .Where(work =>
+                work.Success && Point(work.Groups["place"].Value) is { } from && WithinDropReach(pile.At, from)
+            )
+            .Select(work => work.Groups["place"].Value)
+            .ToList();
+        return byRestedWork.Count > 0
+            && (
+                LayAtSaveNoFuller(pile.Place, pile.Type, pile.Count, before)
+                || byRestedWork.Any(place => TakenApartSince(place, before, now))
+            )
+            && GoodsOfKind(savedOnly, pile.Type) == GoodsOfKind(loadedOnly, pile.Type);
+    }
+
+    /// <summary>
+    /// The kind, count and place of the pile of one kind of goods that this line is, where the other game has no pile
+    /// of another kind at that place: the same pile there, if it lies there, holds nothing else either.
+    /// </summary>
+    private static (string Type, int Count, string Place, (float X, float Y) At)? PileOfOneKindBesideNoOther(
+        string line,
+        List<string> savedOnly,
+        List<string> loadedOnly
+    )
+    {
         if (
             !line.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
             || OneKind().Match(line) is not { Success: true } pile
             || SiteState(line) is not { } state
             || Point(state.Place) is not { } at
         )
-            return false;
+            return null;
         var type = pile.Groups["type"].Value;
-        var count = int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture);
-        var before = atSave.Split('\n');
-        var lay = LayAtSaveNoFuller(state.Place, type, count, before);
-        var byRestedWork = rests
-            .Select(rest => RestedWork().Match(rest))
-            .Where(work =>
-                work.Success
-                && Point(work.Groups["place"].Value) is { } from
-                && MathF.Max(MathF.Abs(at.X - from.X), MathF.Abs(at.Y - from.Y)) <= DropReach
-            )
-            .Select(work => work.Groups["place"].Value)
-            .ToList();
-        bool TakenApartSince(string place) =>
-            before.Any(entity => SiteState(entity) is { Status: EntityStatus.Dismantling } was && was.Place == place)
-            && !now.Any(entity =>
-                !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
-                && SiteState(entity)?.Place == place
-            );
-        // The same pile in the other game, if it lies there, holds nothing else either.
         var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
             candidate != line && SiteState(candidate)?.Place == state.Place
         );
-        return byRestedWork.Count > 0
-            && (lay || byRestedWork.Any(TakenApartSince))
-            && (
-                other is null || (OneKind().Match(other) is { Success: true } same && same.Groups["type"].Value == type)
+        if (
+            other is not null
+            && (OneKind().Match(other) is not { Success: true } same || same.Groups["type"].Value != type)
+        )
+            return null;
+        return (
+            type,
+            int.Parse(pile.Groups["count"].Value, System.Globalization.CultureInfo.InvariantCulture),
+            state.Place,
+            at
+        );
+    }
+
+    /// <summary>Whether something was being taken apart at this place at the save and is gone from both games since.</summary>
+    private static bool TakenApartSince(string place, string[] atSave, string[] now) =>
+        atSave.Any(entity => SiteState(entity) is { Status: EntityStatus.Dismantling } was && was.Place == place)
+        && !now.Any(entity =>
+            !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal) && SiteState(entity)?.Place == place
+        );
+
+    /// <summary>
+    /// Whether this line is a pile of one kind of goods that taking an entity apart left after the save: a drone was at
+    /// that work when the game was saved, its job not resting, so both games finished it alike and the entity is gone
+    /// from both, and no pile lay at that place then. The builders' other jobs rested at the save, and no save keeps
+    /// their rests: the load files them afresh, and a drone that looks at them all before the new pile lies there and
+    /// finds nothing to fetch rests them anew from then. So one game's drones fetch from the pile for sites while the
+    /// other's, their deliveries resting still, clear it into a store, and the pile holds otherwise, or lies in one
+    /// game alone, at that place of that kind in the other. Every kind of goods balances site by site over all that
+    /// the two games hold otherwise, so none was lost or made. A pile by work that rested at the save, by nothing
+    /// taken apart, by an entity that still stands in either game, at a place where a pile lay at the save, beside a
+    /// pile of another kind in the other game, or with goods that do not balance, is still told.
+    /// </summary>
+    internal static bool IsPileOfWorkUnderWayCarriedOtherwise(
+        string line,
+        List<string> rests,
+        List<string> savedOnly,
+        List<string> loadedOnly,
+        string[] atSave,
+        string[] now,
+        (SiteGoods Saved, SiteGoods Loaded) sites
+    )
+    {
+        if (PileOfOneKindBesideNoOther(line, savedOnly, loadedOnly) is not { } pile)
+            return false;
+        bool WorkUnderWay(string entity) =>
+            SiteState(entity) is { Status: EntityStatus.Dismantling } was
+            && Point(was.Place) is { } from
+            && WithinDropReach(pile.At, from)
+            && !rests.Any(rest =>
+                RestedWork().Match(rest) is { Success: true } work && work.Groups["place"].Value == was.Place
             )
-            && GoodsOfKind(savedOnly, type) == GoodsOfKind(loadedOnly, type);
+            && TakenApartSince(was.Place, atSave, now);
+        return atSave.Any(WorkUnderWay)
+            && !atSave.Any(entity =>
+                entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
+                && SiteState(entity)?.Place == pile.Place
+            )
+            && IsBalancedSiteBySite(savedOnly, loadedOnly, sites);
     }
 
     /// <summary>
