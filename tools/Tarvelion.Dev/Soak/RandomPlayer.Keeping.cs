@@ -1603,9 +1603,12 @@ internal static partial class RandomPlayer
                 !entity.StartsWith($"{nameof(EntityDrop)} ", StringComparison.Ordinal)
                 && SiteState(entity)?.Place == place
             );
-        // The same pile in the other game, if it lies there, holds nothing else either.
+        // The same pile in the other game, if it lies there, holds nothing else either. A builder drone over it, as
+        // one that has just taken from it stands, is no pile: its load counts in the goods below.
         var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
-            candidate != line && SiteState(candidate)?.Place == state.Place
+            candidate != line
+            && !candidate.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+            && SiteState(candidate)?.Place == state.Place
         );
         return byRestedWork.Count > 0
             && (lay || byRestedWork.Any(TakenApartSince))
