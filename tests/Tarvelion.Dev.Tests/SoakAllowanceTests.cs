@@ -673,6 +673,90 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
+    /// A chest of stone bricks that the builders were taking apart at the save, their work on it resting: both games took
+    /// it apart, and one game's drone, its round of jobs gone otherwise, took ten of the bricks it gave back while the
+    /// other game's drone was away. That drone still hovers over the pile, where it took them: it is no other pile, and
+    /// what it carries counts with the pile. A brick fewer, other goods carried, other goods lying where the pile lies in
+    /// the other game, or a chest that still stands is told.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        "the loaded game's drone over the pile carries what it lacks",
+        false,
+        "StoneBrick 10",
+        42,
+        false,
+        false,
+        true
+    )]
+    [InlineData(
+        "the saved game's drone over the pile carries what it lacks",
+        true,
+        "StoneBrick 10",
+        42,
+        false,
+        false,
+        true
+    )]
+    [InlineData("the drone over the pile carries a brick fewer", false, "StoneBrick 9", 42, false, false, false)]
+    [InlineData("the drone over the pile carries other goods", false, "IronPlate 10", 42, false, false, false)]
+    [InlineData("the taking apart did not rest", false, "StoneBrick 10", 0, false, false, false)]
+    [InlineData("the chest taken apart still stands", false, "StoneBrick 10", 42, true, false, false)]
+    [InlineData("other goods lie at the pile in the other game", false, "StoneBrick 10", 42, false, true, false)]
+    public void A_drone_over_the_pile_it_took_from_is_no_other_pile(
+        string how,
+        bool overInSaved,
+        string carried,
+        int rests,
+        bool stands,
+        bool otherGoodsThere,
+        bool allowed
+    )
+    {
+        const string chest = "(68.5, 63.5)";
+        const string pile = "(69.5, 63.5)";
+        string Pile(int bricks) => $"EntityDrop drop {pile} Up Normal drop Storage[65535]{{ StoneBrickx{bricks}}}";
+        string[] Chest(string status) =>
+            [$"EntityChest chest.lvl1 {chest} Right {status} hp 100 in Storage[200]{{ StoneBrickx109}} out "];
+        var standing = stands ? Chest("Dismantling") : [];
+        // Plates lying at the pile's place in the other game, balanced by a drone elsewhere carrying as many: what
+        // stands there besides the drone is still another pile.
+        string[] plates = otherGoodsThere
+            ? [$"EntityDrop drop {pile} Up Normal drop Storage[65535]{{ IronPlatex10}}"]
+            : [];
+        string[] carrying = otherGoodsThere
+            ? [$"{Drone} (60.5, 57.7) Up Normal hp 60 carries IronPlate 10 MoveToUnload"]
+            : [];
+        string[] over =
+        [
+            $"{Drone} {pile} Up Normal hp 60 carries {carried} MoveToUnload",
+            Pile(99),
+            .. standing,
+            .. carrying,
+        ];
+        string[] away =
+        [
+            $"{Drone} (69.5, 57.7) Up Normal hp 60 carries None 0 MoveToUnload",
+            Pile(109),
+            .. standing,
+            .. plates,
+        ];
+
+        Assert.True(
+            RandomPlayer.IsBuildersTimers(
+                [$"DroneWorking Time chest.lvl1 {chest}: rests {rests} ticks, held for a local drone undecided"],
+                [],
+                [],
+                RandomPlayer.LeftoversDropped.Of([], 10),
+                Lines(overInSaved ? over : away),
+                Lines(overInSaved ? away : over),
+                atSave: Lines([$"{Drone} {chest} Up Normal hp 60 carries None 0 WorkingAnim", .. Chest("Dismantling")])
+            ) == allowed,
+            how
+        );
+    }
+
+    /// <summary>
     /// A pile of copper plates whose pickup had been held for the yard's own drone, and decided, at the save: the load
     /// holds it for that drone anew, so the loaded game's drone took the one iron plate lying beside it into a chest
     /// first, where the saved game's drone took copper, and carries three plates fewer from the pile; or, where no drone

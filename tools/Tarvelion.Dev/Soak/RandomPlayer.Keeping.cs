@@ -1622,8 +1622,12 @@ internal static partial class RandomPlayer
         )
             return null;
         var type = pile.Groups["type"].Value;
+        // The same pile in the other game, if it lies there, holds nothing else either. A builder drone over it, as
+        // one that has just taken from it stands, is no pile: its load counts in the balance.
         var other = (savedOnly.Contains(line) ? loadedOnly : savedOnly).Find(candidate =>
-            candidate != line && SiteState(candidate)?.Place == state.Place
+            candidate != line
+            && !candidate.StartsWith($"{nameof(EntityDroneBuildingYard)} ", StringComparison.Ordinal)
+            && SiteState(candidate)?.Place == state.Place
         );
         if (
             other is not null
