@@ -32,6 +32,11 @@ public static partial class BeltUtils
         return entities.Find(entity => entity is IEntityBelt) as IEntityBelt;
     }
 
+    public static IEntityBelt? GetBeltAtPosition(WorldBase world, Vec2 position) =>
+        world
+            .GetNear(position.X, position.Y)
+            ?.Find(entity => entity is IEntityBelt && IsSameCell(entity.Position, position)) as IEntityBelt;
+
     /// <summary>What carries items at a cell: a building with ports if there is one, else a belt.</summary>
     public static EntityBase? GetAtPosition(FindIntersects finder, Vec2 position)
     {
