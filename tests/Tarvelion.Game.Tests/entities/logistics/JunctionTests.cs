@@ -104,6 +104,34 @@ public sealed class JunctionTests : IDisposable
         Assert.Equal(Yard.JunctionCost - beltsLeft, _yard.Dropped(Yard.Material));
     }
 
+    /// <summary>
+    /// A merger ahead has a port on its cell for each side, one of them running against the line. Which of them its
+    /// cell lists first is no matter of the game's: a load lists them otherwise than the game played on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dismantled_before_a_merger_a_junction_leaves_a_belt_whichever_port_ahead_its_cell_lists_first(
+        bool againstFirst
+    )
+    {
+        _yard.Belt(0, -1, Up);
+        var junction = _yard.Place<EntityMerger>("merger", 0, 0, Up);
+        var ahead = _yard.Place<EntityMerger>("merger", 0, 1, Right);
+        _yard.Run(2);
+        var cell = _yard.World.GetNear(ahead.Position.X, ahead.Position.Y)!;
+        var against = ahead.Children!.Single(port => port.Rotate == Down);
+        cell.Remove(against);
+        cell.Insert(againstFirst ? 0 : cell.Count, against);
+
+        _yard.Do(new CmdEntityStatus(junction, EntityStatus.Dismantling));
+        BuildUtils.RemoveAndDropResources(junction);
+        _yard.Run(2);
+
+        Assert.Single(_yard.All<EntityBelt>(), belt => belt.Position == junction.Position);
+        Assert.Equal(Yard.JunctionCost - 1, _yard.Dropped(Yard.Material));
+    }
+
     [Fact]
     public void After_loading_a_junction_finds_its_ports_again_and_a_first_form_splitter_is_converted()
     {

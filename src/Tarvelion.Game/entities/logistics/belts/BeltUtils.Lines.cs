@@ -44,13 +44,23 @@ public static partial class BeltUtils
         return entities.Find(entity => entity is EntityInOutBase) ?? entities.FindLast(entity => entity is IEntityBelt);
     }
 
-    /// <summary>Whether a cell lies within a working line: a belt behind it, one ahead, and neither running against it.</summary>
+    /// <summary>
+    /// Whether a cell lies within a working line: a belt behind it, one ahead, and neither running against it. A
+    /// junction has a port on its cell for each side, one of which may run against the line while another carries it
+    /// on: any one that does is enough, whichever of them the cell happens to list first.
+    /// </summary>
     public static bool HasBeltForwardAndBack(WorldBase world, Vec2 position, Rotation rotate)
     {
         return HasBelt(position - rotate.GetDelta(1f)) && HasBelt(position + rotate.GetDelta(1f));
 
         bool HasBelt(Vec2 cell) =>
-            GetBeltAtPosition(world, cell) is { Ready: true } belt && belt.Entity.Rotate != rotate.Negate();
+            world
+                .GetNear(cell.X, cell.Y)
+                ?.Exists(entity =>
+                    entity is IEntityBelt { Ready: true }
+                    && IsSameCell(entity.Position, cell)
+                    && entity.Rotate != rotate.Negate()
+                ) == true;
     }
 
     /// <summary>Whether the entity at a cell ahead of or behind <paramref name="checkEntity"/> continues its line.</summary>
