@@ -470,6 +470,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         WallsRound("core.ai");
         WallsRound("radar.ship");
         GuardTheShipsGenerator();
+        // A hit generator leaves the core without power for longer than it lasts: from here the player looks at the power
+        // window while it waits, and keeps a burner at work on the core's network.
+        _watchPower = true;
+        EnoughPower();
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -585,10 +589,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             CrystalsIntoTheResonators();
         // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
         GunsRound(printer.Position, "the printer");
-        // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
-        // from here the player looks at the power window while it waits. A raid may wreck it before its first bricks,
-        // and its repair waits on microcircuits that the short power makes slowly: the player gives it an hour.
-        _watchPower = true;
+        // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck. A raid
+        // may wreck it before its first bricks, and its repair waits on microcircuits that the short power makes slowly:
+        // the player gives it an hour.
         try
         {
             WaitFor(60.Minutes(), (ResourceType.PolymerBrick, 10));
@@ -1529,7 +1532,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PowerTheShort();
         AnswerTheStoppedWork();
         CarbonAccount();
-        SteelPartsForTheRepairs();
+        KeepTheRepairsInHand();
         GunsWhereTheRaidsCome();
         YardsWhereTheWrecksWait();
     }
@@ -1660,7 +1663,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
     }
 
-    /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the printer stands.</summary>
+    /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the ship's generator is guarded.</summary>
     private bool _watchPower;
 
     private double _powered;
@@ -2252,37 +2255,64 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How many lines of circuit boards into a chest the notices of stopped work brought.</summary>
     private int _boardsAnswered;
 
-    private int _steelLines;
+    /// <summary>
+    /// The lines that the upkeep lays of something the repairs take, once the ship's guns stand: how many, when the
+    /// chests were last looked at for it, and whether one is being laid.
+    /// </summary>
+    private sealed class KeptInHand(ResourceType type, int enough, int most)
+    {
+        public ResourceType Type => type;
 
-    private double _steelLooked;
+        public int Enough => enough;
 
-    private bool _steelLaying;
+        public int Most => most;
+
+        public int Lines { get; set; }
+
+        public double Looked { get; set; }
+
+        public bool Laying { get; set; }
+    }
+
+    private readonly KeptInHand _steel = new(ResourceType.SteelDetails, enough: 150, most: 2);
+
+    private readonly KeptInHand _bricks = new(ResourceType.StoneBrick, enough: 200, most: 3);
 
     /// <summary>
-    /// What a player does on seeing each night's repairs of the assemblers, drills and pumps eat into the steel parts
-    /// once the ship's guns stand: before the chests run dry, another line of them by woods that still stand, twice
-    /// at the most.
+    /// What a player does on seeing each night's repairs eat into what they take once the ship's guns stand: before the
+    /// chests run dry, another line of it, so many times at the most, looked at again twenty minutes on.
     /// </summary>
-    private void SteelPartsForTheRepairs()
+    private void KeepInHand(KeptInHand kept, Action lay)
     {
         if (
             !_guarding
-            || _steelLaying
-            || _steelLines >= 2
-            || Minutes - _steelLooked < 20
-            || InTheChests(ResourceType.SteelDetails) >= 150
+            || kept.Laying
+            || kept.Lines >= kept.Most
+            || Minutes - kept.Looked < 20
+            || InTheChests(kept.Type) >= kept.Enough
         )
             return;
-        (_steelLooked, _steelLaying) = (Minutes, true);
-        _steelLines++;
+        (kept.Looked, kept.Laying) = (Minutes, true);
+        kept.Lines++;
+        Note($"the chests hold {InTheChests(kept.Type)} {kept.Type}, which the repairs take: another line of them");
         try
         {
-            SteelPartsByStandingWoods(enough: 150);
+            lay();
         }
         finally
         {
-            _steelLaying = false;
+            kept.Laying = false;
         }
+    }
+
+    /// <summary>
+    /// The steel parts that the repairs of the assemblers, drills and pumps take, and the stone bricks that those of the
+    /// guns, walls, drills and yards take, kept in the chests by more lines of them.
+    /// </summary>
+    private void KeepTheRepairsInHand()
+    {
+        KeepInHand(_steel, () => SteelPartsByStandingWoods(enough: _steel.Enough));
+        KeepInHand(_bricks, BricksForTheRepairs);
     }
 
     /// <summary>
@@ -2339,9 +2369,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 BoardsIntoAChest(enough: int.MaxValue);
                 return;
             }
-            if (missing == ResourceType.SteelDetails && _steelLines < 2)
+            if (missing == ResourceType.SteelDetails && _steel.Lines < _steel.Most)
             {
-                _steelLines++;
+                _steel.Lines++;
                 SteelPartsByStandingWoods(enough: int.MaxValue);
                 return;
             }
