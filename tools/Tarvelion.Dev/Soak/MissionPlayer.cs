@@ -1382,10 +1382,30 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
         Player.Deselect();
         sawmill = Built(sawmill);
         SetRecipe(sawmill, nameof(ResourceType.Wood));
-        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
-        var last = Chain(sawmill, poles, plants);
-        PowerAll(poles);
-        return last;
+        return PlantsAfterTheSawmill(sawmill, plants);
+    }
+
+    /// <summary>
+    /// The sawmills whose lines are being laid: however idle one stands meanwhile, its drones not yet at work, the player
+    /// does not take it down.
+    /// </summary>
+    protected HashSet<int> SawmillsBeingLaidFrom { get; } = [];
+
+    /// <summary>The plants given one after the other after a sawmill that stands, and the poles that power them all.</summary>
+    protected EntityBase PlantsAfterTheSawmill(EntityBase sawmill, (string Sid, string Recipe)[] plants)
+    {
+        SawmillsBeingLaidFrom.Add(sawmill.EntityId);
+        try
+        {
+            var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
+            var last = Chain(sawmill, poles, plants);
+            PowerAll(poles);
+            return last;
+        }
+        finally
+        {
+            SawmillsBeingLaidFrom.Remove(sawmill.EntityId);
+        }
     }
 
     /// <summary>

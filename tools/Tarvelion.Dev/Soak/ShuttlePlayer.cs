@@ -1751,7 +1751,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             .Where(sawmill =>
                 sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
             )
-            .Where(sawmill => OnOpenGround(sawmill.Position))
+            .Where(sawmill => OnOpenGround(sawmill.Position) && !SawmillsBeingLaidFrom.Contains(sawmill.EntityId))
             .ToList();
         // A sawmill that has only just stood, its drones not yet ordered, looks felled too: the player takes one down
         // only on seeing it idle again some minutes later.
@@ -2223,9 +2223,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var sawmill = Built(Player.Build("sawmill.lvl1", site.At, site.Facing));
         Player.Deselect();
         SetRecipe(sawmill, recipe);
-        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
-        var last = Chain(sawmill, poles, plants);
-        PowerAll(poles);
+        var last = PlantsAfterTheSawmill(sawmill, plants);
         OrderDrones(sawmill);
         return last;
     }
