@@ -524,7 +524,28 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"the microcircuits' line stands {(micro.Position - Start).Length:0} cells out; {Working(smelter)}; {Working(micro)}; {Grid()}"
         );
-        WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+        // The silicon's carbon is of oil where the woods by the line are felled before the microcircuits come, as for
+        // the signal circuits after: the oil splitters' free way out leads by a belt to a chemical plant on open ground
+        // near the foundry, which bakes carbon bricks into a chest; a mill grinds them, and its dust goes on into it.
+        var carbonOfOil = false;
+        void CarbonOfOilIntoTheSilicon()
+        {
+            var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
+            FeedOverOrUnder(ChestAt(dust), smelter);
+            PlugInTheUnplugged();
+            EnoughPower();
+            carbonOfOil = true;
+        }
+        try
+        {
+            WaitFor(30.Minutes(), (ResourceType.Microcircuit, 30));
+        }
+        catch (DriverException slow)
+        {
+            Note($"few microcircuits: {Working(smelter)}; {Woods()}; {slow.Message}");
+            CarbonOfOilIntoTheSilicon();
+            WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+        }
         // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: between the chest at the end
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
@@ -631,17 +652,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         GunsRound(signals.Position, "the signal circuits' assembler");
         // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: where the first
         // microcircuits went to the printer, the signal circuits wait on more. The silicon plates' carbon is of oil
-        // too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's ground,
-        // so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon bricks into
-        // a chest; a mill grinds them, and its dust goes on into the foundry. While the microcircuits' chest holds
-        // plenty, the player leaves the oil's last way out for later.
-        if (InTheChests(ResourceType.Microcircuit) < 100)
-        {
-            var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
-            FeedOverOrUnder(ChestAt(dust), smelter);
-            PlugInTheUnplugged();
-            EnoughPower();
-        }
+        // too, as the plastic's is, unless it is already. While the microcircuits' chest holds plenty, the player
+        // leaves the oil's last way out for later.
+        if (carbonOfOil)
+            Note("the silicon's carbon is of oil already");
+        else if (InTheChests(ResourceType.Microcircuit) < 100)
+            CarbonOfOilIntoTheSilicon();
         else
             Note(
                 $"the chests hold {InTheChests(ResourceType.Microcircuit)} microcircuits: no carbon of oil for the silicon yet"
@@ -2224,7 +2240,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Player.Deselect();
         SetRecipe(sawmill, recipe);
         var last = PlantsAfterTheSawmill(sawmill, plants);
-        OrderDrones(sawmill);
+        // One wrecked meanwhile is filled once it is repaired, as the sawmills are that lose their drones to raids.
+        if (Game.World.GetEntity(sawmill.EntityId) is { IsDestroyed: false })
+            OrderDrones(sawmill);
         return last;
     }
 
