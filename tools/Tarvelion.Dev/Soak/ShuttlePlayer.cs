@@ -527,14 +527,28 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The silicon's carbon is of oil where the woods by the line are felled before the microcircuits come, as for
         // the signal circuits after: the oil splitters' free way out leads by a belt to a chemical plant on open ground
         // near the foundry, which bakes carbon bricks into a chest; a mill grinds them, and its dust goes on into it.
+        // Where the splitters show no way out still free, the dust comes of planks by woods that still stand.
         var carbonOfOil = false;
         void CarbonOfOilIntoTheSilicon()
         {
-            var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
-            FeedOverOrUnder(ChestAt(dust), smelter);
+            carbonOfOil = true;
+            try
+            {
+                var dust = FreeWayOnTheOil(split, share) is { } oil
+                    ? ChestAt(CarbonDustOfOil(oil, smelter.Position))
+                    : WoodsLine(
+                        ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                        ("mill.lvl1", nameof(ResourceType.CarbonDust))
+                    );
+                FeedOverOrUnder(dust, smelter);
+            }
+            catch (DriverException none)
+            {
+                Player.Deselect();
+                Note($"no more carbon for the silicon plates' foundry: {none.Message}");
+            }
             PlugInTheUnplugged();
             EnoughPower();
-            carbonOfOil = true;
         }
         try
         {
@@ -2241,7 +2255,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         SetRecipe(sawmill, recipe);
         var last = PlantsAfterTheSawmill(sawmill, plants);
         // One wrecked meanwhile is filled once it is repaired, as the sawmills are that lose their drones to raids.
-        if (Game.World.GetEntity(sawmill.EntityId) is { IsDestroyed: false })
+        if (Game.World.GetEntity(sawmill.EntityId) is { Ready: true, IsDestroyed: false })
             OrderDrones(sawmill);
         return last;
     }
