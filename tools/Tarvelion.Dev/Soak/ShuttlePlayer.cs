@@ -470,10 +470,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         WallsRound("core.ai");
         WallsRound("radar.ship");
         GuardTheShipsGenerator();
-        // A hit generator leaves the core without power for longer than it lasts: from here the player looks at the power
-        // window while it waits, and keeps a burner at work on the core's network.
-        _watchPower = true;
-        EnoughPower();
 
         // Microcircuits, that the printer and the signal circuits take: circuit boards, a silicon plate and plastic into
         // an assembler. The silicon plates are smelted in a foundry of silicon dust and carbon dust; the carbon is
@@ -626,7 +622,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         GunsRound(printer.Position, "the printer");
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck. A raid
         // may wreck it before its first bricks, and its repair waits on microcircuits that the short power makes slowly:
-        // the player gives it an hour.
+        // the player gives it an hour. From here the player looks at the power window while it waits, and keeps a burner
+        // at work on the core's network, as a hit generator leaves the core without power for longer than it lasts.
+        _watchPower = true;
         try
         {
             WaitFor(60.Minutes(), (ResourceType.PolymerBrick, 10));
@@ -1693,7 +1691,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
     }
 
-    /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the ship's generator is guarded.</summary>
+    /// <summary>Whether the player keeps an eye on the power while waiting, as it does once the printer stands.</summary>
     private bool _watchPower;
 
     private double _powered;
