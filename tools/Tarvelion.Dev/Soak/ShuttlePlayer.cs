@@ -843,16 +843,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             catch (DriverException failure)
             {
                 // Where the site lies beyond every yard's reach, a yard is built by it; where it waits for circuit
-                // boards that no chest holds, as the boards' lines feed the plants, the player lays a line of them into
-                // a chest. Then the player waits on.
+                // boards or steel parts that no chest holds, as the lines feed the plants and the repairs take the rest,
+                // the player lays a line of them into a chest. Then the player waits on.
                 if (repairs < 2 && YardBy(site, feeders))
                     continue;
-                if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
-                {
-                    Note($"the {site.Sid} at {site.Position} waits for circuit boards that no chest holds");
-                    BoardsIntoAChest(enough: int.MaxValue);
+                if (repairs < 2 && LaidWhatItWaitsFor(site))
                     continue;
-                }
                 throw Lacking(site, failure);
             }
             if (!Wrecked())
@@ -862,6 +858,26 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ReadTheNotice();
         }
         Built(site);
+    }
+
+    /// <summary>
+    /// What a player does on seeing a site wait for circuit boards or steel parts that no chest holds: a line of them
+    /// into a chest. Whether one was laid for it.
+    /// </summary>
+    private bool LaidWhatItWaitsFor(EntityBase site)
+    {
+        var lines = new (ResourceType Type, Action Lay)[]
+        {
+            (ResourceType.Electronic, () => BoardsIntoAChest(enough: int.MaxValue)),
+            (ResourceType.SteelDetails, () => SteelPartsByStandingWoods(enough: int.MaxValue)),
+        };
+        foreach (var (type, lay) in lines.Where(line => WaitsFor(site, line.Type)))
+        {
+            Note($"the {site.Sid} at {site.Position} waits for {type} that no chest holds");
+            lay();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
