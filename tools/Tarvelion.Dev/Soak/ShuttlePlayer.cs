@@ -866,14 +866,16 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private bool LaidWhatItWaitsFor(EntityBase site)
     {
-        var lines = new (ResourceType Type, Action Lay)[]
+        var lines = new (ResourceType Type, string Name, Action Lay)[]
         {
-            (ResourceType.Electronic, () => BoardsIntoAChest(enough: int.MaxValue)),
-            (ResourceType.SteelDetails, () => SteelPartsByStandingWoods(enough: int.MaxValue)),
+            (ResourceType.Electronic, "circuit boards", () => BoardsIntoAChest(enough: int.MaxValue)),
+            (ResourceType.SteelDetails, "steel parts", () => SteelPartsByStandingWoods(enough: int.MaxValue)),
         };
-        foreach (var (type, lay) in lines.Where(line => WaitsFor(site, line.Type)))
+        foreach (var (type, name, lay) in lines)
         {
-            Note($"the {site.Sid} at {site.Position} waits for {type} that no chest holds");
+            if (!WaitsFor(site, type))
+                continue;
+            Note($"the {site.Sid} at {site.Position} waits for {name} that no chest holds");
             lay();
             return true;
         }
