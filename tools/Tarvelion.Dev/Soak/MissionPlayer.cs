@@ -235,6 +235,13 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
     protected internal void PlayAMinute(Func<bool>? enough = null)
     {
+        PlayOnAMinute(enough);
+        Tend();
+    }
+
+    /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds.</summary>
+    private void PlayOnAMinute(Func<bool>? enough)
+    {
         var next = Minutes + 1;
         while (Minutes < next && enough?.Invoke() != true)
         {
@@ -242,7 +249,18 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             Until(() => Minutes >= step || enough?.Invoke() == true, 1.Minutes(), "a minute");
             Watch();
         }
-        Tend();
+    }
+
+    /// <summary>
+    /// Plays on for a minute, or until the condition holds, while the base's upkeep waits on something it began: the
+    /// upkeep is not begun again meanwhile, but what is wrecked is still repaired, as guns and walls are.
+    /// </summary>
+    private void MendAMinute(Func<bool> enough)
+    {
+        PlayOnAMinute(enough);
+        Watch();
+        ReadTheNotice();
+        RepairTheWrecked();
     }
 
     /// <summary>What a player does now and then: notes what was wrecked, and has it repaired.</summary>
@@ -263,6 +281,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             _tending = tending;
         }
+        RepairTheWrecked();
+    }
+
+    /// <summary>Notes what was wrecked since it was last looked at, and has it repaired.</summary>
+    private void RepairTheWrecked()
+    {
         // A building repaired since it was noted, or taken away, is no wreck any more: wrecked again, it is noted and
         // repaired again.
         _wrecked.RemoveWhere(id => Game.World.GetEntity(id) is not { IsDestroyed: true });
@@ -399,14 +423,11 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
 
     /// <summary>
     /// Whether the player tends the base while the drones finish a site, a minute at a time, as one does who sees a
-    /// raid wreck what stands while a site far out waits; a wait within the tending itself is not tended again.
+    /// raid wreck what stands while a site far out waits; a wait within the tending itself only goes on repairing.
     /// </summary>
     protected virtual bool TendsWhileBuilding => false;
 
     private bool _tending;
-
-    /// <summary>Whether a wait now is tended: the map's player tends while building, and is not tending already.</summary>
-    protected bool WaitsTended => TendsWhileBuilding && !_tending;
 
     /// <summary>Waits for the drones to finish a building, and says what the base lacked when they do not.</summary>
     protected T Built<T>(T building)
@@ -414,7 +435,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     {
         try
         {
-            if (!WaitsTended)
+            if (!TendsWhileBuilding)
                 return AwaitReady(building);
             Player.Deselect();
             return BuiltWhileTending(building);
@@ -439,18 +460,21 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
-    /// Plays on until the condition holds: where the wait is tended, as <see cref="WaitsTended"/> says, a minute at a
-    /// time with the base tended meanwhile.
+    /// Plays on until the condition holds: where the wait is tended, as <see cref="TendsWhileBuilding"/> says, a minute at a
+    /// time with the base tended meanwhile, or, within the tending itself, its wrecks repaired.
     /// </summary>
     protected void Awaiting(Func<bool> condition, TimeSpan within, string description)
     {
-        if (WaitsTended)
+        if (TendsWhileBuilding)
             PlayTendingUntil(condition, within, () => description);
         else
             Until(condition, within, description);
     }
 
-    /// <summary>Plays on a minute at a time, tending the base, until the condition holds; fails once the time is up.</summary>
+    /// <summary>
+    /// Plays on a minute at a time, tending the base or, within the tending, repairing what is wrecked, until the condition
+    /// holds; fails once the time is up.
+    /// </summary>
     private void PlayTendingUntil(Func<bool> condition, TimeSpan within, Func<string> description)
     {
         var until = Minutes + within.TotalMinutes;
@@ -458,7 +482,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         {
             if (Minutes >= until)
                 throw new DriverException($"Not reached within {within}: {description()}");
-            PlayAMinute(condition);
+            // Within the tending a player who tends while building goes on repairing only, as the tending waits on
+            // what it began; the others tend the base again.
+            if (_tending && TendsWhileBuilding)
+                MendAMinute(condition);
+            else
+                PlayAMinute(condition);
         }
     }
 
@@ -1353,10 +1382,30 @@ internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
         Player.Deselect();
         sawmill = Built(sawmill);
         SetRecipe(sawmill, nameof(ResourceType.Wood));
-        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
-        var last = Chain(sawmill, poles, plants);
-        PowerAll(poles);
-        return last;
+        return PlantsAfterTheSawmill(sawmill, plants);
+    }
+
+    /// <summary>
+    /// The sawmills whose lines are being laid: however idle one stands meanwhile, its drones not yet at work, the player
+    /// does not take it down.
+    /// </summary>
+    protected HashSet<int> SawmillsBeingLaidFrom { get; } = [];
+
+    /// <summary>The plants given one after the other after a sawmill that stands, and the poles that power them all.</summary>
+    protected EntityBase PlantsAfterTheSawmill(EntityBase sawmill, (string Sid, string Recipe)[] plants)
+    {
+        SawmillsBeingLaidFrom.Add(sawmill.EntityId);
+        try
+        {
+            var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
+            var last = Chain(sawmill, poles, plants);
+            PowerAll(poles);
+            return last;
+        }
+        finally
+        {
+            SawmillsBeingLaidFrom.Remove(sawmill.EntityId);
+        }
     }
 
     /// <summary>

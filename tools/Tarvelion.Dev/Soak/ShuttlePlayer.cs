@@ -520,7 +520,42 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"the microcircuits' line stands {(micro.Position - Start).Length:0} cells out; {Working(smelter)}; {Working(micro)}; {Grid()}"
         );
-        WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+        // The silicon's carbon is of oil where the woods by the line are felled before the microcircuits come, as for
+        // the signal circuits after: the oil splitters' free way out leads by a belt to a chemical plant on open ground
+        // near the foundry, which bakes carbon bricks into a chest; a mill grinds them, and its dust goes on into it.
+        // Where the splitters show no way out still free, the dust comes of planks by woods that still stand.
+        var carbonOfOil = false;
+        void CarbonOfOilIntoTheSilicon()
+        {
+            carbonOfOil = true;
+            try
+            {
+                var dust = FreeWayOnTheOil(split, share) is { } oil
+                    ? ChestAt(CarbonDustOfOil(oil, smelter.Position))
+                    : WoodsLine(
+                        ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                        ("mill.lvl1", nameof(ResourceType.CarbonDust))
+                    );
+                FeedOverOrUnder(dust, smelter);
+            }
+            catch (DriverException none)
+            {
+                Player.Deselect();
+                Note($"no more carbon for the silicon plates' foundry: {none.Message}");
+            }
+            PlugInTheUnplugged();
+            EnoughPower();
+        }
+        try
+        {
+            WaitFor(30.Minutes(), (ResourceType.Microcircuit, 30));
+        }
+        catch (DriverException slow)
+        {
+            Note($"few microcircuits: {Working(smelter)}; {Woods()}; {slow.Message}");
+            CarbonOfOilIntoTheSilicon();
+            WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+        }
         // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: between the chest at the end
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
         // field by the base is cut bare by now; its plastic from the plastic's splitter's way out that still stands
@@ -585,9 +620,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             CrystalsIntoTheResonators();
         // The printer stands far from the ship's guns, and is costly to mend: guns of its own.
         GunsRound(printer.Position, "the printer");
-        // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck:
-        // from here the player looks at the power window while it waits. A raid may wreck it before its first bricks,
-        // and its repair waits on microcircuits that the short power makes slowly: the player gives it an hour.
+        // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck. A raid
+        // may wreck it before its first bricks, and its repair waits on microcircuits that the short power makes slowly:
+        // the player gives it an hour. From here the player looks at the power window while it waits, and keeps a burner
+        // at work on the core's network, as a hit generator leaves the core without power for longer than it lasts.
         _watchPower = true;
         try
         {
@@ -628,17 +664,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         GunsRound(signals.Position, "the signal circuits' assembler");
         // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: where the first
         // microcircuits went to the printer, the signal circuits wait on more. The silicon plates' carbon is of oil
-        // too, as the plastic's is. The oil splitters' free way out has no room for a plant beside the mine's ground,
-        // so a belt from it leads to a chemical plant on open ground near the foundry, which bakes carbon bricks into
-        // a chest; a mill grinds them, and its dust goes on into the foundry. While the microcircuits' chest holds
-        // plenty, the player leaves the oil's last way out for later.
-        if (InTheChests(ResourceType.Microcircuit) < 100)
-        {
-            var dust = CarbonDustOfOil(FreeWayOnTheOil(split, share) ?? split, smelter.Position);
-            FeedOverOrUnder(ChestAt(dust), smelter);
-            PlugInTheUnplugged();
-            EnoughPower();
-        }
+        // too, as the plastic's is, unless it is already. While the microcircuits' chest holds plenty, the player
+        // leaves the oil's last way out for later.
+        if (carbonOfOil)
+            Note("the silicon's carbon is of oil already");
+        else if (InTheChests(ResourceType.Microcircuit) < 100)
+            CarbonOfOilIntoTheSilicon();
         else
             Note(
                 $"the chests hold {InTheChests(ResourceType.Microcircuit)} microcircuits: no carbon of oil for the silicon yet"
@@ -812,16 +843,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             catch (DriverException failure)
             {
                 // Where the site lies beyond every yard's reach, a yard is built by it; where it waits for circuit
-                // boards that no chest holds, as the boards' lines feed the plants, the player lays a line of them into
-                // a chest. Then the player waits on.
+                // boards or steel parts that no chest holds, as the lines feed the plants and the repairs take the rest,
+                // the player lays a line of them into a chest. Then the player waits on.
                 if (repairs < 2 && YardBy(site, feeders))
                     continue;
-                if (repairs < 2 && WaitsFor(site, ResourceType.Electronic))
-                {
-                    Note($"the {site.Sid} at {site.Position} waits for circuit boards that no chest holds");
-                    BoardsIntoAChest(enough: int.MaxValue);
+                if (repairs < 2 && LaidWhatItWaitsFor(site))
                     continue;
-                }
                 throw Lacking(site, failure);
             }
             if (!Wrecked())
@@ -831,6 +858,28 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ReadTheNotice();
         }
         Built(site);
+    }
+
+    /// <summary>
+    /// What a player does on seeing a site wait for circuit boards or steel parts that no chest holds: a line of them
+    /// into a chest. Whether one was laid for it.
+    /// </summary>
+    private bool LaidWhatItWaitsFor(EntityBase site)
+    {
+        var lines = new (ResourceType Type, string Name, Action Lay)[]
+        {
+            (ResourceType.Electronic, "circuit boards", () => BoardsIntoAChest(enough: int.MaxValue)),
+            (ResourceType.SteelDetails, "steel parts", () => SteelPartsByStandingWoods(enough: int.MaxValue)),
+        };
+        foreach (var (type, name, lay) in lines)
+        {
+            if (!WaitsFor(site, type))
+                continue;
+            Note($"the {site.Sid} at {site.Position} waits for {name} that no chest holds");
+            lay();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -1529,7 +1578,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         PowerTheShort();
         AnswerTheStoppedWork();
         CarbonAccount();
-        SteelPartsForTheRepairs();
+        KeepTheRepairsInHand();
         GunsWhereTheRaidsCome();
         YardsWhereTheWrecksWait();
     }
@@ -1748,7 +1797,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             .Where(sawmill =>
                 sawmill.Engine.WorkStatus == WorkingStatus.NeedResources && sawmill.GetNearestForest() is null
             )
-            .Where(sawmill => OnOpenGround(sawmill.Position))
+            .Where(sawmill => OnOpenGround(sawmill.Position) && !SawmillsBeingLaidFrom.Contains(sawmill.EntityId))
             .ToList();
         // A sawmill that has only just stood, its drones not yet ordered, looks felled too: the player takes one down
         // only on seeing it idle again some minutes later.
@@ -2220,10 +2269,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var sawmill = Built(Player.Build("sawmill.lvl1", site.At, site.Facing));
         Player.Deselect();
         SetRecipe(sawmill, recipe);
-        var poles = new List<(EntityBase, Vec2)> { (sawmill, BesideCell(sawmill)) };
-        var last = Chain(sawmill, poles, plants);
-        PowerAll(poles);
-        OrderDrones(sawmill);
+        var last = PlantsAfterTheSawmill(sawmill, plants);
+        // One wrecked meanwhile is filled once it is repaired, as the sawmills are that lose their drones to raids.
+        if (Game.World.GetEntity(sawmill.EntityId) is { Ready: true, IsDestroyed: false })
+            OrderDrones(sawmill);
         return last;
     }
 
@@ -2252,37 +2301,64 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How many lines of circuit boards into a chest the notices of stopped work brought.</summary>
     private int _boardsAnswered;
 
-    private int _steelLines;
+    /// <summary>
+    /// The lines that the upkeep lays of something the repairs take, once the ship's guns stand: how many, when the
+    /// chests were last looked at for it, and whether one is being laid.
+    /// </summary>
+    private sealed class KeptInHand(ResourceType type, int enough, int most)
+    {
+        public ResourceType Type => type;
 
-    private double _steelLooked;
+        public int Enough => enough;
 
-    private bool _steelLaying;
+        public int Most => most;
+
+        public int Lines { get; set; }
+
+        public double Looked { get; set; }
+
+        public bool Laying { get; set; }
+    }
+
+    private readonly KeptInHand _steel = new(ResourceType.SteelDetails, enough: 150, most: 2);
+
+    private readonly KeptInHand _bricks = new(ResourceType.StoneBrick, enough: 200, most: 3);
 
     /// <summary>
-    /// What a player does on seeing each night's repairs of the assemblers, drills and pumps eat into the steel parts
-    /// once the ship's guns stand: before the chests run dry, another line of them by woods that still stand, twice
-    /// at the most.
+    /// What a player does on seeing each night's repairs eat into what they take once the ship's guns stand: before the
+    /// chests run dry, another line of it, so many times at the most, looked at again twenty minutes on.
     /// </summary>
-    private void SteelPartsForTheRepairs()
+    private void KeepInHand(KeptInHand kept, Action lay)
     {
         if (
             !_guarding
-            || _steelLaying
-            || _steelLines >= 2
-            || Minutes - _steelLooked < 20
-            || InTheChests(ResourceType.SteelDetails) >= 150
+            || kept.Laying
+            || kept.Lines >= kept.Most
+            || Minutes - kept.Looked < 20
+            || InTheChests(kept.Type) >= kept.Enough
         )
             return;
-        (_steelLooked, _steelLaying) = (Minutes, true);
-        _steelLines++;
+        (kept.Looked, kept.Laying) = (Minutes, true);
+        kept.Lines++;
+        Note($"the chests hold {InTheChests(kept.Type)} {kept.Type}, which the repairs take: another line of them");
         try
         {
-            SteelPartsByStandingWoods(enough: 150);
+            lay();
         }
         finally
         {
-            _steelLaying = false;
+            kept.Laying = false;
         }
+    }
+
+    /// <summary>
+    /// The steel parts that the repairs of the assemblers, drills and pumps take, and the stone bricks that those of the
+    /// guns, walls, drills and yards take, kept in the chests by more lines of them.
+    /// </summary>
+    private void KeepTheRepairsInHand()
+    {
+        KeepInHand(_steel, () => SteelPartsByStandingWoods(enough: _steel.Enough));
+        KeepInHand(_bricks, BricksForTheRepairs);
     }
 
     /// <summary>
@@ -2339,9 +2415,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 BoardsIntoAChest(enough: int.MaxValue);
                 return;
             }
-            if (missing == ResourceType.SteelDetails && _steelLines < 2)
+            if (missing == ResourceType.SteelDetails && _steel.Lines < _steel.Most)
             {
-                _steelLines++;
+                _steel.Lines++;
                 SteelPartsByStandingWoods(enough: int.MaxValue);
                 return;
             }
