@@ -157,9 +157,11 @@ public sealed class TutorialTests
     [Theory]
     [InlineData("tutorial_repair3")]
     [InlineData("tutorial_mine1")]
+    [InlineData("tutorial_night1")]
     public void A_lesson_that_takes_the_camera_elsewhere_closes_the_window_of_the_last_one(string lesson)
     {
-        // The radar's window, opened to mend it, once stayed over the map while the guns and the ore were shown.
+        // The radar's window, opened to mend it, once stayed over the map while the guns and the ore were shown; the
+        // ore's window, opened for its sample, stayed over the base while the night's gun was shown.
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
         game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
