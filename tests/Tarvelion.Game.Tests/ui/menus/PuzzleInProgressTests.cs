@@ -157,6 +157,80 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Assert.NotEqual(planned, File.ReadAllBytes(path));
     }
 
+    /// <summary>
+    /// A puzzle whose own furnace was given its recipe holds the player's work though nothing was built: leaving it says
+    /// it is kept, and Continue brings it back with that recipe, also after a run started and stopped, which loads the
+    /// game again from the run's start.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_puzzle_set_up_on_its_own_buildings_is_kept_and_continued(bool thenRunAndStopped)
+    {
+        PlayBy(() => PickPuzzle("Split"));
+        var furnace = Game.All<EntityFurnace>().First(furnace => string.IsNullOrEmpty(furnace.UserRecipeId));
+        Assert.True(Game.ConfigGame.PuzzleGame!.IsPresetBuilding(furnace));
+        Game.Player.Select(furnace);
+        Game.Player.Act(SelectedEntityAction.RecipeOpen);
+        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
+        Game.Click(recipes.First(line => line.Id == nameof(ResourceType.IronPlate)));
+        Game.Player.Press(KeyCode.Escape);
+        Game.Player.Deselect();
+        Assert.Equal(nameof(ResourceType.IronPlate), furnace.UserRecipeId);
+        if (thenRunAndStopped)
+            RunAndStop();
+
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        Assert.Equal("ExitAsc".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("No".Lang());
+        Share.Windows.CloseWindow(WinType.WinSettings);
+        Game.Settle();
+        LeaveForMenu();
+
+        var menu = Game.Window<MainMenu2>();
+        Assert.True(menu.ButtonContinue.Interactable);
+        PlayBy(() => Tap(menu.ButtonContinue));
+        Assert.Equal("puzzle.split", Game.ConfigGame.ConfigMap.GameModeSid);
+        Assert.Contains(Game.All<EntityFurnace>(), kept => kept.UserRecipeId == nameof(ResourceType.IronPlate));
+    }
+
+    /// <summary>A run started and stopped in a puzzle left as it came leaves nothing to keep over the plan of another.</summary>
+    [Fact]
+    public void A_puzzle_only_run_and_stopped_keeps_the_plan_of_another()
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle("Split");
+        Game.Settle();
+        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
+        RunAndStop();
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        Assert.Equal("ExitAsc.NotSaved".Lang(), Game.Window<WinQuestion>().Text.Text);
+        Game.Click<WinQuestion>("No".Lang());
+        Share.Windows.CloseWindow(WinType.WinSettings);
+        Game.Settle();
+        LeaveForMenu();
+
+        PickPuzzle("Merge");
+        Game.Settle();
+        Assert.Equal("Puzzle.RestartInProgress".Lang("Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    private void RunAndStop()
+    {
+        Game.Do(new CmdGamePause(GamePause.PuzzleEditor, false));
+        Game.RunUntil(() => Game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+        Game.Run(2.Seconds());
+        Game.AwaitGame(() => Game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
+        Game.Settle();
+        Assert.True(Game.ConfigGame.PuzzleGame!.PlanningMode);
+    }
+
     private bool IsPlayers(EntityConstructingBase built) =>
         built.CanBuildByUser && !Game.ConfigGame.PuzzleGame!.IsPresetBuilding(built);
 
