@@ -115,7 +115,6 @@ public sealed partial class SystemGame : SystemBase
     public override void OnDraw(double currentTick)
     {
         _savedForAppPause = false;
-        World?.NotePuzzleAsItCame(_actsAtBegin);
         RunAutoSaveTimer();
         if (World is not null)
             RunRateTimer();

@@ -92,23 +92,17 @@ public sealed partial class World : WorldBase
     }
 
     /// <summary>
-    /// Notes a puzzle as it came, in planning with no run begun, once its entities stand with nothing on its way and
+    /// Notes a puzzle as it came, in planning with no run begun, once the entities that it was loaded with stand and
     /// before the player has done anything in it: one set up on its own buildings, with nothing built, is told from it
     /// by what they hold. Stopping a run loads the game again from the run's start, and the puzzle goes on with the
     /// note taken as it was opened.
     /// </summary>
-    public void NotePuzzleAsItCame(int playerActsAtBegin)
+    public void NotePuzzleAsItCame(int playerActsAtLoad)
     {
         if (ConfigGame is not { PuzzleGame: { PlanningMode: true, PrevStateSave: null }, PuzzleAsItCame: null })
             return;
         // Played before it settled, it is not known as it came, and what was built alone tells whether it is kept.
-        if (Commands.PlayerActs != playerActsAtBegin)
-            ConfigGame.PuzzleAsItCame = [];
-        else if (
-            _allEntity.Count > 0
-            && !GameUtils.HoldsChangeOnItsWay(_allEntity.InIdOrder, Commands.GetAllCommands())
-        )
-            ConfigGame.PuzzleAsItCame = EntitiesDigest() ?? [];
+        ConfigGame.PuzzleAsItCame = Commands.PlayerActs == playerActsAtLoad ? EntitiesDigest() ?? [] : [];
     }
 
 #pragma warning disable RS0030 // a print compared only within this run, never kept
