@@ -98,14 +98,7 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     [Fact]
     public void A_puzzle_opened_and_left_with_nothing_planned_keeps_the_plan_of_another()
     {
-        PlayBy(() => PickPuzzle("Merge"));
-        PlanABelt();
-        Game.Do(new CmdGameAutoSave());
-        LeaveForMenu();
-
-        PickPuzzle("Filter");
-        Game.Settle();
-        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
+        OpenOverAPlanInMerge("Filter");
         Assert.Equal("puzzle.filter", Game.ConfigGame.ConfigMap.GameModeSid);
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
@@ -144,13 +137,7 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         }
         Assert.DoesNotContain(Game.All<EntityConstructingBase>(), IsPlayers);
         if (thenRunAndStopped)
-        {
-            Game.Do(new CmdGamePause(GamePause.PuzzleEditor, false));
-            Game.RunUntil(() => Game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
-            Game.AwaitGame(() => Game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
-            Game.Settle();
-            Assert.True(Game.ConfigGame.PuzzleGame!.PlanningMode);
-        }
+            RunAndStop(TimeSpan.Zero);
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
 
@@ -178,14 +165,9 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Game.Player.Deselect();
         Assert.Equal(nameof(ResourceType.IronPlate), furnace.UserRecipeId);
         if (thenRunAndStopped)
-            RunAndStop();
+            RunAndStop(2.Seconds());
 
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("ExitToMenu".Lang());
-        Assert.Equal("ExitAsc".Lang(), Game.Window<WinQuestion>().Text.Text);
-        Game.Click<WinQuestion>("No".Lang());
-        Share.Windows.CloseWindow(WinType.WinSettings);
-        Game.Settle();
+        Assert.Equal("ExitAsc".Lang(), AskOnTheWayOut());
         LeaveForMenu();
 
         var menu = Game.Window<MainMenu2>();
@@ -199,21 +181,9 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     [Fact]
     public void A_puzzle_only_run_and_stopped_keeps_the_plan_of_another()
     {
-        PlayBy(() => PickPuzzle("Merge"));
-        PlanABelt();
-        Game.Do(new CmdGameAutoSave());
-        LeaveForMenu();
-
-        PickPuzzle("Split");
-        Game.Settle();
-        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
-        RunAndStop();
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("ExitToMenu".Lang());
-        Assert.Equal("ExitAsc.NotSaved".Lang(), Game.Window<WinQuestion>().Text.Text);
-        Game.Click<WinQuestion>("No".Lang());
-        Share.Windows.CloseWindow(WinType.WinSettings);
-        Game.Settle();
+        OpenOverAPlanInMerge("Split");
+        RunAndStop(2.Seconds());
+        Assert.Equal("ExitAsc.NotSaved".Lang(), AskOnTheWayOut());
         LeaveForMenu();
 
         PickPuzzle("Merge");
@@ -221,11 +191,13 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         Assert.Equal("Puzzle.RestartInProgress".Lang("Merge"), Game.Window<WinQuestion>().Text.Text);
     }
 
-    private void RunAndStop()
+    /// <summary>Starts a run and stops it after <paramref name="running"/>, which loads the game again from its start.</summary>
+    private void RunAndStop(TimeSpan running)
     {
         Game.Do(new CmdGamePause(GamePause.PuzzleEditor, false));
         Game.RunUntil(() => Game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
-        Game.Run(2.Seconds());
+        if (running > TimeSpan.Zero)
+            Game.Run(running);
         Game.AwaitGame(() => Game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
         Game.Settle();
         Assert.True(Game.ConfigGame.PuzzleGame!.PlanningMode);
@@ -238,17 +210,37 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     public void The_way_out_of_a_puzzle_says_it_is_saved_only_once_something_is_planned()
     {
         PlayBy(() => PickPuzzle("Merge"));
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("ExitToMenu".Lang());
-        Assert.Equal("ExitAsc.NotSaved".Lang(), Game.Window<WinQuestion>().Text.Text);
-        Game.Click<WinQuestion>("No".Lang());
-        Share.Windows.CloseWindow(WinType.WinSettings);
-        Game.Settle();
+        Assert.Equal("ExitAsc.NotSaved".Lang(), AskOnTheWayOut());
 
         PlanABelt();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("ExitToMenu".Lang());
         Assert.Equal("ExitAsc".Lang(), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>Asks to leave for the menu and stays: the question's text, which says whether the puzzle is kept.</summary>
+    private string AskOnTheWayOut()
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        var text = Game.Window<WinQuestion>().Text.Text;
+        Game.Click<WinQuestion>("No".Lang());
+        Share.Windows.CloseWindow(WinType.WinSettings);
+        Game.Settle();
+        return text;
+    }
+
+    /// <summary>Leaves a plan in Merge's auto-save, then opens the puzzle titled so over it.</summary>
+    private void OpenOverAPlanInMerge(string title)
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle(title);
+        Game.Settle();
+        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
     }
 
     /// <summary>A belt from the first drill of the plot, which makes a plan worth keeping.</summary>
