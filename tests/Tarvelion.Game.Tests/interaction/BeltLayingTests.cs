@@ -428,6 +428,42 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// A belt, built or planned, led into a chest's side or front is told to lead it to the chest's input, not to lay
+    /// it round the chest: a chest fills from a belt at its back only. Reloaded, the cell lists the chest's own belt
+    /// first, which is what stands in the way. The belt faces right, and poles beyond leave no way under the chest.
+    /// </summary>
+    [Theory]
+    [InlineData(Right, "built", null)]
+    [InlineData(Up, "built", "Belt.WayOnBlocked.NotAnInput")]
+    [InlineData(Left, "built", "Belt.WayOnBlocked.NotAnInput")]
+    [InlineData(Down, "planned", "Belt.WayOnBlocked.NotAnInput")]
+    [InlineData(Right, "reloaded", null)]
+    [InlineData(Up, "reloaded", "Belt.WayOnBlocked.NotAnInput")]
+    [InlineData(Left, "reloaded", "Belt.WayOnBlocked.NotAnInput")]
+    public void A_belt_that_meets_a_chest_off_its_back_is_told_to_lead_it_to_the_input(
+        Rotation chestFacing,
+        string belt,
+        string? key
+    )
+    {
+        Add("chest.lvl2", 1, 0, chestFacing);
+        foreach (var cell in Enumerable.Range(2, 6))
+            Add("electricity.pole.1", cell, 0, Up);
+        var laid = belt == "planned" ? Player.Plan("belt", Cell(0, 0), Right) : Add("belt", 0, 0, Right);
+        Game.Step(2);
+        if (belt == "reloaded")
+        {
+            Game.SaveAndReload();
+            laid = BeltUtils.GetAtPosition(new FindIntersects(Game.World), Cell(0, 0))!;
+        }
+        Player.Select(laid);
+
+        laid.GetSelectedButtons([], new FindIntersects(Game.World));
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("chest.lvl2"));
+        Assert.Equal(expected, Game.World.ConfigGame.Selected.MissingArrowNote);
+    }
+
+    /// <summary>
     /// A machine's output whose first cell is taken offers no arrow, so dragging its mark lays nothing: the selection's
     /// panel says what stands there, unless it takes the line on. The drill faces up; things stand in its output's cell.
     /// </summary>

@@ -82,6 +82,13 @@ public sealed partial class ConfigGame
     /// <summary>This game wrote the auto-save that all puzzles share, which then holds it as it was.</summary>
     public bool WrotePuzzleAutoSave;
 
+    /// <summary>
+    /// A digest of the puzzle as it came, taken as it was opened and before the player could change anything of it, or
+    /// empty when it could not be taken. It goes on through the runs that the player starts and stops, and is not
+    /// saved: a puzzle opened from the auto-save that they all share is kept whatever it holds.
+    /// </summary>
+    public byte[]? PuzzleAsItCame;
+
     private SelectedEntity? _selected;
     private ResearchCache? _research;
     private Map? _map;
@@ -119,6 +126,7 @@ public sealed partial class ConfigGame
     {
         (SaveName, FileName, FileHeader) = (before.SaveName, before.FileName, before.FileHeader);
         WrotePuzzleAutoSave = before.WrotePuzzleAutoSave;
+        PuzzleAsItCame = before.PuzzleAsItCame;
     }
 
     /// <summary>Forgets the game so that the next one can begin. The tables stay.</summary>
@@ -167,6 +175,7 @@ public sealed partial class ConfigGame
         MusicThemes = [];
         MetaGame = null;
         PuzzleGame = null;
+        PuzzleAsItCame = null;
         Blueprints = null;
     }
 }

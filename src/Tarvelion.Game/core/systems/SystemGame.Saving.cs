@@ -66,10 +66,10 @@ public sealed partial class SystemGame
                     or CmdGameOver.Reason.WinQuest;
 
     /// <summary>
-    /// A puzzle opened and left as it came, with nothing planned and no run started. All puzzles share one auto-save,
-    /// and writing this one over it would throw away a plan left in another for a game that holds nothing to go on with.
-    /// A puzzle that the auto-save holds already is saved even when emptied: else a plan that the player took down
-    /// would come back when the puzzle is continued.
+    /// A puzzle opened and left as it came, with nothing planned, no run under way and nothing of its own buildings set
+    /// otherwise, as a recipe chosen on one of them. All puzzles share one auto-save, and writing this one over it would
+    /// throw away a plan left in another for a game that holds nothing to go on with. A puzzle that the auto-save holds
+    /// already is saved even when emptied: else a plan that the player took down would come back when it is continued.
     /// </summary>
     private bool IsUntouchedPuzzle
     {
@@ -82,9 +82,19 @@ public sealed partial class SystemGame
 
             var buildings = new List<EntityConstructingBase>();
             WorldBase.GetAllEntity(buildings);
-            return !buildings.Exists(built => built.CanBuildByUser && !puzzle.IsPresetBuilding(built));
+            return !buildings.Exists(built => built.CanBuildByUser && !puzzle.IsPresetBuilding(built))
+                && !IsSetUpSinceItCame;
         }
     }
+
+    /// <summary>
+    /// Whether the puzzle holds something else than it came with: the player has set up its own buildings, which a run
+    /// started and stopped since brings back. One that could not be noted as it came is told by what was built alone.
+    /// </summary>
+    private bool IsSetUpSinceItCame =>
+        ConfigGame.PuzzleAsItCame is { Length: > 0 } came
+        && World?.EntitiesDigest() is { } now
+        && !came.AsSpan().SequenceEqual(now);
 
     /// <summary>
     /// A save that the player began before the game was lost and confirmed after: it would hold the lost game, which

@@ -65,6 +65,7 @@ public sealed partial class World
             ConfigGame.FileName = null;
             ConfigGame.FileHeader = null;
             ConfigGame.WrotePuzzleAutoSave = false;
+            ConfigGame.PuzzleAsItCame = null;
         }
 
         ConfigGame.ConfigMap = map;

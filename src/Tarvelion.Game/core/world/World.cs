@@ -81,6 +81,30 @@ public sealed partial class World : WorldBase
         GetSystem<SystemEntityAction>()?.ForgetSettling();
     }
 
+    /// <summary>
+    /// A digest of the entities that a save of the game would hold, with what is set on each: see
+    /// <see cref="GameUtils.GetEntitiesDigest"/>.
+    /// </summary>
+    public byte[]? EntitiesDigest()
+    {
+        using var standing = GetSystem<SystemSelectEntity>()?.StandPickedUp();
+        return GameUtils.GetEntitiesDigest(_allEntity.InIdOrder);
+    }
+
+    /// <summary>
+    /// Notes a puzzle as it came, in planning with no run begun, once the entities that it was loaded with stand and
+    /// before the player has done anything in it: one set up on its own buildings, with nothing built, is told from it
+    /// by what they hold. Stopping a run loads the game again from the run's start, and the puzzle goes on with the
+    /// note taken as it was opened.
+    /// </summary>
+    public void NotePuzzleAsItCame(int playerActsAtLoad)
+    {
+        if (ConfigGame is not { PuzzleGame: { PlanningMode: true, PrevStateSave: null }, PuzzleAsItCame: null })
+            return;
+        // Played before it settled, it is not known as it came, and what was built alone tells whether it is kept.
+        ConfigGame.PuzzleAsItCame = Commands.PlayerActs == playerActsAtLoad ? EntitiesDigest() ?? [] : [];
+    }
+
 #pragma warning disable RS0030 // a print compared only within this run, never kept
     private int PlanPrint()
     {

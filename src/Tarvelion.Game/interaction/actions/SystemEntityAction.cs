@@ -24,12 +24,16 @@ public sealed partial class SystemEntityAction : SystemBase
     /// </summary>
     private int? _playerActsAtSave;
 
+    /// <summary>How many things the player had asked of the game as it was loaded, to tell a game played before it settled.</summary>
+    private int _playerActsAtLoad;
+
     private ConfigGame Game => World.ConfigGame;
 
     public override IEnumerable<float> Init()
     {
         _finder = new FindIntersects(World);
         _settlingSteps = MaxSettlingSteps;
+        _playerActsAtLoad = World.Commands.PlayerActs;
 
         // The counts are not saved.
         using var entities = ListPool<EntityBase>.Get();
@@ -74,6 +78,8 @@ public sealed partial class SystemEntityAction : SystemBase
         // The editor saves nothing by itself, so leaving it compares the map with the one that its file holds.
         if (Game.MapEditor && !playerActed)
             World.NoteSettledMap();
+        // A puzzle just opened is noted as it stands once settled, so that leaving it tells the player's work from it.
+        World.NotePuzzleAsItCame(_playerActsAtLoad);
     }
 
     /// <summary>

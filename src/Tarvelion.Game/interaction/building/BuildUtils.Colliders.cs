@@ -189,7 +189,7 @@ public static partial class BuildUtils
     /// </summary>
     private static bool CanBeCleared(EntityBase obstacle)
     {
-        var what = obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle;
+        var what = GetObstacleOwner(obstacle);
         // Taken out of the world in this step, it is cleared already.
         if (what.IsRemoved)
             return true;

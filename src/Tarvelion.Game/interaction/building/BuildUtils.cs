@@ -281,9 +281,11 @@ public static partial class BuildUtils
     /// met there as often as the building, but the player sees and knows only the building.
     /// </summary>
     public static string GetObstacleTitle(EntityBase obstacle) =>
-        EntityUtils.GetEntityTitle(
-            (obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle).Sid
-        );
+        EntityUtils.GetEntityTitle(GetObstacleOwner(obstacle).Sid);
+
+    /// <summary>What stands in the way as the player sees it: the building a belt inside it belongs to, as a chest's.</summary>
+    public static EntityBase GetObstacleOwner(EntityBase obstacle) =>
+        obstacle is EntityBeltSlave { Parent: EntityBase building } ? building : obstacle;
 
     /// <summary>
     /// The refusal of a plan or a stroke that meets <paramref name="obstacle"/>, in the words of <paramref name="key"/>.

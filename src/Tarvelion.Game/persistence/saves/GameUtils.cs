@@ -92,32 +92,7 @@ public static partial class GameUtils
             Writer.Reset();
             Writer.WriteConfigGame(configGame);
             digest.AppendData(Writer.Written);
-
-            var prints = new List<ulong>(entities.TryGetNonEnumeratedCount(out var count) ? count : 0);
-            foreach (var entity in entities)
-            {
-                if (entity.Status == EntityStatus.Planned)
-                    continue;
-                var id = entity.EntityId;
-                entity.EntityId = 0;
-                var next = entity is IEntityUpdateTimed timed ? timed.UpdateTime.Exchange(default) : default;
-                var work = WorkAside.Take(entity);
-                Writer.Reset();
-                try
-                {
-                    Writer.WriteReference(entity);
-                }
-                finally
-                {
-                    entity.EntityId = id;
-                    if (entity is IEntityUpdateTimed again)
-                        again.UpdateTime.Exchange(next);
-                    work.PutBack(entity);
-                }
-                prints.Add(Print(Writer.Written));
-            }
-            prints.Sort();
-            digest.AppendData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(prints)));
+            AppendEntityPrints(digest, entities);
             return digest.GetHashAndReset();
         }
         catch (Exception error)
@@ -129,6 +104,55 @@ public static partial class GameUtils
         {
             configGame.EntityGlobalId = lastId;
         }
+    }
+
+    /// <summary>
+    /// A digest of the entities that a save of the game would hold, and of nothing else of it, compared as the map is
+    /// (see <see cref="GetMapDigest"/>): what is set on the buildings, without what the session holds, which the game
+    /// changes of itself as its quests begin. Null when they cannot be written.
+    /// </summary>
+    public static byte[]? GetEntitiesDigest(IEnumerable<EntityBase> entities)
+    {
+        try
+        {
+            using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            AppendEntityPrints(digest, entities);
+            return digest.GetHashAndReset();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[GameUtils] Error digest of the entities {error}");
+            return null;
+        }
+    }
+
+    private static void AppendEntityPrints(IncrementalHash digest, IEnumerable<EntityBase> entities)
+    {
+        var prints = new List<ulong>(entities.TryGetNonEnumeratedCount(out var count) ? count : 0);
+        foreach (var entity in entities)
+        {
+            if (entity.Status == EntityStatus.Planned)
+                continue;
+            var id = entity.EntityId;
+            entity.EntityId = 0;
+            var next = entity is IEntityUpdateTimed timed ? timed.UpdateTime.Exchange(default) : default;
+            var work = WorkAside.Take(entity);
+            Writer.Reset();
+            try
+            {
+                Writer.WriteReference(entity);
+            }
+            finally
+            {
+                entity.EntityId = id;
+                if (entity is IEntityUpdateTimed again)
+                    again.UpdateTime.Exchange(next);
+                work.PutBack(entity);
+            }
+            prints.Add(Print(Writer.Written));
+        }
+        prints.Sort();
+        digest.AppendData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(prints)));
     }
 
     /// <summary>

@@ -98,14 +98,7 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     [Fact]
     public void A_puzzle_opened_and_left_with_nothing_planned_keeps_the_plan_of_another()
     {
-        PlayBy(() => PickPuzzle("Merge"));
-        PlanABelt();
-        Game.Do(new CmdGameAutoSave());
-        LeaveForMenu();
-
-        PickPuzzle("Filter");
-        Game.Settle();
-        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
+        OpenOverAPlanInMerge("Filter");
         Assert.Equal("puzzle.filter", Game.ConfigGame.ConfigMap.GameModeSid);
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
@@ -144,17 +137,70 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
         }
         Assert.DoesNotContain(Game.All<EntityConstructingBase>(), IsPlayers);
         if (thenRunAndStopped)
-        {
-            Game.Do(new CmdGamePause(GamePause.PuzzleEditor, false));
-            Game.RunUntil(() => Game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
-            Game.AwaitGame(() => Game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
-            Game.Settle();
-            Assert.True(Game.ConfigGame.PuzzleGame!.PlanningMode);
-        }
+            RunAndStop(TimeSpan.Zero);
         Game.Do(new CmdGameAutoSave());
         LeaveForMenu();
 
         Assert.NotEqual(planned, File.ReadAllBytes(path));
+    }
+
+    /// <summary>
+    /// A puzzle whose own furnace was given its recipe holds the player's work though nothing was built: leaving it says
+    /// it is kept, and Continue brings it back with that recipe, also after a run started and stopped, which loads the
+    /// game again from the run's start.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_puzzle_set_up_on_its_own_buildings_is_kept_and_continued(bool thenRunAndStopped)
+    {
+        PlayBy(() => PickPuzzle("Split"));
+        var furnace = Game.All<EntityFurnace>().First(furnace => string.IsNullOrEmpty(furnace.UserRecipeId));
+        Assert.True(Game.ConfigGame.PuzzleGame!.IsPresetBuilding(furnace));
+        Game.Player.Select(furnace);
+        Game.Player.Act(SelectedEntityAction.RecipeOpen);
+        var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
+        Game.Click(recipes.First(line => line.Id == nameof(ResourceType.IronPlate)));
+        Game.Player.Press(KeyCode.Escape);
+        Game.Player.Deselect();
+        Assert.Equal(nameof(ResourceType.IronPlate), furnace.UserRecipeId);
+        if (thenRunAndStopped)
+            RunAndStop(2.Seconds());
+
+        Assert.Equal("ExitAsc".Lang(), AskOnTheWayOut());
+        LeaveForMenu();
+
+        var menu = Game.Window<MainMenu2>();
+        Assert.True(menu.ButtonContinue.Interactable);
+        PlayBy(() => Tap(menu.ButtonContinue));
+        Assert.Equal("puzzle.split", Game.ConfigGame.ConfigMap.GameModeSid);
+        Assert.Contains(Game.All<EntityFurnace>(), kept => kept.UserRecipeId == nameof(ResourceType.IronPlate));
+    }
+
+    /// <summary>A run started and stopped in a puzzle left as it came leaves nothing to keep over the plan of another.</summary>
+    [Fact]
+    public void A_puzzle_only_run_and_stopped_keeps_the_plan_of_another()
+    {
+        OpenOverAPlanInMerge("Split");
+        RunAndStop(2.Seconds());
+        Assert.Equal("ExitAsc.NotSaved".Lang(), AskOnTheWayOut());
+        LeaveForMenu();
+
+        PickPuzzle("Merge");
+        Game.Settle();
+        Assert.Equal("Puzzle.RestartInProgress".Lang("Merge"), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>Starts a run and stops it after <paramref name="running"/>, which loads the game again from its start.</summary>
+    private void RunAndStop(TimeSpan running)
+    {
+        Game.Do(new CmdGamePause(GamePause.PuzzleEditor, false));
+        Game.RunUntil(() => Game.ConfigGame.PuzzleGame is { PlanningMode: false }, 5.Seconds());
+        if (running > TimeSpan.Zero)
+            Game.Run(running);
+        Game.AwaitGame(() => Game.Do(new CmdGamePause(GamePause.PuzzleEditor, true)));
+        Game.Settle();
+        Assert.True(Game.ConfigGame.PuzzleGame!.PlanningMode);
     }
 
     private bool IsPlayers(EntityConstructingBase built) =>
@@ -164,17 +210,37 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     public void The_way_out_of_a_puzzle_says_it_is_saved_only_once_something_is_planned()
     {
         PlayBy(() => PickPuzzle("Merge"));
-        Game.Open<WinSettings>(WinType.WinSettings);
-        Game.Click<WinSettings>("ExitToMenu".Lang());
-        Assert.Equal("ExitAsc.NotSaved".Lang(), Game.Window<WinQuestion>().Text.Text);
-        Game.Click<WinQuestion>("No".Lang());
-        Share.Windows.CloseWindow(WinType.WinSettings);
-        Game.Settle();
+        Assert.Equal("ExitAsc.NotSaved".Lang(), AskOnTheWayOut());
 
         PlanABelt();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("ExitToMenu".Lang());
         Assert.Equal("ExitAsc".Lang(), Game.Window<WinQuestion>().Text.Text);
+    }
+
+    /// <summary>Asks to leave for the menu and stays: the question's text, which says whether the puzzle is kept.</summary>
+    private string AskOnTheWayOut()
+    {
+        Game.Open<WinSettings>(WinType.WinSettings);
+        Game.Click<WinSettings>("ExitToMenu".Lang());
+        var text = Game.Window<WinQuestion>().Text.Text;
+        Game.Click<WinQuestion>("No".Lang());
+        Share.Windows.CloseWindow(WinType.WinSettings);
+        Game.Settle();
+        return text;
+    }
+
+    /// <summary>Leaves a plan in Merge's auto-save, then opens the puzzle titled so over it.</summary>
+    private void OpenOverAPlanInMerge(string title)
+    {
+        PlayBy(() => PickPuzzle("Merge"));
+        PlanABelt();
+        Game.Do(new CmdGameAutoSave());
+        LeaveForMenu();
+
+        PickPuzzle(title);
+        Game.Settle();
+        PlayBy(() => Tap(Game.Window<WinQuestion>().Button1));
     }
 
     /// <summary>A belt from the first drill of the plot, which makes a plan worth keeping.</summary>

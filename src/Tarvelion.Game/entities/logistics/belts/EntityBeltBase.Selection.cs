@@ -87,8 +87,9 @@ public abstract partial class EntityBeltBase
             return null;
 
         var name = BuildUtils.GetObstacleTitle(obstacle);
-        // A building that takes items, met beside its inputs, is where the line is meant to go, not round.
-        if (obstacle is EntityInOutBase { TakesItems: true })
+        // A building that takes items, met beside its inputs, is where the line is meant to go, not round. What is met
+        // can be the belt inside it, as a chest's.
+        if (BuildUtils.GetObstacleOwner(obstacle) is EntityInOutBase { TakesItems: true })
             return LangUtils.Lang("Belt.WayOnBlocked.NotAnInput", name);
         return
             MayJump(Rotation.Up)
