@@ -53,8 +53,7 @@ public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
     /// as they were planned: the line says so, where the player would look for the button.
     /// </summary>
     private bool IsRecipeLocked(ConfigGame game) =>
-        !game.AreSelectedBuildingsInteractable
-        && _entity is EntityInOutWithRecipeEngineBase { CanUserSetRecipe: true };
+        !game.AreSelectedBuildingsInteractable && _entity is EntityInOutWithRecipeEngineBase { CanUserSetRecipe: true };
 
     /// <summary>
     /// Without its button the line says where a recipe is chosen: a puzzle's run keeps its buildings as they were
