@@ -315,6 +315,33 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
+    /// A furnace's recipe is changed by a button that the run takes away: its panel says then that recipes are changed
+    /// while planning. A drill, whose yield is no recipe the player picks, says nothing of it.
+    /// </summary>
+    [Fact]
+    public void A_furnace_with_a_recipe_says_during_the_run_that_it_is_changed_while_planning()
+    {
+        using var game = Open("puzzle.split");
+        SetRecipes(game, "IronPlate");
+        var furnace = game.All<EntityFurnace>().First();
+        var drill = Drills(game)[0];
+        var panel = game.Window<WinEntityInfo>();
+        var locked = LangUtils.Lang("EntityInfo.Recipe.DuringRun");
+        game.Do(new CmdSelectEntity(furnace));
+        game.Step(3);
+        Assert.DoesNotContain(locked, panel.Texts());
+
+        Start(game);
+        game.Do(new CmdSelectEntity(furnace));
+        game.Step(3);
+        Assert.Contains(locked, panel.Texts());
+
+        game.Do(new CmdSelectEntity(drill));
+        game.Step(3);
+        Assert.DoesNotContain(locked, panel.Texts());
+    }
+
+    /// <summary>
     /// Furnaces told to make copper from the iron ore that their belts bring: the ore that stands at the inlet, with the
     /// full belt behind it, is named by the panel's alert line and its hint, which sends the player back to planning,
     /// as nothing can be changed during the run. Once the run is stopped the plan has no ingredients to lack, and

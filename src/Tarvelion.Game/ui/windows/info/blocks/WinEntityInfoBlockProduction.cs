@@ -15,6 +15,7 @@ public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
     public SceneObject NoProductionContainer = null!;
     public Label NoRecipeText = null!;
     public SceneObject ChangeRecipeButton = null!;
+    public Label RecipeLockedText = null!;
 
     public override void SetData(WinEntityInfoData data, ConfigGame configGame)
     {
@@ -44,7 +45,15 @@ public sealed class WinEntityInfoBlockProduction : WinEntityInfoBlockBase
         ProductionRate.ShowOrHide(
             data.ProductionRate != 0 && !data.RepairStatus ? _rateText[data.ProductionRate] : null
         );
+        RecipeLockedText.Owner.Active = IsRecipeLocked(configGame);
     }
+
+    /// <summary>
+    /// A recipe the player could change while planning has no button during a puzzle's run, which keeps the buildings
+    /// as they were planned: the line says so, where the player would look for the button.
+    /// </summary>
+    private bool IsRecipeLocked(ConfigGame game) =>
+        !game.AreSelectedBuildingsInteractable && _entity is EntityInOutWithRecipeEngineBase { CanUserSetRecipe: true };
 
     /// <summary>
     /// Without its button the line says where a recipe is chosen: a puzzle's run keeps its buildings as they were
