@@ -63,6 +63,7 @@ internal static partial class RandomPlayer
         var dismantled = DismantledSooner.AtSave(game);
         var pending = PlanPendingAtSave.AtSave(game);
         var jobs = JobOrder(game);
+        var timers = BuildersTimers.AtSave(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game, dismantled);
         var placeholders = new PlaceholderOfOpenWindow();
@@ -163,6 +164,7 @@ internal static partial class RandomPlayer
                     placeholders,
                     pending,
                     end,
+                    () => timers.AlikeOnceHandedOver(game, ledger, saved, end, described),
                     tally
                 );
             else
@@ -215,6 +217,7 @@ internal static partial class RandomPlayer
         PlaceholderOfOpenWindow placeholders,
         PlanPendingAtSave pending,
         int end,
+        Func<bool> alikeOnceTimersHandedOver,
         IDictionary<string, int> tally
     )
     {
@@ -401,6 +404,15 @@ internal static partial class RandomPlayer
             Allowed(nameof(PlanPendingAtSave));
             PendingPlansBuilt.Add(told);
             Count(tally, "loaded game lacked what the game saved built of a plan pending at the save");
+        }
+        else if (alikeOnceTimersHandedOver())
+        {
+            Allowed(nameof(BuildersTimers));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game went on as the game saved once loaded again with the builders' timers handed over"
+            );
         }
         else
         {
@@ -3404,4 +3416,86 @@ internal static partial class RandomPlayer
                 && shop.Contains(entity.Sid)
             )
             .ToList();
+
+    /// <summary>
+    /// The builder drones' timers as the game was when saved, which no save keeps: each job's rest, its hold for a
+    /// yard's own drone and its last answer of danger, and how long piles of each type wait for room. A load files the
+    /// jobs afresh without them, and a search that counts only the jobs not resting then counts others and stops
+    /// sooner, so a drone may take another job. Where nothing else explains what a loaded game held otherwise, the
+    /// save is loaded again and these timers handed to its jobs before its first step: when that game then goes on
+    /// to the very same entities, stores, piles, sites and loads as the game saved, the timers were the whole of the
+    /// difference, and no good was lost or made. Any other difference, however small, is still told.
+    /// </summary>
+    internal sealed class BuildersTimers
+    {
+        private readonly Dictionary<(int Entity, DroneAction Action, ResourceType Type), Timer> _jobs = [];
+        private readonly Dictionary<ResourceType, Tick> _pickUps = [];
+
+        internal readonly record struct Timer(Tick LockedTo, Tick WaitLocalDrone, Tick DangerChecked, bool InDanger);
+
+        private static (int, DroneAction, ResourceType) KeyOf(BuildingYardAction job) =>
+            (job.ActionEntity?.EntityId ?? 0, job.Action, job.ActionResourceType);
+
+        public static BuildersTimers AtSave(GameDriver game)
+        {
+            var timers = new BuildersTimers();
+            timers.Keep(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
+            var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
+            foreach (var type in Enum.GetValues<ResourceType>())
+                if (type is > ResourceType.None and < ResourceType.MaxResourceCount && controller.IsPickUpResting(type))
+                    timers._pickUps[type] = controller.PickUpRestsUntil(type);
+            return timers;
+        }
+
+        /// <summary>Keeps the timers of these jobs, by the entity, action and type of each.</summary>
+        internal void Keep(IEnumerable<BuildingYardAction> jobs)
+        {
+            foreach (var job in jobs)
+                if (job.ActionEntity is not null)
+                    _jobs[KeyOf(job)] = new(
+                        job.LockedToTick,
+                        job.WaitLocalDroneUntil,
+                        job.LastCheckDangerZone,
+                        job.LastDangerZone
+                    );
+        }
+
+        /// <summary>
+        /// Hands the kept timers to the jobs of the same entity, action and type, and tells how many took one. A job
+        /// of another entity, action or type keeps its own.
+        /// </summary>
+        internal int HandOver(IEnumerable<BuildingYardAction> jobs)
+        {
+            var handed = 0;
+            foreach (var job in jobs)
+            {
+                if (job.ActionEntity is null || !_jobs.TryGetValue(KeyOf(job), out var timer))
+                    continue;
+                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
+                    timer.LockedTo,
+                    timer.WaitLocalDrone,
+                    timer.DangerChecked,
+                    timer.InDanger
+                );
+                handed++;
+            }
+            return handed;
+        }
+
+        /// <summary>
+        /// Loads the save again, hands these timers over before its first step and plays it on to the tick compared:
+        /// whether it then holds what the game saved and played on held, entity by entity.
+        /// </summary>
+        public bool AlikeOnceHandedOver(GameDriver game, ResourceLedger ledger, byte[] saved, int end, string described)
+        {
+            game.Load(saved);
+            HandOver(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
+            var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
+            foreach (var (type, until) in _pickUps)
+                controller.RestPickUpUntil(type, until);
+            ledger.Follow(game.World);
+            game.RunUntil(() => game.Tick >= end, description: $"tick {end} in the game loaded again");
+            return game.Tick == end && Describe(game) == described;
+        }
+    }
 }
