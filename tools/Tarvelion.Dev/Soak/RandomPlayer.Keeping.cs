@@ -164,7 +164,29 @@ internal static partial class RandomPlayer
                     placeholders,
                     pending,
                     end,
-                    () => timers.AlikeOnceHandedOver(game, ledger, saved, end, described),
+                    () =>
+                    {
+                        // Entity by entity alike, the loaded game again must hold the rest of the game alike too.
+                        if (!timers.AlikeOnceHandedOver(game, ledger, saved, end, described, lowEnergy))
+                            return false;
+                        var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
+                        var again = game.Save();
+                        ClassHeldOtherwise(
+                            saved,
+                            atSave,
+                            rests,
+                            jobsReordered,
+                            played!,
+                            due,
+                            drills,
+                            lowEnergy,
+                            danger,
+                            again,
+                            end,
+                            tally
+                        );
+                        return true;
+                    },
                     tally
                 );
             else
@@ -3424,7 +3446,8 @@ internal static partial class RandomPlayer
     /// sooner, so a drone may take another job. Where nothing else explains what a loaded game held otherwise, the
     /// save is loaded again and these timers handed to its jobs before its first step: when that game then goes on
     /// to the very same entities, stores, piles, sites and loads as the game saved, the timers were the whole of the
-    /// difference, and no good was lost or made. Any other difference, however small, is still told.
+    /// difference, and no good was lost or made; the rest of that game is then compared as any loaded game's is. Any
+    /// other difference, however small, is still told.
     /// </summary>
     internal sealed class BuildersTimers
     {
@@ -3484,9 +3507,17 @@ internal static partial class RandomPlayer
 
         /// <summary>
         /// Loads the save again, hands these timers over before its first step and plays it on to the tick compared:
-        /// whether it then holds what the game saved and played on held, entity by entity.
+        /// whether it then holds what the game saved and played on held, entity by entity. The rest of the game is
+        /// then compared as that of any loaded game whose entities went on alike.
         /// </summary>
-        public bool AlikeOnceHandedOver(GameDriver game, ResourceLedger ledger, byte[] saved, int end, string described)
+        public bool AlikeOnceHandedOver(
+            GameDriver game,
+            ResourceLedger ledger,
+            byte[] saved,
+            int end,
+            string described,
+            LowEnergyNamed lowEnergy
+        )
         {
             game.Load(saved);
             HandOver(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
@@ -3494,7 +3525,14 @@ internal static partial class RandomPlayer
             foreach (var (type, until) in _pickUps)
                 controller.RestPickUpUntil(type, until);
             ledger.Follow(game.World);
-            game.RunUntil(() => game.Tick >= end, description: $"tick {end} in the game loaded again");
+            game.RunUntil(
+                () =>
+                {
+                    lowEnergy.FollowLoaded(game);
+                    return game.Tick >= end;
+                },
+                description: $"tick {end} in the game loaded again"
+            );
             return game.Tick == end && Describe(game) == described;
         }
     }
