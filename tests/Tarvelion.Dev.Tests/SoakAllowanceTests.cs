@@ -1278,6 +1278,18 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A save loaded again is compared by what its own notice could name, not by what the first loaded game's could.
+    [Fact]
+    public void A_game_loaded_again_leaves_out_no_notice_on_what_the_first_loaded_game_named()
+    {
+        var named = RandomPlayer.LowEnergyNamed.Of([7, 9], [7, 9]);
+        Assert.True(named.BothLag(LowEnergy(7), LowEnergy(9)));
+
+        named.ForgetLoaded();
+
+        Assert.False(named.BothLag(LowEnergy(7), LowEnergy(9)));
+    }
+
     private const string Job = $"{Site} ResourceIn IronPlate";
 
     private static readonly string SiteSaved =

@@ -95,11 +95,8 @@ internal static partial class RandomPlayer
             placeholders.PlayedOn(game);
         }
 
-        game.Post(new CmdAppExit());
-        game.RunUntil(() => Share.Windows.IsOpened<MainMenu2>(), description: "the main menu, after leaving the game");
-        game.Step(30);
         // Just before the loaded game's first step, as the game was when saved: the loading screen lets it play on.
-        game.Load(saved);
+        LeaveAndLoad(game, saved);
         try
         {
             ResourceLedger.RequireSame(goods, ledger.Snapshot(game.World), game.Tick);
@@ -166,51 +163,51 @@ internal static partial class RandomPlayer
                     end,
                     () =>
                     {
-                        // Entity by entity alike, the loaded game again must hold the rest of the game alike too.
+                        // Entity by entity alike, the loaded game again must hold the rest of the game alike too. Its
+                        // jobs took back the danger answers of the save, so none of them was found in danger at its
+                        // load, and its low-energy notice is followed afresh.
+                        lowEnergy.ForgetLoaded();
                         if (!timers.AlikeOnceHandedOver(game, ledger, saved, end, described, lowEnergy))
                             return false;
-                        var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
-                        var again = game.Save();
-                        ClassHeldOtherwise(
-                            saved,
-                            atSave,
-                            rests,
-                            jobsReordered,
-                            played!,
-                            due,
-                            drills,
-                            lowEnergy,
-                            danger,
-                            again,
-                            end,
-                            tally
-                        );
+                        HeldOtherwise(new DangerAnsweredAtLoad());
                         return true;
                     },
                     tally
                 );
             else
-            {
-                var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
-                ClassHeldOtherwise(
-                    saved,
-                    atSave,
-                    rests,
-                    jobsReordered,
-                    played!,
-                    due,
-                    drills,
-                    lowEnergy,
-                    danger,
-                    game.Save(),
-                    end,
-                    tally
-                );
-            }
+                HeldOtherwise(danger);
         }
         if (!compared)
             Count(tally, "loaded game not compared");
         game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
+
+        void HeldOtherwise(DangerAnsweredAtLoad answers)
+        {
+            var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
+            ClassHeldOtherwise(
+                saved,
+                atSave,
+                rests,
+                jobsReordered,
+                played!,
+                due,
+                drills,
+                lowEnergy,
+                answers,
+                game.Save(),
+                end,
+                tally
+            );
+        }
+    }
+
+    /// <summary>Leaves the game for the main menu and loads the save from there, as a player would.</summary>
+    private static void LeaveAndLoad(GameDriver game, byte[] saved)
+    {
+        game.Post(new CmdAppExit());
+        game.RunUntil(() => Share.Windows.IsOpened<MainMenu2>(), description: "the main menu, after leaving the game");
+        game.Step(30);
+        game.Load(saved);
     }
 
     /// <summary>
@@ -3137,6 +3134,9 @@ internal static partial class RandomPlayer
 
         public void FollowLoaded(GameDriver game) => Follow(game, _loaded);
 
+        /// <summary>Forgets what the loaded game's notice could name, before the save is loaded and followed again.</summary>
+        public void ForgetLoaded() => _loaded.Clear();
+
         /// <summary>
         /// Whether each game's notice names a building that its own game's shortage cut off in those last ticks, or
         /// none where its game was once without a shortage then.
@@ -3506,9 +3506,10 @@ internal static partial class RandomPlayer
         }
 
         /// <summary>
-        /// Loads the save again, hands these timers over before its first step and plays it on to the tick compared:
-        /// whether it then holds what the game saved and played on held, entity by entity. The rest of the game is
-        /// then compared as that of any loaded game whose entities went on alike.
+        /// Leaves for the main menu and loads the save again, as the first load did, hands these timers over before its
+        /// first step and plays it on to the tick compared: whether it then holds what the game saved and played on
+        /// held, entity by entity. The rest of the game is then compared as that of any loaded game whose entities went
+        /// on alike.
         /// </summary>
         public bool AlikeOnceHandedOver(
             GameDriver game,
@@ -3519,7 +3520,7 @@ internal static partial class RandomPlayer
             LowEnergyNamed lowEnergy
         )
         {
-            game.Load(saved);
+            LeaveAndLoad(game, saved);
             HandOver(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
             var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
             foreach (var (type, until) in _pickUps)
