@@ -1362,6 +1362,18 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A save loaded again is compared by what its own notice could name, not by what the first loaded game's could.
+    [Fact]
+    public void A_game_loaded_again_leaves_out_no_notice_on_what_the_first_loaded_game_named()
+    {
+        var named = RandomPlayer.LowEnergyNamed.Of([7, 9], [7, 9]);
+        Assert.True(named.BothLag(LowEnergy(7), LowEnergy(9)));
+
+        named.ForgetLoaded();
+
+        Assert.False(named.BothLag(LowEnergy(7), LowEnergy(9)));
+    }
+
     private const string Job = $"{Site} ResourceIn IronPlate";
 
     private static readonly string SiteSaved =
@@ -2624,6 +2636,43 @@ public sealed class SoakAllowanceTests
             $"{how}: {loaded.TickPassed} since {loaded.LastTickUpdate}"
         );
         Assert.True(answered == leftOut, $"{how}: answered {answered}");
+    }
+
+    // A load files the builders' jobs afresh without their rests, and a search that counts only the jobs not resting
+    // counted more of them in its first chunk and stopped there. Loaded again, each job takes back the timers its own
+    // entity, action and type held at the save, and no other job's.
+    [Theory]
+    [InlineData("as it went", true)]
+    [InlineData("another entity", false)]
+    [InlineData("another type", false)]
+    [InlineData("another action", false)]
+    public void A_job_loaded_again_takes_back_the_timers_of_its_own_entity_action_and_type(string change, bool handed)
+    {
+        var (pile, other) = (new EntityDrop { EntityId = 2480 }, new EntityDrop { EntityId = 1216 });
+        var atSave = new BuildingYardAction
+        {
+            Action = DroneAction.ResourceOut,
+            ActionEntity = pile,
+            ActionResourceType = ResourceType.CopperPlate,
+            LockedToTick = (Tick)20412,
+            WaitLocalDroneUntil = (Tick)20351,
+            LastCheckDangerZone = (Tick)20352,
+            LastDangerZone = true,
+        };
+        var timers = new RandomPlayer.BuildersTimers();
+        timers.Keep([atSave]);
+        var loaded = new BuildingYardAction
+        {
+            Action = change == "another action" ? DroneAction.ResourceIn : DroneAction.ResourceOut,
+            ActionEntity = change == "another entity" ? other : pile,
+            ActionResourceType = change == "another type" ? ResourceType.CopperOre : ResourceType.CopperPlate,
+        };
+
+        Assert.Equal(handed ? 1 : 0, timers.HandOver([loaded]));
+        Assert.Equal(
+            handed ? (atSave.LockedToTick, atSave.WaitLocalDroneUntil, atSave.LastCheckDangerZone, true) : default,
+            (loaded.LockedToTick, loaded.WaitLocalDroneUntil, loaded.LastCheckDangerZone, loaded.LastDangerZone)
+        );
     }
 
     private const string PilesSaved = "(68.5, 63.5) StoneBrickx110; (71.5, 64.5) IronPlatex4";

@@ -63,6 +63,7 @@ internal static partial class RandomPlayer
         var dismantled = DismantledSooner.AtSave(game);
         var pending = PlanPendingAtSave.AtSave(game);
         var jobs = JobOrder(game);
+        var timers = BuildersTimers.AtSave(game);
         var danger = new DangerAnsweredAtLoad();
         danger.AtSave(game, dismantled);
         var placeholders = new PlaceholderOfOpenWindow();
@@ -94,11 +95,8 @@ internal static partial class RandomPlayer
             placeholders.PlayedOn(game);
         }
 
-        game.Post(new CmdAppExit());
-        game.RunUntil(() => Share.Windows.IsOpened<MainMenu2>(), description: "the main menu, after leaving the game");
-        game.Step(30);
         // Just before the loaded game's first step, as the game was when saved: the loading screen lets it play on.
-        game.Load(saved);
+        LeaveAndLoad(game, saved);
         try
         {
             ResourceLedger.RequireSame(goods, ledger.Snapshot(game.World), game.Tick);
@@ -163,30 +161,53 @@ internal static partial class RandomPlayer
                     placeholders,
                     pending,
                     end,
+                    () =>
+                    {
+                        // Entity by entity alike, the loaded game again must hold the rest of the game alike too. Its
+                        // jobs took back the danger answers of the save, so none of them was found in danger at its
+                        // load, and its low-energy notice is followed afresh.
+                        lowEnergy.ForgetLoaded();
+                        if (!timers.AlikeOnceHandedOver(game, ledger, saved, end, described, lowEnergy))
+                            return false;
+                        HeldOtherwise(new DangerAnsweredAtLoad());
+                        return true;
+                    },
                     tally
                 );
             else
-            {
-                var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
-                ClassHeldOtherwise(
-                    saved,
-                    atSave,
-                    rests,
-                    jobsReordered,
-                    played!,
-                    due,
-                    drills,
-                    lowEnergy,
-                    danger,
-                    game.Save(),
-                    end,
-                    tally
-                );
-            }
+                HeldOtherwise(danger);
         }
         if (!compared)
             Count(tally, "loaded game not compared");
         game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
+
+        void HeldOtherwise(DangerAnsweredAtLoad answers)
+        {
+            var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
+            ClassHeldOtherwise(
+                saved,
+                atSave,
+                rests,
+                jobsReordered,
+                played!,
+                due,
+                drills,
+                lowEnergy,
+                answers,
+                game.Save(),
+                end,
+                tally
+            );
+        }
+    }
+
+    /// <summary>Leaves the game for the main menu and loads the save from there, as a player would.</summary>
+    private static void LeaveAndLoad(GameDriver game, byte[] saved)
+    {
+        game.Post(new CmdAppExit());
+        game.RunUntil(() => Share.Windows.IsOpened<MainMenu2>(), description: "the main menu, after leaving the game");
+        game.Step(30);
+        game.Load(saved);
     }
 
     /// <summary>
@@ -215,6 +236,7 @@ internal static partial class RandomPlayer
         PlaceholderOfOpenWindow placeholders,
         PlanPendingAtSave pending,
         int end,
+        Func<bool> alikeOnceTimersHandedOver,
         IDictionary<string, int> tally
     )
     {
@@ -401,6 +423,15 @@ internal static partial class RandomPlayer
             Allowed(nameof(PlanPendingAtSave));
             PendingPlansBuilt.Add(told);
             Count(tally, "loaded game lacked what the game saved built of a plan pending at the save");
+        }
+        else if (alikeOnceTimersHandedOver())
+        {
+            Allowed(nameof(BuildersTimers));
+            DronesWentOtherwise.Add($"{told}\nbuilder timers at the save:\n{string.Join("\n", rests)}");
+            Count(
+                tally,
+                "loaded game went on as the game saved once loaded again with the builders' timers handed over"
+            );
         }
         else
         {
@@ -3177,6 +3208,9 @@ internal static partial class RandomPlayer
 
         public void FollowLoaded(GameDriver game) => Follow(game, _loaded);
 
+        /// <summary>Forgets what the loaded game's notice could name, before the save is loaded and followed again.</summary>
+        public void ForgetLoaded() => _loaded.Clear();
+
         /// <summary>
         /// Whether each game's notice names a building that its own game's shortage cut off in those last ticks, or
         /// none where its game was once without a shortage then.
@@ -3478,4 +3512,103 @@ internal static partial class RandomPlayer
                 && shop.Contains(entity.Sid)
             )
             .ToList();
+
+    /// <summary>
+    /// The builder drones' timers as the game was when saved, which no save keeps: each job's rest, its hold for a
+    /// yard's own drone and its last answer of danger, and how long piles of each type wait for room. A load files the
+    /// jobs afresh without them, and a search that counts only the jobs not resting then counts others and stops
+    /// sooner, so a drone may take another job. Where nothing else explains what a loaded game held otherwise, the
+    /// save is loaded again and these timers handed to its jobs before its first step: when that game then goes on
+    /// to the very same entities, stores, piles, sites and loads as the game saved, the timers were the whole of the
+    /// difference, and no good was lost or made; the rest of that game is then compared as any loaded game's is. Any
+    /// other difference, however small, is still told.
+    /// </summary>
+    internal sealed class BuildersTimers
+    {
+        private readonly Dictionary<(int Entity, DroneAction Action, ResourceType Type), Timer> _jobs = [];
+        private readonly Dictionary<ResourceType, Tick> _pickUps = [];
+
+        internal readonly record struct Timer(Tick LockedTo, Tick WaitLocalDrone, Tick DangerChecked, bool InDanger);
+
+        private static (int, DroneAction, ResourceType) KeyOf(BuildingYardAction job) =>
+            (job.ActionEntity?.EntityId ?? 0, job.Action, job.ActionResourceType);
+
+        public static BuildersTimers AtSave(GameDriver game)
+        {
+            var timers = new BuildersTimers();
+            timers.Keep(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
+            var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
+            foreach (var type in Enum.GetValues<ResourceType>())
+                if (type is > ResourceType.None and < ResourceType.MaxResourceCount && controller.IsPickUpResting(type))
+                    timers._pickUps[type] = controller.PickUpRestsUntil(type);
+            return timers;
+        }
+
+        /// <summary>Keeps the timers of these jobs, by the entity, action and type of each.</summary>
+        internal void Keep(IEnumerable<BuildingYardAction> jobs)
+        {
+            foreach (var job in jobs)
+                if (job.ActionEntity is not null)
+                    _jobs[KeyOf(job)] = new(
+                        job.LockedToTick,
+                        job.WaitLocalDroneUntil,
+                        job.LastCheckDangerZone,
+                        job.LastDangerZone
+                    );
+        }
+
+        /// <summary>
+        /// Hands the kept timers to the jobs of the same entity, action and type, and tells how many took one. A job
+        /// of another entity, action or type keeps its own.
+        /// </summary>
+        internal int HandOver(IEnumerable<BuildingYardAction> jobs)
+        {
+            var handed = 0;
+            foreach (var job in jobs)
+            {
+                if (job.ActionEntity is null || !_jobs.TryGetValue(KeyOf(job), out var timer))
+                    continue;
+                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
+                    timer.LockedTo,
+                    timer.WaitLocalDrone,
+                    timer.DangerChecked,
+                    timer.InDanger
+                );
+                handed++;
+            }
+            return handed;
+        }
+
+        /// <summary>
+        /// Leaves for the main menu and loads the save again, as the first load did, hands these timers over before its
+        /// first step and plays it on to the tick compared: whether it then holds what the game saved and played on
+        /// held, entity by entity. The rest of the game is then compared as that of any loaded game whose entities went
+        /// on alike.
+        /// </summary>
+        public bool AlikeOnceHandedOver(
+            GameDriver game,
+            ResourceLedger ledger,
+            byte[] saved,
+            int end,
+            string described,
+            LowEnergyNamed lowEnergy
+        )
+        {
+            LeaveAndLoad(game, saved);
+            HandOver(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
+            var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
+            foreach (var (type, until) in _pickUps)
+                controller.RestPickUpUntil(type, until);
+            ledger.Follow(game.World);
+            game.RunUntil(
+                () =>
+                {
+                    lowEnergy.FollowLoaded(game);
+                    return game.Tick >= end;
+                },
+                description: $"tick {end} in the game loaded again"
+            );
+            return game.Tick == end && Describe(game) == described;
+        }
+    }
 }

@@ -30,6 +30,12 @@ public sealed partial class DroneBehaviorBuildingYard2
     /// <summary>Whether piles of this type wait, for want of room, before drones pick them up again. No save keeps it.</summary>
     public bool IsPickUpResting(ResourceType type) => _stopPutResource[(int)type] > World.Tick;
 
+    /// <summary>Until when piles of this type wait for room: what <see cref="IsPickUpResting"/> asks of the tick.</summary>
+    public Tick PickUpRestsUntil(ResourceType type) => _stopPutResource[(int)type];
+
+    /// <summary>Lets piles of this type wait until then, as a game played on from a save would still have them wait.</summary>
+    public void RestPickUpUntil(ResourceType type, Tick until) => _stopPutResource[(int)type] = until;
+
     public override void OnEntityChanged(EntityBase entity, WhatChanged whatChanged)
     {
         base.OnEntityChanged(entity, whatChanged);
