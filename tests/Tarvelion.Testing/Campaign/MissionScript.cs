@@ -331,6 +331,16 @@ public abstract class MissionScript(GameDriver game)
         Player.Deselect();
     }
 
+    /// <summary>
+    /// A cell three from a building, to the side of the way it faces, where a pole leaves the belt out of it free: a
+    /// line of poles laid to a cell in front of it would end on the cell the belt must start from.
+    /// </summary>
+    protected static Vec2 Abreast(EntityBase building)
+    {
+        var ahead = building.Rotate.GetDelta(1);
+        return building.Position + new Vec2(Math.Abs(ahead.Y), Math.Abs(ahead.X)) * 3;
+    }
+
     /// <summary>Starts a research from its window, and plays on until it is done.</summary>
     protected void Research(string sid, string tab)
     {

@@ -101,7 +101,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Deselect();
         Game.Run(5.Seconds());
         Assert(Game.Get(drill).Ready, "the drill still standing");
-        Player.LayPoles(pole, drill.Position + new Vec2(0, 3));
+        Player.LayPoles(pole, Abreast(drill));
         Player.Confirm();
 
         Lesson("tutorial_belt1");
@@ -115,7 +115,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Expect(1, hints.Count, "belt hints at the drill");
         Assert(hints[0].GetBeltStart(out var offset, out var way), "the hint shows where the belt starts");
         Expect((start, drill.Rotate), (hints[0].Position + offset, way), "the hinted start of the belt");
-        Player.LayBelt(drill, start + away * 3);
+        var belt = WayForTheBelt(drill, start);
+        var onward = belt.GetDelta(1);
+        Player.LayBelt(drill, [.. belt == drill.Rotate ? [] : new[] { start }, start + onward * 3]);
         Player.Confirm();
 
         Lesson("tutorial_smelt1");
@@ -124,7 +126,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             !Game.All<EntityHighlightArea>().Exists(area => area.IsBeltHintFor(drill)),
             "the belt hint gone once a belt leaves the drill"
         );
-        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + away * 5, drill.Rotate);
+        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + onward * 5, belt);
         Player.Confirm();
 
         Lesson("tutorial_smelt2");
@@ -141,9 +143,21 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
         Player.Press(KeyCode.Escape);
 
-        // The furnace stands in reach of the drill's poles: the lesson about poles is skipped, and nothing says it.
-        Lesson("tutorial_smelt3");
-        Expect(QuestStatus.None, Status("tutorial_smelt5"), "the lesson about the furnace's pole");
+        // A furnace in reach of the drill's poles skips the lesson about poles, and nothing says it; one out of their
+        // reach, as on maps where the drill's poles run away from the belt, is given poles of its own first.
+        furnace = Game.Get(furnace);
+        if (furnace is IEntityElectricity { ElectricSubSystem.HasPowerSources: true })
+        {
+            Lesson("tutorial_smelt3");
+            Expect(QuestStatus.None, Status("tutorial_smelt5"), "the lesson about the furnace's pole");
+        }
+        else
+        {
+            Lesson("tutorial_smelt5");
+            Player.LayPoles(Game.Nearest("electricity.pole.1", furnace.Position), Abreast(furnace));
+            Player.Confirm();
+            Lesson("tutorial_smelt3");
+        }
 
         Lesson("tutorial_smelt4");
         (drill, furnace) = (Game.Get(drill), Game.Get(furnace));
@@ -159,8 +173,11 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             Game.World.GetSystem<SystemDrawEntities>()!.FindView(chestSite)?.GetType().Name,
             "the view of the chest's cell, a patch that pulses"
         );
-        Refused(Player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, drill.Rotate), "Build.Tutorial.Position");
-        Player.Place(chest, output, drill.Rotate);
+        Refused(
+            Player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, furnace.Rotate),
+            "Build.Tutorial.Position"
+        );
+        Player.Place(chest, output, furnace.Rotate);
         Player.Confirm();
 
         Lesson("tutorial_research1");
@@ -229,6 +246,35 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         );
         Game.Run(2.Seconds());
         Shoot("won");
+    }
+
+    /// <summary>
+    /// The way the belt from the drill runs: straight on where three cells of belt, the furnace and its chest fit, as a
+    /// player sees at a glance; otherwise it turns aside after its first cell, as round a part of the base that the
+    /// drill faces.
+    /// </summary>
+    private Rotation WayForTheBelt(EntityBase drill, Vec2 start)
+    {
+        // The furnace and the chest are not in the shop yet: only the ground and what stands on it count.
+        bool Fits(string sid, Vec2 at, Rotation way) =>
+            BuildUtils.FindEntityPositionNotOverlap(
+                new FindIntersects(Game.World),
+                Game.Create<EntityBase>(sid, at.X, at.Y, way),
+                0,
+                true,
+                true
+            );
+        foreach (var way in new[] { drill.Rotate, drill.Rotate.Next(), drill.Rotate.Next().Negate() })
+        {
+            var onward = way.GetDelta(1);
+            if (
+                Enumerable.Range(0, 4).All(cell => Fits("belt", start + onward * cell, way))
+                && Fits("furnace.lvl1", start + onward * 5, way)
+                && Fits("chest.lvl1", start + onward * 7, way)
+            )
+                return way;
+        }
+        throw new DriverException($"No room for a belt, a furnace and a chest beside {drill}.");
     }
 
     /// <summary>
