@@ -436,7 +436,11 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         var quests = Game
             .World.GetSystem<SystemQuests>()!
             .TakenQuests.Where(quest => quest.Status == QuestStatus.Started);
-        var highlights = Game.All<EntityHighlightArea>().Select(area => $"{area.Sid}@{area.Position}").Order();
+        // A creature's stain fades by itself, and may do so in the second after the load.
+        var highlights = Game.All<EntityHighlightArea>()
+            .Where(area => area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: 0 })
+            .Select(area => $"{area.Sid}@{area.Position}")
+            .Order();
         var limit = tutorial.TutorialBuildLimit is { } fixedAt
             ? $"{fixedAt.EntitySid}@{fixedAt.Position}/{fixedAt.Rotation}"
             : "";
