@@ -411,13 +411,17 @@ public sealed class TutorialTests
     /// pole comes in; the lessons lead to the last all the same.
     /// </summary>
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void The_lessons_lead_to_the_last_on_other_maps(int seed)
+    [InlineData(2, QuestStatus.Closed)]
+    [InlineData(3, QuestStatus.None)]
+    [InlineData(4, QuestStatus.Closed)]
+    public void The_lessons_lead_to_the_last_on_other_maps(int seed, QuestStatus poleLesson)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         new TutorialScript(game).PlayTo("tutorial_leave1", seed);
+        Assert.Equal(
+            (QuestStatus.Closed, poleLesson),
+            (Status(game, "tutorial_smelt4"), Status(game, "tutorial_smelt5"))
+        );
     }
 
     /// <summary>
