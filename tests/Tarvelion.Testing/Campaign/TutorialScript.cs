@@ -255,15 +255,14 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     /// </summary>
     private Rotation WayForTheBelt(EntityBase drill, Vec2 start)
     {
-        // The furnace and the chest are not in the shop yet: only the ground and what stands on it count.
-        bool Fits(string sid, Vec2 at, Rotation way) =>
-            BuildUtils.FindEntityPositionNotOverlap(
-                new FindIntersects(Game.World),
-                Game.Create<EntityBase>(sid, at.X, at.Y, way),
-                0,
-                true,
-                true
-            );
+        // The furnace and the chest are not in the shop yet: only the ground and what stands on it count. The probes
+        // take no number of the world's, which would number everything after them otherwise, in later missions too.
+        bool Fits(string sid, Vec2 at, Rotation way)
+        {
+            var probe = BuildUtils.CreateEntity<EntityBase>(Game.World, sid, addToWorld: false)!;
+            probe.SetTransform(probe.GetTransformRounded(at, way), way);
+            return BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 0, true, true);
+        }
         foreach (var way in new[] { drill.Rotate, drill.Rotate.Next(), drill.Rotate.Next().Negate() })
         {
             var onward = way.GetDelta(1);
