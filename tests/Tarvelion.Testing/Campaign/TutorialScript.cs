@@ -405,12 +405,18 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
 
         // Every lesson survives a save and a load: it points at the same things, keeps its clock, makes nothing
         // twice and does not say its piece again.
-        var before = Guidance();
+        var (before, saved) = (Guidance(), Game.World.Tick);
         Game.SaveAndReload();
         Game.Run(1.Seconds());
         Assert(!IsOpen<WinDialog>(), $"nothing said again after {questSid} is loaded");
         Expect(QuestStatus.Started, Status(questSid), $"{questSid} after a load");
-        Expect(before, Guidance(), $"what {questSid} shows after a load");
+        var after = Guidance();
+        Expect(before.Shown, after.Shown, $"what {questSid} shows after a load");
+        Expect(
+            Standing(before.Fading, saved),
+            Standing(after.Fading, saved),
+            $"the fading marks at {questSid} after a load"
+        );
 
         // A newcomer looks about before acting, reading whatever is said meanwhile.
         var lookedAbout = Game.World.Tick + Session.SecondToTicks((float)LookAboutSeconds);
@@ -428,22 +434,35 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             );
     }
 
-    /// <summary>What the running quests show the player and where they count from, in a form that compares.</summary>
-    private string Guidance()
+    /// <summary>
+    /// What the running quests show the player and where they count from, in a form that compares, and the marks that
+    /// fade by themselves, such as a creature's stain, with the tick each fades at.
+    /// </summary>
+    private (string Shown, List<(string Mark, Tick Made, Tick Fades)> Fading) Guidance()
     {
         var tutorial = Session.Tutorial;
         var quests = Game
             .World.GetSystem<SystemQuests>()!
             .TakenQuests.Where(quest => quest.Status == QuestStatus.Started);
-        // A creature's stain fades by itself, and may do so in the second after the load.
-        var highlights = Game.All<EntityHighlightArea>()
+        var areas = Game.All<EntityHighlightArea>();
+        var highlights = areas
             .Where(area => area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: 0 })
             .Select(area => $"{area.Sid}@{area.Position}")
             .Order();
+        var fading = areas
+            .Where(area => area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: > 0 })
+            .Select(area =>
+                (
+                    $"{area.Sid}@{area.Position}",
+                    area.CreatedTick,
+                    area.CreatedTick + Session.SecondToTicks(((ConfigEntityHighlightArea)area.ConfigBase).LifeDuration)
+                )
+            )
+            .ToList();
         var limit = tutorial.TutorialBuildLimit is { } fixedAt
             ? $"{fixedAt.EntitySid}@{fixedAt.Position}/{fixedAt.Rotation}"
             : "";
-        return string.Join(
+        var shown = string.Join(
             '\n',
             [
                 .. quests.Select(quest =>
@@ -456,7 +475,21 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
                 $"obstacles {Game.All<EntityObstacle>().Count}",
             ]
         );
+        return (shown, fading);
     }
+
+    /// <summary>
+    /// The fading marks made by the save that still stand now, each with the tick it fades at: one that faded in the
+    /// second after a load is gone by itself, but one that a load lost or started afresh differs.
+    /// </summary>
+    private string Standing(List<(string Mark, Tick Made, Tick Fades)> fading, Tick saved) =>
+        string.Join(
+            '\n',
+            fading
+                .Where(mark => mark.Made <= saved && mark.Fades > Game.World.Tick)
+                .Select(mark => $"{mark.Mark} until {mark.Fades}")
+                .Order()
+        );
 
     /// <summary>Reads each line a while before going on, as a newcomer does.</summary>
     private void ReadSlowly(string? lesson = null)
