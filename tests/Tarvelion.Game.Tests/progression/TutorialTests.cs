@@ -408,6 +408,25 @@ public sealed class TutorialTests
     }
 
     /// <summary>
+    /// Every player has a map of their own. On some the drill on the nearest ore faces the base, so that the belt must
+    /// turn aside, or the furnace at its end stands out of the drill's poles, so that the lesson about the furnace's
+    /// pole comes in; the lessons lead to the last all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(2, QuestStatus.Closed)]
+    [InlineData(3, QuestStatus.None)]
+    [InlineData(4, QuestStatus.Closed)]
+    public void The_lessons_lead_to_the_last_on_other_maps(int seed, QuestStatus poleLesson)
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_leave1", seed);
+        Assert.Equal(
+            (QuestStatus.Closed, poleLesson),
+            (Status(game, "tutorial_smelt4"), Status(game, "tutorial_smelt5"))
+        );
+    }
+
+    /// <summary>
     /// The furnace lesson asks for a furnace at the end of the belt. One set down apart from it waits for ore that never
     /// comes, and so does the lesson, until the belt is run on into the furnace; it has no power yet, and needs none.
     /// </summary>

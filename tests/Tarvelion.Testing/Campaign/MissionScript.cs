@@ -331,6 +331,16 @@ public abstract class MissionScript(GameDriver game)
         Player.Deselect();
     }
 
+    /// <summary>
+    /// A cell three from a building, to the side of the way it faces, where a pole leaves the belt out of it free: a
+    /// line of poles laid to a cell in front of it would end on the cell the belt must start from.
+    /// </summary>
+    protected static Vec2 Abreast(EntityBase building)
+    {
+        var ahead = building.Rotate.GetDelta(1);
+        return building.Position + new Vec2(Math.Abs(ahead.Y), Math.Abs(ahead.X)) * 3;
+    }
+
     /// <summary>Starts a research from its window, and plays on until it is done.</summary>
     protected void Research(string sid, string tab)
     {
@@ -438,21 +448,24 @@ public abstract class MissionScript(GameDriver game)
     {
         var inputs = Player.Inputs(building);
         var problems = new List<string>();
-        foreach (var ingredient in ingredients)
+        // A belt straight into any input first, and one that turns only where no input is left for a straight one.
+        bool Feed(ResourceDsc ingredient, bool turning)
         {
-            var fed = false;
-            foreach (var (cell, away) in inputs.ToList())
+            foreach (var (cell, away) in inputs)
             {
-                if (PutCrateBefore(cell, away, ingredient, problems) is not { } crate)
+                if (PutCrateBefore(cell, away, ingredient, turning, problems) is not var (crate, through))
                     continue;
                 inputs.Remove((cell, away));
-                Player.LayBelt(crate, cell);
+                Player.LayBelt(crate, through);
                 Player.Confirm();
                 Player.Deselect();
-                fed = true;
-                break;
+                return true;
             }
-            if (!fed)
+            return false;
+        }
+        foreach (var ingredient in ingredients)
+        {
+            if (!Feed(ingredient, turning: false) && !Feed(ingredient, turning: true))
                 throw new DriverException(
                     $"No crate of {ingredient} can feed {building}: {string.Join("; ", problems)}"
                 );
@@ -475,8 +488,32 @@ public abstract class MissionScript(GameDriver game)
         }
     }
 
-    /// <summary>A crate that gives onto a belt running straight into the cell, as near to it as there is room.</summary>
-    private EntityBase? PutCrateBefore(Vec2 cell, Rotation back, ResourceDsc ingredient, List<string> reasons)
+    /// <summary>
+    /// A crate that gives onto a belt running straight into the cell, as near to it as there is room, and the cells that
+    /// the belt runs through. Where the way straight back is blocked, as by a building just behind the cell, the belt
+    /// comes from one side and turns into the cell a cell before it.
+    /// </summary>
+    private (EntityBase Crate, Vec2[] Through)? PutCrateBefore(
+        Vec2 cell,
+        Rotation back,
+        ResourceDsc ingredient,
+        bool turning,
+        List<string> reasons
+    )
+    {
+        if (!turning)
+            return PutCrateBehind(cell, back, ingredient, reasons) is { } straight ? (straight, [cell]) : null;
+        var corner = cell + back.GetDelta(1);
+        if (!IsFreeWay(cell, back, 2))
+            return null;
+        foreach (var side in new[] { back.Next(), back.Next().Negate() })
+            if (PutCrateBehind(corner, side, ingredient, []) is { } crate)
+                return (crate, [corner, cell]);
+        return null;
+    }
+
+    /// <summary>A crate behind the cell, as near to it as there is room with the way from it to the cell free.</summary>
+    private EntityBase? PutCrateBehind(Vec2 cell, Rotation back, ResourceDsc ingredient, List<string> reasons)
     {
         var way = back.Negate();
         for (var distance = 2; distance < 20; distance++)

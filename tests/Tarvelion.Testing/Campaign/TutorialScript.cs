@@ -101,7 +101,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Deselect();
         Game.Run(5.Seconds());
         Assert(Game.Get(drill).Ready, "the drill still standing");
-        Player.LayPoles(pole, drill.Position + new Vec2(0, 3));
+        Player.LayPoles(pole, Abreast(drill));
         Player.Confirm();
 
         Lesson("tutorial_belt1");
@@ -115,7 +115,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Expect(1, hints.Count, "belt hints at the drill");
         Assert(hints[0].GetBeltStart(out var offset, out var way), "the hint shows where the belt starts");
         Expect((start, drill.Rotate), (hints[0].Position + offset, way), "the hinted start of the belt");
-        Player.LayBelt(drill, start + away * 3);
+        var belt = WayForTheBelt(drill, start);
+        var onward = belt.GetDelta(1);
+        Player.LayBelt(drill, [.. belt == drill.Rotate ? [] : new[] { start }, start + onward * 3]);
         Player.Confirm();
 
         Lesson("tutorial_smelt1");
@@ -124,7 +126,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             !Game.All<EntityHighlightArea>().Exists(area => area.IsBeltHintFor(drill)),
             "the belt hint gone once a belt leaves the drill"
         );
-        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + away * 5, drill.Rotate);
+        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + onward * 5, belt);
         Player.Confirm();
 
         Lesson("tutorial_smelt2");
@@ -141,9 +143,21 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Game.Click(recipes.Find(line => line.Id == nameof(ResourceType.IronPlate))!);
         Player.Press(KeyCode.Escape);
 
-        // The furnace stands in reach of the drill's poles: the lesson about poles is skipped, and nothing says it.
-        Lesson("tutorial_smelt3");
-        Expect(QuestStatus.None, Status("tutorial_smelt5"), "the lesson about the furnace's pole");
+        // A furnace in reach of the drill's poles skips the lesson about poles, and nothing says it; one out of their
+        // reach, as on maps where the drill's poles run away from the belt, is given poles of its own first.
+        furnace = Game.Get(furnace);
+        if (furnace is IEntityElectricity { ElectricSubSystem.HasPowerSources: true })
+        {
+            Lesson("tutorial_smelt3");
+            Expect(QuestStatus.None, Status("tutorial_smelt5"), "the lesson about the furnace's pole");
+        }
+        else
+        {
+            Lesson("tutorial_smelt5");
+            Player.LayPoles(Game.Nearest("electricity.pole.1", furnace.Position), Abreast(furnace));
+            Player.Confirm();
+            Lesson("tutorial_smelt3");
+        }
 
         Lesson("tutorial_smelt4");
         (drill, furnace) = (Game.Get(drill), Game.Get(furnace));
@@ -159,8 +173,11 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             Game.World.GetSystem<SystemDrawEntities>()!.FindView(chestSite)?.GetType().Name,
             "the view of the chest's cell, a patch that pulses"
         );
-        Refused(Player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, drill.Rotate), "Build.Tutorial.Position");
-        Player.Place(chest, output, drill.Rotate);
+        Refused(
+            Player.Place(chest, output + furnace.Rotate.GetDelta(1) * 2, furnace.Rotate),
+            "Build.Tutorial.Position"
+        );
+        Player.Place(chest, output, furnace.Rotate);
         Player.Confirm();
 
         Lesson("tutorial_research1");
@@ -229,6 +246,34 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         );
         Game.Run(2.Seconds());
         Shoot("won");
+    }
+
+    /// <summary>
+    /// The way the belt from the drill runs: straight on where three cells of belt, the furnace and its chest fit, as a
+    /// player sees at a glance; otherwise it turns aside after its first cell, as round a part of the base that the
+    /// drill faces.
+    /// </summary>
+    private Rotation WayForTheBelt(EntityBase drill, Vec2 start)
+    {
+        // The furnace and the chest are not in the shop yet: only the ground and what stands on it count. The probes
+        // take no number of the world's, which would number everything after them otherwise, in later missions too.
+        bool Fits(string sid, Vec2 at, Rotation way)
+        {
+            var probe = BuildUtils.CreateEntity<EntityBase>(Game.World, sid, addToWorld: false)!;
+            probe.SetTransform(probe.GetTransformRounded(at, way), way);
+            return BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 0, true, true);
+        }
+        foreach (var way in new[] { drill.Rotate, drill.Rotate.Next(), drill.Rotate.Next().Negate() })
+        {
+            var onward = way.GetDelta(1);
+            if (
+                Enumerable.Range(0, 4).All(cell => Fits("belt", start + onward * cell, way))
+                && Fits("furnace.lvl1", start + onward * 5, way)
+                && Fits("chest.lvl1", start + onward * 7, way)
+            )
+                return way;
+        }
+        throw new DriverException($"No room for a belt, a furnace and a chest beside {drill}.");
     }
 
     /// <summary>
@@ -360,12 +405,18 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
 
         // Every lesson survives a save and a load: it points at the same things, keeps its clock, makes nothing
         // twice and does not say its piece again.
-        var before = Guidance();
+        var (before, saved) = (Guidance(), Game.World.Tick);
         Game.SaveAndReload();
         Game.Run(1.Seconds());
         Assert(!IsOpen<WinDialog>(), $"nothing said again after {questSid} is loaded");
         Expect(QuestStatus.Started, Status(questSid), $"{questSid} after a load");
-        Expect(before, Guidance(), $"what {questSid} shows after a load");
+        var after = Guidance();
+        Expect(before.Shown, after.Shown, $"what {questSid} shows after a load");
+        Expect(
+            Standing(before.Fading, saved),
+            Standing(after.Fading, saved),
+            $"the fading marks at {questSid} after a load"
+        );
 
         // A newcomer looks about before acting, reading whatever is said meanwhile.
         var lookedAbout = Game.World.Tick + Session.SecondToTicks((float)LookAboutSeconds);
@@ -383,18 +434,35 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             );
     }
 
-    /// <summary>What the running quests show the player and where they count from, in a form that compares.</summary>
-    private string Guidance()
+    /// <summary>
+    /// What the running quests show the player and where they count from, in a form that compares, and the marks that
+    /// fade by themselves, such as a creature's stain, with the tick each fades at.
+    /// </summary>
+    private (string Shown, List<(string Mark, Tick Made, Tick Fades)> Fading) Guidance()
     {
         var tutorial = Session.Tutorial;
         var quests = Game
             .World.GetSystem<SystemQuests>()!
             .TakenQuests.Where(quest => quest.Status == QuestStatus.Started);
-        var highlights = Game.All<EntityHighlightArea>().Select(area => $"{area.Sid}@{area.Position}").Order();
+        var areas = Game.All<EntityHighlightArea>();
+        var highlights = areas
+            .Where(area => area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: 0 })
+            .Select(area => $"{area.Sid}@{area.Position}")
+            .Order();
+        var fading = areas
+            .Where(area => area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: > 0 })
+            .Select(area =>
+                (
+                    $"{area.Sid}@{area.Position}",
+                    area.CreatedTick,
+                    area.CreatedTick + Session.SecondToTicks(((ConfigEntityHighlightArea)area.ConfigBase).LifeDuration)
+                )
+            )
+            .ToList();
         var limit = tutorial.TutorialBuildLimit is { } fixedAt
             ? $"{fixedAt.EntitySid}@{fixedAt.Position}/{fixedAt.Rotation}"
             : "";
-        return string.Join(
+        var shown = string.Join(
             '\n',
             [
                 .. quests.Select(quest =>
@@ -407,7 +475,21 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
                 $"obstacles {Game.All<EntityObstacle>().Count}",
             ]
         );
+        return (shown, fading);
     }
+
+    /// <summary>
+    /// The fading marks made by the save that still stand now, each with the tick it fades at: one that faded in the
+    /// second after a load is gone by itself, but one that a load lost or started afresh differs.
+    /// </summary>
+    private string Standing(List<(string Mark, Tick Made, Tick Fades)> fading, Tick saved) =>
+        string.Join(
+            '\n',
+            fading
+                .Where(mark => mark.Made <= saved && mark.Fades > Game.World.Tick)
+                .Select(mark => $"{mark.Mark} until {mark.Fades}")
+                .Order()
+        );
 
     /// <summary>Reads each line a while before going on, as a newcomer does.</summary>
     private void ReadSlowly(string? lesson = null)
