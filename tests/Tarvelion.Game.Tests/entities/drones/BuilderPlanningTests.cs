@@ -313,6 +313,36 @@ public sealed class BuilderPlanningTests : DroneScenario
         Game.RunUntil(() => chest.StorageIn!.HasCount(IronPlate) == 5, 1.Minutes());
     }
 
+    // A belt through the chest fills the room that the trip was planned into before the drone reaches the pile: the
+    // drone leaves the pile as it lies, under its own id, rather than take it only to lay it down again.
+    [Fact]
+    public void A_pile_stays_where_it_lies_when_the_store_it_was_bound_for_fills_before_the_pick_up()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 1));
+        chest.StorageIn!.Put(IronPlate, chest.HowMuchWillPut(IronPlate) - 4);
+        var spot = Game.Add<EntityChest>("chest.lvl1", 80.5f, 60.5f);
+        BuildUtils.DropResources(spot, [new ResourceWithCount(IronPlate, 3)]);
+        Game.Remove(spot);
+        Game.Step(2);
+        var pile = Assert.Single(Game.All<EntityDrop>());
+
+        Assert.Equal((DroneAction.ResourceOut, pile.EntityId, 3), FirstTrip(drone)[0]);
+        chest.StorageIn.Put(IronPlate, 4);
+        Game.RunUntil(() => drone.Actions is null, 1.Minutes());
+        Game.Run(5.Seconds());
+
+        Assert.Equal(
+            (false, 3, pile.EntityId, 0),
+            (
+                pile.IsRemoved,
+                DroneUtils.HowResCanGet(pile, IronPlate),
+                Assert.Single(Game.All<EntityDrop>()).EntityId,
+                drone.Resource.Count
+            )
+        );
+    }
+
     // A chest that has never held anything keeps no resource, so drones bring it nothing; the pile's text says so.
     // Meanwhile the plates still serve building, and once a chest holds a plate, it takes the whole pile.
     [Fact]

@@ -208,11 +208,11 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
 
     private bool DoLoad(EntityDroneBuildingYard drone)
     {
-        if (drone.Actions is not [var step, ..] || GetPartner(drone) is not { } source)
+        if (drone.Actions is not [var step, ..] steps || GetPartner(drone) is not { } source)
             return false;
 
         var offer = source.DroneResourceSource;
-        if (offer.Empty || offer.Type != step.ActionResourceType)
+        if (offer.Empty || offer.Type != step.ActionResourceType || !CanStillDeliver(steps, offer.Type))
             return false;
 
         var taken = source.DroneGetResource(drone, offer.Type, step.ActionResourceCount);
@@ -222,6 +222,25 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         drone.Resource = new ResourceWithCount(offer.Type, drone.Resource.Count + taken);
         OnOfferChanged(drone.TargetEntity!);
         return true;
+    }
+
+    /// <summary>
+    /// Whether a delivery that the trip planned for goods of this type can still take them. A store may have filled
+    /// from a belt since the trip was planned: the drone then leaves the goods where they lie, rather than take them
+    /// only to put them down again, a pile laid anew at the same place. A trip that planned no delivery takes them.
+    /// </summary>
+    private bool CanStillDeliver(List<OneDroneAction> steps, ResourceType type)
+    {
+        var planned = false;
+        for (var i = 1; i < steps.Count; i++)
+        {
+            if (steps[i].Action != DroneAction.ResourceIn || steps[i].ActionResourceType != type)
+                continue;
+            if (IsStepActual(steps[i]))
+                return true;
+            planned = true;
+        }
+        return !planned;
     }
 
     private void DoUnload(EntityDroneBuildingYard drone)
