@@ -313,10 +313,16 @@ public sealed class BuilderPlanningTests : DroneScenario
         Game.RunUntil(() => chest.StorageIn!.HasCount(IronPlate) == 5, 1.Minutes());
     }
 
-    // A belt through the chest fills the room that the trip was planned into before the drone reaches the pile: the
-    // drone leaves the pile as it lies, under its own id, rather than take it only to lay it down again.
-    [Fact]
-    public void A_pile_stays_where_it_lies_when_the_store_it_was_bound_for_fills_before_the_pick_up()
+    // The chest that the trip was planned into can take no more by the time the drone reaches the pile: a belt through
+    // it has filled the room, or it has been taken down, before a save crossed the delivery off or not. The drone
+    // leaves the pile as it lies, under its own id, rather than take it only to lay it down again.
+    [Theory]
+    [InlineData("filled")]
+    [InlineData("taken down")]
+    [InlineData("taken down and saved")]
+    public void A_pile_stays_where_it_lies_when_the_store_it_was_bound_for_can_take_no_more_before_the_pick_up(
+        string change
+    )
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         var chest = Chest(64.5f, 66.5f, (IronPlate, 1));
@@ -328,7 +334,15 @@ public sealed class BuilderPlanningTests : DroneScenario
         var pile = Assert.Single(Game.All<EntityDrop>());
 
         Assert.Equal((DroneAction.ResourceOut, pile.EntityId, 3), FirstTrip(drone)[0]);
-        chest.StorageIn.Put(IronPlate, 4);
+        if (change == "filled")
+            chest.StorageIn.Put(IronPlate, 4);
+        else
+        {
+            Game.Remove(chest);
+            Game.Step(1);
+            if (change == "taken down and saved")
+                Game.Save();
+        }
         Game.RunUntil(() => drone.Actions is null, 1.Minutes());
         Game.Run(5.Seconds());
 

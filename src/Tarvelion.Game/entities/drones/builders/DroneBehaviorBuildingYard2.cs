@@ -225,22 +225,23 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
     }
 
     /// <summary>
-    /// Whether a delivery that the trip planned for goods of this type can still take them. A store may have filled
-    /// from a belt since the trip was planned: the drone then leaves the goods where they lie, rather than take them
-    /// only to put them down again, a pile laid anew at the same place. A trip that planned no delivery takes them.
+    /// Whether a delivery left in the trip can still take goods of this type. A store may have filled from a belt since
+    /// the trip was planned, or left the world: the drone then leaves the goods where they lie, rather than take them
+    /// only to put them down again, a pile laid anew at the same place. A delivery to a store that has gone counts as
+    /// one that cannot take them, whether a save has crossed it off already or not, so that saving changes nothing.
     /// </summary>
     private bool CanStillDeliver(List<OneDroneAction> steps, ResourceType type)
     {
-        var planned = false;
         for (var i = 1; i < steps.Count; i++)
         {
-            if (steps[i].Action != DroneAction.ResourceIn || steps[i].ActionResourceType != type)
-                continue;
-            if (IsStepActual(steps[i]))
+            if (
+                steps[i].Action == DroneAction.ResourceIn
+                && steps[i].ActionResourceType == type
+                && IsStepActual(steps[i])
+            )
                 return true;
-            planned = true;
         }
-        return !planned;
+        return false;
     }
 
     private void DoUnload(EntityDroneBuildingYard drone)
