@@ -85,6 +85,40 @@ public sealed class BuilderPlanningTests : DroneScenario
         }
     }
 
+    // Sites taken off the map before the drone reaches the chest: while one of the trip's sites still wants plates the
+    // drone loads what it planned and serves the rest; with none left it takes nothing.
+    [Theory]
+    [InlineData(new[] { 0 }, 10)]
+    [InlineData(new[] { 0, 1 }, 10)]
+    [InlineData(new[] { 0, 1, 2 }, 0)]
+    public void A_drone_loads_at_the_source_while_a_site_of_its_trip_still_wants_the_goods(int[] removed, int loaded)
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
+        EntityConstructingBase[] sites =
+        [
+            Plan("chest.lvl1", 80.5f, 66.5f),
+            Plan("chest.lvl1", 84.5f, 66.5f),
+            Plan("chest.lvl1", 88.5f, 70.5f),
+        ];
+        Assert.Equal(4, FirstTrip(drone).Count);
+        foreach (var i in removed)
+            Game.Remove(sites[i]);
+        Game.Step(1);
+
+        var most = 0;
+        Game.RunUntil(
+            () =>
+            {
+                most = Math.Max(most, drone.Resource.Count);
+                return drone.Actions is null;
+            },
+            1.Minutes()
+        );
+
+        Assert.Equal((loaded, 50 - loaded), (most, chest.StorageIn!.HasCount(IronPlate)));
+    }
+
     /// <summary>
     /// A building taken away while a drone flies to it or works on it ends the drone's trip at the next step, when the
     /// drone is told of it. A game saved before that step goes on alike, played on or loaded, as the game that was never
