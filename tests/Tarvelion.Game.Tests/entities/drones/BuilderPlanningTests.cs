@@ -13,12 +13,7 @@ public sealed class BuilderPlanningTests : DroneScenario
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
         // Chests want four plates each: the drone's ten serve the first two whole and the third in part.
-        EntityConstructingBase[] near =
-        [
-            Plan("chest.lvl1", 80.5f, 66.5f),
-            Plan("chest.lvl1", 84.5f, 66.5f),
-            Plan("chest.lvl1", 88.5f, 70.5f),
-        ];
+        var near = ThreeSitesEastOfTheChest();
         var far = Plan("chest.lvl1", 80.5f, 130.5f);
 
         var trip = FirstTrip(drone);
@@ -46,12 +41,7 @@ public sealed class BuilderPlanningTests : DroneScenario
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
-        EntityConstructingBase[] sites =
-        [
-            Plan("chest.lvl1", 80.5f, 66.5f),
-            Plan("chest.lvl1", 84.5f, 66.5f),
-            Plan("chest.lvl1", 88.5f, 70.5f),
-        ];
+        var sites = ThreeSitesEastOfTheChest();
         Assert.Equal(4, FirstTrip(drone).Count);
         Game.RunUntil(() => drone.Resource.Count == 10, 1.Minutes());
         var underWay = Game.Save();
@@ -95,12 +85,7 @@ public sealed class BuilderPlanningTests : DroneScenario
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
-        EntityConstructingBase[] sites =
-        [
-            Plan("chest.lvl1", 80.5f, 66.5f),
-            Plan("chest.lvl1", 84.5f, 66.5f),
-            Plan("chest.lvl1", 88.5f, 70.5f),
-        ];
+        var sites = ThreeSitesEastOfTheChest();
         Assert.Equal(4, FirstTrip(drone).Count);
         foreach (var i in removed)
             Game.Remove(sites[i]);
@@ -658,6 +643,10 @@ public sealed class BuilderPlanningTests : DroneScenario
         Game.Step(2);
         Assert.Equal(0ul, Session.GameStatistics.ResourcesToGet[Glass]);
     }
+
+    /// <summary>Three chests planned a little east of the source chest, each wanting four plates.</summary>
+    private EntityConstructingBase[] ThreeSitesEastOfTheChest() =>
+        [Plan("chest.lvl1", 80.5f, 66.5f), Plan("chest.lvl1", 84.5f, 66.5f), Plan("chest.lvl1", 88.5f, 70.5f)];
 
     private int OnTheGround(ResourceType type = IronPlate) =>
         Game.All<EntityDrop>().Where(drop => !drop.IsRemoved).Sum(drop => DroneUtils.HowResCanGet(drop, type));
