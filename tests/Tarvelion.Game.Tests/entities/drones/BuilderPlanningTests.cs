@@ -13,12 +13,7 @@ public sealed class BuilderPlanningTests : DroneScenario
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
         // Chests want four plates each: the drone's ten serve the first two whole and the third in part.
-        EntityConstructingBase[] near =
-        [
-            Plan("chest.lvl1", 80.5f, 66.5f),
-            Plan("chest.lvl1", 84.5f, 66.5f),
-            Plan("chest.lvl1", 88.5f, 70.5f),
-        ];
+        var near = ThreeSitesEastOfTheChest();
         var far = Plan("chest.lvl1", 80.5f, 130.5f);
 
         var trip = FirstTrip(drone);
@@ -46,12 +41,7 @@ public sealed class BuilderPlanningTests : DroneScenario
     {
         var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
         var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
-        EntityConstructingBase[] sites =
-        [
-            Plan("chest.lvl1", 80.5f, 66.5f),
-            Plan("chest.lvl1", 84.5f, 66.5f),
-            Plan("chest.lvl1", 88.5f, 70.5f),
-        ];
+        var sites = ThreeSitesEastOfTheChest();
         Assert.Equal(4, FirstTrip(drone).Count);
         Game.RunUntil(() => drone.Resource.Count == 10, 1.Minutes());
         var underWay = Game.Save();
@@ -83,6 +73,35 @@ public sealed class BuilderPlanningTests : DroneScenario
             Game.RunUntil(() => Game.Get(drone).Resource.Empty, 1.Minutes());
             return (string.Join(' ', built), Game.Get(chest).StorageIn!.HasCount(IronPlate));
         }
+    }
+
+    // Sites taken off the map before the drone reaches the chest: while one of the trip's sites still wants plates the
+    // drone loads what it planned and serves the rest; with none left it takes nothing.
+    [Theory]
+    [InlineData(new[] { 0 }, 10)]
+    [InlineData(new[] { 0, 1 }, 10)]
+    [InlineData(new[] { 0, 1, 2 }, 0)]
+    public void A_drone_loads_at_the_source_while_a_site_of_its_trip_still_wants_the_goods(int[] removed, int loaded)
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 50));
+        var sites = ThreeSitesEastOfTheChest();
+        Assert.Equal(4, FirstTrip(drone).Count);
+        foreach (var i in removed)
+            Game.Remove(sites[i]);
+        Game.Step(1);
+
+        var most = 0;
+        Game.RunUntil(
+            () =>
+            {
+                most = Math.Max(most, drone.Resource.Count);
+                return drone.Actions is null;
+            },
+            1.Minutes()
+        );
+
+        Assert.Equal((loaded, 50 - loaded), (most, chest.StorageIn!.HasCount(IronPlate)));
     }
 
     /// <summary>
@@ -311,6 +330,50 @@ public sealed class BuilderPlanningTests : DroneScenario
         chest.SetPreferredResourceType(IronPlate);
         DroneUtils.OnDroneStatusChanged(chest);
         Game.RunUntil(() => chest.StorageIn!.HasCount(IronPlate) == 5, 1.Minutes());
+    }
+
+    // The chest that the trip was planned into can take no more by the time the drone reaches the pile: a belt through
+    // it has filled the room, or it has been taken down, before a save crossed the delivery off or not. The drone
+    // leaves the pile as it lies, under its own id, rather than take it only to lay it down again.
+    [Theory]
+    [InlineData("filled")]
+    [InlineData("taken down")]
+    [InlineData("taken down and saved")]
+    public void A_pile_stays_where_it_lies_when_the_store_it_was_bound_for_can_take_no_more_before_the_pick_up(
+        string change
+    )
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 66.5f, (IronPlate, 1));
+        chest.StorageIn!.Put(IronPlate, chest.HowMuchWillPut(IronPlate) - 4);
+        var spot = Game.Add<EntityChest>("chest.lvl1", 80.5f, 60.5f);
+        BuildUtils.DropResources(spot, [new ResourceWithCount(IronPlate, 3)]);
+        Game.Remove(spot);
+        Game.Step(2);
+        var pile = Assert.Single(Game.All<EntityDrop>());
+
+        Assert.Equal((DroneAction.ResourceOut, pile.EntityId, 3), FirstTrip(drone)[0]);
+        if (change == "filled")
+            chest.StorageIn.Put(IronPlate, 4);
+        else
+        {
+            Game.Remove(chest);
+            Game.Step(1);
+            if (change == "taken down and saved")
+                Game.Save();
+        }
+        Game.RunUntil(() => drone.Actions is null, 1.Minutes());
+        Game.Run(5.Seconds());
+
+        Assert.Equal(
+            (false, 3, pile.EntityId, 0),
+            (
+                pile.IsRemoved,
+                DroneUtils.HowResCanGet(pile, IronPlate),
+                Assert.Single(Game.All<EntityDrop>()).EntityId,
+                drone.Resource.Count
+            )
+        );
     }
 
     // A chest that has never held anything keeps no resource, so drones bring it nothing; the pile's text says so.
@@ -580,6 +643,10 @@ public sealed class BuilderPlanningTests : DroneScenario
         Game.Step(2);
         Assert.Equal(0ul, Session.GameStatistics.ResourcesToGet[Glass]);
     }
+
+    /// <summary>Three chests planned a little east of the source chest, each wanting four plates.</summary>
+    private EntityConstructingBase[] ThreeSitesEastOfTheChest() =>
+        [Plan("chest.lvl1", 80.5f, 66.5f), Plan("chest.lvl1", 84.5f, 66.5f), Plan("chest.lvl1", 88.5f, 70.5f)];
 
     private int OnTheGround(ResourceType type = IronPlate) =>
         Game.All<EntityDrop>().Where(drop => !drop.IsRemoved).Sum(drop => DroneUtils.HowResCanGet(drop, type));

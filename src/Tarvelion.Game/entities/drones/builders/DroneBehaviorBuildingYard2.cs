@@ -208,11 +208,11 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
 
     private bool DoLoad(EntityDroneBuildingYard drone)
     {
-        if (drone.Actions is not [var step, ..] || GetPartner(drone) is not { } source)
+        if (drone.Actions is not [var step, ..] steps || GetPartner(drone) is not { } source)
             return false;
 
         var offer = source.DroneResourceSource;
-        if (offer.Empty || offer.Type != step.ActionResourceType)
+        if (offer.Empty || offer.Type != step.ActionResourceType || !CanStillDeliver(steps, offer.Type))
             return false;
 
         var taken = source.DroneGetResource(drone, offer.Type, step.ActionResourceCount);
@@ -222,6 +222,26 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
         drone.Resource = new ResourceWithCount(offer.Type, drone.Resource.Count + taken);
         OnOfferChanged(drone.TargetEntity!);
         return true;
+    }
+
+    /// <summary>
+    /// Whether a delivery left in the trip can still take goods of this type. A store may have filled from a belt since
+    /// the trip was planned, or left the world: the drone then leaves the goods where they lie, rather than take them
+    /// only to put them down again, a pile laid anew at the same place. A delivery to a store that has gone counts as
+    /// one that cannot take them, whether a save has crossed it off already or not, so that saving changes nothing.
+    /// </summary>
+    private bool CanStillDeliver(List<OneDroneAction> steps, ResourceType type)
+    {
+        for (var i = 1; i < steps.Count; i++)
+        {
+            if (
+                steps[i].Action == DroneAction.ResourceIn
+                && steps[i].ActionResourceType == type
+                && IsStepActual(steps[i])
+            )
+                return true;
+        }
+        return false;
     }
 
     private void DoUnload(EntityDroneBuildingYard drone)
