@@ -22,10 +22,7 @@ internal abstract partial class LinePlayer
     protected void Windmills(int count, float within = 2 * Reach)
     {
         const string Mill = "electricity.wind";
-        var hills = Game.All<EntityRavine>()
-            .Where(hill => hill.Sid == "hill" && (NearestCellOf(hill) - Start).Length < within)
-            .OrderBy(hill => (NearestCellOf(hill) - Start).SqrLength)
-            .ToList();
+        var hills = HillsWithin(within);
         // Where no hill lies within reach, no cable is made for windmills that cannot stand.
         if (hills.Count > 0)
         {
@@ -104,6 +101,13 @@ internal abstract partial class LinePlayer
         }
         throw new DriverException($"No line of poles reaches {mill}: {string.Join(" ", stopped)}");
     }
+
+    /// <summary>The hills whose nearest cell lies within a distance of the landing, the nearest first.</summary>
+    protected List<EntityRavine> HillsWithin(float within) =>
+        Game.All<EntityRavine>()
+            .Where(hill => hill.Sid == "hill" && (NearestCellOf(hill) - Start).Length < within)
+            .OrderBy(hill => (NearestCellOf(hill) - Start).SqrLength)
+            .ToList();
 
     /// <summary>The cell of a hill's bounds nearest the base.</summary>
     private Vec2 NearestCellOf(EntityRavine hill)

@@ -1515,8 +1515,13 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// </summary>
     private bool WindmillsForTheShort(double made, double wanted)
     {
-        if (_hillsTaken)
+        if (_hillsTaken || HillsWithin(Reach).Count == 0)
+        {
+            if (!_hillsTaken)
+                Note($"no hill within {Reach:0} cells of the landing for windmills: {Grid()}");
+            _hillsTaken = true;
             return false;
+        }
         if (!Session.Research.IsResearchDone("wind.power"))
             ResearchAsItComes("wind.power", "Production", 30.Minutes());
         var before = Game.All<EntityElectricityWind>().Count;
