@@ -2306,13 +2306,19 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             );
         if (site == default)
             throw new DriverException($"No {recipe} with room for a sawmill and {plants[0].Sid} after it.");
+        var placed = Minutes;
         var sawmill = Built(Player.Build("sawmill.lvl1", site.At, site.Facing));
         Player.Deselect();
+        var stood = Minutes;
         SetRecipe(sawmill, recipe);
         var last = PlantsAfterTheSawmill(sawmill, plants);
         // One wrecked meanwhile is filled once it is repaired, as the sawmills are that lose their drones to raids.
         if (Game.World.GetEntity(sawmill.EntityId) is { Ready: true, IsDestroyed: false })
             OrderDrones(sawmill);
+        // The tending while the sites wait may lay whole lines of its own: how long the sawmill and the rest took.
+        Note(
+            $"a sawmill by the {recipe} {(sawmill.Position - Start).Length:0} cells out, placed at {placed:0.0} min, stood {stood - placed:0.0} min later and its {string.Join(", ", plants.Select(plant => plant.Sid))} {Minutes - stood:0.0} min after; {Working(last)}"
+        );
         return last;
     }
 
