@@ -1522,12 +1522,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             _hillsTaken = true;
             return false;
         }
-        if (!Session.Research.IsResearchDone("wind.power"))
-            ResearchAsItComes("wind.power", "Production", 30.Minutes());
         var before = Game.All<EntityElectricityWind>().Count;
-        var count = Math.Clamp((int)Math.Ceiling((wanted * 1.2 - made) / (PowerOf("electricity.wind") / 2.0)), 1, 4);
+        var count = 0;
+        // A research that the short power cannot finish in time ends the windmills, not the game: the woods further
+        // out are still to be tried.
         try
         {
+            if (!Session.Research.IsResearchDone("wind.power"))
+                ResearchAsItComes("wind.power", "Production", 30.Minutes());
+            count = Math.Clamp((int)Math.Ceiling((wanted * 1.2 - made) / (PowerOf("electricity.wind") / 2.0)), 1, 4);
             Windmills(count, within: Reach);
         }
         catch (DriverException none)
