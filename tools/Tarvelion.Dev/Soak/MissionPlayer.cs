@@ -771,7 +771,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
 /// its plants one after the other along the way out, each fed by a belt from the one before and powered by a pole
 /// beside it; more belts laid from other lines into a plant's free inputs; recipes chosen in the plants' windows.
 /// </summary>
-internal abstract class LinePlayer(GameDriver game) : MissionPlayer(game)
+internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game)
 {
     /// <summary>Each task closed: when it was given and when it ended, in minutes of play, and what it took.</summary>
     private readonly List<(string Quest, double Given, double Closed, string Needed)> _closed = [];

@@ -1062,11 +1062,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 );
             }
         }
-        PlugInTheUnplugged();
-        EnoughPower();
+        // It stands and is fed before the player looks at the power, which may take long where the woods run short.
         Note(
             $"the {sid} for {recipe} stands {(plant.Position - Start).Length:0} cells out; {Working(plant)}; {Grid()}"
         );
+        PlugInTheUnplugged();
+        EnoughPower();
         return plant;
     }
 
@@ -1479,7 +1480,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException none)
             {
-                if (BurnerByTheBricks())
+                // Windmills make up what the network lacks, but stop with the wind: the core's network still wants a
+                // burner at work beside the ship's generator, which the woods further out give.
+                if (BurnerByTheBricks() || ((burning > 0 || !_watchPower) && WindmillsForTheShort(made, wanted)))
                 {
                     PlayAMinute();
                     continue;
@@ -1500,6 +1503,46 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     private readonly HashSet<int> _burningBricks = [];
+
+    private bool _hillsTaken;
+
+    /// <summary>
+    /// What a player does once no woods with room for a sawmill and a burner stand by the base: windmills on the hills,
+    /// which burn nothing, as many as make up what the network lacks with the wind at half its strength, up to four at
+    /// a time. Only on hills within the guns' and the yards' reach round the landing: the night raids wreck a windmill
+    /// far out and its long line of poles the first night, and the drones come to mend them from far. Whether any more
+    /// stand; once the hills have room for none, the player looks no more.
+    /// </summary>
+    private bool WindmillsForTheShort(double made, double wanted)
+    {
+        if (_hillsTaken || HillsWithin(Reach).Count == 0)
+        {
+            if (!_hillsTaken)
+                Note($"no hill within {Reach:0} cells of the landing for windmills: {Grid()}");
+            _hillsTaken = true;
+            return false;
+        }
+        var before = Game.All<EntityElectricityWind>().Count;
+        var count = 0;
+        // A research that the short power cannot finish in time ends the windmills, not the game: the woods further
+        // out are still to be tried.
+        try
+        {
+            if (!Session.Research.IsResearchDone("wind.power"))
+                ResearchAsItComes("wind.power", "Production", 30.Minutes());
+            count = Math.Clamp((int)Math.Ceiling((wanted * 1.2 - made) / (PowerOf("electricity.wind") / 2.0)), 1, 4);
+            Windmills(count, within: Reach);
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            _hillsTaken = true;
+            Note($"no more windmills: {none.Message}");
+        }
+        var built = Game.All<EntityElectricityWind>().Count - before;
+        Note($"{built} windmills more of {count} for the network's {wanted - made:0} short: {Grid()}");
+        return built > 0;
+    }
 
     /// <summary>
     /// What a player does once the woods within the yards' reach are felled and the base stands short of power: a
@@ -2266,13 +2309,19 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             );
         if (site == default)
             throw new DriverException($"No {recipe} with room for a sawmill and {plants[0].Sid} after it.");
+        var placed = Minutes;
         var sawmill = Built(Player.Build("sawmill.lvl1", site.At, site.Facing));
         Player.Deselect();
+        var stood = Minutes;
         SetRecipe(sawmill, recipe);
         var last = PlantsAfterTheSawmill(sawmill, plants);
         // One wrecked meanwhile is filled once it is repaired, as the sawmills are that lose their drones to raids.
         if (Game.World.GetEntity(sawmill.EntityId) is { Ready: true, IsDestroyed: false })
             OrderDrones(sawmill);
+        // The tending while the sites wait may lay whole lines of its own: how long the sawmill and the rest took.
+        Note(
+            $"a sawmill by the {recipe} {(sawmill.Position - Start).Length:0} cells out, placed at {placed:0.0} min, stood {stood - placed:0.0} min later and its {string.Join(", ", plants.Select(plant => plant.Sid))} {Minutes - stood:0.0} min after; {Working(last)}"
+        );
         return last;
     }
 

@@ -459,12 +459,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
     }
 
-    /// <summary>How much power a source gives, as its record says.</summary>
-    private int PowerOf(string sid) =>
-        (
-            (ConfigEntityElectricityPowerSimpleBase)Game.Create<EntityBase>(sid, Start.X, Start.Y).ConfigBase
-        ).ElectricityPower;
-
     /// <summary>How many of a source give at least the power asked; none where none is asked.</summary>
     private int Needed(string sid, int power) => power <= 0 ? 0 : (power + PowerOf(sid) - 1) / PowerOf(sid);
 
@@ -574,22 +568,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             ),
             boards
         );
-    }
-
-    /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>
-    private EntityBase Radar(Vec2 near)
-    {
-        WaitFor(
-            20.Minutes(),
-            (ResourceType.IronDetails, 15),
-            (ResourceType.Electronic, 10),
-            (ResourceType.StoneBrick, 10)
-        );
-        var radar = Player.Build("radar", FreePlace("radar", near));
-        Player.Deselect();
-        radar = Built(radar);
-        Power(radar);
-        return radar;
     }
 
     /// <summary>
@@ -1127,93 +1105,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// Windmills on the hills nearest the base, as many as asked, each joined to the network by a line of poles: power
-    /// that burns no wood, so that the woods are left for the rubber. The stopover's hills lie beyond the plants' reach,
-    /// so the poles run a long way. The windmills' copper cable comes from a line of its own.
-    /// </summary>
-    private void Windmills(int count)
-    {
-        const string Mill = "electricity.wind";
-        if (!_cableLine)
-        {
-            Line(
-                "deposit.copper",
-                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                ("workshop.lvl1", nameof(ResourceType.CopperCable))
-            );
-            _cableLine = true;
-        }
-        WaitFor(
-            30.Minutes(),
-            (ResourceType.IronDetails, 10 * count),
-            (ResourceType.CopperCable, 20 * count),
-            (ResourceType.StoneBrick, 10 * count)
-        );
-        var hills = Game.All<EntityRavine>()
-            .Where(hill => hill.Sid == "hill" && (NearestCellOf(hill) - Start).Length < 2 * Reach)
-            .OrderBy(hill => (NearestCellOf(hill) - Start).SqrLength)
-            .ToList();
-        var built = 0;
-        var refused = new Dictionary<BuildStatus, int>();
-        foreach (var hill in hills)
-        {
-            // A hill on unknown ground is first brought into view by a radar at its foot.
-            if (WindmillSite(hill, refused) is null && refused.ContainsKey(BuildStatus.OpenMap))
-            {
-                var foot = NearestCellOf(hill);
-                var lookout = Radar(foot + (Start - foot).Normalized * 6);
-                Until(
-                    () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
-                    10.Minutes(),
-                    $"the map open round the hill at {hill.Position}"
-                );
-                Note($"a radar {(lookout.Position - Start).Length:0} cells out opens the map round the hill");
-            }
-            while (built < count && WindmillSite(hill, refused) is { } site)
-            {
-                var mill = Player.Build(Mill, site);
-                Player.Deselect();
-                mill = Built(mill);
-                PowerOnAHill(mill);
-                built++;
-                Note($"a windmill on the hill at {hill.Position}, {(mill.Position - Start).Length:0} cells out");
-            }
-            if (built == count)
-                return;
-        }
-        throw new DriverException(
-            $"Room for only {built} of {count} windmills on the {hills.Count} hills within reach ({string.Join(", ", refused.Select(pair => $"{pair.Value} cells {pair.Key}"))}); hills on the map: {string.Join(" ", Game.All<EntityRavine>().Select(hill => $"{hill.Sid} {(NearestCellOf(hill) - Start).Length:0} cells out at {hill.Form.BoundingBox}"))}."
-        );
-    }
-
-    /// <summary>
-    /// Powers a windmill by a line of poles to a cell on one of its sides: where the hill or another windmill stands in
-    /// the way of the first pole, from another side.
-    /// </summary>
-    private void PowerOnAHill(EntityBase mill)
-    {
-        var half = mill.Form.BoundingBox.Height / 2 + 1;
-        var sides = new[] { new Vec2(0, half), new Vec2(0, -half), new Vec2(-half, 0), new Vec2(half, 0) }
-            .OrderBy(side => (mill.Position + side - Start).SqrLength)
-            .ToList();
-        var stopped = new List<string>();
-        foreach (var side in sides)
-        {
-            try
-            {
-                Power(mill, mill.Position + side);
-                return;
-            }
-            catch (DriverException blocked)
-            {
-                Player.Deselect();
-                stopped.Add(blocked.Message);
-            }
-        }
-        throw new DriverException($"No line of poles reaches {mill}: {string.Join(" ", stopped)}");
-    }
-
-    /// <summary>
     /// A sawmill's line by the woods nearest the base where there is room for it; else by the woods farther out, one
     /// side of the base after the other.
     /// </summary>
@@ -1235,53 +1126,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         throw new DriverException(
             $"No trees with room for a sawmill and {plants[0].Sid} after it, {string.Join(", ", tried)}."
         );
-    }
-
-    /// <summary>The cell of a hill's bounds nearest the base.</summary>
-    private Vec2 NearestCellOf(EntityRavine hill)
-    {
-        var box = hill.Form.BoundingBox;
-        return new Vec2(
-            Math.Clamp(Start.X, box.X + 0.5f, box.X + box.Width - 0.5f),
-            Math.Clamp(Start.Y, box.Y + 0.5f, box.Y + box.Height - 0.5f)
-        );
-    }
-
-    /// <summary>
-    /// The cell of a hill nearest the base where a windmill can stand, wholly on the hill and far enough from every
-    /// other windmill; none when there is no such cell. Why the others are refused is counted.
-    /// </summary>
-    private Vec2? WindmillSite(EntityRavine hill, Dictionary<BuildStatus, int> refused)
-    {
-        const string Mill = "electricity.wind";
-        var finder = new FindIntersects(Game.World);
-        var mills = Game.All<EntityElectricityWind>();
-        var box = hill.Form.BoundingBox;
-        var cells =
-            from y in Enumerable.Range(box.Y, box.Height)
-            from x in Enumerable.Range(box.X, box.Width)
-            let at = new Vec2(x + 0.5f, y + 0.5f)
-            orderby (at - Start).SqrLength
-            select at;
-        foreach (var at in cells)
-        {
-            var probe = Game.Create<EntityElectricityWind>(Mill, at.X, at.Y, Rotation.Up);
-            probe.Position = probe.GetTransformRounded(at, Rotation.Up);
-            if (!hill.CanCarryWindmill(probe.Form.BoundingBox))
-                continue;
-            var apart = probe.Form.LocalBoundingBox.Width / 2f + probe.Config.MinDistanceBetweenWindmills + 0.5f;
-            if (mills.Exists(mill => (mill.Position - probe.Position).Length < apart))
-                continue;
-            var status = BuildUtils.CanBuild(finder, probe);
-            // The probe stands in no world, so its own check of the hill under it cannot pass, and the check of what
-            // it would stand on is left undone after it: the hill was checked above, and what it stands on here.
-            if (status == BuildStatus.EntityStatus && !BuildUtils.CanBuildByCollider(probe, finder))
-                status = BuildStatus.Collider;
-            refused[status] = refused.GetValueOrDefault(status) + 1;
-            if (status is BuildStatus.Correct or BuildStatus.EntityStatus)
-                return probe.Position;
-        }
-        return null;
     }
 
     /// <summary>
@@ -1704,7 +1548,6 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
     private EntityBase? _plates;
     private EntityBase? _rubber;
     private EntityBase? _oil;
-    private bool _cableLine;
     private int _unplugged;
 
     /// <summary>The wrecks that stood when the base was last tended.</summary>
