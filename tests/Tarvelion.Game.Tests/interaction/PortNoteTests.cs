@@ -180,6 +180,41 @@ public sealed class PortNoteTests : PlayScenario
         Assert.Equal(expected, Session.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A planned chest's outlet meets a belt running past, which takes from it into its side, and over that belt lies a
+    /// plan of one running back into the outlet. Which of the two the cell lists first is no matter of the game's: a load lists them
+    /// otherwise than the game played on, and the panel says the same either way.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chest_gives_out_into_the_side_of_a_belt_under_a_plan_whichever_the_cell_lists_first(bool planFirst)
+    {
+        var probe = Add("chest.lvl1", 10, 10);
+        Game.Step(2);
+        List<ArrowMoverBase> arrows = [];
+        probe.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var outlet = arrows.OfType<ArrowMoverBelt>().Single(arrow => arrow.IsForward);
+        var offset = outlet.StartWorldPosition - probe.Position;
+        Game.Remove(probe);
+        Game.Step(2);
+
+        var ahead = Cell(0, 0) + offset;
+        Game.Add("belt", ahead.X, ahead.Y, outlet.LineDirection.Plus(Rotation.Right));
+        var plan = Game.Add<EntityBase>("belt", ahead.X, ahead.Y, outlet.LineDirection.Negate(), belt =>
+            belt.Status = EntityStatus.Planned
+        );
+        var cell = Game.World.GetNear(ahead.X, ahead.Y)!;
+        cell.Remove(plan);
+        cell.Insert(planFirst ? 0 : cell.Count, plan);
+        var chest = Player.Plan("chest.lvl1", Cell(0, 0));
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        Assert.Null(Session.Selected.MissingArrowNote);
+    }
+
     private EntityBase? Place(string state, Vec2 cell, Rotation beltFacing) =>
         state switch
         {

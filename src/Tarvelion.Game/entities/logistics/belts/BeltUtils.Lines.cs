@@ -32,6 +32,17 @@ public static partial class BeltUtils
         return entities.Find(entity => entity is IEntityBelt) as IEntityBelt;
     }
 
+    /// <summary>
+    /// Whether any belt on a cell takes in what comes to it from the cell <paramref name="from"/>. A junction lists a
+    /// port on its cell for each side, and a plan may lie over a standing belt: whichever the cell lists first, a load
+    /// lists them otherwise, so each of them is asked.
+    /// </summary>
+    public static bool AnyBeltTakesFrom(FindIntersects finder, Vec2 position, Vec2 from)
+    {
+        using var entities = GetEntitiesAt(finder, position);
+        return entities.Exists(entity => entity is IEntityBelt belt && TakesFrom(belt, from));
+    }
+
     public static IEntityBelt? GetBeltAtPosition(WorldBase world, Vec2 position) =>
         world
             .GetNear(position.X, position.Y)
