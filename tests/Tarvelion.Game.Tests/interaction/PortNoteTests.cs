@@ -181,14 +181,17 @@ public sealed class PortNoteTests : PlayScenario
     }
 
     /// <summary>
-    /// A planned chest's outlet meets a belt running past, which takes from it into its side, and over that belt lies a
-    /// plan of one running back into the outlet. Which of the two the cell lists first is no matter of the game's: a load lists them
-    /// otherwise than the game played on, and the panel says the same either way.
+    /// A planned chest's outlet meets a planned belt running past, which takes from it into its side, and the end of a
+    /// planned underground belt running back into the outlet lies on the same cell. Which of the two the cell lists
+    /// first is no matter of the game's: a load lists them otherwise than the game played on, and the panel says the
+    /// same either way.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_chest_gives_out_into_the_side_of_a_belt_under_a_plan_whichever_the_cell_lists_first(bool planFirst)
+    public void A_chest_gives_out_into_the_side_of_a_belt_under_a_tunnel_end_whichever_the_cell_lists_first(
+        bool tunnelFirst
+    )
     {
         var probe = Add("chest.lvl1", 10, 10);
         Game.Step(2);
@@ -200,13 +203,15 @@ public sealed class PortNoteTests : PlayScenario
         Game.Step(2);
 
         var ahead = Cell(0, 0) + offset;
-        Game.Add("belt", ahead.X, ahead.Y, outlet.LineDirection.Plus(Rotation.Right));
-        var plan = Game.Add<EntityBase>("belt", ahead.X, ahead.Y, outlet.LineDirection.Negate(), belt =>
+        Game.Add<EntityBase>("belt", ahead.X, ahead.Y, outlet.LineDirection.Plus(Rotation.Right), belt =>
             belt.Status = EntityStatus.Planned
         );
+        Research("underground.belts");
+        var tunnel = Player.Plan("belt.underground", ahead, outlet.LineDirection.Negate());
+        Game.Step(2);
         var cell = Game.World.GetNear(ahead.X, ahead.Y)!;
-        cell.Remove(plan);
-        cell.Insert(planFirst ? 0 : cell.Count, plan);
+        cell.Remove(tunnel);
+        cell.Insert(tunnelFirst ? 0 : cell.Count, tunnel);
         var chest = Player.Plan("chest.lvl1", Cell(0, 0));
         Game.Step(2);
         Player.Select(chest);

@@ -34,8 +34,8 @@ public static partial class BeltUtils
 
     /// <summary>
     /// Whether any belt on a cell takes in what comes to it from the cell <paramref name="from"/>. A junction lists a
-    /// port on its cell for each side, and a plan may lie over a standing belt: whichever the cell lists first, a load
-    /// lists them otherwise, so each of them is asked.
+    /// port on its cell for each side, and the end of an underground belt may lie over a planned belt: whichever the
+    /// cell lists first, a load lists them otherwise, so each of them is asked.
     /// </summary>
     public static bool AnyBeltTakesFrom(FindIntersects finder, Vec2 position, Vec2 from)
     {
