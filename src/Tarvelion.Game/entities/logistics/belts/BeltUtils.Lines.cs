@@ -48,11 +48,24 @@ public static partial class BeltUtils
             .GetNear(position.X, position.Y)
             ?.Find(entity => entity is IEntityBelt && IsSameCell(entity.Position, position)) as IEntityBelt;
 
-    /// <summary>What carries items at a cell: a building with ports if there is one, else a belt.</summary>
+    /// <summary>
+    /// What carries items at a cell: a building with ports if there is one, else the belt laid there last, as the
+    /// end of an underground belt over a planned one. The last is told by its id, not by where the cell lists it,
+    /// since a load lists a cell otherwise than the game played on.
+    /// </summary>
     public static EntityBase? GetAtPosition(FindIntersects finder, Vec2 position)
     {
         using var entities = GetEntitiesAt(finder, position);
-        return entities.Find(entity => entity is EntityInOutBase) ?? entities.FindLast(entity => entity is IEntityBelt);
+        if (entities.Find(entity => entity is EntityInOutBase) is { } building)
+            return building;
+
+        EntityBase? last = null;
+        foreach (var entity in entities)
+        {
+            if (entity is IEntityBelt && (last is null || entity.EntityId >= last.EntityId))
+                last = entity;
+        }
+        return last;
     }
 
     /// <summary>
