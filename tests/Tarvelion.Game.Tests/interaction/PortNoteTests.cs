@@ -155,22 +155,8 @@ public sealed class PortNoteTests : PlayScenario
         bool told
     )
     {
-        // Where the belt from a chest's outlet would start, seen from the chest.
-        var probe = Add("chest.lvl1", 10, 10);
-        Game.Step(2);
-        List<ArrowMoverBase> arrows = [];
-        probe.GetSelectedButtons(arrows, new FindIntersects(Game.World));
-        var outlet = arrows.OfType<ArrowMoverBelt>().Single(arrow => arrow.IsForward);
-        var offset = outlet.StartWorldPosition - probe.Position;
-        Game.Remove(probe);
-        Game.Step(2);
-
-        var belt = Game.Add(
-            "belt",
-            Cell(0, 0).X + offset.X,
-            Cell(0, 0).Y + offset.Y,
-            outlet.LineDirection.Plus(beltTurn)
-        );
+        var (offset, direction) = ChestOutlet();
+        var belt = Game.Add("belt", Cell(0, 0).X + offset.X, Cell(0, 0).Y + offset.Y, direction.Plus(beltTurn));
         var chest = planned ? Player.Plan("chest.lvl1", Cell(0, 0)) : Add("chest.lvl1", 0, 0);
         Game.Step(2);
         Player.Select(chest);
@@ -193,21 +179,13 @@ public sealed class PortNoteTests : PlayScenario
         bool tunnelFirst
     )
     {
-        var probe = Add("chest.lvl1", 10, 10);
-        Game.Step(2);
-        List<ArrowMoverBase> arrows = [];
-        probe.GetSelectedButtons(arrows, new FindIntersects(Game.World));
-        var outlet = arrows.OfType<ArrowMoverBelt>().Single(arrow => arrow.IsForward);
-        var offset = outlet.StartWorldPosition - probe.Position;
-        Game.Remove(probe);
-        Game.Step(2);
-
+        var (offset, direction) = ChestOutlet();
         var ahead = Cell(0, 0) + offset;
-        Game.Add<EntityBase>("belt", ahead.X, ahead.Y, outlet.LineDirection.Plus(Rotation.Right), belt =>
+        Game.Add<EntityBase>("belt", ahead.X, ahead.Y, direction.Plus(Rotation.Right), belt =>
             belt.Status = EntityStatus.Planned
         );
         Research("underground.belts");
-        var tunnel = Player.Plan("belt.underground", ahead, outlet.LineDirection.Negate());
+        var tunnel = Player.Plan("belt.underground", ahead, direction.Negate());
         Game.Step(2);
         var cell = Game.World.GetNear(ahead.X, ahead.Y)!;
         cell.Remove(tunnel);
@@ -218,6 +196,20 @@ public sealed class PortNoteTests : PlayScenario
         Game.Step(2);
 
         Assert.Null(Session.Selected.MissingArrowNote);
+    }
+
+    /// <summary>Where the belt from a chest's outlet would start, seen from the chest, and the way it would run.</summary>
+    private (Vec2 Offset, Rotation Direction) ChestOutlet()
+    {
+        var probe = Add("chest.lvl1", 10, 10);
+        Game.Step(2);
+        List<ArrowMoverBase> arrows = [];
+        probe.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+        var outlet = arrows.OfType<ArrowMoverBelt>().Single(arrow => arrow.IsForward);
+        var offset = outlet.StartWorldPosition - probe.Position;
+        Game.Remove(probe);
+        Game.Step(2);
+        return (offset, outlet.LineDirection);
     }
 
     private EntityBase? Place(string state, Vec2 cell, Rotation beltFacing) =>
