@@ -428,6 +428,26 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// The end of an underground belt planned over a planned belt is what carries items on their cell, whichever of the
+    /// two the cell lists first: a load lists them otherwise than the game played on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tunnel_end_over_a_planned_belt_carries_on_its_cell_whichever_the_cell_lists_first(bool tunnelFirst)
+    {
+        var belt = Player.Plan("belt", Cell(0, 0), Right);
+        var tunnel = Player.Plan("belt.underground", Cell(0, 0), Up);
+        Game.Step(2);
+        var cell = Game.World.GetNear(belt.Position.X, belt.Position.Y)!;
+        Assert.Contains(belt, cell);
+        cell.Remove(tunnel);
+        cell.Insert(tunnelFirst ? 0 : cell.Count, tunnel);
+
+        Assert.Same(tunnel, BeltUtils.GetAtPosition(new FindIntersects(Game.World), Cell(0, 0)));
+    }
+
+    /// <summary>
     /// A belt, built or planned, led into a chest's side or front is told to lead it to the chest's input, not to lay
     /// it round the chest: a chest fills from a belt at its back only. Reloaded, the cell lists the chest's own belt
     /// first, which is what stands in the way. The belt faces right, and poles beyond leave no way under the chest.

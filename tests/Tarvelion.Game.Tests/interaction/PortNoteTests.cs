@@ -155,7 +155,52 @@ public sealed class PortNoteTests : PlayScenario
         bool told
     )
     {
-        // Where the belt from a chest's outlet would start, seen from the chest.
+        var (offset, direction) = ChestOutlet();
+        var belt = Game.Add("belt", Cell(0, 0).X + offset.X, Cell(0, 0).Y + offset.Y, direction.Plus(beltTurn));
+        var chest = planned ? Player.Plan("chest.lvl1", Cell(0, 0)) : Add("chest.lvl1", 0, 0);
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        var expected = told ? BuildUtils.SayLineCutShort(belt, dragForward: true) : null;
+        Assert.Equal(expected, Session.Selected.MissingArrowNote);
+    }
+
+    /// <summary>
+    /// A planned chest's outlet meets a planned belt running past, which takes from it into its side, and the end of a
+    /// planned underground belt running back into the outlet lies on the same cell. Which of the two the cell lists
+    /// first is no matter of the game's: a load lists them otherwise than the game played on, and the panel says the
+    /// same either way.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chest_gives_out_into_the_side_of_a_belt_under_a_tunnel_end_whichever_the_cell_lists_first(
+        bool tunnelFirst
+    )
+    {
+        var (offset, direction) = ChestOutlet();
+        var ahead = Cell(0, 0) + offset;
+        Game.Add<EntityBase>("belt", ahead.X, ahead.Y, direction.Plus(Rotation.Right), belt =>
+            belt.Status = EntityStatus.Planned
+        );
+        Research("underground.belts");
+        var tunnel = Player.Plan("belt.underground", ahead, direction.Negate());
+        Game.Step(2);
+        var cell = Game.World.GetNear(ahead.X, ahead.Y)!;
+        cell.Remove(tunnel);
+        cell.Insert(tunnelFirst ? 0 : cell.Count, tunnel);
+        var chest = Player.Plan("chest.lvl1", Cell(0, 0));
+        Game.Step(2);
+        Player.Select(chest);
+        Game.Step(2);
+
+        Assert.Null(Session.Selected.MissingArrowNote);
+    }
+
+    /// <summary>Where the belt from a chest's outlet would start, seen from the chest, and the way it would run.</summary>
+    private (Vec2 Offset, Rotation Direction) ChestOutlet()
+    {
         var probe = Add("chest.lvl1", 10, 10);
         Game.Step(2);
         List<ArrowMoverBase> arrows = [];
@@ -164,20 +209,7 @@ public sealed class PortNoteTests : PlayScenario
         var offset = outlet.StartWorldPosition - probe.Position;
         Game.Remove(probe);
         Game.Step(2);
-
-        var belt = Game.Add(
-            "belt",
-            Cell(0, 0).X + offset.X,
-            Cell(0, 0).Y + offset.Y,
-            outlet.LineDirection.Plus(beltTurn)
-        );
-        var chest = planned ? Player.Plan("chest.lvl1", Cell(0, 0)) : Add("chest.lvl1", 0, 0);
-        Game.Step(2);
-        Player.Select(chest);
-        Game.Step(2);
-
-        var expected = told ? BuildUtils.SayLineCutShort(belt, dragForward: true) : null;
-        Assert.Equal(expected, Session.Selected.MissingArrowNote);
+        return (offset, outlet.LineDirection);
     }
 
     private EntityBase? Place(string state, Vec2 cell, Rotation beltFacing) =>

@@ -152,11 +152,7 @@ public static partial class BuildUtils
         var cell = portCell + direction.GetDelta(dragForward ? 1f : -1f);
         return
             (dragForward && portBelt?.ForwardBelt is not null)
-            || (
-                dragForward
-                && BeltUtils.GetBeltAtPosition(finder, cell) is { } ahead
-                && BeltUtils.TakesFrom(ahead, portCell)
-            )
+            || (dragForward && BeltUtils.AnyBeltTakesFrom(finder, cell, portCell))
             || GetBeltExample(finder.World) is not { } example
             || BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, cell), cell, direction, dragForward)
             ? null

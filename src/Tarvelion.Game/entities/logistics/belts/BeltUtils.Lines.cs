@@ -32,16 +32,40 @@ public static partial class BeltUtils
         return entities.Find(entity => entity is IEntityBelt) as IEntityBelt;
     }
 
+    /// <summary>
+    /// Whether any belt on a cell takes in what comes to it from the cell <paramref name="from"/>. A junction lists a
+    /// port on its cell for each side, and the end of an underground belt may lie over a planned belt: whichever the
+    /// cell lists first, a load lists them otherwise, so each of them is asked.
+    /// </summary>
+    public static bool AnyBeltTakesFrom(FindIntersects finder, Vec2 position, Vec2 from)
+    {
+        using var entities = GetEntitiesAt(finder, position);
+        return entities.Exists(entity => entity is IEntityBelt belt && TakesFrom(belt, from));
+    }
+
     public static IEntityBelt? GetBeltAtPosition(WorldBase world, Vec2 position) =>
         world
             .GetNear(position.X, position.Y)
             ?.Find(entity => entity is IEntityBelt && IsSameCell(entity.Position, position)) as IEntityBelt;
 
-    /// <summary>What carries items at a cell: a building with ports if there is one, else a belt.</summary>
+    /// <summary>
+    /// What carries items at a cell: a building with ports if there is one, else the belt laid there last, as the
+    /// end of an underground belt over a planned one. The last is told by its id, not by where the cell lists it,
+    /// since a load lists a cell otherwise than the game played on.
+    /// </summary>
     public static EntityBase? GetAtPosition(FindIntersects finder, Vec2 position)
     {
         using var entities = GetEntitiesAt(finder, position);
-        return entities.Find(entity => entity is EntityInOutBase) ?? entities.FindLast(entity => entity is IEntityBelt);
+        if (entities.Find(entity => entity is EntityInOutBase) is { } building)
+            return building;
+
+        EntityBase? last = null;
+        foreach (var entity in entities)
+        {
+            if (entity is IEntityBelt && (last is null || entity.EntityId >= last.EntityId))
+                last = entity;
+        }
+        return last;
     }
 
     /// <summary>
