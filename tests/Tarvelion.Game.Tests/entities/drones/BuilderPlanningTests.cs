@@ -105,6 +105,30 @@ public sealed class BuilderPlanningTests : DroneScenario
     }
 
     /// <summary>
+    /// A chest keeps the units that a drone is on its way to fetch off its belt until about when the drone arrives,
+    /// reckoned when the trip was planned, while the drone was still taking off. A loaded game keeps that tick as the
+    /// game saved holds it, neither reckoned again from where the drone is by then nor the units counted twice.
+    /// </summary>
+    [Fact]
+    public void A_load_keeps_the_hold_of_a_chest_that_a_drone_is_on_its_way_to()
+    {
+        var drone = Assert.Single(Yard("building.yard.ship", 60.5f, 60.5f, drones: 1));
+        var chest = Chest(64.5f, 100.5f, (IronPlate, 50));
+        Plan("chest.lvl1", 68.5f, 100.5f);
+        Assert.Equal((DroneAction.ResourceOut, chest.EntityId, 4), FirstTrip(drone)[0]);
+        Game.Step(10);
+        var saved = Game.Save();
+        var held = (chest.HoldResource, chest.HoldResourceTick);
+        Assert.Equal(new ResourceWithCount(IronPlate, 4), held.HoldResource);
+
+        Game.Load(saved);
+        Game.Step(1);
+
+        chest = Game.Get(chest);
+        Assert.Equal(held, (chest.HoldResource, chest.HoldResourceTick));
+    }
+
+    /// <summary>
     /// A building taken away while a drone flies to it or works on it ends the drone's trip at the next step, when the
     /// drone is told of it. A game saved before that step goes on alike, played on or loaded, as the game that was never
     /// saved, whether that step comes with the next tick or, in a frame too short to reach it, within the saved one.

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Systems;
 
 /// <summary>What has been promised to drones at each entity, so that no two of them plan the same units.</summary>
@@ -16,11 +18,7 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
 
     public void Add(OneDroneAction step, EntityDroneBuildingYard drone)
     {
-        if (
-            step.IsHeld
-            || step.GetTarget(world) is not { } target
-            || (step.Action == DroneAction.ResourceIn && IsOpenChest(target))
-        )
+        if (!IsToHold(step, out var target))
             return;
 
         // The chest keeps the units off its belt until about when the drone arrives.
@@ -31,6 +29,28 @@ public sealed class BuildingYardDroneActionHold(WorldBase world)
                 world.Tick + FlyTicksToTarget(drone, chest.Position)
             );
 
+        Count(step, target);
+    }
+
+    /// <summary>
+    /// Counts again, in a loaded game, the promise of a step that the save kept. A chest's own hold, its units and
+    /// the tick it lasts to, is saved with the chest and stays as the game saved left it: counted afresh from where
+    /// the drone is now, it would last to another tick than in the game saved.
+    /// </summary>
+    public void Restore(OneDroneAction step)
+    {
+        if (IsToHold(step, out var target))
+            Count(step, target);
+    }
+
+    private bool IsToHold(OneDroneAction step, [NotNullWhen(true)] out EntityBase? target)
+    {
+        target = step.GetTarget(world);
+        return !step.IsHeld && target is not null && !(step.Action == DroneAction.ResourceIn && IsOpenChest(target));
+    }
+
+    private void Count(OneDroneAction step, EntityBase target)
+    {
         var key = (target.EntityId, step.ActionResourceType);
         _holdResources[key] = _holdResources.GetValueOrDefault(key) + step.ActionResourceCount;
         step.IsHeld = true;

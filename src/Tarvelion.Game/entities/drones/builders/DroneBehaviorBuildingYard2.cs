@@ -280,11 +280,8 @@ public sealed partial class DroneBehaviorBuildingYard2 : DroneBehaviorBase
 
         foreach (var step in steps)
         {
-            // A chest's own count of held units is saved with it, and is about to be raised again.
-            if (step.Action == DroneAction.ResourceOut && step.GetTarget(World) is EntityChest chest)
-                chest.ResetHoldResource(step.ActionResourceType, step.ActionResourceCount);
             if (step.ActionResourceType != ResourceType.None)
-                Holds.Add(step, drone);
+                Holds.Restore(step);
         }
     }
 
