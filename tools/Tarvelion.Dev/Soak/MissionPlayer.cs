@@ -844,12 +844,16 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     {
         StartResearch(sid, tab);
         Note($"the {sid} research started");
-        var until = Minutes + within.TotalMinutes;
+        var patience = new ResearchPatience(Minutes, within.TotalMinutes);
+        var taken = Taken();
+        var lastTaken = Minutes;
         for (var waited = 0; !Session.Research.IsResearchDone(sid); waited++)
         {
-            if (Minutes > until)
+            if (Taken() > taken)
+                (taken, lastTaken) = (Taken(), Minutes);
+            if (!patience.Holds(Minutes, lastTaken))
                 throw new DriverException(
-                    $"The {sid} research not done in {within.TotalMinutes:0} min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
+                    $"The {sid} research not done in {Minutes - patience.Started:0} min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
             PlayOnWhileResearching(() => Session.Research.IsResearchDone(sid));
             if (waited % 5 == 4)
@@ -857,6 +861,75 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
         }
         Note($"the {sid} research done; the base holds {Stock()}");
     }
+
+    /// <summary>
+    /// What a player does to free the one input of a plant whose line stands idle by felled woods: the plant before it
+    /// on the line (or the nearest of those a filter picks), whose belt leads into that input, is taken apart by the drones
+    /// with the belt.
+    /// </summary>
+    protected void TakeApartWhatFeeds(EntityBase plant, Func<EntityInOutWithEngineBase, bool>? which = null)
+    {
+        var inputs = (((EntityInOutBase)Game.Get(plant)).Children ?? []).Select(port => port.EntityId).ToHashSet();
+        foreach (
+            var before in Game.All<EntityInOutWithEngineBase>()
+                .Where(other =>
+                    other.EntityId != plant.EntityId && !other.IsDestroyed && (which is null || which(other))
+                )
+                .OrderBy(other => (other.Position - plant.Position).SqrLength)
+                .Take(4)
+        )
+        {
+            var belts = new List<EntityBase>();
+            var at = (before.Children ?? [])
+                .Select(port => port.ForwardBelt?.Entity)
+                .FirstOrDefault(next => next is EntityBeltBase);
+            while (at is EntityBeltBase belt && belts.Count < 20)
+            {
+                belts.Add(belt);
+                at = belt.ForwardBelt?.Entity;
+            }
+            if (at is null || !inputs.Contains(at.EntityId))
+                continue;
+            ReadTheNotice();
+            foreach (var building in belts.Prepend(before))
+                GiveToTheDrones(building);
+            Until(
+                () => belts.Prepend(before).All(building => Game.World.GetEntity(building.EntityId) is null),
+                5.Minutes(),
+                $"the {before.Sid} at {before.Position} and its belt taken apart"
+            );
+            Note(
+                $"the {before.Sid} at {before.Position} and its belt of {belts.Count} cells into the {plant.Sid} at {plant.Position} taken apart"
+            );
+            return;
+        }
+        Note($"nothing found that feeds the {plant.Sid} at {plant.Position}");
+    }
+
+    /// <summary>
+    /// A building taken apart by the drones, as a player orders it: Dismantle pressed and the question that follows
+    /// answered, and a tip read and put away where one comes up, as for a building within the creatures' reach.
+    /// </summary>
+    protected void GiveToTheDrones(EntityBase building)
+    {
+        Player.Select(building);
+        Player.Act(SelectedEntityAction.Dismantle);
+        for (
+            var answered = 0;
+            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question && answered < 3;
+            answered++
+        )
+        {
+            if (Player.TryClickButton("Dismantle".Lang()))
+                continue;
+            Note($"a tip came up: {string.Join(" / ", question.Texts().Where(text => text.Length > 0))}");
+            Player.ClickButton("Ok".Lang());
+        }
+        Player.Deselect();
+    }
+
+    /// <summary>How much the current research has taken of all it needs.</summary>
+    private int Taken() => Session.Research.GetCurrentResearchProgress()?.ResourcesNeed.Sum(need => need.Count) ?? 0;
 
     /// <summary>How a mission's player plays on while a research takes its materials: a minute at a time, unless it says otherwise.</summary>
     protected virtual void PlayOnWhileResearching(Func<bool> done) => PlayAMinute(done);
