@@ -1216,9 +1216,10 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
 
     /// <summary>
     /// Builds a belt laid by the drag. A plan the game refuses stays a plan, and the game says why in a window over the
-    /// map: the player reads it, puts it away and cancels the plan, and the belt is not laid.
+    /// map: the player reads it, puts it away and cancels the plan, and the belt is not laid. Where what is in the way
+    /// is a meteorite fragment, the player has the drones take it apart and lays the belt again, once.
     /// </summary>
-    protected void ConfirmBelt(EntityBase from, EntityBase plant, Vec2[] corners)
+    protected void ConfirmBelt(EntityBase from, EntityBase plant, Vec2[] corners, bool cleared = false)
     {
         Player.Confirm();
         if (Player.Selection.Exists(entity => entity.IsPlanned))
@@ -1226,14 +1227,55 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
             var why = Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } refusal
                 ? string.Join(" ", refusal.Texts().Where(text => text.Length > 0))
                 : "nothing";
+            var cells = Cells([.. Distinct(corners)]);
+            var fragments = cleared
+                ? []
+                : Game.All<EntityDebris>()
+                    .Where(fragment =>
+                        cells.Exists(cell =>
+                            (cell - fragment.Position).Length
+                            < Math.Max(fragment.Form.BoundingBox.Width, fragment.Form.BoundingBox.Height) / 2f + 1
+                        )
+                    )
+                    .ToList();
             Player.TryClickButton("Ok".Lang());
             Player.TryAct(SelectedEntityAction.Cancel);
             Player.Deselect();
+            if (fragments.Count > 0)
+            {
+                foreach (var fragment in fragments)
+                    GiveToTheDrones(fragment);
+                Until(
+                    () => fragments.TrueForAll(fragment => Game.World.GetEntity(fragment.EntityId) is null),
+                    5.Minutes(),
+                    $"the meteorite fragments in the way of the belt from {from.Sid} to {plant.Sid} taken apart"
+                );
+                Note(
+                    $"{fragments.Count} meteorite fragments in the way of the belt from {from.Sid} to {plant.Sid} taken apart"
+                );
+                Player.LayBelt(from, [.. Distinct(corners)]);
+                ConfirmBelt(from, plant, corners, cleared: true);
+                return;
+            }
             throw new DriverException(
                 $"The belt from {from.Sid} to {plant.Sid} through {string.Join(" ", corners)} is refused; the game says: {why}"
             );
         }
         Player.Deselect();
+    }
+
+    /// <summary>The cells a belt's straight runs between its corners go over.</summary>
+    private static List<Vec2> Cells(Vec2[] corners)
+    {
+        var cells = new List<Vec2>(corners.Take(1));
+        for (var i = 1; i < corners.Length; i++)
+        {
+            var run = corners[i] - corners[i - 1];
+            var steps = (int)MathF.Round(run.Length);
+            for (var step = 1; step <= steps; step++)
+                cells.Add(corners[i - 1] + run * (step / (float)steps));
+        }
+        return cells;
     }
 
     /// <summary>What the last way that could not be found met, for the message of a belt that cannot be laid.</summary>
