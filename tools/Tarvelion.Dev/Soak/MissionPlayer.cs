@@ -844,12 +844,16 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     {
         StartResearch(sid, tab);
         Note($"the {sid} research started");
-        var until = Minutes + within.TotalMinutes;
+        var patience = new ResearchPatience(Minutes, within.TotalMinutes);
+        var taken = Taken();
+        var lastTaken = Minutes;
         for (var waited = 0; !Session.Research.IsResearchDone(sid); waited++)
         {
-            if (Minutes > until)
+            if (Taken() > taken)
+                (taken, lastTaken) = (Taken(), Minutes);
+            if (!patience.Holds(Minutes, lastTaken))
                 throw new DriverException(
-                    $"The {sid} research not done in {within.TotalMinutes:0} min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
+                    $"The {sid} research not done in {Minutes - patience.Started:0} min, still wanting {Wanted()}; the base holds {Stock()}; {Plants()}"
                 );
             PlayOnWhileResearching(() => Session.Research.IsResearchDone(sid));
             if (waited % 5 == 4)
@@ -857,6 +861,75 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
         }
         Note($"the {sid} research done; the base holds {Stock()}");
     }
+
+    /// <summary>
+    /// What a player does to free the one input of a plant whose line stands idle by felled woods: the plant before it
+    /// on the line (or the nearest of those a filter picks), whose belt leads into that input, is taken apart by the drones
+    /// with the belt.
+    /// </summary>
+    protected void TakeApartWhatFeeds(EntityBase plant, Func<EntityInOutWithEngineBase, bool>? which = null)
+    {
+        var inputs = (((EntityInOutBase)Game.Get(plant)).Children ?? []).Select(port => port.EntityId).ToHashSet();
+        foreach (
+            var before in Game.All<EntityInOutWithEngineBase>()
+                .Where(other =>
+                    other.EntityId != plant.EntityId && !other.IsDestroyed && (which is null || which(other))
+                )
+                .OrderBy(other => (other.Position - plant.Position).SqrLength)
+                .Take(4)
+        )
+        {
+            var belts = new List<EntityBase>();
+            var at = (before.Children ?? [])
+                .Select(port => port.ForwardBelt?.Entity)
+                .FirstOrDefault(next => next is EntityBeltBase);
+            while (at is EntityBeltBase belt && belts.Count < 20)
+            {
+                belts.Add(belt);
+                at = belt.ForwardBelt?.Entity;
+            }
+            if (at is null || !inputs.Contains(at.EntityId))
+                continue;
+            ReadTheNotice();
+            foreach (var building in belts.Prepend(before))
+                GiveToTheDrones(building);
+            Until(
+                () => belts.Prepend(before).All(building => Game.World.GetEntity(building.EntityId) is null),
+                5.Minutes(),
+                $"the {before.Sid} at {before.Position} and its belt taken apart"
+            );
+            Note(
+                $"the {before.Sid} at {before.Position} and its belt of {belts.Count} cells into the {plant.Sid} at {plant.Position} taken apart"
+            );
+            return;
+        }
+        Note($"nothing found that feeds the {plant.Sid} at {plant.Position}");
+    }
+
+    /// <summary>
+    /// A building taken apart by the drones, as a player orders it: Dismantle pressed and the question that follows
+    /// answered, and a tip read and put away where one comes up, as for a building within the creatures' reach.
+    /// </summary>
+    protected void GiveToTheDrones(EntityBase building)
+    {
+        Player.Select(building);
+        Player.Act(SelectedEntityAction.Dismantle);
+        for (
+            var answered = 0;
+            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question && answered < 3;
+            answered++
+        )
+        {
+            if (Player.TryClickButton("Dismantle".Lang()))
+                continue;
+            Note($"a tip came up: {string.Join(" / ", question.Texts().Where(text => text.Length > 0))}");
+            Player.ClickButton("Ok".Lang());
+        }
+        Player.Deselect();
+    }
+
+    /// <summary>How much the current research has taken of all it needs.</summary>
+    private int Taken() => Session.Research.GetCurrentResearchProgress()?.ResourcesNeed.Sum(need => need.Count) ?? 0;
 
     /// <summary>How a mission's player plays on while a research takes its materials: a minute at a time, unless it says otherwise.</summary>
     protected virtual void PlayOnWhileResearching(Func<bool> done) => PlayAMinute(done);
@@ -1143,9 +1216,10 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
 
     /// <summary>
     /// Builds a belt laid by the drag. A plan the game refuses stays a plan, and the game says why in a window over the
-    /// map: the player reads it, puts it away and cancels the plan, and the belt is not laid.
+    /// map: the player reads it, puts it away and cancels the plan, and the belt is not laid. Where what is in the way
+    /// is a meteorite fragment, the player has the drones take it apart and lays the belt again, once.
     /// </summary>
-    protected void ConfirmBelt(EntityBase from, EntityBase plant, Vec2[] corners)
+    protected void ConfirmBelt(EntityBase from, EntityBase plant, Vec2[] corners, bool cleared = false)
     {
         Player.Confirm();
         if (Player.Selection.Exists(entity => entity.IsPlanned))
@@ -1153,14 +1227,55 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
             var why = Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true } refusal
                 ? string.Join(" ", refusal.Texts().Where(text => text.Length > 0))
                 : "nothing";
+            var cells = Cells([.. Distinct(corners)]);
+            var fragments = cleared
+                ? []
+                : Game.All<EntityDebris>()
+                    .Where(fragment =>
+                        cells.Exists(cell =>
+                            (cell - fragment.Position).Length
+                            < Math.Max(fragment.Form.BoundingBox.Width, fragment.Form.BoundingBox.Height) / 2f + 1
+                        )
+                    )
+                    .ToList();
             Player.TryClickButton("Ok".Lang());
             Player.TryAct(SelectedEntityAction.Cancel);
             Player.Deselect();
+            if (fragments.Count > 0)
+            {
+                foreach (var fragment in fragments)
+                    GiveToTheDrones(fragment);
+                Until(
+                    () => fragments.TrueForAll(fragment => Game.World.GetEntity(fragment.EntityId) is null),
+                    5.Minutes(),
+                    $"the meteorite fragments in the way of the belt from {from.Sid} to {plant.Sid} taken apart"
+                );
+                Note(
+                    $"{fragments.Count} meteorite fragments in the way of the belt from {from.Sid} to {plant.Sid} taken apart"
+                );
+                Player.LayBelt(from, [.. Distinct(corners)]);
+                ConfirmBelt(from, plant, corners, cleared: true);
+                return;
+            }
             throw new DriverException(
                 $"The belt from {from.Sid} to {plant.Sid} through {string.Join(" ", corners)} is refused; the game says: {why}"
             );
         }
         Player.Deselect();
+    }
+
+    /// <summary>The cells a belt's straight runs between its corners go over.</summary>
+    private static List<Vec2> Cells(Vec2[] corners)
+    {
+        var cells = new List<Vec2>(corners.Take(1));
+        for (var i = 1; i < corners.Length; i++)
+        {
+            var run = corners[i] - corners[i - 1];
+            var steps = (int)MathF.Round(run.Length);
+            for (var step = 1; step <= steps; step++)
+                cells.Add(corners[i - 1] + run * (step / (float)steps));
+        }
+        return cells;
     }
 
     /// <summary>What the last way that could not be found met, for the message of a belt that cannot be laid.</summary>

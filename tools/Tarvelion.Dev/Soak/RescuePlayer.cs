@@ -1217,6 +1217,12 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
             var sawmill = Sawmill(furnace.Position, true);
             try
             {
+                // Where the belts of sawmills by felled woods take every input, one of them goes with its belt.
+                if (Player.Inputs(Game.Get(furnace)).Count == 0)
+                    TakeApartWhatFeeds(furnace, other =>
+                        other is EntitySawmill { Engine.WorkStatus: WorkingStatus.NeedResources }
+                        && other.EntityId != sawmill.EntityId
+                    );
                 FeedFar(sawmill, furnace);
             }
             catch (DriverException failure)

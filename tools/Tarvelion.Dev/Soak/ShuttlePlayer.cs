@@ -1299,47 +1299,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
     }
 
-    /// <summary>
-    /// What a player does to free the one input of a plant whose line stands idle by felled woods: the plant before it
-    /// on the line, whose belt leads into that input, is taken apart by the drones with the belt.
-    /// </summary>
-    private void TakeApartWhatFeeds(EntityBase plant)
-    {
-        var inputs = (((EntityInOutBase)Game.Get(plant)).Children ?? []).Select(port => port.EntityId).ToHashSet();
-        foreach (
-            var before in Game.All<EntityInOutWithEngineBase>()
-                .Where(other => other.EntityId != plant.EntityId && !other.IsDestroyed)
-                .OrderBy(other => (other.Position - plant.Position).SqrLength)
-                .Take(4)
-        )
-        {
-            var belts = new List<EntityBase>();
-            var at = (before.Children ?? [])
-                .Select(port => port.ForwardBelt?.Entity)
-                .FirstOrDefault(next => next is EntityBeltBase);
-            while (at is EntityBeltBase belt && belts.Count < 20)
-            {
-                belts.Add(belt);
-                at = belt.ForwardBelt?.Entity;
-            }
-            if (at is null || !inputs.Contains(at.EntityId))
-                continue;
-            ReadTheNotice();
-            foreach (var building in belts.Prepend(before))
-                GiveToTheDrones(building);
-            Until(
-                () => belts.Prepend(before).All(building => Game.World.GetEntity(building.EntityId) is null),
-                5.Minutes(),
-                $"the {before.Sid} at {before.Position} and its belt taken apart"
-            );
-            Note(
-                $"the {before.Sid} at {before.Position} and its belt of {belts.Count} cells into the {plant.Sid} at {plant.Position} taken apart"
-            );
-            return;
-        }
-        Note($"nothing found that feeds the {plant.Sid} at {plant.Position}");
-    }
-
     /// <summary>The first of the oil's splitters that shows a way out still free, as a player sees its arrow.</summary>
     private EntityBase? FreeWayOnTheOil(params EntityBase[] splitters) =>
         splitters.FirstOrDefault(splitter => HasAWayOut(Game.Get(splitter)));
@@ -1804,28 +1763,6 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         _pressed = Minutes;
         RepairAll();
         ReadTheNotice();
-    }
-
-    /// <summary>
-    /// A building taken apart by the drones, as a player orders it: Dismantle pressed and the question that follows
-    /// answered, and a tip read and put away where one comes up, as for a building within the creatures' reach.
-    /// </summary>
-    private void GiveToTheDrones(EntityBase building)
-    {
-        Player.Select(building);
-        Player.Act(SelectedEntityAction.Dismantle);
-        for (
-            var answered = 0;
-            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question && answered < 3;
-            answered++
-        )
-        {
-            if (Player.TryClickButton("Dismantle".Lang()))
-                continue;
-            Note($"a tip came up: {string.Join(" / ", question.Texts().Where(text => text.Length > 0))}");
-            Player.ClickButton("Ok".Lang());
-        }
-        Player.Deselect();
     }
 
     /// <summary>
