@@ -276,15 +276,17 @@ public sealed class BeltLayingTests : PlayScenario
     /// A drag let go on a cell that something stands in says so when it ends, unless the line runs into what stands
     /// there or passes under it; a cell skipped along the way says nothing; a way under that is longer than a tunnel
     /// reaches says how far one goes; a way under that begins at the end of a tunnel, which no second tunnel can start
-    /// from and the first cannot reach past, says so, with the reach the research has given. Obstacles stand along the
-    /// drag's axis, counted from the first belt's cell.
+    /// from and the first cannot reach past, says so, with the reach the research has given. What the drones can take
+    /// apart, a building of the player's as a meteorite's fragment, is named with that way on beside a free spot.
+    /// Obstacles stand along the drag's axis, counted from the first belt's cell.
     /// </summary>
     [Theory]
-    [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith")]
-    [InlineData("electricity.pole.1", Up, new[] { 3 }, Up, 3, "Build.OverlapWith")]
+    [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith.TakeApart")]
+    [InlineData("electricity.pole.1", Up, new[] { 3 }, Up, 3, "Build.OverlapWith.TakeApart")]
     [InlineData("chest.lvl1", Right, new[] { 3 }, Right, 3, null)]
-    [InlineData("electricity.pole.1", Up, new[] { 2 }, Right, 2, "Build.OverlapWith")]
-    [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 1, "Build.OverlapWith")]
+    [InlineData("electricity.pole.1", Up, new[] { 2 }, Right, 2, "Build.OverlapWith.TakeApart")]
+    [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 1, "Build.OverlapWith.TakeApart")]
+    [InlineData("debris.meteorite", Up, new[] { 2 }, Right, 2, "Build.OverlapWith.TakeApart")]
     [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 3, null)]
     [InlineData("electricity.pole.1", Up, new[] { 2, 3 }, Right, 4, null)]
     [InlineData("electricity.pole.1", Up, new[] { 2, 3, 4, 5 }, Right, 7, null)]
@@ -877,7 +879,7 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.NotEmpty(poles);
         Assert.All(poles, pole => Assert.False(pole.WrongPlanned, $"{pole} stands where a pole cannot."));
         Assert.Null(Session.Selected.Objection);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("spaceport"));
+        var why = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle("spaceport"));
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
         string[] expected = key is null ? [] : [LangUtils.Lang(key, why)];
         Assert.Equal(expected, notes);
@@ -1118,7 +1120,7 @@ public sealed class BeltLayingWithoutTunnelsTests : PlayScenario
             .Where(command => command.Win == WinType.WinNotificationInfo)
             .Select(command => ((WinNotification.WinParams)command.WinParams!).Text);
         string[] expected = isTold
-            ? [LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacles[0].Sid))]
+            ? [LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(obstacles[0].Sid))]
             : [];
         Assert.Equal(expected, notes);
     }
