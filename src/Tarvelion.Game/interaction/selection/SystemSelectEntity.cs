@@ -121,7 +121,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             DoBuildPlanned(command.IgnoreHasNotResources);
         foreach (var command in World.GetCommands<CmdSelectEntity>())
         {
-            if (!clearedByGame)
+            if (!(clearedByGame && command.ByClick))
                 OnSelect(command);
         }
         foreach (var command in World.GetCommands<CmdSelectedEntityAction>())
