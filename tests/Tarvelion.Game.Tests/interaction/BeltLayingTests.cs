@@ -365,7 +365,8 @@ public sealed class BeltLayingTests : PlayScenario
 
     /// <summary>
     /// A selected belt that offers no arrow straight on says why in the selection's panel, unless what stands ahead takes the line
-    /// on or a tunnel can pass under it. Obstacles stand to the right of the belt's cell, which faces right.
+    /// on or a tunnel can pass under it, and names taking apart what the drones can take apart. Obstacles stand to the
+    /// right of the belt's cell, which faces right.
     /// </summary>
     [Theory]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
@@ -373,7 +374,9 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
     [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
     [InlineData("belt", "electricity.pole.1", Up, new int[0], true, null)]
-    [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked")]
+    [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
+    [InlineData("belt.underground", "debris.meteorite", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
+    [InlineData("belt.underground", "deposit.iron.2", Up, new[] { 5 }, false, "Belt.WayOnBlocked")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
     [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
     public void A_belt_with_no_arrow_straight_on_says_what_is_in_the_way(
@@ -400,8 +403,8 @@ public sealed class BeltLayingTests : PlayScenario
         var expected = key switch
         {
             null => null,
-            "Belt.WayOnBlocked" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
-            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
+            "Belt.WayOnBlocked.BeyondReach" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
+            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
         };
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
