@@ -190,32 +190,6 @@ public sealed class TutorialTests
         Assert.Equal((0, false), (game.Player.Selection.Count, IsOpen<WinEntityInfo>()));
     }
 
-    /// <summary>
-    /// A click reaches the selection a step after it, as what it picked: the furnace clicked as the chest's lesson began
-    /// was selected again behind the lesson's deselection, and its panel stood beside the lesson's message.
-    /// </summary>
-    [Theory]
-    [InlineData("tutorial_smelt4")]
-    [InlineData("tutorial_research1")]
-    public void A_building_clicked_just_as_a_lesson_takes_the_camera_elsewhere_is_let_go(string lesson)
-    {
-        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
-        game.StartGame("tutorial");
-        game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
-        ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
-        var start = game.ConfigGame.ConfigMap.StartPosition;
-        var furnace = game.Add("furnace.lvl1", start.X + 14.5f, start.Y - 12.5f);
-        game.ConfigGame.Quests.SetQuestsData("tutorial_furnace", $"{furnace.EntityId}");
-        game.Player.LookAt(furnace.Position);
-
-        game.Input.MoveMouse(Player.ToScreen(furnace.Position));
-        game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
-        game.Do(CmdQuestSetStatus.Start(lesson));
-        game.Run(1.Seconds());
-
-        Assert.Equal((0, false), (game.Player.Selection.Count, IsOpen<WinEntityInfo>()));
-    }
-
     [Fact]
     public void The_hand_at_Repair_all_goes_with_its_lesson_and_does_not_come_back_with_a_load()
     {

@@ -56,33 +56,29 @@ public sealed partial class SystemSelectEntity
     {
         var selected = candidates.Find(Selected.IsSelected);
         if (selected is not null)
-            Post(new CmdSelectEntity(selected, addOrRemoveFromGroup: false) { ByClick = true });
+            Post(new CmdSelectEntity(selected, addOrRemoveFromGroup: false));
 
         var added =
             selected is null ? candidates[^1]
             : isSamePlace ? FindNextEntity(candidates)
             : null;
         if (added is not null)
-            Post(new CmdSelectEntity(added, addOrRemoveFromGroup: true) { ByClick = true });
+            Post(new CmdSelectEntity(added, addOrRemoveFromGroup: true));
     }
 
     private void ClickToSelect(List<EntityBase> candidates, bool isSamePlace)
     {
         if (Selected.Count > 1)
-            Post(new CmdSelectEntity(candidates.Find(Selected.IsSelected) ?? candidates[^1]) { ByClick = true });
+            Post(new CmdSelectEntity(candidates.Find(Selected.IsSelected) ?? candidates[^1]));
         else if (!isSamePlace)
-            Post(new CmdSelectEntity(candidates[^1]) { ByClick = true });
+            Post(new CmdSelectEntity(candidates[^1]));
         else if (
             Time.RealTime - _lastClickTime < DoubleClickSeconds
             && Selected.First is EntityBeltBase { IsPlanned: false } belt
         )
             SelectAllChain(belt);
         else
-            Post(
-                FindNextEntity(candidates) is { } next
-                    ? new CmdSelectEntity(next) { ByClick = true }
-                    : new CmdSelectEmpty()
-            );
+            Post(FindNextEntity(candidates) is { } next ? new CmdSelectEntity(next) : new CmdSelectEmpty());
     }
 
     /// <summary>What a click can mean, the best last.</summary>
@@ -138,6 +134,6 @@ public sealed partial class SystemSelectEntity
     private void SelectAllChain(EntityBeltBase belt)
     {
         if (belt.Chain?.Belts.OfType<EntityBeltBase>().ToArray<EntityBase>() is [_, ..] belts)
-            Post(new CmdSelectEntity(belts) { ByClick = true });
+            Post(new CmdSelectEntity(belts));
     }
 }

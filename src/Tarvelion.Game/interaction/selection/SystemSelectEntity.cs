@@ -101,18 +101,11 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             ApplyCurrentPlan();
             Selected.ClearSelected();
         }
-        // A click reaches the selection a step after it as what it picked, so one made just before the game cleared
-        // the selection would select again behind it: the building the player had just clicked would keep its panel
-        // open over the lesson that took the camera away. What the game clears, clicks on their way do not refill.
-        var clearedByGame = IsClearedByGame();
 
         foreach (var command in World.GetCommands<CmdSelectGroupMode>())
             OnGroupMode(command.GroupMode);
         foreach (var command in World.GetCommands<CmdClick>())
-        {
-            if (!clearedByGame)
-                OnClick(command.WorldPos);
-        }
+            OnClick(command.WorldPos);
         foreach (var command in World.GetCommands<CmdEntityPlannedFromUi>())
             OnPlannedFromUi(command);
         foreach (var command in World.GetCommands<CmdEntityPlanned>())
@@ -120,10 +113,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         foreach (var command in World.GetCommands<CmdBuildPlanned>())
             DoBuildPlanned(command.IgnoreHasNotResources);
         foreach (var command in World.GetCommands<CmdSelectEntity>())
-        {
-            if (!(clearedByGame && command.ByClick))
-                OnSelect(command);
-        }
+            OnSelect(command);
         foreach (var command in World.GetCommands<CmdSelectedEntityAction>())
             OnAction(command);
         foreach (var command in World.GetCommands<CmdStartEntityModify>())
@@ -136,16 +126,6 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             OnChangeForm(command);
         foreach (var command in World.GetCommands<CmdEntityRemove>())
             OnRemove(command);
-    }
-
-    private bool IsClearedByGame()
-    {
-        foreach (var command in World.GetCommands<CmdSelectEmpty>())
-        {
-            if (command.ByTheGame)
-                return true;
-        }
-        return false;
     }
 
     public override void OnDraw(double currentTick)

@@ -69,7 +69,7 @@ public sealed partial class SystemQuests
     {
         var selection = Game.Selected;
         if (selection.Count > 0 && !selection.Entities.Exists(selected => isShown(selected)))
-            World.AddCommand(new CmdSelectEmpty { ByTheGame = true });
+            World.AddCommand(new CmdSelectEmpty());
     }
 
     private void MoveCameraToZone(IntRect zone)

@@ -35,9 +35,6 @@ public sealed class CmdSelectEntity : CmdBaseUser
 
     public bool Empty => Entities is not { Length: > 0 };
 
-    /// <summary>What a click on the map picked, which reaches the selection a step after the click.</summary>
-    public bool ByClick { get; init; }
-
     protected override void AppendToString(StringBuilder text)
     {
         text.Append($" Entities={OutputUtils.Array(Entities)}");
@@ -45,7 +42,5 @@ public sealed class CmdSelectEntity : CmdBaseUser
             text.Append(" AddToGroupSelected");
         if (RemoveFromSelectedGroup)
             text.Append(" RemoveFromGroupSelected");
-        if (ByClick)
-            text.Append(" ByClick");
     }
 }

@@ -1,8 +1,7 @@
 namespace QuestsEngine.Effects;
 
-/// <summary>Clears the selection, and what the player's last click is still selecting, before the lesson goes on.</summary>
+/// <summary>Clears the selection.</summary>
 public sealed class EffectDeselect : QuestEffect
 {
-    protected override void Apply(QuestEffectData quest, WorldBase world) =>
-        world.AddCommand(new CmdSelectEmpty { ByTheGame = true });
+    protected override void Apply(QuestEffectData quest, WorldBase world) => world.AddCommand(new CmdSelectEmpty());
 }
