@@ -1105,13 +1105,34 @@ public sealed class SelectionTests : PlayScenario
         }
     }
 
+    /// <summary>
+    /// A building planned over what the drones can take apart, as a meteorite's fragment, says so beside a free spot;
+    /// over a crater lake it says to blow the lake up once explosives are researched, and before that only to choose a
+    /// free spot.
+    /// </summary>
+    [Theory]
+    [InlineData("debris.meteorite", false, "Build.OverlapWith.TakeApart")]
+    [InlineData("water.lake.crater", false, "Build.OverlapWith")]
+    [InlineData("water.lake.crater", true, "Build.OverlapWith.BlowUp")]
+    public void A_plan_over_what_can_be_cleared_away_says_how(string obstacle, bool explosives, string key)
+    {
+        if (explosives)
+            Research(EntityExplosiveObstacleBase.NeedResearchSid);
+        Add(obstacle, 0, 0);
+        Player.Plan("furnace.lvl1", Cell(0, 0));
+        Game.Step(2);
+
+        var inTheWay = LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacle));
+        Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
+    }
+
     [Fact]
     public void A_plan_with_a_part_that_cannot_stand_names_the_part_and_its_obstacle_and_is_not_built_in_part()
     {
         var rock = Add("rock.4", 0, 0);
         var furnace = (EntityFurnace)Player.Plan("furnace.lvl1", Cell(0, 0));
         Game.Step(2);
-        var inTheWay = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rock.Sid));
+        var inTheWay = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(rock.Sid));
         Assert.True(furnace.WrongPlanned);
         Assert.Same(rock, Session.Selected.Objection?.Obstacle);
         Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
@@ -1151,7 +1172,7 @@ public sealed class SelectionTests : PlayScenario
         Assert.True(bad.IsRemoved);
         Assert.Equal(EntityStatus.ConstructingEmpty, good.Status);
         var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rock.Sid));
+        var why = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(rock.Sid));
         Assert.Equal(
             LangUtils.Lang("Build.PartDropped", $"{EntityUtils.GetEntityTitle(bad.Sid)}: {why}"),
             ((WinNotification.WinParams)note.WinParams!).Text
@@ -1305,7 +1326,7 @@ public sealed class SelectionTests : PlayScenario
 
         Assert.All(parts, part => Assert.True(part.IsRemoved));
         var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rocks[0].Sid));
+        var why = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(rocks[0].Sid));
         var reason = $"{EntityUtils.GetEntityTitle(parts[0].Sid)}: {why}";
         Assert.Equal(
             firstMetElse
