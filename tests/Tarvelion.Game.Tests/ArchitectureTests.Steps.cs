@@ -1223,15 +1223,14 @@ public sealed partial class ArchitectureTests
     /// call by its name, or by the name of the virtual member or the interface's that it overrides or implements), and
     /// so on back through the callers' parameters; a local, for what it is given; another kept delegate put there, for
     /// what that one is given; a setter's value, for what is put into its property. A parameter that a lambda or a
-    /// local function of its method calls is kept as such a delegate of its own, since it may be called later; one
-    /// that its method calls in place is told apart, and followed only where a step calls the method. Not followed:
-    /// what is kept by way of a lambda's parameter, nor a positional record's delegate. Nor is what the windows, the
-    /// drawing or the program's
-    /// files put into one that the steps or those folders hold and that returns nothing: a window told how the save it
-    /// asked for went, or that the list of saves changed, answers as the window, beside the rules, as it does where it
-    /// implements a contract of theirs. One that returns a value is followed wherever it is filled, since the step
-    /// decides by that value (a window's clock kept for a rule to read), and so is what they put into a helper's, as a
-    /// window implementing a helper's contract is.
+    /// local function of its method calls is kept as such a delegate of its own, since it may be called later; one that
+    /// its method calls in place is told apart, and followed only where a step calls the method. Not followed: what is
+    /// kept by way of a lambda's parameter, nor a positional record's delegate. Nor is what the windows, the drawing or
+    /// the program's files put into one that the steps or those folders hold and that returns nothing: a window told
+    /// how the save it asked for went, or that the list of saves changed, answers as the window, beside the rules, as
+    /// it does where it implements a contract of theirs. One that returns a value is followed wherever it is filled,
+    /// since the step decides by that value (a window's clock kept for a rule to read), and so is what they put into a
+    /// helper's, as a window implementing a helper's contract is.
     /// </summary>
     private sealed class StoredDelegateTargets(
         HashSet<string> names,
@@ -1320,16 +1319,14 @@ public sealed partial class ArchitectureTests
                 through = item.Expression;
             if (KeptName(through) is not { } name)
                 return null;
-            if (names.Contains(name))
-                return
-                    model.GetSymbolInfo(through).Symbol?.OriginalDefinition is { } member
-                    && targets.TryGetValue(member, out var found)
+            var local = through is IdentifierNameSyntax && locals.Contains(name);
+            if (!local && !names.Contains(name))
+                return null;
+            var symbol = model.GetSymbolInfo(through).Symbol;
+            if (symbol is not ILocalSymbol)
+                return symbol?.OriginalDefinition is { } member && targets.TryGetValue(member, out var found)
                     ? found
                     : null;
-            if (through is not IdentifierNameSyntax || !locals.Contains(name))
-                return null;
-            if (model.GetSymbolInfo(through).Symbol is not ILocalSymbol)
-                return null;
             var reached = sources(model, through)
                 .SelectMany(source =>
                     targets.TryGetValue(source, out var held) ? held
@@ -1710,7 +1707,8 @@ public sealed partial class ArchitectureTests
             into is ElementAccessExpressionSyntax item ? item.Expression : into;
 
         // The name of a parameter called (f(), f.Invoke(), f?.Invoke()) in the method that declares it or a lambda
-        // there, not one of a lambda's own: told by the names in the lists of parameters around the call.
+        // there, not one of a lambda's own: told by the names in the lists of parameters around the call. Later when
+        // a lambda or a local function lies between, or the parameter is a primary constructor's.
         static IdentifierNameSyntax? InvokedParameter(InvocationExpressionSyntax call, out bool later)
         {
             later = false;
@@ -1736,8 +1734,12 @@ public sealed partial class ArchitectureTests
                     TypeDeclarationSyntax { ParameterList: { } list } => list.Parameters,
                     _ => [],
                 };
+                // A primary constructor's parameter, called in a member of its class, is kept by the object.
                 if (parameters.Any(parameter => parameter.Identifier.ValueText == name))
+                {
+                    later |= around is TypeDeclarationSyntax;
                     return around is AnonymousFunctionExpressionSyntax ? null : identifier;
+                }
                 later |= around is AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax;
             }
             return null;
@@ -2373,6 +2375,12 @@ public sealed partial class ArchitectureTests
             + "public static void Hook() => C.Roll = () => Chance.Range(0, 3);",
         "interaction/selection",
         "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "}\npublic sealed class R(Func<int> roll)\n{\n    public int Pick() => roll();",
+        "public static R Make() => new R(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Make draws on Chance.Range"
     )]
     [InlineData(
         "public void AfterWaiting(Action click) => click();",
