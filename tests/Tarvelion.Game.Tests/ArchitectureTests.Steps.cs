@@ -1107,6 +1107,9 @@ public sealed partial class ArchitectureTests
                     case ForEachStatementSyntax each:
                         locals.Add(each.Identifier.ValueText);
                         break;
+                    case ParameterSyntax item when ForEachCollection(item) is not null:
+                        locals.Add(item.Identifier.ValueText);
+                        break;
                 }
                 // A call through a delegate kept in a field, a property, an event or a collection, or handed in as a
                 // parameter, runs what the game puts there.
@@ -1116,7 +1119,7 @@ public sealed partial class ArchitectureTests
                         yield return target;
                     continue;
                 }
-                if (node is InvocationExpressionSyntax or ObjectCreationExpressionSyntax)
+                if (node is InvocationExpressionSyntax or BaseObjectCreationExpressionSyntax)
                     foreach (var target in stored.Handed(model, node, locals))
                         yield return target;
                 var named = node switch
@@ -1225,7 +1228,8 @@ public sealed partial class ArchitectureTests
     /// what that one is given; a setter's value, for what is put into its property. A parameter that a lambda or a
     /// local function of its method calls is kept as such a delegate of its own, since it may be called later; one that
     /// its method calls in place is told apart, and followed only where a step calls the method. Not followed: what is
-    /// kept by way of a lambda's parameter, nor a positional record's delegate. Nor is what the windows, the drawing or
+    /// kept by way of a lambda's parameter, but the item that a collection's ForEach hands it, nor a positional
+    /// record's delegate. Nor is what the windows, the drawing or
     /// the program's files put into one that the steps or those folders hold and that returns nothing: a window told
     /// how the save it asked for went, or that the list of saves changed, answers as the window, beside the rules, as
     /// it does where it implements a contract of theirs. One that returns a value is followed wherever it is filled,
@@ -1272,6 +1276,7 @@ public sealed partial class ArchitectureTests
                         SimpleNameSyntax simple => simple.Identifier.ValueText,
                         _ => null,
                     },
+                    ImplicitObjectCreationExpressionSyntax => model.GetTypeInfo(call).Type?.Name,
                     _ => null,
                 }
                     is not { } name
@@ -1297,33 +1302,35 @@ public sealed partial class ArchitectureTests
 
         /// <summary>
         /// What a call through a kept delegate may run, or null where the call names none. A local called stands for
-        /// what it was given (a kept delegate, an item of a kept collection, a parameter); locals names the locals that
-        /// the code around the call declares, so that other calls by a name are not bound for it.
+        /// what it was given (a kept delegate, an item of a kept collection, a parameter), and so does the item that a
+        /// collection's ForEach hands its lambda; locals names the locals that the code around the call declares, so
+        /// that other calls by a name are not bound for it.
         /// </summary>
-        public List<ISymbol>? Calls(SemanticModel model, InvocationExpressionSyntax call, HashSet<string> locals)
-        {
-            var through = call.Expression switch
-            {
-                MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
-                MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
-                    when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
-                    access.Expression,
-                var held => held,
-            };
-            return Through(model, through, locals);
-        }
+        public List<ISymbol>? Calls(SemanticModel model, InvocationExpressionSyntax call, HashSet<string> locals) =>
+            Through(model, DelegateCalled(call), locals);
 
         private List<ISymbol>? Through(SemanticModel model, ExpressionSyntax through, HashSet<string> locals)
         {
             if (through is ElementAccessExpressionSyntax item)
                 through = item.Expression;
-            if (KeptName(through) is not { } name)
+            // A pair's value, taken from a kept dictionary: pair.Value().
+            var holder =
+                through
+                    is MemberAccessExpressionSyntax
+                    {
+                        Name.Identifier.ValueText: "Value",
+                        Expression: IdentifierNameSyntax { Identifier.ValueText: var pair } held,
+                    }
+                && locals.Contains(pair)
+                    ? held
+                    : through;
+            if (KeptName(holder) is not { } name)
                 return null;
-            var local = through is IdentifierNameSyntax && locals.Contains(name);
+            var local = holder is IdentifierNameSyntax && locals.Contains(name);
             if (!local && !names.Contains(name))
                 return null;
-            var symbol = model.GetSymbolInfo(through).Symbol;
-            if (symbol is not ILocalSymbol)
+            var symbol = model.GetSymbolInfo(holder).Symbol;
+            if (symbol is not ILocalSymbol && ForEachCollection(symbol) is null)
                 return symbol?.OriginalDefinition is { } member && targets.TryGetValue(member, out var found)
                     ? found
                     : null;
@@ -1339,6 +1346,45 @@ public sealed partial class ArchitectureTests
         }
     }
 
+    /// <summary>
+    /// The collection whose ForEach hands its items to the lambda that declares this parameter, as in
+    /// handlers.ForEach(each => each()), or null.
+    /// </summary>
+    private static ExpressionSyntax? ForEachCollection(SyntaxNode? parameter) =>
+        parameter is ParameterSyntax
+        && parameter.FirstAncestorOrSelf<AnonymousFunctionExpressionSyntax>()
+            is {
+                Parent: ArgumentSyntax
+                {
+                    Parent.Parent: InvocationExpressionSyntax
+                    {
+                        Expression: MemberAccessExpressionSyntax
+                        {
+                            Name.Identifier.ValueText: "ForEach",
+                            Expression: var collection,
+                        },
+                    },
+                },
+            }
+            ? collection
+            : null;
+
+    private static ExpressionSyntax? ForEachCollection(ISymbol? symbol) =>
+        symbol is IParameterSymbol { DeclaringSyntaxReferences: [var declared] }
+            ? ForEachCollection(declared.GetSyntax())
+            : null;
+
+    /// <summary>What a call runs: f in f(), f.Invoke() and f?.Invoke(), or the expression called.</summary>
+    private static ExpressionSyntax DelegateCalled(InvocationExpressionSyntax call) =>
+        call.Expression switch
+        {
+            MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
+            MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
+                when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
+                access.Expression,
+            var held => held,
+        };
+
     private static string? KeptName(ExpressionSyntax expression) =>
         expression switch
         {
@@ -1351,7 +1397,7 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The delegate's type that a field, a property or a parameter of this type keeps: the delegate itself, or the
-    /// item of an array, a list, a set or a queue of them, or the value of a dictionary of them.
+    /// item of an array, a list, a set or a queue of them, or the value of a dictionary of them or of one of its pairs.
     /// </summary>
     private static INamedTypeSymbol? KeptDelegate(ITypeSymbol? type)
     {
@@ -1361,6 +1407,9 @@ public sealed partial class ArchitectureTests
                 return named;
             case IArrayTypeSymbol { ElementType: INamedTypeSymbol { TypeKind: TypeKind.Delegate } item }:
                 return item;
+            case INamedTypeSymbol { Name: "KeyValuePair", TypeArguments: [_, INamedTypeSymbol value] }
+                when value.TypeKind == TypeKind.Delegate:
+                return value;
             case INamedTypeSymbol { SpecialType: SpecialType.None, IsGenericType: true } named:
                 foreach (var face in named.AllInterfaces.Prepend(named))
                     if (
@@ -1477,7 +1526,7 @@ public sealed partial class ArchitectureTests
                         {
                             Expression: MemberAccessExpressionSyntax { Name.Identifier.ValueText: var verb } access,
                             ArgumentList.Arguments: [.., var last],
-                        } when PutsAnItem.Contains(verb) => (KeptName(access.Expression), last.Expression),
+                        } when Adders.Contains(verb) => (KeptName(access.Expression), last.Expression),
                         VariableDeclaratorSyntax { Initializer.Value: var initial } declarator
                             when declarator.Parent?.Parent is BaseFieldDeclarationSyntax => (
                             declarator.Identifier.ValueText,
@@ -1712,15 +1761,7 @@ public sealed partial class ArchitectureTests
         static IdentifierNameSyntax? InvokedParameter(InvocationExpressionSyntax call, out bool later)
         {
             later = false;
-            var through = call.Expression switch
-            {
-                MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
-                MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
-                    when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
-                    access.Expression,
-                var held => held,
-            };
-            if (through is not IdentifierNameSyntax { Identifier.ValueText: var name } identifier)
+            if (DelegateCalled(call) is not IdentifierNameSyntax { Identifier.ValueText: var name } identifier)
                 return null;
             foreach (var around in call.Ancestors())
             {
@@ -1812,6 +1853,8 @@ public sealed partial class ArchitectureTests
             return symbol switch
             {
                 null => [],
+                // The item that a collection's ForEach hands its lambda stands for what the collection is given.
+                IParameterSymbol when ForEachCollection(symbol) is { } collection => Sources(model, collection, seen),
                 // A local stands for what it is given where it is declared and assigned, once.
                 ILocalSymbol local => (seen ??= new(SymbolEqualityComparer.Default)).Add(local)
                     ? LocalValues(model, local).SelectMany(given => Sources(model, given, seen)).ToList()
@@ -1850,19 +1893,6 @@ public sealed partial class ArchitectureTests
             };
     }
 
-    /// <summary>The names of the members that put an item into a collection, the item last of their arguments.</summary>
-    private static readonly HashSet<string> PutsAnItem =
-    [
-        "Add",
-        "TryAdd",
-        "Insert",
-        "Push",
-        "Enqueue",
-        "AddFirst",
-        "AddLast",
-        "Set",
-    ];
-
     /// <summary>
     /// What a local is given in the code around it: its initializer, what is assigned to it, the collection that a
     /// foreach takes it from, and the collection whose TryGetValue (or the like) hands it out.
@@ -1899,6 +1929,12 @@ public sealed partial class ArchitectureTests
                     },
                 }:
                     yield return collection;
+                    break;
+                // One of the names that a foreach takes its items apart into: foreach (var (key, handler) in ...).
+                case SingleVariableDesignationSyntax designation
+                    when designation.FirstAncestorOrSelf<ForEachVariableStatementSyntax>() is { } each
+                        && each.Variable.Span.Contains(designation.Span):
+                    yield return each.Expression;
                     break;
             }
             var scope = declared.FirstAncestorOrSelf<SyntaxNode>(node =>
@@ -2337,6 +2373,33 @@ public sealed partial class ArchitectureTests
         "D.Hook draws on Chance.Range"
     )]
     [InlineData(
+        "public static readonly Dictionary<int, Func<int>> ByKind = new();\n"
+            + "int Pick()\n{\n    foreach (var pair in ByKind)\n        return pair.Value();\n    return 0;\n}",
+        "public static void Hook() => C.ByKind[1] = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly Dictionary<int, Func<int>> ByKind = new();\n"
+            + "int Pick()\n{\n    foreach (var (_, roll) in ByKind)\n        return roll();\n    return 0;\n}",
+        "public static void Hook() => C.ByKind[1] = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\n"
+            + "int Pick()\n{\n    var sum = 0;\n    Rolls.ForEach(each => sum += each());\n    return sum;\n}",
+        "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Action> Shown = [];\nvoid Finish() => Shown.ForEach(each => each());",
+        "public static void Open() => C.Shown.Add(() => _at = Time.RealTime);\nstatic float _at;",
+        "ui",
+        null
+    )]
+    [InlineData(
         "void Run()\n{\n    foreach (var each in D.Handlers)\n        each();\n}",
         "public static readonly List<Action> Handlers = [() => _n = Chance.Range(0, 3)];\nstatic int _n;",
         "interaction/selection",
@@ -2381,6 +2444,13 @@ public sealed partial class ArchitectureTests
         "public static R Make() => new R(() => Chance.Range(0, 3));",
         "interaction/selection",
         "D.Make draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int> Roll = () => 0;\nint Pick()\n{\n    R made = new(Roll);\n    return made.First;\n}",
+        "public static void Hook() => C.Roll = () => Chance.Range(0, 3);\n}\npublic sealed class R\n{\n"
+            + "    public R(Func<int> roll) => First = roll();\n    public int First { get; }",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
     )]
     [InlineData(
         "public void AfterWaiting(Action click) => click();",
