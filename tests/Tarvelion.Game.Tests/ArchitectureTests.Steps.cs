@@ -1225,16 +1225,16 @@ public sealed partial class ArchitectureTests
     /// stands for what each call of its method or constructor in the game hands it (new T(...), new(...), base(...), a
     /// call by its name, or by the name of the virtual member or the interface's that it overrides or implements), and
     /// so on back through the callers' parameters; a local, for what it is given; another kept delegate put there, for
-    /// what that one is given; a setter's value, for what is put into its property. A parameter that a lambda or a
-    /// local function of its method calls is kept as such a delegate of its own, since it may be called later; one that
-    /// its method calls in place is told apart, and followed only where a step calls the method. Not followed: what is
-    /// kept by way of a lambda's parameter, but the item that a collection's ForEach hands it, nor a positional
-    /// record's delegate. Nor is what the windows, the drawing or
-    /// the program's files put into one that the steps or those folders hold and that returns nothing: a window told
-    /// how the save it asked for went, or that the list of saves changed, answers as the window, beside the rules, as
-    /// it does where it implements a contract of theirs. One that returns a value is followed wherever it is filled,
-    /// since the step decides by that value (a window's clock kept for a rule to read), and so is what they put into a
-    /// helper's, as a window implementing a helper's contract is.
+    /// what that one is given; a setter's value, for what is put into its property. A parameter (or a collection of
+    /// them handed in, whose items are called) that a lambda or a local function of its method calls is kept as such a
+    /// delegate of its own, since it may be called later; one that its method calls in place is told apart, and
+    /// followed only where a step calls the method. Not followed: what is kept by way of a lambda's parameter, but the
+    /// item that a collection's ForEach hands it, nor a positional record's delegate. Nor is what the windows, the
+    /// drawing or the program's files put into one that the steps or those folders hold and that returns nothing: a
+    /// window told how the save it asked for went, or that the list of saves changed, answers as the window, beside the
+    /// rules, as it does where it implements a contract of theirs. One that returns a value is followed wherever it is
+    /// filled, since the step decides by that value (a window's clock kept for a rule to read), and so is what they put
+    /// into a helper's, as a window implementing a helper's contract is.
     /// </summary>
     private sealed class StoredDelegateTargets(
         HashSet<string> names,
@@ -1491,15 +1491,17 @@ public sealed partial class ArchitectureTests
                             {
                                 model ??= ModelOf(compilation, tree);
                                 if (
-                                    model.GetSymbolInfo(name).Symbol is IParameterSymbol
-                                    {
-                                        Type.TypeKind: TypeKind.Delegate,
-                                        ContainingSymbol: IMethodSymbol
+                                    model.GetSymbolInfo(name).Symbol
+                                        is IParameterSymbol
                                         {
-                                            MethodKind: not MethodKind.AnonymousFunction,
-                                            DeclaringSyntaxReferences.IsEmpty: false,
-                                        },
-                                    } parameter
+                                            Type: var type,
+                                            ContainingSymbol: IMethodSymbol
+                                            {
+                                                MethodKind: not MethodKind.AnonymousFunction,
+                                                DeclaringSyntaxReferences.IsEmpty: false,
+                                            },
+                                        } parameter
+                                    && KeptDelegate(type) is not null
                                 )
                                     invoked.Add(((IParameterSymbol)parameter.OriginalDefinition, later));
                             }
@@ -1756,15 +1758,25 @@ public sealed partial class ArchitectureTests
             into is ElementAccessExpressionSyntax item ? item.Expression : into;
 
         // The name of a parameter called (f(), f.Invoke(), f?.Invoke()) in the method that declares it or a lambda
-        // there, not one of a lambda's own: told by the names in the lists of parameters around the call. Later when
-        // a lambda or a local function lies between, or the parameter is a primary constructor's.
+        // there, not one of a lambda's own, or of a collection of them whose items are called (handlers[i](), each()
+        // of a foreach over it): told by the names in the lists of parameters around the call. Later when a lambda or
+        // a local function lies between, or the parameter is a primary constructor's.
         static IdentifierNameSyntax? InvokedParameter(InvocationExpressionSyntax call, out bool later)
         {
             later = false;
-            if (DelegateCalled(call) is not IdentifierNameSyntax { Identifier.ValueText: var name } identifier)
+            var through = DelegateCalled(call);
+            if (through is ElementAccessExpressionSyntax item)
+                through = item.Expression;
+            if (through is not IdentifierNameSyntax { Identifier.ValueText: var name } identifier)
                 return null;
             foreach (var around in call.Ancestors())
             {
+                if (
+                    around is ForEachStatementSyntax { Expression: IdentifierNameSyntax collection } each
+                    && each.Identifier.ValueText == name
+                    && each.Statement.Span.Contains(call.Span)
+                )
+                    (identifier, name) = (collection, collection.Identifier.ValueText);
                 var parameters = around switch
                 {
                     SimpleLambdaExpressionSyntax lambda => (IEnumerable<ParameterSyntax>)[lambda.Parameter],
@@ -1873,9 +1885,10 @@ public sealed partial class ArchitectureTests
                         AssociatedSymbol: IPropertySymbol property,
                     },
                 } when kept.Contains(property.OriginalDefinition) => [property.OriginalDefinition],
-                IParameterSymbol { Type.TypeKind: TypeKind.Delegate, ContainingSymbol: IMethodSymbol owner } parameter
+                IParameterSymbol { ContainingSymbol: IMethodSymbol owner } parameter
                     when owner.MethodKind is not MethodKind.AnonymousFunction
-                        && !owner.DeclaringSyntaxReferences.IsEmpty => [parameter.OriginalDefinition],
+                        && !owner.DeclaringSyntaxReferences.IsEmpty
+                        && KeptDelegate(parameter.Type) is not null => [parameter.OriginalDefinition],
                 IFieldSymbol or IPropertySymbol or IEventSymbol when kept.Contains(symbol.OriginalDefinition) =>
                 [
                     symbol.OriginalDefinition,
@@ -2449,6 +2462,20 @@ public sealed partial class ArchitectureTests
         "public static Func<int> Roll = () => 0;\nint Pick()\n{\n    R made = new(Roll);\n    return made.First;\n}",
         "public static void Hook() => C.Roll = () => Chance.Range(0, 3);\n}\npublic sealed class R\n{\n"
             + "    public R(Func<int> roll) => First = roll();\n    public int First { get; }",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.Sum(Rolls);",
+        "public static int Sum(List<Func<int>> rolls)\n{\n    var sum = 0;\n    foreach (var roll in rolls)\n"
+            + "        sum += roll();\n    return sum;\n}\npublic static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
+        "public static int First(List<Func<int>> rolls) => rolls[0]();\n"
+            + "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
         "interaction/selection",
         "D.Hook draws on Chance.Range"
     )]
