@@ -529,7 +529,7 @@ public abstract class MissionScript(GameDriver game)
                     reasons.Add($"{status} at {probe.Position}");
                 continue;
             }
-            if (distance > 2 && !IsFreeWay(cell, back, distance - 2))
+            if (distance > 2 && !IsFreeWay(cell, back, distance - 1))
                 continue;
             return Game.Add<EntityBase>(Crate, probe.Position.X, probe.Position.Y, way, crate =>
                 ((IEntityStorageInit)crate).StorageFill([ingredient])
