@@ -134,6 +134,51 @@ public sealed class ArrowTests : PlayScenario
         );
     }
 
+    /// <summary>
+    /// The view still glides, as it does to the pole that a tap has just planned, while a quick flick's press, moves
+    /// and release reach the game in one go, as the window passes them on. The flick lets go in the frame after its
+    /// only move, and the map has moved under the pointer meanwhile: the line ends where the release lands on the map.
+    /// </summary>
+    [Theory]
+    [InlineData("electricity.pole.1")]
+    [InlineData("belt")]
+    public void A_line_flicked_out_while_the_view_glides_ends_where_it_was_let_go(string sid)
+    {
+        var start = Player.Plan(sid, Cell(0, 0), Right);
+        Game.World.AddCommand(new CmdCameraMove(Cell(9, 0), speedScale: 3, normalizeCameraDistance: false));
+        Game.Step();
+        var arrow = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        var end = arrow + new Vec2(Player.ToScreen(Cell(6, 0)).X - Player.ToScreen(Cell(0, 0)).X, 0);
+        InputEvent[] flick =
+        [
+            InputEvent.MouseMove(arrow),
+            InputEvent.MouseDown(Mouse.Left, arrow),
+            InputEvent.MouseMove(Vec2.Lerp(arrow, end, 1 / 3f)),
+            InputEvent.MouseMove(Vec2.Lerp(arrow, end, 2 / 3f)),
+            InputEvent.MouseMove(end),
+            InputEvent.MouseUp(Mouse.Left, end),
+        ];
+
+        // A frame's input sees the view where the frame before left it.
+        Array.ForEach(flick, InputQueue.Post);
+        var pressedAt = MapUnder(arrow);
+        var letGoAt = pressedAt;
+        while (!InputQueue.IsEmpty)
+        {
+            letGoAt = MapUnder(end);
+            Game.Step();
+        }
+        Game.Step(10);
+
+        Assert.NotEqual(pressedAt.X, MapUnder(arrow).X, 1);
+        Assert.Equal(
+            start.Position.X + MathF.Round(letGoAt.X - pressedAt.X),
+            Assert.Single(Player.Selection).Position.X
+        );
+
+        static Vec2 MapUnder(Vec2 screen) => CameraExtension.ScreenToWorld(Share.MainCamera, screen);
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {
