@@ -134,15 +134,92 @@ public sealed class ArrowTests : PlayScenario
         );
     }
 
+    /// <summary>
+    /// The view still glides, as it does to the pole that a tap has just planned, while a quick flick's press, moves
+    /// and release reach the game in one go, as the window passes them on. The flick lets go in the frame after its
+    /// only move, and the map has moved under the pointer meanwhile: the line ends where the release lands on the map.
+    /// </summary>
+    [Theory]
+    [InlineData("electricity.pole.1")]
+    [InlineData("belt")]
+    public void A_line_flicked_out_while_the_view_glides_ends_where_it_was_let_go(string sid)
+    {
+        var start = Player.Plan(sid, Cell(0, 0), Right);
+        Game.World.AddCommand(new CmdCameraMove(Cell(9, 0), speedScale: 3, normalizeCameraDistance: false));
+        Game.Step();
+        var arrow = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        var end = arrow + new Vec2(Player.ToScreen(Cell(6, 0)).X - Player.ToScreen(Cell(0, 0)).X, 0);
+        InputEvent[] flick =
+        [
+            InputEvent.MouseMove(arrow),
+            InputEvent.MouseDown(Mouse.Left, arrow),
+            InputEvent.MouseMove(Vec2.Lerp(arrow, end, 1 / 3f)),
+            InputEvent.MouseMove(Vec2.Lerp(arrow, end, 2 / 3f)),
+            InputEvent.MouseMove(end),
+            InputEvent.MouseUp(Mouse.Left, end),
+        ];
+
+        // A frame's input sees the view where the frame before left it.
+        Array.ForEach(flick, InputQueue.Post);
+        var pressedAt = MapUnder(arrow);
+        var letGoAt = pressedAt;
+        while (!InputQueue.IsEmpty)
+        {
+            letGoAt = MapUnder(end);
+            Game.Step();
+        }
+        Game.Step(10);
+
+        Assert.NotEqual(pressedAt.X, MapUnder(arrow).X, 1);
+        Assert.Equal(
+            start.Position.X + MathF.Round(letGoAt.X - pressedAt.X),
+            Assert.Single(Player.Selection).Position.X
+        );
+
+        static Vec2 MapUnder(Vec2 screen) => CameraExtension.ScreenToWorld(Share.MainCamera, screen);
+    }
+
+    /// <summary>A line pulled out and held still while the view glides on ends where it is let go on the map.</summary>
+    [Theory]
+    [InlineData("electricity.pole.1")]
+    [InlineData("belt")]
+    public void A_line_held_still_while_the_view_glides_ends_where_it_was_let_go(string sid)
+    {
+        var start = Player.Plan(sid, Cell(0, 0), Right);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Grab(arrow, arrow + new Vec2(4, 0));
+        var heldAt = Mouse.Position;
+        var pulledTo = MapUnder(heldAt);
+        var centre = MapUnder(new Vec2(Host.Display.Width, Host.Display.Height) / 2);
+        Game.World.AddCommand(
+            new CmdCameraMove(centre + new Vec2(3, 0), speedScale: 3, normalizeCameraDistance: false)
+        );
+        Game.Step(30);
+        var letGoAt = MapUnder(heldAt);
+        Player.LetGo();
+
+        Assert.NotEqual(pulledTo.X, letGoAt.X, 0);
+        Assert.Equal(start.Position.X + MathF.Round(letGoAt.X - arrow.X), Assert.Single(Player.Selection).Position.X);
+
+        static Vec2 MapUnder(Vec2 screen) => CameraExtension.ScreenToWorld(Share.MainCamera, screen);
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {
         Player.Plan("belt", Cell(0, 0), Right);
         Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
         Game.Input.MoveMouse(new(Host.Display.Width - 1, Host.Display.Height / 2f));
-        Game.Step(120);
+        Game.Step(119);
+        var before = MapUnderPointer();
+        Game.Step();
+        var held = MapUnderPointer();
         Player.LetGo();
 
         Assert.InRange(Planned.Count, 48, 54);
+        // Let go, the view takes at most the step the last frame held asked for, and scrolls no further.
+        Assert.InRange(MapUnderPointer() - held, 0, held - before + 0.01f);
+
+        static float MapUnderPointer() => CameraExtension.ScreenToWorld(Share.MainCamera, Mouse.Position).X;
     }
 }

@@ -22,6 +22,9 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
 
     private const float RevealSpeedScale = 3;
 
+    /// <summary>Set while the drag is taken to where the touch was let go.</summary>
+    private bool _lettingGo;
+
     public enum ArrowType
     {
         SimpleArrow = 0,
@@ -54,6 +57,21 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
 
     /// <summary>Returns how far from its place the arrow is to be drawn.</summary>
     public abstract Vec2 OnDrag(Vec2 delta);
+
+    /// <inheritdoc cref="OnDrag(Vec2)"/>
+    /// <param name="lettingGo">The touch is let go there, so the view is scrolled no further.</param>
+    public Vec2 OnDrag(Vec2 delta, bool lettingGo)
+    {
+        _lettingGo = lettingGo;
+        try
+        {
+            return OnDrag(delta);
+        }
+        finally
+        {
+            _lettingGo = false;
+        }
+    }
 
     /// <inheritdoc cref="OnDrag"/>
     public abstract Vec2 OnStay(Vec2 delta);
@@ -95,6 +113,9 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
     /// <summary>Scrolls the view while the pointer is at an edge of the screen, and returns whether it did.</summary>
     protected bool UpdateCameraMove(WorldBase world)
     {
+        if (_lettingGo)
+            return false;
+
         var fromCenter = GetPercentDistFromCenter(ArrowDirection);
         var fromEdge = 1 - MathF.Abs(fromCenter);
         if (fromEdge >= DistForMoveCam)

@@ -22,6 +22,12 @@ public sealed class InputSelected(
 
     /// <summary>The drag of an arrow that waits its turn behind input before it, or null while none waits.</summary>
     private WaitingDrag? _waitingDrag;
+
+    /// <summary>
+    /// Where on the map the touch last moved the arrow to; null until it moves, and once it has tapped. A touch held
+    /// still does not change it: a line arrow held still lays no further while the map moves under it.
+    /// </summary>
+    private Vec2? _draggedTo;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
     private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
@@ -53,6 +59,7 @@ public sealed class InputSelected(
 
     public override bool TestBegin(List<Touch> touches)
     {
+        _draggedTo = null;
         _status = touches is [var touch] && IsFingerOrLeftButton(touch) ? Grab(WorldPosition(touch)) : MoveStatus.None;
         if (_status == MoveStatus.None)
         {
@@ -65,22 +72,7 @@ public sealed class InputSelected(
         return true;
     }
 
-    public override void OnMove(Touch touch)
-    {
-        if (Selected.First is not { } first)
-            return;
-
-        var point = WorldPosition(touch);
-        SetAlphaGridPosition(point);
-        if (DragsSelection)
-            DoMoveEntity(Vec2Int.Round(point + _movingDelta - first.Position));
-        else if (_movingArrow is not { } arrow)
-            return;
-        else if (_waitingDrag is { } waiting)
-            waiting.InTurn(Selection, () => arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point)), arrow));
-        else
-            arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point)), arrow);
-    }
+    public override void OnMove(Touch touch) => DragTo(WorldPosition(touch), lettingGo: false);
 
     public override void OnStay(Touch touch)
     {
@@ -101,6 +93,7 @@ public sealed class InputSelected(
     /// </summary>
     public override void OnClick(Touch touch)
     {
+        _draggedTo = null;
         if (_movingArrow is not { } arrow || _arrowFromBody)
             base.OnClick(touch);
         else if (_waitingDrag is { } waiting)
@@ -129,7 +122,24 @@ public sealed class InputSelected(
             OnClick(touch);
     }
 
-    public override void OnEnd(Touch touch) => Done();
+    /// <summary>
+    /// An arrow's line ends where the touch was let go. The map may have moved under the pointer since the frame of its
+    /// last move, as it does while the view still glides to the pole that a tap has just planned: a slow drag follows
+    /// that frame by frame, but a quick flick lets go in the frame right after its only move, and a line held still does
+    /// not lay on while the map moves under it: either would end short of where the pointer was let go on the map. A
+    /// drag let go where it last moved to goes no further.
+    /// </summary>
+    public override void OnEnd(Touch touch)
+    {
+        if (
+            touch.Phase == TouchPhase.Ended
+            && _movingArrow is not null
+            && _draggedTo is { } last
+            && WorldPosition(touch) != last
+        )
+            DragTo(WorldPosition(touch), lettingGo: true);
+        Done();
+    }
 
     public override void Done()
     {
@@ -142,6 +152,7 @@ public sealed class InputSelected(
             _movingArrow?.OnEnd();
         _movingArrow = null;
         _waitingDrag = null;
+        _draggedTo = null;
         HideArrows();
         alphaGrid.Hide();
     }
@@ -308,6 +319,26 @@ public sealed class InputSelected(
     }
 
     private Vec2 GetTravel(Vec2 point) => point + _movingDelta - _selectedPosition;
+
+    /// <param name="lettingGo">The touch is let go there: the arrow scrolls the view no further.</param>
+    private void DragTo(Vec2 point, bool lettingGo)
+    {
+        if (Selected.First is not { } first)
+            return;
+
+        _draggedTo = point;
+        SetAlphaGridPosition(point);
+        if (DragsSelection)
+            DoMoveEntity(Vec2Int.Round(point + _movingDelta - first.Position));
+        else if (_movingArrow is not { } arrow)
+            return;
+        else if (_waitingDrag is { } waiting)
+            waiting.InTurn(Selection, () =>
+                arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point), lettingGo), arrow)
+            );
+        else
+            arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point), lettingGo), arrow);
+    }
 
     private void DoMoveEntity(Vec2Int cells)
     {
