@@ -751,6 +751,33 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// The paste key before anything was copied plans nothing; it says so and names the copy key as it is bound, or
+    /// where to bind one.
+    /// </summary>
+    [Fact]
+    public void Pasting_before_any_copy_says_how_to_copy_first()
+    {
+        Player.PointAt(Cell(5, 0));
+        Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.V), sound => sound.Sid == "ui_err");
+        Assert.Contains("Blueprint.NothingCopied".Lang("Ctrl + C"), Game.Window<WinQuestion>().Texts());
+        Assert.Empty(Planned);
+        Player.ClickButton("Ok".Lang());
+
+        Session.AllHotKeys.SetHotKey(
+            AllHotKeys.Type.CopyEntities,
+            KeyCode.None,
+            KeyModifiers.None,
+            KeyCode.None,
+            KeyModifiers.None
+        );
+        Game.Do(new CmdUpdateHotkeys());
+        Player.Press(KeyCode.LeftControl, KeyCode.V);
+        Game.Step(3);
+        Assert.Contains("Blueprint.NothingCopied.NoKey".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Empty(Planned);
+    }
+
+    /// <summary>
     /// Cancel on a site that drones have brought something to asks before they take it apart, and the question's own
     /// Cancel keeps the site as it was.
     /// </summary>
