@@ -461,7 +461,7 @@ public sealed class MapEditorTests : MenuTest
             SaveOnto("My map");
             // The question says that what goes is a map, not a game of no time played.
             Assert.Equal(
-                "Replace “My map”, a map made in the map editor? The map is then gone.",
+                "Replace “My map”, a map made in the map editor? The map will be lost.",
                 Game.Window<WinQuestion>().Text.Text
             );
             Game.Click<WinQuestion>(answer);
