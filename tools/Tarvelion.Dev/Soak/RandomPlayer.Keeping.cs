@@ -3579,6 +3579,39 @@ internal static partial class RandomPlayer
             return handed;
         }
 
+        private static IEnumerable<BuildingYardAction> Jobs(GameDriver game) =>
+            game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs);
+
+        /// <summary>
+        /// Hands to each job of the core that was filed afresh since <paramref name="before"/> the timers of the job of
+        /// the same action and type that it took the place of, as that job held them, and tells how many took them.
+        /// A job that stayed keeps its own, and so does any other entity's job.
+        /// </summary>
+        internal static int CarryOverCoreJobsFiledAfresh(
+            IReadOnlyCollection<BuildingYardAction> before,
+            IEnumerable<BuildingYardAction> after
+        )
+        {
+            var carried = 0;
+            foreach (var job in after)
+            {
+                if (job.ActionEntity is not EntityCoreAi || before.Contains(job))
+                    continue;
+
+                if (before.FirstOrDefault(old => KeyOf(old) == KeyOf(job)) is not { } replaced)
+                    continue;
+
+                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
+                    replaced.LockedToTick,
+                    replaced.WaitLocalDroneUntil,
+                    replaced.LastCheckDangerZone,
+                    replaced.LastDangerZone
+                );
+                carried++;
+            }
+            return carried;
+        }
+
         /// <summary>
         /// Leaves for the main menu and loads the save again, as the first load did, hands these timers over before its
         /// first step and plays it on to the tick compared: whether it then holds what the game saved and played on
@@ -3595,15 +3628,22 @@ internal static partial class RandomPlayer
         )
         {
             LeaveAndLoad(game, saved);
-            HandOver(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
+            HandOver(Jobs(game));
             var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
             foreach (var (type, until) in _pickUps)
                 controller.RestPickUpUntil(type, until);
+            // The core files its jobs afresh at its first step, as it tells the drones of its research's needs: what
+            // it last told them is not saved. Its jobs filed so take on the timers of those they stand for.
+            var (loadedAt, beforeFirstStep) = (game.Tick, Jobs(game).ToList());
+            var carriedOver = false;
             ledger.Follow(game.World);
             game.RunUntil(
                 () =>
                 {
                     lowEnergy.FollowLoaded(game);
+                    // Looked for until the drones have filed the core's first step's notice, one frame after it.
+                    if (!carriedOver && game.Tick <= loadedAt + 2)
+                        carriedOver = CarryOverCoreJobsFiledAfresh(beforeFirstStep, Jobs(game)) > 0;
                     return game.Tick >= end;
                 },
                 description: $"tick {end} in the game loaded again"
