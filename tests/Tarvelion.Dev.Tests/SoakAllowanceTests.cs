@@ -2677,12 +2677,14 @@ public sealed class SoakAllowanceTests
 
     // A loaded core tells the drones of its research's needs at its first step, as what it last told them is not
     // saved, and the drones file its jobs afresh without the timers just handed back. Each job so filed takes on those
-    // of the job it took the place of; a job that stayed keeps its own, and no other entity's job takes any.
+    // of the job it took the place of; a job that stayed keeps its own, and no other entity's job takes any, nor one
+    // filed beside a job that is still filed.
     [Theory]
     [InlineData("the core's job filed afresh", true)]
     [InlineData("the core's job that stayed", false)]
     [InlineData("another entity's job filed afresh", false)]
     [InlineData("the core's job of another type filed afresh", false)]
+    [InlineData("the core's job filed beside the one that stayed", false)]
     public void A_job_the_core_files_afresh_at_its_first_step_takes_on_the_timers_of_the_one_it_replaced(
         string how,
         bool carried
@@ -2710,9 +2712,10 @@ public sealed class SoakAllowanceTests
             "the core's job of another type filed afresh" => Job(core, ResourceType.IronPlate),
             _ => Job(core, ResourceType.StoneBrick),
         };
+        BuildingYardAction[] filed = how.Contains("beside", StringComparison.Ordinal) ? [replaced, now] : [now];
         var own = (now.LockedToTick, now.LastCheckDangerZone);
 
-        Assert.Equal(carried ? 1 : 0, RandomPlayer.BuildersTimers.CarryOverCoreJobsFiledAfresh([replaced], [now]));
+        Assert.Equal(carried ? 1 : 0, RandomPlayer.BuildersTimers.CarryOverCoreJobsFiledAfresh([replaced], filed));
         Assert.Equal(
             carried ? (replaced.LockedToTick, replaced.LastCheckDangerZone) : own,
             (now.LockedToTick, now.LastCheckDangerZone)

@@ -3528,7 +3528,19 @@ internal static partial class RandomPlayer
         private readonly Dictionary<(int Entity, DroneAction Action, ResourceType Type), Timer> _jobs = [];
         private readonly Dictionary<ResourceType, Tick> _pickUps = [];
 
-        internal readonly record struct Timer(Tick LockedTo, Tick WaitLocalDrone, Tick DangerChecked, bool InDanger);
+        internal readonly record struct Timer(Tick LockedTo, Tick WaitLocalDrone, Tick DangerChecked, bool InDanger)
+        {
+            public static Timer Of(BuildingYardAction job) =>
+                new(job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone);
+
+            public void GiveTo(BuildingYardAction job) =>
+                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
+                    LockedTo,
+                    WaitLocalDrone,
+                    DangerChecked,
+                    InDanger
+                );
+        }
 
         private static (int, DroneAction, ResourceType) KeyOf(BuildingYardAction job) =>
             (job.ActionEntity?.EntityId ?? 0, job.Action, job.ActionResourceType);
@@ -3549,12 +3561,7 @@ internal static partial class RandomPlayer
         {
             foreach (var job in jobs)
                 if (job.ActionEntity is not null)
-                    _jobs[KeyOf(job)] = new(
-                        job.LockedToTick,
-                        job.WaitLocalDroneUntil,
-                        job.LastCheckDangerZone,
-                        job.LastDangerZone
-                    );
+                    _jobs[KeyOf(job)] = Timer.Of(job);
         }
 
         /// <summary>
@@ -3568,12 +3575,7 @@ internal static partial class RandomPlayer
             {
                 if (job.ActionEntity is null || !_jobs.TryGetValue(KeyOf(job), out var timer))
                     continue;
-                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
-                    timer.LockedTo,
-                    timer.WaitLocalDrone,
-                    timer.DangerChecked,
-                    timer.InDanger
-                );
+                timer.GiveTo(job);
                 handed++;
             }
             return handed;
@@ -3585,28 +3587,25 @@ internal static partial class RandomPlayer
         /// <summary>
         /// Hands to each job of the core that was filed afresh since <paramref name="before"/> the timers of the job of
         /// the same action and type that it took the place of, as that job held them, and tells how many took them.
-        /// A job that stayed keeps its own, and so does any other entity's job.
+        /// A job that stayed keeps its own, and so does any other entity's job, and a job filed beside one that is
+        /// still filed.
         /// </summary>
         internal static int CarryOverCoreJobsFiledAfresh(
             IReadOnlyCollection<BuildingYardAction> before,
             IEnumerable<BuildingYardAction> after
         )
         {
+            var now = after.ToList();
             var carried = 0;
-            foreach (var job in after)
+            foreach (var job in now)
             {
                 if (job.ActionEntity is not EntityCoreAi || before.Contains(job))
                     continue;
 
-                if (before.FirstOrDefault(old => KeyOf(old) == KeyOf(job)) is not { } replaced)
+                if (before.FirstOrDefault(old => KeyOf(old) == KeyOf(job) && !now.Contains(old)) is not { } replaced)
                     continue;
 
-                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
-                    replaced.LockedToTick,
-                    replaced.WaitLocalDroneUntil,
-                    replaced.LastCheckDangerZone,
-                    replaced.LastDangerZone
-                );
+                Timer.Of(replaced).GiveTo(job);
                 carried++;
             }
             return carried;
