@@ -825,6 +825,33 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.Same(first.ElectricSubSystem, last.ElectricSubSystem);
     }
 
+    /// <remarks>
+    /// The button still held is a new press, on the dialog's clear shade over the map: the rest of the drag reaches
+    /// neither the line nor the camera.
+    /// </remarks>
+    [Theory]
+    [InlineData("belt")]
+    [InlineData("electricity.pole.1")]
+    public void A_dialog_that_opens_during_a_drag_ends_the_line_where_it_got_to(string sid)
+    {
+        var start = Add(sid, 0, 0, Right);
+        Player.Select(start);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Grab(arrow, arrow + new Vec2(6, 0));
+        var laid = Planned.ConvertAll(entity => entity.Position);
+        Assert.NotEmpty(laid);
+        var view = Share.MainCamera.GetRectOrthographic().Center;
+
+        Game.Post(new CmdDialog(new() { Text = "Next", ItsRawText = true }, withPause: false));
+        Game.Run(0.5.Seconds());
+        Player.MoveTo(arrow + new Vec2(14, 0));
+        Player.LetGo();
+
+        Assert.True(IsOpen(WinType.WinDialog));
+        Assert.Equal(laid, Planned.ConvertAll(entity => entity.Position));
+        Assert.Equal(view, Share.MainCamera.GetRectOrthographic().Center);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(5)]

@@ -646,7 +646,11 @@ public abstract class MissionScript(GameDriver game)
     private List<EntityBase> UnorderedRuins(HashSet<int> ordered)
     {
         var ruins = Game.All<EntityBase>()
-            .FindAll(entity => entity.IsDestroyed && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair));
+            .FindAll(entity =>
+                entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player }
+                && entity.IsDestroyed
+                && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
+            );
         ordered.IntersectWith(ruins.Select(ruin => ruin.EntityId));
         return ruins.FindAll(ruin => !ordered.Contains(ruin.EntityId));
     }
