@@ -179,6 +179,32 @@ public sealed class ArrowTests : PlayScenario
         static Vec2 MapUnder(Vec2 screen) => CameraExtension.ScreenToWorld(Share.MainCamera, screen);
     }
 
+    /// <summary>
+    /// A pole's taps and drags are steps of their own: the line drawn from a tapped pole is taken back alone, with the
+    /// tapped pole selected again; a drag pulled back onto its pole planned nothing and is no step; after that the plan
+    /// holds one step, which the next Escape drops.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.LeftControl, KeyCode.Z)]
+    public void A_pole_line_drawn_from_a_tapped_pole_is_taken_back_alone(params KeyCode[] undo)
+    {
+        Player.Select(Add("electricity.pole.1", 0, 0));
+        Player.TapArrow(Right);
+        var tapped = Assert.Single(Planned);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Drag(arrow, arrow + new Vec2(4, 0), arrow);
+        Assert.Equal([tapped], Planned);
+        Player.DragArrow(Right, 12);
+        Assert.True(Planned.Count > 2);
+
+        Player.Press(undo);
+        Assert.Equal([tapped], Planned);
+        Assert.Equal([tapped], Player.Selection);
+        Player.Press(KeyCode.Escape);
+        Assert.Empty(Planned);
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {
