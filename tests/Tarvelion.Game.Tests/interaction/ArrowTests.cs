@@ -205,6 +205,60 @@ public sealed class ArrowTests : PlayScenario
         Assert.Empty(Planned);
     }
 
+    /// <summary>
+    /// A press a frame after a tap on an arrow, where the arrow was, is meant for it once more. A slower hand waits for
+    /// the view to come to the pole just planned and presses its arrow there: a double click plans the pole after it,
+    /// and a tap at once followed by a drag draws a line from it, while the view still comes to it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_right_after_a_tap_on_an_arrow_does_what_a_slower_hand_does(bool drags)
+    {
+        var slow = TapAndPressAgain(Add<EntityElectricityLine>("electricity.pole.1", 0, 0), drags, quick: false);
+        var quick = TapAndPressAgain(Add<EntityElectricityLine>("electricity.pole.1", 0, 40), drags, quick: true);
+
+        Assert.Equal(2, slow.Poles.Length);
+        Assert.Equal(slow.Poles, quick.Poles);
+        Assert.Equal(slow.View, quick.View);
+        Assert.Equal(slow.Selected, quick.Selected);
+    }
+
+    /// <summary>Where the poles planned from a pole stand, and where the view and the selection come to, from it.</summary>
+    private (Vec2[] Poles, Vec2 View, Vec2 Selected) TapAndPressAgain(EntityBase from, bool drags, bool quick)
+    {
+        Player.Select(from);
+        var before = Planned.ToHashSet();
+        var tap = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        var sixCells = Player.ToScreen(Cell(6, 0)).X - Player.ToScreen(Cell(0, 0)).X;
+        Game.Input.MoveMouse(tap);
+        Game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
+        Game.Step(quick ? 1 : 60);
+
+        var press = quick ? tap : Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Input.MoveMouse(press);
+        Game.Input.Send(
+            drags
+                ?
+                [
+                    InputEvent.MouseDown(Mouse.Left),
+                    InputEvent.MouseMove(press + new Vec2(sixCells / 2, 0)),
+                    InputEvent.MouseMove(press + new Vec2(sixCells, 0)),
+                    InputEvent.MouseUp(Mouse.Left),
+                ]
+                : [InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left)]
+        );
+        Game.Step(60);
+
+        var poles = Planned.Where(pole => !before.Contains(pole)).Select(pole => pole.Position - from.Position);
+        var view = Share.MainCamera.GetRectOrthographic().Center - from.Position;
+        return (
+            [.. poles.Order(Comparer<Vec2>.Create((a, b) => a.X.CompareTo(b.X)))],
+            new Vec2(MathF.Round(view.X), MathF.Round(view.Y)),
+            Assert.Single(Player.Selection).Position - from.Position
+        );
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {
