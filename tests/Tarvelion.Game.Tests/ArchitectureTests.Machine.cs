@@ -66,6 +66,9 @@ public sealed partial class ArchitectureTests
         ["CmdBase.ToString reads the machine"] =
             "the culture put back once the command is written for the log in the invariant one",
         ["SystemGame.DoSaveGame reads the machine through SaveGameUtils.DoSaveGame"] = SavesOfTheMachine,
+        ["WinLoadSave.Export reads the machine through SaveExportUtils.Export"] =
+            "writes the export that the player asked for from the bytes of the save made, whose answer says only "
+            + "whether the sign reads Saved",
         ["SystemGame.KeepAsLeft reads the machine through SaveGameUtils.DoSaveGame"] = SavesOfTheMachine,
         ["SystemGame.KeepAsLeft reads the machine through SystemGame.ChooseAutoSaveSlot"] = SavesOfTheMachine,
         ["SystemGame.KeepAsLeft reads the machine through SystemGame.PushesOutAnotherGame"] = SavesOfTheMachine,

@@ -1020,9 +1020,9 @@ public sealed partial class ArchitectureTests
     /// (in a folder apart from the steps, or an entity's look) that they call, and that one calls in turn, by its
     /// declaration. A step that hands its work to a helper of the selection or of the windows decides by what that
     /// helper compares and picks, so the guards read it there too. Followed are the calls that name the member
-    /// (a.M(), M(), new T(), a property read), what implements or overrides a helper's contract that they call, and a
-    /// call through a delegate that the game keeps (see StoredDelegates): not a delegate handed in as a parameter and
-    /// called there without being kept.
+    /// (a.M(), M(), new T(), a property read), what implements or overrides a helper's contract that they call, a call
+    /// through a delegate that the game keeps (see StoredDelegates), also by way of a local or a collection, and what a
+    /// step hands to a parameter that its method calls where it runs.
     /// </summary>
     private static List<SyntaxNode> StepRoots(Compilation compilation, IReadOnlyCollection<SyntaxTree> inSteps)
     {
@@ -1092,15 +1092,36 @@ public sealed partial class ArchitectureTests
         {
             var model = ModelOf(compilation, root.SyntaxTree);
             var callable = steps.Contains(root.SyntaxTree) ? visible : declared;
+            // The names of the locals declared so far, which come before the calls through them.
+            var locals = new HashSet<string>(StringComparer.Ordinal);
             foreach (var node in root.DescendantNodes())
             {
-                // A call through a delegate kept in a field, a property or an event runs what the game puts there.
-                if (node is InvocationExpressionSyntax call && stored.Calls(model, call) is { } targets)
+                switch (node)
+                {
+                    case VariableDeclaratorSyntax { Parent.Parent: not BaseFieldDeclarationSyntax } local:
+                        locals.Add(local.Identifier.ValueText);
+                        break;
+                    case SingleVariableDesignationSyntax designation:
+                        locals.Add(designation.Identifier.ValueText);
+                        break;
+                    case ForEachStatementSyntax each:
+                        locals.Add(each.Identifier.ValueText);
+                        break;
+                    case ParameterSyntax item when ForEachCollection(item) is not null:
+                        locals.Add(item.Identifier.ValueText);
+                        break;
+                }
+                // A call through a delegate kept in a field, a property, an event or a collection, or handed in as a
+                // parameter, runs what the game puts there.
+                if (node is InvocationExpressionSyntax call && stored.Calls(model, call, locals) is { } targets)
                 {
                     foreach (var target in targets)
                         yield return target;
                     continue;
                 }
+                if (node is InvocationExpressionSyntax or BaseObjectCreationExpressionSyntax)
+                    foreach (var target in stored.Handed(model, node, locals))
+                        yield return target;
                 var named = node switch
                 {
                     SimpleNameSyntax name when callable.Contains(name.Identifier.ValueText) => model
@@ -1139,7 +1160,11 @@ public sealed partial class ArchitectureTests
                     continue;
                 if (ModelOf(compilation, node.SyntaxTree).GetDeclaredSymbol(node) is not { } candidate)
                     continue;
-                if (Overrides(candidate, member) || Implements(candidate, member))
+                if (
+                    Overrides(candidate, member)
+                    || Implements(candidate, member)
+                    || stored.Implements(candidate, member)
+                )
                     yield return candidate;
             }
         }
@@ -1194,41 +1219,171 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The members of the game's own classes that keep a delegate (a field, a property or an event of a delegate's
-    /// type), and by each what the game's code puts into it: the lambdas and the methods named where it is assigned
-    /// (f = ..., f += ..., its initializer, an object's initializer). A parameter put there stands for what each call
-    /// of its method or constructor in the game hands it (new T(...), new(...), base(...), a call by its name), and so
-    /// on back through the callers' parameters; another kept delegate put there, for what that one is given; a setter's
-    /// value, for what is put into its property. Not followed: what is kept by way of a local, a collection or a
-    /// lambda's parameter, nor the arguments of a call that names a virtual member or an interface's rather than the
-    /// one that keeps them, nor a positional record's delegate. Nor is what the windows, the drawing or the program's
-    /// files put into one that the steps or those folders hold and that returns nothing: a window told how the save it
-    /// asked for went, or that the list of saves changed, answers as the window, beside the rules, as it does where it
-    /// implements a contract of theirs. One that returns a value is followed wherever it is filled, since the step
-    /// decides by that value (a window's clock kept for a rule to read), and so is what they put into a helper's, as a
-    /// window implementing a helper's contract is.
+    /// type, or a collection of them: an array, a list, a dictionary's values), and by each what the game's code puts
+    /// into it: the lambdas and the methods named where it is assigned (f = ..., f += ..., its initializer, an object's
+    /// initializer) or added (Add, Insert, handlers[key] = ..., a collection's initializer). A parameter put there
+    /// stands for what each call of its method or constructor in the game hands it (new T(...), new(...), base(...), a
+    /// call by its name, or by the name of the virtual member or the interface's that it overrides or implements), and
+    /// so on back through the callers' parameters; a local, for what it is given; another kept delegate put there, for
+    /// what that one is given; a setter's value, for what is put into its property. A parameter (or a collection of
+    /// them handed in, whose items are called) that a lambda or a local function of its method calls is kept as such a
+    /// delegate of its own, since it may be called later; one that its method calls in place is told apart, and
+    /// followed only where a step calls the method. Not followed: what is kept by way of a lambda's parameter, but the
+    /// item that a collection's ForEach hands it, nor a positional record's delegate. Nor is what the windows, the
+    /// drawing or the program's files put into one that the steps or those folders hold and that returns nothing: a
+    /// window told how the save it asked for went, or that the list of saves changed, answers as the window, beside the
+    /// rules, as it does where it implements a contract of theirs. One that returns a value is followed wherever it is
+    /// filled, since the step decides by that value (a window's clock kept for a rule to read), and so is what they put
+    /// into a helper's, as a window implementing a helper's contract is.
     /// </summary>
-    private sealed class StoredDelegateTargets(HashSet<string> names, Dictionary<ISymbol, List<ISymbol>> targets)
+    private sealed class StoredDelegateTargets(
+        HashSet<string> names,
+        Dictionary<ISymbol, List<ISymbol>> targets,
+        Func<SemanticModel, ExpressionSyntax, IEnumerable<ISymbol>> sources,
+        HashSet<ISymbol> inPlace,
+        Func<ISymbol, ISymbol, bool> implements
+    )
     {
-        /// <summary>What a call through a kept delegate may run, or null where the call names none.</summary>
-        public List<ISymbol>? Calls(SemanticModel model, InvocationExpressionSyntax call)
+        /// <summary>
+        /// Whether the member implements the interface's member, for a class below the one that declares it, which alone
+        /// takes the interface, too.
+        /// </summary>
+        public bool Implements(ISymbol candidate, ISymbol member) => implements(candidate, member);
+
+        /// <summary>The names of the methods and constructors that call a parameter of theirs where they run.</summary>
+        private readonly HashSet<string> _callingInPlace = inPlace
+            .Select(parameter =>
+                parameter.ContainingSymbol is IMethodSymbol { MethodKind: MethodKind.Constructor } made
+                    ? made.ContainingType.Name
+                    : parameter.ContainingSymbol.Name
+            )
+            .ToHashSet(StringComparer.Ordinal);
+
+        /// <summary>
+        /// What the delegates handed to a method or constructor that calls them where it runs may run, for a call of it
+        /// in a step: what a kept delegate or a local handed there is given. A lambda written there, or a method named,
+        /// the guards read where it is written.
+        /// </summary>
+        public IEnumerable<ISymbol> Handed(SemanticModel model, SyntaxNode call, HashSet<string> locals)
         {
-            var through = call.Expression switch
+            if (
+                call switch
+                {
+                    InvocationExpressionSyntax { Expression: var called } => KeptName(called),
+                    ObjectCreationExpressionSyntax { Type: var type } => type switch
+                    {
+                        QualifiedNameSyntax qualified => qualified.Right.Identifier.ValueText,
+                        SimpleNameSyntax simple => simple.Identifier.ValueText,
+                        _ => null,
+                    },
+                    ImplicitObjectCreationExpressionSyntax => model.GetTypeInfo(call).Type?.Name,
+                    _ => null,
+                }
+                    is not { } name
+                || !_callingInPlace.Contains(name)
+            )
+                yield break;
+            var arguments = model.GetOperation(call) switch
             {
-                MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
-                MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
-                    when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
-                    access.Expression,
-                var held => held,
+                IInvocationOperation invocation => invocation.Arguments,
+                IObjectCreationOperation creation => creation.Arguments,
+                _ => [],
             };
-            if (KeptName(through) is not { } name || !names.Contains(name))
+            foreach (var argument in arguments)
+                if (
+                    argument is { Parameter: { } parameter, Syntax: ArgumentSyntax { Expression: var value } }
+                    && inPlace.Contains(parameter.OriginalDefinition)
+                    && value is not AnonymousFunctionExpressionSyntax
+                    && Through(model, value, locals) is { } targets
+                )
+                    foreach (var target in targets)
+                        yield return target;
+        }
+
+        /// <summary>
+        /// What a call through a kept delegate may run, or null where the call names none. A local called stands for
+        /// what it was given (a kept delegate, an item of a kept collection, a parameter), and so does the item that a
+        /// collection's ForEach hands its lambda; locals names the locals that the code around the call declares, so
+        /// that other calls by a name are not bound for it.
+        /// </summary>
+        public List<ISymbol>? Calls(SemanticModel model, InvocationExpressionSyntax call, HashSet<string> locals) =>
+            Through(model, DelegateCalled(call), locals);
+
+        private List<ISymbol>? Through(SemanticModel model, ExpressionSyntax through, HashSet<string> locals)
+        {
+            if (through is ElementAccessExpressionSyntax item)
+                through = item.Expression;
+            // A pair's value, taken from a kept dictionary: pair.Value().
+            var holder =
+                through
+                    is MemberAccessExpressionSyntax
+                    {
+                        Name.Identifier.ValueText: "Value",
+                        Expression: IdentifierNameSyntax { Identifier.ValueText: var pair } held,
+                    }
+                && locals.Contains(pair)
+                    ? held
+                    : through;
+            if (KeptName(holder) is not { } name)
                 return null;
-            return
-                model.GetSymbolInfo(through).Symbol?.OriginalDefinition is { } member
-                && targets.TryGetValue(member, out var found)
-                ? found
-                : null;
+            var local = holder is IdentifierNameSyntax && locals.Contains(name);
+            if (!local && !names.Contains(name))
+                return null;
+            var symbol = model.GetSymbolInfo(holder).Symbol;
+            if (symbol is not ILocalSymbol && ForEachCollection(symbol) is null)
+                return symbol?.OriginalDefinition is { } member && targets.TryGetValue(member, out var found)
+                    ? found
+                    : null;
+            var reached = sources(model, through)
+                .SelectMany(source =>
+                    targets.TryGetValue(source, out var held) ? held
+                    : source is IMethodSymbol { MethodKind: not MethodKind.AnonymousFunction } ? [source]
+                    : []
+                )
+                .Distinct(SymbolEqualityComparer.Default)
+                .ToList();
+            return reached.Count > 0 ? reached : null;
         }
     }
+
+    /// <summary>
+    /// The collection whose ForEach hands its items to the lambda that declares this parameter, as in
+    /// handlers.ForEach(each => each()), or null.
+    /// </summary>
+    private static ExpressionSyntax? ForEachCollection(SyntaxNode? parameter) =>
+        parameter is ParameterSyntax
+        && parameter.FirstAncestorOrSelf<AnonymousFunctionExpressionSyntax>()
+            is {
+                Parent: ArgumentSyntax
+                {
+                    Parent.Parent: InvocationExpressionSyntax
+                    {
+                        Expression: MemberAccessExpressionSyntax
+                        {
+                            Name.Identifier.ValueText: "ForEach",
+                            Expression: var collection,
+                        },
+                    },
+                },
+            }
+            ? collection
+            : null;
+
+    private static ExpressionSyntax? ForEachCollection(ISymbol? symbol) =>
+        symbol is IParameterSymbol { DeclaringSyntaxReferences: [var declared] }
+            ? ForEachCollection(declared.GetSyntax())
+            : null;
+
+    /// <summary>What a call runs: f in f(), f.Invoke() and f?.Invoke(), or the expression called.</summary>
+    private static ExpressionSyntax DelegateCalled(InvocationExpressionSyntax call) =>
+        call.Expression switch
+        {
+            MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
+            MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
+                when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
+                access.Expression,
+            var held => held,
+        };
 
     private static string? KeptName(ExpressionSyntax expression) =>
         expression switch
@@ -1240,20 +1395,73 @@ public sealed partial class ArchitectureTests
             _ => null,
         };
 
+    /// <summary>
+    /// The delegate's type that a field, a property or a parameter of this type keeps: the delegate itself, or the
+    /// item of an array, a list, a set or a queue of them, or the value of a dictionary of them or of one of its pairs.
+    /// </summary>
+    private static INamedTypeSymbol? KeptDelegate(ITypeSymbol? type)
+    {
+        switch (type)
+        {
+            case INamedTypeSymbol { TypeKind: TypeKind.Delegate } named:
+                return named;
+            case IArrayTypeSymbol { ElementType: INamedTypeSymbol { TypeKind: TypeKind.Delegate } item }:
+                return item;
+            case INamedTypeSymbol { Name: "KeyValuePair", TypeArguments: [_, INamedTypeSymbol value] }
+                when value.TypeKind == TypeKind.Delegate:
+                return value;
+            case INamedTypeSymbol { SpecialType: SpecialType.None, IsGenericType: true } named:
+                foreach (var face in named.AllInterfaces.Prepend(named))
+                    if (
+                        face is
+                        {
+                            OriginalDefinition.SpecialType: SpecialType.System_Collections_Generic_IEnumerable_T,
+                            TypeArguments: [var each],
+                        }
+                    )
+                        return each switch
+                        {
+                            INamedTypeSymbol { TypeKind: TypeKind.Delegate } item => item,
+                            INamedTypeSymbol { Name: "KeyValuePair", TypeArguments: [_, INamedTypeSymbol value] }
+                                when value.TypeKind == TypeKind.Delegate => value,
+                            _ => null,
+                        };
+                return null;
+            default:
+                return null;
+        }
+    }
+
     private static StoredDelegateTargets StoredDelegates(Compilation compilation, HashSet<SyntaxTree> steps)
     {
         var keepers = new List<ISymbol>();
+        // The members of interfaces that each member of the game's classes implements, also for a class below the
+        // one that declares it, which alone takes the interface.
+        var implemented = new Dictionary<ISymbol, HashSet<ISymbol>>(SymbolEqualityComparer.Default);
         void Gather(INamespaceOrTypeSymbol scope)
         {
+            if (scope is INamedTypeSymbol { TypeKind: TypeKind.Class or TypeKind.Struct } type)
+                foreach (var face in type.AllInterfaces)
+                foreach (var declared in face.GetMembers())
+                    if (
+                        declared is IMethodSymbol or IPropertySymbol
+                        && type.FindImplementationForInterfaceMember(declared)
+                            is { DeclaringSyntaxReferences.IsEmpty: false } implementation
+                    )
+                        Add(implemented, implementation.OriginalDefinition, declared.OriginalDefinition);
             foreach (var member in scope.GetMembers())
                 switch (member)
                 {
                     case INamespaceOrTypeSymbol inner:
                         Gather(inner);
                         break;
-                    case IFieldSymbol { Type.TypeKind: TypeKind.Delegate, IsImplicitlyDeclared: false }
-                    or IPropertySymbol { Type.TypeKind: TypeKind.Delegate }
-                    or IEventSymbol { Type.TypeKind: TypeKind.Delegate }:
+                    case IFieldSymbol { IsImplicitlyDeclared: false } field when KeptDelegate(field.Type) is not null:
+                        keepers.Add(member);
+                        break;
+                    case IPropertySymbol property when KeptDelegate(property.Type) is not null:
+                        keepers.Add(member);
+                        break;
+                    case IEventSymbol { Type.TypeKind: TypeKind.Delegate }:
                         keepers.Add(member);
                         break;
                 }
@@ -1270,13 +1478,33 @@ public sealed partial class ArchitectureTests
             {
                 var found = new List<(ISymbol Keeper, ISymbol Source)>();
                 var calls = new List<(string? Name, SyntaxNode Call)>();
+                var invoked = new List<(IParameterSymbol Parameter, bool Later)>();
                 SemanticModel? model = null;
                 foreach (var node in tree.GetRoot().DescendantNodes())
                 {
                     switch (node)
                     {
-                        case InvocationExpressionSyntax { Expression: var called, ArgumentList.Arguments.Count: > 0 }:
-                            calls.Add((KeptName(called), node));
+                        case InvocationExpressionSyntax { Expression: var called } invocation:
+                            if (invocation.ArgumentList.Arguments.Count > 0)
+                                calls.Add((KeptName(called), node));
+                            if (InvokedParameter(invocation, out var later) is { } name)
+                            {
+                                model ??= ModelOf(compilation, tree);
+                                if (
+                                    model.GetSymbolInfo(name).Symbol
+                                        is IParameterSymbol
+                                        {
+                                            Type: var type,
+                                            ContainingSymbol: IMethodSymbol
+                                            {
+                                                MethodKind: not MethodKind.AnonymousFunction,
+                                                DeclaringSyntaxReferences.IsEmpty: false,
+                                            },
+                                        } parameter
+                                    && KeptDelegate(type) is not null
+                                )
+                                    invoked.Add(((IParameterSymbol)parameter.OriginalDefinition, later));
+                            }
                             break;
                         case ObjectCreationExpressionSyntax { Type: var type, ArgumentList.Arguments.Count: > 0 }:
                             calls.Add((LastName(type), node));
@@ -1294,7 +1522,13 @@ public sealed partial class ArchitectureTests
                             RawKind: (int)SyntaxKind.SimpleAssignmentExpression
                                 or (int)SyntaxKind.AddAssignmentExpression
                                 or (int)SyntaxKind.CoalesceAssignmentExpression,
-                        } assignment => (KeptName(assignment.Left), assignment.Right),
+                        } assignment => (KeptName(Holder(assignment.Left)), assignment.Right),
+                        // An item put into a kept collection: Add(item), Add(key, value), Insert(at, item) and the like.
+                        InvocationExpressionSyntax
+                        {
+                            Expression: MemberAccessExpressionSyntax { Name.Identifier.ValueText: var verb } access,
+                            ArgumentList.Arguments: [.., var last],
+                        } when Adders.Contains(verb) => (KeptName(access.Expression), last.Expression),
                         VariableDeclaratorSyntax { Initializer.Value: var initial } declarator
                             when declarator.Parent?.Parent is BaseFieldDeclarationSyntax => (
                             declarator.Identifier.ValueText,
@@ -1311,7 +1545,11 @@ public sealed partial class ArchitectureTests
                     model ??= ModelOf(compilation, tree);
                     var keeper = node switch
                     {
-                        AssignmentExpressionSyntax assignment => model.GetSymbolInfo(assignment.Left).Symbol,
+                        AssignmentExpressionSyntax assignment => model.GetSymbolInfo(Holder(assignment.Left)).Symbol,
+                        InvocationExpressionSyntax
+                        {
+                            Expression: MemberAccessExpressionSyntax { Expression: var collection },
+                        } => model.GetSymbolInfo(collection).Symbol,
                         _ => model.GetDeclaredSymbol(node),
                     };
                     if (keeper?.OriginalDefinition is not { } held || !kept.Contains(held))
@@ -1319,7 +1557,7 @@ public sealed partial class ArchitectureTests
                     foreach (var source in Sources(model, value))
                         found.Add((held, source));
                 }
-                return (Tree: tree, Found: found, Calls: calls);
+                return (Tree: tree, Found: found, Calls: calls, Invoked: invoked);
             })
             .ToList();
         // What each kept delegate is given: a lambda or a method; a parameter of the method or constructor that puts
@@ -1354,6 +1592,24 @@ public sealed partial class ArchitectureTests
         }
         foreach (var (keeper, source) in read.SelectMany(each => each.Found))
             Put(keeper, source);
+        // A parameter called in a lambda or a local function of its method may be called later, from wherever that
+        // is kept: it is a kept delegate of its own, given what every call of the method hands it. One called in the
+        // method itself runs where the method is called, so what a step's call hands it runs in the step; and so
+        // does what a step hands to a parameter that is handed on to such a one.
+        var invokedParameters = read.SelectMany(each => each.Invoked)
+            .Where(each => each.Later)
+            .Select(each => (ISymbol)each.Parameter)
+            .Distinct(SymbolEqualityComparer.Default)
+            .ToList();
+        foreach (var parameter in invokedParameters)
+            Put(parameter, parameter);
+        var inPlace = read.SelectMany(each => each.Invoked)
+            .Where(each => !each.Later)
+            .Select(each => (ISymbol)each.Parameter)
+            .ToHashSet(SymbolEqualityComparer.Default);
+        foreach (var parameter in inPlace)
+            if (!searched.Contains(parameter.ContainingSymbol))
+                unsearched.Add(parameter.ContainingSymbol);
         // A kept parameter is followed back to the arguments that the game's calls of its method or constructor give
         // it, and from there to a parameter of the caller that it hands on, a round of calls at a time.
         while (unsearched.Count > 0)
@@ -1361,8 +1617,14 @@ public sealed partial class ArchitectureTests
             var members = unsearched.ToHashSet(SymbolEqualityComparer.Default);
             searched.UnionWith(members);
             unsearched.Clear();
-            var calledAs = members
-                .Select(member =>
+            // A call of the member that an override overrides, or of the interface's member that it implements,
+            // hands the override its arguments too.
+            var runs = new Dictionary<ISymbol, List<IMethodSymbol>>(SymbolEqualityComparer.Default);
+            foreach (var member in members.OfType<IMethodSymbol>())
+            foreach (var called in CalledThrough(member).Prepend(member))
+                (runs.TryGetValue(called, out var list) ? list : runs[called] = []).Add(member);
+            var calledAs = runs
+                .Keys.Select(member =>
                     member is IMethodSymbol { MethodKind: MethodKind.Constructor }
                         ? member.ContainingType.Name
                         : member.Name
@@ -1389,7 +1651,7 @@ public sealed partial class ArchitectureTests
                             ),
                             _ => ((IMethodSymbol?)null, ImmutableArray<IArgumentOperation>.Empty),
                         };
-                        if (target is null || !members.Contains(target.OriginalDefinition))
+                        if (target is null || !runs.TryGetValue(target.OriginalDefinition, out var run))
                             continue;
                         foreach (var argument in arguments)
                             if (
@@ -1397,7 +1659,9 @@ public sealed partial class ArchitectureTests
                                 { Parameter: { } parameter, Syntax: ArgumentSyntax { Expression: var value } }
                             )
                                 foreach (var source in Sources(model, value))
-                                    found.Add((parameter.OriginalDefinition, source));
+                                foreach (var member in run)
+                                    if (parameter.Ordinal < member.Parameters.Length)
+                                        found.Add((member.Parameters[parameter.Ordinal].OriginalDefinition, source));
                     }
                     return found;
                 })
@@ -1410,6 +1674,9 @@ public sealed partial class ArchitectureTests
                 if (keptParameters.TryGetValue(parameter, out var holders))
                     foreach (var keeper in holders.ToList())
                         Put(keeper, source);
+                if (inPlace.Contains(parameter) && source is IParameterSymbol handedOn && inPlace.Add(handedOn))
+                    if (!searched.Contains(handedOn.ContainingSymbol))
+                        unsearched.Add(handedOn.ContainingSymbol);
             }
         }
         // What one kept delegate is given from another is what that one is given, to the end of the chain.
@@ -1442,43 +1709,168 @@ public sealed partial class ArchitectureTests
             if (followed.Count > 0)
                 followedBy[keeper] = followed;
         }
-        return new StoredDelegateTargets(names, followedBy);
+        // A call of the member that an override overrides, or of an interface's member, hands the delegate on to the
+        // parameter of the one that calls it.
+        foreach (var parameter in inPlace.ToList())
+            if (parameter is IParameterSymbol { ContainingSymbol: IMethodSymbol method, Ordinal: var at })
+                foreach (var called in CalledThrough(method).OfType<IMethodSymbol>())
+                    if (at < called.Parameters.Length)
+                        inPlace.Add(called.Parameters[at].OriginalDefinition);
+        names.UnionWith(invokedParameters.Select(parameter => parameter.Name));
+        return new StoredDelegateTargets(
+            names,
+            followedBy,
+            (model, value) => Sources(model, value),
+            inPlace,
+            (candidate, member) =>
+                implemented.TryGetValue(candidate.OriginalDefinition, out var faces) && faces.Contains(member)
+        );
+
+        // The members that a call names and that run this one: those that it overrides, and the members of interfaces
+        // that it implements.
+        IEnumerable<ISymbol> CalledThrough(IMethodSymbol method)
+        {
+            for (var over = method.OverriddenMethod; over is not null; over = over.OverriddenMethod)
+                yield return over.OriginalDefinition;
+            if (implemented.TryGetValue(method, out var faces))
+                foreach (var face in faces)
+                    yield return face;
+        }
 
         static bool Add(Dictionary<ISymbol, HashSet<ISymbol>> into, ISymbol key, ISymbol value) =>
             (into.TryGetValue(key, out var set) ? set : into[key] = new(SymbolEqualityComparer.Default)).Add(value);
 
         static bool Returns(ISymbol keeper) =>
-            keeper switch
+            KeptDelegate(
+                keeper switch
+                {
+                    IFieldSymbol field => field.Type,
+                    IPropertySymbol property => property.Type,
+                    IEventSymbol @event => @event.Type,
+                    IParameterSymbol parameter => parameter.Type,
+                    _ => null,
+                }
+            )
+                is { DelegateInvokeMethod.ReturnsVoid: false };
+
+        // The collection that an item is put into (handlers[key] = …), or the member itself.
+        static ExpressionSyntax Holder(ExpressionSyntax into) =>
+            into is ElementAccessExpressionSyntax item ? item.Expression : into;
+
+        // The name of a parameter called (f(), f.Invoke(), f?.Invoke()) in the method that declares it or a lambda
+        // there, not one of a lambda's own, or of a collection of them whose items are called (handlers[i](), each()
+        // of a foreach over it): told by the names in the lists of parameters around the call. Later when a lambda or
+        // a local function lies between, or the parameter is a primary constructor's.
+        static IdentifierNameSyntax? InvokedParameter(InvocationExpressionSyntax call, out bool later)
+        {
+            later = false;
+            var through = DelegateCalled(call);
+            if (through is ElementAccessExpressionSyntax item)
+                through = item.Expression;
+            if (through is not IdentifierNameSyntax { Identifier.ValueText: var name } identifier)
+                return null;
+            foreach (var around in call.Ancestors())
             {
-                IFieldSymbol field => field.Type,
-                IPropertySymbol property => property.Type,
-                IEventSymbol @event => @event.Type,
-                _ => null,
+                if (
+                    around is ForEachStatementSyntax { Expression: IdentifierNameSyntax collection } each
+                    && each.Identifier.ValueText == name
+                    && each.Statement.Span.Contains(call.Span)
+                )
+                    (identifier, name) = (collection, collection.Identifier.ValueText);
+                var parameters = around switch
+                {
+                    SimpleLambdaExpressionSyntax lambda => (IEnumerable<ParameterSyntax>)[lambda.Parameter],
+                    ParenthesizedLambdaExpressionSyntax lambda => lambda.ParameterList.Parameters,
+                    AnonymousMethodExpressionSyntax { ParameterList: { } list } => list.Parameters,
+                    LocalFunctionStatementSyntax local => local.ParameterList.Parameters,
+                    BaseMethodDeclarationSyntax method => method.ParameterList.Parameters,
+                    TypeDeclarationSyntax { ParameterList: { } list } => list.Parameters,
+                    _ => [],
+                };
+                // A primary constructor's parameter, called in a member of its class, is kept by the object.
+                if (parameters.Any(parameter => parameter.Identifier.ValueText == name))
+                {
+                    later |= around is TypeDeclarationSyntax;
+                    return around is AnonymousFunctionExpressionSyntax ? null : identifier;
+                }
+                later |= around is AnonymousFunctionExpressionSyntax or LocalFunctionStatementSyntax;
             }
-                is INamedTypeSymbol { DelegateInvokeMethod.ReturnsVoid: false };
+            return null;
+        }
 
         // What a value put into a kept delegate, or handed to a parameter that is kept, stands for, through a choice
         // between two: the lambdas and methods it names, a parameter of the game's own members, and another kept
         // delegate.
-        IEnumerable<ISymbol> Sources(SemanticModel model, ExpressionSyntax value)
+        IEnumerable<ISymbol> Sources(SemanticModel model, ExpressionSyntax value, HashSet<ISymbol>? seen = null)
         {
             switch (value)
             {
                 case ParenthesizedExpressionSyntax parenthesized:
-                    return Sources(model, parenthesized.Expression);
+                    return Sources(model, parenthesized.Expression, seen);
+                case PostfixUnaryExpressionSyntax { RawKind: (int)SyntaxKind.SuppressNullableWarningExpression } held:
+                    return Sources(model, held.Operand, seen);
+                // A collection made with its items: new() { a, b }, new() { [key] = a }, new() { { key, a } }, [a, b].
+                case BaseObjectCreationExpressionSyntax { Initializer.Expressions: var items }:
+                    return items.SelectMany(item =>
+                        item switch
+                        {
+                            InitializerExpressionSyntax { Expressions: [.., var last] } => Sources(model, last, seen),
+                            AssignmentExpressionSyntax { Left: ImplicitElementAccessSyntax } pair => Sources(
+                                model,
+                                pair.Right,
+                                seen
+                            ),
+                            _ => Sources(model, item, seen),
+                        }
+                    );
+                case CollectionExpressionSyntax collection:
+                    return collection.Elements.SelectMany(element =>
+                        element switch
+                        {
+                            ExpressionElementSyntax each => Sources(model, each.Expression, seen),
+                            SpreadElementSyntax spread => Sources(model, spread.Expression, seen),
+                            _ => [],
+                        }
+                    );
+                // An item taken from a kept collection (handlers[key], handlers.Values, handlers.First()) stands for
+                // what the collection is given.
+                case ElementAccessExpressionSyntax item
+                    when KeptDelegate(model.GetTypeInfo(item.Expression).Type) is not null:
+                    return Sources(model, item.Expression, seen);
+                case MemberAccessExpressionSyntax { Expression: var collection } access
+                    when model.GetTypeInfo(collection).Type is var type
+                        && type?.TypeKind is not TypeKind.Delegate
+                        && KeptDelegate(type) is not null
+                        && KeptDelegate(model.GetTypeInfo(access).Type) is not null:
+                    return Sources(model, collection, seen);
+                case InvocationExpressionSyntax
+                {
+                    Expression: MemberAccessExpressionSyntax { Expression: var collection }
+                } call
+                    when model.GetTypeInfo(collection).Type is var type
+                        && type?.TypeKind is not TypeKind.Delegate
+                        && KeptDelegate(type) is not null
+                        && KeptDelegate(model.GetTypeInfo(call).Type) is not null:
+                    return Sources(model, collection, seen);
                 case ConditionalExpressionSyntax choice:
-                    return Sources(model, choice.WhenTrue).Concat(Sources(model, choice.WhenFalse));
+                    return Sources(model, choice.WhenTrue, seen).Concat(Sources(model, choice.WhenFalse, seen));
                 case BinaryExpressionSyntax { RawKind: (int)SyntaxKind.CoalesceExpression } either:
-                    return Sources(model, either.Left).Concat(Sources(model, either.Right));
+                    return Sources(model, either.Left, seen).Concat(Sources(model, either.Right, seen));
                 case ObjectCreationExpressionSyntax { ArgumentList.Arguments: [var only] }:
-                    return Sources(model, only.Expression);
+                    return Sources(model, only.Expression, seen);
                 case CastExpressionSyntax cast:
-                    return Sources(model, cast.Expression);
+                    return Sources(model, cast.Expression, seen);
             }
             var symbol = model.GetSymbolInfo(value) is { Symbol: { } one } ? one : null;
             return symbol switch
             {
                 null => [],
+                // The item that a collection's ForEach hands its lambda stands for what the collection is given.
+                IParameterSymbol when ForEachCollection(symbol) is { } collection => Sources(model, collection, seen),
+                // A local stands for what it is given where it is declared and assigned, once.
+                ILocalSymbol local => (seen ??= new(SymbolEqualityComparer.Default)).Add(local)
+                    ? LocalValues(model, local).SelectMany(given => Sources(model, given, seen)).ToList()
+                    : [],
                 _ when value is AnonymousFunctionExpressionSyntax => [symbol],
                 IMethodSymbol { MethodKind: not MethodKind.AnonymousFunction } method =>
                 [
@@ -1493,9 +1885,10 @@ public sealed partial class ArchitectureTests
                         AssociatedSymbol: IPropertySymbol property,
                     },
                 } when kept.Contains(property.OriginalDefinition) => [property.OriginalDefinition],
-                IParameterSymbol { Type.TypeKind: TypeKind.Delegate, ContainingSymbol: IMethodSymbol owner } parameter
+                IParameterSymbol { ContainingSymbol: IMethodSymbol owner } parameter
                     when owner.MethodKind is not MethodKind.AnonymousFunction
-                        && !owner.DeclaringSyntaxReferences.IsEmpty => [parameter.OriginalDefinition],
+                        && !owner.DeclaringSyntaxReferences.IsEmpty
+                        && KeptDelegate(parameter.Type) is not null => [parameter.OriginalDefinition],
                 IFieldSymbol or IPropertySymbol or IEventSymbol when kept.Contains(symbol.OriginalDefinition) =>
                 [
                     symbol.OriginalDefinition,
@@ -1511,6 +1904,70 @@ public sealed partial class ArchitectureTests
                 SimpleNameSyntax simple => simple.Identifier.ValueText,
                 _ => "",
             };
+    }
+
+    /// <summary>
+    /// What a local is given in the code around it: its initializer, what is assigned to it, the collection that a
+    /// foreach takes it from, and the collection whose TryGetValue (or the like) hands it out.
+    /// </summary>
+    private static IEnumerable<ExpressionSyntax> LocalValues(SemanticModel model, ILocalSymbol local)
+    {
+        foreach (var reference in local.DeclaringSyntaxReferences)
+        {
+            var declared = reference.GetSyntax();
+            if (declared.SyntaxTree != model.SyntaxTree)
+                continue;
+            switch (declared)
+            {
+                case VariableDeclaratorSyntax { Initializer.Value: var initial }:
+                    yield return initial;
+                    break;
+                case ForEachStatementSyntax each:
+                    yield return each.Expression;
+                    break;
+                case SingleVariableDesignationSyntax
+                {
+                    Parent: DeclarationExpressionSyntax
+                    {
+                        Parent: ArgumentSyntax
+                        {
+                            Parent: ArgumentListSyntax
+                            {
+                                Parent: InvocationExpressionSyntax
+                                {
+                                    Expression: MemberAccessExpressionSyntax { Expression: var collection },
+                                },
+                            },
+                        },
+                    },
+                }:
+                    yield return collection;
+                    break;
+                // One of the names that a foreach takes its items apart into: foreach (var (key, handler) in ...).
+                case SingleVariableDesignationSyntax designation
+                    when designation.FirstAncestorOrSelf<ForEachVariableStatementSyntax>() is { } each
+                        && each.Variable.Span.Contains(designation.Span):
+                    yield return each.Expression;
+                    break;
+            }
+            var scope = declared.FirstAncestorOrSelf<SyntaxNode>(node =>
+                node
+                    is BaseMethodDeclarationSyntax
+                        or AccessorDeclarationSyntax
+                        or AnonymousFunctionExpressionSyntax
+                        or LocalFunctionStatementSyntax
+                        or ArrowExpressionClauseSyntax
+            );
+            if (scope is null)
+                continue;
+            foreach (var assignment in scope.DescendantNodes().OfType<AssignmentExpressionSyntax>())
+                if (
+                    assignment.Left is IdentifierNameSyntax { Identifier.ValueText: var name }
+                    && name == local.Name
+                    && SymbolEqualityComparer.Default.Equals(model.GetSymbolInfo(assignment.Left).Symbol, local)
+                )
+                    yield return assignment.Right;
+        }
     }
 
     /// <summary>
@@ -1892,6 +2349,158 @@ public sealed partial class ArchitectureTests
         Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, helper));
     }
 
+    // A delegate reaches the call by way of a local, a collection (a list's item, a dictionary's value), or a
+    // parameter called where it is handed in: the call runs what the game puts there, as it does for a field. What a
+    // window puts into a collection of the steps' own and that returns nothing is its answer, as for an event.
+    [Theory]
+    [InlineData(
+        "public Func<int>? Roll;\nint Pick() => Roll?.Invoke() ?? 0;",
+        "public static void Hook(C rule)\n{\n    var roll = () => Chance.Range(0, 3);\n    rule.Roll = roll;\n}",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int> Roll = () => 0;\nint Pick()\n{\n    var roll = Roll;\n    return roll();\n}",
+        "public static void Hook() => C.Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public Func<int>? Roll;\nint Pick() => Roll?.Invoke() ?? 0;",
+        "public static void Hook(C rule)\n{\n    var roll = () => 1;\n    rule.Roll = roll;\n}\n"
+            + "public static int Other() => Chance.Range(0, 3);",
+        "interaction/selection",
+        null
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => Rolls[0]();",
+        "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly Dictionary<int, Func<int>> ByKind = new();\n"
+            + "int Pick(int kind) => ByKind.TryGetValue(kind, out var roll) ? roll() : 0;",
+        "public static void Hook() => C.ByKind[1] = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly Dictionary<int, Func<int>> ByKind = new();\n"
+            + "int Pick()\n{\n    foreach (var pair in ByKind)\n        return pair.Value();\n    return 0;\n}",
+        "public static void Hook() => C.ByKind[1] = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly Dictionary<int, Func<int>> ByKind = new();\n"
+            + "int Pick()\n{\n    foreach (var (_, roll) in ByKind)\n        return roll();\n    return 0;\n}",
+        "public static void Hook() => C.ByKind[1] = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\n"
+            + "int Pick()\n{\n    var sum = 0;\n    Rolls.ForEach(each => sum += each());\n    return sum;\n}",
+        "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Action> Shown = [];\nvoid Finish() => Shown.ForEach(each => each());",
+        "public static void Open() => C.Shown.Add(() => _at = Time.RealTime);\nstatic float _at;",
+        "ui",
+        null
+    )]
+    [InlineData(
+        "void Run()\n{\n    foreach (var each in D.Handlers)\n        each();\n}",
+        "public static readonly List<Action> Handlers = [() => _n = Chance.Range(0, 3)];\nstatic int _n;",
+        "interaction/selection",
+        "D.Handlers draws on Chance.Range"
+    )]
+    [InlineData(
+        "int Count() => D.Count();",
+        "static readonly List<Action> Handlers = [() => _at = Time.RealTime];\nstatic float _at;\n"
+            + "public static int Count() => Handlers.Count;\n"
+            + "public static void Run()\n{\n    foreach (var each in Handlers)\n        each();\n}",
+        "ui",
+        null
+    )]
+    [InlineData(
+        "public static readonly List<Action> Shown = [];\nvoid Finish()\n{\n    foreach (var each in Shown)\n        each();\n}",
+        "public static void Open() => C.Shown.Add(() => _at = Time.RealTime);\nstatic float _at;",
+        "ui",
+        null
+    )]
+    [InlineData(
+        "public Func<int>? Roll;\nint Pick() => Roll?.Invoke() ?? 0;",
+        "static void Hook(C rule, Func<int> make) => rule.Roll = () => make() + 1;\n"
+            + "public static void Start(C rule) => Hook(rule, () => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Start draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int> Roll = () => 0;\nint Pick() => D.Twice(Roll);",
+        "public static int Twice(Func<int> f) => f() + f();\npublic static void Hook() => C.Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int> Roll = () => 0;\nint Pick() => D.Via(Roll);",
+        "public static int Via(Func<int> f) => Twice(f);\nstatic int Twice(Func<int> f) => f() + f();\n"
+            + "public static void Hook() => C.Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "}\npublic sealed class R(Func<int> roll)\n{\n    public int Pick() => roll();",
+        "public static R Make() => new R(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Make draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int> Roll = () => 0;\nint Pick()\n{\n    R made = new(Roll);\n    return made.First;\n}",
+        "public static void Hook() => C.Roll = () => Chance.Range(0, 3);\n}\npublic sealed class R\n{\n"
+            + "    public R(Func<int> roll) => First = roll();\n    public int First { get; }",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.Sum(Rolls);",
+        "public static int Sum(List<Func<int>> rolls)\n{\n    var sum = 0;\n    foreach (var roll in rolls)\n"
+            + "        sum += roll();\n    return sum;\n}\npublic static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
+        "public static int First(List<Func<int>> rolls) => rolls[0]();\n"
+            + "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public void AfterWaiting(Action click) => click();",
+        "public static void Done(C c) => c.AfterWaiting(() => _at = Time.RealTime);\nstatic float _at;",
+        "interaction/input",
+        null
+    )]
+    [InlineData(
+        "public void Each(Action then) => then();",
+        "public static void Open(C c) => c.Each(() => _at = Time.RealTime);\nstatic float _at;",
+        "ui",
+        null
+    )]
+    public void A_step_that_calls_a_delegate_from_a_local_a_collection_or_a_parameter_runs_what_the_game_puts_there(
+        string step,
+        string apart,
+        string folder,
+        string? fault
+    )
+    {
+        Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, null));
+    }
+
     // A helper outside the steps reached through the member of an interface or a virtual one that it declares is read
     // where a class outside the steps implements it, in the windows too; a member that the windows, the drawing or the
     // machine's files declare themselves is named where a step calls it, and a contract of the steps' own is read
@@ -1931,6 +2540,42 @@ public sealed partial class ArchitectureTests
         "ui",
         "Picker.Pick draws on Chance.Range",
         "public interface IPicker\n{\n    int Pick();\n}"
+    )]
+    // An interface that only a class below the one declaring the member takes.
+    [InlineData(
+        "int Pick(IPicker picker) => picker.Pick();",
+        "}\npublic interface IPicker\n{\n    int Pick();\n}\npublic class Dice\n{\n"
+            + "    public int Pick() => Chance.Range(0, 3);\n}\npublic sealed class Picker : Dice, IPicker\n{",
+        "interaction/selection",
+        "Dice.Pick draws on Chance.Range"
+    )]
+    // A delegate handed to the member of an interface or a virtual one reaches the implementation that keeps it.
+    [InlineData(
+        "int Pick(IRule rule) => rule.Pick();",
+        "public static void Hook(IRule rule) => rule.Set(() => Chance.Range(0, 3));\n}\n"
+            + "public interface IRule\n{\n    void Set(Func<int> roll);\n    int Pick();\n}\n"
+            + "public sealed class Rule : IRule\n{\n    Func<int> _roll = () => 0;\n"
+            + "    public void Set(Func<int> roll) => _roll = roll;\n    public int Pick() => _roll();",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "int Pick(Rule rule) => rule.Pick();",
+        "public static void Hook(Rule rule) => rule.Set(() => Chance.Range(0, 3));\n}\n"
+            + "public abstract class Rule\n{\n    public abstract void Set(Func<int> roll);\n    public abstract int Pick();\n}\n"
+            + "public sealed class Dice : Rule\n{\n    Func<int> _roll = () => 0;\n"
+            + "    public override void Set(Func<int> roll) => _roll = roll;\n    public override int Pick() => _roll();",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "int Pick(Rule rule) => rule.Pick();",
+        "public static void Hook(Rule rule) => rule.Set(() => 1);\npublic static int Other() => Chance.Range(0, 3);\n}\n"
+            + "public abstract class Rule\n{\n    public abstract void Set(Func<int> roll);\n    public abstract int Pick();\n}\n"
+            + "public sealed class Dice : Rule\n{\n    Func<int> _roll = () => 0;\n"
+            + "    public override void Set(Func<int> roll) => _roll = roll;\n    public override int Pick() => _roll();",
+        "interaction/selection",
+        null
     )]
     public void A_step_that_reaches_a_helper_through_an_interface_or_a_virtual_member_is_named(
         string step,

@@ -259,15 +259,47 @@ public sealed class ArrowTests : PlayScenario
         );
     }
 
+    /// <summary>A line pulled out and held still while the view glides on ends where it is let go on the map.</summary>
+    [Theory]
+    [InlineData("electricity.pole.1")]
+    [InlineData("belt")]
+    public void A_line_held_still_while_the_view_glides_ends_where_it_was_let_go(string sid)
+    {
+        var start = Player.Plan(sid, Cell(0, 0), Right);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Grab(arrow, arrow + new Vec2(4, 0));
+        var heldAt = Mouse.Position;
+        var pulledTo = MapUnder(heldAt);
+        var centre = MapUnder(new Vec2(Host.Display.Width, Host.Display.Height) / 2);
+        Game.World.AddCommand(
+            new CmdCameraMove(centre + new Vec2(3, 0), speedScale: 3, normalizeCameraDistance: false)
+        );
+        Game.Step(30);
+        var letGoAt = MapUnder(heldAt);
+        Player.LetGo();
+
+        Assert.NotEqual(pulledTo.X, letGoAt.X, 0);
+        Assert.Equal(start.Position.X + MathF.Round(letGoAt.X - arrow.X), Assert.Single(Player.Selection).Position.X);
+
+        static Vec2 MapUnder(Vec2 screen) => CameraExtension.ScreenToWorld(Share.MainCamera, screen);
+    }
+
     [Fact]
     public void A_drag_held_at_the_edge_of_the_screen_scrolls_and_keeps_laying()
     {
         Player.Plan("belt", Cell(0, 0), Right);
         Player.Grab(Player.FindArrow(Right).ArrowWorldPosition);
         Game.Input.MoveMouse(new(Host.Display.Width - 1, Host.Display.Height / 2f));
-        Game.Step(120);
+        Game.Step(119);
+        var before = MapUnderPointer();
+        Game.Step();
+        var held = MapUnderPointer();
         Player.LetGo();
 
         Assert.InRange(Planned.Count, 48, 54);
+        // Let go, the view takes at most the step the last frame held asked for, and scrolls no further.
+        Assert.InRange(MapUnderPointer() - held, 0, held - before + 0.01f);
+
+        static float MapUnderPointer() => CameraExtension.ScreenToWorld(Share.MainCamera, Mouse.Position).X;
     }
 }

@@ -276,15 +276,17 @@ public sealed class BeltLayingTests : PlayScenario
     /// A drag let go on a cell that something stands in says so when it ends, unless the line runs into what stands
     /// there or passes under it; a cell skipped along the way says nothing; a way under that is longer than a tunnel
     /// reaches says how far one goes; a way under that begins at the end of a tunnel, which no second tunnel can start
-    /// from and the first cannot reach past, says so, with the reach the research has given. Obstacles stand along the
-    /// drag's axis, counted from the first belt's cell.
+    /// from and the first cannot reach past, says so, with the reach the research has given. What the drones can take
+    /// apart, a building of the player's as a meteorite's fragment, is named with that way on beside a free spot.
+    /// Obstacles stand along the drag's axis, counted from the first belt's cell.
     /// </summary>
     [Theory]
-    [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith")]
-    [InlineData("electricity.pole.1", Up, new[] { 3 }, Up, 3, "Build.OverlapWith")]
+    [InlineData("chest.lvl1", Up, new[] { 1 }, Right, 1, "Build.OverlapWith.TakeApart")]
+    [InlineData("electricity.pole.1", Up, new[] { 3 }, Up, 3, "Build.OverlapWith.TakeApart")]
     [InlineData("chest.lvl1", Right, new[] { 3 }, Right, 3, null)]
-    [InlineData("electricity.pole.1", Up, new[] { 2 }, Right, 2, "Build.OverlapWith")]
-    [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 1, "Build.OverlapWith")]
+    [InlineData("electricity.pole.1", Up, new[] { 2 }, Right, 2, "Build.OverlapWith.TakeApart")]
+    [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 1, "Build.OverlapWith.TakeApart")]
+    [InlineData("debris.meteorite", Up, new[] { 2 }, Right, 2, "Build.OverlapWith.TakeApart")]
     [InlineData("electricity.pole.1", Up, new[] { -1 }, Left, 3, null)]
     [InlineData("electricity.pole.1", Up, new[] { 2, 3 }, Right, 4, null)]
     [InlineData("electricity.pole.1", Up, new[] { 2, 3, 4, 5 }, Right, 7, null)]
@@ -363,7 +365,8 @@ public sealed class BeltLayingTests : PlayScenario
 
     /// <summary>
     /// A selected belt that offers no arrow straight on says why in the selection's panel, unless what stands ahead takes the line
-    /// on or a tunnel can pass under it. Obstacles stand to the right of the belt's cell, which faces right.
+    /// on or a tunnel can pass under it, and names taking apart what the drones can take apart. Obstacles stand to the
+    /// right of the belt's cell, which faces right.
     /// </summary>
     [Theory]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
@@ -371,7 +374,9 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
     [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
     [InlineData("belt", "electricity.pole.1", Up, new int[0], true, null)]
-    [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked")]
+    [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
+    [InlineData("belt.underground", "debris.meteorite", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
+    [InlineData("belt.underground", "deposit.iron.2", Up, new[] { 5 }, false, "Belt.WayOnBlocked")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
     [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
     public void A_belt_with_no_arrow_straight_on_says_what_is_in_the_way(
@@ -398,8 +403,8 @@ public sealed class BeltLayingTests : PlayScenario
         var expected = key switch
         {
             null => null,
-            "Belt.WayOnBlocked" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
-            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
+            "Belt.WayOnBlocked.BeyondReach" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
+            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
         };
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
@@ -877,7 +882,7 @@ public sealed class BeltLayingTests : PlayScenario
         Assert.NotEmpty(poles);
         Assert.All(poles, pole => Assert.False(pole.WrongPlanned, $"{pole} stands where a pole cannot."));
         Assert.Null(Session.Selected.Objection);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("spaceport"));
+        var why = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle("spaceport"));
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
         string[] expected = key is null ? [] : [LangUtils.Lang(key, why)];
         Assert.Equal(expected, notes);
@@ -1118,7 +1123,7 @@ public sealed class BeltLayingWithoutTunnelsTests : PlayScenario
             .Where(command => command.Win == WinType.WinNotificationInfo)
             .Select(command => ((WinNotification.WinParams)command.WinParams!).Text);
         string[] expected = isTold
-            ? [LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(obstacles[0].Sid))]
+            ? [LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(obstacles[0].Sid))]
             : [];
         Assert.Equal(expected, notes);
     }

@@ -751,6 +751,33 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// The paste key before anything was copied plans nothing; it says so and names the copy key as it is bound, or
+    /// where to bind one.
+    /// </summary>
+    [Fact]
+    public void Pasting_before_any_copy_says_how_to_copy_first()
+    {
+        Player.PointAt(Cell(5, 0));
+        Assert.Contains(Watch<CmdPlaySound>(KeyCode.LeftControl, KeyCode.V), sound => sound.Sid == "ui_err");
+        Assert.Contains("Blueprint.NothingCopied".Lang("Ctrl + C"), Game.Window<WinQuestion>().Texts());
+        Assert.Empty(Planned);
+        Player.ClickButton("Ok".Lang());
+
+        Session.AllHotKeys.SetHotKey(
+            AllHotKeys.Type.CopyEntities,
+            KeyCode.None,
+            KeyModifiers.None,
+            KeyCode.None,
+            KeyModifiers.None
+        );
+        Game.Do(new CmdUpdateHotkeys());
+        Player.Press(KeyCode.LeftControl, KeyCode.V);
+        Game.Step(3);
+        Assert.Contains("Blueprint.NothingCopied.NoKey".Lang(), Game.Window<WinQuestion>().Texts());
+        Assert.Empty(Planned);
+    }
+
+    /// <summary>
     /// Cancel on a site that drones have brought something to asks before they take it apart, and the question's own
     /// Cancel keeps the site as it was.
     /// </summary>
@@ -1105,13 +1132,34 @@ public sealed class SelectionTests : PlayScenario
         }
     }
 
+    /// <summary>
+    /// A building planned over what the drones can take apart, as a meteorite's fragment, says so beside a free spot;
+    /// over a crater lake it says to blow the lake up once explosives are researched, and before that only to choose a
+    /// free spot.
+    /// </summary>
+    [Theory]
+    [InlineData("debris.meteorite", false, "Build.OverlapWith.TakeApart")]
+    [InlineData("water.lake.crater", false, "Build.OverlapWith")]
+    [InlineData("water.lake.crater", true, "Build.OverlapWith.BlowUp")]
+    public void A_plan_over_what_can_be_cleared_away_says_how(string obstacle, bool explosives, string key)
+    {
+        if (explosives)
+            Research(EntityExplosiveObstacleBase.NeedResearchSid);
+        Add(obstacle, 0, 0);
+        Player.Plan("furnace.lvl1", Cell(0, 0));
+        Game.Step(2);
+
+        var inTheWay = LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacle));
+        Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
+    }
+
     [Fact]
     public void A_plan_with_a_part_that_cannot_stand_names_the_part_and_its_obstacle_and_is_not_built_in_part()
     {
         var rock = Add("rock.4", 0, 0);
         var furnace = (EntityFurnace)Player.Plan("furnace.lvl1", Cell(0, 0));
         Game.Step(2);
-        var inTheWay = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rock.Sid));
+        var inTheWay = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(rock.Sid));
         Assert.True(furnace.WrongPlanned);
         Assert.Same(rock, Session.Selected.Objection?.Obstacle);
         Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
@@ -1151,7 +1199,7 @@ public sealed class SelectionTests : PlayScenario
         Assert.True(bad.IsRemoved);
         Assert.Equal(EntityStatus.ConstructingEmpty, good.Status);
         var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rock.Sid));
+        var why = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(rock.Sid));
         Assert.Equal(
             LangUtils.Lang("Build.PartDropped", $"{EntityUtils.GetEntityTitle(bad.Sid)}: {why}"),
             ((WinNotification.WinParams)note.WinParams!).Text
@@ -1305,7 +1353,7 @@ public sealed class SelectionTests : PlayScenario
 
         Assert.All(parts, part => Assert.True(part.IsRemoved));
         var note = Assert.Single(opened, command => command.Win == WinType.WinNotificationInfo);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle(rocks[0].Sid));
+        var why = LangUtils.Lang("Build.OverlapWith.TakeApart", EntityUtils.GetEntityTitle(rocks[0].Sid));
         var reason = $"{EntityUtils.GetEntityTitle(parts[0].Sid)}: {why}";
         Assert.Equal(
             firstMetElse

@@ -159,6 +159,7 @@ public sealed class TutorialTests
     [InlineData("tutorial_repair4")]
     [InlineData("tutorial_mine1")]
     [InlineData("tutorial_mine2")]
+    [InlineData("tutorial_smelt4")]
     [InlineData("tutorial_research1")]
     [InlineData("tutorial_night1")]
     [InlineData("tutorial_leave1")]
@@ -166,15 +167,18 @@ public sealed class TutorialTests
     {
         // The radar's window, opened to mend it, once stayed over the map while the guns and the ore were shown; the
         // ore's window, opened for its sample, stayed over the base while the night's gun was shown; and the window
-        // of whatever was picked last stood beside the message of the lessons after the guns, the drill and the furnace.
+        // of whatever was picked last stood beside the message of the lessons after the guns, the drill and the furnace,
+        // and beside the chest's, which shows the furnace.
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
         game.StartGame("tutorial");
         game.RunUntil(IsOpen<WinIntroTutorial1>, 5.Seconds());
         ReadOn(game, () => !IsOpen<WinIntroTutorial1>());
-        // The lesson about the pole finds the drill by what the lesson before it kept.
+        // The lessons about the pole and the chest find the drill and the furnace by what the lessons before them kept.
         var start = game.ConfigGame.ConfigMap.StartPosition;
         var drill = game.Add("drill.lvl1", start.X - 30.5f, start.Y + 30.5f);
+        var furnace = game.Add("furnace.lvl1", start.X + 14.5f, start.Y - 12.5f);
         game.ConfigGame.Quests.SetQuestsData("tutorial_drill", $"{drill.EntityId}");
+        game.ConfigGame.Quests.SetQuestsData("tutorial_furnace", $"{furnace.EntityId}");
         game.Player.Select(game.Nearest("radar.ship"));
         game.Run(0.5.Seconds());
         Assert.True(IsOpen<WinEntityInfo>());

@@ -529,7 +529,7 @@ public abstract class MissionScript(GameDriver game)
                     reasons.Add($"{status} at {probe.Position}");
                 continue;
             }
-            if (distance > 2 && !IsFreeWay(cell, back, distance - 2))
+            if (distance > 2 && !IsFreeWay(cell, back, distance - 1))
                 continue;
             return Game.Add<EntityBase>(Crate, probe.Position.X, probe.Position.Y, way, crate =>
                 ((IEntityStorageInit)crate).StorageFill([ingredient])
@@ -604,6 +604,57 @@ public abstract class MissionScript(GameDriver game)
 
         EntityBase? Wrecked() => Game.Get(master).Modules.Find(module => module.IsDestroyed);
     }
+
+    /// <summary>
+    /// Plays on until the condition holds, as a player whose buildings the loose fireballs or the creatures wreck
+    /// meanwhile: every ruin of the player's own is ordered repaired as it is seen, the yard's first, and a yard that
+    /// stands again orders anew the drones it lost. A yard in ruins gets from its repair the drone that rebuilds it.
+    /// </summary>
+    protected void UntilMendingRuins(Func<bool> condition, TimeSpan within, string description)
+    {
+        var ordered = new HashSet<int>();
+        for (var acts = 0; ; acts++)
+        {
+            Until(
+                () => condition() || UnorderedRuins(ordered).Count > 0 || YardsShort().Count > 0,
+                within,
+                description
+            );
+            if (condition())
+                return;
+            Assert(acts < 20, $"{description}, with the ruins mended at most twenty times");
+            foreach (var yard in YardsShort())
+                OrderDrones(yard);
+            foreach (var ruin in UnorderedRuins(ordered).OrderBy(ruin => ruin is not EntityBuildingYard))
+            {
+                Player.Select(ruin);
+                Player.Act(SelectedEntityAction.Repair);
+                Player.Deselect();
+                ordered.Add(ruin.EntityId);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The player's buildings in ruins, which offer their repair, but for those whose repair was ordered; one that
+    /// stood again since may be wrecked anew.
+    /// </summary>
+    private List<EntityBase> UnorderedRuins(HashSet<int> ordered)
+    {
+        var ruins = Game.All<EntityBase>()
+            .FindAll(entity => entity.IsDestroyed && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair));
+        ordered.IntersectWith(ruins.Select(ruin => ruin.EntityId));
+        return ruins.FindAll(ruin => !ordered.Contains(ruin.EntityId));
+    }
+
+    /// <summary>The yards that stand with fewer drones than they hold.</summary>
+    private List<EntityBuildingYard> YardsShort() =>
+        Game.All<EntityBuildingYard>()
+            .FindAll(yard =>
+                yard is { Status: EntityStatus.Normal, Ready: true }
+                && yard.GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone)
+                && ((IEntityBuildDrones)yard).HaveDroneCount < ((IEntityBuildDrones)yard).MaxDrones
+            );
 
     /// <summary>Orders the platforms away from the master's panel.</summary>
     protected void FlyAway(EntityPlatform master)

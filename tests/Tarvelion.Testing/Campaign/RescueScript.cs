@@ -89,7 +89,9 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         var goo = Game.Nearest("enemy.house.goo");
         var lookout = (EntityRadar)BuildNear("radar", goo.Position + (Start - goo.Position).Normalized * 14);
         Power(lookout);
-        Until(() => Game.Get(lookout).IsMapOpened, 5.Minutes(), "the map open round the spring");
+        // The spring's creatures and the night's may wreck the radar or a pole to it before the map is open: the player
+        // has each ruin repaired.
+        UntilMendingRuins(() => Game.Get(lookout).IsMapOpened, 5.Minutes(), "the map open round the spring");
         var sprinklers = new List<EntityBase>();
         foreach (var side in new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left })
             sprinklers.Add(BuildNear("turret.sprinkler", goo.Position + side.GetDelta(9), side.Negate()));

@@ -55,7 +55,14 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
         var finder = (EntityRadar)BuildNear("radar", ruin.Position + (Start - ruin.Position).Normalized * 12);
         Power(finder);
-        Until(() => Game.Get(finder).IsMapOpened, 5.Minutes(), "the map open round the technology ruin");
+        // Where the ruin lies far out, the line of poles takes the drones a while, and the night's creatures and the
+        // fireballs loose since the ancient base blew up may wreck the radar, a pole to it or the yard of the drones
+        // that build them: the player has each ruin repaired, and sends the explorer once the ruin is in sight.
+        UntilMendingRuins(
+            () => Session.Map.IsOpened(ruin.Position),
+            20.Minutes(),
+            "the map open over the technology ruin"
+        );
         FetchSample(Game.Get(ruin));
         // Once studied, the ruin is taken down for the ancient part that the research asks for.
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
@@ -63,11 +70,38 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Research("ancient.technology", "Planet");
         FetchSample(Game.All<EntityFireball>().First(fireball => !fireball.IsDestroyed));
         Research("control.plasma", "Planet");
-        var battery = BuildNear("electricity.battery.lvl1", Start + new Vec2(12, -10));
+        // The battery draws the fireballs, and the trap is built round one that has come to it: it goes up a few cells
+        // from the loose fireball nearest the base, on the base's side. Until one has come, the game says that none is
+        // near, and the player waits and asks again.
+        var loose = Game.All<EntityFireball>()
+            .Where(fireball => fireball.CanBeTrap)
+            .MinBy(fireball => (fireball.Position - Start).SqrLength);
+        var lure = loose is null ? Start + new Vec2(12, -10) : loose.Position + (Start - loose.Position).Normalized * 6;
+        var battery = BuildNear("electricity.battery.lvl1", lure);
         Power(battery);
-        Player.Select(battery);
-        Player.Act(SelectedEntityAction.BuildDrone);
-        Player.ClickButton("Button.Drone".Lang());
+        for (var asked = 1; ; asked++)
+        {
+            // The fireballs come only to a battery on a network with power: a fireball that fed on it long enough, or
+            // one that burst on a pole of its line, may have left it or the line in ruins to repair.
+            UntilMendingRuins(
+                () => ((EntityElectricityBattery)Game.Get(battery)).FireballReady,
+                10.Minutes(),
+                "the battery on a network with power"
+            );
+            Player.Select(battery);
+            Assert(
+                Game.Get(battery).GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone),
+                $"the trap offered by {Game.Get(battery)}"
+            );
+            Player.Act(SelectedEntityAction.BuildDrone);
+            if (Player.TryClickButton("Button.Drone".Lang()))
+                break;
+            Assert(asked < 20, "a fireball at the battery within twenty minutes");
+            Player.ClickButton("Ok".Lang());
+            Player.Deselect();
+            var asking = Minutes;
+            Until(() => Minutes >= asking + 1, 2.Minutes(), "a minute more for a fireball to come to the battery");
+        }
         Player.Deselect();
         Done("stopover_trap1");
 

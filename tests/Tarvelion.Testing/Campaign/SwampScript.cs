@@ -24,14 +24,18 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
         var radar = BuildNear("radar", Start + toward * 14);
         Power(radar);
         var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
-        Power(drain);
+        // The pump standing closes the task, and the ship speaks of its upgrades at once, with their window after:
+        // the player chooses them before laying the poles to the pump.
         Done("swamp_drain1");
-        Assert(
-            Game.All<EntityThunderbolt>().Single().WaterHeight == 1
+        ChooseUpgrades("swamp_skills");
+        Power(drain);
+        Until(
+            () =>
+                Game.All<EntityThunderbolt>().Single().WaterHeight == 1
                 && Game.All<EntityEscapePod>().Single().WaterHeight == 1,
+            1.Minutes(),
             "the lake sunk a stage"
         );
-        ChooseUpgrades("swamp_skills");
 
         // While the lake drains, no pump may be turned off.
         Task("swamp_lake1");

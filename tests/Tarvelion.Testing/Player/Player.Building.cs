@@ -99,8 +99,7 @@ public sealed partial class Player
                     .OfType<ArrowMoverBelt>()
                     .FirstOrDefault(arrow => arrow.IsForward && CellsTo(arrow, corner) > 0)
                     ?? throw new DriverException($"No arrow of {start} leads straight to {corner}.");
-                DragArrow(arrow, arrow.LineDirection, Math.Min(CellsTo(arrow, corner), MaxDragCells));
-                PutAwayNote();
+                DragOut(start, arrow, arrow.LineDirection, Math.Min(CellsTo(arrow, corner), MaxDragCells));
                 if (Selection is not [var next] || next == start)
                     throw new DriverException($"The belt from {start} to {corner} is blocked.");
             }
@@ -152,13 +151,29 @@ public sealed partial class Player
     /// </summary>
     private bool TryRun(EntityBase start, Vec2 run)
     {
-        DragArrow(run.GetSide(), Math.Min((int)run.Length, MaxDragCells));
-        PutAwayNote();
+        DragOut(start, FindArrow(run.GetSide()), run.GetSide(), Math.Min((int)run.Length, MaxDragCells));
         if (Selection is [var moved] && moved != start)
             return true;
         if (Selection is not [_])
             Select(start);
         return false;
+    }
+
+    /// <summary>
+    /// Drags an arrow of the selected entity and puts away the note that a drag let go short of a free cell leaves. A
+    /// dialog that opens during the drag ends it where it got to, keeping what it laid, and takes the rest of it: the
+    /// player reads the dialog through, and drags again when the drag had laid nothing yet.
+    /// </summary>
+    private void DragOut(EntityBase start, ArrowMoverBase arrow, Rotation direction, int cells)
+    {
+        for (var drags = 1; ; drags++)
+        {
+            DragArrow(arrow, direction, cells);
+            PutAwayNote();
+            if (!ReadDialogThrough() || Selection is not [var same] || same != start || drags == 3)
+                return;
+            arrow = Arrows(start).Find(again => again.ArrowWorldPosition == arrow.ArrowWorldPosition) ?? arrow;
+        }
     }
 
     /// <summary>The arrow of the selected entity that is pulled in a direction; for belts, rather away than into it.</summary>

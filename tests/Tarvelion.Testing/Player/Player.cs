@@ -58,6 +58,10 @@ public sealed partial class Player(GameDriver game)
     public void Grab(params Vec2[] path)
     {
         LookAt(path);
+        // A press anywhere on the map while a dialog is on screen goes to the dialog, to move its phrase on: the
+        // player reads it to its end first, and looks again at where the drag begins.
+        if (ReadDialogThrough())
+            LookAt(path);
         Input.MoveMouse(ToScreen(path[0]));
         Input.Send(InputEvent.MouseDown(Mouse.Left));
         foreach (var point in path.Skip(1))
@@ -72,6 +76,21 @@ public sealed partial class Player(GameDriver game)
         for (var i = 1; i <= frames; i++)
             Input.MoveMouse(ToScreen(Vec2.Lerp(from, point, (float)i / frames)));
         Settle();
+    }
+
+    /// <summary>Reads a dialog on screen, line by line, until it closes; tells whether there was one.</summary>
+    private bool ReadDialogThrough()
+    {
+        var read = false;
+        for (var lines = 0; Share.Windows.IsOpened<WinDialog>(); lines++)
+        {
+            if (lines > 100)
+                throw new DriverException("The dialog on screen does not close.");
+            Input.Press(KeyCode.Return);
+            game.Run(0.3.Seconds());
+            read = true;
+        }
+        return read;
     }
 
     public void LetGo()

@@ -450,12 +450,12 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected T BuiltWhileTending<T>(T building)
         where T : EntityBase
     {
-        // The building is told as it stands when the time is up.
-        PlayTendingUntil(
-            () => Game.World.GetEntity(building.EntityId) is { Ready: true },
-            10.Minutes(),
-            () => $"{building} built"
-        );
+        // The building is told as it stands when the time is up. One that stood while the player tended the base, and
+        // was wrecked again before the player looked back, is waited for again as it is repaired.
+        bool Standing() => Game.World.GetEntity(building.EntityId) is { Ready: true };
+        PlayTendingUntil(Standing, 10.Minutes(), () => $"{building} built");
+        if (!Standing())
+            PlayTendingUntil(Standing, 10.Minutes(), () => $"{building} built, wrecked and repaired");
         return Game.Get(building);
     }
 
@@ -473,21 +473,33 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
 
     /// <summary>
     /// Plays on a minute at a time, tending the base or, within the tending, repairing what is wrecked, until the condition
-    /// holds; fails once the time is up.
+    /// holds; fails once the time is up. The tending may take long, as laying a line does, and what is waited for may
+    /// come and go meanwhile, as a site that stands and is wrecked again: the player saw it come, so it counts. The
+    /// condition is therefore looked at after every frame, and should be quick.
     /// </summary>
     private void PlayTendingUntil(Func<bool> condition, TimeSpan within, Func<string> description)
     {
-        var until = Minutes + within.TotalMinutes;
-        while (!condition())
+        var seen = false;
+        void Look() => seen = seen || condition();
+        Game.Engine.FrameEnded += Look;
+        try
         {
-            if (Minutes >= until)
-                throw new DriverException($"Not reached within {within}: {description()}");
-            // Within the tending a player who tends while building goes on repairing only, as the tending waits on
-            // what it began; the others tend the base again.
-            if (_tending && TendsWhileBuilding)
-                MendAMinute(condition);
-            else
-                PlayAMinute(condition);
+            var until = Minutes + within.TotalMinutes;
+            while (!seen && !condition())
+            {
+                if (Minutes >= until)
+                    throw new DriverException($"Not reached within {within}: {description()}");
+                // Within the tending a player who tends while building goes on repairing only, as the tending waits on
+                // what it began; the others tend the base again.
+                if (_tending && TendsWhileBuilding)
+                    MendAMinute(() => seen || condition());
+                else
+                    PlayAMinute(() => seen || condition());
+            }
+        }
+        finally
+        {
+            Game.Engine.FrameEnded -= Look;
         }
     }
 

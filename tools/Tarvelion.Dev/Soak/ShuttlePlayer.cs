@@ -824,21 +824,19 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// Waits for the drones to finish a site; where a raid wrecks it before it stands, the player presses Repair all at
-    /// once, as on seeing the wreck, and waits on it again. A yard put by it keeps clear of the ways from what is to
-    /// feed it.
+    /// once, as on seeing the wreck, and waits on it again. A site that stood while the player tended the base, and was
+    /// wrecked again before the player looked back, is waited on again as it is repaired. A yard put by it keeps clear
+    /// of the ways from what is to feed it.
     /// </summary>
     private void BuiltOrRepaired(EntityBase site, params EntityBase[] feeders)
     {
         bool Wrecked() => Game.World.GetEntity(site.EntityId) is { IsDestroyed: true };
+        bool Standing() => Game.World.GetEntity(site.EntityId) is { Ready: true };
         for (var repairs = 0; repairs < 3; repairs++)
         {
             try
             {
-                Awaiting(
-                    () => Wrecked() || Game.World.GetEntity(site.EntityId) is { Ready: true },
-                    10.Minutes(),
-                    $"{site} built or wrecked"
-                );
+                Awaiting(() => Wrecked() || Standing(), 10.Minutes(), $"{site} built or wrecked");
             }
             catch (DriverException failure)
             {
@@ -851,8 +849,15 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                     continue;
                 throw Lacking(site, failure);
             }
-            if (!Wrecked())
+            if (Standing())
                 return;
+            if (!Wrecked())
+            {
+                Note(
+                    $"the {site.Sid} at {site.Position} stood, and was wrecked again while the base was tended: {Game.World.GetEntity(site.EntityId)?.Status}"
+                );
+                continue;
+            }
             Note($"the {site.Sid} at {site.Position} wrecked before it stood: Repair all pressed");
             RepairAll();
             ReadTheNotice();

@@ -199,6 +199,40 @@ public static partial class BuildUtils
             || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null;
     }
 
+    /// <summary>
+    /// The way on that a refusal names for what stands in a place: taking it apart, or blowing it up once explosives
+    /// are researched. A creature moves on or dies of itself, a puzzle's own building stays where it is, and the map
+    /// editor sends no drones: what it has placed goes by its own tools.
+    /// </summary>
+    public static WayToClear HowToClear(EntityBase obstacle)
+    {
+        var what = GetObstacleOwner(obstacle);
+        if (what is EntityEnemyBotBase || what.World.ConfigGame.MapEditor || IsPuzzlePreset(what.World, what))
+            return WayToClear.None;
+        if (CanTakeApart(what))
+            return WayToClear.TakeApart;
+        return
+            what is EntityExplosiveObstacleBase { CanBeRemoved: true }
+            && what.World.ConfigGame.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid)
+            ? WayToClear.BlowUp
+            : WayToClear.None;
+    }
+
+    /// <summary>
+    /// Whether the player can have the drones take the entity apart now: no task holds it, nothing it waits for keeps
+    /// it, and it offers its dismantling, as a site still being built always does.
+    /// </summary>
+    public static bool CanTakeApart(EntityBase entity)
+    {
+        var building = entity as EntityConstructingBase;
+        if (entity.IsRemoved || entity.World.ConfigGame.Quests.IsDismantleLocked(entity))
+            return false;
+        if (building?.GetDismantleLockedReason(withFullText: false) is not null)
+            return false;
+        return building is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty }
+            || (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
+    }
+
     private const SelectedEntityAction WaysToClear =
         SelectedEntityAction.Dismantle
         | SelectedEntityAction.DigIn

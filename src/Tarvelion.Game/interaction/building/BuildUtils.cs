@@ -290,9 +290,23 @@ public static partial class BuildUtils
     /// <summary>
     /// The refusal of a plan or a stroke that meets <paramref name="obstacle"/>, in the words of <paramref name="key"/>.
     /// A zone is seen only in the editor, as a ring: its name alone says neither why it is in the way nor where to go.
+    /// The plain refusal names the way on first when the player can clear the obstacle away, as a fragment the drones
+    /// take apart, since a free spot elsewhere is then not the only one. A lesson's refusal keeps to its marked spot.
     /// </summary>
-    public static string SayOverlapWith(EntityBase obstacle, string key = "Build.OverlapWith") =>
-        LangUtils.Lang(obstacle is EntityZone ? "Build.OverlapZone" : key, GetObstacleTitle(obstacle));
+    public static string SayOverlapWith(EntityBase obstacle, string key = OverlapWithKey) =>
+        LangUtils.Lang(
+            obstacle is EntityZone ? "Build.OverlapZone"
+                : key != OverlapWithKey ? key
+                : HowToClear(obstacle) switch
+                {
+                    WayToClear.TakeApart => "Build.OverlapWith.TakeApart",
+                    WayToClear.BlowUp => "Build.OverlapWith.BlowUp",
+                    _ => key,
+                },
+            GetObstacleTitle(obstacle)
+        );
+
+    private const string OverlapWithKey = "Build.OverlapWith";
 
     public static string GetFloorLimitErrorText(FloorType floor) =>
         LangUtils.Lang(

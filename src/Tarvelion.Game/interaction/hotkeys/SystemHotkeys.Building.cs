@@ -181,8 +181,15 @@ public sealed partial class SystemHotkeys
 
     private void OnPasteEntities(Vec2? cell)
     {
-        if (_savedBlueprint is null || cell is not { } at)
+        if (cell is not { } at)
             return;
+        // Before any copy the key has nothing to plan: it says so, and which key copies, rather than stay silent.
+        if (_savedBlueprint is null)
+        {
+            PlayClipboardSound(success: false);
+            UiUtils.ShowWinQuestion(World, SayNothingCopied(), LangUtils.Lang("Ok"));
+            return;
+        }
 
         var blueprint = GameUtils.LoadBlueprint(_savedBlueprint);
         if (blueprint is null)
@@ -192,6 +199,12 @@ public sealed partial class SystemHotkeys
         var (x, y) = at;
         PlayClipboardSound(success: GameUtils.AddBlueprintAsPlanned(World, blueprint, x, y));
     }
+
+    /// <summary>That nothing is copied yet, and the key that copies, as the player has bound it.</summary>
+    private string SayNothingCopied() =>
+        HotkeyBindingsPanel.DescribeFirst(Game.AllHotKeys.GetHotKey(Key.CopyEntities)) is { Length: > 0 } key
+            ? LangUtils.Lang("Blueprint.NothingCopied", key)
+            : LangUtils.Lang("Blueprint.NothingCopied.NoKey");
 
     /// <summary>A group offers itself as a new blueprint; otherwise the kept ones are listed.</summary>
     private void OnOpenBlueprints()

@@ -78,11 +78,7 @@ public sealed partial class SystemSelectEntity
             !Game.Quests.IsDismantleLocked(entity) ? building?.GetDismantleLockedReason(withFullText)
             : withFullText ? BuildUtils.GetDismantleLockedText(Game, entity)
             : LangUtils.Lang("Build.Dismantling.Locked");
-        if (reason is not null || entity.IsRemoved)
-            return false;
-
-        return building is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty }
-            || (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
+        return reason is null && BuildUtils.CanTakeApart(entity);
     }
 
     private ResourceDsc[] CollectDropResourcesFromAllSelected()
@@ -271,18 +267,19 @@ public sealed partial class SystemSelectEntity
     }
 
     /// <summary>
-    /// What the player can do about anything but a creature: take the obstacle apart, blow it up once explosives are
-    /// researched, or else take the wreck itself apart and build it anew elsewhere, as under a crater lake where no
-    /// explosives can be had.
+    /// What the player can do about anything but a creature: clear the obstacle away as a refusal to build says it, or
+    /// else take the wreck itself apart and build it anew elsewhere, as under a crater lake where no explosives can be
+    /// had.
     /// </summary>
     private string? HowToFreePlace(EntityBase ruin, EntityBase obstacle) =>
-        obstacle is EntityEnemyBotBase ? null
-        : CanDismantle(obstacle, withFullText: false, out _) ? "Build.CantRebuildTakeApart"
-        : obstacle is EntityExplosiveObstacleBase { CanBeRemoved: true }
-        && Game.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid)
-            ? "Build.CantRebuildBlowUp"
-        : CanDismantle(ruin, withFullText: false, out _) ? "Build.CantRebuildElsewhere"
-        : null;
+        obstacle is EntityEnemyBotBase
+            ? null
+            : BuildUtils.HowToClear(obstacle) switch
+            {
+                WayToClear.TakeApart => "Build.CantRebuildTakeApart",
+                WayToClear.BlowUp => "Build.CantRebuildBlowUp",
+                _ => CanDismantle(ruin, withFullText: false, out _) ? "Build.CantRebuildElsewhere" : null,
+            };
 
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
     private void DoUpgrade(EntityBase first)

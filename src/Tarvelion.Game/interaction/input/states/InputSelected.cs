@@ -29,7 +29,10 @@ public sealed class InputSelected(
     /// <summary>The drag of an arrow that waits its turn behind input before it, or null while none waits.</summary>
     private WaitingDrag? _waitingDrag;
 
-    /// <summary>Where on the map the touch last took the arrow; null until it moves, and once it has tapped.</summary>
+    /// <summary>
+    /// Where on the map the touch last moved the arrow to; null until it moves, and once it has tapped. A touch held
+    /// still does not change it: a line arrow held still lays no further while the map moves under it.
+    /// </summary>
     private Vec2? _draggedTo;
 
     /// <summary>The arrow last tapped, where on the screen, and when.</summary>
@@ -93,8 +96,6 @@ public sealed class InputSelected(
             return;
 
         var point = WorldPosition(touch);
-        if (_draggedTo is not null)
-            _draggedTo = point;
         var travel = GetTravel(point);
         if (_waitingDrag is { } waiting)
             waiting.InTurn(Selection, () => arrows.UpdateArrowPosition(waiting.Arrow!.OnStay(travel), waiting.Arrow));
@@ -146,8 +147,9 @@ public sealed class InputSelected(
     /// <summary>
     /// An arrow's line ends where the touch was let go. The map may have moved under the pointer since the frame of its
     /// last move, as it does while the view still glides to the pole that a tap has just planned: a slow drag follows
-    /// that frame by frame, but a quick flick lets go in the frame right after its only move, and its line would end
-    /// short of where the pointer was let go on the map. A drag let go where it last was goes no further.
+    /// that frame by frame, but a quick flick lets go in the frame right after its only move, and a line held still does
+    /// not lay on while the map moves under it: either would end short of where the pointer was let go on the map. A
+    /// drag let go where it last moved to goes no further.
     /// </summary>
     public override void OnEnd(Touch touch)
     {
