@@ -227,16 +227,9 @@ public sealed class ArrowTests : PlayScenario
     /// <summary>Where the poles planned from a pole stand, and where the view and the selection come to, from it.</summary>
     private (Vec2[] Poles, Vec2 View, Vec2 Selected) TapAndPressAgain(EntityBase from, bool drags, bool quick)
     {
-        Player.Select(from);
         var before = Planned.ToHashSet();
-        var tap = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
         var sixCells = Player.ToScreen(Cell(6, 0)).X - Player.ToScreen(Cell(0, 0)).X;
-        Game.Input.MoveMouse(tap);
-        Game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
-        Game.Step(quick ? 1 : 60);
-
-        var press = quick ? tap : Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
-        Game.Input.MoveMouse(press);
+        var press = TapRightArrowAndAimAgain(from, quick);
         Game.Input.Send(
             drags
                 ?
@@ -257,6 +250,73 @@ public sealed class ArrowTests : PlayScenario
             new Vec2(MathF.Round(view.X), MathF.Round(view.Y)),
             Assert.Single(Player.Selection).Position - from.Position
         );
+    }
+
+    /// <summary>
+    /// A line drawn from where an arrow was tapped a moment before, while the view still glides, is held at the edge of
+    /// the screen: the view scrolls and the line lays on as far as a slower hand's does.
+    /// </summary>
+    [Fact]
+    public void A_line_drawn_right_after_a_tap_lays_on_at_the_edge_of_the_screen()
+    {
+        Assert.Equal(HeldAtTheEdge(quick: false), HeldAtTheEdge(quick: true), tolerance: 1f);
+
+        float HeldAtTheEdge(bool quick)
+        {
+            var from = Add<EntityElectricityLine>("electricity.pole.1", 0, quick ? 40 : 0);
+            TapRightArrowAndAimAgain(from, quick);
+            Game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+            Game.Step(2);
+            Game.Input.MoveMouse(new(Host.Display.Width - 1, Host.Display.Height / 2f));
+            Game.Step(119);
+            Player.LetGo();
+            Game.Step(30);
+            var line = Planned.Where(pole => MathF.Abs(pole.Position.Y - from.Position.Y) < 10);
+            return line.Max(pole => pole.Position.X) - from.Position.X;
+        }
+    }
+
+    /// <summary>
+    /// A press on the map right after a tap on an arrow, away from where the tap landed, is the map's: it drags the view
+    /// away from the pole the tap planned, and plans nothing more.
+    /// </summary>
+    [Fact]
+    public void A_press_away_from_an_arrow_just_tapped_drags_the_map()
+    {
+        var from = Add<EntityElectricityLine>("electricity.pole.1", 0, 0);
+        var press = TapRightArrowAndAimAgain(from, quick: true) + new Vec2(0, Host.Display.Height / 4f);
+        Game.Input.MoveMouse(press);
+        Game.Input.Send(
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseMove(press + new Vec2(100, 0)),
+            InputEvent.MouseMove(press + new Vec2(200, 0)),
+            InputEvent.MouseUp(Mouse.Left)
+        );
+        Game.Step(60);
+
+        var tapped = Assert.Single(Planned);
+        var view = Share.MainCamera.GetRectOrthographic().Center;
+        Assert.True(
+            view.X < tapped.Position.X - 2,
+            $"The view came to {view}, the tapped pole stands at {tapped.Position}."
+        );
+    }
+
+    /// <summary>
+    /// Taps the right arrow of the pole, and after a frame (quick) or once the view came to the pole it planned, puts
+    /// the pointer where a press meant for the same arrow goes down; answers that point on the screen.
+    /// </summary>
+    private Vec2 TapRightArrowAndAimAgain(EntityBase from, bool quick)
+    {
+        Player.Select(from);
+        var tap = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Input.MoveMouse(tap);
+        Game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
+        Game.Step(quick ? 1 : 60);
+
+        var press = quick ? tap : Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Input.MoveMouse(press);
+        return press;
     }
 
     /// <summary>A line pulled out and held still while the view glides on ends where it is let go on the map.</summary>

@@ -39,8 +39,9 @@ public sealed class InputSelected(
     private (ArrowMoverBase Arrow, Vec2 Screen, float RealTime)? _tapped;
 
     /// <summary>
-    /// Where on the screen a press went down that was taken for the arrow of what the tap before it planned. The view
-    /// may still glide to that, so the press's travel is measured on the screen, as that of a slower hand in a still view.
+    /// Where on the screen a press went down that was taken for the arrow of what the tap before it planned, while the
+    /// view still glides to that. Until the glide ends the press's travel is measured on the screen, as that of a slower
+    /// hand in a still view; from then on, as when the arrow scrolls the view at the edge of the screen, on the map.
     /// </summary>
     private Vec2? _pressedAgainAt;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
@@ -385,10 +386,19 @@ public sealed class InputSelected(
         return Vec2.Distance(WorldPosition(away), WorldPosition(touch));
     }
 
-    private Vec2 GetTravel(Vec2 point) =>
-        _pressedAgainAt is { } screen
-            ? point - CameraExtension.ScreenToWorld(Camera, screen)
-            : point + _movingDelta - _selectedPosition;
+    private Vec2 GetTravel(Vec2 point)
+    {
+        if (_pressedAgainAt is { } screen)
+        {
+            var pressedOnMap = CameraExtension.ScreenToWorld(Camera, screen);
+            if ((World as World)?.GetSystem<SystemCamera>()?.IsMoving == true)
+                return point - pressedOnMap;
+            _movingDelta = _selectedPosition - pressedOnMap;
+            _pressedAgainAt = null;
+        }
+
+        return point + _movingDelta - _selectedPosition;
+    }
 
     /// <param name="lettingGo">The touch is let go there: the arrow scrolls the view no further.</param>
     private void DragTo(Vec2 point, bool lettingGo)
