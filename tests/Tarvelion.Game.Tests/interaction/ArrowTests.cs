@@ -205,6 +205,20 @@ public sealed class ArrowTests : PlayScenario
         Assert.Empty(Planned);
     }
 
+    /// <summary>Each tap on a mast's arrow is a step of its own: one undo takes back only the mast planned last.</summary>
+    [Fact]
+    public void A_mast_planned_by_a_tap_is_taken_back_alone()
+    {
+        Player.Select(Add("electricity.mast", 0, 0));
+        Player.TapArrow(Right);
+        var first = Assert.Single(Planned);
+        Player.TapArrow(Right);
+        Assert.Equal(2, Planned.Count);
+
+        Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        Assert.Equal([first], Planned);
+    }
+
     /// <summary>
     /// A press a frame after a tap on an arrow, where the arrow was, is meant for it once more. A slower hand waits for
     /// the view to come to the pole just planned and presses its arrow there: a double click plans the pole after it,
