@@ -272,10 +272,15 @@ public sealed partial class SystemSelectEntity
     /// had.
     /// </summary>
     private string? HowToFreePlace(EntityBase ruin, EntityBase obstacle) =>
-        obstacle is EntityEnemyBotBase ? null
-        : BuildUtils.HowToClear(obstacle) != WayToClear.None ? BuildUtils.KeyWithWayOn("Build.CantRebuild", obstacle)
-        : CanDismantle(ruin, withFullText: false, out _) ? "Build.CantRebuildElsewhere"
-        : null;
+        obstacle is EntityEnemyBotBase
+            ? null
+            : BuildUtils.HowToClear(obstacle) switch
+            {
+                WayToClear.TakeApart => "Build.CantRebuild.TakeApart",
+                WayToClear.BlowUp => "Build.CantRebuild.BlowUp",
+                WayToClear.DigIn => "Build.CantRebuild.DigIn",
+                _ => CanDismantle(ruin, withFullText: false, out _) ? "Build.CantRebuildElsewhere" : null,
+            };
 
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
     private void DoUpgrade(EntityBase first)
