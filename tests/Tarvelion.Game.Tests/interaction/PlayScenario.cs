@@ -53,9 +53,10 @@ public abstract class PlayScenario : IDisposable
     protected EntityBase AddObstacle(string obstacle, int x, int y, Rotation rotation = Rotation.Up)
     {
         var entity = Add(SidOf(obstacle), x, y, rotation);
-        if (obstacle.EndsWith(" spent", StringComparison.Ordinal))
+        if (obstacle.EndsWith(" spent", StringComparison.Ordinal) && entity is EntityMineUnderground mine)
         {
-            Game.Do(new CmdEntityStatus(entity, EntityMineUnderground.MineEmpty));
+            // Taken out as a drill takes it, which leaves the mine empty.
+            mine.GetResource(int.MaxValue, mine.MineLayersCount, out _, out _);
             Game.Step(12);
         }
         return entity;
