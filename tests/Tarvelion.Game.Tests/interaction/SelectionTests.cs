@@ -1106,20 +1106,28 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// A building planned over what the drones can take apart, as a meteorite's fragment, or dig in, as a spent mine, says so
-    /// beside a free spot; over a crater lake it says to blow the lake up once explosives are researched, and before that only to choose a
-    /// free spot.
+    /// A building planned over what the drones can take apart, as a meteorite's fragment, or dig in, as a spent mine,
+    /// says so beside a free spot; over a crater lake it says to blow the lake up once explosives are researched, and
+    /// before that only to choose a free spot, as over a spent mine while the stone that fills it in has never been
+    /// had.
     /// </summary>
     [Theory]
-    [InlineData("debris.meteorite", false, "Build.OverlapWith.TakeApart")]
-    [InlineData("mine.stone spent", false, "Build.OverlapWith.DigIn")]
-    [InlineData("water.lake.crater", false, "Build.OverlapWith")]
-    [InlineData("water.lake.crater", true, "Build.OverlapWith.BlowUp")]
-    public void A_plan_over_what_can_be_cleared_away_says_how(string obstacle, bool explosives, string key)
+    [InlineData("debris.meteorite", false, ResourceType.None, "Build.OverlapWith.TakeApart")]
+    [InlineData("mine.stone spent", false, ResourceType.None, "Build.OverlapWith.DigIn")]
+    [InlineData("mine.stone spent", false, ResourceType.StoneOre, "Build.OverlapWith")]
+    [InlineData("water.lake.crater", false, ResourceType.None, "Build.OverlapWith")]
+    [InlineData("water.lake.crater", true, ResourceType.None, "Build.OverlapWith.BlowUp")]
+    public void A_plan_over_what_can_be_cleared_away_says_how(
+        string obstacle,
+        bool explosives,
+        ResourceType neverHad,
+        string key
+    )
     {
         if (explosives)
             Research(EntityExplosiveObstacleBase.NeedResearchSid);
         AddObstacle(obstacle, 0, 0);
+        Session.GameStatistics.ResourcesToGet.Remove(neverHad);
         Player.Plan("furnace.lvl1", Cell(0, 0));
         Game.Step(2);
 

@@ -200,9 +200,10 @@ public static partial class BuildUtils
     }
 
     /// <summary>
-    /// The way on that a refusal names for what stands in a place: taking it apart, digging it in as a spent mine, or
-    /// blowing it up once explosives are researched. A creature moves on or dies of itself, a puzzle's
-    /// own building stays where it is, and the map editor sends no drones: what it has placed goes by its own tools.
+    /// The way on that a refusal names for what stands in a place: taking it apart, digging it in as a spent mine once
+    /// what that needs is known, or blowing it up once explosives are researched. A creature moves on or dies of
+    /// itself, a puzzle's own building stays where it is, and the map editor sends no drones: what it has placed goes
+    /// by its own tools.
     /// </summary>
     public static WayToClear HowToClear(EntityBase obstacle)
     {
@@ -211,7 +212,7 @@ public static partial class BuildUtils
             return WayToClear.None;
         if (CanTakeApart(what))
             return WayToClear.TakeApart;
-        if ((what.GetActionButtons() & SelectedEntityAction.DigIn) != 0)
+        if (what is EntityObstacleBase { CanOrderDigIn: true })
             return WayToClear.DigIn;
         return
             what is EntityExplosiveObstacleBase { CanBeRemoved: true }
