@@ -365,11 +365,20 @@ public sealed class BeltLayingTests : PlayScenario
 
     /// <summary>
     /// A selected belt that offers no arrow straight on says why in the selection's panel, unless what stands ahead takes the line
-    /// on or a tunnel can pass under it, and names taking apart what the drones can take apart. Obstacles stand to the
-    /// right of the belt's cell, which faces right.
+    /// on or a tunnel can pass under it, and names taking apart or digging in what the drones can clear away, as a spent
+    /// mine, also where the blocked stretch is longer than a tunnel reaches. Obstacles stand to the right of the belt's cell, which faces
+    /// right.
     /// </summary>
     [Theory]
-    [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
+    [InlineData(
+        "belt",
+        "electricity.pole.1",
+        Up,
+        new[] { 1, 2, 3, 4, 5 },
+        false,
+        "Belt.WayOnBlocked.BeyondReach.TakeApart"
+    )]
+    [InlineData("belt", "deposit.iron.2", Up, new[] { 2, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4 }, true, null)]
     [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
     [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
@@ -377,6 +386,7 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
     [InlineData("belt.underground", "debris.meteorite", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
     [InlineData("belt.underground", "deposit.iron.2", Up, new[] { 5 }, false, "Belt.WayOnBlocked")]
+    [InlineData("belt.underground", "mine.stone spent", Up, new[] { 5 }, false, "Belt.WayOnBlocked.DigIn")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
     [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
     public void A_belt_with_no_arrow_straight_on_says_what_is_in_the_way(
@@ -392,7 +402,7 @@ public sealed class BeltLayingTests : PlayScenario
             ? (EntityBeltBase)Player.Plan(sid, Cell(0, 0), Right)
             : Add<EntityBeltBase>(beltSid, 0, 0, Right);
         foreach (var cell in obstacleCells)
-            Add(obstacleSid, cell, 0, obstacleFacing);
+            AddObstacle(obstacleSid, cell, 0, obstacleFacing);
         Game.Step(2);
         Player.Select(belt);
 
@@ -403,8 +413,12 @@ public sealed class BeltLayingTests : PlayScenario
         var expected = key switch
         {
             null => null,
-            "Belt.WayOnBlocked.BeyondReach" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
-            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
+            _ when key.StartsWith("Belt.WayOnBlocked.BeyondReach", StringComparison.Ordinal) => LangUtils.Lang(
+                key,
+                EntityUtils.GetEntityTitle(obstacleSid),
+                6
+            ),
+            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacleSid))),
         };
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
