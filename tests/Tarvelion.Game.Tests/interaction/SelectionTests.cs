@@ -1162,6 +1162,20 @@ public sealed class SelectionTests : PlayScenario
         Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
     }
 
+    /// <summary>
+    /// A refusal worded in the step that took its obstacle out of the world (a random player's dismantling met it)
+    /// names no way on, rather than fail on the world the obstacle no longer has.
+    /// </summary>
+    [Fact]
+    public void An_obstacle_taken_out_of_the_world_needs_no_way_on()
+    {
+        var rock = Add("rock.4", 0, 0);
+        Assert.Equal(WayToClear.TakeApart, BuildUtils.HowToClear(rock));
+        Game.Do(new CmdEntityRemove(rock));
+        Assert.True(rock.IsRemoved);
+        Assert.Equal(WayToClear.None, BuildUtils.HowToClear(rock));
+    }
+
     [Fact]
     public void A_plan_with_a_part_that_cannot_stand_names_the_part_and_its_obstacle_and_is_not_built_in_part()
     {

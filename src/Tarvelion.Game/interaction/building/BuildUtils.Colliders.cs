@@ -203,11 +203,13 @@ public static partial class BuildUtils
     /// The way on that a refusal names for what stands in a place: taking it apart, digging it in as a spent mine once
     /// what that needs is known, or blowing it up once explosives are researched. A creature moves on or dies of
     /// itself, a puzzle's own building stays where it is, and the map editor sends no drones: what it has placed goes
-    /// by its own tools.
+    /// by its own tools. What was taken out of the world in this step is gone already and needs no way on.
     /// </summary>
     public static WayToClear HowToClear(EntityBase obstacle)
     {
         var what = GetObstacleOwner(obstacle);
+        if (what.IsRemoved)
+            return WayToClear.None;
         if (what is EntityEnemyBotBase || what.World.ConfigGame.MapEditor || IsPuzzlePreset(what.World, what))
             return WayToClear.None;
         if (CanTakeApart(what))
