@@ -1096,21 +1096,7 @@ public sealed partial class ArchitectureTests
             var locals = new HashSet<string>(StringComparer.Ordinal);
             foreach (var node in root.DescendantNodes())
             {
-                switch (node)
-                {
-                    case VariableDeclaratorSyntax { Parent.Parent: not BaseFieldDeclarationSyntax } local:
-                        locals.Add(local.Identifier.ValueText);
-                        break;
-                    case SingleVariableDesignationSyntax designation:
-                        locals.Add(designation.Identifier.ValueText);
-                        break;
-                    case ForEachStatementSyntax each:
-                        locals.Add(each.Identifier.ValueText);
-                        break;
-                    case ParameterSyntax item when ForEachCollection(item) is not null:
-                        locals.Add(item.Identifier.ValueText);
-                        break;
-                }
+                NoteLocal(node, locals);
                 // A call through a delegate kept in a field, a property, an event or a collection, or handed in as a
                 // parameter, runs what the game puts there.
                 if (node is InvocationExpressionSyntax call && stored.Calls(model, call, locals) is { } targets)
@@ -1241,14 +1227,49 @@ public sealed partial class ArchitectureTests
         Dictionary<ISymbol, List<ISymbol>> targets,
         Func<SemanticModel, ExpressionSyntax, IEnumerable<ISymbol>> sources,
         HashSet<ISymbol> inPlace,
-        Func<ISymbol, ISymbol, bool> implements
+        Dictionary<ISymbol, HashSet<ISymbol>> implemented,
+        Dictionary<ISymbol, List<ISymbol>> handedIn
     )
     {
         /// <summary>
         /// Whether the member implements the interface's member, for a class below the one that declares it, which alone
         /// takes the interface, too.
         /// </summary>
-        public bool Implements(ISymbol candidate, ISymbol member) => implements(candidate, member);
+        public bool Implements(ISymbol candidate, ISymbol member) => Faces(candidate).Contains(member);
+
+        /// <summary>
+        /// The members of interfaces that the member implements, also for a class below the one that declares it,
+        /// which alone takes the interface.
+        /// </summary>
+        public HashSet<ISymbol> Faces(ISymbol member) =>
+            implemented.TryGetValue(member.OriginalDefinition, out var faces) ? faces : NoFaces;
+
+        private static readonly HashSet<ISymbol> NoFaces = new(SymbolEqualityComparer.Default);
+
+        /// <summary>
+        /// What a parameter that its method calls where it runs may run, wherever the method is called: what each call
+        /// of it in the game hands there, a lambda, a method named, a kept delegate, or a parameter of the caller's
+        /// handed on.
+        /// </summary>
+        public List<ISymbol> HandedIn(ISymbol parameter)
+        {
+            var reached = new List<ISymbol>();
+            var seen = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+            var next = new Stack<ISymbol>([parameter.OriginalDefinition]);
+            while (next.TryPop(out var each))
+            {
+                if (!seen.Add(each))
+                    continue;
+                if (each is IParameterSymbol)
+                    foreach (var source in handedIn.GetValueOrDefault(each) ?? [])
+                        next.Push(source);
+                else if (targets.TryGetValue(each, out var held))
+                    reached.AddRange(held);
+                else if (each is IMethodSymbol)
+                    reached.Add(each);
+            }
+            return reached;
+        }
 
         /// <summary>The names of the methods and constructors that call a parameter of theirs where they run.</summary>
         private readonly HashSet<string> _callingInPlace = inPlace
@@ -1343,6 +1364,29 @@ public sealed partial class ArchitectureTests
                 .Distinct(SymbolEqualityComparer.Default)
                 .ToList();
             return reached.Count > 0 ? reached : null;
+        }
+    }
+
+    /// <summary>
+    /// Notes the name of the local that the node declares, if it does: a variable, a pattern's, a foreach's, or the
+    /// item that a collection's ForEach hands its lambda.
+    /// </summary>
+    private static void NoteLocal(SyntaxNode node, HashSet<string> locals)
+    {
+        switch (node)
+        {
+            case VariableDeclaratorSyntax { Parent.Parent: not BaseFieldDeclarationSyntax } local:
+                locals.Add(local.Identifier.ValueText);
+                break;
+            case SingleVariableDesignationSyntax designation:
+                locals.Add(designation.Identifier.ValueText);
+                break;
+            case ForEachStatementSyntax each:
+                locals.Add(each.Identifier.ValueText);
+                break;
+            case ParameterSyntax item when ForEachCollection(item) is not null:
+                locals.Add(item.Identifier.ValueText);
+                break;
         }
     }
 
@@ -1504,6 +1548,40 @@ public sealed partial class ArchitectureTests
                                     && KeptDelegate(type) is not null
                                 )
                                     invoked.Add(((IParameterSymbol)parameter.OriginalDefinition, later));
+                            }
+                            // A local called that was taken from a collection handed in (var first = rolls[0]),
+                            // which calls the collection's items as the parameter's own call would.
+                            else if (DelegateCalled(invocation) is IdentifierNameSyntax local)
+                            {
+                                model ??= ModelOf(compilation, tree);
+                                if (model.GetSymbolInfo(local).Symbol is ILocalSymbol)
+                                    foreach (var source in Sources(model, local))
+                                        if (
+                                            source
+                                                is IParameterSymbol
+                                                {
+                                                    ContainingSymbol: IMethodSymbol
+                                                    {
+                                                        MethodKind: not MethodKind.AnonymousFunction,
+                                                    } method,
+                                                } parameter
+                                            && method.DeclaringSyntaxReferences.Any(reference =>
+                                                reference.SyntaxTree == tree && reference.Span.Contains(invocation.Span)
+                                            )
+                                        )
+                                            invoked.Add(
+                                                (
+                                                    (IParameterSymbol)parameter.OriginalDefinition,
+                                                    invocation
+                                                        .Ancestors()
+                                                        .TakeWhile(around => around is not BaseMethodDeclarationSyntax)
+                                                        .Any(around =>
+                                                            around
+                                                                is AnonymousFunctionExpressionSyntax
+                                                                    or LocalFunctionStatementSyntax
+                                                        )
+                                                )
+                                            );
                             }
                             break;
                         case ObjectCreationExpressionSyntax { Type: var type, ArgumentList.Arguments.Count: > 0 }:
@@ -1722,8 +1800,8 @@ public sealed partial class ArchitectureTests
             followedBy,
             (model, value) => Sources(model, value),
             inPlace,
-            (candidate, member) =>
-                implemented.TryGetValue(candidate.OriginalDefinition, out var faces) && faces.Contains(member)
+            implemented,
+            argumentsOf
         );
 
         // The members that a call names and that run this one: those that it overrides, and the members of interfaces
@@ -2478,6 +2556,20 @@ public sealed partial class ArchitectureTests
             + "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
         "interaction/selection",
         "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
+        "public static int First(List<Func<int>> rolls)\n{\n    var first = rolls[0];\n    return first();\n}\n"
+            + "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
+        "public static int First(List<Func<int>> rolls)\n{\n    var first = rolls[0];\n    return first();\n}\n"
+            + "public static void Hook() => C.Rolls.Add(() => 1);\npublic static int Other() => Chance.Range(0, 3);",
+        "interaction/selection",
+        null
     )]
     [InlineData(
         "public void AfterWaiting(Action click) => click();",
