@@ -913,11 +913,13 @@ public sealed partial class ArchitectureTests
     // An interface that only a class below the one that holds the method takes.
     [InlineData("void Show(ITurned turned) => turned.Turn();", "C.Show calls ITurned.Turn")]
     [InlineData("int Show(ITurned turned) => turned.Turns();", null)]
-    // A delegate that the game keeps, or hands to the look, runs what is put there.
+    // A delegate that the game keeps runs what is put there: a method named,
     [InlineData("void Show(W holder) => holder.Poke?.Invoke();", "C.Show runs W.Bump through W.Poke")]
     [InlineData("int Show(W holder) => holder.Peek!();", null)]
+    // or a lambda, named by the member that writes it;
     [InlineData("void Show(W holder) => holder.Pinch();", "C.Show runs a lambda of W..ctor through W.Pinch")]
     [InlineData("int Show(W holder) => holder.Glance();", null)]
+    // and a delegate handed to a look that calls it where it runs, what each call hands it.
     [InlineData(
         "void Show(W holder) => Run(holder.Bump); static void Run(Action then) => then();",
         "C.Run runs W.Bump through then"

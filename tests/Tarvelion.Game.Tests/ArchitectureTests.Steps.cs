@@ -2427,6 +2427,15 @@ public sealed partial class ArchitectureTests
         Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, helper));
     }
 
+    // The first of a list of rolls, handed to a helper that calls it.
+    private const string FirstOfRolls =
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);";
+
+    private const string FirstTakenIntoALocal =
+        "public static int First(List<Func<int>> rolls)\n{\n    var first = rolls[0];\n    return first();\n}\n";
+
+    private const string RollsGivenChance = "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));";
+
     // A delegate reaches the call by way of a local, a collection (a list's item, a dictionary's value), or a
     // parameter called where it is handed in: the call runs what the game puts there, as it does for a field. What a
     // window puts into a collection of the steps' own and that returns nothing is its answer, as for an event.
@@ -2551,22 +2560,20 @@ public sealed partial class ArchitectureTests
         "D.Hook draws on Chance.Range"
     )]
     [InlineData(
-        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
-        "public static int First(List<Func<int>> rolls) => rolls[0]();\n"
-            + "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        FirstOfRolls,
+        "public static int First(List<Func<int>> rolls) => rolls[0]();\n" + RollsGivenChance,
         "interaction/selection",
         "D.Hook draws on Chance.Range"
     )]
     [InlineData(
-        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
-        "public static int First(List<Func<int>> rolls)\n{\n    var first = rolls[0];\n    return first();\n}\n"
-            + "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        FirstOfRolls,
+        FirstTakenIntoALocal + RollsGivenChance,
         "interaction/selection",
         "D.Hook draws on Chance.Range"
     )]
     [InlineData(
-        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
-        "public static int First(List<Func<int>> rolls)\n{\n    var first = rolls[0];\n    return first();\n}\n"
+        FirstOfRolls,
+        FirstTakenIntoALocal
             + "public static void Hook() => C.Rolls.Add(() => 1);\npublic static int Other() => Chance.Range(0, 3);",
         "interaction/selection",
         null
