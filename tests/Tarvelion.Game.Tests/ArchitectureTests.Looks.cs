@@ -991,7 +991,10 @@ public sealed partial class ArchitectureTests
     /// extension method among them, that does so to an object handed to it (Bump(holder), holder.Bump()), which are
     /// named whatever they are handed but a new object; and of one that changes a collection handed to it
     /// (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are handed a saved
-    /// collection, also through a local copy of it. Each by its member and the method.
+    /// collection, also through a local copy of it. Each by its member and the method. And the calls through a
+    /// delegate that the game keeps (a field, a property, an event, a collection of them, also by way of a local) or
+    /// hands to the look, where what is put there writes so: a method that does, or a lambda that writes a saved member
+    /// of its own object or calls such a method of it; each by its member, what it runs, and the delegate.
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,

@@ -1212,9 +1212,10 @@ public sealed partial class ArchitectureTests
     /// call by its name, or by the name of the virtual member or the interface's that it overrides or implements), and
     /// so on back through the callers' parameters; a local, for what it is given; another kept delegate put there, for
     /// what that one is given; a setter's value, for what is put into its property. A parameter (or a collection of
-    /// them handed in, whose items are called) that a lambda or a local function of its method calls is kept as such a
-    /// delegate of its own, since it may be called later; one that its method calls in place is told apart, and
-    /// followed only where a step calls the method. Not followed: what is kept by way of a lambda's parameter, but the
+    /// them handed in, whose items are called, also by way of a local taken from it) that a lambda or a local function
+    /// of its method calls is kept as such a delegate of its own, since it may be called later; one that its method
+    /// calls in place is told apart, and followed only where a step calls the method (and, for a look, wherever it is
+    /// called: see HandedIn). Not followed: what is kept by way of a lambda's parameter, but the
     /// item that a collection's ForEach hands it, nor a positional record's delegate. Nor is what the windows, the
     /// drawing or the program's files put into one that the steps or those folders hold and that returns nothing: a
     /// window told how the save it asked for went, or that the list of saves changed, answers as the window, beside the
