@@ -831,7 +831,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            CallsOfSavedWriters(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
+            CallsOfSavedWriters(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks), steps.Delegates),
             CallsWhatWritesSavedOnPurpose,
             nameof(CallsWhatWritesSavedOnPurpose),
             "A look that calls a member which writes what the world saves (a SetTransform, a ??= that makes a saved "
@@ -998,13 +998,15 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees
+        IEnumerable<SyntaxTree> trees,
+        StoredDelegateTargets? stored = null
     )
     {
         var looking = trees.ToList();
         var inLooks = looking.ToHashSet();
-        // What the game puts into the delegates that it keeps, or hands to a parameter called where it runs.
-        var stored = StoredDelegates(compilation, []);
+        // What the game puts into the delegates that it keeps, or hands to a parameter called where it runs: the
+        // steps' own reading of them, where the game's sources are read whole.
+        stored ??= StoredDelegates(compilation, []);
         // The methods that write what a record saves of their own object; and by each method, the parameters whose
         // object it writes so, and those whose collection it changes.
         var writers = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
@@ -1280,15 +1282,15 @@ public sealed partial class ArchitectureTests
                 if (node is InvocationExpressionSyntax through)
                 {
                     model ??= ModelOf(compilation, tree);
-                    var delegateCalled = DelegateCalled(through);
-                    var symbol = model.GetSymbolInfo(delegateCalled).Symbol;
-                    var runs = stored.Calls(model, through, locals)
-                        ?? (symbol is IParameterSymbol handed ? stored.HandedIn(handed) : []);
+                    var runs = stored.Calls(model, through, locals) ?? stored.HandedIn(model, through);
                     foreach (var target in runs.Where(RunWrites).Distinct(SymbolEqualityComparer.Default))
                     {
-                        var held = symbol switch
+                        var delegateCalled = DelegateCalled(through);
+                        var held = model.GetSymbolInfo(delegateCalled).Symbol switch
                         {
-                            IFieldSymbol or IPropertySymbol or IEventSymbol => NameOf(symbol),
+                            { Kind: SymbolKind.Field or SymbolKind.Property or SymbolKind.Event } symbol => NameOf(
+                                symbol
+                            ),
                             _ => KeptName(delegateCalled) ?? "a delegate",
                         };
                         var runKey = $"{MemberOf(model, through)} runs {Ran(target!)} through {held}";

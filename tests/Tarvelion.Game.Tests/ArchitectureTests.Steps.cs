@@ -1013,7 +1013,12 @@ public sealed partial class ArchitectureTests
     /// The game compiled, the sources of the steps, and what the guards read: those sources whole and each member
     /// outside them that the steps call.
     /// </summary>
-    private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees, List<SyntaxNode> Roots);
+    private sealed record Steps(
+        CSharpCompilation Compilation,
+        List<SyntaxTree> Trees,
+        List<SyntaxNode> Roots,
+        StoredDelegateTargets Delegates
+    );
 
     /// <summary>
     /// What the guards read of the steps: their sources whole, and each method, property or constructor outside them
@@ -1024,7 +1029,11 @@ public sealed partial class ArchitectureTests
     /// through a delegate that the game keeps (see StoredDelegates), also by way of a local or a collection, and what a
     /// step hands to a parameter that its method calls where it runs.
     /// </summary>
-    private static List<SyntaxNode> StepRoots(Compilation compilation, IReadOnlyCollection<SyntaxTree> inSteps)
+    private static List<SyntaxNode> StepRoots(
+        Compilation compilation,
+        IReadOnlyCollection<SyntaxTree> inSteps,
+        StoredDelegateTargets? stored = null
+    )
     {
         var steps = new HashSet<SyntaxTree>(inSteps);
         // The names of what can be called there, and apart the classes made there: a class's name is bound only
@@ -1060,7 +1069,7 @@ public sealed partial class ArchitectureTests
         // The members outside the steps by name, among which are those that implement or override a member of an
         // interface or a virtual one that a step calls.
         var outsideByName = outside.ToLookup(node => CalledAs(node) ?? "", StringComparer.Ordinal);
-        var stored = StoredDelegates(compilation, steps);
+        stored ??= StoredDelegates(compilation, steps);
         var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
         var reached = new HashSet<SyntaxNode>();
         var next = roots;
@@ -1252,9 +1261,15 @@ public sealed partial class ArchitectureTests
         /// of it in the game hands there, a lambda, a method named, a kept delegate, or a parameter of the caller's
         /// handed on.
         /// </summary>
-        public List<ISymbol> HandedIn(ISymbol parameter)
+        public List<ISymbol> HandedIn(SemanticModel model, InvocationExpressionSyntax call)
         {
             var reached = new List<ISymbol>();
+            if (
+                DelegateCalled(call) is not IdentifierNameSyntax { Identifier.ValueText: var name } called
+                || !_calledInPlace.Contains(name)
+                || model.GetSymbolInfo(called).Symbol is not IParameterSymbol parameter
+            )
+                return reached;
             var seen = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
             var next = new Stack<ISymbol>([parameter.OriginalDefinition]);
             while (next.TryPop(out var each))
@@ -1271,6 +1286,11 @@ public sealed partial class ArchitectureTests
             }
             return reached;
         }
+
+        /// <summary>The names of the parameters that their methods call where they run.</summary>
+        private readonly HashSet<string> _calledInPlace = inPlace
+            .Select(parameter => parameter.Name)
+            .ToHashSet(StringComparer.Ordinal);
 
         /// <summary>The names of the methods and constructors that call a parameter of theirs where they run.</summary>
         private readonly HashSet<string> _callingInPlace = inPlace
@@ -2101,7 +2121,8 @@ public sealed partial class ArchitectureTests
                 )
             )
             .ToList();
-        return new Steps(compilation, inSteps, StepRoots(compilation, inSteps));
+        var delegates = StoredDelegates(compilation, [.. inSteps]);
+        return new Steps(compilation, inSteps, StepRoots(compilation, inSteps, delegates), delegates);
     });
 }
 
