@@ -2675,6 +2675,53 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A loaded core tells the drones of its research's needs at its first step, as what it last told them is not
+    // saved, and the drones file its jobs afresh without the timers just handed back. Each job so filed takes on those
+    // of the job it took the place of; a job that stayed keeps its own, and no other entity's job takes any, nor one
+    // filed beside a job that is still filed.
+    [Theory]
+    [InlineData("the core's job filed afresh", true)]
+    [InlineData("the core's job that stayed", false)]
+    [InlineData("another entity's job filed afresh", false)]
+    [InlineData("the core's job of another type filed afresh", false)]
+    [InlineData("the core's job filed beside the one that stayed", false)]
+    public void A_job_the_core_files_afresh_at_its_first_step_takes_on_the_timers_of_the_one_it_replaced(
+        string how,
+        bool carried
+    )
+    {
+        var (core, pile) = (new EntityCoreAi { EntityId = 2 }, new EntityDrop { EntityId = 1727 });
+        BuildingYardAction Job(EntityBase entity, ResourceType type, int lockedTo = 0) =>
+            new()
+            {
+                Action = DroneAction.ResourceIn,
+                ActionEntity = entity,
+                ActionResourceType = type,
+                LockedToTick = (Tick)lockedTo,
+                LastCheckDangerZone = (Tick)(lockedTo == 0 ? 21596 : 21555),
+            };
+        var replaced = Job(
+            how.StartsWith("another entity", StringComparison.Ordinal) ? pile : core,
+            ResourceType.StoneBrick,
+            21615
+        );
+        var now = how switch
+        {
+            "the core's job that stayed" => replaced,
+            "another entity's job filed afresh" => Job(pile, ResourceType.StoneBrick),
+            "the core's job of another type filed afresh" => Job(core, ResourceType.IronPlate),
+            _ => Job(core, ResourceType.StoneBrick),
+        };
+        BuildingYardAction[] filed = how.Contains("beside", StringComparison.Ordinal) ? [replaced, now] : [now];
+        var own = (now.LockedToTick, now.LastCheckDangerZone);
+
+        Assert.Equal(carried ? 1 : 0, RandomPlayer.BuildersTimers.CarryOverCoreJobsFiledAfresh([replaced], filed));
+        Assert.Equal(
+            carried ? (replaced.LockedToTick, replaced.LastCheckDangerZone) : own,
+            (now.LockedToTick, now.LastCheckDangerZone)
+        );
+    }
+
     private const string PilesSaved = "(68.5, 63.5) StoneBrickx110; (71.5, 64.5) IronPlatex4";
     private const string PilesLoaded = "(68.5, 63.5) IronPlatex4; (69.5, 63.5) StoneBrickx110";
     private const string FetchRested = "ResourceOut IronPlate drop (71.5, 64.5)";

@@ -179,6 +179,160 @@ public sealed class ArrowTests : PlayScenario
         static Vec2 MapUnder(Vec2 screen) => CameraExtension.ScreenToWorld(Share.MainCamera, screen);
     }
 
+    /// <summary>
+    /// A pole's taps and drags are steps of their own: the line drawn from a tapped pole is taken back alone, with the
+    /// tapped pole selected again; a drag pulled back onto its pole planned nothing and is no step; after that the plan
+    /// holds one step, which the next Escape drops.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.LeftControl, KeyCode.Z)]
+    public void A_pole_line_drawn_from_a_tapped_pole_is_taken_back_alone(params KeyCode[] undo)
+    {
+        Player.Select(Add("electricity.pole.1", 0, 0));
+        Player.TapArrow(Right);
+        var tapped = Assert.Single(Planned);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Drag(arrow, arrow + new Vec2(4, 0), arrow);
+        Assert.Equal([tapped], Planned);
+        Player.DragArrow(Right, 12);
+        Assert.True(Planned.Count > 2);
+
+        Player.Press(undo);
+        Assert.Equal([tapped], Planned);
+        Assert.Equal([tapped], Player.Selection);
+        Player.Press(KeyCode.Escape);
+        Assert.Empty(Planned);
+    }
+
+    /// <summary>Each tap on a mast's arrow is a step of its own: one undo takes back only the mast planned last.</summary>
+    [Fact]
+    public void A_mast_planned_by_a_tap_is_taken_back_alone()
+    {
+        Player.Select(Add("electricity.mast", 0, 0));
+        Player.TapArrow(Right);
+        var first = Assert.Single(Planned);
+        Player.TapArrow(Right);
+        Assert.Equal(2, Planned.Count);
+
+        Player.Press(KeyCode.LeftControl, KeyCode.Z);
+        Assert.Equal([first], Planned);
+    }
+
+    /// <summary>
+    /// A press a frame after a tap on an arrow, where the arrow was, is meant for it once more. A slower hand waits for
+    /// the view to come to the pole just planned and presses its arrow there: a double click plans the pole after it,
+    /// and a tap at once followed by a drag draws a line from it, while the view still comes to it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_right_after_a_tap_on_an_arrow_does_what_a_slower_hand_does(bool drags)
+    {
+        var slow = TapAndPressAgain(Add<EntityElectricityLine>("electricity.pole.1", 0, 0), drags, quick: false);
+        var quick = TapAndPressAgain(Add<EntityElectricityLine>("electricity.pole.1", 0, 40), drags, quick: true);
+
+        Assert.Equal(2, slow.Poles.Length);
+        Assert.Equal(slow.Poles, quick.Poles);
+        Assert.Equal(slow.View, quick.View);
+        Assert.Equal(slow.Selected, quick.Selected);
+    }
+
+    /// <summary>Where the poles planned from a pole stand, and where the view and the selection come to, from it.</summary>
+    private (Vec2[] Poles, Vec2 View, Vec2 Selected) TapAndPressAgain(EntityBase from, bool drags, bool quick)
+    {
+        var before = Planned.ToHashSet();
+        var sixCells = Player.ToScreen(Cell(6, 0)).X - Player.ToScreen(Cell(0, 0)).X;
+        var press = TapRightArrowAndAimAgain(from, quick);
+        Game.Input.Send(
+            drags
+                ?
+                [
+                    InputEvent.MouseDown(Mouse.Left),
+                    InputEvent.MouseMove(press + new Vec2(sixCells / 2, 0)),
+                    InputEvent.MouseMove(press + new Vec2(sixCells, 0)),
+                    InputEvent.MouseUp(Mouse.Left),
+                ]
+                : [InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left)]
+        );
+        Game.Step(60);
+
+        var poles = Planned.Where(pole => !before.Contains(pole)).Select(pole => pole.Position - from.Position);
+        var view = Share.MainCamera.GetRectOrthographic().Center - from.Position;
+        return (
+            [.. poles.Order(Comparer<Vec2>.Create((a, b) => a.X.CompareTo(b.X)))],
+            new Vec2(MathF.Round(view.X), MathF.Round(view.Y)),
+            Assert.Single(Player.Selection).Position - from.Position
+        );
+    }
+
+    /// <summary>
+    /// A line drawn from where an arrow was tapped a moment before, while the view still glides, is held at the edge of
+    /// the screen: the view scrolls and the line lays on as far as a slower hand's does.
+    /// </summary>
+    [Fact]
+    public void A_line_drawn_right_after_a_tap_lays_on_at_the_edge_of_the_screen()
+    {
+        Assert.Equal(HeldAtTheEdge(quick: false), HeldAtTheEdge(quick: true), tolerance: 1f);
+
+        float HeldAtTheEdge(bool quick)
+        {
+            var from = Add<EntityElectricityLine>("electricity.pole.1", 0, quick ? 40 : 0);
+            TapRightArrowAndAimAgain(from, quick);
+            Game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+            Game.Step(2);
+            Game.Input.MoveMouse(new(Host.Display.Width - 1, Host.Display.Height / 2f));
+            Game.Step(119);
+            Player.LetGo();
+            Game.Step(30);
+            var line = Planned.Where(pole => MathF.Abs(pole.Position.Y - from.Position.Y) < 10);
+            return line.Max(pole => pole.Position.X) - from.Position.X;
+        }
+    }
+
+    /// <summary>
+    /// A press on the map right after a tap on an arrow, away from where the tap landed, is the map's: it drags the view
+    /// away from the pole the tap planned, and plans nothing more.
+    /// </summary>
+    [Fact]
+    public void A_press_away_from_an_arrow_just_tapped_drags_the_map()
+    {
+        var from = Add<EntityElectricityLine>("electricity.pole.1", 0, 0);
+        var press = TapRightArrowAndAimAgain(from, quick: true) + new Vec2(0, Host.Display.Height / 4f);
+        Game.Input.MoveMouse(press);
+        Game.Input.Send(
+            InputEvent.MouseDown(Mouse.Left),
+            InputEvent.MouseMove(press + new Vec2(100, 0)),
+            InputEvent.MouseMove(press + new Vec2(200, 0)),
+            InputEvent.MouseUp(Mouse.Left)
+        );
+        Game.Step(60);
+
+        var tapped = Assert.Single(Planned);
+        var view = Share.MainCamera.GetRectOrthographic().Center;
+        Assert.True(
+            view.X < tapped.Position.X - 2,
+            $"The view came to {view}, the tapped pole stands at {tapped.Position}."
+        );
+    }
+
+    /// <summary>
+    /// Taps the right arrow of the pole, and after a frame (quick) or once the view came to the pole it planned, puts
+    /// the pointer where a press meant for the same arrow goes down; answers that point on the screen.
+    /// </summary>
+    private Vec2 TapRightArrowAndAimAgain(EntityBase from, bool quick)
+    {
+        Player.Select(from);
+        var tap = Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Input.MoveMouse(tap);
+        Game.Input.Send(InputEvent.MouseDown(Mouse.Left), InputEvent.MouseUp(Mouse.Left));
+        Game.Step(quick ? 1 : 60);
+
+        var press = quick ? tap : Player.ToScreen(Player.FindArrow(Right).ArrowWorldPosition);
+        Game.Input.MoveMouse(press);
+        return press;
+    }
+
     /// <summary>A line pulled out and held still while the view glides on ends where it is let go on the map.</summary>
     [Theory]
     [InlineData("electricity.pole.1")]

@@ -365,11 +365,20 @@ public sealed class BeltLayingTests : PlayScenario
 
     /// <summary>
     /// A selected belt that offers no arrow straight on says why in the selection's panel, unless what stands ahead takes the line
-    /// on or a tunnel can pass under it, and names taking apart what the drones can take apart. Obstacles stand to the
-    /// right of the belt's cell, which faces right.
+    /// on or a tunnel can pass under it, and names taking apart or digging in what the drones can clear away, as a spent
+    /// mine, also where the blocked stretch is longer than a tunnel reaches. Obstacles stand to the right of the belt's cell, which faces
+    /// right.
     /// </summary>
     [Theory]
-    [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
+    [InlineData(
+        "belt",
+        "electricity.pole.1",
+        Up,
+        new[] { 1, 2, 3, 4, 5 },
+        false,
+        "Belt.WayOnBlocked.BeyondReach.TakeApart"
+    )]
+    [InlineData("belt", "deposit.iron.2", Up, new[] { 2, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4 }, true, null)]
     [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
     [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
@@ -377,6 +386,7 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
     [InlineData("belt.underground", "debris.meteorite", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
     [InlineData("belt.underground", "deposit.iron.2", Up, new[] { 5 }, false, "Belt.WayOnBlocked")]
+    [InlineData("belt.underground", "mine.stone spent", Up, new[] { 5 }, false, "Belt.WayOnBlocked.DigIn")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
     [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
     public void A_belt_with_no_arrow_straight_on_says_what_is_in_the_way(
@@ -392,7 +402,7 @@ public sealed class BeltLayingTests : PlayScenario
             ? (EntityBeltBase)Player.Plan(sid, Cell(0, 0), Right)
             : Add<EntityBeltBase>(beltSid, 0, 0, Right);
         foreach (var cell in obstacleCells)
-            Add(obstacleSid, cell, 0, obstacleFacing);
+            AddObstacle(obstacleSid, cell, 0, obstacleFacing);
         Game.Step(2);
         Player.Select(belt);
 
@@ -403,8 +413,12 @@ public sealed class BeltLayingTests : PlayScenario
         var expected = key switch
         {
             null => null,
-            "Belt.WayOnBlocked.BeyondReach" => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid), 6),
-            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacleSid)),
+            _ when key.StartsWith("Belt.WayOnBlocked.BeyondReach", StringComparison.Ordinal) => LangUtils.Lang(
+                key,
+                EntityUtils.GetEntityTitle(obstacleSid),
+                6
+            ),
+            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacleSid))),
         };
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
@@ -823,6 +837,33 @@ public sealed class BeltLayingTests : PlayScenario
         BuildAtOnce();
         Game.RunTicks(3);
         Assert.Same(first.ElectricSubSystem, last.ElectricSubSystem);
+    }
+
+    /// <remarks>
+    /// The button still held is a new press, on the dialog's clear shade over the map: the rest of the drag reaches
+    /// neither the line nor the camera.
+    /// </remarks>
+    [Theory]
+    [InlineData("belt")]
+    [InlineData("electricity.pole.1")]
+    public void A_dialog_that_opens_during_a_drag_ends_the_line_where_it_got_to(string sid)
+    {
+        var start = Add(sid, 0, 0, Right);
+        Player.Select(start);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        Player.Grab(arrow, arrow + new Vec2(6, 0));
+        var laid = Planned.ConvertAll(entity => entity.Position);
+        Assert.NotEmpty(laid);
+        var view = Share.MainCamera.GetRectOrthographic().Center;
+
+        Game.Post(new CmdDialog(new() { Text = "Next", ItsRawText = true }, withPause: false));
+        Game.Run(0.5.Seconds());
+        Player.MoveTo(arrow + new Vec2(14, 0));
+        Player.LetGo();
+
+        Assert.True(IsOpen(WinType.WinDialog));
+        Assert.Equal(laid, Planned.ConvertAll(entity => entity.Position));
+        Assert.Equal(view, Share.MainCamera.GetRectOrthographic().Center);
     }
 
     [Theory]

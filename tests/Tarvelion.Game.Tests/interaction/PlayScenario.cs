@@ -46,6 +46,25 @@ public abstract class PlayScenario : IDisposable
     protected EntityBase Add(string sid, int x, int y, Rotation rotation = Rotation.Up) =>
         Add<EntityBase>(sid, x, y, rotation);
 
+    /// <summary>
+    /// Adds what may stand in the way, named by its sid; "mine.stone spent" is a mine its drill has worked out, which the
+    /// drones may dig in.
+    /// </summary>
+    protected EntityBase AddObstacle(string obstacle, int x, int y, Rotation rotation = Rotation.Up)
+    {
+        var entity = Add(SidOf(obstacle), x, y, rotation);
+        if (obstacle.EndsWith(" spent", StringComparison.Ordinal) && entity is EntityMineUnderground mine)
+        {
+            // Taken out as a drill takes it, which leaves the mine empty.
+            mine.GetResource(int.MaxValue, mine.MineLayersCount, out _, out _);
+            Game.Step(12);
+        }
+        return entity;
+    }
+
+    /// <summary>The sid in a name given to <see cref="AddObstacle"/>.</summary>
+    protected static string SidOf(string obstacle) => obstacle.Split(' ')[0];
+
     protected void Research(params string[] sids)
     {
         Array.ForEach(sids, sid => Session.Research.SetResearchDone(sid));

@@ -1133,23 +1133,32 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// A building planned over what the drones can take apart, as a meteorite's fragment, says so beside a free spot;
-    /// over a crater lake it says to blow the lake up once explosives are researched, and before that only to choose a
-    /// free spot.
+    /// A building planned over what the drones can take apart, as a meteorite's fragment, or dig in, as a spent mine,
+    /// says so beside a free spot; over a crater lake it says to blow the lake up once explosives are researched, and
+    /// before that only to choose a free spot, as over a spent mine while the stone that fills it in has never been
+    /// had.
     /// </summary>
     [Theory]
-    [InlineData("debris.meteorite", false, "Build.OverlapWith.TakeApart")]
-    [InlineData("water.lake.crater", false, "Build.OverlapWith")]
-    [InlineData("water.lake.crater", true, "Build.OverlapWith.BlowUp")]
-    public void A_plan_over_what_can_be_cleared_away_says_how(string obstacle, bool explosives, string key)
+    [InlineData("debris.meteorite", false, ResourceType.None, "Build.OverlapWith.TakeApart")]
+    [InlineData("mine.stone spent", false, ResourceType.None, "Build.OverlapWith.DigIn")]
+    [InlineData("mine.stone spent", false, ResourceType.StoneOre, "Build.OverlapWith")]
+    [InlineData("water.lake.crater", false, ResourceType.None, "Build.OverlapWith")]
+    [InlineData("water.lake.crater", true, ResourceType.None, "Build.OverlapWith.BlowUp")]
+    public void A_plan_over_what_can_be_cleared_away_says_how(
+        string obstacle,
+        bool explosives,
+        ResourceType neverHad,
+        string key
+    )
     {
         if (explosives)
             Research(EntityExplosiveObstacleBase.NeedResearchSid);
-        Add(obstacle, 0, 0);
+        AddObstacle(obstacle, 0, 0);
+        Session.GameStatistics.ResourcesToGet.Remove(neverHad);
         Player.Plan("furnace.lvl1", Cell(0, 0));
         Game.Step(2);
 
-        var inTheWay = LangUtils.Lang(key, EntityUtils.GetEntityTitle(obstacle));
+        var inTheWay = LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacle)));
         Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
     }
 
@@ -1706,20 +1715,26 @@ public sealed class SelectionTests : PlayScenario
     /// <summary>
     /// A crater lake cannot be taken apart, only blown up once explosives are researched. Until then the refusal says
     /// the one way left, taking the wreck apart and building it anew elsewhere, where it used to name the lake and
-    /// leave the player to think the place lost for good.
+    /// leave the player to think the place lost for good. A spent mine is dug in.
     /// </summary>
     [Theory]
-    [InlineData("furnace.lvl1", false, "Build.CantRebuildElsewhere")]
-    [InlineData("furnace.lvl1", true, "Build.CantRebuildBlowUp")]
-    [InlineData("platform.crew.1", false, "Build.CantRebuildElsewhere")]
-    public void A_wreck_under_a_crater_lake_says_how_it_can_stand_again(string sid, bool explosives, string how)
+    [InlineData("furnace.lvl1", "water.lake.crater", false, "Build.CantRebuildElsewhere")]
+    [InlineData("furnace.lvl1", "water.lake.crater", true, "Build.CantRebuild.BlowUp")]
+    [InlineData("platform.crew.1", "water.lake.crater", false, "Build.CantRebuildElsewhere")]
+    [InlineData("furnace.lvl1", "mine.stone spent", false, "Build.CantRebuild.DigIn")]
+    public void A_wreck_under_what_can_be_cleared_says_how_it_can_stand_again(
+        string sid,
+        string obstacle,
+        bool explosives,
+        string how
+    )
     {
         if (explosives)
             Research(EntityExplosiveObstacleBase.NeedResearchSid);
         var ruin = Add<EntityConstructingBase>(sid, 0, 0);
         ruin.AddDamage(ruin.MaxHp * 10, DamageType.Impact, null);
         Game.Step(5);
-        Add("water.lake.crater", 0, 0);
+        AddObstacle(obstacle, 0, 0);
 
         Player.Select(ruin);
         Player.Act(SelectedEntityAction.Repair);
@@ -1728,7 +1743,7 @@ public sealed class SelectionTests : PlayScenario
         var why = LangUtils.Lang(
             "Build.CantRebuildWith",
             EntityUtils.GetEntityTitle(sid),
-            EntityUtils.GetEntityTitle("water.lake.crater")
+            EntityUtils.GetEntityTitle(SidOf(obstacle))
         );
         Assert.Contains(EntityUtils.WithReason(why, LangUtils.Lang(how)), Game.Window<WinQuestion>().Texts());
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
@@ -1777,7 +1792,7 @@ public sealed class SelectionTests : PlayScenario
                 EntityUtils.GetEntityTitle(ruin),
                 EntityUtils.GetEntityTitle("rock.1")
             ),
-            LangUtils.Lang("Build.CantRebuildTakeApart")
+            LangUtils.Lang("Build.CantRebuild.TakeApart")
         );
 
     /// <summary>

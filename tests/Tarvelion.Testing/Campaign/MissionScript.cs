@@ -67,11 +67,15 @@ public abstract class MissionScript(GameDriver game)
     /// <param name="carried">What the ship brings from the missions before: its skills above all.</param>
     public void Play(int seed = 1, MetaGame? carried = null)
     {
+        Player.ReadsDialogsFirst = ReadsDialogsFirst;
         Game.StartGame(new CmdNewGame(Mission, seed, carried));
         Land();
         PlayTasks();
         Until(() => Session.GameSession.GameOver != 0, 5.Minutes(), "the end of the mission");
     }
+
+    /// <summary>Whether the player reads a dialog on screen through before each press on the map.</summary>
+    protected virtual bool ReadsDialogsFirst => true;
 
     /// <summary>Waits out the landing, and then plays faster than a player would.</summary>
     protected virtual void Land()
@@ -642,7 +646,11 @@ public abstract class MissionScript(GameDriver game)
     private List<EntityBase> UnorderedRuins(HashSet<int> ordered)
     {
         var ruins = Game.All<EntityBase>()
-            .FindAll(entity => entity.IsDestroyed && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair));
+            .FindAll(entity =>
+                entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player }
+                && entity.IsDestroyed
+                && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
+            );
         ordered.IntersectWith(ruins.Select(ruin => ruin.EntityId));
         return ruins.FindAll(ruin => !ordered.Contains(ruin.EntityId));
     }

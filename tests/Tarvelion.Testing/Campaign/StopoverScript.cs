@@ -5,6 +5,24 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
 {
     public override string Mission => "stopover";
 
+    /// <summary>How far apart the fireballs come that a powered accumulator draws, once one has been built.</summary>
+    private static readonly TimeSpan FireballsApart = 25.Minutes();
+
+    /// <summary>
+    /// The battery that draws the fireballs, and round which the trap is built once one has come to it: it goes up a
+    /// few cells from the loose fireball nearest the base, on the base's side, or by the base when none is left.
+    /// </summary>
+    private EntityBase Lure()
+    {
+        var loose = Game.All<EntityFireball>()
+            .Where(fireball => fireball.CanBeTrap)
+            .MinBy(fireball => (fireball.Position - Start).SqrLength);
+        var lure = loose is null ? Start + new Vec2(12, -10) : loose.Position + (Start - loose.Position).Normalized * 6;
+        var battery = BuildNear("electricity.battery.lvl1", lure);
+        Power(battery);
+        return battery;
+    }
+
     protected override void PlayTasks()
     {
         HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400), (ResourceType.StoneBrick, 200));
@@ -68,17 +86,22 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
         Done("stopover_dig1");
         Research("ancient.technology", "Planet");
+        // The three fireballs of the ancient base may all have burst by now, on the poles or under the guns. Then the
+        // accumulator is what brings more: once one has been built, a fireball comes to a powered one every
+        // twenty-five minutes, as the task's lines tell, and the player builds it first and waits for one.
+        EntityBase? battery = null;
+        if (!Game.All<EntityFireball>().Exists(fireball => !fireball.IsDestroyed))
+        {
+            battery = Lure();
+            UntilMendingRuins(
+                () => Game.All<EntityFireball>().Exists(fireball => !fireball.IsDestroyed),
+                FireballsApart + 5.Minutes(),
+                "a fireball come to the accumulator"
+            );
+        }
         FetchSample(Game.All<EntityFireball>().First(fireball => !fireball.IsDestroyed));
         Research("control.plasma", "Planet");
-        // The battery draws the fireballs, and the trap is built round one that has come to it: it goes up a few cells
-        // from the loose fireball nearest the base, on the base's side. Until one has come, the game says that none is
-        // near, and the player waits and asks again.
-        var loose = Game.All<EntityFireball>()
-            .Where(fireball => fireball.CanBeTrap)
-            .MinBy(fireball => (fireball.Position - Start).SqrLength);
-        var lure = loose is null ? Start + new Vec2(12, -10) : loose.Position + (Start - loose.Position).Normalized * 6;
-        var battery = BuildNear("electricity.battery.lvl1", lure);
-        Power(battery);
+        battery ??= Lure();
         for (var asked = 1; ; asked++)
         {
             // The fireballs come only to a battery on a network with power: a fireball that fed on it long enough, or
@@ -96,7 +119,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             Player.Act(SelectedEntityAction.BuildDrone);
             if (Player.TryClickButton("Button.Drone".Lang()))
                 break;
-            Assert(asked < 20, "a fireball at the battery within twenty minutes");
+            Assert(asked < 40, "a fireball at the battery within forty minutes");
             Player.ClickButton("Ok".Lang());
             Player.Deselect();
             var asking = Minutes;

@@ -78,9 +78,20 @@ public sealed partial class Player(GameDriver game)
         Settle();
     }
 
-    /// <summary>Reads a dialog on screen, line by line, until it closes; tells whether there was one.</summary>
+    /// <summary>
+    /// Whether a press on the map first reads a dialog on screen through, as the campaign's scripts want it; a player
+    /// who reads each dialog by steps of its own, as the mission players do, presses as the hand comes.
+    /// </summary>
+    public bool ReadsDialogsFirst { get; set; }
+
+    /// <summary>
+    /// Reads a dialog on screen, line by line, until it closes, where <see cref="ReadsDialogsFirst"/> asks it; tells
+    /// whether there was one.
+    /// </summary>
     private bool ReadDialogThrough()
     {
+        if (!ReadsDialogsFirst)
+            return false;
         var read = false;
         for (var lines = 0; Share.Windows.IsOpened<WinDialog>(); lines++)
         {

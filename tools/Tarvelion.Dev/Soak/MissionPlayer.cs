@@ -8,6 +8,9 @@ namespace Tarvelion.Dev.Soak;
 /// </summary>
 internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
 {
+    /// <summary>The mission players read each dialog by steps of their own, as it comes up.</summary>
+    protected override bool ReadsDialogsFirst => false;
+
     /// <summary>What the player saw on the way, line by line.</summary>
     public List<string> Notes { get; } = [];
 

@@ -3528,7 +3528,19 @@ internal static partial class RandomPlayer
         private readonly Dictionary<(int Entity, DroneAction Action, ResourceType Type), Timer> _jobs = [];
         private readonly Dictionary<ResourceType, Tick> _pickUps = [];
 
-        internal readonly record struct Timer(Tick LockedTo, Tick WaitLocalDrone, Tick DangerChecked, bool InDanger);
+        internal readonly record struct Timer(Tick LockedTo, Tick WaitLocalDrone, Tick DangerChecked, bool InDanger)
+        {
+            public static Timer Of(BuildingYardAction job) =>
+                new(job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone);
+
+            public void GiveTo(BuildingYardAction job) =>
+                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
+                    LockedTo,
+                    WaitLocalDrone,
+                    DangerChecked,
+                    InDanger
+                );
+        }
 
         private static (int, DroneAction, ResourceType) KeyOf(BuildingYardAction job) =>
             (job.ActionEntity?.EntityId ?? 0, job.Action, job.ActionResourceType);
@@ -3549,12 +3561,7 @@ internal static partial class RandomPlayer
         {
             foreach (var job in jobs)
                 if (job.ActionEntity is not null)
-                    _jobs[KeyOf(job)] = new(
-                        job.LockedToTick,
-                        job.WaitLocalDroneUntil,
-                        job.LastCheckDangerZone,
-                        job.LastDangerZone
-                    );
+                    _jobs[KeyOf(job)] = Timer.Of(job);
         }
 
         /// <summary>
@@ -3568,15 +3575,40 @@ internal static partial class RandomPlayer
             {
                 if (job.ActionEntity is null || !_jobs.TryGetValue(KeyOf(job), out var timer))
                     continue;
-                (job.LockedToTick, job.WaitLocalDroneUntil, job.LastCheckDangerZone, job.LastDangerZone) = (
-                    timer.LockedTo,
-                    timer.WaitLocalDrone,
-                    timer.DangerChecked,
-                    timer.InDanger
-                );
+                timer.GiveTo(job);
                 handed++;
             }
             return handed;
+        }
+
+        private static IEnumerable<BuildingYardAction> Jobs(GameDriver game) =>
+            game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs);
+
+        /// <summary>
+        /// Hands to each job of the core that was filed afresh since <paramref name="before"/> the timers of the job of
+        /// the same action and type that it took the place of, as that job held them, and tells how many took them.
+        /// A job that stayed keeps its own, and so does any other entity's job, and a job filed beside one that is
+        /// still filed.
+        /// </summary>
+        internal static int CarryOverCoreJobsFiledAfresh(
+            IReadOnlyCollection<BuildingYardAction> before,
+            IEnumerable<BuildingYardAction> after
+        )
+        {
+            var now = after.ToList();
+            var carried = 0;
+            foreach (var job in now)
+            {
+                if (job.ActionEntity is not EntityCoreAi || before.Contains(job))
+                    continue;
+
+                if (before.FirstOrDefault(old => KeyOf(old) == KeyOf(job) && !now.Contains(old)) is not { } replaced)
+                    continue;
+
+                Timer.Of(replaced).GiveTo(job);
+                carried++;
+            }
+            return carried;
         }
 
         /// <summary>
@@ -3595,15 +3627,22 @@ internal static partial class RandomPlayer
         )
         {
             LeaveAndLoad(game, saved);
-            HandOver(game.ConfigGame.ConstructionDroneActions.Values.SelectMany(jobs => jobs));
+            HandOver(Jobs(game));
             var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
             foreach (var (type, until) in _pickUps)
                 controller.RestPickUpUntil(type, until);
+            // The core files its jobs afresh at its first step, as it tells the drones of its research's needs: what
+            // it last told them is not saved. Its jobs filed so take on the timers of those they stand for.
+            var (loadedAt, beforeFirstStep) = (game.Tick, Jobs(game).ToList());
+            var carriedOver = false;
             ledger.Follow(game.World);
             game.RunUntil(
                 () =>
                 {
                     lowEnergy.FollowLoaded(game);
+                    // Looked for until the drones have filed the core's first step's notice, one frame after it.
+                    if (!carriedOver && game.Tick <= loadedAt + 2)
+                        carriedOver = CarryOverCoreJobsFiledAfresh(beforeFirstStep, Jobs(game)) > 0;
                     return game.Tick >= end;
                 },
                 description: $"tick {end} in the game loaded again"

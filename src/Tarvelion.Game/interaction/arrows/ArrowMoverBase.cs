@@ -45,6 +45,11 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
     protected bool InDrag { get; private set; }
 
     /// <summary>
+    /// The undo group of the touch, so that one undo takes back what this touch planned, and nothing planned before.
+    /// </summary>
+    public int GroupIndex { get; private set; }
+
+    /// <summary>
     /// Whether a touch let go now, too slow or too shaky for a click, is still a tap on the arrow: one that never went
     /// further from where it was pressed than a drag must, and did nothing else, would otherwise come to nothing.
     /// </summary>
@@ -53,7 +58,11 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
 
     /// <summary>Returns whether the arrow takes the touch.</summary>
     /// <param name="groupIndex">The undo group of this gesture.</param>
-    public virtual bool OnStart(int groupIndex, FindIntersects finder) => true;
+    public virtual bool OnStart(int groupIndex, FindIntersects finder)
+    {
+        GroupIndex = groupIndex;
+        return true;
+    }
 
     /// <summary>Returns how far from its place the arrow is to be drawn.</summary>
     public abstract Vec2 OnDrag(Vec2 delta);
@@ -102,9 +111,16 @@ public abstract class ArrowMoverBase(Vec2 arrowWorldPosition, Rotation arrowDire
         BuildUtils.CreatePlanned(world, sid, position, onlyCanBuildByUser: true, showMessageIfNeedResearch: true);
 
     /// <summary>Plans and selects an entity that may lie off the screen, and sends the camera after it.</summary>
-    protected static void PlanAndReveal(WorldBase world, EntityBase entity)
+    protected void PlanAndReveal(WorldBase world, EntityBase entity)
     {
-        world.AddCommand(new CmdEntityPlanned { EntitiesAdd = [entity], SelectLast = true });
+        world.AddCommand(
+            new CmdEntityPlanned
+            {
+                GroupIndex = GroupIndex,
+                EntitiesAdd = [entity],
+                SelectLast = true,
+            }
+        );
         world.AddCommand(new CmdCameraMove(entity.Position, RevealSpeedScale, normalizeCameraDistance: false));
     }
 

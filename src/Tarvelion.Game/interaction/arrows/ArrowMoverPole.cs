@@ -55,7 +55,7 @@ public sealed class ArrowMoverPole(
     {
         _finder = finder;
         _lastPlannedLine = parent;
-        return true;
+        return base.OnStart(groupIndex, finder);
     }
 
     /// <summary>
@@ -80,7 +80,7 @@ public sealed class ArrowMoverPole(
         pole.SetTransform(pole.Position + FindFreeOffset(pole, ArrowDirection.GetDelta() * reach), pole.Rotate);
         PlanAndReveal(World, pole);
         if (parent.IsPlanned && MakesParentNeedless(pole))
-            World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [parent] });
+            World.AddCommand(new CmdEntityPlanned { GroupIndex = GroupIndex, EntitiesRemove = [parent] });
     }
 
     public override void OnEnd()
@@ -88,8 +88,12 @@ public sealed class ArrowMoverPole(
         base.OnEnd();
         if (_moverLine is { } mover)
         {
+            // Taken back through the plan, the pole also leaves the touch's undo step, which is then empty where the
+            // touch planned nothing else.
             World.AddCommand(
-                _moverAt == _lastPlannedLine.Position ? new CmdEntityRemove(mover) : new CmdSelectEntity(mover)
+                _moverAt == _lastPlannedLine.Position
+                    ? new CmdEntityPlanned { GroupIndex = GroupIndex, EntitiesRemove = [mover] }
+                    : new CmdSelectEntity(mover)
             );
             TellWhyTheLineStops(mover);
         }
@@ -231,7 +235,7 @@ public sealed class ArrowMoverPole(
     {
         if (!_tempStandLines.TryPop(out var newest))
             return;
-        World.AddCommand(new CmdEntityPlanned { EntitiesRemove = [newest] });
+        World.AddCommand(new CmdEntityPlanned { GroupIndex = GroupIndex, EntitiesRemove = [newest] });
         _lastPlannedLine = _tempStandLines.TryPeek(out var last) ? last : parent;
     }
 
@@ -258,7 +262,7 @@ public sealed class ArrowMoverPole(
             }
             pole.SetTransform(pole.Position + offset, Rotation.Up);
         }
-        World.AddCommand(new CmdEntityPlanned { EntitiesAdd = [pole] });
+        World.AddCommand(new CmdEntityPlanned { GroupIndex = GroupIndex, EntitiesAdd = [pole] });
         return pole;
     }
 

@@ -25,8 +25,6 @@ public abstract class ArrowMoverUnit(
 
     public WorldBase World { get; } = world;
 
-    public int GroupIndex { get; private set; }
-
     public Rotation LineDirection { get; } = dragDirection;
 
     public Vec2 StartWorldPosition { get; } = newEntityPosition;
@@ -38,11 +36,11 @@ public abstract class ArrowMoverUnit(
 
     public override bool OnStart(int groupIndex, FindIntersects finder)
     {
-        (GroupIndex, _finder) = (groupIndex, finder);
+        _finder = finder;
         CreatedObjects.Clear();
         _obstacles.Clear();
         _laidAny = false;
-        return true;
+        return base.OnStart(groupIndex, finder);
     }
 
     /// <summary>

@@ -200,9 +200,10 @@ public static partial class BuildUtils
     }
 
     /// <summary>
-    /// The way on that a refusal names for what stands in a place: taking it apart, or blowing it up once explosives
-    /// are researched. A creature moves on or dies of itself, a puzzle's own building stays where it is, and the map
-    /// editor sends no drones: what it has placed goes by its own tools.
+    /// The way on that a refusal names for what stands in a place: taking it apart, digging it in as a spent mine once
+    /// what that needs is known, or blowing it up once explosives are researched. A creature moves on or dies of
+    /// itself, a puzzle's own building stays where it is, and the map editor sends no drones: what it has placed goes
+    /// by its own tools.
     /// </summary>
     public static WayToClear HowToClear(EntityBase obstacle)
     {
@@ -211,12 +212,21 @@ public static partial class BuildUtils
             return WayToClear.None;
         if (CanTakeApart(what))
             return WayToClear.TakeApart;
+        if (what is EntityObstacleBase { CanOrderDigIn: true })
+            return WayToClear.DigIn;
         return
             what is EntityExplosiveObstacleBase { CanBeRemoved: true }
             && what.World.ConfigGame.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid)
             ? WayToClear.BlowUp
             : WayToClear.None;
     }
+
+    /// <summary>
+    /// The text of a refusal that names the way on for what stands in the way: the key itself where there is none
+    /// but going elsewhere, and else its variant for that way, the key followed by a dot and the way's name.
+    /// </summary>
+    public static string KeyWithWayOn(string key, EntityBase obstacle) =>
+        HowToClear(obstacle) is var way and not WayToClear.None ? $"{key}.{way}" : key;
 
     /// <summary>
     /// Whether the player can have the drones take the entity apart now: no task holds it, nothing it waits for keeps

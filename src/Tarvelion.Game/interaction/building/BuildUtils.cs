@@ -297,12 +297,7 @@ public static partial class BuildUtils
         LangUtils.Lang(
             obstacle is EntityZone ? "Build.OverlapZone"
                 : key != OverlapWithKey ? key
-                : HowToClear(obstacle) switch
-                {
-                    WayToClear.TakeApart => "Build.OverlapWith.TakeApart",
-                    WayToClear.BlowUp => "Build.OverlapWith.BlowUp",
-                    _ => key,
-                },
+                : KeyWithWayOn(key, obstacle),
             GetObstacleTitle(obstacle)
         );
 

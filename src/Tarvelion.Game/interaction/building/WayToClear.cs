@@ -6,4 +6,5 @@ public enum WayToClear
     None,
     TakeApart,
     BlowUp,
+    DigIn,
 }

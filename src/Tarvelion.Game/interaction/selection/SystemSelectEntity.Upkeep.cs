@@ -276,8 +276,9 @@ public sealed partial class SystemSelectEntity
             ? null
             : BuildUtils.HowToClear(obstacle) switch
             {
-                WayToClear.TakeApart => "Build.CantRebuildTakeApart",
-                WayToClear.BlowUp => "Build.CantRebuildBlowUp",
+                WayToClear.TakeApart => "Build.CantRebuild.TakeApart",
+                WayToClear.BlowUp => "Build.CantRebuild.BlowUp",
+                WayToClear.DigIn => "Build.CantRebuild.DigIn",
                 _ => CanDismantle(ruin, withFullText: false, out _) ? "Build.CantRebuildElsewhere" : null,
             };
 

@@ -459,7 +459,11 @@ public sealed class MapEditorTests : MenuTest
         {
             PlayFromList("My map");
             SaveOnto("My map");
-            Assert.StartsWith("Replace “My map”", Game.Window<WinQuestion>().Text.Text);
+            // The question says that what goes is a map, not a game of no time played.
+            Assert.Equal(
+                "Replace “My map”, a map made in the map editor? The map will be lost.",
+                Game.Window<WinQuestion>().Text.Text
+            );
             Game.Click<WinQuestion>(answer);
             Game.Run(2.Seconds());
             LeaveForMenu();

@@ -569,6 +569,26 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.True(IsOpen<WinQuestion>());
     }
 
+    /// <summary>
+    /// Enter pressed twice on a name, the second while the screen darkens for the save, asks for no second name: the
+    /// list behind the cover is on its way out, and a name given there would keep the game twice.
+    /// </summary>
+    [Fact]
+    public void A_second_Enter_while_the_save_covers_the_screen_asks_for_no_second_name()
+    {
+        AskForName();
+        Game.Input.Type("Base");
+        Game.Input.Press(KeyCode.Return);
+        Game.RunUntil(IsOpen<WinScreenSwitcher>, 2.Seconds());
+        Game.Input.Press(KeyCode.Return);
+        Game.RunUntil(() => !IsOpen<WinScreenSwitcher>(), 2.Seconds());
+        Game.Run(1.Seconds());
+
+        Assert.False(IsOpen<WinInput>());
+        Assert.False(IsOpen<WinLoadSave>());
+        Assert.Equal(["Base"], NamedSaves().Select(ReadName));
+    }
+
     [Fact]
     public void With_every_numbered_slot_taken_a_new_name_is_refused_rather_than_saved_over_another()
     {

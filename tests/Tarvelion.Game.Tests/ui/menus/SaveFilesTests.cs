@@ -629,8 +629,8 @@ public sealed class SaveFilesTests : MenuTest
     }
 
     /// <summary>
-    /// A map kept by the editor, or a file brought in from elsewhere, may name no mission: the question about replacing
-    /// it leaves the mission out, in every language, rather than showing an empty place for it.
+    /// A file brought in from elsewhere may name no mission: the question about replacing it leaves the mission out, in
+    /// every language, rather than showing an empty place for it.
     /// </summary>
     [Fact]
     public void Replacing_a_save_that_names_no_mission_is_asked_without_an_empty_place_for_one()

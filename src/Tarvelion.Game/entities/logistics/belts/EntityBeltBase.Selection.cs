@@ -91,21 +91,14 @@ public abstract partial class EntityBeltBase
         // can be the belt inside it, as a chest's.
         if (BuildUtils.GetObstacleOwner(obstacle) is EntityInOutBase { TakesItems: true })
             return LangUtils.Lang("Belt.WayOnBlocked.NotAnInput", name);
+        // What the drones can clear away need not be gone round, as the refusal of a belt laid over it says too; that
+        // holds where a tunnel could not pass under all of the stretch, since clearing the first cell lets the line on.
         if (
             MayJump(Rotation.Up)
             && BeltUtils.GetTunnelReach(World.ConfigGame) is var reach and >= EntityBeltUnderground.MinBeltLength
         )
-            return LangUtils.Lang("Belt.WayOnBlocked.BeyondReach", name, reach);
-        // What the drones can clear away need not be gone round, as the refusal of a belt laid over it says too.
-        return LangUtils.Lang(
-            BuildUtils.HowToClear(obstacle) switch
-            {
-                WayToClear.TakeApart => "Belt.WayOnBlocked.TakeApart",
-                WayToClear.BlowUp => "Belt.WayOnBlocked.BlowUp",
-                _ => "Belt.WayOnBlocked",
-            },
-            name
-        );
+            return LangUtils.Lang(BuildUtils.KeyWithWayOn("Belt.WayOnBlocked.BeyondReach", obstacle), name, reach);
+        return LangUtils.Lang(BuildUtils.KeyWithWayOn("Belt.WayOnBlocked", obstacle), name);
     }
 
     /// <summary>Offers an arrow that lays belts from or towards a cell, in a direction relative to this belt.</summary>

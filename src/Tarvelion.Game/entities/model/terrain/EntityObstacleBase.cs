@@ -92,10 +92,7 @@ public abstract class EntityObstacleBase
             return;
         }
 
-        if (
-            !World.ConfigGame.IgnoreResearch
-            && ResourceUtils.GetUnknownResources(World.ConfigGame, price) is { } unknown
-        )
+        if (GetUnknownDigInResources(price) is { } unknown)
         {
             UiUtils.ShowWinQuestionWithResources(
                 World,
@@ -118,6 +115,18 @@ public abstract class EntityObstacleBase
             LangUtils.Lang("Cancel")
         );
     }
+
+    /// <summary>
+    /// Whether the player can order the dig-in now: the obstacle offers its button, and the player has come by all that
+    /// the drones must bring for it, so that pressing the button asks the price rather than saying what is unknown.
+    /// </summary>
+    public bool CanOrderDigIn =>
+        (GetActionButtons() & SelectedEntityAction.DigIn) != 0
+        && GetTotalDigInResources() is { Length: > 0 } price
+        && GetUnknownDigInResources(price) is null;
+
+    private ResourceDsc[]? GetUnknownDigInResources(ResourceDsc[] price) =>
+        World.ConfigGame.IgnoreResearch ? null : ResourceUtils.GetUnknownResources(World.ConfigGame, price);
 
     protected virtual void DoDismantlingDone()
     {

@@ -10,6 +10,12 @@ public sealed class InputSelected(
     Func<int> newGroupIndex
 ) : InputStateOnMap(camera, InputPriority.SelectedMove)
 {
+    /// <summary>How soon after a tap on an arrow a press where it was is still meant for it, as in a double click.</summary>
+    private const float TapAgainSeconds = 0.5f;
+
+    /// <summary>How much further than a click's reach, on the map, a press may be from the tap before it.</summary>
+    private const float ArrowReachBeyondClick = 0.5f;
+
     private readonly List<ArrowMoverBase> _offeredArrows = [];
     private readonly List<EntityBase> _arrowEntity = [];
     private MoveStatus _status;
@@ -28,6 +34,16 @@ public sealed class InputSelected(
     /// still does not change it: a line arrow held still lays no further while the map moves under it.
     /// </summary>
     private Vec2? _draggedTo;
+
+    /// <summary>The arrow last tapped, where on the screen, and when.</summary>
+    private (ArrowMoverBase Arrow, Vec2 Screen, float RealTime)? _tapped;
+
+    /// <summary>
+    /// Where on the screen a press went down that was taken for the arrow of what the tap before it planned, while the
+    /// view still glides to that. Until the glide ends the press's travel is measured on the screen, as that of a slower
+    /// hand in a still view; from then on, as when the arrow scrolls the view at the edge of the screen, on the map.
+    /// </summary>
+    private Vec2? _pressedAgainAt;
     private (EntityBase? Entity, int ViewHash) _arrowsShownFor;
     private (EntityBase? Entity, int ViewHash) _arrowsLastFor;
 
@@ -60,7 +76,8 @@ public sealed class InputSelected(
     public override bool TestBegin(List<Touch> touches)
     {
         _draggedTo = null;
-        _status = touches is [var touch] && IsFingerOrLeftButton(touch) ? Grab(WorldPosition(touch)) : MoveStatus.None;
+        _pressedAgainAt = null;
+        _status = touches is [var touch] && IsFingerOrLeftButton(touch) ? Grab(touch) : MoveStatus.None;
         if (_status == MoveStatus.None)
         {
             alphaGrid.Hide();
@@ -80,10 +97,11 @@ public sealed class InputSelected(
             return;
 
         var point = WorldPosition(touch);
+        var travel = GetTravel(point);
         if (_waitingDrag is { } waiting)
-            waiting.InTurn(Selection, () => arrows.UpdateArrowPosition(arrow.OnStay(GetTravel(point)), arrow));
+            waiting.InTurn(Selection, () => arrows.UpdateArrowPosition(waiting.Arrow!.OnStay(travel), waiting.Arrow));
         else
-            arrows.UpdateArrowPosition(arrow.OnStay(GetTravel(point)), arrow);
+            arrows.UpdateArrowPosition(arrow.OnStay(travel), arrow);
     }
 
     /// <summary>
@@ -95,12 +113,17 @@ public sealed class InputSelected(
     {
         _draggedTo = null;
         if (_movingArrow is not { } arrow || _arrowFromBody)
+        {
             base.OnClick(touch);
-        else if (_waitingDrag is { } waiting)
+            return;
+        }
+
+        _tapped = (arrow, touch.ScreenPosition, Time.RealTime);
+        if (_waitingDrag is { } waiting)
         {
             // As with a tap that waits, one on an arrow whose entity the key took away lands on the map beneath it.
             var click = new CmdClick(WorldPosition(touch));
-            waiting.InTurn(Selection, arrow.OnClick, () => World.AddCommand(click));
+            waiting.InTurn(Selection, () => waiting.Arrow!.OnClick(), () => World.AddCommand(click));
         }
         else if (Selection is { } selection)
             selection.TapInTurn(arrow.OnClick, _arrowsShownFor.Entity, WorldPosition(touch));
@@ -144,8 +167,8 @@ public sealed class InputSelected(
     public override void Done()
     {
         _status = MoveStatus.None;
-        if (_movingArrow is { } arrow && _waitingDrag is { } waiting)
-            waiting.InTurn(Selection, arrow.OnEnd);
+        if (_movingArrow is not null && _waitingDrag is { } waiting)
+            waiting.InTurn(Selection, () => waiting.Arrow!.OnEnd());
         else if (_movingArrow is { } moved && Selection is { } selection)
             selection.AfterWaitingInput(moved.OnEnd);
         else
@@ -153,6 +176,7 @@ public sealed class InputSelected(
         _movingArrow = null;
         _waitingDrag = null;
         _draggedTo = null;
+        _pressedAgainAt = null;
         HideArrows();
         alphaGrid.Hide();
     }
@@ -219,11 +243,12 @@ public sealed class InputSelected(
         arrows.UpdateArrows(null);
     }
 
-    private MoveStatus Grab(Vec2 point)
+    private MoveStatus Grab(Touch touch)
     {
         if (Selected.First is not { } first)
             return MoveStatus.None;
 
+        var point = WorldPosition(touch);
         var takesAnyTouch = TakeNextTouchRealTime >= Time.RealTime;
         _selectedPosition = first.Position;
         _movingDelta = first.Position - point;
@@ -238,35 +263,78 @@ public sealed class InputSelected(
 
         // What stands cannot be dragged, so its body does not keep a drag from an arrow within reach: a belt is drawn
         // out of a machine from the port on its edge, where the arrow begins.
-        if (arrow is null)
+        var again = arrow is null ? TappedAgain(touch) : null;
+        if (arrow is null && again is null)
             return MoveStatus.None;
 
         // Behind keys that still wait, the drag starts in its turn; should the key take away what the arrow belongs to,
-        // the drag comes to nothing.
+        // the drag comes to nothing. A press taken for the arrow of what the tap before it planned finds that arrow
+        // once the tap's selection has come.
         var group = newGroupIndex();
-        var waiting = new WaitingDrag();
+        var waiting = new WaitingDrag { Arrow = arrow };
         var owner = _arrowsShownFor.Entity;
         if (
             Selection is { } selection
             && selection.DragInTurn(() =>
-                waiting.Started = owner is not { IsRemoved: true } && arrow.OnStart(group, finder)
-            )
+            {
+                if (again is not null)
+                    waiting.Arrow = FindArrowLike(again);
+                else if (owner is { IsRemoved: true })
+                    return;
+                waiting.Started = waiting.Arrow?.OnStart(group, finder) == true;
+                if (waiting.Started && again is not null && _movingArrow == again)
+                    _movingArrow = waiting.Arrow;
+            })
         )
             _waitingDrag = waiting;
-        else if (!arrow.OnStart(group, finder))
+        else if ((arrow ??= FindArrowLike(again!)) is not { } started || !started.OnStart(group, finder))
             return MoveStatus.None;
         else
             _waitingDrag = null;
 
-        _movingArrow = arrow;
+        _movingArrow = arrow ?? again;
         _arrowFromBody = onBody;
+        if (again is not null)
+            _pressedAgainAt = touch.ScreenPosition;
         return MoveStatus.MoveArrow;
+    }
+
+    /// <summary>
+    /// A press that finds no arrow, soon after a tap on one and where it was on the screen, is meant for that arrow
+    /// once more, as a double click or a tap at once followed by a drag is: it goes to the arrow on the same side of
+    /// what the tap planned and selected, which a slower hand would find there. Answers the arrow tapped, or null.
+    /// </summary>
+    private ArrowMoverBase? TappedAgain(Touch touch)
+    {
+        if (_tapped is not { } tapped || Time.RealTime - tapped.RealTime > TapAgainSeconds)
+            return null;
+
+        var reach = Camera.ClickArea().X + ArrowReachBeyondClick;
+        var apart = Vec2.Distance(WorldPosition(touch), WorldPosition(touch with { ScreenPosition = tapped.Screen }));
+        if (apart > reach)
+            return null;
+
+        _tapped = null;
+        return tapped.Arrow;
+    }
+
+    /// <summary>The arrow on the same side as the one given among those of the entity selected now, laid out anew.</summary>
+    private ArrowMoverBase? FindArrowLike(ArrowMoverBase tapped)
+    {
+        var dragged = _movingArrow;
+        _movingArrow = null;
+        UpdateArrows(Selected.Count == 1 ? Selected.First : null);
+        _movingArrow = dragged;
+        return _offeredArrows.Find(arrow => arrow != tapped && arrow.ArrowDirection == tapped.ArrowDirection);
     }
 
     /// <summary>A drag whose start waits its turn; its moves follow it in the queue, and come to nothing if it did not start.</summary>
     private sealed class WaitingDrag
     {
         public bool Started;
+
+        /// <summary>The arrow dragged, known by the time the drag has started.</summary>
+        public ArrowMoverBase? Arrow;
 
         public void InTurn(SystemSelectEntity? selection, Action step, Action? otherwise = null)
         {
@@ -318,7 +386,19 @@ public sealed class InputSelected(
         return Vec2.Distance(WorldPosition(away), WorldPosition(touch));
     }
 
-    private Vec2 GetTravel(Vec2 point) => point + _movingDelta - _selectedPosition;
+    private Vec2 GetTravel(Vec2 point)
+    {
+        if (_pressedAgainAt is { } screen)
+        {
+            var pressedOnMap = CameraExtension.ScreenToWorld(Camera, screen);
+            if ((World as World)?.GetSystem<SystemCamera>()?.IsMoving == true)
+                return point - pressedOnMap;
+            _movingDelta = _selectedPosition - pressedOnMap;
+            _pressedAgainAt = null;
+        }
+
+        return point + _movingDelta - _selectedPosition;
+    }
 
     /// <param name="lettingGo">The touch is let go there: the arrow scrolls the view no further.</param>
     private void DragTo(Vec2 point, bool lettingGo)
@@ -333,9 +413,12 @@ public sealed class InputSelected(
         else if (_movingArrow is not { } arrow)
             return;
         else if (_waitingDrag is { } waiting)
+        {
+            var travel = GetTravel(point);
             waiting.InTurn(Selection, () =>
-                arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point), lettingGo), arrow)
+                arrows.UpdateArrowPosition(waiting.Arrow!.OnDrag(travel, lettingGo), waiting.Arrow)
             );
+        }
         else
             arrows.UpdateArrowPosition(arrow.OnDrag(GetTravel(point), lettingGo), arrow);
     }

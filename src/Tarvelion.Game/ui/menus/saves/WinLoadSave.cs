@@ -636,12 +636,14 @@ public sealed class WinLoadSave : MenuWindow
             return;
         }
 
-        // A map kept by the editor or a file brought in from elsewhere may name no mission; the question then leaves
-        // the mission out rather than showing an empty place for it.
+        // A map kept by the editor is told as a map, not as a game of no time played, for what goes is the map. A file
+        // brought in from elsewhere may name no mission; the question then leaves the mission out rather than showing
+        // an empty place for it.
         var name = RichText.Escape(Named(save));
         var played = TimeUtils.SecondsToString(save.PlaySeconds);
-        var question = string.IsNullOrEmpty(save.GameMode)
-            ? "LoadSave.AskReplace.NoMode".Lang(name, played)
+        var question =
+            SaveGameUtils.IsKeptMap(save) ? "LoadSave.AskReplace.Map".Lang(name)
+            : string.IsNullOrEmpty(save.GameMode) ? "LoadSave.AskReplace.NoMode".Lang(name, played)
             : "LoadSave.AskReplace".Lang(name, RichText.Escape(EntityUtils.GetScenarioName(save.GameMode)), played);
         this.ConfirmLoss(question, () => DispatchSave(save.FileName, saveName), "LoadSave.Button.Replace", "Cancel");
     }

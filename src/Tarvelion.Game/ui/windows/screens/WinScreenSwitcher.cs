@@ -17,6 +17,12 @@ public sealed partial class WinScreenSwitcher : WinBase
     /// </summary>
     public override bool IsAvailableInUiMode(UiMode mode) => true;
 
+    /// <summary>
+    /// While the screen darkens, the keys meant for windows stop here: the windows behind are on their way out, and an
+    /// Enter pressed twice would confirm the one behind as well, such as a list that asks again for a save's name.
+    /// </summary>
+    public override bool OnHotkey(UiLinks.WinHotkeys hotkey) => true;
+
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
     {
         var request = winParams as WinParams;
