@@ -916,6 +916,9 @@ public sealed partial class ArchitectureTests
     // A delegate that the game keeps runs what is put there: a method named,
     [InlineData("void Show(W holder) => holder.Poke?.Invoke();", "C.Show runs W.Bump through W.Poke")]
     [InlineData("int Show(W holder) => holder.Peek!();", null)]
+    // also where the delegate is told it is not null, or is taken into a local first;
+    [InlineData("void Show(W holder) => holder.Poke!.Invoke();", "C.Show runs W.Bump through W.Poke")]
+    [InlineData("void Show(W holder) { var poke = holder.Poke; poke!(); }", "C.Show runs W.Bump through poke")]
     // or a lambda, named by the member that writes it;
     [InlineData("void Show(W holder) => holder.Pinch();", "C.Show runs a lambda of W..ctor through W.Pinch")]
     [InlineData("int Show(W holder) => holder.Glance();", null)]
@@ -1005,7 +1008,8 @@ public sealed partial class ArchitectureTests
         var looking = trees.ToList();
         var inLooks = looking.ToHashSet();
         // What the game puts into the delegates that it keeps, or hands to a parameter called where it runs: the
-        // steps' own reading of them, where the game's sources are read whole.
+        // steps' own reading of them, where the game's sources are read whole, which leaves out what the windows put
+        // into a delegate of the steps' own that returns nothing (their answer).
         stored ??= StoredDelegates(compilation, []);
         // The methods that write what a record saves of their own object; and by each method, the parameters whose
         // object it writes so, and those whose collection it changes.

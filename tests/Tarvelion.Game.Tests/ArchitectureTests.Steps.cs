@@ -1439,15 +1439,30 @@ public sealed partial class ArchitectureTests
             ? ForEachCollection(declared.GetSyntax())
             : null;
 
-    /// <summary>What a call runs: f in f(), f.Invoke() and f?.Invoke(), or the expression called.</summary>
+    /// <summary>
+    /// What a call runs: f in f(), f.Invoke() and f?.Invoke(), also written f!() or (f)(), or the expression called.
+    /// </summary>
     private static ExpressionSyntax DelegateCalled(InvocationExpressionSyntax call) =>
-        call.Expression switch
+        Bare(
+            call.Expression switch
+            {
+                MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
+                MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
+                    when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
+                    access.Expression,
+                var held => held,
+            }
+        );
+
+    /// <summary>The expression without the parentheses around it or a ! that says it is not null.</summary>
+    private static ExpressionSyntax Bare(ExpressionSyntax expression) =>
+        expression switch
         {
-            MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
-            MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
-                when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
-                access.Expression,
-            var held => held,
+            ParenthesizedExpressionSyntax parenthesized => Bare(parenthesized.Expression),
+            PostfixUnaryExpressionSyntax { RawKind: (int)SyntaxKind.SuppressNullableWarningExpression } told => Bare(
+                told.Operand
+            ),
+            _ => expression,
         };
 
     private static string? KeptName(ExpressionSyntax expression) =>
