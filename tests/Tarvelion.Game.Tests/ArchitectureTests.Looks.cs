@@ -831,7 +831,7 @@ public sealed partial class ArchitectureTests
     {
         var steps = StepSources.Value;
         AssertOnlyOnPurpose(
-            CallsOfSavedWriters(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks)),
+            CallsOfSavedWriters(steps.Compilation, steps.Compilation.SyntaxTrees.Where(OnlyLooks), steps.Delegates),
             CallsWhatWritesSavedOnPurpose,
             nameof(CallsWhatWritesSavedOnPurpose),
             "A look that calls a member which writes what the world saves (a SetTransform, a ??= that makes a saved "
@@ -910,6 +910,24 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(Piece piece) => piece.Shown();", null)]
     [InlineData("void Show(Rock rock) => rock.Hit();", "C.Show calls Rock.Hit")]
     [InlineData("void Show(Piece piece) => piece.Worn();", "C.Show calls Piece.Worn")]
+    // An interface that only a class below the one that holds the method takes.
+    [InlineData("void Show(ITurned turned) => turned.Turn();", "C.Show calls ITurned.Turn")]
+    [InlineData("int Show(ITurned turned) => turned.Turns();", null)]
+    // A delegate that the game keeps runs what is put there: a method named,
+    [InlineData("void Show(W holder) => holder.Poke?.Invoke();", "C.Show runs W.Bump through W.Poke")]
+    [InlineData("int Show(W holder) => holder.Peek!();", null)]
+    // also where the delegate is told it is not null, or is taken into a local first;
+    [InlineData("void Show(W holder) => holder.Poke!.Invoke();", "C.Show runs W.Bump through W.Poke")]
+    [InlineData("void Show(W holder) { var poke = holder.Poke; poke!(); }", "C.Show runs W.Bump through poke")]
+    // or a lambda, named by the member that writes it;
+    [InlineData("void Show(W holder) => holder.Pinch();", "C.Show runs a lambda of W..ctor through W.Pinch")]
+    [InlineData("int Show(W holder) => holder.Glance();", null)]
+    // and a delegate handed to a look that calls it where it runs, what each call hands it.
+    [InlineData(
+        "void Show(W holder) => Run(holder.Bump); static void Run(Action then) => then();",
+        "C.Run runs W.Bump through then"
+    )]
+    [InlineData("int Show(W holder) => Run(holder.Read); static int Run(Func<int> then) => then();", null)]
     // A look's own override that calls the base's body, which writes nothing: what a class below does is not reached.
     [InlineData(
         "sealed class Pebble : Piece\n{\n    public override void Hit() { }\n    public override void Worn() => base.Worn();\n}",
@@ -936,7 +954,15 @@ public sealed partial class ArchitectureTests
                     + "    public int Total { get => Count; set => Count = value; }\n"
                     + "    public int Noted { get => 0; set => Keep(value); }\n"
                     + "    public void Reset() => Total = 0;\n    public int Twice { get => 0; set => this.Total = value * 2; }\n"
-                    + "    public void Face(int n) => Count = n;\n    public int Facing() => Count;\n}\n"
+                    + "    public void Face(int n) => Count = n;\n    public int Facing() => Count;\n"
+                    + "    public Action? Poke;\n    public Func<int>? Peek;\n    public Action Pinch;\n"
+                    + "    public Func<int> Glance;\n"
+                    + "    public W()\n    {\n        Poke = Bump;\n        Peek = Read;\n        Pinch = () => Count++;\n"
+                    + "        Glance = () => Count;\n    }\n}\n"
+                    + "public interface ITurned\n{\n    void Turn();\n    int Turns();\n}\n"
+                    + "public class Stone\n{\n    [RecordVersion(1)]\n    public int Spin;\n"
+                    + "    public void Turn() => Spin++;\n    public int Turns() => Spin;\n}\n"
+                    + "public sealed class Cobble : Stone, ITurned\n{\n}\n"
                     + "public interface IFaced\n{\n    void Face(int n);\n    int Facing();\n}\n"
                     + "public abstract class Piece\n{\n    [RecordVersion(1)]\n    public int Size;\n"
                     + "    public virtual void Shown() { }\n    public abstract void Hit();\n    public virtual void Worn() { }\n}\n"
@@ -968,15 +994,23 @@ public sealed partial class ArchitectureTests
     /// extension method among them, that does so to an object handed to it (Bump(holder), holder.Bump()), which are
     /// named whatever they are handed but a new object; and of one that changes a collection handed to it
     /// (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are handed a saved
-    /// collection, also through a local copy of it. Each by its member and the method.
+    /// collection, also through a local copy of it. Each by its member and the method. And the calls through a
+    /// delegate that the game keeps (a field, a property, an event, a collection of them, also by way of a local) or
+    /// hands to the look, where what is put there writes so: a method that does, or a lambda that writes a saved member
+    /// of its own object or calls such a method of it; each by its member, what it runs, and the delegate.
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,
-        IEnumerable<SyntaxTree> trees
+        IEnumerable<SyntaxTree> trees,
+        StoredDelegateTargets? stored = null
     )
     {
         var looking = trees.ToList();
         var inLooks = looking.ToHashSet();
+        // What the game puts into the delegates that it keeps, or hands to a parameter called where it runs: the
+        // steps' own reading of them, where the game's sources are read whole, which leaves out what the windows put
+        // into a delegate of the steps' own that returns nothing (their answer).
+        stored ??= StoredDelegates(compilation, []);
         // The methods that write what a record saves of their own object; and by each method, the parameters whose
         // object it writes so, and those whose collection it changes.
         var writers = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
@@ -1006,7 +1040,7 @@ public sealed partial class ArchitectureTests
             // A call of the member of an interface or a virtual one that this method implements or overrides may
             // reach it: such a call counts as one of it (a view asking its entity's IFaced.Turn, which a class
             // implements by writing its saved heading).
-            foreach (var above in Implemented(method))
+            foreach (var above in Implemented(method, stored))
                 Add(above, handed, parameter, fromBelow: true);
         }
         bool OfItsOwn(
@@ -1189,12 +1223,84 @@ public sealed partial class ArchitectureTests
                 writer is IMethodSymbol { AssociatedSymbol: IPropertySymbol property } ? property.Name : writer.Name
             )
             .ToHashSet(StringComparer.Ordinal);
+        // Whether what a delegate runs writes what a record saves: a method that does, or a lambda that writes a saved
+        // member of the object that made it, or calls such a method of that object.
+        bool RunWrites(ISymbol target)
+        {
+            if (target is not IMethodSymbol { MethodKind: MethodKind.AnonymousFunction })
+                return writers.Contains(target.OriginalDefinition);
+            foreach (var reference in target.DeclaringSyntaxReferences)
+            {
+                var model = ModelOf(compilation, reference.SyntaxTree);
+                foreach (var node in reference.GetSyntax().DescendantNodesAndSelf())
+                {
+                    if (
+                        Written(node) is { } written
+                        && written
+                            is IdentifierNameSyntax
+                                or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                        && model.GetSymbolInfo(written).Symbol is { IsStatic: false } member
+                        && Saved(member)
+                    )
+                        return true;
+                    if (
+                        node
+                            is InvocationExpressionSyntax
+                            {
+                                Expression: IdentifierNameSyntax
+                                    or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                            } call
+                        && Called(model, call) is { } called
+                        && writers.Contains(called.Method)
+                    )
+                        return true;
+                }
+            }
+            return false;
+        }
+        // What a delegate runs, by name: a method, or a lambda by the member that holds it.
+        string Ran(ISymbol target)
+        {
+            if (
+                target
+                is not IMethodSymbol
+                {
+                    MethodKind: MethodKind.AnonymousFunction,
+                    DeclaringSyntaxReferences: [var at, ..]
+                }
+            )
+                return NameOf(target);
+            var holder = EnclosingMember(ModelOf(compilation, at.SyntaxTree), at.GetSyntax());
+            return $"a lambda of {(holder is null ? "?" : NameOf(holder))}";
+        }
+
         var found = new List<(string Key, string Fault)>();
         foreach (var tree in looking)
         {
             SemanticModel? model = null;
+            var locals = new HashSet<string>(StringComparer.Ordinal);
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
+                NoteLocal(node, locals);
+                // A call through a delegate that the game keeps, or that is handed to the look, runs what is put there.
+                if (node is InvocationExpressionSyntax through)
+                {
+                    model ??= ModelOf(compilation, tree);
+                    var runs = stored.Calls(model, through, locals) ?? stored.HandedIn(model, through);
+                    foreach (var target in runs.Where(RunWrites).Distinct(SymbolEqualityComparer.Default))
+                    {
+                        var delegateCalled = DelegateCalled(through);
+                        var held = model.GetSymbolInfo(delegateCalled).Symbol switch
+                        {
+                            { Kind: SymbolKind.Field or SymbolKind.Property or SymbolKind.Event } symbol => NameOf(
+                                symbol
+                            ),
+                            _ => KeptName(delegateCalled) ?? "a delegate",
+                        };
+                        var runKey = $"{MemberOf(model, through)} runs {Ran(target!)} through {held}";
+                        found.Add((runKey, $"{Where(through)}: {runKey}: {through}"));
+                    }
+                }
                 // A property set whose setter writes what the world saves (Total = 3, where Total sets Count).
                 if (
                     Written(node) is { } set
@@ -1241,24 +1347,19 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
-    /// The members declared in the game's sources that a method overrides, or implements of an interface its class
-    /// takes, through which a call may reach it.
+    /// The members declared in the game's sources that a method overrides, or implements of an interface that its
+    /// class or a class below it takes, through which a call may reach it.
     /// </summary>
-    private static IEnumerable<ISymbol> Implemented(ISymbol member)
+    private static IEnumerable<ISymbol> Implemented(ISymbol member, StoredDelegateTargets stored)
     {
-        if (member is not IMethodSymbol { IsStatic: false } method || method.ContainingType is not { } type)
+        if (member is not IMethodSymbol { IsStatic: false } method)
             yield break;
         for (var over = method.OverriddenMethod; over is not null; over = over.OverriddenMethod)
             if (!over.DeclaringSyntaxReferences.IsEmpty)
                 yield return over.OriginalDefinition;
-        foreach (var face in type.AllInterfaces)
-        foreach (var declared in face.GetMembers().OfType<IMethodSymbol>())
-            if (
-                !declared.DeclaringSyntaxReferences.IsEmpty
-                && (declared.Name == method.Name || method.ExplicitInterfaceImplementations.Length > 0)
-                && SymbolEqualityComparer.Default.Equals(type.FindImplementationForInterfaceMember(declared), method)
-            )
-                yield return declared.OriginalDefinition;
+        foreach (var declared in stored.Faces(method))
+            if (declared is IMethodSymbol && !declared.DeclaringSyntaxReferences.IsEmpty)
+                yield return declared;
     }
 
     /// <summary>

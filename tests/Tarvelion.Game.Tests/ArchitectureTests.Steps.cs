@@ -1013,7 +1013,12 @@ public sealed partial class ArchitectureTests
     /// The game compiled, the sources of the steps, and what the guards read: those sources whole and each member
     /// outside them that the steps call.
     /// </summary>
-    private sealed record Steps(CSharpCompilation Compilation, List<SyntaxTree> Trees, List<SyntaxNode> Roots);
+    private sealed record Steps(
+        CSharpCompilation Compilation,
+        List<SyntaxTree> Trees,
+        List<SyntaxNode> Roots,
+        StoredDelegateTargets Delegates
+    );
 
     /// <summary>
     /// What the guards read of the steps: their sources whole, and each method, property or constructor outside them
@@ -1024,7 +1029,11 @@ public sealed partial class ArchitectureTests
     /// through a delegate that the game keeps (see StoredDelegates), also by way of a local or a collection, and what a
     /// step hands to a parameter that its method calls where it runs.
     /// </summary>
-    private static List<SyntaxNode> StepRoots(Compilation compilation, IReadOnlyCollection<SyntaxTree> inSteps)
+    private static List<SyntaxNode> StepRoots(
+        Compilation compilation,
+        IReadOnlyCollection<SyntaxTree> inSteps,
+        StoredDelegateTargets? stored = null
+    )
     {
         var steps = new HashSet<SyntaxTree>(inSteps);
         // The names of what can be called there, and apart the classes made there: a class's name is bound only
@@ -1060,7 +1069,7 @@ public sealed partial class ArchitectureTests
         // The members outside the steps by name, among which are those that implement or override a member of an
         // interface or a virtual one that a step calls.
         var outsideByName = outside.ToLookup(node => CalledAs(node) ?? "", StringComparer.Ordinal);
-        var stored = StoredDelegates(compilation, steps);
+        stored ??= StoredDelegates(compilation, steps);
         var roots = inSteps.Select(tree => tree.GetRoot()).ToList();
         var reached = new HashSet<SyntaxNode>();
         var next = roots;
@@ -1096,21 +1105,7 @@ public sealed partial class ArchitectureTests
             var locals = new HashSet<string>(StringComparer.Ordinal);
             foreach (var node in root.DescendantNodes())
             {
-                switch (node)
-                {
-                    case VariableDeclaratorSyntax { Parent.Parent: not BaseFieldDeclarationSyntax } local:
-                        locals.Add(local.Identifier.ValueText);
-                        break;
-                    case SingleVariableDesignationSyntax designation:
-                        locals.Add(designation.Identifier.ValueText);
-                        break;
-                    case ForEachStatementSyntax each:
-                        locals.Add(each.Identifier.ValueText);
-                        break;
-                    case ParameterSyntax item when ForEachCollection(item) is not null:
-                        locals.Add(item.Identifier.ValueText);
-                        break;
-                }
+                NoteLocal(node, locals);
                 // A call through a delegate kept in a field, a property, an event or a collection, or handed in as a
                 // parameter, runs what the game puts there.
                 if (node is InvocationExpressionSyntax call && stored.Calls(model, call, locals) is { } targets)
@@ -1226,9 +1221,10 @@ public sealed partial class ArchitectureTests
     /// call by its name, or by the name of the virtual member or the interface's that it overrides or implements), and
     /// so on back through the callers' parameters; a local, for what it is given; another kept delegate put there, for
     /// what that one is given; a setter's value, for what is put into its property. A parameter (or a collection of
-    /// them handed in, whose items are called) that a lambda or a local function of its method calls is kept as such a
-    /// delegate of its own, since it may be called later; one that its method calls in place is told apart, and
-    /// followed only where a step calls the method. Not followed: what is kept by way of a lambda's parameter, but the
+    /// them handed in, whose items are called, also by way of a local taken from it) that a lambda or a local function
+    /// of its method calls is kept as such a delegate of its own, since it may be called later; one that its method
+    /// calls in place is told apart, and followed only where a step calls the method (and, for a look, wherever it is
+    /// called: see HandedIn). Not followed: what is kept by way of a lambda's parameter, but the
     /// item that a collection's ForEach hands it, nor a positional record's delegate. Nor is what the windows, the
     /// drawing or the program's files put into one that the steps or those folders hold and that returns nothing: a
     /// window told how the save it asked for went, or that the list of saves changed, answers as the window, beside the
@@ -1241,14 +1237,60 @@ public sealed partial class ArchitectureTests
         Dictionary<ISymbol, List<ISymbol>> targets,
         Func<SemanticModel, ExpressionSyntax, IEnumerable<ISymbol>> sources,
         HashSet<ISymbol> inPlace,
-        Func<ISymbol, ISymbol, bool> implements
+        Dictionary<ISymbol, HashSet<ISymbol>> implemented,
+        Dictionary<ISymbol, List<ISymbol>> handedIn
     )
     {
         /// <summary>
         /// Whether the member implements the interface's member, for a class below the one that declares it, which alone
         /// takes the interface, too.
         /// </summary>
-        public bool Implements(ISymbol candidate, ISymbol member) => implements(candidate, member);
+        public bool Implements(ISymbol candidate, ISymbol member) => Faces(candidate).Contains(member);
+
+        /// <summary>
+        /// The members of interfaces that the member implements, also for a class below the one that declares it,
+        /// which alone takes the interface.
+        /// </summary>
+        public HashSet<ISymbol> Faces(ISymbol member) =>
+            implemented.TryGetValue(member.OriginalDefinition, out var faces) ? faces : NoFaces;
+
+        private static readonly HashSet<ISymbol> NoFaces = new(SymbolEqualityComparer.Default);
+
+        /// <summary>
+        /// What a parameter that its method calls where it runs may run, wherever the method is called: what each call
+        /// of it in the game hands there, a lambda, a method named, a kept delegate, or a parameter of the caller's
+        /// handed on.
+        /// </summary>
+        public List<ISymbol> HandedIn(SemanticModel model, InvocationExpressionSyntax call)
+        {
+            var reached = new List<ISymbol>();
+            if (
+                DelegateCalled(call) is not IdentifierNameSyntax { Identifier.ValueText: var name } called
+                || !_calledInPlace.Contains(name)
+                || model.GetSymbolInfo(called).Symbol is not IParameterSymbol parameter
+            )
+                return reached;
+            var seen = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+            var next = new Stack<ISymbol>([parameter.OriginalDefinition]);
+            while (next.TryPop(out var each))
+            {
+                if (!seen.Add(each))
+                    continue;
+                if (each is IParameterSymbol)
+                    foreach (var source in handedIn.GetValueOrDefault(each) ?? [])
+                        next.Push(source);
+                else if (targets.TryGetValue(each, out var held))
+                    reached.AddRange(held);
+                else if (each is IMethodSymbol)
+                    reached.Add(each);
+            }
+            return reached;
+        }
+
+        /// <summary>The names of the parameters that their methods call where they run.</summary>
+        private readonly HashSet<string> _calledInPlace = inPlace
+            .Select(parameter => parameter.Name)
+            .ToHashSet(StringComparer.Ordinal);
 
         /// <summary>The names of the methods and constructors that call a parameter of theirs where they run.</summary>
         private readonly HashSet<string> _callingInPlace = inPlace
@@ -1347,6 +1389,29 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
+    /// Notes the name of the local that the node declares, if it does: a variable, a pattern's, a foreach's, or the
+    /// item that a collection's ForEach hands its lambda.
+    /// </summary>
+    private static void NoteLocal(SyntaxNode node, HashSet<string> locals)
+    {
+        switch (node)
+        {
+            case VariableDeclaratorSyntax { Parent.Parent: not BaseFieldDeclarationSyntax } local:
+                locals.Add(local.Identifier.ValueText);
+                break;
+            case SingleVariableDesignationSyntax designation:
+                locals.Add(designation.Identifier.ValueText);
+                break;
+            case ForEachStatementSyntax each:
+                locals.Add(each.Identifier.ValueText);
+                break;
+            case ParameterSyntax item when ForEachCollection(item) is not null:
+                locals.Add(item.Identifier.ValueText);
+                break;
+        }
+    }
+
+    /// <summary>
     /// The collection whose ForEach hands its items to the lambda that declares this parameter, as in
     /// handlers.ForEach(each => each()), or null.
     /// </summary>
@@ -1374,15 +1439,30 @@ public sealed partial class ArchitectureTests
             ? ForEachCollection(declared.GetSyntax())
             : null;
 
-    /// <summary>What a call runs: f in f(), f.Invoke() and f?.Invoke(), or the expression called.</summary>
+    /// <summary>
+    /// What a call runs: f in f(), f.Invoke() and f?.Invoke(), also written f!() or (f)(), or the expression called.
+    /// </summary>
     private static ExpressionSyntax DelegateCalled(InvocationExpressionSyntax call) =>
-        call.Expression switch
+        Bare(
+            call.Expression switch
+            {
+                MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
+                MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
+                    when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
+                    access.Expression,
+                var held => held,
+            }
+        );
+
+    /// <summary>The expression without the parentheses around it or a ! that says it is not null.</summary>
+    private static ExpressionSyntax Bare(ExpressionSyntax expression) =>
+        expression switch
         {
-            MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Invoke", Expression: var held } => held,
-            MemberBindingExpressionSyntax { Name.Identifier.ValueText: "Invoke" }
-                when call.Parent is ConditionalAccessExpressionSyntax access && access.WhenNotNull == call =>
-                access.Expression,
-            var held => held,
+            ParenthesizedExpressionSyntax parenthesized => Bare(parenthesized.Expression),
+            PostfixUnaryExpressionSyntax { RawKind: (int)SyntaxKind.SuppressNullableWarningExpression } told => Bare(
+                told.Operand
+            ),
+            _ => expression,
         };
 
     private static string? KeptName(ExpressionSyntax expression) =>
@@ -1504,6 +1584,40 @@ public sealed partial class ArchitectureTests
                                     && KeptDelegate(type) is not null
                                 )
                                     invoked.Add(((IParameterSymbol)parameter.OriginalDefinition, later));
+                            }
+                            // A local called that was taken from a collection handed in (var first = rolls[0]),
+                            // which calls the collection's items as the parameter's own call would.
+                            else if (DelegateCalled(invocation) is IdentifierNameSyntax local)
+                            {
+                                model ??= ModelOf(compilation, tree);
+                                if (model.GetSymbolInfo(local).Symbol is ILocalSymbol)
+                                    foreach (var source in Sources(model, local))
+                                        if (
+                                            source
+                                                is IParameterSymbol
+                                                {
+                                                    ContainingSymbol: IMethodSymbol
+                                                    {
+                                                        MethodKind: not MethodKind.AnonymousFunction,
+                                                    } method,
+                                                } parameter
+                                            && method.DeclaringSyntaxReferences.Any(reference =>
+                                                reference.SyntaxTree == tree && reference.Span.Contains(invocation.Span)
+                                            )
+                                        )
+                                            invoked.Add(
+                                                (
+                                                    (IParameterSymbol)parameter.OriginalDefinition,
+                                                    invocation
+                                                        .Ancestors()
+                                                        .TakeWhile(around => around is not BaseMethodDeclarationSyntax)
+                                                        .Any(around =>
+                                                            around
+                                                                is AnonymousFunctionExpressionSyntax
+                                                                    or LocalFunctionStatementSyntax
+                                                        )
+                                                )
+                                            );
                             }
                             break;
                         case ObjectCreationExpressionSyntax { Type: var type, ArgumentList.Arguments.Count: > 0 }:
@@ -1722,8 +1836,8 @@ public sealed partial class ArchitectureTests
             followedBy,
             (model, value) => Sources(model, value),
             inPlace,
-            (candidate, member) =>
-                implemented.TryGetValue(candidate.OriginalDefinition, out var faces) && faces.Contains(member)
+            implemented,
+            argumentsOf
         );
 
         // The members that a call names and that run this one: those that it overrides, and the members of interfaces
@@ -2022,7 +2136,8 @@ public sealed partial class ArchitectureTests
                 )
             )
             .ToList();
-        return new Steps(compilation, inSteps, StepRoots(compilation, inSteps));
+        var delegates = StoredDelegates(compilation, [.. inSteps]);
+        return new Steps(compilation, inSteps, StepRoots(compilation, inSteps, delegates), delegates);
     });
 }
 
@@ -2349,6 +2464,15 @@ public sealed partial class ArchitectureTests
         Assert.Equal(fault is null ? [] : [fault], FollowedReads(step, apart, folder, helper));
     }
 
+    // The first of a list of rolls, handed to a helper that calls it.
+    private const string FirstOfRolls =
+        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);";
+
+    private const string FirstTakenIntoALocal =
+        "public static int First(List<Func<int>> rolls)\n{\n    var first = rolls[0];\n    return first();\n}\n";
+
+    private const string RollsGivenChance = "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));";
+
     // A delegate reaches the call by way of a local, a collection (a list's item, a dictionary's value), or a
     // parameter called where it is handed in: the call runs what the game puts there, as it does for a field. What a
     // window puts into a collection of the steps' own and that returns nothing is its answer, as for an event.
@@ -2473,11 +2597,23 @@ public sealed partial class ArchitectureTests
         "D.Hook draws on Chance.Range"
     )]
     [InlineData(
-        "public static readonly List<Func<int>> Rolls = [];\nint Pick() => D.First(Rolls);",
-        "public static int First(List<Func<int>> rolls) => rolls[0]();\n"
-            + "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
+        FirstOfRolls,
+        "public static int First(List<Func<int>> rolls) => rolls[0]();\n" + RollsGivenChance,
         "interaction/selection",
         "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        FirstOfRolls,
+        FirstTakenIntoALocal + RollsGivenChance,
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        FirstOfRolls,
+        FirstTakenIntoALocal
+            + "public static void Hook() => C.Rolls.Add(() => 1);\npublic static int Other() => Chance.Range(0, 3);",
+        "interaction/selection",
+        null
     )]
     [InlineData(
         "public void AfterWaiting(Action click) => click();",
