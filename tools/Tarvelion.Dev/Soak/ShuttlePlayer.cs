@@ -1447,11 +1447,20 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         for (var burners = 0; burners < 4; burners++)
         {
             var (made, wanted) = Base();
-            var low = Game.All<EntityInOutWithEngineBase>()
-                .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+            var starved = Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow)
+                .ToList();
+            var low = starved.Count;
             var burning = BurnersOnTheCoresNetwork();
+            // The power window lists each network apart: plants short of power on the base's own network, while it
+            // makes what it is asked for, would say that it does not give what it tells.
+            var onTheBase = BaseNetwork() is { } network
+                ? starved.Count(plant =>
+                    plant is EntityInOutWithElectricityEngineBase { ElectricSubSystem: { } on } && on.Id == network.Id
+                )
+                : 0;
             Note(
-                $"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power; {burning} burners at work beside the ship's generator"
+                $"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power, {onTheBase} of them on it; {burning} burners at work beside the ship's generator"
             );
             if (low == 0 && made >= wanted * 1.2 && (burning > 0 || !_watchPower))
                 return;
@@ -1580,11 +1589,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>What the biggest network makes and takes.</summary>
     private (double Made, double Wanted) Base() =>
+        BaseNetwork() is { } network ? (network.SumPowerSources, network.SumPowerConsumers) : default;
+
+    /// <summary>The network of the poles that takes the most: the base's own.</summary>
+    private ElectricSubSystem? BaseNetwork() =>
         Game.All<EntityElectricityLineBase>()
             .Where(pole => pole.Ready && !pole.IsDestroyed && pole.ElectricSubSystem is not null)
             .Select(pole => pole.ElectricSubSystem!)
             .DistinctBy(net => net.Id)
-            .Select(net => (net.SumPowerSources, net.SumPowerConsumers))
             .MaxBy(net => net.SumPowerConsumers);
 
     private readonly HashSet<int> _cleared = [];
