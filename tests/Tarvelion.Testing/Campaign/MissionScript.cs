@@ -317,7 +317,9 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>
     /// Powers a building from the nearest pole, by a line of poles to a cell beside it. Where that pole is hemmed in
     /// by the building and already reaches it, as one beside a building put up next to it does, no line is needed.
-    /// A wrecked pole offers no arrows to lay a line on from: the nearest that stands.
+    /// A wrecked pole offers no arrows to lay a line on from: the nearest that stands. Unless the cell is given, the
+    /// line ends below the building, or where the way there is blocked, as by a building put up just below it or the
+    /// crates that feed it, beside another of its sides, the one nearest the pole first.
     /// </summary>
     protected void Power(EntityBase building, Vec2? beside = null)
     {
@@ -326,11 +328,35 @@ public abstract class MissionScript(GameDriver game)
             .MinBy(entity => (entity.Position - building.Position).SqrLength)
             ?? throw new DriverException($"No pole stands to power {building} from.");
         var reached = pole is EntityElectricityLineBase { IsPlanned: false } line && line.Covers(building);
-        Player.LayPoles(
-            pole,
-            beside ?? building.Position + new Vec2(0, building.Form.BoundingBox.Height / 2 + 1),
-            reached
-        );
+        var box = building.Form.BoundingBox;
+        Vec2[] sides = beside is { } cell
+            ? [cell]
+            :
+            [
+                building.Position + new Vec2(0, box.Height / 2 + 1),
+                .. new[]
+                {
+                    new Vec2(0, -(box.Height / 2 + 1)),
+                    new Vec2(box.Width / 2 + 1, 0),
+                    new Vec2(-(box.Width / 2 + 1), 0),
+                }
+                    .Select(offset => building.Position + offset)
+                    .OrderBy(side => (side - pole.Position).SqrLength),
+            ];
+        // A line that stops short, where the last pole cannot stand nearer, is taken back for the next side's; where
+        // none reaches, the first side's is laid as near as it gets.
+        bool Reaches(Vec2 side)
+        {
+            if (
+                Player.TryLayPoles(pole, side, reached)
+                && (reached || Player.Selection is [EntityElectricityLineBase end] && end.Covers(building))
+            )
+                return true;
+            Player.Deselect();
+            return false;
+        }
+        if (!Array.Exists(sides, Reaches) && !Player.TryLayPoles(pole, sides[0], reached))
+            throw new DriverException($"The poles from {pole} do not get to any side of {building}.");
         Player.Confirm();
         Player.Deselect();
     }
