@@ -188,7 +188,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         UntilMendingRuins(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer");
         var plant = BuildMendingRuins("electricity.heat.lvl2", Start + new Vec2(16, 12));
         FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
-        Power(plant);
+        Power(plant, reaching: true);
         Power(Game.Get(scarer));
         UntilMendingRuins(
             () => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn),
