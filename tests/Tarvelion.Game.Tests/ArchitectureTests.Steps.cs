@@ -2237,6 +2237,13 @@ public sealed partial class ArchitectureTests
     private const string Timing = "how long the program's own work took, written into the log";
     private const string LoadBudget = "how much of the loading goes into one frame, not what it makes";
     private const string PlayedTime = "the time played, shown and kept with the save";
+
+    /// <summary>What a finding in a window's code that a step runs asks of it.</summary>
+    private const string WindowsDelegate =
+        "A window's code named here runs in the step, through a delegate that the window set and the step calls: let "
+        + "the window post its answer in a command (World.AddCommand) for the step to read, rather than write it into "
+        + "the rule's own.";
+
     private const string Heard = "the gap between two sounds";
     private const string Seen = "a blink or a pulse that the drawing shows";
 
@@ -2250,8 +2257,9 @@ public sealed partial class ArchitectureTests
             nameof(ReadsTheClockOnPurpose),
             "Time goes with the frames, whose pace follows the machine, the game's speed and a test's fake clock, and "
                 + "starts again in a loaded game: a step that waits for it or counts by it goes otherwise in each. Count "
-                + "by the world's ticks (World.Tick, ConfigGame.SecondToTicks), which the save keeps. What only times "
-                + "what the player sees or hears, or the program's own work, goes in "
+                + "by the world's ticks (World.Tick, ConfigGame.SecondToTicks), which the save keeps. "
+                + WindowsDelegate
+                + " What only times what the player sees or hears, or the program's own work, goes in "
                 + $"{nameof(ReadsTheClockOnPurpose)}, with the reason."
         );
     }
@@ -2297,7 +2305,9 @@ public sealed partial class ArchitectureTests
             nameof(DrawsOnChanceOnPurpose),
             "Chance is seeded anew in every run, so a step that decides by it goes otherwise in each, and in a loaded "
                 + "game: draw from the world's seeded source for one roll, RandomUtils.ForOneRoll(World.Tick, "
-                + "EntityId), as the damage does. What only picks a sound, an animation or another look goes in "
+                + "EntityId), as the damage does. "
+                + WindowsDelegate
+                + " What only picks a sound, an animation or another look goes in "
                 + $"{nameof(DrawsOnChanceOnPurpose)}, with the reason."
         );
     }
