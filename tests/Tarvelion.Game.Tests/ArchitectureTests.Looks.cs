@@ -936,7 +936,7 @@ public sealed partial class ArchitectureTests
     [InlineData("void Show(W holder) => holder.Pack(holder);", "C.Show runs a lambda of W..ctor through W.Pack")]
     [InlineData("int Show(W holder) => holder.Weigh(holder);", null)]
     [InlineData("void Show() => new W().Prod(new W());", null)]
-    // and a member that hands such a lambda to what runs it.
+    // a member that hands such a lambda to what runs it;
     [InlineData("void Show(W holder) => holder.Touch();", "C.Show calls W.Touch")]
     [InlineData("int Show(W holder) => holder.Sum();", null)]
     // and a delegate handed to a look that calls it where it runs, what each call hands it.

@@ -2237,15 +2237,14 @@ public sealed partial class ArchitectureTests
     private const string Timing = "how long the program's own work took, written into the log";
     private const string LoadBudget = "how much of the loading goes into one frame, not what it makes";
     private const string PlayedTime = "the time played, shown and kept with the save";
+    private const string Heard = "the gap between two sounds";
+    private const string Seen = "a blink or a pulse that the drawing shows";
 
     /// <summary>What a finding in a window's code that a step runs asks of it.</summary>
     private const string WindowsDelegate =
         "A window's code named here runs in the step, through a delegate that the window set and the step calls: let "
         + "the window post its answer in a command (World.AddCommand) for the step to read, rather than write it into "
         + "the rule's own.";
-
-    private const string Heard = "the gap between two sounds";
-    private const string Seen = "a blink or a pulse that the drawing shows";
 
     [Fact]
     public void No_step_of_the_rules_reads_the_clock_of_the_frames()
