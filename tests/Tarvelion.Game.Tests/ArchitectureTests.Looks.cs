@@ -1023,16 +1023,18 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The calls in the trees of a method declared outside them that writes a member that a record saves of its own
-    /// object (Count++, Lines ??= [], SetTransform's Position), or changes a saved collection of its own object
-    /// through its methods or an entry (Lines.Add(n), Map[key] = n), or calls such a method of its own object, and so
-    /// on; a new object's initializer writes nothing of the world's. Also the calls of a method, static or not, an
-    /// extension method among them, that does so to an object handed to it (Bump(holder), holder.Bump()), which are
-    /// named whatever they are handed but a new object; and of one that changes a collection handed to it
-    /// (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are handed a saved
-    /// collection, also through a local copy of it. Each by its member and the method. And the calls through a
-    /// delegate that the game keeps (a field, a property, an event, a collection of them, also by way of a local) or
-    /// hands to the look, where what is put there writes so: a method that does, or a lambda that writes a saved member
-    /// of its own object or calls such a method of it; each by its member, what it runs, and the delegate.
+    /// object (Count++, Lines ??= [], SetTransform's Position), or changes a saved collection of its own object through
+    /// its methods or an entry (Lines.Add(n), Map[key] = n), or calls such a method of its own object, and so on, also
+    /// in a lambda that it hands to a call, which may run it on any object of the world's
+    /// (Apply(each => each.Count++)); a new object's initializer writes nothing of the world's. Also the calls of a
+    /// method, static or not, an extension method among them, that does so to an object handed to it (Bump(holder),
+    /// holder.Bump()), which are named whatever they are handed but a new object; and of one that changes a collection
+    /// handed to it (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are
+    /// handed a saved collection, also through a local copy of it. Each by its member and the method. And the calls
+    /// through a delegate that the game keeps (a field, a property, an event, a collection of them, also by way of a
+    /// local) or hands to the look, where what is put there writes so, read as a method is: of its own object, or of
+    /// the object or the saved collection that the call hands it but a new object; each by its member, what it runs,
+    /// and the delegate.
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,
