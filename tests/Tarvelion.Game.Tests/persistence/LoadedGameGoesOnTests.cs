@@ -43,6 +43,43 @@ public sealed class LoadedGameGoesOnTests : IDisposable
     }
 
     /// <summary>
+    /// A save from before the core's record kept its next update holds no plan, so that core wakes at the first step as
+    /// it always did: it hands over the time so far and plans again, and the research ends at the same tick.
+    /// </summary>
+    [Fact]
+    public void A_core_of_an_older_save_wakes_at_the_first_step_and_its_research_ends_at_its_tick()
+    {
+        var sid = StartResearchWithAllItsIngredients();
+        _game.RunTicks(20);
+        var core = _game.World.GetFirstEntity<EntityCoreAi>()!;
+        var save = OldForm.WithRecord(_game.Save(), core.EntityId, WriteVersion1, r => r.ReadEntityCoreAi());
+        var due = DoneAt(sid);
+
+        _game.Load(save);
+        var handedOver = WatchTimeHandedOver();
+        _game.RunTicks(2);
+        Assert.Single(handedOver, type => type == ResourceType.Time);
+        Assert.Equal(due, DoneAt(sid));
+        Assert.Equal(2, handedOver.Count(type => type == ResourceType.Time));
+
+        static void WriteVersion1(ByteWriter w, EntityCoreAi core)
+        {
+            w.WriteByte(1);
+            w.WriteComponentBuildingDroneActions(core.ComponentBuildingDrone);
+            w.WriteInt(core.ConfigId);
+            w.WriteDamage(core.Damage);
+            w.WriteInt(core.EntityId);
+            w.WriteByte((byte)core.Flags);
+            w.WriteTick(core.LastTickUpdate);
+            w.WriteVector2(core.Position);
+            w.WriteString(core.RecipeSid);
+            w.WriteByte((byte)core.Rotate);
+            w.WriteByte((byte)core.Status);
+            w.WriteArray(core.StorageConstructing, (to, need) => to.WriteResourceNeed(need));
+        }
+    }
+
+    /// <summary>
     /// A core whose research still lacks ingredients sleeps until something wakes it, and at every other update tells
     /// the drones of the research's needs. Loaded, it sleeps on as the core played on does, and tells the drones at the
     /// same wakes.
