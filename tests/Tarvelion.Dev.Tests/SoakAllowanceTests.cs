@@ -2675,10 +2675,10 @@ public sealed class SoakAllowanceTests
         );
     }
 
-    // A loaded core tells the drones of its research's needs at its first step, as what it last told them is not
-    // saved, and the drones file its jobs afresh without the timers just handed back. Each job so filed takes on those
-    // of the job it took the place of; a job that stayed keeps its own, and no other entity's job takes any, nor one
-    // filed beside a job that is still filed.
+    // A loaded core woken at its first step tells the drones of its research's needs, and the drones file its jobs
+    // afresh without the timers just handed back. Each job so filed takes on those of the job it took the place of; a
+    // job that stayed keeps its own, and no other entity's job takes any, nor one filed beside a job that is still
+    // filed.
     [Theory]
     [InlineData("the core's job filed afresh", true)]
     [InlineData("the core's job that stayed", false)]

@@ -11,9 +11,9 @@ public sealed class LoadedGameGoesOnTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     /// <summary>
-    /// The core sleeps while it times a research and hands the time over when the research is due. A loaded game wakes
-    /// it at once, as a change of power or the player's button does: it hands over the time so far and sleeps again
-    /// until the same tick.
+    /// The core sleeps while it times a research and hands the time over when the research is due. A loaded core sleeps
+    /// on until that tick, as the core played on does, and the research window counts the same time meanwhile. A wake,
+    /// by a change of power or the player's button, hands over the time so far and plans for the same tick again.
     /// </summary>
     [Fact]
     public void A_research_timed_by_the_core_ends_at_its_tick_after_a_load_or_a_wake()
@@ -21,14 +21,18 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         var sid = StartResearchWithAllItsIngredients();
         _game.RunTicks(20);
         var save = _game.Save();
-        var handedOver = WatchTimeHandedOver();
+        var (handedOver, shown) = (WatchTimeHandedOver(), TimeShownAfter(10));
         var due = DoneAt(sid);
         Assert.Single(handedOver, type => type == ResourceType.Time);
 
         _game.Load(save);
+        var core = _game.World.GetFirstEntity<EntityCoreAi>()!;
+        var lastUpdate = core.LastTickUpdate;
         handedOver = WatchTimeHandedOver();
+        Assert.Equal(shown, TimeShownAfter(10));
+        Assert.Equal(lastUpdate, core.LastTickUpdate);
         Assert.Equal(due, DoneAt(sid));
-        Assert.InRange(handedOver.Count(type => type == ResourceType.Time), 1, 2);
+        Assert.Single(handedOver, type => type == ResourceType.Time);
 
         _game.Load(save);
         _game.RunTicks(10);
@@ -36,6 +40,82 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         _game.World.GetFirstEntity<EntityCoreAi>()!.OnActionButton(SelectedEntityAction.ResearchOpen);
         Assert.Equal(due, DoneAt(sid));
         Assert.Equal(2, handedOver.Count(type => type == ResourceType.Time));
+    }
+
+    /// <summary>
+    /// A save from before the core's record kept its next update holds no plan, so that core wakes at the first step as
+    /// it always did: it hands over the time so far and plans again, and the research ends at the same tick.
+    /// </summary>
+    [Fact]
+    public void A_core_of_an_older_save_wakes_at_the_first_step_and_its_research_ends_at_its_tick()
+    {
+        var sid = StartResearchWithAllItsIngredients();
+        _game.RunTicks(20);
+        var core = _game.World.GetFirstEntity<EntityCoreAi>()!;
+        var save = OldForm.WithRecord(_game.Save(), core.EntityId, WriteVersion1, r => r.ReadEntityCoreAi());
+        var due = DoneAt(sid);
+
+        _game.Load(save);
+        var handedOver = WatchTimeHandedOver();
+        _game.RunTicks(2);
+        Assert.Single(handedOver, type => type == ResourceType.Time);
+        Assert.Equal(due, DoneAt(sid));
+        Assert.Equal(2, handedOver.Count(type => type == ResourceType.Time));
+
+        static void WriteVersion1(ByteWriter w, EntityCoreAi core)
+        {
+            w.WriteByte(1);
+            w.WriteComponentBuildingDroneActions(core.ComponentBuildingDrone);
+            w.WriteInt(core.ConfigId);
+            w.WriteDamage(core.Damage);
+            w.WriteInt(core.EntityId);
+            w.WriteByte((byte)core.Flags);
+            w.WriteTick(core.LastTickUpdate);
+            w.WriteVector2(core.Position);
+            w.WriteString(core.RecipeSid);
+            w.WriteByte((byte)core.Rotate);
+            w.WriteByte((byte)core.Status);
+            w.WriteArray(core.StorageConstructing, (to, need) => to.WriteResourceNeed(need));
+        }
+    }
+
+    /// <summary>
+    /// A core whose research still lacks ingredients sleeps until something wakes it, and at every other update tells
+    /// the drones of the research's needs. Loaded, it sleeps on as the core played on does, and tells the drones at the
+    /// same wakes.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_core_waiting_for_ingredients_sleeps_on_after_a_load_and_tells_the_drones_in_the_same_turn(int wakes)
+    {
+        var research = _game.ConfigGame.Research;
+        var sid = _game.ConfigGame.ConfigResearch.GetAllResearch().First(r => research.CanStartResearch(r.Sid)).Sid;
+        _game.Do(new CmdResearchNew(sid, CmdResearchNew.Queue.StartNow));
+        _game.RunTicks(5);
+        for (var i = 0; i < wakes; i++)
+            Wake();
+        _game.RunTicks(20);
+        var save = _game.Save();
+        var playedOn = Told();
+
+        _game.Load(save);
+        Assert.Equal(playedOn, Told());
+
+        (int LastUpdate, string? Receipt, string? AfterWake) Told()
+        {
+            var core = _game.World.GetFirstEntity<EntityCoreAi>()!;
+            _game.RunTicks(30);
+            var (lastUpdate, receipt) = (core.LastTickUpdate.Value, core.LastAskReceipt);
+            Wake();
+            return (lastUpdate, receipt, core.LastAskReceipt);
+        }
+
+        void Wake()
+        {
+            _game.World.GetFirstEntity<EntityCoreAi>()!.FastUpdate();
+            _game.RunTicks(2);
+        }
     }
 
     /// <summary>
@@ -120,6 +200,20 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         _game.Step();
         Assert.True(progress.ResourceCollected);
         return sid;
+    }
+
+    /// <summary>The time of the current research that the research window shows, some ticks from now.</summary>
+    private float TimeShownAfter(int ticks)
+    {
+        _game.RunTicks(ticks);
+        var research = _game.ConfigGame.Research;
+        research.GetResearchTimeProgress(
+            research.GetCurrentResearchProgress(),
+            _game.World.TickAnimation,
+            out var done,
+            out _
+        );
+        return done;
     }
 
     /// <summary>The research's deliveries from now on, one entry for each hand-over of time.</summary>

@@ -2938,8 +2938,8 @@ internal static partial class RandomPlayer
 
     /// <summary>
     /// Hands the time that the core counts for its research over to the research, as the core's next update would.
-    /// A loaded core does so at its first step, for no save keeps when it was to wake next: so it hands over
-    /// earlier, and at another tick, than the core of the game that was never saved. What the research has got, what
+    /// A core woken in one game and not in the other, as a power network that asks its consumers again wakes them,
+    /// hands over earlier, and at another tick, than the core of the other game. What the research has got, what
     /// is on its way to it in a command the save holds for the next step, and what its core still counts add up alike
     /// in the two games, or the research would end at another tick. The rows are put in one order, which a row made at
     /// another time changes and nothing reads.
@@ -3631,8 +3631,8 @@ internal static partial class RandomPlayer
             var controller = game.World.GetSystem<SystemDrones>()!.GetController<DroneBehaviorBuildingYard2>();
             foreach (var (type, until) in _pickUps)
                 controller.RestPickUpUntil(type, until);
-            // The core files its jobs afresh at its first step, as it tells the drones of its research's needs: what
-            // it last told them is not saved. Its jobs filed so take on the timers of those they stand for.
+            // A core woken at the first step tells the drones of its research's needs, and its jobs are filed afresh.
+            // Its jobs filed so take on the timers of those they stand for.
             var (loadedAt, beforeFirstStep) = (game.Tick, Jobs(game).ToList());
             var carriedOver = false;
             ledger.Follow(game.World);

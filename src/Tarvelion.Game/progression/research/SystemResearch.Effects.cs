@@ -11,6 +11,10 @@ public sealed partial class SystemResearch
     private int? _lastResearchEffectHash;
     private int? _lastSkillEffectHash;
 
+    // A game that goes on from a save builds its caches of the effects afresh at the first step, but its core timed
+    // the research with those effects already, and sleeps until the tick that it planned.
+    private bool _corePlannedWithEffects;
+
     [Flags]
     private enum Refresh
     {
@@ -28,6 +32,7 @@ public sealed partial class SystemResearch
     {
         _pendingRefresh = Refresh.None;
         _lastResearchEffectHash = null;
+        _corePlannedWithEffects = false;
     }
 
     private void DoCommandResearchAddEffect(CmdResearchAddEffect cmd)
@@ -53,8 +58,8 @@ public sealed partial class SystemResearch
         );
     }
 
-    /// <summary>Applies the effects that the table has gained since the game was saved.</summary>
-    private void FixChangedResearchEffects()
+    /// <summary>Applies the effects that the table has gained since the game was saved, and tells whether there were any.</summary>
+    private bool FixChangedResearchEffects()
     {
         // All are found before any is applied, so that two researches with the same new effect both count.
         var missing = Game
@@ -64,6 +69,7 @@ public sealed partial class SystemResearch
             .ToList();
         foreach (var (sid, effect) in missing)
             ApplyResearchResult(effect.Type, effect.Percent, sid);
+        return missing.Count > 0;
     }
 
     private void CheckNeedUpdate(ResearchEffect effect) =>
@@ -88,7 +94,9 @@ public sealed partial class SystemResearch
         {
             _lastResearchEffectHash = Game.GameSession.ResearchEffectHash;
             Game.ParamsCache.Recreate();
-            RestartResearch();
+            if (!_corePlannedWithEffects)
+                RestartResearch();
+            _corePlannedWithEffects = false;
         }
 
         RefreshAll<EntityChest>(Refresh.ChestCapacity, static chest => chest.UpdateStorageCapacity());

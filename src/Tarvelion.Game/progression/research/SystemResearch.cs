@@ -25,7 +25,9 @@ public sealed partial class SystemResearch : SystemBase
             Research.CurrentResearchSid = null;
             CheckNextResearch();
         }
-        FixChangedResearchEffects();
+        // A research done or an effect gained at the start changes what the core planned with.
+        var changed = FixChangedResearchEffects();
+        _corePlannedWithEffects = !World.LoadedTickServed.Empty && !changed && current == Research.CurrentResearchSid;
     }
 
     public override void OnTick(Tick currentTick)

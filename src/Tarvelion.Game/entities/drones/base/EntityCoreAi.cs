@@ -39,10 +39,26 @@ public sealed class EntityCoreAi
 
     private UpdateTime _updateTime;
 
+    /// <summary>
+    /// Kept with the game, so that a loaded core sleeps until the tick that the game played on wakes it at, rather than
+    /// hand over its time and tell the drones of its needs at the first step.
+    /// </summary>
+    [RecordVersion(2)]
     public Tick UpdateTick
     {
         get => _updateTime.Tick;
         private set => _updateTime.Tick = value;
+    }
+
+    /// <summary>
+    /// The research whose missing ingredients the drones were told of at the last update, if they were: they are told
+    /// at every other update while some are missing, and a loaded core goes on in the same turn.
+    /// </summary>
+    [RecordVersion(2)]
+    public string? LastAskReceipt
+    {
+        get => _lastAskReceipt;
+        private set => _lastAskReceipt = value;
     }
 
     public ref UpdateTime UpdateTime => ref _updateTime;
@@ -227,6 +243,10 @@ public sealed class EntityCoreAi
     protected override void DoInitialize()
     {
         base.DoInitialize();
+        if (World.AddsSavedEntities)
+            ResumeResearchTimeProgress();
+        else
+            FastUpdate();
         ComponentBuildingDrone.AddResourceIn(
             this,
             NeedResourcesForCurrentResearch,
@@ -285,6 +305,17 @@ public sealed class EntityCoreAi
             0,
             progress.NeedDiscoverTicks - CmdResearchAdd.Posted(World, progress.ResearchSid, ResourceType.Time)
         );
+    }
+
+    /// <summary>
+    /// The research window counts the time since the research was last timed, which the game does not keep: a loaded
+    /// core timing the current research sets it again from its last update, where it set it.
+    /// </summary>
+    private void ResumeResearchTimeProgress()
+    {
+        var research = World.ConfigGame.Research;
+        if (!string.IsNullOrEmpty(RecipeSid) && RecipeSid == research.CurrentResearchSid)
+            research.StartResearchTimeProgress = LastTickUpdate;
     }
 
     private void SetRecipeSid(string? sid)
