@@ -2675,6 +2675,85 @@ public sealed class SoakAllowanceTests
         );
     }
 
+    // A pile's fetch rested at the save, so the game saved and played on planned its drone's round past that pile,
+    // while the load, filing the job afresh without its rest, let the same drone fetch from it: every entity alike, and
+    // only the drone's plan otherwise. Loaded again with the builders' timers handed over, the game must hold the rest
+    // alike too; with nothing resting at the save, nor filed anew in another order, no timer explains it.
+    [Theory]
+    [InlineData("a fetch rested, alike once loaded again", true, false, true, true, false)]
+    [InlineData("jobs filed in another order, alike once loaded again", false, true, true, true, false)]
+    [InlineData("a fetch rested, still otherwise once loaded again", true, false, false, true, true)]
+    [InlineData("nothing rested nor filed in another order", false, false, true, false, true)]
+    public void A_plan_made_past_a_resting_fetch_passes_only_when_the_game_loaded_again_with_the_timers_holds_alike(
+        string how,
+        bool rested,
+        bool reordered,
+        bool alikeAgain,
+        bool loadsAgain,
+        bool heldOtherwise
+    )
+    {
+        static byte[] Round(int pile, ushort fetched)
+        {
+            var save = new SaveGame
+            {
+                ConfigGame = new ConfigGame { GameSession = new GameSession(), GameStatistics = new GameStatistics() },
+                AllEntities =
+                [
+                    new EntityDroneBuildingYard
+                    {
+                        EntityId = 68,
+                        Position = new Vec2(70.4f, 73.3f),
+                        Actions =
+                        [
+                            Step(DroneAction.ResourceOut, 2526, 1),
+                            Step(DroneAction.ResourceOut, pile, fetched),
+                            Step(DroneAction.ResourceIn, 906, (ushort)(1 + fetched)),
+                        ],
+                    },
+                ],
+            };
+            save.SaveHeader("1", 0, null, 0, null, null);
+            return GameUtils.SaveToBytes(save)!;
+        }
+        static OneDroneAction Step(DroneAction action, int entity, ushort count) =>
+            new()
+            {
+                Action = action,
+                ActionEntity = new TargetEntity { EntityId = entity },
+                ActionResourceType = ResourceType.IronPlate,
+                ActionResourceCount = count,
+            };
+        var loadedAgain = false;
+        var tally = new Dictionary<string, int>();
+
+        RandomPlayer.ClassHeldOtherwise(
+            Round(2569, 1),
+            "",
+            rested ? ["ResourceOut IronPlate drop (78.5, 84.5): rests 20 ticks, held for a local drone undecided"] : [],
+            reordered,
+            Round(2569, 1),
+            [],
+            null,
+            new RandomPlayer.LowEnergyNamed(25446),
+            new RandomPlayer.DangerAnsweredAtLoad(),
+            Round(2437, 3),
+            25446,
+            tally,
+            () =>
+            {
+                loadedAgain = true;
+                return alikeAgain;
+            }
+        );
+
+        Assert.True(loadedAgain == loadsAgain, $"{how}: loaded again {loadedAgain}");
+        Assert.True(
+            tally.ContainsKey("loaded game held otherwise") == heldOtherwise,
+            $"{how}: {string.Join(", ", tally.Keys)}"
+        );
+    }
+
     // A loaded core woken at its first step tells the drones of its research's needs, and the drones file its jobs
     // afresh without the timers just handed back. Each job so filed takes on those of the job it took the place of; a
     // job that stayed keeps its own, and no other entity's job takes any, nor one filed beside a job that is still

@@ -161,27 +161,29 @@ internal static partial class RandomPlayer
                     placeholders,
                     pending,
                     end,
-                    () =>
-                    {
-                        // Entity by entity alike, the loaded game again must hold the rest of the game alike too. Its
-                        // jobs took back the danger answers of the save, so none of them was found in danger at its
-                        // load, and its low-energy notice is followed afresh.
-                        lowEnergy.ForgetLoaded();
-                        if (!timers.AlikeOnceHandedOver(game, ledger, saved, end, described, lowEnergy))
-                            return false;
-                        HeldOtherwise(new DangerAnsweredAtLoad());
-                        return true;
-                    },
+                    LoadAgainWithTimers,
                     tally
                 );
             else
-                HeldOtherwise(danger);
+                HeldOtherwise(danger, LoadAgainWithTimers);
         }
         if (!compared)
             Count(tally, "loaded game not compared");
         game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
 
-        void HeldOtherwise(DangerAnsweredAtLoad answers)
+        // Entity by entity alike, the game loaded again with the builders' timers handed over must hold the rest of
+        // the game alike too. Its jobs took back the danger answers of the save, so none of them was found in danger
+        // at its load, and its low-energy notice is followed afresh.
+        bool LoadAgainWithTimers()
+        {
+            lowEnergy.ForgetLoaded();
+            if (!timers.AlikeOnceHandedOver(game, ledger, saved, end, described, lowEnergy))
+                return false;
+            HeldOtherwise(new DangerAnsweredAtLoad(), loadAgain: null);
+            return true;
+        }
+
+        void HeldOtherwise(DangerAnsweredAtLoad answers, Func<bool>? loadAgain)
         {
             var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
             ClassHeldOtherwise(
@@ -196,7 +198,8 @@ internal static partial class RandomPlayer
                 answers,
                 game.Save(),
                 end,
-                tally
+                tally,
+                loadAgain
             );
         }
     }
@@ -450,21 +453,24 @@ internal static partial class RandomPlayer
     /// Classes a loaded game whose entities went on as in the game saved, by what else its end save holds otherwise
     /// than the game saved: nothing, only what a load may break or time otherwise and the player never sees, or a
     /// fault. <paramref name="played"/> is the end save of the game that was saved and played on, and
-    /// <paramref name="resaved"/> that of the game loaded from its save.
+    /// <paramref name="resaved"/> that of the game loaded from its save. <paramref name="loadAgainWithTimers"/>, when
+    /// given, loads the save again with the builders' timers handed over and compares that game in turn: whether its
+    /// entities went on alike.
     /// </summary>
-    private static void ClassHeldOtherwise(
+    internal static void ClassHeldOtherwise(
         byte[] saved,
         string atSave,
         List<string> rests,
         bool jobsReordered,
         byte[] played,
         HashSet<string> due,
-        DrillRecipes drills,
+        DrillRecipes? drills,
         LowEnergyNamed lowEnergy,
         DangerAnsweredAtLoad danger,
         byte[] resaved,
         int end,
-        IDictionary<string, int> tally
+        IDictionary<string, int> tally,
+        Func<bool>? loadAgainWithTimers = null
     )
     {
         AllowedNow.Clear();
@@ -600,6 +606,17 @@ internal static partial class RandomPlayer
                 tally,
                 "loaded game's builder drone planned around, or later for, a job that the load found in danger"
             );
+        }
+        else if ((rests.Count > 0 || jobsReordered) && loadAgainWithTimers?.Invoke() == true)
+        {
+            // A job resting at the save, which the load filed afresh without its rest, let a drone plan another
+            // route or take its job at another tick. Loaded again with the builders' timers handed over, the game
+            // held the rest alike too, as the comparison of that game tells.
+            Allowed(nameof(BuildersTimers));
+            DronesWentOtherwise.Add(
+                Differed("in what the builders planned, alike once loaded again with their timers handed over", 8)
+            );
+            Count(tally, "loaded game held what the game saved held once loaded again with the builders' timers");
         }
         else
         {
@@ -3090,7 +3107,7 @@ internal static partial class RandomPlayer
     /// The drills and pumps of the loaded game, at the end of the comparison: the save that both games played on from,
     /// and the recipe that each one holding none would take from what it stands on, by its id.
     /// </summary>
-    private sealed record DrillRecipes(SaveGame AtSave, IReadOnlyDictionary<int, string> WouldTake);
+    internal sealed record DrillRecipes(SaveGame AtSave, IReadOnlyDictionary<int, string> WouldTake);
 
     /// <summary>
     /// The recipe that each drill or pump of the game that holds none would take now from what it stands on, by its
