@@ -750,6 +750,42 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
+    /// The countdown runs out past the right edge of its task's button, where the hint that names the task stood: the
+    /// hint covered the minutes left, which the player was reading as the pointer came onto the button.
+    /// </summary>
+    [Theory]
+    [InlineData("es", 1024, 768)]
+    [InlineData("en", 1920, 1080)]
+    public void A_tasks_hint_leaves_its_countdown_in_sight(string language, int width, int height)
+    {
+        const string timed = "shuttle_rush1";
+        Start(language, new Vec2Int(width, height));
+        _game.ConfigGame.Quests.GetQuestContext(timed, createIfMissing: true)!.StartTick = (Tick)_game.Tick;
+        // As in the mission, the task's button stands in a column, between others.
+        foreach (var task in new[] { timed, "shuttle_guard1", "shuttle_satellite1" })
+            NotificationUtils.OnNewQuest(_game.World, task);
+        var panel = _game.Window<WinGameButtons>().NotificationPanel;
+        NotificationBtn? button = null;
+        _game.RunUntil(
+            () =>
+                (button = panel.AllInChildren<NotificationBtn>().Find(b => b.TimerContainer.Active)) is not null
+                && button.HintText is not null,
+            30.Seconds(),
+            "the task's button with its countdown, its words beside it gone"
+        );
+
+        _game.Input.MoveMouse(button!.Container.WorldRect.Center);
+        _game.Run(0.5.Seconds());
+        var hint = _game.Window<WinHintSimple>();
+        Assert.True(hint.IsShown, "the task's hint");
+        var countdown = button.TimerContainer.Get<UiRect>()!.WorldRect;
+        Assert.True(
+            Overlap(hint.Body.Rect.WorldRect, countdown) <= 0,
+            $"the hint at {hint.Body.Rect.WorldRect} over the countdown at {countdown}"
+        );
+    }
+
+    /// <summary>
     /// A task's title of three lines is taller than its button. Beside the first button, or the newest at the foot of a
     /// long column, the edge of the column's view cut off its first or last line; beside the button below another such
     /// title, once that one had moved into the view, it covered that one's last line.

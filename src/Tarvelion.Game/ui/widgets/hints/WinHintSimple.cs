@@ -35,6 +35,7 @@ public sealed class WinHintSimple : WinBase
     private readonly List<FloatRect> _neighbours = [];
     private readonly List<FloatRect> _around = [];
     private readonly List<FloatRect> _inFront = [];
+    private readonly List<FloatRect> _drawnByWidget = [];
     private readonly List<WinBase> _windowsInFront = [];
 
     /// <summary>Where the windows over the hint's layer showed something as the hint was placed.</summary>
@@ -143,7 +144,7 @@ public sealed class WinHintSimple : WinBase
     {
         var (screen, size) = (Rect.LocalRect, Body.Rect.Size);
         var item = Explained(target.Owner);
-        var widget = ToLocal(item.Get<UiRect>()!.WorldRect);
+        var widget = Footprint(item);
         var x = pointer.X + CursorClearance;
         if (x + size.X > screen.XMax)
             x = pointer.X - size.X;
@@ -187,6 +188,20 @@ public sealed class WinHintSimple : WinBase
             if (covered.CompareTo(least) < 0)
                 (best, least) = (corner, covered);
         }
+    }
+
+    /// <summary>
+    /// The widget's rectangle grown over all that it draws past its edges, as a task's countdown that runs out past its
+    /// button: a hint beside the rectangle alone would cover that.
+    /// </summary>
+    private FloatRect Footprint(SceneObject item)
+    {
+        _drawnByWidget.Clear();
+        CollectDrawn(item, _drawnByWidget);
+        var footprint = ToLocal(item.Get<UiRect>()!.WorldRect);
+        foreach (var drawn in _drawnByWidget)
+            footprint = FloatRect.FromMinMax(Vec2.Min(footprint.Min, drawn.Min), Vec2.Max(footprint.Max, drawn.Max));
+        return footprint;
     }
 
     /// <summary>
