@@ -378,14 +378,21 @@ public sealed class BeltLayingTests : PlayScenario
         false,
         "Belt.WayOnBlocked.BeyondReach.TakeApart"
     )]
-    [InlineData("belt", "deposit.iron.2", Up, new[] { 2, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
+    [InlineData(
+        "belt",
+        "deposit.iron.2",
+        Up,
+        new[] { 2, 5 },
+        false,
+        "Belt.WayOnBlocked.BeyondReach.BlowUpOnceResearched"
+    )]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4 }, true, null)]
     [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
     [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
     [InlineData("belt", "electricity.pole.1", Up, new int[0], true, null)]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
     [InlineData("belt.underground", "debris.meteorite", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
-    [InlineData("belt.underground", "deposit.iron.2", Up, new[] { 5 }, false, "Belt.WayOnBlocked")]
+    [InlineData("belt.underground", "deposit.iron.2", Up, new[] { 5 }, false, "Belt.WayOnBlocked.BlowUpOnceResearched")]
     [InlineData("belt.underground", "mine.stone spent", Up, new[] { 5 }, false, "Belt.WayOnBlocked.DigIn")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
     [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
@@ -410,15 +417,17 @@ public sealed class BeltLayingTests : PlayScenario
         belt.GetSelectedButtons(arrows, new FindIntersects(Game.World));
         var wayOn = arrows.OfType<ArrowMoverBelt>().Any(arrow => arrow.IsForward && arrow.ArrowDirection == Right);
 
+        var blasting = EntityUtils.GetResearchName(EntityExplosiveObstacleBase.NeedResearchSid);
         var expected = key switch
         {
             null => null,
             _ when key.StartsWith("Belt.WayOnBlocked.BeyondReach", StringComparison.Ordinal) => LangUtils.Lang(
                 key,
                 EntityUtils.GetEntityTitle(obstacleSid),
-                6
+                6,
+                blasting
             ),
-            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacleSid))),
+            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacleSid)), blasting),
         };
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
@@ -963,7 +972,11 @@ public sealed class BeltLayingTests : PlayScenario
         Game.Step(3);
 
         Assert.Empty(Planned);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("deposit.iron.2"));
+        var why = LangUtils.Lang(
+            "Build.OverlapWith.BlowUpOnceResearched",
+            EntityUtils.GetEntityTitle("deposit.iron.2"),
+            EntityUtils.GetResearchName(EntityExplosiveObstacleBase.NeedResearchSid)
+        );
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
         Assert.Equal(told ? [why] : [], notes);
     }

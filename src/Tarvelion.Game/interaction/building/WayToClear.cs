@@ -7,4 +7,10 @@ public enum WayToClear
     TakeApart,
     BlowUp,
     DigIn,
+
+    /// <summary>Not yet: it can be blown up once explosives are researched, which this game still allows.</summary>
+    BlowUpOnceResearched,
+
+    /// <summary>Not yet: it can be dug in once the player has made what the drones fill it with.</summary>
+    DigInOnceMade,
 }
