@@ -1134,9 +1134,10 @@ public sealed class SelectionTests : PlayScenario
 
     /// <summary>
     /// A building planned over what the drones can take apart, as a meteorite's fragment, or dig in, as a spent mine,
-    /// says so beside a free spot; over a crater lake it says to blow the lake up once explosives are researched, and
-    /// before that names the research that brings them, as over a spent mine the stone that fills it in while it has
-    /// never been had. Where a task of the mission holds that research back, only a free spot is left.
+    /// says so beside a free spot. A crater lake is blown up once it is pumped dry and explosives are researched, and
+    /// the refusal names what of that is still to come, the research by its shown name, as over a spent mine the stone
+    /// that fills it in while it has never been had. Where a task of the mission holds that research back, only a free
+    /// spot is left.
     /// </summary>
     [Theory]
     [InlineData("debris.meteorite", false, ResourceType.None, false, "Build.OverlapWith.TakeApart", "")]
@@ -1147,11 +1148,20 @@ public sealed class SelectionTests : PlayScenario
         false,
         ResourceType.None,
         false,
-        "Build.OverlapWith.BlowUpOnceResearched",
+        "Build.OverlapWith.BlowUpOnceEmptiedAndResearched",
         "blast"
     )]
     [InlineData("water.lake.crater", false, ResourceType.None, true, "Build.OverlapWith", "")]
-    [InlineData("water.lake.crater", true, ResourceType.None, false, "Build.OverlapWith.BlowUp", "")]
+    [InlineData("water.lake.crater", true, ResourceType.None, false, "Build.OverlapWith.BlowUpOnceEmptied", "")]
+    [InlineData(
+        "water.lake.crater spent",
+        false,
+        ResourceType.None,
+        false,
+        "Build.OverlapWith.BlowUpOnceResearched",
+        "blast"
+    )]
+    [InlineData("water.lake.crater spent", true, ResourceType.None, false, "Build.OverlapWith.BlowUp", "")]
     public void A_plan_over_what_can_be_cleared_away_says_how(
         string obstacle,
         bool explosives,
@@ -1771,24 +1781,30 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// A crater lake cannot be taken apart, only blown up once explosives are researched. Until then the refusal says
-    /// the one way left now, taking the wreck apart and building it anew elsewhere, and the research that lets the lake
-    /// be blown up, where it used to name the lake and leave the player to think the place lost for good. A spent mine
-    /// is dug in.
+    /// A crater lake cannot be taken apart, only blown up once it is pumped dry and explosives are researched. Until
+    /// then the refusal says the one way left now, taking the wreck apart and building it anew elsewhere, and what the
+    /// blasting waits for, where it used to name the lake and leave the player to think the place lost for good. A
+    /// spent mine is dug in.
     /// </summary>
     [Theory]
     [InlineData(
         "furnace.lvl1",
         "water.lake.crater",
         false,
-        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceResearched"
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched"
     )]
-    [InlineData("furnace.lvl1", "water.lake.crater", true, "Build.CantRebuild.BlowUp")]
+    [InlineData(
+        "furnace.lvl1",
+        "water.lake.crater",
+        true,
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptied"
+    )]
+    [InlineData("furnace.lvl1", "water.lake.crater spent", true, "Build.CantRebuild.BlowUp")]
     [InlineData(
         "platform.crew.1",
         "water.lake.crater",
         false,
-        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceResearched"
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched"
     )]
     [InlineData("furnace.lvl1", "mine.stone spent", false, "Build.CantRebuild.DigIn")]
     public void A_wreck_under_what_can_be_cleared_says_how_it_can_stand_again(

@@ -181,7 +181,8 @@ public static partial class BuildUtils
     /// <summary>
     /// Whether the player can clear away what stands there, now or once it lets them: call off a plan or its work, dig
     /// it in, blow it up, have a sawmill fell its trees, have guns destroy a nest, or take it apart, also where that
-    /// waits until it is emptied, no task holds it any more or the power does without it.
+    /// waits until it is emptied, no task holds it any more or the power does without it, or any way on that a refusal
+    /// to build there names, as blasting a deposit once it is worked out.
     /// </summary>
     private static bool CanBeCleared(EntityBase obstacle)
     {
@@ -196,13 +197,15 @@ public static partial class BuildUtils
             || what is EntityNestBase
             || (what.GetActionButtons() & WaysToClear) != 0
             || what.World.ConfigGame.Quests.IsDismantleLocked(what)
-            || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null;
+            || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null
+            || HowToClear(what) is not WayToClear.None;
     }
 
     /// <summary>
     /// The way on that a refusal names for what stands in a place: taking it apart, digging it in as a spent mine once
     /// what that needs is known, or blowing it up once explosives are researched. Where none is open yet but one opens
-    /// later in this game, that one: the research that brings explosives, or the resources the dig-in takes. A creature
+    /// later in this game, that one: emptying a deposit, the research that brings explosives, or the resources the
+    /// dig-in takes. A creature
     /// moves on or dies of itself, a puzzle's own building stays where it is, and the map editor sends no drones: what
     /// it has placed goes by its own tools. What was taken out of the world in this step is gone already and needs no
     /// way on.
@@ -219,11 +222,19 @@ public static partial class BuildUtils
         if (what is EntityObstacleBase { CanOrderDigIn: true })
             return WayToClear.DigIn;
         if (what is EntityExplosiveObstacleBase { CanBeRemoved: true })
-            return what.World.ConfigGame.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid)
-                    ? WayToClear.BlowUp
-                : CanBeResearchedLater(what.World.ConfigGame, EntityExplosiveObstacleBase.NeedResearchSid)
-                    ? WayToClear.BlowUpOnceResearched
+        {
+            var game = what.World.ConfigGame;
+            var researched = game.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid);
+            var later = !researched && CanBeResearchedLater(game, EntityExplosiveObstacleBase.NeedResearchSid);
+            // A deposit offers its blasting only once what a drill or a pump takes from it is gone.
+            if (what is EntityMineObstacle { CanMining: true })
+                return researched ? WayToClear.BlowUpOnceEmptied
+                    : later ? WayToClear.BlowUpOnceEmptiedAndResearched
+                    : WayToClear.None;
+            return researched ? WayToClear.BlowUp
+                : later ? WayToClear.BlowUpOnceResearched
                 : WayToClear.None;
+        }
         return what is EntityObstacleBase { UnknownDigInResources: { Length: > 0 } }
             ? WayToClear.DigInOnceMade
             : WayToClear.None;
@@ -258,7 +269,9 @@ public static partial class BuildUtils
     public static string WhatTheWayWaitsFor(EntityBase obstacle) =>
         HowToClear(obstacle) switch
         {
-            WayToClear.BlowUpOnceResearched => EntityUtils.GetResearchName(EntityExplosiveObstacleBase.NeedResearchSid),
+            WayToClear.BlowUpOnceResearched or WayToClear.BlowUpOnceEmptiedAndResearched => EntityUtils.GetResearchName(
+                EntityExplosiveObstacleBase.NeedResearchSid
+            ),
             WayToClear.DigInOnceMade => string.Join(
                 ", ",
                 ((EntityObstacleBase)GetObstacleOwner(obstacle)).UnknownDigInResources!.Select(resource =>
