@@ -658,8 +658,7 @@ public sealed class BeltLayingTests : PlayScenario
     /// What stands in the way of a line through a chest is to be cleared only where the player can take it away: of the
     /// core, which stays, the panel says so and asks to turn or move the chest instead. A crate that holds something is
     /// taken apart once it is emptied, guns destroy a nest, and an ore deposit is blown up once it is worked out, so
-    /// those are to be cleared too. The chest faces up, with the lowest row of the thing
-    /// ahead of it in its next cell.
+    /// those are to be cleared too. The chest faces up, with the lowest row of the thing ahead of it in its next cell.
     /// </summary>
     [Theory]
     [InlineData("core.ai", false, "Belt.ThroughEnds.Fixed")]

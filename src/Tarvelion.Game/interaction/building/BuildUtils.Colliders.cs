@@ -205,10 +205,9 @@ public static partial class BuildUtils
     /// The way on that a refusal names for what stands in a place: taking it apart, digging it in as a spent mine once
     /// what that needs is known, or blowing it up once explosives are researched. Where none is open yet but one opens
     /// later in this game, that one: emptying a deposit, the research that brings explosives, or the resources the
-    /// dig-in takes. A creature
-    /// moves on or dies of itself, a puzzle's own building stays where it is, and the map editor sends no drones: what
-    /// it has placed goes by its own tools. What was taken out of the world in this step is gone already and needs no
-    /// way on.
+    /// dig-in takes. A creature moves on or dies of itself, a puzzle's own building stays where it is, and the map
+    /// editor sends no drones: what it has placed goes by its own tools. What was taken out of the world in this step
+    /// is gone already and needs no way on.
     /// </summary>
     public static WayToClear HowToClear(EntityBase obstacle)
     {
