@@ -690,6 +690,15 @@ public sealed partial class ArchitectureTests
             : null;
     }
 
+    /// <summary>
+    /// What the node writes (see Written), or for a collection's entry written or a call, the collection that it
+    /// changes (see ChangedCollection).
+    /// </summary>
+    private static ExpressionSyntax? WrittenOrChanged(SyntaxNode node, Func<SemanticModel> model) =>
+        Written(node) is var written && (written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax)
+            ? ChangedCollection(node, model)
+            : written;
+
     /// <summary>Whether a record saves the member.</summary>
     private static bool Saved(ISymbol member) =>
         member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute");
@@ -729,11 +738,8 @@ public sealed partial class ArchitectureTests
                     }
                     continue;
                 }
-                var written = Written(node);
-                var collection = written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax;
-                if (collection)
-                    written = ChangedCollection(node, () => model ??= ModelOf(compilation, tree));
-                if (written is null)
+                var collection = Written(node) is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax;
+                if (WrittenOrChanged(node, () => model ??= ModelOf(compilation, tree)) is not { } written)
                     continue;
                 model ??= ModelOf(compilation, tree);
                 // A collection changed through a local copy of a saved one (var lines = holder.Lines; lines.Add(n))
@@ -919,15 +925,39 @@ public sealed partial class ArchitectureTests
     // also where the delegate is told it is not null, or is taken into a local first;
     [InlineData("void Show(W holder) => holder.Poke!.Invoke();", "C.Show runs W.Bump through W.Poke")]
     [InlineData("void Show(W holder) { var poke = holder.Poke; poke!(); }", "C.Show runs W.Bump through poke")]
+    [InlineData("void Show(W holder) { var poke = holder.Poke!; poke(); }", "C.Show runs W.Bump through poke")]
+    [InlineData("int Show(W holder) { var peek = holder.Peek!; return peek(); }", null)]
     // or a lambda, named by the member that writes it;
     [InlineData("void Show(W holder) => holder.Pinch();", "C.Show runs a lambda of W..ctor through W.Pinch")]
     [InlineData("int Show(W holder) => holder.Glance();", null)]
+    // also one that writes the object handed to it, or changes a saved collection;
+    [InlineData("void Show(W holder) => holder.Prod(holder);", "C.Show runs a lambda of W..ctor through W.Prod")]
+    [InlineData("void Show(W holder) => holder.Stow();", "C.Show runs a lambda of W..ctor through W.Stow")]
+    [InlineData("void Show(W holder) => holder.Pack(holder);", "C.Show runs a lambda of W..ctor through W.Pack")]
+    [InlineData("int Show(W holder) => holder.Weigh(holder);", null)]
+    [InlineData("void Show() => new W().Prod(new W());", null)]
+    // a member that hands such a lambda to what runs it;
+    [InlineData("void Show(W holder) => holder.Touch();", "C.Show calls W.Touch")]
+    [InlineData("int Show(W holder) => holder.Sum();", null)]
     // and a delegate handed to a look that calls it where it runs, what each call hands it.
     [InlineData(
         "void Show(W holder) => Run(holder.Bump); static void Run(Action then) => then();",
         "C.Run runs W.Bump through then"
     )]
     [InlineData("int Show(W holder) => Run(holder.Read); static int Run(Func<int> then) => then();", null)]
+    // also where it is told it is not null, as it is handed or as it is taken into a local that is called.
+    [InlineData(
+        "void Show(W holder) => Run(holder.Poke!); static void Run(Action then) => then();",
+        "C.Run runs W.Bump through then"
+    )]
+    [InlineData(
+        "void Show(W holder) => Run(holder.Bump); static void Run(Action? then) { var now = then!; now(); }",
+        "C.Run runs W.Bump through now"
+    )]
+    [InlineData(
+        "int Show(W holder) => Run(holder.Read); static int Run(Func<int>? then) { var now = then!; return now(); }",
+        null
+    )]
     // A look's own override that calls the base's body, which writes nothing: what a class below does is not reached.
     [InlineData(
         "sealed class Pebble : Piece\n{\n    public override void Hit() { }\n    public override void Worn() => base.Worn();\n}",
@@ -956,9 +986,14 @@ public sealed partial class ArchitectureTests
                     + "    public void Reset() => Total = 0;\n    public int Twice { get => 0; set => this.Total = value * 2; }\n"
                     + "    public void Face(int n) => Count = n;\n    public int Facing() => Count;\n"
                     + "    public Action? Poke;\n    public Func<int>? Peek;\n    public Action Pinch;\n"
-                    + "    public Func<int> Glance;\n"
+                    + "    public Func<int> Glance;\n    public Action<W> Prod;\n    public Action Stow;\n"
+                    + "    public Action<W> Pack;\n    public Func<W, int> Weigh;\n"
+                    + "    public void Apply(Action<W> change) => change(this);\n"
+                    + "    public void Touch() => Apply(each => each.Count++);\n"
+                    + "    public int Sum() { var sum = 0; Apply(each => sum += each.Count); return sum; }\n"
                     + "    public W()\n    {\n        Poke = Bump;\n        Peek = Read;\n        Pinch = () => Count++;\n"
-                    + "        Glance = () => Count;\n    }\n}\n"
+                    + "        Glance = () => Count;\n        Prod = each => each.Count++;\n        Stow = () => Seen.Add(1);\n"
+                    + "        Pack = each => each.Lines?.Add(1);\n        Weigh = each => each.Count;\n    }\n}\n"
                     + "public interface ITurned\n{\n    void Turn();\n    int Turns();\n}\n"
                     + "public class Stone\n{\n    [RecordVersion(1)]\n    public int Spin;\n"
                     + "    public void Turn() => Spin++;\n    public int Turns() => Spin;\n}\n"
@@ -988,16 +1023,18 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The calls in the trees of a method declared outside them that writes a member that a record saves of its own
-    /// object (Count++, Lines ??= [], SetTransform's Position), or changes a saved collection of its own object
-    /// through its methods or an entry (Lines.Add(n), Map[key] = n), or calls such a method of its own object, and so
-    /// on; a new object's initializer writes nothing of the world's. Also the calls of a method, static or not, an
-    /// extension method among them, that does so to an object handed to it (Bump(holder), holder.Bump()), which are
-    /// named whatever they are handed but a new object; and of one that changes a collection handed to it
-    /// (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are handed a saved
-    /// collection, also through a local copy of it. Each by its member and the method. And the calls through a
-    /// delegate that the game keeps (a field, a property, an event, a collection of them, also by way of a local) or
-    /// hands to the look, where what is put there writes so: a method that does, or a lambda that writes a saved member
-    /// of its own object or calls such a method of it; each by its member, what it runs, and the delegate.
+    /// object (Count++, Lines ??= [], SetTransform's Position), or changes a saved collection of its own object through
+    /// its methods or an entry (Lines.Add(n), Map[key] = n), or calls such a method of its own object, and so on, also
+    /// in a lambda that it hands to a call, which may run it on any object of the world's
+    /// (Apply(each => each.Count++)); a new object's initializer writes nothing of the world's. Also the calls of a
+    /// method, static or not, an extension method among them, that does so to an object handed to it (Bump(holder),
+    /// holder.Bump()), which are named whatever they are handed but a new object; and of one that changes a collection
+    /// handed to it (AddTo(list, n), list.AddOnce(n)), a method of the looks' own among them, named where they are
+    /// handed a saved collection, also through a local copy of it. Each by its member and the method. And the calls
+    /// through a delegate that the game keeps (a field, a property, an event, a collection of them, also by way of a
+    /// local) or hands to the look, where what is put there writes so, read as a method is: of its own object, or of
+    /// the object or the saved collection that the call hands it but a new object; each by its member, what it runs,
+    /// and the delegate.
     /// </summary>
     private static List<(string Key, string Fault)> CallsOfSavedWriters(
         Compilation compilation,
@@ -1009,7 +1046,7 @@ public sealed partial class ArchitectureTests
         var inLooks = looking.ToHashSet();
         // What the game puts into the delegates that it keeps, or hands to a parameter called where it runs: the
         // steps' own reading of them, where the game's sources are read whole, which leaves out what the windows put
-        // into a delegate of the steps' own that returns nothing (their answer).
+        // into a delegate of the steps' own that returns nothing (their answer), but for what writes the steps' own.
         stored ??= StoredDelegates(compilation, []);
         // The methods that write what a record saves of their own object; and by each method, the parameters whose
         // object it writes so, and those whose collection it changes.
@@ -1075,6 +1112,11 @@ public sealed partial class ArchitectureTests
                         && SymbolEqualityComparer.Default.Equals(parameter.ContainingSymbol, method):
                     Add(method, collection ? changesHanded : writesHanded, parameter.Ordinal);
                     break;
+                // The object handed to a lambda of the method that it hands to a call (Apply(each => each.Bump())),
+                // which may be any of the world's.
+                case IParameterSymbol parameter when handedOn && !collection && !inALook && RunsIn(parameter, method):
+                    Add(method);
+                    break;
                 // A local copy of what it changes or hands on (var lines = Lines; lines.Add(n)), not a local written.
                 case ILocalSymbol local when handedOn || collection:
                     if (
@@ -1098,11 +1140,32 @@ public sealed partial class ArchitectureTests
                     else if (
                         what is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax holder }
                         && model.GetSymbolInfo(holder).Symbol is IParameterSymbol owner
-                        && SymbolEqualityComparer.Default.Equals(owner.ContainingSymbol, method)
                     )
-                        Add(method, writesHanded, owner.Ordinal);
+                        if (SymbolEqualityComparer.Default.Equals(owner.ContainingSymbol, method))
+                            Add(method, writesHanded, owner.Ordinal);
+                        else if (RunsIn(owner, method))
+                            Add(method);
                     break;
             }
+        }
+
+        // Whether the parameter is a lambda's that the method holds and hands to a call, which may run it there.
+        static bool RunsIn(IParameterSymbol parameter, ISymbol method)
+        {
+            if (
+                parameter.ContainingSymbol
+                    is not IMethodSymbol
+                    {
+                        MethodKind: MethodKind.AnonymousFunction,
+                        DeclaringSyntaxReferences: [var at],
+                    } lambda
+                || at.GetSyntax().Parent is not ArgumentSyntax
+            )
+                return false;
+            for (var around = lambda.ContainingSymbol; around is not null; around = around.ContainingSymbol)
+                if (SymbolEqualityComparer.Default.Equals(around.OriginalDefinition, method))
+                    return true;
+            return false;
         }
 
         var command = compilation.GetTypeByMetadataName("Core.Commands.CmdBase");
@@ -1131,8 +1194,7 @@ public sealed partial class ArchitectureTests
                 )
                     writesByName.Add((writtenName, node, written));
                 var collection = written is ElementAccessExpressionSyntax || node is InvocationExpressionSyntax;
-                if (collection)
-                    written = ChangedCollection(node, () => model ??= ModelOf(compilation, tree));
+                written = WrittenOrChanged(node, () => model ??= ModelOf(compilation, tree));
                 if (
                     written
                     is not (
@@ -1142,8 +1204,8 @@ public sealed partial class ArchitectureTests
                 )
                     continue;
                 model ??= ModelOf(compilation, tree);
-                if (WritingMethod(model, node) is { } method)
-                    Note(model, method.OriginalDefinition, written, collection, handedOn: false);
+                foreach (var method in WritingMethods(model, node))
+                    Note(model, method, written, collection, handedOn: false);
             }
         }
         // The world's own changes of the entities it holds, which its save holds: one added, removed or given a
@@ -1172,47 +1234,50 @@ public sealed partial class ArchitectureTests
                 if (
                     model.GetSymbolInfo(written).Symbol is not IPropertySymbol { SetMethod: { } setter }
                     || !setters.Contains(setter.OriginalDefinition)
-                    || WritingMethod(model, node) is not { } caller
-                    || InALook(caller.OriginalDefinition)
                 )
                     continue;
-                if (written is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax on })
-                    Note(model, caller.OriginalDefinition, on, collection: false, handedOn: true);
-                else if (!caller.IsStatic)
-                    Add(caller.OriginalDefinition);
+                foreach (var caller in WritingMethods(model, node).Where(method => !InALook(method)))
+                    if (written is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax on })
+                        Note(model, caller, on, collection: false, handedOn: true);
+                    else if (!caller.IsStatic)
+                        Add(caller);
             }
             foreach (var name in names)
             foreach (var call in CallsByName(compilation)[name])
             {
                 var model = ModelOf(compilation, call.SyntaxTree);
-                if (Called(model, call) is not { } called || WritingMethod(model, call) is not { } caller)
+                if (Called(model, call) is not { } called)
                     continue;
-                caller = caller.OriginalDefinition;
-                if (InALook(caller))
+                foreach (var caller in WritingMethods(model, call))
                 {
-                    // A look that hands on a collection handed to it; its other calls are named where they stand.
+                    if (InALook(caller))
+                    {
+                        // A look that hands on a collection handed to it; its other calls are named where they stand.
+                        foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
+                            Note(model, caller, called.Handed(parameter), collection: true, handedOn: true);
+                        continue;
+                    }
+                    if (writers.Contains(called.Method))
+                    {
+                        if (
+                            call.Expression
+                                is IdentifierNameSyntax
+                                    or GenericNameSyntax
+                                    or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
+                            || OfItsOwn(call, called.Method, null, 0)
+                                && call.Expression is MemberAccessExpressionSyntax { Expression: BaseExpressionSyntax }
+                        )
+                            Add(caller);
+                        else if (
+                            call.Expression is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax on }
+                        )
+                            Note(model, caller, on, collection: false, handedOn: true);
+                    }
+                    foreach (var parameter in writesHanded.GetValueOrDefault(called.Method) ?? [])
+                        Note(model, caller, called.Handed(parameter), collection: false, handedOn: true);
                     foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
                         Note(model, caller, called.Handed(parameter), collection: true, handedOn: true);
-                    continue;
                 }
-                if (writers.Contains(called.Method))
-                {
-                    if (
-                        call.Expression
-                            is IdentifierNameSyntax
-                                or GenericNameSyntax
-                                or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
-                        || OfItsOwn(call, called.Method, null, 0)
-                            && call.Expression is MemberAccessExpressionSyntax { Expression: BaseExpressionSyntax }
-                    )
-                        Add(caller);
-                    else if (call.Expression is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax on })
-                        Note(model, caller, on, collection: false, handedOn: true);
-                }
-                foreach (var parameter in writesHanded.GetValueOrDefault(called.Method) ?? [])
-                    Note(model, caller, called.Handed(parameter), collection: false, handedOn: true);
-                foreach (var parameter in changesHanded.GetValueOrDefault(called.Method) ?? [])
-                    Note(model, caller, called.Handed(parameter), collection: true, handedOn: true);
             }
         }
 
@@ -1223,40 +1288,19 @@ public sealed partial class ArchitectureTests
                 writer is IMethodSymbol { AssociatedSymbol: IPropertySymbol property } ? property.Name : writer.Name
             )
             .ToHashSet(StringComparer.Ordinal);
-        // Whether what a delegate runs writes what a record saves: a method that does, or a lambda that writes a saved
-        // member of the object that made it, or calls such a method of that object.
-        bool RunWrites(ISymbol target)
+        // Whether what a delegate runs writes what a record saves, read as a method's calls are: a method or a lambda
+        // that writes so of its own object, or of the object or the saved collection that the call hands it.
+        bool RunWrites(ISymbol target, SemanticModel model, InvocationExpressionSyntax call)
         {
-            if (target is not IMethodSymbol { MethodKind: MethodKind.AnonymousFunction })
-                return writers.Contains(target.OriginalDefinition);
-            foreach (var reference in target.DeclaringSyntaxReferences)
-            {
-                var model = ModelOf(compilation, reference.SyntaxTree);
-                foreach (var node in reference.GetSyntax().DescendantNodesAndSelf())
-                {
-                    if (
-                        Written(node) is { } written
-                        && written
-                            is IdentifierNameSyntax
-                                or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
-                        && model.GetSymbolInfo(written).Symbol is { IsStatic: false } member
-                        && Saved(member)
-                    )
-                        return true;
-                    if (
-                        node
-                            is InvocationExpressionSyntax
-                            {
-                                Expression: IdentifierNameSyntax
-                                    or MemberAccessExpressionSyntax { Expression: ThisExpressionSyntax }
-                            } call
-                        && Called(model, call) is { } called
-                        && writers.Contains(called.Method)
-                    )
-                        return true;
-                }
-            }
-            return false;
+            var method = target.OriginalDefinition;
+            var arguments = call.ArgumentList.Arguments;
+            ExpressionSyntax? Handed(int parameter) =>
+                parameter < arguments.Count ? arguments[parameter].Expression : null;
+            return writers.Contains(method)
+                || (writesHanded.GetValueOrDefault(method) ?? []).Any(parameter => !MadeHere(model, Handed(parameter)))
+                || (changesHanded.GetValueOrDefault(method) ?? []).Any(parameter =>
+                    SavedOutsideTheLooks(model, Handed(parameter), inLooks) is not null
+                );
         }
         // What a delegate runs, by name: a method, or a lambda by the member that holds it.
         string Ran(ISymbol target)
@@ -1286,8 +1330,11 @@ public sealed partial class ArchitectureTests
                 if (node is InvocationExpressionSyntax through)
                 {
                     model ??= ModelOf(compilation, tree);
-                    var runs = stored.Calls(model, through, locals) ?? stored.HandedIn(model, through);
-                    foreach (var target in runs.Where(RunWrites).Distinct(SymbolEqualityComparer.Default))
+                    var runs = stored.Calls(model, through, locals) ?? stored.HandedIn(model, through, locals);
+                    foreach (
+                        var target in runs.Where(each => RunWrites(each, model, through))
+                            .Distinct(SymbolEqualityComparer.Default)
+                    )
                     {
                         var delegateCalled = DelegateCalled(through);
                         var held = model.GetSymbolInfo(delegateCalled).Symbol switch
@@ -1391,6 +1438,19 @@ public sealed partial class ArchitectureTests
                     ) => setter,
             _ => null,
         };
+
+    /// <summary>
+    /// The methods around the node that may write what a record saves: the member's (see WritingMethod), as declared,
+    /// and each lambda between, which runs where it is handed or kept and is read as a method of its own.
+    /// </summary>
+    private static IEnumerable<IMethodSymbol> WritingMethods(SemanticModel model, SyntaxNode node)
+    {
+        if (WritingMethod(model, node) is { } method)
+            yield return method.OriginalDefinition;
+        foreach (var lambda in node.Ancestors().OfType<AnonymousFunctionExpressionSyntax>())
+            if (model.GetSymbolInfo(lambda).Symbol is IMethodSymbol written)
+                yield return written;
+    }
 
     /// <summary>
     /// The method a call calls, as declared (an extension method as its static form), and what the call hands each of

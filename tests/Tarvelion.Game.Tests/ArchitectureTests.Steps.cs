@@ -1230,7 +1230,8 @@ public sealed partial class ArchitectureTests
     /// window told how the save it asked for went, or that the list of saves changed, answers as the window, beside the
     /// rules, as it does where it implements a contract of theirs. One that returns a value is followed wherever it is
     /// filled, since the step decides by that value (a window's clock kept for a rule to read), and so is what they put
-    /// into a helper's, as a window implementing a helper's contract is.
+    /// into a helper's, as a window implementing a helper's contract is, and what writes a member that the steps
+    /// declare: the window's answer handed to the rule, in the rule's own (its choice set when the rule calls it).
     /// </summary>
     private sealed class StoredDelegateTargets(
         HashSet<string> names,
@@ -1257,21 +1258,23 @@ public sealed partial class ArchitectureTests
         private static readonly HashSet<ISymbol> NoFaces = new(SymbolEqualityComparer.Default);
 
         /// <summary>
-        /// What a parameter that its method calls where it runs may run, wherever the method is called: what each call
-        /// of it in the game hands there, a lambda, a method named, a kept delegate, or a parameter of the caller's
-        /// handed on.
+        /// What a parameter that its method calls where it runs, also by way of a local taken from it, may run, wherever
+        /// the method is called: what each call of it in the game hands there, a lambda, a method named, a kept
+        /// delegate, or a parameter of the caller's handed on.
         /// </summary>
-        public List<ISymbol> HandedIn(SemanticModel model, InvocationExpressionSyntax call)
+        public List<ISymbol> HandedIn(SemanticModel model, InvocationExpressionSyntax call, HashSet<string> locals)
         {
             var reached = new List<ISymbol>();
-            if (
-                DelegateCalled(call) is not IdentifierNameSyntax { Identifier.ValueText: var name } called
-                || !_calledInPlace.Contains(name)
-                || model.GetSymbolInfo(called).Symbol is not IParameterSymbol parameter
-            )
+            if (DelegateCalled(call) is not IdentifierNameSyntax { Identifier.ValueText: var name } called)
                 return reached;
+            // The parameter called, or those that a local called was given (var then = handed!; then()).
+            IEnumerable<ISymbol> parameters =
+                locals.Contains(name) ? sources(model, called).Where(inPlace.Contains)
+                : _calledInPlace.Contains(name) && model.GetSymbolInfo(called).Symbol is IParameterSymbol parameter
+                    ? [parameter.OriginalDefinition]
+                : [];
             var seen = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
-            var next = new Stack<ISymbol>([parameter.OriginalDefinition]);
+            var next = new Stack<ISymbol>(parameters);
             while (next.TryPop(out var each))
             {
                 if (!seen.Add(each))
@@ -1333,9 +1336,10 @@ public sealed partial class ArchitectureTests
             };
             foreach (var argument in arguments)
                 if (
-                    argument is { Parameter: { } parameter, Syntax: ArgumentSyntax { Expression: var value } }
+                    argument is { Parameter: { } parameter }
+                    && HandedValue(argument) is { } handed
+                    && Bare(handed) is var value and not AnonymousFunctionExpressionSyntax
                     && inPlace.Contains(parameter.OriginalDefinition)
-                    && value is not AnonymousFunctionExpressionSyntax
                     && Through(model, value, locals) is { } targets
                 )
                     foreach (var target in targets)
@@ -1453,6 +1457,15 @@ public sealed partial class ArchitectureTests
                 var held => held,
             }
         );
+
+    /// <summary>
+    /// The expression that an argument written in the call hands its parameter, as written: the operation itself
+    /// stands for what lies under a ! that says it is not null, and is read there.
+    /// </summary>
+    private static ExpressionSyntax? HandedValue(IArgumentOperation argument) =>
+        argument.ArgumentKind == ArgumentKind.Explicit
+            ? argument.Syntax.FirstAncestorOrSelf<ArgumentSyntax>()?.Expression
+            : null;
 
     /// <summary>The expression without the parentheses around it or a ! that says it is not null.</summary>
     private static ExpressionSyntax Bare(ExpressionSyntax expression) =>
@@ -1768,10 +1781,7 @@ public sealed partial class ArchitectureTests
                         if (target is null || !runs.TryGetValue(target.OriginalDefinition, out var run))
                             continue;
                         foreach (var argument in arguments)
-                            if (
-                                argument is
-                                { Parameter: { } parameter, Syntax: ArgumentSyntax { Expression: var value } }
-                            )
+                            if (argument is { Parameter: { } parameter } && HandedValue(argument) is { } value)
                                 foreach (var source in Sources(model, value))
                                 foreach (var member in run)
                                     if (parameter.Ordinal < member.Parameters.Length)
@@ -1803,9 +1813,10 @@ public sealed partial class ArchitectureTests
                         more |= Add(given, keeper, target);
         }
         // What the windows, the drawing or the program's files put into a delegate that the steps or those folders
-        // hold, and that returns nothing, is their answer and not followed; a delegate that hands a value back is
-        // followed wherever it is filled, since the step decides by what it returns, so a window's clock or choice
-        // put there is read in the rules.
+        // hold, and that returns nothing, is their answer and not followed, unless it writes what the steps hold (a
+        // window that sets the rule's choice when the rule calls it); a delegate that hands a value back is followed
+        // wherever it is filled, since the step decides by what it returns, so a window's clock or choice put there is
+        // read in the rules.
         var followedBy = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
         foreach (var (keeper, targets) in given)
         {
@@ -1818,6 +1829,7 @@ public sealed partial class ArchitectureTests
                 .Where(target =>
                     heldByAHelper
                     || !target.DeclaringSyntaxReferences.Any(reference => NamedWhereCalled(reference.SyntaxTree))
+                    || WritesTheSteps(target)
                 )
                 .ToList();
             if (followed.Count > 0)
@@ -1839,6 +1851,22 @@ public sealed partial class ArchitectureTests
             implemented,
             argumentsOf
         );
+
+        // Whether a method or a lambda writes a member that the steps declare, or changes a collection that one holds.
+        bool WritesTheSteps(ISymbol target) =>
+            target.DeclaringSyntaxReferences.Any(reference =>
+            {
+                var model = ModelOf(compilation, reference.SyntaxTree);
+                return reference
+                    .GetSyntax()
+                    .DescendantNodesAndSelf()
+                    .Any(node =>
+                        WrittenOrChanged(node, () => model) is { } written
+                        && model.GetSymbolInfo(written).Symbol
+                            is { Kind: SymbolKind.Field or SymbolKind.Property } member
+                        && member.DeclaringSyntaxReferences.Any(declared => steps.Contains(declared.SyntaxTree))
+                    );
+            });
 
         // The members that a call names and that run this one: those that it overrides, and the members of interfaces
         // that it implements.
@@ -2212,6 +2240,12 @@ public sealed partial class ArchitectureTests
     private const string Heard = "the gap between two sounds";
     private const string Seen = "a blink or a pulse that the drawing shows";
 
+    /// <summary>What a finding in a window's code that a step runs asks of it.</summary>
+    private const string WindowsDelegate =
+        "A window's code named here runs in the step, through a delegate that the window set and the step calls: let "
+        + "the window post its answer in a command (World.AddCommand) for the step to read, rather than write it into "
+        + "the rule's own.";
+
     [Fact]
     public void No_step_of_the_rules_reads_the_clock_of_the_frames()
     {
@@ -2222,8 +2256,9 @@ public sealed partial class ArchitectureTests
             nameof(ReadsTheClockOnPurpose),
             "Time goes with the frames, whose pace follows the machine, the game's speed and a test's fake clock, and "
                 + "starts again in a loaded game: a step that waits for it or counts by it goes otherwise in each. Count "
-                + "by the world's ticks (World.Tick, ConfigGame.SecondToTicks), which the save keeps. What only times "
-                + "what the player sees or hears, or the program's own work, goes in "
+                + "by the world's ticks (World.Tick, ConfigGame.SecondToTicks), which the save keeps. "
+                + WindowsDelegate
+                + " What only times what the player sees or hears, or the program's own work, goes in "
                 + $"{nameof(ReadsTheClockOnPurpose)}, with the reason."
         );
     }
@@ -2269,7 +2304,9 @@ public sealed partial class ArchitectureTests
             nameof(DrawsOnChanceOnPurpose),
             "Chance is seeded anew in every run, so a step that decides by it goes otherwise in each, and in a loaded "
                 + "game: draw from the world's seeded source for one roll, RandomUtils.ForOneRoll(World.Tick, "
-                + "EntityId), as the damage does. What only picks a sound, an animation or another look goes in "
+                + "EntityId), as the damage does. "
+                + WindowsDelegate
+                + " What only picks a sound, an animation or another look goes in "
                 + $"{nameof(DrawsOnChanceOnPurpose)}, with the reason."
         );
     }
@@ -2334,8 +2371,8 @@ public sealed partial class ArchitectureTests
 
     // A call through a delegate kept in a field, a property or an event runs each lambda or method that the game puts
     // there: in the field's initializer, by a helper assigning a rule's field, or added to an event. What a window puts
-    // into the steps' own is its answer, and not followed, unless it hands a value back to the step; what it puts into
-    // a helper's is.
+    // into the steps' own is its answer, and not followed, unless it hands a value back to the step or writes the
+    // step's own; what it puts into a helper's is.
     [Theory]
     [InlineData(
         "int Pick() => D.Roll();",
@@ -2372,6 +2409,19 @@ public sealed partial class ArchitectureTests
         "public static void Open() => C.Saved += Shown;\nstatic void Shown() => _at = Time.RealTime;\nstatic float _at;",
         "ui",
         null
+    )]
+    // A window's answer that it hands to the step through such a delegate, written into the step's own, is followed.
+    [InlineData(
+        "public Action? OnDue;\npublic float Due;\nvoid Finish() => OnDue?.Invoke();",
+        "public static void Open(C rule) => rule.OnDue = () => rule.Due = Time.RealTime;",
+        "ui",
+        "D.Open reads Time.RealTime"
+    )]
+    [InlineData(
+        "public static event Action? Saved;\npublic static List<int> Picked = [];\nvoid Finish() => Saved?.Invoke();",
+        "public static void Open() => C.Saved += Pick;\nstatic void Pick() => C.Picked.Add(Chance.Range(0, 3));",
+        "ui",
+        "D.Pick draws on Chance.Range"
     )]
     [InlineData(
         "bool Due(float next) => H.Clock() >= next;",
@@ -2497,6 +2547,18 @@ public sealed partial class ArchitectureTests
         null
     )]
     [InlineData(
+        "public static Func<int>? Roll;\nint Pick()\n{\n    var roll = Roll!;\n    return roll();\n}",
+        "public static void Hook() => C.Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int>? Roll;\nint Pick()\n{\n    var roll = Roll!;\n    return roll();\n}",
+        "public static void Hook() => C.Roll = () => 1;\npublic static int Other() => Chance.Range(0, 3);",
+        "interaction/selection",
+        null
+    )]
+    [InlineData(
         "public static readonly List<Func<int>> Rolls = [];\nint Pick() => Rolls[0]();",
         "public static void Hook() => C.Rolls.Add(() => Chance.Range(0, 3));",
         "interaction/selection",
@@ -2568,6 +2630,18 @@ public sealed partial class ArchitectureTests
         "public static int Twice(Func<int> f) => f() + f();\npublic static void Hook() => C.Roll = () => Chance.Range(0, 3);",
         "interaction/selection",
         "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public static Func<int>? Roll;\nint Pick() => D.Twice(Roll!);",
+        "public static int Twice(Func<int> f) => f() + f();\npublic static void Hook() => C.Roll = () => Chance.Range(0, 3);",
+        "interaction/selection",
+        "D.Hook draws on Chance.Range"
+    )]
+    [InlineData(
+        "public C(Func<int> roll) => _roll = roll;\nreadonly Func<int> _roll;\nint Pick() => _roll();",
+        "static readonly Func<int>? Any = () => Chance.Range(0, 3);\npublic static C Make() => new C(Any!);",
+        "interaction/selection",
+        "D.Any draws on Chance.Range"
     )]
     [InlineData(
         "public static Func<int> Roll = () => 0;\nint Pick() => D.Via(Roll);",

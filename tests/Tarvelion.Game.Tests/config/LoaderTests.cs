@@ -21,6 +21,28 @@ public sealed class LoaderTests
         Assert.Same(first.ConfigEntities, second.ConfigEntities);
     }
 
+    /// <summary>
+    /// Only a plain obstacle can be made untouchable by its record: every other kind of obstacle keeps the selection its
+    /// kind gives it (a deposit, such as the bed a drained lake leaves, is always selected by a tap), so a record that
+    /// asks that of one says what the game never does.
+    /// </summary>
+    [Fact]
+    public void Only_plain_obstacles_are_marked_as_untouchable()
+    {
+        var config = new ConfigGame();
+        new ContentLibrary(ContentFiles.Root)
+            .Record<ConfigLoader>("tables")
+            .LoadAllConfig(config.InitializeConfigs, null);
+
+        var untouchable = config
+            .ConfigEntities.GetConfigsByType<ConfigEntityObstacleBase>()
+            .Where(obstacle => obstacle.NonInteractive)
+            .ToList();
+
+        Assert.Contains(untouchable, obstacle => obstacle.Sid == "obstacle.platform.1");
+        Assert.All(untouchable, obstacle => Assert.IsType<ConfigEntityObstacle>(obstacle));
+    }
+
     [Fact]
     public void A_game_gets_its_stored_version_and_a_lost_file_gives_way_to_the_built_in_text()
     {

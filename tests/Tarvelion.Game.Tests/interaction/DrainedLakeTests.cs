@@ -90,4 +90,32 @@ public sealed class DrainedLakeTests : PlayScenario
         deposit.GetMiniMapConfig(marks);
         Assert.Equal(!workedOut, Assert.Single(marks).Icon == deposit.ConfigBase.MiniMapSprites[0]);
     }
+
+    /// <summary>
+    /// The bed that a drained lake leaves holds nothing, so its window lists nothing in the ground, where a lake pumped
+    /// dry lists the water it had with the 0 that is left.
+    /// </summary>
+    [Theory]
+    [InlineData("water.lake.swamp", false, "6k")]
+    [InlineData("water.lake.swamp", true, "0")]
+    [InlineData("water.lake.swamp.empty", false, null)]
+    public void Only_a_deposit_that_held_something_lists_what_is_in_the_ground(string sid, bool emptied, string? left)
+    {
+        var deposit = Add(sid, 0, 0);
+        if (emptied)
+            deposit.SetToggle(EntityMineObstacle.ToggleCodeDoEmpty);
+        Game.Step(2);
+
+        Player.Select(deposit);
+        Game.Step(2);
+
+        var window = Share.Windows.GetWindow<WinEntityInfo>()!;
+        Assert.True(window.IsOpened);
+        Assert.Equal(left is not null, window.Texts().Contains(LangUtils.Lang("EntityInfo.InGround")));
+        var shown = window.AllInChildren<MineStorageGrid>().FindAll(grid => grid.Owner.IsActiveInScene);
+        if (left is null)
+            Assert.Empty(shown);
+        else
+            Assert.Equal([left], Assert.Single(shown).Texts());
+    }
 }

@@ -2186,6 +2186,46 @@ public sealed class SelectionTests : PlayScenario
         Assert.Empty(Planned);
     }
 
+    /// <summary>
+    /// A building planned from the build panel, or by its key, is a step of its own, however many came before it; a
+    /// paste and a drag that lays a line are one step each, whatever they laid. Each undo takes back the last step.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_building_planned_from_the_build_panel_or_its_key_is_taken_back_alone(bool byKey)
+    {
+        Add("furnace.lvl1", -4, 6);
+        Add("chest.lvl1", -1, 6);
+        Player.SelectArea(Cell(-7, 4), Cell(0, 8));
+        Player.Press(KeyCode.LeftControl, KeyCode.C);
+        Player.PointAt(Cell(8, 6));
+        Player.Press(KeyCode.LeftControl, KeyCode.V);
+        var pasted = Planned.ToArray();
+        Assert.Equal(2, pasted.Length);
+
+        var first = PlanFromShop("chest.lvl1", -6);
+        var second = PlanFromShop("chest.lvl1", -2);
+        var belt = PlanFromShop("belt", 2);
+        Player.DragArrow(Right, 4);
+        Assert.Equal(pasted.Length + 7, Planned.Count);
+
+        UndoLeaves([.. pasted, first, second, belt]);
+        UndoLeaves([.. pasted, first, second]);
+        UndoLeaves([.. pasted, first]);
+        UndoLeaves(pasted);
+        UndoLeaves([]);
+
+        EntityBase PlanFromShop(string sid, int x) =>
+            byKey ? Player.Plan(sid, Cell(x, -4), Right) : Player.Place(Player.Choose(sid), Cell(x, -4), Right);
+
+        void UndoLeaves(EntityBase[] left)
+        {
+            Player.Press(KeyCode.LeftControl, KeyCode.Z);
+            Assert.Equal(left.ToHashSet(), Planned.ToHashSet());
+        }
+    }
+
     [Fact]
     public void A_move_in_the_map_editor_that_is_confirmed_where_the_entity_cannot_stand_puts_it_back()
     {

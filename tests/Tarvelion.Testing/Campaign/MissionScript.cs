@@ -317,22 +317,65 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>
     /// Powers a building from the nearest pole, by a line of poles to a cell beside it. Where that pole is hemmed in
     /// by the building and already reaches it, as one beside a building put up next to it does, no line is needed.
-    /// A wrecked pole offers no arrows to lay a line on from: the nearest that stands.
+    /// A wrecked pole offers no arrows to lay a line on from: the nearest that stands. Unless the cell is given, the
+    /// line ends below the building, or where not a pole can be carried on that way, as past a building put up just
+    /// below it, beside another of its sides.
     /// </summary>
-    protected void Power(EntityBase building, Vec2? beside = null)
+    /// <param name="reaching">
+    /// Whether a line that stops short, where the last pole cannot stand nearer and no pole reaches the building, as
+    /// past the crates that feed it, is taken back for another side's; else it is kept as near as it got.
+    /// </param>
+    protected void Power(EntityBase building, Vec2? beside = null, bool reaching = false)
     {
         var pole = Game.All<EntityBase>()
             .Where(entity => entity.Sid.StartsWith("electricity.pole", StringComparison.Ordinal) && !entity.IsDestroyed)
             .MinBy(entity => (entity.Position - building.Position).SqrLength)
             ?? throw new DriverException($"No pole stands to power {building} from.");
         var reached = pole is EntityElectricityLineBase { IsPlanned: false } line && line.Covers(building);
-        Player.LayPoles(
-            pole,
-            beside ?? building.Position + new Vec2(0, building.Form.BoundingBox.Height / 2 + 1),
-            reached
-        );
+        if (beside is { } cell)
+            Player.LayPoles(pole, cell, reached);
+        else
+            LayPolesToASide(building, pole, reached, reaching);
         Player.Confirm();
         Player.Deselect();
+    }
+
+    /// <summary>
+    /// Plans a line of poles to the cell below a building. Where not a pole can be carried on toward it, or with
+    /// <paramref name="reaching"/> where the line to it leaves the building unreached, the cells beside its other sides
+    /// are tried in turn, the one nearest the pole first; where none serves, the first is laid as near as it gets.
+    /// </summary>
+    private void LayPolesToASide(EntityBase building, EntityBase pole, bool reached, bool reaching)
+    {
+        var box = building.Form.BoundingBox;
+        Vec2[] sides =
+        [
+            building.Position + new Vec2(0, box.Height / 2 + 1),
+            .. new[]
+            {
+                new Vec2(0, -(box.Height / 2 + 1)),
+                new Vec2(box.Width / 2 + 1, 0),
+                new Vec2(-(box.Width / 2 + 1), 0),
+            }
+                .Select(offset => building.Position + offset)
+                .OrderBy(side => (side - pole.Position).SqrLength),
+        ];
+        bool Reaches(Vec2 side)
+        {
+            if (
+                Player.TryLayPoles(pole, side, reached)
+                && (
+                    !reaching
+                    || reached
+                    || Game.All<EntityElectricityLineBase>().Exists(line => !line.IsDestroyed && line.Covers(building))
+                )
+            )
+                return true;
+            Player.Deselect();
+            return false;
+        }
+        if (!Array.Exists(sides, Reaches))
+            Player.LayPoles(pole, sides[0], reached);
     }
 
     /// <summary>

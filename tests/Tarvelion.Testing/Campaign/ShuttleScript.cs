@@ -185,8 +185,23 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
 
     /// <summary>
     /// A place for the spaceport, away from the spitter, with open ground before the side where its belts come in.
+    /// Where the ground straight away from it is taken or not yet opened, as by a lake or a forest, the player looks
+    /// further round the base, turning ever more from that way, up to a right angle.
     /// </summary>
     private Vec2 PortSite(Vec2 away)
+    {
+        foreach (var degrees in new[] { 0, 20, -20, 40, -40, 60, -60, 80, -80, 90, -90 })
+        {
+            var turn = degrees * MathF.PI / 180;
+            var (cos, sin) = (MathF.Cos(turn), MathF.Sin(turn));
+            if (PortSiteAlong(new Vec2(away.X * cos - away.Y * sin, away.X * sin + away.Y * cos)) is { } site)
+                return site;
+        }
+        throw new DriverException("No place for the spaceport with room before it.");
+    }
+
+    /// <summary>A place for the spaceport out from the base one way, with open ground before its belts' side.</summary>
+    private Vec2? PortSiteAlong(Vec2 away)
     {
         var across = new Vec2(-away.Y, away.X);
         for (var distance = 30; distance < 60; distance += 2)
@@ -206,7 +221,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
                     return probe.Position;
             }
         }
-        throw new DriverException("No place for the spaceport with room before it.");
+        return null;
     }
 
     private EntityBase BuildTended(string sid, Vec2 near)

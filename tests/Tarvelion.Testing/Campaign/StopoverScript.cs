@@ -163,12 +163,13 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         }
 
         // The scarer stands 62 to 72 cells out and draws 400 while it charges: a heat plant beside the base, fed wood and
-        // water from crates, gives 600 down a line of poles.
+        // water from crates, gives 600 down a line of poles. The plant takes thirty girders, and on some maps the drones
+        // have used all but a few of sixty on the way there: twice as many are handed over.
         Task("stopover_scarer1");
         HandOver(
             (ResourceType.OpticalResonator, 250),
             (ResourceType.PowerCable, 400),
-            (ResourceType.SteelGirder, 60),
+            (ResourceType.SteelGirder, 120),
             (ResourceType.Concrete, 200),
             (ResourceType.IronPlate, 300),
             (ResourceType.CopperPlate, 300)
@@ -180,14 +181,16 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         var edge = 14f;
         while (Session.Map.IsClosed(scarer.Position + homeward * edge))
             edge++;
-        var watch = (EntityRadar)BuildNear("radar", scarer.Position + homeward * (edge + 3));
+        // The fireballs and the night's creatures may meanwhile wreck what is built for it, the yard of the drones that
+        // build it among them, and the game then says that no builder drone is left: the player mends each ruin.
+        var watch = (EntityRadar)BuildMendingRuins("radar", scarer.Position + homeward * (edge + 3));
         Power(watch);
-        Until(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer");
-        var plant = BuildNear("electricity.heat.lvl2", Start + new Vec2(16, 12));
+        UntilMendingRuins(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer");
+        var plant = BuildMendingRuins("electricity.heat.lvl2", Start + new Vec2(16, 12));
         FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
-        Power(plant);
+        Power(plant, reaching: true);
         Power(Game.Get(scarer));
-        Until(
+        UntilMendingRuins(
             () => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn),
             5.Minutes(),
             "the scarer charged"
@@ -211,6 +214,15 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             (ResourceType.Oxygen, 100),
         ]);
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
+    }
+
+    /// <summary>Builds at the free place nearest to a point, and mends what is wrecked until the drones finish it.</summary>
+    private EntityBase BuildMendingRuins(string sid, Vec2 near)
+    {
+        var site = Player.Build(sid, FreePlace(sid, near));
+        Player.Deselect();
+        UntilMendingRuins(() => Game.World.GetEntity(site.EntityId) is { Ready: true }, 10.Minutes(), $"{site} built");
+        return Game.Get(site);
     }
 
     /// <summary>Has the drones take a ruin down, and waits until what it yields is to be had.</summary>

@@ -126,22 +126,31 @@ public sealed partial class Player
     /// </summary>
     public void LayPoles(EntityBase from, Vec2 to, bool reached = false)
     {
+        if (!TryLayPoles(from, to, reached))
+            throw new DriverException($"The poles from {from} do not get to {to}.");
+    }
+
+    /// <summary>
+    /// The same, but tells whether a line was laid, or was not needed, rather than fail: where not a pole could be
+    /// carried on from the first, nothing was planned, and the first pole is left selected.
+    /// </summary>
+    public bool TryLayPoles(EntityBase from, Vec2 to, bool reached = false)
+    {
         Select(from);
         var best = int.MaxValue;
         while (Vec2Int.Floor(to) - Vec2Int.Floor(Selection[0].Position) is var way && way != Vec2Int.Zero)
         {
             if (Math.Abs(way.X) + Math.Abs(way.Y) is var left && left >= best)
-                return;
+                return true;
 
             best = left;
             var start = Selection[0];
             Vec2[] runs = [.. new[] { new Vec2(way.X, 0), new Vec2(0, way.Y) }.Where(run => run != Vec2.Zero)];
             if (runs.Any(run => TryRun(start, run)))
                 continue;
-            if (start == from && !reached)
-                throw new DriverException($"The poles from {start} do not get to {to}.");
-            return;
+            return start != from || reached;
         }
+        return true;
     }
 
     /// <summary>

@@ -293,15 +293,53 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         // A building repaired since it was noted, or taken away, is no wreck any more: wrecked again, it is noted and
         // repaired again.
         _wrecked.RemoveWhere(id => Game.World.GetEntity(id) is not { IsDestroyed: true });
+        _repairedAgain.IntersectWith(_wrecked);
         var wrecked = Game.All<EntityBase>()
             .Where(entity => entity.IsDestroyed && entity is not EntityEnemyBotBase && _wrecked.Add(entity.EntityId))
             .ToList();
         if (wrecked.Count == 0)
+        {
+            if (LooksBackAtTheRepairs)
+                RepairTheWreckedAgain();
             return;
+        }
         var shortOfPower = Game.All<EntityInOutWithEngineBase>()
             .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
         Note(
             $"wrecked in the {Session.GameEnvironment.Day}: {string.Join(", ", wrecked.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {shortOfPower} plants short of power; {About()}"
+        );
+        RepairAll();
+    }
+
+    /// <summary>
+    /// Whether the player looks back at the repairs it ordered: it reads the notice that Repair all answers with where a
+    /// wreck cannot be rebuilt yet, and presses it again for a wreck that a raid wrecked again before its repair ended.
+    /// Each mission's player was tuned to its own habit.
+    /// </summary>
+    protected virtual bool LooksBackAtTheRepairs => false;
+
+    private readonly HashSet<int> _repairedAgain = [];
+
+    /// <summary>
+    /// A wreck whose rebuilding began, and that a raid wrecked again before the player looked back, stands a wreck
+    /// that no drone works for: the player, seeing it so, presses Repair all again. Only for what the player may
+    /// rebuild, and once for each wreck: one that Repair all leaves as it was cannot be rebuilt yet, and the notice
+    /// said why.
+    /// </summary>
+    private void RepairTheWreckedAgain()
+    {
+        var waiting = Game.All<EntityConstructingBase>()
+            .Where(entity =>
+                entity is { IsDestroyed: true, CanBeRepairerAll: true, CanBeRepairedByUser: true }
+                && _wrecked.Contains(entity.EntityId)
+                && DroneUtils.GetDroneAction(entity) == DroneAction.None
+                && _repairedAgain.Add(entity.EntityId)
+            )
+            .ToList();
+        if (waiting.Count == 0)
+            return;
+        Note(
+            $"wrecked again before their repair: {string.Join(", ", waiting.CountBy(entity => entity.Sid).Select(pair => $"{pair.Value} {pair.Key}"))}; {About()}"
         );
         RepairAll();
     }
@@ -319,6 +357,10 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             Player.ClickButton("Button.RepairAll".Lang());
         if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
             Player.ClickButton("Ok".Lang());
+        // A wreck that cannot be rebuilt yet, as under a meteorite's fragment, is told of in a notice over the map,
+        // which stops the camera until it is read.
+        if (LooksBackAtTheRepairs)
+            ReadTheNotice();
     }
 
     /// <summary>

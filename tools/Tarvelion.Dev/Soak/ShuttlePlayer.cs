@@ -15,6 +15,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     protected override bool TunnelsFromThePort => true;
 
+    // The night raids come at sites still being rebuilt, and meteorites fall on wrecks: the player looks back at what
+    // Repair all did.
+    protected override bool LooksBackAtTheRepairs => true;
+
     // Once the ship's guns stand the night raids come at the base in earnest: while a site far out waits for its drones,
     // the player keeps repairing what they wreck.
     protected override bool TendsWhileBuilding => _guarding;
@@ -27,6 +31,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
         catch (DriverException failure)
         {
+            KeepTheStop();
             var open = new[] { WinType.WinNotificationInfo, WinType.WinQuestion, WinType.WinQuestionExtra }
                 .Where(Share.Windows.IsOpened)
                 .Select(type => type.ToString())
@@ -52,6 +57,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 $"{failure.Message} (windows open: {string.Join(", ", open)}); {PowerAndWrecks()}"
             );
         }
+    }
+
+    /// <summary>
+    /// Where the saves are kept, the game as it stood where the play stopped, to be loaded and looked at: unless the
+    /// game is over by then.
+    /// </summary>
+    private void KeepTheStop()
+    {
+        if (SavesFolder is not { } folder || Share.GameManager.CurrentWorld is not World { IsInitialized: true })
+            return;
+        System.IO.Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(folder, $"{Mission}-stopped.save"), Game.Save());
     }
 
     private void PlayTheTasks()
@@ -997,7 +1014,9 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         var drones = Game.All<EntityDroneBuildingYard>();
         var unmended = Game.All<EntityInOutWithEngineBase>()
             .Where(plant => plant.IsDestroyed || !plant.Ready)
-            .Select(plant => $"{plant.Sid} at {plant.Position} {plant.Status}{Near(plant)}");
+            .Select(plant =>
+                $"{plant.Sid} at {plant.Position} {plant.Status}{Near(plant)} (drones' job {DroneUtils.GetDroneAction(plant)}{(WarUtils.IsDangerZone(Game.World, plant.Position) ? ", a danger zone" : "")}{(plant is EntityConstructingBase { StorageConstructing: { } wants } ? $", wants {string.Join(" ", wants.Where(need => !need.IsFull).Select(need => need.Type))}" : "")})"
+            );
         return $"not mended: {string.Join(", ", unmended)}; {drones.Count} builder drones ({string.Join(", ", drones.CountBy(drone => drone.CurrentAction).Select(pair => $"{pair.Value} {pair.Key}"))}) of the yards {string.Join(" ", Game.All<EntityBuildingYard>())}";
     }
 
@@ -1428,11 +1447,20 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         for (var burners = 0; burners < 4; burners++)
         {
             var (made, wanted) = Base();
-            var low = Game.All<EntityInOutWithEngineBase>()
-                .Count(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow);
+            var starved = Game.All<EntityInOutWithEngineBase>()
+                .Where(plant => plant.Engine.WorkStatus == WorkingStatus.ElectricityLow)
+                .ToList();
+            var low = starved.Count;
             var burning = BurnersOnTheCoresNetwork();
+            // The power window lists each network apart: plants short of power on the base's own network, while it
+            // makes what it is asked for, would say that it does not give what it tells.
+            var onTheBase = BaseNetwork() is { } network
+                ? starved.Count(plant =>
+                    plant is EntityInOutWithElectricityEngineBase { ElectricSubSystem: { } on } && on.Id == network.Id
+                )
+                : 0;
             Note(
-                $"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power; {burning} burners at work beside the ship's generator"
+                $"the base's network makes {made:0} of {wanted:0} wanted; {low} plants short of power, {onTheBase} of them on it; {burning} burners at work beside the ship's generator"
             );
             if (low == 0 && made >= wanted * 1.2 && (burning > 0 || !_watchPower))
                 return;
@@ -1561,11 +1589,14 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>What the biggest network makes and takes.</summary>
     private (double Made, double Wanted) Base() =>
+        BaseNetwork() is { } network ? (network.SumPowerSources, network.SumPowerConsumers) : default;
+
+    /// <summary>The network of the poles that takes the most: the base's own.</summary>
+    private ElectricSubSystem? BaseNetwork() =>
         Game.All<EntityElectricityLineBase>()
             .Where(pole => pole.Ready && !pole.IsDestroyed && pole.ElectricSubSystem is not null)
             .Select(pole => pole.ElectricSubSystem!)
             .DistinctBy(net => net.Id)
-            .Select(net => (net.SumPowerSources, net.SumPowerConsumers))
             .MaxBy(net => net.SumPowerConsumers);
 
     private readonly HashSet<int> _cleared = [];
@@ -1925,15 +1956,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             );
             Until(() => Game.World.GetEntity(fragment.EntityId) is null, 5.Minutes(), $"{fragment} taken apart");
             ReadTheNotice();
-            var hud = Share.Windows.GetWindow<WinGameButtons>()!;
-            if (hud.RepairAllButtonState.Active)
-            {
-                Player.Click(hud.RepairAllButtonState);
-                if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                    Player.ClickButton("Button.RepairAll".Lang());
-                if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                    Player.ClickButton("Ok".Lang());
-            }
+            RepairAll();
             // Where the creatures are about the drones keep away, and the player goes on after a while: Repair all
             // is pressed again later.
             try

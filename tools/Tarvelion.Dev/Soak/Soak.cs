@@ -64,9 +64,14 @@ internal static class Soak
                         Campaign.Play(int.MaxValue, Maps(options, 1), reload, shuttlePlayer: true, savesFolder: saves)
                     )
                 );
+            // With --map=N, the map of that seed alone, to look again at one seed's stop.
+            var (first, last) = options.FirstOrDefault(option => option.StartsWith("--map=", StringComparison.Ordinal))
+                is { } one
+                ? (int.Parse(one["--map=".Length..], CultureInfo.InvariantCulture), 1)
+                : (1, Maps(options, 1));
             return Report(
                 Enumerable
-                    .Range(1, Maps(options, 1))
+                    .Range(first, last)
                     .Sum(seed =>
                         Try($"the campaign played to its wins, in order, on seed {seed}{reloaded}", () =>
                             Campaign.Play(int.MaxValue, seed, reload, savesFolder: SavesOf(seed))

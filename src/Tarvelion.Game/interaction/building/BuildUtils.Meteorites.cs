@@ -111,7 +111,9 @@ public static partial class BuildUtils
 
     /// <summary>
     /// A drone yard, standing or in ruins, is spared as the core is: a crater over the last one would take every
-    /// builder drone with it and keep its ruin from being rebuilt, and only drones could take the crater away.
+    /// builder drone with it and keep its ruin from being rebuilt, and only drones could take the crater away. A nest of
+    /// any kind is spared too: swallowed, it would be gone with no fight and no spoils, and the spitter that the
+    /// shuttle's last task wakes would leave that task's scene with nothing to show.
     /// </summary>
     private static bool CanCreateCraterUnder(EntityBase entity) =>
         entity switch
@@ -119,7 +121,7 @@ public static partial class BuildUtils
             EntityForest or EntityBeltSlave or EntityDroneBase or EntityGroundModificator => true,
             EntityCoreAi
             or EntityBuildingYard
-            or EntityEnemyHouse
+            or EntityNestBase
             or EntityMeteorite
             or EntityMineObstacle
             or EntityObstacle

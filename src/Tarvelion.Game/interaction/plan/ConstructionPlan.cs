@@ -2,7 +2,8 @@ namespace Systems;
 
 /// <summary>
 /// The planned entities that the player is arranging, and the history of the gestures that arranged them. The changes
-/// of one gesture share a group index. Index 0 ties no gestures together, and a negative one is not recorded.
+/// of one gesture share a group index. Changes of index 0 that follow one another are taken back together, as the map
+/// editor's pick-up of a selection and a paste rely on; a negative index is not recorded.
 /// </summary>
 public sealed class ConstructionPlan(WorldBase world)
 {

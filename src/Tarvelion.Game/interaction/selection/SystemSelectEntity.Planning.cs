@@ -46,7 +46,13 @@ public sealed partial class SystemSelectEntity
             );
         HandOverPointer();
 
-        var plan = new CmdEntityPlanned { EntitiesAdd = [entity], SelectLast = true };
+        // Each building is a step of its own, however many are planned one after another.
+        var plan = new CmdEntityPlanned
+        {
+            EntitiesAdd = [entity],
+            SelectLast = true,
+            GroupIndex = GetNewGroupIndex(),
+        };
         var status = BuildUtils.CanBuildIgnorePosition(World, entity);
         if (status != BuildStatus.Correct)
         {

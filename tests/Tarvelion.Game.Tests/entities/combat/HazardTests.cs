@@ -189,6 +189,39 @@ public sealed class HazardTests : Battlefield
     }
 
     /// <summary>
+    /// A nest is fought or left, never swallowed by a crater: the shuttle's last task wakes its spitter for a scene of
+    /// its own, and a meteorite aimed about the nest, as the shuttle's hazards aim, once took it away whole.
+    /// </summary>
+    [Theory]
+    [InlineData("enemy.spitter")]
+    [InlineData("enemy.house.goo.2")]
+    [InlineData("enemy.house.1")]
+    public void A_crater_never_lies_on_a_nest(string sid)
+    {
+        Record<ConfigEntityMeteorite>("meteorite.small").ExplosionDamage = 0;
+        var nest = Game.Add(sid, 70.5f, 70.5f);
+        Game.Step(2);
+
+        // Aimed off its middle, within the reach of the nest's edge, the way an event looks round a chosen cell.
+        var meteorite = BuildUtils.FindMeteoritePosition(
+            World,
+            "meteorite.small",
+            nest.Position + new Vec2(-3, 2),
+            12,
+            100,
+            false
+        )!;
+        Game.Post(new CmdEntityAdd(meteorite));
+        Game.Step();
+        Game.RunUntil(() => meteorite.IsRemoved);
+
+        Assert.False(nest.IsRemoved);
+        Assert.DoesNotContain(Game.All<EntityObstacle>(), crater =>
+            crater.Form.BoundingBox.Overlaps(nest.Form.BoundingBox)
+        );
+    }
+
+    /// <summary>
     /// What the player is still planning is no building yet, and no save keeps it: a meteorite drawn to it would come
     /// down somewhere else in the game loaded from a save of that moment.
     /// </summary>

@@ -54,6 +54,9 @@ public sealed partial class EntityMineObstacle
 
     protected override float CellsPerLeftover => 16;
 
+    /// <summary>Whether its record gives it any resource at all, spent or not.</summary>
+    private bool HoldsAnything => MiningResource != ResourceType.None && Config.ResourceCount > 0;
+
     private ConfigEntityMineObstacle Config => (ConfigEntityMineObstacle)ConfigBase;
 
     public int GetResourceLeft(int layer) => MineResourcesLeft;
@@ -110,8 +113,13 @@ public sealed partial class EntityMineObstacle
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);
-        _storageContent[0] = new ResourceNeed { Type = MiningResource, Count = MineResourcesLeft };
-        win.AddMineStorage(_storageContent);
+        // The bed a drained lake leaves keeps the lake's resource but is made to hold none of it: it has nothing in the
+        // ground to list, where a deposit worked out still shows the 0 that is left.
+        if (HoldsAnything)
+        {
+            _storageContent[0] = new ResourceNeed { Type = MiningResource, Count = MineResourcesLeft };
+            win.AddMineStorage(_storageContent);
+        }
         if (!IsPlanned)
             win.AddTextInfo(MiningUtils.WorkedOutText(this, Config.ResourceCount));
     }
