@@ -1148,11 +1148,11 @@ public sealed class SelectionTests : PlayScenario
         false,
         ResourceType.None,
         false,
-        "Build.OverlapWith.BlowUpOnceEmptiedAndResearched",
+        "Build.OverlapWith.BlowUpOnceEmptiedAndResearched.water",
         "blast"
     )]
     [InlineData("water.lake.crater", false, ResourceType.None, true, "Build.OverlapWith", "")]
-    [InlineData("water.lake.crater", true, ResourceType.None, false, "Build.OverlapWith.BlowUpOnceEmptied", "")]
+    [InlineData("water.lake.crater", true, ResourceType.None, false, "Build.OverlapWith.BlowUpOnceEmptied.water", "")]
     [InlineData(
         "water.lake.crater spent",
         false,
@@ -1791,20 +1791,20 @@ public sealed class SelectionTests : PlayScenario
         "furnace.lvl1",
         "water.lake.crater",
         false,
-        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched"
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched.water"
     )]
     [InlineData(
         "furnace.lvl1",
         "water.lake.crater",
         true,
-        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptied"
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptied.water"
     )]
     [InlineData("furnace.lvl1", "water.lake.crater spent", true, "Build.CantRebuild.BlowUp")]
     [InlineData(
         "platform.crew.1",
         "water.lake.crater",
         false,
-        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched"
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched.water"
     )]
     [InlineData("furnace.lvl1", "mine.stone spent", false, "Build.CantRebuild.DigIn")]
     public void A_wreck_under_what_can_be_cleared_says_how_it_can_stand_again(

@@ -277,14 +277,17 @@ public sealed partial class SystemSelectEntity
             return null;
         var way = BuildUtils.HowToClear(obstacle);
         if (way is WayToClear.TakeApart or WayToClear.BlowUp or WayToClear.DigIn)
-            return LangUtils.Lang($"Build.CantRebuild.{way}");
+            return LangUtils.Lang(BuildUtils.KeyWithWayOn("Build.CantRebuild", obstacle));
         var elsewhere = CanDismantle(ruin, withFullText: false, out _)
             ? LangUtils.Lang("Build.CantRebuildElsewhere")
             : "";
         var later =
             way == WayToClear.None
                 ? ""
-                : LangUtils.Lang($"Build.CantRebuild.{way}", BuildUtils.WhatTheWayWaitsFor(obstacle));
+                : LangUtils.Lang(
+                    BuildUtils.KeyWithWayOn("Build.CantRebuild", obstacle),
+                    BuildUtils.WhatTheWayWaitsFor(obstacle)
+                );
         return EntityUtils.WithReason(elsewhere, later).Trim() is { Length: > 0 } how ? how : null;
     }
 
