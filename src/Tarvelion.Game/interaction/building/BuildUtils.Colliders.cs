@@ -251,19 +251,17 @@ public static partial class BuildUtils
 
     /// <summary>
     /// The text of a refusal that names the way on for what stands in the way: the key itself where there is none
-    /// but going elsewhere, and else its variant for that way, the key followed by a dot and the way's name. A kind of
-    /// obstacle may word the way in its own terms, under that variant followed by a dot and the head of its sid, as a
-    /// lake that is pumped dry where an ore field is mined out.
+    /// but going elsewhere, and else its variant for that way, the key followed by a dot and the way's name.
     /// </summary>
-    public static string KeyWithWayOn(string key, EntityBase obstacle)
-    {
-        if (HowToClear(obstacle) is not (var way and not WayToClear.None))
-            return key;
-        var wayKey = $"{key}.{way}";
-        return EntityUtils.FindLangSid(wayKey + ".", GetObstacleOwner(obstacle).Sid) is { } kind
-            ? $"{wayKey}.{kind}"
-            : wayKey;
-    }
+    public static string KeyWithWayOn(string key, EntityBase obstacle) =>
+        HowToClear(obstacle) is var way and not WayToClear.None ? InTermsOf($"{key}.{way}", obstacle) : key;
+
+    /// <summary>
+    /// A way's text as the kind of obstacle words it, where it has words of its own: the key followed by a dot and the
+    /// head of its sid, as a lake that is pumped dry where an ore field is mined out.
+    /// </summary>
+    public static string InTermsOf(string wayKey, EntityBase obstacle) =>
+        EntityUtils.FindLangSid(wayKey + ".", GetObstacleOwner(obstacle).Sid) is { } kind ? $"{wayKey}.{kind}" : wayKey;
 
     /// <summary>
     /// A refusal in the words of <paramref name="key"/> or of its variant for the way on, with its own arguments and

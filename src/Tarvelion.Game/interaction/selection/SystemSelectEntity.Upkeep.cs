@@ -277,7 +277,7 @@ public sealed partial class SystemSelectEntity
             return null;
         var way = BuildUtils.HowToClear(obstacle);
         if (way is WayToClear.TakeApart or WayToClear.BlowUp or WayToClear.DigIn)
-            return LangUtils.Lang(BuildUtils.KeyWithWayOn("Build.CantRebuild", obstacle));
+            return LangUtils.Lang(BuildUtils.InTermsOf($"Build.CantRebuild.{way}", obstacle));
         var elsewhere = CanDismantle(ruin, withFullText: false, out _)
             ? LangUtils.Lang("Build.CantRebuildElsewhere")
             : "";
@@ -285,7 +285,7 @@ public sealed partial class SystemSelectEntity
             way == WayToClear.None
                 ? ""
                 : LangUtils.Lang(
-                    BuildUtils.KeyWithWayOn("Build.CantRebuild", obstacle),
+                    BuildUtils.InTermsOf($"Build.CantRebuild.{way}", obstacle),
                     BuildUtils.WhatTheWayWaitsFor(obstacle)
                 );
         return EntityUtils.WithReason(elsewhere, later).Trim() is { Length: > 0 } how ? how : null;
