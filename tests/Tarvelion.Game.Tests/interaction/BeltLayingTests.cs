@@ -378,14 +378,28 @@ public sealed class BeltLayingTests : PlayScenario
         false,
         "Belt.WayOnBlocked.BeyondReach.TakeApart"
     )]
-    [InlineData("belt", "deposit.iron.2", Up, new[] { 2, 5 }, false, "Belt.WayOnBlocked.BeyondReach")]
+    [InlineData(
+        "belt",
+        "deposit.iron.2",
+        Up,
+        new[] { 2, 5 },
+        false,
+        "Belt.WayOnBlocked.BeyondReach.BlowUpOnceEmptiedAndResearched"
+    )]
     [InlineData("belt", "electricity.pole.1", Up, new[] { 1, 2, 3, 4 }, true, null)]
     [InlineData("belt", "chest.lvl1", Right, new[] { 1 }, false, null)]
     [InlineData("belt", "belt", Up, new[] { 1 }, false, null)]
     [InlineData("belt", "electricity.pole.1", Up, new int[0], true, null)]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
     [InlineData("belt.underground", "debris.meteorite", Up, new[] { 4 }, false, "Belt.WayOnBlocked.TakeApart")]
-    [InlineData("belt.underground", "deposit.iron.2", Up, new[] { 5 }, false, "Belt.WayOnBlocked")]
+    [InlineData(
+        "belt.underground",
+        "deposit.iron.2",
+        Up,
+        new[] { 5 },
+        false,
+        "Belt.WayOnBlocked.BlowUpOnceEmptiedAndResearched"
+    )]
     [InlineData("belt.underground", "mine.stone spent", Up, new[] { 5 }, false, "Belt.WayOnBlocked.DigIn")]
     [InlineData("belt.underground", "electricity.pole.1", Up, new[] { 5 }, true, null)]
     [InlineData("belt.underground planned", "electricity.pole.1", Up, new[] { 4 }, false, null)]
@@ -410,15 +424,17 @@ public sealed class BeltLayingTests : PlayScenario
         belt.GetSelectedButtons(arrows, new FindIntersects(Game.World));
         var wayOn = arrows.OfType<ArrowMoverBelt>().Any(arrow => arrow.IsForward && arrow.ArrowDirection == Right);
 
+        var blasting = EntityUtils.GetResearchName(EntityExplosiveObstacleBase.NeedResearchSid);
         var expected = key switch
         {
             null => null,
             _ when key.StartsWith("Belt.WayOnBlocked.BeyondReach", StringComparison.Ordinal) => LangUtils.Lang(
                 key,
                 EntityUtils.GetEntityTitle(obstacleSid),
-                6
+                6,
+                blasting
             ),
-            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacleSid))),
+            _ => LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacleSid)), blasting),
         };
         Assert.Equal((expected, offersWayOn), (Game.World.ConfigGame.Selected.MissingArrowNote, wayOn));
     }
@@ -641,8 +657,8 @@ public sealed class BeltLayingTests : PlayScenario
     /// <summary>
     /// What stands in the way of a line through a chest is to be cleared only where the player can take it away: of the
     /// core, which stays, the panel says so and asks to turn or move the chest instead. A crate that holds something is
-    /// taken apart once it is emptied, and guns destroy a nest, so both are to be cleared too. The chest faces up, with the lowest row of the thing
-    /// ahead of it in its next cell.
+    /// taken apart once it is emptied, guns destroy a nest, and an ore deposit is blown up once it is worked out, so
+    /// those are to be cleared too. The chest faces up, with the lowest row of the thing ahead of it in its next cell.
     /// </summary>
     [Theory]
     [InlineData("core.ai", false, "Belt.ThroughEnds.Fixed")]
@@ -650,6 +666,7 @@ public sealed class BeltLayingTests : PlayScenario
     [InlineData("storage.crate", true, "Belt.ThroughEnds")]
     [InlineData("rock.1", false, "Belt.ThroughEnds")]
     [InlineData("enemy.house.1", false, "Belt.ThroughEnds")]
+    [InlineData("deposit.iron.2", false, "Belt.ThroughEnds")]
     public void A_port_is_told_to_clear_its_way_only_of_what_the_player_can_take_away(
         string sid,
         bool filled,
@@ -963,7 +980,11 @@ public sealed class BeltLayingTests : PlayScenario
         Game.Step(3);
 
         Assert.Empty(Planned);
-        var why = LangUtils.Lang("Build.OverlapWith", EntityUtils.GetEntityTitle("deposit.iron.2"));
+        var why = LangUtils.Lang(
+            "Build.OverlapWith.BlowUpOnceEmptiedAndResearched",
+            EntityUtils.GetEntityTitle("deposit.iron.2"),
+            EntityUtils.GetResearchName(EntityExplosiveObstacleBase.NeedResearchSid)
+        );
         var notes = opened.Where(command => command.Win == WinType.WinNotificationInfo).Select(Text);
         Assert.Equal(told ? [why] : [], notes);
     }

@@ -59,6 +59,9 @@ public abstract class PlayScenario : IDisposable
             mine.GetResource(int.MaxValue, mine.MineLayersCount, out _, out _);
             Game.Step(12);
         }
+        // Drilled or pumped dry, which leaves a deposit to be blown up.
+        if (obstacle.EndsWith(" spent", StringComparison.Ordinal) && entity is EntityMineObstacle deposit)
+            deposit.Collected += deposit.MineResourcesLeft;
         return entity;
     }
 

@@ -1134,33 +1134,87 @@ public sealed class SelectionTests : PlayScenario
 
     /// <summary>
     /// A building planned over what the drones can take apart, as a meteorite's fragment, or dig in, as a spent mine,
-    /// says so beside a free spot; over a crater lake it says to blow the lake up once explosives are researched, and
-    /// before that only to choose a free spot, as over a spent mine while the stone that fills it in has never been
-    /// had.
+    /// says so beside a free spot. A crater lake is blown up once it is pumped dry and explosives are researched, and
+    /// the refusal names what of that is still to come, the research by its shown name, as over a spent mine the stone
+    /// that fills it in while it has never been had. Where a task of the mission holds that research back, only a free
+    /// spot is left.
     /// </summary>
     [Theory]
-    [InlineData("debris.meteorite", false, ResourceType.None, "Build.OverlapWith.TakeApart")]
-    [InlineData("mine.stone spent", false, ResourceType.None, "Build.OverlapWith.DigIn")]
-    [InlineData("mine.stone spent", false, ResourceType.StoneOre, "Build.OverlapWith")]
-    [InlineData("water.lake.crater", false, ResourceType.None, "Build.OverlapWith")]
-    [InlineData("water.lake.crater", true, ResourceType.None, "Build.OverlapWith.BlowUp")]
+    [InlineData("debris.meteorite", false, ResourceType.None, false, "Build.OverlapWith.TakeApart", "")]
+    [InlineData("mine.stone spent", false, ResourceType.None, false, "Build.OverlapWith.DigIn", "")]
+    [InlineData("mine.stone spent", false, ResourceType.StoneOre, false, "Build.OverlapWith.DigInOnceMade", "stone")]
+    [InlineData(
+        "water.lake.crater",
+        false,
+        ResourceType.None,
+        false,
+        "Build.OverlapWith.BlowUpOnceEmptiedAndResearched.water",
+        "blast"
+    )]
+    [InlineData("water.lake.crater", false, ResourceType.None, true, "Build.OverlapWith", "")]
+    [InlineData("water.lake.crater", true, ResourceType.None, false, "Build.OverlapWith.BlowUpOnceEmptied.water", "")]
+    [InlineData(
+        "water.lake.crater spent",
+        false,
+        ResourceType.None,
+        false,
+        "Build.OverlapWith.BlowUpOnceResearched",
+        "blast"
+    )]
+    [InlineData("water.lake.crater spent", true, ResourceType.None, false, "Build.OverlapWith.BlowUp", "")]
     public void A_plan_over_what_can_be_cleared_away_says_how(
         string obstacle,
         bool explosives,
         ResourceType neverHad,
-        string key
+        bool researchHeldBack,
+        string key,
+        string waitsFor
     )
     {
         if (explosives)
             Research(EntityExplosiveObstacleBase.NeedResearchSid);
+        if (researchHeldBack)
+            Session.Quests.LockedSids.Add(Quests.PrefixLockedResearch + EntityExplosiveObstacleBase.NeedResearchSid);
         AddObstacle(obstacle, 0, 0);
         Session.GameStatistics.ResourcesToGet.Remove(neverHad);
         Player.Plan("furnace.lvl1", Cell(0, 0));
         Game.Step(2);
 
-        var inTheWay = LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacle)));
+        var inTheWay = LangUtils.Lang(key, EntityUtils.GetEntityTitle(SidOf(obstacle)), WaitsFor(waitsFor));
         Assert.Contains(inTheWay, Share.Windows.GetWindow<WinEntityInfo>()!.Texts());
     }
+
+    /// <summary>
+    /// A rock on land not opened yet refuses the drones' work from its panel's Dismantle, and says why and what opens
+    /// the land, as a refusal to build there does.
+    /// </summary>
+    [Fact]
+    public void What_stands_on_land_not_opened_says_the_land_must_be_opened_first()
+    {
+        var entity = AddObstacle("rock.4", 0, 0);
+        var chunk = Session.Map.ChunkSize;
+        Session
+            .Map.GetChunkOrCreateClosed(Game.World, (int)entity.Position.X / chunk, (int)entity.Position.Y / chunk)
+            .OpenStatus = MapOpenStatus.Border;
+        Session.Map.HashCode++;
+
+        Player.Select(entity);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Game.Step(3);
+
+        var why = $"{LangUtils.Lang("Build.Dismantling.Impossible")} {LangUtils.Lang("Build.Abroad.Radar")}";
+        Assert.Contains(why, Game.Window<WinQuestion>().Texts());
+        Assert.Equal(EntityStatus.Normal, entity.Status);
+    }
+
+    /// <summary>What a way on that opens later waits for, by its shown name: the research or the resources.</summary>
+    private static string WaitsFor(string what) =>
+        what switch
+        {
+            "blast" => EntityUtils.GetResearchName(EntityExplosiveObstacleBase.NeedResearchSid),
+            "stone" => EntityUtils.GetResourceName(ResourceType.StoneOre),
+            _ => "",
+        };
 
     /// <summary>
     /// A refusal worded in the step that took its obstacle out of the world (a random player's dismantling met it)
@@ -1727,14 +1781,31 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// A crater lake cannot be taken apart, only blown up once explosives are researched. Until then the refusal says
-    /// the one way left, taking the wreck apart and building it anew elsewhere, where it used to name the lake and
-    /// leave the player to think the place lost for good. A spent mine is dug in.
+    /// A crater lake cannot be taken apart, only blown up once it is pumped dry and explosives are researched. Until
+    /// then the refusal says the one way left now, taking the wreck apart and building it anew elsewhere, and what the
+    /// blasting waits for, where it used to name the lake and leave the player to think the place lost for good. A
+    /// spent mine is dug in.
     /// </summary>
     [Theory]
-    [InlineData("furnace.lvl1", "water.lake.crater", false, "Build.CantRebuildElsewhere")]
-    [InlineData("furnace.lvl1", "water.lake.crater", true, "Build.CantRebuild.BlowUp")]
-    [InlineData("platform.crew.1", "water.lake.crater", false, "Build.CantRebuildElsewhere")]
+    [InlineData(
+        "furnace.lvl1",
+        "water.lake.crater",
+        false,
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched.water"
+    )]
+    [InlineData(
+        "furnace.lvl1",
+        "water.lake.crater",
+        true,
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptied.water"
+    )]
+    [InlineData("furnace.lvl1", "water.lake.crater spent", true, "Build.CantRebuild.BlowUp")]
+    [InlineData(
+        "platform.crew.1",
+        "water.lake.crater",
+        false,
+        "Build.CantRebuildElsewhere Build.CantRebuild.BlowUpOnceEmptiedAndResearched.water"
+    )]
     [InlineData("furnace.lvl1", "mine.stone spent", false, "Build.CantRebuild.DigIn")]
     public void A_wreck_under_what_can_be_cleared_says_how_it_can_stand_again(
         string sid,
@@ -1759,7 +1830,8 @@ public sealed class SelectionTests : PlayScenario
             EntityUtils.GetEntityTitle(sid),
             EntityUtils.GetEntityTitle(SidOf(obstacle))
         );
-        Assert.Contains(EntityUtils.WithReason(why, LangUtils.Lang(how)), Game.Window<WinQuestion>().Texts());
+        var ways = string.Join(" ", how.Split(' ').Select(key => LangUtils.Lang(key, WaitsFor("blast"))));
+        Assert.Contains(EntityUtils.WithReason(why, ways), Game.Window<WinQuestion>().Texts());
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
     }
 

@@ -210,7 +210,7 @@ public sealed partial class SystemEntityAction
     private void DoDismantlingStart(EntityBase entity)
     {
         if (!Game.Map.IsOpened(entity.Position))
-            UiUtils.ShowMessage(World, "Build.Dismantling.Impossible");
+            BuildUtils.RefuseWorkOnLandNotOpened(World);
         else if (Game.Quests.IsDismantleLocked(entity))
             UiUtils.ShowWinQuestion(World, BuildUtils.GetDismantleLockedText(Game, entity), LangUtils.Lang("Ok"));
         else if (Game.IsPuzzleGame || !BuildUtils.HasAnythingToReturn(entity))

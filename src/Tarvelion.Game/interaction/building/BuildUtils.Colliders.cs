@@ -181,7 +181,8 @@ public static partial class BuildUtils
     /// <summary>
     /// Whether the player can clear away what stands there, now or once it lets them: call off a plan or its work, dig
     /// it in, blow it up, have a sawmill fell its trees, have guns destroy a nest, or take it apart, also where that
-    /// waits until it is emptied, no task holds it any more or the power does without it.
+    /// waits until it is emptied, no task holds it any more or the power does without it, or any way on that a refusal
+    /// to build there names, as blasting a deposit once it is worked out.
     /// </summary>
     private static bool CanBeCleared(EntityBase obstacle)
     {
@@ -196,14 +197,17 @@ public static partial class BuildUtils
             || what is EntityNestBase
             || (what.GetActionButtons() & WaysToClear) != 0
             || what.World.ConfigGame.Quests.IsDismantleLocked(what)
-            || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null;
+            || what is EntityConstructingBase built && built.GetDismantleLockedReason(withFullText: false) is not null
+            || HowToClear(what) is not WayToClear.None;
     }
 
     /// <summary>
     /// The way on that a refusal names for what stands in a place: taking it apart, digging it in as a spent mine once
-    /// what that needs is known, or blowing it up once explosives are researched. A creature moves on or dies of
-    /// itself, a puzzle's own building stays where it is, and the map editor sends no drones: what it has placed goes
-    /// by its own tools. What was taken out of the world in this step is gone already and needs no way on.
+    /// what that needs is known, or blowing it up once explosives are researched. Where none is open yet but one opens
+    /// later in this game, that one: emptying a deposit, the research that brings explosives, or the resources the
+    /// dig-in takes. A creature moves on or dies of itself, a puzzle's own building stays where it is, and the map
+    /// editor sends no drones: what it has placed goes by its own tools. What was taken out of the world in this step
+    /// is gone already and needs no way on.
     /// </summary>
     public static WayToClear HowToClear(EntityBase obstacle)
     {
@@ -216,19 +220,72 @@ public static partial class BuildUtils
             return WayToClear.TakeApart;
         if (what is EntityObstacleBase { CanOrderDigIn: true })
             return WayToClear.DigIn;
-        return
-            what is EntityExplosiveObstacleBase { CanBeRemoved: true }
-            && what.World.ConfigGame.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid)
-            ? WayToClear.BlowUp
+        if (what is EntityExplosiveObstacleBase { CanBeRemoved: true })
+        {
+            var game = what.World.ConfigGame;
+            var researched = game.Research.CanUseResearch(EntityExplosiveObstacleBase.NeedResearchSid);
+            var later = !researched && CanBeResearchedLater(game, EntityExplosiveObstacleBase.NeedResearchSid);
+            // A deposit offers its blasting only once what a drill or a pump takes from it is gone.
+            if (what is EntityMineObstacle { CanMining: true })
+                return researched ? WayToClear.BlowUpOnceEmptied
+                    : later ? WayToClear.BlowUpOnceEmptiedAndResearched
+                    : WayToClear.None;
+            return researched ? WayToClear.BlowUp
+                : later ? WayToClear.BlowUpOnceResearched
+                : WayToClear.None;
+        }
+        return what is EntityObstacleBase { UnknownDigInResources: { Length: > 0 } }
+            ? WayToClear.DigInOnceMade
             : WayToClear.None;
     }
+
+    /// <summary>
+    /// Whether the player can still come to a research in this game: it is in the tree and open to it, and no task
+    /// holds it back. A puzzle is played without research.
+    /// </summary>
+    private static bool CanBeResearchedLater(ConfigGame game, string researchSid) =>
+        !game.IsPuzzleGame
+        && game.ConfigResearch.GetResearch(researchSid) is { Unavailable: false }
+        && !game.Research.IsResearchDone(researchSid)
+        && !game.Quests.IsResearchLocked(researchSid);
 
     /// <summary>
     /// The text of a refusal that names the way on for what stands in the way: the key itself where there is none
     /// but going elsewhere, and else its variant for that way, the key followed by a dot and the way's name.
     /// </summary>
     public static string KeyWithWayOn(string key, EntityBase obstacle) =>
-        HowToClear(obstacle) is var way and not WayToClear.None ? $"{key}.{way}" : key;
+        HowToClear(obstacle) is var way and not WayToClear.None ? InTermsOf($"{key}.{way}", obstacle) : key;
+
+    /// <summary>
+    /// A way's text as the kind of obstacle words it, where it has words of its own: the key followed by a dot and the
+    /// head of its sid, as a lake that is pumped dry where an ore field is mined out.
+    /// </summary>
+    public static string InTermsOf(string wayKey, EntityBase obstacle) =>
+        EntityUtils.FindLangSid(wayKey + ".", GetObstacleOwner(obstacle).Sid) is { } kind ? $"{wayKey}.{kind}" : wayKey;
+
+    /// <summary>
+    /// A refusal in the words of <paramref name="key"/> or of its variant for the way on, with its own arguments and
+    /// then what a way that opens later waits for, which only those variants show: the research by its shown name,
+    /// or the resources not made yet.
+    /// </summary>
+    public static string SayWithWayOn(string key, EntityBase obstacle, params object[] args) =>
+        LangUtils.Lang(KeyWithWayOn(key, obstacle), [.. args, WhatTheWayWaitsFor(obstacle)]);
+
+    /// <summary>What a way on that opens later waits for, as a refusal names it; empty for any other way.</summary>
+    public static string WhatTheWayWaitsFor(EntityBase obstacle) =>
+        HowToClear(obstacle) switch
+        {
+            WayToClear.BlowUpOnceResearched or WayToClear.BlowUpOnceEmptiedAndResearched => EntityUtils.GetResearchName(
+                EntityExplosiveObstacleBase.NeedResearchSid
+            ),
+            WayToClear.DigInOnceMade => string.Join(
+                ", ",
+                ((EntityObstacleBase)GetObstacleOwner(obstacle)).UnknownDigInResources!.Select(resource =>
+                    EntityUtils.GetResourceName(resource.ResourceType)
+                )
+            ),
+            _ => "",
+        };
 
     /// <summary>
     /// Whether the player can have the drones take the entity apart now: no task holds it, nothing it waits for keeps

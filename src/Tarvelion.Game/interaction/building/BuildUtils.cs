@@ -294,14 +294,26 @@ public static partial class BuildUtils
     /// take apart, since a free spot elsewhere is then not the only one. A lesson's refusal keeps to its marked spot.
     /// </summary>
     public static string SayOverlapWith(EntityBase obstacle, string key = OverlapWithKey) =>
-        LangUtils.Lang(
-            obstacle is EntityZone ? "Build.OverlapZone"
-                : key != OverlapWithKey ? key
-                : KeyWithWayOn(key, obstacle),
-            GetObstacleTitle(obstacle)
-        );
+        obstacle is EntityZone ? LangUtils.Lang("Build.OverlapZone", GetObstacleTitle(obstacle))
+        : key != OverlapWithKey ? LangUtils.Lang(key, GetObstacleTitle(obstacle))
+        : SayWithWayOn(key, obstacle, GetObstacleTitle(obstacle));
 
     private const string OverlapWithKey = "Build.OverlapWith";
+
+    /// <summary>
+    /// A refusal of what waits for land to be opened, in the words of <paramref name="key"/>, followed by what opens
+    /// more land: a radar in a game, while a puzzle is played on the land it opens and has none.
+    /// </summary>
+    public static string SayLandNotOpened(ConfigGame game, string key) =>
+        LangUtils.Lang(key) + " " + LangUtils.Lang(game.IsPuzzleGame ? "Build.Abroad.Puzzle" : "Build.Abroad.Radar");
+
+    /// <summary>Refuses to send drones to work on what stands on land not opened yet, and says how it is opened.</summary>
+    public static void RefuseWorkOnLandNotOpened(WorldBase world) =>
+        UiUtils.ShowWinQuestion(
+            world,
+            SayLandNotOpened(world.ConfigGame, "Build.Dismantling.Impossible"),
+            LangUtils.Lang("Ok")
+        );
 
     public static string GetFloorLimitErrorText(FloorType floor) =>
         LangUtils.Lang(

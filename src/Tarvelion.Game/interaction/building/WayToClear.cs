@@ -7,4 +7,16 @@ public enum WayToClear
     TakeApart,
     BlowUp,
     DigIn,
+
+    /// <summary>Not yet: it can be blown up once explosives are researched, which this game still allows.</summary>
+    BlowUpOnceResearched,
+
+    /// <summary>Not yet: a deposit is blown up once a drill or a pump has emptied it.</summary>
+    BlowUpOnceEmptied,
+
+    /// <summary>Not yet: a deposit is blown up once it is emptied and explosives are researched.</summary>
+    BlowUpOnceEmptiedAndResearched,
+
+    /// <summary>Not yet: it can be dug in once the player has made what the drones fill it with.</summary>
+    DigInOnceMade,
 }

@@ -19,10 +19,7 @@ public sealed partial class SystemSelectEntity
             case BuildStatus.Research:
                 return BuildUtils.GetNeedResearchText(World, entity.Sid);
             case BuildStatus.OpenMap:
-                // What opens more land: a radar in a game, while a puzzle is played on the land it opens and has none.
-                return LangUtils.Lang("Build.Abroad")
-                    + " "
-                    + LangUtils.Lang(Game.IsPuzzleGame ? "Build.Abroad.Puzzle" : "Build.Abroad.Radar");
+                return BuildUtils.SayLandNotOpened(Game, "Build.Abroad");
             case BuildStatus.MapLimit:
                 return LangUtils.Lang("Build.MapLimit");
             case BuildStatus.EntityStatus:

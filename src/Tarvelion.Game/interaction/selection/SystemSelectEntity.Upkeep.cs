@@ -263,24 +263,33 @@ public sealed partial class SystemSelectEntity
             EntityUtils.GetEntityTitle(ruin.Sid),
             BuildUtils.GetObstacleTitle(obstacle)
         );
-        return HowToFreePlace(ruin, obstacle) is { } how ? EntityUtils.WithReason(why, LangUtils.Lang(how)) : why;
+        return HowToFreePlace(ruin, obstacle) is { } how ? EntityUtils.WithReason(why, how) : why;
     }
 
     /// <summary>
     /// What the player can do about anything but a creature: clear the obstacle away as a refusal to build says it, or
     /// else take the wreck itself apart and build it anew elsewhere, as under a crater lake where no explosives can be
-    /// had.
+    /// had yet, followed by the way that opens later, such as the research that brings them.
     /// </summary>
-    private string? HowToFreePlace(EntityBase ruin, EntityBase obstacle) =>
-        obstacle is EntityEnemyBotBase
-            ? null
-            : BuildUtils.HowToClear(obstacle) switch
-            {
-                WayToClear.TakeApart => "Build.CantRebuild.TakeApart",
-                WayToClear.BlowUp => "Build.CantRebuild.BlowUp",
-                WayToClear.DigIn => "Build.CantRebuild.DigIn",
-                _ => CanDismantle(ruin, withFullText: false, out _) ? "Build.CantRebuildElsewhere" : null,
-            };
+    private string? HowToFreePlace(EntityBase ruin, EntityBase obstacle)
+    {
+        if (obstacle is EntityEnemyBotBase)
+            return null;
+        var way = BuildUtils.HowToClear(obstacle);
+        if (way is WayToClear.TakeApart or WayToClear.BlowUp or WayToClear.DigIn)
+            return LangUtils.Lang(BuildUtils.InTermsOf($"Build.CantRebuild.{way}", obstacle));
+        var elsewhere = CanDismantle(ruin, withFullText: false, out _)
+            ? LangUtils.Lang("Build.CantRebuildElsewhere")
+            : "";
+        var later =
+            way == WayToClear.None
+                ? ""
+                : LangUtils.Lang(
+                    BuildUtils.InTermsOf($"Build.CantRebuild.{way}", obstacle),
+                    BuildUtils.WhatTheWayWaitsFor(obstacle)
+                );
+        return EntityUtils.WithReason(elsewhere, later).Trim() is { Length: > 0 } how ? how : null;
+    }
 
     /// <summary>Several buildings start at once. A single one first shows what its upgrade costs and brings.</summary>
     private void DoUpgrade(EntityBase first)

@@ -110,6 +110,21 @@ public sealed class BarracksTests : Battlefield
         WaitUntilAllAreParked();
     }
 
+    /// <summary>A gathering point on land not opened yet is refused with what opens the land, not only a no.</summary>
+    [Fact]
+    public void A_gathering_point_on_land_not_opened_says_what_opens_it()
+    {
+        var point = new Vec2(110, 100);
+        var chunk = Game.ConfigGame.Map.ChunkSize;
+        Game.ConfigGame.Map.GetChunkOrCreateClosed(Game.World, 110 / chunk, 100 / chunk).OpenStatus =
+            MapOpenStatus.Border;
+
+        Assert.Equal(
+            $"{LangUtils.Lang("WinSelectGoto.SetPoint.Impossible")} {LangUtils.Lang("Build.Abroad.Radar")}",
+            DroneUtils.IsCorrectGatheringPoint(_barracks, point)
+        );
+    }
+
     [Fact]
     public void An_ending_action_a_droid_at_home_cannot_have_is_logged_and_the_droid_still_finds_its_job()
     {

@@ -204,6 +204,23 @@ public sealed class PlatformTests : IDisposable
         );
     }
 
+    /// <summary>A point on land not opened yet is refused with what opens the land, not only a no.</summary>
+    [Fact]
+    public void A_build_platform_refused_land_not_opened_says_what_opens_it()
+    {
+        _game.ConfigGame.Research.SetResearchDone("trucks");
+        var platform = _game.Add<EntityPlatform>("platform.build.station", 40.5f, 40.5f);
+        var point = new Vec2(90.5f, 80.5f);
+        var chunk = _game.ConfigGame.Map.ChunkSize;
+        _game.ConfigGame.Map.GetChunkOrCreateClosed(_game.World, 90 / chunk, 80 / chunk).OpenStatus =
+            MapOpenStatus.Border;
+
+        Assert.Equal(
+            $"{"WinSelectGoto.SetPoint.OpenMap".Lang()} {"Build.Abroad.Radar".Lang()}",
+            EntityPlatform.CanDeployAt(platform, point)
+        );
+    }
+
     [Fact]
     public void A_build_platform_flies_to_its_point_lands_unpacks_for_36_ticks_and_leaves_its_buildings_there()
     {

@@ -168,7 +168,7 @@ public sealed class EntityEnemyHouseSwarm : EntityObstacleBase, IEntityUpdateTim
         if (World.ConfigGame.Map.IsOpened(Position))
             base.AskToDismantling();
         else
-            UiUtils.ShowMessage(World, "Build.Dismantling.Impossible");
+            BuildUtils.RefuseWorkOnLandNotOpened(World);
     }
 
     protected override void DoDismantlingDone()

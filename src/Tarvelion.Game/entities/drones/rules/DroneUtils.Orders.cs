@@ -162,8 +162,10 @@ public static partial class DroneUtils
     /// <summary>Null when droids can gather at the point, else the text that tells the player why not.</summary>
     public static string? IsCorrectGatheringPoint(EntityBase? barracks, Vec2 worldPosition)
     {
-        if (barracks?.World is not { } world || !world.ConfigGame.Map.IsOpened(worldPosition))
+        if (barracks?.World is not { } world)
             return LangUtils.Lang("WinSelectGoto.SetPoint.Impossible");
+        if (!world.ConfigGame.Map.IsOpened(worldPosition))
+            return BuildUtils.SayLandNotOpened(world.ConfigGame, "WinSelectGoto.SetPoint.Impossible");
 
         using var occupants = ListPool<EntityBase>.Get();
         new FindIntersects(world).CollectIntersect(Vec2Int.Floor(worldPosition), occupants, false);

@@ -65,7 +65,9 @@ public sealed partial class EntityPlatform : IEntityGatheringPoint
                 return null;
             case BuildStatus.Research:
                 return BuildUtils.GetNeedResearchText(World, sid);
-            case BuildStatus.OpenMap or BuildStatus.MapLimit:
+            case BuildStatus.OpenMap:
+                return BuildUtils.SayLandNotOpened(World.ConfigGame, "WinSelectGoto.SetPoint.OpenMap");
+            case BuildStatus.MapLimit:
                 return LangUtils.Lang("WinSelectGoto.SetPoint.OpenMap");
             case BuildStatus.Collider or BuildStatus.Ground or BuildStatus.Crowded:
                 return LangUtils.Lang(WrongPositionKey);

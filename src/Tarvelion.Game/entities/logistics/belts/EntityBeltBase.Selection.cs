@@ -97,8 +97,8 @@ public abstract partial class EntityBeltBase
             MayJump(Rotation.Up)
             && BeltUtils.GetTunnelReach(World.ConfigGame) is var reach and >= EntityBeltUnderground.MinBeltLength
         )
-            return LangUtils.Lang(BuildUtils.KeyWithWayOn("Belt.WayOnBlocked.BeyondReach", obstacle), name, reach);
-        return LangUtils.Lang(BuildUtils.KeyWithWayOn("Belt.WayOnBlocked", obstacle), name);
+            return BuildUtils.SayWithWayOn("Belt.WayOnBlocked.BeyondReach", obstacle, name, reach);
+        return BuildUtils.SayWithWayOn("Belt.WayOnBlocked", obstacle, name);
     }
 
     /// <summary>Offers an arrow that lays belts from or towards a cell, in a direction relative to this belt.</summary>

@@ -125,6 +125,15 @@ public abstract class EntityObstacleBase
         && GetTotalDigInResources() is { Length: > 0 } price
         && GetUnknownDigInResources(price) is null;
 
+    /// <summary>
+    /// What the obstacle offers to be dug in with but the player has not come by yet, so that the dig-in waits for it;
+    /// none where the dig-in can be ordered now or is not offered.
+    /// </summary>
+    public ResourceDsc[]? UnknownDigInResources =>
+        (GetActionButtons() & SelectedEntityAction.DigIn) != 0 && GetTotalDigInResources() is { Length: > 0 } price
+            ? GetUnknownDigInResources(price)
+            : null;
+
     private ResourceDsc[]? GetUnknownDigInResources(ResourceDsc[] price) =>
         World.ConfigGame.IgnoreResearch ? null : ResourceUtils.GetUnknownResources(World.ConfigGame, price);
 

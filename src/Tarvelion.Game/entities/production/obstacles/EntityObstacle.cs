@@ -132,7 +132,7 @@ public sealed class EntityObstacle
         if (World.ConfigGame.Map.IsOpened(Position))
             base.AskToDismantling();
         else
-            UiUtils.ShowMessage(World, "Build.Dismantling.Impossible");
+            BuildUtils.RefuseWorkOnLandNotOpened(World);
     }
 
     protected override FormBoundingBoxBase CreateForm()
