@@ -629,6 +629,40 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_whose_write_the_game_was_ended_in_is_put_in_place_if_whole_and_else_cleared_away()
+    {
+        _game.Do(
+            new CmdGameSave("whole", "Earlier"),
+            new CmdGameSave("cut", "Kept"),
+            new CmdGameSave("later", "Later")
+        );
+        _game.Run(2.Seconds());
+        _game.Do(new CmdGameSave("newer", "Whole but newer"));
+        // As the game leaves them when it is ended after the last byte of a save, or before it.
+        var (whole, cut) = (FileUtils.GetFullSaveFilename("whole"), FileUtils.GetFullSaveFilename("cut"));
+        File.Move(FileUtils.GetFullSaveFilename("newer"), whole + ".tmp");
+        File.WriteAllBytes(cut + ".tmp", File.ReadAllBytes(whole + ".tmp")[..^100]);
+        // One of a later build may end otherwise than this build's, and is no business of this build's.
+        var later = FileUtils.GetFullSaveFilename("later");
+        var laterBytes = File.ReadAllBytes(later);
+        var version = System.Text.Encoding.UTF8.GetBytes(AppInfo.Version);
+        System.Text.Encoding.UTF8.GetBytes("9.9.9").CopyTo(laterBytes, laterBytes.AsSpan().IndexOf(version));
+        File.WriteAllBytes(later + ".tmp", laterBytes[..^100]);
+        SaveGameUtils.ForgetList();
+
+        var saves = ListSaves();
+
+        Assert.Equal(
+            ["Kept", "Later", "Whole but newer"],
+            saves.Select(save => save.SaveName).Order(StringComparer.Ordinal)
+        );
+        Assert.True(saves.TrueForAll(save => !save.Damaged));
+        Assert.Equal(["cut", "later", "whole"], Files);
+        Assert.False(File.Exists(whole + ".tmp") || File.Exists(cut + ".tmp"));
+        Assert.True(File.Exists(later + ".tmp"));
+    }
+
+    [Fact]
     public void A_write_the_system_refuses_tells_the_player_leaves_the_earlier_file_and_reports_no_bug()
     {
         var file = FileUtils.GetFullSaveFilename("a");

@@ -101,6 +101,55 @@ public static class FileUtils
         }
     }
 
+    /// <summary>
+    /// Settles the saves that the game was ended in the middle of writing, killed or with the computer turned off. A
+    /// save is written whole beside its file and only then takes the file's place, so such an end leaves that copy
+    /// behind. A whole one was ended between its last byte and its move: it is the newest save of its file, which it
+    /// replaces as its write would have, unless the file has been written since. One cut short holds only room on the
+    /// disk, and goes. One of a later build, whose end this build cannot judge, stays as it is.
+    /// </summary>
+    public static void SettleInterruptedSaves()
+    {
+        List<string> left;
+        try
+        {
+            left = [.. Directory.EnumerateFiles(GetDataPath(), "*" + SaveFileExtension + SafeFile.TemporarySuffix)];
+        }
+        catch (Exception error) when (IsRefusal(error))
+        {
+            return;
+        }
+
+        foreach (var temporary in left)
+        {
+            var file = temporary[..^SafeFile.TemporarySuffix.Length];
+            try
+            {
+                var header = ReadHeaderOnly(temporary);
+                if (header is null || header.Damaged)
+                {
+                    Log.Info($"[FileUtils] '{temporary}' is a save cut short as it was written: deleted");
+                    File.Delete(temporary);
+                }
+                else if (GameUtils.IsNewestVersion(header.AppVersion))
+                    Log.Info($"[FileUtils] '{temporary}' was left by a later build: kept as it is");
+                else if (File.Exists(file) && File.GetLastWriteTimeUtc(file) > File.GetLastWriteTimeUtc(temporary))
+                    Log.Info(
+                        $"[FileUtils] '{temporary}' is a whole save, but '{file}' was written since: kept as it is"
+                    );
+                else
+                {
+                    File.Move(temporary, file, overwrite: true);
+                    Log.Info($"[FileUtils] '{temporary}' is a whole save whose write was ended: put in its place");
+                }
+            }
+            catch (Exception error) when (IsRefusal(error))
+            {
+                Log.Warning($"[FileUtils] '{temporary}' is left as it is: {Untraced(error)}");
+            }
+        }
+    }
+
     /// <summary>The slots in use: the quick save, the numbered saves, then the auto-saves.</summary>
     public static List<string> GetSavedFileNames(int maxAutoSaveCount)
     {

@@ -397,6 +397,8 @@ public static partial class SaveGameUtils
         ChangedWhileRead.Clear();
         try
         {
+            // Before the folder's names are taken, so that a save put in its place is listed as it now is.
+            FileUtils.SettleInterruptedSaves();
             var saves = new List<SaveGameHeader>();
             yield return ReadInSlices(ListFiles(), ReadListed, saves);
             foreach (var (file, saved) in ChangedWhileRead)

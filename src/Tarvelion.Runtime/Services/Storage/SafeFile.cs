@@ -43,10 +43,16 @@ public static class SafeFile
     /// <summary>What a file whose length is not stated is read in at a time, when only its end is wanted.</summary>
     private const int ReadThroughBytes = 64 * 1024;
 
+    /// <summary>
+    /// Ends the name of the file that <see cref="Write"/> writes whole before it takes the place of the file itself: a
+    /// process ended between the two leaves it behind.
+    /// </summary>
+    public const string TemporarySuffix = ".tmp";
+
     /// <exception cref="IOException">Nothing was written, and no temporary file is left behind.</exception>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        var temporary = path + ".tmp";
+        var temporary = path + TemporarySuffix;
         try
         {
             WriteWhole(temporary, bytes);
