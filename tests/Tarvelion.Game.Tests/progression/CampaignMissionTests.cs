@@ -594,7 +594,7 @@ public sealed class CampaignMissionTests
 
     /// <summary>
     /// The last task wakes the spitter to bear a creature. A spitter that the rail guns killed before it bears nothing:
-    /// no birth plays on its body, the captain and the ship say it is dead, and the launch comes all the same.
+    /// no birth plays on its body, the ship and the captain say it is dead, and the launch comes all the same.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -628,7 +628,14 @@ public sealed class CampaignMissionTests
         Assert.Equal(killed ? [] : [CutSceneType.SpitterMonster], scenes);
         Assert.Equal(!killed, spitter.WithMonsterBirth);
         Assert.Equal(killed ? QuestStatus.None : QuestStatus.Closed, quests.GetQuestStatus("shuttle_final1"));
-        Assert.Equal(killed ? QuestStatus.Closed : QuestStatus.None, quests.GetQuestStatus("shuttle_final2"));
+        Assert.Equal(killed ? QuestStatus.Closed : QuestStatus.None, quests.GetQuestStatus("shuttle_quiet1"));
+        // The journal closes the part of the story that was told, and leaves out the other.
+        var arcs = new ArcsCache();
+        arcs.Init("shuttle", game.ConfigGame);
+        Assert.Equal(
+            killed ? (QuestStatus.None, QuestStatus.Closed) : (QuestStatus.Closed, QuestStatus.None),
+            (arcs.GetArcStatus("shuttle_final", game.ConfigGame), arcs.GetArcStatus("shuttle_quiet", game.ConfigGame))
+        );
         Assert.Empty(log.Errors);
     }
 
