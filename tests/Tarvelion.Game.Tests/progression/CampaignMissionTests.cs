@@ -592,6 +592,53 @@ public sealed class CampaignMissionTests
         Assert.Equal(master.Position, mark);
     }
 
+    /// <summary>
+    /// The last task wakes the spitter to bear a creature. A spitter that the rail guns killed before it bears nothing:
+    /// no birth plays on its body, the ship and the captain say it is dead, and the launch comes all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shuttles_last_task_plays_the_birth_only_on_a_living_spitter_and_goes_on_to_the_launch(bool killed)
+    {
+        using var game = GameDriver.NewGame("shuttle", seed: 5);
+        var quests = game.ConfigGame.Quests;
+        var spitter = game.World.GetFirstEntity<EntityEnemySpitter>()!;
+        if (killed)
+        {
+            game.Do(new CmdEntityDamage(spitter, int.MaxValue, DamageType.Anything, null));
+            Assert.Equal(EntityStatus.Destroyed, spitter.Status);
+        }
+        game.Do(new CmdQuestSetStatus("shuttle_shuttle2", QuestStatus.Started));
+        game.ReadOnUntil(() => quests.GetQuestStatus("shuttle_shuttle2") == QuestStatus.Started, 2.Minutes());
+
+        var scenes = new HashSet<CutSceneType>();
+        using var log = new LogRecorder();
+        game.Do(new CmdQuestSetStatus("shuttle_shuttle2", QuestStatus.Closed));
+        game.ReadOnUntil(
+            () =>
+            {
+                if (game.ConfigGame.CutSceneData is { } scene)
+                    scenes.Add(scene.Name);
+                return quests.GetQuestStatus("shuttle_launch1") == QuestStatus.Started;
+            },
+            3.Minutes()
+        );
+
+        Assert.Equal(killed ? [] : [CutSceneType.SpitterMonster], scenes);
+        Assert.Equal(!killed, spitter.WithMonsterBirth);
+        Assert.Equal(killed ? QuestStatus.None : QuestStatus.Closed, quests.GetQuestStatus("shuttle_final1"));
+        Assert.Equal(killed ? QuestStatus.Closed : QuestStatus.None, quests.GetQuestStatus("shuttle_quiet1"));
+        // The journal closes the part of the story that was told, and leaves out the other.
+        var arcs = new ArcsCache();
+        arcs.Init("shuttle", game.ConfigGame);
+        Assert.Equal(
+            killed ? (QuestStatus.None, QuestStatus.Closed) : (QuestStatus.Closed, QuestStatus.None),
+            (arcs.GetArcStatus("shuttle_final", game.ConfigGame), arcs.GetArcStatus("shuttle_quiet", game.ConfigGame))
+        );
+        Assert.Empty(log.Errors);
+    }
+
     private static CaptainAnimator CaptainOf(GameDriver game, EntityEscapePod pod)
     {
         var views = game.World.RootTransform!.AllInChildren<EntityViewEscapePod>();
