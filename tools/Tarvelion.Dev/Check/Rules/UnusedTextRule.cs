@@ -58,7 +58,7 @@ public sealed partial class UnusedTextRule : IContentRule
             .ToHashSet(StringComparer.Ordinal);
 
         var named = new Lazy<string>(() => NamingText(content));
-        var spelt = new Lazy<Spelt>(() => Spelt.Of(named.Value));
+        var spelt = new Lazy<Spelt>(() => Spelt.Of(named.Value, Keys(content)));
         foreach (var file in content.List(Folder, "*.csv"))
         {
             var text = content.ReadText(file);
@@ -116,21 +116,41 @@ public sealed partial class UnusedTextRule : IContentRule
                 .Select(content.ReadText)
         );
 
+    /// <summary>The key of every text.</summary>
+    private static HashSet<string> Keys(CheckedContent content)
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in content.List(Folder, "*.csv"))
+        {
+            var sheet = new CsvReader(content.ReadText(file), ',', LangCsv.CsvHeaderKey);
+            for (var row = 0; row < sheet.Count; row++)
+                if (sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey) is { Length: > 0 } key)
+                    keys.Add(key);
+        }
+        return keys;
+    }
+
     /// <summary>
-    /// The words of the naming text, and what it spells out in quotes up to what the code fills in or adds: a text's
-    /// key is named by a word that is the key or goes on from it after a dot, or by a quoted head of the key.
+    /// The keys that the naming text spells out as words, and what it spells out in quotes up to what the code fills
+    /// in or adds: a text's key is named by a word that is the key or goes on from it after a dot, or by a quoted head
+    /// of the key.
     /// </summary>
     private sealed partial class Spelt
     {
         private readonly HashSet<string> _words = new(StringComparer.Ordinal);
         private readonly HashSet<string> _heads = new(StringComparer.Ordinal);
 
-        public static Spelt Of(string text)
+        public static Spelt Of(string text, HashSet<string> keys)
         {
             var spelt = new Spelt();
-            foreach (Match word in Word().Matches(text))
-                for (var end = word.Length; end > 0; end = word.Value.LastIndexOf('.', end - 1))
-                    spelt._words.Add(word.Value[..end]);
+            var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
+            foreach (var word in Word().EnumerateMatches(text))
+            {
+                var span = text.AsSpan(word.Index, word.Length);
+                for (var end = span.Length; end > 0; end = span[..end].LastIndexOf('.'))
+                    if (lookup.TryGetValue(span[..end], out var key))
+                        spelt._words.Add(key);
+            }
             foreach (Match head in QuotedHead().Matches(text))
                 spelt._heads.Add(head.Groups[1].Success ? head.Groups[1].Value : head.Groups[2].Value);
             return spelt;
