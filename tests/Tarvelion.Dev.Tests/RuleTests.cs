@@ -17,6 +17,7 @@ public sealed class RuleTests
     private const string GameModes = "tables/game-modes.csv";
     private const string Achievements = "tables/achievements.csv";
     private const string EntityTexts = "lang/entities.csv";
+    private const string Hud = "lang/hud.csv";
     private const string Logistics = "records/entities/logistics.yaml";
     private const string Production = "records/entities/production.yaml";
     private const string Priority = "windows/base/priority.yaml";
@@ -176,6 +177,34 @@ public sealed class RuleTests
             "\"EntityName.fixture.gadget\" is never shown: no sid that the game looks up under EntityName. leads to "
                 + "it, nor is it among the texts that CodeTexts names",
             content => content.Write("../src/Tarvelion.Game/Fixture.cs", Code("EntityName.fixture.gadget"))
+        ),
+        ["a text that no window, template, record or code names"] = new(
+            new UnusedTextRule(),
+            content => content.AddAfter(Hud, "Layer.Grid", "Hud.Compass,Compass,Brújula,Kompass,Компас"),
+            $"{At(Hud, "Layer.Grid", below: 1)}: \"Hud.Compass\" is never shown: no window, template, record or code "
+                + "names it; name it where it belongs, or delete its row",
+            content =>
+                content
+                    .AddAfter(Hud, "Layer.Grid", "Hud.Compass,Compass,Brújula,Kompass,Компас")
+                    .Write(Fixture, Code("Hud.Compass"))
+        ),
+        ["texts whose key the code builds from a head that it spells out, and one that it does not"] = new(
+            new UnusedTextRule(),
+            content =>
+                content
+                    .AddAfter(Hud, "Layer.Grid", "Hud.Compass1,North,Norte,Norden,Север")
+                    .AddAfter(Hud, "Layer.Grid", "Hud.Dial.Left,Left,Izquierda,Links,Влево")
+                    .Write(Fixture, Builds("LangUtils.Lang(\"Hud.Dial.\" + side)")),
+            $"{At(Hud, "Layer.Grid", below: 2)}: \"Hud.Compass1\" is never shown: no window, template, record or code "
+                + "names it; name it where it belongs, or delete its row",
+            content =>
+                content
+                    .AddAfter(Hud, "Layer.Grid", "Hud.Compass1,North,Norte,Norden,Север")
+                    .AddAfter(Hud, "Layer.Grid", "Hud.Dial.Left,Left,Izquierda,Links,Влево")
+                    .Write(
+                        Fixture,
+                        Builds("LangUtils.Lang(\"Hud.Dial.\" + side) + $\"Hud.Compass{side.Length}\".Lang()")
+                    )
         ),
         ["an action that a key can be bound to, without its name"] = new(
             new TextKeyRule(),
@@ -2000,6 +2029,10 @@ public sealed class RuleTests
 
     private static string Code(string key) =>
         $"// A fixture.\nstatic class Fixture {{ static string Text => LangUtils.Lang(\"{key}\"); }}";
+
+    /// <summary>A class that builds a text's key from a head that it spells out.</summary>
+    private static string Builds(string expression) =>
+        $"// A fixture.\nstatic class Fixture {{ static string Text(string side) => {expression}; }}";
 
     /// <summary>A class that fills an entity's window with a statement.</summary>
     private static string Shows(string statement) =>

@@ -174,9 +174,10 @@ public sealed class RecordedLayouts
         int current
     )
     {
-        var raise = current == recorded ? " and raise the type's version" : "";
+        // A member that only older versions held changes no version still written: putting it back is all it needs.
         string Keep(SavedMember member) =>
-            $"; keep the old member as it was with [RecordVersion({member.From}, {(member.Last == 0 ? recorded : member.Last)})]{raise}";
+            $"; keep the old member as it was with [RecordVersion({member.From}, {(member.Last == 0 ? recorded : member.Last)})]"
+            + (current == recorded && member.Last == 0 ? " and raise the type's version" : "");
         var encodingOf = now.ToDictionary(member => member.Name, member => member.Encoding);
         foreach (var member in before)
         {

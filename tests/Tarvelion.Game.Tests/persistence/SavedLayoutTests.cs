@@ -14,6 +14,7 @@ public sealed class SavedLayoutTests
             HoldResourceTick Tick 1-
         Entities.EntityRoad version 2 code 6 reference
             Hp Float 1-
+            Lane Int 1-1
             Level Int 2-
             not-saved Shown
         enum Core.Enums.ResourceType as Byte
@@ -51,6 +52,14 @@ public sealed class SavedLayoutTests
                 Fixture.Replace("    Level Int 2-\n", "").Replace("version 2 code 6", "version 3 code 6"),
                 [
                     "Entities.EntityRoad version 2: Level (Int) is gone; keep the old member as it was with [RecordVersion(2, 2)]",
+                ],
+                true
+            },
+            {
+                "an old version's member dropped with the version kept",
+                Fixture.Replace("    Lane Int 1-1\n", ""),
+                [
+                    "Entities.EntityRoad version 1: Lane (Int) is gone; keep the old member as it was with [RecordVersion(1, 1)]",
                 ],
                 true
             },

@@ -57,6 +57,27 @@ public static class EntityKinds
         return begin < 0 || end < begin ? null : document[(begin + Begin.Length + 1)..end];
     }
 
+    /// <summary>
+    /// What tells the list in the document from the one given, at the first line where they part, with what to do;
+    /// null when they agree.
+    /// </summary>
+    public static string? Difference(string document, string list)
+    {
+        if (Written(document) is not { } written)
+            return $"docs/content.md lacks the lines {Begin} and {End}";
+        if (written == list)
+            return null;
+
+        var (old, now) = (written.TrimEnd('\n').Split('\n'), list.TrimEnd('\n').Split('\n'));
+        var at = 0;
+        while (at < old.Length && at < now.Length && old[at] == now[at])
+            at++;
+        var line = document[..document.IndexOf(Begin, StringComparison.Ordinal)].Count(each => each == '\n') + 2 + at;
+        string Quoted(string[] lines) => at < lines.Length ? $"\"{lines[at]}\"" : "nothing";
+        return $"docs/content.md:{line}: the list of entity kinds has {Quoted(old)} where the entity records give "
+            + $"{Quoted(now)}: run ./dev kinds and commit it";
+    }
+
     /// <summary>One section for each family file, one row for each kind that entities are made of.</summary>
     public static string Generate()
     {

@@ -8,7 +8,10 @@ namespace Tarvelion.Dev.Check.Rules;
 /// shown, and the thing that it was meant for shows another text or none. The texts that the code names outright, such
 /// as the name of an unknown task, are those of <see cref="CodeTexts"/>. A window's text, whose key begins with
 /// "Win", is shown only where a layout, a template, a record or the code names it, or where the code builds its key
-/// from a head that it spells out (<c>$"WinEnergy.Trouble.{n}"</c>).
+/// from a head that it spells out (<c>$"WinEnergy.Trouble.{n}"</c>). Any other text is shown only where one of them
+/// names it whole, or where the code spells out a head of its key in quotes, to fill in or add to
+/// (<c>$"Loader.Hint{n}"</c>, <c>KeyWithWayOn("Belt.WayOnBlocked", obstacle)</c>), or a template a head that its
+/// parameter fills (<c>LangKey: Layer.$layer</c>).
 /// </summary>
 public sealed partial class UnusedTextRule : IContentRule
 {
@@ -55,6 +58,7 @@ public sealed partial class UnusedTextRule : IContentRule
             .ToHashSet(StringComparer.Ordinal);
 
         var named = new Lazy<string>(() => NamingText(content));
+        var spelt = new Lazy<Spelt>(() => Spelt.Of(named.Value, Keys(content)));
         foreach (var file in content.List(Folder, "*.csv"))
         {
             var text = content.ReadText(file);
@@ -65,7 +69,12 @@ public sealed partial class UnusedTextRule : IContentRule
                 var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey);
                 if (key is null or "" or ['/', ..] || read.Contains(key))
                     continue;
-                if (key.StartsWith("Win", StringComparison.Ordinal) && !IsNamed(key, named.Value))
+                if (
+                    key.StartsWith("Win", StringComparison.Ordinal)
+                        ? !IsNamed(key, named.Value)
+                        : !families.Any(family => key.StartsWith(family.Prefix, StringComparison.Ordinal))
+                            && !spelt.Value.Names(key)
+                )
                     content
                         .At(source.Find(key))
                         .Report(
@@ -106,6 +115,63 @@ public sealed partial class UnusedTextRule : IContentRule
                 .Concat(content.List(SourceFolder, "*.cs"))
                 .Select(content.ReadText)
         );
+
+    /// <summary>The key of every text.</summary>
+    private static HashSet<string> Keys(CheckedContent content)
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in content.List(Folder, "*.csv"))
+        {
+            var sheet = new CsvReader(content.ReadText(file), ',', LangCsv.CsvHeaderKey);
+            for (var row = 0; row < sheet.Count; row++)
+                if (sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey) is { Length: > 0 } key)
+                    keys.Add(key);
+        }
+        return keys;
+    }
+
+    /// <summary>
+    /// The keys that the naming text spells out as words, and what it spells out in quotes up to what the code fills
+    /// in or adds: a text's key is named by a word that is the key or goes on from it after a dot, or by a quoted head
+    /// of the key.
+    /// </summary>
+    private sealed partial class Spelt
+    {
+        private readonly HashSet<string> _words = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _heads = new(StringComparer.Ordinal);
+
+        public static Spelt Of(string text, HashSet<string> keys)
+        {
+            var spelt = new Spelt();
+            var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
+            foreach (var word in Word().EnumerateMatches(text))
+            {
+                var span = text.AsSpan(word.Index, word.Length);
+                for (var end = span.Length; end > 0; end = span[..end].LastIndexOf('.'))
+                    if (lookup.TryGetValue(span[..end], out var key))
+                        spelt._words.Add(key);
+            }
+            foreach (Match head in QuotedHead().Matches(text))
+                spelt._heads.Add(head.Groups[1].Success ? head.Groups[1].Value : head.Groups[2].Value);
+            return spelt;
+        }
+
+        public bool Names(string key)
+        {
+            if (_words.Contains(key))
+                return true;
+            for (var end = key.Length - 1; end > 0 && key.IndexOf('.', StringComparison.Ordinal) < end; end--)
+                if (_heads.Contains(key[..end]))
+                    return true;
+            return false;
+        }
+
+        [GeneratedRegex(@"[\w.]+")]
+        private static partial Regex Word();
+
+        [GeneratedRegex(@"""(\w[\w.]*\.[\w.]*)[{""]|(?<![\w.$])(\w[\w.]*\.)\$")]
+        private static partial Regex QuotedHead();
+    }
 
     /// <summary>The key itself, whole, or a head of it followed by what the code fills in.</summary>
     private static bool IsNamed(string key, string text)
