@@ -76,6 +76,36 @@ public sealed class NotificationHintTests : PlayScenario
         Assert.NotEqual(titles[0], titles[1]);
     }
 
+    /// <summary>
+    /// A kind the column holds several of, as destroyed buildings or drills whose deposits run out, draws them all under
+    /// one icon: each names the building it is about, as its details do, or the player must press each to tell which.
+    /// </summary>
+    [Fact]
+    public void Every_kind_the_column_holds_several_of_names_its_building()
+    {
+        var building = Add("drill.lvl1", 4, 0);
+        var name = EntityUtils.GetEntityTitle(building.Sid);
+        var kinds = typeof(NotificationParam)
+            .GetFields()
+            .Where(field => field.IsLiteral && field.Name.StartsWith("NotificationId", StringComparison.Ordinal))
+            .Select(field => (string)field.GetRawConstantValue()!);
+        var unnamed = new List<string>();
+        foreach (var kind in kinds)
+        {
+            if (
+                Session.ConfigNotifications.GetNotification(kind) is not { } config
+                || SystemNotification.Room(config) < 2
+                || !LangUtils.Lang($"NotificationMessage.{kind}").Contains("{TargetName}")
+            )
+                continue;
+            var notice = new NotificationParam { DescriptionId = kind, EntityId = building.EntityId };
+            if (!NotificationUtils.GetNotificationTitle(Game.World, notice).Contains(name))
+                unnamed.Add(kind);
+        }
+
+        Assert.Empty(unnamed);
+    }
+
     private HintSimpleNotification Hint()
     {
         var hints = Game.Window<WinGameButtons>().AllInChildren<HintSimpleNotification>();
