@@ -2678,17 +2678,20 @@ public sealed class SoakAllowanceTests
     // A pile's fetch rested at the save, so the game saved and played on planned its drone's round past that pile,
     // while the load, filing the job afresh without its rest, let the same drone fetch from it: every entity alike, and
     // only the drone's plan otherwise. Loaded again with the builders' timers handed over, the game must hold the rest
-    // alike too; with nothing resting at the save, nor filed anew in another order, no timer explains it.
+    // alike too, entity by entity and in full; with nothing resting at the save, nor filed anew in another order, no
+    // timer explains it.
     [Theory]
-    [InlineData("a fetch rested, alike once loaded again", true, false, true, true, false)]
-    [InlineData("jobs filed in another order, alike once loaded again", false, true, true, true, false)]
-    [InlineData("a fetch rested, still otherwise once loaded again", true, false, false, true, true)]
-    [InlineData("nothing rested nor filed in another order", false, false, true, false, true)]
+    [InlineData("a fetch rested, alike once loaded again", true, false, true, true, true, false)]
+    [InlineData("jobs filed in another order, alike once loaded again", false, true, true, true, true, false)]
+    [InlineData("a fetch rested, still otherwise once loaded again", true, false, false, true, true, true)]
+    [InlineData("a fetch rested, otherwise in full once loaded again", true, false, true, false, true, true)]
+    [InlineData("nothing rested nor filed in another order", false, false, true, true, false, true)]
     public void A_plan_made_past_a_resting_fetch_passes_only_when_the_game_loaded_again_with_the_timers_holds_alike(
         string how,
         bool rested,
         bool reordered,
         bool alikeAgain,
+        bool heldAgain,
         bool loadsAgain,
         bool heldOtherwise
     )
@@ -2726,30 +2729,38 @@ public sealed class SoakAllowanceTests
             };
         var loadedAgain = false;
         var tally = new Dictionary<string, int>();
+        List<string> rests = rested
+            ? ["ResourceOut IronPlate drop (78.5, 84.5): rests 20 ticks, held for a local drone undecided"]
+            : [];
+        bool Classed(byte[] resaved, Func<bool>? loadAgain) =>
+            RandomPlayer.ClassHeldOtherwise(
+                Round(2569, 1),
+                "",
+                rests,
+                reordered,
+                Round(2569, 1),
+                [],
+                null,
+                new RandomPlayer.LowEnergyNamed(25446),
+                new RandomPlayer.DangerAnsweredAtLoad(),
+                resaved,
+                25446,
+                tally,
+                loadAgain
+            );
 
-        RandomPlayer.ClassHeldOtherwise(
-            Round(2569, 1),
-            "",
-            rested ? ["ResourceOut IronPlate drop (78.5, 84.5): rests 20 ticks, held for a local drone undecided"] : [],
-            reordered,
-            Round(2569, 1),
-            [],
-            null,
-            new RandomPlayer.LowEnergyNamed(25446),
-            new RandomPlayer.DangerAnsweredAtLoad(),
-            Round(2437, 3),
-            25446,
-            tally,
-            () =>
-            {
-                loadedAgain = true;
-                return alikeAgain;
-            }
-        );
+        Classed(Round(2437, 3), () =>
+        {
+            loadedAgain = true;
+            return alikeAgain && Classed(heldAgain ? Round(2569, 1) : Round(2437, 3), null);
+        });
 
         Assert.True(loadedAgain == loadsAgain, $"{how}: loaded again {loadedAgain}");
         Assert.True(
-            tally.ContainsKey("loaded game held otherwise") == heldOtherwise,
+            tally.ContainsKey("loaded game held otherwise") == heldOtherwise
+                && tally.ContainsKey(
+                    "loaded game held what the game saved held once loaded again with the builders' timers"
+                ) == !heldOtherwise,
             $"{how}: {string.Join(", ", tally.Keys)}"
         );
     }

@@ -163,8 +163,9 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         }
 
         // The scarer stands 62 to 72 cells out and draws 400 while it charges: a heat plant beside the base, fed wood and
-        // water from crates, gives 600 down a line of poles. The plant takes thirty girders, and on some maps the drones
-        // have used all but a few of sixty on the way there: twice as many are handed over.
+        // water from crates, gives 600 down a line of poles. The plant takes thirty girders, and each warehouse in ruins
+        // that the player mends meanwhile is rebuilt from twenty: on some maps three of them take sixty before the
+        // plant is begun, so twice as many are handed over.
         Task("stopover_scarer1");
         HandOver(
             (ResourceType.OpticalResonator, 250),

@@ -165,28 +165,26 @@ internal static partial class RandomPlayer
                     tally
                 );
             else
-                HeldOtherwise(danger, LoadAgainWithTimers);
+                _ = HeldOtherwise(danger, LoadAgainWithTimers);
         }
         if (!compared)
             Count(tally, "loaded game not compared");
         game.Post(new CmdGameSpeed(setSpeed: speed > 0 ? speed : 1));
 
         // Entity by entity alike, the game loaded again with the builders' timers handed over must hold the rest of
-        // the game alike too. Its jobs took back the danger answers of the save, so none of them was found in danger
-        // at its load, and its low-energy notice is followed afresh.
+        // the game alike too, and passes only if it does. Its jobs took back the danger answers of the save, so none
+        // of them was found in danger at its load, and its low-energy notice is followed afresh.
         bool LoadAgainWithTimers()
         {
             lowEnergy.ForgetLoaded();
-            if (!timers.AlikeOnceHandedOver(game, ledger, saved, end, described, lowEnergy))
-                return false;
-            HeldOtherwise(new DangerAnsweredAtLoad(), loadAgain: null);
-            return true;
+            return timers.AlikeOnceHandedOver(game, ledger, saved, end, described, lowEnergy)
+                && HeldOtherwise(new DangerAnsweredAtLoad(), loadAgain: null);
         }
 
-        void HeldOtherwise(DangerAnsweredAtLoad answers, Func<bool>? loadAgain)
+        bool HeldOtherwise(DangerAnsweredAtLoad answers, Func<bool>? loadAgain)
         {
             var drills = new DrillRecipes(Parsed(saved), RecipesToChooseAgain(game));
-            ClassHeldOtherwise(
+            return ClassHeldOtherwise(
                 saved,
                 atSave,
                 rests,
@@ -455,9 +453,10 @@ internal static partial class RandomPlayer
     /// fault. <paramref name="played"/> is the end save of the game that was saved and played on, and
     /// <paramref name="resaved"/> that of the game loaded from its save. <paramref name="loadAgainWithTimers"/>, when
     /// given, loads the save again with the builders' timers handed over and compares that game in turn: whether its
-    /// entities went on alike.
+    /// entities went on alike and the rest of it held alike, or only as an allowance lets it. Tells whether the loaded
+    /// game passed.
     /// </summary>
-    internal static void ClassHeldOtherwise(
+    internal static bool ClassHeldOtherwise(
         byte[] saved,
         string atSave,
         List<string> rests,
@@ -492,7 +491,7 @@ internal static partial class RandomPlayer
                     )
             );
             CountAllowed();
-            return;
+            return true;
         }
 
         string Differed(string how, int values) =>
@@ -629,8 +628,10 @@ internal static partial class RandomPlayer
             );
             Count(tally, "loaded game held otherwise");
             AllowedNow.Clear();
+            return false;
         }
         CountAllowed();
+        return true;
     }
 
     /// <summary>Notes the allowance at work in the comparison going on, and gives back the tally's line.</summary>

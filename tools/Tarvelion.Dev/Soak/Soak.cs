@@ -36,42 +36,44 @@ internal static class Soak
             string? SavesOf(int seed) =>
                 saves is null || Maps(options, 1) == 1 ? saves : System.IO.Path.Combine(saves, $"seed-{seed}");
             var reloaded = reload ? ", saved, loaded and compared at each task" : "";
+            // With --map=N, the map of that seed alone, to look again at one seed's stop; the players' missions too.
+            int? map = options.FirstOrDefault(option => option.StartsWith("--map=", StringComparison.Ordinal))
+                is { } one
+                ? int.Parse(one["--map=".Length..], CultureInfo.InvariantCulture)
+                : null;
+            var playerSeed = map ?? Maps(options, 1);
             // The swamp played from its landing by the player's own commands alone, with nothing handed in.
             if (options.Contains("--player=swamp"))
                 return Report(
-                    Try($"the swamp won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, swampPlayer: true, savesFolder: saves)
+                    Try($"the swamp won by the player's own commands, on seed {playerSeed}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, playerSeed, reload, swampPlayer: true, savesFolder: saves)
                     )
                 );
             // The rescue played the same way, after the tutorial's script.
             if (options.Contains("--player=rescue"))
                 return Report(
-                    Try($"the rescue won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, rescuePlayer: true, savesFolder: saves)
+                    Try($"the rescue won by the player's own commands, on seed {playerSeed}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, playerSeed, reload, rescuePlayer: true, savesFolder: saves)
                     )
                 );
             // The stopover the same way, after the missions before it are played by their scripts.
             if (options.Contains("--player=stopover"))
                 return Report(
-                    Try($"the stopover won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, stopoverPlayer: true, savesFolder: saves)
+                    Try($"the stopover won by the player's own commands, on seed {playerSeed}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, playerSeed, reload, stopoverPlayer: true, savesFolder: saves)
                     )
                 );
             // The shuttle the same way, after the missions before it are played by their scripts.
             if (options.Contains("--player=shuttle"))
                 return Report(
-                    Try($"the shuttle won by the player's own commands, on seed {Maps(options, 1)}{reloaded}", () =>
-                        Campaign.Play(int.MaxValue, Maps(options, 1), reload, shuttlePlayer: true, savesFolder: saves)
+                    Try($"the shuttle won by the player's own commands, on seed {playerSeed}{reloaded}", () =>
+                        Campaign.Play(int.MaxValue, playerSeed, reload, shuttlePlayer: true, savesFolder: saves)
                     )
                 );
-            // With --map=N, the map of that seed alone, to look again at one seed's stop.
-            var (first, last) = options.FirstOrDefault(option => option.StartsWith("--map=", StringComparison.Ordinal))
-                is { } one
-                ? (int.Parse(one["--map=".Length..], CultureInfo.InvariantCulture), 1)
-                : (1, Maps(options, 1));
+            var (first, count) = map is { } only ? (only, 1) : (1, Maps(options, 1));
             return Report(
                 Enumerable
-                    .Range(first, last)
+                    .Range(first, count)
                     .Sum(seed =>
                         Try($"the campaign played to its wins, in order, on seed {seed}{reloaded}", () =>
                             Campaign.Play(int.MaxValue, seed, reload, savesFolder: SavesOf(seed))
