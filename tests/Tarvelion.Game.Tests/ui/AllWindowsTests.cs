@@ -786,6 +786,42 @@ public sealed partial class AllWindowsTests : IDisposable
     }
 
     /// <summary>
+    /// Rows that a widget holds out of sight, as a list scrolled past them, draw nothing: a hint set beside them as well
+    /// stood far from the widget it names, wherever they lay.
+    /// </summary>
+    [Theory]
+    [InlineData(-600, 0)]
+    [InlineData(600, 0)]
+    [InlineData(0, -400)]
+    [InlineData(0, 400)]
+    public void A_hint_stands_by_its_widget_past_what_the_widget_holds_out_of_sight(float x, float y)
+    {
+        Start("en", new Vec2Int(1600, 900));
+        var named = FirstHint();
+        var view = new SceneObject("View", named.Owner).Add<UiRect>();
+        view.Pin(Vec2.Zero);
+        view.SetOffsets(Vec2.Zero, new Vec2(4, 4));
+        view.Owner.Add<RectClip>();
+        var row = new SceneObject("Row", view.Owner).Add<UiRect>();
+        row.Pin(Vec2.Zero);
+        row.SetOffsets(new Vec2(x, y), new Vec2(x + 200, y + 40));
+        row.Owner.Add<Image>();
+        _game.Run(0.1.Seconds());
+
+        var widget = named.Owner.Get<UiRect>()!.WorldRect;
+        _game.Input.MoveMouse(widget.Center);
+        _game.Run(0.5.Seconds());
+        var hint = _game.Window<WinHintSimple>();
+        Assert.True(hint.IsShown && hint.Hint == named, "the widget's hint");
+        var box = hint.Body.Rect.WorldRect;
+        var apart = MathF.Max(
+            MathF.Max(box.XMin - widget.XMax, widget.XMin - box.XMax),
+            MathF.Max(box.YMin - widget.YMax, widget.YMin - box.YMax)
+        );
+        Assert.True(apart <= 24, $"the hint at {box}, its widget at {widget}");
+    }
+
+    /// <summary>
     /// A task's title of three lines is taller than its button. Beside the first button, or the newest at the foot of a
     /// long column, the edge of the column's view cut off its first or last line; beside the button below another such
     /// title, once that one had moved into the view, it covered that one's last line.

@@ -331,18 +331,42 @@ public sealed class WinHintSimple : WinBase
     /// Everything that an element and those within it draw, backgrounds and frames as well as texts and pictures: what
     /// would hide a hint that lay under it.
     /// </summary>
-    private void CollectDrawn(SceneObject element, List<FloatRect> drawn)
+    private void CollectDrawn(SceneObject element, List<FloatRect> drawn) =>
+        CollectDrawn(element, drawn, ClipOver(element.Parent));
+
+    /// <summary>Only the part inside the clip, which the cuts of a scroll list's view and the like narrow on the way down.</summary>
+    private void CollectDrawn(SceneObject element, List<FloatRect> drawn, FloatRect clip)
     {
         if (!element.IsActiveInScene || element.Get<CanvasGroup>() is { Alpha: <= 0 })
             return;
+        clip = Clipped(element, clip);
         if (
             element.Get<UiRect>() is { } rect
             && element.Get<Graphic>() is { Color.A: > 0 } graphic
             && graphic is not Label { Text.Length: 0 }
+            && Within(rect.WorldRect, clip) is { Width: > 0, Height: > 0 } shown
         )
-            drawn.Add(ToLocal(rect.WorldRect));
+            drawn.Add(ToLocal(shown));
         foreach (var child in element.Children)
-            CollectDrawn(child, drawn);
+            CollectDrawn(child, drawn, clip);
+    }
+
+    /// <summary>What the elements from this one up let through of the screen.</summary>
+    private static FloatRect ClipOver(SceneObject? element)
+    {
+        var clip = FloatRect.FromMinMax(-1e9f, -1e9f, 1e9f, 1e9f);
+        for (; element is not null; element = element.Parent)
+            clip = Clipped(element, clip);
+        return clip;
+    }
+
+    private static FloatRect Clipped(SceneObject element, FloatRect clip) =>
+        element.Get<RectClip>() is { Enabled: true } cut ? Within(cut.Rect.WorldRect, clip) : clip;
+
+    private static FloatRect Within(FloatRect rect, FloatRect clip)
+    {
+        var min = Vec2.Max(rect.Min, clip.Min);
+        return FloatRect.FromMinMax(min, Vec2.Max(min, Vec2.Min(rect.Max, clip.Max)));
     }
 
     private FloatRect ToLocal(FloatRect world) =>
