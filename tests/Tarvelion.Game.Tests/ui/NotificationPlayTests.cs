@@ -452,6 +452,27 @@ public sealed class NotificationPlayTests : PlayScenario
     }
 
     /// <summary>
+    /// A right click puts a notice away, and nothing else: one that the player may not put away, as a deposit found,
+    /// neither goes nor opens its details, which only a tap opens.
+    /// </summary>
+    [Theory]
+    [InlineData(NotificationParam.NotificationIdBuildingInDangerZone, false)]
+    [InlineData(NotificationParam.NotificationIdNewMine, true)]
+    public void A_right_click_puts_a_notice_away_or_does_nothing(string kind, bool stays)
+    {
+        var furnace = Add("furnace.lvl1", 4, 0);
+        NotificationUtils.ShowNotification(furnace, kind);
+        Game.RunUntil(() => Button() != null, 5.Seconds());
+        Game.Run(1.Seconds());
+
+        Game.Input.Click(Button()!.Owner.Get<UiRect>()!.WorldRect.Center, Mouse.Right);
+        Game.Run(0.5.Seconds());
+
+        Assert.Equal(stays ? 1 : 0, Session.Notifications.Count);
+        Assert.False(IsOpen(WinType.WinNotificationInfo));
+    }
+
+    /// <summary>
     /// A button shows its notice's title only as it comes in, and not at all after a load: from then on its icon alone
     /// tells it apart from its neighbours in the column. No two kinds may draw alike, whether they share an icon, as the
     /// explorer's four warnings once did, or draw the same under two names, as a truck's warning once drew a mine's cart.

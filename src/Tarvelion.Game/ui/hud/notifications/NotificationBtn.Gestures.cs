@@ -58,13 +58,15 @@ public sealed partial class NotificationBtn : IPressHandler, IReleaseHandler, ID
     public void WhenReleased(PointerEvent pointer)
     {
         var isClick = _dragSide == DragSide.None;
-        if (MathF.Abs(_swipe) > SwipePixels || (isClick && pointer.Button == PointerButton.Right && !_willNotBeHide))
+        var rightClick = isClick && pointer.Button == PointerButton.Right;
+        if (MathF.Abs(_swipe) > SwipePixels || (rightClick && !_willNotBeHide))
         {
             // The notices are kept with the game: one put away by the player counts as playing.
             _world.AddCommand(new CmdUiNotificationRemove(Notification));
             _world.PlayerChangedGame();
         }
-        else if (isClick)
+        // A right click only puts a notice away: on one that stays it does nothing, rather than open its details.
+        else if (isClick && !rightClick)
             NotificationUtils.OnNotificationClick(_world, Notification);
         (_swipe, Container.AnchoredPosition) = (0, _restPosition);
     }
