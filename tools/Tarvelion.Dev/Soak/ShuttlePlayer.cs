@@ -7,7 +7,7 @@ namespace Tarvelion.Dev.Soak;
 /// nothing is built at once, and every research is paid for from what the factory made. It notes when each task was
 /// given and ended, in minutes of play, what the factory had to make for it, and what it lacked where it stalled.
 /// </summary>
-internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
+internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 {
     public override string Mission => "shuttle";
 
@@ -339,6 +339,7 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note($"underground belts reach {BeltUtils.GetTunnelReach(Session)} cells");
         // The second splitter's side ways lead on into free ground, for the belt to the plastic's plant.
         var share = SplitterAfter(split, room: 2);
+        _oil = [split, share];
         var carbon = new List<(EntityBase, Vec2)>();
         EntityBase plastic;
         try
@@ -1215,10 +1216,10 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// A line of steel by woods that still stand, where the chests hold less than enough of it: a furnace bakes carbon
-    /// bricks of the planks, a foundry smelts them with iron plates into steel plates, and the last plant makes of them
-    /// what is wanted, into a chest.
+    /// bricks of the planks, a foundry smelts them with iron plates into steel plates, and the last plant, where one is
+    /// given, makes of them what is wanted, into a chest; with none, the plates themselves go into it.
     /// </summary>
-    private void SteelByStandingWoods(ResourceType steel, (string Sid, string Recipe) last, int enough)
+    private void SteelByStandingWoods(ResourceType steel, (string Sid, string Recipe)? last, int enough)
     {
         if (InTheChests(steel) >= enough)
             return;
@@ -1237,17 +1238,18 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                         )
                 )
         );
-        var line = WoodsLine(
+        (string Sid, string Recipe)[] plants =
+        [
             ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
             ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
-            last
-        );
+            .. last is { } after ? [after] : Array.Empty<(string, string)>(),
+        ];
+        var line = WoodsLine(plants);
         ChestAfter(line);
-        PlatesInto(FoundryBefore(line));
+        var foundry = last is null ? line : FoundryBefore(line);
+        PlatesInto(foundry);
         PlugInTheUnplugged();
-        Note(
-            $"a line of {steel} by standing woods {(line.Position - Start).Length:0} cells out: {Working(FoundryBefore(line))}"
-        );
+        Note($"a line of {steel} by standing woods {(line.Position - Start).Length:0} cells out: {Working(foundry)}");
     }
 
     /// <summary>
@@ -1474,7 +1476,11 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 // Windmills make up what the network lacks, but stop with the wind: the core's network still wants a
                 // burner at work beside the ship's generator, which the woods further out give.
-                if (BurnerByTheBricks() || ((burning > 0 || !_watchPower) && WindmillsForTheShort(made, wanted)))
+                if (
+                    HeatPlantOnTheCore()
+                    || BurnerByTheBricks()
+                    || ((burning > 0 || !_watchPower) && WindmillsForTheShort(made, wanted))
+                )
                 {
                     PlayAMinute();
                     continue;
@@ -1538,18 +1544,12 @@ internal sealed class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// What a player does once the woods within the yards' reach are felled and the base stands short of power: a
-    /// burner by a chest that holds only carbon bricks, which burn as planks do, and a belt from the chest into it.
+    /// burner by a chest filled nearly to the top with carbon bricks, which burn as planks do, and a belt from the chest
+    /// into it.
     /// </summary>
     private bool BurnerByTheBricks()
     {
-        var chests = Game.All<EntityChest>()
-            .Where(chest => chest is { Ready: true, IsDestroyed: false } && !_burningBricks.Contains(chest.EntityId))
-            .Where(chest =>
-                chest.StorageIn?.Content.Where(cell => cell.Count > 0).ToList()
-                    is [{ Type: ResourceType.CarbonBrick, Count: >= 30 }]
-            )
-            .OrderBy(chest => (chest.Position - Start).SqrLength)
-            .ToList();
+        var chests = BricksInAChest().Where(chest => !_burningBricks.Contains(chest.EntityId)).ToList();
         foreach (var chest in chests)
         {
             _burningBricks.Add(chest.EntityId);
