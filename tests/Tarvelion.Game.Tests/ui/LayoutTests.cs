@@ -88,4 +88,23 @@ public sealed class LayoutTests : InterfaceTest
         Assert.Equal("c", dropdown.Caption.Text);
         Assert.False(dropdown.IsOpen);
     }
+
+    /// <summary>A long list opens on whole rows, never with its top row cut at the edge, and with the choice in sight.</summary>
+    [Theory]
+    [InlineData(9, 2, 1)]
+    [InlineData(9, 8, 0)]
+    [InlineData(20, 9, 0.5f)]
+    [InlineData(3, 2, 1)]
+    [InlineData(9, -1, 1)]
+    public void A_long_drop_down_opens_on_whole_rows_around_its_choice(int count, int chosen, float position)
+    {
+        var dropdown = Show("{ dropdown:, width: 200 }").Get<Dropdown>()!;
+        dropdown.SetOptions(Enumerable.Range(1, count).Select(number => $"{number}"), chosen);
+
+        Click(dropdown.Owner);
+        var list = Canvas.Owner.Children[^1].GetInChildren<ScrollView>(includeInactive: false)!;
+        Assert.Equal(position, list.VerticalPosition, 3);
+        var row = list.Content.Owner.Children[0].Get<UiRect>()!.GetHeight();
+        Assert.Equal(0, (1 - list.VerticalPosition) * list.Range.Y % row, 2);
+    }
 }
