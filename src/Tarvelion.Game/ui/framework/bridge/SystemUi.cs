@@ -6,6 +6,9 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private const int UsualCommandsPerFrame = 32;
     private const float ReclaimMemoryAfterSeconds = 1;
 
+    /// <summary>The pixels left between the foot of a building lifted clear of the row of actions and the row.</summary>
+    private const float FootClearance = 8;
+
     private readonly UiLinks _links;
     private readonly InfoIconSprites _getInfoIcon;
     private readonly NpcSprites _getNpcSprites;
@@ -346,16 +349,21 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     /// <summary>
     /// The row of actions at the bottom takes every click on it, so an arrow of the selection that lies under it could
-    /// not be taken. Once for each new set of arrows (another entity selected, or the same one changed), when the row
-    /// has slid into place, the view moves up just far enough to bring them above it; the view's own limits still
-    /// hold, and a move already under way is waited for. A drag or zoom of the map by the player is never undone.
+    /// not be taken, and it hides the foot of a building selected just above it. Once for each new set of arrows
+    /// (another entity selected, or the same one changed), when the row has slid into place, the view moves up just far
+    /// enough to bring them above it; a building selected alone is lifted as far as its top stays on the screen. The
+    /// view's own limits still hold, and a move already under way is waited for. A drag or zoom of the map by the player
+    /// is never undone.
     /// </summary>
     private void LiftArrowsClearOfActions(ActionButtons actions)
     {
         var layouts = World?.GetSystem<SystemSelectEntity>()?.ArrowSets ?? 0;
         if (layouts == _arrowSetClearOfActions || World?.GetSystem<SystemCamera>() is not { IsMoving: false })
             return;
-        if (_arrowReach.Count == 0)
+        var building = ConfigGame.Selected is { Count: 1, First.Form: { } form }
+            ? form.BoundingBox.ToRect()
+            : (FloatRect?)null;
+        if (_arrowReach.Count == 0 && building is null)
         {
             _arrowSetClearOfActions = layouts;
             return;
@@ -367,13 +375,20 @@ public sealed partial class SystemUi : SystemBase, IDisposable
         var lift = 0f;
         foreach (var arrow in _arrowReach)
         {
-            Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(arrow.XMin, arrow.YMin, 0)),
-                b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(arrow.XMax, arrow.YMax, 0));
-            var onScreen = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+            var onScreen = OnScreen(arrow);
             if (onScreen.Overlaps(row))
                 lift = MathF.Max(lift, row.YMax - onScreen.YMin);
         }
+        if (building is { } square && OnScreen(square) is var body && body.Overlaps(row))
+            lift = MathF.Max(lift, MathF.Min(row.YMax + FootClearance - body.YMin, Host.Display.Height - body.YMax));
         if (lift > 0)
             World!.AddCommand(new CmdCameraMove(new Vec2(0, MathF.Ceiling(lift)), itScreenDelta: true, speedScale: 0));
+    }
+
+    private static FloatRect OnScreen(FloatRect square)
+    {
+        Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMin, square.YMin, 0)),
+            b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMax, square.YMax, 0));
+        return FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
     }
 }
