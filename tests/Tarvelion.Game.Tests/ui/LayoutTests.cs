@@ -107,4 +107,29 @@ public sealed class LayoutTests : InterfaceTest
         var row = list.Content.Owner.Children[0].Get<UiRect>()!.GetHeight();
         Assert.Equal(0, (1 - list.VerticalPosition) * list.Range.Y % row, 2);
     }
+
+    /// <summary>A tab shown in place of another is made as tall as that one, whatever else the page shows beside it.</summary>
+    [Fact]
+    public void A_tab_shown_instead_of_another_takes_its_height_not_that_of_the_page_around_it()
+    {
+        var window = Show(
+            """
+            window:
+            width: 300
+            header:
+              Tabs: { WindowTabs:, row: { One: { toggle: }, Two: { toggle: } } }
+            children:
+              One: { column: [{ space: 100 }] }
+              Two: { active: false, column: [{ space: 20 }] }
+              Foot: { column: [{ space: 200 }] }
+            """
+        );
+        var page = window.Find("Body/Page")!;
+        var tabs = window.GetInChildren<Ui.Components.WindowTabs>(includeInactive: false)!;
+        tabs.Init(tab => (page.Find("One")!.Active, page.Find("Two")!.Active) = (tab == 0, tab == 1));
+
+        tabs.OnTabClick(1);
+        Driver.Step();
+        Assert.Equal(100, page.Find("Two")!.Get<UiRect>()!.GetHeight(), 1);
+    }
 }

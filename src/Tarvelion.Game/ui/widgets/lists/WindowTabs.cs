@@ -50,10 +50,11 @@ public sealed class WindowTabs : UiComponent
         if (index == Current)
             return;
         var contents = TabContents();
-        var left = contents.Where(content => content.Owner.Active).ToList();
-        var height = left.Count == 0 ? 0 : left.Max(content => content.Rect.Size.Y);
+        var before = contents.Where(content => content.Owner.Active).ToList();
         Set(index);
-        foreach (var shown in contents.Where(content => content.Owner.Active && !left.Contains(content)))
+        var replaced = before.Where(content => !content.Owner.Active).ToList();
+        var height = replaced.Count == 0 ? 0 : replaced.Max(content => content.Rect.Size.Y);
+        foreach (var shown in contents.Where(content => content.Owner.Active && !before.Contains(content)))
         {
             _writtenHeights.TryAdd(shown, shown.SmallestSize.Y);
             shown.SmallestSize.Y = MathF.Max(shown.SmallestSize.Y, height);
