@@ -489,6 +489,38 @@ public sealed class SelectionTests : PlayScenario
         static FloatRect Row() => Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.SettledRect!.Value;
     }
 
+    /// <summary>
+    /// A building selected just above the row of actions is lifted until its foot stands clear of the row, once: when
+    /// the player has dragged it back under the row, a change of its look leaves the view where it was let go.
+    /// </summary>
+    [Fact]
+    public void The_view_lifts_a_selected_platform_out_from_under_the_row_of_actions()
+    {
+        Game.Do(new CmdSelectEntity(Add("belt", 0, 0, Right)));
+        Game.Step(30);
+        var row = Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.SettledRect!.Value;
+        var under = CameraExtension.ScreenToWorld(Share.MainCamera, new Vec2(row.Center.X, row.YMax));
+        var platform = Game.Add<EntityBase>("platform.ai.1", MathF.Floor(under.X), MathF.Floor(under.Y));
+        Assert.True(OnScreen(platform.Form!.BoundingBox.ToRect()).Overlaps(row));
+
+        Game.Do(new CmdSelectEntity(platform));
+        Game.Step(30);
+        var body = OnScreen(platform.Form!.BoundingBox.ToRect());
+        row = Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.SettledRect!.Value;
+        Assert.False(body.Overlaps(row), $"{body} lies under the row at {row}");
+        Assert.True(body.YMax <= Host.Display.Height, "its top stays on the screen");
+
+        var grip = new Vec2(body.Center.X + 200, body.Center.Y);
+        Game.Input.Drag(grip, grip - new Vec2(0, body.YMin - row.Center.Y));
+        Game.Step(30);
+        var camera = Game.World.GetSystem<SystemCamera>()!;
+        var dropped = camera.CameraPos;
+        Assert.True(OnScreen(platform.Form!.BoundingBox.ToRect()).Overlaps(row));
+        platform.ClearCache();
+        Game.Step(30);
+        Assert.Equal(dropped, camera.CameraPos);
+    }
+
     private List<FloatRect> ArrowsOnScreen()
     {
         var reach = new List<FloatRect>();

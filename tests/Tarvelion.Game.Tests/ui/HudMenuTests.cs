@@ -56,6 +56,35 @@ public sealed class HudMenuTests : PlayScenario
         Assert.True(places.Count(x => MathF.Abs(x - slide.ValueA) < 0.01f) > 1, "it draws back between pokes");
     }
 
+    /// <summary>A lesson folds the menu out to show the production button, and leaves it as it found it.</summary>
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void A_menu_folded_out_for_a_lesson_folds_in_again_when_the_lesson_ends(
+        bool outBefore,
+        bool playerFoldsMidway,
+        bool outAfter
+    )
+    {
+        var menu = Share.Windows.GetWindow<WinGameButtons>()!.HiddenMenuPanel;
+        if (outBefore)
+            menu.OnOpenCloseClick();
+        Session.Tutorial.SetHighlightedProduceRecipe("Acid");
+        Game.Step(2);
+        Assert.True(menu.IsOpen);
+        if (playerFoldsMidway)
+        {
+            menu.OnOpenCloseClick();
+            menu.OnOpenCloseClick();
+        }
+
+        Session.Tutorial.SetHighlightedProduceRecipe(null);
+        Game.Step(2);
+        Assert.Equal(outAfter, menu.IsOpen);
+        Assert.False(menu.ProduceButtonHighlight.Active || menu.OpenCloseButtonBacklight.Active);
+    }
+
     [Fact]
     public void A_grey_twin_shows_its_button_and_spacers_stand_only_between_groups_that_show_one()
     {

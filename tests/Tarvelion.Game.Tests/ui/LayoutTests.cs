@@ -88,4 +88,48 @@ public sealed class LayoutTests : InterfaceTest
         Assert.Equal("c", dropdown.Caption.Text);
         Assert.False(dropdown.IsOpen);
     }
+
+    /// <summary>A long list opens on whole rows, never with its top row cut at the edge, and with the choice in sight.</summary>
+    [Theory]
+    [InlineData(9, 2, 1)]
+    [InlineData(9, 8, 0)]
+    [InlineData(20, 9, 0.5f)]
+    [InlineData(3, 2, 1)]
+    [InlineData(9, -1, 1)]
+    public void A_long_drop_down_opens_on_whole_rows_around_its_choice(int count, int chosen, float position)
+    {
+        var dropdown = Show("{ dropdown:, width: 200 }").Get<Dropdown>()!;
+        dropdown.SetOptions(Enumerable.Range(1, count).Select(number => $"{number}"), chosen);
+
+        Click(dropdown.Owner);
+        var list = Canvas.Owner.Children[^1].GetInChildren<ScrollView>(includeInactive: false)!;
+        Assert.Equal(position, list.VerticalPosition, 3);
+        var row = list.Content.Owner.Children[0].Get<UiRect>()!.GetHeight();
+        Assert.Equal(0, (1 - list.VerticalPosition) * list.Range.Y % row, 2);
+    }
+
+    /// <summary>A tab shown in place of another is made as tall as that one, whatever else the page shows beside it.</summary>
+    [Fact]
+    public void A_tab_shown_instead_of_another_takes_its_height_not_that_of_the_page_around_it()
+    {
+        var window = Show(
+            """
+            window:
+            width: 300
+            header:
+              Tabs: { WindowTabs:, row: { One: { toggle: }, Two: { toggle: } } }
+            children:
+              One: { column: [{ space: 100 }] }
+              Two: { active: false, column: [{ space: 20 }] }
+              Foot: { column: [{ space: 200 }] }
+            """
+        );
+        var page = window.Find("Body/Page")!;
+        var tabs = window.GetInChildren<Ui.Components.WindowTabs>(includeInactive: false)!;
+        tabs.Init(tab => (page.Find("One")!.Active, page.Find("Two")!.Active) = (tab == 0, tab == 1));
+
+        tabs.OnTabClick(1);
+        Driver.Step();
+        Assert.Equal(100, page.Find("Two")!.Get<UiRect>()!.GetHeight(), 1);
+    }
 }

@@ -80,9 +80,10 @@ public sealed class Dropdown : Selectable, IClickHandler
 
         var list = ListTemplate.Copy(_overlay);
         var rowHeight = AddOptions(list.Content);
-        Place(list.Rect, screen, rowHeight * Math.Min(_options.Count, MostVisibleOptions) - list.Viewport.SizeDelta.Y);
+        var visible = Math.Min(_options.Count, MostVisibleOptions);
+        Place(list.Rect, screen, rowHeight * visible - list.Viewport.SizeDelta.Y);
         list.Owner.Active = true;
-        list.VerticalPosition = 1 - (float)_value / Math.Max(1, _options.Count - 1);
+        list.VerticalPosition = TopPosition(visible);
         _unfolded = this;
     }
 
@@ -98,6 +99,19 @@ public sealed class Dropdown : Selectable, IClickHandler
     {
         base.WhenDisabled();
         Close();
+    }
+
+    /// <summary>
+    /// Where a long list opens: on whole rows, so that none is cut at the top edge, with the chosen one shown as near
+    /// the middle as the ends of the list allow. A list that fits stands at its top.
+    /// </summary>
+    private float TopPosition(int visible)
+    {
+        var hidden = _options.Count - visible;
+        if (hidden <= 0)
+            return 1;
+        var firstShown = Math.Clamp(_value - (visible - 1) / 2, 0, hidden);
+        return 1 - (float)firstShown / hidden;
     }
 
     private float AddOptions(UiRect content)

@@ -128,6 +128,30 @@ public sealed class OptionsTests : MenuTest
         Assert.True(IsOpen<WinOptions>());
     }
 
+    /// <summary>The window stays as tall as its tallest tab shown, so its tabs and close button do not move away.</summary>
+    [Fact]
+    public void Switching_from_a_grown_tab_keeps_the_window_as_tall()
+    {
+        Game.Click<MainMenu2>("Options");
+        var options = Game.Window<WinOptions>();
+        Game.Choose(options.GeneralContent.Language, "[de] Deutsch");
+        Game.Step();
+        var body = options.Owner.Find("Body")!.Get<UiRect>()!;
+        var height = body.GetHeight();
+        Assert.True(options.GeneralContent.Rect.GetHeight() > 480, "the translation note makes the tab grow");
+
+        Game.Click<WinOptions>("WinOptions.Hotkeys".Lang());
+        Game.Step();
+        Assert.Equal(height, body.GetHeight(), 1);
+        // The list takes the room, and the reset button stays at the foot.
+        var keys = options.HotKeysContent.Rect.WorldRect;
+        Assert.Equal(keys.YMin, options.HotKeysContent.Owner.Find("Buttons")!.Get<UiRect>()!.WorldRect.YMin, 1);
+
+        Game.Click<WinOptions>("WinOptions.General".Lang());
+        Game.Step();
+        Assert.Equal(height, body.GetHeight(), 1);
+    }
+
     [Fact]
     public void Escape_folds_an_unfolded_list_before_it_closes_the_window()
     {

@@ -6,6 +6,9 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private const int UsualCommandsPerFrame = 32;
     private const float ReclaimMemoryAfterSeconds = 1;
 
+    /// <summary>The pixels left between the foot of a building lifted clear of the row of actions and the row.</summary>
+    private const float FootClearance = 8;
+
     private readonly UiLinks _links;
     private readonly InfoIconSprites _getInfoIcon;
     private readonly NpcSprites _getNpcSprites;
@@ -14,6 +17,10 @@ public sealed partial class SystemUi : SystemBase, IDisposable
     private readonly List<FloatRect> _arrowReach = [];
     private readonly List<FloatRect> _keptInView = [];
     private int _arrowSetClearOfActions;
+
+    /// <summary>The building selected alone when the view was last brought clear of the row of actions.</summary>
+    private EntityBase? _buildingClearOfActions;
+
     private WinEntityInfo? _entityInfo;
     private WinGameButtons? _winGameButtons;
     private UiMode _mode;
@@ -188,7 +195,7 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     public override void Clear()
     {
-        _entityInfo = null;
+        (_entityInfo, _buildingClearOfActions) = (null, null);
         _links.GetWindow<WinDialog>()?.ForgetQueued();
         _newUiCommands.Clear();
         _lastShopButtonHighlight = _lastProduceButtonHighlight = _initUiGameButtons = false;
@@ -346,34 +353,45 @@ public sealed partial class SystemUi : SystemBase, IDisposable
 
     /// <summary>
     /// The row of actions at the bottom takes every click on it, so an arrow of the selection that lies under it could
-    /// not be taken. Once for each new set of arrows (another entity selected, or the same one changed), when the row
-    /// has slid into place, the view moves up just far enough to bring them above it; the view's own limits still
-    /// hold, and a move already under way is waited for. A drag or zoom of the map by the player is never undone.
+    /// not be taken, and it hides the foot of a building selected just above it. Once for each new set of arrows
+    /// (another entity selected, or the same one changed), when the row has slid into place, the view moves up just far
+    /// enough to bring them above it; a building selected alone is lifted as far as its top stays on the screen, once
+    /// as it is selected and not again as its look changes. The view's own limits still hold, and a move already under
+    /// way is waited for. A drag or zoom of the map by the player is never undone.
     /// </summary>
     private void LiftArrowsClearOfActions(ActionButtons actions)
     {
         var layouts = World?.GetSystem<SystemSelectEntity>()?.ArrowSets ?? 0;
         if (layouts == _arrowSetClearOfActions || World?.GetSystem<SystemCamera>() is not { IsMoving: false })
             return;
-        if (_arrowReach.Count == 0)
+        var alone = ConfigGame.Selected is { Count: 1, First: { Form: not null } first } ? first : null;
+        var building = alone != _buildingClearOfActions ? alone?.Form!.BoundingBox.ToRect() : null;
+        if (_arrowReach.Count == 0 && building is null)
         {
-            _arrowSetClearOfActions = layouts;
+            (_arrowSetClearOfActions, _buildingClearOfActions) = (layouts, alone);
             return;
         }
         if (actions.SettledRect is not { } row)
             return;
 
-        _arrowSetClearOfActions = layouts;
+        (_arrowSetClearOfActions, _buildingClearOfActions) = (layouts, alone);
         var lift = 0f;
         foreach (var arrow in _arrowReach)
         {
-            Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(arrow.XMin, arrow.YMin, 0)),
-                b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(arrow.XMax, arrow.YMax, 0));
-            var onScreen = FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
+            var onScreen = OnScreen(arrow);
             if (onScreen.Overlaps(row))
                 lift = MathF.Max(lift, row.YMax - onScreen.YMin);
         }
+        if (building is { } square && OnScreen(square) is var body && body.Overlaps(row))
+            lift = MathF.Max(lift, MathF.Min(row.YMax + FootClearance - body.YMin, Host.Display.Height - body.YMax));
         if (lift > 0)
             World!.AddCommand(new CmdCameraMove(new Vec2(0, MathF.Ceiling(lift)), itScreenDelta: true, speedScale: 0));
+    }
+
+    private static FloatRect OnScreen(FloatRect square)
+    {
+        Vec2 a = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMin, square.YMin, 0)),
+            b = CameraExtension.WorldToScreen(Share.MainCamera, new Vec3(square.XMax, square.YMax, 0));
+        return FloatRect.FromMinMax(Vec2.Min(a, b), Vec2.Max(a, b));
     }
 }

@@ -11,6 +11,9 @@ public sealed class HiddenMenuLayout : UiComponent
     private bool _highlightProduceButton;
     private bool _isOn;
 
+    /// <summary>The highlight folded the menu out, and the player has not folded it since: it folds in again with it.</summary>
+    private bool _foldedOutForHighlight;
+
     public TweenAnimation OpenCloseAnimation = null!;
     public TweenAnimation ShowHideAnimation = null!;
     public ToggleButton ResourcesToggle = null!;
@@ -33,7 +36,7 @@ public sealed class HiddenMenuLayout : UiComponent
     public void Init(WorldBase world)
     {
         PointerMove.OnDone = OnPointerMoved;
-        (_world, _highlightProduceButton, _isOn) = (world, false, false);
+        (_world, _highlightProduceButton, _isOn, _foldedOutForHighlight) = (world, false, false, false);
         ShowHideAnimation.Complete();
         OpenCloseAnimation.Rewind();
         OnFolded();
@@ -43,6 +46,7 @@ public sealed class HiddenMenuLayout : UiComponent
 
     public void Fold(bool open)
     {
+        _foldedOutForHighlight &= open == _isOn;
         _isOn = open;
         OpenCloseAnimation.Owner.Active |= open;
         _ = open ? OpenCloseAnimation.PlayForward() : OpenCloseAnimation.PlayBackward();
@@ -53,9 +57,20 @@ public sealed class HiddenMenuLayout : UiComponent
     public void Slide(bool onScreen) =>
         _ = onScreen ? ShowHideAnimation.PlayForward() : ShowHideAnimation.PlayBackward();
 
+    /// <summary>
+    /// The menu folds out to show the highlighted button. Once the highlight is lifted the menu folds in again, unless
+    /// it was out already or the player has folded it since, so that a lesson leaves the screen as it found it.
+    /// </summary>
     public void SetProduceButtonHighlight(bool on)
     {
+        if (on && !_isOn)
+        {
+            Fold(open: true);
+            _foldedOutForHighlight = true;
+        }
         _highlightProduceButton = on;
+        if (!on && _foldedOutForHighlight)
+            Fold(open: false);
         UpdateHighlights();
     }
 

@@ -127,12 +127,7 @@ public sealed partial class WinGameButtons : WinBase
             HiddenMenuPanel.Slide(onScreen: !BuildPanelVisible);
     }
 
-    public void SetProduceButtonHighlight(bool on)
-    {
-        if (on)
-            HiddenMenuPanel.Fold(open: true);
-        HiddenMenuPanel.SetProduceButtonHighlight(on);
-    }
+    public void SetProduceButtonHighlight(bool on) => HiddenMenuPanel.SetProduceButtonHighlight(on);
 
     public void PointOutProduceButton()
     {
