@@ -334,6 +334,39 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// The scarer's task ends as its wave goes out, and the scene then follows the wave to the creatures. The last task
+    /// waits for the scene to end before its lines open, rather than hold the wave still half way behind them.
+    /// </summary>
+    [Fact]
+    public void The_stopovers_last_task_speaks_once_the_scarers_wave_has_been_shown()
+    {
+        using var game = GameDriver.NewGame("stopover", seed: 5);
+        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        game.ConfigGame.Research.SetResearchDone("scarer");
+        var scarer = game.All<EntityAlienScarer>().Single();
+        game.Do(new CmdQuestSetStatus("stopover_scarer1", QuestStatus.Started));
+        game.ReadOnUntil(() => game.Get(scarer).StartCutSceneAfterTurnOn && !Share.Windows.IsOpened<WinDialog>());
+
+        // Fired as a full scarer fires with the task's mark on it: it plays its firing and the scene begins.
+        game.Get(scarer).Flags.SetFlag4(true);
+        Assert.True(game.Get(scarer).FireAnimation);
+        game.Do(new CmdPlayCutScene(CutSceneType.EnemyScarerOn, game.Get(scarer)));
+        game.RunUntil(() => game.ConfigGame.Quests.GetQuestStatus("stopover_scarer1") == QuestStatus.Closed);
+        Assert.NotNull(game.ConfigGame.CutSceneData);
+
+        game.RunUntil(
+            () =>
+                game.ConfigGame.CutSceneData is null
+                || game.ConfigGame.Quests.GetQuestStatus("stopover_leave1") == QuestStatus.Started,
+            1.Minutes()
+        );
+        Assert.Null(game.ConfigGame.CutSceneData);
+        Assert.False(Share.Windows.IsOpened<WinDialog>());
+        game.RunUntil(() => Share.Windows.IsOpened<WinDialog>(), 10.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("stopover_leave1"));
+    }
+
+    /// <summary>
     /// The totem to scan, the ruined archive to take down and the scarer to set working may stand in unexplored land,
     /// where a mark showed nothing, the camera could not go and the explorer could not reach a sample: the task opens
     /// the land round what it marks and brings it into view, at its start or by its "Show me". On maps 3 and 17 the
