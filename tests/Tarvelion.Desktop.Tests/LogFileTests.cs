@@ -34,6 +34,49 @@ public sealed class LogFileTests
         }
 
         var said = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("[LogFile] The log file is written no further: No space left on device", Assert.Single(said));
+        Assert.StartsWith(
+            "[LogFile] The log file is written no further until it can be: No space left on device",
+            Assert.Single(said)
+        );
+    }
+
+    /// <summary>
+    /// A log file that could not be written, the disk full or the folder not there yet, is tried again once it may be:
+    /// the errors met after room was made, and those met while it was not, are in it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_log_file_that_could_not_be_written_is_written_again_once_it_can_be(bool fullDisk)
+    {
+        if (fullDisk && (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")))
+            return;
+        var root = Directory.CreateTempSubdirectory("log-").FullName;
+        var folder = Path.Combine(root, "later");
+        var before = Console.Error;
+        Console.SetError(new StringWriter());
+        try
+        {
+            var log = fullDisk
+                ? new LogFile(
+                    new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true },
+                    Path.Combine(root, "game.log")
+                )
+                : new LogFile(folder);
+            Log.Error("met while the file could not be written");
+            Directory.CreateDirectory(folder);
+            System.Threading.Thread.Sleep(TimeSpan.FromSeconds(1.2));
+            Log.Error("met once it could");
+            log.Dispose();
+
+            var text = File.ReadAllText(Path.Combine(fullDisk ? root : folder, "game.log"));
+            Assert.Contains("met while the file could not be written", text, StringComparison.Ordinal);
+            Assert.Contains("met once it could", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Console.SetError(before);
+            Directory.Delete(root, recursive: true);
+        }
     }
 }
