@@ -1499,6 +1499,27 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// A refusal said over the question that names a save, and closed by a click, gives the keys back to the name: the
+    /// letters then typed are the name's, not keys of the game, as Shift+F would put the game in full screen.
+    /// </summary>
+    [Fact]
+    public void The_name_of_a_save_takes_the_keys_again_once_a_refusal_over_it_is_closed()
+    {
+        AskForName();
+        // As the quick load key pressed with Save says it, the question for the name having opened in between.
+        UiUtils.ShowMessage(Game.World, "QuickLoad.BehindWindow");
+        Game.Run(1.Seconds());
+        Assert.True(IsOpen<WinQuestion>() && IsOpen<WinInput>());
+
+        Game.Click<WinQuestion>("Ok".Lang());
+        Game.Input.Type("Kept");
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+
+        Assert.Equal("Kept", ReadName(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+    }
+
+    /// <summary>
     /// The quick load key behind the pause menu loads nothing and says so. On the end screen of a lost game nothing is
     /// left to lose, and the key loads the quick save as the screen's own load would.
     /// </summary>
