@@ -137,7 +137,10 @@ internal sealed class LogFile : IDisposable
             {
                 writer?.Dispose();
             }
-            catch (Exception stillFull) when (stillFull is IOException or UnauthorizedAccessException) { }
+            catch (Exception stillFull) when (stillFull is IOException or UnauthorizedAccessException)
+            {
+                // The lines it could not take stay waiting, and the console was told as the file first failed.
+            }
             return false;
         }
     }
