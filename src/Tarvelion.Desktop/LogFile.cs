@@ -15,6 +15,7 @@ internal sealed class LogFile : IDisposable
     private readonly System.Threading.Lock _lock = new();
     private readonly string? _path;
     private readonly Queue<string> _waiting = new();
+    private readonly Func<long> _now;
     private StreamWriter? _writer;
     private long _retryAt;
     private int _dropped;
@@ -23,10 +24,11 @@ internal sealed class LogFile : IDisposable
         : this(Open(Path.Combine(folder, "game.log")), Path.Combine(folder, "game.log")) { }
 
     /// <summary>Keeps the log in this writer, which it then owns, and in the file again should the writer fail.</summary>
-    internal LogFile(StreamWriter? writer, string? path = null)
+    /// <param name="now">The milliseconds that tell when to try the file again: the machine's uptime unless given.</param>
+    internal LogFile(StreamWriter? writer, string? path = null, Func<long>? now = null)
     {
-        (_writer, _path) = (writer, path);
-        _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
+        (_writer, _path, _now) = (writer, path, now ?? (() => Environment.TickCount64));
+        _retryAt = _now() + (long)RetryEvery.TotalMilliseconds;
         Log.Written += Write;
         AppDomain.CurrentDomain.UnhandledException += WriteCrash;
     }
@@ -86,7 +88,7 @@ internal sealed class LogFile : IDisposable
                     $"[LogFile] The log file is written no further until it can be: {exception.Message}"
                 );
                 Close(tell: false);
-                _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
+                _retryAt = _now() + (long)RetryEvery.TotalMilliseconds;
                 Wait(line);
             }
         }
@@ -111,9 +113,9 @@ internal sealed class LogFile : IDisposable
     /// </summary>
     private bool TryReopen()
     {
-        if (_path is null || Environment.TickCount64 < _retryAt)
+        if (_path is null || _now() < _retryAt)
             return false;
-        _retryAt = Environment.TickCount64 + (long)RetryEvery.TotalMilliseconds;
+        _retryAt = _now() + (long)RetryEvery.TotalMilliseconds;
         StreamWriter? writer = null;
         try
         {

@@ -42,7 +42,7 @@ public sealed class LogFileTests
 
     /// <summary>
     /// A log file that could not be written, the disk full or the folder not there yet, is tried again once it may be:
-    /// the errors met after room was made, and those met while it was not, are in it.
+    /// the errors met while it could not be, and those met after room was made, are in it, in the order met.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -53,25 +53,28 @@ public sealed class LogFileTests
             return;
         var root = Directory.CreateTempSubdirectory("log-").FullName;
         var folder = Path.Combine(root, "later");
+        var path = Path.Combine(fullDisk ? root : folder, "game.log");
+        var now = 0L;
         var before = Console.Error;
         Console.SetError(new StringWriter());
         try
         {
-            var log = fullDisk
-                ? new LogFile(
-                    new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true },
-                    Path.Combine(root, "game.log")
-                )
-                : new LogFile(folder);
+            var full = fullDisk
+                ? new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true }
+                : null;
+            var log = new LogFile(full, path, () => now);
             Log.Error("met while the file could not be written");
             Directory.CreateDirectory(folder);
-            System.Threading.Thread.Sleep(TimeSpan.FromSeconds(1.2));
+            now += 1000;
             Log.Error("met once it could");
             log.Dispose();
 
-            var text = File.ReadAllText(Path.Combine(fullDisk ? root : folder, "game.log"));
-            Assert.Contains("met while the file could not be written", text, StringComparison.Ordinal);
-            Assert.Contains("met once it could", text, StringComparison.Ordinal);
+            var text = File.ReadAllText(path);
+            var (first, second) = (
+                text.IndexOf("met while the file could not be written", StringComparison.Ordinal),
+                text.IndexOf("met once it could", StringComparison.Ordinal)
+            );
+            Assert.InRange(first, 0, second - 1);
         }
         finally
         {
