@@ -66,9 +66,12 @@ internal sealed class LogFile : IDisposable
     {
         if (entry.IsFailure)
             Console.Error.WriteLine(entry);
-        var line = FormattableString.Invariant($"{Time.RealTime, 9:F2} {entry}");
         lock (_lock)
         {
+            // A file at its limit takes nothing more, and an error that repeats every frame is not even written out.
+            if (_writer is { BaseStream.Position: >= MaxBytes })
+                return;
+            var line = FormattableString.Invariant($"{Time.RealTime, 9:F2} {entry}");
             if (_writer is null && !TryReopen())
             {
                 Wait(line);
