@@ -109,7 +109,17 @@ public sealed partial class ArchitectureTests
         ["MainMenu2.ReadListForContinue reads the machine through SaveGameUtils.WhenListRead"] = SavesOfTheMachine,
         ["MainMenu2.ShowContinue reads the machine through SaveGameUtils.HasSavedGames"] = SavesOfTheMachine,
         ["NewVersionCheck.Offer reads the machine"] = "whether the main menu offers a new version again",
+        ["AllHotKeys.Bindings reads the machine"] = KeysNamed,
+        ["AllHotKeys.GetHotKey reads the machine through AllHotKeys.Bindings"] = KeysNamed,
+        ["SystemHotkeys.SayNoQuickSave reads the machine through AllHotKeys.GetHotKey"] = KeysNamed,
+        ["SystemHotkeys.LoadQuickSave reads the machine through SystemHotkeys.SayNoQuickSave"] = KeysNamed,
+        ["SystemHotkeys.LoadQuickSave reads the machine through FileUtils.SaveExists"] = SavesOfTheMachine,
+        ["SystemHotkeys.LoadQuickSave reads the machine through SaveGameUtils.WhyQuickSaveRefused"] = SavesOfTheMachine,
     };
+
+    private const string KeysNamed =
+        "the keys that the player bound, of which a refusal names the one that makes a quick save, for a quick load "
+        + "asked for behind a window that went";
 
     private const string Pictures = "the picture of a mission or an achievement that a menu shows, from its file";
     private const string PuzzlesWon =

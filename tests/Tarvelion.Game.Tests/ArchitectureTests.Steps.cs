@@ -636,7 +636,19 @@ public sealed partial class ArchitectureTests
             "the platform's notice that the program lost the screen, never a step's, opens the lock by a command unless "
             + "the keyboard's window holds the screen",
         ["SystemInput.OnAppPause reads the windows through SystemInput.CanLockScreen"] = "the same",
+        ["SystemHotkeys.OnceUncovered reads the windows"] = QuickKeyWaits,
+        ["SystemHotkeys.OnceUncovered reads the windows through SystemHotkeys.OnceUncovered"] = QuickKeyWaits,
+        ["SystemHotkeys.OnceUncovered reads the windows through SystemHotkeys.IsLettingGoOfKeys"] = QuickKeyWaits,
+        ["SystemHotkeys.IsLettingGoOfKeys reads the windows"] = QuickKeyWaits,
+        ["SystemHotkeys.LoadQuickSave reads the windows through LeaveGamePrompt.AskIfEditsWouldBeLost"] =
+            "a quick load asked for behind a window that went asks first, as any other, when edits would be lost",
+        ["LeaveGamePrompt.AskIfEditsWouldBeLost reads the windows"] = "the same",
+        ["LeaveGamePrompt.Open reads the windows"] = "the same",
     };
+
+    private const string QuickKeyWaits =
+        "a quick save or load asked for behind a window waits for the window to go and the screen to come back, then "
+        + "posts what the player pressed for or says why not";
 
     [Fact]
     public void No_step_of_the_rules_decides_by_the_windows()

@@ -23,7 +23,9 @@ public static class ModuleUtils
             return StartMissionReason.Unknown;
         if (mode.IsHidden)
             return StartMissionReason.UnderConstruction;
-        if (string.IsNullOrEmpty(mode.Need) || IsMissionDone(mode.Need))
+        // A mission the player has won stays open whatever the profile holds of the one before it: a save moved to a new
+        // computer is won in a profile that never saw the earlier missions, and the win must not leave it locked.
+        if (string.IsNullOrEmpty(mode.Need) || IsMissionDone(mode.Need) || IsMissionDone(scenarioSid))
             return StartMissionReason.Ok;
 
         neededSid = mode.Need;

@@ -83,7 +83,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     {
         AddSimpleHotkey(Key.GamePause, TogglePause);
         AddSimpleHotkey(Key.FastSave, () => Post(new CmdGameQuickSave()));
-        AddSimpleHotkey(Key.FastLoad, LoadQuickSave);
+        AddSimpleHotkey(Key.FastLoad, () => LoadQuickSave(WorldBase));
         AddSimpleHotkey(Key.OpenWinSave, () => ToggleSaveLoad(saveMode: true));
         AddSimpleHotkey(Key.OpenWinProductionAll, ToggleProduction);
         AddSimpleHotkey(Key.OpenWinResearch, ToggleResearch);
@@ -146,7 +146,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             if (SystemGame.WhyNoQuickSave(Game) is { } refusal)
                 UiUtils.ShowMessage(WorldBase, refusal);
             else
-                Post(new CmdCallAction(QuickSaveUnlessBehindWindow));
+                Post(OnceUncovered(QuickSaveUnlessBehindWindow));
         });
         // A window that holds the game leaves nothing to pause, and a puzzle is never paused by the player.
         AddSimpleHotkey(Key.GamePause, () =>
@@ -159,9 +159,9 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         AddSimpleHotkey(Key.FastLoad, () =>
         {
             if (SystemGame.IsLost(Game.GameSession) && !Game.MapEditor)
-                LoadQuickSave();
+                LoadQuickSave(WorldBase);
             else
-                UiUtils.ShowMessage(WorldBase, "QuickLoad.BehindWindow");
+                Post(OnceUncovered(QuickLoadUnlessBehindWindow));
         });
         CloseWithItsKey(Key.OpenWinResearch, WinType.WinResearch);
         CloseWithItsKey(Key.OpenWinProductionAll, WinType.WinProductionAll);
@@ -170,9 +170,28 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     }
 
     /// <summary>
-    /// Decided at the next step, once the keys of this frame have closed what they close: Escape pressed with the key
-    /// shuts the window before the frame ends, and the player who was told to close it first would find it gone.
+    /// Decided at a later step, once the keys of this frame have closed what they close and the screen is no longer
+    /// covered: Escape pressed with the key shuts the window before the frame ends, and a save confirmed in the save
+    /// window closes it behind the darkened screen. A player told to close a window first would find it gone.
     /// </summary>
+    private static CmdCallAction OnceUncovered(Action<WorldBase> decide, int stepsLeft = StepsToLetGoOfKeys) =>
+        new(world =>
+        {
+            if (Share.Windows?.IsOpened(WinType.WinScreenSwitcher) == true)
+                world.AddCommand(OnceUncovered(decide, stepsLeft));
+            // A window gone gives the game's keys back by a command, served a step or two later.
+            else if (IsLettingGoOfKeys(world.ConfigGame) && stepsLeft > 0)
+                world.AddCommand(OnceUncovered(decide, stepsLeft - 1));
+            else
+                decide(world);
+        });
+
+    /// <summary>Steps for the game's keys to come back once the windows that held them have closed.</summary>
+    private const int StepsToLetGoOfKeys = 10;
+
+    private static bool IsLettingGoOfKeys(ConfigGame game) =>
+        game.SystemHotkeysBlocker != HotkeysBlocker.None && Share.Windows?.KeepsGameKeys() == false;
+
     private static void QuickSaveUnlessBehindWindow(WorldBase world)
     {
         if (WhyNoQuickSaveNow(world.ConfigGame) is { } refusal)
@@ -194,6 +213,21 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
             : "QuickSave.PuzzleRun"
         );
 
+    /// <summary>The quick load asked for behind a window: made once the window has gone, refused while it stays.</summary>
+    private static void QuickLoadUnlessBehindWindow(WorldBase world)
+    {
+        var game = world.ConfigGame;
+        if (game.ControlHotkeysEnabled)
+            LoadQuickSave(world);
+        else
+            UiUtils.ShowMessage(
+                world,
+                game.SystemHotkeysBlocker != HotkeysBlocker.None ? "QuickLoad.BehindWindow"
+                    : game.IsCutScene ? "QuickLoad.CutScene"
+                    : "QuickLoad.PuzzleRun"
+            );
+    }
+
     private void CloseWithItsKey(Key key, WinType window) => AddSimpleHotkey(key, () =>
         {
             if (Share.Windows?.IsOpened(window) == true)
@@ -204,20 +238,20 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     /// Loading the quick save leaves the map editor as loading any other game does: first asking, when changes to the
     /// map would be lost. A quick save that the load window would refuse is refused before that.
     /// </summary>
-    private void LoadQuickSave()
+    private static void LoadQuickSave(WorldBase world)
     {
         if (!FileUtils.SaveExists(FileUtils.QuickSaveFilePrefix))
-            UiUtils.ShowWinQuestion(WorldBase, SayNoQuickSave(), LangUtils.Lang("Ok"));
+            UiUtils.ShowWinQuestion(world, SayNoQuickSave(world.ConfigGame), LangUtils.Lang("Ok"));
         // A quick save that cannot be played is refused here, as the load window refuses it: the game goes on.
         else if (SaveGameUtils.WhyQuickSaveRefused() is { } refusal)
-            UiUtils.ShowMessage(WorldBase, refusal);
+            UiUtils.ShowMessage(world, refusal);
         else if (!LeaveGamePrompt.AskIfEditsWouldBeLost(SaveGameUtils.TryLoadLastQuickSave))
             SaveGameUtils.TryLoadLastQuickSave();
     }
 
     /// <summary>That there is no quick save to load, and the key that makes one, as the player has bound it.</summary>
-    private string SayNoQuickSave() =>
-        HotkeyBindingsPanel.DescribeFirst(Game.AllHotKeys.GetHotKey(Key.FastSave)) is { Length: > 0 } key
+    private static string SayNoQuickSave(ConfigGame game) =>
+        HotkeyBindingsPanel.DescribeFirst(game.AllHotKeys.GetHotKey(Key.FastSave)) is { Length: > 0 } key
             ? LangUtils.Lang("LoadSave.NoQuickSave", key)
             : LangUtils.Lang("LoadSave.NoQuickSave.NoKey");
 

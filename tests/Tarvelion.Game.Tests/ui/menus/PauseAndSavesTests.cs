@@ -1457,6 +1457,69 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// The quick keys pressed as a save confirmed in the save window darkens the screen, while the window is still
+    /// there: it closes behind the cover, so the key is served once the screen is back, rather than told to close a
+    /// window that the player no longer sees.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_quick_key_pressed_as_the_save_window_fades_out_is_served_once_it_has_gone(bool save)
+    {
+        Game.Do(new CmdGameQuickSave());
+        Game.Run(2.Seconds());
+        var played = Game.Tick;
+        if (save)
+            File.Delete(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix));
+        Game.Press(KeyCode.F2);
+        Game.Click<WinLoadSave>("New save");
+        Game.Click<WinLoadSave>("Save");
+        Game.Input.Type("Mine");
+        var world = Share.GameManager.CurrentWorld;
+
+        Game.Input.Press(KeyCode.Return);
+        Assert.True(IsOpen<WinLoadSave>() && IsOpen<WinScreenSwitcher>());
+        if (save)
+            Game.Press(KeyCode.LeftShift, KeyCode.F2);
+        else
+            Game.Press(KeyCode.F9);
+        if (save)
+            Game.Run(2.Seconds());
+        else
+            Game.RunUntil(() =>
+                Share.GameManager.CurrentWorld is World { IsInitialized: true } loaded && loaded != world
+            );
+
+        Assert.False(IsOpen<WinQuestion>());
+        Assert.Equal("Mine", ReadName(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+        if (save)
+            Assert.True(File.Exists(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        else
+            Assert.True(Game.Tick < played);
+    }
+
+    /// <summary>
+    /// A refusal said over the question that names a save, and closed by a click, gives the keys back to the name: the
+    /// letters then typed are the name's, not keys of the game, as Shift+F would put the game in full screen.
+    /// </summary>
+    [Fact]
+    public void The_name_of_a_save_takes_the_keys_again_once_a_refusal_over_it_is_closed()
+    {
+        AskForName();
+        // As the quick load key pressed with Save says it, the question for the name having opened in between.
+        UiUtils.ShowMessage(Game.World, "QuickLoad.BehindWindow");
+        Game.Run(1.Seconds());
+        Assert.True(IsOpen<WinQuestion>() && IsOpen<WinInput>());
+
+        Game.Click<WinQuestion>("Ok".Lang());
+        Game.Input.Type("Kept");
+        Game.Press(KeyCode.Return);
+        Game.Run(2.Seconds());
+
+        Assert.Equal("Kept", ReadName(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+    }
+
+    /// <summary>
     /// The quick load key behind the pause menu loads nothing and says so. On the end screen of a lost game nothing is
     /// left to lose, and the key loads the quick save as the screen's own load would.
     /// </summary>

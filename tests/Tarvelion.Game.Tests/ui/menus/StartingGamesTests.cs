@@ -40,6 +40,35 @@ public sealed class StartingGamesTests : MenuTest
     }
 
     /// <summary>
+    /// A mission won from its save, in a profile that never won the one before it (the saves moved to another
+    /// computer): the campaign shows it won, not locked, and counts it.
+    /// </summary>
+    [Fact]
+    public void A_mission_won_from_a_save_in_a_new_profile_shows_as_won()
+    {
+        Game.StartGame("rescue");
+        Game.Do(new CmdGameQuickSave());
+        Game.Load(File.ReadAllBytes(FileUtils.GetFullSaveFilename(FileUtils.QuickSaveFilePrefix)));
+        Assert.False(ModuleUtils.IsMissionDone("tutorial"));
+
+        Game.Post(new CmdGameOver(CmdGameOver.Reason.WinQuest));
+        Game.RunUntil(IsOpen<WinGameOver>, 20.Seconds());
+        LeaveForMenu();
+
+        Assert.StartsWith("50", Menu.CampaignProgress.Text);
+        Game.Click<MainMenu2>("Campaign");
+        var window = Game.Window<WinChooseMission3>();
+        var card = window
+            .AllInChildren<OneGameScenario3>()
+            .Single(card => card.Owner.Active && card.ScenarioSid == "rescue");
+        Assert.True(card.CompletedContainer.Active);
+        Assert.False(card.DisabledContainer.Active);
+        Tap(card);
+        Game.Settle();
+        Assert.False(window.PlayButton.Disabled);
+    }
+
+    /// <summary>
     /// A mission still locked greys Play and says under its description which mission opens it, as does Play pressed;
     /// an open mission says nothing of the kind.
     /// </summary>

@@ -70,8 +70,16 @@ public abstract class WinBase : UiComponent
     /// <summary>The real time at which the window last opened.</summary>
     public float OpenedAt { get; private set; }
 
+    /// <summary>
+    /// The field that was being typed in as the window opened over it, such as a save's name under a refusal: it takes
+    /// the keys back once the window closes, else the letters typed next would reach the game's keys instead.
+    /// </summary>
+    private InputField? _typedInBefore;
+
     public virtual void Open()
     {
+        if (UiSystem.Selected is InputField field && field.Owner.GetInParents<WinBase>() != this)
+            _typedInBefore = field;
         OpenedAt = Time.RealTime;
         ComeToFront();
         OpenCloseAnimator.Show();
@@ -90,6 +98,18 @@ public abstract class WinBase : UiComponent
     {
         OpenCloseAnimator.Hide();
         HoldGame(false);
+        GiveBackTheKeys();
+    }
+
+    private void GiveBackTheKeys()
+    {
+        var (field, selected) = (_typedInBefore, UiSystem.Selected);
+        _typedInBefore = null;
+        if (
+            field is { IsUsable: true, Owner.IsActiveInScene: true }
+            && (selected is null || selected.Owner.GetInParents<WinBase>() == this)
+        )
+            field.Select();
     }
 
     /// <summary>True when the window has used the key.</summary>
