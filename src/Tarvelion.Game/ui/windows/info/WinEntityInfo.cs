@@ -37,7 +37,9 @@ public sealed class WinEntityInfo : WinBase
     /// <summary>The line that words the alert, so that a building that stands still says why.</summary>
     public Label AlertText = null!;
 
-    /// <summary>The alert line's colour for what is wrong, and for a limit reached, which is no fault: that of its icon.</summary>
+    /// <summary>
+    /// The alert line's colour for what is wrong, and for a limit reached, which is no fault: that of its icon.
+    /// </summary>
     public Color FaultColor;
 
     public Color LimitColor;
