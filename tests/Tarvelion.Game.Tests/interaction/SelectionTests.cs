@@ -1595,7 +1595,6 @@ public sealed class SelectionTests : PlayScenario
         Assert.NotEqual(planned, plan.Position);
     }
 
-    /// <summary>Holds a move key past its repeat pause and gives the windows that opened meanwhile.</summary>
     /// <summary>
     /// A key that acts on the selection, pressed with nothing selected, does nothing and says why in a note that asks
     /// for no answer, whether it asks for an action of the panel or a copy.
@@ -1621,6 +1620,7 @@ public sealed class SelectionTests : PlayScenario
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
+    /// <summary>Holds a move key past its repeat pause and gives the windows that opened meanwhile.</summary>
     private List<CmdUiWinOpenClose> HoldToMove(KeyCode arrow)
     {
         Game.Input.Hold(KeyCode.LeftControl, arrow);
