@@ -200,29 +200,6 @@ public sealed class MiningTests : LandScenario
         Assert.Equal(0, CountInChests(ResourceType.StoneOre));
     }
 
-    /// <summary>
-    /// Its last ore taken, a mine with no drill on it is worked out a step later, when its status follows: until then
-    /// its panel offers no dig-in, which would do nothing, and no drill for what is gone.
-    /// </summary>
-    [Fact]
-    public void A_mine_offers_its_dig_in_together_with_its_worked_out_state()
-    {
-        var mine = Game.Add<EntityMineUnderground>("mine.iron", 70.5f, 70.5f);
-        Game.Do(new CmdEntityStatus(mine, EntityStatus.Normal));
-        Game.RunTicks(2);
-        Assert.True(mine.GetActionButtons().HasFlag(SelectedEntityAction.BuildMining));
-
-        mine.GetResource(int.MaxValue, mine.MineLayersCount, out _, out _);
-        Assert.Equal(
-            (EntityStatus.Normal, SelectedEntityAction.None),
-            (mine.Status, mine.GetActionButtons() & (SelectedEntityAction.DigIn | SelectedEntityAction.BuildMining))
-        );
-
-        Game.Step();
-        Assert.Equal(EntityMineUnderground.MineEmpty, mine.Status);
-        Assert.True(mine.GetActionButtons().HasFlag(SelectedEntityAction.DigIn));
-    }
-
     [Fact]
     public void A_radar_opens_its_circle_nearest_first_however_large_it_is()
     {

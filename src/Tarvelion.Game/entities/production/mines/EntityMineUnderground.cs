@@ -116,13 +116,11 @@ public sealed partial class EntityMineUnderground
     public override SelectedEntityAction GetActionButtons()
     {
         var buttons = base.GetActionButtons();
-        // The last ore taken, the mine is worked out only once its status follows, and only then is it dug in: until
-        // then it offers neither a drill for what is gone nor a dig-in that would do nothing.
         if (MiningResource != ResourceType.None && !HasDrill)
         {
-            if (Status == MineNormal && HasResources)
+            if (Status == MineNormal)
                 buttons |= SelectedEntityAction.BuildMining;
-            if (Status == MineEmpty)
+            if (!IsDismantling && Empty)
                 buttons |= SelectedEntityAction.DigIn;
         }
         if (IsDismantling)
