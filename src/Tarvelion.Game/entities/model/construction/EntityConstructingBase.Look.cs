@@ -80,16 +80,11 @@ public abstract partial class EntityConstructingBase
     /// </summary>
     private string? RepairUnavailableNote()
     {
-        if (
-            Status is not (EntityStatus.Damaged or EntityStatus.Destroyed)
-            || !CanBeRepairedByUser
-            || DebugMode.IgnoreUnavailableResources
-            || World.ConfigGame.ConfigEntities.GetRecipeEntity(ConfigId, sayErrorIfUnknown: false) is not { } recipe
-        )
+        if (Status is not (EntityStatus.Damaged or EntityStatus.Destroyed) || !CanBeRepairedByUser)
             return null;
 
         using var unavailable = ListPool<ResourceType>.Get();
-        return BuildUtils.HasUnavailableResources(World.ConfigGame, recipe.Ingredients, unavailable)
+        return BuildUtils.RepairNeedsUnavailable(World.ConfigGame, this, unavailable)
             ? BuildUtils.UnavailableResourcesText("EntityInfo.RepairUnavailable", unavailable)
             : null;
     }
