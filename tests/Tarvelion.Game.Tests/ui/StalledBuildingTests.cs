@@ -316,15 +316,13 @@ public sealed class StalledBuildingTests
         hit.AddDamage(hit.MaxHp * 3 / 4, DamageType.Impact, null);
         game.Run(1.Seconds());
         Assert.Equal(EntityStatus.Damaged, hit.Status);
-        var plates = EntityUtils.GetResourceName(ResourceType.IronPlate);
-        Assert.Contains(plates, NoteOf(game, hit));
+        var why = "EntityInfo.RepairUnavailable".Lang(EntityUtils.GetResourceName(ResourceType.IronPlate));
+        Assert.Equal(why, NoteOf(game, hit));
 
         game.Player.Select(hit);
         game.Player.Act(SelectedEntityAction.Repair);
         game.Run(0.5.Seconds());
-        Assert.Equal(EntityStatus.Damaged, game.Get(hit).Status);
-        Assert.Contains("cannot be repaired yet", NoteOf(game, hit));
-        Assert.Contains(plates, NoteOf(game, hit));
+        Assert.Equal((EntityStatus.Damaged, why), (game.Get(hit).Status, NoteOf(game, hit)));
 
         ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 20)]);
         Assert.Null(NoteOf(game, hit));
