@@ -11,6 +11,7 @@ public sealed class BoundKeysTests : PlayScenario
         WinType.WinQuestion,
         WinType.WinQuestionExtra,
         WinType.WinMessageHint,
+        WinType.WinNotificationInfo,
     ];
 
     private static AllHotKeys Keys => Share.GameManager.CurrentWorld!.ConfigGame.AllHotKeys;
@@ -88,7 +89,9 @@ public sealed class BoundKeysTests : PlayScenario
         return new[] { (key1, modifiers1), (key2, modifiers2) }.Where(binding => binding.Item1 != KeyCode.None);
     }
 
-    /// <summary>The windows open but the questions and hints, which answer a key rather than being what it opens.</summary>
+    /// <summary>
+    /// The windows open but the questions, notes and hints, which answer a key rather than being what it opens.
+    /// </summary>
     private static List<WinType> OpenWindows() =>
         [.. Enum.GetValues<WinType>().Where(type => !Answers.Contains(type) && IsOpen(type))];
 

@@ -1627,6 +1627,31 @@ public sealed class SelectionTests : PlayScenario
         Assert.NotEqual(planned, plan.Position);
     }
 
+    /// <summary>
+    /// A key that acts on the selection, pressed with nothing selected, does nothing and says why in a note that asks
+    /// for no answer, whether it asks for an action of the panel or a copy.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.Delete)]
+    [InlineData(KeyCode.C)]
+    [InlineData(KeyCode.R)]
+    [InlineData(KeyCode.LeftControl, KeyCode.C)]
+    public void A_selection_key_with_nothing_selected_says_so(params KeyCode[] keys)
+    {
+        var chest = Add("chest.lvl1", 0, 0);
+        Assert.Empty(Session.Selected.Entities);
+        var notes = Game.Watch<CmdUiWinOpenClose, string?>(command =>
+            (command.WinParams as WinNotification.WinParams)?.Text
+        );
+
+        Game.Input.Press(keys);
+        Game.Run(0.2.Seconds());
+
+        Assert.Equal(["Selection.NothingSelected".Lang()], notes.Where(note => note is not null));
+        Assert.Equal(EntityStatus.Normal, Game.Get(chest).Status);
+        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
     /// <summary>Holds a move key past its repeat pause and gives the windows that opened meanwhile.</summary>
     private List<CmdUiWinOpenClose> HoldToMove(KeyCode arrow)
     {

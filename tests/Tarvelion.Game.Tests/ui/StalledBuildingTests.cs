@@ -299,6 +299,35 @@ public sealed class StalledBuildingTests
         Assert.Null(NoteOf(game, far));
     }
 
+    /// <summary>
+    /// A repair of plates that were never made and that nobody has is refused when it is asked for. The damaged
+    /// building then waits: its panel says why and what to do, before the order and after, and says no more of it once
+    /// there are plates again.
+    /// </summary>
+    [Fact]
+    public void A_damaged_building_whose_repair_would_be_refused_says_why_in_its_panel()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        var hit = game.Add<EntityConstructingBase>("storage.crate", ironChest.Position.X, ironChest.Position.Y + 6);
+        game.Run(0.5.Seconds());
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        hit.AddDamage(hit.MaxHp * 3 / 4, DamageType.Impact, null);
+        game.Run(1.Seconds());
+        Assert.Equal(EntityStatus.Damaged, hit.Status);
+        var why = "EntityInfo.RepairUnavailable".Lang(EntityUtils.GetResourceName(ResourceType.IronPlate));
+        Assert.Equal(why, NoteOf(game, hit));
+
+        game.Player.Select(hit);
+        game.Player.Act(SelectedEntityAction.Repair);
+        game.Run(0.5.Seconds());
+        Assert.Equal((EntityStatus.Damaged, why), (game.Get(hit).Status, NoteOf(game, hit)));
+
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 20)]);
+        Assert.Null(NoteOf(game, hit));
+    }
+
     private static string? NoteOf(GameDriver game, EntityBase site)
     {
         var shown = new WinEntityInfoData();

@@ -57,6 +57,19 @@ public static partial class BuildUtils
     public static string UnavailableResourcesText(string key, IEnumerable<ResourceType> types) =>
         LangUtils.Lang(key, string.Join(", ", types.Select(type => EntityUtils.GetResourceName(type))));
 
+    /// <summary>
+    /// Whether mending or rebuilding the entity is refused for want of resources never made and held nowhere, each
+    /// such type listed once. One without a recipe takes nothing, so nothing of it is refused for that.
+    /// </summary>
+    public static bool RepairNeedsUnavailable(
+        ConfigGame configGame,
+        EntityBase entity,
+        List<ResourceType>? output = null
+    ) =>
+        !DebugMode.IgnoreUnavailableResources
+        && configGame.ConfigEntities.GetRecipeEntity(entity.ConfigId, sayErrorIfUnknown: false) is { } recipe
+        && HasUnavailableResources(configGame, recipe.Ingredients, output);
+
     /// <summary>Whether an ingredient has never been made and lies nowhere. Each such type is listed once.</summary>
     public static bool HasUnavailableResources(
         ConfigGame configGame,

@@ -214,8 +214,8 @@ public sealed partial class SystemSelectEntity
     private bool CanAffordRepair(EntityBase entity, List<ResourceType>? missing) =>
         DebugMode.IgnoreUnavailableResources
         || (
-            Game.ConfigEntities.GetRecipeEntity(entity.ConfigId) is { } recipe
-            && !BuildUtils.HasUnavailableResources(Game, recipe.Ingredients, missing)
+            Game.ConfigEntities.GetRecipeEntity(entity.ConfigId) is not null
+            && !BuildUtils.RepairNeedsUnavailable(Game, entity, missing)
         );
 
     private void StartRepair(EntityCanBeDamagedBase entity)

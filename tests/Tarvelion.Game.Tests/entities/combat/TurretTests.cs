@@ -179,6 +179,40 @@ public sealed class TurretTests : Battlefield
         Assert.Equal(row == "Turret.Reloaded" ? 1 : 0, shown.ProgressPercent);
     }
 
+    /// <summary>
+    /// A charge is counted up only when the turret wakes, long after the bar drawn between wakings is full. Frame by
+    /// frame from its building, an empty sprinkler says only that it has nothing to fire, and a laser never says that
+    /// it is still reloading at a full bar.
+    /// </summary>
+    [Theory]
+    [InlineData("sprinkler")]
+    [InlineData("laser")]
+    public void A_charging_turret_says_at_every_frame_what_holds_it_back(string kind)
+    {
+        Power(66, 70);
+        EntityTurretBase turret =
+            kind == "sprinkler"
+                ? Game.Add<EntityTurretSprinkler>("turret.sprinkler", 70.5f, 70.5f)
+                : Game.Add<EntityTurretLaser>("turret.laser.lvl1", 70, 70);
+
+        List<(string? Text, float Percent)> rows = [];
+        for (var frame = 0; frame < 400; frame++)
+        {
+            Game.Step();
+            var shown = new WinEntityInfoData();
+            turret.GetWindowInfoData(shown);
+            rows.Add((shown.ProgressText, shown.ProgressPercent));
+        }
+
+        if (kind == "sprinkler")
+        {
+            Assert.All(rows, row => Assert.Equal(("EntityInfo.AmmoEmpty".Lang(), 0f), row));
+            return;
+        }
+        Assert.Contains(rows, row => row.Text == "Turret.Reloading".Lang() && row.Percent is > 0 and < 1);
+        Assert.DoesNotContain(rows, row => row.Text == "Turret.Reloading".Lang() && row.Percent >= 1);
+    }
+
     /// <summary>A sentinel that a map placed has no repair to wait for, so it fights on until it falls.</summary>
     [Theory]
     [InlineData("turret.laser.lvl1", EntityStatus.Damaged)]

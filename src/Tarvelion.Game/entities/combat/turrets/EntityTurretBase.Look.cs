@@ -8,6 +8,7 @@ public abstract partial class EntityTurretBase
     protected const int RingColorSprinkler = 3;
 
     protected const string ReloadedKey = "Turret.Reloaded";
+    protected const string ReloadingKey = "Turret.Reloading";
 
     private const int HoldAimTicks = 20;
     private const double MinTrunkStepTicks = 0.001;
@@ -105,8 +106,9 @@ public abstract partial class EntityTurretBase
 
         GetInfoReload(out var text, out var percent);
 
-        // Its next shot is due, but with an empty magazine it has nothing to fire: it must not say that it is ready.
-        if (text == ReloadedKey && RoundsLeft == 0)
+        // With an empty magazine it has nothing to fire, however far its reload has come: it must not say that it is
+        // ready, nor that it is reloading, as if a shot were on its way.
+        if ((text is ReloadedKey or ReloadingKey) && RoundsLeft == 0)
             (text, percent) = ("EntityInfo.AmmoEmpty", 0);
         win.AddProgress(LangUtils.Lang(text), Scalar.Clamp01(percent));
     }
@@ -114,8 +116,7 @@ public abstract partial class EntityTurretBase
     protected virtual void GetInfoReload(out string text, out float percent)
     {
         var ticksLeft = (float)(CooldownTick.Value - World.TickAnimation);
-        (text, percent) =
-            ticksLeft <= 0 ? (ReloadedKey, 1) : ("Turret.Reloading", 1 - ticksLeft / CooldownAfterShotCached);
+        (text, percent) = ticksLeft <= 0 ? (ReloadedKey, 1) : (ReloadingKey, 1 - ticksLeft / CooldownAfterShotCached);
     }
 
     protected virtual Sprite? GetBodySprite() => TurretConfig.BodySprite;

@@ -113,14 +113,17 @@ public abstract class EntityTurretElectricBase : EntityTurretBase, IEntityElectr
         if (IsPowered)
             charge += World.TickAnimation - LastTickUpdate.Value;
 
-        percent = IsElectricityAccumulatedEnough ? 1 : (float)(charge / CooldownAfterShotCached);
+        // The charge is counted up only when the turret wakes, which may be a while after it is full: a full bar is
+        // full, and the turret is ready from then on.
+        var charged = IsElectricityAccumulatedEnough || charge >= CooldownAfterShotCached;
+        percent = charged ? 1 : (float)(charge / CooldownAfterShotCached);
         // Turned off, it holds its charge, fills it no further and fires at nothing: it is neither reloading nor
         // ready to fire, full as its charge may be.
         text =
             !IsSwitchedOn ? "Electricity.Charge.Level"
-            : IsElectricityAccumulatedEnough ? ReloadedKey
+            : charged ? ReloadedKey
             : ElectricSubSystem is null ? "Electricity.Charge.Level"
             : ElectricityConsumerWorking == ElectricityStatus.NoPower ? "Electricity.Charge.NoPower"
-            : "Turret.Reloading";
+            : ReloadingKey;
     }
 }

@@ -68,8 +68,25 @@ public abstract partial class EntityConstructingBase
             win.AddAlertIcon(EntityInfoIcon.NotFoundNeedResources);
         if (WaitsForBuilderDrone && EntityBuildingYard.BeyondReachNote(World, this) is { } beyondReach)
             win.AddTextInfo(beyondReach);
+        else if (RepairUnavailableNote() is { } unavailable)
+            win.AddTextInfo(unavailable);
 
         ComponentBuildingDrone?.AddWindowInfoPriority(win, World);
+    }
+
+    /// <summary>
+    /// A repair of what this game has never made is refused when it is asked for, so the damaged building or the wreck
+    /// says why it waits, and what would let it be mended, rather than only list what the repair takes.
+    /// </summary>
+    private string? RepairUnavailableNote()
+    {
+        if (Status is not (EntityStatus.Damaged or EntityStatus.Destroyed) || !CanBeRepairedByUser)
+            return null;
+
+        using var unavailable = ListPool<ResourceType>.Get();
+        return BuildUtils.RepairNeedsUnavailable(World.ConfigGame, this, unavailable)
+            ? BuildUtils.UnavailableResourcesText("EntityInfo.RepairUnavailable", unavailable)
+            : null;
     }
 
     /// <summary>Whether the work on it is a builder drone's: building, mending, upgrading or taking it apart.</summary>
