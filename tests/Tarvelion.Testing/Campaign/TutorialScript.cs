@@ -58,6 +58,39 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         }
     }
 
+    /// <summary>
+    /// A pole of the line laid beside the drill may stand where the drill's belt must start, and the drill then says
+    /// so: the player takes that pole away, and lays the line to the drill's other side.
+    /// </summary>
+    private void ClearTheDrillsWayOut(EntityBase drill, EntityBase from)
+    {
+        drill = Game.Get(drill);
+        if (((EntityInOutBase)drill).CanGiveOut(new FindIntersects(Game.World)))
+            return;
+        var front = Vec2Int.Floor(drill.Position + drill.Rotate.GetDelta(2));
+        var blocking = Game.All<EntityElectricityLineBase>().Find(pole => pole.Form.BoundingBox.Contains(front))
+            ?? throw new DriverException(
+                $"{drill} has no way out: {drill.SayWhyNoWayOn(new FindIntersects(Game.World))}"
+            );
+        // A pole not built yet is cancelled, one built is taken down.
+        Player.Select(blocking);
+        Player.Act(
+            blocking.GetActionButtons().HasFlag(SelectedEntityAction.Cancel)
+                ? SelectedEntityAction.Cancel
+                : SelectedEntityAction.Dismantle
+        );
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Game.RunUntil(() => Game.World.GetEntity(blocking.EntityId) is null, 2.Minutes(), $"{blocking} taken away");
+        Player.LayPoles(from, drill.Position - (Abreast(drill) - drill.Position));
+        Player.Confirm();
+        Assert(
+            ((EntityInOutBase)Game.Get(drill)).CanGiveOut(new FindIntersects(Game.World)),
+            $"the way out of {drill} free: {Game.Get(drill).SayWhyNoWayOn(new FindIntersects(Game.World))}"
+        );
+    }
+
     protected override void PlayTasks()
     {
         Lesson("tutorial_repair1");
@@ -103,6 +136,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Assert(Game.Get(drill).Ready, "the drill still standing");
         Player.LayPoles(pole, Abreast(drill));
         Player.Confirm();
+        ClearTheDrillsWayOut(drill, pole);
 
         Lesson("tutorial_belt1");
         drill = Game.Get(drill);
