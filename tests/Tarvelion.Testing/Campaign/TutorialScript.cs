@@ -59,31 +59,44 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
-    /// A pole of the line laid beside the drill may stand where the drill's belt must start, and the drill then says
-    /// so: the player takes that pole away, and lays the line to the drill's other side.
+    /// A line of poles laid across first, toward the drill's side, may stop in front of the drill, where its belt must
+    /// start, and the drill then says so: the player takes that line away again and lays it the other way first, up or
+    /// down from the base's pole and then across to the drill's side.
     /// </summary>
-    private void ClearTheDrillsWayOut(EntityBase drill, EntityBase from)
+    private void ClearTheDrillsWayOut(EntityBase drill, EntityBase from, HashSet<int> polesBefore)
     {
         drill = Game.Get(drill);
         if (((EntityInOutBase)drill).CanGiveOut(new FindIntersects(Game.World)))
             return;
-        var front = Vec2Int.Floor(drill.Position + drill.Rotate.GetDelta(2));
-        var blocking = Game.All<EntityElectricityLineBase>().Find(pole => pole.Form.BoundingBox.Contains(front))
-            ?? throw new DriverException(
-                $"{drill} has no way out: {drill.SayWhyNoWayOn(new FindIntersects(Game.World))}"
-            );
-        // A pole not built yet is cancelled, one built is taken down.
-        Player.Select(blocking);
-        Player.Act(
-            blocking.GetActionButtons().HasFlag(SelectedEntityAction.Cancel)
-                ? SelectedEntityAction.Cancel
-                : SelectedEntityAction.Dismantle
+        var line = Game.All<EntityElectricityLineBase>().FindAll(pole => !polesBefore.Contains(pole.EntityId));
+        Assert(
+            line.Count > 0,
+            $"{drill} kept from giving out by the line: {drill.SayWhyNoWayOn(new FindIntersects(Game.World))}"
         );
-        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-            Player.ClickButton("Dismantle".Lang());
+        foreach (var pole in line)
+        {
+            // A pole not built yet is cancelled, one built is taken down.
+            Player.Select(pole);
+            Player.Act(
+                pole.GetActionButtons().HasFlag(SelectedEntityAction.Cancel)
+                    ? SelectedEntityAction.Cancel
+                    : SelectedEntityAction.Dismantle
+            );
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+        }
+        Game.RunUntil(
+            () => line.TrueForAll(pole => Game.World.GetEntity(pole.EntityId) is null),
+            2.Minutes(),
+            "the line taken away"
+        );
+        var side = Abreast(drill);
+        Player.LayPoles(from, new Vec2(from.Position.X, side.Y));
+        var bend = Player.Selection.Single();
+        Player.Confirm();
         Player.Deselect();
-        Game.RunUntil(() => Game.World.GetEntity(blocking.EntityId) is null, 2.Minutes(), $"{blocking} taken away");
-        Player.LayPoles(from, drill.Position - (Abreast(drill) - drill.Position));
+        Player.LayPoles(Game.Get(bend), side);
         Player.Confirm();
         Assert(
             ((EntityInOutBase)Game.Get(drill)).CanGiveOut(new FindIntersects(Game.World)),
@@ -134,9 +147,10 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Deselect();
         Game.Run(5.Seconds());
         Assert(Game.Get(drill).Ready, "the drill still standing");
+        var polesBefore = Game.All<EntityElectricityLineBase>().Select(line => line.EntityId).ToHashSet();
         Player.LayPoles(pole, Abreast(drill));
         Player.Confirm();
-        ClearTheDrillsWayOut(drill, pole);
+        ClearTheDrillsWayOut(drill, pole, polesBefore);
 
         Lesson("tutorial_belt1");
         drill = Game.Get(drill);
