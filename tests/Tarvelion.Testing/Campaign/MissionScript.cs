@@ -358,7 +358,10 @@ public abstract class MissionScript(GameDriver game)
                 ? NotificationUtils.GetNotificationMessage(Game.World, shown)
                 : "none";
             var feared =
-                now is not null && WarUtils.IsDangerZone(Game.World, now.Position) ? ", in the creatures' reach" : "";
+                now is null ? ""
+                : WarUtils.IsDangerZone(Game.World, now.Position) ? ", in the creatures' reach"
+                : Session.Map.IsClosed(now.Position) ? ", on land unexplored"
+                : "";
             throw new DriverException(
                 $"{failure.Message}, as {now}{feared} still wants {wanted}; the warning: {warning}"
             );

@@ -156,14 +156,14 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         // The scarer stands 62 to 72 cells out and draws 400 while it charges: a heat plant beside the base, fed wood and
         // water from crates, gives 600 down a line of poles. The plant takes thirty girders, and each warehouse in ruins
         // that the player mends meanwhile is rebuilt from twenty: on some maps three of them take sixty before the
-        // plant is begun, so twice as many are handed over, and twice the concrete, as the mends may leave too little for
-        // the plant.
+        // plant is begun, so twice as many are handed over. The plant takes sixty concrete and each such warehouse
+        // forty: on some maps the mends leave too little of four hundred, and the warning says the drones find none.
         Task("stopover_scarer1");
         HandOver(
             (ResourceType.OpticalResonator, 250),
             (ResourceType.PowerCable, 400),
             (ResourceType.SteelGirder, 120),
-            (ResourceType.Concrete, 400),
+            (ResourceType.Concrete, 1000),
             (ResourceType.IronPlate, 300),
             (ResourceType.CopperPlate, 300)
         );
@@ -177,8 +177,11 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         // The fireballs and the night's creatures may meanwhile wreck what is built for it, the yard of the drones that
         // build it among them, and the game then says that no builder drone is left: the player mends each ruin.
         var watch = (EntityRadar)BuildMendingRuins("radar", scarer.Position + homeward * (edge + 3));
-        Power(watch);
-        UntilMendingRuins(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer");
+        // A line that stops short of the radar is laid to another of its sides.
+        Power(watch, reaching: true);
+        SayingWhatItWaitsFor(watch, () =>
+            UntilMendingRuins(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer")
+        );
         var plant = BuildMendingRuins("electricity.heat.lvl2", Start + new Vec2(16, 12));
         FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
         Power(plant, reaching: true);
