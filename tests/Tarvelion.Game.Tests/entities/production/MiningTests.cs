@@ -23,8 +23,7 @@ public sealed class MiningTests : LandScenario
 
     /// <summary>
     /// A rock just beyond the output of the nearest place on the rim would leave the drill planned there with no belt
-    /// out of it: the drill is planned at the next place whose way out is free, and where every way out is taken, still
-    /// at the nearest free place, as before.
+    /// out of it: the drill is planned at the next place whose way out is free.
     /// </summary>
     [Fact]
     public void A_drill_is_planned_where_its_belt_can_leave_it()
