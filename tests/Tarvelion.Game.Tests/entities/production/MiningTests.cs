@@ -22,31 +22,6 @@ public sealed class MiningTests : LandScenario
     }
 
     /// <summary>
-    /// A rock just beyond the output of the nearest place on the rim would leave the drill planned there with no belt
-    /// out of it: the drill is planned at the next place whose way out is free.
-    /// </summary>
-    [Fact]
-    public void A_drill_is_planned_where_its_belt_can_leave_it()
-    {
-        var deposit = Game.Add<EntityMineObstacle>("deposit.iron.1", 70.5f, 70.5f);
-        var camera = new Vec2(69, 89);
-        var nearest = Build<EntityMining>(deposit.CreateMiningPlaning(camera));
-        var finder = new FindIntersects(Game.World);
-        var arrows = new List<ArrowMoverBase>();
-        nearest.GetSelectedButtons(arrows, finder);
-        var beyond = arrows.OfType<ArrowMoverBelt>().Single(arrow => arrow.IsForward).StartWorldPosition;
-        Game.Remove(nearest);
-        Game.RunTicks(2);
-        Game.Add("rock.1", beyond.X, beyond.Y);
-
-        var planned = (EntityMining)deposit.CreateMiningPlaning(camera)!;
-
-        Assert.NotEqual((nearest.Position, nearest.Rotate), (planned.Position, planned.Rotate));
-        Assert.True(planned.CanGiveOut(finder));
-        Assert.Null(Build<EntityMining>(planned).CanBuildStatus());
-    }
-
-    /// <summary>
     /// A drill that breaks several rules at once is refused for the first that its player must mend: unexplored land
     /// or the map's edge before its place on the deposit, and that before what stands in its way, which is named.
     /// </summary>

@@ -3,11 +3,7 @@ namespace Entities;
 // Finding a place on the rim for a new drill.
 public sealed partial class EntityMineObstacle
 {
-    /// <summary>
-    /// A drill at the free fitting place nearest to the camera whose belt can leave it; where the way out of every free
-    /// place is taken, at the nearest free one; if all are taken, at the nearest of those. A drill whose output faces a
-    /// rock or a building could mine nothing onto a belt.
-    /// </summary>
+    /// <summary>A drill at the free fitting place nearest to the camera; if all are taken, at the nearest of those.</summary>
     public EntityBase? CreateMiningPlaning(Vec2 cameraCenter)
     {
         if (MiningUtils.CreatePlannedDrill(this, MiningResource) is not EntityMining drill)
@@ -16,33 +12,22 @@ public sealed partial class EntityMineObstacle
         var finder = new FindIntersects(World);
         List<VectorDirected> fitting = [];
         List<VectorDirected> free = [];
-        List<VectorDirected> givingOut = [];
         foreach (var rotation in drill.CanRotate ? RotationExtension.Directions : [Rotation.Up])
         {
-            var freeFound = false;
             foreach (var position in GetFittingPositions(drill, rotation, cameraCenter))
             {
                 drill.SetTransformRounded(position, rotation);
                 fitting.Add(new VectorDirected(rotation, drill.Position));
                 if (!BuildUtils.CanBuildByCollider(drill, finder))
                     continue;
-                if (!freeFound)
-                    free.Add(fitting[^1]);
-                freeFound = true;
-                if (!drill.CanGiveOut(finder))
-                    continue;
-                givingOut.Add(fitting[^1]);
+                free.Add(fitting[^1]);
                 break;
             }
         }
         if (fitting.Count == 0)
             return null;
 
-        var best = (
-            givingOut.Count > 0 ? givingOut
-            : free.Count > 0 ? free
-            : fitting
-        ).MinBy(place => (place.Position - cameraCenter).SqrLength);
+        var best = (free.Count > 0 ? free : fitting).MinBy(place => (place.Position - cameraCenter).SqrLength);
         drill.SetTransformRounded(best.Position, best.Direction);
         return drill;
     }
