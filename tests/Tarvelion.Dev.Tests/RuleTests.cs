@@ -1982,6 +1982,28 @@ public sealed class RuleTests
         );
     }
 
+    // A recipe whose group's buildings exist but are never offered (kept out of the build panel, made by nothing, on
+    // no map) is named with that reason, and what waits for it is counted, not named: the reach would otherwise take
+    // the buildings for ones to be had later, and name hundreds of rows without saying why.
+    [Fact]
+    public void A_recipe_whose_buildings_are_never_offered_is_named_with_the_reason()
+    {
+        var content = new ContentFixture();
+        foreach (var mill in (string[])["mill.lvl1", "mill.lvl2"])
+            content.Cell(Entities, mill, "Sort", "0").Cell(Entities, mill, "Research", "");
+
+        var reach = content.Findings(new ReachRule());
+
+        Assert.Contains(
+            $"{At(Resources, "CarbonDust")}: CarbonDust: CarbonDust cannot be reached in custom.2: the buildings of its "
+                + "group Miller, mill.lvl1 (Sort 0), mill.lvl2 (Sort 0), are never offered to the player: a Sort below 1 "
+                + "keeps a building out of the build panel",
+            string.Join("\n", reach)
+        );
+        Assert.Single(reach, finding => finding.Contains(" more researches,", StringComparison.Ordinal));
+        Assert.DoesNotContain(reach, finding => finding.StartsWith(Research, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_rule_has_fixtures()
     {
