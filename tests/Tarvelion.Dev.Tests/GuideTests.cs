@@ -346,37 +346,9 @@ public sealed partial class GuideTests
         return text[start..(end < 0 ? text.Length : end)];
     }
 
-    /// <summary>", which is written X" for the known name that is a slip away from the name, if one is.</summary>
+    /// <summary>" (one that is a slip away is X)" for the known name that the name was most likely meant to be.</summary>
     private static string Nearest(string name, IEnumerable<string> names) =>
-        name.Length == 0 ? ""
-        : names
-            .Select(each => (Name: each, Distance: Distance(name, each)))
-            .Where(each => each.Distance <= Math.Max(2, name.Length / 6))
-            .OrderBy(each => each.Distance)
-            .ThenBy(each => each.Name, StringComparer.Ordinal)
-            .FirstOrDefault()
-            .Name
-            is { } near
-            ? $" (one that is a slip away is {near})"
-        : "";
-
-    /// <summary>The edits (a letter added, taken away or changed) that make one name the other.</summary>
-    private static int Distance(string a, string b)
-    {
-        var row = Enumerable.Range(0, b.Length + 1).ToArray();
-        for (var i = 1; i <= a.Length; i++)
-        {
-            var diagonal = row[0];
-            row[0] = i;
-            for (var j = 1; j <= b.Length; j++)
-            {
-                var above = row[j];
-                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
-                diagonal = above;
-            }
-        }
-        return row[b.Length];
-    }
+        NearestName.Of(name, names) is { } near ? $" (one that is a slip away is {near})" : "";
 
     [GeneratedRegex(@"^  ([a-z][a-z-]*(?: \| [a-z][a-z-]*)*)\)", RegexOptions.Multiline)]
     private static partial Regex CaseArm();

@@ -139,6 +139,15 @@ public sealed class RuleTests
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
             "wall.lvl3: has no row in tables/entities.csv, which gives it its hit points, cost and research"
         ),
+        ["a new wall whose sid is spelt one way in its record and another in its row"] = new(
+            new EntityRule(),
+            content =>
+                content
+                    .Records(loader => AddEntity(loader, "wall.lvl2", "wall.lv3"))
+                    .AddAfter(Entities, "wall.lvl2", "wall.lvl3,2.02,concrete.walls,Concrete*4;SteelPlate,0.8,1200"),
+            "wall.lv3: has no row in tables/entities.csv, which gives it its hit points, cost and research and its "
+                + "place in the build panel; add a row that begins with wall.lv3; the nearest name is \"wall.lvl3\""
+        ),
         ["a building without a description"] = new(
             new NameRule(),
             content => content.LangText("EntityDescription.drill", ""),

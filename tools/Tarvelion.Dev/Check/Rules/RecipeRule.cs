@@ -38,7 +38,12 @@ public sealed partial class RecipeRule : IContentRule
             );
         }
 
-        foreach (var plant in content.Entities.OfType<ConfigEntityGroupEngineBase>())
+        // One without a row has no group at all, which its record's own finding says.
+        foreach (
+            var plant in content
+                .Entities.OfType<ConfigEntityGroupEngineBase>()
+                .Where(plant => content.Game.ConfigEntities.GetRecipeEntity(plant.Sid, false) is not null)
+        )
             content
                 .Row(plant)
                 .Require(
