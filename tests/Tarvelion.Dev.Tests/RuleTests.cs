@@ -1576,6 +1576,20 @@ public sealed class RuleTests
             content => content.Then(loaded => loaded.Entities.First(entity => entity.Sid == "drill.lvl1").Icon = null),
             "drill.lvl1: Icon is missing: nothing was baked under the name that the record gives it; see that its art names a model in content/models"
         ),
+        ["a building whose record's art is misspelt"] = new(
+            new LookRule(),
+            content =>
+                content
+                    .Write(
+                        Production,
+                        ContentFiles
+                            .ReadText(Production)
+                            .Replace("art: mill-lvl1 ", "art: mill-lv1 ", StringComparison.Ordinal)
+                    )
+                    .Then(loaded => loaded.Entities.First(entity => entity.Sid == "mill.lvl1").Icon = null),
+            "mill.lvl1: Icon is missing: its record's art, \"mill-lv1\", names no model that was baked; the nearest name "
+                + "is \"mill-lvl1\""
+        ),
         ["a wreck whose art names no model, which would stand in the way unseen"] = new(
             new LookRule(),
             content =>

@@ -48,7 +48,10 @@ public sealed partial class RecipeRule : IContentRule
                 .Row(plant)
                 .Require(
                     content.Recipes.Any(recipe => recipe.Group == plant.ProductionGroup),
-                    $"no recipe is of its group {plant.ProductionGroup}"
+                    plant.ProductionGroup == ResourceProductionGroup.None
+                        ? "its row gives it no ProductionGroup, so it runs no recipe: name the group of its recipes in "
+                            + "the row's ProductionGroup cell"
+                        : $"no recipe is of its group {plant.ProductionGroup}"
                 );
     }
 
