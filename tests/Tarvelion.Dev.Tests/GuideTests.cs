@@ -26,6 +26,13 @@ public sealed partial class GuideTests
         var known = Repository.Value;
         var faults = Directory
             .EnumerateFiles(System.IO.Path.Combine(Root, "docs"), "*.md")
+            .Concat(
+                Directory.EnumerateFiles(
+                    System.IO.Path.Combine(Root, "content"),
+                    "README.md",
+                    SearchOption.AllDirectories
+                )
+            )
             .Prepend(System.IO.Path.Combine(Root, "README.md"))
             .Select(file => System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/'))
             .SelectMany(guide => Faults(guide, File.ReadAllText(System.IO.Path.Combine(Root, guide)), known))
@@ -73,6 +80,7 @@ public sealed partial class GuideTests
         "```sh\ndotnet test tests/Tarvelion.Game.Test --no-build\n```",
         "guide.md:2: there is no tests/Tarvelion.Game.Test"
     )]
+    [InlineData("start `dotnet run --project src/Tarvelion.Dekstop`", "guide.md:1: there is no src/Tarvelion.Dekstop")]
     [InlineData(
         "```sh\ndotnet test tests/Tarvelion.Game.Tests --filter \"FullyQualifiedName~SavedLayoutTests.Every_saved_type\"\n"
             + "./dev headless --filter \"FullyQualifiedName~Chest\"\n```\n`AllWindowsTests.Openers`",
@@ -292,15 +300,19 @@ public sealed partial class GuideTests
             }
         }
 
-        // A command's paths in a block of code, which the backticks above do not mark.
-        foreach (Match block in CodeBlock().Matches(text))
-        foreach (Match path in CodePath().Matches(block.Groups[1].Value))
+        // A command's paths, in a block of code or in backticks, which the names above do not take apart.
+        var commands = CodeBlock()
+            .Matches(text)
+            .Select(block => block.Groups[1])
+            .Concat(Quoted().Matches(text).Select(quoted => quoted.Groups[1]).Where(IsCommand));
+        foreach (var block in commands)
+        foreach (Match path in CodePath().Matches(block.Value))
             if (
                 !path.Value.Contains('*')
                 && !File.Exists(System.IO.Path.Combine(known.Root, path.Value))
                 && !Directory.Exists(System.IO.Path.Combine(known.Root, path.Value))
             )
-                Report(block.Groups[1].Index + path.Index, $"there is no {path.Value}");
+                Report(block.Index + path.Index, $"there is no {path.Value}");
 
         // A filter that matches no test makes dotnet test run none and pass, so a slip in one is never noticed.
         foreach (Match filter in TestFilter().Matches(text))
@@ -337,6 +349,11 @@ public sealed partial class GuideTests
         }
         return faults;
     }
+
+    private static bool IsCommand(Group quoted) =>
+        quoted.Value.StartsWith("dotnet ", StringComparison.Ordinal)
+        || quoted.Value.StartsWith("xvfb-run ", StringComparison.Ordinal)
+        || quoted.Value.StartsWith("./dev ", StringComparison.Ordinal);
 
     /// <summary>The line of the text that holds the place.</summary>
     private static string LineAround(string text, int at)
