@@ -511,7 +511,8 @@ public sealed class RuleTests
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
-            "another research has its position"
+            "milling: stands at 3 1 of the tab Production, where steel stands already: give one of them a position that "
+                + "no research of the tab has"
         ),
         ["a research whose icon line is missing, which the default ore sample stands in for"] = new(
             new ResearchTreeRule(),
