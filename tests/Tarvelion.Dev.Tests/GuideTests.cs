@@ -42,7 +42,8 @@ public sealed partial class GuideTests
             faults.Count == 0,
             string.Join("\n", faults)
                 + "\nWrite each name as it stands in the repository; a name of what is made elsewhere (a file that the "
-                + "game writes, an example) goes without backticks."
+                + "game writes, an example) goes without backticks, and in a block of commands has its made-up part in "
+                + "capitals (content/windows/base/NAME.yaml, FullyQualifiedName~NAME)."
         );
     }
 
@@ -84,6 +85,12 @@ public sealed partial class GuideTests
     [InlineData(
         "```sh\ndotnet test tests/Tarvelion.Game.Tests --filter \"FullyQualifiedName~SavedLayoutTests.Every_saved_type\"\n"
             + "./dev headless --filter \"FullyQualifiedName~Chest\"\n```\n`AllWindowsTests.Openers`",
+        null
+    )]
+    // What a command makes, an example written in capitals, and a filter standing for any test are left alone.
+    [InlineData(
+        "```sh\ncp content/windows/kit/bar.yaml content/windows/base/NAME.yaml\nls tests/Tarvelion.Game.Tests/bin/Debug\n"
+            + "dotnet test tests/Tarvelion.NAME.Tests\n./dev headless --filter \"FullyQualifiedName~NAME\"\n```",
         null
     )]
     [InlineData("`./dev check`, `./dev soak --seed=N`, `./dev bench belts_ms factory_ms`, `./dev bench NAME`", null)]
@@ -300,7 +307,9 @@ public sealed partial class GuideTests
             }
         }
 
-        // A command's paths, in a block of code or in backticks, which the names above do not take apart.
+        // A command's paths, in a block of code or in backticks, which the names above do not take apart. What the
+        // build or a test run makes (bin, obj, TestResults) is not the repository's, and an example's name has its
+        // made-up part in capitals (content/windows/base/NAME.yaml), as the usage of ./dev writes one.
         var commands = CodeBlock()
             .Matches(text)
             .Select(block => block.Groups[1])
@@ -309,6 +318,7 @@ public sealed partial class GuideTests
         foreach (Match path in CodePath().Matches(block.Value))
             if (
                 !path.Value.Contains('*')
+                && !IsMadeOrExample(path.Value)
                 && !File.Exists(System.IO.Path.Combine(known.Root, path.Value))
                 && !Directory.Exists(System.IO.Path.Combine(known.Root, path.Value))
             )
@@ -318,7 +328,7 @@ public sealed partial class GuideTests
         foreach (Match filter in TestFilter().Matches(text))
         {
             var (how, value) = (filter.Groups[2].Value, filter.Groups[3].Value);
-            if (value.Contains('$'))
+            if (value.Contains('$') || Placeholder().IsMatch(value))
                 continue;
             var line = LineAround(text, filter.Index);
             var project = TestProject().Match(line) is { Success: true } named ? named.Value : null;
@@ -349,6 +359,9 @@ public sealed partial class GuideTests
         }
         return faults;
     }
+
+    private static bool IsMadeOrExample(string path) =>
+        path.Split('/').Any(part => part is "bin" or "obj" or "TestResults") || Placeholder().IsMatch(path);
 
     private static bool IsCommand(Group quoted) =>
         quoted.Value.StartsWith("dotnet ", StringComparison.Ordinal)
@@ -399,6 +412,10 @@ public sealed partial class GuideTests
 
     [GeneratedRegex(@"\b(FullyQualifiedName|ClassName|Name)(~|=)([\w.$]+)")]
     private static partial Regex TestFilter();
+
+    /// <summary>A word wholly in capitals, which stands for a name to be filled in: NAME, DIR.</summary>
+    [GeneratedRegex(@"(?<![A-Za-z0-9_])[A-Z][A-Z0-9]+(?![A-Za-z0-9_])")]
+    private static partial Regex Placeholder();
 
     [GeneratedRegex(@"```[a-z]*\n(.*?)```", RegexOptions.Singleline)]
     private static partial Regex CodeBlock();

@@ -612,6 +612,12 @@ public sealed class RuleTests
             $"{At(Resources, "IronPlate")}: the count of \"IronPlate\" in recipe1_count is 0, and the game reads it as 1",
             content => content.Cell(Resources, "IronPlate", "recipe1_count", "1")
         ),
+        ["a plant whose row gives it no production group"] = new(
+            new RecipeRule(),
+            content => content.Cell(Entities, "mill.lvl1", "ProductionGroup", ""),
+            $"{At(Entities, "mill.lvl1")}: mill.lvl1: its row gives it no ProductionGroup, so it runs no recipe: name "
+                + "the group of its recipes in the row's ProductionGroup cell"
+        ),
         ["a wreck that yields a pseudo resource, which fails as it is dismantled"] = new(
             new RecipeRule(),
             content => content.Cell(Entities, "debris.1", "Ingredients", "IronPlate*20;Time*5"),

@@ -2257,8 +2257,7 @@ public sealed partial class ArchitectureTests
     private const string WindowsDelegate =
         "A window's code named here runs in the step, through a delegate that the window set and the step calls: let "
         + "the window post its answer in a command (DispatchCommand in a window, World.AddCommand elsewhere) for the step "
-        + "to read, rather than write it into "
-        + "the rule's own or hand it to a method of the rule's that keeps it.";
+        + "to read, rather than write it into the rule's own or hand it to a method of the rule's that keeps it.";
 
     [Fact]
     public void No_step_of_the_rules_reads_the_clock_of_the_frames()

@@ -57,9 +57,9 @@ public sealed class EntityTableTests
         );
         Assert.Equal(
             [
-                "[ConfigEntities] The entities table has a row of no entity, sid=ghost: line 6 of the entities table "
-                    + "(version 1) is a row whose sid no entity record has; add an entity record with Sid ghost, or mend "
-                    + "the sid in the table",
+                "[ConfigEntities] GoogleSheets has Engine-unknown sid=ghost: line 6 of the entities table (version 1) "
+                    + "is a row whose sid no entity record has; add an entity record with Sid ghost, or mend the sid "
+                    + "in the table",
                 "[ConfigEntities] Entity=mill.lvl1 hasn't next level",
             ],
             log.Warnings
