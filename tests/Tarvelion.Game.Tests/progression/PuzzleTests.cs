@@ -1145,6 +1145,37 @@ public sealed class PuzzleTests
         Assert.Equal(note, game.ConfigGame.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A run shows no arrows, so a line that stops short of its furnace in the open must say so on its last belt; a line
+    /// that reaches the furnace says nothing, and while planning the arrow straight on tells it all.
+    /// </summary>
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(4, false)]
+    public void A_line_that_stops_short_in_the_open_says_so_during_the_run(int end, bool stopsShort)
+    {
+        using var game = Open("puzzle.split");
+        SetRecipes(game, "IronPlate");
+        game.Player.LayBelt(Drills(game)[0], At(end, 0));
+        game.Player.Confirm();
+        game.Step(3);
+        EntityBelt Last() => game.All<EntityBelt>().Single(belt => belt.Position == At(end, 0));
+        game.Player.Select(Last());
+        game.Step(3);
+        Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
+
+        Start(game);
+        game.Run(2.Seconds());
+        game.Player.Select(Last());
+        game.Step(3);
+
+        Assert.True(game.ConfigGame.IsPuzzleWatch);
+        Assert.Equal(
+            stopsShort ? LangUtils.Lang("Belt.LineEndsInTheOpen") : null,
+            game.ConfigGame.Selected.MissingArrowNote
+        );
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);
