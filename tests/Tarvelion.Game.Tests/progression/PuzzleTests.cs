@@ -1146,17 +1146,26 @@ public sealed class PuzzleTests
     }
 
     /// <summary>
-    /// A run shows no arrows, so a line that stops short of its furnace in the open must say so on its last belt; a line
-    /// that reaches the furnace says nothing, and while planning the arrow straight on tells it all.
+    /// A run shows no arrows, so a line that stops short of its furnace in the open, or before a belt that takes nothing
+    /// from it where a tunnel could lead it on, must say so on its last belt; a line that reaches the furnace says
+    /// nothing, and while planning the arrow straight on tells it all.
     /// </summary>
     [Theory]
-    [InlineData(2, true)]
-    [InlineData(4, false)]
-    public void A_line_that_stops_short_in_the_open_says_so_during_the_run(int end, bool stopsShort)
+    [InlineData("puzzle.split", 0, 2, false, true)]
+    [InlineData("puzzle.split", 0, 4, false, false)]
+    [InlineData("puzzle.cross", 1, 4, true, true)]
+    public void A_line_that_stops_short_says_so_during_the_run(
+        string puzzle,
+        int drill,
+        int end,
+        bool metHeadOn,
+        bool stopsShort
+    )
     {
-        using var game = Open("puzzle.split");
-        SetRecipes(game, "IronPlate");
-        game.Player.LayBelt(Drills(game)[0], At(end, 0));
+        using var game = Open(puzzle);
+        game.Player.LayBelt(Drills(game)[drill], At(end, 0));
+        if (metHeadOn)
+            game.Player.Plan("belt", At(end + 1, 0), Left);
         game.Player.Confirm();
         game.Step(3);
         EntityBelt Last() => game.All<EntityBelt>().Single(belt => belt.Position == At(end, 0));
@@ -1171,7 +1180,7 @@ public sealed class PuzzleTests
 
         Assert.True(game.ConfigGame.IsPuzzleWatch);
         Assert.Equal(
-            stopsShort ? LangUtils.Lang("Belt.LineEndsInTheOpen") : null,
+            stopsShort ? LangUtils.Lang("Belt.LineStopsShort") : null,
             game.ConfigGame.Selected.MissingArrowNote
         );
     }
