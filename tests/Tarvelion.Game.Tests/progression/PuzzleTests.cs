@@ -1145,6 +1145,46 @@ public sealed class PuzzleTests
         Assert.Equal(note, game.ConfigGame.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A run shows no arrows, so a line that stops short of its furnace in the open, or before a belt that takes nothing
+    /// from it where a tunnel could lead it on, must say so on its last belt; a line that reaches the furnace says
+    /// nothing, and while planning the arrow straight on tells it all.
+    /// </summary>
+    [Theory]
+    [InlineData("puzzle.split", 0, 2, false, true)]
+    [InlineData("puzzle.split", 0, 4, false, false)]
+    [InlineData("puzzle.cross", 1, 4, true, true)]
+    public void A_line_that_stops_short_says_so_during_the_run(
+        string puzzle,
+        int drill,
+        int end,
+        bool metHeadOn,
+        bool stopsShort
+    )
+    {
+        using var game = Open(puzzle);
+        game.Player.LayBelt(Drills(game)[drill], At(end, 0));
+        if (metHeadOn)
+            game.Player.Plan("belt", At(end + 1, 0), Left);
+        game.Player.Confirm();
+        game.Step(3);
+        EntityBelt Last() => game.All<EntityBelt>().Single(belt => belt.Position == At(end, 0));
+        game.Player.Select(Last());
+        game.Step(3);
+        Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
+
+        Start(game);
+        game.Run(2.Seconds());
+        game.Player.Select(Last());
+        game.Step(3);
+
+        Assert.True(game.ConfigGame.IsPuzzleWatch);
+        Assert.Equal(
+            stopsShort ? LangUtils.Lang("Belt.LineStopsShort") : null,
+            game.ConfigGame.Selected.MissingArrowNote
+        );
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);
