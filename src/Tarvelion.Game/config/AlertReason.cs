@@ -60,6 +60,11 @@ public readonly record struct AlertReason(
                 or EntityInfoIcon.Meteorite
             );
 
+    /// <summary>
+    /// A limit reached rather than a fault: the building has made all that it may keep, and nothing is to be mended.
+    /// </summary>
+    public bool IsLimit => Icon == EntityInfoIcon.MaximumDroids;
+
     /// <summary>Whether it is the power network that holds the entity back.</summary>
     public bool IsPower => Icon is EntityInfoIcon.ElectricityLow or EntityInfoIcon.ElectricityUnplug;
 }

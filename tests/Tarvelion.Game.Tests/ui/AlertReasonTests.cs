@@ -277,6 +277,39 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
+    /// A factory that has made all the trucks it may keep has reached a limit, which is no fault: its line is not in
+    /// the colour of what is wrong, as a furnace with nothing to smelt is.
+    /// </summary>
+    [Fact]
+    public void A_unit_limit_reached_is_not_shown_as_a_fault()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        game.ConfigGame.Research.SetResearchDone("trucks");
+        ((ConfigEntityTruckFactory)game.ConfigGame.ConfigEntities.GetEntityConfig("truck.factory")!).MaxDrones = 1;
+        var spot = game.All<EntityChest>().First().Position + new Vec2(8, 6);
+        game.Add("electricity.pole.1", spot.X + 4, spot.Y);
+        game.Add("electricity.generator.ship", spot.X + 8, spot.Y);
+        var factory = game.Add<EntityTruckFactory>("truck.factory", spot.X, spot.Y);
+        factory.SetUserRecipeId("drone.truck");
+        factory.StorageFill(RecipeUtils.CloneScale(factory.GetRecipe("drone.truck")!.Ingredients, 2));
+        game.Do(new CmdSelectEntity(factory));
+        var panel = game.Window<WinEntityInfo>();
+
+        game.RunUntil(() => factory.InfoIcon == EntityInfoIcon.MaximumDroids, 30.Seconds());
+        game.Run(0.2.Seconds());
+        Assert.Equal(LangUtils.Lang("EntityInfo.MaximumDroids"), panel.AlertText.Text);
+        Assert.Equal(panel.LimitColor, panel.AlertText.Color);
+        Assert.NotEqual(panel.FaultColor, panel.LimitColor);
+
+        var furnace = game.Add<EntityFurnace>("furnace.lvl1", spot.X, spot.Y + 6);
+        game.Do(new CmdEntitySetRecipe(furnace, "IronPlate"));
+        game.Do(new CmdSelectEntity(furnace));
+        game.RunUntil(() => furnace.InfoIcon == EntityInfoIcon.NeedResources, 10.Seconds());
+        game.Run(0.2.Seconds());
+        Assert.Equal(panel.FaultColor, panel.AlertText.Color);
+    }
+
+    /// <summary>
     /// A building switched off and on again keeps the room of its reason line while it stays selected, so the blocks
     /// under the line stand still when it starts and stops, as a starved plant does at every job; selected afresh, it
     /// shows no blank line.

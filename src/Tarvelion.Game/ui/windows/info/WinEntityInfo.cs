@@ -37,6 +37,11 @@ public sealed class WinEntityInfo : WinBase
     /// <summary>The line that words the alert, so that a building that stands still says why.</summary>
     public Label AlertText = null!;
 
+    /// <summary>The alert line's colour for what is wrong, and for a limit reached, which is no fault: that of its icon.</summary>
+    public Color FaultColor;
+
+    public Color LimitColor;
+
     /// <summary>Where the panel stands on the screen.</summary>
     private readonly record struct Place(Vec2 AnchorMin, Vec2 AnchorMax, Vec2 Pivot, Vec2 Position)
     {
@@ -272,6 +277,7 @@ public sealed class WinEntityInfo : WinBase
         _alertLineKept |= line is not null;
         AlertText.Owner.Active = _alertLineKept;
         AlertText.Text = line ?? " ";
+        AlertText.Color = _alertReason.IsLimit ? LimitColor : FaultColor;
     }
 
     private List<WinEntityInfoBlockBase> GetBlocks()
