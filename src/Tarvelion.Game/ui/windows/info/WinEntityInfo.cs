@@ -37,10 +37,15 @@ public sealed class WinEntityInfo : WinBase
     /// <summary>The line that words the alert, so that a building that stands still says why.</summary>
     public Label AlertText = null!;
 
-    /// <summary>The alert line's colour for what is wrong, and for a limit reached, which is no fault: that of its icon.</summary>
+    /// <summary>
+    /// The alert line's colour for what is wrong, and for what is no fault, a limit reached or a building the player
+    /// turned off: that of its icon.
+    /// </summary>
     public Color FaultColor;
 
     public Color LimitColor;
+
+    public Color TurnedOffColor;
 
     /// <summary>Where the panel stands on the screen.</summary>
     private readonly record struct Place(Vec2 AnchorMin, Vec2 AnchorMax, Vec2 Pivot, Vec2 Position)
@@ -277,7 +282,10 @@ public sealed class WinEntityInfo : WinBase
         _alertLineKept |= line is not null;
         AlertText.Owner.Active = _alertLineKept;
         AlertText.Text = line ?? " ";
-        AlertText.Color = _alertReason.IsLimit ? LimitColor : FaultColor;
+        AlertText.Color =
+            _alertReason.IsLimit ? LimitColor
+            : _alertReason.IsTurnedOff ? TurnedOffColor
+            : FaultColor;
     }
 
     private List<WinEntityInfoBlockBase> GetBlocks()
