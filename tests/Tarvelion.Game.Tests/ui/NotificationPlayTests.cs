@@ -557,6 +557,37 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.Equal(drills.Count, Buttons(panel, kind).Count());
     }
 
+    /// <summary>
+    /// A notice that goes while the player aims at a button waits as well, as when it expires or its building is mended:
+    /// the buttons below one above the pointer would slide up under the click, and in a column scrolled to its foot
+    /// those above one below it would slide down. Its button stays until the pointer leaves.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Notices_wait_to_go_while_the_pointer_is_over_the_column(int gone)
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drills = Enumerable.Range(0, 3).Select(i => Add("drill.lvl1", 4 + 4 * i, 0)).ToList();
+        foreach (var drill in drills)
+            NotificationUtils.ShowNotification(drill, kind);
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 3, 5.Seconds());
+        Game.Run(1.Seconds());
+        var aimed = Buttons(panel, kind).ElementAt(1);
+        var at = aimed.Owner.Get<UiRect>()!.WorldRect.Center;
+        Game.Input.MoveMouse(at);
+        Game.Run(0.2.Seconds());
+
+        var going = Buttons(panel, kind).ElementAt(gone);
+        NotificationUtils.RemoveNotification(drills.Single(d => d.EntityId == going.Notification.EntityId), kind);
+        Game.Run(0.5.Seconds());
+        Assert.Equal((3, at), (Buttons(panel, kind).Count(), aimed.Owner.Get<UiRect>()!.WorldRect.Center));
+        Game.Input.MoveMouse(at + new Vec2(600, 0));
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 2, 5.Seconds());
+        Assert.DoesNotContain(going, Buttons(panel, kind));
+    }
+
     private static IEnumerable<NotificationBtn> Buttons(NotificationLayer panel, string kind) =>
         panel
             .Owner.AllInChildren<NotificationBtn>()
