@@ -588,6 +588,41 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.DoesNotContain(going, Buttons(panel, kind));
     }
 
+    /// <summary>
+    /// The hold is counted from when the pointer comes to rest, not from when it came onto the button: a hand that
+    /// moves over a button longer than the hold, as while it reads the words beside it, still holds the column still.
+    /// </summary>
+    [Fact]
+    public void A_pointer_moving_on_a_button_holds_the_column_until_it_rests()
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drills = Enumerable.Range(0, 3).Select(i => Add("drill.lvl1", 4 + 4 * i, 0)).ToList();
+        NotificationUtils.ShowNotification(drills[0], kind);
+        NotificationUtils.ShowNotification(drills[1], kind);
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 2, 5.Seconds());
+        Game.Run(1.Seconds());
+        var at = Buttons(panel, kind).First().Owner.Get<UiRect>()!.WorldRect.Center;
+        Game.Input.MoveMouse(at);
+        Game.Run(0.2.Seconds());
+
+        NotificationUtils.ShowNotification(drills[2], kind);
+        NotificationUtils.RemoveNotification(drills[1], kind);
+        for (var step = 0; step < 16; step++)
+        {
+            Game.Input.MoveMouse(at + new Vec2(step % 2 == 0 ? 2 : -2, 0));
+            Game.Run(0.25.Seconds());
+        }
+        var held = Buttons(panel, kind).Select(button => button.Notification.EntityId).ToList();
+        Game.RunUntil(
+            () =>
+                Buttons(panel, kind).Count() == 2
+                && Buttons(panel, kind).Last().Notification.EntityId == drills[2].EntityId,
+            5.Seconds()
+        );
+        Assert.Equal([drills[0].EntityId, drills[1].EntityId], held);
+    }
+
     private static IEnumerable<NotificationBtn> Buttons(NotificationLayer panel, string kind) =>
         panel
             .Owner.AllInChildren<NotificationBtn>()

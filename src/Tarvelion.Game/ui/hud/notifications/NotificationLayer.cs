@@ -19,7 +19,7 @@ public sealed class NotificationLayer : UiComponent
     private NotificationBtn? _aimedAt;
 
     // Where and since when the pointer stands on the column. A button that slides under a pointer at rest is not
-    // aimed at anew.
+    // aimed at anew; a pointer that moves on a button is still aiming, as a hand that reads its words and then clicks.
     private Vec2 _aimedFrom = new(float.NaN, float.NaN);
     private float _aimedSince;
 
@@ -91,6 +91,9 @@ public sealed class NotificationLayer : UiComponent
     /// </summary>
     protected override void AfterFrame()
     {
+        if (_aimedAt != null && Mouse.Position != _aimedFrom)
+            (_aimedFrom, _aimedSince) = (Mouse.Position, Time.RealTime);
+
         var view = Scroll.Viewport.WorldRect;
         var wordsAbove = float.MaxValue;
         foreach (var item in Group.Owner.Children)
