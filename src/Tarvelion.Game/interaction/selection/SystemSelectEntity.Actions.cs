@@ -51,13 +51,8 @@ public sealed partial class SystemSelectEntity
             return;
         }
 
-        // Only a key asks with nothing selected, as the panel's buttons go with the selection: it says why nothing
-        // happened, in a note that asks for no answer.
         if (Selected.First is not { } first)
-        {
-            SayNothingSelected(World);
             return;
-        }
 
         if (!Game.MapEditor && (command.Act & Game.Tutorial.DisabledActionButtons) != 0)
         {
@@ -75,10 +70,6 @@ public sealed partial class SystemSelectEntity
         Post(new CmdPlaySound(GetSound(command.Act)));
         Perform(command, first);
     }
-
-    /// <summary>That a key that acts on the selection found nothing selected.</summary>
-    public static void SayNothingSelected(WorldBase world) =>
-        UiUtils.ShowNotification(world, LangUtils.Lang("Selection.NothingSelected"));
 
     private void Perform(CmdSelectedEntityAction command, EntityBase first)
     {
