@@ -302,9 +302,8 @@ public sealed class BeltLayingTests : PlayScenario
         Game.Step(2);
         Player.Select(BeltAt(middle));
         Player.Act(SelectedEntityAction.BuildSplitter);
-        Player.Confirm();
-        Player.Deselect();
         BuildAtOnce();
+        Player.Deselect();
         var splitter = Assert.Single(Game.All<EntitySplitter>());
         if (underAPole)
         {
@@ -325,9 +324,8 @@ public sealed class BeltLayingTests : PlayScenario
         var way = (branch - splitter.Position).GetSide();
         Assert.Equal(blockedSide > 0 ? facing.Prev() : facing.Next(), way);
         Player.LayBelt(splitter, branch + way.GetDelta(3));
-        Player.Confirm();
-        Player.Deselect();
         BuildAtOnce();
+        Player.Deselect();
         AssertCarries(start, start.Position + along * 5, branch + way.GetDelta(3));
     }
 
