@@ -52,10 +52,14 @@ public sealed partial class SystemSelectEntity
         }
 
         // Only a key asks with nothing selected, as the panel's buttons go with the selection: it says why nothing
-        // happened, in a note that asks for no answer.
+        // happened, in a note that asks for no answer. An answer to a question about the selection comes with no key
+        // pressed: what it asked of is gone since, destroyed or taken apart meanwhile, and the note says that.
         if (Selected.First is not { } first)
         {
-            SayNothingSelected(World);
+            if (command.Confirmed)
+                UiUtils.ShowNotification(World, LangUtils.Lang("Selection.GoneSinceAsked"));
+            else
+                SayNothingSelected(World);
             return;
         }
 
