@@ -1185,6 +1185,43 @@ public sealed class PuzzleTests
         );
     }
 
+    /// <summary>
+    /// A drill whose outlet no belt leads on from offers the arrow that lays one while planning, which says it all; a
+    /// run shows no arrows, so there the drill says that its output goes nowhere, and says nothing once a belt leads on.
+    /// A furnace of the solved puzzle keeps its plates, as the puzzle only asks that it work, and says nothing of them.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing laid", "drill", true)]
+    [InlineData("belt laid", "drill", false)]
+    [InlineData("solved", "furnace", false)]
+    public void A_drill_that_no_belt_leads_on_from_says_so_during_the_run(string layout, string selected, bool says)
+    {
+        using var game = Open("puzzle.split");
+        if (layout == "belt laid")
+        {
+            game.Player.LayBelt(Drills(game)[0], At(4, 0));
+            game.Player.Confirm();
+        }
+        if (layout == "solved")
+            Solve(game, "puzzle.split");
+        game.Step(3);
+        EntityBase Selected() => selected == "drill" ? Drills(game)[0] : game.Nearest("furnace", At(4, 0));
+        game.Player.Select(Selected());
+        game.Step(3);
+        Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
+
+        Start(game);
+        game.Run(2.Seconds());
+        game.Player.Select(Selected());
+        game.Step(3);
+
+        Assert.True(game.ConfigGame.IsPuzzleWatch);
+        Assert.Equal(
+            says ? LangUtils.Lang("Belt.OutputLeadsNowhere") : null,
+            game.ConfigGame.Selected.MissingArrowNote
+        );
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);
