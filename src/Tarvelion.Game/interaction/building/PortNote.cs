@@ -73,9 +73,11 @@ public struct PortNote
     /// <param name="lacksIngredient">Whether the building lacks something its work needs that no line brings.</param>
     public readonly string? Say(bool everyOutletCounts, bool lacksIngredient)
     {
-        if (_blockedOutlet is { } ahead && (everyOutletCounts || !_outletHasWay))
+        // A plant may keep what it makes, so a free cell beyond its outlet is a way out, in a run as well.
+        var outletHasWay = _outletHasWay || (_outletLeadsNowhere && _hasInlet);
+        if (_blockedOutlet is { } ahead && (everyOutletCounts || !outletHasWay))
             return BuildUtils.SayPortBlocked(ahead, dragForward: true);
-        if (_outletLeadsNowhere && !_hasInlet && (everyOutletCounts || !_outletHasWay))
+        if (_outletLeadsNowhere && !_hasInlet && (everyOutletCounts || !outletHasWay))
             return LangUtils.Lang("Belt.OutputLeadsNowhere");
         if (_blockedInlet is { } behind && !_inletFree && (!_inletFed || lacksIngredient))
             return BuildUtils.SayPortBlocked(behind, dragForward: false);
