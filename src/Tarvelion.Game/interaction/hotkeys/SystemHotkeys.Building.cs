@@ -172,10 +172,7 @@ public sealed partial class SystemHotkeys
     private void OnCopyEntities()
     {
         if (Game.Selected.Count == 0)
-        {
-            SystemSelectEntity.SayNothingSelected(World);
             return;
-        }
 
         var entities = Game.Selected.Entities.FindAll(entity => Game.ConstructAll || entity.IsCanBuildByUser());
         var text = GameUtils.BlueprintToString(entities);
