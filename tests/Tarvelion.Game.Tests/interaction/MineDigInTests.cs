@@ -7,8 +7,8 @@ public sealed class MineDigInTests : PlayScenario
 {
     /// <summary>
     /// A mine can be open with every layer taken out and no take left to mark it worked out: a game saved so, or a mine
-    /// opened once nothing was in it. It is marked worked out all the same, and its DigIn button asks to fill it in, as
-    /// it does on a mine not yet open that holds nothing.
+    /// opened once nothing was in it. It is marked worked out all the same, and its DigIn button asks to fill it in. A
+    /// mine not yet opened that holds nothing is opened first, as any other, and offers no DigIn till then.
     /// </summary>
     [Theory]
     [InlineData("loaded open", EntityStatus.Normal, EntityStatus.Damaged)]
@@ -37,7 +37,10 @@ public sealed class MineDigInTests : PlayScenario
 
         Player.LookAt(mine.Position);
         Player.Select(mine);
-        Assert.True(mine.GetActionButtons().HasFlag(SelectedEntityAction.DigIn), how);
+        var opened = worked != EntityStatus.Broken;
+        Assert.Equal(opened, mine.GetActionButtons().HasFlag(SelectedEntityAction.DigIn));
+        if (!opened)
+            return;
         Player.Act(SelectedEntityAction.DigIn);
         Assert.Equal("ToDigIn.Description".Lang(), Game.Window<WinQuestionExtra>().Text1.Text);
         Player.ClickButton("Button.DigIn".Lang());

@@ -60,10 +60,12 @@ public sealed partial class EntityMineUnderground
     private bool IsOpenButBare => Status == MineNormal && MiningResource != ResourceType.None && !HasResources;
 
     /// <summary>
-    /// Whether the mine may be filled in: worked out, or with no ore left, and no drill on it. Its DigIn button is
-    /// offered and its press asks on the same terms, so that a button shown always does what it says.
+    /// Whether the mine may be filled in: opened and worked out, or left with no ore, and no drill on it. One not yet
+    /// opened is opened first, which marks it worked out when it holds nothing. Its DigIn button is offered and its
+    /// press asks on the same terms, so that a button shown always does what it says.
     /// </summary>
-    private bool OffersDigIn => MiningResource != ResourceType.None && !HasDrill && !IsDismantling && Empty;
+    private bool OffersDigIn =>
+        MiningResource != ResourceType.None && !HasDrill && Status is MineNormal or MineEmpty && Empty;
 
     /// <summary>Layers are counted from 1, the topmost.</summary>
     public int GetResourceMaxCount(int layer) => Config.ResourceCount?.ElementAtOrDefault(layer - 1) ?? 0;
