@@ -1169,20 +1169,8 @@ public sealed class PuzzleTests
         game.Player.Confirm();
         game.Step(3);
         EntityBelt Last() => game.All<EntityBelt>().Single(belt => belt.Position == At(end, 0));
-        game.Player.Select(Last());
-        game.Step(3);
-        Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
 
-        Start(game);
-        game.Run(2.Seconds());
-        game.Player.Select(Last());
-        game.Step(3);
-
-        Assert.True(game.ConfigGame.IsPuzzleWatch);
-        Assert.Equal(
-            stopsShort ? LangUtils.Lang("Belt.LineStopsShort") : null,
-            game.ConfigGame.Selected.MissingArrowNote
-        );
+        Assert.Equal(stopsShort ? LangUtils.Lang("Belt.LineStopsShort") : null, NoteOnlyDuringRun(game, Last));
     }
 
     /// <summary>
@@ -1206,20 +1194,26 @@ public sealed class PuzzleTests
             Solve(game, "puzzle.split");
         game.Step(3);
         EntityBase Selected() => selected == "drill" ? Drills(game)[0] : game.Nearest("furnace", At(4, 0));
-        game.Player.Select(Selected());
+
+        Assert.Equal(says ? LangUtils.Lang("Belt.OutputLeadsNowhere") : null, NoteOnlyDuringRun(game, Selected));
+    }
+
+    /// <summary>
+    /// What the panel of a building says while the puzzle is planned, which must be nothing as its arrows tell it all,
+    /// and then what it says once the run has gone on a while.
+    /// </summary>
+    private static string? NoteOnlyDuringRun(GameDriver game, Func<EntityBase> selected)
+    {
+        game.Player.Select(selected());
         game.Step(3);
         Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
 
         Start(game);
         game.Run(2.Seconds());
-        game.Player.Select(Selected());
+        game.Player.Select(selected());
         game.Step(3);
-
         Assert.True(game.ConfigGame.IsPuzzleWatch);
-        Assert.Equal(
-            says ? LangUtils.Lang("Belt.OutputLeadsNowhere") : null,
-            game.ConfigGame.Selected.MissingArrowNote
-        );
+        return game.ConfigGame.Selected.MissingArrowNote;
     }
 
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
