@@ -1652,6 +1652,29 @@ public sealed class SelectionTests : PlayScenario
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
     }
 
+    /// <summary>
+    /// The building whose dismantling the player is asked about can go while the question waits, destroyed or taken
+    /// apart by drones. The answer then says that it is gone, where a key pressed with nothing selected is passed over.
+    /// </summary>
+    [Fact]
+    public void Dismantling_confirmed_after_the_building_went_says_it_is_gone()
+    {
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, false);
+        var chest = Add("chest.lvl1", 0, 0);
+        Player.Select(chest);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Assert.Equal("Build.Dismantling.Resources".Lang(), Game.Window<WinQuestionExtra>().Text1.Text);
+        Game.Do(new CmdEntityRemove(chest));
+        var notes = Game.Watch<CmdUiWinOpenClose, string?>(command =>
+            (command.WinParams as WinNotification.WinParams)?.Text
+        );
+
+        Player.ClickButton("Dismantle".Lang());
+        Game.Run(0.5.Seconds());
+
+        Assert.Equal(["Selection.GoneSinceAsked".Lang()], notes.Where(note => note is not null));
+    }
+
     /// <summary>Holds a move key past its repeat pause and gives the windows that opened meanwhile.</summary>
     private List<CmdUiWinOpenClose> HoldToMove(KeyCode arrow)
     {

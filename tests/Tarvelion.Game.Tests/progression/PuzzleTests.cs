@@ -1169,20 +1169,51 @@ public sealed class PuzzleTests
         game.Player.Confirm();
         game.Step(3);
         EntityBelt Last() => game.All<EntityBelt>().Single(belt => belt.Position == At(end, 0));
-        game.Player.Select(Last());
+
+        Assert.Equal(stopsShort ? LangUtils.Lang("Belt.LineStopsShort") : null, NoteOnlyDuringRun(game, Last));
+    }
+
+    /// <summary>
+    /// A drill whose outlet no belt leads on from offers the arrow that lays one while planning, which says it all; a
+    /// run shows no arrows, so there the drill says that its output goes nowhere, and says nothing once a belt leads on.
+    /// A furnace of the solved puzzle keeps its plates, as the puzzle only asks that it work, and says nothing of them.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing laid", "drill", true)]
+    [InlineData("belt laid", "drill", false)]
+    [InlineData("solved", "furnace", false)]
+    public void A_drill_that_no_belt_leads_on_from_says_so_during_the_run(string layout, string selected, bool says)
+    {
+        using var game = Open("puzzle.split");
+        if (layout == "belt laid")
+        {
+            game.Player.LayBelt(Drills(game)[0], At(4, 0));
+            game.Player.Confirm();
+        }
+        if (layout == "solved")
+            Solve(game, "puzzle.split");
+        game.Step(3);
+        EntityBase Selected() => selected == "drill" ? Drills(game)[0] : game.Nearest("furnace", At(4, 0));
+
+        Assert.Equal(says ? LangUtils.Lang("Belt.OutputLeadsNowhere") : null, NoteOnlyDuringRun(game, Selected));
+    }
+
+    /// <summary>
+    /// What the panel of a building says while the puzzle is planned, which must be nothing as its arrows tell it all,
+    /// and then what it says once the run has gone on a while.
+    /// </summary>
+    private static string? NoteOnlyDuringRun(GameDriver game, Func<EntityBase> selected)
+    {
+        game.Player.Select(selected());
         game.Step(3);
         Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
 
         Start(game);
         game.Run(2.Seconds());
-        game.Player.Select(Last());
+        game.Player.Select(selected());
         game.Step(3);
-
         Assert.True(game.ConfigGame.IsPuzzleWatch);
-        Assert.Equal(
-            stopsShort ? LangUtils.Lang("Belt.LineStopsShort") : null,
-            game.ConfigGame.Selected.MissingArrowNote
-        );
+        return game.ConfigGame.Selected.MissingArrowNote;
     }
 
     private static GameDriver Open(string puzzle, DriverOptions? options = null)

@@ -51,8 +51,14 @@ public sealed partial class SystemSelectEntity
             return;
         }
 
+        // A key pressed with nothing selected is passed over. An answer to a question about the selection comes with
+        // no key pressed: what it asked of is gone since, destroyed or taken apart meanwhile, and the note says that.
         if (Selected.First is not { } first)
+        {
+            if (command.Confirmed)
+                UiUtils.ShowNotification(World, LangUtils.Lang("Selection.GoneSinceAsked"));
             return;
+        }
 
         if (!Game.MapEditor && (command.Act & Game.Tutorial.DisabledActionButtons) != 0)
         {
