@@ -5,7 +5,8 @@ namespace Tarvelion.Dev.Tests;
 
 /// <summary>
 /// What the README and the guides in docs/ tell a newcomer to run or to open is there: each ./dev command, its options
-/// and the bench's figures, each file and folder of the repository, and each test class.
+/// and the bench's figures, each file and folder of the repository (also in a block of code), each test class and a
+/// member named after it, and each test filter, which must match a test of the project that the command runs.
 /// </summary>
 public sealed partial class GuideTests
 {
@@ -25,6 +26,13 @@ public sealed partial class GuideTests
         var known = Repository.Value;
         var faults = Directory
             .EnumerateFiles(System.IO.Path.Combine(Root, "docs"), "*.md")
+            .Concat(
+                Directory.EnumerateFiles(
+                    System.IO.Path.Combine(Root, "content"),
+                    "README.md",
+                    SearchOption.AllDirectories
+                )
+            )
             .Prepend(System.IO.Path.Combine(Root, "README.md"))
             .Select(file => System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/'))
             .SelectMany(guide => Faults(guide, File.ReadAllText(System.IO.Path.Combine(Root, guide)), known))
@@ -34,7 +42,8 @@ public sealed partial class GuideTests
             faults.Count == 0,
             string.Join("\n", faults)
                 + "\nWrite each name as it stands in the repository; a name of what is made elsewhere (a file that the "
-                + "game writes, an example) goes without backticks."
+                + "game writes, an example) goes without backticks, and in a block of commands has its made-up part in "
+                + "capitals (content/windows/base/NAME.yaml, FullyQualifiedName~NAME)."
         );
     }
 
@@ -49,7 +58,40 @@ public sealed partial class GuideTests
     [InlineData("`GameManager.System.cs`", "guide.md:1: no file of the repository is called GameManager.System.cs")]
     [InlineData(
         "```sh\ndotnet test --filter \"FullyQualifiedName~SaveLayoutTests\"\n```",
-        "guide.md:2: there is no test class SaveLayoutTests"
+        "guide.md:2: the filter FullyQualifiedName~SaveLayoutTests matches no test, so dotnet test runs none and "
+            + "passes: name a test class as it stands (one that is a slip away is SavedLayoutTests)"
+    )]
+    // A slip that leaves no Tests at the end, a class in the wrong project, a member of a class, a path in a command.
+    [InlineData(
+        "```sh\ndotnet test --filter \"FullyQualifiedName~SaveLayoutTest\"\n```",
+        "guide.md:2: the filter FullyQualifiedName~SaveLayoutTest matches no test, so dotnet test runs none and "
+            + "passes: name a test class as it stands (one that is a slip away is SavedLayoutTests)"
+    )]
+    [InlineData(
+        "```sh\ndotnet test tests/Tarvelion.Game.Tests --no-build --filter \"FullyQualifiedName~GuideTests\"\n```",
+        "guide.md:2: the filter FullyQualifiedName~GuideTests matches no test of tests/Tarvelion.Game.Tests, so dotnet "
+            + "test runs none and passes: the tests that it names are in tests/Tarvelion.Dev.Tests"
+    )]
+    [InlineData(
+        "`AllWindowTests.Openers`",
+        "guide.md:1: there is no test class AllWindowTests (one that is a slip away is AllWindowsTests)"
+    )]
+    [InlineData("`AllWindowsTests.Opener`", "guide.md:1: the test class AllWindowsTests has no member Opener")]
+    [InlineData(
+        "```sh\ndotnet test tests/Tarvelion.Game.Test --no-build\n```",
+        "guide.md:2: there is no tests/Tarvelion.Game.Test"
+    )]
+    [InlineData("start `dotnet run --project src/Tarvelion.Dekstop`", "guide.md:1: there is no src/Tarvelion.Dekstop")]
+    [InlineData(
+        "```sh\ndotnet test tests/Tarvelion.Game.Tests --filter \"FullyQualifiedName~SavedLayoutTests.Every_saved_type\"\n"
+            + "./dev headless --filter \"FullyQualifiedName~Chest\"\n```\n`AllWindowsTests.Openers`",
+        null
+    )]
+    // What a command makes, an example written in capitals, and a filter standing for any test are left alone.
+    [InlineData(
+        "```sh\ncp content/windows/kit/bar.yaml content/windows/base/NAME.yaml\nls tests/Tarvelion.Game.Tests/bin/Debug\n"
+            + "dotnet test tests/Tarvelion.NAME.Tests\n./dev headless --filter \"FullyQualifiedName~NAME\"\n```",
+        null
     )]
     [InlineData("`./dev check`, `./dev soak --seed=N`, `./dev bench belts_ms factory_ms`, `./dev bench NAME`", null)]
     [InlineData(
@@ -117,6 +159,8 @@ public sealed partial class GuideTests
         HashSet<string> Figures,
         HashSet<string> FileNames,
         HashSet<string> TestClasses,
+        Dictionary<string, List<string>> TestNames,
+        Dictionary<string, string> ClassSources,
         string Root
     )
     {
@@ -169,9 +213,47 @@ public sealed partial class GuideTests
                             TestClass().Matches(File.ReadAllText(file)).Select(name => name.Groups[1].Value)
                         ),
                 ],
+                TestNamesIn(root),
+                ClassSourcesIn(root),
                 root
             );
         }
+
+        /// <summary>
+        /// The full names of the tests of each test project (namespace, class and method, as a filter of dotnet test
+        /// reads them), by the project's folder: tests/Tarvelion.Game.Tests.
+        /// </summary>
+        private static Dictionary<string, List<string>> TestNamesIn(string root) =>
+            Directory
+                .EnumerateDirectories(System.IO.Path.Combine(root, "tests"), "*.Tests")
+                .ToDictionary(
+                    project => $"tests/{System.IO.Path.GetFileName(project)}",
+                    project =>
+                        Directory
+                            .EnumerateFiles(project, "*.cs", SearchOption.AllDirectories)
+                            .Where(file => !file.Contains($"{System.IO.Path.DirectorySeparatorChar}obj"))
+                            .Select(File.ReadAllText)
+                            .SelectMany(code =>
+                            {
+                                var space = Namespace().Match(code).Groups[1].Value;
+                                var methods = TestMethod().Matches(code).Select(method => method.Groups[1].Value);
+                                return AnyClass()
+                                    .Matches(code)
+                                    .SelectMany(type =>
+                                        methods.Select(method => $"{space}.{type.Groups[1].Value}.{method}")
+                                    );
+                            })
+                            .ToList()
+                );
+
+        /// <summary>The text of the files that declare each test class, partial ones together.</summary>
+        private static Dictionary<string, string> ClassSourcesIn(string root) =>
+            Directory
+                .EnumerateFiles(System.IO.Path.Combine(root, "tests"), "*.cs", SearchOption.AllDirectories)
+                .Select(File.ReadAllText)
+                .SelectMany(code => TestClass().Matches(code).Select(name => (Name: name.Groups[1].Value, code)))
+                .GroupBy(each => each.Name)
+                .ToDictionary(group => group.Key, group => string.Join("\n", group.Select(each => each.code)));
     }
 
     /// <summary>Each name of the guide's text that nothing answers to, with the guide's name and the line.</summary>
@@ -214,14 +296,89 @@ public sealed partial class GuideTests
             else if (FileName().IsMatch(name) && !known.FileNames.Contains(name))
                 Report(quoted.Index, $"no file of the repository is called {name}");
             else if (TestClassName().IsMatch(name) && !known.TestClasses.Contains(name))
-                Report(quoted.Index, $"there is no test class {name}");
+                Report(quoted.Index, $"there is no test class {name}{Nearest(name, known.TestClasses)}");
+            else if (TestMember().Match(name) is { Success: true } member)
+            {
+                var (type, what) = (member.Groups[1].Value, member.Groups[2].Value);
+                if (!known.ClassSources.TryGetValue(type, out var code))
+                    Report(quoted.Index, $"there is no test class {type}{Nearest(type, known.TestClasses)}");
+                else if (!Regex.IsMatch(code, $@"\b{Regex.Escape(what)}\b"))
+                    Report(quoted.Index, $"the test class {type} has no member {what}");
+            }
         }
 
+        // A command's paths, in a block of code or in backticks, which the names above do not take apart. What the
+        // build or a test run makes (bin, obj, TestResults) is not the repository's, and an example's name has its
+        // made-up part in capitals (content/windows/base/NAME.yaml), as the usage of ./dev writes one.
+        var commands = CodeBlock()
+            .Matches(text)
+            .Select(block => block.Groups[1])
+            .Concat(Quoted().Matches(text).Select(quoted => quoted.Groups[1]).Where(IsCommand));
+        foreach (var block in commands)
+        foreach (Match path in CodePath().Matches(block.Value))
+            if (
+                !path.Value.Contains('*')
+                && !IsMadeOrExample(path.Value)
+                && !File.Exists(System.IO.Path.Combine(known.Root, path.Value))
+                && !Directory.Exists(System.IO.Path.Combine(known.Root, path.Value))
+            )
+                Report(block.Index + path.Index, $"there is no {path.Value}");
+
+        // A filter that matches no test makes dotnet test run none and pass, so a slip in one is never noticed.
         foreach (Match filter in TestFilter().Matches(text))
-            if (!known.TestClasses.Contains(filter.Groups[1].Value))
-                Report(filter.Index, $"there is no test class {filter.Groups[1].Value}");
+        {
+            var (how, value) = (filter.Groups[2].Value, filter.Groups[3].Value);
+            if (value.Contains('$') || Placeholder().IsMatch(value))
+                continue;
+            var line = LineAround(text, filter.Index);
+            var project = TestProject().Match(line) is { Success: true } named ? named.Value : null;
+            bool Matches(string test) =>
+                how == "~"
+                    ? test.Contains(value, StringComparison.Ordinal)
+                    : filter.Groups[1].Value switch
+                    {
+                        "FullyQualifiedName" => test == value,
+                        "ClassName" => test.StartsWith($"{value}.", StringComparison.Ordinal),
+                        _ => test.EndsWith($".{value}", StringComparison.Ordinal),
+                    };
+            if (project is not null && !known.TestNames.ContainsKey(project))
+                continue;
+            var anywhere = known.TestNames.Where(each => each.Value.Any(Matches)).Select(each => each.Key).ToList();
+            if (project is not null ? anywhere.Contains(project) : anywhere.Count > 0)
+                continue;
+            var where = project is null ? "" : $" of {project}";
+            var words = $"{filter.Groups[1].Value}{how}{value}";
+            Report(
+                filter.Index,
+                anywhere.Count > 0
+                    ? $"the filter {words} matches no test{where}, so dotnet test runs none and passes: the tests that "
+                        + $"it names are in {string.Join(" and ", anywhere)}"
+                    : $"the filter {words} matches no test{where}, so dotnet test runs none and passes: name a test "
+                        + $"class as it stands{Nearest(TestClassPart().Match(value).Value, known.TestClasses)}"
+            );
+        }
         return faults;
     }
+
+    private static bool IsMadeOrExample(string path) =>
+        path.Split('/').Any(part => part is "bin" or "obj" or "TestResults") || Placeholder().IsMatch(path);
+
+    private static bool IsCommand(Group quoted) =>
+        quoted.Value.StartsWith("dotnet ", StringComparison.Ordinal)
+        || quoted.Value.StartsWith("xvfb-run ", StringComparison.Ordinal)
+        || quoted.Value.StartsWith("./dev ", StringComparison.Ordinal);
+
+    /// <summary>The line of the text that holds the place.</summary>
+    private static string LineAround(string text, int at)
+    {
+        var start = text.LastIndexOf('\n', Math.Max(at - 1, 0)) + 1;
+        var end = text.IndexOf('\n', at);
+        return text[start..(end < 0 ? text.Length : end)];
+    }
+
+    /// <summary>" (one that is a slip away is X)" for the known name that the name was most likely meant to be.</summary>
+    private static string Nearest(string name, IEnumerable<string> names) =>
+        NearestName.Of(name, names) is { } near ? $" (one that is a slip away is {near})" : "";
 
     [GeneratedRegex(@"^  ([a-z][a-z-]*(?: \| [a-z][a-z-]*)*)\)", RegexOptions.Multiline)]
     private static partial Regex CaseArm();
@@ -253,6 +410,34 @@ public sealed partial class GuideTests
     [GeneratedRegex(@"^[A-Z]\w*Tests$")]
     private static partial Regex TestClassName();
 
-    [GeneratedRegex(@"FullyQualifiedName~(\w+Tests)\b")]
+    [GeneratedRegex(@"\b(FullyQualifiedName|ClassName|Name)(~|=)([\w.$]+)")]
     private static partial Regex TestFilter();
+
+    /// <summary>A word wholly in capitals, which stands for a name to be filled in: NAME, DIR.</summary>
+    [GeneratedRegex(@"(?<![A-Za-z0-9_])[A-Z][A-Z0-9]+(?![A-Za-z0-9_])")]
+    private static partial Regex Placeholder();
+
+    [GeneratedRegex(@"```[a-z]*\n(.*?)```", RegexOptions.Singleline)]
+    private static partial Regex CodeBlock();
+
+    [GeneratedRegex(@"(?<=[\s""'=])(?:src|tools|tests|content|docs)/[\w./*-]*[\w/*]")]
+    private static partial Regex CodePath();
+
+    [GeneratedRegex(@"^([A-Z]\w*Tests)\.(\w+)$")]
+    private static partial Regex TestMember();
+
+    [GeneratedRegex(@"tests/Tarvelion\.\w+\.Tests\b")]
+    private static partial Regex TestProject();
+
+    [GeneratedRegex(@"\w*Tests?\b|^\w+")]
+    private static partial Regex TestClassPart();
+
+    [GeneratedRegex(@"^namespace ([\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex Namespace();
+
+    [GeneratedRegex(@"^\s*(?:\w+\s+)*class\s+(\w+)", RegexOptions.Multiline)]
+    private static partial Regex AnyClass();
+
+    [GeneratedRegex(@"^\s*public\s+(?:async\s+)?(?:void|Task)\s+(\w+)\s*\(", RegexOptions.Multiline)]
+    private static partial Regex TestMethod();
 }

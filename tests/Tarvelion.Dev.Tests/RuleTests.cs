@@ -139,6 +139,15 @@ public sealed class RuleTests
             content => content.Records(loader => AddEntity(loader, "wall.lvl2", "wall.lvl3")),
             "wall.lvl3: has no row in tables/entities.csv, which gives it its hit points, cost and research"
         ),
+        ["a new wall whose sid is spelt one way in its record and another in its row"] = new(
+            new EntityRule(),
+            content =>
+                content
+                    .Records(loader => AddEntity(loader, "wall.lvl2", "wall.lv3"))
+                    .AddAfter(Entities, "wall.lvl2", "wall.lvl3,2.02,concrete.walls,Concrete*4;SteelPlate,0.8,1200"),
+            "wall.lv3: has no row in tables/entities.csv, which gives it its hit points, cost and research and its "
+                + "place in the build panel; add a row that begins with wall.lv3; the nearest name is \"wall.lvl3\""
+        ),
         ["a building without a description"] = new(
             new NameRule(),
             content => content.LangText("EntityDescription.drill", ""),
@@ -502,7 +511,8 @@ public sealed class RuleTests
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
-            "another research has its position"
+            "milling: stands at 3 1 of the tab Production, where steel stands already: give one of them a position that "
+                + "no research of the tab has"
         ),
         ["a research whose icon line is missing, which the default ore sample stands in for"] = new(
             new ResearchTreeRule(),
@@ -601,6 +611,12 @@ public sealed class RuleTests
             content => content.Cell(Resources, "IronPlate", "recipe1_count", "0"),
             $"{At(Resources, "IronPlate")}: the count of \"IronPlate\" in recipe1_count is 0, and the game reads it as 1",
             content => content.Cell(Resources, "IronPlate", "recipe1_count", "1")
+        ),
+        ["a plant whose row gives it no production group"] = new(
+            new RecipeRule(),
+            content => content.Cell(Entities, "mill.lvl1", "ProductionGroup", ""),
+            $"{At(Entities, "mill.lvl1")}: mill.lvl1: its row gives it no ProductionGroup, so it runs no recipe: name "
+                + "the group of its recipes in the row's ProductionGroup cell"
         ),
         ["a wreck that yields a pseudo resource, which fails as it is dismantled"] = new(
             new RecipeRule(),
@@ -1567,6 +1583,20 @@ public sealed class RuleTests
             content => content.Then(loaded => loaded.Entities.First(entity => entity.Sid == "drill.lvl1").Icon = null),
             "drill.lvl1: Icon is missing: nothing was baked under the name that the record gives it; see that its art names a model in content/models"
         ),
+        ["a building whose record's art is misspelt"] = new(
+            new LookRule(),
+            content =>
+                content
+                    .Write(
+                        Production,
+                        ContentFiles
+                            .ReadText(Production)
+                            .Replace("art: mill-lvl1 ", "art: mill-lv1 ", StringComparison.Ordinal)
+                    )
+                    .Then(loaded => loaded.Entities.First(entity => entity.Sid == "mill.lvl1").Icon = null),
+            "mill.lvl1: Icon is missing: its record's art, \"mill-lv1\", names no model that was baked; the nearest name "
+                + "is \"mill-lvl1\""
+        ),
         ["a wreck whose art names no model, which would stand in the way unseen"] = new(
             new LookRule(),
             content =>
@@ -1980,6 +2010,28 @@ public sealed class RuleTests
                 line
             )
         );
+    }
+
+    // A recipe whose group's buildings exist but are never offered (kept out of the build panel, made by nothing, on
+    // no map) is named with that reason, and what waits for it is counted, not named: the reach would otherwise take
+    // the buildings for ones to be had later, and name hundreds of rows without saying why.
+    [Fact]
+    public void A_recipe_whose_buildings_are_never_offered_is_named_with_the_reason()
+    {
+        var content = new ContentFixture();
+        foreach (var mill in (string[])["mill.lvl1", "mill.lvl2"])
+            content.Cell(Entities, mill, "Sort", "0").Cell(Entities, mill, "Research", "");
+
+        var reach = content.Findings(new ReachRule());
+
+        Assert.Contains(
+            $"{At(Resources, "CarbonDust")}: CarbonDust: CarbonDust cannot be reached in custom.2: the buildings of its "
+                + "group Miller, mill.lvl1 (Sort 0), mill.lvl2 (Sort 0), are never offered to the player: a Sort below 1 "
+                + "keeps a building out of the build panel",
+            string.Join("\n", reach)
+        );
+        Assert.Single(reach, finding => finding.Contains(" more researches,", StringComparison.Ordinal));
+        Assert.DoesNotContain(reach, finding => finding.StartsWith(Research, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1243,7 +1243,8 @@ public sealed partial class ArchitectureTests
     /// rules, as it does where it implements a contract of theirs. One that returns a value is followed wherever it is
     /// filled, since the step decides by that value (a window's clock kept for a rule to read), and so is what they put
     /// into a helper's, as a window implementing a helper's contract is, and what writes a member that the steps
-    /// declare: the window's answer handed to the rule, in the rule's own (its choice set when the rule calls it).
+    /// declare, itself or through a method of the steps' that it calls: the window's answer handed to the rule, in the
+    /// rule's own (its choice set when the rule calls it, or handed to a method of the rule's that keeps it).
     /// </summary>
     private sealed class StoredDelegateTargets(
         HashSet<string> names,
@@ -1864,9 +1865,14 @@ public sealed partial class ArchitectureTests
             argumentsOf
         );
 
-        // Whether a method or a lambda writes a member that the steps declare, or changes a collection that one holds.
-        bool WritesTheSteps(ISymbol target) =>
-            target.DeclaringSyntaxReferences.Any(reference =>
+        // Whether a method or a lambda writes a member that the steps declare, or changes a collection that one holds,
+        // itself or by calling a method of the steps' that does: the window's answer handed in a call
+        // (rule.SetDue(Time.RealTime)) is written into the rule's own as surely as one assigned.
+        bool WritesTheSteps(ISymbol target) => Writes(target, new HashSet<ISymbol>(SymbolEqualityComparer.Default));
+
+        bool Writes(ISymbol target, HashSet<ISymbol> seen) =>
+            seen.Add(target.OriginalDefinition)
+            && target.DeclaringSyntaxReferences.Any(reference =>
             {
                 var model = ModelOf(compilation, reference.SyntaxTree);
                 return reference
@@ -1874,11 +1880,18 @@ public sealed partial class ArchitectureTests
                     .DescendantNodesAndSelf()
                     .Any(node =>
                         WrittenOrChanged(node, () => model) is { } written
-                        && model.GetSymbolInfo(written).Symbol
-                            is { Kind: SymbolKind.Field or SymbolKind.Property } member
-                        && member.DeclaringSyntaxReferences.Any(declared => steps.Contains(declared.SyntaxTree))
+                            && model.GetSymbolInfo(written).Symbol
+                                is { Kind: SymbolKind.Field or SymbolKind.Property } member
+                            && InTheSteps(member)
+                        || node is InvocationExpressionSyntax call
+                            && model.GetSymbolInfo(call).Symbol is IMethodSymbol called
+                            && InTheSteps(called)
+                            && Writes(called, seen)
                     );
             });
+
+        bool InTheSteps(ISymbol member) =>
+            member.DeclaringSyntaxReferences.Any(declared => steps.Contains(declared.SyntaxTree));
 
         // The members that a call names and that run this one: those that it overrides, and the members of interfaces
         // that it implements.
@@ -2255,8 +2268,8 @@ public sealed partial class ArchitectureTests
     /// <summary>What a finding in a window's code that a step runs asks of it.</summary>
     private const string WindowsDelegate =
         "A window's code named here runs in the step, through a delegate that the window set and the step calls: let "
-        + "the window post its answer in a command (World.AddCommand) for the step to read, rather than write it into "
-        + "the rule's own.";
+        + "the window post its answer in a command (DispatchCommand in a window, World.AddCommand elsewhere) for the step "
+        + "to read, rather than write it into the rule's own or hand it to a method of the rule's that keeps it.";
 
     [Fact]
     public void No_step_of_the_rules_reads_the_clock_of_the_frames()
@@ -2428,6 +2441,20 @@ public sealed partial class ArchitectureTests
         "public static void Open(C rule) => rule.OnDue = () => rule.Due = Time.RealTime;",
         "ui",
         "D.Open reads Time.RealTime"
+    )]
+    // Also when it hands the answer to a method of the step's that writes it; a call of the step's that
+    // writes nothing is no answer handed in.
+    [InlineData(
+        "public Action? OnDue;\npublic float Due;\npublic void SetDue(float at) => Due = at;\nvoid Finish() => OnDue?.Invoke();",
+        "public static void Open(C rule) => rule.OnDue = () => rule.SetDue(Time.RealTime);",
+        "ui",
+        "D.Open reads Time.RealTime"
+    )]
+    [InlineData(
+        "public Action? OnDue;\npublic bool Shown(float at) => at > 0f;\nvoid Finish() => OnDue?.Invoke();",
+        "public static void Open(C rule) => rule.OnDue = () => _at = rule.Shown(Time.RealTime) ? 1f : 0f;\nstatic float _at;",
+        "ui",
+        null
     )]
     [InlineData(
         "public static event Action? Saved;\npublic static List<int> Picked = [];\nvoid Finish() => Saved?.Invoke();",

@@ -13,7 +13,8 @@ internal sealed class ContactSheet(bool showsAll, float zoom)
     private static readonly SKColor Ground = new(0x6F, 0x94, 0x55);
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
-    public static void Write(ContentFolder content, string path, string[] options)
+    /// <returns>Whether anything's name held a fragment: nothing drawn is most likely a name misspelt.</returns>
+    public static bool Write(ContentFolder content, string path, string[] options)
     {
         var fragments = options.Where(option => !option.StartsWith("--", StringComparison.Ordinal)).ToList();
         var zoom = options
@@ -24,11 +25,40 @@ internal sealed class ContactSheet(bool showsAll, float zoom)
             options.Contains("--all"),
             Expression.Evaluate(zoom, Expression.NoVariables, new(ZoomOption, 1))
         );
+        var names = new List<string>();
         var baked = new Baker(content, new BakeCache(BakeCache.UserFolder), TextWriter.Null).Run(name =>
-            fragments.Exists(name.Contains)
-        );
+        {
+            names.Add(name);
+            return fragments.Exists(name.Contains);
+        });
+        if (baked.Count == 0)
+        {
+            Console.Error.WriteLine(
+                $"No model, sprite, texture or sound has a name that holds {string.Join(" or ", fragments)}, so "
+                    + $"nothing was drawn{Alike(fragments, names)}. A model's name is its key in content/models; one "
+                    + "of levels is baked as NAME-lvl1, NAME-lvl2."
+            );
+            return false;
+        }
         sheet.Draw(baked.SelectMany(entry => sheet.Choose(entry.Job.Name, entry.Result)), path);
         Console.WriteLine($"{baked.Count} items in {path}");
+        return true;
+    }
+
+    /// <summary>", but these begin alike: …" for the names that begin as a fragment does, a few of them.</summary>
+    private static string Alike(List<string> fragments, List<string> names)
+    {
+        var alike = names
+            .Where(name =>
+                fragments.Exists(fragment =>
+                    fragment.Length >= 3 && name.StartsWith(fragment[..3], StringComparison.Ordinal)
+                )
+            )
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .Take(5)
+            .ToList();
+        return alike.Count == 0 ? "" : $"; these begin alike: {string.Join(", ", alike)}";
     }
 
     private IEnumerable<Exhibit> Choose(string name, BakeResult result)

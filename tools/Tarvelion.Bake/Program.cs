@@ -20,8 +20,7 @@ internal static class Program
                     Build(new ContentFolder(content), Path.TrimEndingDirectorySeparator(Path.GetFullPath(output)));
                     return 0;
                 case ["preview", var content, var picture, .. var options]:
-                    ContactSheet.Write(new ContentFolder(content), picture, options);
-                    return 0;
+                    return ContactSheet.Write(new ContentFolder(content), picture, options) ? 0 : 1;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;

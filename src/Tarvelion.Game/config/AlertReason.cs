@@ -65,6 +65,9 @@ public readonly record struct AlertReason(
     /// </summary>
     public bool IsLimit => Icon == EntityInfoIcon.MaximumDroids;
 
+    /// <summary>The player turned the building off: it stands still by their choice, and nothing is to be mended.</summary>
+    public bool IsTurnedOff => Icon == EntityInfoIcon.Stopped;
+
     /// <summary>Whether it is the power network that holds the entity back.</summary>
     public bool IsPower => Icon is EntityInfoIcon.ElectricityLow or EntityInfoIcon.ElectricityUnplug;
 }

@@ -273,6 +273,63 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
+    /// A splitter chosen on a built belt's panel takes its place in the line, and a belt is laid from its branch into
+    /// free ground beside it, over the ground and under a pole, as from any port: its branch leads out of the splitter's
+    /// cell, not from it. With no belt on its left the branch is on its right, whatever stands there; where its right is
+    /// taken, the player flips it to the left first.
+    /// </summary>
+    [Theory]
+    [InlineData(Right, false, 0)]
+    [InlineData(Up, true, 0)]
+    [InlineData(Left, true, -1)]
+    [InlineData(Down, false, -1)]
+    [InlineData(Up, false, 1)]
+    [InlineData(Down, true, 1)]
+    public void A_belt_is_laid_from_the_branch_of_a_splitter_put_in_place_of_a_belt(
+        Rotation facing,
+        bool underAPole,
+        int blockedSide
+    )
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, facing);
+        var along = facing.GetDelta(1);
+        var aside = facing.Next().GetDelta(1);
+        Player.LayBelt(start, start.Position + along * 5);
+        BuildAtOnce();
+        var middle = start.Position + along * 2;
+        if (blockedSide != 0)
+            Game.Add("electricity.pole.1", middle.X + aside.X * blockedSide, middle.Y + aside.Y * blockedSide, Up);
+        Game.Step(2);
+        Player.Select(BeltAt(middle));
+        Player.Act(SelectedEntityAction.BuildSplitter);
+        BuildAtOnce();
+        Player.Deselect();
+        var splitter = Assert.Single(Game.All<EntitySplitter>());
+        if (underAPole)
+        {
+            var free = blockedSide == 0 ? 1 : -blockedSide;
+            var pole = middle + aside * (2 * free);
+            Game.Add("electricity.pole.1", pole.X, pole.Y, Up);
+        }
+        if (blockedSide > 0)
+        {
+            Player.Select(splitter);
+            Player.Act(SelectedEntityAction.Flip);
+            Player.Deselect();
+        }
+        Game.Step(2);
+
+        var branch = Player.Output(splitter);
+        Assert.Equal(1, (branch - splitter.Position).Length, 3);
+        var way = (branch - splitter.Position).GetSide();
+        Assert.Equal(blockedSide > 0 ? facing.Prev() : facing.Next(), way);
+        Player.LayBelt(splitter, branch + way.GetDelta(3));
+        BuildAtOnce();
+        Player.Deselect();
+        AssertCarries(start, start.Position + along * 5, branch + way.GetDelta(3));
+    }
+
+    /// <summary>
     /// A drag let go on a cell that something stands in says so when it ends, unless the line runs into what stands
     /// there or passes under it; a cell skipped along the way says nothing; a way under that is longer than a tunnel
     /// reaches says how far one goes; a way under that begins at the end of a tunnel, which no second tunnel can start

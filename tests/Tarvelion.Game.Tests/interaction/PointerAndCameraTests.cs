@@ -351,30 +351,6 @@ public sealed class PointerAndCameraTests()
         Assert.StartsWith("../nosuch;enemy.house.1;debris.ancient;chest.lvl1;", DeviceConfig.HotKeysConstructionSids);
     }
 
-    /// <summary>
-    /// Only the first keys carry a building until the player chooses more: a key without one plans nothing and says,
-    /// in a note that asks for no answer, where one is chosen, naming the key as the player has bound it.
-    /// </summary>
-    [Fact]
-    public void A_construction_key_without_a_building_says_where_one_is_chosen()
-    {
-        Session.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct5, null);
-        var notes = Game.Watch<CmdUiWinOpenClose, string?>(command =>
-            (command.WinParams as WinNotification.WinParams)?.Text
-        );
-        Game.Input.MoveMouse(Spot);
-
-        Game.Input.Press(KeyCode.Digit5);
-        Game.Run(0.2.Seconds());
-
-        Assert.Equal(
-            ["Hotkey.NoBuilding".Lang(AllHotKeys.GetKeyCodeName(KeyCode.Digit5))],
-            notes.Where(note => note is not null)
-        );
-        Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
-        Assert.False(Share.Windows.IsOpened(WinType.WinQuestion));
-    }
-
     /// <summary>The key of a building that may not be built yet refuses it as its button in the build panel does: saying why.</summary>
     [Fact]
     public void A_construction_key_for_a_building_not_yet_researched_says_so()

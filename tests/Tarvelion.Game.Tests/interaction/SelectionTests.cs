@@ -1628,28 +1628,51 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
-    /// A key that acts on the selection, pressed with nothing selected, does nothing and says why in a note that asks
-    /// for no answer, whether it asks for an action of the panel or a copy.
+    /// A key that acts on the selection, pressed with nothing selected, is passed over quietly, whether it asks for an
+    /// action of the panel or a copy: a key pressed by habit opens nothing that the player must put away.
     /// </summary>
     [Theory]
     [InlineData(KeyCode.Delete)]
     [InlineData(KeyCode.C)]
     [InlineData(KeyCode.R)]
     [InlineData(KeyCode.LeftControl, KeyCode.C)]
-    public void A_selection_key_with_nothing_selected_says_so(params KeyCode[] keys)
+    public void A_selection_key_with_nothing_selected_is_passed_over_quietly(params KeyCode[] keys)
     {
         var chest = Add("chest.lvl1", 0, 0);
         Assert.Empty(Session.Selected.Entities);
-        var notes = Game.Watch<CmdUiWinOpenClose, string?>(command =>
-            (command.WinParams as WinNotification.WinParams)?.Text
+        var opened = Game.Watch<CmdUiWinOpenClose, WinType?>(command =>
+            command.OpenOrClose == CmdUiWinOpenClose.Action.Open ? command.Win : null
         );
 
         Game.Input.Press(keys);
         Game.Run(0.2.Seconds());
 
-        Assert.Equal(["Selection.NothingSelected".Lang()], notes.Where(note => note is not null));
+        Assert.DoesNotContain(opened, win => win is not null);
         Assert.Equal(EntityStatus.Normal, Game.Get(chest).Status);
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
+    }
+
+    /// <summary>
+    /// The building whose dismantling the player is asked about can go while the question waits, destroyed or taken
+    /// apart by drones. The answer then says that it is gone, where a key pressed with nothing selected is passed over.
+    /// </summary>
+    [Fact]
+    public void Dismantling_confirmed_after_the_building_went_says_it_is_gone()
+    {
+        Session.Tutorial.SetDontShowAgainMark(DontShowAgainMark.Dismantle, false);
+        var chest = Add("chest.lvl1", 0, 0);
+        Player.Select(chest);
+        Player.Act(SelectedEntityAction.Dismantle);
+        Assert.Equal("Build.Dismantling.Resources".Lang(), Game.Window<WinQuestionExtra>().Text1.Text);
+        Game.Do(new CmdEntityRemove(chest));
+        var notes = Game.Watch<CmdUiWinOpenClose, string?>(command =>
+            (command.WinParams as WinNotification.WinParams)?.Text
+        );
+
+        Player.ClickButton("Dismantle".Lang());
+        Game.Run(0.5.Seconds());
+
+        Assert.Equal(["Selection.GoneSinceAsked".Lang()], notes.Where(note => note is not null));
     }
 
     /// <summary>Holds a move key past its repeat pause and gives the windows that opened meanwhile.</summary>

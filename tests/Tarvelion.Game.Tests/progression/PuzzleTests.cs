@@ -1145,6 +1145,77 @@ public sealed class PuzzleTests
         Assert.Equal(note, game.ConfigGame.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A run shows no arrows, so a line that stops short of its furnace in the open, or before a belt that takes nothing
+    /// from it where a tunnel could lead it on, must say so on its last belt; a line that reaches the furnace says
+    /// nothing, and while planning the arrow straight on tells it all.
+    /// </summary>
+    [Theory]
+    [InlineData("puzzle.split", 0, 2, false, true)]
+    [InlineData("puzzle.split", 0, 4, false, false)]
+    [InlineData("puzzle.cross", 1, 4, true, true)]
+    public void A_line_that_stops_short_says_so_during_the_run(
+        string puzzle,
+        int drill,
+        int end,
+        bool metHeadOn,
+        bool stopsShort
+    )
+    {
+        using var game = Open(puzzle);
+        game.Player.LayBelt(Drills(game)[drill], At(end, 0));
+        if (metHeadOn)
+            game.Player.Plan("belt", At(end + 1, 0), Left);
+        game.Player.Confirm();
+        game.Step(3);
+        EntityBelt Last() => game.All<EntityBelt>().Single(belt => belt.Position == At(end, 0));
+
+        Assert.Equal(stopsShort ? LangUtils.Lang("Belt.LineStopsShort") : null, NoteOnlyDuringRun(game, Last));
+    }
+
+    /// <summary>
+    /// A drill whose outlet no belt leads on from offers the arrow that lays one while planning, which says it all; a
+    /// run shows no arrows, so there the drill says that its output goes nowhere, and says nothing once a belt leads on.
+    /// A furnace of the solved puzzle keeps its plates, as the puzzle only asks that it work, and says nothing of them.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing laid", "drill", true)]
+    [InlineData("belt laid", "drill", false)]
+    [InlineData("solved", "furnace", false)]
+    public void A_drill_that_no_belt_leads_on_from_says_so_during_the_run(string layout, string selected, bool says)
+    {
+        using var game = Open("puzzle.split");
+        if (layout == "belt laid")
+        {
+            game.Player.LayBelt(Drills(game)[0], At(4, 0));
+            game.Player.Confirm();
+        }
+        if (layout == "solved")
+            Solve(game, "puzzle.split");
+        game.Step(3);
+        EntityBase Selected() => selected == "drill" ? Drills(game)[0] : game.Nearest("furnace", At(4, 0));
+
+        Assert.Equal(says ? LangUtils.Lang("Belt.OutputLeadsNowhere") : null, NoteOnlyDuringRun(game, Selected));
+    }
+
+    /// <summary>
+    /// What the panel of a building says while the puzzle is planned, which must be nothing as its arrows tell it all,
+    /// and then what it says once the run has gone on a while.
+    /// </summary>
+    private static string? NoteOnlyDuringRun(GameDriver game, Func<EntityBase> selected)
+    {
+        game.Player.Select(selected());
+        game.Step(3);
+        Assert.Null(game.ConfigGame.Selected.MissingArrowNote);
+
+        Start(game);
+        game.Run(2.Seconds());
+        game.Player.Select(selected());
+        game.Step(3);
+        Assert.True(game.ConfigGame.IsPuzzleWatch);
+        return game.ConfigGame.Selected.MissingArrowNote;
+    }
+
     private static GameDriver Open(string puzzle, DriverOptions? options = null)
     {
         var game = GameDriver.NewGame(puzzle, options: options);

@@ -277,11 +277,12 @@ public sealed class AlertReasonTests
     }
 
     /// <summary>
-    /// A factory that has made all the trucks it may keep has reached a limit, which is no fault: its line is not in
-    /// the colour of what is wrong, as a furnace with nothing to smelt is.
+    /// A factory that has made all the trucks it may keep has reached a limit, and a furnace that the player turned off
+    /// stands still by their choice: neither is a fault, and their lines take the colours of their icons, not the colour
+    /// of what is wrong, as a furnace with nothing to smelt is.
     /// </summary>
     [Fact]
-    public void A_unit_limit_reached_is_not_shown_as_a_fault()
+    public void A_unit_limit_reached_or_a_building_turned_off_is_not_shown_as_a_fault()
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         game.ConfigGame.Research.SetResearchDone("trucks");
@@ -307,6 +308,13 @@ public sealed class AlertReasonTests
         game.RunUntil(() => furnace.InfoIcon == EntityInfoIcon.NeedResources, 10.Seconds());
         game.Run(0.2.Seconds());
         Assert.Equal(panel.FaultColor, panel.AlertText.Color);
+
+        game.Do(new CmdEntityToggle(furnace, EntityInOutWithEngineBase.ToggleEngineStop));
+        game.RunUntil(() => furnace.InfoIcon == EntityInfoIcon.Stopped, 5.Seconds());
+        game.Run(0.2.Seconds());
+        Assert.Equal(LangUtils.Lang("EntityInfo.Stopped"), panel.AlertText.Text);
+        Assert.Equal(panel.TurnedOffColor, panel.AlertText.Color);
+        Assert.NotEqual(panel.FaultColor, panel.TurnedOffColor);
     }
 
     /// <summary>

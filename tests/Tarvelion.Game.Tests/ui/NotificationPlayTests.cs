@@ -557,6 +557,83 @@ public sealed class NotificationPlayTests : PlayScenario
         Assert.Equal(drills.Count, Buttons(panel, kind).Count());
     }
 
+    /// <summary>
+    /// A notice that goes while the player aims at a button waits as well, as when it expires or its building is mended:
+    /// the buttons below one above the pointer would slide up under the click, and in a column scrolled to its foot
+    /// those above one below it would slide down. Its button stays until the pointer leaves; when it is the one aimed
+    /// at, a click on it opens nothing, as the notice has gone.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Notices_wait_to_go_while_the_pointer_is_over_the_column(int gone)
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drills = Enumerable.Range(0, 3).Select(i => Add("drill.lvl1", 4 + 4 * i, 0)).ToList();
+        foreach (var drill in drills)
+            NotificationUtils.ShowNotification(drill, kind);
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 3, 5.Seconds());
+        Game.Run(1.Seconds());
+        var aimed = Buttons(panel, kind).ElementAt(1);
+        var at = aimed.Owner.Get<UiRect>()!.WorldRect.Center;
+        Game.Input.MoveMouse(at);
+        Game.Run(0.2.Seconds());
+
+        var going = Buttons(panel, kind).ElementAt(gone);
+        NotificationUtils.RemoveNotification(drills.Single(d => d.EntityId == going.Notification.EntityId), kind);
+        Game.Run(0.5.Seconds());
+        Assert.Equal((3, at), (Buttons(panel, kind).Count(), aimed.Owner.Get<UiRect>()!.WorldRect.Center));
+        if (going == aimed)
+        {
+            Game.Input.Click(at);
+            Game.Run(0.5.Seconds());
+            Assert.False(IsOpen(WinType.WinNotificationInfo));
+        }
+        Game.Input.MoveMouse(at + new Vec2(600, 0));
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 2, 5.Seconds());
+        Assert.DoesNotContain(going, Buttons(panel, kind));
+    }
+
+    /// <summary>
+    /// The hold is counted from when the pointer comes to rest, not from when it came onto the button: a hand that
+    /// moves over a button longer than the hold, as while it reads the words beside it, still holds the column still,
+    /// but a hand that stirs there on and on holds the news back only so long.
+    /// </summary>
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(12, false)]
+    public void A_pointer_moving_on_a_button_holds_the_column_until_it_rests(int seconds, bool holds)
+    {
+        const string kind = NotificationParam.NotificationIdMineEmptySoon;
+        var drills = Enumerable.Range(0, 3).Select(i => Add("drill.lvl1", 4 + 4 * i, 0)).ToList();
+        NotificationUtils.ShowNotification(drills[0], kind);
+        NotificationUtils.ShowNotification(drills[1], kind);
+        var panel = Game.Window<WinGameButtons>().NotificationPanel;
+        Game.RunUntil(() => Buttons(panel, kind).Count() == 2, 5.Seconds());
+        Game.Run(1.Seconds());
+        var at = Buttons(panel, kind).First().Owner.Get<UiRect>()!.WorldRect.Center;
+        Game.Input.MoveMouse(at);
+        Game.Run(0.2.Seconds());
+
+        NotificationUtils.ShowNotification(drills[2], kind);
+        NotificationUtils.RemoveNotification(drills[1], kind);
+        for (var step = 0; step < seconds * 4; step++)
+        {
+            Game.Input.MoveMouse(at + new Vec2(step % 2 == 0 ? 2 : -2, 0));
+            Game.Run(0.25.Seconds());
+        }
+        var held = Buttons(panel, kind).Select(button => button.Notification.EntityId).ToList();
+        Game.RunUntil(
+            () =>
+                Buttons(panel, kind).Count() == 2
+                && Buttons(panel, kind).Last().Notification.EntityId == drills[2].EntityId,
+            5.Seconds()
+        );
+        Assert.Equal([drills[0].EntityId, drills[holds ? 1 : 2].EntityId], held);
+    }
+
     private static IEnumerable<NotificationBtn> Buttons(NotificationLayer panel, string kind) =>
         panel
             .Owner.AllInChildren<NotificationBtn>()

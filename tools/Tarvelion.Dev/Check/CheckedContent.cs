@@ -112,6 +112,14 @@ public sealed partial class CheckedContent
         return _findings.At(mentions.FirstOrDefault(new SourceLine("records/entities", 0)), entity.Sid);
     }
 
+    /// <summary>The text of the line of an entity's authored record that names its sid, or null.</summary>
+    public string? RecordLine(ConfigEntityBase entity) =>
+        _records
+            .Select(file => (file, file.Find(entity.Sid)))
+            .Where(each => each.Item2.Line > 0)
+            .Select(each => each.file.Lines[each.Item2.Line - 1])
+            .FirstOrDefault();
+
     /// <summary>Requires that each sid, unless empty, names an entity record of the given class.</summary>
     public void RequireEntities<T>(Place place, params IEnumerable<string?>? sids)
     {

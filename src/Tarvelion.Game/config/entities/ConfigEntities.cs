@@ -210,6 +210,7 @@ public sealed class ConfigEntities : ConfigBase
                     $"[ConfigEntities] GoogleSheets has Engine-unknown sid={sid}: line {LineOf(sid, text)} of the "
                         + $"entities table (version {Version}) is a row whose sid no entity record has; add an entity "
                         + $"record with Sid {sid}, or mend the sid in the table"
+                        + NearestName.Hint(sid, _allEntities.Select(each => each.Sid))
                 );
             return;
         }

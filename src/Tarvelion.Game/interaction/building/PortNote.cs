@@ -12,7 +12,11 @@ namespace Utils.Helpers;
 /// a belt or an outlet not working yet leads into is taken as fed.</item>
 /// <item>Of a line's ends the panel only says why no belt goes on or comes in, and only when no fault is told.</item>
 /// </list>
-/// An outlet's fault is told before an inlet's.
+/// An outlet's fault is told before an inlet's. A free cell beyond an outlet is a way out where the panel offers the
+/// arrow that lays a belt there. A puzzle's run offers no arrows, so there the outlets of a building fed through no
+/// inlet, as a drill, that no belt leads on from are told of as no way out: what it gives out is all it does, yet it
+/// stays in it, and nothing else on the screen says why. A plant may well keep what it makes, as where a puzzle only
+/// asks that it work.
 /// </summary>
 public struct PortNote
 {
@@ -22,12 +26,21 @@ public struct PortNote
     private bool _inletFed;
     private bool _inletFree;
     private string? _lineEnd;
+    private bool _outletLeadsNowhere;
+    private bool _hasInlet;
+
+    /// <summary>Whether the panel offers no arrows, as in a puzzle's run, so that a free cell is no way out.</summary>
+    public bool OffersNoArrows { get; init; }
 
     /// <summary>An outlet whose line would start in the cell beyond <paramref name="lastCell"/>.</summary>
     public void AddOutlet(FindIntersects finder, IEntityBelt? belt, Vec2 lastCell, Rotation direction)
     {
-        if (!LeadsOn(belt) && BuildUtils.FindPortObstacle(finder, belt, lastCell, direction, true) is { } ahead)
+        if (LeadsOn(belt))
+            _outletHasWay = true;
+        else if (BuildUtils.FindPortObstacle(finder, belt, lastCell, direction, true) is { } ahead)
             _blockedOutlet ??= ahead;
+        else if (OffersNoArrows)
+            _outletLeadsNowhere = true;
         else
             _outletHasWay = true;
     }
@@ -35,6 +48,7 @@ public struct PortNote
     /// <summary>An inlet whose line would come in from the cell behind <paramref name="firstCell"/>.</summary>
     public void AddInlet(FindIntersects finder, IEntityBelt? belt, Vec2 firstCell, Rotation direction)
     {
+        _hasInlet = true;
         if (IsFed(belt) || IsBeingFed(finder, firstCell, direction))
             _inletFed = true;
         else if (BuildUtils.FindPortObstacle(finder, belt, firstCell, direction, false) is { } behind)
@@ -59,8 +73,12 @@ public struct PortNote
     /// <param name="lacksIngredient">Whether the building lacks something its work needs that no line brings.</param>
     public readonly string? Say(bool everyOutletCounts, bool lacksIngredient)
     {
-        if (_blockedOutlet is { } ahead && (everyOutletCounts || !_outletHasWay))
+        // A plant may keep what it makes, so a free cell beyond its outlet is a way out, in a run as well.
+        var outletHasWay = _outletHasWay || (_outletLeadsNowhere && _hasInlet);
+        if (_blockedOutlet is { } ahead && (everyOutletCounts || !outletHasWay))
             return BuildUtils.SayPortBlocked(ahead, dragForward: true);
+        if (_outletLeadsNowhere && !_hasInlet && (everyOutletCounts || !outletHasWay))
+            return LangUtils.Lang("Belt.OutputLeadsNowhere");
         if (_blockedInlet is { } behind && !_inletFree && (!_inletFed || lacksIngredient))
             return BuildUtils.SayPortBlocked(behind, dragForward: false);
         return _lineEnd;

@@ -105,20 +105,12 @@ public sealed partial class SystemHotkeys
 
     /// <summary>
     /// Plans the key's building as its button in the build panel does, which also says why one that may not be built
-    /// yet is refused. Only the first few keys carry a building until the player chooses more, so a key without one
-    /// says where one is chosen, in a note that asks for no answer.
+    /// yet is refused.
     /// </summary>
     private void DoBuild(Key key, Vec2? cell)
     {
-        if (cell is not { } at)
-            return;
-        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid)
+        if (Game.AllHotKeys.GetBuildingSidForConstruction(key) is { Length: > 0 } sid && cell is { } at)
             Post(new CmdEntityPlannedFromUi(sid, at));
-        else
-            UiUtils.ShowNotification(
-                World,
-                LangUtils.Lang("Hotkey.NoBuilding", HotkeyBindingsPanel.DescribeFirst(Game.AllHotKeys.GetHotKey(key)))
-            );
     }
 
     private void DoMove(Vec2Int direction)
@@ -172,10 +164,7 @@ public sealed partial class SystemHotkeys
     private void OnCopyEntities()
     {
         if (Game.Selected.Count == 0)
-        {
-            SystemSelectEntity.SayNothingSelected(World);
             return;
-        }
 
         var entities = Game.Selected.Entities.FindAll(entity => Game.ConstructAll || entity.IsCanBuildByUser());
         var text = GameUtils.BlueprintToString(entities);

@@ -207,11 +207,19 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
     private static string? WhyNoQuickSaveNow(ConfigGame game) =>
         SystemGame.WhyNoQuickSave(game)
         ?? (
-            game.ControlHotkeysEnabled ? null
-            : game.SystemHotkeysBlocker != HotkeysBlocker.None ? "QuickSave.BehindWindow"
-            : game.IsCutScene ? "QuickSave.CutScene"
-            : "QuickSave.PuzzleRun"
+            game.ControlHotkeysEnabled
+                ? null
+                : WhyKeysAreOff(game, "QuickSave.BehindWindow", "QuickSave.CutScene", "QuickSave.PuzzleRun")
         );
+
+    /// <summary>
+    /// Which of a key's refusals holds while the game's keys are off: a window over the game, which the player closes,
+    /// a scene, which ends or is skipped, or a puzzle's run, which the player stops.
+    /// </summary>
+    private static string WhyKeysAreOff(ConfigGame game, string behindWindow, string cutScene, string puzzleRun) =>
+        game.SystemHotkeysBlocker != HotkeysBlocker.None ? behindWindow
+        : game.IsCutScene ? cutScene
+        : puzzleRun;
 
     /// <summary>The quick load asked for behind a window: made once the window has gone, refused while it stays.</summary>
     private static void QuickLoadUnlessBehindWindow(WorldBase world)
@@ -222,9 +230,7 @@ public sealed partial class SystemHotkeys(bool atMainMenu) : SystemBase
         else
             UiUtils.ShowMessage(
                 world,
-                game.SystemHotkeysBlocker != HotkeysBlocker.None ? "QuickLoad.BehindWindow"
-                    : game.IsCutScene ? "QuickLoad.CutScene"
-                    : "QuickLoad.PuzzleRun"
+                WhyKeysAreOff(game, "QuickLoad.BehindWindow", "QuickLoad.CutScene", "QuickLoad.PuzzleRun")
             );
     }
 

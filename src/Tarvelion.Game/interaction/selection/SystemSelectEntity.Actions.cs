@@ -51,11 +51,12 @@ public sealed partial class SystemSelectEntity
             return;
         }
 
-        // Only a key asks with nothing selected, as the panel's buttons go with the selection: it says why nothing
-        // happened, in a note that asks for no answer.
+        // A key pressed with nothing selected is passed over. An answer to a question about the selection comes with
+        // no key pressed: what it asked of is gone since, destroyed or taken apart meanwhile, and the note says that.
         if (Selected.First is not { } first)
         {
-            SayNothingSelected(World);
+            if (command.Confirmed)
+                UiUtils.ShowNotification(World, LangUtils.Lang("Selection.GoneSinceAsked"));
             return;
         }
 
@@ -75,10 +76,6 @@ public sealed partial class SystemSelectEntity
         Post(new CmdPlaySound(GetSound(command.Act)));
         Perform(command, first);
     }
-
-    /// <summary>That a key that acts on the selection found nothing selected.</summary>
-    public static void SayNothingSelected(WorldBase world) =>
-        UiUtils.ShowNotification(world, LangUtils.Lang("Selection.NothingSelected"));
 
     private void Perform(CmdSelectedEntityAction command, EntityBase first)
     {

@@ -408,14 +408,31 @@ public sealed class StoryWindowsTests()
                 .AllInChildren<SkillBigSelect>()
                 .Select(card => (card.Checkmark.Active, card.ButtonSelect.Active, card.Icon.Material))
         );
+        // The greyed cards offer no choice, and the hint says why in place of asking for one.
+        Assert.Equal("Skills.Hint.Learned".Lang(), skills.Hint.Text);
 
         Game.Player.Click(icons[1].Owner);
+        Assert.Equal("Skills.Hint".Lang(), skills.Hint.Text);
         Game.Player.Click(skills.AllInChildren<SkillBigSelect>()[0].ButtonSelect);
         Assert.Equal("drones", Selected());
         Game.Player.Click(skills.AllInChildren<SkillBigSelect>()[1].ButtonSelect);
         Assert.Equal("drones", Selected());
         Game.Click<WinSkillsSpaceShip>("Continue");
         Assert.Equal(["mining1", "assembly1", "drones2"], SkillUtils.HaveSkills(Game.ConfigGame));
+    }
+
+    [Fact]
+    public void A_learned_group_opened_where_the_skills_can_be_reset_says_how_to_choose_again()
+    {
+        Game.StartEmptyGame();
+        SkillUtils.AddSkill(Game.ConfigGame, "mining1");
+        UiUtils.ShowWinSkills(Game.World, canResetSkills: true);
+        Game.RunUntil(IsOpen<WinSkillsSpaceShip>, 5.Seconds());
+        var skills = Game.Window<WinSkillsSpaceShip>();
+
+        Game.Player.Click(skills.AllInChildren<SkillItem>()[0].Owner);
+        Assert.Equal($"{"Skills.Hint.Learned".Lang()} {"Skills.Hint.Learned.Reset".Lang()}", skills.Hint.Text);
+        Assert.Contains("Skills.Reset".Lang(), skills.Texts());
     }
 
     /// <summary>How much ore the drills bring up in a stretch of play.</summary>

@@ -40,6 +40,10 @@ public sealed class EntityRule : IContentRule
                 .Report(
                     $"has no row in {content.Text(ConfigType.Entities).File}, which gives it its hit points, cost and "
                         + $"research and its place in the build panel; add a row that begins with {entity.Sid}"
+                        + NearestName.Hint(
+                            entity.Sid,
+                            content.Text(ConfigType.Entities).Lines.Select(line => line.Split(',', 2)[0].Trim())
+                        )
                 );
     }
 

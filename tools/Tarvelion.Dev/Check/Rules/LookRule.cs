@@ -1,9 +1,10 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>A missing link or sprite raises no error in the game: it only leaves something unseen.</summary>
-public sealed class LookRule : IContentRule
+public sealed partial class LookRule : IContentRule
 {
     /// <summary>The members for which the game has a fallback, or that only some records of a class need.</summary>
     private static readonly string[] Optional =
@@ -35,8 +36,9 @@ public sealed class LookRule : IContentRule
         foreach (var icon in Enum.GetValues<EntityInfoIcon>().Except([EntityInfoIcon.None]))
             place.Require(icons.GetGameIcon(icon) != null && icons.GetUiIcon(icon) != null, $"{icon} lacks a sprite");
 
+        var models = BakedModels();
         foreach (var entity in content.Entities.Where(IsDemanded))
-            RequireLooks(content.Record(entity), entity, UnbakedArt);
+            RequireLooks(content.Record(entity), entity, UnbakedArtOf(content.RecordLine(entity), models));
         foreach (var entity in content.Entities)
         {
             var fixedLook = entity switch
@@ -232,6 +234,32 @@ public sealed class LookRule : IContentRule
     private const string UnbakedArt =
         ": nothing was baked under the name that the record gives it; see that its art names a model in content/models, "
         + "and that the model's make, if it has one, lists this output";
+
+    /// <summary>
+    /// The hint for an entity's missing looks: the art that its record names, where no model was baked under that
+    /// name, with the name a slip away from it; else the usual hint.
+    /// </summary>
+    private static string UnbakedArtOf(string? recordLine, HashSet<string> models) =>
+        recordLine is not null
+        && ArtParameter().Match(recordLine) is { Success: true } art
+        && !models.Contains(art.Groups[1].Value)
+            ? $": its record's art, \"{art.Groups[1].Value}\", names no model that was baked"
+                + NearestName.Hint(art.Groups[1].Value, models)
+                + "; a model of levels is baked as NAME-lvl1, NAME-lvl2, and one of variants as NAME-1, NAME-2"
+            : UnbakedArt;
+
+    /// <summary>The names of the baked models: the first part of each baked sprite's name.</summary>
+    private static HashSet<string> BakedModels()
+    {
+        var index = BakedAssets.Current.Index;
+        return index
+            .Sprites.Keys.Concat(index.SpriteSets.Keys)
+            .Select(name => name.Split('/')[0])
+            .ToHashSet(StringComparer.Ordinal);
+    }
+
+    [GeneratedRegex(@"\bart: *([\w.-]+)")]
+    private static partial Regex ArtParameter();
 
     private void RequireLooks(Place place, object record, string hint = "")
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvelion.Dev.Economy;
 
 namespace Tarvelion.Dev.Check.Rules;
@@ -39,7 +40,11 @@ public sealed class ReachRule : IContentRule
             }
             foreach (var recipe in content.Recipes)
             {
-                if (!reaches.Values.Any(reach => reach.Recipes.Contains(recipe)))
+                if (reaches.Values.Any(reach => reach.Recipes.Contains(recipe)))
+                    continue;
+                if (UnofferedRunners(content, reaches.Values, recipe) is { } why)
+                    unreached.Add(recipe, false, content.Row(recipe), $"{recipe.Sid} {problem}: {why}");
+                else
                     unreached.Add(
                         recipe,
                         reaches.Values.All(reach => reach.WantOf(recipe) is not null),
@@ -99,6 +104,40 @@ public sealed class ReachRule : IContentRule
             if (isOffered && !reach.Entities.Contains(entity))
                 unreached.Add(entity, reach.WantOf(entity) is not null, content.Row(entity), problem);
         }
+    }
+
+    /// <summary>
+    /// Why no building can run the recipe, where its group has buildings but none that a player is ever offered: not
+    /// in the build panel, made by no building and on no map. The reach takes such a building for one to be had
+    /// later, so without this the recipe's line, and all behind it, would be named without the reason. Null where
+    /// its group has no building at all, which the recipes' rule names, or one that is offered.
+    /// </summary>
+    private static string? UnofferedRunners(CheckedContent content, IEnumerable<Reach> reaches, RecipeResource recipe)
+    {
+        var runners = content
+            .Entities.Where(entity =>
+                (entity as IConfigResourceProductionGroup)?.ResourceProductionGroup == recipe.Group
+            )
+            .ToList();
+        var products = content.Entities.SelectMany(Reach.ProductsOf).ToHashSet();
+        if (
+            runners.Count == 0
+            || runners.Any(entity =>
+                entity.CanBuildByUser
+                || products.Contains(entity.Sid)
+                || reaches.Any(reach => reach.Entities.Contains(entity))
+            )
+        )
+            return null;
+        var sorts = runners.Select(entity =>
+            content.Game.ConfigEntities.GetRecipeEntity(entity.Sid, false) is { } built
+                ? $"{entity.Sid} (Sort {built.SortingPriority.ToString(CultureInfo.InvariantCulture)})"
+                : entity.Sid
+        );
+        return $"the buildings of its group {recipe.Group}, {string.Join(", ", sorts)}, are never offered to the "
+            + "player: a Sort below 1 keeps a building out of the build panel, and no building makes them nor "
+            + "stands on a map; give one of them a Sort of 1 or more in tables/entities.csv, or put the recipe in the "
+            + "group of a building that the build panel offers";
     }
 
     private static void CheckUses(CheckedContent content)

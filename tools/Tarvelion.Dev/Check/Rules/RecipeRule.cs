@@ -38,12 +38,20 @@ public sealed partial class RecipeRule : IContentRule
             );
         }
 
-        foreach (var plant in content.Entities.OfType<ConfigEntityGroupEngineBase>())
+        // One without a row has no group at all, which its record's own finding says.
+        foreach (
+            var plant in content
+                .Entities.OfType<ConfigEntityGroupEngineBase>()
+                .Where(plant => content.Game.ConfigEntities.GetRecipeEntity(plant.Sid, false) is not null)
+        )
             content
                 .Row(plant)
                 .Require(
                     content.Recipes.Any(recipe => recipe.Group == plant.ProductionGroup),
-                    $"no recipe is of its group {plant.ProductionGroup}"
+                    plant.ProductionGroup == ResourceProductionGroup.None
+                        ? "its row gives it no ProductionGroup, so it runs no recipe: name the group of its recipes in "
+                            + "the row's ProductionGroup cell"
+                        : $"no recipe is of its group {plant.ProductionGroup}"
                 );
     }
 

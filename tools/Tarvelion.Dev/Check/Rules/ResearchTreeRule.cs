@@ -15,7 +15,7 @@ public sealed class ResearchTreeRule : IContentRule
         var tree = content.Game.ConfigResearch.BaseResearch;
         var icons = content.Library.Record<ConfigLoader>("tables").Research;
         CheckIcons(content, icons, tree);
-        var taken = new HashSet<(ResearchTab, Vec2)>();
+        var taken = new Dictionary<(ResearchTab, Vec2), string>();
         var named = Place.Named(tree.Select(research => research.Sid));
         var needed = content
             .Game.ConfigEntities.GetEntityRecipes()
@@ -56,7 +56,12 @@ public sealed class ResearchTreeRule : IContentRule
                 $"has no icon of its own: name its sprite under ResearchIcons in {IconsFile}, as \"{research.Sid}: "
                     + "chest-lvl2/icon\""
             );
-            row.Require(taken.Add((research.Tab, research.Position)), "another research has its position");
+            if (!taken.TryAdd((research.Tab, research.Position), research.Sid))
+                row.Report(
+                    $"stands at {research.Position.X:0} {research.Position.Y + 1:0} of the tab {research.Tab}, where "
+                        + $"{taken[(research.Tab, research.Position)]} stands already: give one of them a position "
+                        + "that no research of the tab has"
+                );
             row.Require(
                 research.Unavailable || research.Effects is not null || needed.Contains(research.Sid),
                 "gives nothing: it has no effect, and no building, recipe or research names it as the research it needs"

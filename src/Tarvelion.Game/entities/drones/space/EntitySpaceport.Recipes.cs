@@ -69,9 +69,18 @@ public sealed partial class EntitySpaceport
     }
 
     protected override bool CanUseReceipt(RecipeBase recipe) =>
+        recipe.Sid == Quests.ShuttleAddonReceipt ? !IsCargoTakenElsewhere(recipe) : base.CanUseReceipt(recipe);
+
+    /// <summary>The task's cargo goes up in one launch, so only the spaceport that chose it first may load it.</summary>
+    private bool IsCargoTakenElsewhere(RecipeBase recipe) =>
         recipe.Sid == Quests.ShuttleAddonReceipt
-            ? Quests.ShuttleAddonReceiptLocked == 0 || Quests.ShuttleAddonReceiptLocked == EntityId
-            : base.CanUseReceipt(recipe);
+        && Quests.ShuttleAddonReceiptLocked != 0
+        && Quests.ShuttleAddonReceiptLocked != EntityId;
+
+    protected override string? WhyRecipeRefused(RecipeBase recipe) =>
+        IsCargoTakenElsewhere(recipe)
+            ? LangUtils.Lang("Spaceport.CargoTaken", EntityUtils.GetRecipeName(recipe.Sid))
+            : null;
 
     protected override WorkingStatus GetRecipeForStartNewJob(out string? recipeSid)
     {

@@ -70,15 +70,20 @@ public abstract partial class EntityBeltBase
     /// <summary>
     /// Why the belt offers no arrow straight on from its exit, which is all the player sees of that refusal; null when
     /// it offers one, or when what stands ahead takes the line on, as a building's input or a belt's side does. A
-    /// planned underground belt goes on by being lengthened, which its own arrow tells when it cannot.
+    /// planned underground belt goes on by being lengthened, which its own arrow tells when it cannot. A puzzle's run
+    /// shows no arrows at all, so there a line that stops short where that arrow would lead it on says so as well,
+    /// whether the cell ahead is free or holds what a tunnel would pass under: its ore piles up at the end, and nothing
+    /// else on the screen tells why it goes no farther.
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
         var ahead = ExitCell + Rotate.GetDelta();
+        if (this is EntityBeltUnderground { IsPlanned: true })
+            return null;
+        if (FindCellsPerClick(finder, ExitCell, Rotation.Up, dragForward: true) is not null)
+            return World.ConfigGame.IsPuzzleWatch && ForwardBelt is null ? LangUtils.Lang("Belt.LineStopsShort") : null;
         if (
-            this is EntityBeltUnderground { IsPlanned: true }
-            || FindCellsPerClick(finder, ExitCell, Rotation.Up, dragForward: true) is not null
-            || ContinuesLine(finder, ahead, isForward: true)
+            ContinuesLine(finder, ahead, isForward: true)
             // A belt alongside takes the line on from its side.
             || ForwardBelt is not null
             || BuildUtils.GetBeltExample(World) is not { } example

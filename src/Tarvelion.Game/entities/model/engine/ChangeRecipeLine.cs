@@ -13,6 +13,9 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
     /// <summary>Why no more may be made, where the usual word on the limit would not say.</summary>
     public string? MaxCountReason;
 
+    /// <summary>Why a line refused for a reason of its building's own, neither research nor a limit, cannot be chosen.</summary>
+    public string? Refusal;
+
     /// <summary>
     /// The price that the line shows: what building the product will really ask for, which research may have lowered
     /// below the recipe's own ingredients. Null for those.
@@ -24,7 +27,8 @@ public sealed class ChangeRecipeLine : IEquatable<ChangeRecipeLine>
 
     public string? Sid => Recipe?.Sid;
 
-    private (string?, bool, string?, bool, string?) Key => (Sid, Disabled, NeedResearchSid, MaxCount, MaxCountReason);
+    private (string?, bool, string?, bool, string?, string?) Key =>
+        (Sid, Disabled, NeedResearchSid, MaxCount, MaxCountReason, Refusal);
 
     public bool Equals(ChangeRecipeLine? other) => other is not null && Key == other.Key;
 

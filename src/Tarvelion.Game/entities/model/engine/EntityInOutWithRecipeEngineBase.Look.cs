@@ -116,8 +116,12 @@ public abstract partial class EntityInOutWithRecipeEngineBase
                 Recipe = recipe,
                 Disabled = !CanUseReceipt(recipe),
                 NeedResearchSid = recipe.NeedResearchDescriptionId,
+                Refusal = CanUseReceipt(recipe) ? null : WhyRecipeRefused(recipe),
             }),
         ];
+
+    /// <summary>Why a recipe that research allows is refused here; null where research is all it waits for.</summary>
+    protected virtual string? WhyRecipeRefused(RecipeBase recipe) => null;
 
     protected virtual ResourceNeed[]? GetWindowInfoDataIngredients(RecipeResource recipe) =>
         WinInfoIngredients.GetIngredients(recipe.Ingredients, StorageIn);

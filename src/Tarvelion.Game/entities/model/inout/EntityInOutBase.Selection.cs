@@ -64,7 +64,7 @@ public abstract partial class EntityInOutBase
     /// </summary>
     public override string? SayWhyNoWayOn(FindIntersects finder)
     {
-        var note = new PortNote();
+        var note = new PortNote { OffersNoArrows = World.ConfigGame.IsPuzzleWatch };
         foreach (var (i, port) in (ChildrenParams ?? []).Index())
         {
             var belt = Children?.ElementAtOrDefault(i);

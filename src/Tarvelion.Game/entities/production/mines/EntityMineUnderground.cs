@@ -53,6 +53,20 @@ public sealed partial class EntityMineUnderground
 
     private bool HasDrill => (_haveMining ??= new CheckHaveEntity<EntityMining>(this, DrillCheckPeriodTicks)).Have();
 
+    /// <summary>
+    /// An open mine with no ore left in any layer, which only a take of its last units marks worked out. One can come
+    /// to be so otherwise: a game saved under a table that gave its layers more, or a mine opened with none.
+    /// </summary>
+    private bool IsOpenButBare => Status == MineNormal && MiningResource != ResourceType.None && !HasResources;
+
+    /// <summary>
+    /// Whether the mine may be filled in: opened and worked out, or left with no ore, and no drill on it. One not yet
+    /// opened is opened first, which marks it worked out when it holds nothing. Its DigIn button is offered and its
+    /// press asks on the same terms, so that a button shown always does what it says.
+    /// </summary>
+    private bool OffersDigIn =>
+        MiningResource != ResourceType.None && !HasDrill && Status is MineNormal or MineEmpty && Empty;
+
     /// <summary>Layers are counted from 1, the topmost.</summary>
     public int GetResourceMaxCount(int layer) => Config.ResourceCount?.ElementAtOrDefault(layer - 1) ?? 0;
 
@@ -116,13 +130,10 @@ public sealed partial class EntityMineUnderground
     public override SelectedEntityAction GetActionButtons()
     {
         var buttons = base.GetActionButtons();
-        if (MiningResource != ResourceType.None && !HasDrill)
-        {
-            if (Status == MineNormal)
-                buttons |= SelectedEntityAction.BuildMining;
-            if (!IsDismantling && Empty)
-                buttons |= SelectedEntityAction.DigIn;
-        }
+        if (MiningResource != ResourceType.None && !HasDrill && Status == MineNormal)
+            buttons |= SelectedEntityAction.BuildMining;
+        if (OffersDigIn)
+            buttons |= SelectedEntityAction.DigIn;
         if (IsDismantling)
             buttons |= SelectedEntityAction.Cancel;
         // A plan stepped to hidden would stand in the world past the rules of building that kept it a plan.
@@ -170,6 +181,8 @@ public sealed partial class EntityMineUnderground
         AddOpenJob();
         if (Status == MineEmpty && HasResources)
             PostStatus(MineNormal);
+        else if (IsOpenButBare && !IsMapEditor)
+            MarkWorkedOut();
     }
 
     protected override void OnStatusChanged(EntityStatus oldStatus, EntityStatus newStatus)
@@ -189,6 +202,8 @@ public sealed partial class EntityMineUnderground
         {
             NotificationUtils.OnNewMine(this, showOrRemove: false);
         }
+        if (IsOpenButBare && !IsMapEditor)
+            MarkWorkedOut();
 
         // The editor moves a mine as a plan and builds it again, which must not open it. One set down new starts as
         // a new mine does in a game, and takes as long to find as one on the spot where it was set down: its plan drew
@@ -207,7 +222,7 @@ public sealed partial class EntityMineUnderground
 
     protected override void AskToDismantling()
     {
-        if (Status == MineEmpty)
+        if (OffersDigIn)
             base.AskToDismantling();
     }
 
@@ -253,6 +268,13 @@ public sealed partial class EntityMineUnderground
         Log.Info($"Mine is empty: {this}");
         PostStatus(MineEmpty);
         World.ConfigGame.GameStatistics.OnEmptyMine();
+    }
+
+    /// <summary>Marks worked out a mine that was left open with nothing in it, so that it looks it and is filled in.</summary>
+    private void MarkWorkedOut()
+    {
+        Log.Info($"Mine is open with no ore left, marked worked out: {this}");
+        PostStatus(MineEmpty);
     }
 
     private void PostStatus(EntityStatus status) => World.AddCommand(new CmdEntityStatus(this, status));

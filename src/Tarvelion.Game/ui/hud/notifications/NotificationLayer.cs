@@ -14,14 +14,21 @@ public sealed class NotificationLayer : UiComponent
     /// </summary>
     private const float LongestHold = 2;
 
+    /// <summary>
+    /// How long a pointer that keeps stirring on one button holds the column at most, as a hand resting on the mouse
+    /// while the player watches the map: the news comes in then all the same.
+    /// </summary>
+    private const float LongestAim = 10;
+
     // The button under the pointer, told by the button itself: the column takes no pointer of its own, so that a click
     // between its buttons reaches the map.
     private NotificationBtn? _aimedAt;
 
     // Where and since when the pointer stands on the column. A button that slides under a pointer at rest is not
-    // aimed at anew.
+    // aimed at anew; a pointer that moves on a button is still aiming, as a hand that reads its words and then clicks.
     private Vec2 _aimedFrom = new(float.NaN, float.NaN);
     private float _aimedSince;
+    private float _onButtonSince;
 
     public NotificationBtn NotificationTemplate = null!;
     public MyLayoutGroupBase Group = null!;
@@ -33,10 +40,15 @@ public sealed class NotificationLayer : UiComponent
     /// A pointer that rests there a while, or a window that lost the focus and with it the pointer, aims at nothing.
     /// </summary>
     public bool IsAimedAt =>
-        _aimedAt is { Owner.IsActiveInScene: true } && App.HasFocus && Time.RealTime - _aimedSince < LongestHold;
+        _aimedAt is { Owner.IsActiveInScene: true }
+        && App.HasFocus
+        && Time.RealTime - _aimedSince < LongestHold
+        && Time.RealTime - _onButtonSince < LongestAim;
 
     public void AimAt(NotificationBtn button, Vec2 pointer)
     {
+        if (button != _aimedAt)
+            _onButtonSince = Time.RealTime;
         if (pointer != _aimedFrom)
             (_aimedFrom, _aimedSince) = (pointer, Time.RealTime);
         _aimedAt = button;
@@ -91,6 +103,9 @@ public sealed class NotificationLayer : UiComponent
     /// </summary>
     protected override void AfterFrame()
     {
+        if (_aimedAt != null && Mouse.Position != _aimedFrom)
+            (_aimedFrom, _aimedSince) = (Mouse.Position, Time.RealTime);
+
         var view = Scroll.Viewport.WorldRect;
         var wordsAbove = float.MaxValue;
         foreach (var item in Group.Owner.Children)

@@ -229,9 +229,14 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
 
     private void UpdatePanel(NotificationLayer panel)
     {
-        foreach (var notification in _notificationsToRemove)
-            panel.RemoveNotification(notification);
-        _notificationsToRemove.Clear();
+        // A notice that goes waits too while the player aims at a button: the buttons below it would slide up under
+        // the click, whether it expired, its building was mended or taken away, or a newer one of its kind put it out.
+        if (!_notificationAddWithAnimation || !panel.IsAimedAt)
+        {
+            foreach (var notification in _notificationsToRemove)
+                panel.RemoveNotification(notification);
+            _notificationsToRemove.Clear();
+        }
 
         // Each notice leaves the queue before its button is made: one whose button fails to come up is not tried again
         // at every pass, nor are those before it in the queue, which would get a second button each time.

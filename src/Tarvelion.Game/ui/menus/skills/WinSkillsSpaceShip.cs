@@ -136,13 +136,26 @@ public sealed partial class WinSkillsSpaceShip : WinBase, IWinFullscreen, IWinGa
     private void Recreate(string? group, bool scroll)
     {
         _selectedGroup = group;
-        // Opened from the menu with nothing on offer, the window asks for no choice, and says where groups come from.
-        Hint.Text = (_notLearnedGroups.Count > 0 ? "Skills.Hint" : "Skills.Hint.NothingOnOffer").Lang();
+        Hint.Text = HintFor(group);
         UpdateTop();
         UpdateSelect();
         Shuttle.Active = ModuleUtils.IsMissionDone(GameModeUtils.ShuttleGameModeSid);
         if (scroll && group != null && Icons.Shown().FirstOrDefault(icon => icon.GroupSid == group) is { } selected)
             TopScroll.CenterToItem(selected.Rect);
+    }
+
+    /// <summary>
+    /// Opened from the menu with nothing on offer, the window asks for no choice, and says where groups come from. A
+    /// learned group's cards are greyed and offer no choice, so its hint says why, and how to choose again where the
+    /// window allows it, rather than asking for a choice that cannot be made.
+    /// </summary>
+    private string HintFor(string? group)
+    {
+        if (group is null || !_learned.ContainsKey(group))
+            return (_notLearnedGroups.Count > 0 ? "Skills.Hint" : "Skills.Hint.NothingOnOffer").Lang();
+
+        var learned = "Skills.Hint.Learned".Lang();
+        return ButtonReset.Active ? $"{learned} {"Skills.Hint.Learned.Reset".Lang()}" : learned;
     }
 
     /// <summary>Groups learned on earlier journeys, then those of this one, then room for those to come.</summary>

@@ -38,11 +38,14 @@ public sealed class WinEntityInfo : WinBase
     public Label AlertText = null!;
 
     /// <summary>
-    /// The alert line's colour for what is wrong, and for a limit reached, which is no fault: that of its icon.
+    /// The alert line's colour for what is wrong, and for what is no fault, a limit reached or a building the player
+    /// turned off: that of its icon.
     /// </summary>
     public Color FaultColor;
 
     public Color LimitColor;
+
+    public Color TurnedOffColor;
 
     /// <summary>Where the panel stands on the screen.</summary>
     private readonly record struct Place(Vec2 AnchorMin, Vec2 AnchorMax, Vec2 Pivot, Vec2 Position)
@@ -279,7 +282,10 @@ public sealed class WinEntityInfo : WinBase
         _alertLineKept |= line is not null;
         AlertText.Owner.Active = _alertLineKept;
         AlertText.Text = line ?? " ";
-        AlertText.Color = _alertReason.IsLimit ? LimitColor : FaultColor;
+        AlertText.Color =
+            _alertReason.IsLimit ? LimitColor
+            : _alertReason.IsTurnedOff ? TurnedOffColor
+            : FaultColor;
     }
 
     private List<WinEntityInfoBlockBase> GetBlocks()

@@ -162,6 +162,8 @@ public abstract partial class WinChangeRecipeBase : WinBase
                 onButton2Click: new CmdEntitySetRecipe(AboutEntity, line.Sid)
             );
         }
+        else if (line.Refusal is { } refusal)
+            UiUtils.ShowWinQuestion(_world, refusal, LangUtils.Lang("Ok"));
         else if (!string.IsNullOrEmpty(line.NeedResearchSid))
         {
             DispatchCommand(UiUtils.GetCommandShowWinNeedResearch(line.NeedResearchSid, game: ConfigGame));
