@@ -299,10 +299,31 @@ public abstract class MissionScript(GameDriver game)
         return probe.Position;
     }
 
-    /// <summary>Builds at the free place nearest to a point, and waits for the drones to finish it.</summary>
-    protected EntityBase BuildNear(string sid, Vec2 near, Rotation rotation = Rotation.Up)
+    /// <summary>
+    /// The free cell nearest to a point where the building could stand with a belt out of it: a plant put up facing a
+    /// rock offers no arrow at its output, and the player puts it elsewhere.
+    /// </summary>
+    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up)
     {
-        var building = Player.Build(sid, FreePlace(sid, near, rotation), rotation);
+        var finder = new FindIntersects(Game.World);
+        var probe = Game.Create<EntityInOutBase>(sid, near.X, near.Y, rotation);
+        var origin = probe.Position;
+        foreach (var offset in new LoopSpiralEnumerator(40))
+        {
+            probe.SetTransformRounded(origin + offset);
+            if (BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true) && probe.CanGiveOut(finder))
+                return probe.Position;
+        }
+        throw new DriverException($"No room for \"{sid}\" with a way out near {near}.");
+    }
+
+    /// <summary>Builds at the free place nearest to a point, and waits for the drones to finish it.</summary>
+    protected EntityBase BuildNear(string sid, Vec2 near, Rotation rotation = Rotation.Up) =>
+        BuildAt(sid, FreePlace(sid, near, rotation), rotation);
+
+    private EntityBase BuildAt(string sid, Vec2 at, Rotation rotation)
+    {
+        var building = Player.Build(sid, at, rotation);
         Player.Deselect();
         return AwaitReady(building);
     }
@@ -310,8 +331,41 @@ public abstract class MissionScript(GameDriver game)
     protected T AwaitReady<T>(T building)
         where T : EntityBase
     {
-        Until(() => Game.World.GetEntity(building.EntityId) is { Ready: true }, 10.Minutes(), $"{building} built");
+        SayingWhatItWaitsFor(building, () =>
+            Until(() => Game.World.GetEntity(building.EntityId) is { Ready: true }, 10.Minutes(), $"{building} built")
+        );
         return Game.Get(building);
+    }
+
+    /// <summary>Waits, and where the wait runs out, says what the site still wants and what the game warns of.</summary>
+    protected void SayingWhatItWaitsFor(EntityBase site, Action wait) =>
+        SayingWhatItWaitsFor(() => Game.World.GetEntity(site.EntityId), wait);
+
+    /// <summary>The same, for a site found only once the wait has run out.</summary>
+    protected void SayingWhatItWaitsFor(Func<EntityBase?> site, Action wait)
+    {
+        try
+        {
+            wait();
+        }
+        catch (DriverException failure)
+        {
+            var now = site();
+            var wanted = now is IEntityDroneResourceSource { DroneActionResources: { } want }
+                ? want.ToString()
+                : "nothing";
+            var warning = NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind) is { } shown
+                ? NotificationUtils.GetNotificationMessage(Game.World, shown)
+                : "none";
+            var feared =
+                now is null ? ""
+                : WarUtils.IsDangerZone(Game.World, now.Position) ? ", in the creatures' reach"
+                : Session.Map.IsClosed(now.Position) ? ", on land unexplored"
+                : "";
+            throw new DriverException(
+                $"{failure.Message}, as {now}{feared} still wants {wanted}; the warning: {warning}"
+            );
+        }
     }
 
     /// <summary>
@@ -463,7 +517,7 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>The same, with crates of no more of each ingredient than given.</summary>
     protected EntityBase BuildFedPlant(string sid, Vec2 near, string recipe, params ResourceDsc[] ingredients)
     {
-        var plant = BuildNear(sid, near);
+        var plant = BuildAt(sid, FreePlaceGivingOut(sid, near), Rotation.Up);
         var output = Player.Output(plant);
         var outward = (output - plant.Position).GetSide();
         Player.Place(Player.Choose("chest.lvl1"), output, outward);
@@ -872,10 +926,12 @@ public abstract class MissionScript(GameDriver game)
         if (Share.Windows.IsOpened<WinSynthesis>())
             Player.Press(KeyCode.Escape);
         Player.Deselect();
-        Until(
-            () => (Game.Get(plant).History?.Count ?? 0) > runs,
-            10.Minutes(),
-            $"synthesis of {string.Join(", ", guess)}"
+        SayingWhatItWaitsFor(plant, () =>
+            Until(
+                () => (Game.Get(plant).History?.Count ?? 0) > runs,
+                10.Minutes(),
+                $"synthesis of {string.Join(", ", guess)}"
+            )
         );
     }
 

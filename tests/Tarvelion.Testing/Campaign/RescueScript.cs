@@ -30,8 +30,17 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
     {
         LocateTheSignal();
 
+        // A radar out of the base poles' reach stands idle, and opens nothing until it is powered; one in their reach,
+        // or one built where the map is open over the beacon from the landing, finds it at once, and the rail gun's
+        // scene then holds the camera.
         Task("rescue_beacon1");
         var radar = BuildTheRadarTowardsTheBeacon();
+        var idle =
+            Status("rescue_beacon1") != QuestStatus.Closed
+            && !Session.Map.IsOpened(Game.Nearest("turret.rail.beacon").Form.BoundingBox)
+            && Game.Get(radar) is not IEntityElectricity { ElectricSubSystem.HasPowerSources: true };
+        if (idle)
+            Power(radar);
         Done("rescue_beacon1");
 
         // The rail gun takes on the goo by itself, and loses.
@@ -45,7 +54,8 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Task("rescue_oil1");
         var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
         var second = BuildNear("radar", Start + (oil.Position - Start).Normalized * 16);
-        Power(radar);
+        if (!idle)
+            Power(radar);
         Power(second);
         Until(() => !Game.Get(oil).IsHidden, 10.Minutes(), "the radar finds the oil");
         Done("rescue_oil1");

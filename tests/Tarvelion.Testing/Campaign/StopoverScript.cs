@@ -102,31 +102,22 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         FetchSample(Game.All<EntityFireball>().First(fireball => !fireball.IsDestroyed));
         Research("control.plasma", "Planet");
         battery ??= Lure();
-        for (var asked = 1; ; asked++)
+        // The fireball that settles on the battery may burst it before the trap is up: the player has the battery
+        // repaired, as the ruins are while waiting for it, and asks for the trap again.
+        for (var ordered = 1; ; ordered++)
         {
-            // The fireballs come only to a battery on a network with power: a fireball that fed on it long enough, or
-            // one that burst on a pole of its line, may have left it or the line in ruins to repair.
-            UntilMendingRuins(
-                () => ((EntityElectricityBattery)Game.Get(battery)).FireballReady,
+            OrderTheTrap(battery);
+            Until(
+                () =>
+                    Status("stopover_trap1") == QuestStatus.Closed
+                    || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true },
                 10.Minutes(),
-                "the battery on a network with power"
+                "stopover_trap1 done, or the battery burst"
             );
-            Player.Select(battery);
-            Assert(
-                Game.Get(battery).GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone),
-                $"the trap offered by {Game.Get(battery)}"
-            );
-            Player.Act(SelectedEntityAction.BuildDrone);
-            if (Player.TryClickButton("Button.Drone".Lang()))
+            if (Status("stopover_trap1") == QuestStatus.Closed)
                 break;
-            Assert(asked < 40, "a fireball at the battery within forty minutes");
-            Player.ClickButton("Ok".Lang());
-            Player.Deselect();
-            var asking = Minutes;
-            Until(() => Minutes >= asking + 1, 2.Minutes(), "a minute more for a fireball to come to the battery");
+            Assert(ordered < 3, "the trap built within three orders");
         }
-        Player.Deselect();
-        Done("stopover_trap1");
 
         // Cut crystal needs its research, which starts from a sample of the crystal field that the task marks.
         Task("stopover_crystal1");
@@ -165,13 +156,14 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         // The scarer stands 62 to 72 cells out and draws 400 while it charges: a heat plant beside the base, fed wood and
         // water from crates, gives 600 down a line of poles. The plant takes thirty girders, and each warehouse in ruins
         // that the player mends meanwhile is rebuilt from twenty: on some maps three of them take sixty before the
-        // plant is begun, so twice as many are handed over.
+        // plant is begun, so twice as many are handed over. The plant takes sixty concrete and each such warehouse
+        // forty: on some maps the mends leave too little of four hundred, and the warning says the drones find none.
         Task("stopover_scarer1");
         HandOver(
             (ResourceType.OpticalResonator, 250),
             (ResourceType.PowerCable, 400),
             (ResourceType.SteelGirder, 120),
-            (ResourceType.Concrete, 200),
+            (ResourceType.Concrete, 1000),
             (ResourceType.IronPlate, 300),
             (ResourceType.CopperPlate, 300)
         );
@@ -185,8 +177,11 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         // The fireballs and the night's creatures may meanwhile wreck what is built for it, the yard of the drones that
         // build it among them, and the game then says that no builder drone is left: the player mends each ruin.
         var watch = (EntityRadar)BuildMendingRuins("radar", scarer.Position + homeward * (edge + 3));
-        Power(watch);
-        UntilMendingRuins(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer");
+        // A line that stops short of the radar is laid to another of its sides.
+        Power(watch, reaching: true);
+        SayingWhatItWaitsFor(watch, () =>
+            UntilMendingRuins(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer")
+        );
         var plant = BuildMendingRuins("electricity.heat.lvl2", Start + new Vec2(16, 12));
         FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
         Power(plant, reaching: true);
@@ -217,12 +212,47 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
     }
 
+    /// <summary>Turns the battery into a trap once a fireball has settled on it, asking each minute until one has.</summary>
+    private void OrderTheTrap(EntityBase battery)
+    {
+        for (var asked = 1; ; asked++)
+        {
+            // The fireballs come only to a battery on a network with power: a fireball that fed on it long enough, or
+            // one that burst on a pole of its line, may have left it or the line in ruins to repair.
+            UntilMendingRuins(
+                () => ((EntityElectricityBattery)Game.Get(battery)).FireballReady,
+                10.Minutes(),
+                "the battery on a network with power"
+            );
+            Player.Select(battery);
+            Assert(
+                Game.Get(battery).GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone),
+                $"the trap offered by {Game.Get(battery)}"
+            );
+            Player.Act(SelectedEntityAction.BuildDrone);
+            if (Player.TryClickButton("Button.Drone".Lang()))
+                break;
+            Assert(asked < 40, "a fireball at the battery within forty minutes");
+            Player.ClickButton("Ok".Lang());
+            Player.Deselect();
+            var asking = Minutes;
+            Until(() => Minutes >= asking + 1, 2.Minutes(), "a minute more for a fireball to come to the battery");
+        }
+        Player.Deselect();
+    }
+
     /// <summary>Builds at the free place nearest to a point, and mends what is wrecked until the drones finish it.</summary>
     private EntityBase BuildMendingRuins(string sid, Vec2 near)
     {
         var site = Player.Build(sid, FreePlace(sid, near));
         Player.Deselect();
-        UntilMendingRuins(() => Game.World.GetEntity(site.EntityId) is { Ready: true }, 10.Minutes(), $"{site} built");
+        SayingWhatItWaitsFor(site, () =>
+            UntilMendingRuins(
+                () => Game.World.GetEntity(site.EntityId) is { Ready: true },
+                10.Minutes(),
+                $"{site} built"
+            )
+        );
         return Game.Get(site);
     }
 

@@ -58,6 +58,52 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         }
     }
 
+    /// <summary>
+    /// A line of poles laid across first, toward the drill's side, may stop in front of the drill, where its belt must
+    /// start, and the drill then says so: the player takes that line away again and lays it the other way first, up or
+    /// down from the base's pole and then across to the drill's side.
+    /// </summary>
+    private void ClearTheDrillsWayOut(EntityBase drill, EntityBase from, HashSet<int> polesBefore)
+    {
+        drill = Game.Get(drill);
+        if (((EntityInOutBase)drill).CanGiveOut(new FindIntersects(Game.World)))
+            return;
+        var line = Game.All<EntityElectricityLineBase>().FindAll(pole => !polesBefore.Contains(pole.EntityId));
+        Assert(
+            line.Count > 0,
+            $"{drill} kept from giving out by the line: {drill.SayWhyNoWayOn(new FindIntersects(Game.World))}"
+        );
+        foreach (var pole in line)
+        {
+            // A pole not built yet is cancelled, one built is taken down.
+            Player.Select(pole);
+            Player.Act(
+                pole.GetActionButtons().HasFlag(SelectedEntityAction.Cancel)
+                    ? SelectedEntityAction.Cancel
+                    : SelectedEntityAction.Dismantle
+            );
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+        }
+        Game.RunUntil(
+            () => line.TrueForAll(pole => Game.World.GetEntity(pole.EntityId) is null),
+            2.Minutes(),
+            "the line taken away"
+        );
+        var side = Abreast(drill);
+        Player.LayPoles(from, new Vec2(from.Position.X, side.Y));
+        var bend = Player.Selection.Single();
+        Player.Confirm();
+        Player.Deselect();
+        Player.LayPoles(Game.Get(bend), side);
+        Player.Confirm();
+        Assert(
+            ((EntityInOutBase)Game.Get(drill)).CanGiveOut(new FindIntersects(Game.World)),
+            $"the way out of {drill} free: {Game.Get(drill).SayWhyNoWayOn(new FindIntersects(Game.World))}"
+        );
+    }
+
     protected override void PlayTasks()
     {
         Lesson("tutorial_repair1");
@@ -101,8 +147,10 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Player.Deselect();
         Game.Run(5.Seconds());
         Assert(Game.Get(drill).Ready, "the drill still standing");
+        var polesBefore = Game.All<EntityElectricityLineBase>().Select(line => line.EntityId).ToHashSet();
         Player.LayPoles(pole, Abreast(drill));
         Player.Confirm();
+        ClearTheDrillsWayOut(drill, pole, polesBefore);
 
         Lesson("tutorial_belt1");
         drill = Game.Get(drill);

@@ -67,7 +67,9 @@ public sealed partial class Player
     /// <summary>The cell in front of a building's first output port.</summary>
     public Vec2 Output(EntityBase building) =>
         Arrows(building).OfType<ArrowMoverBelt>().FirstOrDefault(arrow => arrow.IsForward)?.StartWorldPosition
-        ?? throw new DriverException($"{building} has no free output.");
+        ?? throw new DriverException(
+            $"{building} has no free output: {building.SayWhyNoWayOn(new FindIntersects(game.World))}"
+        );
 
     /// <summary>The cells in front of a building's free input ports, and the way out of the building there.</summary>
     public List<(Vec2 Cell, Rotation Outward)> Inputs(EntityBase building) =>

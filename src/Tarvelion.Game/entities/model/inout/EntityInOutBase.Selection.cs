@@ -85,12 +85,30 @@ public abstract partial class EntityInOutBase
         return note.Say(EveryOutletCounts, LacksIngredient);
     }
 
-    private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)
+    /// <summary>Whether a belt can leave the building at one of its outputs, the cell beyond it being free.</summary>
+    public bool CanGiveOut(FindIntersects finder) =>
+        (ChildrenParams ?? []).Any(port =>
+            port.SlaveType is EntityBeltSlaveType.Output or EntityBeltSlaveType.Through
+            && IsCellBeyondFree(finder, port, dragForward: true)
+        );
+
+    private bool IsCellBeyondFree(FindIntersects finder, ChildrenParam port, bool dragForward)
     {
         var position = this.TransformLocalToWorld(dragForward ? port.LastCell : port.Position);
         var direction = port.Rotation.Plus(Rotate);
-        if (!BuildUtils.CanBuildBeltByColliderAtPosition(finder, position + direction.GetDelta(dragForward ? 1f : -1f)))
+        return BuildUtils.CanBuildBeltByColliderAtPosition(
+            finder,
+            position + direction.GetDelta(dragForward ? 1f : -1f)
+        );
+    }
+
+    private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)
+    {
+        if (!IsCellBeyondFree(finder, port, dragForward))
             return;
+
+        var position = this.TransformLocalToWorld(dragForward ? port.LastCell : port.Position);
+        var direction = port.Rotation.Plus(Rotate);
 
         var look =
             port.SlaveType == EntityBeltSlaveType.Output
