@@ -105,13 +105,18 @@ public sealed class CoreAiResearchTests : DroneScenario
     /// Nothing can be built in the seconds that are left, and a generator that was hit gives nothing until a repair
     /// ends, which takes longer still: the warning says what cut the power off, and what is left to do. A generator
     /// wrecked outright leaves the network, and it is named rather than a burner that was only hit and stays on it,
-    /// in a game loaded just after the wreck as well.
+    /// in a game loaded just after the wreck as well. A burner that never got fuel took no power away when it was
+    /// wrecked, and a save from before would not help: it is named only once it has burnt.
     /// </summary>
     [Theory]
     [InlineData("removed", "CoreAi.NoPowerTimeLeft")]
     [InlineData("hit", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
     [InlineData("wrecked beside a hit burner", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
     [InlineData("wrecked beside a hit burner, saved and loaded", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
+    [InlineData("hit beside a wrecked burner", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
+    [InlineData("removed beside a wrecked burner", "CoreAi.NoPowerTimeLeft")]
+    [InlineData("removed beside a wrecked burner, saved and loaded", "CoreAi.NoPowerTimeLeft")]
+    [InlineData("removed beside a fuelled, wrecked burner", "CoreAi.NoPowerTimeLeft.GeneratorHit")]
     public void The_power_warning_says_how_long_the_core_lasts_and_why_and_brings_a_high_speed_back_to_normal(
         string loss,
         string advice
@@ -124,13 +129,20 @@ public sealed class CoreAiResearchTests : DroneScenario
         var burner = Game.Add("electricity.burner", 64.5f, 74.5f);
         Game.Step(2);
         Assert.Same(_core.ElectricSubSystem, ((IEntityElectricity)burner).ElectricSubSystem);
-        if (loss == "removed")
+        var fuelled = loss.Contains("fuelled", StringComparison.Ordinal);
+        if (fuelled)
+        {
+            var plant = (EntityElectricityHeat)burner;
+            plant.StorageFill(plant.CurrentRecipe.Ingredients);
+            Game.RunUntil(() => plant.ElectricityPowerOutput > 0, 1.Minutes());
+        }
+        var burnerWrecked = loss.Contains("wrecked burner", StringComparison.Ordinal);
+        if (loss != "removed")
+            Damage(burner, burnerWrecked ? 2 : 3 / 4f);
+        if (loss.StartsWith("removed", StringComparison.Ordinal))
             Game.Remove(_generator);
         else
-        {
-            Damage(burner, 3 / 4f);
-            Damage(_generator, loss == "hit" ? 3 / 4f : 2);
-        }
+            Damage(_generator, loss.StartsWith("hit", StringComparison.Ordinal) ? 3 / 4f : 2);
         if (loss.EndsWith("loaded", StringComparison.Ordinal))
         {
             Game.SaveAndReload();
@@ -143,11 +155,13 @@ public sealed class CoreAiResearchTests : DroneScenario
 
         var seconds = (EntityCoreAi.PauseTicksBeforeGameOver - 5) / Session.GameSession.TicksInSecond;
         var text = Assert.Single(questions);
-        Assert.Contains(advice.Lang(seconds, EntityUtils.GetEntityTitle(_generator.Sid)), text);
+        var (named, unnamed) = fuelled ? (burner, _generator) : (_generator, burner);
+        Assert.Contains(advice.Lang(seconds, EntityUtils.GetEntityTitle(named.Sid)), text);
         Assert.Equal(
-            loss != "removed",
+            advice != "CoreAi.NoPowerTimeLeft",
             !text!.Contains("CoreAi.NoPowerTimeLeft".Lang(seconds), StringComparison.Ordinal)
         );
+        Assert.DoesNotContain(EntityUtils.GetEntityTitle(unnamed.Sid), text, StringComparison.Ordinal);
         Assert.Equal(1f, Session.GameSession.CurrentGameSpeed);
     }
 

@@ -4,6 +4,9 @@ namespace Entities.Abstract;
 public abstract class EntityElectricityGeneratorBase : EntityElectricityMemberBase, IEntityElectricityPower
 {
     public int ElectricityPowerOutput => IsGeneratorWorking() ? GetElectricityPowerOutput() : 0;
+
+    // Nothing is kept of its output, but it needs nothing to run: a generator that stood ready gave power.
+    public bool HasGivenPower => true;
     public override string? SoundLoop => IsGeneratorWorking() ? PowerConfig.SoundEngineWorkingLoop : null;
 
     private ConfigEntityElectricityPowerSimpleBase PowerConfig => (ConfigEntityElectricityPowerSimpleBase)ConfigBase;

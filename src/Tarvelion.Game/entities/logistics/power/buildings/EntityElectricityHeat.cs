@@ -21,6 +21,9 @@ public sealed class EntityElectricityHeat
     public ConfigEntityElectricityHeat Config => (ConfigEntityElectricityHeat)ConfigBase;
     public ElectricSubSystem? ElectricSubSystem { get; set; }
     public int ElectricityPowerOutput => Engine.WorkStatus == Engine.WorkingStatus.Work ? RatedOutput : 0;
+
+    // It gives power only while a job runs, and the engine keeps the recipe of the last job it started.
+    public bool HasGivenPower => Engine.RecipeId is not null;
     public RecipeResource CurrentRecipe =>
         _myRecipe ??= Config.CreateRecipe(IsRemoved ? null : World.ConfigGame.ConfigResources);
     public Sprite? PlaningSprite => Config.GetPlaningSprite(Rotate);

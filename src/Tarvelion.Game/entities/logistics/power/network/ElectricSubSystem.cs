@@ -151,7 +151,8 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
     /// more is not the only way out of a shortage, and for a base that has only the ship's generator not the way at all.
     /// A source wrecked outright has left the network, and its loss is the greater one: a wreck that lies in reach of
     /// the network's poles is named before one that was only damaged and is still on the network. The wreck is looked
-    /// for where it lies, so that a game loaded from a save names the same one.
+    /// for where it lies, so that a game loaded from a save names the same one. A source that never gave power took
+    /// none away, and loading a save from before its hit would not keep the game: it is not named.
     /// </summary>
     public EntityBase? FindHitSource()
     {
@@ -162,10 +163,11 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
         _listPowerSources.CollectAll(sources);
         return sources.Find(static source =>
             source.Status is EntityStatus.Damaged or EntityStatus.Repairing or EntityStatus.Destroyed
+            && source is IEntityElectricityPower { HasGivenPower: true }
         );
     }
 
-    /// <summary>Of the wrecked sources that the network's poles reach, the one built first.</summary>
+    /// <summary>Of the wrecked sources that gave power and that the network's poles reach, the one built first.</summary>
     private EntityBase? FindWreckedSource()
     {
         EntityBase? first = null;
@@ -181,6 +183,7 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
             {
                 if (
                     source is EntityBase { Status: EntityStatus.Destroyed, IsRemoved: false } wreck
+                    && source.HasGivenPower
                     && line.WouldSupply(wreck)
                     && (first is null || wreck.EntityId < first.EntityId)
                 )
