@@ -45,6 +45,15 @@ public static partial class EntityUtils
     public static string GetEntityDescription(string? entitySid) =>
         Texts.TryGetText(BestKey("EntityDescription.", entitySid));
 
+    /// <summary>
+    /// In a puzzle's run nothing can be laid or changed, so a description that tells how to build, as a belt's does,
+    /// has a wording of its own for the run.
+    /// </summary>
+    public static string GetEntityDescription(string? entitySid, bool duringRun) =>
+        duringRun && BestKey("EntityDescription.", entitySid) is var key
+            ? Texts.TryGetText(key + ".DuringRun", key)
+            : GetEntityDescription(entitySid);
+
     public static string GetEntityUpgradeDescription(string? entitySid) =>
         Texts.TryGetText(BestKey("EntityUpgradeDescription.", entitySid));
 

@@ -314,6 +314,28 @@ public sealed class PuzzleTests
         );
     }
 
+    /// <summary>A belt's panel tells how to lay a line while planning, and not during the run, when nothing is laid.</summary>
+    [Fact]
+    public void A_belt_tells_how_to_lay_a_line_only_while_planning()
+    {
+        using var game = Open("puzzle.split");
+        game.Player.LayBelt(Drills(game)[0], At(4, 0));
+        game.Player.Confirm();
+        game.Step(3);
+        var belt = game.All<EntityBelt>().First();
+        var panel = game.Window<WinEntityInfo>();
+        game.Do(new CmdSelectEntity(belt));
+        game.Step(3);
+        Assert.Equal(LangUtils.Lang("EntityDescription.belt"), panel.TitleDsc.Text);
+
+        Start(game);
+        game.Do(new CmdSelectEntity(belt));
+        game.Step(3);
+        Assert.True(panel.TitleDsc.Owner.IsActiveInScene);
+        Assert.Equal(LangUtils.Lang("EntityDescription.belt.DuringRun"), panel.TitleDsc.Text);
+        Assert.DoesNotContain(LangUtils.Lang("EntityDescription.belt"), panel.Texts());
+    }
+
     /// <summary>
     /// A furnace's recipe is changed by a button that the run takes away: its panel says then that recipes are changed
     /// while planning. A drill, whose yield is no recipe the player picks, says nothing of it.
