@@ -34,7 +34,7 @@ public sealed partial class AllHotKeys
     public static string GetKeyCodeName(KeyCode code) =>
         code switch
         {
-            KeyCode.None => "Key.None".Lang(),
+            KeyCode.None => "",
             >= KeyCode.Digit0 and <= KeyCode.Digit9 => $"{code - KeyCode.Digit0}",
             >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => OnKeypad($"{code - KeyCode.Keypad0}"),
             KeyCode.Minus => "-",
