@@ -165,6 +165,23 @@ public sealed class RuleTests
             $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
                 + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\""
         ),
+        ["a description's wording for a puzzle's run under a misspelt sid, beside one under the drill's"] = new(
+            new UnusedTextRule(),
+            content =>
+                content.AddAfter(
+                    EntityTexts,
+                    "EntityName.drill",
+                    "EntityDescription.dril.DuringRun,Digs ore.,Extrae mineral.,Fördert Erz.,Добывает руду."
+                ),
+            "\"EntityDescription.dril.DuringRun\" is never shown: no sid that the game looks up under EntityDescription. "
+                + "leads to it",
+            content =>
+                content.AddAfter(
+                    EntityTexts,
+                    "EntityName.drill",
+                    "EntityDescription.drill.DuringRun,Digs ore.,Extrae mineral.,Fördert Erz.,Добывает руду."
+                )
+        ),
         ["a notification's title under a misspelt sid, which leaves the notification its message for a title"] = new(
             new UnusedTextRule(),
             content =>

@@ -9,6 +9,10 @@ namespace Utils;
 public static partial class EntityUtils
 {
     private const string EntityNamePrefix = "EntityName.";
+    public const string EntityDescriptionPrefix = "EntityDescription.";
+
+    /// <summary>What the key of a building's description ends in for its wording during a puzzle's run.</summary>
+    public const string DuringRunSuffix = ".DuringRun";
 
     private static Lang Texts => Lang.Instance;
 
@@ -43,7 +47,16 @@ public static partial class EntityUtils
     }
 
     public static string GetEntityDescription(string? entitySid) =>
-        Texts.TryGetText(BestKey("EntityDescription.", entitySid));
+        Texts.TryGetText(BestKey(EntityDescriptionPrefix, entitySid));
+
+    /// <summary>
+    /// In a puzzle's run nothing can be laid or changed, so a description that tells how to build, as a belt's does,
+    /// has a wording of its own for the run.
+    /// </summary>
+    public static string GetEntityDescription(string? entitySid, bool duringRun) =>
+        duringRun && BestKey(EntityDescriptionPrefix, entitySid) is var key
+            ? Texts.TryGetText(key + DuringRunSuffix, key)
+            : GetEntityDescription(entitySid);
 
     public static string GetEntityUpgradeDescription(string? entitySid) =>
         Texts.TryGetText(BestKey("EntityUpgradeDescription.", entitySid));

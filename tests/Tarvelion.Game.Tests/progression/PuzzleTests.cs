@@ -243,6 +243,29 @@ public sealed class PuzzleTests
         Assert.True(game.ConfigGame.GameStatistics.GetResourceProductionRate(game.World!, ResourceType.IronPlate) > 80);
     }
 
+    /// <summary>The run's goal lists the tasks in the order that their notices stand in beside the plan.</summary>
+    [Fact]
+    public void The_goal_of_a_run_lists_the_tasks_as_the_notices_do()
+    {
+        using var game = Open("puzzle.cross");
+        List<string> notices =
+        [
+            .. game
+                .ConfigGame.Notifications.Select(note => note.QuestSid)
+                .OfType<string>()
+                .Where(sid => sid.Length > 0)
+                .Select(EntityUtils.GetQuestName),
+        ];
+        Assert.Equal(2, notices.Count);
+        Solve(game, "puzzle.cross");
+        Start(game);
+        game.Do(CmdGamePause.PauseOn());
+        game.Run(0.5.Seconds());
+
+        var goal = game.Window<WinPuzzleWatch>().GoalText.Text ?? "";
+        Assert.Equal(notices, goal.Split('\n').Select(line => line.Split("  <color")[0]));
+    }
+
     [Fact]
     public void While_a_run_goes_its_goal_counts_towards_what_is_asked()
     {
@@ -312,6 +335,28 @@ public sealed class PuzzleTests
             LangUtils.Lang("EntityInfo.Description.NeedRecipe.DuringRun"),
             game.Window<WinResourceInfo>().Texts()
         );
+    }
+
+    /// <summary>A belt's panel tells how to lay a line while planning, and not during the run, when nothing is laid.</summary>
+    [Fact]
+    public void A_belt_tells_how_to_lay_a_line_only_while_planning()
+    {
+        using var game = Open("puzzle.split");
+        game.Player.LayBelt(Drills(game)[0], At(4, 0));
+        game.Player.Confirm();
+        game.Step(3);
+        var belt = game.All<EntityBelt>().First();
+        var panel = game.Window<WinEntityInfo>();
+        game.Do(new CmdSelectEntity(belt));
+        game.Step(3);
+        Assert.Equal(LangUtils.Lang("EntityDescription.belt"), panel.TitleDsc.Text);
+
+        Start(game);
+        game.Do(new CmdSelectEntity(belt));
+        game.Step(3);
+        Assert.True(panel.TitleDsc.Owner.IsActiveInScene);
+        Assert.Equal(LangUtils.Lang("EntityDescription.belt.DuringRun"), panel.TitleDsc.Text);
+        Assert.DoesNotContain(LangUtils.Lang("EntityDescription.belt"), panel.Texts());
     }
 
     /// <summary>

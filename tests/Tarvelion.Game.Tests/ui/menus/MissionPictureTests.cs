@@ -44,4 +44,23 @@ public sealed class MissionPictureTests
         Assert.Equal(listed.Count, listed.Select(sid => modes.GetGameMode(sid)!.Picture).Distinct().Count());
         Assert.Empty(game.Errors);
     }
+
+    /// <summary>A puzzle's card must not show work that the player has yet to do: a belt drawn there is a belt the plot has not got.</summary>
+    [Fact]
+    public void A_puzzle_card_draws_no_belt_that_its_plot_does_not_ship_with()
+    {
+        using var game = GameDriver.Launch();
+        var config = Share.GameManager.CurrentWorld!.ConfigGame;
+        var puzzles = GameModeUtils.GetPuzzleMissions(config.ConfigGameMode).ToList();
+        Assert.NotEmpty(puzzles);
+        Assert.All(puzzles, sid =>
+        {
+            var plot = config.ConfigHub.GetHub(sid);
+            Assert.NotNull(plot);
+            var shipsBelts = plot.Parts.Any(part => part.EntitySid.StartsWith("belt", StringComparison.Ordinal));
+            var scene = config.ConfigGameMode.GetGameMode(sid)!.Picture!;
+            Assert.True(shipsBelts || scene.Belts.Length == 0, $"{sid} draws {scene.Belts.Length} belts");
+        });
+        Assert.Empty(game.Errors);
+    }
 }

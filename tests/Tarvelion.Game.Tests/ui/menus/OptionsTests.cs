@@ -60,6 +60,26 @@ public sealed class OptionsTests : MenuTest
         Assert.Contains(AllHotKeys.GetKeyCodeName(keys[^1]), Game.Window<WinChangeHotkey>().Texts());
     }
 
+    /// <summary>A slot without a key opens its choice on the entry that says so, and its list offers that entry by name.</summary>
+    [Fact]
+    public void A_slot_without_a_key_offers_no_key_by_name_first()
+    {
+        Game.Open<WinOptions>(WinType.WinOptions);
+        Game.Click<WinOptions>("Controls");
+        Assert.Equal(KeyCode.None, Keys.GetHotKey(AllHotKeys.Type.Rotate).Key2);
+        var row = Game.Window<WinOptions>()
+            .AllInChildren<HotkeyBindingsPanel>()
+            .Single(row => row.KeyType == AllHotKeys.Type.Rotate);
+        Assert.Equal("", row.HotKey2.Text);
+
+        Game.Click(row.HotKey2);
+        var list = Game.Window<WinChangeHotkey>().DropDown.Dropdown;
+        Assert.Equal(0, list.Value);
+        Assert.Equal("Key.None".Lang(), list.Caption.Text);
+        Assert.Equal(["Key.None".Lang(), "Key.Space".Lang()], list.Options.Take(2));
+        Assert.DoesNotContain("", list.Options);
+    }
+
     [Fact]
     public void A_building_keeps_only_its_latest_construction_key()
     {

@@ -56,6 +56,12 @@ public sealed partial class UnusedTextRule : IContentRule
             )
             .Concat(CodeTexts.All)
             .ToHashSet(StringComparer.Ordinal);
+        // A description may have a wording of its own for a puzzle's run, read wherever the description is.
+        read.UnionWith(
+            read.Where(key => key.StartsWith(EntityUtils.EntityDescriptionPrefix, StringComparison.Ordinal))
+                .Select(key => key + EntityUtils.DuringRunSuffix)
+                .ToList()
+        );
 
         var named = new Lazy<string>(() => NamingText(content));
         var spelt = new Lazy<Spelt>(() => Spelt.Of(named.Value, Keys(content)));

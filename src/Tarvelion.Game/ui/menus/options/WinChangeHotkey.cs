@@ -43,7 +43,7 @@ public sealed class WinChangeHotkey : WinBase
         var (key, modifiers) = Read(wanted.KeyType)[wanted.Num - 1];
         DropDown.Init(
             AllHotKeys.GetHotkeyName(wanted.KeyType),
-            _allKeyCodes.ConvertAll(AllHotKeys.GetKeyCodeName),
+            _allKeyCodes.ConvertAll(ChoiceName),
             Math.Max(0, _allKeyCodes.IndexOf(key))
         );
         Alt.IsOn = modifiers.HasFlag(KeyModifiers.Alt);
@@ -53,6 +53,13 @@ public sealed class WinChangeHotkey : WinBase
         _saidFor = null;
         SayWhoseKey();
     }
+
+    /// <summary>
+    /// A key as the list offers it. A slot's text shows nothing where it has no key, but the list names that choice, so
+    /// that its first row and the list of an empty slot are not blank.
+    /// </summary>
+    private static string ChoiceName(KeyCode code) =>
+        code == KeyCode.None ? "Key.None".Lang() : AllHotKeys.GetKeyCodeName(code);
 
     public override void Close()
     {

@@ -9,7 +9,9 @@ public sealed class WinEntityInfo : WinBase
     private readonly WinEntityInfoData _data = new();
     private readonly WinEntityInfoData _data2 = new();
     private readonly TextCache<Heading> _title = new(heading => heading.Text);
-    private readonly TextCache<string> _description = new(EntityUtils.GetEntityDescription);
+    private readonly TextCache<(string Sid, bool Interactable)> _description = new(key =>
+        EntityUtils.GetEntityDescription(key.Sid, duringRun: !key.Interactable)
+    );
     private readonly TextCache<AlertReason> _alertName = new(EntityUtils.GetAlertName);
 
     // A puzzle's run words some of the hints its own way, so whether the buildings can be worked on is part of the key.
@@ -135,7 +137,11 @@ public sealed class WinEntityInfo : WinBase
             block.SetData(_data, _configGame);
             visibleBlocks += block.IsVisible ? 1 : 0;
         }
-        TitleDsc.ShowOrHide(visibleBlocks <= 1 && selection.Count == 1 ? _description[_lastEntity.Sid] : null);
+        TitleDsc.ShowOrHide(
+            visibleBlocks <= 1 && selection.Count == 1
+                ? _description[(_lastEntity.Sid, _configGame.AreSelectedBuildingsInteractable)]
+                : null
+        );
     }
 
     /// <summary>

@@ -96,7 +96,11 @@ public sealed class WinPuzzleWatch : WinBase
         face.Get<Label>()!.Text = $"×{StringUtils.Number(_lastSpeed, "0.##")}";
     }
 
-    /// <summary>The running tasks, each with its count where its finish condition counts.</summary>
+    /// <summary>
+    /// The running tasks, each with its count where its finish condition counts. They stand in the order of their
+    /// notices in the column beside the plan, which is the order they started in, so that the two lists read alike; a
+    /// task without a notice comes after them.
+    /// </summary>
     private void ShowGoal()
     {
         _goalShownAt = Time.RealTime;
@@ -104,9 +108,15 @@ public sealed class WinPuzzleWatch : WinBase
             return;
 
         _goal.Clear();
-        foreach (var (sid, context) in _game.Quests.QuestsContext)
+        var notices = _game.Notifications;
+        var started = _game
+            .Quests.QuestsContext.Where(pair => pair.Value.Status == QuestStatus.Started)
+            .OrderBy(pair =>
+                notices.FindIndex(note => note.QuestSid == pair.Key) is >= 0 and var at ? at : int.MaxValue
+            );
+        foreach (var (sid, context) in started)
         {
-            if (context.Status != QuestStatus.Started || FinishConditions(sid) is not { } conditions)
+            if (FinishConditions(sid) is not { } conditions)
                 continue;
 
             // The running quest knows its target, such as the one chest whose content counts.
