@@ -44,9 +44,18 @@ public sealed class SelectionTests : PlayScenario
         Player.Click(Cell(0, 5));
         Player.Click(Cell(0, 3));
         Assert.Equal([platform], Player.Selection);
+        Game.Step();
+        Assert.Equal("Button.Module".Lang(), ActionLabel(SelectedEntityAction.BuildDrone));
         Player.Act(SelectedEntityAction.BuildDrone);
         Assert.True(IsOpen(WinType.WinChangeRecipeDroid));
     }
+
+    private string? ActionLabel(SelectedEntityAction action) =>
+        Game.Window<WinGameButtons>()
+            .ActionButtons.AllInChildren<OneActionButton>()
+            .Single(button => button.Action == action)
+            .TextField!.Owner.Get<Label>()!
+            .Text;
 
     /// <summary>
     /// An Escape pressed the moment after the click that picks a building, before the pick has reached the selection,

@@ -108,6 +108,34 @@ public sealed class LayoutTests : InterfaceTest
         Assert.Equal(0, (1 - list.VerticalPosition) * list.Range.Y % row, 2);
     }
 
+    /// <summary>
+    /// A list opens below its box, or above where only that side has room; with room for all its rows on neither side
+    /// it takes the roomier one and shows fewer rows, and it never covers its box or runs off the screen. Rows of 30,
+    /// 8 beside them, nine options: a full list is 248 high.
+    /// </summary>
+    [Theory]
+    [InlineData(500, 600, 248, 8)]
+    [InlineData(50, 600, 84, 8)]
+    [InlineData(250, 500, 28, 7)]
+    [InlineData(200, 480, 234, 7)]
+    public void A_drop_down_unfolds_where_it_has_room_and_never_over_its_own_box(
+        float boxBottom,
+        float screenHeight,
+        float listBottom,
+        int rows
+    )
+    {
+        var own = FloatRect.FromMinMax(new Vec2(100, boxBottom), new Vec2(300, boxBottom + 30));
+        var screen = FloatRect.FromMinMax(Vec2.Zero, new Vec2(800, screenHeight));
+
+        var (bottom, visible) = Dropdown.Unfold(own, screen, rowHeight: 30, padding: 8, count: 9);
+
+        Assert.Equal((listBottom, rows), (bottom, visible));
+        var top = bottom + visible * 30 + 8;
+        Assert.True(top <= own.YMin || bottom >= own.YMax);
+        Assert.True(bottom >= 0 && top <= screenHeight);
+    }
+
     /// <summary>A tab shown in place of another is made as tall as that one, whatever else the page shows beside it.</summary>
     [Fact]
     public void A_tab_shown_instead_of_another_takes_its_height_not_that_of_the_page_around_it()

@@ -23,7 +23,7 @@ public sealed partial class SystemSelectEntity
     ];
 
     /// <summary>The actions whose press does one thing or another by the state of what is selected.</summary>
-    private static readonly Act[] ActionsNamedByState = [Act.HideUnhide, Act.Cancel];
+    private static readonly Act[] ActionsNamedByState = [Act.HideUnhide, Act.Cancel, Act.BuildDrone];
 
     private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;
 

@@ -1520,6 +1520,30 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// Three windows with fields stand one over the other, each opened while the one under it was typed in. The middle
+    /// one closes first, under the top one, which keeps the keys; once the top one closes too, the bottom one's field
+    /// has them, not the field of the window gone before.
+    /// </summary>
+    [Fact]
+    public void The_keys_come_back_to_the_field_below_when_the_middle_of_three_windows_closed_first()
+    {
+        var bottom = Game.Open<WinProductionAll>(WinType.WinProductionAll);
+        bottom.SearchBar.Select();
+        var middle = Game.Open<WinBugReport>(WinType.WinBugReport);
+        middle.BugText.Select();
+        var top = Game.Open<WinInput>(WinType.WinInput, new WinInput.WinParams { Text = "Name", DefaultText = "" });
+        top.InputField.Select();
+
+        middle.Close();
+        Game.Settle();
+        Assert.True(top.InputField.IsFocused);
+
+        top.Close();
+        Game.Settle();
+        Assert.True(bottom.IsOpened && bottom.SearchBar.IsFocused);
+    }
+
+    /// <summary>
     /// The quick load key behind the pause menu loads nothing and says so. On the end screen of a lost game nothing is
     /// left to lose, and the key loads the quick save as the screen's own load would.
     /// </summary>

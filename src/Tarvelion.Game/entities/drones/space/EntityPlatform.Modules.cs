@@ -96,6 +96,13 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             base.OnActionButton(button);
     }
 
+    /// <summary>
+    /// A drone house's button says Build, as the build menu beside it does; on the command platform it builds a module,
+    /// so it says that.
+    /// </summary>
+    public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.BuildDrone ? "Button.Module" : base.GetActionButtonLangKey(button);
+
     public void OpenWinBuildNewPlatform()
     {
         if (!HaveModules || IsRemoved)

@@ -101,16 +101,41 @@ public abstract class WinBase : UiComponent
         GiveBackTheKeys();
     }
 
+    /// <summary>
+    /// Gives the field the keys back, unless a window opened after this one is still open over the same field, or over
+    /// a field of this one: that window gives the keys back as it closes, and it now remembers this one's field. A
+    /// window closed from under another so leaves the keys where the one in front has them.
+    /// </summary>
     private void GiveBackTheKeys()
     {
         var (field, selected) = (_typedInBefore, UiSystem.Selected);
         _typedInBefore = null;
+        var inFront = false;
+        if (Share.Windows is { } windows)
+        {
+            windows.CollectOpened(WindowsOpen);
+            foreach (var other in WindowsOpen)
+            {
+                if (other == this || other._typedInBefore is not { } remembered)
+                    continue;
+                if (remembered.Owner.GetInParents<WinBase>() == this)
+                    (other._typedInBefore, inFront) = (field, true);
+                else
+                    inFront |= remembered == field;
+            }
+            WindowsOpen.Clear();
+        }
         if (
-            field is { IsUsable: true, Owner.IsActiveInScene: true }
+            !inFront
+            && field is { IsUsable: true, Owner.IsActiveInScene: true }
+            && field.Owner.GetInParents<WinBase>() is null or { IsOpened: true }
             && (selected is null || selected.Owner.GetInParents<WinBase>() == this)
         )
             field.Select();
     }
+
+    /// <summary>Not the registry's own list, which may be in use as a window closes, as when it closes them all.</summary>
+    private static readonly List<WinBase> WindowsOpen = [];
 
     /// <summary>True when the window has used the key.</summary>
     public virtual bool OnHotkey(UiLinks.WinHotkeys hotkey)
