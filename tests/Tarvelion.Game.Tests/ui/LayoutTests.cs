@@ -109,31 +109,37 @@ public sealed class LayoutTests : InterfaceTest
     }
 
     /// <summary>
-    /// A list opens below its box, or above where only that side has room; with room for all its rows on neither side
-    /// it takes the roomier one and shows fewer rows, and it never covers its box or runs off the screen. Rows of 30,
-    /// 8 beside them, nine options: a full list is 248 high.
+    /// A list opens below its box, or above where only that side has room for all its rows; with room on neither side
+    /// it takes the roomier one and shows fewer rows, never covering its box or running off the screen. The box is 40
+    /// high and stands <paramref name="boxBottom"/> over the bottom of a screen <paramref name="screenHeight"/> high.
     /// </summary>
     [Theory]
-    [InlineData(500, 600, 248, 8)]
-    [InlineData(50, 600, 84, 8)]
-    [InlineData(250, 500, 28, 7)]
-    [InlineData(200, 480, 234, 7)]
+    [InlineData(600, 720, false, true)]
+    [InlineData(20, 720, true, true)]
+    [InlineData(200, 480, true, false)]
+    [InlineData(250, 480, false, false)]
     public void A_drop_down_unfolds_where_it_has_room_and_never_over_its_own_box(
-        float boxBottom,
-        float screenHeight,
-        float listBottom,
-        int rows
+        int boxBottom,
+        int screenHeight,
+        bool above,
+        bool allRows
     )
     {
-        var own = FloatRect.FromMinMax(new Vec2(100, boxBottom), new Vec2(300, boxBottom + 30));
-        var screen = FloatRect.FromMinMax(Vec2.Zero, new Vec2(800, screenHeight));
+        Host.Display.SetResolution(1280, screenHeight, fullscreen: false);
+        var dropdown = Show($"{{ dropdown:, width: 200, anchor: bottom, margin: [0, 0, 0, {boxBottom}] }}")
+            .Get<Dropdown>()!;
+        dropdown.SetOptions(Enumerable.Range(1, 9).Select(number => $"{number}"));
 
-        var (bottom, visible) = Dropdown.Unfold(own, screen, rowHeight: 30, padding: 8, count: 9);
+        Click(dropdown.Owner);
+        var (own, screen) = (dropdown.Rect.WorldRect, Canvas.Owner.Children[^1].Get<UiRect>()!.WorldRect);
+        var list = Canvas.Owner.Children[^1].GetInChildren<ScrollView>(includeInactive: false)!;
+        var shown = list.Rect.WorldRect;
+        var row = list.Content.Owner.Children[0].Get<UiRect>()!.WorldRect.Height;
 
-        Assert.Equal((listBottom, rows), (bottom, visible));
-        var top = bottom + visible * 30 + 8;
-        Assert.True(top <= own.YMin || bottom >= own.YMax);
-        Assert.True(bottom >= 0 && top <= screenHeight);
+        Assert.Equal(above, shown.YMin >= own.YMax);
+        Assert.True(shown.YMax <= own.YMin || shown.YMin >= own.YMax);
+        Assert.True(shown.YMin >= screen.YMin - 0.5f && shown.YMax <= screen.YMax + 0.5f);
+        Assert.Equal(allRows, list.Viewport.WorldRect.Height >= 8 * row - 0.5f);
     }
 
     /// <summary>A tab shown in place of another is made as tall as that one, whatever else the page shows beside it.</summary>

@@ -145,7 +145,7 @@ public sealed class Dropdown : Selectable, IClickHandler
     /// all the rows it would show; where neither has, it takes the roomier side and shows fewer rows, as it never covers
     /// the box it belongs to. <paramref name="padding"/> is the height of the list beside its rows.
     /// </summary>
-    public static (float Bottom, int Visible) Unfold(
+    private static (float Bottom, int Visible) Unfold(
         FloatRect own,
         FloatRect screen,
         float rowHeight,
