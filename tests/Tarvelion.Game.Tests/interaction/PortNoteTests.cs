@@ -198,6 +198,37 @@ public sealed class PortNoteTests : PlayScenario
         Assert.Null(Session.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A deposit's button plans the drill on the rim nearest the middle of the screen, whatever lies beyond its output,
+    /// and its panel says at once when the ore could not leave it there: a boulder stands where the belt would start,
+    /// or the map ends there, where the arrow still lays belts that can never be built.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", null)]
+    [InlineData("rock.1", "Belt.OutputBlocked")]
+    [InlineData("the map's edge", "Belt.OutputAtMapEdge")]
+    public void A_drill_planned_by_a_deposits_button_says_when_its_output_is_blocked(string beyond, string? key)
+    {
+        // Its output cell lies in the row just past the drill, which is the first of the next chunk to the north.
+        var deposit = Add("deposit.iron.1", 0, 5);
+        var output = deposit.Position + new Vec2(0, 5);
+        if (beyond == "rock.1")
+            Game.Add(beyond, output.X, output.Y);
+        if (beyond == "the map's edge")
+            Session.Map.GetChunkOrCreateClosed(Game.World, 3, 4).OpenStatus = MapOpenStatus.MapBorder;
+        Game.Step(2);
+        Player.Select(deposit);
+        Game.Do(new CmdCameraMove(output + new Vec2(-1, 8)));
+
+        Player.Act(SelectedEntityAction.BuildMining);
+        Game.Step(2);
+
+        var drill = Assert.Single(Player.Selection);
+        Assert.Equal((deposit.Position + new Vec2(0, 3), Rotation.Up), (drill.Position, drill.Rotate));
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("rock.1"));
+        Assert.Equal(expected, Session.Selected.MissingArrowNote);
+    }
+
     /// <summary>Where the belt from a chest's outlet would start, seen from the chest, and the way it would run.</summary>
     private (Vec2 Offset, Rotation Direction) ChestOutlet()
     {
