@@ -201,20 +201,26 @@ public sealed class PortNoteTests : PlayScenario
     /// <summary>
     /// A deposit's button plans the drill on the rim nearest the middle of the screen, whatever lies beyond its output,
     /// and its panel says at once when the ore could not leave it there: a boulder stands where the belt would start,
-    /// or the map ends there, where the arrow still lays belts that can never be built.
+    /// or the map ends there, where the arrow still lays belts that can never be built. Past the edge a boulder could
+    /// not be cleared to make way, so there the edge is what is told.
     /// </summary>
     [Theory]
-    [InlineData("nothing", null)]
-    [InlineData("rock.1", "Belt.OutputBlocked")]
-    [InlineData("the map's edge", "Belt.OutputAtMapEdge")]
-    public void A_drill_planned_by_a_deposits_button_says_when_its_output_is_blocked(string beyond, string? key)
+    [InlineData(false, false, null)]
+    [InlineData(true, false, "Belt.OutputBlocked")]
+    [InlineData(false, true, "Belt.OutputAtMapEdge")]
+    [InlineData(true, true, "Belt.OutputAtMapEdge")]
+    public void A_drill_planned_by_a_deposits_button_says_when_its_output_is_blocked(
+        bool boulder,
+        bool mapEdge,
+        string? key
+    )
     {
         // Its output cell lies in the row just past the drill, which is the first of the next chunk to the north.
         var deposit = Add("deposit.iron.1", 0, 5);
         var output = deposit.Position + new Vec2(0, 5);
-        if (beyond == "rock.1")
-            Game.Add(beyond, output.X, output.Y);
-        if (beyond == "the map's edge")
+        if (boulder)
+            Game.Add("rock.1", output.X, output.Y);
+        if (mapEdge)
             Session.Map.GetChunkOrCreateClosed(Game.World, 3, 4).OpenStatus = MapOpenStatus.MapBorder;
         Game.Step(2);
         Player.Select(deposit);

@@ -6,8 +6,9 @@ namespace Utils.Helpers;
 /// may as well end or begin there.
 /// <list type="bullet">
 /// <item>A blocked outlet is a fault when the building has no other way out, or when each outlet gets its own share of
-/// what the building gives out, as a splitter's sides do. An outlet that faces the edge of the map is blocked for good:
-/// its arrow is offered, as nothing stands there, but no belt laid from it can ever be built.</item>
+/// what the building gives out, as a splitter's sides do. An outlet that faces the edge of the map is blocked for good,
+/// whatever stands beyond it, since clearing that cell would not let a belt be built there; its arrow may still be
+/// offered where nothing stands, but no belt laid from it can ever be built.</item>
 /// <item>A blocked inlet is a fault when no inlet has a way in, or when the building lacks an ingredient and no inlet is
 /// left free to bring it: a building fed through one inlet is not told of another that it does without. An inlet that
 /// a belt or an outlet not working yet leads into is taken as fed.</item>
@@ -39,10 +40,10 @@ public struct PortNote
     {
         if (LeadsOn(belt))
             _outletHasWay = true;
-        else if (BuildUtils.FindPortObstacle(finder, belt, lastCell, direction, true) is { } ahead)
-            _blockedOutlet ??= ahead;
         else if (BuildUtils.IsPastMapEdge(finder.World, lastCell + direction.GetDelta(1f)))
             _outletAtMapEdge = true;
+        else if (BuildUtils.FindPortObstacle(finder, belt, lastCell, direction, true) is { } ahead)
+            _blockedOutlet ??= ahead;
         else if (OffersNoArrows)
             _outletLeadsNowhere = true;
         else
