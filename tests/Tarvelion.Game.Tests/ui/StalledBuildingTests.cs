@@ -263,10 +263,13 @@ public sealed class StalledBuildingTests
     /// <summary>
     /// A plant that waits for the drones to bring its ingredients waits for ever once the last yard lies in ruins: the
     /// synthesiser, set to three of what it takes, says nothing of it itself, so the warning names the ruin to repair,
-    /// and the plant is fed once it is mended.
+    /// and the plant is fed once it is mended. Where no store holds what it is set to, new drones would not feed it,
+    /// and the warning keeps quiet.
     /// </summary>
-    [Fact]
-    public void A_plant_waiting_for_its_ingredients_with_every_builder_drone_lost_names_the_ruin_to_repair()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_plant_waiting_for_its_ingredients_with_every_builder_drone_lost_names_the_ruin_to_repair(bool stored)
     {
         using var game = GameDriver.NewCustomGame(seed: 7);
         var yard = (EntityBuildingYard)game.Nearest("building.yard.ship");
@@ -276,7 +279,7 @@ public sealed class StalledBuildingTests
         var ironChest = game.All<EntityChest>()
             .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
         ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 100)]);
-        foreach (var item in offered)
+        foreach (var item in stored ? offered : [])
         {
             var at = yard.Position + new Vec2(-10, 4 * Array.IndexOf(offered, item));
             game.Add<EntityChest>("warehouse.lvl2", at.X, at.Y, setUp: store =>
@@ -293,6 +296,13 @@ public sealed class StalledBuildingTests
             .. offered.Select(item => new ResourceNeed { Type = item.ResourceType, NeedCount = item.Count }),
         ];
         DroneUtils.OnDroneStatusChanged(plant);
+        if (!stored)
+        {
+            Assert.All(offered, item => Assert.Equal(0ul, game.ConfigGame.GameStatistics.OnOffer(item.ResourceType)));
+            game.Run(10.Seconds());
+            Assert.Null(LostDrones(game));
+            return;
+        }
         game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
         Assert.Equal(yard, LostDrones(game)!.GetTargetEntity(game.World));
         Assert.Contains("carried to a plant", NotificationUtils.GetNotificationMessage(game.World, LostDrones(game)!));

@@ -355,9 +355,11 @@ public sealed class StalledSiteWarning
 
     /// <summary>
     /// Something that builder drones are asked to build, mend, take apart or research for; else a standing plant that
-    /// waits for them to bring an ingredient, as the synthesiser does for the three it is set to; none when nothing
-    /// waits. A plant left without its ingredients would otherwise wait without a word once no drone is left. A
-    /// turret's ammunition is only topped up: it fires on from what it holds, and its own icon says when it runs dry.
+    /// waits for them to bring an ingredient that a store holds, as the synthesiser does for the three it is set to;
+    /// none when nothing waits. A plant left without its ingredients would otherwise wait without a word once no drone
+    /// is left. One whose ingredients no store holds would wait as long with drones, so new drones are not what it
+    /// waits for. A turret's ammunition is only topped up: it fires on from what it holds, and its own icon says when
+    /// it runs dry.
     /// </summary>
     public static EntityBase? FindAnyWaitingSite(ConfigGame game)
     {
@@ -379,6 +381,7 @@ public sealed class StalledSiteWarning
                         }
                     && plant is not EntityTurretBase
                     && StillWants(plant, job.ActionResourceType)
+                    && game.GameStatistics.OnOffer(job.ActionResourceType) > 0
                 )
                     fed = plant;
             }
