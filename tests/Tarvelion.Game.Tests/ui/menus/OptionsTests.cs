@@ -60,6 +60,39 @@ public sealed class OptionsTests : MenuTest
         Assert.Contains(AllHotKeys.GetKeyCodeName(keys[^1]), Game.Window<WinChangeHotkey>().Texts());
     }
 
+    /// <summary>
+    /// A key that no action can take changes nothing when pressed, and says so where a taken key is told, until a key
+    /// that can be bound is pressed; OK then keeps the slot as it was.
+    /// </summary>
+    [Fact]
+    public void A_key_that_cannot_be_bound_says_so_when_pressed()
+    {
+        Game.Open<WinOptions>(WinType.WinOptions);
+        Game.Click<WinOptions>("Controls");
+        var row = Game.Window<WinOptions>()
+            .AllInChildren<HotkeyBindingsPanel>()
+            .Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
+        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
+        Game.Step();
+        Game.Click(row.HotKey2);
+        var change = Game.Window<WinChangeHotkey>();
+
+        Game.Press(KeyCode.Comma);
+        Assert.Equal("WinOptions.KeyNotOffered".Lang(), change.Taken.Text);
+        Assert.True(change.Taken.Owner.IsActiveInScene);
+        Assert.Equal("Key.None".Lang(), change.DropDown.Dropdown.Caption.Text);
+
+        Game.Press(KeyCode.W);
+        Assert.StartsWith("W is the key of Camera up now.", change.Taken.Text);
+        Game.Press(KeyCode.Tab);
+        Assert.Equal("WinOptions.KeyNotOffered".Lang(), change.Taken.Text);
+        Game.Press(KeyCode.W);
+        Assert.StartsWith("W is the key of Camera up now.", change.Taken.Text);
+        Game.Press(KeyCode.Comma);
+        Game.Press(KeyCode.Return);
+        Assert.Equal("W", row.HotKey2.Text);
+    }
+
     /// <summary>A slot without a key opens its choice on the entry that says so, and its list offers that entry by name.</summary>
     [Fact]
     public void A_slot_without_a_key_offers_no_key_by_name_first()
