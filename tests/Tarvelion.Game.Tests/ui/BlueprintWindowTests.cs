@@ -107,7 +107,10 @@ public sealed class BlueprintWindowTests : IDisposable
     [InlineData("", "Smelters")]
     [InlineData("   ", "Smelters")]
     [InlineData("Smelters 2", "Smelters 2")]
-    public void A_renamed_blueprint_keeps_its_former_name_when_the_new_one_is_blank(string typed, string kept)
+    public void A_renamed_blueprint_keeps_its_former_name_when_the_new_one_is_blank_and_says_so(
+        string typed,
+        string kept
+    )
     {
         var window = KeepChestsAs("Smelters");
 
@@ -116,6 +119,12 @@ public sealed class BlueprintWindowTests : IDisposable
 
         Assert.Equal(kept, Assert.Single(_game.ConfigGame.Blueprints.AllBlueprints).Name);
         Assert.Equal(kept, window.BlueprintView.Title.Text);
+        // A blank name is refused in words, which name the name kept; a name given is kept without a word.
+        var told = _game.Window<WinQuestion>() is { IsOpened: true } question ? question.Texts() : [];
+        Assert.Equal(
+            string.IsNullOrWhiteSpace(typed),
+            told.Contains("WinBlueprint.NameBlank".Lang("Smelters"), StringComparer.Ordinal)
+        );
     }
 
     /// <summary>A blueprint's name takes 60 characters: the field says why it takes no more, until the name is shorter.</summary>
