@@ -103,6 +103,32 @@ public sealed class BlueprintWindowTests : IDisposable
         Assert.DoesNotContain("New", window.Texts());
     }
 
+    /// <summary>
+    /// The key offers a group as a blueprint; with one building selected it lists the kept ones, and says why that
+    /// building was not offered. Opened with nothing selected, or for a group, the window says nothing of it.
+    /// </summary>
+    [Fact]
+    public void The_blueprint_key_with_one_building_selected_says_why_it_offers_no_blueprint()
+    {
+        var chests = new[] { _game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86) };
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        Assert.False(_game.Window<WinBlueprint>().OneSelected.Owner.Active);
+        _game.Press(KeyCode.Escape);
+
+        _game.Do(new CmdSelectEntity([chests[0]]));
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        var window = _game.Window<WinBlueprint>();
+        Assert.True(window.OneSelected.Owner.IsActiveInScene);
+        Assert.Equal("WinBlueprint.OneSelected".Lang(), window.OneSelected.Text);
+        Assert.False(window.BlueprintView.Owner.Active);
+        _game.Press(KeyCode.Escape);
+
+        _game.Do(new CmdSelectEntity(chests));
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+        Assert.False(window.OneSelected.Owner.Active);
+        Assert.True(window.BlueprintView.Owner.Active);
+    }
+
     [Theory]
     [InlineData("", "Smelters")]
     [InlineData("   ", "Smelters")]
