@@ -104,29 +104,21 @@ public sealed class BlueprintWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The key offers a group as a blueprint; with one building selected it lists the kept ones, and says why that
-    /// building was not offered. Opened with nothing selected, or for a group, the window says nothing of it.
+    /// A blueprint keeps a group: the key with one building selected opens no blueprint, and says in a box with a single
+    /// OK what to select instead, where it once showed the box empty.
     /// </summary>
     [Fact]
     public void The_blueprint_key_with_one_building_selected_says_why_it_offers_no_blueprint()
     {
-        var chests = new[] { _game.Add("chest.lvl1", 70, 86), _game.Add("chest.lvl1", 73, 86) };
+        _game.Do(new CmdSelectEntity([_game.Add("chest.lvl1", 70, 86)]));
         _game.Press(KeyCode.LeftControl, KeyCode.B);
-        Assert.False(_game.Window<WinBlueprint>().OneSelected.Owner.Active);
-        _game.Press(KeyCode.Escape);
 
-        _game.Do(new CmdSelectEntity([chests[0]]));
-        _game.Press(KeyCode.LeftControl, KeyCode.B);
-        var window = _game.Window<WinBlueprint>();
-        Assert.True(window.OneSelected.Owner.IsActiveInScene);
-        Assert.Equal("WinBlueprint.OneSelected".Lang(), window.OneSelected.Text);
-        Assert.False(window.BlueprintView.Owner.Active);
-        _game.Press(KeyCode.Escape);
-
-        _game.Do(new CmdSelectEntity(chests));
-        _game.Press(KeyCode.LeftControl, KeyCode.B);
-        Assert.False(window.OneSelected.Owner.Active);
-        Assert.True(window.BlueprintView.Owner.Active);
+        Assert.False(_game.Window<WinBlueprint>() is { IsOpened: true });
+        var question = _game.Window<WinQuestion>();
+        Assert.True(question.IsOpened);
+        Assert.Equal("WinBlueprint.NoGroup".Lang(), question.Text.Text);
+        Assert.Equal("Ok".Lang(), question.Button1.Text);
+        Assert.False(question.Button2Container.Active);
     }
 
     [Theory]

@@ -14,9 +14,6 @@ public sealed partial class WinBlueprint : WinBase
     public ScrollView List = null!;
     public Label EmptyHint = null!;
 
-    /// <summary>Says why the one building selected was not offered as a blueprint, where the key lists the kept ones.</summary>
-    public Label OneSelected = null!;
-
     private PoolListComponent<MenuListItem> Menu => field ??= new(ListContainer);
     private List<OneBlueprint> Saved => _game.Blueprints.AllBlueprints;
 
@@ -29,7 +26,6 @@ public sealed partial class WinBlueprint : WinBase
         EmptyHint.Text = "WinBlueprint.Empty".Lang(
             HotkeyBindingsPanel.DescribeFirst(_game.AllHotKeys.GetHotKey(AllHotKeys.Type.OpenWinBlueprint))
         );
-        OneSelected.ShowOrHide(target == null && _game.Selected.Count == 1 ? "WinBlueprint.OneSelected".Lang() : null);
         Select(target);
         Open();
         RevealSelected();
