@@ -105,7 +105,7 @@ public sealed class BlueprintWindowTests : IDisposable
 
     /// <summary>
     /// A blueprint keeps a group: the key with one building selected opens no blueprint, and says in a box with a single
-    /// OK what to select instead, where it once showed the box empty.
+    /// OK what to select instead.
     /// </summary>
     [Fact]
     public void The_blueprint_key_with_one_building_selected_says_why_it_offers_no_blueprint()

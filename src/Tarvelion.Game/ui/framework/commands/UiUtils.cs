@@ -588,7 +588,7 @@ public static partial class UiUtils
     public static void ShowAddNewBlueprint(WorldBase world)
     {
         var selected = world.ConfigGame.Selected;
-        // A blueprint keeps a group: short of one, the player is told what to select, rather than shown an empty box.
+        // A blueprint keeps a group: short of one, the player reads what to select.
         if (selected.Count <= 1)
         {
             ShowWinQuestion(world, LangUtils.Lang("WinBlueprint.NoGroup"), LangUtils.Lang("Ok"));
