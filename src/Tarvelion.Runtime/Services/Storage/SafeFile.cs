@@ -75,6 +75,8 @@ public static class SafeFile
     public static bool TakeOverLeftWrite(string path, Func<byte[], bool> isWhole)
     {
         var temporary = path + TemporarySuffix;
+        if (!File.Exists(temporary))
+            return false;
         try
         {
             if (
