@@ -10,8 +10,7 @@ namespace Tarvelion.Desktop;
 /// on the window fails from then on, and the X library's answer to a failed request is to end the process on the spot,
 /// without the save that closing the window makes. Watched from here, the failures on the game's own window are taken
 /// as the window closed for good: the game quits in order and saves, and the failures of its last frames and of its
-/// tearing down are let be.
-/// Any other failure is answered as before.
+/// tearing down are let be. Any other failure is answered as before.
 /// </summary>
 internal static unsafe partial class WindowGoneWatch
 {
@@ -35,7 +34,7 @@ internal static unsafe partial class WindowGoneWatch
             return;
         _window = (nuint)number;
         IsGone = false;
-        // The handler before, the library's own or one that the window library put in front of it, still answers the rest.
+        // The handler before, the library's own or one that the window library put in front of it, answers the rest.
         _before = XSetErrorHandler(&OnError);
     }
 
@@ -45,7 +44,8 @@ internal static unsafe partial class WindowGoneWatch
         if (_window == 0 || error->ResourceId != _window)
             return _before == null ? 0 : _before(display, error);
 
-        // Nothing that speaks to the window system may be done here: only the quit is asked for, which the next frame takes.
+        // Nothing that speaks to the window system may be done here: the quit is only asked for, and the next frame
+        // takes it.
         if (!IsGone)
         {
             IsGone = true;

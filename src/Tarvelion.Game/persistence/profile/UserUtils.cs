@@ -107,7 +107,7 @@ public static class UserUtils
     public static void SettleInterruptedWrite() =>
         SafeFile.TakeOverLeftWrite(FileUtils.GetFullUserFilename(), bytes => Read(bytes, quiet: true) is not null);
 
-    /// <param name="quiet">Whether a profile that does not read is no error, as one that may have been cut short.</param>
+    /// <param name="quiet">Whether a profile that does not read is no error, as one that may be cut short.</param>
     private static User? Read(byte[] data, bool quiet = false)
     {
         try
