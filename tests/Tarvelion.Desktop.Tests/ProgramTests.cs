@@ -113,8 +113,12 @@ public sealed class ProgramTests
         }
     }
 
+    /// <summary>
+    /// At the main menu, where no game is open to be saved: what it shows is that the game quits the way that saves one,
+    /// rather than being ended on the spot.
+    /// </summary>
     [Fact]
-    public async Task A_window_destroyed_by_another_program_ends_the_game_in_order_with_its_save()
+    public async Task A_window_destroyed_by_another_program_ends_the_game_in_order()
     {
         if (!OperatingSystem.IsLinux())
             return;
