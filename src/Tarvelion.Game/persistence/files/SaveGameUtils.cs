@@ -209,8 +209,8 @@ public static partial class SaveGameUtils
             save is { CanBeDelete: true, FileName: { } file } && FileUtils.GetBaseName(file) == last;
         return playable.Find(IsLast)
             ?? held.Find(IsLast)
-            ?? playable.MaxBy(MadeAtTheLatest)
-            ?? held.MaxBy(MadeAtTheLatest);
+            ?? playable.MaxBy(MadeAtTheLatestThenDated)
+            ?? held.MaxBy(MadeAtTheLatestThenDated);
     }
 
     /// <summary>
@@ -223,6 +223,13 @@ public static partial class SaveGameUtils
         var dated = DateTime.UnixEpoch.AddSeconds(Math.Clamp(save.UnixTimeUtc, 0, MaxUnixSeconds));
         return save.Stamp is { WrittenUtc: var written } && written < dated ? written : dated;
     }
+
+    /// <summary>
+    /// A file system may keep a file's time only to a step of a second or two, so two saves written within one step
+    /// count as made at the same time: the later of their own dates then goes first.
+    /// </summary>
+    private static (DateTime, long) MadeAtTheLatestThenDated(SaveGameHeader save) =>
+        (MadeAtTheLatest(save), save.UnixTimeUtc);
 
     /// <summary>
     /// Whether the game to continue is a map that was last kept or opened in the map editor: it goes on in the editor,
