@@ -9,6 +9,9 @@ public sealed partial class SystemGame : SystemBase
     public const float MinSpeed = 1f / 32;
     public const float MaxSpeed = 8;
 
+    /// <summary>The speeds that the player chooses from in the pause menu, slowest first.</summary>
+    public static readonly float[] PlayerSpeeds = [0.5f, 0.8f, 1, 1.5f, 2];
+
     private const int SendStatisticProductionAllResourcesPeriodSeconds = 600;
 
     private int _sendStatisticTicks;
@@ -34,6 +37,7 @@ public sealed partial class SystemGame : SystemBase
 
     public override IEnumerable<float> Init()
     {
+        KeepSpeedWithinPlayersReach();
         UpdateEngineTimeScale();
         StopListeningToApp();
         EngineEvents.Instance.OnAppPause += OnAppPause;
@@ -55,6 +59,22 @@ public sealed partial class SystemGame : SystemBase
             StartRateTimer();
         DebugMode.UpdateConfigGame(ConfigGame);
         yield break;
+    }
+
+    /// <summary>
+    /// A game saved at a speed that the pause menu does not offer (a tester's key, a puzzle's fast watch) goes on at the
+    /// nearest one that it does, so that the player is never left at a speed they cannot choose again. A puzzle keeps
+    /// its own, which its watch offers.
+    /// </summary>
+    private void KeepSpeedWithinPlayersReach()
+    {
+        if (ConfigGame.PuzzleGame is not null || Session.TickMultiplier <= 0)
+            return;
+        var speed = Math.Clamp(Session.TickMultiplier, PlayerSpeeds[0], PlayerSpeeds[^1]);
+        if (speed == Session.TickMultiplier)
+            return;
+        Log.Info($"[SystemGame] Loaded game speed={Session.TickMultiplier} is out of the player's reach, set {speed}");
+        Session.TickMultiplier = speed;
     }
 
     public override void Clear()
