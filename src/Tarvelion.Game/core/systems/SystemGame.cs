@@ -62,18 +62,18 @@ public sealed partial class SystemGame : SystemBase
     }
 
     /// <summary>
-    /// A game saved at a speed that the pause menu does not offer (a tester's key, a puzzle's fast watch) goes on at the
-    /// nearest one that it does, so that the player is never left at a speed they cannot choose again. A puzzle keeps
-    /// its own, which its watch offers.
+    /// A game saved faster or slower than the pause menu goes (by a tester's key, or a long run played fast) goes on at
+    /// the menu's fastest or slowest, so that the player is never left at a speed the slider cannot bring back. A
+    /// puzzle keeps its own, which its watch offers.
     /// </summary>
     private void KeepSpeedWithinPlayersReach()
     {
-        if (ConfigGame.PuzzleGame is not null || Session.TickMultiplier <= 0)
+        var (slowest, fastest) = (PlayerSpeeds[0], PlayerSpeeds[^1]);
+        var saved = Session.TickMultiplier;
+        if (ConfigGame.PuzzleGame is not null || saved <= 0 || (saved >= slowest && saved <= fastest))
             return;
-        var speed = Math.Clamp(Session.TickMultiplier, PlayerSpeeds[0], PlayerSpeeds[^1]);
-        if (speed == Session.TickMultiplier)
-            return;
-        Log.Info($"[SystemGame] Loaded game speed={Session.TickMultiplier} is out of the player's reach, set {speed}");
+        var speed = Math.Clamp(saved, slowest, fastest);
+        Log.Info($"[SystemGame] Loaded game speed={saved} is out of the player's reach, set {speed}");
         Session.TickMultiplier = speed;
     }
 
