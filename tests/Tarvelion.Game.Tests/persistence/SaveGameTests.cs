@@ -114,36 +114,18 @@ public sealed class SaveGameTests : IDisposable
     [Fact]
     public void A_speed_and_a_pause_asked_for_just_before_a_save_hold_in_the_loaded_game()
     {
-        _game.Do(new CmdGameSpeed(setSpeed: 2));
+        _game.Do(new CmdGameSpeed(setSpeed: 8));
         _game.Post(new CmdGameSpeed(scaleCurrentSpeed: 0.5f), CmdGamePause.PauseOn());
 
         var saved = _game.Save();
-        Assert.Equal((2f, false), SpeedAndPause());
+        Assert.Equal((8f, false), SpeedAndPause());
         _game.Step();
         var played = SpeedAndPause();
         _game.Load(saved);
         _game.Step();
 
-        Assert.Equal((1f, true), played);
+        Assert.Equal((4f, true), played);
         Assert.Equal(played, SpeedAndPause());
-    }
-
-    /// <summary>
-    /// A game saved at a speed beyond the pause menu's, as a tester's key or a soak leaves it, goes on at the nearest
-    /// that the menu offers; one within them goes on as saved.
-    /// </summary>
-    [Theory]
-    [InlineData(8f, 2f)]
-    [InlineData(1f / 32, 0.5f)]
-    [InlineData(1.5f, 1.5f)]
-    public void A_game_loads_at_a_speed_the_pause_menu_offers(float saved, float loaded)
-    {
-        _game.Do(new CmdGameSpeed(setSpeed: saved));
-        Assert.Equal(saved, _game.ConfigGame.GameSession.CurrentGameSpeed);
-
-        _game.SaveAndReload();
-
-        Assert.Equal(loaded, _game.ConfigGame.GameSession.CurrentGameSpeed);
     }
 
     private (float, bool) SpeedAndPause() =>

@@ -118,9 +118,8 @@ public sealed class ShowMeTests
     /// <summary>
     /// The shuttle mission's last task is done by the command platform's Send, which flies the platforms on with the
     /// captain's shuttle, and the shuttle has no launch of its own there. Taken before the command platform is built,
-    /// "Show me" opens its page, however often it is pressed, without a line in the log, and brings the base into view
-    /// behind it, where the last scene left the camera far off; once it stands, it brings it into view and marks it,
-    /// once.
+    /// "Show me" opens its page, however often it is pressed, without a line in the log; once it stands, it brings it
+    /// into view and marks it, once.
     /// </summary>
     [Fact]
     public void Show_me_of_the_shuttle_missions_launch_leads_to_the_command_platform()
@@ -133,16 +132,11 @@ public sealed class ShowMeTests
         game.Do(new CmdQuestSetStatus("shuttle_launch1", QuestStatus.Started));
         game.ReadOnUntil(() => !Share.Windows.IsOpened<WinDialog>(), 1.Minutes());
 
-        var core = Assert.Single(game.All<EntityCoreAi>());
         using (var log = new LogRecorder())
         {
             for (var press = 0; press < 2; press++)
             {
-                game.Do(new CmdCameraMove(core.Position + new Vec2(80, 60), speedScale: 0f));
-                game.Run(1.Seconds());
-                Assert.False(game.ConfigGame.VisibleRect.Contains(core.Position), "the camera far from the base");
                 ShowMe(game, "shuttle_launch1");
-                Assert.True(game.ConfigGame.VisibleRect.Contains(core.Position), "the base behind the page");
                 Assert.True(Share.Windows.IsOpened<WinResourceInfo>(), "the command platform's page");
                 Assert.Equal(
                     EntityUtils.GetEntityTitle("platform.ai.1"),

@@ -9,9 +9,6 @@ public sealed partial class SystemGame : SystemBase
     public const float MinSpeed = 1f / 32;
     public const float MaxSpeed = 8;
 
-    /// <summary>The speeds that the player chooses from in the pause menu, slowest first.</summary>
-    public static readonly float[] PlayerSpeeds = [0.5f, 0.8f, 1, 1.5f, 2];
-
     private const int SendStatisticProductionAllResourcesPeriodSeconds = 600;
 
     private int _sendStatisticTicks;
@@ -37,7 +34,6 @@ public sealed partial class SystemGame : SystemBase
 
     public override IEnumerable<float> Init()
     {
-        KeepSpeedWithinPlayersReach();
         UpdateEngineTimeScale();
         StopListeningToApp();
         EngineEvents.Instance.OnAppPause += OnAppPause;
@@ -59,22 +55,6 @@ public sealed partial class SystemGame : SystemBase
             StartRateTimer();
         DebugMode.UpdateConfigGame(ConfigGame);
         yield break;
-    }
-
-    /// <summary>
-    /// A game saved faster or slower than the pause menu goes (by a tester's key, or a long run played fast) goes on at
-    /// the menu's fastest or slowest, so that the player is never left at a speed the slider cannot bring back. A
-    /// puzzle keeps its own, which its watch offers.
-    /// </summary>
-    private void KeepSpeedWithinPlayersReach()
-    {
-        var (slowest, fastest) = (PlayerSpeeds[0], PlayerSpeeds[^1]);
-        var saved = Session.TickMultiplier;
-        if (ConfigGame.PuzzleGame is not null || saved <= 0 || (saved >= slowest && saved <= fastest))
-            return;
-        var speed = Math.Clamp(saved, slowest, fastest);
-        Log.Info($"[SystemGame] Loaded game speed={saved} is out of the player's reach, set {speed}");
-        Session.TickMultiplier = speed;
     }
 
     public override void Clear()

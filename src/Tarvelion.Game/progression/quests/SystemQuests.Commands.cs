@@ -50,23 +50,9 @@ public sealed partial class SystemQuests
         else if (quest.TargetZone is { } zone)
             ShowZone(zone);
         else if (quest.OfferedBuilding is { } offered)
-            ShowOffered(offered);
+            World.AddCommand(new CmdUiWinResourceInfo(offered));
         else if (DebugMode.IsBetaVersion && !quest.IsOnlyDialog)
             Log.Error($"[SystemQuests] CameraToQuest unknown type {command} at {quest}");
-    }
-
-    /// <summary>
-    /// What the task offers stands nowhere yet: its page opens over the base, where it is to be built, so that closing
-    /// the page leaves the player there rather than wherever a scene left the camera.
-    /// </summary>
-    private void ShowOffered(string building)
-    {
-        if (WorldUtils.GetEntityCoreAi(World) is { } core)
-        {
-            LetGoOfSelectionApartFrom(selected => selected == core);
-            World.AddCommand(new CmdCameraMove(core.AnimPosition, speedScale: 1f));
-        }
-        World.AddCommand(new CmdUiWinResourceInfo(building));
     }
 
     private void ShowZone(IntRect zone)

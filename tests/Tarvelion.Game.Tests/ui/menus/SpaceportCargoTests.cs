@@ -34,30 +34,4 @@ public sealed class SpaceportCargoTests() : MenuTest(_ => Fixture.Shipped())
         );
         Assert.NotEqual(Satellite, second.UserRecipeId);
     }
-
-    /// <summary>
-    /// The shuttle stands on the launch tower. Until the tower is ready, the module window offers the shuttle greyed,
-    /// and the greyed line, clicked, says what the shuttle waits for, rather than only its placing refusing it later.
-    /// </summary>
-    [Fact]
-    public void The_module_window_says_the_shuttle_needs_the_launch_tower_before_it_is_chosen()
-    {
-        Game.StartEmptyGame();
-        Game.ConfigGame.Research.SetResearchDone("spaceport");
-        Game.ConfigGame.Research.SetResearchDone("shuttle");
-        var spaceport = Game.Add<EntitySpaceport>("spaceport", 70.5f, 70.5f);
-
-        spaceport.OpenWinBuildNewPlatform();
-        Game.RunUntil(IsOpen<WinChangeRecipeDroid>, 5.Seconds());
-        var offered = Game.Window<WinChangeRecipeDroid>().AllInChildren<RecipeLineBase>().ToList();
-        Game.Click(offered.Single(line => line.Id == "spaceport.shuttle"));
-        Game.RunUntil(IsOpen<WinQuestion>, 5.Seconds());
-
-        Assert.Equal(
-            LangUtils.Lang("Build.SpaceportModule.NeedSpaceportModule", EntityUtils.GetEntityTitle("spaceport.tower")),
-            Game.Window<WinQuestion>().Text.Text
-        );
-        Assert.Contains(offered, line => line.Id == "spaceport.tower");
-        Assert.NotEqual("spaceport.shuttle", spaceport.UserRecipeId);
-    }
 }

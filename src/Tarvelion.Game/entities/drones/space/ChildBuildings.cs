@@ -15,16 +15,14 @@ public static class ChildBuildings
 
     /// <summary>
     /// Offers the children that the quests allow. The choice comes back as the parent's recipe. A kind refused for
-    /// its limit because one of it stands but is not ready says what that one waits for, and one that cannot be built
-    /// yet for another reason (<paramref name="whyNotYet"/>) is offered disabled, saying why when it is chosen.
+    /// its limit because one of it stands but is not ready says what that one waits for.
     /// </summary>
     public static void ShowOffer(
         EntityBase parent,
         IEnumerable<string> sids,
         Func<string, bool>? isAtLimit,
         string titleKey,
-        IReadOnlyList<EntityBase> children,
-        Func<string, string?>? whyNotYet = null
+        IReadOnlyList<EntityBase> children
     )
     {
         var game = parent.World.ConfigGame;
@@ -35,9 +33,6 @@ public static class ChildBuildings
                 continue;
 
             var atLimit = isAtLimit?.Invoke(sid) ?? false;
-            var researched = game.Research.CanUseResearch(recipe.NeedResearchDescriptionId);
-            // Research speaks first: what else a kind waits for is told once it could be researched away no longer.
-            var refusal = atLimit || !researched ? null : whyNotYet?.Invoke(sid);
             var waiting = new List<string>();
             lines.Add(
                 new ChangeRecipeLine
@@ -46,8 +41,7 @@ public static class ChildBuildings
                     // The line shows what the plan will ask for, which research may have lowered.
                     Cost = game.ConfigEntities.GetEntityConfig(sid, false)?.CostOf(recipe.Ingredients, game),
                     MaxCount = atLimit,
-                    Disabled = atLimit || !researched || refusal is not null,
-                    Refusal = refusal,
+                    Disabled = atLimit || !game.Research.CanUseResearch(recipe.NeedResearchDescriptionId),
                     NeedResearchSid = recipe.NeedResearchDescriptionId,
                     MaxCountReason =
                         atLimit && AddWaiting(waiting, sid, int.MaxValue, children) > 0

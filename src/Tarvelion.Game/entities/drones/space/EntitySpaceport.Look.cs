@@ -95,22 +95,10 @@ public sealed partial class EntitySpaceport
             ModuleSids,
             sid => GetSlaveCountBySid(sid, onlyReady: false) > 0,
             "Produce.SpaceportBuild",
-            Modules,
-            WhyModuleNotYet
+            Modules
         );
         RestartEngineIfNeed();
     }
-
-    /// <summary>
-    /// The module that a kind stands on, while it is not ready: the same refusal that placing the kind would meet,
-    /// told in the window before the player chooses it.
-    /// </summary>
-    private string? WhyModuleNotYet(string sid) =>
-        World.ConfigGame.ConfigEntities.GetEntityConfig(sid, false)
-            is ConfigEntitySpaceportModule { NeedSid: { Length: > 0 } needed }
-        && GetSlaveCountBySid(needed, onlyReady: true) == 0
-            ? LangUtils.Lang("Build.SpaceportModule.NeedSpaceportModule", EntityUtils.GetEntityTitle(needed))
-            : null;
 
     public override void OpenWinChangeRecipe()
     {

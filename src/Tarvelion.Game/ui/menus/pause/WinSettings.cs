@@ -6,7 +6,7 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
     private const float RefreshSeconds = 0.2f;
     private const float SameSpeedTolerance = 0.1f;
 
-    private static readonly float[] Speeds = SystemGame.PlayerSpeeds;
+    private static readonly float[] Speeds = [0.5f, 0.8f, 1, 1.5f, 2];
 
     private readonly LeaveGamePrompt _leave = new();
     private double _lastUpdate;
