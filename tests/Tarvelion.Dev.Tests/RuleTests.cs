@@ -2031,7 +2031,8 @@ public sealed class RuleTests
 
     // A recipe whose group's buildings exist but are never offered (kept out of the build panel, made by nothing, on
     // no map) is named with that reason, and what waits for it is counted, not named: the reach would otherwise take
-    // the buildings for ones to be had later, and name hundreds of rows without saying why.
+    // the buildings for ones to be had later, and name hundreds of rows without saying why. A mission's lines that
+    // wait for it say why as well.
     [Fact]
     public void A_recipe_whose_buildings_are_never_offered_is_named_with_the_reason()
     {
@@ -2049,6 +2050,18 @@ public sealed class RuleTests
         );
         Assert.Single(reach, finding => finding.Contains(" more researches,", StringComparison.Ordinal));
         Assert.DoesNotContain(reach, finding => finding.StartsWith(Research, StringComparison.Ordinal));
+        // A mission's line that waits for the mill gives the same reason, not only the mill's name.
+        var missions = content.Findings(new MissionRule());
+        Assert.NotEmpty(missions);
+        Assert.All(missions, line =>
+            Assert.EndsWith(
+                ", for want of \"mill.lvl1\": the buildings of its group Miller, mill.lvl1 (Sort 0), mill.lvl2 (Sort 0), "
+                    + "are never offered to the player: a Sort below 1 keeps a building out of the build panel, and no "
+                    + "building makes them nor stands on a map; give one of them a Sort of 1 or more in "
+                    + "tables/entities.csv, or put the recipe in the group of a building that the build panel offers",
+                line
+            )
+        );
     }
 
     [Fact]
