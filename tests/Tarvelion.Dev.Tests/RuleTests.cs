@@ -2027,6 +2027,14 @@ public sealed class RuleTests
                 line
             )
         );
+        // The check lists the slip first and what follows from it last, though tables/quests.csv sorts before the
+        // table of the slip.
+        var all = content.Findings(new ReachRule(), new MissionRule());
+        Assert.StartsWith($"{file}:", all[0], StringComparison.Ordinal);
+        Assert.Equal(
+            [.. all.Where(finding => !missions.Contains(finding) && finding != counted), .. missions, counted],
+            all
+        );
     }
 
     // A recipe whose group's buildings exist but are never offered (kept out of the build panel, made by nothing, on

@@ -417,8 +417,13 @@ public sealed class MissionRule : IContentRule
 
         // What is out of reach only for want of something else names that, where the mistake lies, and why that is
         // out of reach where the reach's own line says so: a recipe, or a building of its group, that is never offered.
+        // A line out of reach most likely follows from a mistake in another table, which the reach names for a custom
+        // game: it is listed after that.
         void Require(bool isReached, string? want, string problem) =>
-            place.Require(isReached, want is null ? problem : $"{problem}, for want of {want}{WhyWanting(want)}");
+            place.RequireFollowing(
+                isReached,
+                want is null ? problem : $"{problem}, for want of {want}{WhyWanting(want)}"
+            );
 
         string WhyWanting(string want)
         {
