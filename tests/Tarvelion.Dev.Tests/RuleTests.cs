@@ -1188,6 +1188,16 @@ public sealed class RuleTests
                 + "mul_percent",
             content => content.Cell(Research, "rail.damage.lvl1", "percent", "15")
         ),
+        ["a research with one effect twice, where another was meant"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "filters", "effect", "ChestLogic;ChestLogic"),
+            "filters: has the effect ChestLogic 2 times: name each effect once"
+        ),
+        ["a building's level unlocked by the research of the level below"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Entities, "drill.lvl3", "Research", "automation"),
+            "drill.lvl3: is unlocked by research \"automation\", as drill.lvl2 is, so both levels come at once"
+        ),
         ["a further level whose percent is no number"] = new(
             new CompletenessRule(),
             content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
