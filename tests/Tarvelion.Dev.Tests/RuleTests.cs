@@ -1556,6 +1556,28 @@ public sealed class RuleTests
                 ),
             "fixture.hum is no sound"
         ),
+        ["a family of buildings whose record names a sound by a slip"] = new(
+            new SoundRule(),
+            content =>
+                content
+                    .Write(
+                        Production,
+                        ContentFiles
+                            .ReadText(Production)
+                            .Replace("SoundEngineWorkingLoop: loop_drill\n", "SoundEngineWorkingLoop: loop_dril\n")
+                    )
+                    .Then(loaded =>
+                    {
+                        foreach (
+                            var drill in loaded
+                                .Entities.OfType<ConfigEntityEngineBase>()
+                                .Where(entity => entity.SoundEngineWorkingLoop == "loop_drill")
+                        )
+                            drill.SoundEngineWorkingLoop = "loop_dril";
+                    }),
+            $"{At(Production, "SoundEngineWorkingLoop: loop_drill")}: loop_dril is no sound; the nearest name is "
+                + "\"loop_drill\", and drill.lvl1, drill.lvl2, drill.lvl3 would play nothing for it"
+        ),
         ["a building whose animation plays a sound that does not exist"] = new(
             new SoundRule(),
             content =>
