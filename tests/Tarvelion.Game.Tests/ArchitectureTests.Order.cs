@@ -417,6 +417,18 @@ public sealed partial class ArchitectureTests
         "void Shake(HashSet<EntityBase> all, Tick tick) { foreach (var each in all) { var random = RandomUtils.CreateRandom(tick, each.EntityId); each.Rotate = (Rotation)random.Next(4); } }",
         null
     )]
+    [InlineData(
+        "Dictionary<int, int> _taken = []; [RecordVersion(1)] public List<int> Kept = []; void Keep() => Kept = [.. _taken.Keys];",
+        "C.Keep: Kept = [.. _taken.Keys]"
+    )]
+    [InlineData(
+        "Dictionary<int, int> _taken = []; [RecordVersion(1)] public List<int> Kept = []; void Keep() => Kept = [.. _taken.Keys.Order()];",
+        null
+    )]
+    [InlineData(
+        "Dictionary<int, int> _taken = []; public List<int> Shown = []; void Show() => Shown = [.. _taken.Keys];",
+        null
+    )]
     [InlineData("int Least(HashSet<int> all) => all.Min();", null)]
     [InlineData("int First(SortedSet<int> all) => all.First();", null)]
     [InlineData("int First(List<int> all) => all.First();", null)]
@@ -480,6 +492,20 @@ public sealed partial class ArchitectureTests
                     $"foreach (… in {loop.Expression}) keeps the last in {kept}",
                 _ => null,
             };
+            // A saved member given a copy of a set or a map keeps its order in the save, and a loaded game, which
+            // fills the set anew in another order, writes it otherwise from then on.
+            var saved =
+                what is null
+                && node is AssignmentExpressionSyntax { Left: var target, Right: var value }
+                && model.GetSymbolInfo(target).Symbol is IFieldSymbol or IPropertySymbol
+                && model
+                    .GetSymbolInfo(target)
+                    .Symbol!.GetAttributes()
+                    .Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute")
+                && InHashOrder(model, value)
+                    ? $"{target} = {value}"
+                    : null;
+            what ??= saved;
             var sum = what is null ? SummedInOrder(node) : null;
             var rolls =
                 what is null
@@ -498,6 +524,9 @@ public sealed partial class ArchitectureTests
                     ? $"{Where(node)}: {key}, which hands its rolls to the entries in the order of a set or a map, so "
                         + "that each gets another roll in another order: seed a roll for each entry "
                         + "(RandomUtils.ForOneRoll(World.Tick, each.EntityId)), or walk the entries in a fixed order"
+                : saved is not null
+                    ? $"{Where(node)}: {key} saves a list in the order of a set or a map, which a loaded game fills in "
+                        + "another order: sort it by something of the entries, or keep a List from the start"
                 : sum is null ? $"{Where(node)}: {key} takes what comes first in a set or a map"
                 : $"{Where(node)}: {key} sums floats in the order of a set or a map, which rounds them otherwise "
                     + "in another order"
