@@ -497,6 +497,8 @@ public sealed partial class ArchitectureTests
             var saved =
                 what is null
                 && node is AssignmentExpressionSyntax { Left: var target, Right: var value }
+                && LastName(target) is { } savedName
+                && SavedNames(compilation).Contains(savedName)
                 && model.GetSymbolInfo(target).Symbol is IFieldSymbol or IPropertySymbol
                 && model
                     .GetSymbolInfo(target)
@@ -1365,6 +1367,44 @@ public sealed partial class ArchitectureTests
                                 yield return walked.Expression;
         }
     }
+
+    /// <summary>
+    /// The names of the members marked [RecordVersion] in the sources, which an assignment must name to be a saved
+    /// one: asking the model about every assignment of the steps would take longer than the rest of this guard.
+    /// </summary>
+    private static HashSet<string> SavedNames(Compilation compilation) =>
+        SavedNamesByCompilation.GetValue(compilation, each => [
+                .. each
+                    .SyntaxTrees.SelectMany(tree =>
+                        tree.GetRoot()
+                            .DescendantNodes(node =>
+                                node is CompilationUnitSyntax or BaseNamespaceDeclarationSyntax or TypeDeclarationSyntax
+                            )
+                            .OfType<MemberDeclarationSyntax>()
+                    )
+                    .Where(member =>
+                        member.AttributeLists.Any(list =>
+                            list.Attributes.Any(attribute =>
+                                attribute.Name.ToString().StartsWith("RecordVersion", StringComparison.Ordinal)
+                            )
+                        )
+                    )
+                    .SelectMany(member =>
+                        member switch
+                        {
+                            FieldDeclarationSyntax field => field.Declaration.Variables.Select(variable =>
+                                variable.Identifier.ValueText
+                            ),
+                            PropertyDeclarationSyntax property => [property.Identifier.ValueText],
+                            _ => [],
+                        }
+                    ),
+            ]);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
+        Compilation,
+        HashSet<string>
+    > SavedNamesByCompilation = new();
 
     private static string? LastName(ExpressionSyntax target) =>
         target switch
