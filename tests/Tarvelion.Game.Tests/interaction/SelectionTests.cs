@@ -44,9 +44,32 @@ public sealed class SelectionTests : PlayScenario
         Player.Click(Cell(0, 5));
         Player.Click(Cell(0, 3));
         Assert.Equal([platform], Player.Selection);
+        Game.Step();
+        Assert.Equal("Button.Module".Lang(), ActionLabel(SelectedEntityAction.BuildDrone));
         Player.Act(SelectedEntityAction.BuildDrone);
         Assert.True(IsOpen(WinType.WinChangeRecipeDroid));
     }
+
+    /// <summary>The build button says what its window builds: a module at the spaceport, as on the command platform.</summary>
+    [Theory]
+    [InlineData("spaceport", "Button.Module")]
+    [InlineData("truck.factory", "Button.Drone")]
+    public void The_build_button_says_what_it_builds(string sid, string key)
+    {
+        Add(sid, 0, 0);
+
+        Player.Click(Cell(0, 0));
+        Game.Step();
+
+        Assert.Equal(key.Lang(), ActionLabel(SelectedEntityAction.BuildDrone));
+    }
+
+    private string? ActionLabel(SelectedEntityAction action) =>
+        Game.Window<WinGameButtons>()
+            .ActionButtons.AllInChildren<OneActionButton>()
+            .Single(button => button.Action == action)
+            .TextField!.Owner.Get<Label>()!
+            .Text;
 
     /// <summary>
     /// An Escape pressed the moment after the click that picks a building, before the pick has reached the selection,

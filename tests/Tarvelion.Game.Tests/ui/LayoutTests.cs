@@ -108,6 +108,40 @@ public sealed class LayoutTests : InterfaceTest
         Assert.Equal(0, (1 - list.VerticalPosition) * list.Range.Y % row, 2);
     }
 
+    /// <summary>
+    /// A list opens below its box, or above where only that side has room for all its rows; with room on neither side
+    /// it takes the roomier one and shows fewer rows, never covering its box or running off the screen. The box is 40
+    /// high and stands <paramref name="boxBottom"/> over the bottom of a screen <paramref name="screenHeight"/> high.
+    /// </summary>
+    [Theory]
+    [InlineData(600, 720, false, true)]
+    [InlineData(20, 720, true, true)]
+    [InlineData(200, 480, true, false)]
+    [InlineData(250, 480, false, false)]
+    public void A_drop_down_unfolds_where_it_has_room_and_never_over_its_own_box(
+        int boxBottom,
+        int screenHeight,
+        bool above,
+        bool allRows
+    )
+    {
+        Host.Display.SetResolution(1280, screenHeight, fullscreen: false);
+        var dropdown = Show($"{{ dropdown:, width: 200, anchor: bottom, margin: [0, 0, 0, {boxBottom}] }}")
+            .Get<Dropdown>()!;
+        dropdown.SetOptions(Enumerable.Range(1, 9).Select(number => $"{number}"));
+
+        Click(dropdown.Owner);
+        var (own, screen) = (dropdown.Rect.WorldRect, Canvas.Owner.Children[^1].Get<UiRect>()!.WorldRect);
+        var list = Canvas.Owner.Children[^1].GetInChildren<ScrollView>(includeInactive: false)!;
+        var shown = list.Rect.WorldRect;
+        var row = list.Content.Owner.Children[0].Get<UiRect>()!.WorldRect.Height;
+
+        Assert.Equal(above, shown.YMin >= own.YMax);
+        Assert.True(shown.YMax <= own.YMin || shown.YMin >= own.YMax);
+        Assert.True(shown.YMin >= screen.YMin - 0.5f && shown.YMax <= screen.YMax + 0.5f);
+        Assert.Equal(allRows, list.Viewport.WorldRect.Height >= 8 * row - 0.5f);
+    }
+
     /// <summary>A tab shown in place of another is made as tall as that one, whatever else the page shows beside it.</summary>
     [Fact]
     public void A_tab_shown_instead_of_another_takes_its_height_not_that_of_the_page_around_it()

@@ -264,6 +264,12 @@ public sealed class ToolkitTests : EngineTest
         // A no-break space, as between a building's mark and its number, holds like the tag.
         label.Text = "aaa bbb\u00a0aaa bbb";
         Assert.Equal(3 * line.Y, label.PreferredSize.Y, 2);
+
+        // A percent written after a blank, as German and Russian write it, stays with its number.
+        label.Rect.Size = label.Measure("aaa 15");
+        label.Text = "aaa 15 %";
+        Assert.Equal(2 * line.Y, label.PreferredSize.Y, 2);
+        Assert.Equal(label.Measure("15 %").X, label.SizeAt(label.Rect.Size.X).X, 1);
     }
 
     /// <summary>

@@ -695,7 +695,14 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     /// </summary>
     protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests, bool overUnexplored = false) =>
         (overUnexplored || !KeepsBeltsToExploredLand || Session.Map.IsOpened(cell))
-        && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f);
+        && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f)
+        && !KeptClear.Contains(Vec2Int.Floor(cell));
+
+    /// <summary>
+    /// The cells that a belt still to be laid will take, as before a plant's other input: the belts laid meanwhile
+    /// keep off them over the ground, and may go under them.
+    /// </summary>
+    protected HashSet<Vec2Int> KeptClear { get; } = [];
 
     /// <summary>
     /// The corners of the cheapest way from a cell, leaving it straight on, to another, over free cells clear of the

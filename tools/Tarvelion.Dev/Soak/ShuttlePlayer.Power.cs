@@ -53,14 +53,19 @@ internal sealed partial class ShuttlePlayer
             plant = Game.Get(plant);
             var half = Math.Max(plant.Form.BoundingBox.Width, plant.Form.BoundingBox.Height) / 2;
             PowerByACorner(plant, plant.Position + Rotation.Up.Next().GetDelta(half + 1) + Rotation.Up.GetDelta(half));
-            // The belt that comes from further first, as it has the longer way round to find; the nearer one finds
-            // its way round it after.
+            // The shared water's belt first, as the splitter's way out leads off the laboratory's belt and has the
+            // harder way to find; the fuel's finds its way round it after. Either input takes fuel and water alike:
+            // the first belt leaves free the one nearest where the second comes from, and the cells before it, where a
+            // belt round the plant to the far input would fence it in. The water of a new line comes from beyond the
+            // plant, away from the fuel.
+            var waterFrom = shared?.Position ?? plant.Position + (plant.Position - fuel.Position);
+            var waterFirst = shared is not null;
             EntityBase? water = null;
             void ShareTheWater()
             {
                 try
                 {
-                    FeedOverOrUnder(Standing(shared!), plant);
+                    FeedLeavingInputs(Standing(shared!), plant, waterFirst ? [fuel.Position] : []);
                     water = shared;
                 }
                 catch (DriverException hemmed)
@@ -69,14 +74,12 @@ internal sealed partial class ShuttlePlayer
                     Note($"no belt of the shared clean water into the heat plant: {hemmed.Message}");
                 }
             }
-            var waterFirst =
-                shared is not null
-                && (shared.Position - plant.Position).SqrLength > (fuel.Position - plant.Position).SqrLength;
             if (waterFirst)
                 ShareTheWater();
+            Vec2[] waterAfter = waterFirst ? [] : [waterFrom];
             try
             {
-                FeedOverOrUnder(Standing(fuel), plant);
+                FeedLeavingInputs(Standing(fuel), plant, waterAfter);
             }
             catch (DriverException hemmed) when (FreeWayOnTheOil(_oil) is { } oil && oil != fuel)
             {
@@ -85,7 +88,7 @@ internal sealed partial class ShuttlePlayer
                     $"no belt from the {fuel.Sid} at {fuel.Position} into the heat plant ({hemmed.Message}): the oil instead"
                 );
                 fuel = oil;
-                FeedOverOrUnder(oil, plant);
+                FeedLeavingInputs(oil, plant, waterAfter);
             }
             if (shared is not null && !waterFirst)
                 ShareTheWater();
@@ -103,6 +106,42 @@ internal sealed partial class ShuttlePlayer
             Note($"no heat plant on the core's network: {failure.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// A belt from a building into a plant that leaves free, for each of the belts still to come from the points given,
+    /// the plant's input nearest it and the cells straight out of it, over the ground: a belt round the plant to a far
+    /// input would pass before the others and fence them in. Where no such way is found, the belt goes where it can.
+    /// </summary>
+    private void FeedLeavingInputs(EntityBase from, EntityBase plant, IEnumerable<Vec2> later)
+    {
+        var inputs = Player.Inputs(Game.Get(plant));
+        foreach (var after in later)
+        {
+            if (inputs.Count < 2)
+                break;
+            var (cell, outward) = inputs.MinBy(input => (input.Cell - after).SqrLength);
+            inputs.RemoveAll(input => input.Cell == cell);
+            KeptClear.UnionWith(Enumerable.Range(0, 4).Select(off => Vec2Int.Floor(cell + outward.GetDelta(off))));
+        }
+        if (KeptClear.Count > 0)
+        {
+            try
+            {
+                FeedOverOrUnder(from, plant);
+                return;
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                Note($"no belt from the {from.Sid} that leaves the {plant.Sid}'s other inputs free: {hemmed.Message}");
+            }
+            finally
+            {
+                KeptClear.Clear();
+            }
+        }
+        FeedOverOrUnder(Standing(from), plant);
     }
 
     /// <summary>A line of clean water from the lake nearest a plant into it, where a lake has room for one.</summary>

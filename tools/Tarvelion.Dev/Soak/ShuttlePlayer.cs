@@ -188,6 +188,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         ChestAfter(girders);
         PlatesInto(FoundryBefore(girders));
+        _girdersPlates = FoundryBefore(girders);
         Note($"the girders' line stands; {Working(FoundryBefore(girders))}");
         WaitFor(40.Minutes(), (ResourceType.SteelGirder, 10), (ResourceType.SteelDetails, 10));
 
@@ -1064,10 +1065,13 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Power(plant, by);
         // The short belts from what stands by the plant first, then the one that comes from furthest: the belts that
         // come from nearer find their way round it after, where one laid first may run round the plant and fence it in.
+        // Each leaves free the inputs nearest those still to come.
         var beside = sources.Where(source => (source.From.Position - plant.Position).Length < 10);
         var far = sources.Except(beside).OrderByDescending(source => (source.From.Position - plant.Position).SqrLength);
-        foreach (var (from, what) in beside.Concat(far).ToList())
+        var order = beside.Concat(far).ToList();
+        for (var i = 0; i < order.Count; i++)
         {
+            var (from, what) = order[i];
             if (TakesStraightFrom(plant, from))
             {
                 Note(
@@ -1078,7 +1082,14 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             try
             {
                 // A raid that came while the plant was built may have wrecked the feeder since: repaired first again.
-                FeedOverOrUnder(Standing(from), plant);
+                FeedLeavingInputs(
+                    Standing(from),
+                    plant,
+                    order
+                        .Skip(i + 1)
+                        .Where(next => !TakesStraightFrom(plant, next.From))
+                        .Select(next => next.From.Position)
+                );
             }
             catch (DriverException hemmed)
             {
@@ -2315,6 +2326,45 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// <summary>How many lines of circuit boards into a chest the notices of stopped work brought.</summary>
     private int _boardsAnswered;
 
+    /// <summary>How many lines of girders the notices of stopped work brought.</summary>
+    private int _girdersAnswered;
+
+    /// <summary>The steel plates' foundry of the first girders' line, whose furnace's woods are felled first.</summary>
+    private EntityBase? _girdersPlates;
+
+    /// <summary>
+    /// What a player does on reading that the drones find no girders, while the first girders' line stands and a chest
+    /// holds carbon bricks to spare: a belt of them into its steel plates' foundry, which its furnace by the felled woods
+    /// feeds no more; once. Whether one was laid.
+    /// </summary>
+    private bool BricksIntoTheGirders()
+    {
+        if (
+            _girdersPlates is not { } plates
+            || Game.World.GetEntity(plates.EntityId) is not { IsDestroyed: false, Ready: true } foundry
+            || Player.Inputs(foundry).Count == 0
+            || !BricksInAChest().Any()
+        )
+            return false;
+        _girdersPlates = null;
+        try
+        {
+            var bricks = CarbonBricks(heldBack: false);
+            FeedOverOrUnder(Standing(bricks), foundry);
+            PlugInTheUnplugged();
+            Note(
+                $"the carbon bricks of the {bricks.Sid} at {bricks.Position} go into the girders' steel plates' foundry at {foundry.Position}: {Working(foundry)}"
+            );
+            return true;
+        }
+        catch (DriverException hemmed)
+        {
+            Player.Deselect();
+            Note($"no carbon bricks into the girders' steel plates' foundry: {hemmed.Message}");
+            return false;
+        }
+    }
+
     /// <summary>
     /// The lines that the upkeep lays of something the repairs take, once the ship's guns stand: how many, when the
     /// chests were last looked at for it, and whether one is being laid.
@@ -2433,6 +2483,23 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 _steel.Lines++;
                 SteelPartsByStandingWoods(enough: int.MaxValue);
+                return;
+            }
+            // The wrecked assemblers and chemical plants wait on girders, which no chest may hold once the repairs of
+            // the nights have taken them.
+            if (missing == ResourceType.SteelGirder && _girdersAnswered < 2)
+            {
+                _girdersAnswered++;
+                try
+                {
+                    if (!BricksIntoTheGirders())
+                        GirdersByStandingWoods(enough: int.MaxValue);
+                }
+                catch (DriverException none)
+                {
+                    Player.Deselect();
+                    Note($"no new line of girders: {none.Message}");
+                }
                 return;
             }
             if (!Smelted.TryGetValue(missing, out var deposit))

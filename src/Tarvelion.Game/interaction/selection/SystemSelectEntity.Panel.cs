@@ -22,8 +22,10 @@ public sealed partial class SystemSelectEntity
         (Act.Upgrade, Act.UpgradeDisabled),
     ];
 
-    /// <summary>The actions whose press does one thing or another by the state of what is selected.</summary>
-    private static readonly Act[] ActionsNamedByState = [Act.HideUnhide, Act.Cancel];
+    /// <summary>
+    /// The actions whose press does one thing or another by what is selected, or by its state, and whose words say which.
+    /// </summary>
+    private static readonly Act[] ActionsNamedByState = [Act.HideUnhide, Act.Cancel, Act.BuildDrone];
 
     private (int Selected, Act Buttons, Act Highlighted, Act Disabled)? _lastButtons;
 

@@ -80,8 +80,11 @@ public sealed class Dropdown : Selectable, IClickHandler
 
         var list = ListTemplate.Copy(_overlay);
         var rowHeight = AddOptions(list.Content);
-        var visible = Math.Min(_options.Count, MostVisibleOptions);
-        Place(list.Rect, screen, rowHeight * visible - list.Viewport.SizeDelta.Y);
+        var own = FloatRect.FromMinMax(screen.FromScreen(Rect.WorldRect.Min), screen.FromScreen(Rect.WorldRect.Max));
+        var (bottom, visible) = Unfold(own, screen.LocalRect, rowHeight, -list.Viewport.SizeDelta.Y, _options.Count);
+        list.Rect.Pin(Vec2.Zero);
+        list.Rect.Size = new Vec2(own.Width, rowHeight * visible - list.Viewport.SizeDelta.Y);
+        list.Rect.LocalPosition = new Vec2(own.XMin, bottom);
         list.Owner.Active = true;
         list.VerticalPosition = TopPosition(visible);
         _unfolded = this;
@@ -136,14 +139,26 @@ public sealed class Dropdown : Selectable, IClickHandler
         return height;
     }
 
-    private void Place(UiRect list, UiRect screen, float height)
+    /// <summary>
+    /// Where a list of <paramref name="count"/> rows unfolds from the box <paramref name="own"/> on the screen: the
+    /// bottom of the list and the rows it shows. It opens below the box, or above it where only that side has room for
+    /// all the rows it would show; where neither has, it takes the roomier side and shows fewer rows, as it never covers
+    /// the box it belongs to. <paramref name="padding"/> is the height of the list beside its rows.
+    /// </summary>
+    private static (float Bottom, int Visible) Unfold(
+        FloatRect own,
+        FloatRect screen,
+        float rowHeight,
+        float padding,
+        int count
+    )
     {
-        var own = FloatRect.FromMinMax(screen.FromScreen(Rect.WorldRect.Min), screen.FromScreen(Rect.WorldRect.Max));
-        var below = own.YMin - ListGap - height;
-        var bottom =
-            below >= screen.LocalRect.YMin ? below : MathF.Min(own.YMax + ListGap, screen.LocalRect.YMax - height);
-        list.Pin(Vec2.Zero);
-        list.Size = new Vec2(own.Width, height);
-        list.LocalPosition = new Vec2(own.XMin, bottom);
+        var wanted = Math.Clamp(count, 1, MostVisibleOptions);
+        var below = own.YMin - ListGap - screen.YMin;
+        var above = screen.YMax - own.YMax - ListGap;
+        int RowsIn(float room) => Math.Clamp((int)((room - padding) / rowHeight), 1, wanted);
+        var opensBelow = RowsIn(below) == wanted || (RowsIn(above) < wanted && below >= above);
+        var visible = RowsIn(opensBelow ? below : above);
+        return (opensBelow ? own.YMin - ListGap - (rowHeight * visible + padding) : own.YMax + ListGap, visible);
     }
 }

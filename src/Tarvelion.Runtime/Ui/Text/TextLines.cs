@@ -119,13 +119,16 @@ internal sealed class TextLines
         return letters.Count;
     }
 
-    /// <summary>An icon stays with the name that follows it, and a minus sign with its number.</summary>
+    /// <summary>
+    /// An icon stays with the name that follows it, a minus sign with its number, and a number with the percent sign
+    /// that some languages write a blank before ("15 %").
+    /// </summary>
     private static bool MayBreakAfter(Letters letters, int i) =>
         i > 0
         && !letters[i].KeepsLine
         && (
             letters[i].IsBlank
-                ? letters[i - 1].Icon == null
+                ? letters[i - 1].Icon == null && (i + 1 >= letters.Count || letters[i + 1].Character != '%')
                 : letters[i].Character == '-' && char.IsLetter(letters[i - 1].Character)
         );
 

@@ -1520,6 +1520,50 @@ public sealed class PauseAndSavesTests : MenuTest
     }
 
     /// <summary>
+    /// Three windows with fields stand one over the other, each opened while the one under it was typed in. The middle
+    /// one closes first, under the top one, which keeps the keys; once the top one closes too, the bottom one's field
+    /// has them, not the field of the window gone before.
+    /// </summary>
+    [Fact]
+    public void The_keys_come_back_to_the_field_below_when_the_middle_of_three_windows_closed_first()
+    {
+        var bottom = Game.Open<WinProductionAll>(WinType.WinProductionAll);
+        bottom.SearchBar.Select();
+        var middle = Game.Open<WinBugReport>(WinType.WinBugReport);
+        middle.BugText.Select();
+        var top = Game.Open<WinInput>(WinType.WinInput, new WinInput.WinParams { Text = "Name", DefaultText = "" });
+        top.InputField.Select();
+
+        middle.Close();
+        Game.Settle();
+        Assert.True(top.InputField.IsFocused);
+
+        top.Close();
+        Game.Settle();
+        Assert.True(bottom.IsOpened && bottom.SearchBar.IsFocused);
+    }
+
+    /// <summary>
+    /// A window opened over a field, the player gone back to that field, and a second window opened over it and closed:
+    /// the field has the keys again, though the first window, which stands over it too, is still open.
+    /// </summary>
+    [Fact]
+    public void The_keys_come_back_to_a_field_typed_in_again_after_a_window_opened_over_it()
+    {
+        var bottom = Game.Open<WinProductionAll>(WinType.WinProductionAll);
+        bottom.SearchBar.Select();
+        var middle = Game.Open<WinBugReport>(WinType.WinBugReport);
+        middle.BugText.Select();
+        bottom.SearchBar.Select();
+        var top = Game.Open<WinInput>(WinType.WinInput, new WinInput.WinParams { Text = "Name", DefaultText = "" });
+        top.InputField.Select();
+
+        top.Close();
+        Game.Settle();
+        Assert.True(middle.IsOpened && bottom.SearchBar.IsFocused);
+    }
+
+    /// <summary>
     /// The quick load key behind the pause menu loads nothing and says so. On the end screen of a lost game nothing is
     /// left to lose, and the key loads the quick save as the screen's own load would.
     /// </summary>

@@ -96,6 +96,16 @@ public sealed partial class EntityPlatform : IEntityWithRecipe
             base.OnActionButton(button);
     }
 
+    /// <summary>The words of the button that builds a module, here and at the spaceport.</summary>
+    public const string AddModuleLangKey = "Button.Module";
+
+    /// <summary>
+    /// A drone house's button says Build, as the build menu beside it does; on the command platform it builds a module,
+    /// so it says that.
+    /// </summary>
+    public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.BuildDrone ? AddModuleLangKey : base.GetActionButtonLangKey(button);
+
     public void OpenWinBuildNewPlatform()
     {
         if (!HaveModules || IsRemoved)

@@ -31,6 +31,12 @@ public sealed partial class EntitySpaceport
             base.OnActionButton(button);
     }
 
+    /// <summary>The button builds one of its modules, as on the command platform, so it says so.</summary>
+    public override string? GetActionButtonLangKey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.BuildDrone
+            ? EntityPlatform.AddModuleLangKey
+            : base.GetActionButtonLangKey(button);
+
     public void OpenWinFlyAway()
     {
         RestartEngineIfNeed();

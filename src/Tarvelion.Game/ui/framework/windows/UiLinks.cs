@@ -239,7 +239,7 @@ public sealed partial class UiLinks : Component
             _ => null,
         };
 
-    private void CollectOpened(List<WinBase> result)
+    public void CollectOpened(List<WinBase> result)
     {
         result.Clear();
         for (var i = 0; i < WindowCount; i++)

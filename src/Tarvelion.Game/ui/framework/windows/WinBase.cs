@@ -79,7 +79,16 @@ public abstract class WinBase : UiComponent
     public virtual void Open()
     {
         if (UiSystem.Selected is InputField field && field.Owner.GetInParents<WinBase>() != this)
+        {
             _typedInBefore = field;
+            // Only the last window opened over a field gives it the keys back: one that opened over it before no longer
+            // knows whether the player has gone back to it since.
+            ForOthersOpen(other =>
+            {
+                if (other._typedInBefore == field)
+                    other._typedInBefore = null;
+            });
+        }
         OpenedAt = Time.RealTime;
         ComeToFront();
         OpenCloseAnimator.Show();
@@ -101,16 +110,46 @@ public abstract class WinBase : UiComponent
         GiveBackTheKeys();
     }
 
+    /// <summary>
+    /// Gives the field the keys back, unless a window opened over a field of this one is still open: that window gives
+    /// the keys back as it closes, and it now remembers this one's field. A window closed from under another so leaves
+    /// the keys where the one in front has them.
+    /// </summary>
     private void GiveBackTheKeys()
     {
         var (field, selected) = (_typedInBefore, UiSystem.Selected);
         _typedInBefore = null;
+        var inFront = false;
+        ForOthersOpen(other =>
+        {
+            if (other._typedInBefore?.Owner.GetInParents<WinBase>() == this)
+                (other._typedInBefore, inFront) = (field, true);
+        });
         if (
-            field is { IsUsable: true, Owner.IsActiveInScene: true }
+            !inFront
+            && field is { IsUsable: true, Owner.IsActiveInScene: true }
+            && field.Owner.GetInParents<WinBase>() is null or { IsOpened: true }
             && (selected is null || selected.Owner.GetInParents<WinBase>() == this)
         )
             field.Select();
     }
+
+    /// <summary>
+    /// Visits the other windows open now, on a list that is not the registry's own, which may be in use as a window opens
+    /// or closes, as when it closes them all. A visit only reads and changes what the windows remember.
+    /// </summary>
+    private void ForOthersOpen(Action<WinBase> visit)
+    {
+        Share.Windows?.CollectOpened(WindowsOpen);
+        foreach (var other in WindowsOpen)
+        {
+            if (other != this)
+                visit(other);
+        }
+        WindowsOpen.Clear();
+    }
+
+    private static readonly List<WinBase> WindowsOpen = [];
 
     /// <summary>True when the window has used the key.</summary>
     public virtual bool OnHotkey(UiLinks.WinHotkeys hotkey)
