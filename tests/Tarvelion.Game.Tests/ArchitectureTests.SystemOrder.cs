@@ -35,6 +35,20 @@ public sealed partial class ArchitectureTests
 
     [Theory]
     [InlineData("world.AddSystem(new SystemGame());\nworld.AddSystem(new SystemEntityAction());", null)]
+    // A system named with its namespace, or on a line of its own, is read all the same.
+    [InlineData(
+        "world.AddSystem(new SystemGame());\nworld.AddSystem(new Navigation.SystemNavigation());\n"
+            + "world.AddSystem(\n    new Core.SystemEntityAction()\n);",
+        "src/Tarvelion.Game/core/app/GameManager.Systems.cs:12: SystemNavigation reads CmdEntityAdd but stands before SystemEntityAction, which "
+            + "puts the step's new entities into the world, so it meets them before the world holds them: add it after "
+            + "SystemEntityAction"
+    )]
+    [InlineData(
+        "world.AddSystem(new SystemGame());\nworld.AddSystem(action);",
+        "src/Tarvelion.Game/core/app/GameManager.Systems.cs: no world.AddSystem(new SystemEntityAction()) is found in "
+            + "CreateNormalWorld or the methods that it calls, so the order of the systems around it goes unchecked: "
+            + "add the systems there as world.AddSystem(new SystemName(…)), or teach SystemsAddedBy the new form"
+    )]
     [InlineData(
         "world.AddSystem(new SystemGame());\nworld.AddSystem(new SystemNavigation());\n"
             + "world.AddSystem(new SystemEntityAction());",
@@ -78,6 +92,14 @@ public sealed partial class ArchitectureTests
         var added = order.FindIndex(each => each.Name == "SystemEntityAction");
         var removed = order.FindIndex(each => each.Name == "SystemEntityRemove");
         var faults = new List<string>();
+        // Without the two, the order read says nothing of where the others stand, and this guard would pass for good.
+        foreach (var (anchor, at) in new[] { ("SystemEntityAction", added), ("SystemEntityRemove", removed) })
+            if (at < 0)
+                faults.Add(
+                    $"{file}: no world.AddSystem(new {anchor}()) is found in CreateNormalWorld or the methods that it "
+                        + "calls, so the order of the systems around it goes unchecked: add the systems there as "
+                        + "world.AddSystem(new SystemName(…)), or teach SystemsAddedBy the new form"
+                );
         foreach (var (name, line) in order.Take(Math.Max(added, 0)).Where(each => readersOfAdded.Contains(each.Name)))
             faults.Add(
                 $"{file}:{line}: {name} reads CmdEntityAdd but stands before SystemEntityAction, which puts the step's "
@@ -134,6 +156,6 @@ public sealed partial class ArchitectureTests
     [GeneratedRegex(@"\b(?:void|World|WorldDummy)\s+(\w+)\s*\([^)]*\)\s*\{")]
     private static partial Regex MethodBody();
 
-    [GeneratedRegex(@"AddSystem\(\s*(?:new |Create)(System\w+)\b|\b(Add\w+|Create\w+)\(")]
+    [GeneratedRegex(@"AddSystem\(\s*(?:new\s+(?:global::)?(?:\w+\.)*|Create)(System\w+)\b|\b(Add\w+|Create\w+)\(")]
     private static partial Regex AddedOrCalled();
 }

@@ -303,9 +303,22 @@ public sealed class SavedLayoutTests
     /// <summary>
     /// The change with the file and line that declare what it names put before it, as a compiler names a fault: the
     /// member's line, or where the member is not written (any more), the line of the type that holds it. A type that
-    /// the game does not have is left as it stands.
+    /// the game does not have is left as it stands, and so is every change where the sources cannot be read: the
+    /// change is what the test is for, and where it stands only helps.
     /// </summary>
     private static string Placed(string change)
+    {
+        try
+        {
+            return PlacedInSources(change);
+        }
+        catch (Exception unread) when (unread is IOException or UnauthorizedAccessException)
+        {
+            return change;
+        }
+    }
+
+    private static string PlacedInSources(string change)
     {
         var named = Regex.Match(change, @"^(enum )?([\w.+`]+?)(?: version \d+)?(?:: (\w+)|\s)");
         if (!named.Success)
