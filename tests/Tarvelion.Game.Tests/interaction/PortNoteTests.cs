@@ -199,9 +199,10 @@ public sealed class PortNoteTests : PlayScenario
     }
 
     /// <summary>
-    /// A building moved back by one cell from its first outlet, after the finder was filled where it stood, is still
-    /// shown there by the finder: in the cell beyond that outlet now. It is never named as standing in its own way, be
-    /// it a splitter or a merger with outlets to the sides, or a drill or a plant of several cells.
+    /// A building moved back by one cell from its first outlet leaves its ports, until the next step, where it stood:
+    /// in the cell beyond that outlet now, where a finder filled before the move still shows the building itself too.
+    /// Neither is named as standing in its own way, be it a splitter or a merger with outlets to the sides, or a drill
+    /// or a plant of several cells.
     /// </summary>
     [Theory]
     [InlineData("splitter")]
