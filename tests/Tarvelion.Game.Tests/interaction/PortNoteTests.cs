@@ -13,9 +13,9 @@ public sealed class PortNoteTests : PlayScenario
     /// Each building faces up at the origin. Its inlets and outlets are taken in the order of their marks; each is
     /// "fed" (a belt runs into it, or out of it), "water" (fed by a belt with clean water on it), "pole" (a pole stands
     /// where its belt would run), "building" or "planned" (a belt that is not built yet runs into it), "merger" (a
-    /// planned merger gives out into it), "dismantling" (a belt being taken apart runs into it) or "free". A building
-    /// with a recipe holds four of <c>holds</c>. A blocked port is told only where it keeps the building from being fed
-    /// or from giving out.
+    /// planned merger gives out into it), "dismantling" (a belt being taken apart runs into it), "edge" (the cell lies
+    /// beyond the edge of the map) or "free". A building with a recipe holds four of <c>holds</c>. A blocked port is
+    /// told only where it keeps the building from being fed or from giving out.
     /// </summary>
     [Theory]
     // Fed through one inlet, it is not told of the others that it does without.
@@ -49,8 +49,14 @@ public sealed class PortNoteTests : PlayScenario
     [InlineData("truck.station", null, null, "fed free", "pole free", null)]
     [InlineData("truck.station", null, null, "fed free", "pole fed", null)]
     [InlineData("truck.station", null, null, "fed free", "pole pole", "Belt.OutputBlocked")]
+    // An outlet facing the edge of the map is as blocked as one a pole stands in front of. The edge takes in the whole
+    // chunk beyond the outlet, so there both of a truck station's outlets face it.
+    [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "edge", "Belt.OutputAtMapEdge")]
+    [InlineData("truck.station", null, null, "fed free", "edge fed", null)]
+    [InlineData("truck.station", null, null, "fed free", "edge edge", "Belt.OutputAtMapEdge")]
     // Each side of a splitter is dealt its turn.
     [InlineData("splitter", null, null, "fed", "fed pole free", "Belt.OutputBlocked")]
+    [InlineData("splitter", null, null, "fed", "fed fed edge", "Belt.OutputAtMapEdge")]
     // A line may end in a chest or a sprinkler, which only tell why no belt goes on.
     [InlineData("chest.lvl1", null, null, "fed", "pole", "Belt.ThroughEnds")]
     [InlineData("turret.sprinkler", null, null, "fed", "pole", "Belt.ThroughEnds")]
@@ -199,6 +205,43 @@ public sealed class PortNoteTests : PlayScenario
     }
 
     /// <summary>
+    /// A deposit's button plans the drill on the rim nearest the middle of the screen, whatever lies beyond its output,
+    /// and its panel says at once when the ore could not leave it there: a boulder stands where the belt would start,
+    /// or the map ends there, where the arrow still lays belts that can never be built. Past the edge a boulder could
+    /// not be cleared to make way, so there the edge is what is told.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, null)]
+    [InlineData(true, false, "Belt.OutputBlocked")]
+    [InlineData(false, true, "Belt.OutputAtMapEdge")]
+    [InlineData(true, true, "Belt.OutputAtMapEdge")]
+    public void A_drill_planned_by_a_deposits_button_says_when_its_output_is_blocked(
+        bool boulder,
+        bool mapEdge,
+        string? key
+    )
+    {
+        // Its output cell lies in the row just past the drill, which is the first of the next chunk to the north.
+        var deposit = Add("deposit.iron.1", 0, 5);
+        var output = deposit.Position + new Vec2(0, 5);
+        if (boulder)
+            Game.Add("rock.1", output.X, output.Y);
+        if (mapEdge)
+            Session.Map.GetChunkOrCreateClosed(Game.World, 3, 4).OpenStatus = MapOpenStatus.MapBorder;
+        Game.Step(2);
+        Player.Select(deposit);
+        Game.Do(new CmdCameraMove(output + new Vec2(-1, 8)));
+
+        Player.Act(SelectedEntityAction.BuildMining);
+        Game.Step(2);
+
+        var drill = Assert.Single(Player.Selection);
+        Assert.Equal((deposit.Position + new Vec2(0, 3), Rotation.Up), (drill.Position, drill.Rotate));
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle("rock.1"));
+        Assert.Equal(expected, Session.Selected.MissingArrowNote);
+    }
+
+    /// <summary>
     /// A building moved back by one cell from its first outlet leaves its ports, until the next step, where it stood:
     /// in the cell beyond that outlet now, where a finder filled before the move still shows the building itself too.
     /// Neither is named as standing in its own way, be it a splitter or a merger with outlets to the sides, or a drill
@@ -252,6 +295,15 @@ public sealed class PortNoteTests : PlayScenario
             "merger" => Game.Add<EntityBase>("merger", cell.X, cell.Y, beltFacing, merger =>
                 merger.Status = EntityStatus.Planned
             ),
+            "edge" => MarkPastMapEdge(cell),
             _ => null,
         };
+
+    /// <summary>Makes the chunk of the cell lie beyond the edge of the map.</summary>
+    private EntityBase? MarkPastMapEdge(Vec2 cell)
+    {
+        var chunk = Session.Map.ChunkCoordinate(cell);
+        Session.Map.GetChunkOrCreateClosed(Game.World, chunk.X, chunk.Y).OpenStatus = MapOpenStatus.MapBorder;
+        return null;
+    }
 }

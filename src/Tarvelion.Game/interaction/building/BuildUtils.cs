@@ -130,6 +130,10 @@ public static partial class BuildUtils
         return false;
     }
 
+    /// <summary>Whether the cell lies beyond the edge of the map, where nothing is ever built but in the map editor.</summary>
+    public static bool IsPastMapEdge(WorldBase world, Vec2 cell) =>
+        !world.ConfigGame.MapEditor && world.ConfigGame.Map.IsMapLimit(cell);
+
     public static bool CanBuildByGround(WorldBase world, EntityBase entity, Vec2Int offset = default) =>
         CanBuildByGround(world, entity, entity.Form.BoundingBox.Move(offset));
 

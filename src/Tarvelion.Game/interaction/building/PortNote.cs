@@ -6,7 +6,9 @@ namespace Utils.Helpers;
 /// may as well end or begin there.
 /// <list type="bullet">
 /// <item>A blocked outlet is a fault when the building has no other way out, or when each outlet gets its own share of
-/// what the building gives out, as a splitter's sides do.</item>
+/// what the building gives out, as a splitter's sides do. An outlet that faces the edge of the map is blocked for good,
+/// whatever stands beyond it, since clearing that cell would not let a belt be built there; its arrow may still be
+/// offered where nothing stands, but no belt laid from it can ever be built.</item>
 /// <item>A blocked inlet is a fault when no inlet has a way in, or when the building lacks an ingredient and no inlet is
 /// left free to bring it: a building fed through one inlet is not told of another that it does without. An inlet that
 /// a belt or an outlet not working yet leads into is taken as fed.</item>
@@ -21,6 +23,7 @@ namespace Utils.Helpers;
 public struct PortNote
 {
     private EntityBase? _blockedOutlet;
+    private bool _outletAtMapEdge;
     private bool _outletHasWay;
     private EntityBase? _blockedInlet;
     private bool _inletFed;
@@ -37,6 +40,8 @@ public struct PortNote
     {
         if (LeadsOn(belt))
             _outletHasWay = true;
+        else if (BuildUtils.IsPastMapEdge(finder.World, lastCell + direction.GetDelta(1f)))
+            _outletAtMapEdge = true;
         else if (BuildUtils.FindPortObstacle(finder, belt, lastCell, direction, true) is { } ahead)
             _blockedOutlet ??= ahead;
         else if (OffersNoArrows)
@@ -77,6 +82,8 @@ public struct PortNote
         var outletHasWay = _outletHasWay || (_outletLeadsNowhere && _hasInlet);
         if (_blockedOutlet is { } ahead && (everyOutletCounts || !outletHasWay))
             return BuildUtils.SayPortBlocked(ahead, dragForward: true);
+        if (_outletAtMapEdge && (everyOutletCounts || !outletHasWay))
+            return LangUtils.Lang("Belt.OutputAtMapEdge");
         if (_outletLeadsNowhere && !_hasInlet && (everyOutletCounts || !outletHasWay))
             return LangUtils.Lang("Belt.OutputLeadsNowhere");
         if (_blockedInlet is { } behind && !_inletFree && (!_inletFed || lacksIngredient))

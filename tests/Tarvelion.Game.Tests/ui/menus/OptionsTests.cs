@@ -11,12 +11,7 @@ public sealed class OptionsTests : MenuTest
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Controls");
         Assert.DoesNotContain("General", Game.Window<WinOptions>().Texts());
-        var rows = Game.Window<WinOptions>().AllInChildren<HotkeyBindingsPanel>();
-        var row = rows.Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
-        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
-        Game.Step();
-
-        Game.Click(row.HotKey2);
+        var row = ClickSecondKeyOfResearch();
         var change = Game.Window<WinChangeHotkey>();
         Assert.False(change.Taken.Owner.Active);
         Game.Press(KeyCode.W);
@@ -46,18 +41,53 @@ public sealed class OptionsTests : MenuTest
         Game.StartEmptyGame();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Controls");
-        var row = Game.Window<WinOptions>()
-            .AllInChildren<HotkeyBindingsPanel>()
-            .Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
-        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
-        Game.Step();
-        Game.Click(row.HotKey2);
+        ClickSecondKeyOfResearch();
 
         Game.Press(keys);
         Game.Run(1.Seconds());
 
         Assert.False(Share.Windows.IsOpened(unwanted));
         Assert.Contains(AllHotKeys.GetKeyCodeName(keys[^1]), Game.Window<WinChangeHotkey>().Texts());
+    }
+
+    /// <summary>
+    /// A key that no action can take changes nothing when pressed, and says so where a taken key is told, until a key
+    /// that can be bound is pressed; OK then takes the last key that could be bound.
+    /// </summary>
+    [Fact]
+    public void A_key_that_cannot_be_bound_says_so_when_pressed()
+    {
+        Game.Open<WinOptions>(WinType.WinOptions);
+        Game.Click<WinOptions>("Controls");
+        var row = ClickSecondKeyOfResearch();
+        var change = Game.Window<WinChangeHotkey>();
+
+        Game.Press(KeyCode.Comma);
+        Assert.Equal("WinOptions.KeyNotOffered".Lang(), change.Taken.Text);
+        Assert.True(change.Taken.Owner.IsActiveInScene);
+        Assert.Equal("Key.None".Lang(), change.DropDown.Dropdown.Caption.Text);
+
+        Game.Press(KeyCode.W);
+        Assert.StartsWith("W is the key of Camera up now.", change.Taken.Text);
+        Game.Press(KeyCode.Tab);
+        Assert.Equal("WinOptions.KeyNotOffered".Lang(), change.Taken.Text);
+        Game.Press(KeyCode.W);
+        Assert.StartsWith("W is the key of Camera up now.", change.Taken.Text);
+        Game.Press(KeyCode.Comma);
+        Game.Press(KeyCode.Return);
+        Assert.Equal("W", row.HotKey2.Text);
+    }
+
+    /// <summary>Opens the choice of the research window's second key, from its row in the options' key list.</summary>
+    private HotkeyBindingsPanel ClickSecondKeyOfResearch()
+    {
+        var row = Game.Window<WinOptions>()
+            .AllInChildren<HotkeyBindingsPanel>()
+            .Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
+        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
+        Game.Step();
+        Game.Click(row.HotKey2);
+        return row;
     }
 
     /// <summary>A slot without a key opens its choice on the entry that says so, and its list offers that entry by name.</summary>
