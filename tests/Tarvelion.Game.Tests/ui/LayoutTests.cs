@@ -77,6 +77,17 @@ public sealed class LayoutTests : InterfaceTest
         Assert.InRange(label.Rect.GetWidth(), oneLine.X / lines, lines == 1 ? oneLine.X + 1 : oneLine.X * 0.65f);
     }
 
+    [Fact]
+    public void A_text_that_fills_its_column_takes_the_column_s_width_however_it_wraps()
+    {
+        var root = Show("hud: { Box: { anchor: left, width: 400, column: { Text: { label:, font: 14, max: 300 } } } }");
+        var label = root.Find("Box/Text")!.Get<Label>()!;
+        label.Text = "Espera a que los drones reparen el radar y vuelve luego aqui";
+        Driver.Draw();
+
+        Assert.Equal(400, label.Rect.GetWidth(), 1);
+    }
+
     [Theory]
     [InlineData("aaa bbb ccc ddd", 2, "aaa bbb\nccc ddd")]
     [InlineData("unbroken", 2, "unbroken\n")]
