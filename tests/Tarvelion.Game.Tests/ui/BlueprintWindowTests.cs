@@ -103,11 +103,32 @@ public sealed class BlueprintWindowTests : IDisposable
         Assert.DoesNotContain("New", window.Texts());
     }
 
+    /// <summary>
+    /// A blueprint keeps a group: the key with one building selected opens no blueprint, and says in a box with a single
+    /// OK what to select instead.
+    /// </summary>
+    [Fact]
+    public void The_blueprint_key_with_one_building_selected_says_why_it_offers_no_blueprint()
+    {
+        _game.Do(new CmdSelectEntity([_game.Add("chest.lvl1", 70, 86)]));
+        _game.Press(KeyCode.LeftControl, KeyCode.B);
+
+        Assert.False(_game.Window<WinBlueprint>() is { IsOpened: true });
+        var question = _game.Window<WinQuestion>();
+        Assert.True(question.IsOpened);
+        Assert.Equal("WinBlueprint.NoGroup".Lang(), question.Text.Text);
+        Assert.Equal("Ok".Lang(), question.Button1.Text);
+        Assert.False(question.Button2Container.Active);
+    }
+
     [Theory]
     [InlineData("", "Smelters")]
     [InlineData("   ", "Smelters")]
     [InlineData("Smelters 2", "Smelters 2")]
-    public void A_renamed_blueprint_keeps_its_former_name_when_the_new_one_is_blank(string typed, string kept)
+    public void A_renamed_blueprint_keeps_its_former_name_when_the_new_one_is_blank_and_says_so(
+        string typed,
+        string kept
+    )
     {
         var window = KeepChestsAs("Smelters");
 
@@ -116,6 +137,12 @@ public sealed class BlueprintWindowTests : IDisposable
 
         Assert.Equal(kept, Assert.Single(_game.ConfigGame.Blueprints.AllBlueprints).Name);
         Assert.Equal(kept, window.BlueprintView.Title.Text);
+        // A blank name is refused in words, which name the name kept; a name given is kept without a word.
+        var told = _game.Window<WinQuestion>() is { IsOpened: true } question ? question.Texts() : [];
+        Assert.Equal(
+            string.IsNullOrWhiteSpace(typed),
+            told.Contains("WinBlueprint.NameBlank".Lang("Smelters"), StringComparer.Ordinal)
+        );
     }
 
     /// <summary>A blueprint's name takes 60 characters: the field says why it takes no more, until the name is shorter.</summary>

@@ -261,6 +261,60 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// A plant that waits for the drones to bring its ingredients waits for ever once the last yard lies in ruins: the
+    /// synthesiser, set to three of what it takes, says nothing of it itself, so the warning names the ruin to repair,
+    /// and the plant is fed once it is mended. Where no store holds what it is set to, new drones would not feed it,
+    /// and the warning keeps quiet.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_plant_waiting_for_its_ingredients_with_every_builder_drone_lost_names_the_ruin_to_repair(bool stored)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var yard = (EntityBuildingYard)game.Nearest("building.yard.ship");
+        var plant = game.Add<EntitySynthesis>("synthesis", yard.Position.X + 12, yard.Position.Y + 8);
+        var offered = ((ConfigEntitySynthesis)plant.ConfigBase).ResourcesToUpload!.Take(3).ToArray();
+        game.Run(2.Seconds());
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.StorageFill([new ResourceDsc(ResourceType.IronPlate, 100)]);
+        foreach (var item in stored ? offered : [])
+        {
+            var at = yard.Position + new Vec2(-10, 4 * Array.IndexOf(offered, item));
+            game.Add<EntityChest>("warehouse.lvl2", at.X, at.Y, setUp: store =>
+                ((IEntityStorageInit)store).StorageFill([new ResourceDsc(item.ResourceType, item.Count)])
+            );
+        }
+        yard.AddDamage(yard.MaxHp * 2, DamageType.Anything, null);
+        game.ReadOnUntil(() => yard.IsDestroyed && game.All<EntityDroneBuildingYard>().Count == 0, 10.Seconds());
+        game.Run(10.Seconds());
+        Assert.Null(LostDrones(game));
+
+        plant.ResourcesIn =
+        [
+            .. offered.Select(item => new ResourceNeed { Type = item.ResourceType, NeedCount = item.Count }),
+        ];
+        DroneUtils.OnDroneStatusChanged(plant);
+        if (!stored)
+        {
+            Assert.All(offered, item => Assert.Equal(0ul, game.ConfigGame.GameStatistics.OnOffer(item.ResourceType)));
+            game.Run(10.Seconds());
+            Assert.Null(LostDrones(game));
+            return;
+        }
+        game.ReadOnUntil(() => LostDrones(game) != null, 10.Seconds());
+        Assert.Equal(yard, LostDrones(game)!.GetTargetEntity(game.World));
+        Assert.Contains("carried to a plant", NotificationUtils.GetNotificationMessage(game.World, LostDrones(game)!));
+
+        game.Player.Select(yard);
+        game.Player.Act(SelectedEntityAction.Repair);
+        game.Player.Deselect();
+        game.RunUntil(() => game.Get(yard).Status == EntityStatus.Normal && LostDrones(game) == null, 3.Minutes());
+        game.RunUntil(() => game.Get(plant).IsWorking, 3.Minutes());
+    }
+
+    /// <summary>
     /// The ship's yard reaches the whole map, so while it lies in ruins a site beyond every other yard's circle waits for
     /// a drone that never comes: its panel says why and names the ruin, while a site inside a yard's circle says nothing
     /// of the kind. Once the ruin is mended, the far site is built.

@@ -377,19 +377,29 @@ public abstract class MissionScript(GameDriver game)
     /// </summary>
     /// <param name="reaching">
     /// Whether a line that stops short, where the last pole cannot stand nearer and no pole reaches the building, as
-    /// past the crates that feed it, is taken back for another side's; else it is kept as near as it got.
+    /// past the crates that feed it, is taken back for another side's; else it is kept as near as it got. Such a line
+    /// starts from a pole on a network with power, and where no side's line reaches from the nearest, as from a pole
+    /// hemmed in by the ship, from the next nearest: a line far out that lost a pole is cut off from the base, and a
+    /// line from its end would bring no power.
     /// </param>
     protected void Power(EntityBase building, Vec2? beside = null, bool reaching = false)
     {
-        var pole = Game.All<EntityBase>()
+        var poles = Game.All<EntityBase>()
             .Where(entity => entity.Sid.StartsWith("electricity.pole", StringComparison.Ordinal) && !entity.IsDestroyed)
-            .MinBy(entity => (entity.Position - building.Position).SqrLength)
-            ?? throw new DriverException($"No pole stands to power {building} from.");
-        var reached = pole is EntityElectricityLineBase { IsPlanned: false } line && line.Covers(building);
+            .OrderBy(entity =>
+                reaching && entity is not EntityElectricityLineBase { ElectricSubSystem.HasPowerSources: true }
+            )
+            .ThenBy(entity => (entity.Position - building.Position).SqrLength)
+            .Take(reaching ? 4 : 1)
+            .ToList();
+        if (poles.Count == 0)
+            throw new DriverException($"No pole stands to power {building} from.");
+        bool Reached(EntityBase pole) =>
+            pole is EntityElectricityLineBase { IsPlanned: false } line && line.Covers(building);
         if (beside is { } cell)
-            Player.LayPoles(pole, cell, reached);
-        else
-            LayPolesToASide(building, pole, reached, reaching);
+            Player.LayPoles(poles[0], cell, Reached(poles[0]));
+        else if (!reaching || !poles.Exists(pole => LayPolesToASide(building, pole, Reached(pole), true, false)))
+            LayPolesToASide(building, poles[0], Reached(poles[0]), reaching, orNearest: true);
         Player.Confirm();
         Player.Deselect();
     }
@@ -399,7 +409,9 @@ public abstract class MissionScript(GameDriver game)
     /// <paramref name="reaching"/> where the line to it leaves the building unreached, the cells beside its other sides
     /// are tried in turn, the one nearest the pole first; where none serves, the first is laid as near as it gets.
     /// </summary>
-    private void LayPolesToASide(EntityBase building, EntityBase pole, bool reached, bool reaching)
+    /// <param name="orNearest">Whether the first is laid as near as it gets where none serves; else nothing is.</param>
+    /// <returns>Whether a line that serves was planned.</returns>
+    private bool LayPolesToASide(EntityBase building, EntityBase pole, bool reached, bool reaching, bool orNearest)
     {
         var box = building.Form.BoundingBox;
         Vec2[] sides =
@@ -428,8 +440,11 @@ public abstract class MissionScript(GameDriver game)
             Player.Deselect();
             return false;
         }
-        if (!Array.Exists(sides, Reaches))
+        if (Array.Exists(sides, Reaches))
+            return true;
+        if (orNearest)
             Player.LayPoles(pole, sides[0], reached);
+        return false;
     }
 
     /// <summary>
@@ -926,8 +941,10 @@ public abstract class MissionScript(GameDriver game)
         if (Share.Windows.IsOpened<WinSynthesis>())
             Player.Press(KeyCode.Escape);
         Player.Deselect();
+        // The drones that bring what the run takes may be lost meanwhile, with the yard that made them, to the
+        // fireballs or the night's creatures: the player mends each ruin, as the warning then says.
         SayingWhatItWaitsFor(plant, () =>
-            Until(
+            UntilMendingRuins(
                 () => (Game.Get(plant).History?.Count ?? 0) > runs,
                 10.Minutes(),
                 $"synthesis of {string.Join(", ", guess)}"

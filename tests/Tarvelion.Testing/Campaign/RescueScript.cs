@@ -35,10 +35,15 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         // scene then holds the camera.
         Task("rescue_beacon1");
         var radar = BuildTheRadarTowardsTheBeacon();
-        var idle =
+        bool Idle() =>
             Status("rescue_beacon1") != QuestStatus.Closed
             && !Session.Map.IsOpened(Game.Nearest("turret.rail.beacon").Form.BoundingBox)
             && Game.Get(radar) is not IEntityElectricity { ElectricSubSystem.HasPowerSources: true };
+        // A radar just finished may find the beacon a moment later, and the scene would then take the camera from the
+        // player laying a line to it: the player looks again before laying one.
+        if (Idle())
+            Game.Run(3.Seconds());
+        var idle = Idle();
         if (idle)
             Power(radar);
         Done("rescue_beacon1");

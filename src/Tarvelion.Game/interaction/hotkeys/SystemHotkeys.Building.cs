@@ -206,10 +206,13 @@ public sealed partial class SystemHotkeys
             ? LangUtils.Lang("Blueprint.NothingCopied", key)
             : LangUtils.Lang("Blueprint.NothingCopied.NoKey");
 
-    /// <summary>A group offers itself as a new blueprint; otherwise the kept ones are listed.</summary>
+    /// <summary>
+    /// A selection offers itself as a new blueprint, and one building alone is told why it cannot be one; with nothing
+    /// selected the kept ones are listed.
+    /// </summary>
     private void OnOpenBlueprints()
     {
-        if (Game.Selected.Count > 1)
+        if (Game.Selected.Count > 0)
             UiUtils.ShowAddNewBlueprint(World);
         else
             ToggleWindow(WinType.WinBlueprint);

@@ -11,12 +11,7 @@ public sealed class OptionsTests : MenuTest
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Controls");
         Assert.DoesNotContain("General", Game.Window<WinOptions>().Texts());
-        var rows = Game.Window<WinOptions>().AllInChildren<HotkeyBindingsPanel>();
-        var row = rows.Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
-        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
-        Game.Step();
-
-        Game.Click(row.HotKey2);
+        var row = ClickSecondKeyOfResearch();
         var change = Game.Window<WinChangeHotkey>();
         Assert.False(change.Taken.Owner.Active);
         Game.Press(KeyCode.W);
@@ -46,18 +41,53 @@ public sealed class OptionsTests : MenuTest
         Game.StartEmptyGame();
         Game.Open<WinSettings>(WinType.WinSettings);
         Game.Click<WinSettings>("Controls");
-        var row = Game.Window<WinOptions>()
-            .AllInChildren<HotkeyBindingsPanel>()
-            .Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
-        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
-        Game.Step();
-        Game.Click(row.HotKey2);
+        ClickSecondKeyOfResearch();
 
         Game.Press(keys);
         Game.Run(1.Seconds());
 
         Assert.False(Share.Windows.IsOpened(unwanted));
         Assert.Contains(AllHotKeys.GetKeyCodeName(keys[^1]), Game.Window<WinChangeHotkey>().Texts());
+    }
+
+    /// <summary>
+    /// A key that no action can take changes nothing when pressed, and says so where a taken key is told, until a key
+    /// that can be bound is pressed; OK then takes the last key that could be bound.
+    /// </summary>
+    [Fact]
+    public void A_key_that_cannot_be_bound_says_so_when_pressed()
+    {
+        Game.Open<WinOptions>(WinType.WinOptions);
+        Game.Click<WinOptions>("Controls");
+        var row = ClickSecondKeyOfResearch();
+        var change = Game.Window<WinChangeHotkey>();
+
+        Game.Press(KeyCode.Comma);
+        Assert.Equal("WinOptions.KeyNotOffered".Lang(), change.Taken.Text);
+        Assert.True(change.Taken.Owner.IsActiveInScene);
+        Assert.Equal("Key.None".Lang(), change.DropDown.Dropdown.Caption.Text);
+
+        Game.Press(KeyCode.W);
+        Assert.StartsWith("W is the key of Camera up now.", change.Taken.Text);
+        Game.Press(KeyCode.Tab);
+        Assert.Equal("WinOptions.KeyNotOffered".Lang(), change.Taken.Text);
+        Game.Press(KeyCode.W);
+        Assert.StartsWith("W is the key of Camera up now.", change.Taken.Text);
+        Game.Press(KeyCode.Comma);
+        Game.Press(KeyCode.Return);
+        Assert.Equal("W", row.HotKey2.Text);
+    }
+
+    /// <summary>Opens the choice of the research window's second key, from its row in the options' key list.</summary>
+    private HotkeyBindingsPanel ClickSecondKeyOfResearch()
+    {
+        var row = Game.Window<WinOptions>()
+            .AllInChildren<HotkeyBindingsPanel>()
+            .Single(row => row.KeyType == AllHotKeys.Type.OpenWinResearch);
+        row.Owner.GetInParents<ScrollView>()!.CenterToItem(row.Rect);
+        Game.Step();
+        Game.Click(row.HotKey2);
+        return row;
     }
 
     /// <summary>A slot without a key opens its choice on the entry that says so, and its list offers that entry by name.</summary>
@@ -294,6 +324,47 @@ public sealed class OptionsTests : MenuTest
         Assert.True(faults.Count == 0, string.Join("\n", faults));
 
         static bool ReadsBack(System.Reflection.PropertyInfo setting, object? value)
+        {
+            setting.SetValue(null, value);
+            return Equals(setting.GetValue(null), value);
+        }
+    }
+
+    /// <summary>The number settings that take any number on purpose, with the reason.</summary>
+    private static readonly Dictionary<string, string> UnboundedOnPurpose = new()
+    {
+        ["TutorialDontShowAgain"] =
+            "a mark for each tip that the player dismissed, one bit each, which any number holds",
+    };
+
+    [Fact]
+    public void Every_number_setting_has_a_default_and_bounds()
+    {
+        // A setting read without bounds, DevicePrefs.GetInt(key), takes whatever a damaged or hand-written file holds,
+        // and a new one written so compiles and reads back what it was set to.
+        var faults = new List<string>();
+        foreach (var setting in Settable().Where(setting => !UnboundedOnPurpose.ContainsKey(setting.Name)))
+        {
+            var kept = setting.GetValue(null);
+            object[] extremes = kept switch
+            {
+                int => [int.MaxValue, int.MinValue],
+                float => [1e9f, -1e9f],
+                _ => [],
+            };
+            if (extremes.Length > 0 && extremes.All(value => ReadsBack(setting, value)))
+                faults.Add(
+                    $"DeviceConfig.{setting.Name} reads back {extremes[0]} and {extremes[1]}, so a damaged settings file "
+                        + "gives it any number: read it with its default and bounds, as DevicePrefs.GetInt(key, "
+                        + "default, min, max) or GetFloat, or name it in UnboundedOnPurpose with the reason"
+                );
+            setting.SetValue(null, kept);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.All(UnboundedOnPurpose.Keys, name => Assert.Contains(Settable(), setting => setting.Name == name));
+
+        static bool ReadsBack(System.Reflection.PropertyInfo setting, object value)
         {
             setting.SetValue(null, value);
             return Equals(setting.GetValue(null), value);

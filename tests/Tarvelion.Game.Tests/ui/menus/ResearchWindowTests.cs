@@ -882,10 +882,10 @@ public sealed class ResearchWindowTests : MenuTest
 
     /// <summary>
     /// A search that matches nothing on the tab says so where the list stood: an empty list alone reads as a window that
-    /// failed to fill. The search looks on the tab shown, so another tab may hold what this one lacks.
+    /// failed to fill. The search looks on the tab shown, so it names the tabs that hold what this one lacks, if any.
     /// </summary>
     [Fact]
-    public void A_search_that_matches_nothing_on_the_tab_says_so_in_place_of_the_list()
+    public void A_search_that_matches_nothing_on_the_tab_says_so_in_place_of_the_list_and_names_the_tab_that_holds_it()
     {
         var window = Game.Open<WinProductionAll>(WinType.WinProductionAll);
         Game.Click(window.SearchBar);
@@ -893,11 +893,21 @@ public sealed class ResearchWindowTests : MenuTest
         Game.Settle();
         Assert.Empty(window.Items);
         Assert.True(window.NoMatches.IsActiveInScene);
-        Assert.Equal("Production.Search.None".Lang(), window.NoMatches.Get<Label>()!.Text);
+        Assert.Equal(
+            "Production.Search.Elsewhere".Lang("Production.Buildings".Lang()),
+            window.NoMatches.Get<Label>()!.Text
+        );
 
         Game.Click<WinProductionAll>("Buildings");
         Assert.NotEmpty(window.Items);
         Assert.False(window.NoMatches.Active);
+
+        Game.Click(window.SearchBar);
+        Game.Press(KeyCode.LeftControl, KeyCode.A);
+        Game.Input.Type("zzq");
+        Game.Settle();
+        Assert.True(window.NoMatches.IsActiveInScene);
+        Assert.Equal("Production.Search.None".Lang(), window.NoMatches.Get<Label>()!.Text);
     }
 
     [Fact]

@@ -588,9 +588,10 @@ public static partial class UiUtils
     public static void ShowAddNewBlueprint(WorldBase world)
     {
         var selected = world.ConfigGame.Selected;
+        // A blueprint keeps a group: short of one, the player reads what to select.
         if (selected.Count <= 1)
         {
-            ShowWinQuestion(world, "", LangUtils.Lang("Ok"));
+            ShowWinQuestion(world, LangUtils.Lang("WinBlueprint.NoGroup"), LangUtils.Lang("Ok"));
             return;
         }
 

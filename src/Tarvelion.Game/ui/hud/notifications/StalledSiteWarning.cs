@@ -354,10 +354,16 @@ public sealed class StalledSiteWarning
         site.DroneActionResources?.Count(type) > 0;
 
     /// <summary>
-    /// Something that builder drones are asked to build, mend, take apart or research for; none when nothing waits.
+    /// Something that builder drones are asked to build, mend, take apart or research for; else a standing plant that
+    /// waits for them to bring an ingredient that a store holds, as the synthesiser does for the three it is set to;
+    /// none when nothing waits. A plant left without its ingredients would otherwise wait without a word once no drone
+    /// is left. One whose ingredients no store holds would wait as long with drones, so new drones are not what it
+    /// waits for. A turret's ammunition is only topped up: it fires on from what it holds, and its own icon says when
+    /// it runs dry.
     /// </summary>
     public static EntityBase? FindAnyWaitingSite(ConfigGame game)
     {
+        EntityBase? fed = null;
         foreach (var jobs in game.ConstructionDroneActions.Values)
         {
             foreach (var job in jobs)
@@ -366,9 +372,21 @@ public sealed class StalledSiteWarning
                     return taken;
                 if (job.ActionEntity is EntityConstructingBase site && WaitsForDrones(site))
                     return site;
+                if (
+                    fed is null
+                    && job
+                        is {
+                            Action: DroneAction.ResourceIn,
+                            ActionEntity: EntityConstructingBase { Ready: true } plant
+                        }
+                    && plant is not EntityTurretBase
+                    && StillWants(plant, job.ActionResourceType)
+                    && game.GameStatistics.OnOffer(job.ActionResourceType) > 0
+                )
+                    fed = plant;
             }
         }
-        return null;
+        return fed;
     }
 
     private static bool WaitsForDrones(EntityConstructingBase site) =>

@@ -10,6 +10,9 @@ public sealed class WinChangeHotkey : WinBase
     private AllHotKeys _hotKeys = null!;
     private Slot? _saidFor;
 
+    /// <summary>A key pressed that the list does not offer, told until another is chosen; None when there is none.</summary>
+    private KeyCode _notOffered;
+
     public Label Header = null!;
     public DropDownWithDescription DropDown = null!;
     public Toggle Alt = null!;
@@ -50,7 +53,7 @@ public sealed class WinChangeHotkey : WinBase
         Ctrl.IsOn = modifiers.HasFlag(KeyModifiers.Ctrl);
         Shift.IsOn = modifiers.HasFlag(KeyModifiers.Shift);
         Open();
-        _saidFor = null;
+        (_saidFor, _notOffered) = (null, KeyCode.None);
         SayWhoseKey();
     }
 
@@ -98,25 +101,61 @@ public sealed class WinChangeHotkey : WinBase
             FlipIfPressed(Ctrl, KeyCode.LeftControl, KeyCode.RightControl);
             FlipIfPressed(Shift, KeyCode.LeftShift, KeyCode.RightShift);
             if (_allKeyCodes.FindIndex(1, Keyboard.WasPressed) is var pressed and > 0)
-                DropDown.Value = pressed;
+                (DropDown.Value, _notOffered, _saidFor) = (pressed, KeyCode.None, null);
+            else if (NotOfferedPressed() is var refused and not KeyCode.None)
+                (_notOffered, _saidFor) = (refused, null);
         }
         SayWhoseKey();
     }
 
-    /// <summary>Before OK takes a key away from another action, the player reads which one loses it.</summary>
+    /// <summary>
+    /// A key that no action can take, as a comma or Tab: pressed, it changes nothing, and the player is told so rather
+    /// than left to press it again. The modifiers are toggles of their own, and Enter and Esc answer the window.
+    /// </summary>
+    private KeyCode NotOfferedPressed()
+    {
+        foreach (var pressed in Keyboard.Events)
+            if (
+                pressed is { Kind: InputKind.KeyDown, Key: var key }
+                && !_allKeyCodes.Contains(key)
+                && !AnswersOrModifies(key)
+            )
+                return key;
+        return KeyCode.None;
+    }
+
+    private static bool AnswersOrModifies(KeyCode key) =>
+        key
+            is KeyCode.None
+                or KeyCode.Return
+                or KeyCode.KeypadEnter
+                or KeyCode.Escape
+                or KeyCode.LeftAlt
+                or KeyCode.RightAlt
+                or KeyCode.LeftControl
+                or KeyCode.RightControl
+                or KeyCode.LeftShift
+                or KeyCode.RightShift;
+
+    /// <summary>
+    /// Before OK takes a key away from another action, the player reads which one loses it. A key pressed that cannot
+    /// be bound is told in the same place, until a key is chosen.
+    /// </summary>
     private void SayWhoseKey()
     {
         if (_saidFor == Chosen)
             return;
+        if (_saidFor is not null)
+            _notOffered = KeyCode.None;
         _saidFor = Chosen;
         var rival = _params is null ? AllHotKeys.Type.None : RivalFor(_params.KeyType, Chosen);
         Taken.ShowOrHide(
-            rival == AllHotKeys.Type.None
-                ? null
-                : "WinOptions.KeyTaken".Lang(
-                    HotkeyBindingsPanel.Describe(Chosen.Key, Chosen.Modifiers),
-                    AllHotKeys.GetHotkeyName(rival)
-                )
+            _notOffered != KeyCode.None ? "WinOptions.KeyNotOffered".Lang()
+            : rival == AllHotKeys.Type.None ? null
+            : "WinOptions.KeyTaken".Lang(
+                HotkeyBindingsPanel.Describe(Chosen.Key, Chosen.Modifiers),
+                AllHotKeys.GetHotkeyName(rival)
+            )
         );
     }
 

@@ -152,12 +152,14 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     private void FillList()
     {
         var categories = TabCategories[Tabs.Current]
-            .Select(category => (Category: category, Entries: ListEntries(category)))
+            .Select(category => (Category: category, Entries: ListEntries(Tabs.Current, category)))
             .Where(group => group.Entries.Count > 0)
             .ToList();
         if (Selection.IsEmpty && categories.Count > 0)
             Selection = categories[0].Entries[0];
         NoMatches.Active = categories.Count == 0 && _search.Length > 0;
+        if (NoMatches.Active)
+            NoMatches.Get<Label>()!.Text = SayNoMatches();
         Groups.Fill(categories, (group, category) =>
         {
             group.SetTitle($"Production.Category{(int)category.Category}".Lang());
@@ -183,10 +185,33 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
         UpdateTutorialHighlight();
     }
 
-    private List<ResourceOrEntity> ListEntries(Category category)
+    /// <summary>
+    /// That nothing on this tab matches, and the tabs that hold what does: the search looks on the tab shown, and a
+    /// building sought among the resources is otherwise not found at all.
+    /// </summary>
+    private string SayNoMatches()
+    {
+        var elsewhere = Enumerable
+            .Range(0, TabCategories.Length)
+            .Where(tab =>
+                tab != Tabs.Current && TabCategories[tab].Any(category => ListEntries(tab, category).Count > 0)
+            )
+            .Select(tab => TabNameKeys[tab].Lang())
+            .ToArray();
+        return elsewhere switch
+        {
+            [] => "Production.Search.None".Lang(),
+            [var tab] => "Production.Search.Elsewhere".Lang(tab),
+            _ => "Production.Search.Elsewhere2".Lang(elsewhere[0], elsewhere[1]),
+        };
+    }
+
+    private static readonly string[] TabNameKeys = ["Production.Resources", "Production.Buildings", "Production.Misc"];
+
+    private List<ResourceOrEntity> ListEntries(int tab, Category category)
     {
         var entries =
-            Tabs.Current == TabResources
+            tab == TabResources
                 ? _all.GetResources(category).Select(type => new ResourceOrEntity(type))
                 : _all.GetEntities(category).Select(sid => new ResourceOrEntity(EntitySid: sid));
         return [.. entries.Where(entry => Normalise(entry.Title).Contains(_search))];

@@ -41,13 +41,17 @@ public sealed partial class WinBlueprint : WinBase
     {
         if (_current == null)
             return;
-        // A blank name would be a row with nothing to read or find in the list: the blueprint keeps the one it had.
-        if (!string.IsNullOrWhiteSpace(BlueprintView.GetName()))
+        // A blank name would be a row with nothing to read or find in the list: the blueprint keeps the one it had,
+        // and the player is told so, rather than left to find the old name back in the field.
+        var blank = string.IsNullOrWhiteSpace(BlueprintView.GetName());
+        if (!blank)
             _current.Name = BlueprintView.GetName();
         _game.Blueprints.Save(_current);
         ChangedKeptGame();
         ForgetIfUnsaved();
         Select(_current);
+        if (blank)
+            OpenAlert("WinBlueprint.NameBlank".Lang(RichText.Escape(_current.Name)));
     }
 
     /// <summary>Plans the shown blueprint in the middle of the view, where the player can move it before building.</summary>

@@ -11,6 +11,9 @@ public sealed partial class WinSplitterFilter : WinBase
     public ResourcePicker Picker = null!;
     public Toggle CloseToggle = null!;
 
+    /// <summary>Stands in the place of the resources, which a closed output offers none of, and says how to choose one.</summary>
+    public Label ClosedHint = null!;
+
     private int Side => Scheme.CurrentSelectedSide;
 
     public override void Init(WorldBase world, EntityBase? entity, WinBaseParams? winParams)
@@ -61,6 +64,7 @@ public sealed partial class WinSplitterFilter : WinBase
         Scheme.Init(_filters, _closed, _config);
         CloseToggle.SetSilently(_closed[Side]);
         Picker.Owner.Active = !_closed[Side];
+        ClosedHint.Owner.Active = _closed[Side];
         Picker.Select(_filters[Side]);
     }
 }

@@ -1,0 +1,39 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interface;
+
+/// <summary>The outputs of a splitter, closed and filtered in its window.</summary>
+public sealed class SplitterFilterWindowTests : IDisposable
+{
+    private readonly GameDriver _game = GameDriver.NewCustomGame(seed: 7);
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>
+    /// A closed output offers no resource to choose: in the place of the list the window says why, and how to choose
+    /// one, and the list is back with the output opened again.
+    /// </summary>
+    [Fact]
+    public void A_closed_output_says_why_it_offers_no_resource()
+    {
+        UiUtils.ShowWinSplitterFilter(_game.Add("splitter", 70, 86));
+        _game.Step();
+        var window = _game.Window<WinSplitterFilter>();
+        Assert.True(window.Picker.Owner.IsActiveInScene);
+        Assert.False(window.ClosedHint.Owner.IsActiveInScene);
+
+        _game.Click(window.CloseToggle);
+        Assert.False(window.Picker.Owner.IsActiveInScene);
+        Assert.True(window.ClosedHint.Owner.IsActiveInScene);
+        Assert.Equal("WinSplitterFilter.ClosedHint".Lang(), window.ClosedHint.Text);
+
+        _game.Click(window.Scheme.Outputs[EntitySplitter.SideRight].Slot);
+        Assert.True(window.Picker.Owner.IsActiveInScene);
+        Assert.False(window.ClosedHint.Owner.IsActiveInScene);
+
+        _game.Click(window.Scheme.Outputs[EntitySplitter.SideLeft].Slot);
+        _game.Click(window.CloseToggle);
+        Assert.True(window.Picker.Owner.IsActiveInScene);
+        Assert.False(window.ClosedHint.Owner.IsActiveInScene);
+    }
+}
