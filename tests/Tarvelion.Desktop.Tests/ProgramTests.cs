@@ -114,6 +114,45 @@ public sealed class ProgramTests
     }
 
     /// <summary>
+    /// At the main menu, where no game is open to be saved: what it shows is that the game quits the way that saves one,
+    /// rather than being ended on the spot.
+    /// </summary>
+    [Fact]
+    public async Task A_window_destroyed_by_another_program_ends_the_game_in_order()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var data = Directory.CreateTempSubdirectory("tarvelion-destroyed-").FullName;
+        try
+        {
+            using var game = await StartedGame(data);
+            var output = game.StandardOutput.ReadToEndAsync();
+            var window = (await Tool("xdotool", "search", "--sync", "--pid", $"{game.Id}")).Split('\n')[0];
+            await Tool("xdotool", "windowclose", window);
+            await game.WaitForExitAsync().WaitAsync(Hung);
+
+            // The X library's own answer to the failures that follow ends the process at once, with the code 1.
+            Assert.Equal(0, game.ExitCode);
+            Assert.NotNull(StartupHook.EndIn(await output));
+            Assert.Contains("destroyed by another program", ReadShared(Path.Combine(data, "Tarvelion", "game.log")));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static async Task<string> Tool(string name, params string[] arguments)
+    {
+        using var tool = Process.Start(new ProcessStartInfo(name, arguments) { RedirectStandardOutput = true })!;
+        var text = await tool.StandardOutput.ReadToEndAsync();
+        await tool.WaitForExitAsync().WaitAsync(Hung);
+        Assert.Equal(0, tool.ExitCode);
+        return text.Trim();
+    }
+
+    /// <summary>
     /// What a start that is to fail may take beyond the message's time, by the process's own clock: showing the
     /// message, and its end.
     /// </summary>

@@ -40,6 +40,7 @@ internal sealed unsafe class GameWindow : IDisplay, IDisposable
             throw Fail("OpenGL 3.3 is not available");
 
         SDL_SetWindowMinimumSize(_handle, MinimumSize.X, MinimumSize.Y);
+        WindowGoneWatch.Watch(_handle);
         ReadSize();
     }
 
@@ -146,7 +147,9 @@ internal sealed unsafe class GameWindow : IDisplay, IDisposable
             _swapInterval = Quality.VSyncCount;
             SDL_GL_SetSwapInterval(Quality.VSyncCount);
         }
-        SDL_GL_SwapWindow(_handle);
+        // A window destroyed by another program shows nothing more, and each swap would only fail again.
+        if (!WindowGoneWatch.IsGone)
+            SDL_GL_SwapWindow(_handle);
     }
 
     public void Dispose()

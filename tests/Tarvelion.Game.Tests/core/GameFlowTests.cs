@@ -103,6 +103,37 @@ public sealed class GameFlowTests
         Assert.Equal("change", written!.GetUserData("last"));
     }
 
+    /// <summary>
+    /// The game ended after the new profile was written beside the file and before it took the file's place, as in the
+    /// wait for the disk after a mission won: a whole one is the player's newest progress, and is what the next start
+    /// reads. One cut short, or one older than the file, is not, and the file stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 10, "won")]
+    [InlineData(7, 10, "before")]
+    [InlineData(0, -10, "before")]
+    public void A_profile_write_ended_before_its_move_is_taken_up_at_the_next_start_when_whole(
+        int bytesCut,
+        int secondsLater,
+        string expected
+    )
+    {
+        using var game = GameDriver.Launch();
+        Share.User!.SetUserData("last", "before");
+        game.Engine.Quit();
+        var file = FileUtils.GetFullUserFilename();
+        Share.User.SetUserData("last", "won");
+        var newer = UserUtils.SaveUser(Share.User)!;
+        File.WriteAllBytes(file + ".tmp", newer[..^bytesCut]);
+        File.SetLastWriteTimeUtc(file + ".tmp", File.GetLastWriteTimeUtc(file).AddSeconds(secondsLater));
+
+        game.Restart();
+
+        Assert.Equal(expected, Share.User!.GetUserData("last"));
+        Assert.Equal(expected == "won", !File.Exists(file + ".tmp"));
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void An_unreadable_profile_is_kept_aside_and_never_overwritten_and_the_player_is_told_where()
     {

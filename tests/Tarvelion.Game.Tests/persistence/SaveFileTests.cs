@@ -648,6 +648,48 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(FileUtils.GetFullSaveFilename("a"), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
     }
 
+    /// <summary>
+    /// A profile that names no game, as a new one, leaves Continue to the dates: a save brought from a computer whose
+    /// clock was ahead must not win over the game kept here since, and counts from the time its file was written.
+    /// </summary>
+    [Fact]
+    public void Continue_by_the_dates_counts_a_save_dated_after_its_files_time_from_that_time()
+    {
+        _game.Do(new CmdGameSave("brought", "Brought"));
+        var file = FileUtils.GetFullSaveFilename("brought");
+        var brought = GameUtils.ParseSavedGame(File.ReadAllBytes(file), out _)!;
+        brought.AAA_Header.UnixTimeUtc += 20L * 365 * 24 * 3600;
+        File.WriteAllBytes(file, GameUtils.SaveToBytes(brought)!);
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-5));
+        _game.Run(2.Seconds());
+        _game.Do(new CmdGameSave("kept", "Kept"));
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        SaveGameUtils.ForgetList();
+
+        Assert.Equal(FileUtils.GetFullSaveFilename("kept"), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
+    }
+
+    /// <summary>A file system keeps files' times to a step, so two saves may be written at the same time by it.</summary>
+    [Theory]
+    [InlineData("first", "second")]
+    [InlineData("second", "first")]
+    public void Continue_by_the_dates_takes_the_later_dated_of_two_saves_written_at_the_same_time(
+        string earlier,
+        string later
+    )
+    {
+        _game.Do(new CmdGameSave(earlier, "Earlier"));
+        _game.Run(2.Seconds());
+        _game.Do(new CmdGameSave(later, "Later"));
+        var written = DateTime.UtcNow.AddMinutes(-5);
+        foreach (var name in new[] { earlier, later })
+            File.SetLastWriteTimeUtc(FileUtils.GetFullSaveFilename(name), written);
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        SaveGameUtils.ForgetList();
+
+        Assert.Equal(FileUtils.GetFullSaveFilename(later), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
+    }
+
     [Fact]
     public void A_save_whose_write_the_game_was_ended_in_is_put_in_place_if_whole_and_else_cleared_away()
     {

@@ -87,6 +87,7 @@ public sealed class Main : Component
         ChooseLanguage();
         TemplateLinks.DoFixMipmapBias();
         TemplateLinks.SetDeveloperMode(DebugMode.IsDebugMode && Platform.Standalone);
+        UserUtils.SettleInterruptedWrite();
         EngineEvents.Instance.StartRoutine(
             FileUtils.LoadStreamingFile(FileUtils.GetFullUserFilename(), OnLoadUser, mayBeMissing: true)
         );

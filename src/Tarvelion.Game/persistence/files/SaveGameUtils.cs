@@ -8,6 +8,9 @@ public static partial class SaveGameUtils
 {
     private const int ShippedTestSaves = 5;
 
+    /// <summary>The last second that a date can hold: a damaged header's time beyond it is taken as that.</summary>
+    private const long MaxUnixSeconds = 253_402_300_799;
+
     /// <summary>How long a frame may spend on reading the folder, so that the game and the list keep moving.</summary>
     private const double ReadSecondsPerFrame = 0.008;
 
@@ -206,9 +209,27 @@ public static partial class SaveGameUtils
             save is { CanBeDelete: true, FileName: { } file } && FileUtils.GetBaseName(file) == last;
         return playable.Find(IsLast)
             ?? held.Find(IsLast)
-            ?? playable.MaxBy(save => save.UnixTimeUtc)
-            ?? held.MaxBy(save => save.UnixTimeUtc);
+            ?? playable.MaxBy(MadeAtTheLatestThenDated)
+            ?? held.MaxBy(MadeAtTheLatestThenDated);
     }
+
+    /// <summary>
+    /// When the save was made, at the latest: its own date, unless that lies after the time its file was written, which
+    /// no save of a right clock does. A save from a clock that was ahead, as a friend's computer's, then counts from
+    /// its file's time, and does not go before the game that this player kept since.
+    /// </summary>
+    private static DateTime MadeAtTheLatest(SaveGameHeader save)
+    {
+        var dated = DateTime.UnixEpoch.AddSeconds(Math.Clamp(save.UnixTimeUtc, 0, MaxUnixSeconds));
+        return save.Stamp is { WrittenUtc: var written } && written < dated ? written : dated;
+    }
+
+    /// <summary>
+    /// A file system may keep a file's time only to a step of a second or two, so two saves written within one step
+    /// count as made at the same time: the later of their own dates then goes first.
+    /// </summary>
+    private static (DateTime, long) MadeAtTheLatestThenDated(SaveGameHeader save) =>
+        (MadeAtTheLatest(save), save.UnixTimeUtc);
 
     /// <summary>
     /// Whether the game to continue is a map that was last kept or opened in the map editor: it goes on in the editor,

@@ -100,7 +100,15 @@ public static class UserUtils
     public static bool CorrectUserName([NotNullWhen(true)] string? userName) =>
         !string.IsNullOrWhiteSpace(userName) && !PlaceholderNames.Contains(userName);
 
-    private static User? Read(byte[] data)
+    /// <summary>
+    /// A profile whose write the game was ended in the middle of, killed or with the computer turned off, as in the
+    /// wait for the disk after a mission won: written whole, it takes the file's place before the file is read.
+    /// </summary>
+    public static void SettleInterruptedWrite() =>
+        SafeFile.TakeOverLeftWrite(FileUtils.GetFullUserFilename(), bytes => Read(bytes, quiet: true) is not null);
+
+    /// <param name="quiet">Whether a profile that does not read is no error, as one that may be cut short.</param>
+    private static User? Read(byte[] data, bool quiet = false)
     {
         try
         {
@@ -112,7 +120,8 @@ public static class UserUtils
         }
         catch (Exception error)
         {
-            Log.Error($"[UserUtils] Error LoadUser {error}");
+            if (!quiet)
+                Log.Error($"[UserUtils] Error LoadUser {error}");
             return null;
         }
     }

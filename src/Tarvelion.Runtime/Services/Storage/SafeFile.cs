@@ -66,6 +66,37 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Puts in the file's place the new content that <see cref="Write"/> left beside it, when the process was ended
+    /// after the content was written and before it was moved, as in the wait for the disk that the flush takes. Only
+    /// content that <paramref name="isWhole"/> reads whole does, and not when the file was written after it; anything
+    /// else is left as it is, for the next write goes over it. Whether the file was replaced.
+    /// </summary>
+    public static bool TakeOverLeftWrite(string path, Func<byte[], bool> isWhole)
+    {
+        var temporary = path + TemporarySuffix;
+        if (!File.Exists(temporary))
+            return false;
+        try
+        {
+            if (
+                !IsOrdinaryFile(temporary)
+                || File.Exists(path) && File.GetLastWriteTimeUtc(path) > File.GetLastWriteTimeUtc(temporary)
+            )
+                return false;
+            if (!isWhole(File.ReadAllBytes(temporary)))
+                return false;
+            File.Move(temporary, path, overwrite: true);
+            Log.Info($"[SafeFile] {temporary} is a whole write that was ended before its move: put in its place");
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SafeFile] {temporary} is left as it is: {failure.Message}");
+            return false;
+        }
+    }
+
     /// <summary>A file grown past the system's limit on its size is told as a disk full: the player mends both alike.</summary>
     private static void WriteWhole(string path, ReadOnlySpan<byte> bytes)
     {
