@@ -674,14 +674,26 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.Electronic, 25)
         );
         var optics = ChestAt(resonators);
-        var signals = FedPlant(
-            "assembler.lvl1",
-            nameof(ResourceType.SignalCircuits),
-            (optics.Position + Game.Get(fibres).Position) / 2,
-            (optics, "optical resonators"),
-            (fibres, "fibreglass"),
-            (ChestAt(micro), "microcircuits")
-        );
+        // The microcircuits' chest stands far across the base: the way round it over the ground runs some hundreds of
+        // cells along the edge of the map, where the night raids come in and break it, so the belt from it goes
+        // under what stands in its way.
+        _underFirst = true;
+        EntityBase signals;
+        try
+        {
+            signals = FedPlant(
+                "assembler.lvl1",
+                nameof(ResourceType.SignalCircuits),
+                (optics.Position + Game.Get(fibres).Position) / 2,
+                (optics, "optical resonators"),
+                (fibres, "fibreglass"),
+                (ChestAt(micro), "microcircuits")
+            );
+        }
+        finally
+        {
+            _underFirst = false;
+        }
         GunsRound(signals.Position, "the signal circuits' assembler");
         // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: where the first
         // microcircuits went to the printer, the signal circuits wait on more. The silicon plates' carbon is of oil
@@ -2180,11 +2192,18 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
+    /// Whether a belt from far off goes under what stands in its way before a way round over the ground is sought.
+    /// </summary>
+    private bool _underFirst;
+
+    /// <summary>
     /// A belt from a building into a plant over the ground where a way is free, and where none is, one that goes under
     /// the belts and the ground in its way.
     /// </summary>
     private void FeedOverOrUnder(EntityBase from, EntityBase plant, bool opened = false)
     {
+        if (_underFirst && (Game.Get(from).Position - Game.Get(plant).Position).Length > 40 && FeedUnder(from, plant))
+            return;
         try
         {
             Feed(from, plant);
