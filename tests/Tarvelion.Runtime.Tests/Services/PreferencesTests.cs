@@ -85,6 +85,29 @@ public sealed class PreferencesTests : EngineTest
     }
 
     /// <summary>
+    /// Settings written whole beside their file by a game killed before the move take its place when next read; a write
+    /// cut short, or one older than the file, leaves the file as it is.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"count\": 2}", 1, 2)]
+    [InlineData("{\"count\": 2", 1, 1)]
+    [InlineData("{\"count\": 2}", -1, 1)]
+    [InlineData("{\"count\": 2}", null, 2)]
+    public void Settings_left_whole_by_a_killed_write_are_read(string left, int? leftNewerBy, int read)
+    {
+        var temporary = FilePath + SafeFile.TemporarySuffix;
+        File.WriteAllText(temporary, left);
+        if (leftNewerBy is { } seconds)
+        {
+            File.WriteAllText(FilePath, "{\"count\": 1}");
+            File.SetLastWriteTimeUtc(temporary, File.GetLastWriteTimeUtc(FilePath).AddSeconds(seconds));
+        }
+
+        Assert.Equal(read, Preferences.GetInt("count", 7));
+        Assert.False(File.Exists(FilePath + ".corrupt"));
+    }
+
+    /// <summary>
     /// The player was told where the first damaged file is kept: a second one is kept beside it, where it took its place.
     /// </summary>
     [Fact]

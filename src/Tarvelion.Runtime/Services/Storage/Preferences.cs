@@ -193,7 +193,12 @@ public static class Preferences
     {
         try
         {
-            return Host.HasDataFolder && File.Exists(FilePath) ? ParseOrSetAside() : [];
+            if (!Host.HasDataFolder)
+                return [];
+            // A game killed as it wrote them, in the wait for the disk, leaves them whole beside the file: some are
+            // written at once because a kill must not lose them, as the auto-save slot that Continue goes on with.
+            SafeFile.TakeOverLeftWrite(FilePath, bytes => TryParse(bytes) is not null);
+            return File.Exists(FilePath) ? ParseOrSetAside() : [];
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -217,27 +222,35 @@ public static class Preferences
         return reader.ReadToEnd();
     }
 
-    private static JsonObject ParseOrSetAside()
+    /// <summary>The settings that the bytes hold; null when they hold none, as when they were cut short.</summary>
+    private static JsonObject? TryParse(byte[] bytes)
     {
         try
         {
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            return JsonNode.Parse(Decode(SafeFile.Read(FilePath)), null, strict) as JsonObject
-                ?? throw new JsonException();
+            return JsonNode.Parse(Decode(bytes), null, strict) as JsonObject;
         }
         catch (JsonException)
         {
-            // The player was told where an earlier such file is kept: a later one takes the next free name.
-            var setAside = Enumerable
-                .InfiniteSequence(1, 1)
-                .Select(number =>
-                    FilePath + ".corrupt" + (number == 1 ? "" : number.ToString(CultureInfo.InvariantCulture))
-                )
-                .First(name => !Path.Exists(name));
-            File.Move(FilePath, setAside);
-            _setAsideAs = setAside;
-            Log.Warning($"[Preferences] {FileName} is corrupt and was set aside as {setAside}; using the defaults");
-            return [];
+            return null;
         }
+    }
+
+    private static JsonObject ParseOrSetAside()
+    {
+        if (TryParse(SafeFile.Read(FilePath)) is { } values)
+            return values;
+
+        // The player was told where an earlier such file is kept: a later one takes the next free name.
+        var setAside = Enumerable
+            .InfiniteSequence(1, 1)
+            .Select(number =>
+                FilePath + ".corrupt" + (number == 1 ? "" : number.ToString(CultureInfo.InvariantCulture))
+            )
+            .First(name => !Path.Exists(name));
+        File.Move(FilePath, setAside);
+        _setAsideAs = setAside;
+        Log.Warning($"[Preferences] {FileName} is corrupt and was set aside as {setAside}; using the defaults");
+        return [];
     }
 }

@@ -21,8 +21,9 @@ public sealed class MyLayoutText : MyLayoutBase
     public int MaximumWidthOrHeight;
 
     /// <summary>
-    /// A text that takes its width from itself and is wider than the limit takes the least width at which it needs no more lines than at the limit, so that
-    /// its lines are about as long as each other and no word stands alone on the last.
+    /// A text that takes its width from itself and is wider than the limit takes the least width at which it needs no
+    /// more lines than at the limit, so that its lines are about as long as each other and no word stands alone on the
+    /// last. One that fills its group keeps the group's width.
     /// </summary>
     public bool Balanced;
 
