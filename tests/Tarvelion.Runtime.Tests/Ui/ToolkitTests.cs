@@ -270,6 +270,12 @@ public sealed class ToolkitTests : EngineTest
         label.Text = "aaa 15 %";
         Assert.Equal(2 * line.Y, label.PreferredSize.Y, 2);
         Assert.Equal(label.Measure("15 %").X, label.SizeAt(label.Rect.Size.X).X, 1);
+
+        // A count stays with the word it counts: the line ends before the number, not after it.
+        label.Rect.Size = label.Measure("15 bbb");
+        label.Text = "aaa 15 bbb";
+        Assert.Equal(2 * line.Y, label.PreferredSize.Y, 2);
+        Assert.Equal(label.Measure("15 bbb").X, label.SizeAt(label.Rect.Size.X).X, 1);
     }
 
     /// <summary>

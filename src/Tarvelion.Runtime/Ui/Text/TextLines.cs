@@ -120,15 +120,23 @@ internal sealed class TextLines
     }
 
     /// <summary>
-    /// An icon stays with the name that follows it, a minus sign with its number, and a number with the percent sign
-    /// that some languages write a blank before ("15 %").
+    /// An icon stays with the name that follows it, a minus sign with its number, a number with the percent sign
+    /// that some languages write a blank before ("15 %"), and a count with the word it counts ("10 iron ore"), so
+    /// that a line never ends on a bare number.
     /// </summary>
     private static bool MayBreakAfter(Letters letters, int i) =>
         i > 0
         && !letters[i].KeepsLine
         && (
             letters[i].IsBlank
-                ? letters[i - 1].Icon == null && (i + 1 >= letters.Count || letters[i + 1].Character != '%')
+                ? letters[i - 1].Icon == null
+                    && (
+                        i + 1 >= letters.Count
+                        || (
+                            letters[i + 1].Character != '%'
+                            && !(char.IsDigit(letters[i - 1].Character) && char.IsLetter(letters[i + 1].Character))
+                        )
+                    )
                 : letters[i].Character == '-' && char.IsLetter(letters[i - 1].Character)
         );
 
