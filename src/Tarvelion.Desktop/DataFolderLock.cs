@@ -9,9 +9,12 @@ internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "running.lock";
 
-    private readonly FileStream _file;
+    private readonly System.Threading.Lock _lock = new();
 
-    private DataFolderLock(FileStream file) => _file = file;
+    /// <summary>The held files: the first one's, and one for every folder made afresh where the game writes.</summary>
+    private readonly List<FileStream> _files;
+
+    private DataFolderLock(FileStream file) => _files = [file];
 
     /// <summary>Makes the folder when it is missing and holds it for this process.</summary>
     /// <exception cref="StartupException">The folder cannot be made or written, or another copy holds it.</exception>
@@ -21,10 +24,7 @@ internal sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            // The share mode is what locks: no other process may open the file while this one keeps it open.
-            return new DataFolderLock(
-                new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
-            );
+            return new DataFolderLock(Open(path));
         }
         catch (IOException error) when (IsHeldByAnother(path, error))
         {
@@ -36,7 +36,40 @@ internal sealed class DataFolderLock : IDisposable
         }
     }
 
-    public void Dispose() => _file.Dispose();
+    /// <summary>
+    /// Holds the folder that the game made afresh where its own was, before anything is written there. A folder moved
+    /// away while the game runs takes the held file along, and the new one at the old path, where the game goes on
+    /// writing, would be open to a second copy. The folder moved away stays held too, for the log goes on in it.
+    /// </summary>
+    public void TakeAgain(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        lock (_lock)
+        {
+            try
+            {
+                _files.Add(Open(path));
+            }
+            catch (IOException error) when (IsHeldByAnother(path, error))
+            {
+                Log.Warning($"[DataFolderLock] Another copy of the game runs with the data folder {folder}, made anew");
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[DataFolderLock] The data folder {folder}, made anew, cannot be held: {error.Message}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+            _files.ForEach(file => file.Dispose());
+    }
+
+    /// <summary>The share mode is what locks: no other process may open the file while this one keeps it open.</summary>
+    private static FileStream Open(string path) =>
+        new(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
     /// <summary>The file is there and could be opened but for the lock that another process has on it.</summary>
     private static bool IsHeldByAnother(string path, IOException error)

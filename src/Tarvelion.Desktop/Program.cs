@@ -20,6 +20,7 @@ internal static class Program
             // Before anything is written there, the log least of all: another copy may be writing it.
             using var hold = DataFolderLock.Take(Host.UserDataFolder);
             Host.DataFolder = Host.UserDataFolder;
+            Host.DataFolderMade = hold.TakeAgain;
             Runtime.Assets.ContentLibrary.Shipped.ReadAhead();
             Runtime.Assets.BakedAssets.ReadAhead();
             // First, so that what the window and the sound device have to say is kept.

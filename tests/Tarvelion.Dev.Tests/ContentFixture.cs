@@ -79,7 +79,8 @@ public sealed class ContentFixture
         return this;
     }
 
-    public List<string> Findings(IContentRule rule)
+    /// <summary>What the rules find, listed as the check lists it.</summary>
+    public List<string> Findings(params IContentRule[] rules)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         ElementMarkup.Install();
@@ -96,7 +97,8 @@ public sealed class ContentFixture
         var content = new CheckedContent(library, findings, _edited);
         foreach (var change in _loaded)
             change(content);
-        ContentCheck.Apply(rule, content, findings);
+        foreach (var rule in rules)
+            ContentCheck.Apply(rule, content, findings);
         return [.. findings.Sorted];
     }
 

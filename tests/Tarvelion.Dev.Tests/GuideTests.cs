@@ -93,6 +93,18 @@ public sealed partial class GuideTests
             + "dotnet test tests/Tarvelion.NAME.Tests\n./dev headless --filter \"FullyQualifiedName~NAME\"\n```",
         null
     )]
+    // An example's folders are the repository's, and a slip in them is named, in a block and in a command alike.
+    [InlineData(
+        "```sh\ncp content/windows/kit/bar.yaml content/windws/base/NAME.yaml\n```",
+        "guide.md:2: there is no folder content/windws/base, in which the example content/windws/base/NAME.yaml is to "
+            + "stand (one that is a slip away is content/windows/base)"
+    )]
+    [InlineData(
+        "run `dotnet test tests/Tarvelion.Game.Tests/persistance/NAME.cs`",
+        "guide.md:1: there is no folder tests/Tarvelion.Game.Tests/persistance, in which the example "
+            + "tests/Tarvelion.Game.Tests/persistance/NAME.cs is to stand (one that is a slip away is "
+            + "tests/Tarvelion.Game.Tests/persistence)"
+    )]
     [InlineData("`./dev check`, `./dev soak --seed=N`, `./dev bench belts_ms factory_ms`, `./dev bench NAME`", null)]
     [InlineData(
         "`src/BannedSymbols.txt`, `content/records/entities/*`, `GameManager.Systems.cs`, `SavedLayoutTests`",
@@ -309,20 +321,32 @@ public sealed partial class GuideTests
 
         // A command's paths, in a block of code or in backticks, which the names above do not take apart. What the
         // build or a test run makes (bin, obj, TestResults) is not the repository's, and an example's name has its
-        // made-up part in capitals (content/windows/base/NAME.yaml), as the usage of ./dev writes one.
+        // made-up part in capitals (content/windows/base/NAME.yaml), as the usage of ./dev writes one: the folders
+        // before that part are the repository's all the same, so a slip in them is named.
         var commands = CodeBlock()
             .Matches(text)
             .Select(block => block.Groups[1])
             .Concat(Quoted().Matches(text).Select(quoted => quoted.Groups[1]).Where(IsCommand));
         foreach (var block in commands)
         foreach (Match path in CodePath().Matches(block.Value))
+        {
+            if (path.Value.Contains('*') || IsMade(path.Value))
+                continue;
+            var parts = path.Value.Split('/');
+            var made = Array.FindIndex(parts, part => Placeholder().IsMatch(part));
+            var standing = made < 0 ? path.Value : string.Join('/', parts[..made]);
             if (
-                !path.Value.Contains('*')
-                && !IsMadeOrExample(path.Value)
-                && !File.Exists(System.IO.Path.Combine(known.Root, path.Value))
-                && !Directory.Exists(System.IO.Path.Combine(known.Root, path.Value))
+                !File.Exists(System.IO.Path.Combine(known.Root, standing))
+                && !Directory.Exists(System.IO.Path.Combine(known.Root, standing))
             )
-                Report(block.Index + path.Index, $"there is no {path.Value}");
+                Report(
+                    block.Index + path.Index,
+                    made < 0
+                        ? $"there is no {path.Value}"
+                        : $"there is no folder {standing}, in which the example {path.Value} is to stand"
+                            + NearestFolder(known.Root, standing)
+                );
+        }
 
         // A filter that matches no test makes dotnet test run none and pass, so a slip in one is never noticed.
         foreach (Match filter in TestFilter().Matches(text))
@@ -360,8 +384,7 @@ public sealed partial class GuideTests
         return faults;
     }
 
-    private static bool IsMadeOrExample(string path) =>
-        path.Split('/').Any(part => part is "bin" or "obj" or "TestResults") || Placeholder().IsMatch(path);
+    private static bool IsMade(string path) => path.Split('/').Any(part => part is "bin" or "obj" or "TestResults");
 
     private static bool IsCommand(Group quoted) =>
         quoted.Value.StartsWith("dotnet ", StringComparison.Ordinal)
@@ -374,6 +397,29 @@ public sealed partial class GuideTests
         var start = text.LastIndexOf('\n', Math.Max(at - 1, 0)) + 1;
         var end = text.IndexOf('\n', at);
         return text[start..(end < 0 ? text.Length : end)];
+    }
+
+    /// <summary>
+    /// " (one that is a slip away is X)" for the folder that a missing one was most likely meant to be: its first part
+    /// that is not there, taken for its nearest neighbour, and the rest as written.
+    /// </summary>
+    private static string NearestFolder(string root, string folder)
+    {
+        var parts = folder.Split('/');
+        var missing =
+            Enumerable
+                .Range(1, parts.Length)
+                .First(count => !Directory.Exists(System.IO.Path.Combine(root, string.Join('/', parts[..count])))) - 1;
+        var above = System.IO.Path.Combine(root, string.Join('/', parts[..missing]));
+        if (!Directory.Exists(above))
+            return "";
+        var near = NearestName.Of(
+            parts[missing],
+            Directory.EnumerateDirectories(above).Select(System.IO.Path.GetFileName).OfType<string>()
+        );
+        return near is null
+            ? ""
+            : $" (one that is a slip away is {string.Join('/', [.. parts[..missing], near, .. parts[(missing + 1)..]])})";
     }
 
     /// <summary>" (one that is a slip away is X)" for the known name that the name was most likely meant to be.</summary>

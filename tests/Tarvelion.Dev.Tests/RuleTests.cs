@@ -1188,6 +1188,16 @@ public sealed class RuleTests
                 + "mul_percent",
             content => content.Cell(Research, "rail.damage.lvl1", "percent", "15")
         ),
+        ["a research with one effect twice, where another was meant"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Research, "filters", "effect", "ChestLogic;ChestLogic"),
+            "filters: has the effect ChestLogic 2 times: name each effect once"
+        ),
+        ["a building's level unlocked by the research of the level below"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Entities, "drill.lvl3", "Research", "automation"),
+            "drill.lvl3: is unlocked by research \"automation\", as drill.lvl2 is, so both levels come at once"
+        ),
         ["a further level whose percent is no number"] = new(
             new CompletenessRule(),
             content => content.Cell(Research, "rail.damage.lvl1", "mul_percent", "15 ten"),
@@ -1545,6 +1555,28 @@ public sealed class RuleTests
                     loaded.Entities.OfType<ConfigEntityEnemyHouse>().First().SoundAmbient = "fixture.hum"
                 ),
             "fixture.hum is no sound"
+        ),
+        ["a family of buildings whose record names a sound by a slip"] = new(
+            new SoundRule(),
+            content =>
+                content
+                    .Write(
+                        Production,
+                        ContentFiles
+                            .ReadText(Production)
+                            .Replace("SoundEngineWorkingLoop: loop_drill\n", "SoundEngineWorkingLoop: loop_dril\n")
+                    )
+                    .Then(loaded =>
+                    {
+                        foreach (
+                            var drill in loaded
+                                .Entities.OfType<ConfigEntityEngineBase>()
+                                .Where(entity => entity.SoundEngineWorkingLoop == "loop_drill")
+                        )
+                            drill.SoundEngineWorkingLoop = "loop_dril";
+                    }),
+            $"{At(Production, "SoundEngineWorkingLoop: loop_drill")}: loop_dril is no sound; the nearest name is "
+                + "\"loop_drill\", and drill.lvl1, drill.lvl2, drill.lvl3 would play nothing for it"
         ),
         ["a building whose animation plays a sound that does not exist"] = new(
             new SoundRule(),
@@ -2027,11 +2059,20 @@ public sealed class RuleTests
                 line
             )
         );
+        // The check lists the slip first and what follows from it last, though tables/quests.csv sorts before the
+        // table of the slip.
+        var all = content.Findings(new ReachRule(), new MissionRule());
+        Assert.StartsWith($"{file}:", all[0], StringComparison.Ordinal);
+        Assert.Equal(
+            [.. all.Where(finding => !missions.Contains(finding) && finding != counted), .. missions, counted],
+            all
+        );
     }
 
     // A recipe whose group's buildings exist but are never offered (kept out of the build panel, made by nothing, on
     // no map) is named with that reason, and what waits for it is counted, not named: the reach would otherwise take
-    // the buildings for ones to be had later, and name hundreds of rows without saying why.
+    // the buildings for ones to be had later, and name hundreds of rows without saying why. A mission's lines that
+    // wait for it say why as well.
     [Fact]
     public void A_recipe_whose_buildings_are_never_offered_is_named_with_the_reason()
     {
@@ -2049,6 +2090,18 @@ public sealed class RuleTests
         );
         Assert.Single(reach, finding => finding.Contains(" more researches,", StringComparison.Ordinal));
         Assert.DoesNotContain(reach, finding => finding.StartsWith(Research, StringComparison.Ordinal));
+        // A mission's line that waits for the mill gives the same reason, not only the mill's name.
+        var missions = content.Findings(new MissionRule());
+        Assert.NotEmpty(missions);
+        Assert.All(missions, line =>
+            Assert.EndsWith(
+                ", for want of \"mill.lvl1\": the buildings of its group Miller, mill.lvl1 (Sort 0), mill.lvl2 (Sort 0), "
+                    + "are never offered to the player: a Sort below 1 keeps a building out of the build panel, and no "
+                    + "building makes them nor stands on a map; give one of them a Sort of 1 or more in "
+                    + "tables/entities.csv, or put the recipe in the group of a building that the build panel offers",
+                line
+            )
+        );
     }
 
     [Fact]

@@ -417,6 +417,18 @@ public sealed partial class ArchitectureTests
         "void Shake(HashSet<EntityBase> all, Tick tick) { foreach (var each in all) { var random = RandomUtils.CreateRandom(tick, each.EntityId); each.Rotate = (Rotation)random.Next(4); } }",
         null
     )]
+    [InlineData(
+        "Dictionary<int, int> _taken = []; [RecordVersion(1)] public List<int> Kept = []; void Keep() => Kept = [.. _taken.Keys];",
+        "C.Keep: Kept = [.. _taken.Keys]"
+    )]
+    [InlineData(
+        "Dictionary<int, int> _taken = []; [RecordVersion(1)] public List<int> Kept = []; void Keep() => Kept = [.. _taken.Keys.Order()];",
+        null
+    )]
+    [InlineData(
+        "Dictionary<int, int> _taken = []; public List<int> Shown = []; void Show() => Shown = [.. _taken.Keys];",
+        null
+    )]
     [InlineData("int Least(HashSet<int> all) => all.Min();", null)]
     [InlineData("int First(SortedSet<int> all) => all.First();", null)]
     [InlineData("int First(List<int> all) => all.First();", null)]
@@ -480,6 +492,22 @@ public sealed partial class ArchitectureTests
                     $"foreach (… in {loop.Expression}) keeps the last in {kept}",
                 _ => null,
             };
+            // A saved member given a copy of a set or a map keeps its order in the save, and a loaded game, which
+            // fills the set anew in another order, writes it otherwise from then on.
+            var saved =
+                what is null
+                && node is AssignmentExpressionSyntax { Left: var target, Right: var value }
+                && LastName(target) is { } savedName
+                && SavedNames(compilation).Contains(savedName)
+                && model.GetSymbolInfo(target).Symbol is IFieldSymbol or IPropertySymbol
+                && model
+                    .GetSymbolInfo(target)
+                    .Symbol!.GetAttributes()
+                    .Any(attribute => attribute.AttributeClass?.Name == "RecordVersionAttribute")
+                && InHashOrder(model, value)
+                    ? $"{target} = {value}"
+                    : null;
+            what ??= saved;
             var sum = what is null ? SummedInOrder(node) : null;
             var rolls =
                 what is null
@@ -498,6 +526,9 @@ public sealed partial class ArchitectureTests
                     ? $"{Where(node)}: {key}, which hands its rolls to the entries in the order of a set or a map, so "
                         + "that each gets another roll in another order: seed a roll for each entry "
                         + "(RandomUtils.ForOneRoll(World.Tick, each.EntityId)), or walk the entries in a fixed order"
+                : saved is not null
+                    ? $"{Where(node)}: {key} saves a list in the order of a set or a map, which a loaded game fills in "
+                        + "another order: sort it by something of the entries, or keep a List from the start"
                 : sum is null ? $"{Where(node)}: {key} takes what comes first in a set or a map"
                 : $"{Where(node)}: {key} sums floats in the order of a set or a map, which rounds them otherwise "
                     + "in another order"
@@ -1336,6 +1367,44 @@ public sealed partial class ArchitectureTests
                                 yield return walked.Expression;
         }
     }
+
+    /// <summary>
+    /// The names of the members marked [RecordVersion] in the sources, which an assignment must name to be a saved
+    /// one: asking the model about every assignment of the steps would take longer than the rest of this guard.
+    /// </summary>
+    private static HashSet<string> SavedNames(Compilation compilation) =>
+        SavedNamesByCompilation.GetValue(compilation, each => [
+                .. each
+                    .SyntaxTrees.SelectMany(tree =>
+                        tree.GetRoot()
+                            .DescendantNodes(node =>
+                                node is CompilationUnitSyntax or BaseNamespaceDeclarationSyntax or TypeDeclarationSyntax
+                            )
+                            .OfType<MemberDeclarationSyntax>()
+                    )
+                    .Where(member =>
+                        member.AttributeLists.Any(list =>
+                            list.Attributes.Any(attribute =>
+                                attribute.Name.ToString().StartsWith("RecordVersion", StringComparison.Ordinal)
+                            )
+                        )
+                    )
+                    .SelectMany(member =>
+                        member switch
+                        {
+                            FieldDeclarationSyntax field => field.Declaration.Variables.Select(variable =>
+                                variable.Identifier.ValueText
+                            ),
+                            PropertyDeclarationSyntax property => [property.Identifier.ValueText],
+                            _ => [],
+                        }
+                    ),
+            ]);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
+        Compilation,
+        HashSet<string>
+    > SavedNamesByCompilation = new();
 
     private static string? LastName(ExpressionSyntax target) =>
         target switch

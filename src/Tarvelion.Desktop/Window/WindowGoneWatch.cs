@@ -51,7 +51,7 @@ internal static unsafe partial class WindowGoneWatch
             IsGone = true;
             Log.Warning(
                 $"[Window] The window was destroyed by another program (request {error->RequestCode}, error "
-                    + $"{error->ErrorCode}): the game quits and saves"
+                    + $"{error->ErrorCode}): the game quits as when its window is closed"
             );
             App.Quit();
         }

@@ -44,6 +44,17 @@ public sealed class TemplateLinksSounds
         return null;
     }
 
+    /// <summary>Every sid that has a clip, for naming the one that a slip most likely meant.</summary>
+    public IEnumerable<string> SoundSids
+    {
+        get
+        {
+            if (_clips == null)
+                Init();
+            return _clips!.Keys;
+        }
+    }
+
     public bool HasSound(string sid)
     {
         if (_clips == null)

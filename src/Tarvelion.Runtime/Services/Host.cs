@@ -33,12 +33,26 @@ public static class Host
     /// <inheritdoc cref="GamesService"/>
     public static IPurchaseService? Purchases { get; set; }
 
-    /// <summary>Where saves and settings live. It is created when missing.</summary>
+    /// <summary>Where saves and settings live. It is created when missing, and <see cref="DataFolderMade"/> told.</summary>
     public static string DataFolder
     {
-        get => Directory.CreateDirectory(_dataFolder ?? UserDataFolder).FullName;
+        get
+        {
+            var folder = new DirectoryInfo(_dataFolder ?? UserDataFolder);
+            if (folder.Exists)
+                return folder.FullName;
+            folder.Create();
+            DataFolderMade?.Invoke(folder.FullName);
+            return folder.FullName;
+        }
         set => _dataFolder = value;
     }
+
+    /// <summary>
+    /// Told of the data folder as it is made where it was missing, before anything is written there, as when the player
+    /// moved it away while the game ran.
+    /// </summary>
+    public static Action<string>? DataFolderMade { get; set; }
 
     internal static bool HasDataFolder => _dataFolder != null;
 

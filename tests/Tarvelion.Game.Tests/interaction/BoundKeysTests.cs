@@ -53,7 +53,15 @@ public sealed class BoundKeysTests : PlayScenario
     public void A_key_that_opens_a_window_closes_it_again()
     {
         var stayOpen = new List<string>();
-        foreach (var action in Listed.Where(action => !AllHotKeys.IsConstructionKey(action)))
+        var actions = Listed.Where(action => !AllHotKeys.IsConstructionKey(action)).ToList();
+        // A key that two actions share opens one window and then the other's, which reads as a window that its key
+        // does not close; the shared key is the mistake, and HotkeyTests names it.
+        var shared = actions
+            .GroupBy(action => Bindings(action).FirstOrDefault())
+            .Where(group => group.Key.Key != KeyCode.None && group.Count() > 1)
+            .SelectMany(group => group)
+            .ToHashSet();
+        foreach (var action in actions.Where(action => !shared.Contains(action)))
         {
             var (key, modifiers) = Bindings(action).FirstOrDefault();
             if (key == KeyCode.None)

@@ -241,6 +241,30 @@ public sealed class PortNoteTests : PlayScenario
         Assert.Equal(expected, Session.Selected.MissingArrowNote);
     }
 
+    /// <summary>
+    /// A building moved back by one cell from its first outlet leaves its ports, until the next step, where it stood:
+    /// in the cell beyond that outlet now, where a finder filled before the move still shows the building itself too.
+    /// Neither is named as standing in its own way, be it a splitter or a merger with outlets to the sides, or a drill
+    /// or a plant of several cells.
+    /// </summary>
+    [Theory]
+    [InlineData("splitter")]
+    [InlineData("merger")]
+    [InlineData("drill.lvl1")]
+    [InlineData("assembler.lvl1")]
+    public void A_building_is_never_named_as_blocking_its_own_outlet(string sid)
+    {
+        var building = (EntityInOutBase)Add(sid, 0, 0);
+        Game.Step(2);
+        var outlet = building.ChildrenParams!.First(port => port.SlaveType == EntityBeltSlaveType.Output);
+        var finder = new FindIntersects(Game.World);
+        Assert.Null(building.SayWhyNoWayOn(finder));
+
+        building.SetTransformRounded(building.Position + outlet.Rotation.Plus(building.Rotate).GetDelta(-1f));
+
+        Assert.Null(building.SayWhyNoWayOn(finder));
+    }
+
     /// <summary>Where the belt from a chest's outlet would start, seen from the chest, and the way it would run.</summary>
     private (Vec2 Offset, Rotation Direction) ChestOutlet()
     {

@@ -35,6 +35,26 @@ public sealed class SaveFileTests : IDisposable
         Assert.All(ListSaves(), save => Assert.True(save.IsAutoSave));
     }
 
+    /// <summary>
+    /// The slot written last holds the newest game, which Continue goes on with: a kill right after its auto-save must
+    /// not leave the next run's first auto-save to go over it.
+    /// </summary>
+    [Fact]
+    public void A_game_killed_right_after_an_auto_save_keeps_that_slot_from_the_next_run()
+    {
+        Play();
+        _game.Do(new CmdGameAutoSave());
+        var kept = File.ReadAllBytes(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 1));
+
+        _game.KillAndRestart();
+        Play();
+        _game.Do(new CmdGameAutoSave());
+
+        Assert.Equal(["tarvelion_autosave1", "tarvelion_autosave2"], Files);
+        Assert.Equal(kept, File.ReadAllBytes(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + 1)));
+        Assert.Equal(2, DeviceConfig.AutoSaveIndex);
+    }
+
     [Fact]
     public void A_game_left_paused_is_auto_saved_once_rather_than_into_every_slot()
     {

@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.IO;
+using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Game.Tests.Persistence;
 
@@ -179,7 +182,7 @@ public sealed class SavedLayoutTests
             return;
         }
 
-        var changes = now.ChangesSince(recorded);
+        var changes = now.ChangesSince(recorded).ConvertAll(Placed);
         Assert.True(
             changes.Count == 0,
             $"The saved types differ from {System.IO.Path.GetFileName(file)}:\n{string.Join("\n", changes)}\n"
@@ -257,6 +260,126 @@ public sealed class SavedLayoutTests
     {
         protected override string GetWindowInfoDataText() => "Produce.Furnace";
     }
+
+    // A change is named with the file and line to mend: the member's declaration where it is still written, else the
+    // type's, which is where a member gone keeps its old form.
+    [Theory]
+    [InlineData(
+        "Entities.EntityChest version 1: HoldResourceTick (Tick) is gone; keep the old member",
+        "src/Tarvelion.Game/entities/logistics/storage/EntityChest.cs:",
+        "public Tick HoldResourceTick;"
+    )]
+    [InlineData(
+        "Entities.EntityChest version 1: HoldTick (Tick) is new; give it [RecordVersion(2)]",
+        "src/Tarvelion.Game/entities/logistics/storage/EntityChest.cs:",
+        "public sealed partial class EntityChest"
+    )]
+    [InlineData(
+        "enum Core.Enums.ResourceType: Wood was 52, is now 55; give it back 52",
+        "src/Tarvelion.Game/core/resources/ResourceType.cs:",
+        "Wood = 52,"
+    )]
+    [InlineData("Entities.EntityStreet is saved but not yet recorded", "", "")]
+    public void A_change_of_layout_is_named_with_the_file_and_line_to_mend(string change, string file, string line)
+    {
+        var placed = Placed(change);
+
+        if (file.Length == 0)
+        {
+            Assert.Equal(change, placed);
+            return;
+        }
+        var at = Regex.Match(placed, @"^([^:]+):(\d+): ");
+        Assert.True(at.Success && placed.EndsWith(change, StringComparison.Ordinal), placed);
+        Assert.StartsWith(file, placed, StringComparison.Ordinal);
+        Assert.Equal(
+            line,
+            File.ReadLines(System.IO.Path.Combine(RepositoryRoot(), at.Groups[1].Value))
+                .ElementAt(int.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture) - 1)
+                .Trim()
+        );
+    }
+
+    /// <summary>
+    /// The change with the file and line that declare what it names put before it, as a compiler names a fault: the
+    /// member's line, or where the member is not written (any more), the line of the type that holds it. A type that
+    /// the game does not have is left as it stands, and so is every change where the sources cannot be read: the
+    /// change is what the test is for, and where it stands only helps.
+    /// </summary>
+    private static string Placed(string change)
+    {
+        try
+        {
+            return PlacedInSources(change);
+        }
+        catch (Exception unread) when (unread is IOException or UnauthorizedAccessException)
+        {
+            return change;
+        }
+    }
+
+    private static string PlacedInSources(string change)
+    {
+        var named = Regex.Match(change, @"^(enum )?([\w.+`]+?)(?: version \d+)?(?:: (\w+)|\s)");
+        if (!named.Success)
+            return change;
+        var typeName = named.Groups[2].Value;
+        var type = AppDomain
+            .CurrentDomain.GetAssemblies()
+            .Select(assembly => assembly.GetType(typeName))
+            .FirstOrDefault(found => found is not null);
+        if (type is null)
+            return change;
+        var member = named.Groups[3].Value;
+        const BindingFlags All =
+            BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        var declaring =
+            member.Length == 0 ? type
+            : type.IsEnum ? type
+            : Enumerable
+                .Range(0, 32)
+                .Aggregate((Type?)type, (each, _) =>
+                    each is null || each.GetMember(member, All | BindingFlags.DeclaredOnly).Length > 0
+                        ? each
+                        : each.BaseType
+                )
+                ?? type;
+        var name = declaring.Name.Split('`')[0];
+        var declaration = new Regex($@"\b(class|struct|record|enum|interface)\s+{Regex.Escape(name)}\b");
+        var memberLine =
+            member.Length == 0 ? null
+            : type.IsEnum ? new Regex($@"^\s*{Regex.Escape(member)}\s*(=|,|$)")
+            : new Regex(
+                $@"^\s*(\[.*\]\s*)*((public|private|protected|internal|static|readonly|required|new)\s+)+[\w<>\[\]?,. ]+\s{Regex.Escape(member)}\s*(;|=|\{{)"
+            );
+        var files = Sources.Value.Where(file => file.Lines.Any(declaration.IsMatch)).ToList();
+        foreach (var (path, lines) in files)
+        {
+            var at = memberLine is null ? -1 : Array.FindIndex(lines, memberLine.IsMatch);
+            if (at >= 0)
+                return $"{path}:{at + 1}: {change}";
+        }
+        return files is [var (first, text), ..]
+            ? $"{first}:{Array.FindIndex(text, declaration.IsMatch) + 1}: {change}"
+            : change;
+    }
+
+    /// <summary>The game's sources, read once and only where a layout has changed.</summary>
+    private static readonly Lazy<List<(string Path, string[] Lines)>> Sources = new(() =>
+    {
+        var root = RepositoryRoot();
+        return
+        [
+            .. Directory
+                .EnumerateFiles(System.IO.Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+                .Select(file =>
+                    (System.IO.Path.GetRelativePath(root, file).Replace('\\', '/'), File.ReadAllLines(file))
+                ),
+        ];
+    });
+
+    private static string RepositoryRoot([CallerFilePath] string source = "") =>
+        System.IO.Path.GetFullPath(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", "..", ".."));
 
     private static string ListFile([CallerFilePath] string source = "") =>
         System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "saved-types.txt");

@@ -1440,6 +1440,8 @@ public sealed partial class AllWindowsTests : IDisposable
             (_game.Window<WinEntityInfo>(), () => SelectPlanned("furnace.lvl1", ordered: true), null),
             // A search that matches nothing says so in the list's place.
             (_game.Window<WinProductionAll>(), SearchForNothing, null),
+            // A tab first opened under such a search has nothing chosen, and says so in the page's place.
+            (_game.Window<WinProductionAll>(), OpenTabWithNothingChosen, null),
             (_game.Window<WinResourceInfo>(), () => _game.Post(new CmdUiWinResourceInfo(ResourceType.IronPlate)), null),
             (_game.Window<WinLoading>(), () => _game.Window<WinLoading>().Open(), null),
             (_game.Window<WinGameSaving>(), () => _game.Window<WinGameSaving>().Open(), null),
@@ -1818,6 +1820,16 @@ public sealed partial class AllWindowsTests : IDisposable
         Openers()[WinType.WinProductionAll]();
         _game.Settle();
         _game.Window<WinProductionAll>().Search("no such name");
+    }
+
+    private void OpenTabWithNothingChosen()
+    {
+        SearchForNothing();
+        _game.Settle();
+        var window = _game.Window<WinProductionAll>();
+        window.Tabs.OnTabClick(WinProductionAll.TabMisc);
+        _game.Settle();
+        Assert.True(window.NothingChosen.IsActiveInScene);
     }
 
     private EntityBase Add(string sid)

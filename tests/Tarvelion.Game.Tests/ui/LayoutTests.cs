@@ -61,6 +61,34 @@ public sealed class LayoutTests : InterfaceTest
     }
 
     [Theory]
+    [InlineData("Espera a que los drones reparen el radar", 2)]
+    [InlineData("Short", 1)]
+    public void A_text_given_a_width_to_wrap_at_keeps_its_lines_about_as_long_as_each_other(string text, int lines)
+    {
+        var root = Show("hud: { Text: { label:, font: 14, max: 240, anchor: left } }");
+        var label = root.Find("Text")!.Get<Label>()!;
+        label.Text = text;
+        Driver.Draw();
+
+        var oneLine = label.SizeAt(10000);
+        Assert.Equal(lines, (int)MathF.Round(label.Rect.GetHeight() / oneLine.Y));
+        // Wrapped at the full width, the last line would hold the last word alone; about half of it on each line
+        // leaves the box little more than half as wide as the text would be on one line.
+        Assert.InRange(label.Rect.GetWidth(), oneLine.X / lines, lines == 1 ? oneLine.X + 1 : oneLine.X * 0.65f);
+    }
+
+    [Fact]
+    public void A_text_that_fills_its_column_takes_the_column_s_width_however_it_wraps()
+    {
+        var root = Show("hud: { Box: { anchor: left, width: 400, column: { Text: { label:, font: 14, max: 300 } } } }");
+        var label = root.Find("Box/Text")!.Get<Label>()!;
+        label.Text = "Espera a que los drones reparen el radar y vuelve luego aqui";
+        Driver.Draw();
+
+        Assert.Equal(400, label.Rect.GetWidth(), 1);
+    }
+
+    [Theory]
     [InlineData("aaa bbb ccc ddd", 2, "aaa bbb\nccc ddd")]
     [InlineData("unbroken", 2, "unbroken\n")]
     public void A_text_splits_at_the_nearest_blank(string text, int lines, string split) =>

@@ -279,6 +279,31 @@ public sealed class ToolkitTests : EngineTest
     }
 
     /// <summary>
+    /// A sentence whose last word would stand alone under a full line takes the word before it down too; a line above
+    /// of two words, or a paragraph of one word after a line break, keeps its words.
+    /// </summary>
+    [Theory]
+    [InlineData("aaa bbb ccc ddd", "aaa bbb ccc", 2, "aaa bbb")]
+    [InlineData("aaa bbb ccc ddd\naaa bbb ccc ddd", "aaa bbb ccc", 4, "aaa bbb")]
+    [InlineData("aaa bbb ccc", "aaa bbb", 2, "aaa bbb")]
+    [InlineData("aaa bbb ccc\nddd", "aaa bbb ccc", 2, "aaa bbb ccc")]
+    [InlineData("aaa bbb <nobr>ccc ddd</nobr> eee", "aaa bbb ccc ddd", 2, "ccc ddd eee")]
+    public void The_last_word_of_a_wrapped_sentence_is_not_left_alone(
+        string text,
+        string room,
+        int lines,
+        string widest
+    )
+    {
+        var label = Element(new FloatRect(0, 0, 100, 400)).Add<Label>();
+        label.Text = text;
+        var size = label.SizeAt(label.Measure(room).X);
+
+        Assert.Equal(lines * label.Measure("aaa").Y, size.Y, 2);
+        Assert.Equal(label.Measure(widest).X, size.X, 1);
+    }
+
+    /// <summary>
     /// A list of items, one a line, whose items wrap: the room below each line break shows where an item starts, and a
     /// wrapped item's own lines stay as close as any.
     /// </summary>

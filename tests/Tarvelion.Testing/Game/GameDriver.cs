@@ -144,9 +144,22 @@ public sealed partial class GameDriver : IDisposable
         );
 
     /// <summary>Closes the application as a player would, and starts it again on the same data folder.</summary>
-    public void Restart()
+    public void Restart() => Restart(inOrder: true);
+
+    /// <summary>
+    /// Ends the application as a kill does, with nothing saved or written as it goes, and starts it again on the same
+    /// data folder. A write of the profile already under way is let finish, as a kill a moment later would.
+    /// </summary>
+    public void KillAndRestart()
     {
-        Engine.Quit();
+        GameManager.WaitForUserWrites();
+        Restart(inOrder: false);
+    }
+
+    private void Restart(bool inOrder)
+    {
+        if (inOrder)
+            Engine.Quit();
         Engine.Dispose();
         Engine = new EngineDriver(_options);
         _expectedErrors.ForEach(Engine.ExpectError);

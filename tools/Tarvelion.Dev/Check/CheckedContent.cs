@@ -112,6 +112,9 @@ public sealed partial class CheckedContent
         return _findings.At(mentions.FirstOrDefault(new SourceLine("records/entities", 0)), entity.Sid);
     }
 
+    /// <summary>The files of the entities' authored records.</summary>
+    public IReadOnlyList<SourceText> Records => _records;
+
     /// <summary>The text of the line of an entity's authored record that names its sid, or null.</summary>
     public string? RecordLine(ConfigEntityBase entity) =>
         _records

@@ -4,12 +4,20 @@ namespace Tarvelion.Dev.Check;
 public sealed class Findings
 {
     private readonly HashSet<(SourceLine Where, string Problem)> _found = [];
+    private readonly HashSet<(SourceLine Where, string Problem)> _following = [];
+    private readonly HashSet<(SourceLine Where, string Problem)> _placed = [];
 
     public int Count => _found.Count;
 
+    /// <summary>
+    /// By place, but what follows from a mistake named elsewhere after all the rest: a mission's line out of reach
+    /// for want of a recipe's slip in tables/resources.csv would come first otherwise, as tables/quests.csv sorts
+    /// before it.
+    /// </summary>
     public IEnumerable<string> Sorted =>
         _found
-            .OrderBy(found => found.Where.File, StringComparer.Ordinal)
+            .OrderBy(found => _following.Contains(found) && !_placed.Contains(found))
+            .ThenBy(found => found.Where.File, StringComparer.Ordinal)
             .ThenBy(found => found.Where.Line)
             .Select(found => $"{found.Where}: {found.Problem}");
 
@@ -43,5 +51,15 @@ public sealed class Findings
 
     /// <param name="subject">What is written there, to begin each report with.</param>
     public Place At(SourceLine where, string? subject = null) =>
-        new(problem => _found.Add((where, subject == null ? problem : $"{subject}: {problem}")));
+        new(
+            problem => _placed.Add(Add(where, subject, problem)),
+            problem => _following.Add(Add(where, subject, problem))
+        );
+
+    private (SourceLine, string) Add(SourceLine where, string? subject, string problem)
+    {
+        var found = (where, subject == null ? problem : $"{subject}: {problem}");
+        _found.Add(found);
+        return found;
+    }
 }

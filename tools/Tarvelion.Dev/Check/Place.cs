@@ -1,11 +1,24 @@
 namespace Tarvelion.Dev.Check;
 
 /// <summary>A place in the content against which mistakes are reported.</summary>
-public sealed class Place(Action<string> report)
+/// <param name="follow">
+/// Reports what only follows from a mistake named elsewhere, which the check lists after all the others, so that the
+/// first line read is where a mistake was made; without it such a report is like any other.
+/// </param>
+public sealed class Place(Action<string> report, Action<string>? follow = null)
 {
     private static Place? _listening;
 
     public void Report(string problem) => report(problem);
+
+    /// <summary>Reports what most likely follows from a mistake that another line names, such as a thing out of reach.</summary>
+    public void ReportFollowing(string problem) => (follow ?? report)(problem);
+
+    public void RequireFollowing(bool condition, string problem)
+    {
+        if (!condition)
+            ReportFollowing(problem);
+    }
 
     public void Require(bool condition, string problem)
     {

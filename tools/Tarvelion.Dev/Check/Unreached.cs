@@ -32,7 +32,7 @@ public sealed class Unreached
         }
         else if (_behind.Count > 0)
         {
-            table.Report(
+            table.ReportFollowing(
                 $"{_behind.Count} more {more} for want of what is named above, and are checked once that is mended"
             );
         }

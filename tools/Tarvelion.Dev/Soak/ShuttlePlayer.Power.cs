@@ -314,30 +314,87 @@ internal sealed partial class ShuttlePlayer
     {
         try
         {
-            var bricks = CarbonBricks(heldBack: true);
-            var plates = Line(
-                "deposit.iron",
-                "drill.lvl1",
-                true,
-                Game.Get(bricks).Position,
-                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
-                ("foundry.lvl1", nameof(ResourceType.SteelPlate))
-            );
-            FeedOverOrUnder(Standing(bricks), plates);
+            var (bricks, plates) = SteelOfTheBricks(ResourceType.SteelPlate, null);
             if (bricks is EntitySplitter splitter)
                 _plates = (splitter, plates);
-            PlugInTheUnplugged();
-            Note(
-                $"a line of steel plates {(plates.Position - Start).Length:0} cells out, its carbon bricks from the {bricks.Sid} at {bricks.Position}: {Working(plates)}"
-            );
         }
         catch (DriverException none)
         {
             Player.Deselect();
             Note($"no steel plates of the carbon bricks by the base: {none.Message}");
-            SteelByStandingWoods(ResourceType.SteelPlate, null, enough);
+            SteelByStandingWoods(ResourceType.SteelPlate, null, enough, ofTheBricks: false);
         }
     }
+
+    /// <summary>
+    /// A line of steel by the chest of carbon bricks nearest the landing, which the oil fills faster than the woods far
+    /// out ever did: a line of iron plates into a foundry, its carbon bricks from a splitter in the belt past the
+    /// chest, and the last plant, where one is given, making of the steel plates what is wanted, into a chest. The
+    /// splitter and the foundry.
+    /// </summary>
+    private (EntityBase Bricks, EntityBase Foundry) SteelOfTheBricks(
+        ResourceType steel,
+        (string Sid, string Recipe)? last
+    )
+    {
+        var bricks = CarbonBricks(heldBack: true);
+        (string Sid, string Recipe)[] plants =
+        [
+            ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+            ("foundry.lvl1", nameof(ResourceType.SteelPlate)),
+            .. last is { } after ? [after] : Array.Empty<(string, string)>(),
+        ];
+        EntityBase line;
+        EntityBase foundry;
+        try
+        {
+            try
+            {
+                line = Line("deposit.iron", "drill.lvl1", true, Game.Get(bricks).Position, plants);
+            }
+            catch (DriverException hemmed)
+            {
+                // The iron by the chest has no room left for a line: one at any deposit with room, and the bricks'
+                // belt goes the longer way, under what stands in it.
+                Player.Deselect();
+                Note($"no line of {steel} by the carbon bricks: {hemmed.Message}");
+                line = Line("deposit.iron", plants);
+            }
+            foundry = last is null ? line : FoundryBefore(line);
+            FeedOverOrUnder(Standing(bricks), foundry);
+        }
+        catch (DriverException hemmed) when (PlatesInAChest() is { } iron)
+        {
+            // Where no deposit has room for a line any more, the iron plates come from the fullest chest of them
+            // that gives out what it holds, into a foundry between it and the bricks.
+            Player.Deselect();
+            Note(
+                $"no line of {steel} from a deposit: {hemmed.Message}; the iron plates of the chest at {iron.Position}"
+            );
+            foundry = FedPlant(
+                "foundry.lvl1",
+                nameof(ResourceType.SteelPlate),
+                (Game.Get(bricks).Position + iron.Position) / 2,
+                (bricks, "carbon bricks"),
+                (iron, "iron plates")
+            );
+            line = last is { } then
+                ? FedPlant(then.Sid, then.Recipe, foundry.Position, (ChestAt(foundry), "steel plates"))
+                : foundry;
+        }
+        PlugInTheUnplugged();
+        Note(
+            $"a line of {steel} {(line.Position - Start).Length:0} cells out, its carbon bricks from the {bricks.Sid} at {bricks.Position}: {Working(foundry)}"
+        );
+        return (bricks, foundry);
+    }
+
+    /// <summary>The fullest chest that holds only iron plates, plenty of them, and gives them out.</summary>
+    private EntityChest? PlatesInAChest() =>
+        OnlyInAChest(ResourceType.IronPlate, 150)
+            .Where(HasAWayOut)
+            .OrderByDescending(chest => chest.StorageIn!.Content.Sum(cell => cell.Count))
+            .FirstOrDefault();
 
     /// <summary>
     /// Where the heat plant's fuel comes from: the chest of carbon bricks nearest the landing, which the plant that
@@ -368,10 +425,10 @@ internal sealed partial class ShuttlePlayer
     /// Unless the bricks are held back for the next, as the heat plant's: then only by a splitter, which leaves the
     /// chest's own way out, or the belt past it, to them.
     /// </summary>
-    private EntityBase CarbonBricks(bool heldBack)
+    private EntityBase CarbonBricks(bool heldBack, int spare = SpareBricks)
     {
         var refused = new List<string>();
-        foreach (var chest in BricksInAChest())
+        foreach (var chest in BricksInAChest(spare))
         {
             if (!heldBack && HasAWayOut(chest))
                 return chest;
@@ -453,14 +510,18 @@ internal sealed partial class ShuttlePlayer
     /// plants past them take the bricks slower than they come, and the player takes the rest. A chest that is filling
     /// still is left to the plants it was put there for.
     /// </summary>
-    private IEnumerable<EntityChest> BricksInAChest() =>
+    private IEnumerable<EntityChest> BricksInAChest(int spare = SpareBricks) =>
+        OnlyInAChest(ResourceType.CarbonBrick, spare).OrderBy(chest => (chest.Position - Start).SqrLength);
+
+    /// <summary>The chests that hold only one thing, and at least so many of it.</summary>
+    private IEnumerable<EntityChest> OnlyInAChest(ResourceType type, int least) =>
         Game.All<EntityChest>()
             .Where(chest => chest is { Ready: true, IsDestroyed: false })
             .Where(chest =>
-                chest.StorageIn?.Content.Where(cell => cell.Count > 0).ToList()
-                    is [{ Type: ResourceType.CarbonBrick, Count: >= SpareBricks }]
-            )
-            .OrderBy(chest => (chest.Position - Start).SqrLength);
+                chest.StorageIn?.Content.Where(cell => cell.Count > 0).ToList() is [var only]
+                && only.Type == type
+                && only.Count >= least
+            );
 
     /// <summary>How many carbon bricks a chest holds before the player reckons them spare.</summary>
     private const int SpareBricks = 250;

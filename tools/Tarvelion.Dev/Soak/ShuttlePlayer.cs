@@ -542,7 +542,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The silicon's carbon is of oil where the woods by the line are felled before the microcircuits come, as for
         // the signal circuits after: the oil splitters' free way out leads by a belt to a chemical plant on open ground
         // near the foundry, which bakes carbon bricks into a chest; a mill grinds them, and its dust goes on into it.
-        // Where the splitters show no way out still free, the dust comes of planks by woods that still stand.
+        // Where the splitters show no way out still free, the dust is ground of the bricks that a chest of carbon of
+        // oil fills with, and where there is none, of planks by woods that still stand.
         var carbonOfOil = false;
         void CarbonOfOilIntoTheSilicon()
         {
@@ -551,10 +552,11 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             {
                 var dust = FreeWayOnTheOil(split, share) is { } oil
                     ? ChestAt(CarbonDustOfOil(oil, smelter.Position))
-                    : WoodsLine(
-                        ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
-                        ("mill.lvl1", nameof(ResourceType.CarbonDust))
-                    );
+                    : DustOfTheBricks(smelter.Position)
+                        ?? WoodsLine(
+                            ("furnace.lvl1", nameof(ResourceType.CarbonBrick)),
+                            ("mill.lvl1", nameof(ResourceType.CarbonDust))
+                        );
                 FeedOverOrUnder(dust, smelter);
             }
             catch (DriverException none)
@@ -672,14 +674,26 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             (ResourceType.Electronic, 25)
         );
         var optics = ChestAt(resonators);
-        var signals = FedPlant(
-            "assembler.lvl1",
-            nameof(ResourceType.SignalCircuits),
-            (optics.Position + Game.Get(fibres).Position) / 2,
-            (optics, "optical resonators"),
-            (fibres, "fibreglass"),
-            (ChestAt(micro), "microcircuits")
-        );
+        // The microcircuits' chest stands far across the base: the way round it over the ground runs some hundreds of
+        // cells along the edge of the map, where the night raids come in and break it, so the belt from it goes
+        // under what stands in its way.
+        _underFirst = true;
+        EntityBase signals;
+        try
+        {
+            signals = FedPlant(
+                "assembler.lvl1",
+                nameof(ResourceType.SignalCircuits),
+                (optics.Position + Game.Get(fibres).Position) / 2,
+                (optics, "optical resonators"),
+                (fibres, "fibreglass"),
+                (ChestAt(micro), "microcircuits")
+            );
+        }
+        finally
+        {
+            _underFirst = false;
+        }
         GunsRound(signals.Position, "the signal circuits' assembler");
         // The woods by the microcircuits' line are felled by now, and its furnace's carbon with them: where the first
         // microcircuits went to the printer, the signal circuits wait on more. The silicon plates' carbon is of oil
@@ -1124,6 +1138,35 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
     }
 
+    /// <summary>
+    /// Carbon dust of the bricks in the chest nearest the landing that the oil fills: a mill on the way toward where
+    /// the dust goes, fed by a splitter in the belt past the chest, into a chest of its own. None where no chest is
+    /// filled with them or no belt of them has room for a splitter.
+    /// </summary>
+    private EntityChest? DustOfTheBricks(Vec2 toward)
+    {
+        // One mill grinds the bricks slower than the oil bakes them: any chest that holds them will do, full or not.
+        if (!BricksInAChest(spare: 1).Any())
+            return null;
+        try
+        {
+            var bricks = CarbonBricks(heldBack: true, spare: 1);
+            var mill = FedPlant(
+                "mill.lvl1",
+                nameof(ResourceType.CarbonDust),
+                (Game.Get(bricks).Position * 3 + toward) / 4,
+                (bricks, "carbon bricks")
+            );
+            return ChestAt(mill);
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no carbon dust of the bricks by the base: {none.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Whether a plant built against a building's way out takes what it gives straight in there.</summary>
     private bool TakesStraightFrom(EntityBase plant, EntityBase from) =>
         (((EntityInOutBase)Game.Get(from)).Children ?? []).Exists(port =>
@@ -1226,14 +1269,35 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         SteelByStandingWoods(ResourceType.SteelGirder, ("foundry.lvl1", nameof(ResourceType.SteelGirder)), enough);
 
     /// <summary>
-    /// A line of steel by woods that still stand, where the chests hold less than enough of it: a furnace bakes carbon
-    /// bricks of the planks, a foundry smelts them with iron plates into steel plates, and the last plant, where one is
-    /// given, makes of them what is wanted, into a chest; with none, the plates themselves go into it.
+    /// A line of steel by woods that still stand, where the chests hold less than enough of it and no chest of carbon
+    /// bricks has a way out to spare for a line by it: a furnace bakes carbon bricks of the planks, a foundry smelts
+    /// them with iron plates into steel plates, and the last plant, where one is given, makes of them what is wanted,
+    /// into a chest; with none, the plates themselves go into it.
     /// </summary>
-    private void SteelByStandingWoods(ResourceType steel, (string Sid, string Recipe)? last, int enough)
+    private void SteelByStandingWoods(
+        ResourceType steel,
+        (string Sid, string Recipe)? last,
+        int enough,
+        bool ofTheBricks = true
+    )
     {
         if (InTheChests(steel) >= enough)
             return;
+        // Once a chest fills with the carbon bricks of oil, the player smelts the steel by it rather than by woods far
+        // out, whose furnaces bake a few bricks an hour.
+        if (ofTheBricks && BricksInAChest().Any())
+        {
+            try
+            {
+                SteelOfTheBricks(steel, last);
+                return;
+            }
+            catch (DriverException none)
+            {
+                Player.Deselect();
+                Note($"no {steel} of the carbon bricks by the base: {none.Message}");
+            }
+        }
         Note(
             "woods standing: "
                 + string.Join(
@@ -2128,11 +2192,18 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
+    /// Whether a belt from far off goes under what stands in its way before a way round over the ground is sought.
+    /// </summary>
+    private bool _underFirst;
+
+    /// <summary>
     /// A belt from a building into a plant over the ground where a way is free, and where none is, one that goes under
     /// the belts and the ground in its way.
     /// </summary>
     private void FeedOverOrUnder(EntityBase from, EntityBase plant, bool opened = false)
     {
+        if (_underFirst && (Game.Get(from).Position - Game.Get(plant).Position).Length > 40 && FeedUnder(from, plant))
+            return;
         try
         {
             Feed(from, plant);

@@ -178,11 +178,19 @@ public static class DeviceConfig
         set => DevicePrefs.SetInt("MaxAutoSaveFiles", value);
     }
 
-    /// <summary>The auto-save slot last written, counted from 1. A negative one stands for the same slot.</summary>
+    /// <summary>
+    /// The auto-save slot last written, counted from 1. A negative one stands for the same slot. It is written at once:
+    /// a game killed before the settings were written would have its next run's auto-save go over this slot, which
+    /// holds the newest game, the one that Continue goes on with.
+    /// </summary>
     public static int AutoSaveIndex
     {
         get => DevicePrefs.GetInt("AutoSaveIndex", 0, -MaxAutoSaveSlots, MaxAutoSaveSlots);
-        set => DevicePrefs.SetInt("AutoSaveIndex", value);
+        set
+        {
+            DevicePrefs.SetInt("AutoSaveIndex", value);
+            DevicePrefs.SaveNow();
+        }
     }
 
     public static bool DisableSyncCloud

@@ -24,4 +24,7 @@ public static class DevicePrefs
     public static void SetString(string key, string? value) => Preferences.SetString(key, value);
 
     public static void DeleteKey(string key) => Preferences.DeleteKey(key);
+
+    /// <inheritdoc cref="Preferences.Save"/>
+    public static void SaveNow() => Preferences.Save();
 }

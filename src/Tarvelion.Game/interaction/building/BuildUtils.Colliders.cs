@@ -122,13 +122,18 @@ public static partial class BuildUtils
         FindColliderSimpleObstacle(entityExample, finder, position) is null;
 
     /// <summary>What in the cell under the position the example may not be built over; null when nothing.</summary>
-    public static EntityBase? FindColliderSimpleObstacle(EntityBase entityExample, FindIntersects finder, Vec2 position)
+    public static EntityBase? FindColliderSimpleObstacle(
+        EntityBase entityExample,
+        FindIntersects finder,
+        Vec2 position,
+        Func<EntityBase, bool>? ignored = null
+    )
     {
         using var occupants = ListPool<EntityBase>.Get();
         finder.CollectIntersect(Vec2Int.Floor(position), occupants, false);
         foreach (var other in occupants)
         {
-            if (!entityExample.CanMeBuildOver(finder.World, other))
+            if (ignored?.Invoke(other) != true && !entityExample.CanMeBuildOver(finder.World, other))
                 return other;
         }
         return null;
@@ -139,7 +144,9 @@ public static partial class BuildUtils
     /// that way and may not be built over. Null when nothing does, or when what stands there is where the line is
     /// meant to go, or where it comes from: a belt or another building's port. A port whose belt leads into the next
     /// belt, as into the side of one running past, goes on there, so nothing ahead of it is in the way; so does a port
-    /// of a plan, whose belt joins no line until it is built.
+    /// of a plan, whose belt joins no line until it is built. The port's own building is never in its way, nor are its
+    /// ports: they follow it a step after it moves, so for that step they stand where it stood, which may be the cell
+    /// beyond one of its ports now, and the finder may still show the building itself there if it was filled before.
     /// </summary>
     public static EntityBase? FindPortObstacle(
         FindIntersects finder,
@@ -156,7 +163,9 @@ public static partial class BuildUtils
             || GetBeltExample(finder.World) is not { } example
             || BeltUtils.CheckChainRotate(BeltUtils.GetAtPosition(finder, cell), cell, direction, dragForward)
             ? null
-            : FindColliderSimpleObstacle(example, finder, cell);
+            : FindColliderSimpleObstacle(example, finder, cell, other =>
+                GetObstacleOwner(other) is EntityInOutBase building && building.IsPortCell(portCell)
+            );
     }
 
     /// <summary>What the panel says of a port that offers no arrow for what stands beyond it.</summary>

@@ -101,7 +101,11 @@ public static class Preferences
             Save();
     }
 
-    internal static void Save()
+    /// <summary>
+    /// Writes the changes now rather than shortly after, for a setting that a game killed within that time must not
+    /// lose. Nothing is written when nothing changed.
+    /// </summary>
+    public static void Save()
     {
         if (_saveAt == null || !Host.HasDataFolder)
             return;

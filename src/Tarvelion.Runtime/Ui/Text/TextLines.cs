@@ -48,6 +48,8 @@ internal sealed class TextLines
             // Unwrapped, as a field of one line is, a line runs to its line break.
             var end = maxWidth == float.MaxValue ? letters.LineEnd(start) : FindEnd(letters, start, maxWidth);
             Add(letters, start, end, fontSize, end < letters.Count ? paragraphEms : 0);
+            if (maxWidth != float.MaxValue && (end == letters.Count || letters[end - 1].Character == '\n'))
+                KeepLastWordCompany(letters, maxWidth, fontSize, paragraphEms);
         }
         if (letters.Count == 0 || letters[^1].Character == '\n')
             Add(letters, letters.Count, letters.Count, fontSize, 0);
@@ -117,6 +119,58 @@ internal sealed class TextLines
                 lastChance = i + 1;
         }
         return letters.Count;
+    }
+
+    /// <summary>
+    /// A paragraph whose last line holds one word alone takes the word before it down to that line, where it fits
+    /// there, so that a sentence does not end on a word by itself under a full line. A line above of fewer than three
+    /// words is left as it is, since it would only give up its own word to be left alone in turn.
+    /// </summary>
+    private void KeepLastWordCompany(Letters letters, float maxWidth, float fontSize, float paragraphEms)
+    {
+        if (Lines.Count < 2 || SplitsWord)
+            return;
+        var (above, last) = (Lines[^2], Lines[^1]);
+        if (above.End != last.Start || letters[above.End - 1].Character == '\n')
+            return;
+        if (BreakChances(letters, last).Count > 0)
+            return;
+        var (chances, lastChance) = BreakChances(letters, above);
+        if (chances < 2 || FindEnd(letters, lastChance, maxWidth) != last.End)
+            return;
+
+        RemoveFrom(Lines.Count - 2);
+        Add(letters, above.Start, lastChance, fontSize, 0);
+        Add(letters, lastChance, last.End, fontSize, last.End < letters.Count ? paragraphEms : 0);
+    }
+
+    /// <summary>How many places inside a line, with a word after them on it, it could break at, and the last.</summary>
+    private static (int Count, int Last) BreakChances(Letters letters, Line line)
+    {
+        var (count, last) = (0, line.Start);
+        var wordFollows = false;
+        for (var i = line.End - 1; i >= line.Start; i--)
+        {
+            if (wordFollows && MayBreakAfter(letters, i))
+            {
+                count++;
+                last = count == 1 ? i + 1 : last;
+            }
+            wordFollows |= !letters[i].IsBlank && letters[i].Character != '\n';
+        }
+        return (count, last);
+    }
+
+    /// <summary>Forgets the lines from the given one on, with the marks of their letters.</summary>
+    private void RemoveFrom(int line)
+    {
+        var start = Lines[line].Start;
+        Lines.RemoveRange(line, Lines.Count - line);
+        _marks.RemoveRange(
+            (start + LettersAMark - 1) / LettersAMark,
+            _marks.Count - (start + LettersAMark - 1) / LettersAMark
+        );
+        Size = new Vec2(Lines.Count == 0 ? 0 : Lines.Max(kept => kept.Width), Lines.Sum(kept => kept.Height));
     }
 
     /// <summary>

@@ -330,6 +330,47 @@ public sealed class OptionsTests : MenuTest
         }
     }
 
+    /// <summary>The number settings that take any number on purpose, with the reason.</summary>
+    private static readonly Dictionary<string, string> UnboundedOnPurpose = new()
+    {
+        ["TutorialDontShowAgain"] =
+            "a mark for each tip that the player dismissed, one bit each, which any number holds",
+    };
+
+    [Fact]
+    public void Every_number_setting_has_a_default_and_bounds()
+    {
+        // A setting read without bounds, DevicePrefs.GetInt(key), takes whatever a damaged or hand-written file holds,
+        // and a new one written so compiles and reads back what it was set to.
+        var faults = new List<string>();
+        foreach (var setting in Settable().Where(setting => !UnboundedOnPurpose.ContainsKey(setting.Name)))
+        {
+            var kept = setting.GetValue(null);
+            object[] extremes = kept switch
+            {
+                int => [int.MaxValue, int.MinValue],
+                float => [1e9f, -1e9f],
+                _ => [],
+            };
+            if (extremes.Length > 0 && extremes.All(value => ReadsBack(setting, value)))
+                faults.Add(
+                    $"DeviceConfig.{setting.Name} reads back {extremes[0]} and {extremes[1]}, so a damaged settings file "
+                        + "gives it any number: read it with its default and bounds, as DevicePrefs.GetInt(key, "
+                        + "default, min, max) or GetFloat, or name it in UnboundedOnPurpose with the reason"
+                );
+            setting.SetValue(null, kept);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.All(UnboundedOnPurpose.Keys, name => Assert.Contains(Settable(), setting => setting.Name == name));
+
+        static bool ReadsBack(System.Reflection.PropertyInfo setting, object value)
+        {
+            setting.SetValue(null, value);
+            return Equals(setting.GetValue(null), value);
+        }
+    }
+
     private static IEnumerable<System.Reflection.PropertyInfo> Settable() =>
         typeof(DeviceConfig)
             .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)

@@ -910,6 +910,30 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal("Production.Search.None".Lang(), window.NoMatches.Get<Label>()!.Text);
     }
 
+    /// <summary>
+    /// A tab first opened under a search that matches nothing there has nothing chosen, and its page frame says so
+    /// rather than standing empty; once the search lets entries in, the first one is chosen and shown.
+    /// </summary>
+    [Fact]
+    public void A_tab_with_nothing_chosen_says_so_in_place_of_the_page_until_the_search_lets_an_entry_in()
+    {
+        var window = Game.Open<WinProductionAll>(WinType.WinProductionAll);
+        Game.Click(window.SearchBar);
+        Game.Input.Type("plate");
+        Game.Settle();
+        Game.Click<WinProductionAll>("World");
+        Assert.Empty(window.Items);
+        Assert.False(window.ResourceInformation.Owner.Active);
+        Assert.True(window.NothingChosen.IsActiveInScene);
+        Assert.Equal("Production.NothingChosen".Lang(), window.NothingChosen.Get<Label>()!.Text);
+
+        window.Search("");
+        Game.Settle();
+        Assert.True(window.Items.First().IsOn);
+        Assert.True(window.ResourceInformation.Owner.IsActiveInScene);
+        Assert.False(window.NothingChosen.Active);
+    }
+
     [Fact]
     public void The_production_overview_lists_every_building_filters_them_and_finds_them_on_the_map()
     {

@@ -21,6 +21,7 @@ public sealed class CompletenessRule : IContentRule
     {
         CheckRoles(content);
         CheckResearch(content);
+        CheckLevelsUnlocked(content);
     }
 
     private static void CheckRoles(CheckedContent content)
@@ -88,6 +89,14 @@ public sealed class CompletenessRule : IContentRule
                 research.MulPercent.Length == 0 || research.Effects is { Length: > 0 },
                 "gives its further levels a percent but has no effect to apply it to"
             );
+            // An effect named twice most likely stands where another was meant, as a row copied and half changed.
+            foreach (
+                var twice in (research.Effects ?? []).GroupBy(effect => effect.Type).Where(each => each.Count() > 1)
+            )
+                row.Report(
+                    $"has the effect {twice.Key} {twice.Count()} times: name each effect once, with one percent each "
+                        + "in the same order (ChestLogic;BeltSplitterLogic,1;1)"
+                );
             // An unlock, and a step of the belts' speed, count the same whatever their percent.
             foreach (var effect in research.Effects ?? [])
                 row.Require(
@@ -105,6 +114,33 @@ public sealed class CompletenessRule : IContentRule
                     .Where(content.Game.ConfigResources.IsSamplerRes)
             )
                 row.Require(content.Entities.Any(entity => Yields(entity, sample)), $"nothing yields {sample}");
+        }
+    }
+
+    /// <summary>
+    /// A building's level that names the research of the level below comes with it at once, so the research meant to
+    /// bring it unlocks nothing of it: most likely the row above copied with its Research cell.
+    /// </summary>
+    private static void CheckLevelsUnlocked(CheckedContent content)
+    {
+        var recipes = content
+            .Game.ConfigEntities.GetEntityRecipes()
+            .Where(recipe => recipe.NeedResearchDescriptionId is { Length: > 0 })
+            .ToDictionary(recipe => recipe.Sid, StringComparer.Ordinal);
+        foreach (var recipe in recipes.Values.Where(recipe => recipe.Level > 1))
+        {
+            var below = RecipeBase.GetSidForLevel(recipe.Sid, recipe.Level - 1);
+            if (
+                recipes.TryGetValue(below, out var lower)
+                && lower.NeedResearchDescriptionId == recipe.NeedResearchDescriptionId
+            )
+                content
+                    .Row(ConfigType.Entities, recipe.Sid)
+                    .Report(
+                        $"is unlocked by research \"{recipe.NeedResearchDescriptionId}\", as {below} is, so both levels "
+                            + "come at once: name the research that brings this level in its Research cell in "
+                            + "tables/entities.csv"
+                    );
         }
     }
 

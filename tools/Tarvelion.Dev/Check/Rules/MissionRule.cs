@@ -71,7 +71,7 @@ public sealed class MissionRule : IContentRule
                 {
                     var place = content.Row(ConfigType.Quests, quest.QuestSid);
                     foreach (var line in questLines)
-                        CheckLine(place, reach, line, locked, problem);
+                        CheckLine(content, place, reach, line, locked, problem);
                 }
             }
         }
@@ -342,7 +342,14 @@ public sealed class MissionRule : IContentRule
         }
     }
 
-    private static void CheckLine(Place place, Reach reach, string[] line, HashSet<string> locked, string problem)
+    private static void CheckLine(
+        CheckedContent content,
+        Place place,
+        Reach reach,
+        string[] line,
+        HashSet<string> locked,
+        string problem
+    )
     {
         switch (line)
         {
@@ -408,8 +415,27 @@ public sealed class MissionRule : IContentRule
                 $"\"{sid}\" {problem}"
             );
 
-        // What is out of reach only for want of something else names that, where the mistake lies.
+        // What is out of reach only for want of something else names that, where the mistake lies, and why that is
+        // out of reach where the reach's own line says so: a recipe, or a building of its group, that is never offered.
+        // A line out of reach most likely follows from a mistake in another table, which the reach names for a custom
+        // game: it is listed after that.
         void Require(bool isReached, string? want, string problem) =>
-            place.Require(isReached, want is null ? problem : $"{problem}, for want of {want}");
+            place.RequireFollowing(
+                isReached,
+                want is null ? problem : $"{problem}, for want of {want}{WhyWanting(want)}"
+            );
+
+        string WhyWanting(string want)
+        {
+            var group = reach.Game.ConfigEntities.GetEntityConfig(want.Trim('"'), false)
+                is IConfigResourceProductionGroup building
+                ? building.ResourceProductionGroup
+                : (ResourceProductionGroup?)null;
+            var why = content
+                .Recipes.Where(recipe => recipe.Sid == want || recipe.Group == group)
+                .Select(recipe => ReachRule.UnofferedRunners(content, [reach], recipe))
+                .FirstOrDefault(why => why is not null);
+            return why is null ? "" : $": {why}";
+        }
     }
 }

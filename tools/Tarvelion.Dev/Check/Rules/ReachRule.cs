@@ -109,10 +109,11 @@ public sealed class ReachRule : IContentRule
     /// <summary>
     /// Why no building can run the recipe, where its group has buildings but none that a player is ever offered: not
     /// in the build panel, made by no building and on no map. The reach takes such a building for one to be had
-    /// later, so without this the recipe's line, and all behind it, would be named without the reason. Null where
-    /// its group has no building at all, which the recipes' rule names, or one that is offered.
+    /// later, so without this the recipe's line, and all behind it, would be named without the reason; a mission's
+    /// line that waits for the recipe gives it too. Null where its group has no building at all, which the recipes'
+    /// rule names, or one that is offered.
     /// </summary>
-    private static string? UnofferedRunners(CheckedContent content, IEnumerable<Reach> reaches, RecipeResource recipe)
+    internal static string? UnofferedRunners(CheckedContent content, IEnumerable<Reach> reaches, RecipeResource recipe)
     {
         var runners = content
             .Entities.Where(entity =>

@@ -26,11 +26,36 @@ public sealed partial class SoundRule : IContentRule
                 place.Report($"the effect {effect.Sid} starts with {sid}, which is no sound");
         }
 
+        // A sound that no link has is named once, at the line of the records that writes it, with the sound that it
+        // most likely means: a family's record names it for every building that inherits it.
+        var known = sounds.SoundSids.ToList();
+        foreach (
+            var missing in content
+                .Entities.SelectMany(entity => SoundsOf(entity).Select(sid => (Entity: entity, Sid: sid)))
+                .Where(named => !sounds.HasSound(named.Sid))
+                .GroupBy(named => named.Sid, StringComparer.Ordinal)
+        )
+        {
+            var problem = $"{missing.Key} is no sound{NearestName.Hint(missing.Key, known)}";
+            var written = new Regex($@"\bSound\w*:\s*\[?[^#\n]*(?<![\w.]){Regex.Escape(missing.Key)}(?![\w.])");
+            var line = content
+                .Records.Select(file => (file, Index: Array.FindIndex(file.Lines, written.IsMatch)))
+                .FirstOrDefault(found => found.Index >= 0);
+            if (line.file is null)
+            {
+                foreach (var (entity, _) in missing)
+                    content.Record(entity).Report(problem);
+                continue;
+            }
+            var who = missing.Select(named => named.Entity.Sid).Distinct().ToList();
+            content
+                .At(new SourceLine(line.file.File, line.Index + 1))
+                .Report($"{problem}, and {string.Join(", ", who)} would play nothing for it");
+        }
+
         var loops = Loops(content);
         foreach (var entity in content.Entities)
         {
-            foreach (var sid in SoundsOf(entity).Where(sid => !sounds.HasSound(sid)))
-                content.Record(entity).Report($"{sid} is no sound");
             foreach (
                 var (field, sid) in LoopsOf(entity)
                     .Where(named => sounds.HasSound(named.Sid) && !loops.Contains(named.Sid))

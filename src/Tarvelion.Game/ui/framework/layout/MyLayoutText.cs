@@ -21,7 +21,7 @@ public sealed class MyLayoutText : MyLayoutBase
     public int MaximumWidthOrHeight;
 
     /// <summary>
-    /// A text wider than the limit takes the least width at which it needs no more lines than at the limit, so that
+    /// A text that takes its width from itself and is wider than the limit takes the least width at which it needs no more lines than at the limit, so that
     /// its lines are about as long as each other and no word stands alone on the last.
     /// </summary>
     public bool Balanced;
@@ -61,7 +61,12 @@ public sealed class MyLayoutText : MyLayoutBase
             current.X,
             Limit(preferred.X > 0 ? preferred.X + Padding.Horizontal : current.X, MaximumWidthOrHeight)
         );
-        if (Balanced && MaximumWidthOrHeight > 0 && preferred.X + Padding.Horizontal > MaximumWidthOrHeight)
+        if (
+            Balanced
+            && MyWidth == StretchType.Minimum
+            && MaximumWidthOrHeight > 0
+            && preferred.X + Padding.Horizontal > MaximumWidthOrHeight
+        )
             width = BalancedWidth(MaximumWidthOrHeight - Padding.Horizontal) + Padding.Horizontal;
         height = Choose(
             MyHeight,

@@ -132,8 +132,13 @@ public sealed partial class ElementMarkup
         var sizing = _data.Edit(sizingClass);
         sizing.Suggest("MyWidth", _data.Text(width.Stretch));
         sizing.Suggest("MyHeight", _data.Text(height.Stretch));
-        if (_labelClass != null)
-            Move(sizing, ("max", "MaximumWidthOrHeight"));
+        if (_labelClass == null)
+            return;
+        // A text given a width to wrap at takes its lines about as long as each other, so that no word of its
+        // sentence is left alone on the last line in a language whose words happen to fall that way.
+        if (sizingClass == nameof(MyLayoutText) && _data["max"] != null)
+            sizing.Suggest(nameof(MyLayoutText.Balanced), _data.Text(true));
+        Move(sizing, ("max", "MaximumWidthOrHeight"));
     }
 
     private void AddContentSize(Extent width)

@@ -38,6 +38,12 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     public SceneObject NoMatches = null!;
     public SceneObject SearchAllButton = null!;
 
+    /// <summary>
+    /// Stands in the page's place when nothing on this tab is chosen, as on a tab first opened under a search that
+    /// matches nothing there: an empty frame alone reads as a page that failed to fill.
+    /// </summary>
+    public SceneObject NothingChosen = null!;
+
     /// <summary>The mark of a statistic the player follows, which this page has no use for.</summary>
     public SceneObject FavoriteStatisticsStar = null!;
     public UiRect HighlightResource = null!;
@@ -220,6 +226,7 @@ public sealed class WinProductionAll : WinBase, IWinFullscreen, IWinGamePause, I
     private void ShowInformation()
     {
         ResourceInformation.Owner.Active = !Selection.IsEmpty;
+        NothingChosen.Active = Selection.IsEmpty;
         if (Selection.EntitySid is { } sid)
             ResourceInformation.Init(sid, _world, null);
         else if (!Selection.IsEmpty)
