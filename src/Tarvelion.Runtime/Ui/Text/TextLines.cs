@@ -198,7 +198,7 @@ internal sealed class TextLines
     /// <summary>
     /// An icon stays with the name that follows it, a minus sign with its number, a number with the percent sign
     /// that some languages write a blank before ("15 %"), and a count with the word it counts ("10 iron ore"), so
-    /// that a line never ends on a bare number.
+    /// that a line does not end on a bare number.
     /// </summary>
     private static bool MayBreakAfter(Letters letters, int i) =>
         i > 0
