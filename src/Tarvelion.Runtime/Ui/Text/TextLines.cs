@@ -122,7 +122,7 @@ internal sealed class TextLines
             }
             if (MayBreakAfter(letters, i))
                 lastChance = i + 1;
-            else if (HoldsCount(letters, i))
+            else if (letter.Character == ' ' && HoldsCount(letters, i))
                 heldChance = i + 1;
         }
         return letters.Count;
@@ -215,8 +215,8 @@ internal sealed class TextLines
     private static bool HoldsCount(Letters letters, int i) =>
         i > 0
         && i + 1 < letters.Count
-        && letters[i] is { Character: ' ', KeepsLine: false }
         && char.IsDigit(letters[i - 1].Character)
+        && letters[i] is { Character: ' ', KeepsLine: false }
         && char.IsLetter(letters[i + 1].Character);
 
     private void Add(Letters letters, int start, int end, float fontSize, float paragraphEms)
