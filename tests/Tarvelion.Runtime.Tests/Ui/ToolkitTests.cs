@@ -274,7 +274,8 @@ public sealed class ToolkitTests : EngineTest
 
     /// <summary>
     /// A sentence whose last word would stand alone under a full line takes the word before it down too; a line above
-    /// of two words, or a paragraph of one word after a line break, keeps its words.
+    /// of two words, or a paragraph of one word after a line break, keeps its words. A count goes down with the word it
+    /// counts, and lets go of it only where the two fit on no line together, rather than have the word broken.
     /// </summary>
     [Theory]
     [InlineData("aaa bbb ccc ddd", "aaa bbb ccc", 2, "aaa bbb")]
@@ -282,12 +283,10 @@ public sealed class ToolkitTests : EngineTest
     [InlineData("aaa bbb ccc", "aaa bbb", 2, "aaa bbb")]
     [InlineData("aaa bbb ccc\nddd", "aaa bbb ccc", 2, "aaa bbb ccc")]
     [InlineData("aaa bbb <nobr>ccc ddd</nobr> eee", "aaa bbb ccc ddd", 2, "ccc ddd eee")]
-    public void The_last_word_of_a_wrapped_sentence_is_not_left_alone(
-        string text,
-        string room,
-        int lines,
-        string widest
-    )
+    [InlineData("aaa 15 bbb", "15 bbb", 2, "15 bbb")]
+    [InlineData("aaa 15 bbbbbbbbbb", "bbbbbbbbbb", 2, "bbbbbbbbbb")]
+    [InlineData("15 bbbbbbbbbb", "bbbbbbbbbb", 2, "bbbbbbbbbb")]
+    public void A_wrapped_sentence_leaves_no_word_or_count_alone(string text, string room, int lines, string widest)
     {
         var label = Element(new FloatRect(0, 0, 100, 400)).Add<Label>();
         label.Text = text;

@@ -101,7 +101,8 @@ internal sealed class TextLines
     private int FindEnd(Letters letters, int start, float maxWidth)
     {
         float width = 0;
-        var lastChance = start;
+        int lastChance = start,
+            heldChance = start;
         for (var i = start; i < letters.Count; i++)
         {
             var letter = letters[i];
@@ -110,6 +111,10 @@ internal sealed class TextLines
             width += letter.Advance;
             if (!letter.IsBlank && width > maxWidth + Tolerance && i > start)
             {
+                // A count lets go of its word where the two do not fit on a line of their own, rather than have a
+                // word broken inside.
+                if (heldChance > lastChance && (lastChance == start || !RunFits(letters, lastChance, maxWidth)))
+                    return heldChance;
                 if (lastChance > start)
                     return lastChance;
                 SplitsWord = true;
@@ -117,8 +122,25 @@ internal sealed class TextLines
             }
             if (MayBreakAfter(letters, i))
                 lastChance = i + 1;
+            else if (letter.Character == ' ' && HoldsCount(letters, i))
+                heldChance = i + 1;
         }
         return letters.Count;
+    }
+
+    /// <summary>Whether the letters from one on, up to the next place a line may end, fit in the width.</summary>
+    private static bool RunFits(Letters letters, int start, float maxWidth)
+    {
+        float width = 0;
+        for (var i = start; i < letters.Count && letters[i].Character != '\n'; i++)
+        {
+            width += letters[i].Advance;
+            if (!letters[i].IsBlank && width > maxWidth + Tolerance)
+                return false;
+            if (MayBreakAfter(letters, i))
+                return true;
+        }
+        return true;
     }
 
     /// <summary>
@@ -174,17 +196,28 @@ internal sealed class TextLines
     }
 
     /// <summary>
-    /// An icon stays with the name that follows it, a minus sign with its number, and a number with the percent sign
-    /// that some languages write a blank before ("15 %").
+    /// An icon stays with the name that follows it, a minus sign with its number, a number with the percent sign
+    /// that some languages write a blank before ("15 %"), and a count with the word it counts ("10 iron ore"), so
+    /// that a line does not end on a bare number.
     /// </summary>
     private static bool MayBreakAfter(Letters letters, int i) =>
         i > 0
         && !letters[i].KeepsLine
         && (
             letters[i].IsBlank
-                ? letters[i - 1].Icon == null && (i + 1 >= letters.Count || letters[i + 1].Character != '%')
+                ? letters[i - 1].Icon == null
+                    && (i + 1 >= letters.Count || letters[i + 1].Character != '%')
+                    && !HoldsCount(letters, i)
                 : letters[i].Character == '-' && char.IsLetter(letters[i - 1].Character)
         );
+
+    /// <summary>Whether a letter is a blank between a number and the word after it.</summary>
+    private static bool HoldsCount(Letters letters, int i) =>
+        i > 0
+        && i + 1 < letters.Count
+        && char.IsDigit(letters[i - 1].Character)
+        && letters[i] is { Character: ' ', KeepsLine: false }
+        && char.IsLetter(letters[i + 1].Character);
 
     private void Add(Letters letters, int start, int end, float fontSize, float paragraphEms)
     {
