@@ -108,6 +108,29 @@ public sealed class AlarmAfterLoadTests : PlayScenario
     }
 
     /// <summary>
+    /// A game saved in the step that the attacker pointed at dies holds it as spotted, with the news of its death on its
+    /// way: the loaded game holds it so too, with the alarm's notice where it stood, until that news comes in its first
+    /// step, as in the game played on. Let go at the load, it would be lost from the game as it was saved.
+    /// </summary>
+    [Fact]
+    public void An_attacker_saved_in_the_step_of_its_death_is_loaded_as_it_was_saved()
+    {
+        var (_, attackers, _, first, _, _) = TwoSpottedAttackers();
+        Kill(first);
+        int[] spotted = [.. attackers.Select(bot => bot.SpottedTick)];
+        var notices = Notices();
+        Assert.NotEqual(0, first.SpottedTick);
+
+        Game.Load(Game.Save());
+        var loaded = attackers.Select(bot =>
+            Assert.IsAssignableFrom<EntityEnemyBotBase>(Game.World.GetEntity(bot.EntityId)).SpottedTick
+        );
+
+        Assert.Equal(spotted, loaded);
+        Assert.Equal(notices, Notices());
+    }
+
+    /// <summary>
     /// An attacker that the player spotted stays spotted in the loaded game while it walks to another target, so that the
     /// alarm passes to it in place when the one pointed at dies, as it does in the game played on, rather than ending and
     /// coming back as a new notice at the end of the list once it attacks again.

@@ -194,6 +194,52 @@ public sealed class PowerTests : IDisposable
         Assert.Equal([1, 2, 3, 4, 5, 6], NetworkIds);
     }
 
+    /// <summary>
+    /// A network cut in two stays with the part that holds its oldest pole, and the other part becomes a network of its
+    /// own whose members are told. A pole switched off and on again goes to the end of its network's list, which a save
+    /// does not keep: the loaded network lists its poles from the oldest, so a part chosen by that list would be
+    /// another one after a load, and other members would be woken.
+    /// </summary>
+    [Fact]
+    public void A_network_cut_in_two_stays_with_its_oldest_pole_in_a_loaded_game_too()
+    {
+        var oldest = Pole(0, 0);
+        Panel(1, 0);
+        var middle = Pole(7, 0);
+        Pole(14, 0);
+        _yard.Place<EntityElectricityLamp>("lamp", 15, 1);
+        _yard.Run(2);
+        oldest.OnActionButton(SelectedEntityAction.TurnOff);
+        _yard.Run(2);
+        oldest.OnActionButton(SelectedEntityAction.TurnOn);
+        _yard.Run(2);
+        var save = _yard.Save();
+
+        var played = KeptAfterCut(middle.EntityId);
+        _yard.Load(save);
+        var loaded = KeptAfterCut(middle.EntityId);
+
+        Assert.Equal([oldest.EntityId], played);
+        Assert.Equal(played, loaded);
+    }
+
+    /// <summary>Removes the pole that links the two halves, and names the poles left on the network they were on.</summary>
+    private int[] KeptAfterCut(int cutId)
+    {
+        var poles = _yard.All<EntityElectricityLine>();
+        var network = poles[0].ElectricSubSystem;
+        _yard.Do(new CmdEntityRemove(poles.Single(pole => pole.EntityId == cutId)));
+        _yard.Run(2);
+        return
+        [
+            .. _yard
+                .All<EntityElectricityLine>()
+                .Where(pole => pole.ElectricSubSystem == network)
+                .Select(pole => pole.EntityId)
+                .Order(),
+        ];
+    }
+
     [Fact]
     public void A_load_that_moves_into_another_network_is_weighed_by_that_network_alone()
     {

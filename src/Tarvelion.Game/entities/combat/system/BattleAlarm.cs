@@ -57,14 +57,20 @@ public sealed class BattleAlarm
     public void UpdateAggressiveMonster(EntityCombatBase bot)
     {
         var isKnown = bot.VisibleAggressiveLastTick != 0;
+        if (_registering && isKnown)
+        {
+            // A loaded game's spotted monsters were known when it was saved, and are known again as they were, raising
+            // nothing. One that died or calmed down in the step of the save is let go as in the game played on: by the
+            // news of its death, which the save holds on its way, or by its next due check.
+            Visible.Add(bot);
+            return;
+        }
+
         var isShowing = !_registering && IsShowing(bot);
         if (!IsAggressiveMonster(bot) || !(isKnown || isShowing || IsSavedAlarmsMonster(bot)))
             RemoveVisibleAggressiveMonster(bot);
         else if (!isKnown)
             AddVisibleAggressiveMonster(bot);
-        else if (_registering)
-            // A loaded game's spotted attackers were known when it was saved: they are known again, raising nothing.
-            Visible.Add(bot);
     }
 
     /// <summary>A dead monster's notice goes with it, so that none leads the player to a body.</summary>

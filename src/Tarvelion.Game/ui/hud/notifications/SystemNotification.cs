@@ -38,10 +38,13 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
             if (NotificationUtils.IsOnItsWayOut(WorldBase, notification))
                 continue;
 
+            // A notice of a monster killed in the step of the save stays: the news of its death is on its way, and the
+            // alarm hands the notice over as it comes, in the first step, as in the game played on.
             var target = notification.GetTargetEntity(WorldBase);
             if (
                 notification.DescriptionId == NotificationIdMonstersAttack
                 && target is not { IsDestroyed: false, IsRemoved: false }
+                && !DeathOnItsWay(target)
             )
                 Log.Warning($"[SystemNotification] Delete {notification} monster={target.ToShortString()}");
             else
@@ -51,6 +54,18 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _stalledSiteWarning.Resume(WorldBase.ConfigGame);
         _notificationPanel = links.GetWindow<WinGameButtons>()?.NotificationPanel;
         yield break;
+    }
+
+    private bool DeathOnItsWay(EntityBase? monster)
+    {
+        if (monster is not { IsDestroyed: true, IsRemoved: false })
+            return false;
+        foreach (var command in WorldBase.GetPostedCommands<CmdEntityStatus>())
+        {
+            if (command.Status == EntityStatus.Destroyed && command.GetEntity(WorldBase) == monster)
+                return true;
+        }
+        return false;
     }
 
     public override void OnTick(Tick currentTick)

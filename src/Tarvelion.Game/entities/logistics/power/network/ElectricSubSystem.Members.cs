@@ -106,11 +106,19 @@ public sealed partial class ElectricSubSystem
         HashCode++;
     }
 
-    /// <summary>Gives up the poles that no longer hang together with the first one, and returns them in groups.</summary>
+    /// <summary>
+    /// Gives up the poles that no longer hang together with the oldest one, and returns them in groups, each from its
+    /// oldest pole. The list of poles runs in the order they joined, which no save keeps (a pole switched off and on
+    /// again goes to its end), and a loaded network lists them from the oldest: taken by the poles' age, the part that
+    /// keeps the network, and the members that are told of a new one, are the same in a loaded game.
+    /// </summary>
     public List<List<EntityElectricityLineBase>> DoCheckIntegrity()
     {
         CheckIntegrity = false;
-        List<List<EntityElectricityLineBase>> strays = [.. ElectricityUtils.GetElectricityGroups(_myLines).Skip(1)];
+        using var byAge = ListPool<EntityElectricityLineBase>.Get();
+        byAge.AddRange(_myLines);
+        byAge.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
+        List<List<EntityElectricityLineBase>> strays = [.. ElectricityUtils.GetElectricityGroups(byAge).Skip(1)];
         if (strays.Count == 0)
             return strays;
 
