@@ -321,6 +321,64 @@ public sealed class PowerTests : IDisposable
         Assert.Equal([1, 3, 3], Ids([poles[0], poles[2], poles[3]]));
     }
 
+    /// <summary>
+    /// Poles laid, taken down, switched off and on at random over a lattice in which each links to its eight neighbours,
+    /// with a save and reload now and then: after every step the poles that hang together, and only they, share a
+    /// network, whatever order the networks hold their poles in.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Networks_follow_the_poles_laid_and_taken_at_random(int seed)
+    {
+        const int spacing = 7;
+        var random = new Random(seed);
+        Dictionary<(int X, int Y), EntityElectricityLine> laid = [];
+        for (var step = 0; step < 80; step++)
+        {
+            var spot = (random.Next(5) * spacing, random.Next(5) * spacing);
+            if (!laid.TryGetValue(spot, out var pole))
+                laid[spot] = Pole(spot.Item1, spot.Item2);
+            else if (pole.IsPowerOff)
+                pole.OnActionButton(SelectedEntityAction.TurnOn);
+            else if (random.Next(2) == 0)
+                pole.OnActionButton(SelectedEntityAction.TurnOff);
+            else
+            {
+                _yard.Do(new CmdEntityRemove(pole));
+                laid.Remove(spot);
+            }
+            _yard.Run(2);
+
+            if (step % 20 == 19)
+            {
+                var spots = laid.ToDictionary(pair => pair.Value.Position, pair => pair.Key);
+                _yard.SaveAndReload();
+                laid = _yard.All<EntityElectricityLine>().ToDictionary(line => spots[line.Position]);
+            }
+
+            var on = laid.Where(pair => !pair.Value.IsPowerOff).ToList();
+            var parts = on.ToDictionary(pair => pair.Key, pair => pair.Key);
+            (int, int) Root((int, int) at) => parts[at] == at ? at : Root(parts[at]);
+            foreach (var (a, _) in on)
+            {
+                foreach (var (b, _) in on)
+                {
+                    if (Math.Abs(a.X - b.X) <= spacing && Math.Abs(a.Y - b.Y) <= spacing)
+                        parts[Root(a)] = Root(b);
+                }
+            }
+            Assert.Equal(on.Select(pair => Root(pair.Key)).Distinct().Count(), NetworkIds.Count());
+            foreach (var (a, first) in on)
+            {
+                foreach (var (b, second) in on)
+                    Assert.Equal(Root(a) == Root(b), first.ElectricSubSystem == second.ElectricSubSystem);
+            }
+            Assert.All(laid.Values.Where(line => line.IsPowerOff), line => Assert.Null(line.ElectricSubSystem));
+        }
+    }
+
     /// <summary>The quick test of a network's poles holds only for an order in which each links to one before it.</summary>
     [Fact]
     public void Poles_hang_together_by_the_quick_test_only_when_each_links_to_an_earlier_one()
