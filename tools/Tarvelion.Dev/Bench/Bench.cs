@@ -50,6 +50,8 @@ internal static class Bench
         ("memory_mb", MemoryMb),
         ("alloc_kb_per_s", AllocKbPerSecond),
         ("trucks_stuck_ms", StuckTrucks.ExtraMs),
+        ("power_cut_ms", PowerCut.TakenDownMs),
+        ("power_wreck_ms", PowerCut.WreckedMs),
     ];
 
     public static int Run(string[] names)

@@ -240,6 +240,156 @@ public sealed class PowerTests : IDisposable
         ];
     }
 
+    /// <summary>
+    /// A chain cut in its middle, whether the pole is taken down or wrecked, splits: the part of the oldest pole keeps the
+    /// network and the other becomes the next one, with the lamp it supplies.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chain_that_loses_its_middle_pole_splits_in_two(bool wrecked)
+    {
+        var poles = Line(0, 7, 14, 21);
+        Panel(1, 0);
+        var lamp = _yard.Place<EntityElectricityLamp>("lamp", 22, 1);
+        _yard.Run(2);
+
+        if (wrecked)
+            poles[1].AddDamage(poles[1].MaxHp, DamageType.Impact, null);
+        else
+            _yard.Do(new CmdEntityRemove(poles[1]));
+        _yard.Run(2);
+
+        Assert.Equal([1, 2], NetworkIds);
+        Assert.Equal([1, 2, 2], Ids([poles[0], poles[2], poles[3]]));
+        Assert.Equal(2, lamp.ElectricSubSystem?.Id);
+    }
+
+    /// <summary>
+    /// A loop that loses any one of its poles stays one network with all the rest. Taken early in the order the poles
+    /// joined, the pole leaves some that link back only past it; taken late, it leaves none.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void A_loop_that_loses_one_pole_stays_whole(int taken)
+    {
+        List<EntityElectricityLine> loop =
+        [
+            .. Line(0, 7, 14),
+            Pole(14, 7),
+            Pole(14, 14),
+            Pole(7, 14),
+            Pole(0, 14),
+            Pole(0, 7),
+        ];
+        Panel(1, 1);
+        _yard.Run(2);
+
+        _yard.Do(new CmdEntityRemove(loop[taken]));
+        _yard.Run(2);
+
+        Assert.Equal([1], NetworkIds);
+        Assert.All(Ids(loop.Where((_, index) => index != taken)), id => Assert.Equal(1, id));
+    }
+
+    /// <summary>
+    /// A network that took in another lists that one's poles after its own, where the first of them links to none
+    /// before it: it still stays whole when it loses a pole at an end, and splits as a chain does when it loses one in
+    /// the middle, the new part taking the next number.
+    /// </summary>
+    [Fact]
+    public void A_network_that_took_in_another_stays_whole_or_splits_as_its_poles_lie()
+    {
+        var poles = Line(0, 7, 21, 28);
+        Panel(1, 0);
+        _yard.Run(2);
+        poles.Insert(2, Pole(14, 0));
+        _yard.Run(2);
+        Assert.Equal([1], NetworkIds);
+
+        _yard.Do(new CmdEntityRemove(poles[4]));
+        _yard.Run(2);
+        Assert.Equal([1], NetworkIds);
+        Assert.Equal([1, 1, 1, 1], Ids(poles.Take(4)));
+
+        _yard.Do(new CmdEntityRemove(poles[1]));
+        _yard.Run(2);
+        Assert.Equal([1, 3], NetworkIds);
+        Assert.Equal([1, 3, 3], Ids([poles[0], poles[2], poles[3]]));
+    }
+
+    /// <summary>
+    /// Poles laid, taken down, switched off and on at random over a lattice in which each links to its eight neighbours,
+    /// with a save and reload now and then: after every step the poles that hang together, and only they, share a
+    /// network, whatever order the networks hold their poles in.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Networks_follow_the_poles_laid_and_taken_at_random(int seed)
+    {
+        const int spacing = 7;
+        var random = new Random(seed);
+        Dictionary<(int X, int Y), EntityElectricityLine> laid = [];
+        for (var step = 0; step < 80; step++)
+        {
+            var spot = (random.Next(5) * spacing, random.Next(5) * spacing);
+            if (!laid.TryGetValue(spot, out var pole))
+                laid[spot] = Pole(spot.Item1, spot.Item2);
+            else if (pole.IsPowerOff)
+                pole.OnActionButton(SelectedEntityAction.TurnOn);
+            else if (random.Next(2) == 0)
+                pole.OnActionButton(SelectedEntityAction.TurnOff);
+            else
+            {
+                _yard.Do(new CmdEntityRemove(pole));
+                laid.Remove(spot);
+            }
+            _yard.Run(2);
+
+            if (step % 20 == 19)
+            {
+                var spots = laid.ToDictionary(pair => pair.Value.Position, pair => pair.Key);
+                _yard.SaveAndReload();
+                laid = _yard.All<EntityElectricityLine>().ToDictionary(line => spots[line.Position]);
+            }
+
+            var on = laid.Where(pair => !pair.Value.IsPowerOff).ToList();
+            var parts = on.ToDictionary(pair => pair.Key, pair => pair.Key);
+            (int, int) Root((int, int) at) => parts[at] == at ? at : Root(parts[at]);
+            foreach (var (a, _) in on)
+            {
+                foreach (var (b, _) in on)
+                {
+                    if (Math.Abs(a.X - b.X) <= spacing && Math.Abs(a.Y - b.Y) <= spacing)
+                        parts[Root(a)] = Root(b);
+                }
+            }
+            Assert.Equal(on.Select(pair => Root(pair.Key)).Distinct().Count(), NetworkIds.Count());
+            foreach (var (a, first) in on)
+            {
+                foreach (var (b, second) in on)
+                    Assert.Equal(Root(a) == Root(b), first.ElectricSubSystem == second.ElectricSubSystem);
+            }
+            Assert.All(laid.Values.Where(line => line.IsPowerOff), line => Assert.Null(line.ElectricSubSystem));
+        }
+    }
+
+    /// <summary>The quick test of a network's poles holds only for an order in which each links to one before it.</summary>
+    [Fact]
+    public void Poles_hang_together_by_the_quick_test_only_when_each_links_to_an_earlier_one()
+    {
+        var poles = Line(0, 7, 14).Cast<EntityElectricityLineBase>().ToList();
+        _yard.Run(1);
+
+        Assert.True(ElectricityUtils.CheckElectricityGroup(poles));
+        Assert.False(ElectricityUtils.CheckElectricityGroup([poles[0], poles[2], poles[1]]));
+    }
+
     [Fact]
     public void A_load_that_moves_into_another_network_is_weighed_by_that_network_alone()
     {
@@ -577,6 +727,9 @@ public sealed class PowerTests : IDisposable
         pole.ElectricSubSystem is { } network && member.ElectricSubSystem == network;
 
     private EntityElectricityLine Pole(int x, int y) => _yard.Place<EntityElectricityLine>("pole", x, y);
+
+    /// <summary>Poles along the bottom row, in the order given.</summary>
+    private List<EntityElectricityLine> Line(params int[] xs) => [.. xs.Select(x => Pole(x, 0))];
 
     private EntityElectricityFurtherLine Mast(int x, int y) => _yard.Place<EntityElectricityFurtherLine>("mast", x, y);
 

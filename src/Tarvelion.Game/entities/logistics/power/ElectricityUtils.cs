@@ -34,6 +34,21 @@ public static class ElectricityUtils
         }
     }
 
+    /// <summary>
+    /// Whether every pole links to one listed before it, which proves that all of them hang together. A pole joins a
+    /// network next to one that is on it already, so in the order they joined each mostly finds such a pole a few places
+    /// back. Poles that hang together only in another order fail it, and the caller then sorts them into groups.
+    /// </summary>
+    public static bool CheckElectricityGroup(List<EntityElectricityLineBase> poles)
+    {
+        for (var i = 1; i < poles.Count; i++)
+        {
+            if (!LinksToEarlier(poles, i))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Adds what an entity is, or once built would be, wired to.</summary>
     public static void CollectCanBeConnected(
         EntityBase entity,
@@ -119,6 +134,17 @@ public static class ElectricityUtils
         if (!consumer.Ready)
             return ElectricityStatus.Stopped;
         return lowPower ? ElectricityStatus.NoPower : ElectricityStatus.Working;
+    }
+
+    private static bool LinksToEarlier(List<EntityElectricityLineBase> poles, int index)
+    {
+        var pole = poles[index];
+        for (var earlier = index - 1; earlier >= 0; earlier--)
+        {
+            if (pole.IsConnectedLine(poles[earlier]))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Depth first, with the neighbours of a pole in the order of the original list.</summary>

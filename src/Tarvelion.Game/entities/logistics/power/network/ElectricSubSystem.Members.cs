@@ -7,6 +7,11 @@ public sealed partial class ElectricSubSystem
     private const float BridgingMemberRadius = 1.5f;
 
     private readonly List<EntityElectricityLineBase> _myLines = [];
+
+    // The same poles in an order in which each links to one before it, as far as the network knows: the order in which
+    // they joined, or that of a walk outwards from the oldest pole once that order no longer showed it, as after taking
+    // in another network, with those that joined since at its end.
+    private readonly List<EntityElectricityLineBase> _linkOrder = [];
     private bool _reCheckConnected;
     private bool _checkIntegrity;
 
@@ -45,6 +50,7 @@ public sealed partial class ElectricSubSystem
     public void Init(List<EntityElectricityLineBase> lines)
     {
         _myLines.AddRange(lines);
+        _linkOrder.AddRange(lines);
         foreach (var line in lines)
             Link(line);
         DoCheckConnected(callUpdate: false);
@@ -58,6 +64,7 @@ public sealed partial class ElectricSubSystem
 
         OnShapeChanged();
         _myLines.Add(line);
+        _linkOrder.Add(line);
         if (Link(line))
             line.OnElectricSubSystemChanged();
     }
@@ -84,6 +91,8 @@ public sealed partial class ElectricSubSystem
             Log.Error($"[ElectricSubSystem] Id={Id} Remove unknown {entity}");
             return false;
         }
+        if (entity is EntityElectricityLineBase pole)
+            _linkOrder.Remove(pole);
 
         if (entity is IEntityElectricitySucker sucker)
             RemoveSucker(sucker);
@@ -110,23 +119,64 @@ public sealed partial class ElectricSubSystem
     /// Gives up the poles that no longer hang together with the oldest one, and returns them in groups, each from its
     /// oldest pole. The list of poles runs in the order they joined, which no save keeps (a pole switched off and on
     /// again goes to its end), and a loaded network lists them from the oldest: taken by the poles' age, the part that
-    /// keeps the network, and the members that are told of a new one, are the same in a loaded game.
+    /// keeps the network, and the members that are told of a new one, are the same in a loaded game. Most removals leave
+    /// the network whole, which the order in which the poles link shows at little cost; only when it cannot are they
+    /// sorted.
     /// </summary>
     public List<List<EntityElectricityLineBase>> DoCheckIntegrity()
     {
         CheckIntegrity = false;
+        if (StillWhole())
+            return [];
+
         using var byAge = ListPool<EntityElectricityLineBase>.Get();
         byAge.AddRange(_myLines);
         byAge.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
         List<List<EntityElectricityLineBase>> strays = [.. ElectricityUtils.GetElectricityGroups(byAge).Skip(1)];
         if (strays.Count == 0)
+        {
+            // Whole, though the order did not show it: the one of a walk outwards from the oldest pole does, also after
+            // most removals, as each pole but the nearest links to several that the walk met before it.
+            OrderLinksOutwards();
             return strays;
+        }
 
         foreach (var line in strays.SelectMany(group => group))
             Unlink(line);
         _myLines.RemoveAll(line => line.ElectricSubSystem != this);
+        _linkOrder.RemoveAll(line => line.ElectricSubSystem != this);
         OnShapeChanged();
         return strays;
+    }
+
+    /// <summary>
+    /// Whether the poles surely still hang together. No pole links to one that is no longer ready (wrecked in the step,
+    /// its removal heard of later) when they are sorted, which leaves it a network of its own, so while one is listed
+    /// they are sorted.
+    /// </summary>
+    private bool StillWhole() =>
+        _linkOrder.Count == _myLines.Count
+        && _myLines.TrueForAll(static line => line.Ready)
+        && ElectricityUtils.CheckElectricityGroup(_linkOrder);
+
+    private void OrderLinksOutwards()
+    {
+        using var met = HashPool<EntityElectricityLineBase>.Get();
+        using var neighbors = ListPool<EntityElectricityLineBase>.Get();
+        var oldest = _myLines.MinBy(static line => line.EntityId)!;
+        _linkOrder.Clear();
+        _linkOrder.Add(oldest);
+        met.Add(oldest);
+        for (var next = 0; next < _linkOrder.Count; next++)
+        {
+            neighbors.Clear();
+            _linkOrder[next].GetConnectedLines(neighbors);
+            foreach (var neighbor in neighbors)
+            {
+                if (neighbor.ElectricSubSystem == this && met.Add(neighbor))
+                    _linkOrder.Add(neighbor);
+            }
+        }
     }
 
     /// <summary>Has the members collected from the poles again at the next step.</summary>
