@@ -280,6 +280,37 @@ public sealed class PortNoteTests : PlayScenario
         Assert.Null(building.SayWhyNoWayOn(finder));
     }
 
+    /// <summary>
+    /// A port facing the edge of the map offers no arrow, as one whose next cell is taken offers none: a belt laid
+    /// there could never be built, and the note says so. Standing on the bottom row of its chunk, the building has only
+    /// the inlet below it face the edge once the chunk below lies beyond it.
+    /// </summary>
+    [Theory]
+    [InlineData("laboratory.lvl1")]
+    [InlineData("chest.lvl1")]
+    [InlineData("turret.sprinkler")]
+    public void A_port_facing_the_edge_of_the_map_offers_no_arrow(string sid)
+    {
+        var building = Add(sid, 0, RowsAboveChunkBottom(sid));
+        Game.Step(2);
+        List<ArrowMoverBelt> Inlets()
+        {
+            List<ArrowMoverBase> arrows = [];
+            building.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+            return arrows.OfType<ArrowMoverBelt>().Where(arrow => !arrow.IsForward).ToList();
+        }
+        var inlets = Inlets();
+        var below = Assert.Single(inlets, arrow => arrow.LineDirection == Rotation.Down);
+
+        MarkPastMapEdge(below.StartWorldPosition);
+        Game.Step(2);
+
+        Assert.Equal(
+            inlets.Where(arrow => arrow != below).Select(arrow => arrow.StartWorldPosition),
+            Inlets().Select(arrow => arrow.StartWorldPosition)
+        );
+    }
+
     /// <summary>How many rows lower than the origin the building stands with its bottom row on the bottom row of a chunk.</summary>
     private int RowsAboveChunkBottom(string sid)
     {
