@@ -281,15 +281,16 @@ public sealed class PortNoteTests : PlayScenario
     }
 
     /// <summary>
-    /// A port facing the edge of the map offers no arrow, as one whose next cell is taken offers none: a belt laid
-    /// there could never be built, and the note says so. Standing on the bottom row of its chunk, the building has only
-    /// the inlet below it face the edge once the chunk below lies beyond it.
+    /// A port facing the edge of the map keeps its arrow where nothing stands beyond it, as the end of a belt does: what
+    /// stands in the next cell decides the arrow, and the note tells of the edge where that matters.
+    /// Standing on the bottom row of its chunk, the building has only the inlet below it face the edge once the chunk
+    /// below lies beyond it.
     /// </summary>
     [Theory]
     [InlineData("laboratory.lvl1")]
     [InlineData("chest.lvl1")]
     [InlineData("turret.sprinkler")]
-    public void A_port_facing_the_edge_of_the_map_offers_no_arrow(string sid)
+    public void A_port_facing_the_edge_of_the_map_keeps_its_arrow(string sid)
     {
         var building = Add(sid, 0, RowsAboveChunkBottom(sid));
         Game.Step(2);
@@ -299,16 +300,13 @@ public sealed class PortNoteTests : PlayScenario
             building.GetSelectedButtons(arrows, new FindIntersects(Game.World));
             return arrows.OfType<ArrowMoverBelt>().Where(arrow => !arrow.IsForward).ToList();
         }
-        var inlets = Inlets();
-        var below = Assert.Single(inlets, arrow => arrow.LineDirection == Rotation.Down);
+        var inlets = Inlets().Select(arrow => arrow.StartWorldPosition).ToList();
+        var below = Assert.Single(Inlets(), arrow => arrow.LineDirection == Rotation.Down);
 
         MarkPastMapEdge(below.StartWorldPosition);
         Game.Step(2);
 
-        Assert.Equal(
-            inlets.Where(arrow => arrow != below).Select(arrow => arrow.StartWorldPosition),
-            Inlets().Select(arrow => arrow.StartWorldPosition)
-        );
+        Assert.Equal(inlets, Inlets().Select(arrow => arrow.StartWorldPosition));
     }
 
     /// <summary>How many rows lower than the origin the building stands with its bottom row on the bottom row of a chunk.</summary>

@@ -141,19 +141,6 @@ public static partial class BuildUtils
     public static bool IsPortAtMapEdge(WorldBase world, Vec2 portCell, Rotation direction, bool dragForward) =>
         IsPastMapEdge(world, portCell + direction.GetDelta(dragForward ? 1f : -1f));
 
-    /// <summary>
-    /// Whether a belt can be laid on from a port, or into it from behind: the next cell that way lies on the map and
-    /// holds nothing that a belt may not be built over. Only then does the port offer its arrow.
-    /// </summary>
-    public static bool CanLayBeltBeyondPort(
-        FindIntersects finder,
-        Vec2 portCell,
-        Rotation direction,
-        bool dragForward
-    ) =>
-        !IsPortAtMapEdge(finder.World, portCell, direction, dragForward)
-        && CanBuildBeltByColliderAtPosition(finder, portCell + direction.GetDelta(dragForward ? 1f : -1f));
-
     public static bool CanBuildByGround(WorldBase world, EntityBase entity, Vec2Int offset = default) =>
         CanBuildByGround(world, entity, entity.Form.BoundingBox.Move(offset));
 

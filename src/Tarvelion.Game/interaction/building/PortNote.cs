@@ -7,8 +7,8 @@ namespace Utils.Helpers;
 /// <list type="bullet">
 /// <item>A blocked outlet is a fault when the building has no other way out, or when each outlet gets its own share of
 /// what the building gives out, as a splitter's sides do. An outlet that faces the edge of the map is blocked for good,
-/// whatever stands beyond it, since clearing that cell would not let a belt be built there, and it offers no arrow.
-/// </item>
+/// whatever stands beyond it, since clearing that cell would not let a belt be built there; its arrow may still be
+/// offered where nothing stands, but no belt laid from it can ever be built.</item>
 /// <item>A blocked inlet is a fault when no inlet has a way in, or when the building lacks an ingredient and no inlet is
 /// left free to bring it: a building fed through one inlet is not told of another that it does without. An inlet that
 /// a belt or an outlet not working yet leads into is taken as fed. An inlet that faces the edge of the map is blocked

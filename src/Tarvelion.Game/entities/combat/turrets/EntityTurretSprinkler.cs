@@ -153,7 +153,7 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
 
     private void AddBeltArrow(List<ArrowMoverBase> output, FindIntersects finder, bool dragForward)
     {
-        if (BuildUtils.CanLayBeltBeyondPort(finder, Position, Rotate, dragForward))
+        if (BuildUtils.CanBuildBeltByColliderAtPosition(finder, Position + Rotate.GetDelta(dragForward ? 1 : -1)))
             output.Add(
                 new ArrowMoverBelt(this, finder, Position, Rotate, dragForward, ArrowMoverBase.ArrowType.SimpleArrow, 1)
             );

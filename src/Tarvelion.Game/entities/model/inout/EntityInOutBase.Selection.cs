@@ -95,7 +95,11 @@ public abstract partial class EntityInOutBase
     private bool IsCellBeyondFree(FindIntersects finder, ChildrenParam port, bool dragForward)
     {
         var position = this.TransformLocalToWorld(dragForward ? port.LastCell : port.Position);
-        return BuildUtils.CanLayBeltBeyondPort(finder, position, port.Rotation.Plus(Rotate), dragForward);
+        var direction = port.Rotation.Plus(Rotate);
+        return BuildUtils.CanBuildBeltByColliderAtPosition(
+            finder,
+            position + direction.GetDelta(dragForward ? 1f : -1f)
+        );
     }
 
     private void AddPortArrow(List<ArrowMoverBase> output, FindIntersects finder, ChildrenParam port, bool dragForward)
