@@ -38,6 +38,25 @@ public sealed class ContentLibrary
 
     internal Definitions Definitions { get; }
 
+    /// <summary>
+    /// Whether a picture, mesh or texture named by a slip is left empty, and kept in <see cref="TakePassedOver"/>,
+    /// instead of stopping what names it. The content check reads on past such a slip, so that one run names every
+    /// one of them and checks all that follows; the game stops at it.
+    /// </summary>
+    public bool PassesOverMissingPictures { get; set; }
+
+    private readonly List<ContentException> _passedOver = [];
+
+    internal void PassOver(ContentException missing) => _passedOver.Add(missing);
+
+    /// <summary>The pictures named by a slip that were left empty since the last call, each once.</summary>
+    public List<ContentException> TakePassedOver()
+    {
+        var taken = _passedOver.DistinctBy(mistake => (mistake.Where, mistake.Problem)).ToList();
+        _passedOver.Clear();
+        return taken;
+    }
+
     /// <summary>From content/templates or content/windows. Copy it to put it into the scene.</summary>
     public SceneObject Template(string name) => FindTemplate(name) ?? throw Missing(name);
 
