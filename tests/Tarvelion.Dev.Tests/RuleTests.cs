@@ -12,6 +12,8 @@ public sealed class RuleTests
     private const string ResearchIcons = "records/research.yaml";
     private const string Quests = "tables/quests.csv";
     private const string Resources = "tables/resources.csv";
+    private const string TruckStationLook =
+        "../src/Tarvelion.Game/entities/logistics/trucks/EntityTruckStation.Look.cs";
     private const string MapObjects = "tables/map-objects.csv";
     private const string Events = "tables/events.csv";
     private const string GameModes = "tables/game-modes.csv";
@@ -344,7 +346,7 @@ public sealed class RuleTests
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
-            "\"EntityName.drill\" has no de text"
+            "\"EntityName.drill\" has no de text: write it in the de column; left empty, the game shows the English"
         ),
         ["a text that takes in another by a key with two letters swapped"] = new(
             new TranslationRule(),
@@ -592,6 +594,13 @@ public sealed class RuleTests
                     .Cell(Research, "electronics", "need_research", "deep.mining")
                     .Cell(Research, "deep.mining", "need_research", "steel"),
             "deep.mining: waits for itself: deep.mining needs steel, which needs electronics, which needs deep.mining;"
+        ),
+        ["a recipe whose group is left empty, which the table leaves out"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "IronPlate", "recipe1_group", ""),
+            $"{At(Resources, "IronPlate")}: IronPlate: its recipe 1 has no group in recipe1_group, so no building runs "
+                + "it and the table leaves it out: give it the ProductionGroup of the buildings that make it",
+            content => content.Cell(Resources, "IronPlate", "recipe1_group", "Smelter")
         ),
         ["a recipe that takes more than a building holds"] = new(
             new RecipeRule(),
@@ -1764,6 +1773,16 @@ public sealed class RuleTests
                 ),
             $"{At("windows/popup/question.yaml", "WinQuestion")}: WinQuestion.Button1 is not filled at popup/question: no part below it is "
                 + "named Button1"
+        ),
+        ["a window that nothing a player reaches opens"] = new(
+            new WindowRule(),
+            content =>
+                content.Write(
+                    TruckStationLook,
+                    ContentFiles.ReadText(TruckStationLook).Replace("WinType.WinTruckStation", "WinType.None")
+                ),
+            $"{At("windows/base/truck-station.yaml", "WinTruckStation")}: WinTruckStation is opened by nothing a "
+                + "player reaches: no key, button, other window, entity or quest names WinType.WinTruckStation"
         ),
         ["a toggle of the options that no field of their code holds, which never shows the setting"] = new(
             new WindowRule(),
