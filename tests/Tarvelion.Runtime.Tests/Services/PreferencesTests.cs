@@ -33,8 +33,12 @@ public sealed class PreferencesTests : EngineTest
         for (var read = 0; read < 3; read++)
             Assert.Equal((80f, 7), (Preferences.GetFloat("volume", 80, 0, 1), Preferences.GetInt("count", 7, 0, 10)));
 
+        // Told at the line that reads it, so that the slip is found where it was made.
         var error = Assert.Single(TakeFailures());
-        Assert.Contains("The default of the setting volume, 80, lies outside its bounds 0 to 1", error);
+        Assert.Contains(
+            "tests/Tarvelion.Runtime.Tests/Services/PreferencesTests.cs:34: The default of the setting volume, 80, lies outside its bounds 0 to 1",
+            error
+        );
     }
 
     [Theory]
