@@ -22,6 +22,8 @@ public sealed class RuleTests
     private const string Hud = "lang/hud.csv";
     private const string Logistics = "records/entities/logistics.yaml";
     private const string Production = "records/entities/production.yaml";
+    private const string BaseRecords = "records/entities/base.yaml";
+    private const string DefenceRecords = "records/entities/defence.yaml";
     private const string Priority = "windows/base/priority.yaml";
     private const string SharedRecipes = "windows/base/_recipes.yaml";
     private const string Fixture = "../src/Tarvelion.Game/Fixture.cs";
@@ -1587,6 +1589,41 @@ public sealed class RuleTests
             $"{At(Production, "SoundEngineWorkingLoop: loop_drill")}: loop_dril is no sound; the nearest name is "
                 + "\"loop_drill\", and drill.lvl1, drill.lvl2, drill.lvl3 would play nothing for it"
         ),
+        ["an effect that starts with a mistyped sound"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Library.Record<TemplateLinks>("links")
+                        .Views.Effects.First(effect => effect.Sid == "DestroyedBld1")
+                        .StartSounds = ["explosin_small"]
+                ),
+            $"{At("records/links.yaml", "DestroyedBld1")}: the effect DestroyedBld1 starts with explosin_small, which "
+                + "is no sound; the nearest name is \"explosion_small\""
+        ),
+        // Named at both records, so that mending the first leaves no second to be found by another run.
+        ["a sound mistyped alike in two records"] = new(
+            new SoundRule(),
+            content =>
+                content
+                    .Write(BaseRecords, MetalHitMistyped(BaseRecords))
+                    .Write(DefenceRecords, MetalHitMistyped(DefenceRecords))
+                    .Then(loaded =>
+                    {
+                        foreach (
+                            var unit in loaded.Entities.Where(entity =>
+                                entity.Sid.StartsWith("drone.", StringComparison.Ordinal)
+                                || entity.Sid.StartsWith("droid.melee", StringComparison.Ordinal)
+                            )
+                        )
+                            unit.SoundsDamaged =
+                            [
+                                .. unit.SoundsDamaged.Select(sid => sid == "hit_metal_1" ? "hit_metl_1" : sid),
+                            ];
+                    }),
+            $"{At(DefenceRecords, "SoundsDamaged: [hit_metal_1")}: hit_metl_1 is no sound; the nearest name is "
+                + "\"hit_metal_1\", and droid.melee.1, droid.melee.2 would play nothing for it"
+        ),
         ["a building whose animation plays a sound that does not exist"] = new(
             new SoundRule(),
             content =>
@@ -2275,6 +2312,11 @@ public sealed class RuleTests
         content
             .Cell(Quests, "rescue_leave1", "UI", "ui_shop platform.ai.1;ui_shop platform.crew.1")
             .Cell(Quests, "rescue_leave1", "ConditionFinish", "built platform.crew.1");
+
+    private static string MetalHitMistyped(string file) =>
+        ContentFiles
+            .ReadText(file)
+            .Replace("SoundsDamaged: [hit_metal_1,", "SoundsDamaged: [hit_metl_1,", StringComparison.Ordinal);
 
     private sealed record Case(
         IContentRule Rule,
