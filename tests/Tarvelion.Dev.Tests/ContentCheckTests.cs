@@ -27,18 +27,43 @@ public sealed class ContentCheckTests
     {
         const string Belts = "records/entities/logistics.yaml";
 
-        var (findings, line) = InspectWith(
-            Belts,
-            "DestroyedEffect: DestroyedBelt",
-            "DestroyedEffect",
-            "DestroyedEfect"
-        );
+        var (findings, line) = InspectWith(Belts, "class: ConfigEntityBelt", "ConfigEntityBelt", "ConfigEntityBlt");
 
         var found = Assert.Single(findings);
         Assert.StartsWith(
-            $"{Belts}:{line}: the tables cannot be checked until this is mended: ConfigEntityBelt has no "
-                + "member \"DestroyedEfect\"; the nearest name is \"DestroyedEffect\"",
+            $"{Belts}:{line}: the tables cannot be checked until this is mended: unknown class \"ConfigEntityBlt\"; "
+                + "expected a kind of ConfigEntityBase; the nearest name is \"ConfigEntityBelt\"",
             found
+        );
+    }
+
+    // A member named by a slip holds up nothing either: each is named, once for a family's record that several
+    // classes read, and the record is read on as though it named the nearest member.
+    [Fact]
+    public void Members_named_by_a_slip_in_two_records_are_both_named()
+    {
+        const string Belts = "records/entities/logistics.yaml";
+        const string Drones = "records/entities/base.yaml";
+
+        var (findings, lines) = InspectWith(
+            (Belts, "DestroyedEffect: DestroyedBelt", "DestroyedEffect", "DestroyedEfect"),
+            (Drones, "SoundsDamaged: [hit_metal_1", "SoundsDamaged", "SoundsDamage")
+        );
+
+        Assert.Collection(
+            findings,
+            drones =>
+                Assert.Matches(
+                    $@"^{Drones}:{lines[1]}: ConfigEntityDrone\w+ has no member ""SoundsDamage""; the nearest name is "
+                        + @"""SoundsDamaged""; expected one of: ",
+                    drones
+                ),
+            belts =>
+                Assert.StartsWith(
+                    $"{Belts}:{lines[0]}: ConfigEntityBelt has no member \"DestroyedEfect\"; the nearest name is "
+                        + "\"DestroyedEffect\"; expected one of: ",
+                    belts
+                )
         );
     }
 

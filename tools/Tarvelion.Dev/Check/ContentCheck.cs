@@ -20,8 +20,9 @@ public static class ContentCheck
     /// <summary>Finds the mistakes of a content folder, whose tables are the shipped ones.</summary>
     public static void Inspect(Findings findings, ContentLibrary library)
     {
-        // A picture named by a slip holds up nothing: the records and windows that name it are read on without it.
-        library.PassesOverMissingPictures = true;
+        // A picture or a member named by a slip holds up nothing: what names it is read on as though it named the
+        // nearest one.
+        library.PassesOverSlips = true;
         findings.At(new SourceLine("lang", 0)).ReportLog(() => LangCsv.CreateLang(Lang.DefaultLang));
         foreach (var mistake in library.Check().Concat(library.TakePassedOver()))
             findings.At(mistake.Where).Report(mistake.Problem);

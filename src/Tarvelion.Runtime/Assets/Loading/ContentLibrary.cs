@@ -39,20 +39,26 @@ public sealed class ContentLibrary
     internal Definitions Definitions { get; }
 
     /// <summary>
-    /// Whether a picture, mesh or texture named by a slip is left empty, and kept in <see cref="TakePassedOver"/>,
-    /// instead of stopping what names it. The content check reads on past such a slip, so that one run names every
-    /// one of them and checks all that follows; the game stops at it.
+    /// Whether a picture, mesh or texture named by a slip, and a member named by one, are read as the nearest name
+    /// (or left out where none is near) and kept in <see cref="TakePassedOver"/>, instead of stopping what names
+    /// them. The content check reads on past such a slip, so that one run names every one of them and checks all that
+    /// follows; the game stops at it.
     /// </summary>
-    public bool PassesOverMissingPictures { get; set; }
+    public bool PassesOverSlips { get; set; }
 
-    private readonly List<ContentException> _passedOver = [];
+    private readonly List<(ContentException Slip, string About)> _passedOver = [];
 
-    internal void PassOver(ContentException missing) => _passedOver.Add(missing);
+    /// <param name="about">
+    /// What the slip names: a definition that several classes share, as a family's record does, is read once for
+    /// each, and its slip is told once.
+    /// </param>
+    internal void PassOver(ContentException slip, string? about = null) =>
+        _passedOver.Add((slip, about ?? slip.Problem));
 
-    /// <summary>The pictures named by a slip that were left empty since the last call, each once.</summary>
+    /// <summary>The slips passed over since the last call, each once.</summary>
     public List<ContentException> TakePassedOver()
     {
-        var taken = _passedOver.DistinctBy(mistake => (mistake.Where, mistake.Problem)).ToList();
+        var taken = _passedOver.DistinctBy(each => (each.Slip.Where, each.About)).Select(each => each.Slip).ToList();
         _passedOver.Clear();
         return taken;
     }

@@ -46,7 +46,7 @@ internal sealed partial class ValueReader
             var missing = node.Error(
                 $"there is no {(isPath ? "object" : type.Name)} named {node}{NearestAsset(name, type)}"
             );
-            if (!library.PassesOverMissingPictures || !IsBaked(type))
+            if (!library.PassesOverSlips || !IsBaked(type))
                 throw missing;
             library.PassOver(missing);
             // Read on as though it named the nearest, so that what follows is not blamed for a picture left empty.
