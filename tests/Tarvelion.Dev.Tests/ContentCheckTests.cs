@@ -68,16 +68,30 @@ public sealed class ContentCheckTests
     }
 
     // The library's own check meets the window as the main screen loads it, and the window's rule as it loads the
-    // window itself: one slip, said once, at its line, and the rule reads on past it.
-    [Fact]
-    public void A_picture_named_by_a_slip_in_a_window_is_reported_once()
+    // window itself: one slip, said once, at its line. The rule reads on past a picture named by a slip, and stops
+    // at a value that does not read.
+    [Theory]
+    [InlineData(
+        "icon: ui/user",
+        "ui/user",
+        "ui/usr",
+        "there is no Sprite named \"ui/usr\"; the nearest name is \"ui/user\""
+    )]
+    [InlineData(
+        "InputName: { input: Authorization.Name, InputField: { MaxLength: 40",
+        "MaxLength: 40",
+        "MaxLength: forty",
+        "; WindowRule checks nothing more until this is mended"
+    )]
+    public void A_mistake_in_a_window_is_reported_once(string marker, string word, string with, string said)
     {
         const string Window = "windows/popup/account.yaml";
 
-        var (findings, line) = InspectWith(Window, "icon: ui/user", "ui/user", "ui/usr");
+        var (findings, line) = InspectWith(Window, marker, word, with);
 
         var found = Assert.Single(findings);
-        Assert.Equal($"{Window}:{line}: there is no Sprite named \"ui/usr\"; the nearest name is \"ui/user\"", found);
+        Assert.StartsWith($"{Window}:{line}: ", found);
+        Assert.EndsWith(said, found);
     }
 
     // A picture named by a slip holds up neither the tables nor the rules: both slips are named, and so is a sound

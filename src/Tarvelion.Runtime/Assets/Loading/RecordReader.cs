@@ -62,6 +62,8 @@ internal sealed class RecordReader(ValueReader values)
             return;
         if (FindMember(target.GetType(), nearest) is not { } meant)
             return;
+        // As the name spelt right would, so that a copy of what holds the record keeps the value too.
+        TypeShape.Of(target.GetType()).MarkAuthored(meant);
         try
         {
             Set(target, meant, node);

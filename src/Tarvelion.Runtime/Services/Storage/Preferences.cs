@@ -88,7 +88,7 @@ public static class Preferences
 
     public static float GetFloat(string key, float fallback = 0) => Get(key, fallback);
 
-    /// <inheritdoc cref="GetInt(string, int, int, int)"/>
+    /// <inheritdoc cref="GetInt(string, int, int, int, string, int)"/>
     public static float GetFloat(
         string key,
         float fallback,
@@ -185,19 +185,32 @@ public static class Preferences
         return fallback;
     }
 
-    private static readonly string[] SourceFolders = ["/src/", "/tests/", "/tools/"];
-
     /// <summary>
-    /// Where the code reads a setting, from the folder of the sources on ("src/…/DeviceConfig.cs:122: "), or nothing where
-    /// the compiler gave no file.
+    /// Where the code reads a setting, from the repository's folder on ("src/…/DeviceConfig.cs:122: "), or by the
+    /// file's name alone where it was built apart from this file; nothing where the compiler gave no file. A build
+    /// that ships maps the repository's folder away (Directory.Build.props), so the game holds no folder of the
+    /// machine that built it.
     /// </summary>
     private static string SourcePlace(string file, int line)
     {
         if (file.Length == 0)
             return "";
         var path = file.Replace('\\', '/');
-        var sources = SourceFolders.Max(folder => path.LastIndexOf(folder, StringComparison.Ordinal));
-        return $"{(sources < 0 ? path[(path.LastIndexOf('/') + 1)..] : path[(sources + 1)..])}:{line}: ";
+        var root = RepositoryFolder();
+        var relative =
+            root.Length > 0 && path.StartsWith(root, StringComparison.Ordinal)
+                ? path[root.Length..]
+                : path[(path.LastIndexOf('/') + 1)..];
+        return $"{relative}:{line}: ";
+    }
+
+    private const string OwnSource = "src/Tarvelion.Runtime/Services/Storage/Preferences.cs";
+
+    /// <summary>The repository's folder as the compiler wrote this file's path, ending in '/', or "".</summary>
+    private static string RepositoryFolder([CallerFilePath] string own = "")
+    {
+        var path = own.Replace('\\', '/');
+        return path.EndsWith(OwnSource, StringComparison.Ordinal) ? path[..^OwnSource.Length] : "";
     }
 
     /// <summary>Settings are read every frame; a bad one is told of once a run.</summary>
