@@ -689,13 +689,20 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected virtual bool TunnelsFromThePort => false;
 
     /// <summary>
-    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and, for a
+    /// The chest that a belt is being laid into, if any: the cell before its way in is where the belt ends, not one
+    /// that takes what the chest gives out.
+    /// </summary>
+    protected int ChestFed { get; set; } = -1;
+
+    /// <summary>
+    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, unless it is the
+    /// chest that the belt goes into, and, for a
     /// player who keeps to it, not on land still unexplored, where the game builds nothing and the map shows nothing to
     /// plan round, unless the way is sought to learn where a radar must open the land first.
     /// </summary>
     protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests, bool overUnexplored = false) =>
         (overUnexplored || !KeepsBeltsToExploredLand || Session.Map.IsOpened(cell))
-        && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f)
+        && !chests.Exists(chest => chest.EntityId != ChestFed && (chest.Position - cell).Length < 1.5f)
         && !KeptClear.Contains(Vec2Int.Floor(cell));
 
     /// <summary>
@@ -906,6 +913,8 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// </summary>
     protected void ResearchAsItComes(string sid, string tab, TimeSpan within, Func<string>? plants = null)
     {
+        // A notice that came up while the base was tended stands over the research window's tabs: read first.
+        ReadTheNotice();
         StartResearch(sid, tab);
         Note($"the {sid} research started");
         var patience = new ResearchPatience(Minutes, within.TotalMinutes);
@@ -1225,9 +1234,23 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// <summary>
     /// A belt from a building's output into a free input of a plant: straight on, across, on again and across into
     /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
-    /// along, so none is laid through one.
+    /// along, so none is laid through one; a chest may be what the belt goes into, at its way in.
     /// </summary>
     protected void Feed(EntityBase from, EntityBase plant)
+    {
+        var before = ChestFed;
+        ChestFed = plant is EntityChest ? plant.EntityId : -1;
+        try
+        {
+            FeedOver(from, plant);
+        }
+        finally
+        {
+            ChestFed = before;
+        }
+    }
+
+    private void FeedOver(EntityBase from, EntityBase plant)
     {
         var output = OutputOf(from);
         var way = (output - from.Position).GetSide().GetDelta(1);
@@ -1417,6 +1440,20 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// plant that belts of the base fence in. Whether one was laid.
     /// </summary>
     protected bool FeedUnder(EntityBase from, EntityBase plant)
+    {
+        var before = ChestFed;
+        ChestFed = plant is EntityChest ? plant.EntityId : -1;
+        try
+        {
+            return FeedUnderTheWay(from, plant);
+        }
+        finally
+        {
+            ChestFed = before;
+        }
+    }
+
+    private bool FeedUnderTheWay(EntityBase from, EntityBase plant)
     {
         var output = OutputOf(from);
         var leaving = (output - Game.Get(from).Position).GetSide();
