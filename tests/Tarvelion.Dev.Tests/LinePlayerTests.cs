@@ -18,6 +18,11 @@ public sealed class LinePlayerTests
         protected override string Plants() => "";
 
         public void FeedInto(EntityBase from, EntityBase into) => Feed(from, into);
+
+        public bool PlaceForABeltInto(EntityBase? into, Vec2 cell) =>
+            into is null
+                ? IsBeltPlace(cell, Game.All<EntityChest>())
+                : IntoThePlant(into, () => IsBeltPlace(cell, Game.All<EntityChest>()));
     }
 
     [Fact]
@@ -40,5 +45,27 @@ public sealed class LinePlayerTests
         game.Step(5);
 
         Assert.Empty(game.Player.Inputs(chest));
+    }
+
+    [Fact]
+    public void A_belt_into_a_chest_may_end_at_its_way_in_but_keeps_off_its_way_out()
+    {
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
+        game.Run(1.Seconds());
+        var chest = game.Add<EntityChest>("chest.lvl1", 70.5f, 70.5f);
+        var other = game.Add<EntityChest>("chest.lvl1", 80.5f, 70.5f);
+        var wayIn = game.Player.Inputs(chest)[0].Cell;
+        var wayOut = game.Player.Output(chest);
+        var player = new FeedingPlayer(game);
+
+        (EntityBase? Into, Vec2 Cell, bool Place)[] cases =
+        [
+            (chest, wayIn, true),
+            (chest, wayOut, false),
+            (null, wayIn, false),
+            (other, wayIn, false),
+        ];
+        Assert.All(cases, test => Assert.Equal(test.Place, player.PlaceForABeltInto(test.Into, test.Cell)));
     }
 }

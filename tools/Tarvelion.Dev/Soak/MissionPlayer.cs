@@ -689,20 +689,40 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected virtual bool TunnelsFromThePort => false;
 
     /// <summary>
-    /// The chest that a belt is being laid into, if any: the cell before its way in is where the belt ends, not one
-    /// that takes what the chest gives out.
+    /// The chest that a belt is being laid into, if any, and the cells in front of its free ways in: there the belt
+    /// ends, while the cell in front of its way out, where a belt would take what the chest gives out, stays barred.
     /// </summary>
-    protected int ChestFed { get; set; } = -1;
+    private (int Chest, HashSet<Vec2Int> WaysIn) _chestFed = (-1, []);
+
+    /// <summary>A belt laid into a plant, with the ways in of a chest that it may be open to it meanwhile.</summary>
+    protected T IntoThePlant<T>(EntityBase plant, Func<T> lay)
+    {
+        var before = _chestFed;
+        _chestFed = plant is EntityChest chest
+            ? (chest.EntityId, [.. Player.Inputs(Game.Get(chest)).Select(input => Vec2Int.Floor(input.Cell))])
+            : (-1, []);
+        try
+        {
+            return lay();
+        }
+        finally
+        {
+            _chestFed = before;
+        }
+    }
 
     /// <summary>
-    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, unless it is the
-    /// chest that the belt goes into, and, for a
-    /// player who keeps to it, not on land still unexplored, where the game builds nothing and the map shows nothing to
-    /// plan round, unless the way is sought to learn where a radar must open the land first.
+    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, but for the
+    /// ways in of the chest that the belt goes into, and, for a player who keeps to it, not on land still unexplored,
+    /// where the game builds nothing and the map shows nothing to plan round, unless the way is sought to learn where a
+    /// radar must open the land first.
     /// </summary>
     protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests, bool overUnexplored = false) =>
         (overUnexplored || !KeepsBeltsToExploredLand || Session.Map.IsOpened(cell))
-        && !chests.Exists(chest => chest.EntityId != ChestFed && (chest.Position - cell).Length < 1.5f)
+        && !chests.Exists(chest =>
+            (chest.Position - cell).Length < 1.5f
+            && !(chest.EntityId == _chestFed.Chest && _chestFed.WaysIn.Contains(Vec2Int.Floor(cell)))
+        )
         && !KeptClear.Contains(Vec2Int.Floor(cell));
 
     /// <summary>
@@ -1236,19 +1256,11 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
     /// along, so none is laid through one; a chest may be what the belt goes into, at its way in.
     /// </summary>
-    protected void Feed(EntityBase from, EntityBase plant)
-    {
-        var before = ChestFed;
-        ChestFed = plant is EntityChest ? plant.EntityId : -1;
-        try
+    protected void Feed(EntityBase from, EntityBase plant) => IntoThePlant(plant, () =>
         {
             FeedOver(from, plant);
-        }
-        finally
-        {
-            ChestFed = before;
-        }
-    }
+            return true;
+        });
 
     private void FeedOver(EntityBase from, EntityBase plant)
     {
@@ -1439,19 +1451,8 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// stands in a run's way underground, as the drag lays an underground belt there once the research is done: for a
     /// plant that belts of the base fence in. Whether one was laid.
     /// </summary>
-    protected bool FeedUnder(EntityBase from, EntityBase plant)
-    {
-        var before = ChestFed;
-        ChestFed = plant is EntityChest ? plant.EntityId : -1;
-        try
-        {
-            return FeedUnderTheWay(from, plant);
-        }
-        finally
-        {
-            ChestFed = before;
-        }
-    }
+    protected bool FeedUnder(EntityBase from, EntityBase plant) =>
+        IntoThePlant(plant, () => FeedUnderTheWay(from, plant));
 
     private bool FeedUnderTheWay(EntityBase from, EntityBase plant)
     {
