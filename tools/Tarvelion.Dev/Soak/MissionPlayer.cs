@@ -694,7 +694,10 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     /// </summary>
     private (int Chest, HashSet<Vec2Int> WaysIn) _chestFed = (-1, []);
 
-    /// <summary>A belt laid into a plant, with the ways in of a chest that it may be open to it meanwhile.</summary>
+    /// <summary>
+    /// Lays a belt into a plant: where the plant is a chest, the cells in front of its free ways in are open to the belt
+    /// meanwhile.
+    /// </summary>
     protected T IntoThePlant<T>(EntityBase plant, Func<T> lay)
     {
         var before = _chestFed;
