@@ -42,9 +42,13 @@ public sealed class SplitterFilterWindowTests : IDisposable
     /// picture, opens the window in which they are chosen, or before the research that allows it, the question that names
     /// that research.
     /// </summary>
-    [Fact]
-    public void A_click_on_an_output_in_the_splitters_panel_opens_its_window()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_on_an_output_in_the_splitters_panel_opens_its_window(bool filtersResearched)
     {
+        if (filtersResearched)
+            _game.Do(new CmdResearchDone(EntityChest.NeedResearchSid));
         var splitter = (EntitySplitter)_game.Add("splitter", 70, 86);
         _game.Do(new CmdSelectEntity(splitter));
         _game.Step(3);
@@ -52,10 +56,8 @@ public sealed class SplitterFilterWindowTests : IDisposable
 
         _game.Click(scheme.Outputs[EntitySplitter.SideRight].Slot);
 
-        Assert.True(
-            splitter.CanSetFilter
-                ? Share.Windows.GetWindow<WinSplitterFilter>() is { IsOpened: true }
-                : Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true }
-        );
+        Assert.Equal(filtersResearched, splitter.CanSetFilter);
+        Assert.Equal(filtersResearched, Share.Windows.GetWindow<WinSplitterFilter>() is { IsOpened: true });
+        Assert.Equal(!filtersResearched, Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true });
     }
 }
