@@ -196,7 +196,7 @@ public static class DeviceConfig
     /// <summary>
     /// The auto-save slot that a game kept there as it stood wrote over since the turn was last taken, which takes no
     /// turn; zero when none did. Both such a slot and one whose turn a kill kept from being noted hold the newest
-    /// auto-save, but only the second has taken the turn. Written with the next setting written at once.
+    /// auto-save, but only the second has taken the turn. Kept until the settings are next written to the disk.
     /// </summary>
     public static int AutoSaveOutOfTurn
     {

@@ -194,7 +194,8 @@ public static partial class SaveGameUtils
 
     /// <summary>
     /// The game to continue: the one this profile last saved or loaded while it can still be played, else the newest.
-    /// A puzzle auto-save made before its puzzle was solved is not one.
+    /// An auto-save or quick save that an earlier run wrote after the profile goes first: that run ended before it
+    /// could note it. A puzzle auto-save made before its puzzle was solved is not one.
     /// A clock that was wrong, here or on a friend's computer, must not pick another game than the one last played.
     /// </summary>
     /// <remarks>
