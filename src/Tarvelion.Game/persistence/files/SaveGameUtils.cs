@@ -170,6 +170,8 @@ public static partial class SaveGameUtils
         NoteInList(saveHeader.FileName, saveHeader);
         if (asLastGame)
             RememberLastGame(saveHeader, inEditor);
+        else
+            WriteProfileAfter();
         NoteKeptMap(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
             Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
@@ -185,6 +187,18 @@ public static partial class SaveGameUtils
         _lastGameNotedIn = Share.User;
         Share.User?.SetUserData(LastGameInEditorKey, inEditor ? KeptAt(save) : null);
         // The save made as the game quits is the last thing that it writes.
+        GameManager.SaveUserNow();
+    }
+
+    /// <summary>
+    /// Writes the profile after a save that it does not name, as that of a game left for one loaded, which it named
+    /// before. The next run would take a save newer than the profile for one that a run ended before it could note.
+    /// </summary>
+    private static void WriteProfileAfter()
+    {
+        if (Share.User is not { } user)
+            return;
+        user.NeedSave = true;
         GameManager.SaveUserNow();
     }
 

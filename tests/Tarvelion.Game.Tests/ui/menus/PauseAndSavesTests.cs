@@ -881,6 +881,25 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(kept, File.ReadAllBytes(own));
     }
 
+    /// <summary>
+    /// Going back to the game that the profile names keeps the game left in an auto-save, which is newer than the
+    /// profile: a run ended then is continued all the same from the game gone back to.
+    /// </summary>
+    [Fact]
+    public void A_game_gone_back_to_is_continued_after_a_kill_rather_than_the_game_left_for_it()
+    {
+        SaveAs("Base");
+        Game.Do(new CmdRepairAll(confirmed: true));
+        Game.Run(10.Seconds());
+        PlayBy(() => Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+        Assert.True(FileUtils.SaveExists(FileUtils.AutoSaveFilePrefix + 1));
+
+        Game.KillAndRestart();
+        Game.AwaitGame(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+
+        Assert.Equal("tarvelion_save1", Game.ConfigGame.FileName);
+    }
+
     [Fact]
     public void Save_with_no_line_chosen_asks_for_a_name_and_no_key_typed_reaches_the_game()
     {
