@@ -191,7 +191,7 @@ internal static class Campaign
     /// load makes anew on purpose (<see cref="MadeAnewAtLoad"/>). A difference of bytes that no field shows is told by
     /// where the bytes part.
     /// </summary>
-    private static List<string> KeptOtherwise(byte[] saved, byte[] loaded)
+    internal static List<string> KeptOtherwise(byte[] saved, byte[] loaded)
     {
         if (saved.AsSpan().SequenceEqual(loaded))
             return [];
@@ -231,10 +231,11 @@ internal static class Campaign
     /// machine that takes from the ground, which the ground under it gives again when it is next asked; and the time to
     /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer;
     /// the next update of a drill that found no ore or no recipe, which looks again at once after a load; and that of
-    /// the scarer, which the load tells of its network as it links each consumer to one: it looks again at its next
-    /// step, and sleeps on where the network still cannot carry it or charges on to the same end.
+    /// a scarer asleep short of charge, which the load tells of its network in case it was set down before the network
+    /// was formed: one that had its network asleep, since the network could not carry it, finds as much at its next
+    /// step and sleeps on, drawing nothing, for the network wakes it itself as soon as it can carry it.
     /// </summary>
-    private static bool MadeAnewAtLoad(string line)
+    internal static bool MadeAnewAtLoad(string line)
     {
         var (path, values) = (line[..line.IndexOf(": ", StringComparison.Ordinal)], line.Split(" | "));
         var field = path[(path.LastIndexOf('.') + 1)..];
@@ -246,16 +247,18 @@ internal static class Campaign
             || (owner, field) is (nameof(EntityBeltSlave), nameof(EntityBeltSlave.MovedIndex))
             || (field == nameof(EntityExtractorBase.UserRecipeId) && Extractors.Contains(owner) && values[1] == "null")
             || (
-                (
-                    path.EndsWith(
-                        $"{nameof(EntityMining)}.{nameof(EntityMining.UpdateTick)}.RawValue",
-                        StringComparison.Ordinal
-                    )
-                    || path.EndsWith(
-                        $"{nameof(EntityAlienScarer)}.{nameof(EntityAlienScarer.UpdateTick)}.RawValue",
-                        StringComparison.Ordinal
-                    )
+                path.EndsWith(
+                    $"{nameof(EntityMining)}.{nameof(EntityMining.UpdateTick)}.RawValue",
+                    StringComparison.Ordinal
                 )
+                && values[1] == "0"
+            )
+            || (
+                path.EndsWith(
+                    $"{nameof(EntityAlienScarer)}.{nameof(EntityAlienScarer.UpdateTick)}.RawValue",
+                    StringComparison.Ordinal
+                )
+                && values[0].EndsWith($": {Never}", StringComparison.Ordinal)
                 && values[1] == "0"
             )
             || (
@@ -267,6 +270,8 @@ internal static class Campaign
                     >= long.Parse(values[0][(values[0].LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture)
             );
     }
+
+    private static readonly string Never = Tick.MaxTick.RawValue.ToString(CultureInfo.InvariantCulture);
 
     private static readonly HashSet<string> Extractors =
     [
