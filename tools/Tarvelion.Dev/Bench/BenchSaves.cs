@@ -19,6 +19,9 @@ internal static class BenchSaves
         Write(folder, "lines-1000x100", lines: 1000, beltsPerLine: 100);
         Write(folder, "lines-1000x100-top-speed", lines: 1000, beltsPerLine: 100, topSpeed: true);
         Write(folder, "lines-5000x20", lines: 5000, beltsPerLine: 20);
+        var power = System.IO.Path.Combine(folder, "power-cuts.save");
+        File.WriteAllBytes(power, PowerCut.Save());
+        Console.WriteLine(power);
         return 0;
     }
 

@@ -322,22 +322,76 @@ public sealed class PowerTests : IDisposable
     }
 
     /// <summary>
+    /// A chain that loses two poles at once falls into three parts: the part of the oldest pole keeps the network, also
+    /// when that pole went to the end of the network's order by being switched off and on, or joined it last through a
+    /// pole that linked two networks, and the other parts are numbered in the order of their oldest poles (the pole laid
+    /// anew is the youngest), each with its lamp.
+    /// </summary>
+    [Theory]
+    [InlineData("", new[] { 1, 2, 3 })]
+    [InlineData("switched", new[] { 1, 2, 3 })]
+    [InlineData("joined", new[] { 1, 4, 3 })]
+    public void A_chain_that_loses_two_poles_falls_into_three_parts(string before, int[] ids)
+    {
+        var poles = Line(0, 7, 14, 21, 28);
+        EntityElectricityLamp[] lamps =
+        [
+            _yard.Place<EntityElectricityLamp>("lamp", 1, 1),
+            _yard.Place<EntityElectricityLamp>("lamp", 15, 1),
+            _yard.Place<EntityElectricityLamp>("lamp", 29, 1),
+        ];
+        Panel(15, 1);
+        _yard.Run(2);
+        if (before == "joined")
+        {
+            _yard.Do(new CmdEntityRemove(poles[2]));
+            _yard.Run(2);
+            poles[2] = Pole(14, 0);
+        }
+        else if (before == "switched")
+        {
+            poles[0].OnActionButton(SelectedEntityAction.TurnOff);
+            _yard.Run(2);
+            poles[0].OnActionButton(SelectedEntityAction.TurnOn);
+        }
+        _yard.Run(2);
+        Assert.Single(NetworkIds);
+        Assert.True(poles[0].ElectricSubSystem!.LinksInOrder);
+
+        _yard.Do(new CmdEntityRemove(poles[1]));
+        _yard.Do(new CmdEntityRemove(poles[3]));
+        _yard.Run(2);
+
+        Assert.Equal(ids.Order(), NetworkIds);
+        Assert.Equal(ids, Ids([poles[0], poles[2], poles[4]]));
+        Assert.Equal(ids, lamps.Select(lamp => lamp.ElectricSubSystem!.Id));
+    }
+
+    /// <summary>
     /// Poles laid, taken down, switched off and on at random over a lattice in which each links to its eight neighbours,
     /// with a save and reload now and then: after every step the poles that hang together, and only they, share a
-    /// network, whatever order the networks hold their poles in.
+    /// network, whatever order the networks hold their poles in. A network that loses a pole stays with the part of its
+    /// oldest pole, and the other parts take the next numbers in the order of their oldest poles. Every network keeps an
+    /// order of its poles that shows it whole, also after it took in another or lost some.
     /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void Networks_follow_the_poles_laid_and_taken_at_random(int seed)
     {
         const int spacing = 7;
         var random = new Random(seed);
         Dictionary<(int X, int Y), EntityElectricityLine> laid = [];
-        for (var step = 0; step < 80; step++)
+        for (var step = 0; step < 120; step++)
         {
-            var spot = (random.Next(5) * spacing, random.Next(5) * spacing);
+            var spot = (random.Next(6) * spacing, random.Next(6) * spacing);
+            var cut = laid.GetValueOrDefault(spot) is { IsPowerOff: false, ElectricSubSystem: { } network }
+                ? (network, Poles: _yard.All<EntityElectricityLine>().Where(line => line.ElectricSubSystem == network))
+                : default;
+            var before = NetworkIds.Concat([0]).Max();
             if (!laid.TryGetValue(spot, out var pole))
                 laid[spot] = Pole(spot.Item1, spot.Item2);
             else if (pole.IsPowerOff)
@@ -349,7 +403,25 @@ public sealed class PowerTests : IDisposable
                 _yard.Do(new CmdEntityRemove(pole));
                 laid.Remove(spot);
             }
+            var left = cut.Poles?.Where(line => line != pole).ToList();
             _yard.Run(2);
+
+            if (left is { Count: > 0 })
+            {
+                // The parts by their oldest poles: the first keeps the network, the others are numbered in turn.
+                var after = left.GroupBy(line => line.ElectricSubSystem!)
+                    .Select(part => (Network: part.Key, Oldest: part.Min(line => line.EntityId)))
+                    .OrderBy(part => part.Oldest)
+                    .ToList();
+                Assert.Same(cut.network, after[0].Network);
+                Assert.Equal(
+                    Enumerable.Range(NetworkIds.Max() - after.Count + 2, after.Count - 1),
+                    after.Skip(1).Select(part => part.Network.Id)
+                );
+                Assert.True(after.Count == 1 || after[1].Network.Id > before);
+            }
+            foreach (var listed in _yard.World.ConfigGame.GameStatistics.ElectricitySubSystems)
+                Assert.True(((ElectricSubSystem)listed).LinksInOrder, $"step {step} at {spot} {pole?.Status} {listed}");
 
             if (step % 20 == 19)
             {

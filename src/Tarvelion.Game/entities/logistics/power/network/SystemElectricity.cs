@@ -111,10 +111,14 @@ public sealed partial class SystemElectricity : SystemBase
         _toJoin.Clear();
     }
 
-    private ElectricSubSystem Absorb(ElectricSubSystem survivor, ElectricSubSystem other)
+    private ElectricSubSystem Absorb(
+        ElectricSubSystem survivor,
+        ElectricSubSystem other,
+        EntityElectricityLineBase bridge
+    )
     {
         _subSystems.Remove(other);
-        survivor.Append(other);
+        survivor.Append(other, bridge);
         return survivor;
     }
 
@@ -182,12 +186,18 @@ public sealed partial class SystemElectricity : SystemBase
         foreach (var neighbor in neighbors)
         {
             if (neighbor.ElectricSubSystem is { } network && network != chosen)
-                chosen = chosen is null ? network : MergeLines(chosen, network);
+                chosen = chosen is null ? network : MergeLines(chosen, network, pole);
         }
         (chosen ?? CreateNetwork()).AddLine(pole);
     }
 
-    /// <summary>The older network survives, so that the number the player knows stays.</summary>
-    private ElectricSubSystem MergeLines(ElectricSubSystem sysA, ElectricSubSystem sysB) =>
-        sysA.Id < sysB.Id ? Absorb(sysA, sysB) : Absorb(sysB, sysA);
+    /// <summary>
+    /// The older network survives, so that the number the player knows stays. The pole that links the two joins it
+    /// next.
+    /// </summary>
+    private ElectricSubSystem MergeLines(
+        ElectricSubSystem sysA,
+        ElectricSubSystem sysB,
+        EntityElectricityLineBase bridge
+    ) => sysA.Id < sysB.Id ? Absorb(sysA, sysB, bridge) : Absorb(sysB, sysA, bridge);
 }
