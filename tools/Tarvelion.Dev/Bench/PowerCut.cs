@@ -24,6 +24,13 @@ internal static class PowerCut
     /// <summary>The removal is heard of in the next tick and the check is made in the one after.</summary>
     private const int Ticks = 3;
 
+    /// <summary>
+    /// The most untimed rounds before the timed ones. Forty could pass in a fifth of a second when a round costs little,
+    /// before the runtime had compiled the network's steps for speed, which then timed code not yet optimised; there
+    /// are 400 poles inside the square to take.
+    /// </summary>
+    private const int MostWarming = 300;
+
     /// <summary>The poles of the row that leaves the square, the first of them the one switched.</summary>
     private const int Row = 24;
 
@@ -114,7 +121,7 @@ internal static class PowerCut
 
     private static double Median(string what, Func<double> measure)
     {
-        var warm = Bench.WarmUntilCompiled(_ => measure(), leastSteps: 5, mostSteps: 40);
+        var warm = Bench.WarmUntilCompiled(_ => measure(), leastSteps: 5, MostWarming);
         var times = Enumerable.Range(0, Timed).Select(_ => measure()).Order().ToList();
         Bench.Say($"{what} of {Side * Side}, after {warm} untimed: {times[0]:0.###} to {times[^1]:0.###} ms");
         return times[Timed / 2];

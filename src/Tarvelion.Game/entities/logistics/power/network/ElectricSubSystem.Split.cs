@@ -82,10 +82,26 @@ public sealed partial class ElectricSubSystem
     /// </summary>
     private List<List<EntityElectricityLineBase>> SplitByLinkOrder(List<int> unlinked)
     {
-        var places = new Dictionary<EntityElectricityLineBase, int>(_linkOrder.Count);
+        // The system's, kept from one use to the next, as one of a big network's size would be made anew each time.
+        var places = _parent.LinkPlaces;
+        places.Clear();
         for (var i = 0; i < _linkOrder.Count; i++)
             places[_linkOrder[i]] = i;
+        try
+        {
+            return SplitByLinkOrder(unlinked, places);
+        }
+        finally
+        {
+            places.Clear();
+        }
+    }
 
+    private List<List<EntityElectricityLineBase>> SplitByLinkOrder(
+        List<int> unlinked,
+        Dictionary<EntityElectricityLineBase, int> places
+    )
+    {
         List<PartWalk> walks = [new(_linkOrder[0], 0)];
         walks.AddRange(unlinked.Select(place => new PartWalk(_linkOrder[place], place)));
         var going = new List<PartWalk>(walks);

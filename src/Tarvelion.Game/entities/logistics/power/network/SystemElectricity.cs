@@ -75,6 +75,9 @@ public sealed partial class SystemElectricity : SystemBase
         World.AddCommand(new CmdElectricityUpdated());
     }
 
+    /// <summary>Scratch room of the networks: where each pole lies in the order of one that looks for its parts.</summary>
+    internal Dictionary<EntityElectricityLineBase, int> LinkPlaces { get; } = [];
+
     /// <summary>A network has changed its shape or members, or has work left for its next step.</summary>
     public void OnNetworkStirred() => _stirred = true;
 
