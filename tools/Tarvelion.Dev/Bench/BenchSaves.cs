@@ -4,8 +4,9 @@ using Tarvelion.Testing;
 namespace Tarvelion.Dev.Bench;
 
 /// <summary>
-/// Writes saves of the bench's factories after a fixed number of game seconds, so that work on the speed of a step can
-/// show that it changes nothing a game holds: two builds must write the same files, byte for byte.
+/// Writes saves of the bench's factories after a fixed number of game seconds, and of the power figures' square after
+/// it was taken apart, so that work on the speed of a step can show that it changes nothing a game holds: two builds
+/// must write the same files, byte for byte.
 /// </summary>
 internal static class BenchSaves
 {

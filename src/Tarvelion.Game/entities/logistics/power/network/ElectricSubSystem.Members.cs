@@ -9,7 +9,8 @@ public sealed partial class ElectricSubSystem
     private readonly List<EntityElectricityLineBase> _myLines = [];
 
     // The same poles in an order in which each links to one before it, as far as the network knows: the order in which
-    // they joined, with the poles of a network taken in after those of the larger one, from where the two link.
+    // they joined, with the poles of a network taken in after those of the larger one, from where the two link, and
+    // mended after a removal that broke it.
     private readonly List<EntityElectricityLineBase> _linkOrder = [];
 
     // The pole through which this network has just taken in another: it is in the order already, and joins next.

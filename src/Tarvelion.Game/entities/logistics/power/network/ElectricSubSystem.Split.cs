@@ -124,9 +124,6 @@ public sealed partial class ElectricSubSystem
             strays.AddRange(GroupsByAge(part.Met.Keys));
         if (kept is not null)
             strays.AddRange(GroupsByAge(_myLines.Where(line => !parts.Exists(part => part.Met.ContainsKey(line)))));
-        if (strays.Count == 0)
-            return strays;
-
         strays.Sort(static (a, b) => a[0].EntityId.CompareTo(b[0].EntityId));
         GiveUp(strays);
         return strays;
