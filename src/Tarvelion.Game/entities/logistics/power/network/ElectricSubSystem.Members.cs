@@ -163,15 +163,10 @@ public sealed partial class ElectricSubSystem
         byAge.AddRange(_myLines);
         byAge.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
         List<List<EntityElectricityLineBase>> strays = [.. ElectricityUtils.GetElectricityGroups(byAge).Skip(1)];
-        if (strays.Count == 0)
-        {
-            // Whole, though the order did not show it: the one of a walk outwards from the oldest pole does, also after
-            // most removals, as each pole but the nearest links to several that the walk met before it.
-            OrderLinksOutwards();
-            return strays;
-        }
-
-        GiveUp(strays);
+        if (strays.Count > 0)
+            GiveUp(strays);
+        // The order of a walk outwards from the oldest pole shows what is left whole.
+        OrderLinksOutwards();
         return strays;
     }
 

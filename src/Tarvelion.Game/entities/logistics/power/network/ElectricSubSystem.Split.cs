@@ -139,31 +139,42 @@ public sealed partial class ElectricSubSystem
     }
 
     /// <summary>
-    /// Mends the link order of the part that keeps the network: the poles by which each walk reached an earlier pole
-    /// move, in the order back from that pole, to just after it. Each of them lay after it, so each moves forward and
-    /// every pole after its old place still has the poles it linked to before it. A walk whose poles no longer all lie
-    /// after the earlier pole, as moved by another, is left: its first pole then still links to none before it.
+    /// Mends the link order of the part that keeps the network. Each walk reached a pole earlier than its start along
+    /// poles that each link to the one before them; those from the start back to the nearest of them that lies before
+    /// the start move, in that order, to just after it. Each of them lay after it, so each moves forward and every pole
+    /// still has the poles it linked to before it. A start that another walk has moved already links to one before it:
+    /// then none of its way back may lie before it, and it stays.
     /// </summary>
     private void RelinkKept(IEnumerable<PartWalk> walks)
     {
         using var chain = ListPool<EntityElectricityLineBase>.Get();
-        using var moved = HashPool<EntityElectricityLineBase>.Get();
+        using var onChain = HashPool<EntityElectricityLineBase>.Get();
         foreach (var walk in walks)
         {
+            // From the earlier pole to the start.
             chain.Clear();
-            for (var line = walk.Met[walk.Earlier!]; line is not null; line = walk.Met[line])
+            for (var line = walk.Earlier; line is not null; line = walk.Met[line])
                 chain.Add(line);
-            var at = _linkOrder.IndexOf(walk.Earlier!);
-            moved.Clear();
-            moved.UnionWith(chain);
-            var after = true;
-            for (var i = 0; i < at && after; i++)
-                after = !moved.Contains(_linkOrder[i]);
-            if (!after)
+            onChain.Clear();
+            onChain.UnionWith(chain);
+
+            var anchor = -1;
+            foreach (var line in _linkOrder)
+            {
+                if (line == walk.Start)
+                    break;
+                if (onChain.Contains(line))
+                    anchor = Math.Max(anchor, chain.IndexOf(line));
+            }
+            if (anchor < 0)
                 continue;
 
-            _linkOrder.RemoveAll(moved.Contains);
-            _linkOrder.InsertRange(at + 1, chain);
+            var after = chain[anchor];
+            chain.RemoveRange(0, anchor + 1);
+            onChain.Clear();
+            onChain.UnionWith(chain);
+            _linkOrder.RemoveAll(onChain.Contains);
+            _linkOrder.InsertRange(_linkOrder.IndexOf(after) + 1, chain);
         }
     }
 
