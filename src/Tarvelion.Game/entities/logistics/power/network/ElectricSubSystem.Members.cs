@@ -159,10 +159,7 @@ public sealed partial class ElectricSubSystem
     /// <summary>The poles sorted by age into groups, each walked from its oldest pole.</summary>
     private List<List<EntityElectricityLineBase>> SortIntoGroups()
     {
-        using var byAge = ListPool<EntityElectricityLineBase>.Get();
-        byAge.AddRange(_myLines);
-        byAge.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
-        List<List<EntityElectricityLineBase>> strays = [.. ElectricityUtils.GetElectricityGroups(byAge).Skip(1)];
+        List<List<EntityElectricityLineBase>> strays = [.. GroupsByAge(_myLines).Skip(1)];
         if (strays.Count > 0)
             GiveUp(strays);
         // The order of a walk outwards from the oldest pole shows what is left whole.
