@@ -159,11 +159,20 @@ public sealed partial class ElectricSubSystem
     /// <summary>The poles sorted by age into groups, each walked from its oldest pole.</summary>
     private List<List<EntityElectricityLineBase>> SortIntoGroups()
     {
-        List<List<EntityElectricityLineBase>> strays = [.. GroupsByAge(_myLines).Skip(1)];
-        if (strays.Count > 0)
-            GiveUp(strays);
-        // The order of a walk outwards from the oldest pole shows what is left whole.
-        OrderLinksOutwards();
+        var groups = GroupsByAge(_myLines);
+        if (groups.Count < 2)
+        {
+            // Whole, though the order did not show it: the one of a walk outwards from the oldest pole does, also after
+            // most removals, as each pole but the nearest links to several that the walk met before it.
+            OrderLinksOutwards();
+            return [];
+        }
+
+        var strays = groups[1..];
+        GiveUp(strays);
+        // The walk that found the part left lists each pole after one it links to.
+        _linkOrder.Clear();
+        _linkOrder.AddRange(groups[0]);
         return strays;
     }
 
