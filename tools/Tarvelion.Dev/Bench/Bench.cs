@@ -52,6 +52,8 @@ internal static class Bench
         ("trucks_stuck_ms", StuckTrucks.ExtraMs),
         ("power_cut_ms", PowerCut.TakenDownMs),
         ("power_wreck_ms", PowerCut.WreckedMs),
+        ("power_join_cut_ms", PowerCut.JoinCutMs),
+        ("power_split_ms", PowerCut.SplitMs),
     ];
 
     public static int Run(string[] names)

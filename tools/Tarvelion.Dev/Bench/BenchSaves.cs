@@ -4,8 +4,9 @@ using Tarvelion.Testing;
 namespace Tarvelion.Dev.Bench;
 
 /// <summary>
-/// Writes saves of the bench's factories after a fixed number of game seconds, so that work on the speed of a step can
-/// show that it changes nothing a game holds: two builds must write the same files, byte for byte.
+/// Writes saves of the bench's factories after a fixed number of game seconds, and of the power figures' square after
+/// it was taken apart, so that work on the speed of a step can show that it changes nothing a game holds: two builds
+/// must write the same files, byte for byte.
 /// </summary>
 internal static class BenchSaves
 {
@@ -19,6 +20,9 @@ internal static class BenchSaves
         Write(folder, "lines-1000x100", lines: 1000, beltsPerLine: 100);
         Write(folder, "lines-1000x100-top-speed", lines: 1000, beltsPerLine: 100, topSpeed: true);
         Write(folder, "lines-5000x20", lines: 5000, beltsPerLine: 20);
+        var power = System.IO.Path.Combine(folder, "power-cuts.save");
+        File.WriteAllBytes(power, PowerCut.Save());
+        Console.WriteLine(power);
         return 0;
     }
 

@@ -322,34 +322,123 @@ public sealed class PowerTests : IDisposable
     }
 
     /// <summary>
-    /// Poles laid, taken down, switched off and on at random over a lattice in which each links to its eight neighbours,
-    /// with a save and reload now and then: after every step the poles that hang together, and only they, share a
-    /// network, whatever order the networks hold their poles in.
+    /// A chain that loses two poles at once falls into three parts: the part of the oldest pole keeps the network, also
+    /// when that pole went to the end of the network's order by being switched off and on, or joined it last through a
+    /// pole that linked two networks, and the other parts are numbered in the order of their oldest poles (the pole laid
+    /// anew is the youngest), each with its lamp.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Networks_follow_the_poles_laid_and_taken_at_random(int seed)
+    [InlineData("", new[] { 1, 2, 3 })]
+    [InlineData("switched", new[] { 1, 2, 3 })]
+    [InlineData("joined", new[] { 1, 4, 3 })]
+    public void A_chain_that_loses_two_poles_falls_into_three_parts(string before, int[] ids)
+    {
+        var poles = Line(0, 7, 14, 21, 28);
+        EntityElectricityLamp[] lamps =
+        [
+            _yard.Place<EntityElectricityLamp>("lamp", 1, 1),
+            _yard.Place<EntityElectricityLamp>("lamp", 15, 1),
+            _yard.Place<EntityElectricityLamp>("lamp", 29, 1),
+        ];
+        Panel(15, 1);
+        _yard.Run(2);
+        if (before == "joined")
+        {
+            _yard.Do(new CmdEntityRemove(poles[2]));
+            _yard.Run(2);
+            poles[2] = Pole(14, 0);
+        }
+        else if (before == "switched")
+        {
+            poles[0].OnActionButton(SelectedEntityAction.TurnOff);
+            _yard.Run(2);
+            poles[0].OnActionButton(SelectedEntityAction.TurnOn);
+        }
+        _yard.Run(2);
+        Assert.Single(NetworkIds);
+        Assert.True(poles[0].ElectricSubSystem!.LinksInOrder);
+
+        _yard.Do(new CmdEntityRemove(poles[1]), new CmdEntityRemove(poles[3]));
+        _yard.Run(2);
+
+        Assert.Equal(ids.Order(), NetworkIds);
+        Assert.Equal(ids, Ids([poles[0], poles[2], poles[4]]));
+        Assert.Equal(ids, lamps.Select(lamp => lamp.ElectricSubSystem!.Id));
+    }
+
+    /// <summary>
+    /// Poles laid, taken down, switched off and on at random over a lattice in which each links to its eight neighbours,
+    /// one at a time or up to a few in one step, with a save and reload now and then: after every step the poles that
+    /// hang together, and only they, share a network, whatever order the networks hold their poles in. A network that
+    /// loses a pole stays with the part of its oldest pole, and the other parts take the next numbers in the order of
+    /// their oldest poles. Every network keeps an order of its poles that shows it whole, also after it took in another
+    /// or lost some.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 1)]
+    [InlineData(5, 1)]
+    [InlineData(1, 4)]
+    [InlineData(2, 4)]
+    [InlineData(3, 4)]
+    public void Networks_follow_the_poles_laid_and_taken_at_random(int seed, int most)
     {
         const int spacing = 7;
         var random = new Random(seed);
         Dictionary<(int X, int Y), EntityElectricityLine> laid = [];
-        for (var step = 0; step < 80; step++)
+        for (var step = 0; step < 120; step++)
         {
-            var spot = (random.Next(5) * spacing, random.Next(5) * spacing);
-            if (!laid.TryGetValue(spot, out var pole))
-                laid[spot] = Pole(spot.Item1, spot.Item2);
-            else if (pole.IsPowerOff)
-                pole.OnActionButton(SelectedEntityAction.TurnOn);
-            else if (random.Next(2) == 0)
-                pole.OnActionButton(SelectedEntityAction.TurnOff);
-            else
+            var changes = Enumerable
+                .Range(0, most == 1 ? 1 : random.Next(most) + 1)
+                .Select(_ => (random.Next(6) * spacing, random.Next(6) * spacing))
+                .Distinct()
+                .ToList();
+            var spot = changes[0];
+            var cut =
+                changes.Count == 1
+                && laid.GetValueOrDefault(spot) is { IsPowerOff: false, ElectricSubSystem: { } network }
+                    ? (
+                        network,
+                        Poles: _yard.All<EntityElectricityLine>().Where(line => line.ElectricSubSystem == network)
+                    )
+                    : default;
+            var before = NetworkIds.Concat([0]).Max();
+            EntityElectricityLine? pole = null;
+            foreach (var changed in changes)
             {
-                _yard.Do(new CmdEntityRemove(pole));
-                laid.Remove(spot);
+                if (!laid.TryGetValue(changed, out pole))
+                    laid[changed] = Pole(changed.Item1, changed.Item2);
+                else if (pole.IsPowerOff)
+                    pole.OnActionButton(SelectedEntityAction.TurnOn);
+                else if (random.Next(2) == 0)
+                    pole.OnActionButton(SelectedEntityAction.TurnOff);
+                else
+                {
+                    _yard.Do(new CmdEntityRemove(pole));
+                    laid.Remove(changed);
+                }
             }
+            var left = cut.Poles?.Where(line => line != pole).ToList();
             _yard.Run(2);
+
+            if (left is { Count: > 0 })
+            {
+                // The parts by their oldest poles: the first keeps the network, the others are numbered in turn.
+                var after = left.GroupBy(line => line.ElectricSubSystem!)
+                    .Select(part => (Network: part.Key, Oldest: part.Min(line => line.EntityId)))
+                    .OrderBy(part => part.Oldest)
+                    .ToList();
+                Assert.Same(cut.network, after[0].Network);
+                Assert.Equal(
+                    Enumerable.Range(NetworkIds.Max() - after.Count + 2, after.Count - 1),
+                    after.Skip(1).Select(part => part.Network.Id)
+                );
+                Assert.True(after.Count == 1 || after[1].Network.Id > before);
+            }
+            foreach (var listed in _yard.World.ConfigGame.GameStatistics.ElectricitySubSystems)
+                Assert.True(((ElectricSubSystem)listed).LinksInOrder, $"step {step} at {spot} {pole?.Status} {listed}");
 
             if (step % 20 == 19)
             {
@@ -377,6 +466,27 @@ public sealed class PowerTests : IDisposable
             }
             Assert.All(laid.Values.Where(line => line.IsPowerOff), line => Assert.Null(line.ElectricSubSystem));
         }
+    }
+
+    /// <summary>
+    /// Poles taken down at once leave two that link to none before them in the network's order, and the ways from both
+    /// back to poles before them run through one pole: the network, still whole, mends its order for both.
+    /// </summary>
+    [Fact]
+    public void A_network_cut_in_two_places_at_once_keeps_an_order_that_shows_it_whole()
+    {
+        // Laid in this order, each beside one laid before it on a lattice of 7 cells: the first pole, the poles to take
+        // down with the two that hang on them, then those that come to link these two back to the first.
+        (int X, int Y)[] spots = [(3, 0), (2, 0), (1, 1), (4, 1), (5, 2), (4, 3), (3, 1), (2, 2), (3, 3)];
+        var poles = spots.Select(spot => Pole(spot.X * 7, spot.Y * 7)).ToList();
+        _yard.Run(2);
+        _yard.Do(new CmdEntityRemove(poles[1]), new CmdEntityRemove(poles[3]), new CmdEntityRemove(poles[4]));
+        _yard.Run(2);
+
+        var network = Assert.IsType<ElectricSubSystem>(
+            Assert.Single(_yard.World.ConfigGame.GameStatistics.ElectricitySubSystems)
+        );
+        Assert.True(network.LinksInOrder);
     }
 
     /// <summary>The quick test of a network's poles holds only for an order in which each links to one before it.</summary>

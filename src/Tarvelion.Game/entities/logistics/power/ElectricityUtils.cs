@@ -49,6 +49,16 @@ public static class ElectricityUtils
         return true;
     }
 
+    /// <summary>The places of the poles, after the first, that link to none listed before them.</summary>
+    public static void CollectUnlinked(List<EntityElectricityLineBase> poles, List<int> output)
+    {
+        for (var i = 1; i < poles.Count; i++)
+        {
+            if (!LinksToEarlier(poles, i))
+                output.Add(i);
+        }
+    }
+
     /// <summary>Adds what an entity is, or once built would be, wired to.</summary>
     public static void CollectCanBeConnected(
         EntityBase entity,

@@ -9,9 +9,12 @@ public sealed partial class ElectricSubSystem
     private readonly List<EntityElectricityLineBase> _myLines = [];
 
     // The same poles in an order in which each links to one before it, as far as the network knows: the order in which
-    // they joined, or that of a walk outwards from the oldest pole once that order no longer showed it, as after taking
-    // in another network, with those that joined since at its end.
+    // they joined, with the poles of a network taken in after those of the larger one, from where the two link, and
+    // mended after a removal that broke it.
     private readonly List<EntityElectricityLineBase> _linkOrder = [];
+
+    // The pole through which this network has just taken in another: it is in the order already, and joins next.
+    private EntityElectricityLineBase? _bridge;
     private bool _reCheckConnected;
     private bool _checkIntegrity;
 
@@ -31,6 +34,10 @@ public sealed partial class ElectricSubSystem
     }
 
     public bool IsEmpty => _myLines.Count == 0;
+
+    /// <summary>Whether the order the network keeps shows it whole, so that its next removal costs little.</summary>
+    internal bool LinksInOrder =>
+        _linkOrder.Count == _myLines.Count && ElectricityUtils.CheckElectricityGroup(_linkOrder);
 
     private bool ReCheckConnected
     {
@@ -64,19 +71,32 @@ public sealed partial class ElectricSubSystem
 
         OnShapeChanged();
         _myLines.Add(line);
-        _linkOrder.Add(line);
+        if (line != _bridge)
+            _linkOrder.Add(line);
+        _bridge = null;
         if (Link(line))
             line.OnElectricSubSystemChanged();
     }
 
-    /// <summary>Absorbs another network.</summary>
-    public void Append(ElectricSubSystem sys)
+    /// <summary>
+    /// Absorbs another network, either through a pole that links to both and joins next, or through poles of the two
+    /// that link.
+    /// </summary>
+    public void Append(ElectricSubSystem sys, EntityElectricityLineBase? bridge = null)
     {
         HashCode++;
         CheckIntegrity |= sys.CheckIntegrity;
+        using var order = ListPool<EntityElectricityLineBase>.Get();
+        if (_linkOrder.Count >= sys._linkOrder.Count)
+            JoinOrder(this, sys, bridge, order);
+        else
+            JoinOrder(sys, this, bridge, order);
         sys.DoRemove();
         foreach (var line in sys._myLines)
             AddLine(line);
+        _linkOrder.Clear();
+        _linkOrder.AddRange(order);
+        _bridge = bridge;
     }
 
     /// <summary>Takes a pole or a member out. A member that is still supplied comes back at the next step.</summary>
@@ -120,44 +140,50 @@ public sealed partial class ElectricSubSystem
     /// oldest pole. The list of poles runs in the order they joined, which no save keeps (a pole switched off and on
     /// again goes to its end), and a loaded network lists them from the oldest: taken by the poles' age, the part that
     /// keeps the network, and the members that are told of a new one, are the same in a loaded game. Most removals leave
-    /// the network whole, which the order in which the poles link shows at little cost; only when it cannot are they
-    /// sorted.
+    /// the network whole, which the order in which the poles link shows at little cost; where it cannot, the parts are
+    /// walked from the poles that it leaves without a link back (see <see cref="SplitByLinkOrder"/>).
     /// </summary>
     public List<List<EntityElectricityLineBase>> DoCheckIntegrity()
     {
         CheckIntegrity = false;
-        if (StillWhole())
-            return [];
+        // No pole links to one that is no longer ready (wrecked in the step, its removal heard of later), which leaves
+        // such a pole a network of its own: while one is listed, the poles are sorted as a whole.
+        if (_linkOrder.Count != _myLines.Count || !_myLines.TrueForAll(static line => line.Ready))
+            return SortIntoGroups();
 
-        using var byAge = ListPool<EntityElectricityLineBase>.Get();
-        byAge.AddRange(_myLines);
-        byAge.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
-        List<List<EntityElectricityLineBase>> strays = [.. ElectricityUtils.GetElectricityGroups(byAge).Skip(1)];
-        if (strays.Count == 0)
+        using var unlinked = ListPool<int>.Get();
+        ElectricityUtils.CollectUnlinked(_linkOrder, unlinked);
+        return unlinked.Count == 0 ? [] : SplitByLinkOrder(unlinked);
+    }
+
+    /// <summary>The poles sorted by age into groups, each walked from its oldest pole.</summary>
+    private List<List<EntityElectricityLineBase>> SortIntoGroups()
+    {
+        var groups = GroupsByAge(_myLines);
+        if (groups.Count < 2)
         {
             // Whole, though the order did not show it: the one of a walk outwards from the oldest pole does, also after
             // most removals, as each pole but the nearest links to several that the walk met before it.
             OrderLinksOutwards();
-            return strays;
+            return [];
         }
 
+        var strays = groups[1..];
+        GiveUp(strays);
+        // The walk that found the part left lists each pole after one it links to.
+        _linkOrder.Clear();
+        _linkOrder.AddRange(groups[0]);
+        return strays;
+    }
+
+    private void GiveUp(List<List<EntityElectricityLineBase>> strays)
+    {
         foreach (var line in strays.SelectMany(group => group))
             Unlink(line);
         _myLines.RemoveAll(line => line.ElectricSubSystem != this);
         _linkOrder.RemoveAll(line => line.ElectricSubSystem != this);
         OnShapeChanged();
-        return strays;
     }
-
-    /// <summary>
-    /// Whether the poles surely still hang together. No pole links to one that is no longer ready (wrecked in the step,
-    /// its removal heard of later) when they are sorted, which leaves it a network of its own, so while one is listed
-    /// they are sorted.
-    /// </summary>
-    private bool StillWhole() =>
-        _linkOrder.Count == _myLines.Count
-        && _myLines.TrueForAll(static line => line.Ready)
-        && ElectricityUtils.CheckElectricityGroup(_linkOrder);
 
     private void OrderLinksOutwards()
     {

@@ -75,6 +75,9 @@ public sealed partial class SystemElectricity : SystemBase
         World.AddCommand(new CmdElectricityUpdated());
     }
 
+    /// <summary>Scratch room of the networks: where each pole lies in the order of one that looks for its parts.</summary>
+    internal Dictionary<EntityElectricityLineBase, int> LinkPlaces { get; } = [];
+
     /// <summary>A network has changed its shape or members, or has work left for its next step.</summary>
     public void OnNetworkStirred() => _stirred = true;
 
@@ -111,10 +114,14 @@ public sealed partial class SystemElectricity : SystemBase
         _toJoin.Clear();
     }
 
-    private ElectricSubSystem Absorb(ElectricSubSystem survivor, ElectricSubSystem other)
+    private ElectricSubSystem Absorb(
+        ElectricSubSystem survivor,
+        ElectricSubSystem other,
+        EntityElectricityLineBase bridge
+    )
     {
         _subSystems.Remove(other);
-        survivor.Append(other);
+        survivor.Append(other, bridge);
         return survivor;
     }
 
@@ -182,12 +189,18 @@ public sealed partial class SystemElectricity : SystemBase
         foreach (var neighbor in neighbors)
         {
             if (neighbor.ElectricSubSystem is { } network && network != chosen)
-                chosen = chosen is null ? network : MergeLines(chosen, network);
+                chosen = chosen is null ? network : MergeLines(chosen, network, pole);
         }
         (chosen ?? CreateNetwork()).AddLine(pole);
     }
 
-    /// <summary>The older network survives, so that the number the player knows stays.</summary>
-    private ElectricSubSystem MergeLines(ElectricSubSystem sysA, ElectricSubSystem sysB) =>
-        sysA.Id < sysB.Id ? Absorb(sysA, sysB) : Absorb(sysB, sysA);
+    /// <summary>
+    /// The older network survives, so that the number the player knows stays. The pole that links the two joins it
+    /// next.
+    /// </summary>
+    private ElectricSubSystem MergeLines(
+        ElectricSubSystem sysA,
+        ElectricSubSystem sysB,
+        EntityElectricityLineBase bridge
+    ) => sysA.Id < sysB.Id ? Absorb(sysA, sysB, bridge) : Absorb(sysB, sysA, bridge);
 }
