@@ -85,6 +85,41 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(saves % 3 + 1, DeviceConfig.AutoSaveIndex);
     }
 
+    /// <summary>
+    /// A game kept as it stood in the slot next in turn takes no turn, and the next auto-save goes over that slot. Killed
+    /// before its turn was noted, that save holds the newest game all the same: the next run passes over it.
+    /// </summary>
+    [Fact]
+    public void A_game_killed_before_noting_its_auto_save_over_a_slot_kept_out_of_turn_keeps_that_slot_from_the_next_run()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        var settings = System.IO.Path.Combine(Host.DataFolder, Preferences.FileName);
+        for (var save = 1; save <= 3; save++)
+        {
+            Play();
+            _game.Do(new CmdGameAutoSave());
+            File.SetLastWriteTimeUtc(Slot(save), DateTime.UtcNow.AddMinutes(save - 10));
+        }
+        // The oldest game, next in turn, is loaded and kept in its own slot as it stands once its time has run on.
+        _game.AwaitGame(() => Share.GameManager.LoadAndStartGame(Slot(1)));
+        _game.Run(10.Seconds());
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal((3, 1), (DeviceConfig.AutoSaveIndex, DeviceConfig.AutoSaveOutOfTurn));
+        var settingsBefore = File.ReadAllBytes(settings);
+
+        Play();
+        _game.Do(new CmdGameAutoSave());
+        Assert.Equal(1, DeviceConfig.AutoSaveIndex);
+        var newest = File.ReadAllBytes(Slot(1));
+        File.WriteAllBytes(settings, settingsBefore);
+        _game.KillAndRestart();
+        Play();
+        _game.Do(new CmdGameAutoSave());
+
+        Assert.Equal(newest, File.ReadAllBytes(Slot(1)));
+        Assert.Equal(2, DeviceConfig.AutoSaveIndex);
+    }
+
     [Fact]
     public void A_game_left_paused_is_auto_saved_once_rather_than_into_every_slot()
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Core;
 
 /// <summary>The settings that belong to the device, not to a game or a player, with their keys and defaults.</summary>
@@ -202,6 +204,30 @@ public static class DeviceConfig
     {
         get => DevicePrefs.GetInt("AutoSaveOutOfTurn", 0, 0, MaxAutoSaveSlots);
         set => DevicePrefs.SetInt("AutoSaveOutOfTurn", value);
+    }
+
+    /// <summary>
+    /// The length and time of the file that the game kept as it stood left in <see cref="AutoSaveOutOfTurn"/>; null when
+    /// none is noted, as in settings written before it was. A save written there in turn since, whose turn a kill kept
+    /// from being noted, has changed the file, and holds the newest auto-save.
+    /// </summary>
+    public static FileStamp? AutoSaveOutOfTurnStamp
+    {
+        get =>
+            DevicePrefs.GetString("AutoSaveOutOfTurnStamp", null)?.Split(' ') is [var length, var ticks]
+            && long.TryParse(length, CultureInfo.InvariantCulture, out var bytes)
+            && long.TryParse(ticks, CultureInfo.InvariantCulture, out var written)
+            && written >= 0
+            && written <= DateTime.MaxValue.Ticks
+                ? new FileStamp(bytes, new DateTime(written, DateTimeKind.Utc), Settled: false)
+                : null;
+        set =>
+            DevicePrefs.SetString(
+                "AutoSaveOutOfTurnStamp",
+                value is { } stamp
+                    ? string.Create(CultureInfo.InvariantCulture, $"{stamp.Length} {stamp.WrittenUtc.Ticks}")
+                    : null
+            );
     }
 
     public static bool DisableSyncCloud

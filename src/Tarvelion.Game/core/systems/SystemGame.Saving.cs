@@ -450,7 +450,7 @@ public sealed partial class SystemGame
         var next = noted % slots + 1;
         if (
             slots < 2
-            || next == DeviceConfig.AutoSaveOutOfTurn
+            || HoldsSaveOutOfTurn(next)
             || AutoSaveWrittenAt(next) is not { } nextWritten
             || nextWritten > Time.UtcNow + FileStamp.TimeGranularity
         )
@@ -462,12 +462,23 @@ public sealed partial class SystemGame
     }
 
     /// <summary>
+    /// Whether the slot holds still the save of a game kept there as it stood, which took no turn. A save written over
+    /// it since in turn, and killed before its turn was noted, has changed the file: that one holds the newest game.
+    /// Settings that noted the slot without its file are taken at their word.
+    /// </summary>
+    private static bool HoldsSaveOutOfTurn(int slot) =>
+        slot == DeviceConfig.AutoSaveOutOfTurn
+        && (DeviceConfig.AutoSaveOutOfTurnStamp is not { } kept || kept.SameAs(AutoSaveStamp(slot)));
+
+    /// <summary>
     /// Notes at once in the settings the slot that an auto-save was just written to: as the turn's, or as written out of
-    /// turn, which the next run must not take for a turn that a kill kept from being noted.
+    /// turn, with its file as it was written, which the next run must not take for a turn that a kill kept from being
+    /// noted.
     /// </summary>
     private static void NoteTurn(int slot, bool takesTurn)
     {
         DeviceConfig.AutoSaveOutOfTurn = takesTurn ? 0 : slot;
+        DeviceConfig.AutoSaveOutOfTurnStamp = takesTurn ? null : AutoSaveStamp(slot);
         if (takesTurn)
             DeviceConfig.AutoSaveIndex = slot;
         else
@@ -475,8 +486,11 @@ public sealed partial class SystemGame
     }
 
     /// <summary>When the auto-save slot's file was last written, or null when the slot holds none.</summary>
-    private static DateTime? AutoSaveWrittenAt(int slot) =>
-        FileUtils.StampOf(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot))?.WrittenUtc;
+    private static DateTime? AutoSaveWrittenAt(int slot) => AutoSaveStamp(slot)?.WrittenUtc;
+
+    /// <summary>How the auto-save slot's file stands, or null when the slot holds none.</summary>
+    private static FileStamp? AutoSaveStamp(int slot) =>
+        FileUtils.StampOf(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot));
 
     /// <summary>
     /// The auto-save slot that holds this game already, where saving it again pushes out no older game: the one that
