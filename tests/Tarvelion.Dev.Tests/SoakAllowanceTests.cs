@@ -1,4 +1,5 @@
 using Tarvelion.Dev.Soak;
+using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Tests;
 
@@ -5997,4 +5998,51 @@ public sealed class SoakAllowanceTests
                 $"{change}, over all that differs"
             );
     }
+
+    /// <summary>
+    /// A scarer asleep on a network too weak for it, which a load tells of its network: only its next update differs
+    /// from the save, and at that update it finds the network as weak and sleeps on, drawing nothing.
+    /// </summary>
+    [Fact]
+    public void A_scarer_asleep_on_a_weak_network_is_loaded_as_it_was_saved_but_for_its_wake()
+    {
+        using var game = GameDriver.Simulate();
+        game.StartEmptyGame();
+        var factory = new SampleFactory(game);
+        // The scarer draws four times what the generator gives.
+        factory.Put("electricity.generator.ship", 52.5f, 34.5f);
+        factory.Put("electricity.pole.2", 52.5f, 37.5f);
+        factory.Put("electricity.pole.2", 52.5f, 43.5f);
+        factory.Put("alien.scarer", 52.5f, 46.5f);
+        factory.Build();
+        game.RunTicks(12 * 30);
+        var saved = game.Save();
+
+        game.Load(saved);
+        Assert.Empty(Campaign.KeptOtherwise(saved, game.Save()));
+        game.RunTicks(12 * 60);
+        var scarer = game.All<EntityAlienScarer>().Single();
+        Assert.Equal(
+            $"cut off True, charging False, charge 0, wakes {Tick.MaxTick}",
+            $"cut off {scarer.LowPower}, charging {scarer.PowerAccumulating}, charge {scarer.PowerAccumulated}, "
+                + $"wakes {scarer.UpdateTick}"
+        );
+    }
+
+    /// <summary>Only a scarer's wake from its sleep is made anew: one that was due, as a charging one's, stays as saved.</summary>
+    [Theory]
+    [InlineData("asleep in the save, due at once after the load", "2000000000", "0", true)]
+    [InlineData("charging in the save, due at once after the load", "5040", "0", false)]
+    [InlineData("asleep in the save, due later after the load", "2000000000", "361", false)]
+    public void A_scarers_wake_is_made_anew_at_a_load_only_from_its_sleep(
+        string how,
+        string saved,
+        string loaded,
+        bool allowed
+    ) =>
+        Assert.True(
+            Campaign.MadeAnewAtLoad($"save.AllEntities[3]EntityAlienScarer.UpdateTick.RawValue: {saved} | {loaded}")
+                == allowed,
+            how
+        );
 }

@@ -485,11 +485,18 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>Plays on until the research is done, and says what it still wants when it is not.</summary>
-    protected void AwaitResearch(string sid, TimeSpan within)
+    /// <param name="mendingRuins">
+    /// Whether the player has each ruin repaired meanwhile, as where the plant that makes what the research takes may
+    /// be wrecked before it has made enough.
+    /// </param>
+    protected void AwaitResearch(string sid, TimeSpan within, bool mendingRuins = false)
     {
         try
         {
-            Until(() => Session.Research.IsResearchDone(sid), within, $"research {sid}");
+            if (mendingRuins)
+                UntilMendingRuins(() => Session.Research.IsResearchDone(sid), within, $"research {sid}");
+            else
+                Until(() => Session.Research.IsResearchDone(sid), within, $"research {sid}");
         }
         catch (DriverException failure)
         {

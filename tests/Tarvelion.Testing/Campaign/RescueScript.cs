@@ -95,12 +95,15 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
             ResourceType.WaterClear,
             ResourceType.CopperDust
         );
-        Done("rescue_acid1");
+        // The night's creatures may wreck the plant, or a pole to it, before it has made the acid: the player has each
+        // ruin repaired.
+        UntilMendingRuins(() => Status("rescue_acid1") == QuestStatus.Closed, 10.Minutes(), "rescue_acid1 done");
 
-        // The research takes its acid from the chest by the plant.
+        // The research takes its acid from the chest by the plant, which goes on making it only while it stands.
         Task("rescue_sprinkler1");
         HandOver((ResourceType.Glass, 200), (ResourceType.SteelDetails, 100), (ResourceType.CopperCable, 200));
-        Research("goo.control", "Planet");
+        StartResearch("goo.control", "Planet");
+        AwaitResearch("goo.control", 40.Minutes(), mendingRuins: true);
         var goo = Game.Nearest("enemy.house.goo");
         var lookout = (EntityRadar)BuildNear("radar", goo.Position + (Start - goo.Position).Normalized * 14);
         Power(lookout);

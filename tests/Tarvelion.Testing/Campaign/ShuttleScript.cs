@@ -186,22 +186,28 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
     /// <summary>
     /// A place for the spaceport, away from the spitter, with open ground before the side where its belts come in.
     /// Where the ground straight away from it is taken or not yet opened, as by a lake or a forest, the player looks
-    /// further round the base, turning ever more from that way, up to a right angle.
+    /// further round the base, turning ever more from that way, up to a right angle. Where the ground all that way
+    /// round is too crowded for that, as with rocks and trees close about the base, a shallower stretch of open ground
+    /// does: the crates that feed the belts stand as near the spaceport as they fit.
     /// </summary>
     private Vec2 PortSite(Vec2 away)
     {
+        foreach (var depth in new[] { 14, 10 })
         foreach (var degrees in new[] { 0, 20, -20, 40, -40, 60, -60, 80, -80, 90, -90 })
         {
             var turn = degrees * MathF.PI / 180;
             var (cos, sin) = (MathF.Cos(turn), MathF.Sin(turn));
-            if (PortSiteAlong(new Vec2(away.X * cos - away.Y * sin, away.X * sin + away.Y * cos)) is { } site)
+            if (PortSiteAlong(new Vec2(away.X * cos - away.Y * sin, away.X * sin + away.Y * cos), depth) is { } site)
                 return site;
         }
         throw new DriverException("No place for the spaceport with room before it.");
     }
 
-    /// <summary>A place for the spaceport out from the base one way, with open ground before its belts' side.</summary>
-    private Vec2? PortSiteAlong(Vec2 away)
+    /// <summary>
+    /// A place for the spaceport out from the base one way, with open ground before its belts' side, as many cells
+    /// deep as given.
+    /// </summary>
+    private Vec2? PortSiteAlong(Vec2 away, int depth)
     {
         var across = new Vec2(-away.Y, away.X);
         for (var distance = 30; distance < 60; distance += 2)
@@ -214,7 +220,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
                     continue;
                 var box = probe.Form.BoundingBox;
                 var front = new List<Vec2>();
-                for (var y = 1; y <= 14; y++)
+                for (var y = 1; y <= depth; y++)
                 for (var x = -8; x <= 8; x++)
                     front.Add(new Vec2(probe.Position.X + x, box.Y - y + 0.5f));
                 if (IsFree(front))

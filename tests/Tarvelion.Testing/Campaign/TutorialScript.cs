@@ -163,9 +163,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Expect(1, hints.Count, "belt hints at the drill");
         Assert(hints[0].GetBeltStart(out var offset, out var way), "the hint shows where the belt starts");
         Expect((start, drill.Rotate), (hints[0].Position + offset, way), "the hinted start of the belt");
-        var belt = WayForTheBelt(drill, start);
+        var (belt, last) = WayForTheBelt(drill, start);
         var onward = belt.GetDelta(1);
-        Player.LayBelt(drill, [.. belt == drill.Rotate ? [] : new[] { start }, start + onward * 3]);
+        Player.LayBelt(drill, [.. belt == drill.Rotate ? [] : new[] { start }, start + onward * last]);
         Player.Confirm();
 
         Lesson("tutorial_smelt1");
@@ -174,7 +174,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             !Game.All<EntityHighlightArea>().Exists(area => area.IsBeltHintFor(drill)),
             "the belt hint gone once a belt leaves the drill"
         );
-        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + onward * 5, belt);
+        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + onward * (last + 2), belt);
         Player.Confirm();
 
         Lesson("tutorial_smelt2");
@@ -202,8 +202,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         else
         {
             Lesson("tutorial_smelt5");
-            Player.LayPoles(Game.Nearest("electricity.pole.1", furnace.Position), Abreast(furnace));
-            Player.Confirm();
+            // The poles go to whichever side of the furnace a line gets to: the belt in and the drill may stand
+            // across the way to the side the drill's own line came to.
+            Power(furnace, reaching: true);
             Lesson("tutorial_smelt3");
         }
 
@@ -297,11 +298,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
-    /// The way the belt from the drill runs: straight on where three cells of belt, the furnace and its chest fit, as a
-    /// player sees at a glance; otherwise it turns aside after its first cell, as round a part of the base that the
-    /// drill faces.
+    /// The way the belt from the drill runs, and the number of the belt's last cell past its first: straight on where
+    /// three cells of belt, the furnace and its chest fit, as a player sees at a glance; otherwise it turns aside after
+    /// its first cell, as round a part of the base that the drill faces. Where a pole, a rock or the base stands
+    /// where the furnace would go, the belt runs on a few cells further, as a player lays it past what is in the way.
     /// </summary>
-    private Rotation WayForTheBelt(EntityBase drill, Vec2 start)
+    private (Rotation Way, int Last) WayForTheBelt(EntityBase drill, Vec2 start)
     {
         // The furnace and the chest are not in the shop yet: only the ground and what stands on it count. The probes
         // take no number of the world's, which would number everything after them otherwise, in later missions too.
@@ -311,15 +313,18 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             probe.SetTransform(probe.GetTransformRounded(at, way), way);
             return BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 0, true, true);
         }
-        foreach (var way in new[] { drill.Rotate, drill.Rotate.Next(), drill.Rotate.Next().Negate() })
+        for (var last = 3; last <= 6; last++)
         {
-            var onward = way.GetDelta(1);
-            if (
-                Enumerable.Range(0, 4).All(cell => Fits("belt", start + onward * cell, way))
-                && Fits("furnace.lvl1", start + onward * 5, way)
-                && Fits("chest.lvl1", start + onward * 7, way)
-            )
-                return way;
+            foreach (var way in new[] { drill.Rotate, drill.Rotate.Next(), drill.Rotate.Next().Negate() })
+            {
+                var onward = way.GetDelta(1);
+                if (
+                    Enumerable.Range(0, last + 1).All(cell => Fits("belt", start + onward * cell, way))
+                    && Fits("furnace.lvl1", start + onward * (last + 2), way)
+                    && Fits("chest.lvl1", start + onward * (last + 4), way)
+                )
+                    return (way, last);
+            }
         }
         throw new DriverException($"No room for a belt, a furnace and a chest beside {drill}.");
     }
