@@ -836,7 +836,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
         }
         Note(
-            $"no share of a stone drill's ore: {string.Join(" | ", refused.DefaultIfEmpty("no drill on stone stands"))}"
+            $"no share of a stone drill's ore: {string.Join(" | ", refused.DefaultIfEmpty("no drill on stone stands that was not tried before"))}"
         );
     }
 
