@@ -166,4 +166,35 @@ internal sealed partial class ShuttlePlayer
         );
         Note($"the felled cutter at {felled.Position} taken apart, which stood against the crystals' chest");
     }
+
+    /// <summary>The signal circuits' assembler, once the spaceport's research is started, until it is switched off.</summary>
+    private EntityBase? _signals;
+
+    /// <summary>
+    /// What a player does on seeing the spaceport's research hold all the signal circuits it takes, and the chests as
+    /// many more as the spaceport is built of: the signal circuits' assembler switched off on its panel, as each of its
+    /// circuits takes optical resonators that the printer's repair wants after a raid, while the crystals they are made
+    /// of come only from the meteorites' fragments by now.
+    /// </summary>
+    private void SignalsOffForTheResonators()
+    {
+        if (
+            _signals is not { } signals
+            || Session.Research.GetCurrentResearchProgress() is not { } progress
+            || progress.ResourcesNeed.Any(need => need.Type == ResourceType.SignalCircuits && !need.IsFull)
+            || InTheChests(ResourceType.SignalCircuits) < Wanted("spaceport", ResourceType.SignalCircuits)
+            || Game.World.GetEntity(signals.EntityId)
+                is not EntityInOutWithEngineBase { Ready: true, IsDestroyed: false } standing
+            || !standing.GetActionButtons().HasFlag(SelectedEntityAction.TurnOff)
+        )
+            return;
+        _signals = null;
+        ReadTheNotice();
+        Player.Select(standing);
+        Player.Act(SelectedEntityAction.TurnOff);
+        Player.Deselect();
+        Note(
+            $"the signal circuits' assembler switched off, the research holding all it takes and the chests {InTheChests(ResourceType.SignalCircuits)} of them: {Working(standing)}; the chests hold {InTheChests(ResourceType.OpticalResonator)} optical resonators"
+        );
+    }
 }

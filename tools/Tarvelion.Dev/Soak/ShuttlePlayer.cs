@@ -724,6 +724,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // which a player waits out.
         // From here the player watches the crystals too, which the printer's polymer bricks take hundreds of.
         _crystalsChest = crystalsChest;
+        _signals = signals;
         ResearchAsItComes("spaceport", "Production", 240.Minutes(), () =>
             $"{Working(concrete)}; {Working(printer)}; {Working(signals)}; {Crystals()}"
         );
@@ -791,8 +792,56 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             Player.Deselect();
             Note($"no other line of bricks: {none.Message}");
+            BricksOfASharedOre();
         }
     }
+
+    /// <summary>
+    /// What a player does once no stone deposit has room for another drill: a splitter in the belt that leaves a drill
+    /// on stone already, whose ore goes to dust for the concrete or the glass, and a furnace that bakes the share into
+    /// bricks, into a chest. The drills nearest the landing first, as the guns stand there.
+    /// </summary>
+    private void BricksOfASharedOre()
+    {
+        var refused = new List<string>();
+        foreach (
+            var drill in Game.All<EntityExtractorBase>()
+                .Where(drill => drill is { Sid: "drill.lvl1", Ready: true, IsDestroyed: false })
+                .Where(drill => Made(drill) == nameof(ResourceType.StoneOre))
+                .Where(drill => !_sharedOre.Contains(drill.EntityId))
+                .OrderBy(drill => (drill.Position - Start).SqrLength)
+                .Take(4)
+        )
+        {
+            _sharedOre.Add(drill.EntityId);
+            try
+            {
+                var ore = SplitterInTheBeltOf(drill);
+                var furnace = FedPlant(
+                    "furnace.lvl1",
+                    nameof(ResourceType.StoneBrick),
+                    ore.Position,
+                    (ore, "stone ore")
+                );
+                PlugInTheUnplugged();
+                Note(
+                    $"a furnace of bricks {(furnace.Position - Start).Length:0} cells out, of the ore shared from the drill at {drill.Position}: {Working(furnace)}"
+                );
+                return;
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                refused.Add(hemmed.Message);
+            }
+        }
+        Note(
+            $"no share of a stone drill's ore: {string.Join(" | ", refused.DefaultIfEmpty("no drill on stone stands that was not tried before"))}"
+        );
+    }
+
+    /// <summary>The drills on stone whose belt a splitter was tried in, for the bricks.</summary>
+    private readonly HashSet<int> _sharedOre = [];
 
     /// <summary>
     /// What a player does on seeing a raid wreck the ship's generator, whose loss leaves the core without power for
@@ -1698,6 +1747,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         KeepTheRepairsInHand();
         FragmentsForTheCrystals();
         CrystalsFromFurtherOut();
+        SignalsOffForTheResonators();
         GunsWhereTheRaidsCome();
         YardsWhereTheWrecksWait();
     }
@@ -2601,7 +2651,10 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             }
             catch (DriverException none)
             {
+                Player.Deselect();
                 Note($"no line of {missing}: {none.Message}");
+                if (missing == ResourceType.StoneBrick)
+                    BricksOfASharedOre();
             }
         }
         finally
