@@ -64,6 +64,32 @@ public sealed class FirstFactoryTests : PlayScenario
     }
 
     /// <summary>
+    /// A quick throw reaches the map in a few steps, the first of which pass before the picture is lifted: let go just
+    /// above the panel, it must still plan the building there.
+    /// </summary>
+    [Theory]
+    [InlineData(40)]
+    [InlineData(3)]
+    public void A_building_thrown_out_of_the_build_panel_lands_where_the_pointer_lets_go(int frames)
+    {
+        var hud = Share.Windows.GetWindow<WinGameButtons>()!;
+        Player.Click(hud.BuildButton.Owner);
+        Game.Run(1.Seconds());
+        var icon = hud.BuildPanel.Owner.GetInChildren<InventoryItem>(includeInactive: false)!;
+        var from = icon.Rect.WorldRect.Center;
+        var to = new Vec2(
+            from.X + icon.Rect.WorldRect.Width * 2,
+            icon.Rect.WorldRect.YMax + icon.Rect.WorldRect.Height
+        );
+
+        Game.Input.Drag(from, to, frames: frames);
+        Game.Step(5);
+
+        var dropped = CameraExtension.ScreenToWorld(Share.MainCamera, to);
+        Assert.InRange(Vec2.Distance(dropped, Assert.Single(Planned).Position), 0, 2);
+    }
+
+    /// <summary>
     /// A deep drill takes the middle of an open mine, and its belt starts on the mine's rim, which must leave that cell
     /// free on every side: the drill planned by the mine's own button or dropped there from the panel, then turned,
     /// gives its ore a way out whichever way it faces.

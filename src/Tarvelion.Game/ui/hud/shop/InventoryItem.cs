@@ -21,7 +21,7 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
     public SceneObject InfoButton = null!;
     public InventoryItemDisabled Disabler = null!;
 
-    /// <summary>Where on the screen the pointer lifted the picture, and the place to which the picture goes back.</summary>
+    /// <summary>Where on the screen the pointer took hold of the picture, and the place to which the picture goes back.</summary>
     private sealed record Lift(float StartY, SceneObject Home, Vec2 HomePosition);
 
     public RecipeEntity? Recipe { get; private set; }
@@ -67,12 +67,17 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
             DoEndDrag(smooth: false);
     }
 
+    /// <summary>
+    /// The picture is lifted from where the pointer pressed it, not from where the lift was noticed: a quick throw
+    /// covers much of its way in the first events, and a picture that missed that much would stay in the panel while
+    /// the pointer is let go over the map.
+    /// </summary>
     public void DoDrag(PointerEvent pointer)
     {
         var start = _potentialDragStart ??= pointer.Position;
         if (_lift == null && pointer.Position.Y - start.Y > LiftPixels)
         {
-            _lift = new Lift(pointer.Position.Y, Image.Owner.Parent!, Image.Rect.AnchoredPosition);
+            _lift = new Lift(pointer.PressPosition.Y, Image.Owner.Parent!, Image.Rect.AnchoredPosition);
 
             // Out of the row, whose edges would cut it off.
             Image.Owner.Parent = _parent!.Owner;
