@@ -34,31 +34,4 @@ public sealed class StatusWordTests
             LangCsv.CreateLang(Lang.DefaultLang);
         }
     }
-
-    /// <summary>A killed creature lies dead where a building would lie in ruins; a nest is a building of theirs.</summary>
-    public static TheoryData<string, string, string> Destroyed =>
-        new()
-        {
-            { "en", "enemy.bot.melee.1", "Dead" },
-            { "es", "enemy.bot.goo.2", "Sin vida" },
-            { "de", "enemy.spitter", "Tot" },
-            { "ru", "enemy.bot.swarm.1", "Мертво" },
-            { "ru", "enemy.house.1", "В руинах" },
-            { "es", "furnace.lvl1", "En ruinas" },
-        };
-
-    [Theory]
-    [MemberData(nameof(Destroyed))]
-    public void The_info_window_says_a_killed_creature_is_dead(string lang, string sid, string expected)
-    {
-        try
-        {
-            LangCsv.CreateLang(lang);
-            Assert.Equal(expected, WinEntityInfoBlockStatus.Word(EntityStatus.Destroyed, sid));
-        }
-        finally
-        {
-            LangCsv.CreateLang(Lang.DefaultLang);
-        }
-    }
 }

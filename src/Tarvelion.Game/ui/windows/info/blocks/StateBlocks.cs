@@ -3,7 +3,16 @@ namespace Ui.Windows;
 /// <summary>What is being done to the entity, or what is wrong with it.</summary>
 public sealed class WinEntityInfoBlockStatus : WinEntityInfoBlockBase
 {
-    private readonly TextCache<(EntityStatus Status, string? Sid)> _text = new(state => Word(state.Status, state.Sid));
+    private readonly TextCache<(EntityStatus Status, string? Sid)> _text = new(state =>
+        state.Status
+            is EntityStatus.Dismantling
+                or EntityStatus.Damaged
+                or EntityStatus.Upgrade
+                or EntityStatus.Hidden
+                or EntityStatus.Broken
+            ? EntityUtils.GetStatusDescription(state.Sid, state.Status)
+            : LangUtils.Lang($"EntityStatus.{state.Status}")
+    );
 
     public Label StatusText = null!;
 
@@ -12,21 +21,6 @@ public sealed class WinEntityInfoBlockStatus : WinEntityInfoBlockBase
         if (SetActive(data.StatusBlock))
             StatusText.Text = _text[(data.StatusEntityStatus, data.StatusEntitySid)];
     }
-
-    /// <summary>
-    /// The words for a state. Some states read differently for some entities: a creature that is killed is dead,
-    /// not in ruins as a building is.
-    /// </summary>
-    public static string Word(EntityStatus status, string? sid) =>
-        status
-            is EntityStatus.Dismantling
-                or EntityStatus.Damaged
-                or EntityStatus.Upgrade
-                or EntityStatus.Hidden
-                or EntityStatus.Broken
-                or EntityStatus.Destroyed
-            ? EntityUtils.GetStatusDescription(sid, status)
-            : LangUtils.Lang($"EntityStatus.{status}");
 }
 
 /// <summary>Whatever the entity has to say in words.</summary>
