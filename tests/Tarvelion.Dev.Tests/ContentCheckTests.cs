@@ -121,6 +121,47 @@ public sealed class ContentCheckTests
         );
     }
 
+    // A slip is named once, at its line, briefly, and before what follows from it elsewhere: a recipe that the table
+    // leaves out leaves missions and research out of reach, which tables/quests.csv and tables/research.csv name
+    // too, and those sort before tables/resources.csv.
+    [Theory]
+    [InlineData(
+        "tables/quests.csv",
+        "tutorial_smelt3",
+        "ConditionFinish",
+        "produced IronPlat 5",
+        "tutorial_smelt3: [ConfigQuests] wrong resource type=IronPlat; the nearest name is \"IronPlate\" at "
+            + "quest=tutorial_smelt3"
+    )]
+    [InlineData(
+        "tables/resources.csv",
+        "IronPlate",
+        "recipe1_group",
+        "",
+        "IronPlate: its recipe 1 has no group in recipe1_group, so no building runs it and the table leaves it out"
+    )]
+    public void A_slip_is_named_first_and_once_at_its_line(
+        string file,
+        string key,
+        string column,
+        string value,
+        string said
+    )
+    {
+        var findings = new ContentFixture().Cell(file, key, column, value).Findings([.. ContentCheck.FindRules()]);
+
+        var at = $"{file}:{LineOf(file, key)}: ";
+        Assert.StartsWith(at + said, findings[0]);
+        Assert.Single(findings, found => found.Contains(said, StringComparison.Ordinal));
+        Assert.DoesNotContain(findings, found => found.Contains("expected one of", StringComparison.Ordinal));
+    }
+
+    /// <summary>The line, counted from 1, of the shipped table's row whose first cell is the key.</summary>
+    private static int LineOf(string file, string key) =>
+        Array.FindIndex(CsvReader.SplitLines(ContentFiles.ReadText(file).Replace("\r", "")), line =>
+            line.Split(',')[0].Trim() == key
+        ) + 1;
+
     // Whichever is said first, what is said at a line stays and the same said with none goes.
     [Theory]
     [InlineData(true)]

@@ -5,11 +5,21 @@ namespace Tarvelion.Dev.Check;
 /// Reports what only follows from a mistake named elsewhere, which the check lists after all the others, so that the
 /// first line read is where a mistake was made; without it such a report is like any other.
 /// </param>
-public sealed class Place(Action<string> report, Action<string>? follow = null)
+/// <param name="cause">
+/// Reports a mistake that holds up what other lines are then blamed for, which the check lists before all the others;
+/// without it such a report is like any other.
+/// </param>
+public sealed class Place(Action<string> report, Action<string>? follow = null, Action<string>? cause = null)
 {
     private static Place? _listening;
 
     public void Report(string problem) => report(problem);
+
+    /// <summary>
+    /// Reports a mistake for which the tables leave something out, so that whatever needed it is named too, and would
+    /// be read first.
+    /// </summary>
+    public void ReportCause(string problem) => (cause ?? report)(problem);
 
     /// <summary>Reports what most likely follows from a mistake that another line names, such as a thing out of reach.</summary>
     public void ReportFollowing(string problem) => (follow ?? report)(problem);

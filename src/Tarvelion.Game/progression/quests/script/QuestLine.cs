@@ -33,9 +33,8 @@ internal sealed class QuestLine(string[] cells, string questSid)
 
     public WinType Window(int index)
     {
-        var window = Name<WinType>(index);
-        if (window == WinType.None)
-            Log.Error($"[ConfigQuests] wrong winType='{Text(index)}'");
+        if (!StringToEnumConverter.TryStringToEnum<WinType>(Text(index), out var window) || window == WinType.None)
+            Complain($"wrong winType='{Text(index)}'{Nearest<WinType>(Text(index))}", spoils: false);
         return window;
     }
 
@@ -58,13 +57,12 @@ internal sealed class QuestLine(string[] cells, string questSid)
         ];
 
     private IEnumerable<T> Names<T>()
-        where T : struct, Enum => TextsFrom(1).Select(name => StringToEnumConverter.StringToEnum<T>(name));
+        where T : struct, Enum => TextsFrom(1).Select(Name<T>);
 
     private ResourceType ResourceOf(string name)
     {
-        var type = StringToEnumConverter.StringToEnum<ResourceType>(name);
-        if (type == ResourceType.None)
-            Complain($"wrong resource type={name}", spoils: false);
+        if (!StringToEnumConverter.TryStringToEnum<ResourceType>(name, out var type) || type == ResourceType.None)
+            Complain($"wrong resource type={name}{Nearest<ResourceType>(name)}", spoils: false);
         return type;
     }
 
