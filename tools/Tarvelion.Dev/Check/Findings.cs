@@ -44,6 +44,10 @@ public sealed class Findings
     /// <summary>Takes back a mistake reported before, so that it can be said again in other words.</summary>
     public void Withdraw(SourceLine where, string problem) => _found.Remove((where, problem));
 
+    /// <summary>The same for whatever was said at a line in the words that the test knows.</summary>
+    public void Withdraw(SourceLine where, Func<string, bool> said) =>
+        _found.RemoveWhere(found => found.Where == where && said(found.Problem));
+
     /// <summary>
     /// Takes back what was reported of one mistake at a line, said as it stands or with where it was met after it
     /// (" (loading …)"), so that a rule held up by that mistake can say it once with what it holds up.

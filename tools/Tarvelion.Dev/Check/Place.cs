@@ -98,6 +98,19 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
     private void OnWritten(LogEntry entry)
     {
         if (_listening == this && entry.Level != LogLevel.Information)
-            report(entry.Text);
+            report(Briefly(entry.Text));
+    }
+
+    /// <summary>
+    /// The game's log follows a name that a cell gets wrong with every name it could have been, some ninety for a
+    /// resource; where it gives the nearest one, that is what the writer needs, and the list is left out.
+    /// </summary>
+    private static string Briefly(string text)
+    {
+        const string Nearest = "; the nearest name is \"";
+        const string List = "\"; expected one of: ";
+        var nearest = text.IndexOf(Nearest, StringComparison.Ordinal);
+        var list = nearest < 0 ? -1 : text.IndexOf(List, nearest + Nearest.Length, StringComparison.Ordinal);
+        return text.StartsWith("[StringToEnum] ", StringComparison.Ordinal) && list > 0 ? text[..(list + 1)] : text;
     }
 }
