@@ -178,6 +178,14 @@ public sealed class ContentCheckTests
             1,
             "the sid \"milling\" is given again here, after tables/research.csv:"
         ),
+        ["a speaker misspelt in a dialog"] = (
+            content =>
+                content.Write(Quests, ShippedText(Quests).Replace("tutorial_wake2,shipai,", "tutorial_wake2,shipia,")),
+            Quests,
+            "tutorial_wake2,shipai",
+            0,
+            "the speaker shipia has no name \"Npc.shipia\"; the nearest speaker is \"shipai\""
+        ),
         ["a mission's map written with the ending that the game adds"] = (
             content => content.Cell("tables/game-modes.csv", "tutorial", "FileName", "maps/tutorial.save"),
             "tables/game-modes.csv",
@@ -215,11 +223,13 @@ public sealed class ContentCheckTests
         Assert.DoesNotContain(findings, found => found.Contains("expected one of", StringComparison.Ordinal));
     }
 
-    /// <summary>The line, counted from 1, of the shipped table's row whose first cell is the key.</summary>
+    /// <summary>The line, counted from 1, of the shipped table's first row that begins with the key and a comma.</summary>
     private static int LineOf(string file, string key) =>
-        Array.FindIndex(CsvReader.SplitLines(ContentFiles.ReadText(file).Replace("\r", "")), line =>
-            line.Split(',')[0].Trim() == key
+        Array.FindIndex(CsvReader.SplitLines(ShippedText(file)), line =>
+            line.StartsWith(key + ",", StringComparison.Ordinal)
         ) + 1;
+
+    private static string ShippedText(string file) => ContentFiles.ReadText(file).Replace("\r", "");
 
     // Whichever is said first, what is said at a line stays and the same said with none goes.
     [Theory]
