@@ -140,8 +140,8 @@ public sealed class ContentCheckTests
             Quests,
             "tutorial_smelt3",
             0,
-            "tutorial_smelt3: [ConfigQuests] wrong resource type=IronPlat; the nearest name is \"IronPlate\" at "
-                + "quest=tutorial_smelt3"
+            "tutorial_smelt3: [ConfigQuests] wrong resource type=IronPlat at quest=tutorial_smelt3; the nearest name "
+                + "is \"IronPlate\""
         ),
         ["a resource misspelt in a building's cost"] = (
             content => content.Cell(Entities, "drill.lvl1", "Ingredients", "IronPlat*10;StoneBrick*5"),

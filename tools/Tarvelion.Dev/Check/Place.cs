@@ -83,6 +83,7 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
         }
         finally
         {
+            ReportMisnamed();
             CsvParser.Misread -= OnMisread;
             Log.Written -= OnWritten;
             _listening = outer;
@@ -91,14 +92,60 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
 
     private void OnMisread(string problem)
     {
-        if (_listening == this)
-            report(problem);
+        if (_listening != this)
+            return;
+        ReportMisnamed();
+        report(problem);
     }
 
     private void OnWritten(LogEntry entry)
     {
-        if (_listening == this && entry.Level != LogLevel.Information)
-            report(Briefly(entry.Text));
+        if (_listening != this || entry.Level == LogLevel.Information)
+            return;
+        var text = Briefly(entry.Text);
+        if (_misnamed is { } misnamed)
+        {
+            _misnamed = null;
+            // The reader that asked for the name says next what it was for: one finding, with the nearest name.
+            if (
+                text.Contains($"={misnamed.Value}", StringComparison.Ordinal)
+                || text.Contains($"'{misnamed.Value}'", StringComparison.Ordinal)
+            )
+            {
+                report(text + misnamed.Hint);
+                return;
+            }
+            report(misnamed.Said);
+        }
+        if (Misnamed(text) is { } slip)
+            _misnamed = slip;
+        else
+            report(text);
+    }
+
+    /// <summary>A name that the converter did not know, held back until it is seen whether its reader says more.</summary>
+    private (string Said, string Value, string Hint)? _misnamed;
+
+    private void ReportMisnamed()
+    {
+        if (_misnamed is { } misnamed)
+            report(misnamed.Said);
+        _misnamed = null;
+    }
+
+    /// <summary>"[StringToEnum] Wrong value='…' for type=…", with the value and what follows the type's name.</summary>
+    private static (string Said, string Value, string Hint)? Misnamed(string text)
+    {
+        const string Head = "[StringToEnum] Wrong value='";
+        const string Type = "' for type=";
+        if (!text.StartsWith(Head, StringComparison.Ordinal))
+            return null;
+        var type = text.IndexOf(Type, Head.Length, StringComparison.Ordinal);
+        if (type < 0)
+            return null;
+        var value = text[Head.Length..type];
+        var rest = text.IndexOf(';', type);
+        return value.Trim().Length == 0 ? null : (text, value, rest < 0 ? "" : text[rest..]);
     }
 
     /// <summary>

@@ -10,7 +10,10 @@ public static class StringToEnumConverter
 
     public static object StringToEnum(Type enumType, string? value)
     {
-        if (TryStringToEnum(enumType, value, out var member))
+        if (!Cache.TryGetValue(enumType, out var members))
+            Cache[enumType] = members = IndexMembers(enumType);
+
+        if (members.TryGetValue(value?.Trim() ?? "", out var member))
             return member;
 
         // The likeliest word and all the accepted ones are given, so that whoever wrote the cell sees at once what was
@@ -20,29 +23,7 @@ public static class StringToEnumConverter
             $"[StringToEnum] Wrong value='{value}' for type={enumType.Name}{NearestName.Hint(value?.Trim() ?? "", names)}; "
                 + $"expected one of: {string.Join(", ", names)}"
         );
-        return member;
-    }
-
-    /// <summary>
-    /// The same without a word in the log, for a reader that says more briefly where the cell stands; an unknown name
-    /// gives the first member.
-    /// </summary>
-    public static bool TryStringToEnum<T>(string? value, out T member)
-        where T : struct, Enum
-    {
-        var known = TryStringToEnum(typeof(T), value, out var found);
-        member = (T)found;
-        return known;
-    }
-
-    private static bool TryStringToEnum(Type enumType, string? value, out object member)
-    {
-        if (!Cache.TryGetValue(enumType, out var members))
-            Cache[enumType] = members = IndexMembers(enumType);
-        if (members.TryGetValue(value?.Trim() ?? "", out member!))
-            return true;
-        member = members[""];
-        return false;
+        return members[""];
     }
 
     private static Dictionary<string, object> IndexMembers(Type enumType)

@@ -139,7 +139,7 @@ public sealed class ConfigResearch : ConfigBase
     {
         if (_table.TryGetValue(research.Sid, out var held))
         {
-            Log.Error($"[ConfigResearch] Duplicate research sid={research.Sid}");
+            Log.Error($"[ConfigResearch] Duplicate research.DescriptionId at {research} and {held}");
             return;
         }
 

@@ -33,8 +33,9 @@ internal sealed class QuestLine(string[] cells, string questSid)
 
     public WinType Window(int index)
     {
-        if (!StringToEnumConverter.TryStringToEnum<WinType>(Text(index), out var window) || window == WinType.None)
-            Complain($"wrong winType='{Text(index)}'{Nearest<WinType>(Text(index))}", spoils: false);
+        var window = Name<WinType>(index);
+        if (window == WinType.None)
+            Log.Error($"[ConfigQuests] wrong winType='{Text(index)}'");
         return window;
     }
 
@@ -57,12 +58,13 @@ internal sealed class QuestLine(string[] cells, string questSid)
         ];
 
     private IEnumerable<T> Names<T>()
-        where T : struct, Enum => TextsFrom(1).Select(Name<T>);
+        where T : struct, Enum => TextsFrom(1).Select(name => StringToEnumConverter.StringToEnum<T>(name));
 
     private ResourceType ResourceOf(string name)
     {
-        if (!StringToEnumConverter.TryStringToEnum<ResourceType>(name, out var type) || type == ResourceType.None)
-            Complain($"wrong resource type={name}{Nearest<ResourceType>(name)}", spoils: false);
+        var type = StringToEnumConverter.StringToEnum<ResourceType>(name);
+        if (type == ResourceType.None)
+            Complain($"wrong resource type={name}", spoils: false);
         return type;
     }
 

@@ -52,30 +52,17 @@ public class ScriptLine(string[] cells, string logPrefix, string logOwner)
 
     /// <summary>A member of an enumeration by name; its first member when left out or unknown.</summary>
     public T Name<T>(int index)
-        where T : struct, Enum => Name<T>(Text(index));
-
-    /// <summary>The same for a word of a list; an unknown one is logged once, with the name it most likely meant.</summary>
-    public T Name<T>(string text)
-        where T : struct, Enum
-    {
-        if (!StringToEnumConverter.TryStringToEnum<T>(text, out var value))
-            Complain($"wrong {typeof(T).Name}='{text}'{Nearest<T>(text)}", spoils: false);
-        return value;
-    }
+        where T : struct, Enum => StringToEnumConverter.StringToEnum<T>(Text(index));
 
     /// <summary>A member other than the first, which stands for "none".</summary>
-    /// <param name="complaint">What is logged, once, when it is left out, unknown or the first.</param>
     public T RequiredName<T>(int index, string complaint)
         where T : struct, Enum
     {
-        if (!StringToEnumConverter.TryStringToEnum<T>(Text(index), out var value) || value.Equals(default(T)))
-            Complain(complaint + Nearest<T>(Text(index)));
+        var value = Name<T>(index);
+        if (value.Equals(default(T)))
+            Complain(complaint);
         return value;
     }
-
-    /// <summary>"; the nearest name is …", or nothing.</summary>
-    protected static string Nearest<T>(string text)
-        where T : struct, Enum => NearestName.Hint(text.Trim(), Enum.GetNames<T>());
 
     /// <summary>Logs the line's first serious problem; what follows from it would only be noise.</summary>
     public void Complain(string problem, bool spoils = true)
