@@ -121,6 +121,116 @@ public sealed class ContentCheckTests
         );
     }
 
+    private const string Quests = "tables/quests.csv";
+    private const string Resources = "tables/resources.csv";
+    private const string Research = "tables/research.csv";
+    private const string Entities = "tables/entities.csv";
+
+    /// <summary>
+    /// Slips of a newcomer, each with the row it is made at (the key's, or the one a line below it) and what the check
+    /// says first.
+    /// </summary>
+    private static readonly Dictionary<
+        string,
+        (Func<ContentFixture, ContentFixture> Slip, string File, string Key, int Below, string Said)
+    > Slips = new()
+    {
+        ["a resource misspelt in a mission's task"] = (
+            content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced IronPlat 5"),
+            Quests,
+            "tutorial_smelt3",
+            0,
+            "tutorial_smelt3: [ConfigQuests] wrong resource type=IronPlat at quest=tutorial_smelt3; the nearest name "
+                + "is \"IronPlate\""
+        ),
+        ["a resource misspelt in a building's cost"] = (
+            content => content.Cell(Entities, "drill.lvl1", "Ingredients", "IronPlat*10;StoneBrick*5"),
+            Entities,
+            "drill.lvl1",
+            0,
+            "[StringToEnum] Wrong value='IronPlat' for type=ResourceType; the nearest name is \"IronPlate\""
+        ),
+        ["a recipe left without a group"] = (
+            content => content.Cell(Resources, "IronPlate", "recipe1_group", ""),
+            Resources,
+            "IronPlate",
+            0,
+            "IronPlate: its recipe 1 has no group in recipe1_group, so no building runs it and the table leaves it out"
+        ),
+        ["a research that needs one that does not exist"] = (
+            content => content.Cell(Research, "milling", "need_research", "electronicz"),
+            Research,
+            "milling",
+            0,
+            "milling: there is no research \"electronicz\"; the nearest name is \"electronics\""
+        ),
+        ["a number written as a word"] = (
+            content => content.Cell(Entities, "drill.lvl1", "MaxHp", "many"),
+            Entities,
+            "drill.lvl1",
+            0,
+            "drill.lvl1: MaxHp cannot be \"many\": expected Int"
+        ),
+        ["a sid given to two rows"] = (
+            content => content.AddAfter(Research, "milling", "milling,Production,3 2,electronics,60,IronDetails*120"),
+            Research,
+            "milling",
+            1,
+            "the sid \"milling\" is given again here, after tables/research.csv:"
+        ),
+        ["a speaker misspelt in a dialog"] = (
+            content =>
+                content.Write(Quests, ShippedText(Quests).Replace("tutorial_wake2,shipai,", "tutorial_wake2,shipia,")),
+            Quests,
+            "tutorial_wake2,shipai",
+            0,
+            "the speaker shipia has no name \"Npc.shipia\"; the nearest speaker is \"shipai\""
+        ),
+        ["a mission's map written with the ending that the game adds"] = (
+            content => content.Cell("tables/game-modes.csv", "tutorial", "FileName", "maps/tutorial.save"),
+            "tables/game-modes.csv",
+            "tutorial",
+            0,
+            "tutorial: its map \"maps/tutorial.save.save\" is not shipped: write FileName without \".save\", which "
+                + "the game adds"
+        ),
+    };
+
+    public static TheoryData<string> SlipNames => [.. Slips.Keys];
+
+    // A slip is named once, at its line, briefly, and before what follows from it elsewhere: a recipe that the table
+    // leaves out leaves missions and research out of reach, which tables/quests.csv and tables/research.csv name
+    // too, and those sort before tables/resources.csv. What a row cannot reach for want of it may stand beside it.
+    [Theory]
+    [MemberData(nameof(SlipNames))]
+    public void A_slip_is_named_first_and_once_at_its_line(string name)
+    {
+        var (slip, file, key, below, said) = Slips[name];
+
+        var findings = slip(new ContentFixture()).Findings([.. ContentCheck.FindRules()]);
+
+        var row = LineOf(file, key);
+        Assert.StartsWith($"{file}:{row + below}: {said}", findings[0]);
+        Assert.Equal(
+            [findings[0]],
+            findings.Where(found =>
+                (
+                    found.StartsWith($"{file}:{row}: ", StringComparison.Ordinal)
+                    || found.StartsWith($"{file}:{row + below}: ", StringComparison.Ordinal)
+                ) && !found.Contains("cannot be reached", StringComparison.Ordinal)
+            )
+        );
+        Assert.DoesNotContain(findings, found => found.Contains("expected one of", StringComparison.Ordinal));
+    }
+
+    /// <summary>The line, counted from 1, of the shipped table's first row that begins with the key and a comma.</summary>
+    private static int LineOf(string file, string key) =>
+        Array.FindIndex(CsvReader.SplitLines(ShippedText(file)), line =>
+            line.StartsWith(key + ",", StringComparison.Ordinal)
+        ) + 1;
+
+    private static string ShippedText(string file) => ContentFiles.ReadText(file).Replace("\r", "");
+
     // Whichever is said first, what is said at a line stays and the same said with none goes.
     [Theory]
     [InlineData(true)]

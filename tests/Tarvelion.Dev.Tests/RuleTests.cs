@@ -1232,7 +1232,8 @@ public sealed class RuleTests
         ),
         ["a dialog line spoken by a character without a portrait"] = new(
             new PortraitRule(),
-            content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "capt"),
+            content =>
+                content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "capt").LangText("Npc.capt", "Captain"),
             "[NpcSprites] Unknown sprite for npc=capt",
             content => content.Cell(Quests, "SwampLakeEnableThunderbolt1", "Npc", "droid")
         ),
@@ -1264,7 +1265,7 @@ public sealed class RuleTests
         ["a speaker without a name"] = new(
             new PortraitRule(),
             content => content.LangText("Npc.droid", ""),
-            "tables/quests.csv: the speaker droid has no name \"Npc.droid\", and speaks under none"
+            $"{At(Quests, "tutorial_wake2b")}: the speaker droid has no name \"Npc.droid\", and speaks under none"
         ),
         ["a portrait list that names one character twice"] = new(
             new PortraitRule(),

@@ -93,6 +93,9 @@ public sealed partial class CheckedContent
 
     public Place At(SourceLine line) => _findings.At(line);
 
+    /// <summary>Takes back what was said at a line that a rule says better.</summary>
+    public void Withdraw(SourceLine line, Func<string, bool> said) => _findings.Withdraw(line, said);
+
     public Place Line(ConfigType table, int line) => _findings.At(new SourceLine(Text(table).File, line));
 
     public Place Row(ConfigType table, string sid) => _findings.At(Text(table).Find(sid), sid);
@@ -192,13 +195,16 @@ public sealed partial class CheckedContent
             place.Report($"there is no event \"{sid}\" in tables/events.csv" + NearestName.Hint(sid, events));
     }
 
-    /// <summary>Requires that each sid, unless empty, names a research.</summary>
+    /// <summary>
+    /// Requires that each sid, unless empty, names a research. What needs one that is not there is out of reach, and
+    /// the rest of the check names that too, after this.
+    /// </summary>
     public void RequireResearch(Place place, params IEnumerable<string?>? sids)
     {
         foreach (var sid in (sids ?? []).OfType<string>().Where(sid => sid.Length > 0))
         {
             if (!Game.ConfigResearch.HasResearch(sid))
-                place.Report(
+                place.ReportCause(
                     $"there is no research \"{sid}\""
                         + NearestName.Hint(sid, Game.ConfigResearch.BaseResearch.Select(research => research.Sid))
                 );

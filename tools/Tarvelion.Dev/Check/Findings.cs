@@ -6,17 +6,22 @@ public sealed class Findings
     private readonly HashSet<(SourceLine Where, string Problem)> _found = [];
     private readonly HashSet<(SourceLine Where, string Problem)> _following = [];
     private readonly HashSet<(SourceLine Where, string Problem)> _placed = [];
+    private readonly HashSet<(SourceLine Where, string Problem)> _causes = [];
 
     public int Count => _found.Count;
 
     /// <summary>
-    /// By place, but what follows from a mistake named elsewhere after all the rest: a mission's line out of reach
-    /// for want of a recipe's slip in tables/resources.csv would come first otherwise, as tables/quests.csv sorts
-    /// before it.
+    /// By place, but a mistake for which the tables leave something out before all the rest, and what follows from a
+    /// mistake named elsewhere after them: a mission's line out of reach for want of a recipe's slip in
+    /// tables/resources.csv would come first otherwise, as tables/quests.csv sorts before it.
     /// </summary>
     public IEnumerable<string> Sorted =>
         _found
-            .OrderBy(found => _following.Contains(found) && !_placed.Contains(found))
+            .OrderBy(found =>
+                _causes.Contains(found) ? 0
+                : _following.Contains(found) && !_placed.Contains(found) ? 2
+                : 1
+            )
             .ThenBy(found => found.Where.File, StringComparer.Ordinal)
             .ThenBy(found => found.Where.Line)
             .Select(found => $"{found.Where}: {found.Problem}");
@@ -39,6 +44,10 @@ public sealed class Findings
     /// <summary>Takes back a mistake reported before, so that it can be said again in other words.</summary>
     public void Withdraw(SourceLine where, string problem) => _found.Remove((where, problem));
 
+    /// <summary>The same for whatever was said at a line in the words that the test knows.</summary>
+    public void Withdraw(SourceLine where, Func<string, bool> said) =>
+        _found.RemoveWhere(found => found.Where == where && said(found.Problem));
+
     /// <summary>
     /// Takes back what was reported of one mistake at a line, said as it stands or with where it was met after it
     /// (" (loading …)"), so that a rule held up by that mistake can say it once with what it holds up.
@@ -53,7 +62,8 @@ public sealed class Findings
     public Place At(SourceLine where, string? subject = null) =>
         new(
             problem => _placed.Add(Add(where, subject, problem)),
-            problem => _following.Add(Add(where, subject, problem))
+            problem => _following.Add(Add(where, subject, problem)),
+            problem => _causes.Add(Add(where, subject, problem))
         );
 
     private (SourceLine, string) Add(SourceLine where, string? subject, string problem)

@@ -5,11 +5,21 @@ namespace Tarvelion.Dev.Check;
 /// Reports what only follows from a mistake named elsewhere, which the check lists after all the others, so that the
 /// first line read is where a mistake was made; without it such a report is like any other.
 /// </param>
-public sealed class Place(Action<string> report, Action<string>? follow = null)
+/// <param name="cause">
+/// Reports a mistake that holds up what other lines are then blamed for, which the check lists before all the others;
+/// without it such a report is like any other.
+/// </param>
+public sealed class Place(Action<string> report, Action<string>? follow = null, Action<string>? cause = null)
 {
     private static Place? _listening;
 
     public void Report(string problem) => report(problem);
+
+    /// <summary>
+    /// Reports a mistake for which the tables leave something out, so that whatever needed it is named too, and would
+    /// be read first.
+    /// </summary>
+    public void ReportCause(string problem) => (cause ?? report)(problem);
 
     /// <summary>Reports what most likely follows from a mistake that another line names, such as a thing out of reach.</summary>
     public void ReportFollowing(string problem) => (follow ?? report)(problem);
@@ -73,6 +83,7 @@ public sealed class Place(Action<string> report, Action<string>? follow = null)
         }
         finally
         {
+            ReportMisnamed();
             CsvParser.Misread -= OnMisread;
             Log.Written -= OnWritten;
             _listening = outer;
@@ -81,13 +92,72 @@ public sealed class Place(Action<string> report, Action<string>? follow = null)
 
     private void OnMisread(string problem)
     {
-        if (_listening == this)
-            report(problem);
+        if (_listening != this)
+            return;
+        ReportMisnamed();
+        report(problem);
     }
 
     private void OnWritten(LogEntry entry)
     {
-        if (_listening == this && entry.Level != LogLevel.Information)
-            report(entry.Text);
+        if (_listening != this || entry.Level == LogLevel.Information)
+            return;
+        var text = Briefly(entry.Text);
+        if (_misnamed is { } misnamed)
+        {
+            _misnamed = null;
+            // The reader that asked for the name says next what it was for: one finding, with the nearest name.
+            if (
+                text.Contains($"={misnamed.Value}", StringComparison.Ordinal)
+                || text.Contains($"'{misnamed.Value}'", StringComparison.Ordinal)
+            )
+            {
+                report(text + misnamed.Hint);
+                return;
+            }
+            report(misnamed.Said);
+        }
+        if (Misnamed(text) is { } slip)
+            _misnamed = slip;
+        else
+            report(text);
+    }
+
+    /// <summary>A name that the converter did not know, held back until it is seen whether its reader says more.</summary>
+    private (string Said, string Value, string Hint)? _misnamed;
+
+    private void ReportMisnamed()
+    {
+        if (_misnamed is { } misnamed)
+            report(misnamed.Said);
+        _misnamed = null;
+    }
+
+    /// <summary>"[StringToEnum] Wrong value='…' for type=…", with the value and what follows the type's name.</summary>
+    private static (string Said, string Value, string Hint)? Misnamed(string text)
+    {
+        const string Head = "[StringToEnum] Wrong value='";
+        const string Type = "' for type=";
+        if (!text.StartsWith(Head, StringComparison.Ordinal))
+            return null;
+        var type = text.IndexOf(Type, Head.Length, StringComparison.Ordinal);
+        if (type < 0)
+            return null;
+        var value = text[Head.Length..type];
+        var rest = text.IndexOf(';', type);
+        return value.Trim().Length == 0 ? null : (text, value, rest < 0 ? "" : text[rest..]);
+    }
+
+    /// <summary>
+    /// The game's log follows a name that a cell gets wrong with every name it could have been, some ninety for a
+    /// resource; where it gives the nearest one, that is what the writer needs, and the list is left out.
+    /// </summary>
+    private static string Briefly(string text)
+    {
+        const string Nearest = "; the nearest name is \"";
+        const string List = "\"; expected one of: ";
+        var nearest = text.IndexOf(Nearest, StringComparison.Ordinal);
+        var list = nearest < 0 ? -1 : text.IndexOf(List, nearest + Nearest.Length, StringComparison.Ordinal);
+        return text.StartsWith("[StringToEnum] ", StringComparison.Ordinal) && list > 0 ? text[..(list + 1)] : text;
     }
 }

@@ -47,7 +47,14 @@ public sealed partial class EntityCellRule : IContentRule
 
             var header = NearestHeader(source, entity.Sid);
             foreach (var column in ColumnsOf(entity))
-                CheckCell(row, column, cells.GetValueOrDefault(column.CsvFieldName, "").Trim(), header);
+            {
+                var cell = cells.GetValueOrDefault(column.CsvFieldName, "").Trim();
+                if (!CheckCell(row, column, cell, header))
+                    // The table's reader said so as it read the cell, without the column's name that this gives.
+                    content.Withdraw(source.Find(entity.Sid), said =>
+                        said == $"the cell '{cell}' should hold a number, and the game reads it as 0"
+                    );
+            }
         }
     }
 
@@ -79,7 +86,8 @@ public sealed partial class EntityCellRule : IContentRule
     private static IReadOnlyList<CsvParser.MemberInfoCsv> ColumnsOf(ConfigEntityBase entity) =>
         CsvParser.GetFields(entity.GetType());
 
-    private static void CheckCell(
+    /// <returns>Whether the cell reads as what its column holds.</returns>
+    private static bool CheckCell(
         Place row,
         CsvParser.MemberInfoCsv column,
         string cell,
@@ -97,7 +105,7 @@ public sealed partial class EntityCellRule : IContentRule
                         + "column for: move the row under the header of its kind, beside the rows of its kin"
                     : $"needs a value for {name}"
             );
-            return;
+            return true;
         }
 
         var isReadable = column.Type switch
@@ -108,6 +116,7 @@ public sealed partial class EntityCellRule : IContentRule
             _ => true,
         };
         row.Require(isReadable, $"{name} cannot be \"{cell}\": expected {column.Type}");
+        return isReadable;
     }
 
     [GeneratedRegex(@"^\d+(-\d+)?$")]

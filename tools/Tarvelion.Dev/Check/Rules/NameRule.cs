@@ -68,6 +68,7 @@ public sealed class NameRule : IContentRule
                         .Require(
                             Lang.Instance.TryGetText($"Dialog.{line.Text}").Length > 0,
                             $"the dialog's line {line.Text} has no text \"Dialog.{line.Text}\""
+                                + NearestName.Hint($"Dialog.{line.Text}", Lang.Instance.FindAllKeys("Dialog."))
                         );
             }
         }

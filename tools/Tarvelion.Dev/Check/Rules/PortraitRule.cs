@@ -17,13 +17,14 @@ public sealed class PortraitRule : IContentRule
         const string file = "tables/quests.csv";
         var place = content.File(file);
         var source = new SourceText(file, content.ReadText(file));
-        var speakers = new HashSet<string>(StringComparer.Ordinal);
+        // Each speaker, with the first line that it says.
+        var speakers = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var dialog in content.Game.ConfigQuests.AllDialogs())
         {
             for (var line = dialog; line is not null; line = line.Next)
             {
                 if (line.Npc.Length > 0)
-                    speakers.Add(line.Npc);
+                    speakers.TryAdd(line.Npc, line.Text);
                 else if (!line.ItsRawText)
                     content
                         .At(source.Find(line.Text))
@@ -33,16 +34,28 @@ public sealed class PortraitRule : IContentRule
                         );
             }
         }
-        foreach (
-            var npc in speakers
-                .Where(npc => Lang.Instance.TryGetText(NameKey + npc).Length == 0)
-                .Order(StringComparer.Ordinal)
-        )
-            place.Report(
-                $"the speaker {npc} has no name \"{NameKey}{npc}\", and speaks under none: give it one in lang"
-            );
+        // A speaker with no name but one near it is most likely a slip for that one: said once, at the first line that
+        // it says, and its portrait is not asked for too.
+        var named = speakers.Keys.Where(npc => Lang.Instance.TryGetText(NameKey + npc).Length > 0).ToList();
+        var slips = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var npc in speakers.Keys.Except(named).Order(StringComparer.Ordinal))
+        {
+            var meant = NearestName.Of(npc, named);
+            if (meant is not null)
+                slips.Add(npc);
+            content
+                .At(source.Find(speakers[npc]))
+                .Report(
+                    $"the speaker {npc} has no name \"{NameKey}{npc}\""
+                        + (
+                            meant is null
+                                ? ", and speaks under none: give it one in lang"
+                                : $"; the nearest speaker is \"{meant}\""
+                        )
+                );
+        }
 
-        foreach (var npc in speakers.Order(StringComparer.Ordinal))
+        foreach (var npc in speakers.Keys.Except(slips).Order(StringComparer.Ordinal))
             place.ReportLog(() =>
             {
                 links.NpcSprites.GetSprite(npc);

@@ -98,7 +98,7 @@ public sealed partial class RecipeRule : IContentRule
                     continue;
                 content
                     .Row(ConfigType.Resources, sid)
-                    .Report(
+                    .ReportCause(
                         $"its recipe {number} has no group in recipe{number}_group, so no building runs it and the "
                             + "table leaves it out: give it the ProductionGroup of the buildings that make it, as "
                             + "tables/entities.csv gives them"

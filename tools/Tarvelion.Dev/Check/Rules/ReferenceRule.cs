@@ -117,7 +117,13 @@ public sealed class ReferenceRule : IContentRule
         var map = mode.FileName + FileUtils.SaveFileExtension;
         content
             .Row(ConfigType.GameMode, mode.Sid)
-            .Require(mode.FileName.Length == 0 || ContentFiles.Exists(map), $"its map \"{map}\" is not shipped");
+            .Require(
+                mode.FileName.Length == 0 || ContentFiles.Exists(map),
+                mode.FileName.EndsWith(FileUtils.SaveFileExtension, StringComparison.OrdinalIgnoreCase)
+                    ? $"its map \"{map}\" is not shipped: write FileName without \"{FileUtils.SaveFileExtension}\", "
+                        + "which the game adds"
+                    : $"its map \"{map}\" is not shipped"
+            );
         if (mode.Need.Length > 0 && !mode.IsHidden)
             game.ConfigGameMode.GetGameMode(mode.Need);
 

@@ -77,12 +77,17 @@ public sealed partial class TwiceRule : IContentRule
             }
 
             var where = new SourceLine(source.File, index + 1);
-            if (!keys.TryAdd(key, where))
-                content
-                    .At(where)
-                    .Report(
-                        $"the sid \"{key}\" is given again here, after {keys[key]}: give each row a sid of its own"
-                    );
+            if (keys.TryAdd(key, where))
+                continue;
+            content
+                .At(where)
+                .Report($"the sid \"{key}\" is given again here, after {keys[key]}: give each row a sid of its own");
+            // The game says so too as it reads the table, at one of the two rows, with less of where the other is.
+            foreach (var row in new[] { keys[key], where })
+                content.Withdraw(row, said =>
+                    said.StartsWith("[Config", StringComparison.Ordinal)
+                    && said.Contains("] Duplicate ", StringComparison.Ordinal)
+                );
         }
     }
 
