@@ -76,6 +76,20 @@ public sealed class QuestEngineTests
         Assert.Equal(9, Context(game, "first1").StartTick - Context(game, "second1").StartTick);
     }
 
+    /// <summary>The pause between two starts goes on over a save made in it, as in the game that was not saved.</summary>
+    [Fact]
+    public void Quests_that_follow_an_arc_keep_their_nine_ticks_apart_over_a_load_between_them()
+    {
+        using var game = Start("story,,,,wait 1", "first1,story,,,wait 60", "second1,story,,,wait 60");
+        game.RunUntil(() => Status(game, "second1") == QuestStatus.Started, 5.Seconds());
+        Assert.Equal(QuestStatus.WaitStart, Status(game, "first1"));
+
+        game.SaveAndReload();
+        game.RunUntil(() => Status(game, "first1") == QuestStatus.Started, 5.Seconds());
+
+        Assert.Equal(9, Context(game, "first1").StartTick - Context(game, "second1").StartTick);
+    }
+
     [Fact]
     public void A_timer_fails_its_quest_and_starts_only_what_follows_a_failure()
     {

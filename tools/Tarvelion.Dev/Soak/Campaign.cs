@@ -230,9 +230,7 @@ internal static class Campaign
     /// building's port, which its chain sets again at its next shift, drawing it at rest meanwhile; the recipe of a
     /// machine that takes from the ground, which the ground under it gives again when it is next asked; and the time to
     /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer;
-    /// the next update of a drill that found no ore or no recipe, which looks again at once after a load; and that of
-    /// the scarer, which the load tells of its network as it links each consumer to one: it looks again at its next
-    /// step, and sleeps on where the network still cannot carry it or charges on to the same end.
+    /// and the next update of a drill that found no ore or no recipe, which looks again at once after a load.
     /// </summary>
     private static bool MadeAnewAtLoad(string line)
     {
@@ -246,15 +244,9 @@ internal static class Campaign
             || (owner, field) is (nameof(EntityBeltSlave), nameof(EntityBeltSlave.MovedIndex))
             || (field == nameof(EntityExtractorBase.UserRecipeId) && Extractors.Contains(owner) && values[1] == "null")
             || (
-                (
-                    path.EndsWith(
-                        $"{nameof(EntityMining)}.{nameof(EntityMining.UpdateTick)}.RawValue",
-                        StringComparison.Ordinal
-                    )
-                    || path.EndsWith(
-                        $"{nameof(EntityAlienScarer)}.{nameof(EntityAlienScarer.UpdateTick)}.RawValue",
-                        StringComparison.Ordinal
-                    )
+                path.EndsWith(
+                    $"{nameof(EntityMining)}.{nameof(EntityMining.UpdateTick)}.RawValue",
+                    StringComparison.Ordinal
                 )
                 && values[1] == "0"
             )

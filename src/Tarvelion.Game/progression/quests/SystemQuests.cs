@@ -6,7 +6,6 @@ public sealed partial class SystemQuests : SystemBase
     private const int PauseBetweenQuestsStartEffect = 9;
 
     private readonly List<TakenQuest> _takenQuests = [];
-    private Tick _lastQuestStarted;
 
     public IReadOnlyList<TakenQuest> TakenQuests => _takenQuests;
 
@@ -46,7 +45,6 @@ public sealed partial class SystemQuests : SystemBase
     public override void Clear()
     {
         _takenQuests.Clear();
-        _lastQuestStarted = default;
     }
 
     private void InitQuests()
@@ -155,12 +153,12 @@ public sealed partial class SystemQuests : SystemBase
         var dialogIsOpen = Share.Windows?.IsOpened(WinType.WinDialog) ?? false;
         if (
             !dialogIsOpen
-            && !_lastQuestStarted.Empty
-            && currentTick - _lastQuestStarted < PauseBetweenQuestsStartEffect
+            && !Game.Quests.LastQuestStarted.Empty
+            && currentTick - Game.Quests.LastQuestStarted < PauseBetweenQuestsStartEffect
         )
             return false;
 
-        _lastQuestStarted = currentTick;
+        Game.Quests.LastQuestStarted = currentTick;
         return !dialogIsOpen;
     }
 
