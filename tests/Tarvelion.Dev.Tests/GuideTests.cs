@@ -56,6 +56,15 @@ public sealed partial class GuideTests
         "guide.md:1: there is no src/Tarvelion.Game/core/app/GameManager.System.cs"
     )]
     [InlineData("`GameManager.System.cs`", "guide.md:1: no file of the repository is called GameManager.System.cs")]
+    // A path from within a folder of the repository, as the game's sources are written from under src/Tarvelion.Game:
+    // a file that moved is told where it stands now.
+    [InlineData(
+        "`persistence/files/SaveGame.cs`",
+        "guide.md:1: no file of the repository stands at persistence/files/SaveGame.cs; write where it stands now: "
+            + "src/Tarvelion.Game/persistence/saves/SaveGame.cs"
+    )]
+    [InlineData("`entities/drone/`", "guide.md:1: no folder of the repository stands at entities/drone/")]
+    [InlineData("`persistence/saves/SaveGame.cs`, `entities/drones/system/`, `records/entities/logistics.yaml`", null)]
     [InlineData(
         "```sh\ndotnet test --filter \"FullyQualifiedName~SaveLayoutTests\"\n```",
         "guide.md:2: the filter FullyQualifiedName~SaveLayoutTests matches no test, so dotnet test runs none and "
@@ -173,7 +182,9 @@ public sealed partial class GuideTests
         HashSet<string> TestClasses,
         Dictionary<string, List<string>> TestNames,
         Dictionary<string, string> ClassSources,
-        string Root
+        string Root,
+        List<string> FilePaths,
+        List<string> FolderPaths
     )
     {
         public static Known InRepository(string root)
@@ -227,9 +238,26 @@ public sealed partial class GuideTests
                 ],
                 TestNamesIn(root),
                 ClassSourcesIn(root),
-                root
+                root,
+                [.. files.Select(file => Relative(root, file))],
+                [
+                    .. Folders.SelectMany(folder =>
+                        Directory
+                            .EnumerateDirectories(
+                                System.IO.Path.Combine(root, folder),
+                                "*",
+                                SearchOption.AllDirectories
+                            )
+                            .Select(each => Relative(root, each))
+                            .Where(each => !IsMade(each))
+                            .Prepend(folder)
+                    ),
+                ]
             );
         }
+
+        private static string Relative(string root, string path) =>
+            System.IO.Path.GetRelativePath(root, path).Replace('\\', '/');
 
         /// <summary>
         /// The full names of the tests of each test project (namespace, class and method, as a filter of dotnet test
@@ -304,6 +332,18 @@ public sealed partial class GuideTests
                     && !Directory.Exists(System.IO.Path.Combine(known.Root, path.Value))
                 )
                     Report(quoted.Index, $"there is no {path.Value}");
+            }
+            else if (PartialPath().IsMatch(name) && !Placeholder().IsMatch(name))
+            {
+                // A path within a folder of the repository, as the guides write the game's sources from under
+                // src/Tarvelion.Game: the file or folder that it ends in must stand at its end.
+                var tail = "/" + name.TrimEnd('/');
+                var paths = name.EndsWith('/') ? known.FolderPaths : known.FilePaths;
+                if (!paths.Any(each => ("/" + each).EndsWith(tail, StringComparison.Ordinal)))
+                    Report(
+                        quoted.Index,
+                        $"no {(name.EndsWith('/') ? "folder" : "file")} of the repository stands at {name}{Moved(name, known)}"
+                    );
             }
             else if (FileName().IsMatch(name) && !known.FileNames.Contains(name))
                 Report(quoted.Index, $"no file of the repository is called {name}");
@@ -422,6 +462,16 @@ public sealed partial class GuideTests
             : $" (one that is a slip away is {string.Join('/', [.. parts[..missing], near, .. parts[(missing + 1)..]])})";
     }
 
+    /// <summary>"; it is now at X" for a file of that name that stands elsewhere, or nothing.</summary>
+    private static string Moved(string path, Known known)
+    {
+        var name = path.TrimEnd('/')[(path.TrimEnd('/').LastIndexOf('/') + 1)..];
+        var found = (path.EndsWith('/') ? known.FolderPaths : known.FilePaths)
+            .Where(each => ("/" + each).EndsWith("/" + name, StringComparison.Ordinal))
+            .ToList();
+        return found.Count == 0 ? "" : $"; write where it stands now: {string.Join(" or ", found)}";
+    }
+
     /// <summary>" (one that is a slip away is X)" for the known name that the name was most likely meant to be.</summary>
     private static string Nearest(string name, IEnumerable<string> names) =>
         NearestName.Of(name, names) is { } near ? $" (one that is a slip away is {near})" : "";
@@ -452,6 +502,10 @@ public sealed partial class GuideTests
 
     [GeneratedRegex(@"^\w[\w.-]*\.(cs|csproj|yaml|csv|glsl|svg|txt|md|props|targets)$")]
     private static partial Regex FileName();
+
+    /// <summary>A path of folders below one of the repository's own, to a file of a kind that it holds or a folder.</summary>
+    [GeneratedRegex(@"^(\w[\w.-]*/)+(\w[\w.-]*\.(cs|csproj|yaml|csv|glsl|svg|txt|md|props|targets))?$")]
+    private static partial Regex PartialPath();
 
     [GeneratedRegex(@"^[A-Z]\w*Tests$")]
     private static partial Regex TestClassName();

@@ -12,6 +12,8 @@ public sealed class RuleTests
     private const string ResearchIcons = "records/research.yaml";
     private const string Quests = "tables/quests.csv";
     private const string Resources = "tables/resources.csv";
+    private const string TruckStationLook =
+        "../src/Tarvelion.Game/entities/logistics/trucks/EntityTruckStation.Look.cs";
     private const string MapObjects = "tables/map-objects.csv";
     private const string Events = "tables/events.csv";
     private const string GameModes = "tables/game-modes.csv";
@@ -20,6 +22,8 @@ public sealed class RuleTests
     private const string Hud = "lang/hud.csv";
     private const string Logistics = "records/entities/logistics.yaml";
     private const string Production = "records/entities/production.yaml";
+    private const string BaseRecords = "records/entities/base.yaml";
+    private const string DefenceRecords = "records/entities/defence.yaml";
     private const string Priority = "windows/base/priority.yaml";
     private const string SharedRecipes = "windows/base/_recipes.yaml";
     private const string Fixture = "../src/Tarvelion.Game/Fixture.cs";
@@ -344,7 +348,7 @@ public sealed class RuleTests
         ["a text without its German"] = new(
             new TranslationRule(),
             content => content.Cell(EntityTexts, "EntityName.drill", "de", ""),
-            "\"EntityName.drill\" has no de text"
+            "\"EntityName.drill\" has no de text: write it in the de column; left empty, the game shows the English"
         ),
         ["a text that takes in another by a key with two letters swapped"] = new(
             new TranslationRule(),
@@ -592,6 +596,13 @@ public sealed class RuleTests
                     .Cell(Research, "electronics", "need_research", "deep.mining")
                     .Cell(Research, "deep.mining", "need_research", "steel"),
             "deep.mining: waits for itself: deep.mining needs steel, which needs electronics, which needs deep.mining;"
+        ),
+        ["a recipe whose group is left empty, which the table leaves out"] = new(
+            new RecipeRule(),
+            content => content.Cell(Resources, "IronPlate", "recipe1_group", ""),
+            $"{At(Resources, "IronPlate")}: IronPlate: its recipe 1 has no group in recipe1_group, so no building runs "
+                + "it and the table leaves it out: give it the ProductionGroup of the buildings that make it",
+            content => content.Cell(Resources, "IronPlate", "recipe1_group", "Smelter")
         ),
         ["a recipe that takes more than a building holds"] = new(
             new RecipeRule(),
@@ -1578,6 +1589,41 @@ public sealed class RuleTests
             $"{At(Production, "SoundEngineWorkingLoop: loop_drill")}: loop_dril is no sound; the nearest name is "
                 + "\"loop_drill\", and drill.lvl1, drill.lvl2, drill.lvl3 would play nothing for it"
         ),
+        ["an effect that starts with a mistyped sound"] = new(
+            new SoundRule(),
+            content =>
+                content.Then(loaded =>
+                    loaded
+                        .Library.Record<TemplateLinks>("links")
+                        .Views.Effects.First(effect => effect.Sid == "DestroyedBld1")
+                        .StartSounds = ["explosin_small"]
+                ),
+            $"{At("records/links.yaml", "DestroyedBld1")}: the effect DestroyedBld1 starts with explosin_small, which "
+                + "is no sound; the nearest name is \"explosion_small\""
+        ),
+        // Named at both records, so that mending the first leaves no second to be found by another run.
+        ["a sound mistyped alike in two records"] = new(
+            new SoundRule(),
+            content =>
+                content
+                    .Write(BaseRecords, MetalHitMistyped(BaseRecords))
+                    .Write(DefenceRecords, MetalHitMistyped(DefenceRecords))
+                    .Then(loaded =>
+                    {
+                        foreach (
+                            var unit in loaded.Entities.Where(entity =>
+                                entity.Sid.StartsWith("drone.", StringComparison.Ordinal)
+                                || entity.Sid.StartsWith("droid.melee", StringComparison.Ordinal)
+                            )
+                        )
+                            unit.SoundsDamaged =
+                            [
+                                .. unit.SoundsDamaged.Select(sid => sid == "hit_metal_1" ? "hit_metl_1" : sid),
+                            ];
+                    }),
+            $"{At(DefenceRecords, "SoundsDamaged: [hit_metal_1")}: hit_metl_1 is no sound; the nearest name is "
+                + "\"hit_metal_1\", and droid.melee.1, droid.melee.2 would play nothing for it"
+        ),
         ["a building whose animation plays a sound that does not exist"] = new(
             new SoundRule(),
             content =>
@@ -1764,6 +1810,16 @@ public sealed class RuleTests
                 ),
             $"{At("windows/popup/question.yaml", "WinQuestion")}: WinQuestion.Button1 is not filled at popup/question: no part below it is "
                 + "named Button1"
+        ),
+        ["a window that nothing a player reaches opens"] = new(
+            new WindowRule(),
+            content =>
+                content.Write(
+                    TruckStationLook,
+                    ContentFiles.ReadText(TruckStationLook).Replace("WinType.WinTruckStation", "WinType.None")
+                ),
+            $"{At("windows/base/truck-station.yaml", "WinTruckStation")}: WinTruckStation is opened by nothing a "
+                + "player reaches: no key, button, other window, entity or quest names WinType.WinTruckStation"
         ),
         ["a toggle of the options that no field of their code holds, which never shows the setting"] = new(
             new WindowRule(),
@@ -2256,6 +2312,11 @@ public sealed class RuleTests
         content
             .Cell(Quests, "rescue_leave1", "UI", "ui_shop platform.ai.1;ui_shop platform.crew.1")
             .Cell(Quests, "rescue_leave1", "ConditionFinish", "built platform.crew.1");
+
+    private static string MetalHitMistyped(string file) =>
+        ContentFiles
+            .ReadText(file)
+            .Replace("SoundsDamaged: [hit_metal_1,", "SoundsDamaged: [hit_metl_1,", StringComparison.Ordinal);
 
     private sealed record Case(
         IContentRule Rule,

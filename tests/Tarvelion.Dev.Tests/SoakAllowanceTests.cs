@@ -1,4 +1,5 @@
 using Tarvelion.Dev.Soak;
+using Tarvelion.Testing;
 
 namespace Tarvelion.Dev.Tests;
 
@@ -5996,5 +5997,35 @@ public sealed class SoakAllowanceTests
                     ),
                 $"{change}, over all that differs"
             );
+    }
+
+    /// <summary>
+    /// A scarer asleep on a network too weak for it, which a load tells of its network: it stays asleep as it was saved,
+    /// so the comparison needs no allowance for it, and it sleeps on, drawing nothing.
+    /// </summary>
+    [Fact]
+    public void A_scarer_asleep_on_a_weak_network_is_loaded_as_it_was_saved()
+    {
+        using var game = GameDriver.Simulate();
+        game.StartEmptyGame();
+        var factory = new SampleFactory(game);
+        // The scarer draws four times what the generator gives.
+        factory.Put("electricity.generator.ship", 52.5f, 34.5f);
+        factory.Put("electricity.pole.2", 52.5f, 37.5f);
+        factory.Put("electricity.pole.2", 52.5f, 43.5f);
+        factory.Put("alien.scarer", 52.5f, 46.5f);
+        factory.Build();
+        game.RunTicks(12 * 30);
+        var saved = game.Save();
+
+        game.Load(saved);
+        Assert.Empty(Campaign.KeptOtherwise(saved, game.Save()));
+        game.RunTicks(12 * 60);
+        var scarer = game.All<EntityAlienScarer>().Single();
+        Assert.Equal(
+            $"cut off True, charging False, charge 0, wakes {Tick.MaxTick}",
+            $"cut off {scarer.LowPower}, charging {scarer.PowerAccumulating}, charge {scarer.PowerAccumulated}, "
+                + $"wakes {scarer.UpdateTick}"
+        );
     }
 }

@@ -2203,6 +2203,10 @@ public sealed partial class ArchitectureTests
     private static readonly Dictionary<string, string> ReadsTheClockOnPurpose = new()
     {
         ["SystemGame.RunAutoSaveTimer reads Time.RealTime"] = "the autosave comes after minutes of the player's time",
+        ["SystemGame.TurnOnDisk reads Time.UtcNow"] =
+            "an auto-save dated ahead of the clock is no write of an earlier run",
+        ["SaveGameUtils.KeptAfterProfile reads Time.UtcNow"] =
+            "a save dated ahead of the clock is no write of an earlier run",
         ["SystemGame.RunRateTimer reads Time.RealTime"] = "the question whether the player likes the game",
         ["SystemGame.AskForRatingAfter reads Time.RealTime"] = "the same",
         ["PhaseLog._start reads Time.PreciseRealTime"] = Timing,

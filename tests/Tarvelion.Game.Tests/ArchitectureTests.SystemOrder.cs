@@ -59,7 +59,7 @@ public sealed partial class ArchitectureTests
     [InlineData(
         "world.AddSystem(new SystemEntityAction());\nworld.AddSystem(new SystemEntityRemove());\n"
             + "world.AddSystem(new SystemDrones());",
-        "src/Tarvelion.Game/core/app/GameManager.Systems.cs:13: SystemDrones is one of the rules (AddRules), which meet a removed entity still in "
+        "src/Tarvelion.Game/core/app/GameManager.Systems.cs:13: SystemDrones is one of the rules, which meet a removed entity still in "
             + "the world, but stands after SystemEntityRemove, which takes it out: add it before SystemEntityRemove"
     )]
     public void A_system_swapped_across_the_one_that_adds_or_removes_entities_is_named(string rules, string? fault)
@@ -78,6 +78,47 @@ public sealed partial class ArchitectureTests
         );
     }
 
+    [Theory]
+    // A rule added after the removal, outside the rules' own method.
+    [InlineData(
+        "world.AddSystem(new SystemEntityRemove());\nworld.AddSystem(new SystemCombat());",
+        "8: SystemCombat is one of the rules, which meet a removed entity still in the world, but stands after "
+            + "SystemEntityRemove, which takes it out: add it before SystemEntityRemove"
+    )]
+    // Two rules swapped name the one that moved ahead of its turn.
+    [InlineData(
+        "world.AddSystem(new SystemEntityBelts());\nworld.AddSystem(new SystemElectricity());\n"
+            + "world.AddSystem(new SystemEntityRemove());",
+        "8: SystemElectricity stands after SystemEntityBelts, which SystemOrder puts after it; the systems step and "
+            + "draw in that order, and each relies on what those before it did in the step: add it before "
+            + "SystemEntityBelts"
+    )]
+    // One moved far names itself, not every system that it passed.
+    [InlineData(
+        "world.AddSystem(new SystemNavigation());\nworld.AddSystem(new SystemEvents());\n"
+            + "world.AddSystem(new SystemQuests());\nworld.AddSystem(new SystemEntityRemove());\n"
+            + "world.AddSystem(new SystemMap());\nworld.AddSystem(new SystemEntityUpdate());",
+        "12: SystemEntityUpdate stands after SystemMap, which SystemOrder puts after it; the systems step and draw "
+            + "in that order, and each relies on what those before it did in the step: add it before SystemMap"
+    )]
+    [InlineData(
+        "world.AddSystem(new SystemEntityRemove());\nworld.AddSystem(new SystemWeather());",
+        "8: SystemWeather is not in SystemOrder, the order in which the systems step and draw: add it there where "
+            + "it must stand (a rule that meets the step's new and removed entities between SystemEntityAction and "
+            + "SystemEntityRemove), and add it to the world at the same place"
+    )]
+    public void A_system_out_of_the_order_in_which_the_systems_step_is_named(string world, string fault)
+    {
+        // The world's own lines begin at the seventh, after the two that every world begins with.
+        var code =
+            "class GameManager\n{\n    private World CreateNormalWorld()\n    {\n"
+            + "        world.AddSystem(new SystemGame());\n        world.AddSystem(new SystemEntityAction());\n"
+            + string.Join('\n', world.Split('\n').Select(line => "        " + line))
+            + "\n    }\n}\n";
+
+        Assert.Equal([$"{WorldsSource}:{fault}"], SystemOrderFaults(code, []));
+    }
+
     /// <summary>
     /// Each system of a game's world that stands where the entities that it meets are not yet, or no longer, in the
     /// world, with the line that adds it.
@@ -88,7 +129,12 @@ public sealed partial class ArchitectureTests
     {
         var file = WorldsSource;
         var order = SystemsAddedBy(code, "CreateNormalWorld");
-        var rules = SystemsAddedBy(code, "AddRules").Select(each => each.Name).ToHashSet(StringComparer.Ordinal);
+        // A rule is one that the order puts before SystemEntityRemove, or one added with the rules, wherever it is
+        // added.
+        var rules = SystemsAddedBy(code, "AddRules")
+            .Select(each => each.Name)
+            .Concat(SystemOrder.TakeWhile(name => name != "SystemEntityRemove"))
+            .ToHashSet(StringComparer.Ordinal);
         var added = order.FindIndex(each => each.Name == "SystemEntityAction");
         var removed = order.FindIndex(each => each.Name == "SystemEntityRemove");
         var faults = new List<string>();
@@ -113,11 +159,96 @@ public sealed partial class ArchitectureTests
                     .Where(each => rules.Contains(each.Name) && each.Name != "SystemEntityRemove")
             )
                 faults.Add(
-                    $"{file}:{line}: {name} is one of the rules (AddRules), which meet a removed entity still in the "
+                    $"{file}:{line}: {name} is one of the rules, which meet a removed entity still in the "
                         + "world, but stands after SystemEntityRemove, which takes it out: add it before "
                         + "SystemEntityRemove"
                 );
+        var named = faults.Select(fault => fault.Split(": ")[1].Split(' ')[0]).ToHashSet(StringComparer.Ordinal);
+        foreach (
+            var (name, line) in order.Where(each => !SystemOrder.Contains(each.Name) && !named.Contains(each.Name))
+        )
+            faults.Add(
+                $"{file}:{line}: {name} is not in SystemOrder, the order in which the systems step and draw: add it "
+                    + "there where it must stand (a rule that meets the step's new and removed entities between "
+                    + "SystemEntityAction and SystemEntityRemove), and add it to the world at the same place"
+            );
+        // Of a system added twice, which the world refuses as it starts, the first stands.
+        var known = order
+            .Where(each => SystemOrder.Contains(each.Name) && !named.Contains(each.Name))
+            .DistinctBy(each => each.Name)
+            .ToList();
+        foreach (var at in OutOfOrder(known.ConvertAll(each => Array.IndexOf(SystemOrder, each.Name))))
+        {
+            var (name, line) = known[at];
+            var rank = Array.IndexOf(SystemOrder, name);
+            var later = known[..at].First(each => Array.IndexOf(SystemOrder, each.Name) > rank).Name;
+            faults.Add(
+                $"{file}:{line}: {name} stands after {later}, which SystemOrder puts after it; the systems step and "
+                    + $"draw in that order, and each relies on what those before it did in the step: add it before {later}"
+            );
+        }
         return faults;
+    }
+
+    /// <summary>
+    /// The systems of a game's world in the order in which they step and draw: what a system sees of the step is
+    /// what those before it did. The window's systems stand only where there are windows, the sound's only where
+    /// the machine plays sound, and SystemDebug only in a debug build.
+    /// </summary>
+    private static readonly string[] SystemOrder =
+    [
+        "SystemGame",
+        "SystemEntityAction",
+        "SystemNavigation",
+        "SystemEvents",
+        "SystemQuests",
+        "SystemResearch",
+        "SystemAchievements",
+        "SystemElectricity",
+        "SystemEntityBelts",
+        "SystemCombat",
+        "SystemDrones",
+        "SystemWar",
+        "SystemSelectEntity",
+        "SystemCutScene",
+        "SystemEntityRemove",
+        "SystemEntityUpdate",
+        "SystemMap",
+        "SystemInput",
+        "SystemHotkeys",
+        "SystemCamera",
+        "SystemDrawEnvironment",
+        "SystemDrawEntities",
+        "SystemDrawEffects",
+        "SystemUi",
+        "SystemNotification",
+        "SystemSound3D",
+        "SystemMusic",
+        "SystemDebug",
+    ];
+
+    /// <summary>
+    /// The places of the fewest items that stand out of the ascending order: all but one longest ascending run, so
+    /// that two swapped systems name one of them, and one moved far names itself rather than all that it passed.
+    /// </summary>
+    private static List<int> OutOfOrder(List<int> ranks)
+    {
+        // The longest ascending run ending at each place, and the place before it in that run.
+        var length = new int[ranks.Count];
+        var previous = new int[ranks.Count];
+        for (var i = 0; i < ranks.Count; i++)
+        {
+            (length[i], previous[i]) = (1, -1);
+            for (var j = 0; j < i; j++)
+            {
+                if (ranks[j] < ranks[i] && length[j] + 1 > length[i])
+                    (length[i], previous[i]) = (length[j] + 1, j);
+            }
+        }
+        var kept = new HashSet<int>();
+        for (var at = ranks.Count == 0 ? -1 : Array.IndexOf(length, length.Max()); at >= 0; at = previous[at])
+            kept.Add(at);
+        return [.. Enumerable.Range(0, ranks.Count).Where(at => !kept.Contains(at))];
     }
 
     /// <summary>

@@ -54,22 +54,37 @@ public sealed class PortNoteTests : PlayScenario
     [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "edge", "Belt.OutputAtMapEdge")]
     [InlineData("truck.station", null, null, "fed free", "edge fed", null)]
     [InlineData("truck.station", null, null, "fed free", "edge edge", "Belt.OutputAtMapEdge")]
+    // An inlet facing the edge of the map is blocked for good, and told where a blocked inlet would be; one that a pole
+    // blocks is told first, as clearing that cell is a way in. Standing on the bottom row of its chunk, the building
+    // has only the inlet below it face the edge.
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "edge fed fed", "free", "Belt.InputAtMapEdge", true)]
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "edge fed pole", "free", "Belt.InputBlocked", true)]
+    [InlineData("laboratory.lvl1", "WaterFeed", "WaterClear", "edge fed free", "free", null, true)]
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "edge fed fed", "free", null, true)]
+    [InlineData("merger", null, null, "pole edge pole", "free", "Belt.InputBlocked", true)]
+    [InlineData("merger", null, null, "fed edge free", "free", null, true)]
+    [InlineData("turret.sprinkler", null, null, "edge", "free", "Belt.InputAtMapEdge", true)]
     // Each side of a splitter is dealt its turn.
     [InlineData("splitter", null, null, "fed", "fed pole free", "Belt.OutputBlocked")]
     [InlineData("splitter", null, null, "fed", "fed fed edge", "Belt.OutputAtMapEdge")]
-    // A line may end in a chest or a sprinkler, which only tell why no belt goes on.
+    // A line may end in a chest or a sprinkler, which only tell why no belt goes on or comes in, the edge of the map
+    // included.
     [InlineData("chest.lvl1", null, null, "fed", "pole", "Belt.ThroughEnds")]
     [InlineData("turret.sprinkler", null, null, "fed", "pole", "Belt.ThroughEnds")]
+    [InlineData("chest.lvl1", null, null, "fed", "edge", "Belt.ThroughEnds.AtMapEdge")]
+    [InlineData("chest.lvl1", null, null, "edge", "fed", "Belt.ThroughStarts.AtMapEdge")]
+    [InlineData("turret.sprinkler", null, null, "fed", "edge", "Belt.ThroughEnds.AtMapEdge")]
     public void A_blocked_port_is_told_only_where_it_keeps_the_building_from_being_fed_or_giving_out(
         string sid,
         string? recipe,
         string? holds,
         string inlets,
         string outlets,
-        string? key
+        string? key,
+        bool onChunkBottom = false
     )
     {
-        var building = Add(sid, 0, 0);
+        var building = Add(sid, 0, onChunkBottom ? RowsAboveChunkBottom(sid) : 0);
         Game.Step(2);
         List<ArrowMoverBase> arrows = [];
         building.GetSelectedButtons(arrows, new FindIntersects(Game.World));
@@ -263,6 +278,47 @@ public sealed class PortNoteTests : PlayScenario
         building.SetTransformRounded(building.Position + outlet.Rotation.Plus(building.Rotate).GetDelta(-1f));
 
         Assert.Null(building.SayWhyNoWayOn(finder));
+    }
+
+    /// <summary>
+    /// A port facing the edge of the map keeps its arrow where nothing stands beyond it, as the end of a belt does: what
+    /// stands in the next cell decides the arrow, and the note tells of the edge where that matters.
+    /// Standing on the bottom row of its chunk, the building has only the inlet below it face the edge once the chunk
+    /// below lies beyond it.
+    /// </summary>
+    [Theory]
+    [InlineData("laboratory.lvl1")]
+    [InlineData("chest.lvl1")]
+    [InlineData("turret.sprinkler")]
+    public void A_port_facing_the_edge_of_the_map_keeps_its_arrow(string sid)
+    {
+        var building = Add(sid, 0, RowsAboveChunkBottom(sid));
+        Game.Step(2);
+        List<ArrowMoverBelt> Inlets()
+        {
+            List<ArrowMoverBase> arrows = [];
+            building.GetSelectedButtons(arrows, new FindIntersects(Game.World));
+            return arrows.OfType<ArrowMoverBelt>().Where(arrow => !arrow.IsForward).ToList();
+        }
+        var inlets = Inlets().Select(arrow => arrow.StartWorldPosition).ToList();
+        var below = Assert.Single(Inlets(), arrow => arrow.LineDirection == Rotation.Down);
+
+        MarkPastMapEdge(below.StartWorldPosition);
+        Game.Step(2);
+
+        Assert.Equal(inlets, Inlets().Select(arrow => arrow.StartWorldPosition));
+    }
+
+    /// <summary>How many rows lower than the origin the building stands with its bottom row on the bottom row of a chunk.</summary>
+    private int RowsAboveChunkBottom(string sid)
+    {
+        var probe = Add(sid, 0, 0);
+        Game.Step(2);
+        var bottom = probe.Form.BoundingBox.Y;
+        Game.Remove(probe);
+        Game.Step(2);
+        var chunkSize = Session.Map.ChunkSize;
+        return -(bottom - (int)Math.Floor((double)bottom / chunkSize) * chunkSize);
     }
 
     /// <summary>Where the belt from a chest's outlet would start, seen from the chest, and the way it would run.</summary>

@@ -55,6 +55,36 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(2, DeviceConfig.AutoSaveIndex);
     }
 
+    /// <summary>
+    /// The turn is noted in the settings after the auto-save and the profile are written: a kill in between leaves it a
+    /// slot behind, as the first auto-save's leaves it at none. The slot then holding the newest game is passed over.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    public void A_game_killed_before_its_auto_save_took_the_turn_keeps_that_slot_from_the_next_run(int saves, int noted)
+    {
+        for (var save = 1; save <= saves; save++)
+        {
+            Play();
+            _game.Do(new CmdGameAutoSave());
+            // Earlier slots were written minutes before, as the timer writes them.
+            var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + save);
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(save - saves - 1));
+        }
+        var newest = FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + saves);
+        var kept = File.ReadAllBytes(newest);
+        DeviceConfig.AutoSaveIndex = noted;
+
+        _game.KillAndRestart();
+        Play();
+        _game.Do(new CmdGameAutoSave());
+
+        Assert.Equal(kept, File.ReadAllBytes(newest));
+        Assert.Equal(saves % 3 + 1, DeviceConfig.AutoSaveIndex);
+    }
+
     [Fact]
     public void A_game_left_paused_is_auto_saved_once_rather_than_into_every_slot()
     {

@@ -36,4 +36,28 @@ public sealed class SplitterFilterWindowTests : IDisposable
         Assert.True(window.Picker.Owner.IsActiveInScene);
         Assert.False(window.ClosedHint.Owner.IsActiveInScene);
     }
+
+    /// <summary>
+    /// The splitter's panel shows its outputs only to be looked at: a click on one of them, as on the rest of the
+    /// picture, opens the window in which they are chosen, or before the research that allows it, the question that names
+    /// that research.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_on_an_output_in_the_splitters_panel_opens_its_window(bool filtersResearched)
+    {
+        if (filtersResearched)
+            _game.Do(new CmdResearchDone(EntityChest.NeedResearchSid));
+        var splitter = (EntitySplitter)_game.Add("splitter", 70, 86);
+        _game.Do(new CmdSelectEntity(splitter));
+        _game.Step(3);
+        var scheme = _game.Window<WinEntityInfo>().Owner.AllInChildren<WinEntityInfoBlockSplitter>().Single().Splitter;
+
+        _game.Click(scheme.Outputs[EntitySplitter.SideRight].Slot);
+
+        Assert.Equal(filtersResearched, splitter.CanSetFilter);
+        Assert.Equal(filtersResearched, Share.Windows.GetWindow<WinSplitterFilter>() is { IsOpened: true });
+        Assert.Equal(!filtersResearched, Share.Windows.GetWindow<WinQuestion>() is { IsOpened: true });
+    }
 }

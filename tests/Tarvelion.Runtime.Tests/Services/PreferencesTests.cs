@@ -33,9 +33,31 @@ public sealed class PreferencesTests : EngineTest
         for (var read = 0; read < 3; read++)
             Assert.Equal((80f, 7), (Preferences.GetFloat("volume", 80, 0, 1), Preferences.GetInt("count", 7, 0, 10)));
 
+        // Told at the line that reads it, so that the slip is found where it was made.
         var error = Assert.Single(TakeFailures());
-        Assert.Contains("The default of the setting volume, 80, lies outside its bounds 0 to 1", error);
+        Assert.Contains(
+            "tests/Tarvelion.Runtime.Tests/Services/PreferencesTests.cs:34: The default of the setting volume, 80, lies outside its bounds 0 to 1",
+            error
+        );
     }
+
+    // From the repository's folder on, whatever folders stand above it or within it; a file built apart from the
+    // repository by its name alone.
+    [Theory]
+    [InlineData(
+        "src/Tarvelion.Game/render/toolkit/tools/Lens.cs",
+        "src/Tarvelion.Game/render/toolkit/tools/Lens.cs:12: "
+    )]
+    [InlineData("/elsewhere/src/Lens.cs", "Lens.cs:12: ")]
+    public void A_default_outside_its_bounds_is_told_at_the_file_that_reads_it(string file, string told)
+    {
+        Preferences.GetInt(file, 7, 0, 1, file.StartsWith('/') ? file : RepositoryFolder() + file, 12);
+
+        Assert.Contains($"[Preferences] {told}The default of the setting {file}, 7,", Assert.Single(TakeFailures()));
+    }
+
+    private static string RepositoryFolder([System.Runtime.CompilerServices.CallerFilePath] string own = "") =>
+        own.Replace('\\', '/')[..^"tests/Tarvelion.Runtime.Tests/Services/PreferencesTests.cs".Length];
 
     [Theory]
     [InlineData("-2147483648")]

@@ -20,11 +20,16 @@ public static class ContentCheck
     /// <summary>Finds the mistakes of a content folder, whose tables are the shipped ones.</summary>
     public static void Inspect(Findings findings, ContentLibrary library)
     {
+        // A picture or a member named by a slip holds up nothing: what names it is read on as though it named the
+        // nearest one.
+        library.PassesOverSlips = true;
         findings.At(new SourceLine("lang", 0)).ReportLog(() => LangCsv.CreateLang(Lang.DefaultLang));
-        foreach (var mistake in library.Check())
+        foreach (var mistake in library.Check().Concat(library.TakePassedOver()))
             findings.At(mistake.Where).Report(mistake.Problem);
 
-        if (LoadTables(findings, library) is not { } content)
+        var content = LoadTables(findings, library);
+        ReportPassedOver(findings, library);
+        if (content is null)
             return;
 
         // The research effects of every production group are worked out once, by whatever asks first; made here, a
@@ -32,7 +37,16 @@ public static class ContentCheck
         findings.At(new SourceLine("ParamsCache", 0)).ReportLog(() => _ = content.Game.ParamsCache);
 
         foreach (var rule in FindRules())
+        {
             Apply(rule, content, findings);
+            ReportPassedOver(findings, library);
+        }
+    }
+
+    private static void ReportPassedOver(Findings findings, ContentLibrary library)
+    {
+        foreach (var mistake in library.TakePassedOver())
+            findings.At(mistake.Where).Report(mistake.Problem);
     }
 
     /// <summary>

@@ -191,7 +191,7 @@ internal static class Campaign
     /// load makes anew on purpose (<see cref="MadeAnewAtLoad"/>). A difference of bytes that no field shows is told by
     /// where the bytes part.
     /// </summary>
-    private static List<string> KeptOtherwise(byte[] saved, byte[] loaded)
+    internal static List<string> KeptOtherwise(byte[] saved, byte[] loaded)
     {
         if (saved.AsSpan().SequenceEqual(loaded))
             return [];
@@ -232,7 +232,7 @@ internal static class Campaign
     /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer;
     /// and the next update of a drill that found no ore or no recipe, which looks again at once after a load.
     /// </summary>
-    private static bool MadeAnewAtLoad(string line)
+    internal static bool MadeAnewAtLoad(string line)
     {
         var (path, values) = (line[..line.IndexOf(": ", StringComparison.Ordinal)], line.Split(" | "));
         var field = path[(path.LastIndexOf('.') + 1)..];

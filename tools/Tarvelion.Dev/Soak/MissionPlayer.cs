@@ -689,13 +689,43 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     protected virtual bool TunnelsFromThePort => false;
 
     /// <summary>
-    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, and, for a
-    /// player who keeps to it, not on land still unexplored, where the game builds nothing and the map shows nothing to
-    /// plan round, unless the way is sought to learn where a radar must open the land first.
+    /// The chest that a belt is being laid into, if any, and the cells in front of its free ways in: there the belt
+    /// ends, while the cell in front of its way out, where a belt would take what the chest gives out, stays barred.
+    /// </summary>
+    private (int Chest, HashSet<Vec2Int> WaysIn) _chestFed = (-1, []);
+
+    /// <summary>
+    /// Lays a belt into a plant: where the plant is a chest, the cells in front of its free ways in are open to the belt
+    /// meanwhile.
+    /// </summary>
+    protected T IntoThePlant<T>(EntityBase plant, Func<T> lay)
+    {
+        var before = _chestFed;
+        _chestFed = plant is EntityChest chest
+            ? (chest.EntityId, [.. Player.Inputs(Game.Get(chest)).Select(input => Vec2Int.Floor(input.Cell))])
+            : (-1, []);
+        try
+        {
+            return lay();
+        }
+        finally
+        {
+            _chestFed = before;
+        }
+    }
+
+    /// <summary>
+    /// Whether free ground is a place for a belt: not by a chest, whose way out a belt there would take, but for the
+    /// ways in of the chest that the belt goes into, and, for a player who keeps to it, not on land still unexplored,
+    /// where the game builds nothing and the map shows nothing to plan round, unless the way is sought to learn where a
+    /// radar must open the land first.
     /// </summary>
     protected bool IsBeltPlace(Vec2 cell, List<EntityChest> chests, bool overUnexplored = false) =>
         (overUnexplored || !KeepsBeltsToExploredLand || Session.Map.IsOpened(cell))
-        && !chests.Exists(chest => (chest.Position - cell).Length < 1.5f)
+        && !chests.Exists(chest =>
+            (chest.Position - cell).Length < 1.5f
+            && !(chest.EntityId == _chestFed.Chest && _chestFed.WaysIn.Contains(Vec2Int.Floor(cell)))
+        )
         && !KeptClear.Contains(Vec2Int.Floor(cell));
 
     /// <summary>
@@ -906,6 +936,8 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// </summary>
     protected void ResearchAsItComes(string sid, string tab, TimeSpan within, Func<string>? plants = null)
     {
+        // A notice that came up while the base was tended stands over the research window's tabs: read first.
+        ReadTheNotice();
         StartResearch(sid, tab);
         Note($"the {sid} research started");
         var patience = new ResearchPatience(Minutes, within.TotalMinutes);
@@ -1225,9 +1257,15 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// <summary>
     /// A belt from a building's output into a free input of a plant: straight on, across, on again and across into
     /// the port, by the first such way whose cells are free. A way through a chest would take what the chest holds
-    /// along, so none is laid through one.
+    /// along, so none is laid through one; a chest may be what the belt goes into, at its way in.
     /// </summary>
-    protected void Feed(EntityBase from, EntityBase plant)
+    protected void Feed(EntityBase from, EntityBase plant) => IntoThePlant(plant, () =>
+        {
+            FeedOver(from, plant);
+            return true;
+        });
+
+    private void FeedOver(EntityBase from, EntityBase plant)
     {
         var output = OutputOf(from);
         var way = (output - from.Position).GetSide().GetDelta(1);
@@ -1416,7 +1454,10 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
     /// stands in a run's way underground, as the drag lays an underground belt there once the research is done: for a
     /// plant that belts of the base fence in. Whether one was laid.
     /// </summary>
-    protected bool FeedUnder(EntityBase from, EntityBase plant)
+    protected bool FeedUnder(EntityBase from, EntityBase plant) =>
+        IntoThePlant(plant, () => FeedUnderTheWay(from, plant));
+
+    private bool FeedUnderTheWay(EntityBase from, EntityBase plant)
     {
         var output = OutputOf(from);
         var leaving = (output - Game.Get(from).Position).GetSide();

@@ -24,9 +24,11 @@ internal sealed partial class ShuttlePlayer
     private bool HeatPlantOnTheCore()
     {
         if (
-            _heatPlantTries >= 2
-            || Game.All<EntityElectricityHeat>().Any(plant => plant.Sid == HeatPlant && !plant.IsRemoved)
+            Game.All<EntityElectricityHeat>().FirstOrDefault(plant => plant.Sid == HeatPlant && !plant.IsRemoved) is
+            { } standing
         )
+            return WaterForTheDryPlant(standing);
+        if (_heatPlantTries >= 2)
             return false;
         // Without carbon bricks in a chest or oil to spare the plant would stand cold: the player builds it once
         // they are to be had.
@@ -104,6 +106,52 @@ internal sealed partial class ShuttlePlayer
         {
             Player.Deselect();
             Note($"no heat plant on the core's network: {failure.Message}");
+            return false;
+        }
+    }
+
+    private int _waterTries;
+
+    private double _waterLooked = double.MinValue;
+
+    /// <summary>
+    /// What a player does on seeing the heat plant stand cold with an input free, as where no laboratory's belt had
+    /// room for a splitter and no lake room for a line when it was built, or the raids had wrecked them: clean water
+    /// into it once a laboratory stands again, or a lake has room. Looked at again twenty minutes on, three times at
+    /// the most. Whether a belt of water was laid into it.
+    /// </summary>
+    private bool WaterForTheDryPlant(EntityElectricityHeat plant)
+    {
+        if (
+            _waterTries >= 3
+            || Minutes - _waterLooked < 20
+            || plant is not { Ready: true, IsDestroyed: false }
+            || plant.Engine.WorkStatus == WorkingStatus.Work
+            || Player.Inputs(plant).Count == 0
+        )
+            return false;
+        (_waterLooked, _waterTries) = (Minutes, _waterTries + 1);
+        try
+        {
+            EntityBase water;
+            if (SharedWater(plant.Position) is { } shared)
+            {
+                FeedOverOrUnder(shared, plant);
+                water = shared;
+            }
+            else
+                water = CleanWaterInto(plant);
+            PlugInTheUnplugged();
+            PlayAMinute();
+            Note(
+                $"clean water from the {water.Sid} at {water.Position} into the dry heat plant at {plant.Position}: {Working(plant)}; {Grid()}"
+            );
+            return true;
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no water for the dry heat plant at {plant.Position}: {none.Message}");
             return false;
         }
     }

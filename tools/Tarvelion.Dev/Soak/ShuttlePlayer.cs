@@ -644,8 +644,10 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // The printer waits on plastic that a long line brings, and its power on the burners that the raids wreck. A raid
         // may wreck it before its first bricks, and its repair waits on microcircuits that the short power makes slowly:
         // the player gives it an hour. From here the player looks at the power window while it waits, and keeps a burner
-        // at work on the core's network, as a hit generator leaves the core without power for longer than it lasts.
+        // at work on the core's network, as a hit generator leaves the core without power for longer than it lasts;
+        // and puts solar panels by the core, which keep it powered while a raid's hit on the generator waits for repair.
         _watchPower = true;
+        SunForTheCore();
         try
         {
             WaitFor(60.Minutes(), (ResourceType.PolymerBrick, 10));
@@ -720,6 +722,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
         // The spaceport's research takes its materials from the chests as they come: some hours of the lines at work,
         // which a player waits out.
+        // From here the player watches the crystals too, which the printer's polymer bricks take hundreds of.
+        _crystalsChest = crystalsChest;
         ResearchAsItComes("spaceport", "Production", 240.Minutes(), () =>
             $"{Working(concrete)}; {Working(printer)}; {Working(signals)}; {Crystals()}"
         );
@@ -1692,6 +1696,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         AnswerTheStoppedWork();
         CarbonAccount();
         KeepTheRepairsInHand();
+        FragmentsForTheCrystals();
+        CrystalsFromFurtherOut();
         GunsWhereTheRaidsCome();
         YardsWhereTheWrecksWait();
     }
@@ -2017,6 +2023,9 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 && !debris.IsDismantling
                 && !_cleared.Contains(debris.EntityId)
                 && OnOpenGround(debris.Position)
+                // The drones keep away from where the creatures reach, as the game's tip says: the player leaves
+                // such a fragment until the creatures are gone.
+                && !WarUtils.IsDangerZone(Game.World, debris.Position)
             )
             .Where(debris => wrecks.Exists(wreck => wreck.Form.BoundingBox.Overlaps(debris.Form.BoundingBox)))
             .ToList();
@@ -2029,7 +2038,17 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             Note(
                 $"the meteorite fragment at {fragment.Position} on the wrecked {wreck.Sid} at {wreck.Position} given to the drones to take apart"
             );
-            Until(() => Game.World.GetEntity(fragment.EntityId) is null, 5.Minutes(), $"{fragment} taken apart");
+            try
+            {
+                Until(() => Game.World.GetEntity(fragment.EntityId) is null, 5.Minutes(), $"{fragment} taken apart");
+            }
+            catch (DriverException late)
+            {
+                // The drones may be busy far off, or creatures came near it meanwhile: the player goes on, and
+                // Repair all is pressed again later.
+                Note($"the meteorite fragment at {fragment.Position} not taken apart yet: {late.Message}");
+                continue;
+            }
             ReadTheNotice();
             RepairAll();
             // Where the creatures are about the drones keep away, and the player goes on after a while: Repair all

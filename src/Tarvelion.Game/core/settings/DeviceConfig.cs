@@ -193,6 +193,17 @@ public static class DeviceConfig
         }
     }
 
+    /// <summary>
+    /// The auto-save slot that a game kept there as it stood wrote over since the turn was last taken, which takes no
+    /// turn; zero when none did. Both such a slot and one whose turn a kill kept from being noted hold the newest
+    /// auto-save, but only the second has taken the turn. Kept until the settings are next written to the disk.
+    /// </summary>
+    public static int AutoSaveOutOfTurn
+    {
+        get => DevicePrefs.GetInt("AutoSaveOutOfTurn", 0, 0, MaxAutoSaveSlots);
+        set => DevicePrefs.SetInt("AutoSaveOutOfTurn", value);
+    }
+
     public static bool DisableSyncCloud
     {
         get => GetBool("DisableSyncCloud");

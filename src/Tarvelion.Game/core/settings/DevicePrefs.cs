@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Core;
 
 /// <summary>The game's way into the device's key-value store, which keeps itself across runs.</summary>
@@ -5,15 +7,30 @@ public static class DevicePrefs
 {
     public static int GetInt(string key, int defaultValue = 0) => Preferences.GetInt(key, defaultValue);
 
-    /// <summary>A stored value outside the range reads as the default, with a warning.</summary>
-    public static int GetInt(string key, int defaultValue, int min, int max) =>
-        Preferences.GetInt(key, defaultValue, min, max);
+    /// <summary>
+    /// A stored value outside the range reads as the default, with a warning; a default outside it is an error line
+    /// that names the line of the code that reads the setting.
+    /// </summary>
+    public static int GetInt(
+        string key,
+        int defaultValue,
+        int min,
+        int max,
+        [CallerFilePath] string readIn = "",
+        [CallerLineNumber] int line = 0
+    ) => Preferences.GetInt(key, defaultValue, min, max, readIn, line);
 
     public static float GetFloat(string key, float defaultValue = 0) => Preferences.GetFloat(key, defaultValue);
 
-    /// <inheritdoc cref="GetInt(string, int, int, int)"/>
-    public static float GetFloat(string key, float defaultValue, float min, float max) =>
-        Preferences.GetFloat(key, defaultValue, min, max);
+    /// <inheritdoc cref="GetInt(string, int, int, int, string, int)"/>
+    public static float GetFloat(
+        string key,
+        float defaultValue,
+        float min,
+        float max,
+        [CallerFilePath] string readIn = "",
+        [CallerLineNumber] int line = 0
+    ) => Preferences.GetFloat(key, defaultValue, min, max, readIn, line);
 
     public static string? GetString(string key, string? defaultValue = "") => Preferences.GetString(key, defaultValue);
 

@@ -261,9 +261,10 @@ public sealed partial class SystemGame
             // Only a save written holds this moment: after a failed one the slot last written holds an earlier one,
             // which a later save of the game standing as it is must not take for its own.
             if (written)
+            {
                 WroteAutoSave(slot);
-            if (written && takesTurn)
-                DeviceConfig.AutoSaveIndex = slot;
+                NoteTurn(slot, takesTurn);
+            }
             onWritten?.Invoke(written);
         });
     }
@@ -363,8 +364,8 @@ public sealed partial class SystemGame
                 else if (SaveGameUtils.DoSaveGame(bytes, header, fileName, asLastGame: asLastGame))
                 {
                     kept = header.FileName;
-                    if (takesTurn)
-                        DeviceConfig.AutoSaveIndex = slot;
+                    if (slot > 0)
+                        NoteTurn(slot, takesTurn);
                 }
             },
             saveName,
@@ -423,16 +424,59 @@ public sealed partial class SystemGame
     private (int Slot, bool TakesTurn) ChooseAutoSaveSlot(bool toNextSlot, string? spared = null)
     {
         var slots = AutoSaveSlots;
-        var last = Math.Clamp(Math.Abs(DeviceConfig.AutoSaveIndex), 1, slots);
+        var turn = TurnOnDisk(slots);
+        var last = Math.Clamp(turn, 1, slots);
         if (SlotKeepingThisGame() is > 0 and var kept)
             return (kept, kept == last);
         if (!toNextSlot && IsOwnAutoSave(last))
             return (last, true);
-        var next = Math.Abs(DeviceConfig.AutoSaveIndex) % slots + 1;
+        var next = turn % slots + 1;
         if (FileUtils.AutoSaveFilePrefix + next == spared)
             next = next % slots + 1;
         return (next, true);
     }
+
+    /// <summary>
+    /// The auto-save slot that took the turn last, as the disk shows it. The turn is noted in the settings only after the
+    /// save is written, and after the profile, which a flush to the disk each holds up: a game killed in between leaves
+    /// the settings a slot behind, and the next slot in turn then holds the newest auto-save, the game that Continue goes
+    /// on with. That slot is taken as the turn's, or the next auto-save would go over it. In turn the next slot holds the
+    /// oldest, or none, or a game kept there as it stood, which took no turn; a file dated ahead of the clock is no write
+    /// of now, and ties are left to the settings.
+    /// </summary>
+    private static int TurnOnDisk(int slots)
+    {
+        var noted = Math.Abs(DeviceConfig.AutoSaveIndex);
+        var next = noted % slots + 1;
+        if (
+            slots < 2
+            || next == DeviceConfig.AutoSaveOutOfTurn
+            || AutoSaveWrittenAt(next) is not { } nextWritten
+            || nextWritten > Time.UtcNow + FileStamp.TimeGranularity
+        )
+            return noted;
+        for (var slot = 1; slot <= slots; slot++)
+            if (slot != next && AutoSaveWrittenAt(slot) is { } written && written >= nextWritten)
+                return noted;
+        return next;
+    }
+
+    /// <summary>
+    /// Notes at once in the settings the slot that an auto-save was just written to: as the turn's, or as written out of
+    /// turn, which the next run must not take for a turn that a kill kept from being noted.
+    /// </summary>
+    private static void NoteTurn(int slot, bool takesTurn)
+    {
+        DeviceConfig.AutoSaveOutOfTurn = takesTurn ? 0 : slot;
+        if (takesTurn)
+            DeviceConfig.AutoSaveIndex = slot;
+        else
+            DevicePrefs.SaveNow();
+    }
+
+    /// <summary>When the auto-save slot's file was last written, or null when the slot holds none.</summary>
+    private static DateTime? AutoSaveWrittenAt(int slot) =>
+        FileUtils.StampOf(FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot))?.WrittenUtc;
 
     /// <summary>
     /// The auto-save slot that holds this game already, where saving it again pushes out no older game: the one that

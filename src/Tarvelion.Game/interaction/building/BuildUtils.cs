@@ -134,6 +134,13 @@ public static partial class BuildUtils
     public static bool IsPastMapEdge(WorldBase world, Vec2 cell) =>
         !world.ConfigGame.MapEditor && world.ConfigGame.Map.IsMapLimit(cell);
 
+    /// <summary>
+    /// Whether a port faces the edge of the map: the cell that a belt would be laid in from its cell, ahead of it or
+    /// behind it, lies beyond the edge, so no belt there can ever be built, whatever stands there.
+    /// </summary>
+    public static bool IsPortAtMapEdge(WorldBase world, Vec2 portCell, Rotation direction, bool dragForward) =>
+        IsPastMapEdge(world, portCell + direction.GetDelta(dragForward ? 1f : -1f));
+
     public static bool CanBuildByGround(WorldBase world, EntityBase entity, Vec2Int offset = default) =>
         CanBuildByGround(world, entity, entity.Form.BoundingBox.Move(offset));
 

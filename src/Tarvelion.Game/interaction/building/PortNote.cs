@@ -11,8 +11,10 @@ namespace Utils.Helpers;
 /// offered where nothing stands, but no belt laid from it can ever be built.</item>
 /// <item>A blocked inlet is a fault when no inlet has a way in, or when the building lacks an ingredient and no inlet is
 /// left free to bring it: a building fed through one inlet is not told of another that it does without. An inlet that
-/// a belt or an outlet not working yet leads into is taken as fed.</item>
-/// <item>Of a line's ends the panel only says why no belt goes on or comes in, and only when no fault is told.</item>
+/// a belt or an outlet not working yet leads into is taken as fed. An inlet that faces the edge of the map is blocked
+/// for good, as an outlet there is.</item>
+/// <item>Of a line's ends the panel only says why no belt goes on or comes in, and only when no fault is told; an end
+/// facing the edge of the map says that the map ends there.</item>
 /// </list>
 /// An outlet's fault is told before an inlet's. A free cell beyond an outlet is a way out where the panel offers the
 /// arrow that lays a belt there. A puzzle's run offers no arrows, so there the outlets of a building fed through no
@@ -26,6 +28,7 @@ public struct PortNote
     private bool _outletAtMapEdge;
     private bool _outletHasWay;
     private EntityBase? _blockedInlet;
+    private bool _inletAtMapEdge;
     private bool _inletFed;
     private bool _inletFree;
     private string? _lineEnd;
@@ -40,7 +43,7 @@ public struct PortNote
     {
         if (LeadsOn(belt))
             _outletHasWay = true;
-        else if (BuildUtils.IsPastMapEdge(finder.World, lastCell + direction.GetDelta(1f)))
+        else if (BuildUtils.IsPortAtMapEdge(finder.World, lastCell, direction, dragForward: true))
             _outletAtMapEdge = true;
         else if (BuildUtils.FindPortObstacle(finder, belt, lastCell, direction, true) is { } ahead)
             _blockedOutlet ??= ahead;
@@ -56,6 +59,8 @@ public struct PortNote
         _hasInlet = true;
         if (IsFed(belt) || IsBeingFed(finder, firstCell, direction))
             _inletFed = true;
+        else if (BuildUtils.IsPortAtMapEdge(finder.World, firstCell, direction, dragForward: false))
+            _inletAtMapEdge = true;
         else if (BuildUtils.FindPortObstacle(finder, belt, firstCell, direction, false) is { } behind)
             _blockedInlet ??= behind;
         else
@@ -65,11 +70,11 @@ public struct PortNote
     /// <summary>An end of a line through the building that it may end or begin in: the way on, or the way in.</summary>
     public void AddLineEnd(FindIntersects finder, IEntityBelt? belt, Vec2 cell, Rotation direction, bool dragForward)
     {
-        if (
-            _lineEnd is null
-            && !(dragForward ? LeadsOn(belt) : IsFed(belt))
-            && BuildUtils.FindPortObstacle(finder, belt, cell, direction, dragForward) is { } obstacle
-        )
+        if (_lineEnd is not null || (dragForward ? LeadsOn(belt) : IsFed(belt)))
+            return;
+        if (BuildUtils.IsPortAtMapEdge(finder.World, cell, direction, dragForward))
+            _lineEnd = LangUtils.Lang(dragForward ? "Belt.ThroughEnds.AtMapEdge" : "Belt.ThroughStarts.AtMapEdge");
+        else if (BuildUtils.FindPortObstacle(finder, belt, cell, direction, dragForward) is { } obstacle)
             _lineEnd = BuildUtils.SayLineCutShort(obstacle, dragForward);
     }
 
@@ -86,8 +91,11 @@ public struct PortNote
             return LangUtils.Lang("Belt.OutputAtMapEdge");
         if (_outletLeadsNowhere && !_hasInlet && (everyOutletCounts || !outletHasWay))
             return LangUtils.Lang("Belt.OutputLeadsNowhere");
-        if (_blockedInlet is { } behind && !_inletFree && (!_inletFed || lacksIngredient))
+        var inletIsFault = !_inletFree && (!_inletFed || lacksIngredient);
+        if (_blockedInlet is { } behind && inletIsFault)
             return BuildUtils.SayPortBlocked(behind, dragForward: false);
+        if (_inletAtMapEdge && inletIsFault)
+            return LangUtils.Lang("Belt.InputAtMapEdge");
         return _lineEnd;
     }
 

@@ -31,6 +31,9 @@ public static partial class SaveGameUtils
     public const string MapsKeptKey = "mapsKept";
 
     private static List<SaveGameHeader>? _savedGames;
+
+    /// <summary>The profile of this run once it has noted the game last saved or loaded, which it then knows itself.</summary>
+    private static User? _lastGameNotedIn;
     private static bool _synchronization;
 
     /// <summary>Counts the times that the list was forgotten, so that a reading begun before does not bring it back.</summary>
@@ -167,6 +170,8 @@ public static partial class SaveGameUtils
         NoteInList(saveHeader.FileName, saveHeader);
         if (asLastGame)
             RememberLastGame(saveHeader, inEditor);
+        else
+            WriteProfileAfter();
         NoteKeptMap(saveHeader, inEditor);
         if (saveHeader.CanBeCloud)
             Share.Server?.SaveGame(bytes, saveHeader.SaveName!, saveHeader.PlaySeconds);
@@ -179,8 +184,21 @@ public static partial class SaveGameUtils
         if (!FileUtils.CanBeDelete(save.FileName))
             return;
         Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(save.FileName!));
+        _lastGameNotedIn = Share.User;
         Share.User?.SetUserData(LastGameInEditorKey, inEditor ? KeptAt(save) : null);
         // The save made as the game quits is the last thing that it writes.
+        GameManager.SaveUserNow();
+    }
+
+    /// <summary>
+    /// Writes the profile after a save that it does not name, as that of a game left for one loaded, which it named
+    /// before. The next run would take a save newer than the profile for one that a run ended before it could note.
+    /// </summary>
+    private static void WriteProfileAfter()
+    {
+        if (Share.User is not { } user)
+            return;
+        user.NeedSave = true;
         GameManager.SaveUserNow();
     }
 
@@ -190,7 +208,8 @@ public static partial class SaveGameUtils
 
     /// <summary>
     /// The game to continue: the one this profile last saved or loaded while it can still be played, else the newest.
-    /// A puzzle auto-save made before its puzzle was solved is not one.
+    /// An auto-save or quick save that an earlier run wrote after the profile goes first: that run ended before it
+    /// could note it. A puzzle auto-save made before its puzzle was solved is not one.
     /// A clock that was wrong, here or on a friend's computer, must not pick another game than the one last played.
     /// </summary>
     /// <remarks>
@@ -207,10 +226,33 @@ public static partial class SaveGameUtils
         var last = Share.User?.GetUserData(LastGameKey);
         bool IsLast(SaveGameHeader save) =>
             save is { CanBeDelete: true, FileName: { } file } && FileUtils.GetBaseName(file) == last;
-        return playable.Find(IsLast)
+        return KeptAfterProfile(playable)
+            ?? playable.Find(IsLast)
             ?? held.Find(IsLast)
             ?? playable.MaxBy(MadeAtTheLatestThenDated)
             ?? held.MaxBy(MadeAtTheLatestThenDated);
+    }
+
+    /// <summary>
+    /// The newest save of the game's own slots that an earlier run wrote after it last wrote the profile. A save is noted
+    /// in the profile only once its file is written, and the flush to the disk of each holds the game up: a run ended in
+    /// between left the profile naming the game saved before. Null once this run has noted a game itself, and when no
+    /// such save is there. A save named by the player is never told by its time alone: it may be a copy put in the
+    /// folder, or a map kept in the editor, which is not continued as a game.
+    /// </summary>
+    private static SaveGameHeader? KeptAfterProfile(List<SaveGameHeader> playable)
+    {
+        if (Share.User is not { } user || user == _lastGameNotedIn || UserUtils.FileWrittenAtLoad is not { } profile)
+            return null;
+        var now = Time.UtcNow + FileStamp.TimeGranularity;
+        return playable
+            .FindAll(save =>
+                save is { IsAutoSave: true, CanBeDelete: true, FileName: { } file, Stamp.WrittenUtc: var written }
+                && FileUtils.IsSlotFile(file)
+                && written > profile
+                && written <= now
+            )
+            .MaxBy(MadeAtTheLatestThenDated);
     }
 
     /// <summary>

@@ -35,12 +35,20 @@ public static class UserUtils
     /// </summary>
     public static string? SetAsideAs { get; private set; }
 
+    /// <summary>
+    /// When the profile file that this run read had last been written, or null when none was read. A save of the game's
+    /// own slots written after it was written by an earlier run that was ended before it could note the save there.
+    /// </summary>
+    public static DateTime? FileWrittenAtLoad { get; private set; }
+
     /// <summary>The profile in these bytes. A new one made for want of it never overwrites the unreadable file.</summary>
     public static User? LoadUser(byte[]? data, bool createNewIfNeed)
     {
         var user = data is null ? null : Read(data);
         if (!createNewIfNeed)
             return user;
+
+        FileWrittenAtLoad = user is not null ? FileUtils.StampOf(FileUtils.GetFullUserFilename())?.WrittenUtc : null;
 
         // No bytes at all for a file that is there: its read was refused, and has logged why.
         FileRefused = data is null && File.Exists(FileUtils.GetFullUserFilename());

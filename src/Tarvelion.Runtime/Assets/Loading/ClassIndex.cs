@@ -33,12 +33,17 @@ internal static class ClassIndex
         return candidates switch
         {
             [var only] => only,
-            [] => throw where.Error($"unknown class \"{name}\"; expected a kind of {expected.Name}"),
+            [] => throw where.Error(
+                $"unknown class \"{name}\"; expected a kind of {expected.Name}{NearestName.Hint(name, KindsOf(expected))}"
+            ),
             _ => throw where.Error(
                 $"\"{name}\" is ambiguous; expected {string.Join(" or ", candidates.Select(Dotted))}"
             ),
         };
     }
+
+    private static IEnumerable<string> KindsOf(Type expected) =>
+        ByPlainName.Where(each => each.Value.Exists(type => type.IsAssignableTo(expected))).Select(each => each.Key);
 
     private static string Dotted(Type type) => type.FullName!.Replace('+', '.');
 

@@ -38,6 +38,31 @@ public sealed class ContentLibrary
 
     internal Definitions Definitions { get; }
 
+    /// <summary>
+    /// Whether a picture, mesh or texture named by a slip, and a member named by one, are read as the nearest name
+    /// (or left out where none is near) and kept in <see cref="TakePassedOver"/>, instead of stopping what names
+    /// them. The content check reads on past such a slip, so that one run names every one of them and checks all that
+    /// follows; the game stops at it.
+    /// </summary>
+    public bool PassesOverSlips { get; set; }
+
+    private readonly List<(ContentException Slip, string About)> _passedOver = [];
+
+    /// <param name="about">
+    /// What the slip names: a definition that several classes share, as a family's record does, is read once for
+    /// each, and its slip is told once.
+    /// </param>
+    internal void PassOver(ContentException slip, string? about = null) =>
+        _passedOver.Add((slip, about ?? slip.Problem));
+
+    /// <summary>The slips passed over since the last call, each once.</summary>
+    public List<ContentException> TakePassedOver()
+    {
+        var taken = _passedOver.DistinctBy(each => (each.Slip.Where, each.About)).Select(each => each.Slip).ToList();
+        _passedOver.Clear();
+        return taken;
+    }
+
     /// <summary>From content/templates or content/windows. Copy it to put it into the scene.</summary>
     public SceneObject Template(string name) => FindTemplate(name) ?? throw Missing(name);
 

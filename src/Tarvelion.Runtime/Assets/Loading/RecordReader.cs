@@ -37,11 +37,41 @@ internal sealed class RecordReader(ValueReader values)
 
             // "Key+" with nothing to append to is the whole list.
             var name = key.TrimEnd('+');
-            var member = FindMember(type, name) ?? throw node.Error(UnknownMember(type, name));
+            var member = FindMember(type, name);
+            if (member is null)
+            {
+                PassOver(target, node.Error(UnknownMember(type, name)), name, node);
+                continue;
+            }
             TypeShape.Of(type).MarkAuthored(member);
             Set(target, member, node);
         }
         return target;
+    }
+
+    /// <summary>
+    /// Where the library passes over slips, reads the value into the member of the nearest name, if any, so that what
+    /// follows is not blamed for a value left out; else stops at the slip.
+    /// </summary>
+    private void PassOver(object target, ContentException slip, string name, DataNode node)
+    {
+        if (!values.Library.PassesOverSlips)
+            throw slip;
+        values.Library.PassOver(slip, about: name);
+        if (NearestName.Of(name, KnownMembers(target.GetType())) is not { } nearest)
+            return;
+        if (FindMember(target.GetType(), nearest) is not { } meant)
+            return;
+        // As the name spelt right would, so that a copy of what holds the record keeps the value too.
+        TypeShape.Of(target.GetType()).MarkAuthored(meant);
+        try
+        {
+            Set(target, meant, node);
+        }
+        catch (ContentException)
+        {
+            // The value does not suit the member it most likely meant: the slip is told already, and the default stays.
+        }
     }
 
     private void Set(object target, MemberInfo member, DataNode node)
@@ -76,12 +106,15 @@ internal sealed class RecordReader(ValueReader values)
             ?? type.GetField(TypeShape.PrivateName(name), TypeShape.Declared);
     }
 
-    private static string UnknownMember(Type type, string name)
-    {
-        var known = type.GetMembers(BindingFlags.Instance | BindingFlags.Public)
+    private static List<string> KnownMembers(Type type) =>
+        type.GetMembers(BindingFlags.Instance | BindingFlags.Public)
             .Where(member => member is FieldInfo or EventInfo or PropertyInfo { SetMethod.IsPublic: true })
             .Select(member => member.Name)
             .ToList();
+
+    private static string UnknownMember(Type type, string name)
+    {
+        var known = KnownMembers(type);
         return $"{type.Name} has no member \"{name}\"{NearestName.Hint(name, known)}; expected one of: {string.Join(", ", known)}";
     }
 }

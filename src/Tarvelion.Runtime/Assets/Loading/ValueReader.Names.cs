@@ -42,7 +42,16 @@ internal sealed partial class ValueReader
                 : FindAsset(name, type) ?? library.FindRecord(name, type) ?? FindFrames(name, type);
 
         if (found == null && name == node.Text)
-            throw node.Error($"there is no {(isPath ? "object" : type.Name)} named {node}{NearestAsset(name, type)}");
+        {
+            var missing = node.Error(
+                $"there is no {(isPath ? "object" : type.Name)} named {node}{NearestAsset(name, type)}"
+            );
+            if (!library.PassesOverSlips || !IsBaked(type))
+                throw missing;
+            library.PassOver(missing);
+            // Read on as though it named the nearest, so that what follows is not blamed for a picture left empty.
+            return NearestName.Of(name, KnownAssets(type)) is { } nearest ? FindAsset(nearest, type) : null;
+        }
         if (found != null && !type.IsInstanceOfType(found))
             throw node.Error($"expected a {type.Name}, but {node} is a {found.GetType().Name}");
         return found;
@@ -62,19 +71,20 @@ internal sealed partial class ValueReader
             : ObjectPath.ComponentsOf(found, className).FirstOrDefault(type.IsInstanceOfType)
                 ?? throw node.Error($"expected a {className ?? type.Name} on {found}");
 
-    /// <summary>For a baked picture or mesh that is not there, the one baked under a name a slip away, if any.</summary>
-    private static string NearestAsset(string name, Type type)
-    {
-        if (type != typeof(Sprite) && type != typeof(Mesh) && type != typeof(Texture) && type != typeof(BakedFrames))
-            return "";
+    private static bool IsBaked(Type type) =>
+        type == typeof(Sprite) || type == typeof(Mesh) || type == typeof(Texture) || type == typeof(BakedFrames);
 
+    /// <summary>For a baked picture or mesh that is not there, the one baked under a name a slip away, if any.</summary>
+    private static string NearestAsset(string name, Type type) =>
+        IsBaked(type) ? NearestName.Hint(name, KnownAssets(type)) : "";
+
+    private static IEnumerable<string> KnownAssets(Type type)
+    {
         var index = BakedAssets.Current.Index;
-        IEnumerable<string> known =
-            type == typeof(Sprite) ? [.. index.Sprites.Keys, .. index.SpriteSets.Keys]
+        return type == typeof(Sprite) ? [.. index.Sprites.Keys, .. index.SpriteSets.Keys]
             : type == typeof(Mesh) ? index.Meshes.Keys
             : type == typeof(Texture) ? [.. index.Textures.Keys, .. index.Sprites.Keys]
             : index.SpriteSets.Keys;
-        return NearestName.Hint(name, known);
     }
 
     /// <summary>A baked asset, or whatever a type finds by its own static <c>Find(string)</c>.</summary>

@@ -12,6 +12,8 @@ internal sealed partial class ValueReader(ContentLibrary library, SceneObject? h
 
     private static readonly Dictionary<Type, (ConstructorInfo Made, ParameterInfo[] Parameters)[]> Constructors = [];
 
+    public ContentLibrary Library => library;
+
     public T Read<T>(DataNode node) => (T)Read(node, typeof(T))!;
 
     /// <param name="current">What the member holds now; a struct keeps the parts that a mapping leaves out.</param>

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -74,14 +75,28 @@ public static class Preferences
     public static int GetInt(string key, int fallback = 0) => Get(key, fallback);
 
     /// <summary>The stored value when it lies in the range, else the fallback.</summary>
-    public static int GetInt(string key, int fallback, int min, int max) =>
-        InRange(key, Get(key, fallback), fallback, min, max);
+    /// <param name="readIn">The source file that reads the setting, which a default outside the range is told with.</param>
+    /// <param name="line">Its line.</param>
+    public static int GetInt(
+        string key,
+        int fallback,
+        int min,
+        int max,
+        [CallerFilePath] string readIn = "",
+        [CallerLineNumber] int line = 0
+    ) => InRange(key, Get(key, fallback), fallback, min, max, readIn, line);
 
     public static float GetFloat(string key, float fallback = 0) => Get(key, fallback);
 
-    /// <inheritdoc cref="GetInt(string, int, int, int)"/>
-    public static float GetFloat(string key, float fallback, float min, float max) =>
-        InRange(key, Get(key, fallback), fallback, min, max);
+    /// <inheritdoc cref="GetInt(string, int, int, int, string, int)"/>
+    public static float GetFloat(
+        string key,
+        float fallback,
+        float min,
+        float max,
+        [CallerFilePath] string readIn = "",
+        [CallerLineNumber] int line = 0
+    ) => InRange(key, Get(key, fallback), fallback, min, max, readIn, line);
 
     [return: NotNullIfNotNull(nameof(fallback))]
     public static string? GetString(string key, string? fallback = "") => Get(key, fallback);
@@ -153,21 +168,49 @@ public static class Preferences
         return fallback;
     }
 
-    private static T InRange<T>(string key, T value, T fallback, T min, T max)
+    private static T InRange<T>(string key, T value, T fallback, T min, T max, string readIn, int line)
         where T : IComparable<T>
     {
         // A default that its own bounds refuse is the code's slip, not the file's: every fresh machine would start
         // with a value that the setting is never meant to take.
         if ((fallback.CompareTo(min) < 0 || fallback.CompareTo(max) > 0) && Warned.Add(key))
             Log.Error(
-                $"[Preferences] The default of the setting {key}, {fallback}, lies outside its bounds {min} to {max}: "
-                    + "give it a default inside them, or bounds that hold it"
+                $"[Preferences] {SourcePlace(readIn, line)}The default of the setting {key}, {fallback}, lies outside "
+                    + $"its bounds {min} to {max}: give it a default inside them, or bounds that hold it"
             );
         if (value.CompareTo(min) >= 0 && value.CompareTo(max) <= 0)
             return value;
 
         WarnOnce(key, $"holds {value}, outside {min} to {max}");
         return fallback;
+    }
+
+    /// <summary>
+    /// Where the code reads a setting, from the repository's folder on ("src/…/DeviceConfig.cs:122: "), or by the
+    /// file's name alone where it was built apart from this file; nothing where the compiler gave no file. A build
+    /// that ships maps the repository's folder away (Directory.Build.props), so the game holds no folder of the
+    /// machine that built it.
+    /// </summary>
+    private static string SourcePlace(string file, int line)
+    {
+        if (file.Length == 0)
+            return "";
+        var path = file.Replace('\\', '/');
+        var root = RepositoryFolder();
+        var relative =
+            root.Length > 0 && path.StartsWith(root, StringComparison.Ordinal)
+                ? path[root.Length..]
+                : path[(path.LastIndexOf('/') + 1)..];
+        return $"{relative}:{line}: ";
+    }
+
+    private const string OwnSource = "src/Tarvelion.Runtime/Services/Storage/Preferences.cs";
+
+    /// <summary>The repository's folder as the compiler wrote this file's path, ending in '/', or "".</summary>
+    private static string RepositoryFolder([CallerFilePath] string own = "")
+    {
+        var path = own.Replace('\\', '/');
+        return path.EndsWith(OwnSource, StringComparison.Ordinal) ? path[..^OwnSource.Length] : "";
     }
 
     /// <summary>Settings are read every frame; a bad one is told of once a run.</summary>

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Tarvelion.Game.Tests.Windows;
 
 public sealed class OptionsTests : MenuTest
@@ -354,7 +356,7 @@ public sealed class OptionsTests : MenuTest
             };
             if (extremes.Length > 0 && extremes.All(value => ReadsBack(setting, value)))
                 faults.Add(
-                    $"DeviceConfig.{setting.Name} reads back {extremes[0]} and {extremes[1]}, so a damaged settings file "
+                    $"{SettingsSource}:{LineOf(setting.Name)}: DeviceConfig.{setting.Name} reads back {extremes[0]} and {extremes[1]}, so a damaged settings file "
                         + "gives it any number: read it with its default and bounds, as DevicePrefs.GetInt(key, "
                         + "default, min, max) or GetFloat, or name it in UnboundedOnPurpose with the reason"
                 );
@@ -369,6 +371,16 @@ public sealed class OptionsTests : MenuTest
             setting.SetValue(null, value);
             return Equals(setting.GetValue(null), value);
         }
+    }
+
+    private const string SettingsSource = "src/Tarvelion.Game/core/settings/DeviceConfig.cs";
+
+    /// <summary>The line of DeviceConfig that declares the setting, or 0.</summary>
+    private static int LineOf(string setting, [System.Runtime.CompilerServices.CallerFilePath] string source = "")
+    {
+        var root = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", "..", "..", "..");
+        var lines = System.IO.File.ReadAllLines(System.IO.Path.Combine(root, SettingsSource));
+        return Array.FindIndex(lines, line => Regex.IsMatch(line, $@"\bpublic static \S+ {setting}\b")) + 1;
     }
 
     private static IEnumerable<System.Reflection.PropertyInfo> Settable() =>

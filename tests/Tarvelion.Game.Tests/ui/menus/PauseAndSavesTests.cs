@@ -437,6 +437,32 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Empty(FileUtils.GetSavedFileNames());
     }
 
+    /// <summary>
+    /// A kill as the profile is written after an auto-save leaves it naming the save before: Continue goes on with the
+    /// newest auto-save all the same, which no later run has noted.
+    /// </summary>
+    [Fact]
+    public void A_game_killed_before_the_profile_noted_its_auto_save_is_continued_from_that_save()
+    {
+        string Slot(int slot) => FileUtils.GetFullSaveFilename(FileUtils.AutoSaveFilePrefix + slot);
+        var profile = FileUtils.GetFullUserFilename();
+        Game.Do(new CmdRepairAll(confirmed: true));
+        Game.Do(new CmdGameAutoSave());
+        GameManager.WaitForUserWrites();
+        var profileBefore = File.ReadAllBytes(profile);
+        Game.Do(new CmdRepairAll(confirmed: true));
+        Game.Do(new CmdGameAutoSave());
+        GameManager.WaitForUserWrites();
+
+        File.WriteAllBytes(profile, profileBefore);
+        File.SetLastWriteTimeUtc(Slot(1), DateTime.UtcNow.AddMinutes(-10));
+        File.SetLastWriteTimeUtc(profile, DateTime.UtcNow.AddMinutes(-5));
+        Game.KillAndRestart();
+        Game.AwaitGame(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+
+        Assert.Equal(FileUtils.AutoSaveFilePrefix + 2, Game.ConfigGame.FileName);
+    }
+
     [Fact]
     public void A_named_save_is_replaced_by_its_name_listed_after_a_restart_and_deleted_only_when_confirmed()
     {
@@ -853,6 +879,25 @@ public sealed class PauseAndSavesTests : MenuTest
         Game.Restart();
 
         Assert.Equal(kept, File.ReadAllBytes(own));
+    }
+
+    /// <summary>
+    /// Going back to the game that the profile names keeps the game left in an auto-save, which is newer than the
+    /// profile: a run ended then is continued all the same from the game gone back to.
+    /// </summary>
+    [Fact]
+    public void A_game_gone_back_to_is_continued_after_a_kill_rather_than_the_game_left_for_it()
+    {
+        SaveAs("Base");
+        Game.Do(new CmdRepairAll(confirmed: true));
+        Game.Run(10.Seconds());
+        PlayBy(() => Share.GameManager.LoadAndStartGame(FileUtils.GetFullSaveFilename("tarvelion_save1")));
+        Assert.True(FileUtils.SaveExists(FileUtils.AutoSaveFilePrefix + 1));
+
+        Game.KillAndRestart();
+        Game.AwaitGame(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+
+        Assert.Equal("tarvelion_save1", Game.ConfigGame.FileName);
     }
 
     [Fact]

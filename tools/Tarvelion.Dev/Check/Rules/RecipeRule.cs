@@ -12,6 +12,7 @@ public sealed partial class RecipeRule : IContentRule
     public void Check(CheckedContent content)
     {
         CheckRecipeColumns(content);
+        CheckRecipeGroups(content);
         foreach (var recipe in content.Recipes)
             CheckResourceRecipe(content, recipe);
 
@@ -74,6 +75,36 @@ public sealed partial class RecipeRule : IContentRule
                         $"nothing reads the column \"{column}\": a resource has two recipes at most, "
                             + "and a second product needs a resource of its own"
                     );
+    }
+
+    /// <summary>
+    /// The table's reader leaves out a recipe whose group is empty, so that no building runs it and its product may
+    /// have no way to be made at all, which the rest of the check then names wherever the product is wanted.
+    /// </summary>
+    private static void CheckRecipeGroups(CheckedContent content)
+    {
+        var table = new CsvReader(string.Join('\n', content.Text(ConfigType.Resources).Lines), ',', "sid");
+        for (var row = 0; row < table.Count; row++)
+        {
+            if (table.GetValueStringTrim(row, "sid") is not { Length: > 0 } sid)
+                continue;
+            for (var number = 1; number <= 2; number++)
+            {
+                var given = (string[])["duration", "research", "count", "sources"];
+                if (
+                    table.GetValueStringTrim(row, $"recipe{number}_group") is { Length: > 0 }
+                    || !given.Any(cell => table.GetValueStringTrim(row, $"recipe{number}_{cell}") is { Length: > 0 })
+                )
+                    continue;
+                content
+                    .Row(ConfigType.Resources, sid)
+                    .Report(
+                        $"its recipe {number} has no group in recipe{number}_group, so no building runs it and the "
+                            + "table leaves it out: give it the ProductionGroup of the buildings that make it, as "
+                            + "tables/entities.csv gives them"
+                    );
+            }
+        }
     }
 
     [GeneratedRegex(@"^recipe(\d+)_")]

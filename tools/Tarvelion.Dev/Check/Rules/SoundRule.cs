@@ -20,15 +20,21 @@ public sealed partial class SoundRule : IContentRule
         foreach (var sid in Repeated(sounds.MusicThemes.Select(theme => theme.Sid)))
             place.Report($"TemplateLinksSounds. Duplicate musicTheme for sid: {sid}");
 
+        var known = sounds.SoundSids.ToList();
+        var written = new SourceText("records/links.yaml", content.ReadText("records/links.yaml"));
         foreach (var effect in links.Views.Effects)
         {
             foreach (var sid in effect.StartSounds.Where(sid => !sounds.HasSound(sid)))
-                place.Report($"the effect {effect.Sid} starts with {sid}, which is no sound");
+                content
+                    .At(written.Find(effect.Sid))
+                    .Report(
+                        $"the effect {effect.Sid} starts with {sid}, which is no sound{NearestName.Hint(sid, known)}"
+                    );
         }
 
-        // A sound that no link has is named once, at the line of the records that writes it, with the sound that it
-        // most likely means: a family's record names it for every building that inherits it.
-        var known = sounds.SoundSids.ToList();
+        // A sound that no link has is named at each line of the records that writes it, with the sound that it most
+        // likely means: a family's record names it once for every building that inherits it, and a slip made again
+        // in another record is named with the first, so that one run finds both.
         foreach (
             var missing in content
                 .Entities.SelectMany(entity => SoundsOf(entity).Select(sid => (Entity: entity, Sid: sid)))
@@ -37,20 +43,34 @@ public sealed partial class SoundRule : IContentRule
         )
         {
             var problem = $"{missing.Key} is no sound{NearestName.Hint(missing.Key, known)}";
-            var written = new Regex($@"\bSound\w*:\s*\[?[^#\n]*(?<![\w.]){Regex.Escape(missing.Key)}(?![\w.])");
-            var line = content
-                .Records.Select(file => (file, Index: Array.FindIndex(file.Lines, written.IsMatch)))
-                .FirstOrDefault(found => found.Index >= 0);
-            if (line.file is null)
+            var writes = new Regex($@"\bSound\w*:\s*\[?[^#\n]*(?<![\w.]){Regex.Escape(missing.Key)}(?![\w.])");
+            var lines = content
+                .Records.SelectMany(file =>
+                    Enumerable
+                        .Range(0, file.Lines.Length)
+                        .Where(index => writes.IsMatch(file.Lines[index]))
+                        .Select(index => (file.File, Line: index + 1))
+                )
+                .ToList();
+            if (lines.Count == 0)
             {
                 foreach (var (entity, _) in missing)
                     content.Record(entity).Report(problem);
                 continue;
             }
-            var who = missing.Select(named => named.Entity.Sid).Distinct().ToList();
-            content
-                .At(new SourceLine(line.file.File, line.Index + 1))
-                .Report($"{problem}, and {string.Join(", ", who)} would play nothing for it");
+            var who = missing.Select(named => named.Entity).Distinct().ToList();
+            foreach (var (file, line) in lines)
+            {
+                // Where several files write it, each names the entities whose records it holds.
+                var own = who.Where(entity => RecordFile(content, entity) == file).ToList();
+                var players = lines.Select(each => each.File).Distinct().Count() > 1 && own.Count > 0 ? own : who;
+                content
+                    .At(new SourceLine(file, line))
+                    .Report(
+                        $"{problem}, and {string.Join(", ", players.Select(entity => entity.Sid))} would play "
+                            + "nothing for it"
+                    );
+            }
         }
 
         var loops = Loops(content);
@@ -81,6 +101,10 @@ public sealed partial class SoundRule : IContentRule
             }
         }
     }
+
+    /// <summary>The file of the records that names the entity's sid, if any.</summary>
+    private static string? RecordFile(CheckedContent content, ConfigEntityBase entity) =>
+        content.Records.FirstOrDefault(file => file.Find(entity.Sid).Line > 0)?.File;
 
     /// <summary>
     /// The sounds of content/sounds made as loops, whose heading line gives their length with loop=; one of no length

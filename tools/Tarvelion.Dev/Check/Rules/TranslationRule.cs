@@ -60,7 +60,10 @@ public sealed partial class TranslationRule : IContentRule
                 {
                     var text = sheet.GetValueStringTrim(row, language);
                     if (string.IsNullOrEmpty(text))
-                        place.Report($"\"{key}\" has no {language} text");
+                        place.Report(
+                            $"\"{key}\" has no {language} text: write it in the {language} column; left empty, the "
+                                + "game shows the English"
+                        );
                     else if (Marks(text) != marks)
                         differing.Add((language, text));
                     else

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Tarvelion.Dev.Check.Rules;
 
@@ -34,6 +35,62 @@ public sealed class WindowRule : IContentRule
                 .Where(type => type.IsSubclassOf(typeof(WinBase)) && !type.IsAbstract)
         )
             content.File("windows").Require(present.Contains(window), $"{window.Name} has no layout");
+        RequireOpeners(content);
+    }
+
+    private const string GameSources = "../src/Tarvelion.Game";
+
+    /// <summary>
+    /// A window that a command opens is opened from somewhere a player gets to: a key, a button, another window, an
+    /// entity or a quest names its code, or the game finds it by its class. One that only its own code, a debug tool
+    /// and the tests name is never seen in a game.
+    /// </summary>
+    private static void RequireOpeners(CheckedContent content)
+    {
+        var sources = content
+            .List(GameSources, "*.cs")
+            .Where(path => !path.Contains("/debug/", StringComparison.Ordinal))
+            .Select(path => (Path: path, Text: content.ReadText(path)))
+            .ToList();
+        var authored = content
+            .List("windows", "*.yaml")
+            .Concat(content.List("tables", "*.csv"))
+            .Concat(content.List("records", "*.yaml"))
+            .Select(path => new SourceText(path, content.ReadText(path)))
+            .ToList();
+        foreach (var type in Enum.GetValues<WinType>().Where(type => type != WinType.None))
+        {
+            var name = $"{type}";
+            var windowClass = UiLinks.ClassOf(type)?.Name ?? name;
+            var byCode = new Regex($@"\bWinType\.{name}\b|\bGetWindow<{windowClass}>");
+            var byName = new Regex($@"\b{name}\b");
+            var layout = new Regex($@"^\s*{windowClass}:", RegexOptions.Multiline);
+            var ownFile = new Regex($@"/{windowClass}(\.\w+)?\.cs$");
+            if (
+                sources.Any(source =>
+                    !source.Path.EndsWith("/WinType.cs", StringComparison.Ordinal)
+                    && !ownFile.IsMatch(source.Path)
+                    && byCode.IsMatch(source.Text)
+                )
+                || authored.Any(file =>
+                    !layout.IsMatch(string.Join('\n', file.Lines)) && file.Lines.Any(byName.IsMatch)
+                )
+            )
+                continue;
+            var own = authored.FirstOrDefault(file => layout.IsMatch(string.Join('\n', file.Lines)));
+            var where = own is null
+                ? new SourceLine($"{GameSources}/ui/framework/windows/WinType.cs", 0)
+                : new SourceLine(own.File, Array.FindIndex(own.Lines, line => layout.IsMatch(line)) + 1);
+            content
+                .At(where)
+                .Report(
+                    $"{name} is opened by nothing a player reaches: no key, button, other window, entity or quest "
+                        + $"names WinType.{name}, so it is never seen in a game; open it where the player asks for "
+                        + $"it, as a key's listener in SystemHotkeys or a button's handler does with "
+                        + $"OpenWindow(WinType.{name}) or World.AddCommand(new CmdUiWinOpenClose(WinType.{name}, …)), "
+                        + $"or a quest with ui_open_win {name}"
+                );
+        }
     }
 
     /// <summary>Also goes into the templates from which the window makes its rows.</summary>

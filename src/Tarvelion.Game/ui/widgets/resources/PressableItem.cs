@@ -28,13 +28,19 @@ public abstract class PressableItem : UiComponent, IPressHandler, IReleaseHandle
 
     public void WhenClicked(PointerEvent pointer)
     {
-        if (!LongPress)
+        if (!LongPress && ActsOnTap)
             Fire();
-        else if (Time.RealTime - _pressTime < LongPressTime)
+        else if (!LongPress || Time.RealTime - _pressTime < LongPressTime)
             pointer.Bubble(PointerAction.Click, Owner.Parent);
     }
 
     protected abstract void Fire();
+
+    /// <summary>
+    /// Whether a tap has something of the item's own to do. A tap on an item that has none, as a slot of a panel that
+    /// only shows what the slot holds, is the tap of what it lies in, so that the panel still answers it.
+    /// </summary>
+    protected virtual bool ActsOnTap => true;
 
     private IEnumerator FireWhenHeld(PointerEvent pointer)
     {

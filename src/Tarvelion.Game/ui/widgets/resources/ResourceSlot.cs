@@ -32,4 +32,6 @@ public sealed class ResourceSlot : ResourceItem
     public void OnDeleteClick() => _onDeleteClick?.Invoke(Index);
 
     protected override void Fire() => _onClick?.Invoke(Index);
+
+    protected override bool ActsOnTap => _onClick is not null;
 }

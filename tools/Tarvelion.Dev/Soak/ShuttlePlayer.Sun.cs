@@ -1,0 +1,134 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Soak;
+
+internal sealed partial class ShuttlePlayer
+{
+    private const string SolarPanel = "electricity.solar.lvl1";
+
+    /// <summary>How many solar panels the player puts by the core.</summary>
+    private const int Suns = 2;
+
+    /// <summary>
+    /// What a player does on seeing a raid's hit on the ship's generator or the heat plant leave the core without power
+    /// for longer than it lasts, as the core's warning says: solar panels beside the core, which burn nothing and give as
+    /// much by night as by day, while the core takes its power before anything else on its network. Once the printer
+    /// stands, as the power is watched from then on. Their silicon plates are smelted into a chest of their own, of the
+    /// silicon dust shared from a mill's belt and the carbon dust of a chest; the copper cable comes of a line of its
+    /// own where the chests hold too little. Where any of it cannot be had, the player notes why and plays on.
+    /// </summary>
+    private void SunForTheCore()
+    {
+        if (Game.All<EntityCoreAi>().FirstOrDefault() is not { } core)
+            return;
+        try
+        {
+            var price = Session.ConfigEntities.GetRecipeEntity(SolarPanel)?.Ingredients ?? [];
+            Note($"{Suns} solar panels by the core take {Price(SolarPanel)} each; the base holds {Stock()}");
+            if (InTheChests(ResourceType.SiliconPlate) < Suns * Wanted(price, ResourceType.SiliconPlate))
+                SiliconPlatesIntoAChest();
+            if (InTheChests(ResourceType.CopperCable) < Suns * Wanted(price, ResourceType.CopperCable))
+            {
+                var cable = Line(
+                    "deposit.copper",
+                    ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                    ("workshop.lvl1", nameof(ResourceType.CopperCable))
+                );
+                Note($"a line of copper cable {(cable.Position - Start).Length:0} cells out: {Working(cable)}");
+            }
+            WaitFor(60.Minutes(), [.. price.Select(part => (part.ResourceType, part.Count * Suns))]);
+            for (var panel = 0; panel < Suns; panel++)
+            {
+                ReadTheNotice();
+                var sun = Player.Build(SolarPanel, FreePlace(SolarPanel, Game.Get(core).Position));
+                Player.Deselect();
+                BuiltOrRepaired(sun);
+                // The ship's poles may reach it already; else a line of poles to one of its sides.
+                if (!Game.All<EntityElectricityLineBase>().Exists(pole => !pole.IsDestroyed && pole.Covers(sun)))
+                    Power(Game.Get(sun));
+            }
+            PlayAMinute();
+            var network = Game.Get(core).ElectricSubSystem?.Id;
+            Note(
+                $"solar panels by the core: {string.Join(", ", Game.All<EntityElectricitySolarPanel>().Select(sun => $"{sun.Position} {sun.Status}{(network is { } id && sun.ElectricSubSystem?.Id == id ? " on the core's network" : "")}"))}; {Grid()}"
+            );
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no solar panels by the core: {none.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Silicon plates into a chest: a foundry fed with the silicon dust of a splitter in the belt that leaves a mill
+    /// grinding it, nearest the base first, and with the carbon dust of the fullest chest that gives it out, or of the
+    /// bricks in a chest ground by a mill of its own.
+    /// </summary>
+    private void SiliconPlatesIntoAChest()
+    {
+        var refused = new List<string>();
+        EntityBase? dust = null;
+        foreach (
+            var mill in Game.All<EntityInOutBase>()
+                .Where(mill => mill is { Sid: "mill.lvl1", Ready: true, IsDestroyed: false })
+                .Where(mill => Made(mill) == nameof(ResourceType.SiliconDust))
+                .OrderBy(mill => (mill.Position - Start).SqrLength)
+                .Take(4)
+        )
+        {
+            try
+            {
+                dust = SplitterInTheBeltOf(mill);
+                break;
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                refused.Add(hemmed.Message);
+            }
+        }
+        if (dust is null)
+            throw new DriverException(
+                $"No silicon dust to share: {string.Join(" | ", refused.DefaultIfEmpty("no mill grinds it"))}"
+            );
+        var carbon = CarbonDustInAChest()
+            ?? DustOfTheBricks(dust.Position)
+            ?? throw new DriverException("No carbon dust for the silicon plates: no chest gives it out, nor bricks.");
+        var smelter = FedPlant(
+            "foundry.lvl1",
+            nameof(ResourceType.SiliconPlate),
+            (Game.Get(dust).Position + Game.Get(carbon).Position) / 2,
+            (dust, "silicon dust"),
+            (carbon, "carbon dust")
+        );
+        Note($"a foundry of silicon plates {(smelter.Position - Start).Length:0} cells out: {Working(smelter)}");
+    }
+
+    /// <summary>
+    /// A way out that gives the carbon dust of the fullest chest that holds only it: the chest's own where it is
+    /// free, and else a splitter put in the belt that leaves it. None where no chest holds plenty, or no belt from one
+    /// has room for a splitter.
+    /// </summary>
+    private EntityBase? CarbonDustInAChest()
+    {
+        foreach (
+            var chest in OnlyInAChest(ResourceType.CarbonDust, 50)
+                .OrderByDescending(chest => chest.StorageIn!.Content.Sum(cell => cell.Count))
+        )
+        {
+            if (HasAWayOut(chest))
+                return chest;
+            try
+            {
+                return SplitterInTheBeltFrom(chest);
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                Note($"no share of the carbon dust of the chest at {chest.Position}: {hemmed.Message}");
+            }
+        }
+        return null;
+    }
+}
