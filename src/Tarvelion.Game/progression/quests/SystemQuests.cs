@@ -9,6 +9,13 @@ public sealed partial class SystemQuests : SystemBase
 
     public IReadOnlyList<TakenQuest> TakenQuests => _takenQuests;
 
+    /// <summary>
+    /// The tick of the last paced start, or of the last step in which a dialog held the starts back. It is kept with the
+    /// quests' saved state, which a new game makes afresh, so that a loaded game paces its next start as the game played
+    /// on does.
+    /// </summary>
+    private ref Tick _lastQuestStarted => ref Game.Quests.LastQuestStarted;
+
     private ConfigGame Game => World.ConfigGame;
 
     public override IEnumerable<float> Init()
@@ -153,12 +160,12 @@ public sealed partial class SystemQuests : SystemBase
         var dialogIsOpen = Share.Windows?.IsOpened(WinType.WinDialog) ?? false;
         if (
             !dialogIsOpen
-            && !Game.Quests.LastQuestStarted.Empty
-            && currentTick - Game.Quests.LastQuestStarted < PauseBetweenQuestsStartEffect
+            && !_lastQuestStarted.Empty
+            && currentTick - _lastQuestStarted < PauseBetweenQuestsStartEffect
         )
             return false;
 
-        Game.Quests.LastQuestStarted = currentTick;
+        _lastQuestStarted = currentTick;
         return !dialogIsOpen;
     }
 
