@@ -66,25 +66,20 @@ public sealed class QuestEngineTests
         Assert.Equal(isDropped, component is QuestComponentEmpty);
     }
 
-    [Fact]
-    public void Quests_that_follow_an_arc_start_nine_ticks_apart_the_last_taken_first()
-    {
-        using var game = Start("story,,,,wait 1", "first1,story,,,wait 60", "second1,story,,,wait 60");
-
-        game.RunUntil(() => Status(game, "first1") == QuestStatus.Started, 5.Seconds());
-
-        Assert.Equal(9, Context(game, "first1").StartTick - Context(game, "second1").StartTick);
-    }
-
     /// <summary>The pause between two starts goes on over a save made in it, as in the game that was not saved.</summary>
-    [Fact]
-    public void Quests_that_follow_an_arc_keep_their_nine_ticks_apart_over_a_load_between_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quests_that_follow_an_arc_start_nine_ticks_apart_the_last_taken_first(bool loadedBetween)
     {
         using var game = Start("story,,,,wait 1", "first1,story,,,wait 60", "second1,story,,,wait 60");
-        game.RunUntil(() => Status(game, "second1") == QuestStatus.Started, 5.Seconds());
-        Assert.Equal(QuestStatus.WaitStart, Status(game, "first1"));
+        if (loadedBetween)
+        {
+            game.RunUntil(() => Status(game, "second1") == QuestStatus.Started, 5.Seconds());
+            Assert.Equal(QuestStatus.WaitStart, Status(game, "first1"));
+            game.SaveAndReload();
+        }
 
-        game.SaveAndReload();
         game.RunUntil(() => Status(game, "first1") == QuestStatus.Started, 5.Seconds());
 
         Assert.Equal(9, Context(game, "first1").StartTick - Context(game, "second1").StartTick);
