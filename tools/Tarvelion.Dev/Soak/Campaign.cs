@@ -232,7 +232,7 @@ internal static class Campaign
     /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer;
     /// and the next update of a drill that found no ore or no recipe, which looks again at once after a load.
     /// </summary>
-    internal static bool MadeAnewAtLoad(string line)
+    private static bool MadeAnewAtLoad(string line)
     {
         var (path, values) = (line[..line.IndexOf(": ", StringComparison.Ordinal)], line.Split(" | "));
         var field = path[(path.LastIndexOf('.') + 1)..];
