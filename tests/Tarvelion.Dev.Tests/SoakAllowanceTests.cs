@@ -6000,11 +6000,11 @@ public sealed class SoakAllowanceTests
     }
 
     /// <summary>
-    /// A scarer asleep on a network too weak for it, which a load tells of its network: only its next update differs
-    /// from the save, and at that update it finds the network as weak and sleeps on, drawing nothing.
+    /// A scarer asleep on a network too weak for it, which a load tells of its network: it stays asleep as it was saved,
+    /// so the comparison needs no allowance for it, and it sleeps on, drawing nothing.
     /// </summary>
     [Fact]
-    public void A_scarer_asleep_on_a_weak_network_is_loaded_as_it_was_saved_but_for_its_wake()
+    public void A_scarer_asleep_on_a_weak_network_is_loaded_as_it_was_saved()
     {
         using var game = GameDriver.Simulate();
         game.StartEmptyGame();
@@ -6028,21 +6028,4 @@ public sealed class SoakAllowanceTests
                 + $"wakes {scarer.UpdateTick}"
         );
     }
-
-    /// <summary>Only a scarer's wake from its sleep is made anew: one that was due, as a charging one's, stays as saved.</summary>
-    [Theory]
-    [InlineData("asleep in the save, due at once after the load", "2000000000", "0", true)]
-    [InlineData("charging in the save, due at once after the load", "5040", "0", false)]
-    [InlineData("asleep in the save, due later after the load", "2000000000", "361", false)]
-    public void A_scarers_wake_is_made_anew_at_a_load_only_from_its_sleep(
-        string how,
-        string saved,
-        string loaded,
-        bool allowed
-    ) =>
-        Assert.True(
-            Campaign.MadeAnewAtLoad($"save.AllEntities[3]EntityAlienScarer.UpdateTick.RawValue: {saved} | {loaded}")
-                == allowed,
-            how
-        );
 }

@@ -66,10 +66,19 @@ public sealed class QuestEngineTests
         Assert.Equal(isDropped, component is QuestComponentEmpty);
     }
 
-    [Fact]
-    public void Quests_that_follow_an_arc_start_nine_ticks_apart_the_last_taken_first()
+    /// <summary>The pause between two starts goes on over a save made in it, as in the game that was not saved.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quests_that_follow_an_arc_start_nine_ticks_apart_the_last_taken_first(bool loadedBetween)
     {
         using var game = Start("story,,,,wait 1", "first1,story,,,wait 60", "second1,story,,,wait 60");
+        if (loadedBetween)
+        {
+            game.RunUntil(() => Status(game, "second1") == QuestStatus.Started, 5.Seconds());
+            Assert.Equal(QuestStatus.WaitStart, Status(game, "first1"));
+            game.SaveAndReload();
+        }
 
         game.RunUntil(() => Status(game, "first1") == QuestStatus.Started, 5.Seconds());
 

@@ -230,12 +230,9 @@ internal static class Campaign
     /// building's port, which its chain sets again at its next shift, drawing it at rest meanwhile; the recipe of a
     /// machine that takes from the ground, which the ground under it gives again when it is next asked; and the time to
     /// which a chest holds goods back for builder drones, which plan their rounds anew and may hold them a little longer;
-    /// the next update of a drill that found no ore or no recipe, which looks again at once after a load; and that of
-    /// a scarer asleep short of charge, which the load tells of its network in case it was set down before the network
-    /// was formed: one that had its network asleep, since the network could not carry it, finds as much at its next
-    /// step and sleeps on, drawing nothing, for the network wakes it itself as soon as it can carry it.
+    /// and the next update of a drill that found no ore or no recipe, which looks again at once after a load.
     /// </summary>
-    internal static bool MadeAnewAtLoad(string line)
+    private static bool MadeAnewAtLoad(string line)
     {
         var (path, values) = (line[..line.IndexOf(": ", StringComparison.Ordinal)], line.Split(" | "));
         var field = path[(path.LastIndexOf('.') + 1)..];
@@ -255,14 +252,6 @@ internal static class Campaign
             )
             || (
                 path.EndsWith(
-                    $"{nameof(EntityAlienScarer)}.{nameof(EntityAlienScarer.UpdateTick)}.RawValue",
-                    StringComparison.Ordinal
-                )
-                && values[0].EndsWith($": {Never}", StringComparison.Ordinal)
-                && values[1] == "0"
-            )
-            || (
-                path.EndsWith(
                     $"{nameof(EntityChest)}.{nameof(EntityChest.HoldResourceTick)}.RawValue",
                     StringComparison.Ordinal
                 )
@@ -270,8 +259,6 @@ internal static class Campaign
                     >= long.Parse(values[0][(values[0].LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture)
             );
     }
-
-    private static readonly string Never = Tick.MaxTick.RawValue.ToString(CultureInfo.InvariantCulture);
 
     private static readonly HashSet<string> Extractors =
     [

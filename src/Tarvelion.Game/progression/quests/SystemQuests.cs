@@ -6,9 +6,15 @@ public sealed partial class SystemQuests : SystemBase
     private const int PauseBetweenQuestsStartEffect = 9;
 
     private readonly List<TakenQuest> _takenQuests = [];
-    private Tick _lastQuestStarted;
 
     public IReadOnlyList<TakenQuest> TakenQuests => _takenQuests;
+
+    /// <summary>
+    /// The tick of the last paced start, or of the last step in which a dialog held the starts back. It is kept with the
+    /// quests' saved state, which a new game makes afresh, so that a loaded game paces its next start as the game played
+    /// on does.
+    /// </summary>
+    private ref Tick _lastQuestStarted => ref Game.Quests.LastQuestStarted;
 
     private ConfigGame Game => World.ConfigGame;
 
@@ -46,7 +52,6 @@ public sealed partial class SystemQuests : SystemBase
     public override void Clear()
     {
         _takenQuests.Clear();
-        _lastQuestStarted = default;
     }
 
     private void InitQuests()

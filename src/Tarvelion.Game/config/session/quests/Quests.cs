@@ -37,9 +37,17 @@ public sealed class Quests
     [RecordVersion(1)]
     public HashSet<string> LockedSids = [];
 
+    /// <summary>
+    /// When a quest last started, which keeps the next from starting over it; kept in the save so that a loaded game
+    /// paces its next start as the game played on does. Empty before the first, and in a save older than it.
+    /// </summary>
+    [RecordVersion(2)]
+    public Tick LastQuestStarted;
+
     // Which quest imposed what on the interface, so that its end lifts exactly that.
     [RecordVersion(1)]
     public string? QuestSidSetBuildLimit;
+
     public string? QuestSidSetHighlightedActionButtons;
     public string? QuestSidSetHighlightedShop;
     public string? QuestSidDisabledActionButtons;

@@ -104,10 +104,11 @@ public sealed partial class EntityAlienScarer
     public void OnElectricSubSystemChanged() => FastUpdate();
 
     /// <summary>
-    /// Ready and short of charge, yet not charging: it last found no network, or one that could not carry it, and
-    /// sleeps until it is told of a change. Told once more, it only looks again.
+    /// Ready and short of charge, yet not charging, and not told that its network is short of power: it last found no
+    /// network, and sleeps until it is told of one. One told of a network short of power waits instead to be told that
+    /// the power is back, which a loaded network tells it as the network played on would, so a load leaves it asleep.
     /// </summary>
-    public bool AwaitsNetwork => Ready && !IsCharged && !FireAnimation && !PowerAccumulating;
+    public bool AwaitsNetwork => Ready && !IsCharged && !FireAnimation && !PowerAccumulating && !LowPower;
 
     public void SetElectricityLowPower(bool lowPower)
     {
