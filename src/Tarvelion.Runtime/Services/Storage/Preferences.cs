@@ -188,7 +188,7 @@ public static class Preferences
     /// <summary>
     /// Where the code reads a setting, from the repository's folder on ("src/…/DeviceConfig.cs:122: "), or by the
     /// file's name alone where it was built apart from this file; nothing where the compiler gave no file. A build
-    /// that ships maps the repository's folder away (Directory.Build.props), so the game holds no folder of the
+    /// that ships maps the repository's folder away (Directory.Build.targets), so the game holds no folder of the
     /// machine that built it.
     /// </summary>
     private static string SourcePlace(string file, int line)
