@@ -235,9 +235,18 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             : $"{wave} wave creatures, {blobs} blobs and {fireballs} fireballs about";
     }
 
+    /// <summary>
+    /// The minute by which the plan under way is given up, if it has one: from then on each of its waits fails, and the
+    /// player takes another way.
+    /// </summary>
+    protected double? GivesUpAt { get; set; }
+
     /// <summary>Plays on for a minute, or until the condition holds, watching every ten seconds; then tends the base.</summary>
     protected internal void PlayAMinute(Func<bool>? enough = null)
     {
+        // A plan that has run past its time is given up at its next wait, but the tending of the base goes on.
+        if (!_tending && GivesUpAt is { } by && Minutes > by)
+            throw new DriverException($"Given up at minute {by:0.0}, as the plan took longer than the player gave it");
         PlayOnAMinute(enough);
         Tend();
     }

@@ -341,14 +341,7 @@ internal sealed partial class ShuttlePlayer
         if (InTheChests(ResourceType.SteelPlate) < Wanted(ResourceType.SteelPlate))
             SteelPlatesOfTheBricks(Wanted(ResourceType.SteelPlate));
         if (InTheChests(ResourceType.CopperCable) < Wanted(ResourceType.CopperCable))
-        {
-            var cable = Line(
-                "deposit.copper",
-                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                ("workshop.lvl1", nameof(ResourceType.CopperCable))
-            );
-            Note($"a line of copper cable {(cable.Position - Start).Length:0} cells out: {Working(cable)}");
-        }
+            CopperCableIntoAChest();
         PlugInTheUnplugged();
         WaitFor(40.Minutes(), [.. price.Select(part => (part.ResourceType, part.Count))]);
     }
@@ -542,7 +535,8 @@ internal sealed partial class ShuttlePlayer
             if (Game.World.GetEntity(building.EntityId) is { IsRemoved: false, Status: not EntityStatus.Dismantling })
                 GiveToTheDrones(building);
         }
-        Until(
+        // The drones take them apart while the base is tended: a raid's hit on the generator meanwhile is repaired.
+        Awaiting(
             () => belts.Prepend(plant).All(building => Game.World.GetEntity(building.EntityId) is null),
             10.Minutes(),
             $"the steel plates' foundry at {plant.Position} and its belt taken apart"
@@ -570,6 +564,13 @@ internal sealed partial class ShuttlePlayer
                 && only.Type == type
                 && only.Count >= least
             );
+
+    /// <summary>What a chest holds, by name.</summary>
+    private static string Held(EntityChest chest) =>
+        string.Join(
+            ", ",
+            (chest.StorageIn?.Content ?? []).Where(cell => cell.Count > 0).Select(cell => cell.Type).Distinct()
+        );
 
     /// <summary>How many carbon bricks a chest holds before the player reckons them spare.</summary>
     private const int SpareBricks = 250;
@@ -611,7 +612,7 @@ internal sealed partial class ShuttlePlayer
                     continue;
                 return SplitterInPlaceOf(
                     belt,
-                    $"{step + 1} cells {(onward ? "on from" : "before")} the chest of carbon bricks at {chest.Position}"
+                    $"{step + 1} cells {(onward ? "on from" : "before")} the chest of {Held(chest)} at {chest.Position}"
                 );
             }
         }

@@ -21,6 +21,9 @@ internal sealed partial class ShuttlePlayer
     {
         if (Game.All<EntityCoreAi>().FirstOrDefault() is not { } core)
             return;
+        // While the raids wreck the base faster than the drones mend it, every site of the plan waits long: the player
+        // gives it three hours, and plays on without the panels after.
+        GivesUpAt = Minutes + SunPatience;
         try
         {
             var price = Session.ConfigEntities.GetRecipeEntity(SolarPanel)?.Ingredients ?? [];
@@ -28,14 +31,7 @@ internal sealed partial class ShuttlePlayer
             if (InTheChests(ResourceType.SiliconPlate) < Suns * Wanted(price, ResourceType.SiliconPlate))
                 SiliconPlatesIntoAChest();
             if (InTheChests(ResourceType.CopperCable) < Suns * Wanted(price, ResourceType.CopperCable))
-            {
-                var cable = Line(
-                    "deposit.copper",
-                    ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
-                    ("workshop.lvl1", nameof(ResourceType.CopperCable))
-                );
-                Note($"a line of copper cable {(cable.Position - Start).Length:0} cells out: {Working(cable)}");
-            }
+                CopperCableIntoAChest();
             WaitFor(60.Minutes(), [.. price.Select(part => (part.ResourceType, part.Count * Suns))]);
             for (var panel = 0; panel < Suns; panel++)
             {
@@ -58,43 +54,34 @@ internal sealed partial class ShuttlePlayer
             Player.Deselect();
             Note($"no solar panels by the core: {none.Message}");
         }
+        finally
+        {
+            GivesUpAt = null;
+        }
     }
+
+    /// <summary>How many minutes the player gives the panels by the core.</summary>
+    private const double SunPatience = 180;
 
     /// <summary>
     /// Silicon plates into a chest: a foundry fed with the silicon dust of a splitter in the belt that leaves a mill
-    /// grinding it, nearest the base first, and with the carbon dust of the fullest chest that gives it out, or of the
-    /// bricks in a chest ground by a mill of its own.
+    /// grinding it, nearest the base first, and with the carbon dust of the fullest chest that gives it out, of a
+    /// splitter in the belt that leaves a mill grinding it, or of the bricks in a chest ground by a mill of its own.
     /// </summary>
     private void SiliconPlatesIntoAChest()
     {
         var refused = new List<string>();
-        EntityBase? dust = null;
-        foreach (
-            var mill in Game.All<EntityInOutBase>()
-                .Where(mill => mill is { Sid: "mill.lvl1", Ready: true, IsDestroyed: false })
-                .Where(mill => Made(mill) == nameof(ResourceType.SiliconDust))
-                .OrderBy(mill => (mill.Position - Start).SqrLength)
-                .Take(4)
-        )
-        {
-            try
-            {
-                dust = SplitterInTheBeltOf(mill);
-                break;
-            }
-            catch (DriverException hemmed)
-            {
-                Player.Deselect();
-                refused.Add(hemmed.Message);
-            }
-        }
-        if (dust is null)
-            throw new DriverException(
+        var dust = ShareOfAMill(ResourceType.SiliconDust, Start, refused)
+            ?? throw new DriverException(
                 $"No silicon dust to share: {string.Join(" | ", refused.DefaultIfEmpty("no mill grinds it"))}"
             );
+        refused.Clear();
         var carbon = CarbonDustInAChest()
+            ?? (EntityBase?)ShareOfAMill(ResourceType.CarbonDust, dust.Position, refused)
             ?? DustOfTheBricks(dust.Position)
-            ?? throw new DriverException("No carbon dust for the silicon plates: no chest gives it out, nor bricks.");
+            ?? throw new DriverException(
+                $"No carbon dust for the silicon plates: no chest gives it out, nor bricks, nor a mill's belt: {string.Join(" | ", refused.DefaultIfEmpty("no mill grinds it"))}"
+            );
         var smelter = FedPlant(
             "foundry.lvl1",
             nameof(ResourceType.SiliconPlate),
@@ -103,6 +90,108 @@ internal sealed partial class ShuttlePlayer
             (carbon, "carbon dust")
         );
         Note($"a foundry of silicon plates {(smelter.Position - Start).Length:0} cells out: {Working(smelter)}");
+    }
+
+    /// <summary>
+    /// A share of what a mill grinds: a splitter in the belt that leaves it, of the mills nearest a point. None where
+    /// none grinds it or no belt from one has room for a splitter, and why.
+    /// </summary>
+    private EntitySplitter? ShareOfAMill(ResourceType ground, Vec2 near, List<string> refused)
+    {
+        foreach (
+            var mill in Game.All<EntityInOutBase>()
+                .Where(mill => mill is { Sid: "mill.lvl1", Ready: true, IsDestroyed: false })
+                .Where(mill => Made(mill) == ground.ToString())
+                .OrderBy(mill => (mill.Position - near).SqrLength)
+                .Take(4)
+        )
+        {
+            try
+            {
+                return SplitterInTheBeltOf(mill);
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                refused.Add(hemmed.Message);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Copper cable into a chest: a share of what a line of circuit boards makes, by a splitter in the belt that leaves
+    /// its cable's workshop and a chest at the splitter's side way, as the copper deposits round the base are taken by
+    /// then; where no such belt has room, a line of its own, and else a workshop by the fullest chest of copper plates
+    /// that gives them out.
+    /// </summary>
+    private void CopperCableIntoAChest()
+    {
+        var refused = new List<string>();
+        foreach (
+            var workshop in Game.All<EntityInOutBase>()
+                .Where(plant => plant is { Sid: "workshop.lvl1", Ready: true, IsDestroyed: false })
+                .Where(plant => Made(plant) == nameof(ResourceType.CopperCable))
+                .OrderBy(plant => (plant.Position - Start).SqrLength)
+                .Take(4)
+        )
+        {
+            try
+            {
+                var share = SplitterInTheBeltOf(workshop);
+                ChestAfter(share);
+                Note($"the copper cable of the workshop at {workshop.Position} shared into a chest");
+                return;
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                refused.Add(hemmed.Message);
+            }
+        }
+        try
+        {
+            var cable = Line(
+                "deposit.copper",
+                ("furnace.lvl1", nameof(ResourceType.CopperPlate)),
+                ("workshop.lvl1", nameof(ResourceType.CopperCable))
+            );
+            Note($"a line of copper cable {(cable.Position - Start).Length:0} cells out: {Working(cable)}");
+            return;
+        }
+        catch (DriverException none) when (GivesUpAt is not { } by || Minutes <= by)
+        {
+            Player.Deselect();
+            refused.Add(none.Message);
+        }
+        foreach (
+            var chest in OnlyInAChest(ResourceType.CopperPlate, 20)
+                .OrderByDescending(chest => chest.StorageIn!.Content.Sum(cell => cell.Count))
+        )
+        {
+            EntityBase plates;
+            try
+            {
+                plates = HasAWayOut(chest) ? chest : SplitterInTheBeltFrom(chest);
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                refused.Add(hemmed.Message);
+                continue;
+            }
+            var workshop = FedPlant(
+                "workshop.lvl1",
+                nameof(ResourceType.CopperCable),
+                Game.Get(plates).Position,
+                (plates, "copper plates")
+            );
+            Note(
+                $"a workshop of copper cable {(workshop.Position - Start).Length:0} cells out, of the copper plates of the chest at {chest.Position}: {Working(workshop)}"
+            );
+            return;
+        }
+        throw new DriverException($"No copper cable to be had: {string.Join(" | ", refused)}");
     }
 
     /// <summary>

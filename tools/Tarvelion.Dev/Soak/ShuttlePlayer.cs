@@ -1203,7 +1203,19 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             return null;
         try
         {
-            var bricks = CarbonBricks(heldBack: true, spare: 1);
+            EntityBase bricks;
+            try
+            {
+                bricks = CarbonBricks(heldBack: true, spare: 1);
+            }
+            catch (DriverException hemmed) when (FreeWayOnTheBricks(toward) is { } free)
+            {
+                Player.Deselect();
+                Note(
+                    $"{hemmed.Message} The splitter at {free.Position} shows a way out still free: the bricks from there"
+                );
+                bricks = free;
+            }
             var mill = FedPlant(
                 "mill.lvl1",
                 nameof(ResourceType.CarbonDust),
@@ -1219,6 +1231,21 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             return null;
         }
     }
+
+    /// <summary>
+    /// A splitter already in a belt of carbon bricks that shows a way out still free, the nearest a point first, as a
+    /// player sees its arrow and the bricks going by.
+    /// </summary>
+    private EntitySplitter? FreeWayOnTheBricks(Vec2 near) =>
+        Game.All<EntitySplitter>()
+            .Where(splitter => splitter is { Ready: true, IsDestroyed: false })
+            .Where(splitter =>
+                (splitter.Children ?? []).Exists(port =>
+                    port.Storage.GetArray(out _).Any(item => item.Type == ResourceType.CarbonBrick)
+                )
+            )
+            .OrderBy(splitter => (splitter.Position - near).SqrLength)
+            .FirstOrDefault(HasAWayOut);
 
     /// <summary>Whether a plant built against a building's way out takes what it gives straight in there.</summary>
     private bool TakesStraightFrom(EntityBase plant, EntityBase from) =>
