@@ -14,6 +14,9 @@ public sealed partial class ArchitectureTests
     {
         ["EntityDrop.NoChestNote asks SystemDrones"] =
             "words in a pile's panel on why the drones leave it, which decide nothing; a game without drones says none",
+        ["EntityConstructingBase.RepairRefusedNote asks SystemSelectEntity"] =
+            "words in a wreck's panel on why its Repair button is grey, as the refusal to rebuild it says them, which "
+            + "decide nothing; a game without the selection has no button to press",
         ["SystemEntityAction.SayNotFinished asks SystemSelectEntity"] =
             "words why the drones' work was taken down as a plan's refusal says it; a game without the selection "
             + "takes it down alike, unexplained",

@@ -44,22 +44,33 @@ public sealed class RefusalReasonTests : IDisposable
 
     /// <summary>
     /// Swamp refuses most buildings, and a custom game on it starts on a small dry island: the refusal names what dries
-    /// the ground and the research that gives it, or a player new to the swamp is told to drain it and not how.
+    /// the ground, and the research that gives it while that is still to do, or a player new to the swamp is told to
+    /// drain it and not how, and one who has the pump is sent to a research already done.
     /// </summary>
-    [Fact]
-    public void The_swamp_refusal_names_the_drainage_pump_and_its_research_in_every_language()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_swamp_refusal_names_the_drainage_pump_and_its_research_until_done_in_every_language(bool researched)
     {
         var drainer = Game.ConfigEntities.GetConfigsByType<ConfigEntityPumpSwamp>().Single();
-        var research = Game.ConfigEntities.GetRecipeEntity(drainer.Sid)!.NeedResearchDescriptionId;
+        var research = Game.ConfigEntities.GetRecipeEntity(drainer.Sid)!.NeedResearchDescriptionId!;
+        if (researched)
+            Game.Research.SetResearchDone(research);
         try
         {
             foreach (var language in new[] { "en", "es", "de", "ru" })
             {
                 LangCsv.CreateLang(language);
-                var text = BuildUtils.GetFloorLimitErrorText(FloorType.Swamp);
+                var text = BuildUtils.GetFloorLimitErrorText(FloorType.Swamp, Game);
 
-                Assert.Contains(EntityUtils.GetEntityTitle(drainer.Sid), text, StringComparison.Ordinal);
-                Assert.Contains(EntityUtils.GetResearchName(research), text, StringComparison.Ordinal);
+                var pump = EntityUtils.GetEntityTitle(drainer.Sid);
+                Assert.Contains(pump, text, StringComparison.Ordinal);
+                // In English the pump's own name holds the research's.
+                var besidesThePump = text.Replace(pump, "", StringComparison.Ordinal);
+                Assert.Equal(
+                    !researched,
+                    besidesThePump.Contains(EntityUtils.GetResearchName(research), StringComparison.Ordinal)
+                );
             }
         }
         finally

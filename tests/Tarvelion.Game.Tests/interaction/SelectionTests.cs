@@ -2015,7 +2015,8 @@ public sealed class SelectionTests : PlayScenario
 
     /// <summary>
     /// A creature on a wreck goes away by itself or dies, where a rock stays until it is taken away: the refusal says
-    /// which it is, so that a player knows to wait or to kill it rather than look for something to clear.
+    /// which it is, so that a player knows to wait or to kill it rather than look for something to clear. The wreck's
+    /// panel says it beside the grey Repair button before any press, where it said only that the building was destroyed.
     /// </summary>
     [Fact]
     public void A_wreck_under_a_creature_says_to_rebuild_it_once_the_creature_is_gone()
@@ -2029,17 +2030,19 @@ public sealed class SelectionTests : PlayScenario
             bot.SetBehaviorType(CombatBehaviorType.Test);
         });
         Game.Step(2);
+        var blob = EntityUtils.GetEntityTitle("enemy.bot.goo.1");
+        var why =
+            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while a creature stands in its place: "
+            + $"{blob}. Repair it once the creature has moved on or been killed.";
+        var panel = new WinEntityInfoData();
+        panel.DoSetEntity(ruin);
+        Assert.Equal((true, why), (panel.TextInfoBlock, panel.TextInfoText));
 
         Player.Select(ruin);
         Player.Act(SelectedEntityAction.Repair);
         Game.Step(2);
 
-        var blob = EntityUtils.GetEntityTitle("enemy.bot.goo.1");
-        Assert.Contains(
-            $"{EntityUtils.GetEntityTitle("furnace.lvl1")} cannot be rebuilt while a creature stands in its place: "
-                + $"{blob}. Repair it once the creature has moved on or been killed.",
-            Game.Window<WinQuestion>().Texts()
-        );
+        Assert.Contains(why, Game.Window<WinQuestion>().Texts());
         Assert.Equal(EntityStatus.Destroyed, ruin.Status);
     }
 

@@ -416,6 +416,33 @@ public sealed class StalledBuildingTests
         Assert.DoesNotContain(unexplored, NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!));
     }
 
+    /// <summary>
+    /// With nothing anywhere to take apart for the material, the warning's button still shows the work that waits: the
+    /// scarer's repair waiting for an ancient core was otherwise only said to have stopped, with no way to find it.
+    /// </summary>
+    [Fact]
+    public void With_nothing_to_take_apart_the_warning_shows_the_work_that_waits()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        game.All<EntityDebris>().ForEach(game.Remove);
+
+        var belt = game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        game.Player.Deselect();
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        Assert.Null(Stalled(game)!.GetTargetEntity(game.World));
+
+        NotificationUtils.OnNotificationClick(game.World, Stalled(game));
+        game.Run(0.5.Seconds());
+        var details = Share.Windows.GetWindow<WinNotification>()!;
+        Assert.Equal(LangUtils.Lang("Notification.SearchButton"), details.Button1.Text);
+        details.OnClickButton1();
+        game.Run(0.5.Seconds());
+        Assert.Equal([belt.EntityId], game.ConfigGame.Selected.Entities.Select(entity => entity.EntityId));
+    }
+
     // Without wrecks, a furnace further off holds 40 finished plates.
     [Theory]
     [InlineData(null, true)] // the wreck of 20 next to the site, not the one of 60 a little further

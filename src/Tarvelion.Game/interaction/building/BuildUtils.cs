@@ -326,8 +326,13 @@ public static partial class BuildUtils
             LangUtils.Lang("Ok")
         );
 
-    public static string GetFloorLimitErrorText(FloorType floor) =>
-        LangUtils.Lang(
+    /// <summary>
+    /// Why the ground refuses the building. Swamp adds the research that brings the pump to drain it while that is
+    /// still to do, as a player who has it would otherwise be sent to a research already done.
+    /// </summary>
+    public static string GetFloorLimitErrorText(FloorType floor, ConfigGame? game = null)
+    {
+        var text = LangUtils.Lang(
             floor switch
             {
                 FloorType.Swamp => "Build.WrongGround.Swamp",
@@ -336,6 +341,26 @@ public static partial class BuildUtils
                 _ => "Build.WrongGround",
             }
         );
+        return floor == FloorType.Swamp && game is not null && DrainerResearchToDo(game) is { } research
+            ? $"{text} {LangUtils.Lang("Build.WrongGround.Swamp.Research", EntityUtils.GetResearchName(research))}"
+            : text;
+    }
+
+    /// <summary>The research that a pump draining swamp still waits for; null when one can be built already.</summary>
+    private static string? DrainerResearchToDo(ConfigGame game)
+    {
+        string? wanted = null;
+        foreach (var pump in game.ConfigEntities.GetConfigsByType<ConfigEntityPumpSwamp>())
+        {
+            if (pump.FloorTypeInput != FloorType.Swamp)
+                continue;
+            var research = game.ConfigEntities.GetRecipeEntity(pump.Sid, false)?.NeedResearchDescriptionId;
+            if (game.Research.CanUseResearch(research))
+                return null;
+            wanted ??= research;
+        }
+        return wanted;
+    }
 
     private static bool IsResearched(WorldBase world, RecipeBase recipe) =>
         world.ConfigGame.Research.CanUseResearch(recipe.NeedResearchDescriptionId);

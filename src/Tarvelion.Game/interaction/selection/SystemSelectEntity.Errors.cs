@@ -43,7 +43,7 @@ public sealed partial class SystemSelectEntity
             case BuildStatus.Biome:
                 return LangUtils.Lang("Build.NeedBiome");
             case BuildStatus.Ground:
-                return BuildUtils.GetFloorLimitErrorText(Game.Ground.GetMaxFloor(entity.Form.BoundingBox));
+                return BuildUtils.GetFloorLimitErrorText(Game.Ground.GetMaxFloor(entity.Form.BoundingBox), Game);
             case BuildStatus.Crowded:
                 return LangUtils.Lang("Build.Crowded");
             default:

@@ -244,6 +244,13 @@ public sealed partial class SystemSelectEntity
     }
 
     /// <summary>
+    /// Why the wreck cannot be built again where it lies; null when it can. Its panel says so beside the grey Repair
+    /// button, as the player would otherwise learn it only by pressing it.
+    /// </summary>
+    public string? WhyRepairRefused(EntityBase ruin) =>
+        GetRebuildStatus(ruin) == BuildStatus.Correct ? null : WhyNotRebuilt(ruin);
+
+    /// <summary>
     /// A wreck stays where it is, so the refusal says what keeps its own place from being built on, and how the player
     /// can get it standing again.
     /// </summary>

@@ -68,11 +68,19 @@ public abstract partial class EntityConstructingBase
             win.AddAlertIcon(EntityInfoIcon.NotFoundNeedResources);
         if (WaitsForBuilderDrone && EntityBuildingYard.BeyondReachNote(World, this) is { } beyondReach)
             win.AddTextInfo(beyondReach);
+        else if (RepairRefusedNote() is { } refused)
+            win.AddTextInfo(refused);
         else if (RepairUnavailableNote() is { } unavailable)
             win.AddTextInfo(unavailable);
 
         ComponentBuildingDrone?.AddWindowInfoPriority(win, World);
     }
+
+    /// <summary>Why the wreck's Repair button is grey, as when a creature stands where it would be built again.</summary>
+    private string? RepairRefusedNote() =>
+        IsDestroyed && CanBeRepairedByUser && !BuildUtils.CanRebuild(this)
+            ? (World as World)?.GetSystem<SystemSelectEntity>()?.WhyRepairRefused(this)
+            : null;
 
     /// <summary>
     /// A repair of what this game has never made is refused when it is asked for, so the damaged building or the wreck

@@ -213,7 +213,10 @@ public static partial class NotificationUtils
     private static WinNotification.WinParams SimpleDetails(WorldBase world, NotificationParam notification)
     {
         var text = GetNotificationMessage(world, notification);
-        if (notification.GetTargetEntity(world) is not { } target)
+        if (
+            (notification.GetTargetEntity(world) ?? StalledSiteWarning.WaitingSite(world, notification))
+            is not { } target
+        )
             return new() { Text = text, ButtonText = LangUtils.Lang("Ok") };
 
         return new()

@@ -328,6 +328,15 @@ public sealed class StalledSiteWarning
         return found;
     }
 
+    /// <summary>
+    /// The work that the warning is about, for its button to show when nothing is named to take apart: the player
+    /// would otherwise be told that work has stopped with no way to find which.
+    /// </summary>
+    public static EntityBase? WaitingSite(WorldBase world, NotificationParam notification) =>
+        notification.DescriptionId == Kind && Enum.TryParse<ResourceType>(notification.Data, out var type)
+            ? FindSiteWaitingFor(world.ConfigGame, type)
+            : null;
+
     private static EntityConstructingBase? FindSiteWaitingFor(ConfigGame game, ResourceType type)
     {
         foreach (var jobs in game.ConstructionDroneActions.Values)

@@ -30,7 +30,7 @@ public sealed partial class EntityForest
             return BuildUtils.SayOverlapWith(obstacle);
 
         var floor = World.ConfigGame.Ground.GetFloorType(rect.Center);
-        return CanMeBuildOnFloor(floor) ? null : BuildUtils.GetFloorLimitErrorText(floor);
+        return CanMeBuildOnFloor(floor) ? null : BuildUtils.GetFloorLimitErrorText(floor, World.ConfigGame);
     }
 
     /// <summary>False when another tree is too close. Call <see cref="UpdateForm"/> after the last one.</summary>
