@@ -9,8 +9,15 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
     private static readonly TimeSpan FireballsApart = 25.Minutes();
 
     /// <summary>
+    /// How near the ship's generator the battery may stand: a fireball that settles on it bursts there in the end, six
+    /// cells round, and a hit on the generator leaves the core without power, which ends the game.
+    /// </summary>
+    private const float LureFromTheGenerator = 10;
+
+    /// <summary>
     /// The battery that draws the fireballs, and round which the trap is built once one has come to it: it goes up a
-    /// few cells from the loose fireball nearest the base, on the base's side, or by the base when none is left.
+    /// few cells from the loose fireball nearest the base, on the base's side, or by the base when none is left, but
+    /// never so near the ship's generator that a burst there would reach it.
     /// </summary>
     private EntityBase Lure()
     {
@@ -18,6 +25,10 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             .Where(fireball => fireball.CanBeTrap)
             .MinBy(fireball => (fireball.Position - Start).SqrLength);
         var lure = loose is null ? Start + new Vec2(12, -10) : loose.Position + (Start - loose.Position).Normalized * 6;
+        var generator = Game.Nearest("electricity.generator.ship").Position;
+        var outward = lure - generator;
+        if (outward.Length < LureFromTheGenerator)
+            lure = generator + (outward.SqrLength > 0 ? outward.Normalized : Vec2.Right) * LureFromTheGenerator;
         var battery = BuildNear("electricity.battery.lvl1", lure);
         Power(battery);
         return battery;
@@ -107,13 +118,22 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         for (var ordered = 1; ; ordered++)
         {
             OrderTheTrap(battery);
-            Until(
-                () =>
-                    Status("stopover_trap1") == QuestStatus.Closed
-                    || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true },
-                10.Minutes(),
-                "stopover_trap1 done, or the battery burst"
-            );
+            bool Over() =>
+                Status("stopover_trap1") == QuestStatus.Closed
+                || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true };
+            // A burst meanwhile may have wrecked the drones' yard with its drones, and the trap then waits for one:
+            // the player mends the ruins, the yard's first.
+            SayingWhatItWaitsFor(battery, () =>
+            {
+                Until(
+                    () => Over() || !Game.All<EntityDroneBuildingYard>().Exists(drone => !drone.IsDestroyed),
+                    10.Minutes(),
+                    "stopover_trap1 done, or the battery burst"
+                );
+                if (!Over())
+                    UntilMendingRuins(Over, 10.Minutes(), "stopover_trap1 done, or the battery burst");
+            });
+
             if (Status("stopover_trap1") == QuestStatus.Closed)
                 break;
             Assert(ordered < 3, "the trap built within three orders");
