@@ -9,15 +9,8 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
     private static readonly TimeSpan FireballsApart = 25.Minutes();
 
     /// <summary>
-    /// How near the ship's generator the battery may stand: a fireball that settles on it bursts there in the end, six
-    /// cells round, and a hit on the generator leaves the core without power, which ends the game.
-    /// </summary>
-    private const float LureFromTheGenerator = 10;
-
-    /// <summary>
     /// The battery that draws the fireballs, and round which the trap is built once one has come to it: it goes up a
-    /// few cells from the loose fireball nearest the base, on the base's side, or by the base when none is left, but
-    /// never so near the ship's generator that a burst there would reach it.
+    /// few cells from the loose fireball nearest the base, on the base's side, or by the base when none is left.
     /// </summary>
     private EntityBase Lure()
     {
@@ -25,10 +18,6 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             .Where(fireball => fireball.CanBeTrap)
             .MinBy(fireball => (fireball.Position - Start).SqrLength);
         var lure = loose is null ? Start + new Vec2(12, -10) : loose.Position + (Start - loose.Position).Normalized * 6;
-        var generator = Game.Nearest("electricity.generator.ship").Position;
-        var outward = lure - generator;
-        if (outward.Length < LureFromTheGenerator)
-            lure = generator + (outward.SqrLength > 0 ? outward.Normalized : Vec2.Right) * LureFromTheGenerator;
         var battery = BuildNear("electricity.battery.lvl1", lure);
         Power(battery);
         return battery;
