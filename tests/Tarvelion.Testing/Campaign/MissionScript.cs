@@ -328,12 +328,36 @@ public abstract class MissionScript(GameDriver game)
         return AwaitReady(building);
     }
 
+    /// <summary>
+    /// Waits for the drones to finish a building. A site that the creatures wreck meanwhile is ordered rebuilt once
+    /// its repair is offered, as when nothing stands on it any more.
+    /// </summary>
     protected T AwaitReady<T>(T building)
         where T : EntityBase
     {
         SayingWhatItWaitsFor(building, () =>
-            Until(() => Game.World.GetEntity(building.EntityId) is { Ready: true }, 10.Minutes(), $"{building} built")
-        );
+        {
+            for (var rebuilt = 0; ; rebuilt++)
+            {
+                Until(
+                    () => Game.World.GetEntity(building.EntityId) is { Ready: true } or { IsDestroyed: true },
+                    10.Minutes(),
+                    $"{building} built"
+                );
+                if (Game.Get(building).Ready)
+                    return;
+                Assert(rebuilt < 3, $"{building} rebuilt at most three times");
+                Until(
+                    () => Game.Get(building).GetActionButtons().HasFlag(SelectedEntityAction.Repair),
+                    10.Minutes(),
+                    $"the ruin of {building} offering its repair"
+                );
+                Player.Select(Game.Get(building));
+                Player.Act(SelectedEntityAction.Repair);
+                Player.Deselect();
+                Until(() => !Game.Get(building).IsDestroyed, 1.Minutes(), $"{building} ordered rebuilt");
+            }
+        });
         return Game.Get(building);
     }
 
@@ -351,8 +375,8 @@ public abstract class MissionScript(GameDriver game)
         catch (DriverException failure)
         {
             var now = site();
-            var wanted = now is IEntityDroneResourceSource { DroneActionResources: { } want }
-                ? want.ToString()
+            var wanted = now is IEntityDroneResourceSource { DroneActionResources: { Resources.Count: > 0 } want }
+                ? string.Join(", ", want.Resources.Select(resource => $"{resource.Count} {resource.Type}"))
                 : "nothing";
             var warning = NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind) is { } shown
                 ? NotificationUtils.GetNotificationMessage(Game.World, shown)
@@ -363,7 +387,7 @@ public abstract class MissionScript(GameDriver game)
                 : Session.Map.IsClosed(now.Position) ? ", on land unexplored"
                 : "";
             throw new DriverException(
-                $"{failure.Message}, as {now}{feared} still wants {wanted}; the warning: {warning}"
+                $"{failure.Message}, as {now}{feared} still wants {wanted} and offers {now?.GetActionButtons()}; the warning: {warning}"
             );
         }
     }
@@ -545,9 +569,26 @@ public abstract class MissionScript(GameDriver game)
         Player.Place(Player.Choose("chest.lvl1"), output, outward);
         Player.Confirm();
         Player.Deselect();
-        Power(plant, plant.Position + outward.Next().GetDelta(plant.Form.BoundingBox.Width / 2 + 1));
-
-        FeedFromCrate(plant, ingredients);
+        var beside = plant.Position + outward.Next().GetDelta(plant.Form.BoundingBox.Width / 2 + 1);
+        var polesBefore = Game.All<EntityElectricityLineBase>().Select(pole => pole.EntityId).ToHashSet();
+        Power(plant, beside);
+        // A line that runs past the plant may put a pole before one of its inputs, which then offers no arrow: where
+        // too few are left for the ingredients, the player takes that line away, feeds the plant first and lays the
+        // line again round the crates' belts.
+        var line = Game.All<EntityElectricityLineBase>().FindAll(pole => !polesBefore.Contains(pole.EntityId));
+        if (
+            Player.Inputs(plant).Count < ingredients.Length
+            && line.Exists(pole =>
+                InputApproaches((EntityInOutBase)plant).Any(cell => Vec2.Distance(pole.Position, cell) < 0.5f)
+            )
+        )
+        {
+            TakeAwayLine(line);
+            FeedFromCrate(plant, ingredients);
+            Power(plant, beside);
+        }
+        else
+            FeedFromCrate(plant, ingredients);
         // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
         if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
             return plant;
@@ -806,15 +847,108 @@ public abstract class MissionScript(GameDriver game)
         }
     }
 
-    /// <summary>Sends the explorer to open a mine that the radar has found.</summary>
+    /// <summary>
+    /// Sends the explorer to open a mine that the radar has found. A mine that something of the player's stands on
+    /// is refused with that said, as a building or a line put there before the radar found the mine: the player looks,
+    /// takes it away and calls again.
+    /// </summary>
     protected void OpenMine(EntityMineUnderground mine)
     {
-        Player.Select(mine);
-        Player.Act(SelectedEntityAction.DigUp);
+        for (var cleared = 0; ; cleared++)
+        {
+            Player.Select(mine);
+            Player.Act(SelectedEntityAction.DigUp);
+            if (
+                !Share.Windows.IsOpened(WinType.WinQuestion)
+                || !Game.Window<WinQuestion>().Texts().Contains("MineOpen.Overlap".Lang())
+            )
+                break;
+            Assert(cleared < 3, $"{mine} cleared of what stands on it within three tries");
+            Player.ClickButton("Notification.SearchButton".Lang());
+            Player.Deselect();
+            using var occupants = ListPool<EntityBase>.Get();
+            new FindIntersects(Game.World).CollectIntersect(Game.Get(mine), occupants);
+            var blockers = occupants
+                .Distinct()
+                .Where(other =>
+                    other.EntityId != mine.EntityId
+                    && other.Layer == EntityLayer.Base
+                    && other.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+                )
+                .ToList();
+            Assert(blockers.Count > 0, $"what stands on {mine} is the player's to take away");
+            foreach (var blocker in blockers)
+                TakeAway(blocker);
+        }
         if (Share.Windows.IsOpened(WinType.WinQuestion))
             Player.ClickButton("Call".Lang());
         Player.Deselect();
         Until(() => Game.Get(mine).Status == EntityStatus.Normal, 5.Minutes(), $"{mine} open");
+    }
+
+    /// <summary>
+    /// Has the drones take apart the wreckage that stands where a building's belts would leave it, as the building's
+    /// note asks when no belt can start there, and waits until it is gone.
+    /// </summary>
+    protected void ClearWreckageAtOutputs(EntityInOutBase building)
+    {
+        var finder = new FindIntersects(Game.World);
+        var wrecks = new List<EntityDebris>();
+        foreach (var (i, port) in (building.ChildrenParams ?? []).Index())
+        {
+            if (port.SlaveType is not (EntityBeltSlaveType.Output or EntityBeltSlaveType.Through))
+                continue;
+            var belt = building.Children?.ElementAtOrDefault(i) as IEntityBelt;
+            var cell = building.TransformLocalToWorld(port.LastCell);
+            var direction = port.Rotation.Plus(building.Rotate);
+            if (BuildUtils.FindPortObstacle(finder, belt, cell, direction, dragForward: true) is EntityDebris wreck)
+                wrecks.Add(wreck);
+        }
+        foreach (var wreck in wrecks.DistinctBy(wreck => wreck.EntityId))
+            TakeAway(wreck);
+    }
+
+    /// <summary>The cells from which belts would come into a building's inputs.</summary>
+    private static IEnumerable<Vec2> InputApproaches(EntityInOutBase building) =>
+        (building.ChildrenParams ?? [])
+            .Where(port => port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through)
+            .Select(port =>
+                building.TransformLocalToWorld(port.Position) - port.Rotation.Plus(building.Rotate).GetDelta(1)
+            );
+
+    /// <summary>
+    /// Takes a line of poles away again: a pole not built yet is cancelled, one built is taken down. A pole that the
+    /// drones finish while the player gets to it is taken down in the next round.
+    /// </summary>
+    protected void TakeAwayLine(List<EntityElectricityLineBase> line)
+    {
+        bool Gone(EntityBase pole) => Game.World.GetEntity(pole.EntityId) is null;
+        for (var round = 0; !line.TrueForAll(Gone); round++)
+        {
+            Assert(round < 3, $"the line taken away: {string.Join(", ", line.Where(pole => !Gone(pole)))} still stand");
+            foreach (var pole in line.Where(pole => !Gone(pole) && Game.Get(pole).Status != EntityStatus.Dismantling))
+            {
+                Player.Select(Game.Get(pole));
+                if (!Player.TryAct(SelectedEntityAction.Cancel))
+                    Player.TryAct(SelectedEntityAction.Dismantle);
+                if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                    Player.ClickButton("Dismantle".Lang());
+                Player.Deselect();
+            }
+            for (var second = 0; second < 60 && !line.TrueForAll(Gone); second++)
+                Game.Run(1.Seconds());
+        }
+    }
+
+    /// <summary>Has the drones take a building down, and waits until it is gone.</summary>
+    protected void TakeAway(EntityBase building)
+    {
+        Player.Select(building);
+        Player.Act(SelectedEntityAction.Dismantle);
+        if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+            Player.ClickButton("Dismantle".Lang());
+        Player.Deselect();
+        Until(() => Game.World.GetEntity(building.EntityId) is null, 3.Minutes(), $"{building} taken away");
     }
 
     /// <summary>Sends the explorer for a sample of a deposit, for a research that asks for one.</summary>

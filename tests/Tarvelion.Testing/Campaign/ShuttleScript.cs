@@ -104,14 +104,16 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
             (ResourceType.PolymerBrick, 500),
             (ResourceType.SignalCircuits, 100)
         );
-        ResearchTended("shuttle", "Production");
-        foreach (var module in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
-            BuildModule(port, module);
-        Done("shuttle_shuttle1");
+        // Looked at before the modules go up: the last of them closes the task, and the satellite's task may then start
+        // at once and offer the launch.
         Assert(
             Session.Tutorial.HiddenActionButtons.HasFlag(SelectedEntityAction.LaunchRocket),
             "no launch before the satellite's task"
         );
+        ResearchTended("shuttle", "Production");
+        foreach (var module in new[] { "spaceport.tower", "spaceport.tanks", "spaceport.shuttle" })
+            BuildModule(port, module);
+        Done("shuttle_shuttle1");
 
         // The satellite goes up in the shuttle, and the shuttle stays up there with it.
         // The spaceport has made the satellite its one cargo since it was built, so there is nothing to choose.

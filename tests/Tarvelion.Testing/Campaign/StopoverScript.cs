@@ -107,13 +107,22 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         for (var ordered = 1; ; ordered++)
         {
             OrderTheTrap(battery);
-            Until(
-                () =>
-                    Status("stopover_trap1") == QuestStatus.Closed
-                    || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true },
-                10.Minutes(),
-                "stopover_trap1 done, or the battery burst"
-            );
+            bool Over() =>
+                Status("stopover_trap1") == QuestStatus.Closed
+                || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true };
+            // A burst meanwhile may have wrecked the drones' yard with its drones, and the trap then waits for one:
+            // the player mends the ruins, the yard's first.
+            SayingWhatItWaitsFor(battery, () =>
+            {
+                Until(
+                    () => Over() || !Game.All<EntityDroneBuildingYard>().Exists(drone => !drone.IsDestroyed),
+                    10.Minutes(),
+                    "stopover_trap1 done, or the battery burst"
+                );
+                if (!Over())
+                    UntilMendingRuins(Over, 10.Minutes(), "stopover_trap1 done, or the battery burst");
+            });
+
             if (Status("stopover_trap1") == QuestStatus.Closed)
                 break;
             Assert(ordered < 3, "the trap built within three orders");

@@ -121,8 +121,13 @@ public sealed class SwampScript(GameDriver game) : MissionScript(game)
             (ResourceType.StoneBrick, 100)
         );
         Research("electrolysis", "Production");
-        BuildFedPlant("laboratory.lvl1", Start + new Vec2(14, 2), nameof(ResourceType.Oxygen), ResourceType.WaterClear);
-        Done("swamp_oxygen1");
+        var laboratory = BuildFedPlant(
+            "laboratory.lvl1",
+            Start + new Vec2(14, 2),
+            nameof(ResourceType.Oxygen),
+            ResourceType.WaterClear
+        );
+        SayingWhatItWaitsFor(laboratory, () => Done("swamp_oxygen1"));
 
         // The crew platform takes the captain aboard from the open pod.
         Task("swamp_leave1");

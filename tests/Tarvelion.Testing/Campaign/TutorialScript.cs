@@ -61,10 +61,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     /// <summary>
     /// A line of poles laid across first, toward the drill's side, may stop in front of the drill, where its belt must
     /// start, and the drill then says so: the player takes that line away again and lays it the other way first, up or
-    /// down from the base's pole and then across to the drill's side.
+    /// down from the base's pole and then across to the drill's side. Wreckage where the belt must start is cleared
+    /// first, as the drill's note asks.
     /// </summary>
     private void ClearTheDrillsWayOut(EntityBase drill, EntityBase from, HashSet<int> polesBefore)
     {
+        ClearWreckageAtOutputs((EntityInOutBase)Game.Get(drill));
         drill = Game.Get(drill);
         if (((EntityInOutBase)drill).CanGiveOut(new FindIntersects(Game.World)))
             return;
@@ -73,24 +75,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             line.Count > 0,
             $"{drill} kept from giving out by the line: {drill.SayWhyNoWayOn(new FindIntersects(Game.World))}"
         );
-        foreach (var pole in line)
-        {
-            // A pole not built yet is cancelled, one built is taken down.
-            Player.Select(pole);
-            Player.Act(
-                pole.GetActionButtons().HasFlag(SelectedEntityAction.Cancel)
-                    ? SelectedEntityAction.Cancel
-                    : SelectedEntityAction.Dismantle
-            );
-            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
-                Player.ClickButton("Dismantle".Lang());
-            Player.Deselect();
-        }
-        Game.RunUntil(
-            () => line.TrueForAll(pole => Game.World.GetEntity(pole.EntityId) is null),
-            2.Minutes(),
-            "the line taken away"
-        );
+        TakeAwayLine(line);
         var side = Abreast(drill);
         Player.LayPoles(from, new Vec2(from.Position.X, side.Y));
         var bend = Player.Selection.Single();

@@ -8,7 +8,11 @@ public sealed partial class Player
     public void Click(SceneObject widget)
     {
         if (!IsWithinReach(widget))
-            throw new DriverException($"{widget.FullName()} is hidden or covered.");
+            throw new DriverException(
+                widget.IsActiveInScene
+                    ? $"{widget.FullName()} is covered by {Cover(widget)}."
+                    : $"{widget.FullName()} is hidden."
+            );
 
         Input.Click(CenterOf(widget));
         Settle();
@@ -17,7 +21,9 @@ public sealed partial class Player
     public void ClickButton(string text)
     {
         if (!TryClickButton(text))
-            throw new DriverException($"No button says \"{text}\".");
+            throw new DriverException(
+                $"No button says \"{text}\"; shown: {string.Join(" | ", Shown<Label>().Select(label => label.Text))}."
+            );
     }
 
     /// <summary>Clicks the button that says a text, if one is in reach, as a player would when it is there.</summary>
@@ -96,6 +102,15 @@ public sealed partial class Player
         return AwaitPlanned(sid, () => Click(item.Owner));
 
         InventoryItem? FindItem() => Shown<InventoryItem>().Find(item => item.Recipe?.Sid == sid);
+    }
+
+    /// <summary>What a click on the widget lands on instead, with what the window there says.</summary>
+    private static string Cover(SceneObject widget)
+    {
+        var hit = UiSystem.HitTest(CenterOf(widget));
+        return hit?.GetInParents<WinBase>() is { } window
+            ? $"{hit.FullName()}, which says: {string.Join(" | ", window.Texts())}"
+            : hit?.FullName() ?? "nothing";
     }
 
     private static Vec2 CenterOf(SceneObject widget) => widget.Get<UiRect>()!.WorldRect.Center;
