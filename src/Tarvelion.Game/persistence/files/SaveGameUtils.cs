@@ -163,8 +163,8 @@ public static partial class SaveGameUtils
 
         saveHeader.FileName = FileUtils.GetFullSaveFilename(fileName);
         saveHeader.CanBeDelete = FileUtils.CanBeDelete(saveHeader.FileName);
-        // A write of the profile still under way would land after the file, and date the profile after the save
-        // that it does not yet name: the next run would take that save for one that the profile has seen.
+        // A write of the profile still under way could land after the file, and date the profile after a save that it
+        // does not name: the next run would take that save for one that the profile has seen, and pass it over.
         GameManager.WaitForUserWrites();
         if (asLastGame && !inEditor && saveHeader is { IsAutoSave: false, CanBeDelete: true })
             DeviceConfig.NamedSaveBegun = new NamedSaveNote(
