@@ -819,6 +819,31 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.False(IsOpen<WinQuestion>());
     }
 
+    /// <summary>
+    /// A save of the player's own is noted in the settings before its file is written. The player asked for the save,
+    /// not for a change of settings: a note that cannot be written is left untold, and only how the save went is told.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_named_save_whose_note_cannot_be_written_tells_only_how_the_save_went(bool saveFails)
+    {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (!OperatingSystem.IsLinux())
+            return;
+        var save = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        File.CreateSymbolicLink(System.IO.Path.Combine(Host.DataFolder, Preferences.FileName + ".tmp"), "/dev/full");
+        if (saveFails)
+            File.CreateSymbolicLink(save + ".tmp", "/dev/full");
+
+        Game.Do(new CmdGameSave("tarvelion_save1", "Mine"));
+        var told = Game.Pending<CmdUiWinOpenClose>().Select(open => (open.WinParams as WinQuestion.WinParams)?.Text);
+        Game.Run(2.Seconds());
+
+        Assert.Equal(saveFails ? ["SaveGame.Error.DiskFull".Lang()] : [], told);
+        Assert.Equal(!saveFails, File.Exists(save));
+    }
+
     [Fact]
     public void The_statistics_of_a_running_game_play_no_result_sound()
     {
