@@ -130,15 +130,19 @@ public static class Preferences
     }
 
     /// <summary>
-    /// Sets the value and writes the settings at once when they can be written. When they cannot, the key keeps the
-    /// value it had and nothing is told: the value is a note that the game keeps for itself, of no setting that the
-    /// player changed, and the player hears of the failure only as a change of their own is written.
+    /// Sets the value and writes the settings at once. When the write fails, the key keeps the value it had and nothing
+    /// is told: the value is a note that the game keeps for itself, of no setting that the player changed, and the
+    /// player hears of the failure only as a change of their own is written.
     /// </summary>
     /// <returns>Whether the value is on the disk.</returns>
     public static bool TrySetStringNow(string key, string? value)
     {
+        // Until there is a folder, settings live in memory, and are written once there is one.
         if (!Host.HasDataFolder)
+        {
+            SetString(key, value);
             return false;
+        }
         var (kept, due) = (Values[key]?.DeepClone(), _saveAt);
         SetString(key, value);
         _saveAt = null;
