@@ -219,4 +219,35 @@ public sealed class PreferencesTests : EngineTest
             Preferences.WriteFailed = null;
         }
     }
+
+    /// <summary>
+    /// A note written at once that the system refuses is not kept and not told; a change made before it is still due,
+    /// and told of as it fails on its own.
+    /// </summary>
+    [Fact]
+    public void A_note_written_at_once_that_fails_keeps_the_value_before_and_leaves_other_changes_due()
+    {
+        Preferences.SetString("note", "before");
+        Preferences.Save();
+        var told = 0;
+        Preferences.WriteFailed = _ => ++told > 0;
+        try
+        {
+            Directory.CreateDirectory(FilePath + ".tmp");
+            Preferences.SetInt("count", 2);
+
+            Assert.False(Preferences.TrySetStringNow("note", "after"));
+            Assert.Equal(("before", 0), (Preferences.GetString("note"), told));
+            Step(10);
+            Assert.Equal(1, told);
+
+            Directory.Delete(FilePath + ".tmp");
+            Assert.True(Preferences.TrySetStringNow("note", "after"));
+            Assert.Contains("\"after\"", File.ReadAllText(FilePath));
+        }
+        finally
+        {
+            Preferences.WriteFailed = null;
+        }
+    }
 }

@@ -230,6 +230,31 @@ public static class DeviceConfig
             );
     }
 
+    /// <summary>
+    /// The save of a name of the player's own that the game last began to write, noted and written to the disk before its
+    /// file is: the profile names it only once the file is written, and a run ended in between leaves the profile
+    /// naming the game saved before. The next run takes a file that stands as noted here for that save. Null when none
+    /// is noted, or the note does not read. Settings that cannot be written keep the note before, untold: the player
+    /// asked for a save, which tells how it went, and changed no setting.
+    /// </summary>
+    public static NamedSaveNote? NamedSaveBegun
+    {
+        get =>
+            DevicePrefs.GetString("NamedSaveBegun", null)?.Split(' ', 3) is [var length, var savedAt, var file]
+            && long.TryParse(length, CultureInfo.InvariantCulture, out var bytes)
+            && long.TryParse(savedAt, CultureInfo.InvariantCulture, out var seconds)
+            && file.Length > 0
+                ? new NamedSaveNote(file, bytes, seconds)
+                : null;
+        set =>
+            DevicePrefs.TrySetStringNow(
+                "NamedSaveBegun",
+                value is { } note
+                    ? string.Create(CultureInfo.InvariantCulture, $"{note.Length} {note.UnixTimeUtc} {note.File}")
+                    : null
+            );
+    }
+
     public static bool DisableSyncCloud
     {
         get => GetBool("DisableSyncCloud");

@@ -42,6 +42,9 @@ public static class DevicePrefs
 
     public static void DeleteKey(string key) => Preferences.DeleteKey(key);
 
+    /// <inheritdoc cref="Preferences.TrySetStringNow"/>
+    public static bool TrySetStringNow(string key, string? value) => Preferences.TrySetStringNow(key, value);
+
     /// <inheritdoc cref="Preferences.Save"/>
     public static void SaveNow() => Preferences.Save();
 }

@@ -163,6 +163,15 @@ public static partial class SaveGameUtils
 
         saveHeader.FileName = FileUtils.GetFullSaveFilename(fileName);
         saveHeader.CanBeDelete = FileUtils.CanBeDelete(saveHeader.FileName);
+        // A write of the profile still under way could land after the file, and date the profile after a save that it
+        // does not name: the next run would take that save for one that the profile has seen, and pass it over.
+        GameManager.WaitForUserWrites();
+        if (asLastGame && !inEditor && saveHeader is { IsAutoSave: false, CanBeDelete: true })
+            DeviceConfig.NamedSaveBegun = new NamedSaveNote(
+                FileUtils.GetBaseName(fileName),
+                bytes.LongLength,
+                saveHeader.UnixTimeUtc
+            );
         if (!FileUtils.SaveToFile(bytes, saveHeader.FileName))
             return false;
         saveHeader.Stamp = FileUtils.StampOf(saveHeader.FileName);
@@ -234,21 +243,23 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>
-    /// The newest save of the game's own slots that an earlier run wrote after it last wrote the profile. A save is noted
-    /// in the profile only once its file is written, and the flush to the disk of each holds the game up: a run ended in
+    /// The newest save of the game's own that an earlier run wrote after it last wrote the profile. A save is noted in
+    /// the profile only once its file is written, and the flush to the disk of each holds the game up: a run ended in
     /// between left the profile naming the game saved before. Null once this run has noted a game itself, and when no
     /// such save is there. A save named by the player is never told by its time alone: it may be a copy put in the
-    /// folder, or a map kept in the editor, which is not continued as a game.
+    /// folder, or a map kept in the editor, which is not continued as a game. It is the game's own only while its file
+    /// stands as noted before it was written; one whose write failed or was cut short is not there as noted.
     /// </summary>
     private static SaveGameHeader? KeptAfterProfile(List<SaveGameHeader> playable)
     {
         if (Share.User is not { } user || user == _lastGameNotedIn || UserUtils.FileWrittenAtLoad is not { } profile)
             return null;
         var now = Time.UtcNow + FileStamp.TimeGranularity;
+        var named = DeviceConfig.NamedSaveBegun;
         return playable
             .FindAll(save =>
-                save is { IsAutoSave: true, CanBeDelete: true, FileName: { } file, Stamp.WrittenUtc: var written }
-                && FileUtils.IsSlotFile(file)
+                save is { CanBeDelete: true, FileName: { } file, Stamp.WrittenUtc: var written }
+                && (save.IsAutoSave ? FileUtils.IsSlotFile(file) : named is { } note && note.IsOf(save))
                 && written > profile
                 && written <= now
             )

@@ -126,16 +126,50 @@ public static class Preferences
             return;
 
         _saveAt = null;
+        Write(tellFailure: true);
+    }
+
+    /// <summary>
+    /// Sets the value and writes the settings at once. When the write fails, the key keeps the value it had and nothing
+    /// is told: the value is a note that the game keeps for itself, of no setting that the player changed, and the
+    /// player hears of the failure only as a change of their own is written.
+    /// </summary>
+    /// <returns>Whether the value is on the disk.</returns>
+    public static bool TrySetStringNow(string key, string? value)
+    {
+        // Until there is a folder, settings live in memory, and are written once there is one.
+        if (!Host.HasDataFolder)
+        {
+            SetString(key, value);
+            return false;
+        }
+        var (kept, due) = (Values[key]?.DeepClone(), _saveAt);
+        SetString(key, value);
+        _saveAt = null;
+        if (Write(tellFailure: false))
+            return true;
+        // The changes made before stay due, to be written, or told of, as they would have been.
+        if (kept is null)
+            Values.Remove(key);
+        else
+            Values[key] = kept;
+        _saveAt = due;
+        return false;
+    }
+
+    private static bool Write(bool tellFailure)
+    {
         if (_readRefused)
         {
             Log.Warning($"[Preferences] Not saved: {FileName} could not be read, and is kept as it is");
-            return;
+            return false;
         }
 
         try
         {
             SafeFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, Readable));
             _failureTold = false;
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -146,8 +180,9 @@ public static class Preferences
                     ? $"[Preferences] Not saved, the disk is full: {exception.Message}"
                     : $"[Preferences] Not saved: {exception.Message}"
             );
-            if (!_failureTold)
+            if (tellFailure && !_failureTold)
                 _failureTold = WriteFailed?.Invoke(diskFull) == true;
+            return false;
         }
     }
 

@@ -463,6 +463,65 @@ public sealed class PauseAndSavesTests : MenuTest
         Assert.Equal(FileUtils.AutoSaveFilePrefix + 2, Game.ConfigGame.FileName);
     }
 
+    /// <summary>
+    /// A kill after a named save's file is written and before the profile names it leaves the profile naming the game
+    /// saved before: Continue goes on with the named save all the same while its file stands as it was written, also
+    /// when the kill came before the whole save took its file's place. A save cut short, or a copy put in its place
+    /// since, leaves Continue on the game the profile names, and so does a game loaded after the save.
+    /// </summary>
+    [Theory]
+    [InlineData("written", "tarvelion_save2")]
+    [InlineData("left beside its file", "tarvelion_save2")]
+    [InlineData("cut short", "tarvelion_save1")]
+    [InlineData("replaced by a copy", "tarvelion_save1")]
+    [InlineData("loaded the game before", "tarvelion_save1")]
+    public void A_game_killed_before_the_profile_noted_its_named_save_is_continued_from_that_save(
+        string end,
+        string continued
+    )
+    {
+        var profile = FileUtils.GetFullUserFilename();
+        var (before, save) = (
+            FileUtils.GetFullSaveFilename("tarvelion_save1"),
+            FileUtils.GetFullSaveFilename("tarvelion_save2")
+        );
+        SaveAs("Base");
+        GameManager.WaitForUserWrites();
+        var profileBefore = File.ReadAllBytes(profile);
+        Game.Do(new CmdRepairAll(confirmed: true));
+        SaveAs("Tech");
+        GameManager.WaitForUserWrites();
+        Assert.Equal("Tech", ReadName(save));
+
+        var temporary = save + ".tmp";
+        switch (end)
+        {
+            case "left beside its file":
+                File.Move(save, temporary);
+                break;
+            case "cut short":
+                File.WriteAllBytes(temporary, File.ReadAllBytes(save)[..1000]);
+                File.Delete(save);
+                break;
+            case "replaced by a copy":
+                File.Copy(before, save, overwrite: true);
+                break;
+            case "loaded the game before":
+                PlayBy(() => Share.GameManager.LoadAndStartGame(before));
+                break;
+        }
+        if (end != "loaded the game before")
+        {
+            File.WriteAllBytes(profile, profileBefore);
+            File.SetLastWriteTimeUtc(before, DateTime.UtcNow.AddMinutes(-10));
+            File.SetLastWriteTimeUtc(profile, DateTime.UtcNow.AddMinutes(-5));
+        }
+        Game.KillAndRestart();
+        Game.AwaitGame(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+
+        Assert.Equal(continued, Game.ConfigGame.FileName);
+    }
+
     [Fact]
     public void A_named_save_is_replaced_by_its_name_listed_after_a_restart_and_deleted_only_when_confirmed()
     {
@@ -758,6 +817,31 @@ public sealed class PauseAndSavesTests : MenuTest
             Game.Warnings.Count(line => line.StartsWith("[Preferences] Not saved", StringComparison.Ordinal))
         );
         Assert.False(IsOpen<WinQuestion>());
+    }
+
+    /// <summary>
+    /// A save of the player's own is noted in the settings before its file is written. The player asked for the save,
+    /// not for a change of settings: a note that cannot be written is left untold, and only how the save went is told.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_named_save_whose_note_cannot_be_written_tells_only_how_the_save_went(bool saveFails)
+    {
+        // Only there can a full disk be staged, by a device that is always full.
+        if (!OperatingSystem.IsLinux())
+            return;
+        var save = FileUtils.GetFullSaveFilename("tarvelion_save1");
+        File.CreateSymbolicLink(System.IO.Path.Combine(Host.DataFolder, Preferences.FileName + ".tmp"), "/dev/full");
+        if (saveFails)
+            File.CreateSymbolicLink(save + ".tmp", "/dev/full");
+
+        Game.Do(new CmdGameSave("tarvelion_save1", "Mine"));
+        var told = Game.Pending<CmdUiWinOpenClose>().Select(open => (open.WinParams as WinQuestion.WinParams)?.Text);
+        Game.Run(2.Seconds());
+
+        Assert.Equal(saveFails ? ["SaveGame.Error.DiskFull".Lang()] : [], told);
+        Assert.Equal(!saveFails, File.Exists(save));
     }
 
     [Fact]
