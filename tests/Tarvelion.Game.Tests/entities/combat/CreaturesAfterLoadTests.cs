@@ -89,11 +89,38 @@ public sealed class CreaturesAfterLoadTests : Battlefield
         }
     }
 
+    /// <summary>
+    /// A creature that has broken what it was biting turns on the nearest of what stands around. Of two buildings
+    /// equally near, the grid lists first the one that came first, and a loaded game, which fills the grid afresh, the
+    /// other: the tie goes to the lower id in both, so the creature loaded mid-bite turns on the same building as the one
+    /// played on, and walks the same way.
+    /// </summary>
+    [Fact]
+    public void A_creature_saved_mid_bite_turns_after_a_load_on_the_same_one_of_two_equally_near_buildings()
+    {
+        // All in one cell of the grid, the buildings 4 cells across and 3 up and down from where the creature stands.
+        var buildings = new[] { Building(76.5f, 71.5f), Building(76.5f, 77.5f) };
+        var bitten = Building(73.5f, 74.5f, "chest.lvl1");
+        var biter = Dummy(72.5f, 74.5f);
+        biter.SetBehaviorType(CombatBehaviorType.EnemyAggressive);
+        Game.RunUntil(() => biter.CurrentAction == CombatAction.Attack);
+        var saved = Game.Save();
+
+        Game.RunUntil(() => bitten.IsDestroyed);
+        Game.RunTicks(TicksPlayedOn);
+        var (end, playedOn) = (Game.Tick, Creatures());
+        Assert.Contains(biter.Target.EntityId, buildings.Select(building => building.EntityId));
+
+        Game.Load(saved);
+        Game.RunTicks(end - Game.Tick);
+        Assert.True(playedOn == Creatures(), $"{playedOn}\n--- loaded ---\n{Creatures()}");
+    }
+
     private string Creatures() =>
         string.Join(
             "\n",
             Monsters.Select(bot =>
-                $"{bot.Sid} {bot.EntityId} at {bot.Position} facing {bot.Direction} {bot.CurrentAction}, path "
+                $"{bot.Sid} {bot.EntityId} at {bot.Position} facing {bot.Direction} {bot.CurrentAction} on {bot.Target.EntityId}, path "
                 + string.Join(" ", bot.Path.PointsWithType?.Select(point => point.Point) ?? [])
             )
         );
