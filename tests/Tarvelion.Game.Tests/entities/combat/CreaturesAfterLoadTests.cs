@@ -116,6 +116,66 @@ public sealed class CreaturesAfterLoadTests : Battlefield
         Assert.True(playedOn == Creatures(), $"{playedOn}\n--- loaded ---\n{Creatures()}");
     }
 
+    /// <summary>
+    /// A nest wakes its brood against what the player has put near it, each monster on the first of it that it sees. The
+    /// grid lists two buildings in one of its cells in the order they came, and a loaded game the other way round: the
+    /// brood of a game saved before it woke turns on the same ones as the brood played on.
+    /// </summary>
+    [Fact]
+    public void A_brood_woken_after_a_load_turns_on_the_same_ones_of_two_buildings_by_its_nest()
+    {
+        var record = Record<ConfigEntityEnemyHouse>("enemy.house.1");
+        (record.MaxBots, record.BirthBotPeriod) = (new MinMax(4, 4), 10);
+        Game.Add<EntityEnemyHouse>(record.Sid, 65.5f, 65.5f);
+        // In one cell of the grid, as far from the nest as each other.
+        var buildings = new[] { Building(72.5f, 77.5f), Building(77.5f, 72.5f) };
+        var saved = Game.Save();
+        Assert.All(Monsters, bot => Assert.Equal(CombatBehaviorType.EnemyHome, bot.BehaviorType));
+
+        Game.RunUntil(() => Monsters.Exists(bot => bot.BehaviorType == CombatBehaviorType.EnemyAggressive));
+        Game.RunTicks(TicksPlayedOn);
+        var (end, playedOn) = (Game.Tick, Creatures());
+        Assert.Contains(Monsters, bot => buildings.Any(building => building.EntityId == bot.Target.EntityId));
+
+        Game.Load(saved);
+        Game.RunTicks(end - Game.Tick);
+        Assert.True(playedOn == Creatures(), $"{playedOn}\n--- loaded ---\n{Creatures()}");
+    }
+
+    /// <summary>
+    /// A spitter shells the first radar or yard that it finds in a chunk. A chunk lists them in the order of their last
+    /// change of status, and a loaded game in the order they were saved in: of two yards, the older one built last, a
+    /// loaded game shells the same one as the game played on.
+    /// </summary>
+    [Fact]
+    public void A_spitter_shells_after_a_load_the_same_one_of_two_yards_in_its_sight()
+    {
+        const string Yard = "building.yard.ship";
+        var record = Record<ConfigEntityEnemySpitter>("enemy.spitter");
+        (record.CooldownAfterShot, record.AttackPrepareDuration) = (2, 0.5f);
+        // Both work within the same one chunk.
+        Record<ConfigEntityBuildingYard>(Yard).Radius = 5;
+        // With nothing to shell yet, it looks again only after the save.
+        Game.Add<EntityEnemySpitter>("enemy.spitter", 120, 120);
+        EntityConstructingBase older = Building(66.5f, 70.5f, Yard);
+        EntityConstructingBase younger = Building(73.5f, 70.5f, Yard);
+        Hit(older, older.MaxHp - 1);
+        Game.Step(2);
+        var saved = Game.Save();
+
+        var playedOn = Shelled();
+        Game.Load(saved);
+        Assert.Equal(playedOn, Shelled());
+
+        int Shelled()
+        {
+            var aims = Game.Watch<CmdEntityAdd, Vec2?>(add => (add.Entity as EntityBullet)?.TargetWorldPosition);
+            Game.RunUntil(() => aims.Exists(aim => aim is not null), within: 60.Seconds());
+            var aim = aims.First(aim => aim is not null)!.Value;
+            return new[] { older, younger }.MinBy(yard => (yard.Position - aim).SqrLength)!.EntityId;
+        }
+    }
+
     private string Creatures() =>
         string.Join(
             "\n",
