@@ -144,8 +144,8 @@ public sealed class CreaturesAfterLoadTests : Battlefield
 
     /// <summary>
     /// A spitter shells the first radar or yard that it finds in a chunk. A chunk lists them in the order of their last
-    /// change of status, and a loaded game in the order they were saved in: of two yards, the older one built last, a
-    /// loaded game shells the same one as the game played on.
+    /// change of status, which puts the older of two yards last once it is hit, and a loaded game in the order of their
+    /// ids: the loaded game shells the same one as the game played on.
     /// </summary>
     [Fact]
     public void A_spitter_shells_after_a_load_the_same_one_of_two_yards_in_its_sight()
