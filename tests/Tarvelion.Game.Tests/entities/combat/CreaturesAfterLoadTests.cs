@@ -89,11 +89,98 @@ public sealed class CreaturesAfterLoadTests : Battlefield
         }
     }
 
+    /// <summary>
+    /// A creature that has broken what it was biting turns on the nearest of what stands around. Of two buildings
+    /// equally near, the grid lists first the one that came first, and a loaded game, which fills the grid afresh, the
+    /// other: the tie goes to the lower id in both, so the creature loaded mid-bite turns on the same building as the one
+    /// played on, and walks the same way.
+    /// </summary>
+    [Fact]
+    public void A_creature_saved_mid_bite_turns_after_a_load_on_the_same_one_of_two_equally_near_buildings()
+    {
+        // All in one cell of the grid, the buildings 4 cells across and 3 up and down from where the creature stands.
+        var buildings = new[] { Building(76.5f, 71.5f), Building(76.5f, 77.5f) };
+        var bitten = Building(73.5f, 74.5f, "chest.lvl1");
+        var biter = Dummy(72.5f, 74.5f);
+        biter.SetBehaviorType(CombatBehaviorType.EnemyAggressive);
+        Game.RunUntil(() => biter.CurrentAction == CombatAction.Attack);
+        var saved = Game.Save();
+
+        Game.RunUntil(() => bitten.IsDestroyed);
+        Game.RunTicks(TicksPlayedOn);
+        var (end, playedOn) = (Game.Tick, Creatures());
+        Assert.Contains(biter.Target.EntityId, buildings.Select(building => building.EntityId));
+
+        Game.Load(saved);
+        Game.RunTicks(end - Game.Tick);
+        Assert.True(playedOn == Creatures(), $"{playedOn}\n--- loaded ---\n{Creatures()}");
+    }
+
+    /// <summary>
+    /// A nest wakes its brood against what the player has put near it, each monster on the first of it that it sees. The
+    /// grid lists two buildings in one of its cells in the order they came, and a loaded game the other way round: the
+    /// brood of a game saved before it woke turns on the same ones as the brood played on.
+    /// </summary>
+    [Fact]
+    public void A_brood_woken_after_a_load_turns_on_the_same_ones_of_two_buildings_by_its_nest()
+    {
+        var record = Record<ConfigEntityEnemyHouse>("enemy.house.1");
+        (record.MaxBots, record.BirthBotPeriod) = (new MinMax(4, 4), 10);
+        Game.Add<EntityEnemyHouse>(record.Sid, 65.5f, 65.5f);
+        // In one cell of the grid, as far from the nest as each other.
+        var buildings = new[] { Building(72.5f, 77.5f), Building(77.5f, 72.5f) };
+        var saved = Game.Save();
+        Assert.All(Monsters, bot => Assert.Equal(CombatBehaviorType.EnemyHome, bot.BehaviorType));
+
+        Game.RunUntil(() => Monsters.Exists(bot => bot.BehaviorType == CombatBehaviorType.EnemyAggressive));
+        Game.RunTicks(TicksPlayedOn);
+        var (end, playedOn) = (Game.Tick, Creatures());
+        Assert.Contains(Monsters, bot => buildings.Any(building => building.EntityId == bot.Target.EntityId));
+
+        Game.Load(saved);
+        Game.RunTicks(end - Game.Tick);
+        Assert.True(playedOn == Creatures(), $"{playedOn}\n--- loaded ---\n{Creatures()}");
+    }
+
+    /// <summary>
+    /// A spitter shells the first radar or yard that it finds in a chunk. A chunk lists them in the order of their last
+    /// change of status, which puts the older of two yards last once it is hit, and a loaded game in the order of their
+    /// ids: the loaded game shells the same one as the game played on.
+    /// </summary>
+    [Fact]
+    public void A_spitter_shells_after_a_load_the_same_one_of_two_yards_in_its_sight()
+    {
+        const string Yard = "building.yard.ship";
+        var record = Record<ConfigEntityEnemySpitter>("enemy.spitter");
+        (record.CooldownAfterShot, record.AttackPrepareDuration) = (2, 0.5f);
+        // Both work within the same one chunk.
+        Record<ConfigEntityBuildingYard>(Yard).Radius = 5;
+        // With nothing to shell yet, it looks again only after the save.
+        Game.Add<EntityEnemySpitter>("enemy.spitter", 120, 120);
+        EntityConstructingBase older = Building(66.5f, 70.5f, Yard);
+        EntityConstructingBase younger = Building(73.5f, 70.5f, Yard);
+        Hit(older, older.MaxHp - 1);
+        Game.Step(2);
+        var saved = Game.Save();
+
+        var playedOn = Shelled();
+        Game.Load(saved);
+        Assert.Equal(playedOn, Shelled());
+
+        int Shelled()
+        {
+            var aims = Game.Watch<CmdEntityAdd, Vec2?>(add => (add.Entity as EntityBullet)?.TargetWorldPosition);
+            Game.RunUntil(() => aims.Exists(aim => aim is not null), within: 60.Seconds());
+            var aim = aims.First(aim => aim is not null)!.Value;
+            return new[] { older, younger }.MinBy(yard => (yard.Position - aim).SqrLength)!.EntityId;
+        }
+    }
+
     private string Creatures() =>
         string.Join(
             "\n",
             Monsters.Select(bot =>
-                $"{bot.Sid} {bot.EntityId} at {bot.Position} facing {bot.Direction} {bot.CurrentAction}, path "
+                $"{bot.Sid} {bot.EntityId} at {bot.Position} facing {bot.Direction} {bot.CurrentAction} on {bot.Target.EntityId}, path "
                 + string.Join(" ", bot.Path.PointsWithType?.Select(point => point.Point) ?? [])
             )
         );

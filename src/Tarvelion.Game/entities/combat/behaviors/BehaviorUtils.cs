@@ -11,7 +11,7 @@ public static class BehaviorUtils
     private const float WanderMaxCells = 60;
     private const float WanderJitterCells = 6;
 
-    private static readonly PriorityQueue<EntityBase, (float SqrDistance, int Index)> NearestFirst = new();
+    private static readonly PriorityQueue<EntityBase, (float SqrDistance, int Id)> NearestFirst = new();
 
     private delegate void Search(WorldBase world, IntRect rect, DamageType damageType, List<EntityBase> output);
 
@@ -51,11 +51,15 @@ public static class BehaviorUtils
     public static EntityBase? FindNewAggressiveTargetForDroid(EntityCombatBase droid, out Vec2 position) =>
         Find(droid, droid.GetAggressiveRect(), WarUtils.GetEntitiesForAttackPlayer, out position);
 
-    /// <summary>The nearest candidate at which there is room to attack.</summary>
+    /// <summary>
+    /// The nearest candidate at which there is room to attack. Of candidates equally near, as two buildings on either
+    /// side of the attacker, the one with the lowest id: the cells of the grid list what stands in them in an order that
+    /// a loaded game does not share with the game saved.
+    /// </summary>
     public static EntityBase? SelectBestTarget(EntityCombatBase attacker, List<EntityBase> entities, out Vec2 position)
     {
-        for (var i = 0; i < entities.Count; i++)
-            NearestFirst.Enqueue(entities[i], ((entities[i].Position - attacker.Position).SqrLength, i));
+        foreach (var entity in entities)
+            NearestFirst.Enqueue(entity, ((entity.Position - attacker.Position).SqrLength, entity.EntityId));
 
         while (NearestFirst.TryDequeue(out var entity, out var rank))
         {

@@ -211,10 +211,16 @@ public sealed partial class EntityEnemySpitter : EntityNestBase, IEntityUpdateTi
         using var chunks = ListPool<MapChunk>.Get();
         World.ConfigGame.Map.GetAllChunks(MapOpenStatus.Opened, chunks);
         chunks.Shuffle(CreateRandom());
+        // Of the radars of a chunk, the oldest: a chunk lists them in the order of their last change of status, which a
+        // load does not repeat.
         return chunks
-            .SelectMany(chunk => chunk.Radars)
-            .OfType<EntityBase>()
-            .FirstOrDefault(radar => WarUtils.CanBeDamagedByMonster(radar, DamageType.Impact));
+            .Select(chunk =>
+                chunk
+                    .Radars.OfType<EntityBase>()
+                    .Where(radar => WarUtils.CanBeDamagedByMonster(radar, DamageType.Impact))
+                    .MinBy(radar => radar.EntityId)
+            )
+            .FirstOrDefault(radar => radar is not null);
     }
 
     private void DoFire(Vec2 worldPosition)

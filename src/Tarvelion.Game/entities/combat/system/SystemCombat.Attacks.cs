@@ -25,12 +25,17 @@ public sealed partial class SystemCombat
                 continue;
 
             if (intruders.Count == 0)
+            {
                 WarUtils.GetEntitiesForAttackMonster(
                     World,
                     ChunkUtils.AlignRectToChunks(house.Form.BoundingBox, Map.ChunkSize),
                     bot.DamageType,
                     intruders
                 );
+                // Each monster takes the first it sees, so they must come in an order that a load keeps: the grid lists
+                // them in the order in which they last entered its cells, which a load does not repeat.
+                intruders.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
+            }
             if (intruders.Count == 0)
                 return;
 
