@@ -229,9 +229,17 @@ public static partial class SaveGameUtils
         return KeptAfterProfile(playable)
             ?? playable.Find(IsLast)
             ?? held.Find(IsLast)
-            ?? playable.MaxBy(MadeAtTheLatestThenDated)
+            ?? NewestGame(playable)
             ?? held.MaxBy(MadeAtTheLatestThenDated);
     }
+
+    /// <summary>
+    /// The newest save, of a game played rather than a map kept in the map editor while any is there: Continue would
+    /// begin a new game on the map, and the game that the player was playing would seem lost.
+    /// </summary>
+    private static SaveGameHeader? NewestGame(List<SaveGameHeader> playable) =>
+        playable.FindAll(save => !IsKeptMap(save)).MaxBy(MadeAtTheLatestThenDated)
+        ?? playable.MaxBy(MadeAtTheLatestThenDated);
 
     /// <summary>
     /// The newest save of the game's own slots that an earlier run wrote after it last wrote the profile. A save is noted
