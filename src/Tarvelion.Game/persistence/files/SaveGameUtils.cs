@@ -234,14 +234,6 @@ public static partial class SaveGameUtils
     }
 
     /// <summary>
-    /// The newest save, of a game played rather than a map kept in the map editor while any is there: Continue would
-    /// begin a new game on the map, and the game that the player was playing would seem lost.
-    /// </summary>
-    private static SaveGameHeader? NewestGame(List<SaveGameHeader> playable) =>
-        playable.FindAll(save => !IsKeptMap(save)).MaxBy(MadeAtTheLatestThenDated)
-        ?? playable.MaxBy(MadeAtTheLatestThenDated);
-
-    /// <summary>
     /// The newest save of the game's own slots that an earlier run wrote after it last wrote the profile. A save is noted
     /// in the profile only once its file is written, and the flush to the disk of each holds the game up: a run ended in
     /// between left the profile naming the game saved before. Null once this run has noted a game itself, and when no
@@ -280,6 +272,14 @@ public static partial class SaveGameUtils
     /// </summary>
     private static (DateTime, long) MadeAtTheLatestThenDated(SaveGameHeader save) =>
         (MadeAtTheLatest(save), save.UnixTimeUtc);
+
+    /// <summary>
+    /// The newest save, of a game played rather than a map kept in the map editor while any is there: Continue would
+    /// begin a new game on the map, and the game that the player was playing would seem lost.
+    /// </summary>
+    private static SaveGameHeader? NewestGame(List<SaveGameHeader> playable) =>
+        playable.FindAll(save => !IsKeptMap(save)).MaxBy(MadeAtTheLatestThenDated)
+        ?? playable.MaxBy(MadeAtTheLatestThenDated);
 
     /// <summary>
     /// Whether the game to continue is a map that was last kept or opened in the map editor: it goes on in the editor,

@@ -447,16 +447,25 @@ public sealed class MapEditorTests : MenuTest
 
     /// <summary>
     /// A map kept in the editor is no game to go on with. When the profile names no game that can go on, as when the
-    /// one last played is damaged, Continue takes the newest game played, not a new game begun on a map kept since.
+    /// one last played is damaged, Continue takes the newest game played, not a new game begun on a map kept since;
+    /// with no game but the map, it still goes on with the map.
     /// </summary>
-    [Fact]
-    public void Continue_by_the_dates_goes_on_with_a_game_played_rather_than_a_map_kept_since()
+    [Theory]
+    [InlineData(true, "Played")]
+    [InlineData(false, "My map")]
+    public void Continue_by_the_dates_goes_on_with_a_game_played_rather_than_a_map_kept_since(
+        bool played,
+        string continued
+    )
     {
-        Game.StartEmptyGame();
-        SaveAs("Played");
+        if (played)
+        {
+            Game.StartEmptyGame();
+            SaveAs("Played");
+        }
         KeepBlankMapInEditor("My map");
-        var map = FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + 2);
-        Assert.Equal([FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + 1), map], NamedSaves());
+        var map = FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + (played ? 2 : 1));
+        Assert.Equal((played ? 2 : 1, map), (NamedSaves().Count, NamedSaves()[^1]));
         // The game's files were written minutes before the map.
         foreach (var file in FileUtils.GetSavedFileNames().Where(file => file != map))
             System.IO.File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-5));
@@ -464,7 +473,7 @@ public sealed class MapEditorTests : MenuTest
 
         PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
 
-        Assert.Equal("Played", Game.ConfigGame.SaveName);
+        Assert.Equal(continued, Game.ConfigGame.SaveName);
         Assert.False(Game.ConfigGame.UserMapEditor);
     }
 
