@@ -238,7 +238,7 @@ public static partial class SaveGameUtils
         return KeptAfterProfile(playable)
             ?? playable.Find(IsLast)
             ?? held.Find(IsLast)
-            ?? playable.MaxBy(MadeAtTheLatestThenDated)
+            ?? NewestGame(playable)
             ?? held.MaxBy(MadeAtTheLatestThenDated);
     }
 
@@ -283,6 +283,14 @@ public static partial class SaveGameUtils
     /// </summary>
     private static (DateTime, long) MadeAtTheLatestThenDated(SaveGameHeader save) =>
         (MadeAtTheLatest(save), save.UnixTimeUtc);
+
+    /// <summary>
+    /// The newest save, of a game played rather than a map kept in the map editor while any is there: Continue would
+    /// begin a new game on the map, and the game that the player was playing would seem lost.
+    /// </summary>
+    private static SaveGameHeader? NewestGame(List<SaveGameHeader> playable) =>
+        playable.FindAll(save => !IsKeptMap(save)).MaxBy(MadeAtTheLatestThenDated)
+        ?? playable.MaxBy(MadeAtTheLatestThenDated);
 
     /// <summary>
     /// Whether the game to continue is a map that was last kept or opened in the map editor: it goes on in the editor,

@@ -445,6 +445,38 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(Game.ConfigGame.UserMapEditor, "a game played on is not opened in the editor");
     }
 
+    /// <summary>
+    /// A map kept in the editor is no game to go on with. When the profile names no game that can go on, as when the
+    /// one last played is damaged, Continue takes the newest game played, not a new game begun on a map kept since;
+    /// with no game but the map, it still goes on with the map.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Played")]
+    [InlineData(false, "My map")]
+    public void Continue_by_the_dates_goes_on_with_a_game_played_rather_than_a_map_kept_since(
+        bool played,
+        string continued
+    )
+    {
+        if (played)
+        {
+            Game.StartEmptyGame();
+            SaveAs("Played");
+        }
+        KeepBlankMapInEditor("My map");
+        var map = FileUtils.GetFullSaveFilename(FileUtils.SaveFilePrefix + (played ? 2 : 1));
+        Assert.Equal((played ? 2 : 1, map), (NamedSaves().Count, NamedSaves()[^1]));
+        // The game's files were written minutes before the map.
+        foreach (var file in FileUtils.GetSavedFileNames().Where(file => file != map))
+            System.IO.File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-5));
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+
+        Assert.Equal(continued, Game.ConfigGame.SaveName);
+        Assert.False(Game.ConfigGame.UserMapEditor);
+    }
+
     [Fact]
     public void A_map_kept_in_the_editor_is_replaced_by_a_game_played_on_it_only_when_the_player_says_so()
     {
