@@ -13,7 +13,9 @@ public sealed class ActionRowTests : PlayScenario
         Player.Plan("chest.lvl1", Cell(4, 0));
         var second = Places();
 
-        Assert.Contains(SelectedEntityAction.Undo, first.Keys);
+        // Undo comes with the second building, as the first is taken back by Cancel.
+        Assert.DoesNotContain(SelectedEntityAction.Undo, first.Keys);
+        Assert.Contains(SelectedEntityAction.Undo, second.Keys);
         Assert.Contains(SelectedEntityAction.Build, first.Keys);
         Assert.All(first, place => Assert.Equal(place.Value, second.GetValueOrDefault(place.Key, Vec2.Zero)));
     }

@@ -46,9 +46,6 @@ public sealed partial class SystemSelectEntity
         return buttons;
     }
 
-    /// <summary>Undo is shown grey while nothing has been planned that it could take back; a press says so.</summary>
-    private Act UndoDisabled => _currentPlan.IsHistoryEmpty ? Act.Undo : Act.None;
-
     private void UpdateActionButtons()
     {
         var inputs = new PanelInputs(
@@ -68,8 +65,8 @@ public sealed partial class SystemSelectEntity
         _lastPanelInputs = inputs;
         var buttons = IsEntityModify ? Act.Done : GetActionButtons();
         var highlighted = IsEntityModify ? Act.None : GetHighlightedButtons(buttons);
-        var disabled = Game.Tutorial.DisabledActionButtons | (buttons & UndoDisabled);
-        var panel = (Selected.Count, buttons, highlighted, Game.MapEditor ? buttons & UndoDisabled : disabled);
+        var disabled = Game.Tutorial.DisabledActionButtons;
+        var panel = (Selected.Count, buttons, highlighted, Game.MapEditor ? Act.None : disabled);
         var relabelled = UpdateLabels(buttons);
         if (panel == _lastButtons && !relabelled)
             return;
@@ -185,8 +182,7 @@ public sealed partial class SystemSelectEntity
             buttons |= GetActionButtonsForEntity(entity, offered: buttons);
             if (entity.Ready && Game.ConstructAll)
                 buttons |= Act.Clone;
-            // Undo keeps its place beside a plan from the start, or the buttons after it would move when it came.
-            if (entity.IsPlanned)
+            if (entity.IsPlanned && _currentPlan.HasUndo)
                 buttons |= Act.Undo;
             if (entity.IsPlanned && Selected.Count > 1)
                 buttons |= Act.RotateNext;

@@ -235,36 +235,6 @@ public sealed class MiningTests : LandScenario
         Game.RunUntil(() => drill.StorageOut!.HasCount(ResourceType.IronDust) > 0, 20.Seconds());
     }
 
-    /// <summary>A radar on no network identifies nothing, so its panel does not say that it does.</summary>
-    [Fact]
-    public void A_radar_without_power_says_it_identifies_only_while_it_does()
-    {
-        var mine = Game.Add<EntityMineUnderground>("mine.iron", 70.5f, 78.5f);
-        var radar = Game.Add<EntityRadar>("radar", 70.5f, 70.5f);
-        Game.RunTicks(12);
-        Assert.False(Shown().ProgressBlock);
-
-        AddPower(64, 73);
-        Game.RunUntil(() => mine.DiscoveringPointCollected > 0, 30.Seconds());
-        Assert.Equal(LangUtils.Lang("Radar.DiscoverResources"), Shown().ProgressText);
-
-        Game.Do(
-            new CmdEntityRemove(Game.All<EntityBase>().Single(entity => entity.Sid == "electricity.generator.ship"))
-        );
-        Game.RunTicks(12);
-        var stopped = Shown();
-        Assert.False(radar.CanOpenMap);
-        Assert.Equal(LangUtils.Lang("Radar.DiscoverPaused"), stopped.ProgressText);
-        Assert.InRange(stopped.ProgressPercent, 0.001f, 0.999f);
-
-        WinEntityInfoData Shown()
-        {
-            var shown = new WinEntityInfoData();
-            radar.GetWindowInfoData(shown);
-            return shown;
-        }
-    }
-
     [Fact]
     public void A_hidden_mine_far_from_any_radar_says_so_rather_than_that_it_is_being_upgraded()
     {

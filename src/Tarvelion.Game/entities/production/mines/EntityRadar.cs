@@ -113,13 +113,7 @@ public sealed class EntityRadar : EntityInOutWithElectricityEngineBase, IRadar, 
         if (!Ready)
             return;
 
-        // Without power it identifies nothing, which its alert says: it shows only how far it got with a deposit.
-        if (!CanOpenMap)
-        {
-            if (DiscoverMineEntity.Peek(World) is EntityMineUnderground { DiscoveringPointCollected: > 0 })
-                win.AddProgress(LangUtils.Lang("Radar.DiscoverPaused"), DiscoverPercent);
-        }
-        else if (DiscoverPercent is >= 0 and var percent)
+        if (DiscoverPercent is >= 0 and var percent)
             win.AddProgress(LangUtils.Lang("Radar.DiscoverResources"), percent);
         else
             win.AddTextInfo(LangUtils.Lang("Radar.NoResources"));
