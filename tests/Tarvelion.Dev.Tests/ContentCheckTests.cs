@@ -125,6 +125,7 @@ public sealed class ContentCheckTests
     private const string Resources = "tables/resources.csv";
     private const string Research = "tables/research.csv";
     private const string Entities = "tables/entities.csv";
+    private const string GameModes = "tables/game-modes.csv";
 
     /// <summary>
     /// Slips of a newcomer, each with the row it is made at (the key's, or the one a line below it) and what the check
@@ -187,16 +188,52 @@ public sealed class ContentCheckTests
             "the speaker shipia has no name \"Npc.shipia\"; the nearest speaker is \"shipai\""
         ),
         ["a mission's map written with the ending that the game adds"] = (
-            content => content.Cell("tables/game-modes.csv", "tutorial", "FileName", "maps/tutorial.save"),
-            "tables/game-modes.csv",
+            content => content.Cell(GameModes, "tutorial", "FileName", "maps/tutorial.save"),
+            GameModes,
             "tutorial",
             0,
             "tutorial: its map \"maps/tutorial.save.save\" is not shipped: write FileName without \".save\", which "
                 + "the game adds"
         ),
+        ["a hub misspelt in a mission's row"] = (
+            content => content.Cell(GameModes, "rescue", "HubSid", "hub.landd"),
+            GameModes,
+            "rescue",
+            0,
+            "rescue: there is no hub \"hub.landd\" in tables/hubs.csv; the nearest name is \"hub.landed\""
+        ),
+        ["a recipe's time written as a word"] = (
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "two"),
+            Resources,
+            "IronPlate",
+            0,
+            "IronPlate: recipe1_duration cannot be \"two\": write the duration in seconds as a number"
+        ),
+        ["a research's time written as a word"] = (
+            content => content.Cell(Research, "milling", "duration", "sixty"),
+            Research,
+            "milling",
+            0,
+            "milling: duration cannot be \"sixty\": write the duration in seconds as a number"
+        ),
     };
 
     public static TheoryData<string> SlipNames => [.. Slips.Keys];
+
+    // What follows from these, such as every task of a mission out of reach for want of what its hub stocks, or a
+    // recipe that takes no time, is checked once the slip is mended: the slip is all that is said.
+    [Theory]
+    [InlineData("a hub misspelt in a mission's row")]
+    [InlineData("a recipe's time written as a word")]
+    [InlineData("a research's time written as a word")]
+    public void A_slip_whose_knock_ons_wait_for_it_is_all_that_is_said(string name)
+    {
+        var (slip, file, key, below, said) = Slips[name];
+
+        var findings = slip(new ContentFixture()).Findings([.. ContentCheck.FindRules()]);
+
+        Assert.StartsWith($"{file}:{LineOf(file, key) + below}: {said}", Assert.Single(findings));
+    }
 
     // A slip is named once, at its line, briefly, and before what follows from it elsewhere: a recipe that the table
     // leaves out leaves missions and research out of reach, which tables/quests.csv and tables/research.csv name

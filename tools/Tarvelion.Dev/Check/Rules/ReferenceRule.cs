@@ -1,3 +1,5 @@
+using Tarvelion.Dev.Economy;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>Every sid that one row gives must be the sid of another.</summary>
@@ -146,7 +148,18 @@ public sealed class ReferenceRule : IContentRule
                         + NearestName.Hint(sid, groups)
                 );
 
-        if (PlacedHub(game, mode) is { } hub)
+        // What its tasks ask for would all be out of reach, for want of what the hub stocks: the mission's rules
+        // pass the mode over until this is mended.
+        if (!MapContents.HasKnownHub(game, mode))
+            content
+                .Row(ConfigType.GameMode, mode.Sid)
+                .ReportCause(
+                    $"there is no hub \"{mode.HubSid}\" in tables/hubs.csv"
+                        + NearestName.Hint(mode.HubSid, game.ConfigHub.AllHubs.Select(hub => hub.HubSid))
+                        + ", so the game would start it with nothing around the ship; what it asks for is checked "
+                        + "once this is mended"
+                );
+        else if (PlacedHub(game, mode) is { } hub)
         {
             var row = content.Row(ConfigType.Hub, hub.HubSid);
             content.RequireEntities<ConfigEntityBase>(row, hub.Parts.Select(part => part.EntitySid));
@@ -161,7 +174,7 @@ public sealed class ReferenceRule : IContentRule
     private static ConfigHub.Hub? PlacedHub(ConfigGame game, ConfigGameMode.GameMode mode)
     {
         if (!mode.IsPuzzleGame)
-            return game.ConfigHub.GetHub(mode.HubSid);
+            return game.ConfigHub.GetHub(mode.HubSid, sayErrorIfNotFound: false);
         return mode.FileName.Length == 0 ? game.ConfigHub.GetHub(mode.Sid) : null;
     }
 
