@@ -320,6 +320,26 @@ public sealed class ContentCheckTests
 
     private static string ShippedText(string file) => ContentFiles.ReadText(file).Replace("\r", "");
 
+    // A hub's own sid misspelt leaves the missions that name it as it should be without it: the slip is the hub's row.
+    [Fact]
+    public void A_hub_misspelt_in_its_own_table_is_said_once_at_its_row()
+    {
+        const string Hubs = "tables/hubs.csv";
+        var lines = CsvReader.SplitLines(ShippedText(Hubs));
+        var row = Array.IndexOf(lines, "hub.landed");
+        lines[row] = "hub.lnded";
+
+        var findings = new ContentFixture()
+            .Write(Hubs, string.Join('\n', lines))
+            .Findings([.. ContentCheck.FindRules()]);
+
+        Assert.StartsWith(
+            $"{Hubs}:{row + 1}: hub.lnded: no mode names this hub, while rescue, swamp name \"hub.landed\", which "
+                + $"{Hubs} lacks: write its sid as \"hub.landed\"",
+            Assert.Single(findings)
+        );
+    }
+
     // A slip in a record is said once, where it was made: an art named by a slip leaves every look of the building
     // empty, and a body given in a record that others inherit is too small for each of them.
     [Theory]

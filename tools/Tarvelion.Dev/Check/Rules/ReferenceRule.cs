@@ -19,8 +19,9 @@ public sealed class ReferenceRule : IContentRule
             content.RequireEntities<ConfigEntityZone>(content.Row(ConfigType.MapObjects, group.Sid), group.WithZone);
         foreach (var entity in content.Entities)
             CheckEntity(content, entity);
+        var renamed = CheckRenamedHubs(content);
         foreach (var mode in game.ConfigGameMode.AllModes)
-            content.Row(ConfigType.GameMode, mode.Sid).ReportLog(() => CheckMode(content, mode));
+            content.Row(ConfigType.GameMode, mode.Sid).ReportLog(() => CheckMode(content, mode, renamed));
         CheckMenus(content);
     }
 
@@ -108,8 +109,43 @@ public sealed class ReferenceRule : IContentRule
             _ => null,
         };
 
+    /// <summary>
+    /// A hub whose sid was misspelt in tables/hubs.csv is named by no mode, while the modes that name it as it should
+    /// be find none: the slip is said once, at the hub's row, and the modes wait for it. Gives the sids that the modes
+    /// name and the table lacks for that reason.
+    /// </summary>
+    private static HashSet<string> CheckRenamedHubs(CheckedContent content)
+    {
+        var game = content.Game;
+        var hubs = game.ConfigHub.AllHubs.Select(hub => hub.HubSid).ToList();
+        var modes = game.ConfigGameMode.AllModes.Where(mode => !MapContents.HasKnownHub(game, mode)).ToList();
+        var named = game
+            .ConfigGameMode.AllModes.SelectMany(mode => new[] { mode.HubSid, mode.Sid })
+            .ToHashSet(StringComparer.Ordinal);
+        var renamed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var wanted in modes.Select(mode => mode.HubSid).Distinct())
+        {
+            if (NearestName.Of(wanted, hubs) is not { } written || named.Contains(written))
+                continue;
+            renamed.Add(wanted);
+            var file = content.Text(ConfigType.Hub).File;
+            // The places of records/hubs.yaml are for the sid as the modes name it, which the table no longer has.
+            content.Withdraw(new SourceLine(file, 0), said =>
+                said == $"[ConfigHub] Has positions for unknown hub={wanted}"
+            );
+            var namers = modes.Where(mode => mode.HubSid == wanted).Select(mode => mode.Sid);
+            content
+                .Row(ConfigType.Hub, written)
+                .ReportCause(
+                    $"no mode names this hub, while {string.Join(", ", namers)} name \"{wanted}\", which {file} lacks: "
+                        + $"write its sid as \"{wanted}\"; what they ask for is checked once this is mended"
+                );
+        }
+        return renamed;
+    }
+
     /// <summary>The tables log what they are asked for in vain.</summary>
-    private static void CheckMode(CheckedContent content, ConfigGameMode.GameMode mode)
+    private static void CheckMode(CheckedContent content, ConfigGameMode.GameMode mode, HashSet<string> renamed)
     {
         var game = content.Game;
         content.RequireResearch(content.Row(ConfigType.GameMode, mode.Sid), mode.OpenedResearch);
@@ -151,14 +187,17 @@ public sealed class ReferenceRule : IContentRule
         // What its tasks ask for would all be out of reach, for want of what the hub stocks: the mission's rules
         // pass the mode over until this is mended.
         if (!MapContents.HasKnownHub(game, mode))
-            content
-                .Row(ConfigType.GameMode, mode.Sid)
-                .ReportCause(
-                    $"there is no hub \"{mode.HubSid}\" in tables/hubs.csv"
-                        + NearestName.Hint(mode.HubSid, game.ConfigHub.AllHubs.Select(hub => hub.HubSid))
-                        + ", so the game would start it with nothing around the ship; what it asks for is checked "
-                        + "once this is mended"
-                );
+        {
+            if (!renamed.Contains(mode.HubSid))
+                content
+                    .Row(ConfigType.GameMode, mode.Sid)
+                    .ReportCause(
+                        $"there is no hub \"{mode.HubSid}\" in tables/hubs.csv"
+                            + NearestName.Hint(mode.HubSid, game.ConfigHub.AllHubs.Select(hub => hub.HubSid))
+                            + ", so the game would start it with nothing around the ship; what it asks for is "
+                            + "checked once this is mended"
+                    );
+        }
         else if (PlacedHub(game, mode) is { } hub)
         {
             var row = content.Row(ConfigType.Hub, hub.HubSid);
