@@ -334,7 +334,7 @@ public sealed class ContentCheckTests
             .Findings([.. ContentCheck.FindRules()]);
 
         Assert.StartsWith(
-            $"{Hubs}:{row + 1}: hub.lnded: no mode names this hub, while rescue, swamp name \"hub.landed\", which "
+            $"{Hubs}:{row + 1}: hub.lnded: no mode names this hub, while rescue and swamp name \"hub.landed\", which "
                 + $"{Hubs} lacks: write its sid as \"hub.landed\"",
             Assert.Single(findings)
         );

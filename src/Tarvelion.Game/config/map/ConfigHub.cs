@@ -20,12 +20,12 @@ public sealed class ConfigHub : ConfigBase
 
     public IEnumerable<Hub> AllHubs => _hubs.Values;
 
-    public Hub? GetHub(string? sid, bool sayErrorIfNotFound = true)
+    public Hub? GetHub(string? sid)
     {
         if (string.IsNullOrEmpty(sid))
             return null;
 
-        if (!_hubs.TryGetValue(sid, out var hub) && sayErrorIfNotFound)
+        if (!_hubs.TryGetValue(sid, out var hub))
             Log.Error($"[ConfigHub] Unknown hub={sid}");
 
         return hub;

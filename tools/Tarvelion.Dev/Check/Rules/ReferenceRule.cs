@@ -133,11 +133,13 @@ public sealed class ReferenceRule : IContentRule
             content.Withdraw(new SourceLine(file, 0), said =>
                 said == $"[ConfigHub] Has positions for unknown hub={wanted}"
             );
-            var namers = modes.Where(mode => mode.HubSid == wanted).Select(mode => mode.Sid);
+            var namers = modes.Where(mode => mode.HubSid == wanted).Select(mode => mode.Sid).ToList();
+            var who =
+                namers.Count == 1 ? $"{namers[0]} names" : $"{string.Join(", ", namers[..^1])} and {namers[^1]} name";
             content
                 .Row(ConfigType.Hub, written)
                 .ReportCause(
-                    $"no mode names this hub, while {string.Join(", ", namers)} name \"{wanted}\", which {file} lacks: "
+                    $"no mode names this hub, while {who} \"{wanted}\", which {file} lacks: "
                         + $"write its sid as \"{wanted}\"; what they ask for is checked once this is mended"
                 );
         }
@@ -213,7 +215,7 @@ public sealed class ReferenceRule : IContentRule
     private static ConfigHub.Hub? PlacedHub(ConfigGame game, ConfigGameMode.GameMode mode)
     {
         if (!mode.IsPuzzleGame)
-            return game.ConfigHub.GetHub(mode.HubSid, sayErrorIfNotFound: false);
+            return MapContents.KnownHub(game, mode.HubSid);
         return mode.FileName.Length == 0 ? game.ConfigHub.GetHub(mode.Sid) : null;
     }
 
