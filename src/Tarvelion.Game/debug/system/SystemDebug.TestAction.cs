@@ -59,7 +59,7 @@ public sealed partial class SystemDebug
                 platform.SetNewAction(next, null, Vec2.Zero, 0);
                 return true;
             case EntityMining mining when Is<EntityMining>(entity):
-                mining.ClearCache();
+                mining.UserRecipeId = default;
                 return true;
             case EntityEnemyBotMelee melee when Is<EntityEnemyBotMelee>(entity):
                 melee.SetBehaviorType(CombatBehaviorType.EnemyAggressive);

@@ -8,33 +8,21 @@ public abstract class EntityExtractorBase : EntityInOutWithRecipeEngineBase
     /// <summary>Units taken for each job.</summary>
     public int MiningResourceCount => Math.Max(1, ((IConfigMiningCount)ConfigBase).GetMiningResourceCount);
 
-    /// <summary>
-    /// The recipe that the land under it gives, worked out when first asked for. It is no choice of the player's, so it
-    /// is kept apart from the saved <see cref="EntityInOutWithRecipeEngineBase.UserRecipeId"/>: a building only looked
-    /// at stays as it was, and a puzzle's own drill, once its panel is opened, is not taken for one the player set up.
-    /// </summary>
-    private string? _landRecipeSid;
-
     public override string? DefaultRecipeSid
     {
         get
         {
-            // A recipe kept by a save of before is used as it stands.
             if (!string.IsNullOrEmpty(UserRecipeId) || IsPlanned || IsRemoved)
                 return UserRecipeId;
-            if (string.IsNullOrEmpty(_landRecipeSid))
-                _landRecipeSid = LandRecipeSid();
-            return _landRecipeSid;
-        }
-    }
 
-    private string LandRecipeSid()
-    {
-        var group = ((IConfigResourceProductionGroup)ConfigBase).ResourceProductionGroup;
-        var recipe = ExtractedResource is { } resource
-            ? RecipeUtils.FindMiningRecipe(group, resource, World.ConfigGame)
-            : null;
-        return recipe is null ? "" : RecipeUtils.GetMiningScaleRecipeSid(recipe.Sid, MiningResourceCount);
+            var group = ((IConfigResourceProductionGroup)ConfigBase).ResourceProductionGroup;
+            var recipe = ExtractedResource is { } resource
+                ? RecipeUtils.FindMiningRecipe(group, resource, World.ConfigGame)
+                : null;
+            return UserRecipeId = recipe is null
+                ? ""
+                : RecipeUtils.GetMiningScaleRecipeSid(recipe.Sid, MiningResourceCount);
+        }
     }
 
     protected abstract ResourceType? ExtractedResource { get; }
@@ -58,7 +46,6 @@ public abstract class EntityExtractorBase : EntityInOutWithRecipeEngineBase
 
         // An upgrade changes the units per job, which are part of the recipe's name.
         UserRecipeId = null;
-        _landRecipeSid = null;
     }
 
     protected override ResourceNeed[]? GetWindowInfoDataIngredients(RecipeResource recipe) =>
