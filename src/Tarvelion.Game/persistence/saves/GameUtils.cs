@@ -158,8 +158,8 @@ public static partial class GameUtils
     /// <summary>
     /// The work of the builder drones and what the chests keep back for it. They take up work at the world's first
     /// step, the editor's too, and drop it when an edit touches a chest or building on their way, though it is set
-    /// down again as it stood; once the world runs they find their work anew. Nor is the recipe that a drill works out from
-    /// the land under it when first asked, as when its panel is opened: no one chose it. Neither is the map.
+    /// down again as it stood; once the world runs they find their work anew. And the recipe that a drill works out
+    /// from the land under it when first asked, as when its panel is opened, which no one chose. None of it is the map.
     /// </summary>
     private struct WorkAside
     {
