@@ -158,7 +158,8 @@ public static partial class GameUtils
     /// <summary>
     /// The work of the builder drones and what the chests keep back for it. They take up work at the world's first
     /// step, the editor's too, and drop it when an edit touches a chest or building on their way, though it is set
-    /// down again as it stood; once the world runs they find their work anew. Neither is the map.
+    /// down again as it stood; once the world runs they find their work anew. And the recipe that a drill works out
+    /// from the land under it when first asked, as when its panel is opened, which no one chose. None of it is the map.
     /// </summary>
     private struct WorkAside
     {
@@ -171,6 +172,7 @@ public static partial class GameUtils
             Tick NextLook
         ) _drone;
         private (ResourceWithCount Resource, Tick Until) _hold;
+        private string? _landRecipe;
 
         public static WorkAside Take(EntityBase entity)
         {
@@ -193,6 +195,10 @@ public static partial class GameUtils
                 aside._hold = (chest.HoldResource, chest.HoldResourceTick);
                 (chest.HoldResource, chest.HoldResourceTick) = (default, default);
             }
+            else if (entity is EntityExtractorBase extractor)
+            {
+                (aside._landRecipe, extractor.UserRecipeId) = (extractor.UserRecipeId, null);
+            }
             return aside;
         }
 
@@ -212,6 +218,10 @@ public static partial class GameUtils
             else if (entity is EntityChest chest)
             {
                 (chest.HoldResource, chest.HoldResourceTick) = _hold;
+            }
+            else if (entity is EntityExtractorBase extractor)
+            {
+                extractor.UserRecipeId = _landRecipe;
             }
         }
     }

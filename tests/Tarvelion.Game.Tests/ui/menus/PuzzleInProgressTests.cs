@@ -206,6 +206,27 @@ public sealed class PuzzleInProgressTests() : MenuTest(_ => Fixture.Shipped())
     private bool IsPlayers(EntityConstructingBase built) =>
         built.CanBuildByUser && !Game.ConfigGame.PuzzleGame!.IsPresetBuilding(built);
 
+    /// <summary>
+    /// Opening the panel of the puzzle's own drill, and asking to take it apart, which is refused, change nothing: the
+    /// puzzle is still as it came, so it is not kept over the plan of another, and the list warns of no plan.
+    /// </summary>
+    [Fact]
+    public void Looking_at_the_puzzles_own_drill_and_being_refused_leaves_the_puzzle_as_it_came()
+    {
+        PlayBy(() => PickPuzzle("Power"));
+        var drill = Game.All<EntityBase>().First(entity => entity.Sid == "drill.lvl1");
+        Assert.True(Game.ConfigGame.PuzzleGame!.IsPresetBuilding(drill));
+        Game.Player.Select(drill);
+        Game.Player.Press(KeyCode.Delete);
+        Game.Run(0.5.Seconds());
+        Assert.Contains("Puzzle.PresetBuilding".Lang(), Game.Window<WinQuestion>().Texts());
+        Game.Player.ClickButton("Ok".Lang());
+        Game.Player.Deselect();
+        Game.Settle();
+
+        Assert.Equal("ExitAsc.NotSaved".Lang(), AskOnTheWayOut());
+    }
+
     [Fact]
     public void The_way_out_of_a_puzzle_says_it_is_saved_only_once_something_is_planned()
     {
