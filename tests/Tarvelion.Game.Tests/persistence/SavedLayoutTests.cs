@@ -212,7 +212,7 @@ public sealed class SavedLayoutTests
                 .Where(type => type is { IsAbstract: false, IsGenericTypeDefinition: false, Namespace: "Entities" })
         );
 
-        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved));
+        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved.ConvertAll(Placed)));
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public sealed class SavedLayoutTests
                 )
         );
 
-        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved));
+        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved.ConvertAll(Placed)));
     }
 
     [Fact]

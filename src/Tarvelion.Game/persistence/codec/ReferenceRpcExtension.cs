@@ -21,7 +21,10 @@ public static partial class ReferenceRpcExtension
         }
 
         if (!ByType.TryGetValue(value.GetType(), out var known))
-            throw new RecordFormatException($"Write unknown reference class={value}");
+            throw new RecordFormatException(
+                $"Write unknown reference class={value}: {value.GetType().FullName} has no record; mark its class "
+                    + "[Record(RecordContent.OnlyMarked)] as its kin are"
+            );
 
         writer.WriteInt(known.Code);
         known.Write(writer, value);
