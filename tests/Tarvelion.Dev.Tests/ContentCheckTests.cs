@@ -108,9 +108,10 @@ public sealed class ContentCheckTests
             (Drones, "SoundOnAction: builder_action", "builder_action", "bulder_action")
         );
 
-        // The rules read the records' lines from the shipped folder, which has the sound as it should be, so that
-        // one is named at the record rather than its line.
-        Assert.Single(findings, found => found.Contains("bulder_action is no sound", StringComparison.Ordinal));
+        Assert.Single(findings, found =>
+            found.StartsWith($"{Drones}:{lines[2]}: ", StringComparison.Ordinal)
+            && found.Contains("bulder_action is no sound", StringComparison.Ordinal)
+        );
         Assert.Equal(
             [
                 $"{Belts}:{lines[0]}: there is no Sprite named \"blet/icon\"; the nearest name is \"belt/icon\"",
@@ -125,6 +126,8 @@ public sealed class ContentCheckTests
     private const string Resources = "tables/resources.csv";
     private const string Research = "tables/research.csv";
     private const string Entities = "tables/entities.csv";
+    private const string GameModes = "tables/game-modes.csv";
+    private const string Buildings = "lang/buildings.csv";
 
     /// <summary>
     /// Slips of a newcomer, each with the row it is made at (the key's, or the one a line below it) and what the check
@@ -187,16 +190,102 @@ public sealed class ContentCheckTests
             "the speaker shipia has no name \"Npc.shipia\"; the nearest speaker is \"shipai\""
         ),
         ["a mission's map written with the ending that the game adds"] = (
-            content => content.Cell("tables/game-modes.csv", "tutorial", "FileName", "maps/tutorial.save"),
-            "tables/game-modes.csv",
+            content => content.Cell(GameModes, "tutorial", "FileName", "maps/tutorial.save"),
+            GameModes,
             "tutorial",
             0,
             "tutorial: its map \"maps/tutorial.save.save\" is not shipped: write FileName without \".save\", which "
                 + "the game adds"
         ),
+        ["a hub misspelt in a mission's row"] = (
+            content => content.Cell(GameModes, "rescue", "HubSid", "hub.landd"),
+            GameModes,
+            "rescue",
+            0,
+            "rescue: there is no hub \"hub.landd\" in tables/hubs.csv; the nearest name is \"hub.landed\""
+        ),
+        ["a recipe's time written as a word"] = (
+            content => content.Cell(Resources, "IronPlate", "recipe1_duration", "two"),
+            Resources,
+            "IronPlate",
+            0,
+            "IronPlate: recipe1_duration cannot be \"two\": write the duration in seconds as a number"
+        ),
+        ["a research's time written as a word"] = (
+            content => content.Cell(Research, "milling", "duration", "sixty"),
+            Research,
+            "milling",
+            0,
+            "milling: duration cannot be \"sixty\": write the duration in seconds as a number"
+        ),
+        ["a text written in English alone"] = (
+            content =>
+                content
+                    .Cell(Buildings, "Build.Dismantling.Never", "es", "")
+                    .Cell(Buildings, "Build.Dismantling.Never", "de", "")
+                    .Cell(Buildings, "Build.Dismantling.Never", "ru", ""),
+            Buildings,
+            "Build.Dismantling.Never",
+            0,
+            "\"Build.Dismantling.Never\" has no de, es or ru text: write it in the de, es and ru columns; left empty, "
+                + "the game shows the English"
+        ),
+        ["a text written in the translations alone"] = (
+            content => content.Cell(Buildings, "Build.Dismantling.Never", "en", ""),
+            Buildings,
+            "Build.Dismantling.Never",
+            0,
+            "\"Build.Dismantling.Never\" has no en text, only de, es and ru: write it in the en column"
+        ),
+        ["a placeholder misspelt in a translation"] = (
+            content =>
+                content.Cell(
+                    Buildings,
+                    "Build.Dismantling.Locked.Research",
+                    "es",
+                    "Se podrá desmontar cuando se haya investigado <color=orange>{O}</color>."
+                ),
+            Buildings,
+            "Build.Dismantling.Locked.Research",
+            0,
+            "\"Build.Dismantling.Locked.Research\" in es lost or changed a placeholder of \"It can be dismantled once "
+                + "<color=orange>{0}</color> is researched.\": it writes {O} where the English has {0}: write {0} as the "
+                + "English does"
+        ),
+        ["a dialog's line that names a text no language has"] = (
+            content =>
+                content.Write(
+                    Quests,
+                    ShippedText(Quests).Replace(",droid,tutorial_wake2b\n", ",droid,tutorial_wake2x\n")
+                ),
+            Quests,
+            "tutorial_wake2,shipai",
+            1,
+            "the dialog's line tutorial_wake2x has no text \"Dialog.tutorial_wake2x\": write it in lang/tutorial.csv, "
+                + "beside the dialog's other lines"
+        ),
     };
 
     public static TheoryData<string> SlipNames => [.. Slips.Keys];
+
+    // What follows from these, such as every task of a mission out of reach for want of what its hub stocks, or a
+    // recipe that takes no time, is checked once the slip is mended: the slip is all that is said.
+    [Theory]
+    [InlineData("a hub misspelt in a mission's row")]
+    [InlineData("a recipe's time written as a word")]
+    [InlineData("a research's time written as a word")]
+    [InlineData("a text written in English alone")]
+    [InlineData("a text written in the translations alone")]
+    [InlineData("a placeholder misspelt in a translation")]
+    [InlineData("a dialog's line that names a text no language has")]
+    public void A_slip_whose_knock_ons_wait_for_it_is_all_that_is_said(string name)
+    {
+        var (slip, file, key, below, said) = Slips[name];
+
+        var findings = slip(new ContentFixture()).Findings([.. ContentCheck.FindRules()]);
+
+        Assert.StartsWith($"{file}:{LineOf(file, key) + below}: {said}", Assert.Single(findings));
+    }
 
     // A slip is named once, at its line, briefly, and before what follows from it elsewhere: a recipe that the table
     // leaves out leaves missions and research out of reach, which tables/quests.csv and tables/research.csv name
@@ -230,6 +319,52 @@ public sealed class ContentCheckTests
         ) + 1;
 
     private static string ShippedText(string file) => ContentFiles.ReadText(file).Replace("\r", "");
+
+    // A hub's own sid misspelt leaves the missions that name it as it should be without it: the slip is the hub's row.
+    [Fact]
+    public void A_hub_misspelt_in_its_own_table_is_said_once_at_its_row()
+    {
+        const string Hubs = "tables/hubs.csv";
+        var lines = CsvReader.SplitLines(ShippedText(Hubs));
+        var row = Array.IndexOf(lines, "hub.landed");
+        lines[row] = "hub.lnded";
+
+        var findings = new ContentFixture()
+            .Write(Hubs, string.Join('\n', lines))
+            .Findings([.. ContentCheck.FindRules()]);
+
+        Assert.StartsWith(
+            $"{Hubs}:{row + 1}: hub.lnded: no mode names this hub, while rescue and swamp name \"hub.landed\", which "
+                + $"{Hubs} lacks: write its sid as \"hub.landed\"",
+            Assert.Single(findings)
+        );
+    }
+
+    // A slip in a record is said once, where it was made: an art named by a slip leaves every look of the building
+    // empty, and a body given in a record that others inherit is too small for each of them.
+    [Theory]
+    [InlineData(
+        "art: drill-lvl2",
+        "drill-lvl2",
+        "drill-lv2",
+        "drill.lvl2: StaticBody, StaticFloor, PlaningSprites, DestroyedSprite, Icon and MiniMapSprites are missing: its "
+            + "record's art, \"drill-lv2\", names no model that was baked; the nearest name is \"drill-lvl2\""
+    )]
+    [InlineData(
+        "inherits: [_base/building, _body/3x3, _look/turning]",
+        "_body/3x3",
+        "_body/2x2",
+        "radar, radar.long take their body of 2 x 2 cells from here, but their models radar, radar-long stand on a "
+            + "larger plinth of 3 x 3"
+    )]
+    public void A_slip_in_a_record_is_said_once_where_it_was_made(string marker, string word, string with, string said)
+    {
+        const string Production = "records/entities/production.yaml";
+
+        var (findings, line) = InspectWith(Production, marker, word, with);
+
+        Assert.StartsWith($"{Production}:{line}: {said}", Assert.Single(findings));
+    }
 
     // Whichever is said first, what is said at a line stays and the same said with none goes.
     [Theory]

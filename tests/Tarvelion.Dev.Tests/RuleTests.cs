@@ -613,7 +613,8 @@ public sealed class RuleTests
         ["a number mistyped in a table, which the game reads as 0 without a word"] = new(
             new RecipeRule(),
             content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2O"),
-            $"{At(Resources, "IronPlate")}: the cell '2O' should hold a number, and the game reads it as 0",
+            $"{At(Resources, "IronPlate")}: IronPlate: recipe1_duration cannot be \"2O\": write the duration in seconds "
+                + "as a number",
             content => content.Cell(Resources, "IronPlate", "recipe1_duration", "2")
         ),
         ["a recipe whose duration is left empty, which the game reads as 0 seconds"] = new(

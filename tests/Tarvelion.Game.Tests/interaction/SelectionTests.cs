@@ -496,10 +496,14 @@ public sealed class SelectionTests : PlayScenario
         Player.Click(ahead.MaxBy(square => square.Center.X).Center);
         Assert.NotEqual(inTheMiddle, Session.Selected.First);
         Game.Step(30);
-        var arrowsNow = ArrowsOnScreen();
-        var middle = new Vec2(arrowsNow.Average(a => a.Center.X), arrowsNow.Average(a => a.Center.Y));
-        var grip = new Vec2(middle.X + 200, middle.Y);
         var sets = Game.World.GetSystem<SystemSelectEntity>()!.ArrowSets;
+        // The row stands towards the right: the map is first drawn across, level with the arrows, then down.
+        var middle = MiddleOfArrows();
+        var grip = new Vec2(middle.X + 200, middle.Y);
+        Game.Input.Drag(grip, grip - new Vec2(middle.X - Row().Center.X, 0));
+        Game.Step(30);
+        middle = MiddleOfArrows();
+        grip = new Vec2(middle.X + 200, middle.Y);
         Game.Input.Drag(grip, grip - new Vec2(0, middle.Y - Row().Center.Y));
         // The drag hides the arrows and shows them again; that must not pass for a new set, which the view would lift
         // whenever the row was still sliding or the view still easing as the drag began.
@@ -510,6 +514,12 @@ public sealed class SelectionTests : PlayScenario
         Assert.Equal(dropped, camera.CameraPos);
 
         static FloatRect Row() => Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.SettledRect!.Value;
+
+        Vec2 MiddleOfArrows()
+        {
+            var arrows = ArrowsOnScreen();
+            return new Vec2(arrows.Average(a => a.Center.X), arrows.Average(a => a.Center.Y));
+        }
     }
 
     /// <summary>

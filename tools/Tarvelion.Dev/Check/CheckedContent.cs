@@ -20,7 +20,14 @@ public sealed partial class CheckedContent
         Library = library;
         _findings = findings;
         _edited = edited ?? new Dictionary<string, string>();
-        _records = List("records/entities", "*.yaml").ConvertAll(file => new SourceText(file, ReadText(file)));
+        // The records are read where the library reads them, so that their lines are those of what was loaded.
+        _records = List("records/entities", "*.yaml")
+            .ConvertAll(file => new SourceText(
+                file,
+                _edited.ContainsKey(file) || !System.IO.File.Exists(System.IO.Path.Combine(library.Folder, file))
+                    ? ReadText(file)
+                    : System.IO.File.ReadAllText(System.IO.Path.Combine(library.Folder, file))
+            ));
 
         var loader = library.Record<ConfigLoader>("tables");
         loader.LookAtStreamingAssets = true;
@@ -109,22 +116,42 @@ public sealed partial class CheckedContent
     public Place Row(RecipeResource recipe) => Row(ConfigType.Resources, $"{recipe.ResourcesProduct.ResourceType}");
 
     /// <summary>An entity's authored record.</summary>
-    public Place Record(ConfigEntityBase entity)
-    {
-        var mentions = _records.Select(file => file.Find(entity.Sid)).Where(line => line.Line > 0);
-        return _findings.At(mentions.FirstOrDefault(new SourceLine("records/entities", 0)), entity.Sid);
-    }
+    public Place Record(ConfigEntityBase entity) =>
+        _findings.At(RecordOf(entity.Sid) is var (_, line) ? line : new SourceLine("records/entities", 0), entity.Sid);
 
     /// <summary>The files of the entities' authored records.</summary>
     public IReadOnlyList<SourceText> Records => _records;
 
     /// <summary>The text of the line of an entity's authored record that names its sid, or null.</summary>
     public string? RecordLine(ConfigEntityBase entity) =>
-        _records
-            .Select(file => (file, file.Find(entity.Sid)))
-            .Where(each => each.Item2.Line > 0)
-            .Select(each => each.file.Lines[each.Item2.Line - 1])
-            .FirstOrDefault();
+        RecordOf(entity.Sid) is var (file, line) ? file.Lines[line.Line - 1] : null;
+
+    /// <summary>
+    /// The line that gives the sid's record, "Sid: radar", else a key "radar:", else the first that mentions it: the
+    /// word "radar" also stands in the art of "platform.radar.1", which is no place to mend the radar.
+    /// </summary>
+    private (SourceText File, SourceLine Line)? RecordOf(string sid)
+    {
+        var word = Regex.Escape(sid);
+        var item = new Regex($@"\bSid: *{word}(?= *[,}}]| *$)");
+        var key = new Regex($@"^ *{word}:");
+        foreach (
+            var found in new Func<SourceText, SourceLine>[]
+            {
+                file => file.FindLine(item),
+                file => file.FindLine(key),
+                file => file.Find(sid),
+            }
+        )
+        {
+            if (
+                _records.Select(file => (file, found(file))).FirstOrDefault(each => each.Item2.Line > 0) is
+                { file: not null } first
+            )
+                return first;
+        }
+        return null;
+    }
 
     /// <summary>Requires that each sid, unless empty, names an entity record of the given class.</summary>
     public void RequireEntities<T>(Place place, params IEnumerable<string?>? sids)

@@ -25,6 +25,9 @@ public sealed partial class SourceText(string file, string text)
         return new SourceLine(file, index + 1);
     }
 
+    /// <summary>The first line that the pattern matches, else just the file.</summary>
+    public SourceLine FindLine(Regex pattern) => new(file, Array.FindIndex(Lines, pattern.IsMatch) + 1);
+
     /// <summary>
     /// The line that a log message is about, going by the values that it quotes: the row being read when it was said,
     /// if that row holds one of them (a value such as 30 stands on many rows), else the first line that holds one.

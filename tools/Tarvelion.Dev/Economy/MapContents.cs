@@ -31,7 +31,18 @@ public static partial class MapContents
     }
 
     public static IEnumerable<ConfigHub.EntityInsideHub> HubParts(ConfigGame game, ConfigGameMode.GameMode mode) =>
-        (game.ConfigHub.GetHub(mode.HubSid)?.Parts ?? []).Where(part => IsFor(mode, part.OnlyBiome));
+        (KnownHub(game, mode.HubSid)?.Parts ?? []).Where(part => IsFor(mode, part.OnlyBiome));
+
+    /// <summary>The hub of tables/hubs.csv with the sid, or null; unlike the game's lookup, it logs nothing.</summary>
+    public static ConfigHub.Hub? KnownHub(ConfigGame game, string sid) =>
+        game.ConfigHub.AllHubs.FirstOrDefault(hub => hub.HubSid == sid);
+
+    /// <summary>
+    /// Whether the hub that the mode names is in tables/hubs.csv, or it names none (a puzzle lays out its plot). A
+    /// mode whose hub is misspelt starts with nothing around its ship, so all that it asks for looks out of reach.
+    /// </summary>
+    public static bool HasKnownHub(ConfigGame game, ConfigGameMode.GameMode mode) =>
+        mode.IsPuzzleGame || mode.HubSid.Length == 0 || KnownHub(game, mode.HubSid) is not null;
 
     /// <summary>Every sid that a group can draw, with ranges such as "rock.1-3" spelt out.</summary>
     public static IEnumerable<string> SidsOf(MapGroup group) =>

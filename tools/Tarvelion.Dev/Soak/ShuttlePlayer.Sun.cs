@@ -67,29 +67,49 @@ internal sealed partial class ShuttlePlayer
     /// Silicon plates into a chest: a foundry fed with the silicon dust of a splitter in the belt that leaves a mill
     /// grinding it, nearest the base first, and with the carbon dust of the fullest chest that gives it out, of a
     /// splitter in the belt that leaves a mill grinding it, or of the bricks in a chest ground by a mill of its own.
+    /// Where the belts find no way between them and the foundry, the next mill of silicon dust is tried, up to three.
     /// </summary>
     private void SiliconPlatesIntoAChest()
     {
         var refused = new List<string>();
-        var dust = ShareOfAMill(ResourceType.SiliconDust, Start, refused)
-            ?? throw new DriverException(
-                $"No silicon dust to share: {string.Join(" | ", refused.DefaultIfEmpty("no mill grinds it"))}"
-            );
-        refused.Clear();
-        var carbon = CarbonDustInAChest()
-            ?? (EntityBase?)ShareOfAMill(ResourceType.CarbonDust, dust.Position, refused)
-            ?? DustOfTheBricks(dust.Position)
-            ?? throw new DriverException(
-                $"No carbon dust for the silicon plates: no chest gives it out, nor bricks, nor a mill's belt: {string.Join(" | ", refused.DefaultIfEmpty("no mill grinds it"))}"
-            );
-        var smelter = FedPlant(
-            "foundry.lvl1",
-            nameof(ResourceType.SiliconPlate),
-            (Game.Get(dust).Position + Game.Get(carbon).Position) / 2,
-            (dust, "silicon dust"),
-            (carbon, "carbon dust")
+        var mills = Game.All<EntityInOutBase>()
+            .Where(mill => mill is { Sid: "mill.lvl1", Ready: true, IsDestroyed: false })
+            .Where(mill => Made(mill) == nameof(ResourceType.SiliconDust))
+            .OrderBy(mill => (mill.Position - Start).SqrLength)
+            .Take(3)
+            .ToList();
+        foreach (var mill in mills)
+        {
+            try
+            {
+                var dust = SplitterInTheBeltOf(Game.Get(mill) as EntityInOutBase ?? mill);
+                var carbon = CarbonDustInAChest()
+                    ?? (EntityBase?)ShareOfAMill(ResourceType.CarbonDust, dust.Position, refused)
+                    ?? DustOfTheBricks(dust.Position)
+                    ?? throw new DriverException(
+                        $"No carbon dust for the silicon plates: no chest gives it out, nor bricks, nor a mill's belt: {string.Join(" | ", refused.DefaultIfEmpty("no mill grinds it"))}"
+                    );
+                var smelter = FedPlant(
+                    "foundry.lvl1",
+                    nameof(ResourceType.SiliconPlate),
+                    (Game.Get(dust).Position + Game.Get(carbon).Position) / 2,
+                    (dust, "silicon dust"),
+                    (carbon, "carbon dust")
+                );
+                Note(
+                    $"a foundry of silicon plates {(smelter.Position - Start).Length:0} cells out: {Working(smelter)}"
+                );
+                return;
+            }
+            catch (DriverException hemmed) when (mill != mills[^1])
+            {
+                Player.Deselect();
+                Note($"no silicon plates of the mill at {mill.Position}: {hemmed.Message}");
+            }
+        }
+        throw new DriverException(
+            $"No silicon dust to share: {string.Join(" | ", refused.DefaultIfEmpty("no mill grinds it"))}"
         );
-        Note($"a foundry of silicon plates {(smelter.Position - Start).Length:0} cells out: {Working(smelter)}");
     }
 
     /// <summary>

@@ -486,7 +486,9 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         GunsRound(Start, "the ship");
         _guarding = true;
         BricksForTheRepairs();
+        // The raids that break through the guns make for the core: two rings of walls round it.
         WallsRound("core.ai");
+        WallsRound("core.ai", away: 2);
         WallsRound("radar.ship");
         GuardTheShipsGenerator();
 
@@ -863,24 +865,29 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// <summary>
     /// What a player does on seeing the raids make for the ship's own buildings, whose loss closes the land round the
     /// base again and stops the work: a ring of walls round one, on the cells beside it that stand free, which holds the
-    /// creatures under the guns' fire; while the chests keep bricks for the repairs.
+    /// creatures under the guns' fire; while the chests keep bricks for the repairs. A ring further out, so many cells
+    /// off, holds them longer before they reach the building.
     /// </summary>
-    private void WallsRound(string sid)
+    private void WallsRound(string sid, int away = 1)
     {
         if (
             Game.All<EntityBase>().FirstOrDefault(entity => entity.Sid == sid && !entity.IsDestroyed) is not { } guarded
         )
             return;
         var box = guarded.Form.BoundingBox;
+        var (left, top, right, bottom) = (
+            box.X - away,
+            box.Y - away,
+            box.X + box.Width + away - 1,
+            box.Y + box.Height + away - 1
+        );
         var ring = Enumerable
-            .Range(box.X - 1, box.Width + 2)
-            .SelectMany(x => new[] { new Vec2(x + 0.5f, box.Y - 0.5f), new Vec2(x + 0.5f, box.Y + box.Height + 0.5f) })
+            .Range(left, right - left + 1)
+            .SelectMany(x => new[] { new Vec2(x + 0.5f, top + 0.5f), new Vec2(x + 0.5f, bottom + 0.5f) })
             .Concat(
                 Enumerable
-                    .Range(box.Y, box.Height)
-                    .SelectMany(y =>
-                        new[] { new Vec2(box.X - 0.5f, y + 0.5f), new Vec2(box.X + box.Width + 0.5f, y + 0.5f) }
-                    )
+                    .Range(top + 1, bottom - top - 1)
+                    .SelectMany(y => new[] { new Vec2(left + 0.5f, y + 0.5f), new Vec2(right + 0.5f, y + 0.5f) })
             )
             .ToList();
         var finder = new FindIntersects(Game.World);
@@ -1766,6 +1773,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         ClearFragments();
         TakeDownTheFelled();
         FillSawmills();
+        FillYards();
         PlugInTheLongUnplugged();
         RepairTheLeft();
         PowerTheShort();
@@ -1993,7 +2001,12 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         ReadTheNotice();
         foreach (var building in felled.Cast<EntityBase>().Concat(cold))
         {
-            GiveToTheDrones(building);
+            // A raid may wreck one while the others are given: its wreck offers no Dismantle, and waits for the repairs.
+            if (
+                Game.World.GetEntity(building.EntityId)?.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+                == true
+            )
+                GiveToTheDrones(building);
         }
         // Where the drones have many wrecks to mend they come to these later: the player goes on meanwhile.
         try
@@ -2028,6 +2041,48 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// off from power kept open closes again, and what stands on it waits until the radar has power.
     /// </summary>
     private bool OnOpenGround(Vec2 at) => Session.Map.IsOpened(at);
+
+    private double _yardsFilled;
+
+    /// <summary>
+    /// The raids bring down builder drones at their work, and a yard makes no more of itself: once the ship's guns
+    /// stand, the player looks at the yards by the landing some minutes after the last look and orders each its fill
+    /// again, as at its building, so that the core, its walls and its power are mended at once. The yards far out are
+    /// left as they are, as their drones would take what the repairs by the landing want.
+    /// </summary>
+    private void FillYards()
+    {
+        if (!_guarding || Minutes - _yardsFilled < 5)
+            return;
+        _yardsFilled = Minutes;
+        foreach (
+            var yard in Game.All<EntityBuildingYard>()
+                .Where(yard =>
+                    yard is { Ready: true, IsDestroyed: false, Status: EntityStatus.Normal }
+                    && yard.GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone)
+                    && yard.HaveDroneCount < yard.MaxDrones
+                    && (yard.Position - Start).Length < 30
+                    && OnOpenGround(yard.Position)
+                )
+                .ToList()
+        )
+        {
+            var had = yard.HaveDroneCount;
+            try
+            {
+                OrderDrones(yard);
+            }
+            catch (DriverException failure)
+            {
+                // A raid wrecked it while its drones were ordered, or the chests ran short of what they take: it is
+                // filled at a later look.
+                Player.Deselect();
+                Note($"the {yard.Sid} at {yard.Position} not filled with drones: {failure.Message}");
+                continue;
+            }
+            Note($"ordered {yard.HaveDroneCount - had} builder drones of the {yard.Sid} at {yard.Position}");
+        }
+    }
 
     /// <summary>A sawmill loses its drones to raids: the player orders it its fill again.</summary>
     private void FillSawmills()

@@ -11,9 +11,13 @@ public sealed class ContentLibrary
 
     public ContentLibrary(string folder)
     {
+        Folder = folder;
         Definitions = new Definitions(folder);
         _expander = new Expander(Definitions);
     }
+
+    /// <summary>The content folder that the files are read from.</summary>
+    public string Folder { get; }
 
     public static ContentLibrary Shipped => field ??= new ContentLibrary(ContentFiles.Root);
 

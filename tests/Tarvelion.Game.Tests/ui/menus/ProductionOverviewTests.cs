@@ -5,14 +5,16 @@ namespace Tarvelion.Game.Tests.Interface;
 public sealed class ProductionOverviewTests
 {
     [Fact]
-    public void A_sid_listed_twice_is_reported_and_keeps_its_first_place_while_variants_of_a_source_show_once()
+    public void A_sid_listed_twice_is_reported_and_keeps_its_first_place_while_variants_of_a_source_show_once_by_what_they_give()
     {
         var game = new TableFixture()
             .With(
                 new ConfigEntityDroneExplorer { Sid = "explorer" },
                 new ConfigEntityDroneExplorer { Sid = "explorer" },
-                new ConfigEntityForest { Sid = "forest.pine.a" },
-                new ConfigEntityForest { Sid = "forest.pine.b" }
+                new ConfigEntityForest { Sid = "forest.pine.a", ResourceType = ResourceType.WoodOre },
+                new ConfigEntityForest { Sid = "forest.pine.b", ResourceType = ResourceType.WoodOre },
+                // Named in the forests' family, but what it gives is a source of its own that a player looks for.
+                new ConfigEntityForest { Sid = "forest.pine.crystal", ResourceType = ResourceType.CrystalOre }
             )
             .NewGame();
         var all = new AllProduction();
@@ -21,7 +23,7 @@ public sealed class ProductionOverviewTests
         all.Init(game);
 
         Assert.Equal(["explorer"], all.GetEntities(AllProduction.Category.NonConstruction));
-        Assert.Equal(["forest.pine.a"], all.GetEntities(AllProduction.Category.Sources));
+        Assert.Equal(["forest.pine.a", "forest.pine.crystal"], all.GetEntities(AllProduction.Category.Sources).Order());
         Assert.Equal(["[AllProduction] Duplicate category for entity=explorer"], log.Errors);
     }
 

@@ -38,7 +38,14 @@ public sealed partial class LookRule : IContentRule
 
         var models = BakedModels();
         foreach (var entity in content.Entities.Where(IsDemanded))
-            RequireLooks(content.Record(entity), entity, UnbakedArtOf(content.RecordLine(entity), models));
+        {
+            // An art named by a slip leaves every look bound to it empty: one slip, said once, with all it leaves out.
+            var misnamed = MisnamedArt(content.RecordLine(entity), models);
+            var missing = new List<string>();
+            RequireLooks(content.Record(entity), entity, misnamed ?? UnbakedArt, misnamed is null ? null : missing);
+            if (missing.Count > 0)
+                content.Record(entity).Report($"{Listed([.. missing.Distinct()])} missing{misnamed}");
+        }
         foreach (var entity in content.Entities)
         {
             var fixedLook = entity switch
@@ -236,17 +243,24 @@ public sealed partial class LookRule : IContentRule
         + "and that the model's make, if it has one, lists this output";
 
     /// <summary>
-    /// The hint for an entity's missing looks: the art that its record names, where no model was baked under that
-    /// name, with the name a slip away from it; else the usual hint.
+    /// The hint for an entity's missing looks where the art that its record names is no model that was baked, with
+    /// the name a slip away from it; else null.
     /// </summary>
-    private static string UnbakedArtOf(string? recordLine, HashSet<string> models) =>
+    private static string? MisnamedArt(string? recordLine, HashSet<string> models) =>
         recordLine is not null
         && ArtParameter().Match(recordLine) is { Success: true } art
         && !models.Contains(art.Groups[1].Value)
             ? $": its record's art, \"{art.Groups[1].Value}\", names no model that was baked"
                 + NearestName.Hint(art.Groups[1].Value, models)
                 + "; a model of levels is baked as NAME-lvl1, NAME-lvl2, and one of variants as NAME-1, NAME-2"
-            : UnbakedArt;
+            : null;
+
+    private static string Listed(List<string> names) =>
+        names.Count == 1 ? $"{names[0]} is" : $"{string.Join(", ", names[..^1])} and {names[^1]} are";
+
+    /// <summary>Whether the entity's record names an art that no model was baked under, which this rule names.</summary>
+    public static bool HasMisnamedArt(CheckedContent content, ConfigEntityBase entity) =>
+        MisnamedArt(content.RecordLine(entity), BakedModels()) is not null;
 
     /// <summary>The names of the baked models: the first part of each baked sprite's name.</summary>
     private static HashSet<string> BakedModels()
@@ -261,7 +275,8 @@ public sealed partial class LookRule : IContentRule
     [GeneratedRegex(@"\bart: *([\w.-]+)")]
     private static partial Regex ArtParameter();
 
-    private void RequireLooks(Place place, object record, string hint = "")
+    /// <param name="missing">Where set, the names of the looks that are missing are put here rather than reported.</param>
+    private void RequireLooks(Place place, object record, string hint = "", List<string>? missing = null)
     {
         foreach (
             var field in record.GetType().GetFields().Where(f => IsLook(f.FieldType) && !Optional.Contains(f.Name))
@@ -271,9 +286,15 @@ public sealed partial class LookRule : IContentRule
             var looks = value as object?[] ?? [value];
             // A template is no art, so its absence is not the model's.
             var cause = field.FieldType.IsAssignableTo(typeof(SceneObject)) ? "" : hint;
-            place.Require(looks.Length > 0 && !looks.Contains(null), $"{field.Name} is missing{cause}");
+            if (looks.Length == 0 || looks.Contains(null))
+            {
+                if (missing is not null && cause.Length > 0)
+                    missing.Add(field.Name);
+                else
+                    place.Report($"{field.Name} is missing{cause}");
+            }
             foreach (var pose in looks.OfType<WorkingAnimationConfig>())
-                RequireLooks(place, pose, hint);
+                RequireLooks(place, pose, hint, missing);
             foreach (var template in looks.OfType<SceneObject>().Where(_seen.Add))
             {
                 place.Require(

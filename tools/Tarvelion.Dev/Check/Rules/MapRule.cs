@@ -36,7 +36,11 @@ public sealed class MapRule : IContentRule
             CheckNearShipCounts(content, mode);
             CheckNearShipReach(content, mode);
         }
-        foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
+        foreach (
+            var mode in game.ConfigGameMode.AllModes.Where(mode =>
+                GameModeUtils.IsCustomGame(mode.Sid) && MapContents.HasKnownHub(game, mode)
+            )
+        )
             CheckHub(content, mode);
 
         var layouts = content.Library.Record<ConfigLoader>("tables").Hub.Positions;

@@ -25,7 +25,12 @@ public sealed class MissionRule : IContentRule
                 CheckPlotTargets(content, mode, puzzleRoots);
                 CheckPlotGoals(content, mode, puzzleRoots);
             }
-            if (mode.Quests is not { Length: > 0 } roots || GameModeUtils.IsCustomGame(mode.Sid) || mode.IsPuzzleGame)
+            if (
+                mode.Quests is not { Length: > 0 } roots
+                || GameModeUtils.IsCustomGame(mode.Sid)
+                || mode.IsPuzzleGame
+                || !MapContents.HasKnownHub(game, mode)
+            )
                 continue;
 
             var quests = QuestsOf(game.ConfigQuests, roots);

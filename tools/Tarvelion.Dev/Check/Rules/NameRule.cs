@@ -58,19 +58,23 @@ public sealed class NameRule : IContentRule
                 .RequireText("Quest.", EntityUtils.GetArcSid(quest.QuestSid)!);
         // A line of a dialog in the quests table names its text; without one the dialog shows the bare key.
         var quests = content.Text(ConfigType.Quests);
+        var sheets = content.List("lang", "*.csv").Select(file => (File: file, Text: content.ReadText(file))).ToList();
         foreach (var dialog in game.ConfigQuests.AllDialogs())
         {
+            var lines = new List<string>();
             for (var line = dialog; line is not null; line = line.Next)
             {
                 if (!line.ItsRawText && line.Text.Length > 0)
-                    content
-                        .At(quests.Find(line.Text))
-                        .Require(
-                            Lang.Instance.TryGetText($"Dialog.{line.Text}").Length > 0,
-                            $"the dialog's line {line.Text} has no text \"Dialog.{line.Text}\""
-                                + NearestName.Hint($"Dialog.{line.Text}", Lang.Instance.FindAllKeys("Dialog."))
-                        );
+                    lines.Add(line.Text);
             }
+            foreach (var text in lines.Where(text => Lang.Instance.TryGetText($"Dialog.{text}").Length == 0))
+                content
+                    .At(quests.Find(text))
+                    .Report(
+                        $"the dialog's line {text} has no text \"Dialog.{text}\""
+                            + NearestName.Hint($"Dialog.{text}", Lang.Instance.FindAllKeys("Dialog."))
+                            + WhereToWrite(sheets, lines, text)
+                    );
         }
         // A notification shows the message of its sid, whose title falls back on it; without one it shows the key.
         var source = new SourceText(NotificationsFile, content.ReadText(NotificationsFile));
@@ -106,5 +110,28 @@ public sealed class NameRule : IContentRule
         var named = Place.Named(sids);
         foreach (var sid in sids)
             content.Row(table, sid).RequireText(prefix, sid, named);
+    }
+
+    /// <summary>
+    /// Where to write a dialog line's missing text: the file of lang that holds the texts of the dialog's other lines,
+    /// in every language as they are.
+    /// </summary>
+    private static string WhereToWrite(List<(string File, string Text)> sheets, List<string> lines, string missing)
+    {
+        var file = lines
+            .Where(text => text != missing)
+            .Select(text =>
+                sheets
+                    .FirstOrDefault(sheet =>
+                        CsvReader
+                            .SplitLines(sheet.Text)
+                            .Any(row => row.StartsWith($"Dialog.{text},", StringComparison.Ordinal))
+                    )
+                    .File
+            )
+            .FirstOrDefault(file => file is not null);
+        return file is null
+            ? ": write it in a file of lang, in every language, or name a text that is there"
+            : $": write it in {file}, beside the dialog's other lines, in every language, or name a text that is there";
     }
 }

@@ -12,7 +12,12 @@ public sealed class ProductionRule : IContentRule
         var overview = new AllProduction();
         overview.Init(content.Game);
         var listed = Enum.GetValues<AllProduction.Category>().SelectMany(overview.GetEntities).ToHashSet();
-        foreach (var entity in content.Entities.Where(entity => listed.Contains(entity.Sid)))
+        // An icon left out by an art named by a slip is said with that slip.
+        foreach (
+            var entity in content.Entities.Where(entity =>
+                listed.Contains(entity.Sid) && !LookRule.HasMisnamedArt(content, entity)
+            )
+        )
             content.Record(entity).Require(entity.Icon != null, "is listed in the production overview without an icon");
     }
 }

@@ -17,7 +17,11 @@ public sealed class ReachRule : IContentRule
         if (ReportCycles(content))
             return;
 
-        foreach (var mode in game.ConfigGameMode.AllModes.Where(mode => GameModeUtils.IsCustomGame(mode.Sid)))
+        foreach (
+            var mode in game.ConfigGameMode.AllModes.Where(mode =>
+                GameModeUtils.IsCustomGame(mode.Sid) && MapContents.HasKnownHub(game, mode)
+            )
+        )
         {
             var reaches = MapContents
                 .PoorestVariants(mode)

@@ -32,11 +32,14 @@ public sealed partial class RecipeRule : IContentRule
             var row = content.Row(ConfigType.Research, research.Sid);
             RequireCounts(row, research);
             // An empty duration reads as 0, and the research is done as soon as its deliveries are in.
-            row.Require(
-                research.DurationSeconds > 0,
-                $"takes {research.DurationSeconds} seconds, so it is done the moment its deliveries are in: "
-                    + "give its duration in seconds, more than 0"
-            );
+            if (
+                research.DurationSeconds <= 0
+                && !IsWordForNumber(content, research.Sid, ConfigType.Research, ["duration"])
+            )
+                row.Report(
+                    $"takes {research.DurationSeconds} seconds, so it is done the moment its deliveries are in: "
+                        + "give its duration in seconds, more than 0"
+                );
         }
 
         // One without a row has no group at all, which its record's own finding says.
@@ -107,6 +110,61 @@ public sealed partial class RecipeRule : IContentRule
         }
     }
 
+    /// <summary>
+    /// The columns of a resource's row, such as recipe1_duration, that may hold what the recipe reads from the given
+    /// cell: those of each recipe of the row that is of the recipe's group.
+    /// </summary>
+    private static List<string> RecipeColumns(CheckedContent content, RecipeResource recipe, string cell) =>
+        RowOf(content, ConfigType.Resources, $"{recipe.ResourcesProduct.ResourceType}") is var (table, row)
+            ?
+            [
+                .. Enumerable
+                    .Range(1, 2)
+                    .Where(number => table.GetValueStringTrim(row, $"recipe{number}_group") == $"{recipe.Group}")
+                    .Select(number => $"recipe{number}_{cell}"),
+            ]
+            : [];
+
+    /// <summary>The table, read by its header "sid", and the row of the sid in it, if it has one.</summary>
+    private static (CsvReader Table, int Row)? RowOf(CheckedContent content, ConfigType table, string sid)
+    {
+        var reader = new CsvReader(string.Join('\n', content.Text(table).Lines), ',', "sid");
+        var row = Enumerable
+            .Range(0, reader.Count)
+            .FirstOrDefault(row => reader.GetValueStringTrim(row, "sid") == sid, -1);
+        return row < 0 ? null : (reader, row);
+    }
+
+    /// <summary>
+    /// Whether a duration that reads as 0 was written as a word, such as "two": then that is said once, at its row,
+    /// with its column, in place of the table reader's word on the cell and of the zero that follows from it.
+    /// </summary>
+    private static bool IsWordForNumber(
+        CheckedContent content,
+        string sid,
+        ConfigType table,
+        IEnumerable<string> columns
+    )
+    {
+        if (RowOf(content, table, sid) is not var (reader, row))
+            return false;
+        foreach (var column in columns)
+        {
+            var cell = reader.GetValueStringTrim(row, column) ?? "";
+            if (cell.Length == 0 || float.TryParse(cell, CultureInfo.InvariantCulture, out _))
+                continue;
+            var line = content.Text(table).Find(sid);
+            content.Withdraw(line, said =>
+                said == $"the cell '{cell}' should hold a number, and the game reads it as 0"
+            );
+            content
+                .Row(table, sid)
+                .Report($"{column} cannot be \"{cell}\": write the duration in seconds as a number, more than 0");
+            return true;
+        }
+        return false;
+    }
+
     [GeneratedRegex(@"^recipe(\d+)_")]
     private static partial Regex RecipeNumber();
 
@@ -119,11 +177,19 @@ public sealed partial class RecipeRule : IContentRule
             .ToList();
         row.Require(plants.Count > 0, $"no building is of the group {recipe.Group}");
         // An empty duration reads as 0: the building's page then shows no production, and the overview no rate.
-        row.Require(
-            recipe.DurationSeconds > 0,
-            $"the recipe of {recipe.Group} takes {recipe.DurationSeconds} seconds: give its duration in seconds, "
-                + "more than 0, in the recipe's _duration column"
-        );
+        if (
+            recipe.DurationSeconds <= 0
+            && !IsWordForNumber(
+                content,
+                $"{recipe.ResourcesProduct.ResourceType}",
+                ConfigType.Resources,
+                RecipeColumns(content, recipe, "duration")
+            )
+        )
+            row.Report(
+                $"the recipe of {recipe.Group} takes {recipe.DurationSeconds} seconds: give its duration in seconds, "
+                    + "more than 0, in the recipe's _duration column"
+            );
         if (recipe.Group == ResourceProductionGroup.Sprinkler)
             row.Require(
                 (content.Game.ConfigResources.GetAllRecipeResource(ResourceType.Sprout) ?? []).Take(2).Contains(recipe),

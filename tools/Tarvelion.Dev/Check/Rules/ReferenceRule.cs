@@ -1,3 +1,5 @@
+using Tarvelion.Dev.Economy;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>Every sid that one row gives must be the sid of another.</summary>
@@ -17,8 +19,9 @@ public sealed class ReferenceRule : IContentRule
             content.RequireEntities<ConfigEntityZone>(content.Row(ConfigType.MapObjects, group.Sid), group.WithZone);
         foreach (var entity in content.Entities)
             CheckEntity(content, entity);
+        var renamed = CheckRenamedHubs(content);
         foreach (var mode in game.ConfigGameMode.AllModes)
-            content.Row(ConfigType.GameMode, mode.Sid).ReportLog(() => CheckMode(content, mode));
+            content.Row(ConfigType.GameMode, mode.Sid).ReportLog(() => CheckMode(content, mode, renamed));
         CheckMenus(content);
     }
 
@@ -106,8 +109,45 @@ public sealed class ReferenceRule : IContentRule
             _ => null,
         };
 
+    /// <summary>
+    /// A hub whose sid was misspelt in tables/hubs.csv is named by no mode, while the modes that name it as it should
+    /// be find none: the slip is said once, at the hub's row, and the modes wait for it. Gives the sids that the modes
+    /// name and the table lacks for that reason.
+    /// </summary>
+    private static HashSet<string> CheckRenamedHubs(CheckedContent content)
+    {
+        var game = content.Game;
+        var hubs = game.ConfigHub.AllHubs.Select(hub => hub.HubSid).ToList();
+        var modes = game.ConfigGameMode.AllModes.Where(mode => !MapContents.HasKnownHub(game, mode)).ToList();
+        var named = game
+            .ConfigGameMode.AllModes.SelectMany(mode => new[] { mode.HubSid, mode.Sid })
+            .ToHashSet(StringComparer.Ordinal);
+        var renamed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var wanted in modes.Select(mode => mode.HubSid).Distinct())
+        {
+            if (NearestName.Of(wanted, hubs) is not { } written || named.Contains(written))
+                continue;
+            renamed.Add(wanted);
+            var file = content.Text(ConfigType.Hub).File;
+            // The places of records/hubs.yaml are for the sid as the modes name it, which the table no longer has.
+            content.Withdraw(new SourceLine(file, 0), said =>
+                said == $"[ConfigHub] Has positions for unknown hub={wanted}"
+            );
+            var namers = modes.Where(mode => mode.HubSid == wanted).Select(mode => mode.Sid).ToList();
+            var who =
+                namers.Count == 1 ? $"{namers[0]} names" : $"{string.Join(", ", namers[..^1])} and {namers[^1]} name";
+            content
+                .Row(ConfigType.Hub, written)
+                .ReportCause(
+                    $"no mode names this hub, while {who} \"{wanted}\", which {file} lacks: "
+                        + $"write its sid as \"{wanted}\"; what they ask for is checked once this is mended"
+                );
+        }
+        return renamed;
+    }
+
     /// <summary>The tables log what they are asked for in vain.</summary>
-    private static void CheckMode(CheckedContent content, ConfigGameMode.GameMode mode)
+    private static void CheckMode(CheckedContent content, ConfigGameMode.GameMode mode, HashSet<string> renamed)
     {
         var game = content.Game;
         content.RequireResearch(content.Row(ConfigType.GameMode, mode.Sid), mode.OpenedResearch);
@@ -146,7 +186,21 @@ public sealed class ReferenceRule : IContentRule
                         + NearestName.Hint(sid, groups)
                 );
 
-        if (PlacedHub(game, mode) is { } hub)
+        // What its tasks ask for would all be out of reach, for want of what the hub stocks: the mission's rules
+        // pass the mode over until this is mended.
+        if (!MapContents.HasKnownHub(game, mode))
+        {
+            if (!renamed.Contains(mode.HubSid))
+                content
+                    .Row(ConfigType.GameMode, mode.Sid)
+                    .ReportCause(
+                        $"there is no hub \"{mode.HubSid}\" in tables/hubs.csv"
+                            + NearestName.Hint(mode.HubSid, game.ConfigHub.AllHubs.Select(hub => hub.HubSid))
+                            + ", so the game would start it with nothing around the ship; what it asks for is "
+                            + "checked once this is mended"
+                    );
+        }
+        else if (PlacedHub(game, mode) is { } hub)
         {
             var row = content.Row(ConfigType.Hub, hub.HubSid);
             content.RequireEntities<ConfigEntityBase>(row, hub.Parts.Select(part => part.EntitySid));
@@ -161,7 +215,7 @@ public sealed class ReferenceRule : IContentRule
     private static ConfigHub.Hub? PlacedHub(ConfigGame game, ConfigGameMode.GameMode mode)
     {
         if (!mode.IsPuzzleGame)
-            return game.ConfigHub.GetHub(mode.HubSid);
+            return MapContents.KnownHub(game, mode.HubSid);
         return mode.FileName.Length == 0 ? game.ConfigHub.GetHub(mode.Sid) : null;
     }
 

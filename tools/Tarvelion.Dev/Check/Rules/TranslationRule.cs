@@ -47,8 +47,23 @@ public sealed partial class TranslationRule : IContentRule
             {
                 var key = sheet.GetValueStringTrim(row, LangCsv.CsvHeaderKey);
                 var english = sheet.GetValueStringTrim(row, Lang.DefaultLang);
-                if (key is null or "" or ['/', ..] || string.IsNullOrEmpty(english))
+                if (key is null or "" or ['/', ..])
                     continue;
+                if (string.IsNullOrEmpty(english))
+                {
+                    // Written in other languages only, it shows nothing to a player who reads English.
+                    var translated = languages.Where(language =>
+                        sheet.GetValueStringTrim(row, language) is { Length: > 0 }
+                    );
+                    if (translated.Any())
+                        content
+                            .At(source.Find(key))
+                            .Report(
+                                $"\"{key}\" has no {Lang.DefaultLang} text, only {Listed([.. translated], "and")}: write it "
+                                    + $"in the {Lang.DefaultLang} column, which every language falls back on"
+                            );
+                    continue;
+                }
 
                 var place = content.At(source.Find(key));
                 var marks = Marks(english);
@@ -56,14 +71,12 @@ public sealed partial class TranslationRule : IContentRule
                 RequireNoArticleBeforeName(place, key, english);
                 RequirePercentRightAfterNumber(place, key, Lang.DefaultLang, english);
                 var differing = new List<(string Language, string Text)>();
+                var missing = new List<string>();
                 foreach (var language in languages)
                 {
                     var text = sheet.GetValueStringTrim(row, language);
                     if (string.IsNullOrEmpty(text))
-                        place.Report(
-                            $"\"{key}\" has no {language} text: write it in the {language} column; left empty, the "
-                                + "game shows the English"
-                        );
+                        missing.Add(language);
                     else if (Marks(text) != marks)
                         differing.Add((language, text));
                     else
@@ -75,6 +88,12 @@ public sealed partial class TranslationRule : IContentRule
                     }
                 }
                 ReportDiffering(place, key, english, differing, languages.Count);
+                // A text written in one language only is one slip, said once for all that it lacks.
+                if (missing.Count > 0)
+                    place.Report(
+                        $"\"{key}\" has no {Listed(missing, "or")} text: write it in the {Listed(missing, "and")} "
+                            + $"column{(missing.Count > 1 ? "s" : "")}; left empty, the game shows the English"
+                    );
             }
         }
     }
@@ -191,9 +210,32 @@ public sealed partial class TranslationRule : IContentRule
             return;
         }
 
-        foreach (var (language, _) in differing)
-            place.Report($"\"{key}\" in {language} lost or changed a placeholder of \"{english}\"");
+        foreach (var (language, text) in differing)
+            place.Report(
+                $"\"{key}\" in {language} lost or changed a placeholder of \"{english}\": "
+                    + Changed(Missing(english, text), Missing(text, english))
+            );
     }
+
+    /// <summary>What a translation writes otherwise than the English, in words that say what to put back.</summary>
+    private static string Changed(List<string> lacked, List<string> added) =>
+        (lacked.Count, added.Count) switch
+        {
+            (0, _) => $"it adds {Listed(added, "and")}, which the English has not; take it out",
+            (_, 0) => $"it lacks {Listed(lacked, "and")}; write it as the English does",
+            _ => $"it writes {Listed(added, "and")} where the English has {Listed(lacked, "and")}: write "
+                + $"{Listed(lacked, "and")} as the English does",
+        };
+
+    /// <summary>The marks of one text that another lacks, each as often as it lacks it.</summary>
+    private static List<string> Missing(string text, string other)
+    {
+        var left = Mark().Matches(other).Select(match => match.Value).ToList();
+        return [.. Mark().Matches(text).Select(match => match.Value).Where(mark => !left.Remove(mark))];
+    }
+
+    private static string Listed(List<string> items, string last) =>
+        items.Count == 1 ? items[0] : $"{string.Join(", ", items[..^1])} {last} {items[^1]}";
 
     /// <summary>A text that takes in another, "{TXT:key}", by a key that no text has, which shows as it is written.</summary>
     private static void CheckTakenIn(CheckedContent content, CsvReader sheet, SourceText source, HashSet<string> keys)

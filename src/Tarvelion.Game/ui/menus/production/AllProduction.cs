@@ -58,7 +58,7 @@ public sealed class AllProduction
             var entry = Classify(config);
             if (entry.Category == Category.None)
                 continue;
-            if (entry.OnePerFamily && !families.Add(EntityUtils.CutLastSegment(config.Sid) ?? config.Sid))
+            if (entry.OnePerFamily && !families.Add(FamilyOf(config)))
                 continue;
             if (!_categories.TryAdd(config.Sid, entry.Category))
             {
@@ -154,6 +154,23 @@ public sealed class AllProduction
             or ConfigEntityElectricityEndlessPower { WarSide: EntityWarSide.Monster } => new(Category.Native, id),
             _ => default,
         };
+    }
+
+    /// <summary>
+    /// Variants of form share the sid up to its last point. A source in that family that gives something else, as the
+    /// crystal field among the forests, is no variant of theirs: one looking for its resource would not find it.
+    /// </summary>
+    private static string FamilyOf(ConfigEntityBase config)
+    {
+        var family = EntityUtils.CutLastSegment(config.Sid) ?? config.Sid;
+        var gives = config switch
+        {
+            ConfigEntityForest forest => forest.ResourceType,
+            ConfigEntityMineObstacle deposit => deposit.ResourceType,
+            ConfigEntityMineUnderground mine => mine.ResourceType,
+            _ => ResourceType.None,
+        };
+        return gives == ResourceType.None ? family : $"{family} {gives}";
     }
 
     /// <param name="OnePerFamily">Variants of form, whose sids differ only after the last point, are listed once.</param>
