@@ -55,6 +55,12 @@ public sealed partial class ArchitectureTests
     )]
     [InlineData("int Pick(Tick tick) { var roll = RandomUtils.CreateRandom(tick, 0); return roll.Next(3); }", null)]
     [InlineData("int Pick(IRandom random) => random.Next(3);", null)]
+    [InlineData("IRandom? _roll;\nint? Pick() => _roll?.Next(3);", "C.Pick draws on C._roll")]
+    [InlineData(
+        "IRandom _roll = RandomUtils.CreateRandom(7);\nint Pick() { var roll = _roll; return roll.Next(3); }",
+        "C.Pick draws on C._roll"
+    )]
+    [InlineData("IRandom Roll => RandomUtils.CreateRandom(7);\nint Pick() => Roll.Next(3);", null)]
     public void A_step_that_draws_on_a_generator_kept_from_step_to_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
@@ -63,7 +69,8 @@ public sealed partial class ArchitectureTests
 
     /// <summary>
     /// The draws in the members of the roots on a generator of rolls (IRandom) that a field or a property holds, called
-    /// on it or handed to what draws on it, each by its member and the field or property.
+    /// on it (also with ?.) or handed to what draws on it, directly or through a local given it, each by its member and
+    /// the field or property. A property that makes a generator anew at each read keeps none.
     /// </summary>
     private static List<(string Key, string Fault)> KeptGeneratorDraws(
         Compilation compilation,
@@ -90,22 +97,25 @@ public sealed partial class ArchitectureTests
                 if (model.GetSymbolInfo(call).Symbol is not IMethodSymbol method)
                     continue;
                 var handed = new List<ExpressionSyntax>();
+                var receiver = call.Expression switch
+                {
+                    MemberAccessExpressionSyntax access => access.Expression,
+                    MemberBindingExpressionSyntax =>
+                        call.FirstAncestorOrSelf<ConditionalAccessExpressionSyntax>()?.Expression,
+                    _ => null,
+                };
                 if (
-                    call.Expression is MemberAccessExpressionSyntax access
+                    receiver is not null
                     && (!method.IsStatic || method.ReducedFrom is not null)
                     && (method.ReducedFrom is not null || draws.Contains(method.Name))
                 )
-                    handed.Add(access.Expression);
+                    handed.Add(receiver);
                 foreach (var argument in call.ArgumentList.Arguments)
                     if (IsGenerator(model.GetTypeInfo(argument.Expression).Type))
                         handed.Add(argument.Expression);
                 foreach (var expression in handed)
                 {
-                    if (
-                        !IsGenerator(model.GetTypeInfo(expression).Type)
-                        || model.GetSymbolInfo(expression).Symbol
-                            is not ({ Kind: SymbolKind.Field or SymbolKind.Property } kept)
-                    )
+                    if (!IsGenerator(model.GetTypeInfo(expression).Type) || KeptIn(model, expression) is not { } kept)
                         continue;
                     var key = $"{MemberOf(model, call)} draws on {NameOf(kept)}";
                     found.Add((key, $"{Where(call)}: {key}"));
@@ -114,4 +124,29 @@ public sealed partial class ArchitectureTests
         }
         return found;
     }
+
+    /// <summary>The field or property whose generator the expression reads, also through a local that it was given to.</summary>
+    private static ISymbol? KeptIn(SemanticModel model, ExpressionSyntax expression) =>
+        model.GetSymbolInfo(expression).Symbol switch
+        {
+            IFieldSymbol field => field,
+            IPropertySymbol property when !MadeAtEachRead(property) => property,
+            ILocalSymbol { DeclaringSyntaxReferences: [var local] }
+                when local.GetSyntax() is VariableDeclaratorSyntax { Initializer.Value: var given } => KeptIn(
+                model,
+                given
+            ),
+            _ => null,
+        };
+
+    /// <summary>Whether the property's getter makes what it gives at each read, by a call or a new object.</summary>
+    private static bool MadeAtEachRead(IPropertySymbol property) =>
+        property.DeclaringSyntaxReferences is [var declared]
+        && declared.GetSyntax() is PropertyDeclarationSyntax declaration
+        && (
+            declaration.ExpressionBody
+            ?? declaration.AccessorList?.Accessors.FirstOrDefault(each => each.Keyword.Text == "get")?.ExpressionBody
+        )?.Expression
+            is InvocationExpressionSyntax
+                or BaseObjectCreationExpressionSyntax;
 }
