@@ -162,7 +162,7 @@ public abstract class MissionScript(GameDriver game)
         Game.Post(new CmdCameraToQuest(quest));
         Game.Run(2.Seconds());
         Shoot($"{quest}-shown");
-        var shown = taken.TargetZone is { } zone && Session.VisibleRect.Contains(zone.Center);
+        var shown = taken.TargetZone is { } zone && LooksAt(zone.Center);
         var opened = Share.Windows.IsOpened<WinResearchInfo>() || Share.Windows.IsOpened<WinResourceInfo>();
         // A task that waits for the button itself closes by it; one that asks for the Production window points at its button.
         var answered = Status(quest) == QuestStatus.Closed || taken.AboutSelectProduce;
@@ -175,6 +175,22 @@ public abstract class MissionScript(GameDriver game)
             Game.Input.Press(KeyCode.Escape);
             Game.Run(0.3.Seconds());
         }
+    }
+
+    /// <summary>
+    /// The view shows the place, or, where it lies in land not yet explored, which the camera does not fly over and
+    /// the fog hides anyway, looks towards it from the nearest place over the explored map.
+    /// </summary>
+    private bool LooksAt(Vec2 place)
+    {
+        var view = Session.VisibleRect;
+        if (view.Contains(place))
+            return true;
+        if (Session.Map.IsOpened(place))
+            return false;
+        var explored = Session.Map.OpenedBounding(isMapEditor: false);
+        var nearest = Vec2.Min(Vec2.Max(place, explored.Min), explored.Max);
+        return Vec2.Distance(view.Center, nearest) < 1;
     }
 
     /// <summary>The groups of the ship's upgrades offered in this mission, as each offer put them up.</summary>
