@@ -167,7 +167,28 @@ public sealed partial class ArchitectureTests
         );
         var faults = CommandFaults(WrittenTypes(TheGame).Where(type => type.IsSubclassOf(typeof(CmdBase))), code);
 
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Select(DeclaredAt)));
+    }
+
+    /// <summary>The fault about a command with the file and line that declare the command put before it.</summary>
+    private static string DeclaredAt(string fault)
+    {
+        var name = fault[..fault.IndexOf(' ', StringComparison.Ordinal)];
+        var declaration = new Regex($@"\b(class|record)\s+{Regex.Escape(name)}\b");
+        var root = RepositoryRoot();
+        foreach (
+            var file in Directory.EnumerateFiles(
+                System.IO.Path.Combine(root, "src"),
+                "*.cs",
+                SearchOption.AllDirectories
+            )
+        )
+        {
+            var at = Array.FindIndex(File.ReadAllLines(file), declaration.IsMatch);
+            if (at >= 0)
+                return $"{System.IO.Path.GetRelativePath(root, file).Replace('\\', '/')}:{at + 1}: {fault}";
+        }
+        return fault;
     }
 
     [Theory]

@@ -134,6 +134,28 @@ public sealed class CodecTests
         Assert.Throws<RecordFormatException>(() => new ByteReader(writer.ToBytes()).ReadReference<CmdBase>());
     }
 
+    public static TheoryData<CmdBase, string> Unsaved =>
+        new()
+        {
+            { new CmdPlayJingle("late"), "is a user or view command, which no save holds" },
+            { new CmdRepairAll(), "is a user or view command, which no save holds" },
+            { new CmdWithoutRecord(), "has no record; mark its class [Record(RecordContent.OnlyMarked)]" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Unsaved))]
+    public void A_command_without_a_saved_form_fails_the_write_and_says_why(CmdBase held, string why)
+    {
+        var error = Assert.Throws<RecordFormatException>(() =>
+            new ByteWriter(64).WriteReference(new CmdDelay((Tick)5, held))
+        );
+
+        Assert.StartsWith($"Write unknown reference class={held}: ", error.Message);
+        Assert.Contains(why, error.Message, StringComparison.Ordinal);
+    }
+
+    private sealed class CmdWithoutRecord : CmdBaseGame;
+
     [Fact]
     public void Random_bytes_in_any_reference_class_give_a_value_or_a_format_error()
     {

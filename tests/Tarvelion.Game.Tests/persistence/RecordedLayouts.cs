@@ -74,15 +74,19 @@ public sealed class RecordedLayouts
                 continue;
             }
 
-            var broken = false;
+            // A change that old files of several versions meet alike, as a member that they all hold gone, is said
+            // once with those versions.
+            var versionsOf = new Dictionary<string, List<int>>(StringComparer.Ordinal);
             for (var version = 1; version <= before.Version; version++)
-            {
                 foreach (var change in Differences(before.At(version), now.At(version), before.Version, now.Version))
                 {
-                    broken = true;
-                    changes.Add(($"{name} version {version}: {change}", true));
+                    if (!versionsOf.TryGetValue(change, out var versions))
+                        versionsOf[change] = versions = [];
+                    versions.Add(version);
                 }
-            }
+            var broken = versionsOf.Count > 0;
+            foreach (var (change, versions) in versionsOf)
+                changes.Add(($"{name} {Versions(versions)}: {change}", true));
 
             if (!broken && now.Line != before.Line)
                 changes.Add(($"{name} is now \"{now.Line}\", was \"{before.Line}\"", false));
@@ -163,6 +167,12 @@ public sealed class RecordedLayouts
         foreach (var field in (before?.Unmarked ?? []).Where(field => !now.Unmarked.Contains(field)).Order())
             yield return $"{name}: {field} is no longer a public field left out of saves";
     }
+
+    /// <summary>"version 2", "versions 1 to 3", or "versions 1, 3".</summary>
+    private static string Versions(List<int> versions) =>
+        versions.Count == 1 ? $"version {versions[0]}"
+        : versions[^1] - versions[0] == versions.Count - 1 ? $"versions {versions[0]} to {versions[^1]}"
+        : $"versions {string.Join(", ", versions)}";
 
     private static int VersionOf(string rest) => int.Parse(rest.Split(' ')[1], CultureInfo.InvariantCulture);
 

@@ -67,11 +67,18 @@ public sealed class SavedLayoutTests
                 true
             },
             {
+                "a member that old files of every version hold, gone",
+                Fixture.Replace("    Hp Float 1-\n", ""),
+                [
+                    "Entities.EntityRoad versions 1 to 2: Hp (Float) is gone; keep the old member as it was with [RecordVersion(1, 2)] and raise the type's version",
+                ],
+                true
+            },
+            {
                 "another encoding",
                 Fixture.Replace("Hp Float", "Hp Int"),
                 [
-                    "Entities.EntityRoad version 1: Hp was Float, is now Int; keep the old member as it was with [RecordVersion(1, 2)] and raise the type's version",
-                    "Entities.EntityRoad version 2: Hp was Float, is now Int; keep the old member as it was with [RecordVersion(1, 2)] and raise the type's version",
+                    "Entities.EntityRoad versions 1 to 2: Hp was Float, is now Int; keep the old member as it was with [RecordVersion(1, 2)] and raise the type's version",
                 ],
                 true
             },
@@ -205,7 +212,7 @@ public sealed class SavedLayoutTests
                 .Where(type => type is { IsAbstract: false, IsGenericTypeDefinition: false, Namespace: "Entities" })
         );
 
-        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved));
+        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved.ConvertAll(Placed)));
     }
 
     [Fact]
@@ -221,7 +228,7 @@ public sealed class SavedLayoutTests
                 )
         );
 
-        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved));
+        Assert.True(unsaved.Count == 0, string.Join("\n", unsaved.ConvertAll(Placed)));
     }
 
     [Fact]
@@ -320,7 +327,7 @@ public sealed class SavedLayoutTests
 
     private static string PlacedInSources(string change)
     {
-        var named = Regex.Match(change, @"^(enum )?([\w.+`]+?)(?: version \d+)?(?:: (\w+)|\s)");
+        var named = Regex.Match(change, @"^(enum )?([\w.+`]+?)(?: versions? \d+(?:(?: to |, )\d+)*)?(?:: (\w+)|\s)");
         if (!named.Success)
             return change;
         var typeName = named.Groups[2].Value;

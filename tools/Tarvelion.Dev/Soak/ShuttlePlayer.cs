@@ -2045,14 +2045,14 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     private double _yardsFilled;
 
     /// <summary>
-    /// The raids bring down builder drones at their work, and a yard makes no more of itself: once the ship's guns
-    /// stand, the player looks at the yards by the landing some minutes after the last look and orders each its fill
-    /// again, as at its building, so that the core, its walls and its power are mended at once. The yards far out are
-    /// left as they are, as their drones would take what the repairs by the landing want.
+    /// The raids bring down builder drones at their work, and a yard makes no more of itself: the player looks at the
+    /// yards by the landing some minutes after the last look and orders each its fill again, as at its building, so that
+    /// the core, its walls and its power are mended at once, and the sites of the lines still to come are built at all.
+    /// The yards far out are left as they are, as their drones would take what the repairs by the landing want.
     /// </summary>
     private void FillYards()
     {
-        if (!_guarding || Minutes - _yardsFilled < 5)
+        if (Minutes - _yardsFilled < 5)
             return;
         _yardsFilled = Minutes;
         foreach (
@@ -2666,6 +2666,51 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             Player.Deselect();
             Note($"no new line of steel parts: {none.Message}");
+            PartsOfTheStoredPlates();
+        }
+    }
+
+    private bool _partsOfThePlates;
+
+    /// <summary>
+    /// What a player does once no woods or deposit has room for another line of steel parts, while a chest still holds
+    /// the steel plates that a line smelted: a workshop by it that makes them into parts, fed by the chest's way out
+    /// where it is free, and else by a splitter put in the belt that leaves it; once.
+    /// </summary>
+    private void PartsOfTheStoredPlates()
+    {
+        if (_partsOfThePlates)
+            return;
+        var chests = OnlyInAChest(ResourceType.SteelPlate, 30)
+            .OrderByDescending(chest => chest.StorageIn!.Content.Sum(cell => cell.Count))
+            .ToList();
+        if (chests.Count == 0)
+        {
+            Note("no chest holds steel plates to make into parts");
+            return;
+        }
+        _partsOfThePlates = true;
+        foreach (var chest in chests)
+        {
+            try
+            {
+                EntityBase plates = HasAWayOut(chest) ? chest : SplitterInTheBeltFrom(chest);
+                var workshop = FedPlant(
+                    "workshop.lvl1",
+                    nameof(ResourceType.SteelDetails),
+                    plates.Position,
+                    (plates, "steel plates")
+                );
+                Note(
+                    $"a workshop making steel parts of the plates in the chest at {chest.Position}: {Working(workshop)}"
+                );
+                return;
+            }
+            catch (DriverException none)
+            {
+                Player.Deselect();
+                Note($"no workshop for the steel plates in the chest at {chest.Position}: {none.Message}");
+            }
         }
     }
 
@@ -2701,10 +2746,15 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 BoardsIntoAChest(enough: int.MaxValue);
                 return;
             }
-            if (missing == ResourceType.SteelDetails && _steel.Lines < _steel.Most)
+            if (missing == ResourceType.SteelDetails)
             {
-                _steel.Lines++;
-                SteelPartsByStandingWoods(enough: int.MaxValue);
+                if (_steel.Lines < _steel.Most)
+                {
+                    _steel.Lines++;
+                    SteelPartsByStandingWoods(enough: int.MaxValue);
+                }
+                else
+                    PartsOfTheStoredPlates();
                 return;
             }
             // The wrecked assemblers and chemical plants wait on girders, which no chest may hold once the repairs of

@@ -21,7 +21,7 @@ public static partial class ReferenceRpcExtension
         }
 
         if (!ByType.TryGetValue(value.GetType(), out var known))
-            throw new RecordFormatException($"Write unknown reference class={value}");
+            throw new RecordFormatException($"Write unknown reference class={value}: {UnsavedBecause(value)}");
 
         writer.WriteInt(known.Code);
         known.Write(writer, value);
@@ -43,6 +43,12 @@ public static partial class ReferenceRpcExtension
             _ => throw new RecordFormatException($"Read reference class={known.Type} where {typeof(T)} belongs"),
         };
     }
+
+    /// <summary>Why an object has no saved form, and what gives it one where it should have one.</summary>
+    private static string UnsavedBecause(object value) =>
+        value is CmdBase and not CmdBaseGame
+            ? $"{value.GetType().FullName} is a user or view command, which no save holds"
+            : $"{value.GetType().FullName} has no record; mark its class [Record(RecordContent.OnlyMarked)] as its kin are";
 
     private static partial ReferenceClass[] CreateClasses();
 

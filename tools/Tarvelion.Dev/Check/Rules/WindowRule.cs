@@ -79,7 +79,7 @@ public sealed class WindowRule : IContentRule
                 continue;
             var own = authored.FirstOrDefault(file => layout.IsMatch(string.Join('\n', file.Lines)));
             var where = own is null
-                ? new SourceLine($"{GameSources}/ui/framework/windows/WinType.cs", 0)
+                ? new SourceLine($"{GameSources}/ui/framework/windows/WinType.cs", MemberLine(sources, name))
                 : new SourceLine(own.File, Array.FindIndex(own.Lines, line => layout.IsMatch(line)) + 1);
             content
                 .At(where)
@@ -91,6 +91,16 @@ public sealed class WindowRule : IContentRule
                         + $"or a quest with ui_open_win {name}"
                 );
         }
+    }
+
+    /// <summary>The line of WinType.cs that gives the member its number, or 0 where the file has none.</summary>
+    private static int MemberLine(List<(string Path, string Text)> sources, string name)
+    {
+        var member = new Regex($@"^\s*{name}\s*=");
+        return sources
+                .Where(source => source.Path.EndsWith("/WinType.cs", StringComparison.Ordinal))
+                .Select(source => Array.FindIndex(source.Text.Split('\n'), line => member.IsMatch(line)))
+                .FirstOrDefault(-1) + 1;
     }
 
     /// <summary>Also goes into the templates from which the window makes its rows.</summary>
