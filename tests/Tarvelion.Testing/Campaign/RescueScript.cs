@@ -44,8 +44,9 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         if (Idle())
             Game.Run(3.Seconds());
         var idle = Idle();
+        // A line that stops short of the radar, as before a deposit, is laid to another of its sides.
         if (idle)
-            Power(radar);
+            Power(radar, reaching: true);
         Done("rescue_beacon1");
 
         // The rail gun takes on the goo by itself, and loses.
@@ -60,7 +61,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
         var second = BuildNear("radar", Start + (oil.Position - Start).Normalized * 16);
         if (!idle)
-            Power(radar);
+            Power(radar, reaching: true);
         Power(second);
         Until(() => !Game.Get(oil).IsHidden, 10.Minutes(), "the radar finds the oil");
         Done("rescue_oil1");

@@ -51,7 +51,8 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         if (Status("stopover_base1") != QuestStatus.Closed)
         {
             var lookout = BuildNear("radar", RadarSpotToward(Game.Nearest("synthesis")));
-            Power(lookout);
+            // A line that stops short of the radar, as before a deposit, is laid to another of its sides.
+            Power(lookout, reaching: true);
         }
         Done("stopover_base1");
 
