@@ -325,7 +325,7 @@ public abstract class MissionScript(GameDriver game)
     /// </summary>
     protected Vec2 RadarSpotToward(EntityBase target, float fromStart = 14)
     {
-        var reach = Game.Create<EntityRadar>("radar", target.Position.X, target.Position.Y).ScannerRadius;
+        var reach = ((ConfigEntityRadar)Session.ConfigEntities.GetEntityConfig("radar")!).Radius;
         var box = target.Form.BoundingBox;
         // Room for the target's own size, and for the last cells of the reach that the map opens piece by piece.
         var fromTarget = reach - (box.Width + box.Height) / 2f - 4;
