@@ -333,6 +333,22 @@ public abstract class MissionScript(GameDriver game)
         throw new DriverException($"No room for \"{sid}\" with a way out near {near}.");
     }
 
+    /// <summary>
+    /// Where a radar goes to open the map over a far target: on the way to it from the base, as near the base as the
+    /// radar's reach still takes the whole target in, and never nearer the base than <paramref name="fromStart"/>
+    /// cells. Built closer to the target, it stands out of the poles' easy reach, beyond lakes, and by whatever guards
+    /// the target.
+    /// </summary>
+    protected Vec2 RadarSpotToward(EntityBase target, float fromStart = 14)
+    {
+        var reach = ((ConfigEntityRadar)Session.ConfigEntities.GetEntityConfig("radar")!).Radius;
+        var box = target.Form.BoundingBox;
+        // Room for the target's own size, and for the last cells of the reach that the map opens piece by piece.
+        var fromTarget = reach - (box.Width + box.Height) / 2f - 4;
+        var way = target.Position - Start;
+        return Start + way.Normalized * MathF.Max(fromStart, way.Length - fromTarget);
+    }
+
     /// <summary>Builds at the free place nearest to a point, and waits for the drones to finish it.</summary>
     protected EntityBase BuildNear(string sid, Vec2 near, Rotation rotation = Rotation.Up) =>
         BuildAt(sid, FreePlace(sid, near, rotation), rotation);
@@ -498,10 +514,14 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>Starts a research from its window, and plays on until it is done.</summary>
-    protected void Research(string sid, string tab)
+    /// <param name="mendingRuins">
+    /// Whether the player has each ruin repaired meanwhile, as where what is loose on the map may wreck the yard of the
+    /// drones that bring the research its ingredients.
+    /// </param>
+    protected void Research(string sid, string tab, bool mendingRuins = false)
     {
         StartResearch(sid, tab);
-        AwaitResearch(sid, 40.Minutes());
+        AwaitResearch(sid, 40.Minutes(), mendingRuins);
     }
 
     /// <summary>Picks a research in its window and starts it, and closes the window.</summary>

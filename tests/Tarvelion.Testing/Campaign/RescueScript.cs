@@ -44,8 +44,9 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         if (Idle())
             Game.Run(3.Seconds());
         var idle = Idle();
+        // A line that stops short of the radar, as before a deposit, is laid to another of its sides.
         if (idle)
-            Power(radar);
+            Power(radar, reaching: true);
         Done("rescue_beacon1");
 
         // The rail gun takes on the goo by itself, and loses.
@@ -60,7 +61,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         var oil = (EntityMineUnderground)Game.Nearest("mine.oil");
         var second = BuildNear("radar", Start + (oil.Position - Start).Normalized * 16);
         if (!idle)
-            Power(radar);
+            Power(radar, reaching: true);
         Power(second);
         Until(() => !Game.Get(oil).IsHidden, 10.Minutes(), "the radar finds the oil");
         Done("rescue_oil1");
@@ -76,8 +77,10 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
             (ResourceType.Glass, 500),
             (ResourceType.SteelDetails, 400)
         );
-        Research("oil", "Production");
-        Research("chemistry", "Production");
+        // The goo's creatures may wreck the drones' yard while a research waits for what its drones bring: the player
+        // mends the ruins.
+        Research("oil", "Production", mendingRuins: true);
+        Research("chemistry", "Production", mendingRuins: true);
         Done("rescue_chemistry1");
 
         // Looked up before it is made; made first, the acid would close the lookup as failed.
@@ -168,12 +171,12 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Task("rescue_beacon1");
     }
 
-    /// <summary>Builds the first radar a little way towards the beacon, from parts handed over.</summary>
+    /// <summary>Builds the first radar on the way to the beacon, from parts handed over.</summary>
     public EntityBase BuildTheRadarTowardsTheBeacon()
     {
         HandOver((ResourceType.IronDetails, 400), (ResourceType.Electronic, 400));
         OrderDrones(Game.Nearest("building.yard.ship"));
-        return BuildNear("radar", TowardTheBeacon(14));
+        return BuildNear("radar", RadarSpotToward(Game.Nearest("turret.rail.beacon")));
     }
 
     // The signal search fills its bar on the screen and closes by itself.

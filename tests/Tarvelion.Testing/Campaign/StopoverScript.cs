@@ -46,13 +46,13 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Task("stopover_dig1");
         var dig = Game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == "stopover_dig1");
 
-        // A radar by the ancient base opens the map over it.
+        // A radar on the way to the ancient base opens the map over it.
         Task("stopover_base1");
         if (Status("stopover_base1") != QuestStatus.Closed)
         {
-            var ancient = Game.Nearest("synthesis");
-            var lookout = BuildNear("radar", ancient.Position + (Start - ancient.Position).Normalized * 14);
-            Power(lookout);
+            var lookout = BuildNear("radar", RadarSpotToward(Game.Nearest("synthesis")));
+            // A line that stops short of the radar, as before a deposit, is laid to another of its sides.
+            Power(lookout, reaching: true);
         }
         Done("stopover_base1");
 
@@ -60,7 +60,8 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Done("stopover_boom1");
         ChooseUpgrades("stopover_skills");
 
-        // Ancient technology first, then a plasma sample from one of the loose fireballs.
+        // Ancient technology first, then a plasma sample from one of the loose fireballs. From here on the fireballs
+        // may wreck the drones' yard while a research waits for what its drones bring: the player mends the ruins.
         Task("stopover_trap1");
         HandOver(
             (ResourceType.SiliconPlate, 200),
@@ -85,7 +86,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         // Once studied, the ruin is taken down for the ancient part that the research asks for.
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
         Done("stopover_dig1");
-        Research("ancient.technology", "Planet");
+        Research("ancient.technology", "Planet", mendingRuins: true);
         // The three fireballs of the ancient base may all have burst by now, on the poles or under the guns. Then the
         // accumulator is what brings more: once one has been built, a fireball comes to a powered one every
         // twenty-five minutes, as the task's lines tell, and the player builds it first and waits for one.
@@ -100,7 +101,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             );
         }
         FetchSample(Game.All<EntityFireball>().First(fireball => !fireball.IsDestroyed));
-        Research("control.plasma", "Planet");
+        Research("control.plasma", "Planet", mendingRuins: true);
         battery ??= Lure();
         // The fireball that settles on the battery may burst it before the trap is up: the player has the battery
         // repaired, as the ruins are while waiting for it, and asks for the trap again.
@@ -134,7 +135,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Assert(field.LiveTarget is { Sid: "forest.crystal" }, "the crystal field marked");
         HandOver((ResourceType.IronDetails, 100));
         FetchSample(field.LiveTarget!);
-        Research("crystals", "Production");
+        Research("crystals", "Production", mendingRuins: true);
         Done("stopover_crystal1");
 
         // The ancient synthesiser keeps its three ingredients secret; each run tells how near the guess came.
@@ -150,7 +151,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         );
         // The core that the research asks for lies in the totem, whose sample was taken at the start.
         Dismantle(Game.Nearest("ruin.totem"), ResourceType.AncientRare);
-        Research("synthesis", "Planet");
+        Research("synthesis", "Planet", mendingRuins: true);
         var synthesiser = (EntitySynthesis)Game.Nearest("synthesis");
         // Guessing on after the riddle is solved: the task closes with the second core that a right guess makes, and
         // the next one may then open with its lines and show the scarer, far out, before another run could begin.
@@ -177,7 +178,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             (ResourceType.CopperPlate, 300)
         );
         var scarer = (EntityAlienScarer)Game.Nearest("alien.scarer");
-        Research("scarer", "Planet");
+        Research("scarer", "Planet", mendingRuins: true);
         // Poles cannot go up on unknown ground: a radar at its edge opens the map over the scarer first.
         var homeward = (Start - scarer.Position).Normalized;
         var edge = 14f;
