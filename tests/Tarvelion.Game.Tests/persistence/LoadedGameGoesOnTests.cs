@@ -189,6 +189,52 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A free-biome zone clears the ground under it in the step after it enters the world, and a ravine there is
+    /// removed in the step after that. Saved between the zone's arrival and its clearing, the loaded game holds the zone
+    /// as it was saved, not yet cleared and with no removal waiting, and clears it in the same step as the game played
+    /// on.
+    /// </summary>
+    [Fact]
+    public void A_zone_saved_before_it_cleared_the_ground_under_it_clears_in_the_same_step_after_a_load()
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(40, 40);
+        var ravine = (EntityRavine)BuildUtils.CreateEntity(_game.World, "hill", addToWorld: true)!;
+        ravine.Position = at;
+        Assert.True(ravine.FillCells(seed: 1, spotSize: 24, -1, -1, null));
+        ravine.SetTransformRounded(at);
+        _game.Step(2);
+        var zone = _game.Create<EntityZone>("zone.nest", at.X, at.Y);
+        _game.Do(new CmdEntityAdd(zone));
+        Assert.Equal((true, false), (zone.Ready, zone.ClearedZoneUnderMe));
+        var save = _game.Save();
+        var playedOn = Steps();
+        Assert.Equal([(false, true, 0), (true, true, 1), (true, false, 0)], playedOn[..3]);
+
+        _game.Load(save);
+
+        Assert.Equal(playedOn[0], Seen());
+        Assert.Equal(playedOn, Steps());
+
+        List<(bool Cleared, bool RavineStands, int RemovalsWaiting)> Steps()
+        {
+            var seen = new List<(bool, bool, int)> { Seen() };
+            for (var i = 0; i < 3; i++)
+            {
+                _game.Step();
+                seen.Add(Seen());
+            }
+            return seen;
+        }
+
+        (bool, bool, int) Seen() =>
+            (
+                _game.World.GetEntity(zone.EntityId) is EntityZone { ClearedZoneUnderMe: true },
+                _game.World.GetEntity(ravine.EntityId) is { IsRemoved: false },
+                _game.Pending<CmdEntityRemove>().Count(removal => removal.EntityIds.Contains(ravine.EntityId))
+            );
+    }
+
     private string StartResearchWithAllItsIngredients()
     {
         var research = _game.ConfigGame.Research;

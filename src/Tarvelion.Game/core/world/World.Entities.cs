@@ -297,6 +297,8 @@ public sealed partial class World
         return new PositionEnumerator(min.X, min.Y, max.X - 1, max.Y - 1);
     }
 
+    public override void ClearCacheNextStep(EntityBase entity) => _entityClearCache.Add(entity);
+
     private void ClearMarkedCaches()
     {
         if (_entityClearCache.Count == 0)

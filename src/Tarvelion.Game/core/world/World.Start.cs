@@ -31,8 +31,12 @@ public sealed partial class World
     /// <summary>Whether the entities being added now are those of a saved game that goes on, rather than a new map's.</summary>
     public override bool AddsSavedEntities => _addsSavedEntities;
 
+    /// <inheritdoc/>
+    public override bool RebuildsSavedState => _rebuildsSavedState;
+
     private bool _resumesSave;
     private bool _addsSavedEntities;
+    private bool _rebuildsSavedState;
 
     public void SetLoadingHandler(Action<float>? loadingProgress) => _loadingHandler = loadingProgress;
 
@@ -225,7 +229,15 @@ public sealed partial class World
         IsInitialized = true;
         // Loading marks each entity it adds to rebuild what it derives from its neighbours. Rebuilt now rather than in
         // the first step, that state is settled with the rest of the game instead of being left young.
-        ClearMarkedCaches();
+        _rebuildsSavedState = _resumesSave;
+        try
+        {
+            ClearMarkedCaches();
+        }
+        finally
+        {
+            _rebuildsSavedState = false;
+        }
         SettleNewState();
         _tickCounter.Init(Tick.Empty ? FirstTick : TickAnimation);
         _startGameTime = Time.ScaledTime;

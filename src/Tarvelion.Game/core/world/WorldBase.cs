@@ -73,6 +73,16 @@ public abstract class WorldBase
     /// </summary>
     public virtual bool AddsSavedEntities => false;
 
+    /// <summary>
+    /// Whether a loaded game is rebuilding what its entities derive from their surroundings, as it finishes loading and
+    /// before its first step. The game that was saved did nothing meanwhile: what an entity would set off in the world
+    /// as it rebuilds waits for that step, by <see cref="ClearCacheNextStep"/>.
+    /// </summary>
+    public virtual bool RebuildsSavedState => false;
+
+    /// <summary>Has the entity rebuild what it derives, once more, at the start of the next step.</summary>
+    public virtual void ClearCacheNextStep(EntityBase entity) { }
+
     public virtual HotkeysManager? GetHotkeysManager() => null;
 
     /// <summary>Runs one frame.</summary>

@@ -38,6 +38,13 @@ public sealed class EntityZone : EntityBase
         if (ClearedZoneUnderMe || !Ready)
             return;
 
+        // A zone saved before it cleared clears in the loaded game's first step, as it would have in the game saved.
+        if (World.RebuildsSavedState)
+        {
+            World.ClearCacheNextStep(this);
+            return;
+        }
+
         ClearedZoneUnderMe = true;
         if (IsFreeBiome && !IsMapEditor)
             DoClearFreeBiome();
