@@ -303,7 +303,11 @@ public abstract class MissionScript(GameDriver game)
     /// The free cell nearest to a point where the building could stand with a belt out of it: a plant put up facing a
     /// rock offers no arrow at its output, and the player puts it elsewhere.
     /// </summary>
-    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up)
+    /// <param name="fed">
+    /// How many of its inputs must have room before them for a belt to come in, as a player who means to feed them
+    /// looks for: a plant whose third input faces a wreck or a rock cannot take a third ingredient.
+    /// </param>
+    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up, int fed = 0)
     {
         var finder = new FindIntersects(Game.World);
         var probe = Game.Create<EntityInOutBase>(sid, near.X, near.Y, rotation);
@@ -311,10 +315,14 @@ public abstract class MissionScript(GameDriver game)
         foreach (var offset in new LoopSpiralEnumerator(40))
         {
             probe.SetTransformRounded(origin + offset);
-            if (BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true) && probe.CanGiveOut(finder))
+            if (
+                BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true)
+                && probe.CanGiveOut(finder)
+                && InputWays(probe).Count(way => IsFreeWay(way.Cell, way.Back, 2)) >= fed
+            )
                 return probe.Position;
         }
-        throw new DriverException($"No room for \"{sid}\" with a way out near {near}.");
+        throw new DriverException($"No room for \"{sid}\" with a way out and {fed} ways in near {near}.");
     }
 
     /// <summary>Builds at the free place nearest to a point, and waits for the drones to finish it.</summary>
@@ -563,7 +571,7 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>The same, with crates of no more of each ingredient than given.</summary>
     protected EntityBase BuildFedPlant(string sid, Vec2 near, string recipe, params ResourceDsc[] ingredients)
     {
-        var plant = BuildAt(sid, FreePlaceGivingOut(sid, near), Rotation.Up);
+        var plant = BuildAt(sid, FreePlaceGivingOut(sid, near, fed: ingredients.Length), Rotation.Up);
         var output = Player.Output(plant);
         var outward = (output - plant.Position).GetSide();
         Player.Place(Player.Choose("chest.lvl1"), output, outward);
@@ -910,10 +918,17 @@ public abstract class MissionScript(GameDriver game)
 
     /// <summary>The cells from which belts would come into a building's inputs.</summary>
     private static IEnumerable<Vec2> InputApproaches(EntityInOutBase building) =>
+        InputWays(building).Select(way => way.Cell);
+
+    /// <summary>The cells from which belts would come into a building's inputs, and the way back from each.</summary>
+    private static IEnumerable<(Vec2 Cell, Rotation Back)> InputWays(EntityInOutBase building) =>
         (building.ChildrenParams ?? [])
             .Where(port => port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through)
             .Select(port =>
-                building.TransformLocalToWorld(port.Position) - port.Rotation.Plus(building.Rotate).GetDelta(1)
+                (
+                    building.TransformLocalToWorld(port.Position) - port.Rotation.Plus(building.Rotate).GetDelta(1),
+                    port.Rotation.Plus(building.Rotate).Negate()
+                )
             );
 
     /// <summary>
