@@ -338,7 +338,8 @@ public abstract class MissionScript(GameDriver game)
 
     /// <summary>
     /// Waits for the drones to finish a building. A site that the creatures wreck meanwhile is ordered rebuilt once
-    /// its repair is offered, as when nothing stands on it any more.
+    /// its repair is offered, as when nothing stands on it any more; so is any other ruin, the yard whose drones
+    /// would build the site above all.
     /// </summary>
     protected T AwaitReady<T>(T building)
         where T : EntityBase
@@ -347,7 +348,7 @@ public abstract class MissionScript(GameDriver game)
         {
             for (var rebuilt = 0; ; rebuilt++)
             {
-                Until(
+                UntilMendingRuins(
                     () => Game.World.GetEntity(building.EntityId) is { Ready: true } or { IsDestroyed: true },
                     10.Minutes(),
                     $"{building} built"
