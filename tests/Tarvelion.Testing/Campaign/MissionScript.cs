@@ -338,21 +338,25 @@ public abstract class MissionScript(GameDriver game)
 
     /// <summary>
     /// Waits for the drones to finish a building. A site that the creatures wreck meanwhile is ordered rebuilt once
-    /// its repair is offered, as when nothing stands on it any more; so is any other ruin, the yard whose drones
-    /// would build the site above all.
+    /// its repair is offered, as when nothing stands on it any more. A site that nothing comes to while the yard of
+    /// the drones lies in ruins has the player mend the ruins, the yard's first, and wait again.
     /// </summary>
     protected T AwaitReady<T>(T building)
         where T : EntityBase
     {
+        bool BuiltOrWrecked() => Game.World.GetEntity(building.EntityId) is { Ready: true } or { IsDestroyed: true };
         SayingWhatItWaitsFor(building, () =>
         {
             for (var rebuilt = 0; ; rebuilt++)
             {
-                UntilMendingRuins(
-                    () => Game.World.GetEntity(building.EntityId) is { Ready: true } or { IsDestroyed: true },
-                    10.Minutes(),
-                    $"{building} built"
-                );
+                try
+                {
+                    Until(BuiltOrWrecked, 10.Minutes(), $"{building} built");
+                }
+                catch (DriverException) when (Game.All<EntityBuildingYard>().Exists(yard => yard.IsDestroyed))
+                {
+                    UntilMendingRuins(BuiltOrWrecked, 10.Minutes(), $"{building} built, with the ruins mended");
+                }
                 if (Game.Get(building).Ready)
                     return;
                 Assert(rebuilt < 3, $"{building} rebuilt at most three times");

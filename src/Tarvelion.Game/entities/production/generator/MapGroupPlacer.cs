@@ -225,11 +225,11 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
 
     /// <summary>
     /// A mine cannot be opened while something stands on it, and a nest goes only when it is destroyed, which a mission
-    /// may not allow until long after it needs that mine: no nest is set down on one.
+    /// may not allow until long after it needs that mine: no nest is set down on one around a mission's ship.
     /// </summary>
     private bool LeavesMinesFree(EntityBase entity)
     {
-        if (entity is not IEntityBotHouse)
+        if (!KeepsDepositsWorkable || entity is not IEntityBotHouse)
             return true;
 
         using var under = ListPool<EntityBase>.Get();
