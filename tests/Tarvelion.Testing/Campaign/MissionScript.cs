@@ -318,7 +318,7 @@ public abstract class MissionScript(GameDriver game)
             if (
                 BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true)
                 && probe.CanGiveOut(finder)
-                && InputWays(probe).Count(way => IsFreeWay(way.Cell, way.Back, 2)) >= fed
+                && (fed == 0 || InputWays(probe).Count(way => HasRoomForBelt(finder, way.Cell, way.Back)) >= fed)
             )
                 return probe.Position;
         }
@@ -920,6 +920,21 @@ public abstract class MissionScript(GameDriver game)
         foreach (var wreck in wrecks.DistinctBy(wreck => wreck.EntityId))
             TakeAway(wreck);
     }
+
+    /// <summary>
+    /// Whether a belt fits in the cell and the one behind it. The probes take no number of the world's, which would
+    /// number everything after them otherwise.
+    /// </summary>
+    private bool HasRoomForBelt(FindIntersects finder, Vec2 cell, Rotation back) =>
+        Enumerable
+            .Range(0, 2)
+            .All(i =>
+            {
+                var probe = BuildUtils.CreateEntity<EntityBase>(Game.World, "belt", addToWorld: false)!;
+                var at = cell + back.GetDelta(i);
+                probe.SetTransform(probe.GetTransformRounded(at, Rotation.Up), Rotation.Up);
+                return BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true);
+            });
 
     /// <summary>The cells from which belts would come into a building's inputs.</summary>
     private static IEnumerable<Vec2> InputApproaches(EntityInOutBase building) =>
