@@ -319,7 +319,11 @@ public abstract class MissionScript(GameDriver game)
     /// The free cell nearest to a point where the building could stand with a belt out of it: a plant put up facing a
     /// rock offers no arrow at its output, and the player puts it elsewhere.
     /// </summary>
-    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up)
+    /// <param name="fed">
+    /// How many of its inputs must have room before them for a belt to come in, as a player who means to feed them
+    /// looks for: a plant whose third input faces a wreck or a rock cannot take a third ingredient.
+    /// </param>
+    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up, int fed = 0)
     {
         var finder = new FindIntersects(Game.World);
         var probe = Game.Create<EntityInOutBase>(sid, near.X, near.Y, rotation);
@@ -327,10 +331,14 @@ public abstract class MissionScript(GameDriver game)
         foreach (var offset in new LoopSpiralEnumerator(40))
         {
             probe.SetTransformRounded(origin + offset);
-            if (BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true) && probe.CanGiveOut(finder))
+            if (
+                BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true)
+                && probe.CanGiveOut(finder)
+                && (fed == 0 || InputWays(probe).Count(way => HasRoomForBelt(finder, way.Cell, way.Back)) >= fed)
+            )
                 return probe.Position;
         }
-        throw new DriverException($"No room for \"{sid}\" with a way out near {near}.");
+        throw new DriverException($"No room for \"{sid}\" with a way out and {fed} ways in near {near}.");
     }
 
     /// <summary>
@@ -362,20 +370,25 @@ public abstract class MissionScript(GameDriver game)
 
     /// <summary>
     /// Waits for the drones to finish a building. A site that the creatures wreck meanwhile is ordered rebuilt once
-    /// its repair is offered, as when nothing stands on it any more.
+    /// its repair is offered, as when nothing stands on it any more. A site that nothing comes to while the yard of
+    /// the drones lies in ruins has the player mend the ruins, the yard's first, and wait again.
     /// </summary>
     protected T AwaitReady<T>(T building)
         where T : EntityBase
     {
+        bool BuiltOrWrecked() => Game.World.GetEntity(building.EntityId) is { Ready: true } or { IsDestroyed: true };
         SayingWhatItWaitsFor(building, () =>
         {
             for (var rebuilt = 0; ; rebuilt++)
             {
-                Until(
-                    () => Game.World.GetEntity(building.EntityId) is { Ready: true } or { IsDestroyed: true },
-                    10.Minutes(),
-                    $"{building} built"
-                );
+                try
+                {
+                    Until(BuiltOrWrecked, 10.Minutes(), $"{building} built");
+                }
+                catch (DriverException) when (Game.All<EntityBuildingYard>().Exists(yard => yard.IsDestroyed))
+                {
+                    UntilMendingRuins(BuiltOrWrecked, 10.Minutes(), $"{building} built, with the ruins mended");
+                }
                 if (Game.Get(building).Ready)
                     return;
                 Assert(rebuilt < 3, $"{building} rebuilt at most three times");
@@ -599,7 +612,7 @@ public abstract class MissionScript(GameDriver game)
     /// <summary>The same, with crates of no more of each ingredient than given.</summary>
     protected EntityBase BuildFedPlant(string sid, Vec2 near, string recipe, params ResourceDsc[] ingredients)
     {
-        var plant = BuildAt(sid, FreePlaceGivingOut(sid, near), Rotation.Up);
+        var plant = BuildAt(sid, FreePlaceGivingOut(sid, near, fed: ingredients.Length), Rotation.Up);
         var output = Player.Output(plant);
         var outward = (output - plant.Position).GetSide();
         Player.Place(Player.Choose("chest.lvl1"), output, outward);
@@ -944,12 +957,34 @@ public abstract class MissionScript(GameDriver game)
             TakeAway(wreck);
     }
 
+    /// <summary>
+    /// Whether a belt fits in the cell and the one behind it. The probes take no number of the world's, which would
+    /// number everything after them otherwise.
+    /// </summary>
+    private bool HasRoomForBelt(FindIntersects finder, Vec2 cell, Rotation back) =>
+        Enumerable
+            .Range(0, 2)
+            .All(i =>
+            {
+                var probe = BuildUtils.CreateEntity<EntityBase>(Game.World, "belt", addToWorld: false)!;
+                var at = cell + back.GetDelta(i);
+                probe.SetTransform(probe.GetTransformRounded(at, Rotation.Up), Rotation.Up);
+                return BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true);
+            });
+
     /// <summary>The cells from which belts would come into a building's inputs.</summary>
     private static IEnumerable<Vec2> InputApproaches(EntityInOutBase building) =>
+        InputWays(building).Select(way => way.Cell);
+
+    /// <summary>The cells from which belts would come into a building's inputs, and the way back from each.</summary>
+    private static IEnumerable<(Vec2 Cell, Rotation Back)> InputWays(EntityInOutBase building) =>
         (building.ChildrenParams ?? [])
             .Where(port => port.SlaveType is EntityBeltSlaveType.Input or EntityBeltSlaveType.Through)
             .Select(port =>
-                building.TransformLocalToWorld(port.Position) - port.Rotation.Plus(building.Rotate).GetDelta(1)
+                (
+                    building.TransformLocalToWorld(port.Position) - port.Rotation.Plus(building.Rotate).GetDelta(1),
+                    port.Rotation.Plus(building.Rotate).Negate()
+                )
             );
 
     /// <summary>

@@ -344,8 +344,12 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     private void HoldTheNight()
     {
         var wave = Game.All<EntityEnemyBotMelee>().FindAll(bot => bot.WaveId != 0 && bot.Ready);
-        // One who looks about first meets the wave later, some of it beaten already.
-        if (LookAboutSeconds == 0)
+        // One who looks about first meets the wave later, some of it beaten already. A game loaded at each task comes
+        // to the night a little later too, its drones planning their rounds anew after each load, and the wave drawn
+        // at another moment may be one heavier crawler, or have one that strays to the far side of the base and lives
+        // on into the morning: of those only what every wave must keep is asked, that none lives on and the guns hold.
+        var atTheScriptsPace = LookAboutSeconds == 0 && !ReloadAtEachTask;
+        if (atTheScriptsPace)
             Assert(wave.Count >= 3, $"a wave of {wave.Count} is at least three");
         var environment = Session.GameEnvironment;
         var heldUntil = (Alive: wave.Count, Day: environment.Day);
@@ -363,7 +367,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         );
 
         Expect(0, heldUntil.Alive, "monsters alive when the lesson ended");
-        if (LookAboutSeconds == 0)
+        if (atTheScriptsPace)
             Expect(DayNight.Night, heldUntil.Day, "the time of day when the lesson ended");
         foreach (var gun in Game.All<EntityTurretGun>())
             Assert(gun.Ready, $"{gun} held");

@@ -217,6 +217,24 @@ public sealed class MapGeneratorTests : LandScenario
         Assert.InRange(Vec2.Distance(beacon.Position, nest.Position), 0, 28);
     }
 
+    /// <summary>
+    /// A mine cannot be opened while a nest stands on it. On these maps the rescue mission's goo, which no gun can beat
+    /// for a long while, was set down on the oil that the mission asks the player to open first.
+    /// </summary>
+    [Theory]
+    [InlineData(21)]
+    [InlineData(23)]
+    public void No_nest_stands_on_a_mine(int seed)
+    {
+        using var game = GameDriver.NewGame("rescue", seed);
+        game.Step(3);
+
+        var mines = game.All<EntityBase>().FindAll(entity => entity is IEntityMine);
+        Assert.NotEmpty(mines);
+        foreach (var nest in game.All<EntityBase>().FindAll(entity => entity is IEntityBotHouse))
+            Assert.DoesNotContain(mines, mine => mine.Form.BoundingBox.Overlaps(nest.Form.BoundingBox));
+    }
+
     [Theory]
     [InlineData("research plastic.explosive", false, 0)]
     [InlineData("research plastic.explosive", true, 30)]

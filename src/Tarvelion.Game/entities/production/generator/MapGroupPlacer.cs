@@ -168,7 +168,7 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
             spotSize > 0
                 ? MapCreator.AddEntitySpot(finder, sid, position, spotSize, placement.Seed)
                 : MapCreator.AddEntity(finder, sid, position, maxOffset: 0, withEntityId: false, fits: entity =>
-                    LeavesNestsAsleep(entity) && LeavesDepositsWorkable(entity)
+                    LeavesNestsAsleep(entity) && LeavesDepositsWorkable(entity) && LeavesMinesFree(entity)
                 );
         if (entity is null)
             return null;
@@ -221,6 +221,20 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
             other is IEntityMine
             && (other.Form.BoundingBox.NearestPointInRect(entity.Position) - entity.Position).SqrLength < reach * reach
         );
+    }
+
+    /// <summary>
+    /// A mine cannot be opened while something stands on it, and a nest goes only when it is destroyed, which a mission
+    /// may not allow until long after it needs that mine: no nest is set down on one around a mission's ship.
+    /// </summary>
+    private bool LeavesMinesFree(EntityBase entity)
+    {
+        if (!KeepsDepositsWorkable || entity is not IEntityBotHouse)
+            return true;
+
+        using var under = ListPool<EntityBase>.Get();
+        finder.CollectIntersect(entity.Form.BoundingBox, under);
+        return !under.Exists(other => other is IEntityMine);
     }
 
     // What is placed here is not in the world yet, so the side and the damage are asked of the entity itself.
