@@ -28,4 +28,24 @@ public sealed class EnergyWindowTests
         Assert.Equal(-MathF.Ceiling(bar + gap), histogram.BarsContainer.AnchoredPosition.X);
         Assert.Equal((0f, 0f), ElectricityHistogram.BarAndGap(0, width));
     }
+
+    /// <summary>
+    /// A building taken away leaves its network's lists only when the network next reads its commands; the window
+    /// drawn in between lists what still stands.
+    /// </summary>
+    [Fact]
+    public void A_burner_taken_away_is_not_counted_before_its_network_hears_of_it()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var burner = game.Add<EntityElectricityHeat>("electricity.burner", 70.5f, 70.5f);
+        game.Step(2);
+        burner.StorageIn!.Put(ResourceType.HeatEnergy, 100);
+        game.RunUntil(() => burner.ElectricityPowerOutput > 0 && burner.ElectricSubSystem is not null);
+        var network = burner.ElectricSubSystem!;
+
+        game.World.Remove(burner);
+        var groups = new ElectricityGroups(network, game.World.ConfigGame.ConfigEntities);
+
+        Assert.DoesNotContain(groups.Producers, kind => kind.Sid == "electricity.burner");
+    }
 }

@@ -126,10 +126,17 @@ public abstract class ElectricityGroup<T>(ElectricSubSystem network)
             Remove(member);
     }
 
+    /// <summary>
+    /// The members that still stand: one taken away stays listed until the network reads its removal at its next step,
+    /// and a window drawn in between must not ask it what it gives.
+    /// </summary>
     public void CollectAll(List<EntityBase> output)
     {
         foreach (var entry in Entries)
-            output.Add(entry.Building);
+        {
+            if (!entry.Building.IsRemoved)
+                output.Add(entry.Building);
+        }
     }
 
     /// <summary>The oldest member that is cut off, whatever order the group serves its members in.</summary>
