@@ -2630,6 +2630,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Orders a building taken apart through its selection, answering the question it asks.</summary>
     private void OrderTakenApart(EntityBase thing)
     {
+        // A notice that came up meanwhile stands over the map, where clicks select nothing while it is open.
+        ReadTheNotice();
         Player.Select(thing);
         Player.Act(SelectedEntityAction.Dismantle);
         if (
@@ -2764,6 +2766,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     {
         // A notice that came up meanwhile, as of a building that could not be finished, stands over the map.
         ReadTheNotice();
+        // Where a site or a repair waits for what no chest holds, the game's notice says so, and may name a wreck that
+        // holds some: once ten minutes have brought none from the lines, a wreck that holds some is taken apart.
+        TakeApartTheWreckTheWarningNames(patience: 10, orAWreckOfTheOthers: true);
         NoteTheChestsLost();
         NoteTheDeposits();
         TakeApartTheDryPumpsWrecked();
