@@ -2525,7 +2525,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         first = BuiltTending(first);
         PowerBeside(first);
         ChooseRecipe(first, recipe);
-        Feed(fullest, first);
+        try
+        {
+            Feed(fullest, first);
+        }
+        catch (DriverException) when (Game.World.GetEntity(first.EntityId) is { IsDestroyed: false } unfed)
+        {
+            // A plant that no belt reaches makes nothing and takes the room of the next line: it is taken apart, and
+            // the drones bring back what it was built of.
+            TakeApart(unfed);
+            throw;
+        }
         Note(
             $"{recipe} stands at {first.Position}, fed from the chest at {fullest.Position}; {string.Join("; ", refused)}"
         );
