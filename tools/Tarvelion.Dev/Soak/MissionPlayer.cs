@@ -867,6 +867,77 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
             open.Enqueue((cell, way, mouth, spent), spent + (int)(MathF.Abs(cell.X - to.X) + MathF.Abs(cell.Y - to.Y)));
         }
     }
+
+    /// <summary>The minute since which the game's notice that work waits for a material has stood, if it stands.</summary>
+    private double? _stalledSince;
+
+    /// <summary>
+    /// Where work has stopped for want of a material that no drone can fetch, and the game's notice names a wreck on
+    /// the map that holds some, the player gives that wreck to the drones to take apart, as the notice says; whether
+    /// one was. A player whose line of the material is on its way waits for it first: the wreck is taken only once the
+    /// notice has stood for <paramref name="patience"/> minutes. The notice names one material, and what holds it
+    /// nearest, which may be a belt with a few planks on it; the others that work waits for it lists by name. With
+    /// <paramref name="orAWreckOfTheOthers"/>, where the notice names no wreck, the wreck on open land nearest the base
+    /// that holds any of them is taken apart instead.
+    /// </summary>
+    protected bool TakeApartTheWreckTheWarningNames(double patience = 0, bool orAWreckOfTheOthers = false)
+    {
+        var notice = NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
+        _stalledSince = notice is null ? null : _stalledSince ?? Minutes;
+        if (notice is null || Minutes - _stalledSince < patience)
+            return false;
+        var wreck =
+            notice.GetTargetEntity(Game.World) as EntityDebris
+            ?? (orAWreckOfTheOthers ? WreckHoldingWhatWorkWaitsFor() : null);
+        if (wreck is not { IsDismantling: false })
+            return false;
+        ReadTheNotice();
+        GiveToTheDrones(wreck);
+        Note(
+            $"the {wreck.Sid} at {wreck.Position} given to the drones to take apart, as work has waited for {notice.Data} since {_stalledSince:0.0} min: {NotificationUtils.GetNotificationMessage(Game.World, notice)}"
+        );
+        return true;
+    }
+
+    /// <summary>
+    /// The wreck on open land nearest the base that gives back some of a material that the game has run out of and no
+    /// drone can fetch, as the notice of stopped work lists them; null when none does.
+    /// </summary>
+    private EntityDebris? WreckHoldingWhatWorkWaitsFor()
+    {
+        var statistics = Session.GameStatistics;
+        var wanted = statistics.ResourcesEnded.Where(type => statistics.OnOffer(type) == 0).ToList();
+        return Game.All<EntityDebris>()
+            .Where(wreck =>
+                wreck is { IsDismantling: false, IsDestroyed: false }
+                && Session.Map.IsOpened(wreck.Position)
+                && wreck.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle)
+                && wanted.Exists(type => BuildUtils.CountGivenBack(wreck, type, new ResourceCollect()) > 0)
+            )
+            .MinBy(wreck => (wreck.Position - Start).SqrLength);
+    }
+
+    /// <summary>
+    /// A building taken apart by the drones, as a player orders it: Dismantle pressed and the question that follows
+    /// answered, and a tip read and put away where one comes up, as for a building within the creatures' reach.
+    /// </summary>
+    protected void GiveToTheDrones(EntityBase building)
+    {
+        Player.Select(building);
+        Player.Act(SelectedEntityAction.Dismantle);
+        for (
+            var answered = 0;
+            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question && answered < 3;
+            answered++
+        )
+        {
+            if (Player.TryClickButton("Dismantle".Lang()))
+                continue;
+            Note($"a tip came up: {string.Join(" / ", question.Texts().Where(text => text.Length > 0))}");
+            Player.ClickButton("Ok".Lang());
+        }
+        Player.Deselect();
+    }
 }
 
 /// <summary>
@@ -1009,28 +1080,6 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
             return;
         }
         Note($"nothing found that feeds the {plant.Sid} at {plant.Position}");
-    }
-
-    /// <summary>
-    /// A building taken apart by the drones, as a player orders it: Dismantle pressed and the question that follows
-    /// answered, and a tip read and put away where one comes up, as for a building within the creatures' reach.
-    /// </summary>
-    protected void GiveToTheDrones(EntityBase building)
-    {
-        Player.Select(building);
-        Player.Act(SelectedEntityAction.Dismantle);
-        for (
-            var answered = 0;
-            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question && answered < 3;
-            answered++
-        )
-        {
-            if (Player.TryClickButton("Dismantle".Lang()))
-                continue;
-            Note($"a tip came up: {string.Join(" / ", question.Texts().Where(text => text.Length > 0))}");
-            Player.ClickButton("Ok".Lang());
-        }
-        Player.Deselect();
     }
 
     /// <summary>How much the current research has taken of all it needs.</summary>

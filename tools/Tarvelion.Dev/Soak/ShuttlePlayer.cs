@@ -2734,12 +2734,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         {
             Note($"work has stopped: {NotificationUtils.GetNotificationMessage(Game.World, notice)}");
             ReadTheNotice();
-            if (notice.GetTargetEntity(Game.World) is EntityDebris { IsDismantling: false } wreck)
-            {
-                GiveToTheDrones(wreck);
-                Note($"the {wreck.Sid} at {wreck.Position} given to the drones to take apart");
+            if (TakeApartTheWreckTheWarningNames())
                 return;
-            }
             if (missing == ResourceType.Electronic && _boardsAnswered < 2)
             {
                 _boardsAnswered++;

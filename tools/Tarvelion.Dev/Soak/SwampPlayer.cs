@@ -2525,7 +2525,17 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         first = BuiltTending(first);
         PowerBeside(first);
         ChooseRecipe(first, recipe);
-        Feed(fullest, first);
+        try
+        {
+            Feed(fullest, first);
+        }
+        catch (DriverException) when (Game.World.GetEntity(first.EntityId) is { IsDestroyed: false } unfed)
+        {
+            // A plant that no belt reaches makes nothing and takes the room of the next line: it is taken apart, and
+            // the drones bring back what it was built of.
+            TakeApart(unfed);
+            throw;
+        }
         Note(
             $"{recipe} stands at {first.Position}, fed from the chest at {fullest.Position}; {string.Join("; ", refused)}"
         );
@@ -2630,6 +2640,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Orders a building taken apart through its selection, answering the question it asks.</summary>
     private void OrderTakenApart(EntityBase thing)
     {
+        // A notice that came up meanwhile stands over the map, where clicks select nothing while it is open.
+        ReadTheNotice();
         Player.Select(thing);
         Player.Act(SelectedEntityAction.Dismantle);
         if (
@@ -2764,6 +2776,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     {
         // A notice that came up meanwhile, as of a building that could not be finished, stands over the map.
         ReadTheNotice();
+        // Where a site or a repair waits for what no chest holds, the game's notice says so, and may name a wreck that
+        // holds some: once ten minutes have brought none from the lines, a wreck that holds some is taken apart.
+        TakeApartTheWreckTheWarningNames(patience: 10, orAWreckOfTheOthers: true);
         NoteTheChestsLost();
         NoteTheDeposits();
         TakeApartTheDryPumpsWrecked();
