@@ -164,6 +164,18 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
         const EntityBeltSlaveType through = EntityBeltSlaveType.Through;
         var status = BeltInOutUtils.GetBeltStatus(Status);
 
+        // A sprinkler saved before it made its piece of belt makes it in the loaded game's first step, as in the game
+        // saved, and the piece takes its id then.
+        if (
+            World.RebuildsSavedState
+            && _beltSlave is null
+            && BeltInOutUtils.GetBeltAtPosition(World, Position, through, removeAnotherBelts: false) is null
+        )
+        {
+            World.ClearCacheNextStep(this);
+            return;
+        }
+
         // A piece that is only on its way into the world is not in it either, but must not be made twice.
         if (_beltSlave is null or { IsRemoved: true, WillBeRemoved: true })
         {

@@ -82,13 +82,7 @@ public static class BeltInOutUtils
     {
         var box = entity.Form.BoundingBox;
         using var found = ListPool<EntityBase>.Get();
-        if (findInWorld)
-        {
-            WorldUtils.GetEntities(entity.World, box, found);
-            AddArrivingPorts(entity.World, box, found);
-        }
-        foreach (var belt in outputBelts)
-            found.Remove(belt);
+        FindCandidates(entity, outputBelts, findInWorld, found);
 
         var status = GetBeltStatus(entity.Status);
         var adopted = AdoptBelts(entity, childrenParams, outputBelts.Count, found);
@@ -121,6 +115,48 @@ public static class BeltInOutUtils
         outputBelts.RemoveRange(childrenParams.Length, outputBelts.Count - childrenParams.Length);
         if (surplus.Count > 0)
             entity.World.AddCommand(new CmdEntityRemove(surplus) { DismantleAndDropResources = true });
+    }
+
+    /// <summary>
+    /// Whether <see cref="FindBeltsInOut"/> would make a port: one that the building has no belt for and finds none to
+    /// adopt, neither standing nor on its way.
+    /// </summary>
+    public static bool LacksPort(
+        EntityBase entity,
+        ChildrenParam[] childrenParams,
+        List<EntityBeltSlave> outputBelts,
+        bool findInWorld
+    )
+    {
+        if (outputBelts.Count >= childrenParams.Length)
+            return false;
+        using var found = ListPool<EntityBase>.Get();
+        FindCandidates(entity, outputBelts, findInWorld, found);
+        var adopted = AdoptBelts(entity, childrenParams, outputBelts.Count, found);
+        for (var i = outputBelts.Count; i < childrenParams.Length; i++)
+        {
+            if (adopted[i] is null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The belts that a building may adopt as its ports, apart from those it has.</summary>
+    private static void FindCandidates(
+        EntityBase entity,
+        List<EntityBeltSlave> outputBelts,
+        bool findInWorld,
+        List<EntityBase> found
+    )
+    {
+        var box = entity.Form.BoundingBox;
+        if (findInWorld)
+        {
+            WorldUtils.GetEntities(entity.World, box, found);
+            AddArrivingPorts(entity.World, box, found);
+        }
+        foreach (var belt in outputBelts)
+            found.Remove(belt);
     }
 
     /// <summary>
