@@ -237,9 +237,10 @@ public sealed class LoadedGameGoesOnTests : IDisposable
 
     /// <summary>
     /// A chest makes its port in the step after it enters the world, and the port enters in the step after that, and so
-    /// does a sprinkler its piece of belt. Saved between, the loaded game makes the port in the same step as the game
-    /// played on and gives it the same id: a chest set down before that step takes the next id in either game, and the
-    /// port the one after. A game saved again before its first step still makes the port.
+    /// does a sprinkler its piece of belt. Saved between, the loaded game makes the ports in the same step as the game
+    /// played on, and gives each building's port the same id: two set down together make theirs in the order they were
+    /// set down, and a chest set down before that step takes the next id in either game, and its port the one after the
+    /// others. A game saved again before its first step still makes the ports.
     /// </summary>
     [Theory]
     [InlineData("chest.lvl1", false)]
@@ -252,11 +253,14 @@ public sealed class LoadedGameGoesOnTests : IDisposable
     {
         var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
         var others = _game.All<EntityBeltSlave>().Select(port => port.EntityId).ToHashSet();
-        _game.Do(new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y)));
+        _game.Do(
+            new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y)),
+            new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y + 4))
+        );
         var save = _game.Save();
         var playedOn = Steps();
         Assert.Equal(("", 0), (playedOn[0].Ports, playedOn[0].PortsPosted));
-        Assert.Equal((another ? 2 : 1, 0), (playedOn[^1].Ports.Split(' ').Length, playedOn[^1].PortsPosted));
+        Assert.Equal((another ? 3 : 2, 0), (playedOn[^1].Ports.Split(' ').Length / 3, playedOn[^1].PortsPosted));
 
         _game.Load(save);
         Assert.Equal(playedOn, Steps());
@@ -285,7 +289,10 @@ public sealed class LoadedGameGoesOnTests : IDisposable
                 _game.ConfigGame.EntityGlobalId,
                 string.Join(
                     " ",
-                    _game.All<EntityBeltSlave>().Select(port => port.EntityId).Where(id => !others.Contains(id))
+                    _game
+                        .All<EntityBeltSlave>()
+                        .Where(port => !others.Contains(port.EntityId))
+                        .Select(port => $"{port.EntityId} of {(port.Parent as EntityBase)?.EntityId}")
                 ),
                 _game.Pending<CmdEntityAdd>().Count(add => add.Entity is EntityBeltSlave)
             );
