@@ -240,15 +240,19 @@ public sealed class LoadedGameGoesOnTests : IDisposable
     /// does a sprinkler its piece of belt. Saved between, the loaded game makes the ports in the same step as the game
     /// played on, and gives each building's port the same id: two set down together make theirs in the order they were
     /// set down, and a chest set down before that step takes the next id in either game, and its port the one after the
-    /// others. A game saved again before its first step still makes the ports.
+    /// others. A game saved again before its first step still makes the ports. Saved a step later, with the ports on
+    /// their way, the buildings take those and make no more.
     /// </summary>
     [Theory]
-    [InlineData("chest.lvl1", false)]
-    [InlineData("chest.lvl1", true)]
-    [InlineData("turret.sprinkler", false)]
+    [InlineData("chest.lvl1", false, false)]
+    [InlineData("chest.lvl1", true, false)]
+    [InlineData("chest.lvl1", false, true)]
+    [InlineData("turret.sprinkler", false, false)]
+    [InlineData("turret.sprinkler", false, true)]
     public void A_building_saved_before_it_made_its_port_makes_it_in_the_same_step_after_a_load(
         string building,
-        bool another
+        bool another,
+        bool onItsWay
     )
     {
         var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
@@ -257,9 +261,11 @@ public sealed class LoadedGameGoesOnTests : IDisposable
             new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y)),
             new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y + 4))
         );
+        if (onItsWay)
+            _game.Step();
         var save = _game.Save();
         var playedOn = Steps();
-        Assert.Equal(("", 0), (playedOn[0].Ports, playedOn[0].PortsPosted));
+        Assert.Equal(("", onItsWay ? 2 : 0), (playedOn[0].Ports, playedOn[0].PortsPosted));
         Assert.Equal((another ? 3 : 2, 0), (playedOn[^1].Ports.Split(' ').Length / 3, playedOn[^1].PortsPosted));
 
         _game.Load(save);

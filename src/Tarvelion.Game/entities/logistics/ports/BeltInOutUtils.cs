@@ -191,6 +191,21 @@ public static class BeltInOutUtils
         }
     }
 
+    /// <summary>A port of a kind posted to the world on the cell of a point, and not in it yet.</summary>
+    public static EntityBeltSlave? GetArrivingBelt(WorldBase world, Vec2 position, EntityBeltSlaveType beltType)
+    {
+        foreach (var added in world.GetPostedCommands<CmdEntityAdd>())
+        {
+            if (
+                added.Entity is EntityBeltSlave { IsRemoved: true } port
+                && port.BeltSlaveType == beltType
+                && BeltUtils.IsSameCell(port.Position, position)
+            )
+                return port;
+        }
+        return null;
+    }
+
     /// <summary>Creates a port of no kind yet, and posts it to the world.</summary>
     public static EntityBeltSlave? CreateNewBelt(
         WorldBase world,
