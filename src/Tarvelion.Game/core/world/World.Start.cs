@@ -224,8 +224,10 @@ public sealed partial class World
 
     /// <summary>
     /// The entities of a save enter in the reverse of its order, and so ask to be rebuilt again in the first step. The
-    /// game saved rebuilds the entities that entered in one step in the order they entered, which is that of their ids
-    /// for those that entered together: what they post, and the ids that they hand out, come in that order.
+    /// game saved rebuilds the entities that entered in one step in the order they entered: what they post, and the ids
+    /// that they hand out, come in that order. The save does not hold that order, and the order of their ids stands for
+    /// it, which is the same for entities set down in the order they were made; those set down in another order hand
+    /// out the same ids, the other way round.
     /// </summary>
     private void RebuildLeftInIdOrder()
     {
