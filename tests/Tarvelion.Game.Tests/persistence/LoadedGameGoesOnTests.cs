@@ -235,6 +235,98 @@ public sealed class LoadedGameGoesOnTests : IDisposable
             );
     }
 
+    /// <summary>
+    /// A chest makes its port in the step after it enters the world, and the port enters in the step after that, and so
+    /// does a sprinkler its piece of belt. Saved between, the loaded game makes the ports in the same step as the game
+    /// played on, and gives each building's port the same id: two set down together make theirs in the order they were
+    /// set down, and a chest set down before that step takes the next id in either game, and its port the one after the
+    /// others. A game saved again before its first step still makes the ports. Saved a step later, with the ports on
+    /// their way, the buildings take those and make no more.
+    /// </summary>
+    [Theory]
+    [InlineData("chest.lvl1", false, false)]
+    [InlineData("chest.lvl1", true, false)]
+    [InlineData("chest.lvl1", false, true)]
+    [InlineData("turret.sprinkler", false, false)]
+    [InlineData("turret.sprinkler", false, true)]
+    public void A_building_saved_before_it_made_its_port_makes_it_in_the_same_step_after_a_load(
+        string building,
+        bool another,
+        bool onItsWay
+    )
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
+        var others = _game.All<EntityBeltSlave>().Select(port => port.EntityId).ToHashSet();
+        _game.Do(
+            new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y)),
+            new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y + 4))
+        );
+        if (onItsWay)
+            _game.Step();
+        var save = _game.Save();
+        var playedOn = Steps();
+        Assert.Equal(("", onItsWay ? 2 : 0), (playedOn[0].Ports, playedOn[0].PortsPosted));
+        Assert.Equal((another ? 3 : 2, 0), (playedOn[^1].Ports.Split(' ').Length / 3, playedOn[^1].PortsPosted));
+
+        _game.Load(save);
+        Assert.Equal(playedOn, Steps());
+
+        _game.Load(save);
+        _game.Load(_game.Save());
+        Assert.Equal(playedOn, Steps());
+
+        List<(int LastId, string Ports, int PortsPosted)> Steps()
+        {
+            if (another)
+                _game.Post(new CmdEntityAdd(_game.Create<EntityChest>("chest.lvl1", at.X + 4, at.Y)));
+            var seen = new List<(int, string, int)> { Seen() };
+            for (var i = 0; i < 4; i++)
+            {
+                _game.Step();
+                seen.Add(Seen());
+            }
+            var ids = _game.All<EntityBase>().Select(entity => entity.EntityId).ToList();
+            Assert.Equal(ids.Count, ids.Distinct().Count());
+            return seen;
+        }
+
+        (int, string, int) Seen() =>
+            (
+                _game.ConfigGame.EntityGlobalId,
+                string.Join(
+                    " ",
+                    _game
+                        .All<EntityBeltSlave>()
+                        .Where(port => !others.Contains(port.EntityId))
+                        .Select(port => $"{port.EntityId} of {(port.Parent as EntityBase)?.EntityId}")
+                ),
+                _game.Pending<CmdEntityAdd>().Count(add => add.Entity is EntityBeltSlave)
+            );
+    }
+
+    /// <summary>
+    /// The map editor notes the map that a file holds once the map has settled after the load. A building saved before
+    /// it made its port makes it in the first step, a step later than it did as the game loaded: the map still settles
+    /// with the port in it, and the port is not taken for a change of the map maker's.
+    /// </summary>
+    [Fact]
+    public void A_map_whose_building_makes_its_port_after_the_load_is_noted_with_the_port()
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
+        _game.Do(new CmdEntityAdd(_game.Create<EntityChest>("chest.lvl1", at.X, at.Y)));
+        _game.RunTicks(2);
+        _game.Do(new CmdEntityAdd(_game.Create<EntityChest>("chest.lvl1", at.X + 4, at.Y)));
+        Assert.Empty(_game.World.Commands.GetAllCommands());
+        var save = _game.Save();
+
+        _game.Load(save);
+        _game.ConfigGame.MapEditor = true;
+        _game.Step(20);
+
+        Assert.NotNull(_game.All<EntityChest>().Single(chest => chest.Position.X > at.X + 2).Children);
+        Assert.False(_game.World.HasUnsavedEdits);
+    }
+
     private string StartResearchWithAllItsIngredients()
     {
         var research = _game.ConfigGame.Research;

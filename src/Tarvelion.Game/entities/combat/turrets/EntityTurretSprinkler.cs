@@ -164,10 +164,24 @@ public sealed class EntityTurretSprinkler : EntityTurretElectricBase, IEntityWit
         const EntityBeltSlaveType through = EntityBeltSlaveType.Through;
         var status = BeltInOutUtils.GetBeltStatus(Status);
 
-        // A piece that is only on its way into the world is not in it either, but must not be made twice.
+        // A piece that is only on its way into the world is not in it either, but must not be made twice. After a load
+        // the sprinkler knows no piece, and one on its way, as in a game saved before it entered, is its own.
         if (_beltSlave is null or { IsRemoved: true, WillBeRemoved: true })
         {
+            var arriving = _beltSlave is null ? BeltInOutUtils.GetArrivingBelt(World, Position, through) : null;
+            // A sprinkler saved before it made its piece makes it in the loaded game's first step, as in the game
+            // saved, and the piece takes its id then.
+            if (
+                World.RebuildsSavedState
+                && arriving is null
+                && BeltInOutUtils.GetBeltAtPosition(World, Position, through, removeAnotherBelts: false) is null
+            )
+            {
+                World.ClearCacheNextStep(this);
+                return;
+            }
             _beltSlave = BeltInOutUtils.GetBeltAtPosition(World, Position, through, removeAnotherBelts: true)
+                ?? arriving
                 ?? BeltInOutUtils.CreateNewBelt(World, Position, Rotate, 1, status);
         }
 

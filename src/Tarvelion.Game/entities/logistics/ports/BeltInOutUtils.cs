@@ -82,13 +82,7 @@ public static class BeltInOutUtils
     {
         var box = entity.Form.BoundingBox;
         using var found = ListPool<EntityBase>.Get();
-        if (findInWorld)
-        {
-            WorldUtils.GetEntities(entity.World, box, found);
-            AddArrivingPorts(entity.World, box, found);
-        }
-        foreach (var belt in outputBelts)
-            found.Remove(belt);
+        FindCandidates(entity, outputBelts, findInWorld, found);
 
         var status = GetBeltStatus(entity.Status);
         var adopted = AdoptBelts(entity, childrenParams, outputBelts.Count, found);
@@ -124,6 +118,48 @@ public static class BeltInOutUtils
     }
 
     /// <summary>
+    /// Whether <see cref="FindBeltsInOut"/> would make a port: one that the building has no belt for and finds none to
+    /// adopt, neither standing nor on its way.
+    /// </summary>
+    public static bool LacksPort(
+        EntityBase entity,
+        ChildrenParam[] childrenParams,
+        List<EntityBeltSlave> outputBelts,
+        bool findInWorld
+    )
+    {
+        if (outputBelts.Count >= childrenParams.Length)
+            return false;
+        using var found = ListPool<EntityBase>.Get();
+        FindCandidates(entity, outputBelts, findInWorld, found);
+        var adopted = AdoptBelts(entity, childrenParams, outputBelts.Count, found);
+        for (var i = outputBelts.Count; i < childrenParams.Length; i++)
+        {
+            if (adopted[i] is null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The belts that a building may adopt as its ports, apart from those it has.</summary>
+    private static void FindCandidates(
+        EntityBase entity,
+        List<EntityBeltSlave> outputBelts,
+        bool findInWorld,
+        List<EntityBase> found
+    )
+    {
+        var box = entity.Form.BoundingBox;
+        if (findInWorld)
+        {
+            WorldUtils.GetEntities(entity.World, box, found);
+            AddArrivingPorts(entity.World, box, found);
+        }
+        foreach (var belt in outputBelts)
+            found.Remove(belt);
+    }
+
+    /// <summary>
     /// Whether a belt is a port of another building that stands on its cell: a box can be larger than the body, and a
     /// chest may stand in a corner that the body leaves free. As a game loads, the ports are adopted one building after
     /// the other, so the port may not know its building yet.
@@ -153,6 +189,21 @@ public static class BeltInOutUtils
             if (added.Entity is EntityBeltSlave { IsRemoved: true } port && BeltUtils.IsOverlap(port, box))
                 found.Add(port);
         }
+    }
+
+    /// <summary>A port of a kind posted to the world on the cell of a point, and not in it yet.</summary>
+    public static EntityBeltSlave? GetArrivingBelt(WorldBase world, Vec2 position, EntityBeltSlaveType beltType)
+    {
+        foreach (var added in world.GetPostedCommands<CmdEntityAdd>())
+        {
+            if (
+                added.Entity is EntityBeltSlave { IsRemoved: true } port
+                && port.BeltSlaveType == beltType
+                && BeltUtils.IsSameCell(port.Position, position)
+            )
+                return port;
+        }
+        return null;
     }
 
     /// <summary>Creates a port of no kind yet, and posts it to the world.</summary>

@@ -86,6 +86,16 @@ public abstract partial class EntityInOutBase : EntityConstructingBase, IEntityW
         var findInWorld = Children is null;
         if (findInWorld && ChildrenParams is null)
             return;
+        // A building saved before it made a port makes it in the loaded game's first step, as in the game saved, and
+        // the port takes its id then.
+        if (
+            World.RebuildsSavedState
+            && BeltInOutUtils.LacksPort(this, ChildrenParams ?? [], Children ?? [], findInWorld)
+        )
+        {
+            World.ClearCacheNextStep(this);
+            return;
+        }
         BeltInOutUtils.FindBeltsInOut(this, ChildrenParams ?? [], Children ??= [], findInWorld);
     }
 
