@@ -477,6 +477,54 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(Game.ConfigGame.UserMapEditor);
     }
 
+    /// <summary>
+    /// A kill after the editor wrote the map and before the profile noted it leaves the profile naming what was played
+    /// or opened before: Continue goes on with the map in the editor all the same, whether it was kept for the first
+    /// time or kept again over its file, and from then on the map is one that a game played on it does not take.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_map_kept_in_the_editor_as_the_game_was_killed_is_continued_in_the_editor(bool keptAgain)
+    {
+        Game.StartEmptyGame();
+        SaveAs("Played");
+        LeaveForMenu();
+        if (keptAgain)
+        {
+            KeepBlankMapInEditor("My map");
+            PlayBy(() => Share.GameManager.LoadAndStartGame(NamedSaves()[^1], editorMode: true));
+            Game.Run(2.Seconds());
+        }
+        else
+            OpenBlankMapInEditor();
+        var profile = FileUtils.GetFullUserFilename();
+        GameManager.WaitForUserWrites();
+        var profileBefore = System.IO.File.ReadAllBytes(profile);
+        if (keptAgain)
+            SaveOnto("My map");
+        else
+            SaveAs("My map");
+        Game.Run(2.Seconds());
+        GameManager.WaitForUserWrites();
+        var map = NamedSaves()[^1];
+        Assert.Equal("My map", FileUtils.ReadHeaderOnly(map)!.SaveName);
+
+        System.IO.File.WriteAllBytes(profile, profileBefore);
+        foreach (var file in FileUtils.GetSavedFileNames().Where(file => file != map))
+            System.IO.File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-10));
+        System.IO.File.SetLastWriteTimeUtc(profile, DateTime.UtcNow.AddMinutes(-5));
+        Game.KillAndRestart();
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+
+        Assert.Equal("My map", Game.ConfigGame.SaveName);
+        Assert.True(Game.ConfigGame.UserMapEditor, "the map goes on being edited");
+        var header = FileUtils.ReadHeaderOnly(map)!;
+        header.FileName = map;
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        Assert.True(SaveGameUtils.IsKeptMap(header), "the map is noted as one");
+    }
+
     [Fact]
     public void A_map_kept_in_the_editor_is_replaced_by_a_game_played_on_it_only_when_the_player_says_so()
     {
