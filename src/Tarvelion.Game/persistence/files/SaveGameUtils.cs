@@ -166,6 +166,7 @@ public static partial class SaveGameUtils
         // A write of the profile still under way could land after the file, and date the profile after a save that it
         // does not name: the next run would take that save for one that the profile has seen, and pass it over.
         GameManager.WaitForUserWrites();
+        NoteMapKeptUnnoted();
         if (asLastGame && saveHeader is { IsAutoSave: false, CanBeDelete: true })
             DeviceConfig.NamedSaveBegun = new NamedSaveNote(
                 FileUtils.GetBaseName(fileName),
@@ -193,15 +194,35 @@ public static partial class SaveGameUtils
     {
         if (!FileUtils.CanBeDelete(save.FileName))
             return;
+        NoteMapKeptUnnoted();
         Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(save.FileName!));
         _lastGameNotedIn = Share.User;
         Share.User?.SetUserData(LastGameInEditorKey, inEditor ? KeptAt(save) : null);
-        // A map that the editor kept, in a run ended before the profile noted it, is noted as one now that it is open
-        // there again: played from the list later, it is not taken for the game's own save.
-        if (inEditor && NotedAsKeptInEditor(save, FileUtils.StampOf(save.FileName!)))
-            NoteKeptMap(save, inEditor: true);
         // The save made as the game quits is the last thing that it writes.
         GameManager.SaveUserNow();
+    }
+
+    /// <summary>
+    /// Notes in the profile, as one, a map that the editor kept in a run ended before the profile noted it, while its
+    /// file stands as the editor wrote it. Once this run notes another save or game, nothing tells the map from one:
+    /// played from the list later, it would be taken for the game's own save and replaced without a word.
+    /// </summary>
+    private static void NoteMapKeptUnnoted()
+    {
+        if (
+            Share.User is not { } user
+            || user == _lastGameNotedIn
+            || DeviceConfig.NamedSaveBegun is not { InEditor: true } note
+        )
+            return;
+        var file = FileUtils.GetFullSaveFilename(note.File);
+        if (FileUtils.ReadHeaderOnly(file) is not { } map)
+            return;
+        map.FileName = file;
+        map.CanBeDelete = FileUtils.CanBeDelete(file);
+        map.Stamp = FileUtils.StampOf(file);
+        if (WrittenAfterProfile(map) && NotedAsKeptInEditor(map, map.Stamp))
+            NoteKeptMap(map, inEditor: true);
     }
 
     /// <summary>
