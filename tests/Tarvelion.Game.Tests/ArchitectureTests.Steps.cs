@@ -2205,7 +2205,7 @@ public sealed partial class ArchitectureTests
         ["SystemGame.RunAutoSaveTimer reads Time.RealTime"] = "the autosave comes after minutes of the player's time",
         ["SystemGame.TurnOnDisk reads Time.UtcNow"] =
             "an auto-save dated ahead of the clock is no write of an earlier run",
-        ["SaveGameUtils.KeptAfterProfile reads Time.UtcNow"] =
+        ["SaveGameUtils.WrittenAfterProfile reads Time.UtcNow"] =
             "a save dated ahead of the clock is no write of an earlier run",
         ["SystemGame.RunRateTimer reads Time.RealTime"] = "the question whether the player likes the game",
         ["SystemGame.AskForRatingAfter reads Time.RealTime"] = "the same",

@@ -428,6 +428,26 @@ public sealed class SaveFileTests : IDisposable
         Assert.NotEqual(loaded, File.ReadAllBytes(Slot(2)));
     }
 
+    /// <summary>
+    /// The settings hold the note of a named save begun as a line of text: a game's as it always stood, which every
+    /// build reads, and a map's marked in front, which a build that knows only games reads as no note at all.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "2048 1700000000 tarvelion_save2")]
+    [InlineData(true, "map 2048 1700000000 tarvelion_save2")]
+    public void A_named_save_begun_is_noted_in_the_settings_as_a_line_that_the_next_run_reads_back(
+        bool inEditor,
+        string stored
+    )
+    {
+        var note = new NamedSaveNote("tarvelion_save2", 2048, 1700000000, inEditor);
+        DeviceConfig.NamedSaveBegun = note;
+        Assert.Equal(stored, Preferences.GetString("NamedSaveBegun", null));
+
+        _game.KillAndRestart();
+        Assert.Equal(note, DeviceConfig.NamedSaveBegun);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(-2)]

@@ -237,22 +237,37 @@ public static class DeviceConfig
     /// is noted, or the note does not read. Settings that cannot be written keep the note before, untold: the player
     /// asked for a save, which tells how it went, and changed no setting.
     /// </summary>
+    /// <remarks>
+    /// A map kept in the map editor is noted with the word "map" in front, which settings written before that form
+    /// never hold: a build that knows only the first form reads such a note as none, and takes no map for a game.
+    /// </remarks>
     public static NamedSaveNote? NamedSaveBegun
     {
-        get =>
-            DevicePrefs.GetString("NamedSaveBegun", null)?.Split(' ', 3) is [var length, var savedAt, var file]
-            && long.TryParse(length, CultureInfo.InvariantCulture, out var bytes)
-            && long.TryParse(savedAt, CultureInfo.InvariantCulture, out var seconds)
-            && file.Length > 0
-                ? new NamedSaveNote(file, bytes, seconds)
-                : null;
+        get => ReadNamedSaveNote(DevicePrefs.GetString("NamedSaveBegun", null));
         set =>
             DevicePrefs.TrySetStringNow(
                 "NamedSaveBegun",
                 value is { } note
-                    ? string.Create(CultureInfo.InvariantCulture, $"{note.Length} {note.UnixTimeUtc} {note.File}")
+                    ? string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{(note.InEditor ? MapNoteMark + " " : "")}{note.Length} {note.UnixTimeUtc} {note.File}"
+                    )
                     : null
             );
+    }
+
+    private const string MapNoteMark = "map";
+
+    private static NamedSaveNote? ReadNamedSaveNote(string? text)
+    {
+        var inEditor = text?.StartsWith(MapNoteMark + " ", StringComparison.Ordinal) == true;
+        return
+            (inEditor ? text![(MapNoteMark.Length + 1)..] : text)?.Split(' ', 3) is [var length, var savedAt, var file]
+            && long.TryParse(length, CultureInfo.InvariantCulture, out var bytes)
+            && long.TryParse(savedAt, CultureInfo.InvariantCulture, out var seconds)
+            && file.Length > 0
+            ? new NamedSaveNote(file, bytes, seconds, inEditor)
+            : null;
     }
 
     public static bool DisableSyncCloud

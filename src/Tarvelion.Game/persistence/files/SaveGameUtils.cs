@@ -166,11 +166,13 @@ public static partial class SaveGameUtils
         // A write of the profile still under way could land after the file, and date the profile after a save that it
         // does not name: the next run would take that save for one that the profile has seen, and pass it over.
         GameManager.WaitForUserWrites();
-        if (asLastGame && !inEditor && saveHeader is { IsAutoSave: false, CanBeDelete: true })
+        NoteMapKeptUnnoted();
+        if (asLastGame && saveHeader is { IsAutoSave: false, CanBeDelete: true })
             DeviceConfig.NamedSaveBegun = new NamedSaveNote(
                 FileUtils.GetBaseName(fileName),
                 bytes.LongLength,
-                saveHeader.UnixTimeUtc
+                saveHeader.UnixTimeUtc,
+                inEditor
             );
         if (!FileUtils.SaveToFile(bytes, saveHeader.FileName))
             return false;
@@ -192,11 +194,35 @@ public static partial class SaveGameUtils
     {
         if (!FileUtils.CanBeDelete(save.FileName))
             return;
+        NoteMapKeptUnnoted();
         Share.User?.SetUserData(LastGameKey, FileUtils.GetBaseName(save.FileName!));
         _lastGameNotedIn = Share.User;
         Share.User?.SetUserData(LastGameInEditorKey, inEditor ? KeptAt(save) : null);
         // The save made as the game quits is the last thing that it writes.
         GameManager.SaveUserNow();
+    }
+
+    /// <summary>
+    /// Notes in the profile, as one, a map that the editor kept in a run ended before the profile noted it, while its
+    /// file stands as the editor wrote it. Once this run notes another save or game, nothing tells the map from one:
+    /// played from the list later, it would be taken for the game's own save and replaced without a word.
+    /// </summary>
+    private static void NoteMapKeptUnnoted()
+    {
+        if (
+            Share.User is not { } user
+            || user == _lastGameNotedIn
+            || DeviceConfig.NamedSaveBegun is not { InEditor: true } note
+        )
+            return;
+        var file = FileUtils.GetFullSaveFilename(note.File);
+        if (FileUtils.ReadHeaderOnly(file) is not { } map)
+            return;
+        map.FileName = file;
+        map.CanBeDelete = FileUtils.CanBeDelete(file);
+        map.Stamp = FileUtils.StampOf(file);
+        if (WrittenAfterProfile(map) && NotedAsKeptInEditor(map, map.Stamp))
+            NoteKeptMap(map, inEditor: true);
     }
 
     /// <summary>
@@ -247,24 +273,44 @@ public static partial class SaveGameUtils
     /// the profile only once its file is written, and the flush to the disk of each holds the game up: a run ended in
     /// between left the profile naming the game saved before. Null once this run has noted a game itself, and when no
     /// such save is there. A save named by the player is never told by its time alone: it may be a copy put in the
-    /// folder, or a map kept in the editor, which is not continued as a game. It is the game's own only while its file
-    /// stands as noted before it was written; one whose write failed or was cut short is not there as noted.
+    /// folder. It is the game's own only while its file stands as noted before it was written; one whose write failed
+    /// or was cut short is not there as noted. A map kept in the editor is noted so too, and goes on in the editor.
     /// </summary>
     private static SaveGameHeader? KeptAfterProfile(List<SaveGameHeader> playable)
     {
-        if (Share.User is not { } user || user == _lastGameNotedIn || UserUtils.FileWrittenAtLoad is not { } profile)
-            return null;
-        var now = Time.UtcNow + FileStamp.TimeGranularity;
         var named = DeviceConfig.NamedSaveBegun;
         return playable
             .FindAll(save =>
-                save is { CanBeDelete: true, FileName: { } file, Stamp.WrittenUtc: var written }
-                && (save.IsAutoSave ? FileUtils.IsSlotFile(file) : named is { } note && note.IsOf(save))
-                && written > profile
-                && written <= now
+                WrittenAfterProfile(save)
+                && (save.IsAutoSave ? FileUtils.IsSlotFile(save.FileName!) : named is { } note && note.IsOf(save))
             )
             .MaxBy(MadeAtTheLatestThenDated);
     }
+
+    /// <summary>
+    /// Whether an earlier run wrote the file of the save, one of the game's own, after it last wrote the profile that
+    /// this run read; never once this run has noted a game itself.
+    /// </summary>
+    private static bool WrittenAfterProfile(SaveGameHeader save) =>
+        Share.User is { } user
+        && user != _lastGameNotedIn
+        && UserUtils.FileWrittenAtLoad is { } profile
+        && save is { CanBeDelete: true, FileName: not null, Stamp.WrittenUtc: var written }
+        && written > profile
+        && written <= Time.UtcNow + FileStamp.TimeGranularity;
+
+    /// <summary>Whether the settings note the save, its file standing so, as a map that the editor began to keep.</summary>
+    private static bool NotedAsKeptInEditor(SaveGameHeader save, FileStamp? stamp) =>
+        DeviceConfig.NamedSaveBegun is { InEditor: true } note
+        && stamp is { } standing
+        && note.IsOf(
+            new SaveGameHeader
+            {
+                FileName = save.FileName,
+                Stamp = standing,
+                UnixTimeUtc = save.UnixTimeUtc,
+            }
+        );
 
     /// <summary>
     /// When the save was made, at the latest: its own date, unless that lies after the time its file was written, which
@@ -294,14 +340,18 @@ public static partial class SaveGameUtils
 
     /// <summary>
     /// Whether the game to continue is a map that was last kept or opened in the map editor: it goes on in the editor,
-    /// not as a game begun on it, which would then be saved over the map without a word.
+    /// not as a game begun on it, which would then be saved over the map without a word. So is a map that the editor
+    /// kept in a run ended before the profile could note it, while its file stands as the editor wrote it.
     /// </summary>
     public static bool LastKeptInEditor(SaveGameHeader save) =>
         Share.User is { } user
-        && user.GetUserData(LastGameInEditorKey) == KeptAt(save)
         && save is { CanBeDelete: true, FileName: { } file }
-        && FileUtils.GetBaseName(file) == user.GetUserData(LastGameKey)
-        && GameModeUtils.CanEditMode(save.GameMode);
+        && GameModeUtils.CanEditMode(save.GameMode)
+        && (
+            user.GetUserData(LastGameInEditorKey) == KeptAt(save)
+                && FileUtils.GetBaseName(file) == user.GetUserData(LastGameKey)
+            || WrittenAfterProfile(save) && NotedAsKeptInEditor(save, save.Stamp)
+        );
 
     private static string KeptAt(SaveGameHeader save) => save.UnixTimeUtc.ToString(CultureInfo.InvariantCulture);
 

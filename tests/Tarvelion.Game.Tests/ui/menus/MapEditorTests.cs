@@ -477,6 +477,47 @@ public sealed class MapEditorTests : MenuTest
         Assert.False(Game.ConfigGame.UserMapEditor);
     }
 
+    /// <summary>
+    /// A kill after the editor wrote the map and before the profile noted it leaves the profile naming what was played
+    /// or opened before: Continue goes on with the map in the editor all the same, whether it was kept for the first
+    /// time or kept again over its file, and from then on the map is one that a game played on it does not take.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_map_kept_in_the_editor_as_the_game_was_killed_is_continued_in_the_editor(bool keptAgain)
+    {
+        var map = KeepMapAsTheGameIsKilled(keptAgain);
+        PlayBy(() => Tap(Game.Window<MainMenu2>().ButtonContinue));
+
+        Assert.Equal("My map", Game.ConfigGame.SaveName);
+        Assert.True(Game.ConfigGame.UserMapEditor, "the map goes on being edited");
+        var header = FileUtils.ReadHeaderOnly(map)!;
+        header.FileName = map;
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        Assert.True(SaveGameUtils.IsKeptMap(header), "the map is noted as one");
+    }
+
+    /// <summary>
+    /// Another game played first, rather than the map continued, does not make the map one that a game played on it
+    /// replaces without a word.
+    /// </summary>
+    [Fact]
+    public void A_map_kept_as_the_game_was_killed_stays_a_map_when_another_game_is_played_first()
+    {
+        KeepMapAsTheGameIsKilled(keptAgain: false);
+        Game.StartEmptyGame();
+        SaveAs("Other one");
+        LeaveForMenu();
+
+        PlayFromList("My map");
+        SaveOnto("My map");
+        Assert.Equal(
+            "Replace “My map”, a map made in the map editor? The map will be lost.",
+            Game.Window<WinQuestion>().Text.Text
+        );
+    }
+
     [Fact]
     public void A_map_kept_in_the_editor_is_replaced_by_a_game_played_on_it_only_when_the_player_says_so()
     {
@@ -1088,6 +1129,43 @@ public sealed class MapEditorTests : MenuTest
         AskToLeave();
         Game.Click<WinQuestion>("Yes".Lang());
         Game.RunUntil(IsOpen<MainMenu2>);
+    }
+
+    /// <summary>
+    /// A game saved, then a map kept in the editor, for the first time or again over its file, and the game killed
+    /// after the map's file was written and before the profile noted it; the game started again at the main menu.
+    /// </summary>
+    private string KeepMapAsTheGameIsKilled(bool keptAgain)
+    {
+        Game.StartEmptyGame();
+        SaveAs("Played");
+        LeaveForMenu();
+        if (keptAgain)
+        {
+            KeepBlankMapInEditor("My map");
+            PlayBy(() => Share.GameManager.LoadAndStartGame(NamedSaves()[^1], editorMode: true));
+            Game.Run(2.Seconds());
+        }
+        else
+            OpenBlankMapInEditor();
+        var profile = FileUtils.GetFullUserFilename();
+        GameManager.WaitForUserWrites();
+        var profileBefore = System.IO.File.ReadAllBytes(profile);
+        if (keptAgain)
+            SaveOnto("My map");
+        else
+            SaveAs("My map");
+        Game.Run(2.Seconds());
+        GameManager.WaitForUserWrites();
+        var map = NamedSaves()[^1];
+        Assert.Equal("My map", FileUtils.ReadHeaderOnly(map)!.SaveName);
+
+        System.IO.File.WriteAllBytes(profile, profileBefore);
+        foreach (var file in FileUtils.GetSavedFileNames().Where(file => file != map))
+            System.IO.File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-10));
+        System.IO.File.SetLastWriteTimeUtc(profile, DateTime.UtcNow.AddMinutes(-5));
+        Game.KillAndRestart();
+        return map;
     }
 
     private void PlayFromList(string saveName)
