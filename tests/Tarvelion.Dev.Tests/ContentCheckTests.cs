@@ -151,7 +151,14 @@ public sealed class ContentCheckTests
             Entities,
             "drill.lvl1",
             0,
-            "[StringToEnum] Wrong value='IronPlat' for type=ResourceType; the nearest name is \"IronPlate\""
+            "there is no ResourceType \"IronPlat\": write the nearest name, \"IronPlate\""
+        ),
+        ["a resource misspelt in a research's cost"] = (
+            content => content.Cell(Research, "milling", "ingredients", "IronDetals*120;Electronic*60"),
+            Research,
+            "milling",
+            0,
+            "there is no ResourceType \"IronDetals\": write the nearest name, \"IronDetails\""
         ),
         ["a recipe left without a group"] = (
             content => content.Cell(Resources, "IronPlate", "recipe1_group", ""),

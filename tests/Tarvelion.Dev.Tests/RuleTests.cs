@@ -2028,9 +2028,7 @@ public sealed class RuleTests
             .Row(Entities, "printer", $"{row[..comma]},{row[(comma + 1)..]}")
             .Findings(new TableShapeRule());
 
-        var misread = findings.Where(finding =>
-            finding.Contains("Wrong value='30'") || finding.Contains("'Microcircuit")
-        );
+        var misread = findings.Where(finding => finding.Contains(" \"30\"") || finding.Contains("'Microcircuit"));
         Assert.Equal(2, misread.Count());
         Assert.All(misread, finding => Assert.StartsWith($"{At(Entities, "printer")}: ", finding));
     }
