@@ -160,6 +160,13 @@ public sealed class ContentCheckTests
             0,
             "there is no ResourceType \"IronDetals\": write the nearest name, \"IronDetails\""
         ),
+        ["a recipe group misspelt in a building's row"] = (
+            content => content.Cell(Entities, "workshop.lvl1", "ProductionGroup", "Constructr"),
+            Entities,
+            "workshop.lvl1",
+            0,
+            "there is no ResourceProductionGroup \"Constructr\": write the nearest name, \"Constructor\""
+        ),
         ["a recipe left without a group"] = (
             content => content.Cell(Resources, "IronPlate", "recipe1_group", ""),
             Resources,

@@ -167,7 +167,15 @@ public sealed class RuleTests
             new UnusedTextRule(),
             content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
             $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
-                + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\""
+                + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\", which has "
+                + "its text \"EntityName.drill\": delete this row"
+        ),
+        ["the drill's name under a key with a letter dropped"] = new(
+            new UnusedTextRule(),
+            content => content.Row(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
+            $"{At(EntityTexts, "EntityName.drill")}: \"EntityName.dril\" is never shown: no sid that the game looks up "
+                + "under EntityName. leads to it, nor is it among the texts that CodeTexts names; the nearest name is "
+                + "\"drill\", which has no text: write the key as \"EntityName.drill\""
         ),
         ["a description's wording for a puzzle's run under a misspelt sid, beside one under the drill's"] = new(
             new UnusedTextRule(),
@@ -196,7 +204,8 @@ public sealed class RuleTests
                 ),
             $"{At("lang/notifications.csv", "NotificationTitle.MineEmptySoon")}: \"NotificationTitle.MineEmptySon\" is "
                 + "never shown: no sid that the game looks up under NotificationTitle. leads to it, nor is it among the "
-                + "texts that CodeTexts names; the nearest name is \"MineEmptySoon\""
+                + "texts that CodeTexts names; the nearest name is \"MineEmptySoon\", which has no text: write the key "
+                + "as \"NotificationTitle.MineEmptySoon\""
         ),
         ["a text that the code spells out, but not among the texts that it names"] = new(
             new UnusedTextRule(),
