@@ -113,6 +113,12 @@ public sealed class RuleTests
             $"{At(Entities, "printer")}: printer: is unlocked by polymers, but no list builds it: its Sort 0.16 keeps "
                 + "it out of the build panel"
         ),
+        ["a plant that no research unlocks, kept out of the build panel and on no map"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "0.16").Cell(Entities, "printer", "Research", ""),
+            $"{At(Entities, "printer")}: printer: is never built: its Sort 0.16 keeps it out of the build panel, no "
+                + "building makes it and no map holds it"
+        ),
         ["a building's second level placed apart from its first in the build panel"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "workshop.lvl2", "Sort", "1.04"),
@@ -743,7 +749,8 @@ public sealed class RuleTests
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.marble.2"),
-            "no entity record has the sid \"deposit.marble.2\"",
+            "no entity record has the sid \"deposit.marble.2\"; those that begin with \"deposit.\" are deposit.copper.1, "
+                + "deposit.copper.2, deposit.iron.1, deposit.iron.2, deposit.stone.1, deposit.stone.2: write one of them",
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.stone.1")
         ),
         ["a quest that names a building that does not exist"] = new(
@@ -1348,6 +1355,12 @@ public sealed class RuleTests
             content => content.Cell(Quests, "puzzle_bend1", "Where", "find 9"),
             $"{At(Quests, "puzzle_bend1")}: puzzle_bend1: find 9 names the thing numbered 9 on the plot of puzzle.bend, "
                 + "which lays out 8"
+        ),
+        ["a mission's task that waits for a good that no recipe makes and its map does not hold"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced AncientRare 5"),
+            "tutorial_smelt3: AncientRare cannot be reached in mission tutorial: no recipe makes it and nothing on the mission's map gives it, so \"produced\" never holds; ask for a "
+                + "good that a recipe makes, or put on the map what gives it"
         ),
         ["a puzzle's goal that counts a good that nothing on its plot gives or makes"] = new(
             new MissionRule(),

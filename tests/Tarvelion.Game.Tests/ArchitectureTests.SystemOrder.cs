@@ -103,8 +103,8 @@ public sealed partial class ArchitectureTests
     )]
     [InlineData(
         "world.AddSystem(new SystemEntityRemove());\nworld.AddSystem(new SystemWeather());",
-        "8: SystemWeather is not in SystemOrder, the order in which the systems step and draw: add it there where "
-            + "it must stand (a rule that meets the step's new and removed entities between SystemEntityAction and "
+        "8: SystemWeather is not in SystemOrder, the order in which the systems step and draw, in "
+            + "tests/Tarvelion.Game.Tests/ArchitectureTests.SystemOrder.cs: add it there where it must stand (a rule that meets the step's new and removed entities between SystemEntityAction and "
             + "SystemEntityRemove), and add it to the world at the same place"
     )]
     public void A_system_out_of_the_order_in_which_the_systems_step_is_named(string world, string fault)
@@ -168,8 +168,8 @@ public sealed partial class ArchitectureTests
             var (name, line) in order.Where(each => !SystemOrder.Contains(each.Name) && !named.Contains(each.Name))
         )
             faults.Add(
-                $"{file}:{line}: {name} is not in SystemOrder, the order in which the systems step and draw: add it "
-                    + "there where it must stand (a rule that meets the step's new and removed entities between "
+                $"{file}:{line}: {name} is not in SystemOrder, the order in which the systems step and draw, in "
+                    + $"{SystemOrderSource}: add it there where it must stand (a rule that meets the step's new and removed entities between "
                     + "SystemEntityAction and SystemEntityRemove), and add it to the world at the same place"
             );
         // Of a system added twice, which the world refuses as it starts, the first stands.
@@ -195,6 +195,8 @@ public sealed partial class ArchitectureTests
     /// what those before it did. The window's systems stand only where there are windows, the sound's only where
     /// the machine plays sound, and SystemDebug only in a debug build.
     /// </summary>
+    private const string SystemOrderSource = "tests/Tarvelion.Game.Tests/ArchitectureTests.SystemOrder.cs";
+
     private static readonly string[] SystemOrder =
     [
         "SystemGame",

@@ -161,13 +161,31 @@ public sealed partial class CheckedContent
             var record = Game.ConfigEntities.GetEntityConfig(sid, false);
             if (record is T)
                 continue;
+            var known = Entities.Where(entity => entity is T).Select(entity => entity.Sid).ToList();
             place.Report(
                 record is null
                     ? $"no entity record has the sid \"{sid}\""
-                        + NearestName.Hint(sid, Entities.Where(entity => entity is T).Select(entity => entity.Sid))
+                        + (NearestName.Hint(sid, known) is { Length: > 0 } hint ? hint : Kin(sid, known))
                     : $"\"{sid}\" is a {record.GetType().Name}, not a {typeof(T).Name}"
             );
         }
+    }
+
+    /// <summary>
+    /// Where a sid is no slip of a letter or two, such as a kind of deposit that does not exist, the sids of its
+    /// family, those that begin with its first word, to choose from: "; the deposits are …".
+    /// </summary>
+    private static string Kin(string sid, IEnumerable<string> known)
+    {
+        var head = sid.Split('.')[0] + ".";
+        var kin = known
+            .Where(each => each.StartsWith(head, StringComparison.Ordinal))
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        return kin.Count is > 0 and <= 16
+            ? $"; those that begin with \"{head}\" are {string.Join(", ", kin)}: write one of them"
+            : "";
     }
 
     /// <summary>Requires that each sid names a quest.</summary>

@@ -59,6 +59,22 @@ public sealed partial class BuildPanelRule : IContentRule
                             + "out of the build panel, and no building makes it; give it a Sort of 1 or more "
                             + "(tables/entities.csv), or name it where a building makes it"
                     );
+            // A plant is there to be built: one that no research unlocks, kept out of the build panel and standing
+            // on no map, runs its recipes in no game.
+            else if (
+                recipe.NeedResearchDescriptionId is not { Length: > 0 }
+                && !recipe.CanBuildByUser
+                && !made.Contains(recipe.Sid)
+                && content.Game.ConfigEntities.GetEntityConfig(recipe.Sid, false)
+                    is IConfigResourceProductionGroup { ResourceProductionGroup: not ResourceProductionGroup.None }
+            )
+                content
+                    .Row(ConfigType.Entities, recipe.Sid)
+                    .Report(
+                        $"is never built: its Sort {recipe.SortingPriority} keeps it out of the build panel, no "
+                            + "building makes it and no map holds it; give it a Sort of 1 or more (tables/entities.csv) "
+                            + "and the research that unlocks it, or name it where a building makes it"
+                    );
         }
     }
 
