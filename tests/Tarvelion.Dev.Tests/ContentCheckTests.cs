@@ -187,8 +187,8 @@ public sealed class ContentCheckTests
             Research,
             "milling",
             0,
-            "[ConfigResearch] 'milling' needs itself, and is read as needing no research: name in need_research the "
-                + "research that must come before it, or leave the cell empty"
+            "[ConfigResearch] Depends on oneself 'milling': it is read as needing no research; name in need_research "
+                + "the research that must come before it, or leave the cell empty"
         ),
         ["a research that needs one that needs it"] = (
             content => content.Cell(Research, "electronics", "need_research", "milling"),

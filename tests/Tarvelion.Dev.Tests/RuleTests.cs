@@ -115,7 +115,7 @@ public sealed class RuleTests
         ),
         ["a plant that no research unlocks, kept out of the build panel and on no map"] = new(
             new BuildPanelRule(),
-            content => content.Cell(Entities, "printer", "Sort", "0.16").Cell(Entities, "printer", "Research", ""),
+            UnbuiltPrinter,
             $"{At(Entities, "printer")}: printer: is never built: its Sort 0.16 keeps it out of the build panel, no "
                 + "building makes it and no map holds it"
         ),
@@ -1359,8 +1359,9 @@ public sealed class RuleTests
         ["a mission's task that waits for a good that no recipe makes and its map does not hold"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced AncientRare 5"),
-            "tutorial_smelt3: AncientRare cannot be reached in mission tutorial: no recipe makes it and nothing on the mission's map gives it, so \"produced\" never holds; ask for a "
-                + "good that a recipe makes, or put on the map what gives it"
+            "tutorial_smelt3: AncientRare cannot be reached in mission tutorial: no recipe makes it and nothing on "
+                + "the mission's map gives it, so \"produced\" never holds; ask for a good that a recipe makes, or put "
+                + "on the map what gives it"
         ),
         ["a puzzle's goal that counts a good that nothing on its plot gives or makes"] = new(
             new MissionRule(),
@@ -2021,7 +2022,32 @@ public sealed class RuleTests
         ["a lock on a building that a task makes"] = (new MissionRule(), content =>
             AskForTheCrewPlatform(content).Cell(Quests, "rescue_stock1", "FinishEffect", "create platform.crew.1 0 0")
         ),
+        // A plant that the player never builds may still stand in a game, by a task or on a puzzle's plot.
+        ["a plant kept out of the build panel that a task creates"] = (new BuildPanelRule(), content =>
+            UnbuiltPrinter(content).Cell(Quests, "rescue_stock1", "FinishEffect", "create printer 0 0")
+        ),
+        ["a plant kept out of the build panel that a puzzle's plot holds"] = (new BuildPanelRule(), content =>
+            UnbuiltPrinter(content)
+                .Write(
+                    "tables/hubs.csv",
+                    Shipped("tables/hubs.csv", ",furnace.lvl1\npuzzle.all", ",printer\npuzzle.all")
+                )
+                .Records(loader =>
+                    loader.Hub.Positions.Single(hub => hub.HubSid == "puzzle.split").Parts[^1].EntitySid = "printer"
+                )
+        ),
     };
+
+    /// <summary>The shipped file with the one place that reads <paramref name="from"/> written otherwise.</summary>
+    private static string Shipped(string file, string from, string to)
+    {
+        var text = ContentFiles.ReadText(file).Replace("\r", "");
+        Assert.Equal(2, text.Split(from).Length);
+        return text.Replace(from, to, StringComparison.Ordinal);
+    }
+
+    private static ContentFixture UnbuiltPrinter(ContentFixture content) =>
+        content.Cell(Entities, "printer", "Sort", "0.16").Cell(Entities, "printer", "Research", "");
 
     public static TheoryData<string> RightlyDone => [.. Rightly.Keys];
 
@@ -2034,6 +2060,26 @@ public sealed class RuleTests
         var findings = content(new ContentFixture()).Findings(rule);
 
         Assert.True(findings.Count == 0, $"{rule.GetType().Name} found:\n{string.Join("\n", findings)}");
+    }
+
+    // A misspelt group reads as None, which the table's reader names at its row: the other level of the building is
+    // not told to take None too.
+    [Theory]
+    [InlineData("workshop.lvl1")]
+    [InlineData("workshop.lvl2")]
+    public void A_level_whose_group_is_misspelt_is_named_once(string level)
+    {
+        var findings = new ContentFixture()
+            .Cell(Entities, level, "ProductionGroup", "Constructr")
+            .Findings(new EntityRule());
+
+        Assert.Equal(
+            [
+                $"{At(Entities, level)}: there is no ResourceProductionGroup \"Constructr\": write the nearest name, "
+                    + "\"Constructor\"",
+            ],
+            findings
+        );
     }
 
     // A comma in place of a ';' moves each later cell of the printer's row a column on. The values that the table

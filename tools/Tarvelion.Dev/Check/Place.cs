@@ -120,8 +120,23 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
         if (Misnamed(text) is { } slip)
             _misnamed = slip;
         else
-            report(text);
+            report(
+                text + Array.Find(Remedies, remedy => text.StartsWith(remedy.Start, StringComparison.Ordinal)).Write
+            );
     }
+
+    /// <summary>
+    /// The start of each line of the game's that says what is wrong with a cell but not what to write there, and the
+    /// check's word on what to write, which follows the line.
+    /// </summary>
+    private static readonly (string Start, string Write)[] Remedies =
+    [
+        (
+            "[ConfigResearch] Depends on oneself '",
+            ": it is read as needing no research; name in need_research the research that must come before it, or "
+                + "leave the cell empty"
+        ),
+    ];
 
     /// <summary>A name that the converter did not know, held back until it is seen whether its reader says more.</summary>
     private (string Said, string Value, string Hint)? _misnamed;

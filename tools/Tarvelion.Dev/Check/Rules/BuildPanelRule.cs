@@ -33,17 +33,26 @@ public sealed partial class BuildPanelRule : IContentRule
 
     private static void CheckUnlocked(CheckedContent content)
     {
-        // What a map holds from the start is repaired or used rather than built, and a cargo that a task adds to the
-        // spaceport's list is built there.
+        // What a map or a puzzle's plot holds from the start, or a task creates, is repaired or used rather than
+        // built, and a cargo that a task adds to the spaceport's list is built there.
+        var modes = content.Game.ConfigGameMode.AllModes;
+        var quests = content.ReadText("tables/quests.csv");
         var made = content
             .Entities.SelectMany(Reach.ProductsOf)
             .Concat(
-                content
-                    .Game.ConfigGameMode.AllModes.Where(mode => !mode.HubSid.StartsWith('#'))
+                modes
+                    .Where(mode => !mode.HubSid.StartsWith('#'))
                     .SelectMany(mode => MapContents.Of(content.Game, mode))
                     .Select(entity => entity.Sid)
             )
-            .Concat(AddedCargo().Matches(content.ReadText("tables/quests.csv")).Select(match => match.Groups[1].Value))
+            .Concat(
+                modes
+                    .Where(mode => mode.IsPuzzleGame)
+                    .SelectMany(mode => MapContents.KnownHub(content.Game, mode.Sid)?.Parts ?? [])
+                    .Select(part => part.EntitySid)
+            )
+            .Concat(AddedCargo().Matches(quests).Select(match => match.Groups[1].Value))
+            .Concat(Created().Matches(quests).Select(match => match.Groups[1].Value))
             .ToHashSet(StringComparer.Ordinal);
         foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes())
         {
@@ -80,4 +89,7 @@ public sealed partial class BuildPanelRule : IContentRule
 
     [GeneratedRegex(@"shuttle_add_receipt ([\w.]+)")]
     private static partial Regex AddedCargo();
+
+    [GeneratedRegex(@"\bcreate ([\w.]+)")]
+    private static partial Regex Created();
 }

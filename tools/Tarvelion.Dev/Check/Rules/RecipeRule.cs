@@ -48,10 +48,7 @@ public sealed partial class RecipeRule : IContentRule
             var plant in content
                 .Entities.OfType<ConfigEntityGroupEngineBase>()
                 .Where(plant => content.Game.ConfigEntities.GetRecipeEntity(plant.Sid, false) is not null)
-                .Where(plant =>
-                    plant.ProductionGroup != ResourceProductionGroup.None
-                    || EntityCell(content, plant.Sid, "ProductionGroup") is not { Length: > 0 }
-                )
+                .Where(plant => !content.MisnamesGroup(plant.Sid))
         )
             content
                 .Row(plant)
@@ -139,28 +136,6 @@ public sealed partial class RecipeRule : IContentRule
             .FirstOrDefault(row => reader.GetValueStringTrim(row, "sid") == sid, -1);
         return row < 0 ? null : (reader, row);
     }
-
-    /// <summary>
-    /// The cell of the entity's row in the column of that name, in the nearest header above the row that has one: the
-    /// entities' table is several tables, each under a header of its own.
-    /// </summary>
-    private static string? EntityCell(CheckedContent content, string sid, string column)
-    {
-        var lines = content.Text(ConfigType.Entities).Lines;
-        var row = Array.FindIndex(lines, line => line.StartsWith(sid + ",", StringComparison.Ordinal));
-        for (var line = row - 1; row >= 0 && line >= 0; line--)
-        {
-            var header = Cells(lines[line]);
-            if (!header[0].Trim().Equals("sid", StringComparison.OrdinalIgnoreCase))
-                continue;
-            var index = Array.FindIndex(header, cell => cell.Trim() == column);
-            var cells = Cells(lines[row]);
-            return index >= 0 && index < cells.Length ? cells[index].Trim() : null;
-        }
-        return null;
-    }
-
-    private static string[] Cells(string line) => new CsvReader(["cells", line]).GetLine(0);
 
     /// <summary>
     /// Whether a duration that reads as 0 was written as a word, such as "two": then that is said once, at its row,

@@ -148,10 +148,7 @@ public sealed class ConfigResearch : ConfigBase
 
         if (research.NeedResearchDescriptionId == research.Sid)
         {
-            Log.Error(
-                $"[ConfigResearch] '{research.Sid}' needs itself, and is read as needing no research: name in "
-                    + "need_research the research that must come before it, or leave the cell empty"
-            );
+            Log.Error($"[ConfigResearch] Depends on oneself '{research.Sid}'");
             research.NeedResearchDescriptionId = null;
         }
 
