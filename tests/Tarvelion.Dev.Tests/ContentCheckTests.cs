@@ -128,6 +128,7 @@ public sealed class ContentCheckTests
     private const string Entities = "tables/entities.csv";
     private const string GameModes = "tables/game-modes.csv";
     private const string Buildings = "lang/buildings.csv";
+    private const string Tutorial = "lang/tutorial.csv";
 
     /// <summary>
     /// Slips of a newcomer, each with the row it is made at (the key's, or the one a line below it) and what the check
@@ -151,7 +152,21 @@ public sealed class ContentCheckTests
             Entities,
             "drill.lvl1",
             0,
-            "[StringToEnum] Wrong value='IronPlat' for type=ResourceType; the nearest name is \"IronPlate\""
+            "there is no ResourceType \"IronPlat\": write the nearest name, \"IronPlate\""
+        ),
+        ["a resource misspelt in a research's cost"] = (
+            content => content.Cell(Research, "milling", "ingredients", "IronDetals*120;Electronic*60"),
+            Research,
+            "milling",
+            0,
+            "there is no ResourceType \"IronDetals\": write the nearest name, \"IronDetails\""
+        ),
+        ["a recipe group misspelt in a building's row"] = (
+            content => content.Cell(Entities, "workshop.lvl1", "ProductionGroup", "Constructr"),
+            Entities,
+            "workshop.lvl1",
+            0,
+            "there is no ResourceProductionGroup \"Constructr\": write the nearest name, \"Constructor\""
         ),
         ["a recipe left without a group"] = (
             content => content.Cell(Resources, "IronPlate", "recipe1_group", ""),
@@ -166,6 +181,21 @@ public sealed class ContentCheckTests
             "milling",
             0,
             "milling: there is no research \"electronicz\"; the nearest name is \"electronics\""
+        ),
+        ["a research that needs itself"] = (
+            content => content.Cell(Research, "milling", "need_research", "milling"),
+            Research,
+            "milling",
+            0,
+            "[ConfigResearch] Depends on oneself 'milling': it is read as needing no research; name in need_research "
+                + "the research that must come before it, or leave the cell empty"
+        ),
+        ["a research that needs one that needs it"] = (
+            content => content.Cell(Research, "electronics", "need_research", "milling"),
+            Research,
+            "electronics",
+            0,
+            "electronics: waits for itself: electronics needs milling, which needs electronics"
         ),
         ["a number written as a word"] = (
             content => content.Cell(Entities, "drill.lvl1", "MaxHp", "many"),
@@ -188,6 +218,18 @@ public sealed class ContentCheckTests
             "tutorial_wake2,shipai",
             0,
             "the speaker shipia has no name \"Npc.shipia\"; the nearest speaker is \"shipai\""
+        ),
+        ["a comma without quotes in a dialog's translation that names the player"] = (
+            content =>
+                content.Write(
+                    Tutorial,
+                    ShippedText(Tutorial)
+                        .Replace("Así que tenemos una base. Está", "Así que tenemos una base, {PlayerName}. Está")
+                ),
+            Tutorial,
+            "Dialog.tutorial_wake2b",
+            0,
+            "Dialog.tutorial_wake2b: the row has 6 cells where its header, on line 1, has 5"
         ),
         ["a mission's map written with the ending that the game adds"] = (
             content => content.Cell(GameModes, "tutorial", "FileName", "maps/tutorial.save"),

@@ -113,6 +113,12 @@ public sealed class RuleTests
             $"{At(Entities, "printer")}: printer: is unlocked by polymers, but no list builds it: its Sort 0.16 keeps "
                 + "it out of the build panel"
         ),
+        ["a plant that no research unlocks, kept out of the build panel and on no map"] = new(
+            new BuildPanelRule(),
+            UnbuiltPrinter,
+            $"{At(Entities, "printer")}: printer: is never built: its Sort 0.16 keeps it out of the build panel, no "
+                + "building makes it and no map holds it"
+        ),
         ["a building's second level placed apart from its first in the build panel"] = new(
             new EntityRule(),
             content => content.Cell(Entities, "workshop.lvl2", "Sort", "1.04"),
@@ -167,7 +173,15 @@ public sealed class RuleTests
             new UnusedTextRule(),
             content => content.AddAfter(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
             $"{At(EntityTexts, "EntityName.drill", below: 1)}: \"EntityName.dril\" is never shown: no sid that the game looks up under EntityName. "
-                + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\""
+                + "leads to it, nor is it among the texts that CodeTexts names; the nearest name is \"drill\", which has "
+                + "its text \"EntityName.drill\": delete this row"
+        ),
+        ["the drill's name under a key with a letter dropped"] = new(
+            new UnusedTextRule(),
+            content => content.Row(EntityTexts, "EntityName.drill", "EntityName.dril,Drill,Taladro,Bohrer,Бур"),
+            $"{At(EntityTexts, "EntityName.drill")}: \"EntityName.dril\" is never shown: no sid that the game looks up "
+                + "under EntityName. leads to it, nor is it among the texts that CodeTexts names; the nearest name is "
+                + "\"drill\", which has no text: write the key as \"EntityName.drill\""
         ),
         ["a description's wording for a puzzle's run under a misspelt sid, beside one under the drill's"] = new(
             new UnusedTextRule(),
@@ -196,7 +210,8 @@ public sealed class RuleTests
                 ),
             $"{At("lang/notifications.csv", "NotificationTitle.MineEmptySoon")}: \"NotificationTitle.MineEmptySon\" is "
                 + "never shown: no sid that the game looks up under NotificationTitle. leads to it, nor is it among the "
-                + "texts that CodeTexts names; the nearest name is \"MineEmptySoon\""
+                + "texts that CodeTexts names; the nearest name is \"MineEmptySoon\", which has no text: write the key "
+                + "as \"NotificationTitle.MineEmptySoon\""
         ),
         ["a text that the code spells out, but not among the texts that it names"] = new(
             new UnusedTextRule(),
@@ -734,7 +749,8 @@ public sealed class RuleTests
         ["a map group of an entity that does not exist"] = new(
             new MapRule(),
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.marble.2"),
-            "no entity record has the sid \"deposit.marble.2\"",
+            "no entity record has the sid \"deposit.marble.2\"; those that begin with \"deposit.\" are deposit.copper.1, "
+                + "deposit.copper.2, deposit.iron.1, deposit.iron.2, deposit.stone.1, deposit.stone.2: write one of them",
             content => content.Cell(MapObjects, "start.stone", "EntityIds", "deposit.stone.1")
         ),
         ["a quest that names a building that does not exist"] = new(
@@ -1339,6 +1355,13 @@ public sealed class RuleTests
             content => content.Cell(Quests, "puzzle_bend1", "Where", "find 9"),
             $"{At(Quests, "puzzle_bend1")}: puzzle_bend1: find 9 names the thing numbered 9 on the plot of puzzle.bend, "
                 + "which lays out 8"
+        ),
+        ["a mission's task that waits for a good that no recipe makes and its map does not hold"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_smelt3", "ConditionFinish", "produced AncientRare 5"),
+            "tutorial_smelt3: AncientRare cannot be reached in mission tutorial: no recipe makes it and nothing on "
+                + "the mission's map gives it, so \"produced\" never holds; ask for a good that a recipe makes, or put "
+                + "on the map what gives it"
         ),
         ["a puzzle's goal that counts a good that nothing on its plot gives or makes"] = new(
             new MissionRule(),
@@ -1999,7 +2022,32 @@ public sealed class RuleTests
         ["a lock on a building that a task makes"] = (new MissionRule(), content =>
             AskForTheCrewPlatform(content).Cell(Quests, "rescue_stock1", "FinishEffect", "create platform.crew.1 0 0")
         ),
+        // A plant that the player never builds may still stand in a game, by a task or on a puzzle's plot.
+        ["a plant kept out of the build panel that a task creates"] = (new BuildPanelRule(), content =>
+            UnbuiltPrinter(content).Cell(Quests, "rescue_stock1", "FinishEffect", "create printer 0 0")
+        ),
+        ["a plant kept out of the build panel that a puzzle's plot holds"] = (new BuildPanelRule(), content =>
+            UnbuiltPrinter(content)
+                .Write(
+                    "tables/hubs.csv",
+                    Shipped("tables/hubs.csv", ",furnace.lvl1\npuzzle.all", ",printer\npuzzle.all")
+                )
+                .Records(loader =>
+                    loader.Hub.Positions.Single(hub => hub.HubSid == "puzzle.split").Parts[^1].EntitySid = "printer"
+                )
+        ),
     };
+
+    /// <summary>The shipped file with the one place that reads <paramref name="from"/> written otherwise.</summary>
+    private static string Shipped(string file, string from, string to)
+    {
+        var text = ContentFiles.ReadText(file).Replace("\r", "");
+        Assert.Equal(2, text.Split(from).Length);
+        return text.Replace(from, to, StringComparison.Ordinal);
+    }
+
+    private static ContentFixture UnbuiltPrinter(ContentFixture content) =>
+        content.Cell(Entities, "printer", "Sort", "0.16").Cell(Entities, "printer", "Research", "");
 
     public static TheoryData<string> RightlyDone => [.. Rightly.Keys];
 
@@ -2012,6 +2060,26 @@ public sealed class RuleTests
         var findings = content(new ContentFixture()).Findings(rule);
 
         Assert.True(findings.Count == 0, $"{rule.GetType().Name} found:\n{string.Join("\n", findings)}");
+    }
+
+    // A misspelt group reads as None, which the table's reader names at its row: the other level of the building is
+    // not told to take None too.
+    [Theory]
+    [InlineData("workshop.lvl1")]
+    [InlineData("workshop.lvl2")]
+    public void A_level_whose_group_is_misspelt_is_named_once(string level)
+    {
+        var findings = new ContentFixture()
+            .Cell(Entities, level, "ProductionGroup", "Constructr")
+            .Findings(new EntityRule());
+
+        Assert.Equal(
+            [
+                $"{At(Entities, level)}: there is no ResourceProductionGroup \"Constructr\": write the nearest name, "
+                    + "\"Constructor\"",
+            ],
+            findings
+        );
     }
 
     // A comma in place of a ';' moves each later cell of the printer's row a column on. The values that the table
@@ -2028,9 +2096,7 @@ public sealed class RuleTests
             .Row(Entities, "printer", $"{row[..comma]},{row[(comma + 1)..]}")
             .Findings(new TableShapeRule());
 
-        var misread = findings.Where(finding =>
-            finding.Contains("Wrong value='30'") || finding.Contains("'Microcircuit")
-        );
+        var misread = findings.Where(finding => finding.Contains(" \"30\"") || finding.Contains("'Microcircuit"));
         Assert.Equal(2, misread.Count());
         Assert.All(misread, finding => Assert.StartsWith($"{At(Entities, "printer")}: ", finding));
     }

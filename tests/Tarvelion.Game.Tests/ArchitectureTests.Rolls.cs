@@ -1,4 +1,5 @@
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Tarvelion.Game.Tests;
@@ -61,6 +62,35 @@ public sealed partial class ArchitectureTests
         "C.Pick draws on C._roll"
     )]
     [InlineData("IRandom Roll => RandomUtils.CreateRandom(7);\nint Pick() => Roll.Next(3);", null)]
+    [InlineData(
+        "IRandom[] _rolls = [RandomUtils.CreateRandom(7)];\nint Pick(int at) => _rolls[at].Next(3);",
+        "C.Pick draws on C._rolls"
+    )]
+    [InlineData(
+        "Dictionary<int, IRandom> _rolls = [];\nint Pick(int id) => _rolls.GetValueOrDefault(id)!.Next(3);",
+        "C.Pick draws on C._rolls"
+    )]
+    [InlineData(
+        "List<IRandom> _rolls = [];\nint Pick() { var sum = 0; foreach (var roll in _rolls) sum += roll.Next(3); return sum; }",
+        "C.Pick draws on C._rolls"
+    )]
+    [InlineData(
+        "Dictionary<int, IRandom> _rolls = [];\nint Pick(int id) => _rolls.TryGetValue(id, out var roll) ? roll.Next(3) : 0;",
+        "C.Pick draws on C._rolls"
+    )]
+    [InlineData(
+        "IRandom _roll = RandomUtils.CreateRandom(7);\nIRandom Roll() => _roll;\nRotation Turn() => RotationExtension.Random(Roll());",
+        "C.Turn draws on C._roll"
+    )]
+    [InlineData(
+        "IRandom _roll = RandomUtils.CreateRandom(7);\nIRandom Roll() { return _roll; }\nint Pick() => Roll().Next(3);",
+        "C.Pick draws on C._roll"
+    )]
+    [InlineData(
+        "IRandom Roll(Tick tick) => RandomUtils.CreateRandom(tick, 0);\nint Pick(Tick tick) => Roll(tick).Next(3);",
+        null
+    )]
+    [InlineData("int Pick(IRandom[] rolls) => rolls[0].Next(3);", null)]
     public void A_step_that_draws_on_a_generator_kept_from_step_to_step_is_named(string member, string? fault) =>
         Assert.Equal(
             fault is null ? [] : [fault],
@@ -110,8 +140,12 @@ public sealed partial class ArchitectureTests
                     && (method.ReducedFrom is not null || draws.Contains(method.Name))
                 )
                     handed.Add(receiver);
+                // An out argument is given a generator, which is drawn on where it is read.
                 foreach (var argument in call.ArgumentList.Arguments)
-                    if (IsGenerator(model.GetTypeInfo(argument.Expression).Type))
+                    if (
+                        !argument.RefKindKeyword.IsKind(SyntaxKind.OutKeyword)
+                        && IsGenerator(model.GetTypeInfo(argument.Expression).Type)
+                    )
                         handed.Add(argument.Expression);
                 foreach (var expression in handed)
                 {
@@ -125,17 +159,81 @@ public sealed partial class ArchitectureTests
         return found;
     }
 
-    /// <summary>The field or property whose generator the expression reads, also through a local that it was given to.</summary>
-    private static ISymbol? KeptIn(SemanticModel model, ExpressionSyntax expression) =>
-        model.GetSymbolInfo(expression).Symbol switch
+    /// <summary>
+    /// The field or property whose generator the expression reads: also through a local that it was given to, one that
+    /// a loop over it or an out argument of a call on it took, an element of an array or a collection of generators
+    /// that one holds (<c>_rolls[id]</c>, <c>_rolls.GetValueOrDefault(id)</c>), or a method of the game's that returns
+    /// one, followed to what it returns.
+    /// </summary>
+    private static ISymbol? KeptIn(SemanticModel model, ExpressionSyntax expression, int depth = 0)
+    {
+        if (depth > 8)
+            return null;
+        ISymbol? Next(ExpressionSyntax? next) => next is null ? null : KeptIn(model, next, depth + 1);
+        switch (expression)
+        {
+            case ParenthesizedExpressionSyntax parenthesized:
+                return Next(parenthesized.Expression);
+            case PostfixUnaryExpressionSyntax { RawKind: (int)SyntaxKind.SuppressNullableWarningExpression } forgiven:
+                return Next(forgiven.Operand);
+            case ElementAccessExpressionSyntax element:
+                return Next(element.Expression);
+            case InvocationExpressionSyntax invocation
+                when model.GetSymbolInfo(invocation).Symbol is IMethodSymbol method:
+                return Returned(model, invocation, method, depth);
+        }
+        return model.GetSymbolInfo(expression).Symbol switch
         {
             IFieldSymbol field => field,
             IPropertySymbol property when !MadeAtEachRead(property) => property,
-            ILocalSymbol { DeclaringSyntaxReferences: [var local] }
-                when local.GetSyntax() is VariableDeclaratorSyntax { Initializer.Value: var given } => KeptIn(
-                model,
-                given
-            ),
+            ILocalSymbol { DeclaringSyntaxReferences: [var local] } => local.GetSyntax() switch
+            {
+                VariableDeclaratorSyntax { Initializer.Value: var given } => Next(given),
+                ForEachStatementSyntax loop => Next(loop.Expression),
+                SingleVariableDesignationSyntax designation
+                    when designation.FirstAncestorOrSelf<InvocationExpressionSyntax>() is { } call => Next(
+                    ReceiverOf(call)
+                ),
+                _ => null,
+            },
+            _ => null,
+        };
+    }
+
+    /// <summary>
+    /// The field or property whose generator a call returns: what the game's method returns, or, for one of the
+    /// platform's (a collection's <c>GetValueOrDefault</c>, <c>First</c>), the holder that it is called on.
+    /// </summary>
+    private static ISymbol? Returned(
+        SemanticModel model,
+        InvocationExpressionSyntax invocation,
+        IMethodSymbol method,
+        int depth
+    )
+    {
+        var declared = (method.ReducedFrom ?? method).OriginalDefinition.DeclaringSyntaxReferences;
+        if (declared.IsEmpty)
+            return ReceiverOf(invocation) is { } receiver ? KeptIn(model, receiver, depth + 1) : null;
+        if (declared is not [var reference] || reference.GetSyntax() is not MethodDeclarationSyntax declaration)
+            return null;
+        var returned = declaration.ExpressionBody is { } body
+            ? [body.Expression]
+            : declaration
+                .Body?.DescendantNodes()
+                .OfType<ReturnStatementSyntax>()
+                .Select(each => each.Expression)
+                .OfType<ExpressionSyntax>()
+                .ToList()
+                ?? [];
+        var own = ModelOf(model.Compilation, declaration.SyntaxTree);
+        return returned.Select(each => KeptIn(own, each, depth + 1)).FirstOrDefault(each => each is not null);
+    }
+
+    private static ExpressionSyntax? ReceiverOf(InvocationExpressionSyntax call) =>
+        call.Expression switch
+        {
+            MemberAccessExpressionSyntax access => access.Expression,
+            MemberBindingExpressionSyntax => call.FirstAncestorOrSelf<ConditionalAccessExpressionSyntax>()?.Expression,
             _ => null,
         };
 

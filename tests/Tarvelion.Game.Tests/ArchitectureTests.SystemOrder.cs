@@ -103,9 +103,10 @@ public sealed partial class ArchitectureTests
     )]
     [InlineData(
         "world.AddSystem(new SystemEntityRemove());\nworld.AddSystem(new SystemWeather());",
-        "8: SystemWeather is not in SystemOrder, the order in which the systems step and draw: add it there where "
-            + "it must stand (a rule that meets the step's new and removed entities between SystemEntityAction and "
-            + "SystemEntityRemove), and add it to the world at the same place"
+        "8: SystemWeather is not in SystemOrder, the order in which the systems step and draw, in "
+            + "tests/Tarvelion.Game.Tests/ArchitectureTests.SystemOrder.cs: add it there where it must stand (a rule "
+            + "that meets the step's new and removed entities between SystemEntityAction and SystemEntityRemove), "
+            + "and add it to the world at the same place"
     )]
     public void A_system_out_of_the_order_in_which_the_systems_step_is_named(string world, string fault)
     {
@@ -168,9 +169,10 @@ public sealed partial class ArchitectureTests
             var (name, line) in order.Where(each => !SystemOrder.Contains(each.Name) && !named.Contains(each.Name))
         )
             faults.Add(
-                $"{file}:{line}: {name} is not in SystemOrder, the order in which the systems step and draw: add it "
-                    + "there where it must stand (a rule that meets the step's new and removed entities between "
-                    + "SystemEntityAction and SystemEntityRemove), and add it to the world at the same place"
+                $"{file}:{line}: {name} is not in SystemOrder, the order in which the systems step and draw, in "
+                    + $"{SystemOrderSource}: add it there where it must stand (a rule that meets the step's new and "
+                    + "removed entities between SystemEntityAction and SystemEntityRemove), and add it to the world at "
+                    + "the same place"
             );
         // Of a system added twice, which the world refuses as it starts, the first stands.
         var known = order
@@ -189,6 +191,9 @@ public sealed partial class ArchitectureTests
         }
         return faults;
     }
+
+    /// <summary>The file that holds <see cref="SystemOrder"/>, which the finding on a system left out of it names.</summary>
+    private const string SystemOrderSource = "tests/Tarvelion.Game.Tests/ArchitectureTests.SystemOrder.cs";
 
     /// <summary>
     /// The systems of a game's world in the order in which they step and draw: what a system sees of the step is

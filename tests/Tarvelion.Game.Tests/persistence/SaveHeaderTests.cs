@@ -1,7 +1,12 @@
+using System.IO;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+
 namespace Tarvelion.Game.Tests.Persistence;
 
 /// <summary>The start of a save file, which the save list reads alone, and the profile's own small operations.</summary>
-public sealed class SaveHeaderTests
+public sealed partial class SaveHeaderTests
 {
     /// <summary>A save's first bytes: a version byte, the banner and a header, then zeros up to the length asked.</summary>
     private static byte[] Start(byte version, int length, string banner = SaveGame.CorrectFileBom)
@@ -68,21 +73,131 @@ public sealed class SaveHeaderTests
         writer.WriteSaveGameHeader(written);
         var bytes = writer.ToBytes();
 
-        var read = new ByteReader(bytes).ReadSaveGameHeader();
+        SaveGameHeader? read = null;
+        Exception? failed = null;
+        try
+        {
+            read = new ByteReader(bytes).ReadSaveGameHeader();
+        }
+        catch (Exception error) when (error is FormatException or IndexOutOfRangeException or ArgumentException)
+        {
+            failed = error;
+        }
 
         Assert.Equal(version, bytes[0]);
-        Assert.Equal(
-            (
-                written.AppVersion,
-                written.SaveName,
-                written.GameMode,
-                written.PlaySeconds,
-                written.UnixTimeUtc,
-                gameName
-            ),
-            (read?.AppVersion, read?.SaveName, read?.GameMode, read?.PlaySeconds, read?.UnixTimeUtc, read?.GameName)
-        );
-        Assert.Equal(written.ScreenShotPng, read?.ScreenShotPng);
+        var misread = HeaderFields
+            .Where(field => failed is not null || Shown(field.GetValue(written)) != Shown(field.GetValue(read)))
+            .Select(field =>
+                $"{field.Name} written {Shown(field.GetValue(written))}, read {Shown(field.GetValue(read))}"
+            )
+            .ToList();
+        if (failed is not null || misread.Count > 0)
+            Assert.Fail(
+                $"{OutOfOrder(File.ReadAllLines(System.IO.Path.Combine(RepositoryRoot(), HeaderSource))) ?? HeaderSource}; "
+                    + (failed is null ? string.Join("; ", misread) : $"reading it fails: {failed.Message}")
+            );
+    }
+
+    private const string HeaderSource = "src/Tarvelion.Game/persistence/saves/SaveGameHeaderRpc.cs";
+
+    private static readonly FieldInfo[] HeaderFields =
+    [
+        .. new[]
+        {
+            "AppVersion",
+            "SaveName",
+            "GameMode",
+            "PlaySeconds",
+            "ScreenShotPng",
+            "UnixTimeUtc",
+            "GameName",
+        }.Select(name => typeof(SaveGameHeader).GetField(name)!),
+    ];
+
+    private static string Shown(object? value) =>
+        value is byte[] bytes ? $"[{string.Join(", ", bytes)}]" : $"\"{value}\"";
+
+    /// <summary>
+    /// The first line of the header's reader that reads another field than its writer writes at that place, with what
+    /// to do, or null when the two go in step: the header is written and read by hand, so a field read out of its
+    /// place takes the bytes of another, and only this file can say where.
+    /// </summary>
+    private static string? OutOfOrder(string[] source)
+    {
+        var written = new List<(string Field, int Line)>();
+        var read = new List<(string Field, int Line)>();
+        for (var line = 0; line < source.Length; line++)
+        {
+            if (WrittenField().Match(source[line]) is { Success: true } write)
+                written.Add((write.Groups[1].Value, line + 1));
+            if (ReadField().Match(source[line]) is { Success: true } reads)
+                read.Add((reads.Groups[1].Value, line + 1));
+        }
+        for (var place = 0; place < Math.Max(written.Count, read.Count); place++)
+        {
+            if (place >= read.Count)
+                return $"{HeaderSource}:{written[place].Line}: WriteSaveGameHeader writes {written[place].Field}, "
+                    + "which ReadSaveGameHeader never reads: read it in the same place";
+            if (place >= written.Count)
+                return $"{HeaderSource}:{read[place].Line}: ReadSaveGameHeader reads {read[place].Field}, which "
+                    + "WriteSaveGameHeader never writes: write it in the same place";
+            if (read[place].Field != written[place].Field)
+                return $"{HeaderSource}:{read[place].Line}: ReadSaveGameHeader reads {read[place].Field} where "
+                    + $"WriteSaveGameHeader writes {written[place].Field} (line {written[place].Line}): read the "
+                    + "fields in the order that they are written";
+        }
+        return null;
+    }
+
+    [GeneratedRegex(@"writer\.Write\w+\(header\.(\w+)\)")]
+    private static partial Regex WrittenField();
+
+    [GeneratedRegex(@"\b([A-Z]\w*) = reader\.Read\w+\(\)")]
+    private static partial Regex ReadField();
+
+    private static string RepositoryRoot([CallerFilePath] string source = "") =>
+        System.IO.Path.GetFullPath(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(source)!, "..", "..", ".."));
+
+    /// <summary>A writer and a reader of three fields in step, as the header's are written.</summary>
+    private static readonly string[] InStep =
+    [
+        "writer.WriteString(header.AppVersion);",
+        "writer.WriteULong(header.PlaySeconds);",
+        "if (header.GameName is not null)",
+        "    writer.WriteString(header.GameName);",
+        "var version = reader.ReadByte();",
+        "var header = new SaveGameHeader",
+        "{",
+        "    AppVersion = reader.ReadString(),",
+        "    PlaySeconds = reader.ReadULong(),",
+        "};",
+        "if (version >= 2)",
+        "    header.GameName = reader.ReadString();",
+    ];
+
+    /// <summary>
+    /// The reader in step with its writer, and with two of its lines swapped or one left out, each with the line that
+    /// is named and what is said there.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 0, null)]
+    [InlineData(8, 9, 8, "ReadSaveGameHeader reads PlaySeconds where WriteSaveGameHeader writes AppVersion (line 1)")]
+    [InlineData(12, 0, 4, "WriteSaveGameHeader writes GameName, which ReadSaveGameHeader never reads")]
+    [InlineData(4, 0, 12, "ReadSaveGameHeader reads GameName, which WriteSaveGameHeader never writes")]
+    public void A_header_field_read_out_of_its_place_is_named_at_its_line(int moved, int into, int named, string? said)
+    {
+        var source = InStep.ToArray();
+        if (moved > 0 && into > 0)
+            (source[moved - 1], source[into - 1]) = (source[into - 1], source[moved - 1]);
+        else if (moved > 0)
+            source[moved - 1] = "";
+
+        var found = OutOfOrder(source);
+
+        if (said is null)
+            Assert.Null(found);
+        else
+            Assert.StartsWith($"{HeaderSource}:{named}: {said}", found);
     }
 
     [Fact]

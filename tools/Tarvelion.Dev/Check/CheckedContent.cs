@@ -113,6 +113,36 @@ public sealed partial class CheckedContent
             ? _findings.At(row, entity.Sid)
             : Record(entity);
 
+    /// <summary>
+    /// The cell of the entity's row in the column of that name, in the nearest header above the row that has one: the
+    /// entities' table is several tables, each under a header of its own.
+    /// </summary>
+    private string? EntityCell(string sid, string column)
+    {
+        var lines = Text(ConfigType.Entities).Lines;
+        var row = Array.FindIndex(lines, line => line.StartsWith(sid + ",", StringComparison.Ordinal));
+        for (var line = row - 1; row >= 0 && line >= 0; line--)
+        {
+            var header = Cells(lines[line]);
+            if (!header[0].Trim().Equals("sid", StringComparison.OrdinalIgnoreCase))
+                continue;
+            var index = Array.FindIndex(header, cell => cell.Trim() == column);
+            var cells = Cells(lines[row]);
+            return index >= 0 && index < cells.Length ? cells[index].Trim() : null;
+        }
+        return null;
+    }
+
+    private static string[] Cells(string line) => new CsvReader(["cells", line]).GetLine(0);
+
+    /// <summary>
+    /// Whether the entity's row writes a ProductionGroup that is no group's name: the table's reader names that at
+    /// the row, with the nearest name, and reads it as None.
+    /// </summary>
+    public bool MisnamesGroup(string sid) =>
+        EntityCell(sid, "ProductionGroup") is { Length: > 0 } cell
+        && !Enum.GetNames<ResourceProductionGroup>().Contains(cell, StringComparer.OrdinalIgnoreCase);
+
     public Place Row(RecipeResource recipe) => Row(ConfigType.Resources, $"{recipe.ResourcesProduct.ResourceType}");
 
     /// <summary>An entity's authored record.</summary>
@@ -161,13 +191,31 @@ public sealed partial class CheckedContent
             var record = Game.ConfigEntities.GetEntityConfig(sid, false);
             if (record is T)
                 continue;
+            var known = Entities.Where(entity => entity is T).Select(entity => entity.Sid).ToList();
             place.Report(
                 record is null
                     ? $"no entity record has the sid \"{sid}\""
-                        + NearestName.Hint(sid, Entities.Where(entity => entity is T).Select(entity => entity.Sid))
+                        + (NearestName.Hint(sid, known) is { Length: > 0 } hint ? hint : Kin(sid, known))
                     : $"\"{sid}\" is a {record.GetType().Name}, not a {typeof(T).Name}"
             );
         }
+    }
+
+    /// <summary>
+    /// Where a sid is no slip of a letter or two, such as a kind of deposit that does not exist, the sids of its
+    /// family, those that begin with its first word, to choose from: "; the deposits are …".
+    /// </summary>
+    private static string Kin(string sid, IEnumerable<string> known)
+    {
+        var head = sid.Split('.')[0] + ".";
+        var kin = known
+            .Where(each => each.StartsWith(head, StringComparison.Ordinal))
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        return kin.Count is > 0 and <= 16
+            ? $"; those that begin with \"{head}\" are {string.Join(", ", kin)}: write one of them"
+            : "";
     }
 
     /// <summary>Requires that each sid names a quest.</summary>

@@ -120,8 +120,23 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
         if (Misnamed(text) is { } slip)
             _misnamed = slip;
         else
-            report(text);
+            report(
+                text + Array.Find(Remedies, remedy => text.StartsWith(remedy.Start, StringComparison.Ordinal)).Write
+            );
     }
+
+    /// <summary>
+    /// The start of each line of the game's that says what is wrong with a cell but not what to write there, and the
+    /// check's word on what to write, which follows the line.
+    /// </summary>
+    private static readonly (string Start, string Write)[] Remedies =
+    [
+        (
+            "[ConfigResearch] Depends on oneself '",
+            ": it is read as needing no research; name in need_research the research that must come before it, or "
+                + "leave the cell empty"
+        ),
+    ];
 
     /// <summary>A name that the converter did not know, held back until it is seen whether its reader says more.</summary>
     private (string Said, string Value, string Hint)? _misnamed;
@@ -133,11 +148,17 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
         _misnamed = null;
     }
 
-    /// <summary>"[StringToEnum] Wrong value='…' for type=…", with the value and what follows the type's name.</summary>
+    /// <summary>
+    /// "[StringToEnum] Wrong value='…' for type=…", with the value and what follows the type's name. Said alone, it is
+    /// put in the check's words, with the name to write in its place: the game's own line names its converter, which
+    /// tells whoever wrote the cell nothing.
+    /// </summary>
     private static (string Said, string Value, string Hint)? Misnamed(string text)
     {
         const string Head = "[StringToEnum] Wrong value='";
         const string Type = "' for type=";
+        const string Nearest = "; the nearest name is \"";
+        const string List = "; expected one of: ";
         if (!text.StartsWith(Head, StringComparison.Ordinal))
             return null;
         var type = text.IndexOf(Type, Head.Length, StringComparison.Ordinal);
@@ -145,7 +166,14 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
             return null;
         var value = text[Head.Length..type];
         var rest = text.IndexOf(';', type);
-        return value.Trim().Length == 0 ? null : (text, value, rest < 0 ? "" : text[rest..]);
+        var typeName = text[(type + Type.Length)..(rest < 0 ? text.Length : rest)];
+        var hint = rest < 0 ? "" : text[rest..];
+        var write =
+            hint.StartsWith(Nearest, StringComparison.Ordinal)
+                ? $": write the nearest name, \"{hint[Nearest.Length..].TrimEnd('"')}\""
+            : hint.StartsWith(List, StringComparison.Ordinal) ? $": write one of {hint[List.Length..]}"
+            : "";
+        return value.Trim().Length == 0 ? null : ($"there is no {typeName} \"{value}\"{write}", value, hint);
     }
 
     /// <summary>

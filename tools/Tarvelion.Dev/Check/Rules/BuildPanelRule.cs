@@ -33,17 +33,26 @@ public sealed partial class BuildPanelRule : IContentRule
 
     private static void CheckUnlocked(CheckedContent content)
     {
-        // What a map holds from the start is repaired or used rather than built, and a cargo that a task adds to the
-        // spaceport's list is built there.
+        // What a map or a puzzle's plot holds from the start, or a task creates, is repaired or used rather than
+        // built, and a cargo that a task adds to the spaceport's list is built there.
+        var modes = content.Game.ConfigGameMode.AllModes;
+        var quests = content.ReadText("tables/quests.csv");
         var made = content
             .Entities.SelectMany(Reach.ProductsOf)
             .Concat(
-                content
-                    .Game.ConfigGameMode.AllModes.Where(mode => !mode.HubSid.StartsWith('#'))
+                modes
+                    .Where(mode => !mode.HubSid.StartsWith('#'))
                     .SelectMany(mode => MapContents.Of(content.Game, mode))
                     .Select(entity => entity.Sid)
             )
-            .Concat(AddedCargo().Matches(content.ReadText("tables/quests.csv")).Select(match => match.Groups[1].Value))
+            .Concat(
+                modes
+                    .Where(mode => mode.IsPuzzleGame)
+                    .SelectMany(mode => MapContents.KnownHub(content.Game, mode.Sid)?.Parts ?? [])
+                    .Select(part => part.EntitySid)
+            )
+            .Concat(AddedCargo().Matches(quests).Select(match => match.Groups[1].Value))
+            .Concat(Created().Matches(quests).Select(match => match.Groups[1].Value))
             .ToHashSet(StringComparer.Ordinal);
         foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes())
         {
@@ -59,9 +68,28 @@ public sealed partial class BuildPanelRule : IContentRule
                             + "out of the build panel, and no building makes it; give it a Sort of 1 or more "
                             + "(tables/entities.csv), or name it where a building makes it"
                     );
+            // A plant is there to be built: one that no research unlocks, kept out of the build panel and standing
+            // on no map, runs its recipes in no game.
+            else if (
+                recipe.NeedResearchDescriptionId is not { Length: > 0 }
+                && !recipe.CanBuildByUser
+                && !made.Contains(recipe.Sid)
+                && content.Game.ConfigEntities.GetEntityConfig(recipe.Sid, false)
+                    is IConfigResourceProductionGroup { ResourceProductionGroup: not ResourceProductionGroup.None }
+            )
+                content
+                    .Row(ConfigType.Entities, recipe.Sid)
+                    .Report(
+                        $"is never built: its Sort {recipe.SortingPriority} keeps it out of the build panel, no "
+                            + "building makes it and no map holds it; give it a Sort of 1 or more (tables/entities.csv) "
+                            + "and the research that unlocks it, or name it where a building makes it"
+                    );
         }
     }
 
     [GeneratedRegex(@"shuttle_add_receipt ([\w.]+)")]
     private static partial Regex AddedCargo();
+
+    [GeneratedRegex(@"\bcreate ([\w.]+)")]
+    private static partial Regex Created();
 }

@@ -210,7 +210,13 @@ public sealed class EntityRule : IContentRule
                     + $"{recipe.SortingPriority}: the levels of one building share a Sort, so give it "
                     + $"{recipe.SortingPriority}"
             );
-        if (entity is IConfigResourceProductionGroup group && next is IConfigResourceProductionGroup nextGroup)
+        // A group that reads as None for a name that the table's reader did not know is named at its own row.
+        if (
+            entity is IConfigResourceProductionGroup group
+            && next is IConfigResourceProductionGroup nextGroup
+            && !content.MisnamesGroup(entity.Sid)
+            && !content.MisnamesGroup(next.Sid)
+        )
             row.Require(
                 group.ResourceProductionGroup == nextGroup.ResourceProductionGroup,
                 $"runs the recipes of {nextGroup.ResourceProductionGroup} and {entity.Sid} those of "

@@ -82,6 +82,24 @@ public sealed class MissionRule : IContentRule
         }
     }
 
+    /// <summary>
+    /// Whether a recipe makes the good, or its row writes one that the table leaves out for a slip of its own, which
+    /// the recipes' rule names.
+    /// </summary>
+    private static bool HasRecipe(CheckedContent content, ResourceType type)
+    {
+        if (content.Recipes.Any(recipe => recipe.ResourcesProduct.ResourceType == type))
+            return true;
+        var table = new CsvReader(string.Join('\n', content.Text(ConfigType.Resources).Lines), ',', "sid");
+        var row = Enumerable
+            .Range(0, table.Count)
+            .FirstOrDefault(row => table.GetValueStringTrim(row, "sid") == $"{type}", -1);
+        return row >= 0
+            && ((string[])["recipe1_group", "recipe1_sources", "recipe2_group", "recipe2_sources"]).Any(column =>
+                table.GetValueStringTrim(row, column) is { Length: > 0 }
+            );
+    }
+
     /// <summary>The mission's quests: its roots and all that follow them.</summary>
     internal static List<ConfigQuests.OneQuest> QuestsOf(ConfigQuests table, string[] roots)
     {
@@ -385,7 +403,17 @@ public sealed class MissionRule : IContentRule
                 )
                 {
                     var type = Enum.Parse<ResourceType>(word);
-                    Require(reach.Resources.Contains(type), reach.WantOf(type), $"{word} {problem}");
+                    // A good that no recipe makes comes only from what the map holds, and where it holds none the
+                    // task can never be done.
+                    Require(
+                        reach.Resources.Contains(type),
+                        reach.WantOf(type),
+                        HasRecipe(content, type)
+                            ? $"{word} {problem}"
+                            : $"{word} {problem}: no recipe makes it and nothing on the mission's map gives it, so "
+                                + $"\"{line[0]}\" never holds; ask for a good that a recipe makes, or put on the map "
+                                + "what gives it"
+                    );
                 }
                 break;
             case ["map_opened", .. var sids]:

@@ -42,11 +42,13 @@ public sealed partial class RecipeRule : IContentRule
                 );
         }
 
-        // One without a row has no group at all, which its record's own finding says.
+        // One without a row has no group at all, which its record's own finding says; one whose group is misspelt is
+        // named by the table's reader at the same row, with the name to write.
         foreach (
             var plant in content
                 .Entities.OfType<ConfigEntityGroupEngineBase>()
                 .Where(plant => content.Game.ConfigEntities.GetRecipeEntity(plant.Sid, false) is not null)
+                .Where(plant => !content.MisnamesGroup(plant.Sid))
         )
             content
                 .Row(plant)

@@ -1,3 +1,5 @@
+using Tarvelion.Dev.Economy;
+
 namespace Tarvelion.Dev.Check.Rules;
 
 /// <summary>
@@ -41,6 +43,7 @@ public sealed class ResearchTreeRule : IContentRule
                         + $"explorer fetches in one trip: write {sample.ResourceType} without a count"
                 );
 
+        var inCycles = ResearchCycles.Of(content.Game).SelectMany(cycle => cycle).ToHashSet(StringComparer.Ordinal);
         // Later levels are drawn in the place of the first.
         foreach (var research in tree.Where(research => research.Level <= 1))
         {
@@ -67,8 +70,9 @@ public sealed class ResearchTreeRule : IContentRule
                 "gives nothing: it has no effect, and no building, recipe or research names it as the research it needs"
             );
 
+            // Of a cycle of researches, which the reach names, no member can stand right of the one it needs.
             var follows = tree.FirstOrDefault(other => other.Sid == research.NeedResearchDescriptionId);
-            if (follows?.Tab == research.Tab && follows.Level <= 1)
+            if (follows?.Tab == research.Tab && follows.Level <= 1 && !inCycles.Contains(research.Sid))
                 row.Require(
                     research.Position.X > follows.Position.X || research.Position == follows.Position + new Vec2(0, 1),
                     $"must stand to the right of {follows.Sid} or just below it"

@@ -49,6 +49,10 @@ public sealed partial class TranslationRule : IContentRule
                 var english = sheet.GetValueStringTrim(row, Lang.DefaultLang);
                 if (key is null or "" or ['/', ..])
                     continue;
+                // A row with more cells than its header, which a comma without quotes makes, has its texts a column
+                // on: TableShapeRule names it, and what each language would hold then says nothing more.
+                if (sheet.GetLine(row).Length > sheet.Header.Length)
+                    continue;
                 if (string.IsNullOrEmpty(english))
                 {
                     // Written in other languages only, it shows nothing to a player who reads English.

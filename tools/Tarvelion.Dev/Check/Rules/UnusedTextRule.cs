@@ -64,7 +64,8 @@ public sealed partial class UnusedTextRule : IContentRule
         );
 
         var named = new Lazy<string>(() => NamingText(content));
-        var spelt = new Lazy<Spelt>(() => Spelt.Of(named.Value, Keys(content)));
+        var keys = Keys(content);
+        var spelt = new Lazy<Spelt>(() => Spelt.Of(named.Value, keys));
         foreach (var file in content.List(Folder, "*.csv"))
         {
             var text = content.ReadText(file);
@@ -98,12 +99,22 @@ public sealed partial class UnusedTextRule : IContentRule
                         .Report(
                             $"\"{key}\" is never shown: no sid that the game looks up under {prefix} leads to it, "
                                 + $"nor is it among the texts that {nameof(CodeTexts)} names"
-                                + NearestName.Hint(key[prefix.Length..], sids.SelectMany(Heads))
+                                + Meant(prefix, NearestName.Of(key[prefix.Length..], sids.SelectMany(Heads)), keys)
                         );
                 }
             }
         }
     }
+
+    /// <summary>
+    /// What to do with a key that misspells the sid it was most likely written for: take the sid's key where the sid
+    /// has no text yet, so that it is shown, or delete the row where it has one.
+    /// </summary>
+    private static string Meant(string prefix, string? nearest, HashSet<string> keys) =>
+        nearest is null ? ""
+        : keys.Contains(prefix + nearest)
+            ? $"; the nearest name is \"{nearest}\", which has its text \"{prefix}{nearest}\": delete this row"
+        : $"; the nearest name is \"{nearest}\", which has no text: write the key as \"{prefix}{nearest}\"";
 
     /// <summary>A sid and each shorter head of it, which may each carry the text of the whole family.</summary>
     private static IEnumerable<string> Heads(string sid)
