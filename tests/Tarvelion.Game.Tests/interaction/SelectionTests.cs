@@ -23,6 +23,37 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A hand holds the button down for several frames before it lets go, and a press held so long is a click as much
+    /// as one let go in the next frame: it selects, and two of them on a belt take its chain.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.12)]
+    [InlineData(0.3)]
+    public void A_click_held_as_long_as_a_hand_holds_it_selects_and_two_take_a_belt_chain(double heldSeconds)
+    {
+        var chest = Add("chest.lvl1", 0, 0);
+        EntityBase[] belts = [Add("belt", 5, 0), Add("belt", 5, 1), Add("belt", 5, 2)];
+
+        HeldClick(Cell(0, 0), heldSeconds);
+        Assert.Equal([chest], Player.Selection);
+
+        HeldClick(Cell(5, 1), heldSeconds);
+        Game.Run(0.1.Seconds());
+        HeldClick(Cell(5, 1), heldSeconds);
+        Assert.Equal(belts, Player.Selection.OrderBy(belt => belt.EntityId));
+    }
+
+    private void HeldClick(Vec2 point, double heldSeconds)
+    {
+        Player.PointAt(point);
+        Game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+        Game.Run(heldSeconds.Seconds());
+        Game.Input.Send(InputEvent.MouseUp(Mouse.Left));
+        Game.Step(5);
+    }
+
+    /// <summary>
     /// The core standing on the command platform, as it does once it has moved on board, hides most of the platform;
     /// the player still reaches the platform, and so its offer of modules, by a click on the deck beside the core or by
     /// a second click on the core. The core has its power, as on board: a core without it asks for it over everything.
