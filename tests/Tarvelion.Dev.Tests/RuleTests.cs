@@ -570,6 +570,18 @@ public sealed class RuleTests
             $"{At(ResearchIcons, "radar")}: the icon of \"radr\" serves no research: no sid is \"radr\" or begins "
                 + "with \"radr.\"; the nearest name is \"radar\""
         ),
+        ["an icon under the optional mark that names a picture never made, which leaves the card without one"] = new(
+            new ResearchTreeRule(),
+            content =>
+                content
+                    .Records(loader => loader.Research.ResearchIcons["meteorite.watch"] = null!)
+                    .Write(
+                        ResearchIcons,
+                        ContentFiles.ReadText(ResearchIcons).Replace("meteorite-watch/icon", "meteorite-big/icon?")
+                    ),
+            $"{At(ResearchIcons, "meteorite.watch")}: the icon of \"meteorite.watch\" is no picture that is made: name "
+                + "one that is, without the mark ?"
+        ),
         ["a research that gives nothing"] = new(
             new ResearchTreeRule(),
             content =>

@@ -97,7 +97,7 @@ public sealed class HudMenuTests : PlayScenario
         );
 
         var shown = row.Owner.Children.Where(child => child.Active).Select(child => child.Name);
-        Assert.Equal(["Cancel", "Group [5]", "Build"], shown);
+        Assert.Equal(["Build", "Group [7]", "Cancel"], shown);
         Assert.True(row.Owner.Find("Build")!.Get<OneActionButton>()!.DisabledState!.Disabled);
         Assert.DoesNotContain("Group [0]", row.Owner.Children.Select(child => child.Name));
     }

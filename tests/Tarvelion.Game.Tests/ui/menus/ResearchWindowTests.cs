@@ -363,6 +363,25 @@ public sealed class ResearchWindowTests : MenuTest
     }
 
     /// <summary>
+    /// Pressing Sample leaves its Cancel under the pointer, where Sample stood, rather than the deposit's Mine, which
+    /// a second press would then plan.
+    /// </summary>
+    [Fact]
+    public void The_cancel_of_a_sample_ordered_stands_where_sample_stood()
+    {
+        var (_, deposit) = AddExplorerAndIronDeposit();
+        Game.Player.Select(deposit);
+        Assert.NotNull(Game.Player.IsGreyed(SelectedEntityAction.BuildMining));
+        var sample = ActionRect(SelectedEntityAction.GetSampler);
+        Game.Player.Act(SelectedEntityAction.GetSampler);
+        Game.Player.ClickButton("Call".Lang());
+        Game.Run(1.Seconds());
+
+        Assert.Null(Game.Player.IsGreyed(SelectedEntityAction.GetSampler));
+        Assert.True(ActionRect(SelectedEntityAction.Cancel).Contains(sample.Center));
+    }
+
+    /// <summary>
     /// Taken down while its sample is on order, a thing's Cancel names what its next press calls off. A ruin being
     /// dismantled stops the dismantling first, in the button's own words, and the sample stays ordered; a synthesis
     /// being taken down calls the explorer off first, and the taking down goes on.
@@ -437,6 +456,16 @@ public sealed class ResearchWindowTests : MenuTest
             Game.Run(1.Seconds());
             Assert.Equal("Cancel".Lang(), ActionLabel(SelectedEntityAction.Cancel));
         }
+    }
+
+    private FloatRect ActionRect(SelectedEntityAction action)
+    {
+        Assert.NotNull(Game.Player.IsGreyed(action));
+        return Game.Window<WinGameButtons>()
+            .ActionButtons.AllInChildren<OneActionButton>()
+            .Single(button => button.Action == action)
+            .Owner.Get<UiRect>()!
+            .WorldRect;
     }
 
     private string? ActionLabel(SelectedEntityAction action)

@@ -82,14 +82,19 @@ public sealed class ResearchTreeRule : IContentRule
 
     /// <summary>
     /// An icon serves the research of its key and those whose sids go on after a dot, so a key that no sid begins
-    /// with, such as a slip, serves none, and its research is drawn with the default.
+    /// with, such as a slip, serves none, and its research is drawn with the default; and it must name a picture.
     /// </summary>
     private static void CheckIcons(CheckedContent content, AssetConfigResearch icons, ConfigResearch.Research[] tree)
     {
         var sids = tree.Select(research => research.Sid).ToList();
         var source = new SourceText(IconsFile, content.ReadText(IconsFile));
-        foreach (var key in icons.ResearchIcons.Keys)
+        foreach (var (key, icon) in icons.ResearchIcons)
         {
+            // A name marked as optional reads as no picture when nothing is made under it, and the card shows none.
+            if (icon is null)
+                content
+                    .At(source.Find(key))
+                    .Report($"the icon of \"{key}\" is no picture that is made: name one that is, without the mark ?");
             if (!sids.Any(sid => sid == key || sid.StartsWith(key + ".", StringComparison.Ordinal)))
                 content
                     .At(source.Find(key))
