@@ -20,6 +20,9 @@ public abstract partial class WinChangeRecipeBase : WinBase
     /// <summary>Empty for none.</summary>
     protected string LastRecipeSid { get; private set; } = "";
 
+    /// <summary>The building's recipe as the window last saw it, empty for none.</summary>
+    private string _buildingRecipeSid = "";
+
     protected abstract string GetRecipeName { get; }
 
     private PoolListComponent<RecipeLineBase> ChoosableLines => field ??= new(AllRecipes);
@@ -40,6 +43,7 @@ public abstract partial class WinChangeRecipeBase : WinBase
             offer.SelectedRecipeSid ?? "",
             offer.WinTitle
         );
+        _buildingRecipeSid = LastRecipeSid;
         _entities.Add(entity);
         UpdateAllRecipes(InOrder((offer.Recipes ?? []).Where(line => !ConfigGame.Quests.IsRecipeHidden(line.Sid))));
         ShowChoice();
@@ -60,6 +64,25 @@ public abstract partial class WinChangeRecipeBase : WinBase
             );
         else
             _entities.AddIfOfSameClass(entity);
+    }
+
+    /// <summary>
+    /// A recipe that the building takes by itself while the window is open shows as the chosen one. A line clicked here
+    /// stays shown while its command waits for the world's next step, for the building has not changed meanwhile.
+    /// </summary>
+    protected override void EachFrame()
+    {
+        if (
+            IsOpened
+            && _params is { FollowsBuilding: true }
+            && AboutEntity is IEntityWithRecipe building
+            && (building.DefaultRecipeSid ?? "") is var now
+            && now != _buildingRecipeSid
+        )
+        {
+            (_buildingRecipeSid, LastRecipeSid) = (now, now);
+            ShowChoice();
+        }
     }
 
     public override void Close()
