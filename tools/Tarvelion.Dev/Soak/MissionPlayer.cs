@@ -1180,11 +1180,11 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
             ?? throw new DriverException(
                 $"{plant} does not offer {recipe}, only {string.Join(", ", lines.Select(line => line.Id))}."
             );
-        // The first item that a belt brought while the plant was selected may have chosen the recipe meanwhile: the
-        // window then opens with its line marked as the one made, which the player leaves alone.
+        WheelIntoReach(window.Scroll, line);
+        // The first item that a belt brought while the plant was selected, or while the list was wheeled, may have
+        // chosen the recipe meanwhile: the window then marks its line as the one made, which the player leaves alone.
         if (!IsShownChosen(line))
         {
-            WheelIntoReach(window.Scroll, line);
             Game.Input.Click(line.Rect.WorldRect.Center);
             Game.Settle();
         }
