@@ -20,7 +20,7 @@ public abstract partial class WinChangeRecipeBase : WinBase
     /// <summary>Empty for none.</summary>
     protected string LastRecipeSid { get; private set; } = "";
 
-    /// <summary>The building's recipe as the window last saw it, empty for none.</summary>
+    /// <summary>The recipe that the building kept as chosen when the window last looked, empty for none.</summary>
     private string _buildingRecipeSid = "";
 
     protected abstract string GetRecipeName { get; }
@@ -43,7 +43,7 @@ public abstract partial class WinChangeRecipeBase : WinBase
             offer.SelectedRecipeSid ?? "",
             offer.WinTitle
         );
-        _buildingRecipeSid = LastRecipeSid;
+        _buildingRecipeSid = ChosenInBuilding ?? "";
         _entities.Add(entity);
         UpdateAllRecipes(InOrder((offer.Recipes ?? []).Where(line => !ConfigGame.Quests.IsRecipeHidden(line.Sid))));
         ShowChoice();
@@ -72,18 +72,22 @@ public abstract partial class WinChangeRecipeBase : WinBase
     /// </summary>
     protected override void EachFrame()
     {
-        if (
-            IsOpened
-            && _params is { FollowsBuilding: true }
-            && AboutEntity is IEntityWithRecipe building
-            && (building.DefaultRecipeSid ?? "") is var now
-            && now != _buildingRecipeSid
-        )
+        if (IsOpened && ChosenInBuilding is { } now && now != _buildingRecipeSid)
         {
             (_buildingRecipeSid, LastRecipeSid) = (now, now);
             ShowChoice();
         }
     }
+
+    /// <summary>
+    /// The recipe that the building keeps as chosen, empty for none, or null where the window does not follow it. It is
+    /// read as the building holds it, not as the building works out what to make: that may look up other entities or
+    /// settle a choice of its own, which a window that only looks must leave to the building's step.
+    /// </summary>
+    private string? ChosenInBuilding =>
+        _params is { FollowsBuilding: true } && AboutEntity is EntityInOutWithRecipeEngineBase building
+            ? building.UserRecipeId ?? ""
+            : null;
 
     public override void Close()
     {
