@@ -1180,9 +1180,10 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
             ?? throw new DriverException(
                 $"{plant} does not offer {recipe}, only {string.Join(", ", lines.Select(line => line.Id))}."
             );
-        WheelIntoReach(window.Scroll, line);
         // The first item that a belt brought while the plant was selected, or while the list was wheeled, may have
         // chosen the recipe meanwhile: the window then marks its line as the one made, which the player leaves alone.
+        if (!IsShownChosen(line))
+            WheelIntoReach(window.Scroll, line);
         if (!IsShownChosen(line))
         {
             Game.Input.Click(line.Rect.WorldRect.Center);
