@@ -1214,7 +1214,7 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
 
     /// <summary>
     /// Chooses a plant's recipe in its recipe window as a player does: the list wheeled until the recipe's line lies
-    /// under the pointer, and the line clicked. The plant must then make it.
+    /// under the pointer, and the line clicked, unless the window shows it chosen already. The plant must then make it.
     /// </summary>
     protected void SetRecipe(EntityBase plant, string recipe)
     {
@@ -1229,9 +1229,15 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
             ?? throw new DriverException(
                 $"{plant} does not offer {recipe}, only {string.Join(", ", lines.Select(line => line.Id))}."
             );
-        WheelIntoReach(window.Scroll, line);
-        Game.Input.Click(line.Rect.WorldRect.Center);
-        Game.Settle();
+        // The first item that a belt brought while the plant was selected, or while the list was wheeled, may have
+        // chosen the recipe meanwhile: the window then marks its line as the one made, which the player leaves alone.
+        if (!IsShownChosen(line))
+            WheelIntoReach(window.Scroll, line);
+        if (!IsShownChosen(line))
+        {
+            Game.Input.Click(line.Rect.WorldRect.Center);
+            Game.Settle();
+        }
         Player.Press(KeyCode.Escape);
         Player.Deselect();
         if (Made(plant) != recipe)
@@ -1239,6 +1245,9 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
                 $"{plant} makes {Made(plant) ?? "nothing"} after {recipe} was clicked in its window."
             );
     }
+
+    /// <summary>Whether a recipe window marks a line as the recipe the building makes.</summary>
+    private static bool IsShownChosen(RecipeLineBase line) => line.SelectedContainers.Any(marked => marked.Active);
 
     /// <summary>The recipe a plant works by now.</summary>
     protected string? Made(EntityBase plant) => (Game.Get(plant) as EntityInOutWithRecipeEngineBase)?.DefaultRecipeSid;

@@ -307,16 +307,18 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             ("mill.lvl1", nameof(ResourceType.CarbonDust)),
             ("foundry.lvl1", nameof(ResourceType.WolframPlate)),
         ];
+        // The sawmills round the base have felled most of its woods by now: the line goes by trees that still stand,
+        // as the map shows them, where stumps would leave its sawmill idle and the foundry without carbon. It keeps
+        // off the oil's splitter, along whose way out the plastic's plants are to stand.
         EntityBase plates;
         try
         {
-            plates = SawmillLine((Game.Get(deep).Position + Game.Get(acid).Position) / 2, platesMade);
+            plates = WoodsLine(Game.Get(split).Position, platesMade);
         }
-        catch (DriverException felled)
+        catch (DriverException hemmed)
         {
-            // Where the woods round the base are felled by now, the line goes by woods that still stand further out.
-            Note($"no line of wolfram plates by the woods round the base: {felled.Message}");
-            plates = WoodsLine(platesMade);
+            Note($"no line of wolfram plates by the standing woods: {hemmed.Message}");
+            plates = SawmillLine((Game.Get(deep).Position + Game.Get(acid).Position) / 2, platesMade);
         }
         ChestAfter(plates);
         Note($"the wolfram plates' line stands {(plates.Position - Start).Length:0} cells out; {Working(plates)}");
@@ -2466,7 +2468,10 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// stand once those by the landing are felled, with the plants given after it: by trees still to be cut, not by the
     /// stumps at a wood's cut edge, where its drones would find nothing.
     /// </summary>
-    private EntityBase WoodsLine(params (string Sid, string Recipe)[] plants) =>
+    private EntityBase WoodsLine(params (string Sid, string Recipe)[] plants) => WoodsLine(null, plants);
+
+    /// <summary>The same, by trees well away from a building whose surroundings are kept for lines still to come.</summary>
+    private EntityBase WoodsLine(Vec2? away, params (string Sid, string Recipe)[] plants) =>
         StandingLine(
             nameof(ResourceType.Wood),
             Game.All<EntityForest>()
@@ -2479,17 +2484,43 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                         .Where(wood => forest.Config.GetStageParams(wood.Stage) is { ResourceCount: > 0 })
                         .Select(wood => forest.Position + wood.LocalPosition)
                 ),
-            plants
+            plants,
+            away
         );
 
+    /// <summary>How far from a building kept for lines to come a sawmill's line stays: room for three plants.</summary>
+    private const float RoomKept = 20;
+
+    /// <summary>
+    /// Whether a line of plants from a sawmill, straight on from its way out at some seven cells a plant with its belt,
+    /// passes no nearer a point than the room kept round it.
+    /// </summary>
+    private static bool KeepsOff(Vec2? away, (Vec2 At, Rotation Facing) site, int plants)
+    {
+        if (away is not { } kept)
+            return true;
+        for (var step = 0; step <= 7 * plants; step++)
+        {
+            if ((site.At + site.Facing.GetDelta(step) - kept).Length < RoomKept)
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>A sawmill cutting what it is set to by the nearest of the cells given, and the plants after it.</summary>
-    private EntityBase StandingLine(string recipe, IEnumerable<Vec2> trees, (string Sid, string Recipe)[] plants)
+    private EntityBase StandingLine(
+        string recipe,
+        IEnumerable<Vec2> trees,
+        (string Sid, string Recipe)[] plants,
+        Vec2? away = null
+    )
     {
         var sawmills = Game.All<EntitySawmill>().ToList();
         var yards = Game.All<EntityBuildingYard>().Where(yard => yard is { Ready: true, IsDestroyed: false }).ToList();
         var site = trees
             .Where(cell => sawmills.TrueForAll(sawmill => (sawmill.Position - cell).Length > 10))
             .Where(cell => (cell - Start).Length < 2 * Reach)
+            .Where(cell => away is not { } kept || (cell - kept).Length >= RoomKept)
             // Beyond every yard's reach no drone brings the sawmill what it is built of: the ship's reaches everywhere
             // while it stands.
             .Where(cell =>
@@ -2503,7 +2534,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 )
             )
             .FirstOrDefault(candidate =>
-                HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)])
+                KeepsOff(away, candidate, plants.Length)
+                && HasRoomForALine("sawmill.lvl1", candidate, null, [.. plants.Select(plant => plant.Sid)])
             );
         if (site == default)
             throw new DriverException($"No {recipe} with room for a sawmill and {plants[0].Sid} after it.");

@@ -58,7 +58,9 @@ public static class ChildBuildings
             titleKey,
             "Recipe.Platform",
             "Recipe.Platform",
-            costsFromStock: true
+            costsFromStock: true,
+            // What the parent makes is not among these lines, which plan buildings beside it.
+            followsBuilding: false
         );
     }
 

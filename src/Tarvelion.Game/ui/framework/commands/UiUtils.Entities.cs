@@ -74,7 +74,14 @@ public static partial class UiUtils
         world.AddCommand(
             Open(
                 WinType.WinChangeRecipe,
-                RecipeChoice(recipes, selectedRecipeSid, "Recipe.Change", "Recipe.Current", "Recipe.NoRecipe"),
+                RecipeChoice(
+                    recipes,
+                    selectedRecipeSid,
+                    "Recipe.Change",
+                    "Recipe.Current",
+                    "Recipe.NoRecipe",
+                    followsBuilding: true
+                ),
                 entity
             )
         );
@@ -87,11 +94,19 @@ public static partial class UiUtils
         string? titleKey,
         string? selectedItemKey,
         string? selectedNoneKey,
-        bool costsFromStock = false
+        bool costsFromStock = false,
+        bool followsBuilding = true
     )
     {
         titleKey = string.IsNullOrEmpty(titleKey) ? "Produce.BarracksBuild" : titleKey;
-        var choice = RecipeChoice(recipes, selectedRecipeSid, titleKey, selectedItemKey, selectedNoneKey);
+        var choice = RecipeChoice(
+            recipes,
+            selectedRecipeSid,
+            titleKey,
+            selectedItemKey,
+            selectedNoneKey,
+            followsBuilding
+        );
         choice.CostsFromStock = costsFromStock;
         world.AddCommand(Open(WinType.WinChangeRecipeDroid, choice, entity));
     }
@@ -157,10 +172,12 @@ public static partial class UiUtils
         string? selectedSid,
         string titleKey,
         string? selectedItemKey,
-        string? selectedNoneKey
+        string? selectedNoneKey,
+        bool followsBuilding
     ) =>
         new()
         {
+            FollowsBuilding = followsBuilding,
             Recipes = recipes,
             SelectedRecipeSid = selectedSid,
             WinTitle = LangUtils.Lang(titleKey),

@@ -19,6 +19,13 @@ public abstract partial class WinChangeRecipeBase
         /// </summary>
         public bool CostsFromStock;
 
+        /// <summary>
+        /// The chosen line is the building's own recipe, which the window goes on showing as the building changes it
+        /// by itself, as the first item to reach an idle plant chooses one. Else the window would go on showing a line
+        /// as chosen that is not, and a click on it, which clears the recipe shown, would clear the building's.
+        /// </summary>
+        public bool FollowsBuilding;
+
         public override string ToString() =>
             $"Recipes={(Recipes is null ? "<null>" : $"[{Recipes.Length}]")} SelectedRecipeSid='{SelectedRecipeSid}'";
     }

@@ -20,6 +20,9 @@ public abstract partial class WinChangeRecipeBase : WinBase
     /// <summary>Empty for none.</summary>
     protected string LastRecipeSid { get; private set; } = "";
 
+    /// <summary>The recipe that the building kept as chosen when the window last looked, empty for none.</summary>
+    private string _buildingRecipeSid = "";
+
     protected abstract string GetRecipeName { get; }
 
     private PoolListComponent<RecipeLineBase> ChoosableLines => field ??= new(AllRecipes);
@@ -40,6 +43,7 @@ public abstract partial class WinChangeRecipeBase : WinBase
             offer.SelectedRecipeSid ?? "",
             offer.WinTitle
         );
+        _buildingRecipeSid = ChosenInBuilding ?? "";
         _entities.Add(entity);
         UpdateAllRecipes(InOrder((offer.Recipes ?? []).Where(line => !ConfigGame.Quests.IsRecipeHidden(line.Sid))));
         ShowChoice();
@@ -61,6 +65,29 @@ public abstract partial class WinChangeRecipeBase : WinBase
         else
             _entities.AddIfOfSameClass(entity);
     }
+
+    /// <summary>
+    /// A recipe that the building takes by itself while the window is open shows as the chosen one. A line clicked here
+    /// stays shown while its command waits for the world's next step, for the building has not changed meanwhile.
+    /// </summary>
+    protected override void EachFrame()
+    {
+        if (IsOpened && ChosenInBuilding is { } now && now != _buildingRecipeSid)
+        {
+            (_buildingRecipeSid, LastRecipeSid) = (now, now);
+            ShowChoice();
+        }
+    }
+
+    /// <summary>
+    /// The recipe that the building keeps as chosen, empty for none, or null where the window does not follow it. It is
+    /// read as the building holds it, not as the building works out what to make: that may look up other entities or
+    /// settle a choice of its own, which a window that only looks must leave to the building's step.
+    /// </summary>
+    private string? ChosenInBuilding =>
+        _params is { FollowsBuilding: true } && AboutEntity is EntityInOutWithRecipeEngineBase building
+            ? building.UserRecipeId ?? ""
+            : null;
 
     public override void Close()
     {
