@@ -229,10 +229,12 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         {
             // The fireballs come only to a battery on a network with power: a fireball that fed on it long enough, or
             // one that burst on a pole of its line, may have left it or the line in ruins to repair.
-            UntilMendingRuins(
-                () => ((EntityElectricityBattery)Game.Get(battery)).FireballReady,
-                10.Minutes(),
-                "the battery on a network with power"
+            SayingWhatItWaitsFor(battery, () =>
+                UntilMendingRuins(
+                    () => ((EntityElectricityBattery)Game.Get(battery)).FireballReady,
+                    10.Minutes(),
+                    "the battery on a network with power"
+                )
             );
             Player.Select(battery);
             Assert(

@@ -235,6 +235,25 @@ public sealed class MapGeneratorTests : LandScenario
             Assert.DoesNotContain(mines, mine => mine.Form.BoundingBox.Overlaps(nest.Form.BoundingBox));
     }
 
+    /// <summary>
+    /// No drone works in a nest's reach, and no gun that the missions give reaches a nest from outside it. On this map
+    /// a nest of the land beyond was set down within reach of the stopover's archive, the ruin its task sends the
+    /// player to take apart; around the ship, nests kept off only the deposits.
+    /// </summary>
+    [Fact]
+    public void A_nest_of_the_land_beyond_keeps_its_reach_off_what_a_missions_tasks_send_the_player_to()
+    {
+        Game.StartGame("stopover", 21);
+        Game.Step(2);
+        var archive = Game.Nearest("ruin.technology");
+        Assert.InRange(Vec2.Distance(archive.Position, Hub), 84, 101);
+        foreach (var (x, y) in new PositionEnumerator(-1, -1, 1, 1))
+            Open(Hub + new Vec2(x, y) * 140);
+
+        Assert.Same(archive, Game.Get(archive));
+        Assert.False(WarUtils.IsDangerZone(Game.World, archive.Position), $"{archive} lies in a nest's reach");
+    }
+
     [Theory]
     [InlineData("research plastic.explosive", false, 0)]
     [InlineData("research plastic.explosive", true, 30)]
