@@ -237,7 +237,21 @@ public abstract class MissionScript(GameDriver game)
         Until(() => Status(quest) == QuestStatus.Closed, within ?? 10.Minutes(), $"{quest} done");
 
     protected void Until(Func<bool> condition, TimeSpan within, string description) =>
-        Game.ReadOnUntil(condition, within, description);
+        Game.ReadOnUntil(() => condition() || Lost(description), within, description);
+
+    /// <summary>
+    /// A game lost while the script waits ends the play there, saying so: the window of the loss that the game opens
+    /// would otherwise take the next key, and leave for the menu.
+    /// </summary>
+    private bool Lost(string description) =>
+        (CmdGameOver.Reason)Session.GameSession.GameOver
+            is CmdGameOver.Reason.LostCoreAiUnplugged
+                or CmdGameOver.Reason.LostCoreAiDestroyed
+                or CmdGameOver.Reason.LostQuest
+            ? throw new DriverException(
+                $"The game is lost, {(CmdGameOver.Reason)Session.GameSession.GameOver}, while waiting for {description}."
+            )
+            : false;
 
     /// <summary>
     /// Plays a cut-scene to its end, reading its lines, with a picture every two seconds of it and of each line said
@@ -833,7 +847,7 @@ public abstract class MissionScript(GameDriver game)
                 within,
                 description
             );
-            if (condition())
+            if (condition() || Lost(description))
                 return;
             Assert(acts < 20, $"{description}, with the ruins mended at most twenty times");
             foreach (var yard in YardsShort())
