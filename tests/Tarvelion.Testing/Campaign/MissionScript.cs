@@ -854,8 +854,10 @@ public abstract class MissionScript(GameDriver game)
                 OrderDrones(yard);
             foreach (var ruin in UnorderedRuins(ordered).OrderBy(ruin => ruin is not EntityBuildingYard))
             {
+                // A loss may come between two of these steps: the Escape that clears the selection would leave it.
                 Player.Select(ruin);
                 Player.Act(SelectedEntityAction.Repair);
+                Lost(description);
                 Player.Deselect();
                 ordered.Add(ruin.EntityId);
             }
