@@ -397,6 +397,27 @@ public sealed class QuestEngineTests
         Assert.Equal([up.Position], opened);
     }
 
+    [Fact]
+    public void A_task_whose_ruin_a_nest_comes_to_guard_leads_to_another_out_of_its_reach()
+    {
+        using var game = WithQuests("dig1,,find ruin.technology StartZone 200,,demolishing");
+        var start = game.ConfigGame.ConfigMap.StartPosition;
+        var near = game.Add("ruin.technology", start.X + 25.5f, start.Y + 0.5f);
+        var far = game.Add("ruin.technology", start.X - 40.5f, start.Y + 0.5f);
+        EntityBase? Target() =>
+            game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == "dig1").LiveTarget;
+
+        game.Do(CmdQuestSetStatus.Start("dig1"));
+        game.RunTicks(10);
+        Assert.Same(near, Target());
+
+        // As the map opened round the ruin brings a nest beside it.
+        game.Add("enemy.house.1", near.Position.X + 12, near.Position.Y);
+        game.RunTicks(5);
+        Assert.Same(far, Target());
+        Assert.Equal(QuestStatus.Started, Status(game, "dig1"));
+    }
+
     /// <summary>A world whose quest table holds these rows, none of them started.</summary>
     private static GameDriver WithQuests(params string[] rows) =>
         GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Quests, Header + string.Join('\n', rows)));
