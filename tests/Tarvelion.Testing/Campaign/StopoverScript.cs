@@ -202,8 +202,8 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         );
         FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
         Power(plant, reaching: true);
-        // From a pole with power: the nearest may be one of the radar's line that the fireballs or the creatures cut
-        // off from the base.
+        // From a pole with power: the nearest may be one of a line that stops short of the base, as one laid while the
+        // land on its way lay unexplored, where the game plans no pole, or one whose poles the creatures wrecked.
         Power(Game.Get(scarer), reaching: true);
         UntilMendingRuins(
             () => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn),

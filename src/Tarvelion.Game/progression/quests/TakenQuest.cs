@@ -140,13 +140,8 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     private bool NestComesBy(EntityBase target)
     {
         foreach (var add in world.GetCommands<CmdEntityAdd>())
-        {
-            if (
-                add.Entity is IEntityBotHouse and IEntityFearArea { FearRadius: > 0 } nest
-                && Vec2.Distance(((EntityBase)nest).Position, target.Position) < nest.FearRadius
-            )
+            if (add.Entity is { } coming && EffectFindTarget.Guards(coming, target.Position))
                 return true;
-        }
         return false;
     }
 

@@ -93,10 +93,8 @@ public sealed class TargetingTests : Battlefield
     {
         var guarded = Game.Add("ruin.technology", 80.5f, 70.5f);
         var free = Game.Add("ruin.technology", 50.5f, 70.5f);
-        var nest = Game.Add<EntityEnemyHouse>("enemy.house.1", 92.5f, 70.5f);
+        Dummy(84.5f, 70.5f);
         Game.Step(3);
-        Assert.True(WarUtils.IsDangerZone(World, guarded.Position));
-        Assert.False(WarUtils.IsDangerZone(World, free.Position));
 
         EntityBase? Found()
         {
@@ -107,7 +105,14 @@ public sealed class TargetingTests : Battlefield
                 : null;
         }
 
+        // A creature keeps the drones off only while it stays, and the choice may not go by where creatures walk.
+        Assert.True(WarUtils.IsDangerZone(World, guarded.Position));
+        Assert.Same(guarded, Found());
+
         // The drones would never come to take the nearer apart.
+        var nest = Game.Add<EntityEnemyHouse>("enemy.house.1", 92.5f, 70.5f);
+        Game.Step(3);
+        Assert.False(WarUtils.IsDangerZone(World, free.Position));
         Assert.Same(free, Found());
         // Once the nest is wrecked, the nearest again; and a guarded one where nothing else of the kind is left.
         Hit(nest, nest.MaxHp);

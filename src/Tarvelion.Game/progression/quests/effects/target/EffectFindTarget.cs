@@ -4,8 +4,8 @@ namespace QuestsEngine.Effects;
 /// Targets an entity by its id, or the nearest one whose sid begins with a text. Of several, one that stands built
 /// comes before a plan or one going up, and either before a wreck: a task about a kind of building leads to the one
 /// that can do what it asks, and to a ruin only where nothing else of the kind is left. Of those that stand alike, one
-/// out of the creatures' reach comes before one within it, where no drone goes to work: a task that has the drones
-/// take a ruin apart leads to one they will come to, and to one a nest guards only where every one is guarded.
+/// out of a nest's reach comes before one within it, where no drone goes to work: a task that has the drones take a
+/// ruin apart leads to one they will come to, and to one a nest guards only where every one is guarded.
 /// </summary>
 public sealed class EffectFindTarget(string entitySid, QuestZone zone, int distance) : QuestComponentBase
 {
@@ -61,9 +61,9 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
         StandingRank(entity) * 2 + (IsGuarded(world, entity.Position) ? 1 : 0);
 
     /// <summary>
-    /// Whether the drones would keep away from the place for the creatures about it, as they judge it, but from what
-    /// stands in the world: a nest that the map brought in this very step counts already, before the creatures' own
-    /// lists take it in.
+    /// Whether a nest keeps the drones away from the place, from what stands in the world: a nest that the map brought
+    /// in this very step counts already, before the creatures' own lists take it in. A creature on the move does not
+    /// count: it leaves, and a task whose choice went by where creatures walked would lead elsewhere after a load.
     /// </summary>
     private static bool IsGuarded(WorldBase world, Vec2 position)
     {
@@ -75,16 +75,15 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
             ChunkUtils.AlignRectToChunks(area, world.ConfigGame.Map.ChunkSize)
         );
         foreach (var entity in near)
-        {
-            if (
-                entity is IEntityFearArea { FearRadius: > 0 } fear
-                && !entity.IsDestroyed
-                && (entity.Position - position).SqrLength < fear.FearRadius * fear.FearRadius
-            )
+            if (!entity.IsDestroyed && Guards(entity, position))
                 return true;
-        }
         return false;
     }
+
+    /// <summary>Whether the entity is a nest whose reach takes the place in.</summary>
+    public static bool Guards(EntityBase entity, Vec2 position) =>
+        entity is IEntityBotHouse and IEntityFearArea { FearRadius: > 0 } nest
+        && (entity.Position - position).SqrLength < nest.FearRadius * nest.FearRadius;
 
     private EntityBase? FindNearPoint(WorldBase world, Vec2 point)
     {
@@ -105,8 +104,8 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
                     (best, bestSqrDistance, bestRank) = (entity, sqrDistance, rank);
             }
 
-            // A wreck found near is no reason to stop, nor one that a nest guards: one that stands out of the
-            // creatures' reach may lie a little further out.
+            // A wreck found near is no reason to stop, nor one that a nest guards: one that stands out of a nest's
+            // reach may lie a little further out.
             if (++searched >= MinGridCellsSearched && best is not null && bestRank == 0)
                 break;
         }
