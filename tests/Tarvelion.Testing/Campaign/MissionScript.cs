@@ -337,7 +337,17 @@ public abstract class MissionScript(GameDriver game)
     /// How many of its inputs must have room before them for a belt to come in, as a player who means to feed them
     /// looks for: a plant whose third input faces a wreck or a rock cannot take a third ingredient.
     /// </param>
-    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up, int fed = 0)
+    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up, int fed = 0) =>
+        FreePlaceWithWays(sid, near, rotation, givingOut: true, fed);
+
+    /// <summary>
+    /// The free cell nearest to a point where a building that makes nothing to carry away, as a power plant, could
+    /// stand with room before its inputs for the belts that feed it.
+    /// </summary>
+    protected Vec2 FreePlaceFed(string sid, Vec2 near, int fed) =>
+        FreePlaceWithWays(sid, near, Rotation.Up, givingOut: false, fed);
+
+    private Vec2 FreePlaceWithWays(string sid, Vec2 near, Rotation rotation, bool givingOut, int fed)
     {
         var finder = new FindIntersects(Game.World);
         var probe = Game.Create<EntityInOutBase>(sid, near.X, near.Y, rotation);
@@ -347,12 +357,14 @@ public abstract class MissionScript(GameDriver game)
             probe.SetTransformRounded(origin + offset);
             if (
                 BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true)
-                && probe.CanGiveOut(finder)
+                && (!givingOut || probe.CanGiveOut(finder))
                 && (fed == 0 || InputWays(probe).Count(way => HasRoomForBelt(finder, way.Cell, way.Back)) >= fed)
             )
                 return probe.Position;
         }
-        throw new DriverException($"No room for \"{sid}\" with a way out and {fed} ways in near {near}.");
+        throw new DriverException(
+            $"No room for \"{sid}\"{(givingOut ? " with a way out and" : " with")} {fed} ways in near {near}."
+        );
     }
 
     /// <summary>
@@ -974,12 +986,13 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
-    /// Whether a belt fits in the cell and the one behind it. The probes take no number of the world's, which would
-    /// number everything after them otherwise.
+    /// Whether a belt fits in the cell and the one behind it, and a crate to feed it in the cell behind those: a way in
+    /// with a building two cells back takes a belt but not what would come along it. The probes take no number of the
+    /// world's, which would number everything after them otherwise.
     /// </summary>
     private bool HasRoomForBelt(FindIntersects finder, Vec2 cell, Rotation back) =>
         Enumerable
-            .Range(0, 2)
+            .Range(0, 3)
             .All(i =>
             {
                 var probe = BuildUtils.CreateEntity<EntityBase>(Game.World, "belt", addToWorld: false)!;

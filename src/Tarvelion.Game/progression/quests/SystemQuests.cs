@@ -139,6 +139,7 @@ public sealed partial class SystemQuests : SystemBase
     private bool EndIfDecided(TakenQuest quest)
     {
         quest.FollowTarget();
+        quest.PassOverGuardedTarget();
         if (quest.CheckFail())
             DoFail(quest);
         else if (quest.CheckCompletion())
