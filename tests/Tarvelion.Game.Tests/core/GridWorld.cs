@@ -6,18 +6,6 @@ internal class GridWorld : WorldBase
     private readonly GridMap<EntityBase> _grid = new(10);
     private int _lastId;
 
-    /// <summary>With an empty map of the usual chunks, which no creature walks.</summary>
-    public GridWorld()
-    {
-        ConfigGame.ConfigMap = new ConfigMap
-        {
-            ChunkSize = ConfigGameMode.GameMode.ChunkSize,
-            ClusterSize = ConfigGameMode.GameMode.ClusterSize,
-            MapRadius = int.MaxValue,
-        };
-        ConfigGame.GameSession ??= new GameSession();
-    }
-
     public List<EntityBase> Entities { get; } = [];
 
     public List<CmdBase> Posted { get; } = [];

@@ -397,36 +397,6 @@ public sealed class QuestEngineTests
         Assert.Equal([up.Position], opened);
     }
 
-    /// <summary>A game saved as the nest comes, or in the step that takes it in, is loaded to lead where it led.</summary>
-    [Theory]
-    [InlineData(null)]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void A_task_whose_ruin_a_nest_comes_to_guard_leads_to_another_out_of_its_reach(int? savedAfterSteps)
-    {
-        using var game = WithQuests("dig1,,find ruin.technology StartZone 200,,demolishing");
-        var start = game.ConfigGame.ConfigMap.StartPosition;
-        var near = game.Add("ruin.technology", start.X + 25.5f, start.Y + 0.5f);
-        var far = game.Add("ruin.technology", start.X - 40.5f, start.Y + 0.5f);
-        int? Target() =>
-            game.World.GetSystem<SystemQuests>()!.TakenQuests.First(task => task.Sid == "dig1").LiveTarget?.EntityId;
-
-        game.Do(CmdQuestSetStatus.Start("dig1"));
-        game.RunTicks(10);
-        Assert.Equal(near.EntityId, Target());
-
-        // As the map opened round the ruin brings a nest beside it.
-        game.Post(new CmdEntityAdd(game.Create<EntityBase>("enemy.house.1", near.Position.X + 12, near.Position.Y)));
-        if (savedAfterSteps is { } steps)
-        {
-            game.RunTicks(steps);
-            game.SaveAndReload();
-        }
-        game.RunTicks(5);
-        Assert.Equal(far.EntityId, Target());
-        Assert.Equal(QuestStatus.Started, Status(game, "dig1"));
-    }
-
     /// <summary>A world whose quest table holds these rows, none of them started.</summary>
     private static GameDriver WithQuests(params string[] rows) =>
         GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Quests, Header + string.Join('\n', rows)));

@@ -139,7 +139,6 @@ public sealed partial class SystemQuests : SystemBase
     private bool EndIfDecided(TakenQuest quest)
     {
         quest.FollowTarget();
-        quest.PassOverGuardedTarget();
         if (quest.CheckFail())
             DoFail(quest);
         else if (quest.CheckCompletion())

@@ -118,33 +118,6 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
         _followedTransform = TargetEntity is { } followed ? (followed.Position, followed.Rotate) : null;
     }
 
-    /// <summary>
-    /// Looks again for a target that a nest has come to guard, in the step that adds the nest: the map that the task
-    /// opens round its target may bring nests with it, and no drone goes to work within their reach. Where another of
-    /// the kind stands out of it, the task leads there instead.
-    /// </summary>
-    public void PassOverGuardedTarget()
-    {
-        Initialize();
-        if (
-            LiveTarget is not { } live
-            || QuestComponentBase.StandingRank(live) != 0
-            || !Array.Exists(_initEffect, line => line.ChoosesTarget)
-            || !NestComesBy(live)
-        )
-            return;
-
-        ChooseTarget(quietly: true);
-    }
-
-    private bool NestComesBy(EntityBase target)
-    {
-        foreach (var add in world.GetCommands<CmdEntityAdd>())
-            if (add.Entity is { } coming && EffectFindTarget.Guards(coming, target.Position))
-                return true;
-        return false;
-    }
-
     /// <remarks>
     /// Looked for once when the loss is first seen, then only in a step that adds an entity that the lines might pick:
     /// until one comes there is nothing new to find, and a search in every step would walk the whole world.

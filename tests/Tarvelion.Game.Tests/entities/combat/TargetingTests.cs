@@ -87,40 +87,4 @@ public sealed class TargetingTests : Battlefield
         Assert.False(WarUtils.FindFreePositionNear(droid, 1, new Vec2(40.2f, 40.7f), out free, 0));
         Assert.Equal(Vec2.Zero, free);
     }
-
-    [Fact]
-    public void A_task_that_looks_for_the_nearest_of_a_kind_passes_over_one_that_a_nest_guards()
-    {
-        var guarded = Game.Add("ruin.technology", 80.5f, 70.5f);
-        var free = Game.Add("ruin.technology", 50.5f, 70.5f);
-        Dummy(84.5f, 70.5f);
-        Game.Step(3);
-
-        EntityBase? Found()
-        {
-            var quest = new QuestEffectData("find1", new QuestContext());
-            quest.SetOnlyTargetZone(new IntRect(67, 69, 2, 2));
-            return new EffectFindTarget("ruin.technology", QuestZone.QuestTarget, 60).IsDone(quest, World)
-                ? quest.TargetEntity
-                : null;
-        }
-
-        // A creature keeps the drones off only while it stays, and the choice may not go by where creatures walk.
-        Assert.True(WarUtils.IsDangerZone(World, guarded.Position));
-        Assert.Same(guarded, Found());
-
-        // The drones would never come to take the nearer apart.
-        var nest = Game.Add<EntityEnemyHouse>("enemy.house.1", 92.5f, 70.5f);
-        Game.Step(3);
-        Assert.False(WarUtils.IsDangerZone(World, free.Position));
-        Assert.Same(free, Found());
-        // Once the nest is wrecked, the nearest again; and a guarded one where nothing else of the kind is left.
-        Hit(nest, nest.MaxHp);
-        Game.Step(3);
-        Assert.Same(guarded, Found());
-        Game.Add<EntityEnemyHouse>("enemy.house.1", 92.5f, 84.5f);
-        Game.Remove(free);
-        Game.Step(3);
-        Assert.Same(guarded, Found());
-    }
 }

@@ -3,9 +3,7 @@ namespace QuestsEngine.Effects;
 /// <summary>
 /// Targets an entity by its id, or the nearest one whose sid begins with a text. Of several, one that stands built
 /// comes before a plan or one going up, and either before a wreck: a task about a kind of building leads to the one
-/// that can do what it asks, and to a ruin only where nothing else of the kind is left. Of those that stand alike, one
-/// out of a nest's reach comes before one within it, where no drone goes to work: a task that has the drones take a
-/// ruin apart leads to one they will come to, and to one a nest guards only where every one is guarded.
+/// that can do what it asks, and to a ruin only where nothing else of the kind is left.
 /// </summary>
 public sealed class EffectFindTarget(string entitySid, QuestZone zone, int distance) : QuestComponentBase
 {
@@ -48,48 +46,19 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
         world.GetAllEntity(all);
         EntityBase? best = null;
         foreach (var entity in all)
-            if (entity.Sid.StartsWith(entitySid, StringComparison.Ordinal) && IsBetter(world, entity, best))
+            if (entity.Sid.StartsWith(entitySid, StringComparison.Ordinal) && IsBetter(entity, best))
                 best = entity;
         return best;
     }
 
-    private static bool IsBetter(WorldBase world, EntityBase entity, EntityBase? best) =>
-        best is null || Rank(world, entity) < Rank(world, best);
-
-    /// <summary>How well the entity can be what a task asks of it: 0 is best.</summary>
-    private static int Rank(WorldBase world, EntityBase entity) =>
-        StandingRank(entity) * 2 + (IsGuarded(world, entity.Position) ? 1 : 0);
-
-    /// <summary>
-    /// Whether a nest keeps the drones away from the place, from what stands in the world: a nest that the map brought
-    /// in this very step counts already, before the creatures' own lists take it in. A creature on the move does not
-    /// count: it leaves, and a task whose choice went by where creatures walked would lead elsewhere after a load.
-    /// </summary>
-    private static bool IsGuarded(WorldBase world, Vec2 position)
-    {
-        if (DebugMode.IgnoreDangerZone)
-            return false;
-
-        var area = RectUtils.FromCenterAndSize(position, WarUtils.DroneMaxFearDistance);
-        using var near = world.GetEntities<EntityBase>(
-            ChunkUtils.AlignRectToChunks(area, world.ConfigGame.Map.ChunkSize)
-        );
-        foreach (var entity in near)
-            if (!entity.IsDestroyed && Guards(entity, position))
-                return true;
-        return false;
-    }
-
-    /// <summary>Whether the entity is a nest whose reach takes the place in.</summary>
-    public static bool Guards(EntityBase entity, Vec2 position) =>
-        entity is IEntityBotHouse and IEntityFearArea { FearRadius: > 0 } nest
-        && (entity.Position - position).SqrLength < nest.FearRadius * nest.FearRadius;
+    private static bool IsBetter(EntityBase entity, EntityBase? best) =>
+        best is null || StandingRank(entity) < StandingRank(best);
 
     private EntityBase? FindNearPoint(WorldBase world, Vec2 point)
     {
         EntityBase? best = null;
         var bestSqrDistance = float.MaxValue;
-        var bestRank = int.MaxValue;
+        var bestStanding = int.MaxValue;
         var searched = 0;
         // Only cells where something stands count: one that something has left would end the search too soon.
         foreach (var entities in world.GetEntitiesSpiral(point, distance).Where(cell => cell.Count > 0))
@@ -99,14 +68,13 @@ public sealed class EffectFindTarget(string entitySid, QuestZone zone, int dista
                 var sqrDistance = (entity.Form.BoundingBox.NearestPointInRect(point) - point).SqrLength;
                 if (sqrDistance > distance * distance)
                     continue;
-                var rank = Rank(world, entity);
-                if (rank < bestRank || (rank == bestRank && sqrDistance < bestSqrDistance))
-                    (best, bestSqrDistance, bestRank) = (entity, sqrDistance, rank);
+                var standing = StandingRank(entity);
+                if (standing < bestStanding || (standing == bestStanding && sqrDistance < bestSqrDistance))
+                    (best, bestSqrDistance, bestStanding) = (entity, sqrDistance, standing);
             }
 
-            // A wreck found near is no reason to stop, nor one that a nest guards: one that stands out of a nest's
-            // reach may lie a little further out.
-            if (++searched >= MinGridCellsSearched && best is not null && bestRank == 0)
+            // A wreck found near is no reason to stop: one that stands may lie a little further out.
+            if (++searched >= MinGridCellsSearched && best is not null && bestStanding == 0)
                 break;
         }
         return best;
