@@ -66,7 +66,9 @@ public static class MapCreator
 
     /// <summary>
     /// The leaders that the groups around a mission's ship placed in their rings, which its tasks count on, as the world
-    /// holds them now (also after a load): all but the nests, which a mission may set beside them on purpose.
+    /// holds them now (also after a load): all but the nests, which a mission may set beside them on purpose. A custom
+    /// game has none: no task sends its player to what lies around the ship, and its world key keeps making the map it
+    /// made.
     /// </summary>
     private static HashSet<EntityBase> MissionSites(FindIntersects finder)
     {
@@ -74,8 +76,9 @@ public static class MapCreator
         var map = game.ConfigMap;
         HashSet<EntityBase> sites = [];
         if (
-            game.ConfigGameMode.GetGameMode(map.GameModeSid, map.GameModeParams)
-            is not { NearShip: { Length: > 0 } entries }
+            GameModeUtils.IsCustomGame(map.GameModeSid)
+            || game.ConfigGameMode.GetGameMode(map.GameModeSid, map.GameModeParams)
+                is not { NearShip: { Length: > 0 } entries }
         )
             return sites;
 
