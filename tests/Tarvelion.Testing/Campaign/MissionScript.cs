@@ -237,7 +237,21 @@ public abstract class MissionScript(GameDriver game)
         Until(() => Status(quest) == QuestStatus.Closed, within ?? 10.Minutes(), $"{quest} done");
 
     protected void Until(Func<bool> condition, TimeSpan within, string description) =>
-        Game.ReadOnUntil(condition, within, description);
+        Game.ReadOnUntil(() => condition() || Lost(description), within, description);
+
+    /// <summary>
+    /// A game lost while the script waits ends the play there, saying so: the window of the loss that the game opens
+    /// would otherwise take the next key, and leave for the menu.
+    /// </summary>
+    private bool Lost(string description) =>
+        (CmdGameOver.Reason)Session.GameSession.GameOver
+            is CmdGameOver.Reason.LostCoreAiUnplugged
+                or CmdGameOver.Reason.LostCoreAiDestroyed
+                or CmdGameOver.Reason.LostQuest
+            ? throw new DriverException(
+                $"The game is lost, {(CmdGameOver.Reason)Session.GameSession.GameOver}, while waiting for {description}."
+            )
+            : false;
 
     /// <summary>
     /// Plays a cut-scene to its end, reading its lines, with a picture every two seconds of it and of each line said
@@ -323,7 +337,17 @@ public abstract class MissionScript(GameDriver game)
     /// How many of its inputs must have room before them for a belt to come in, as a player who means to feed them
     /// looks for: a plant whose third input faces a wreck or a rock cannot take a third ingredient.
     /// </param>
-    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up, int fed = 0)
+    protected Vec2 FreePlaceGivingOut(string sid, Vec2 near, Rotation rotation = Rotation.Up, int fed = 0) =>
+        FreePlaceWithWays(sid, near, rotation, givingOut: true, fed);
+
+    /// <summary>
+    /// The free cell nearest to a point where a building that makes nothing to carry away, as a power plant, could
+    /// stand with room before its inputs for the belts that feed it.
+    /// </summary>
+    protected Vec2 FreePlaceFed(string sid, Vec2 near, int fed) =>
+        FreePlaceWithWays(sid, near, Rotation.Up, givingOut: false, fed);
+
+    private Vec2 FreePlaceWithWays(string sid, Vec2 near, Rotation rotation, bool givingOut, int fed)
     {
         var finder = new FindIntersects(Game.World);
         var probe = Game.Create<EntityInOutBase>(sid, near.X, near.Y, rotation);
@@ -333,12 +357,14 @@ public abstract class MissionScript(GameDriver game)
             probe.SetTransformRounded(origin + offset);
             if (
                 BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true)
-                && probe.CanGiveOut(finder)
+                && (!givingOut || probe.CanGiveOut(finder))
                 && (fed == 0 || InputWays(probe).Count(way => HasRoomForBelt(finder, way.Cell, way.Back)) >= fed)
             )
                 return probe.Position;
         }
-        throw new DriverException($"No room for \"{sid}\" with a way out and {fed} ways in near {near}.");
+        throw new DriverException(
+            $"No room for \"{sid}\"{(givingOut ? " with a way out and" : " with")} {fed} ways in near {near}."
+        );
     }
 
     /// <summary>
@@ -833,15 +859,17 @@ public abstract class MissionScript(GameDriver game)
                 within,
                 description
             );
-            if (condition())
+            if (condition() || Lost(description))
                 return;
             Assert(acts < 20, $"{description}, with the ruins mended at most twenty times");
             foreach (var yard in YardsShort())
                 OrderDrones(yard);
             foreach (var ruin in UnorderedRuins(ordered).OrderBy(ruin => ruin is not EntityBuildingYard))
             {
+                // A loss may come between two of these steps: the Escape that clears the selection would leave it.
                 Player.Select(ruin);
                 Player.Act(SelectedEntityAction.Repair);
+                Lost(description);
                 Player.Deselect();
                 ordered.Add(ruin.EntityId);
             }
@@ -958,12 +986,13 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
-    /// Whether a belt fits in the cell and the one behind it. The probes take no number of the world's, which would
-    /// number everything after them otherwise.
+    /// Whether a belt fits in the cell and the one behind it, and a crate to feed it in the cell behind those: a way in
+    /// with a building two cells back takes a belt but not what would come along it. The probes take no number of the
+    /// world's, which would number everything after them otherwise.
     /// </summary>
     private bool HasRoomForBelt(FindIntersects finder, Vec2 cell, Rotation back) =>
         Enumerable
-            .Range(0, 2)
+            .Range(0, 3)
             .All(i =>
             {
                 var probe = BuildUtils.CreateEntity<EntityBase>(Game.World, "belt", addToWorld: false)!;

@@ -130,11 +130,14 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
                 unfed.Add(why);
                 continue;
             }
-            Power(sprinkler);
+            // The goo wrecks what stands on it, a planned pole too: each line starts from a pole that stands on a
+            // network with power, as the line of another sprinkler beyond the spring may never get it.
+            Power(sprinkler, reaching: true);
             fed++;
         }
         Assert(fed >= 2, $"{fed} sprinklers fed, not the others: {string.Join(" ", unfed)}");
-        Done("rescue_clean1", 30.Minutes());
+        // The goo's creatures may wreck a sprinkler or a pole of its line meanwhile: the player has each ruin repaired.
+        UntilMendingRuins(() => Status("rescue_clean1") == QuestStatus.Closed, 30.Minutes(), "rescue_clean1 done");
 
         Task("rescue_stock1");
         HandOver(PlatformStock);

@@ -72,7 +72,9 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         );
         // The technology ruin that the side task marks.
         var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
-        var finder = (EntityRadar)BuildNear("radar", ruin.Position + (Start - ruin.Position).Normalized * 12);
+        // As near the base as its reach still takes the ruin in: one put up by the ruin may stand among the creatures
+        // that guard it, where the drones do not go to build it.
+        var finder = (EntityRadar)BuildNear("radar", RadarSpotToward(ruin));
         Power(finder);
         // Where the ruin lies far out, the line of poles takes the drones a while, and the night's creatures and the
         // fireballs loose since the ancient base blew up may wreck the radar, a pole to it or the yard of the drones
@@ -192,10 +194,17 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         SayingWhatItWaitsFor(watch, () =>
             UntilMendingRuins(() => Game.Get(watch).IsMapOpened, 5.Minutes(), "the map open round the scarer")
         );
-        var plant = BuildMendingRuins("electricity.heat.lvl2", Start + new Vec2(16, 12));
+        // Put where both its inputs have room for a belt from a crate: one built with its back to a rock or a pole
+        // cannot be fed.
+        var plant = BuildMendingRuins(
+            "electricity.heat.lvl2",
+            FreePlaceFed("electricity.heat.lvl2", Start + new Vec2(16, 12), fed: 2)
+        );
         FeedFromCrate(plant, ResourceType.Wood, ResourceType.WaterClear);
         Power(plant, reaching: true);
-        Power(Game.Get(scarer));
+        // From a pole with power: the nearest may be one of a line that stops short of the base, as one laid while the
+        // land on its way lay unexplored, where the game plans no pole, or one whose poles the creatures wrecked.
+        Power(Game.Get(scarer), reaching: true);
         UntilMendingRuins(
             () => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn),
             5.Minutes(),
@@ -229,10 +238,12 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         {
             // The fireballs come only to a battery on a network with power: a fireball that fed on it long enough, or
             // one that burst on a pole of its line, may have left it or the line in ruins to repair.
-            UntilMendingRuins(
-                () => ((EntityElectricityBattery)Game.Get(battery)).FireballReady,
-                10.Minutes(),
-                "the battery on a network with power"
+            SayingWhatItWaitsFor(battery, () =>
+                UntilMendingRuins(
+                    () => ((EntityElectricityBattery)Game.Get(battery)).FireballReady,
+                    10.Minutes(),
+                    "the battery on a network with power"
+                )
             );
             Player.Select(battery);
             Assert(

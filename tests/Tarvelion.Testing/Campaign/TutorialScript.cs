@@ -349,8 +349,10 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         // at another moment may be one heavier crawler, or have one that strays to the far side of the base and lives
         // on into the morning: of those only what every wave must keep is asked, that none lives on and the guns hold.
         var atTheScriptsPace = LookAboutSeconds == 0 && !ReloadAtEachTask;
+        // The wave is drawn by the creatures' power, three of the lightest crawlers or one heavier of as much.
+        var power = wave.Sum(bot => bot.Power);
         if (atTheScriptsPace)
-            Assert(wave.Count >= 3, $"a wave of {wave.Count} is at least three");
+            Assert(power >= 3, $"the wave of {wave.Count}, of power {power}, is of power three at least");
         var environment = Session.GameEnvironment;
         var heldUntil = (Alive: wave.Count, Day: environment.Day);
         Game.RunUntil(

@@ -184,6 +184,9 @@ public sealed partial class Player(GameDriver game)
             if (Vec3.Distance(before, Camera.Owner.LocalPosition) > 0.001f)
                 continue;
 
+            // A line said on the way stands the game and the view still: the player reads it and pans on.
+            if (ReadDialogThrough())
+                continue;
             if (!Camera.GetRectOrthographic().Contains(point))
                 throw new DriverException($"The camera does not go to {point}. Is a window open?");
             return;

@@ -235,6 +235,46 @@ public sealed class MapGeneratorTests : LandScenario
             Assert.DoesNotContain(mines, mine => mine.Form.BoundingBox.Overlaps(nest.Form.BoundingBox));
     }
 
+    /// <summary>
+    /// No drone works in a nest's reach, and no gun that the missions give reaches a nest from outside it. On this map
+    /// a nest of the land beyond was set down within reach of the stopover's archive, the ruin its task sends the
+    /// player to take apart; around the ship, nests kept off only the deposits. A game loaded before the land beyond is
+    /// opened finds the same sites in the world.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_nest_of_the_land_beyond_keeps_its_reach_off_what_a_missions_tasks_send_the_player_to(bool loaded)
+    {
+        Game.StartGame("stopover", 21);
+        Game.Step(2);
+        if (loaded)
+            Game.SaveAndReload();
+        var archive = Game.Nearest("ruin.technology");
+        Assert.InRange(Vec2.Distance(archive.Position, Hub), 84, 101);
+        foreach (var (x, y) in new PositionEnumerator(-1, -1, 1, 1))
+            Open(Hub + new Vec2(x, y) * 140);
+
+        Assert.Same(archive, Game.Get(archive));
+        Assert.False(WarUtils.IsDangerZone(Game.World, archive.Position), $"{archive} lies in a nest's reach");
+    }
+
+    /// <summary>
+    /// No task of a custom game sends the player to what lies around the ship, so its nests keep where its world key
+    /// put them: on this map one of the land beyond stands with the hill by the ship in its reach.
+    /// </summary>
+    [Fact]
+    public void A_custom_games_nests_of_the_land_beyond_keep_where_its_world_key_put_them()
+    {
+        StartCustomGame(2);
+        foreach (var (x, y) in new PositionEnumerator(-1, -1, 1, 1))
+            Open(Hub + new Vec2(x, y) * 140);
+
+        var hill = Game.Nearest("hill");
+        var nest = Game.All<EntityEnemyHouse>().Single(nest => nest.Position == new Vec2(155.5f, 20.5f));
+        Assert.InRange(Vec2.Distance(hill.Form.BoundingBox.NearestPointInRect(nest.Position), nest.Position), 0, 35);
+    }
+
     [Theory]
     [InlineData("research plastic.explosive", false, 0)]
     [InlineData("research plastic.explosive", true, 30)]

@@ -43,7 +43,10 @@ public static class MapCreator
         var map = finder.World.ConfigGame.ConfigMap;
         var seed = HashCode.GetHash(map.Seed, clusterX, clusterY);
         var random = RandomUtils.CreateRandom(seed);
-        var placer = new MapGroupPlacer(finder, seed, ChunkUtils.GetChunkCenter(clusterX, clusterY, map.ClusterSize));
+        var placer = new MapGroupPlacer(finder, seed, ChunkUtils.GetChunkCenter(clusterX, clusterY, map.ClusterSize))
+        {
+            MissionSites = MissionSites(finder),
+        };
 
         // A stable sort: groups of equal importance must take their draws in the same order every time.
         foreach (var group in groups.OrderByDescending(group => group.Importance))
@@ -59,6 +62,47 @@ public static class MapCreator
                 Log.Error($"[MapCreator] FillMapCluster {error}, config={group}");
             }
         }
+    }
+
+    /// <summary>
+    /// The leaders that the groups around a mission's ship placed in their rings, which its tasks count on, as the world
+    /// holds them now (also after a load): all but the nests, which a mission may set beside them on purpose. A custom
+    /// game has none: no task sends its player to what lies around the ship, and its world key keeps making the map it
+    /// made.
+    /// </summary>
+    private static HashSet<EntityBase> MissionSites(FindIntersects finder)
+    {
+        var game = finder.World.ConfigGame;
+        var map = game.ConfigMap;
+        HashSet<EntityBase> sites = [];
+        if (
+            GameModeUtils.IsCustomGame(map.GameModeSid)
+            || game.ConfigGameMode.GetGameMode(map.GameModeSid, map.GameModeParams)
+                is not { NearShip: { Length: > 0 } entries }
+        )
+            return sites;
+
+        // A leader is rounded to its cell, so it may lie a little outside the ring it was drawn in.
+        using var near = ListPool<EntityBase>.Get();
+        var farthest = entries.Max(entry => entry.Distance.Max) + 1;
+        finder.CollectIntersect(RectUtils.FromCenterAndSize(map.StartPosition, 2 * farthest), near);
+        foreach (var entry in entries)
+        {
+            if (
+                (entry.Biome != Biome.None && entry.Biome != game.CurrentBiomeConfig?.Biome)
+                || game.ConfigMapObjects.GetMapGroup(entry.MapObjectSid) is not { } group
+            )
+                continue;
+            var ring = entry.Distance.Max + 1;
+            foreach (var entity in near)
+                if (
+                    entity is not IEntityBotHouse
+                    && Vec2.Distance(entity.Position, map.StartPosition) <= ring
+                    && group.EntityIds.Any(id => RandomIds.WhichCanDeal(id, [entity.Sid]).Any())
+                )
+                    sites.Add(entity);
+        }
+        return sites;
     }
 
     /// <summary>

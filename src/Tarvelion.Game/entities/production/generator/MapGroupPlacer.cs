@@ -27,6 +27,12 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
     /// </summary>
     public bool KeepsDepositsWorkable { get; init; }
 
+    /// <summary>
+    /// What a mission's tasks send the player to, placed around its ship before any cluster: a nest that a cluster
+    /// places later keeps its reach off them as well, as no gun that the missions give reaches a nest from outside it.
+    /// </summary>
+    public IReadOnlyCollection<EntityBase> MissionSites { get; init; } = [];
+
     /// <summary>How far past a deposit's edge a drill working it stands.</summary>
     private const float DrillReach = 3;
 
@@ -211,14 +217,17 @@ public sealed class MapGroupPlacer(FindIntersects finder, int clusterSeed, Vec2 
 
     private bool LeavesDepositsWorkable(EntityBase entity)
     {
-        if (!KeepsDepositsWorkable || entity is not EntityEnemyHouse { FearRadius: > 0 } nest)
+        if (
+            (!KeepsDepositsWorkable && MissionSites.Count == 0)
+            || entity is not EntityEnemyHouse { FearRadius: > 0 } nest
+        )
             return true;
 
         var reach = nest.FearRadius + DrillReach;
         using var near = ListPool<EntityBase>.Get();
         finder.CollectIntersect(RectUtils.FromCenterAndSize(entity.Position, 2 * reach + 2), near);
         return !near.Exists(other =>
-            other is IEntityMine
+            ((KeepsDepositsWorkable && other is IEntityMine) || MissionSites.Contains(other))
             && (other.Form.BoundingBox.NearestPointInRect(entity.Position) - entity.Position).SqrLength < reach * reach
         );
     }
