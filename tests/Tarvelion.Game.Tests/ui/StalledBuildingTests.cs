@@ -553,6 +553,46 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// A furnace's site waits for bricks and plates. Only buildings hold bricks, none more than the site needs, while a
+    /// furnace further off holds plates to spare: the warning is about the plates and names that furnace, and the
+    /// bricks are named as also waited for.
+    /// </summary>
+    [Fact]
+    public void A_site_short_of_two_materials_names_the_one_that_something_worth_taking_apart_holds()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        foreach (var type in new[] { ResourceType.StoneBrick, ResourceType.IronPlate })
+        foreach (var chest in game.All<EntityChest>())
+            chest.DroneGetResource(null, type, ushort.MaxValue);
+        // No wreck, and no ruin, which costs nothing to take apart either.
+        game.All<EntityBase>()
+            .Where(entity => entity is not EntityConstructingBase && Given(entity, ResourceType.StoneBrick) > 0)
+            .ToList()
+            .ForEach(game.Remove);
+        game.All<EntityDebris>().ForEach(game.Remove);
+        var ironChest = game.All<EntityChest>().First();
+        var site = ironChest.Position + new Vec2(-6, 14);
+        var furnace = AddFurnace(game, site + new Vec2(10, 4), 40);
+        Assert.True(ResourceType.StoneBrick < ResourceType.IronPlate);
+
+        game.Player.Build("furnace.lvl1", site);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        game.Run(12.Seconds());
+
+        Assert.Equal(
+            (nameof(ResourceType.IronPlate), (EntityBase)furnace),
+            (Stalled(game)!.Data, Stalled(game)!.GetTargetEntity(game.World)!)
+        );
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Also",
+                $"<color=orange>{EntityUtils.GetResourceName(ResourceType.StoneBrick)}</color>"
+            ),
+            NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!)
+        );
+    }
+
+    /// <summary>
     /// A radar planned on landing in the rescue, before any part or circuit board has been made: the warning names the
     /// circuit boards beside the parts it is about, and says which building makes each and from what, as wrecks may
     /// hold too few; opened, it shows all of that in every language.

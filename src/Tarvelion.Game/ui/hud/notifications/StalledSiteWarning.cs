@@ -68,25 +68,34 @@ public sealed class StalledSiteWarning
         var warned = _secondsWaited >= SecondsOfPatience ? missing : ResourceType.None;
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (warned != ResourceType.None && shown == null)
+        {
+            var (type, holder) = ChooseHolder(world, warned, site!, currentTick);
             world.AddCommand(
                 new CmdUiNotificationAdd(
                     new()
                     {
                         DescriptionId = Kind,
-                        Data = warned.ToString(),
-                        EntityId = FindHolder(world, warned, site!, currentTick)?.EntityId ?? 0,
+                        Data = type.ToString(),
+                        EntityId = holder?.EntityId ?? 0,
                     }
                 )
             );
+        }
         else if (warned != ResourceType.None)
         {
-            var changed = shown!.Data != warned.ToString();
-            shown.Data = warned.ToString();
+            // The notice may be about another material than the first that work waits for, when that one lies where
+            // taking it apart is worth it; it is chosen again whenever its own is no longer waited for, its holder
+            // holds none, or the search is due.
+            var named = Enum.TryParse<ResourceType>(shown!.Data, out var parsed) ? parsed : ResourceType.None;
             if (
-                (changed || currentTick >= _nextSearchTick)
-                && CountHeld(shown.GetTargetEntity(world), warned, _returned) == 0
+                !IsWaitedFor(world.ConfigGame, named)
+                || currentTick >= _nextSearchTick
+                || CountHeld(shown.GetTargetEntity(world), named, _returned) == 0
             )
-                shown.EntityId = FindHolder(world, warned, site!, currentTick)?.EntityId ?? 0;
+            {
+                var (type, holder) = ChooseHolder(world, warned, site!, currentTick);
+                (shown.Data, shown.EntityId) = (type.ToString(), holder?.EntityId ?? 0);
+            }
         }
         else if (shown != null && missing == ResourceType.None)
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
@@ -253,9 +262,8 @@ public sealed class StalledSiteWarning
     /// comes first. Taking a building apart for no more than the site needs only moves the shortage, as a belt taken apart for the
     /// next belt would, so such a building is passed over; when only such buildings hold any, the one giving the most.
     /// </summary>
-    private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, double currentTick)
+    private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, out bool worthIt)
     {
-        _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
         var needed = (site as IEntityDroneResourceSource)?.DroneActionResources?.Count(type) ?? 0;
         using var entities = ListPool<EntityBase>.Get();
         world.GetAllEntity(entities);
@@ -279,8 +287,47 @@ public sealed class StalledSiteWarning
             if (count > most)
                 (largest, most) = (entity, count);
         }
+        worthIt = nearestWreck != null || nearestBuilding != null;
         return nearestWreck ?? nearestBuilding ?? largest;
     }
+
+    /// <summary>
+    /// The material the notice is about and what it points to. That is the first material waited for, unless nothing
+    /// worth taking apart holds any while something does of another that the work waits for: a player sent to take
+    /// apart a belt for a few planks, which only moves the shortage, while a wreck on open land holds what the same
+    /// site lacks besides, would wait on with that wreck never named.
+    /// </summary>
+    private (ResourceType Type, EntityBase? Holder) ChooseHolder(
+        WorldBase world,
+        ResourceType first,
+        EntityBase site,
+        double currentTick
+    )
+    {
+        _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
+        var holder = FindHolder(world, first, site, out var worthIt);
+        if (worthIt)
+            return (first, holder);
+
+        var statistics = world.ConfigGame.GameStatistics;
+        foreach (var other in statistics.ResourcesEnded.Where(type => type != first).Order())
+        {
+            if (
+                statistics.OnOffer(other) == 0
+                && FindSiteWaitingFor(world.ConfigGame, other) is { } waiting
+                && FindHolder(world, other, waiting, out worthIt) is { } found
+                && worthIt
+            )
+                return (other, found);
+        }
+        return (first, holder);
+    }
+
+    private static bool IsWaitedFor(ConfigGame game, ResourceType type) =>
+        type != ResourceType.None
+        && game.GameStatistics.ResourcesEnded.Contains(type)
+        && game.GameStatistics.OnOffer(type) == 0
+        && FindSiteWaitingFor(game, type) is not null;
 
     private static bool AnyUnexploredWreckHolds(WorldBase world, ResourceType type)
     {
