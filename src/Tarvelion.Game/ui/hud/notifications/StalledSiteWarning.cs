@@ -22,14 +22,19 @@ public sealed class StalledSiteWarning
     private ResourceType _kept;
     private int _keptFor;
 
+    // Whether what the notice names is worth taking apart: a wreck, or a building that gives back more than the work
+    // needs. Otherwise the search for something better is made again whenever it is due.
+    private bool _namedWorthIt;
+
     public void Clear() =>
-        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick, _kept, _keptFor) = (
+        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick, _kept, _keptFor, _namedWorthIt) = (
             ResourceType.None,
             0,
             0,
             0,
             ResourceType.None,
-            0
+            0,
+            false
         );
 
     /// <summary>
@@ -84,17 +89,18 @@ public sealed class StalledSiteWarning
         else if (warned != ResourceType.None)
         {
             // The notice may be about another material than the first that work waits for, when that one lies where
-            // taking it apart is worth it; it is chosen again whenever its own is no longer waited for, its holder
-            // holds none, or the search is due.
+            // taking it apart is worth it. It is chosen again at once when its material is no longer waited for, and
+            // when the search is due if its holder holds none or is not worth taking apart.
             var named = Enum.TryParse<ResourceType>(shown!.Data, out var parsed) ? parsed : ResourceType.None;
             if (
                 !IsWaitedFor(world.ConfigGame, named)
                 || currentTick >= _nextSearchTick
-                || CountHeld(shown.GetTargetEntity(world), named, _returned) == 0
+                    && (!_namedWorthIt || CountHeld(shown.GetTargetEntity(world), named, _returned) == 0)
             )
             {
                 var (type, holder) = ChooseHolder(world, warned, site!, currentTick);
-                (shown.Data, shown.EntityId) = (type.ToString(), holder?.EntityId ?? 0);
+                shown.Data = type.ToString();
+                shown.EntityId = holder?.EntityId ?? 0;
             }
         }
         else if (shown != null && missing == ResourceType.None)
@@ -305,8 +311,8 @@ public sealed class StalledSiteWarning
     )
     {
         _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
-        var holder = FindHolder(world, first, site, out var worthIt);
-        if (worthIt)
+        var holder = FindHolder(world, first, site, out _namedWorthIt);
+        if (_namedWorthIt)
             return (first, holder);
 
         var statistics = world.ConfigGame.GameStatistics;
@@ -315,10 +321,13 @@ public sealed class StalledSiteWarning
             if (
                 statistics.OnOffer(other) == 0
                 && FindSiteWaitingFor(world.ConfigGame, other) is { } waiting
-                && FindHolder(world, other, waiting, out worthIt) is { } found
+                && FindHolder(world, other, waiting, out var worthIt) is { } found
                 && worthIt
             )
+            {
+                _namedWorthIt = true;
                 return (other, found);
+            }
         }
         return (first, holder);
     }
