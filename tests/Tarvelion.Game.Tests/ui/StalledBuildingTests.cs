@@ -417,6 +417,50 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// Once the one explored wreck that holds the material is ordered taken apart, the warning says that the drones are
+    /// at it, both while it names that wreck and once it names nothing, rather than that nothing explored gives any back.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_named_wreck_is_ordered_taken_apart_the_warning_says_the_drones_are_at_it(bool unnamed)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        var map = game.ConfigGame.Map;
+        var explored = game.All<EntityDebris>()
+            .Where(wreck => map.IsOpened(wreck.Position) && Given(wreck, ResourceType.IronPlate) > 0)
+            .ToList();
+        explored.Skip(1).ToList().ForEach(game.Remove);
+        var wreck = explored[0];
+        Assert.Contains(game.All<EntityDebris>(), other =>
+            !map.IsOpened(other.Position) && Given(other, ResourceType.IronPlate) > 0
+        );
+
+        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        Assert.Equal(wreck, Stalled(game)!.GetTargetEntity(game.World));
+        wreck.OnActionButton(SelectedEntityAction.Dismantle);
+        game.Run(0.5.Seconds());
+        Assert.Equal(EntityStatus.Dismantling, wreck.Status);
+        if (unnamed)
+            Stalled(game)!.EntityId = 0;
+
+        var message = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
+        Assert.DoesNotContain(LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored"), message);
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Coming",
+                $"<color=orange>{EntityUtils.GetEntityTitle(wreck.Sid)}</color>",
+                StringUtils.CountToString(Given(wreck, ResourceType.IronPlate))
+            ),
+            message
+        );
+    }
+
+    /// <summary>
     /// With nothing anywhere to take apart for the material, the warning's button still shows the work that waits: the
     /// scarer's repair waiting for an ancient core was otherwise only said to have stopped, with no way to find it.
     /// </summary>

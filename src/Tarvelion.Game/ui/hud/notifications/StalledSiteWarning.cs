@@ -109,7 +109,9 @@ public sealed class StalledSiteWarning
 
     /// <summary>
     /// The sentence that names where some of the material still lies out of the drones' reach; or, when nothing the
-    /// player may take apart holds any, that wrecks holding some lie in land still to explore; else null.
+    /// player may take apart holds any, what the drones are already taking apart for some, else that wrecks holding
+    /// some lie in land still to explore; else null. A wreck the player has just ordered taken apart is no longer
+    /// theirs to take apart, and the notice would otherwise tell them that nothing in explored land gives any back.
     /// </summary>
     public static string? WhereItLies(WorldBase world, NotificationParam notification)
     {
@@ -117,6 +119,12 @@ public sealed class StalledSiteWarning
             return null;
         var holder = notification.GetTargetEntity(world);
         var count = CountHeld(holder, type);
+        if (count == 0 && BuildUtils.TakenApartFor(world, type, holder, out var coming) is { } taken)
+            return LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Coming",
+                $"<color=orange>{EntityUtils.GetEntityTitle(taken.Sid)}</color>",
+                StringUtils.CountToString(coming)
+            );
         if (count == 0)
             return AnyUnexploredWreckHolds(world, type)
                 ? LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored")
