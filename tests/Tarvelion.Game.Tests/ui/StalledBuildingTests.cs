@@ -417,6 +417,50 @@ public sealed class StalledBuildingTests
     }
 
     /// <summary>
+    /// Once the one explored wreck that holds the material is ordered taken apart, the warning says that the drones are
+    /// at it, both while it names that wreck and once it names nothing, rather than that nothing explored gives any back.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_named_wreck_is_ordered_taken_apart_the_warning_says_the_drones_are_at_it(bool unnamed)
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        var ironChest = game.All<EntityChest>()
+            .Single(chest => DroneUtils.HowResCanGet(chest, ResourceType.IronPlate) > 0);
+        ironChest.DroneGetResource(null, ResourceType.IronPlate, ushort.MaxValue);
+        var map = game.ConfigGame.Map;
+        var explored = game.All<EntityDebris>()
+            .Where(wreck => map.IsOpened(wreck.Position) && Given(wreck, ResourceType.IronPlate) > 0)
+            .ToList();
+        explored.Skip(1).ToList().ForEach(game.Remove);
+        var wreck = explored[0];
+        Assert.Contains(game.All<EntityDebris>(), other =>
+            !map.IsOpened(other.Position) && Given(other, ResourceType.IronPlate) > 0
+        );
+
+        game.Player.Build("belt", ironChest.Position + new Vec2(0, 6));
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        Assert.Equal(wreck, Stalled(game)!.GetTargetEntity(game.World));
+        wreck.OnActionButton(SelectedEntityAction.Dismantle);
+        game.Run(0.5.Seconds());
+        Assert.Equal(EntityStatus.Dismantling, wreck.Status);
+        if (unnamed)
+            Stalled(game)!.EntityId = 0;
+
+        var message = NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!);
+        Assert.DoesNotContain(LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored"), message);
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Coming",
+                $"<color=orange>{EntityUtils.GetEntityTitle(wreck.Sid)}</color>",
+                StringUtils.CountToString(Given(wreck, ResourceType.IronPlate))
+            ),
+            message
+        );
+    }
+
+    /// <summary>
     /// With nothing anywhere to take apart for the material, the warning's button still shows the work that waits: the
     /// scarer's repair waiting for an ancient core was otherwise only said to have stopped, with no way to find it.
     /// </summary>
@@ -550,6 +594,46 @@ public sealed class StalledBuildingTests
             ((IEntityDroneResourceSource)game.Get(planned)).DroneActionResources!.Count(ResourceType.IronPlate)
         );
         Assert.Equal(furnace, Stalled(game)!.GetTargetEntity(game.World));
+    }
+
+    /// <summary>
+    /// A furnace's site waits for bricks and plates. Only buildings hold bricks, none more than the site needs, while a
+    /// furnace further off holds plates to spare: the warning is about the plates and names that furnace, and the
+    /// bricks are named as also waited for.
+    /// </summary>
+    [Fact]
+    public void A_site_short_of_two_materials_names_the_one_that_something_worth_taking_apart_holds()
+    {
+        using var game = GameDriver.NewCustomGame(seed: 7);
+        foreach (var type in new[] { ResourceType.StoneBrick, ResourceType.IronPlate })
+        foreach (var chest in game.All<EntityChest>())
+            chest.DroneGetResource(null, type, ushort.MaxValue);
+        // No wreck, and no ruin, which costs nothing to take apart either.
+        game.All<EntityBase>()
+            .Where(entity => entity is not EntityConstructingBase && Given(entity, ResourceType.StoneBrick) > 0)
+            .ToList()
+            .ForEach(game.Remove);
+        game.All<EntityDebris>().ForEach(game.Remove);
+        var ironChest = game.All<EntityChest>().First();
+        var site = ironChest.Position + new Vec2(-6, 14);
+        var furnace = AddFurnace(game, site + new Vec2(10, 4), 40);
+        Assert.True(ResourceType.StoneBrick < ResourceType.IronPlate);
+
+        game.Player.Build("furnace.lvl1", site);
+        game.ReadOnUntil(() => Stalled(game) != null, 30.Seconds());
+        game.Run(12.Seconds());
+
+        Assert.Equal(
+            (nameof(ResourceType.IronPlate), (EntityBase)furnace),
+            (Stalled(game)!.Data, Stalled(game)!.GetTargetEntity(game.World)!)
+        );
+        Assert.Contains(
+            LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Also",
+                $"<color=orange>{EntityUtils.GetResourceName(ResourceType.StoneBrick)}</color>"
+            ),
+            NotificationUtils.GetNotificationMessage(game.World, Stalled(game)!)
+        );
     }
 
     /// <summary>

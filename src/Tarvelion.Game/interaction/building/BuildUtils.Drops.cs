@@ -87,6 +87,45 @@ public static partial class BuildUtils
     }
 
     /// <summary>
+    /// How much of the material an explored wreck, ruin or building that the drones are already taking apart will give
+    /// back; 0 for anything else.
+    /// </summary>
+    public static int CountComingBack(EntityBase? entity, ResourceType type, ResourceCollect returned)
+    {
+        if (
+            entity is not { IsRemoved: false, Status: EntityStatus.Dismantling }
+            || !entity.World.ConfigGame.Map.IsOpened(entity.Position)
+        )
+            return 0;
+        returned.Clear();
+        entity.GetDismantlingResources(returned);
+        return returned.Count(type);
+    }
+
+    /// <summary>
+    /// What the drones are already taking apart for some of the material, the given entity first when it is one of
+    /// them. Null when nothing being taken apart gives any back.
+    /// </summary>
+    public static EntityBase? TakenApartFor(WorldBase world, ResourceType type, EntityBase? first, out int count)
+    {
+        var returned = new ResourceCollect();
+        count = CountComingBack(first, type, returned);
+        if (count > 0)
+            return first;
+        using var entities = ListPool<EntityBase>.Get();
+        world.GetAllEntity(entities);
+        foreach (var entity in entities)
+        {
+            if (CountComingBack(entity, type, returned) is > 0 and var coming)
+            {
+                count = coming;
+                return entity;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
     /// What the player may take apart for some of the material, nearest to the place. Null when nothing in explored
     /// land gives any back.
     /// </summary>

@@ -22,14 +22,19 @@ public sealed class StalledSiteWarning
     private ResourceType _kept;
     private int _keptFor;
 
+    // Whether what the notice names is worth taking apart: a wreck, or a building that gives back more than the work
+    // needs. Otherwise the search for something better is made again whenever it is due.
+    private bool _namedWorthIt;
+
     public void Clear() =>
-        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick, _kept, _keptFor) = (
+        (_waitedFor, _secondsWaited, _nextUpdateTick, _nextSearchTick, _kept, _keptFor, _namedWorthIt) = (
             ResourceType.None,
             0,
             0,
             0,
             ResourceType.None,
-            0
+            0,
+            false
         );
 
     /// <summary>
@@ -68,25 +73,35 @@ public sealed class StalledSiteWarning
         var warned = _secondsWaited >= SecondsOfPatience ? missing : ResourceType.None;
         var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
         if (warned != ResourceType.None && shown == null)
+        {
+            var (type, holder) = ChooseHolder(world, warned, site!, currentTick);
             world.AddCommand(
                 new CmdUiNotificationAdd(
                     new()
                     {
                         DescriptionId = Kind,
-                        Data = warned.ToString(),
-                        EntityId = FindHolder(world, warned, site!, currentTick)?.EntityId ?? 0,
+                        Data = type.ToString(),
+                        EntityId = holder?.EntityId ?? 0,
                     }
                 )
             );
+        }
         else if (warned != ResourceType.None)
         {
-            var changed = shown!.Data != warned.ToString();
-            shown.Data = warned.ToString();
+            // The notice may be about another material than the first that work waits for, when that one lies where
+            // taking it apart is worth it. It is chosen again at once when its material is no longer waited for, and
+            // when the search is due if its holder holds none or is not worth taking apart.
+            var named = Enum.TryParse<ResourceType>(shown!.Data, out var parsed) ? parsed : ResourceType.None;
             if (
-                (changed || currentTick >= _nextSearchTick)
-                && CountHeld(shown.GetTargetEntity(world), warned, _returned) == 0
+                !IsWaitedFor(world.ConfigGame, named)
+                || currentTick >= _nextSearchTick
+                    && (!_namedWorthIt || CountHeld(shown.GetTargetEntity(world), named, _returned) == 0)
             )
-                shown.EntityId = FindHolder(world, warned, site!, currentTick)?.EntityId ?? 0;
+            {
+                var (type, holder) = ChooseHolder(world, warned, site!, currentTick);
+                shown.Data = type.ToString();
+                shown.EntityId = holder?.EntityId ?? 0;
+            }
         }
         else if (shown != null && missing == ResourceType.None)
             world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
@@ -94,7 +109,9 @@ public sealed class StalledSiteWarning
 
     /// <summary>
     /// The sentence that names where some of the material still lies out of the drones' reach; or, when nothing the
-    /// player may take apart holds any, that wrecks holding some lie in land still to explore; else null.
+    /// player may take apart holds any, what the drones are already taking apart for some, else that wrecks holding
+    /// some lie in land still to explore; else null. A wreck the player has just ordered taken apart is no longer
+    /// theirs to take apart, and the notice would otherwise tell them that nothing in explored land gives any back.
     /// </summary>
     public static string? WhereItLies(WorldBase world, NotificationParam notification)
     {
@@ -102,6 +119,12 @@ public sealed class StalledSiteWarning
             return null;
         var holder = notification.GetTargetEntity(world);
         var count = CountHeld(holder, type);
+        if (count == 0 && BuildUtils.TakenApartFor(world, type, holder, out var coming) is { } taken)
+            return LangUtils.Lang(
+                "NotificationMessage.BuildingStalled.Coming",
+                $"<color=orange>{EntityUtils.GetEntityTitle(taken.Sid)}</color>",
+                StringUtils.CountToString(coming)
+            );
         if (count == 0)
             return AnyUnexploredWreckHolds(world, type)
                 ? LangUtils.Lang("NotificationMessage.BuildingStalled.Unexplored")
@@ -253,9 +276,8 @@ public sealed class StalledSiteWarning
     /// comes first. Taking a building apart for no more than the site needs only moves the shortage, as a belt taken apart for the
     /// next belt would, so such a building is passed over; when only such buildings hold any, the one giving the most.
     /// </summary>
-    private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, double currentTick)
+    private EntityBase? FindHolder(WorldBase world, ResourceType type, EntityBase site, out bool worthIt)
     {
-        _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
         var needed = (site as IEntityDroneResourceSource)?.DroneActionResources?.Count(type) ?? 0;
         using var entities = ListPool<EntityBase>.Get();
         world.GetAllEntity(entities);
@@ -279,8 +301,50 @@ public sealed class StalledSiteWarning
             if (count > most)
                 (largest, most) = (entity, count);
         }
+        worthIt = nearestWreck != null || nearestBuilding != null;
         return nearestWreck ?? nearestBuilding ?? largest;
     }
+
+    /// <summary>
+    /// The material the notice is about and what it points to. That is the first material waited for, unless nothing
+    /// worth taking apart holds any while something does of another that the work waits for: a player sent to take
+    /// apart a belt for a few planks, which only moves the shortage, while a wreck on open land holds what the same
+    /// site lacks besides, would wait on with that wreck never named.
+    /// </summary>
+    private (ResourceType Type, EntityBase? Holder) ChooseHolder(
+        WorldBase world,
+        ResourceType first,
+        EntityBase site,
+        double currentTick
+    )
+    {
+        _nextSearchTick = currentTick + world.ConfigGame.SecondToTicks(SecondsBetweenSearches);
+        var holder = FindHolder(world, first, site, out _namedWorthIt);
+        if (_namedWorthIt)
+            return (first, holder);
+
+        var statistics = world.ConfigGame.GameStatistics;
+        foreach (var other in statistics.ResourcesEnded.Where(type => type != first).Order())
+        {
+            if (
+                statistics.OnOffer(other) == 0
+                && FindSiteWaitingFor(world.ConfigGame, other) is { } waiting
+                && FindHolder(world, other, waiting, out var worthIt) is { } found
+                && worthIt
+            )
+            {
+                _namedWorthIt = true;
+                return (other, found);
+            }
+        }
+        return (first, holder);
+    }
+
+    private static bool IsWaitedFor(ConfigGame game, ResourceType type) =>
+        type != ResourceType.None
+        && game.GameStatistics.ResourcesEnded.Contains(type)
+        && game.GameStatistics.OnOffer(type) == 0
+        && FindSiteWaitingFor(game, type) is not null;
 
     private static bool AnyUnexploredWreckHolds(WorldBase world, ResourceType type)
     {
