@@ -408,7 +408,11 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // plant, in place of the chest at its way out, shares the plastic between a chest and the foundry.
         // Its belt may run a long way round the base: another line of iron plates, and the plates for it gathered
         // first with some left over for the repairs, as where iron plates run out the wrecked poles cannot be mended
-        // and the furnaces that make the plates stay dark.
+        // and the furnaces that make the plates stay dark. By now the lines and the repairs may have used up what the
+        // chests held, while the furnaces that fill them stand wrecked and the others feed plants that are full: the
+        // new line's sites would wait on plates that only it could make, so the player first does what the game's
+        // warning says and takes apart wreckage that holds some.
+        PlatesOfTheWreckage(enough: 100);
         Line("deposit.iron", ("furnace.lvl1", nameof(ResourceType.IronPlate)));
         WaitFor(
             30.Minutes(),
@@ -2033,6 +2037,62 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"{felled.Count} sawmills with no trees left ({string.Join(", ", felled.Select(sawmill => sawmill.Position))}) and {cold.Count} cold burners beside them taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}"
         );
+    }
+
+    /// <summary>
+    /// What a player does on finding the chests short of iron plates for the next line: the wreckage that holds some,
+    /// out of the creatures' reach on land the map shows, given to the drones to take apart, the nearest the landing
+    /// first, until what it holds makes up the shortfall.
+    /// </summary>
+    private void PlatesOfTheWreckage(int enough)
+    {
+        var before = InTheChests(ResourceType.IronPlate);
+        if (before >= enough)
+            return;
+        static int Plates(EntityDebris wreck) =>
+            (wreck.GetRecipeIngredients() ?? [])
+                .Where(item => item.ResourceType == ResourceType.IronPlate)
+                .Sum(item => item.Count);
+        var wrecks = new List<EntityDebris>();
+        var held = 0;
+        foreach (
+            var wreck in Game.All<EntityDebris>()
+                .Where(wreck => !wreck.IsDismantling && !wreck.IsPlanned && Plates(wreck) > 0)
+                .Where(wreck => OnOpenGround(wreck.Position) && !WarUtils.IsDangerZone(Game.World, wreck.Position))
+                .OrderBy(wreck => (wreck.Position - Start).SqrLength)
+        )
+        {
+            if (before + held >= enough)
+                break;
+            wrecks.Add(wreck);
+            held += Plates(wreck);
+        }
+        var makers = Game.All<EntityFurnace>()
+            .Where(furnace => furnace.Sid == "furnace.lvl1" && Made(furnace) == nameof(ResourceType.IronPlate))
+            .Select(Working)
+            .GroupBy(status => status)
+            .Select(group => $"{group.Count()} {group.Key}");
+        Note(
+            $"{before} iron plates in the chests, and the furnaces that make them: {string.Join(", ", makers)}; {wrecks.Count} wrecks holding {held} more given to the drones"
+        );
+        if (wrecks.Count == 0)
+            return;
+        ReadTheNotice();
+        foreach (var wreck in wrecks)
+            GiveToTheDrones(wreck);
+        try
+        {
+            Until(
+                () => wrecks.TrueForAll(wreck => Game.World.GetEntity(wreck.EntityId) is null),
+                10.Minutes(),
+                "the wrecks holding iron plates taken apart"
+            );
+        }
+        catch (DriverException late)
+        {
+            Note($"the wrecks holding iron plates wait to be taken apart: {late.Message}");
+        }
+        Note($"the wrecks taken apart: the base's iron plates {before} to {InTheChests(ResourceType.IronPlate)}");
     }
 
     /// <summary>Since when each sawmill has stood idle with no trees in its reach, in minutes of play.</summary>
