@@ -240,10 +240,13 @@ public sealed partial class Player
             Confirm();
         }
         if (building.IsPlanned)
+        {
+            var status = BuildUtils.CanBuild(new FindIntersects(game.World), building);
+            var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
             throw new DriverException(
-                $"{building} cannot be built: {BuildUtils.CanBuild(new FindIntersects(game.World), building)}"
-                    + $"{(BuildUtils.LastBuildColliderConflict is { } obstacle ? $", {obstacle} in the way" : "")}."
+                $"{building} cannot be built: {status}{(obstacle is null ? "" : $", {obstacle} in the way")}."
             );
+        }
         return building;
     }
 
