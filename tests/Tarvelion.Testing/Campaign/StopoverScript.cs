@@ -246,6 +246,23 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
                 )
             );
             Player.Select(battery);
+            // The fireball that feeds on the battery may damage it meanwhile, and a damaged battery is no trap until it
+            // is repaired: the player has it repaired, and asks again once it draws the fireballs anew.
+            if (
+                !Player.Offered().Contains(SelectedEntityAction.BuildDrone)
+                && Game.Get(battery).Status == EntityStatus.Damaged
+                && Player.TryAct(SelectedEntityAction.Repair)
+            )
+            {
+                Player.Deselect();
+                Until(
+                    () => Game.Get(battery) is { Ready: true } or { IsDestroyed: true },
+                    5.Minutes(),
+                    $"{battery} repaired"
+                );
+                Assert(asked < 40, "the battery repaired at most forty times");
+                continue;
+            }
             Assert(
                 Game.Get(battery).GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone),
                 $"the trap offered by {Game.Get(battery)}"

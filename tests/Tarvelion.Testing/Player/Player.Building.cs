@@ -228,10 +228,36 @@ public sealed partial class Player
     private EntityBase Confirmed(EntityBase building)
     {
         Confirm();
+        // A creature that walks across the site stands in the way only while it passes: the player waits a moment for
+        // it to walk on and orders the plan again.
+        for (
+            var waited = 0;
+            building.IsPlanned && waited < MaxWaitsForCreatures && CreatureCrossing(building);
+            waited++
+        )
+        {
+            game.Run(TimeSpan.FromSeconds(1));
+            Confirm();
+        }
         if (building.IsPlanned)
+        {
+            var status = BuildUtils.CanBuild(new FindIntersects(game.World), building);
+            var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
             throw new DriverException(
-                $"{building} cannot be built: {BuildUtils.CanBuild(new FindIntersects(game.World), building)}."
+                $"{building} cannot be built: {status}{(obstacle is null ? "" : $", {obstacle} in the way")}."
             );
+        }
         return building;
     }
+
+    private const int MaxWaitsForCreatures = 20;
+
+    /// <summary>Whether a creature stands on the site, or stood there when the plan was ordered and has walked on.</summary>
+    private bool CreatureCrossing(EntityBase building) =>
+        BuildUtils.CanBuild(new FindIntersects(game.World), building) switch
+        {
+            BuildStatus.Collider => BuildUtils.LastBuildColliderConflict is EntityEnemyBotBase,
+            BuildStatus.Correct => true,
+            _ => false,
+        };
 }

@@ -45,7 +45,10 @@ public sealed partial class Player
         AwaitPanels();
         Click(
             Shown<OneActionButton>().Find(button => button.Action == action)?.Owner
-                ?? throw new DriverException($"The selection does not offer {action}.")
+                ?? throw new DriverException(
+                    $"The selection, {string.Join(" ", Selection)}, does not offer {action}; its panel shows "
+                        + $"{string.Join(" ", Shown<OneActionButton>().Select(button => button.Action))}."
+                )
         );
         Settle();
     }

@@ -51,7 +51,9 @@ internal abstract partial class LinePlayer
             {
                 var foot = NearestCellOf(hill);
                 var lookout = Radar(foot + (Start - foot).Normalized * 6);
-                Until(
+                // Its line of poles runs far out and waits on iron plates like every site: where a raid wrecked the
+                // plates' own line, the plates come back only by what the player does meanwhile, so the base is tended.
+                TendingUntil(
                     () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
                     10.Minutes(),
                     $"the map open round the hill at {hill.Position}"

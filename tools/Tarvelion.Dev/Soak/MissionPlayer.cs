@@ -526,6 +526,14 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
+    /// Plays on until the condition holds, a minute at a time with the base tended meanwhile, whatever the player does
+    /// while the drones build: for a long wait on what the drones must first bring far out, which may wait in turn on a
+    /// repair or on plates that only the tending sees to.
+    /// </summary>
+    protected void TendingUntil(Func<bool> condition, TimeSpan within, string description) =>
+        PlayTendingUntil(condition, within, () => description);
+
+    /// <summary>
     /// Plays on a minute at a time, tending the base or, within the tending, repairing what is wrecked, until the condition
     /// holds; fails once the time is up. The tending may take long, as laying a line does, and what is waited for may
     /// come and go meanwhile, as a site that stands and is wrecked again: the player saw it come, so it counts. The
