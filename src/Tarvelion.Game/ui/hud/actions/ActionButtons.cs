@@ -19,6 +19,9 @@ public sealed class ActionButtons : UiComponent
         public ActionButtonStyle Style;
         public Sprite? Icon;
         public string? LangKey;
+
+        /// <summary>What the button says when the pointer rests on it while it is grey: why it cannot be pressed yet.</summary>
+        public string? GreyHint;
     }
 
     /// <summary>An entity offers the twin when it wants the button shown grey.</summary>
@@ -126,6 +129,7 @@ public sealed class ActionButtons : UiComponent
         var button = TemplateOf(look.Style).Copy(Owner);
         button.Owner.Name = look.Button.ToString();
         button.Init(look.Button, look.Icon, look.LangKey, OnButtonClick);
+        button.GreyHintKey = look.GreyHint;
         return button;
     }
 

@@ -13,6 +13,13 @@ public sealed class OneActionButton : UiComponent, IClickHandler
 
     public SelectedEntityAction Action { get; private set; }
 
+    /// <summary>Why the button is grey, where that has one reason only; nothing is said for a button that is not grey.</summary>
+    public string? GreyHintKey { get; set; }
+
+    public string? GreyHint => IsGrey && GreyHintKey is { Length: > 0 } key ? LangUtils.Lang(key) : null;
+
+    private bool IsGrey { get; set; }
+
     public void Init(SelectedEntityAction act, Sprite? sprite, string? langKey, Action<SelectedEntityAction> onClick)
     {
         (Action, Icon.Sprite, _onClick, _ownLangKey) = (act, sprite, onClick, langKey ?? "");
@@ -33,6 +40,7 @@ public sealed class OneActionButton : UiComponent, IClickHandler
         Owner.Active = active;
         Highlight?.Active = highlight;
         DisabledState?.Disabled = disabled;
+        IsGrey = disabled;
     }
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(Action);
