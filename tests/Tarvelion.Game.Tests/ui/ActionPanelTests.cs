@@ -38,6 +38,15 @@ public sealed class ActionPanelTests
         var upgrade = Hint(SelectedEntityAction.Upgrade);
         Assert.True(upgrade.Button.Owner.Active);
         Assert.Equal(LangUtils.Lang("Build.UpgradeAfterBuilt"), upgrade.Text);
+        var turnOff = Hint(SelectedEntityAction.TurnOff);
+        Assert.Equal(LangUtils.Lang("Build.SwitchAfterBuilt"), turnOff.Text);
+
+        // Kept off by the task in hand, the button would stay grey once built, so it does not promise otherwise.
+        game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.TurnOff);
+        game.Step(30);
+        Assert.Null(turnOff.Text);
+        Assert.Equal(LangUtils.Lang("Build.UpgradeAfterBuilt"), upgrade.Text);
+        game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.None);
 
         game.ReadOnUntil(() => workshop.Ready, 3.Minutes());
         game.Step(30);
