@@ -47,11 +47,14 @@ public sealed class ActionPanelTests
         Assert.Null(turnOff.Text);
         Assert.Equal(LangUtils.Lang("Build.UpgradeAfterBuilt"), upgrade.Text);
         game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.None);
+        upgrade.Show();
+        Assert.True(Share.Windows.GetWindow<WinHintSimple>()!.IsShown);
 
         game.ReadOnUntil(() => workshop.Ready, 3.Minutes());
         game.Step(30);
         Assert.True(upgrade.Button.Owner.Active);
         Assert.Null(upgrade.Text);
+        Assert.False(Share.Windows.GetWindow<WinHintSimple>()!.IsShown);
     }
 
     private static HintActionButton Hint(SelectedEntityAction action) =>
