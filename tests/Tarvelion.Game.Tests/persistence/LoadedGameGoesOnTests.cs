@@ -328,6 +328,29 @@ public sealed class LoadedGameGoesOnTests : IDisposable
     }
 
     /// <summary>
+    /// The map editor notes the map that a file holds once it has settled after the load. A building that the map maker
+    /// sets down before then is theirs, not the file's, in whichever of the first steps it is set down.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_building_set_down_in_the_editor_as_the_map_settles_is_not_taken_for_the_files(int steps)
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
+        var save = _game.Save();
+
+        _game.Load(save);
+        _game.ConfigGame.MapEditor = true;
+        _game.Step(steps);
+        _game.World.Commands.PlayerChangedGame();
+        _game.Do(new CmdEntityAdd(_game.Create<EntityChest>("chest.lvl1", at.X, at.Y)));
+        _game.Step(20);
+
+        Assert.True(_game.World.HasUnsavedEdits);
+    }
+
+    /// <summary>
     /// A chest or a sprinkler turned moves its port in the step after, and the move waits for the step after that. Saved
     /// between, the loaded game waits for that one move of the port, as the game played on does, and the port ends
     /// where it does there.

@@ -86,7 +86,8 @@ public sealed partial class SystemEntityAction : SystemBase
             return;
         }
         (_settlingSteps, _quietStepSeen) = (0, false);
-        var playerActed = _playerActsAtSave is { } acts && acts != World.Commands.PlayerActs;
+        // A change that the player made before the map stood is theirs, not the file's: the map is then left unnoted.
+        var playerActed = (_playerActsAtSave ?? _playerActsAtLoad) != World.Commands.PlayerActs;
         _playerActsAtSave = null;
         // The editor saves nothing by itself, so leaving it compares the map with the one that its file holds.
         if (Game.MapEditor && !playerActed)
