@@ -216,18 +216,9 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         Assert.Equal(playedOn[0], Seen());
         Assert.Equal(playedOn, Steps());
 
-        List<(bool Cleared, bool RavineStands, int RemovalsWaiting)> Steps()
-        {
-            var seen = new List<(bool, bool, int)> { Seen() };
-            for (var i = 0; i < 3; i++)
-            {
-                _game.Step();
-                seen.Add(Seen());
-            }
-            return seen;
-        }
+        List<(bool Cleared, bool RavineStands, int RemovalsWaiting)> Steps() => SeenOverSteps(Seen, 3);
 
-        (bool, bool, int) Seen() =>
+        (bool Cleared, bool RavineStands, int RemovalsWaiting) Seen() =>
             (
                 _game.World.GetEntity(zone.EntityId) is EntityZone { ClearedZoneUnderMe: true },
                 _game.World.GetEntity(ravine.EntityId) is { IsRemoved: false },
@@ -372,15 +363,9 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         _game.Load(save);
         Assert.Equal(playedOn, Steps());
 
-        List<(int Moves, Rotation Turned, int LastId)> Steps()
-        {
-            var seen = new List<(int, Rotation, int)> { Seen() };
-            _game.Step(2);
-            seen.Add(Seen());
-            return seen;
-        }
+        List<(int Moves, Rotation Turned, int LastId)> Steps() => SeenOverSteps(Seen, 1, stepsEach: 2);
 
-        (int, Rotation, int) Seen() =>
+        (int Moves, Rotation Turned, int LastId) Seen() =>
             (
                 _game.Pending<CmdEntityTransform>().Count(move => move.Target.EntityId == port.EntityId),
                 _game.World.GetEntity(port.EntityId)!.Rotate,
@@ -405,18 +390,9 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         _game.Load(save);
         Assert.Equal(playedOn, Steps());
 
-        List<(int LastId, string Drones, int DronesPosted)> Steps()
-        {
-            var seen = new List<(int, string, int)> { Seen() };
-            for (var i = 0; i < 3; i++)
-            {
-                _game.Step();
-                seen.Add(Seen());
-            }
-            return seen;
-        }
+        List<(int LastId, string Drones, int DronesPosted)> Steps() => SeenOverSteps(Seen, 3);
 
-        (int, string, int) Seen() =>
+        (int LastId, string Drones, int DronesPosted) Seen() =>
             (
                 _game.ConfigGame.EntityGlobalId,
                 string.Join(
@@ -452,15 +428,9 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         _game.Load(save);
         Assert.Equal(playedOn, Steps());
 
-        List<(int Removals, bool BeltStands, int LastId)> Steps()
-        {
-            var seen = new List<(int, bool, int)> { Seen() };
-            _game.Step(2);
-            seen.Add(Seen());
-            return seen;
-        }
+        List<(int Removals, bool BeltStands, int LastId)> Steps() => SeenOverSteps(Seen, 1, stepsEach: 2);
 
-        (int, bool, int) Seen() =>
+        (int Removals, bool BeltStands, int LastId) Seen() =>
             (
                 _game.Pending<CmdEntityRemove>().Count(removal => removal.EntityIds.Contains(belt.EntityId)),
                 _game.World.GetEntity(belt.EntityId) is { IsRemoved: false },
@@ -493,6 +463,18 @@ public sealed class LoadedGameGoesOnTests : IDisposable
             out _
         );
         return done;
+    }
+
+    /// <summary>What is seen now and after each of a number of turns of the game, each of the given number of steps.</summary>
+    private List<T> SeenOverSteps<T>(Func<T> seen, int turns, int stepsEach = 1)
+    {
+        var all = new List<T> { seen() };
+        for (var i = 0; i < turns; i++)
+        {
+            _game.Step(stepsEach);
+            all.Add(seen());
+        }
+        return all;
     }
 
     /// <summary>The research's deliveries from now on, one entry for each hand-over of time.</summary>
