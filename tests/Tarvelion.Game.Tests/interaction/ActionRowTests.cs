@@ -5,9 +5,13 @@ namespace Tarvelion.Game.Tests.Interaction;
 /// <summary>A button of the selection's panel stays under the pointer that aims at it while the plan grows.</summary>
 public sealed class ActionRowTests : PlayScenario
 {
-    [Fact]
-    public void The_plans_buttons_keep_their_places_when_a_second_building_joins_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_plans_buttons_keep_their_places_when_a_second_building_joins_it(bool levelOffered)
     {
+        if (levelOffered)
+            Research("storage");
         Player.Plan("chest.lvl1", Cell(0, 0));
         var first = Places();
         Player.Plan("chest.lvl1", Cell(4, 0));
@@ -17,6 +21,7 @@ public sealed class ActionRowTests : PlayScenario
         Assert.DoesNotContain(SelectedEntityAction.Undo, first.Keys);
         Assert.Contains(SelectedEntityAction.Undo, second.Keys);
         Assert.Contains(SelectedEntityAction.Build, first.Keys);
+        Assert.Equal(levelOffered, first.ContainsKey(SelectedEntityAction.NextLevel));
         Assert.All(first, place => Assert.Equal(place.Value, second.GetValueOrDefault(place.Key, Vec2.Zero)));
     }
 

@@ -216,18 +216,9 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         Assert.Equal(playedOn[0], Seen());
         Assert.Equal(playedOn, Steps());
 
-        List<(bool Cleared, bool RavineStands, int RemovalsWaiting)> Steps()
-        {
-            var seen = new List<(bool, bool, int)> { Seen() };
-            for (var i = 0; i < 3; i++)
-            {
-                _game.Step();
-                seen.Add(Seen());
-            }
-            return seen;
-        }
+        List<(bool Cleared, bool RavineStands, int RemovalsWaiting)> Steps() => SeenOverSteps(Seen, 3);
 
-        (bool, bool, int) Seen() =>
+        (bool Cleared, bool RavineStands, int RemovalsWaiting) Seen() =>
             (
                 _game.World.GetEntity(zone.EntityId) is EntityZone { ClearedZoneUnderMe: true },
                 _game.World.GetEntity(ravine.EntityId) is { IsRemoved: false },
@@ -327,6 +318,126 @@ public sealed class LoadedGameGoesOnTests : IDisposable
         Assert.False(_game.World.HasUnsavedEdits);
     }
 
+    /// <summary>
+    /// The map editor notes the map that a file holds once it has settled after the load. A building that the map maker
+    /// sets down before then is theirs, not the file's, in whichever of the first steps it is set down.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_building_set_down_in_the_editor_as_the_map_settles_is_not_taken_for_the_files(int steps)
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
+        var save = _game.Save();
+
+        _game.Load(save);
+        _game.ConfigGame.MapEditor = true;
+        _game.Step(steps);
+        _game.World.Commands.PlayerChangedGame();
+        _game.Do(new CmdEntityAdd(_game.Create<EntityChest>("chest.lvl1", at.X, at.Y)));
+        _game.Step(20);
+
+        Assert.True(_game.World.HasUnsavedEdits);
+    }
+
+    /// <summary>
+    /// A chest or a sprinkler turned moves its port in the step after, and the move waits for the step after that. Saved
+    /// between, the loaded game waits for that one move of the port, as the game played on does, and the port ends
+    /// where it does there.
+    /// </summary>
+    [Theory]
+    [InlineData("chest.lvl1")]
+    [InlineData("turret.sprinkler")]
+    public void A_building_turned_as_the_game_is_saved_moves_its_port_once_after_the_load(string sid)
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
+        var building = _game.Add<EntityBase>(sid, at.X, at.Y);
+        _game.Step(2);
+        var port = _game.All<EntityBeltSlave>().Single(belt => belt.Parent == building);
+        _game.Do(new CmdEntityTransform(building, building.Position, Rotation.Right));
+        var save = _game.Save();
+        var playedOn = Steps();
+        Assert.Equal(1, playedOn[0].Moves);
+
+        _game.Load(save);
+        Assert.Equal(playedOn, Steps());
+
+        List<(int Moves, Rotation Turned, int LastId)> Steps() => SeenOverSteps(Seen, 1, stepsEach: 2);
+
+        (int Moves, Rotation Turned, int LastId) Seen() =>
+            (
+                _game.Pending<CmdEntityTransform>().Count(move => move.Target.EntityId == port.EntityId),
+                _game.World.GetEntity(port.EntityId)!.Rotate,
+                _game.ConfigGame.EntityGlobalId
+            );
+    }
+
+    /// <summary>
+    /// A builder drone yard set down makes its first drones in the step after it enters the world. Saved between, the
+    /// loaded game makes them in the same step, with the same ids, as the game played on.
+    /// </summary>
+    [Fact]
+    public void A_yard_saved_before_it_made_its_drones_makes_them_in_the_same_step_after_a_load()
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(14.5f, 12.5f);
+        var yard = _game.Create<EntityBuildingYard>("building.yard.lvl1", at.X, at.Y);
+        _game.Do(new CmdEntityAdd(yard));
+        var save = _game.Save();
+        var playedOn = Steps();
+        Assert.NotEqual(playedOn[0], playedOn[^1]);
+
+        _game.Load(save);
+        Assert.Equal(playedOn, Steps());
+
+        List<(int LastId, string Drones, int DronesPosted)> Steps() => SeenOverSteps(Seen, 3);
+
+        (int LastId, string Drones, int DronesPosted) Seen() =>
+            (
+                _game.ConfigGame.EntityGlobalId,
+                string.Join(
+                    " ",
+                    _game
+                        .All<EntityDroneBuildingYard>()
+                        .Where(drone => drone.MyBase.EntityId == yard.EntityId)
+                        .Select(drone => drone.EntityId)
+                ),
+                _game.Pending<CmdEntityAdd>().Count(add => add.Entity is EntityDroneBuildingYard)
+            );
+    }
+
+    /// <summary>
+    /// A chest or a sprinkler set down over a plain belt makes its port and takes the belt away in the same step. Saved
+    /// with the port on its way and the belt's removal waiting, the loaded game waits for that one removal, as the game
+    /// played on does, and the port takes the belt's place.
+    /// </summary>
+    [Theory]
+    [InlineData("chest.lvl1")]
+    [InlineData("turret.sprinkler")]
+    public void A_building_saved_as_it_takes_a_belt_away_asks_it_once_after_the_load(string sid)
+    {
+        var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
+        var belt = _game.Add<EntityBelt>("belt", at.X, at.Y);
+        var building = _game.Create<EntityBase>(sid, at.X, at.Y);
+        _game.Do(new CmdEntityAdd(building));
+        _game.Step();
+        var save = _game.Save();
+        var playedOn = Steps();
+        Assert.Equal((1, true), (playedOn[0].Removals, playedOn[0].BeltStands));
+
+        _game.Load(save);
+        Assert.Equal(playedOn, Steps());
+
+        List<(int Removals, bool BeltStands, int LastId)> Steps() => SeenOverSteps(Seen, 1, stepsEach: 2);
+
+        (int Removals, bool BeltStands, int LastId) Seen() =>
+            (
+                _game.Pending<CmdEntityRemove>().Count(removal => removal.EntityIds.Contains(belt.EntityId)),
+                _game.World.GetEntity(belt.EntityId) is { IsRemoved: false },
+                _game.ConfigGame.EntityGlobalId
+            );
+    }
+
     private string StartResearchWithAllItsIngredients()
     {
         var research = _game.ConfigGame.Research;
@@ -352,6 +463,18 @@ public sealed class LoadedGameGoesOnTests : IDisposable
             out _
         );
         return done;
+    }
+
+    /// <summary>What is seen now and after each of a number of turns of the game, each of the given number of steps.</summary>
+    private List<T> SeenOverSteps<T>(Func<T> seen, int turns, int stepsEach = 1)
+    {
+        var all = new List<T> { seen() };
+        for (var i = 0; i < turns; i++)
+        {
+            _game.Step(stepsEach);
+            all.Add(seen());
+        }
+        return all;
     }
 
     /// <summary>The research's deliveries from now on, one entry for each hand-over of time.</summary>

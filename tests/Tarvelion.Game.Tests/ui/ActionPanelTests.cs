@@ -25,6 +25,44 @@ public sealed class ActionPanelTests
         Assert.False(workshop.EngineStopped);
     }
 
+    [Fact]
+    public void A_grey_button_of_a_building_site_says_why_under_the_pointer_and_says_nothing_once_it_can_be_pressed()
+    {
+        using var game = GameDriver.NewGame("rescue");
+        game.ReadOnUntil(() => game.Tick > 200, 3.Minutes());
+        var core = game.All<EntityCoreAi>().Single();
+        var workshop = game.Player.Build("workshop.lvl1", core.Position + new Vec2(6, -20));
+        game.Player.Select(workshop);
+        game.Step(30);
+
+        var upgrade = Hint(SelectedEntityAction.Upgrade);
+        Assert.True(upgrade.Button.Owner.Active);
+        Assert.Equal(LangUtils.Lang("Build.UpgradeAfterBuilt"), upgrade.Text);
+        var turnOff = Hint(SelectedEntityAction.TurnOff);
+        Assert.Equal(LangUtils.Lang("Build.SwitchAfterBuilt"), turnOff.Text);
+
+        // Kept off by the task in hand, the button would stay grey once built, so it does not promise otherwise.
+        game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.TurnOff);
+        game.Step(30);
+        Assert.Null(turnOff.Text);
+        Assert.Equal(LangUtils.Lang("Build.UpgradeAfterBuilt"), upgrade.Text);
+        game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.None);
+        upgrade.Show();
+        Assert.True(Share.Windows.GetWindow<WinHintSimple>()!.IsShown);
+
+        game.ReadOnUntil(() => workshop.Ready, 3.Minutes());
+        game.Step(30);
+        Assert.True(upgrade.Button.Owner.Active);
+        Assert.Null(upgrade.Text);
+        Assert.False(Share.Windows.GetWindow<WinHintSimple>()!.IsShown);
+    }
+
+    private static HintActionButton Hint(SelectedEntityAction action) =>
+        Share
+            .Windows.GetWindow<WinGameButtons>()!
+            .AllInChildren<HintActionButton>()
+            .Single(hint => hint.Button.Action == action);
+
     [Theory]
     [InlineData("workshop.lvl1")]
     [InlineData("electricity.battery.lvl1")]

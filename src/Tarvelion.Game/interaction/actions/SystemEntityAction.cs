@@ -18,6 +18,9 @@ public sealed partial class SystemEntityAction : SystemBase
     /// </summary>
     private int _settlingSteps;
 
+    /// <summary>While the map settles: a step has passed that applied nothing, after what entered took its first turn.</summary>
+    private bool _quietStepSeen;
+
     /// <summary>
     /// While the map settles after the editor wrote it to its file: how many things the player had asked of the game
     /// then. A change that the player makes meanwhile is not in the file, and the note of it stays as it was.
@@ -69,11 +72,22 @@ public sealed partial class SystemEntityAction : SystemBase
 
     private void Settle(bool applied)
     {
-        // What this step applied may have posted more.
-        if (applied && --_settlingSteps > 0)
+        // What this step applied may have posted more. What entered the world takes its first turn in the next step, and
+        // the systems after this one may still change it then: the map stands once a whole step has applied nothing.
+        if (applied)
+        {
+            _quietStepSeen = false;
+            if (--_settlingSteps > 0)
+                return;
+        }
+        else if (!_quietStepSeen)
+        {
+            _quietStepSeen = true;
             return;
-        _settlingSteps = 0;
-        var playerActed = _playerActsAtSave is { } acts && acts != World.Commands.PlayerActs;
+        }
+        (_settlingSteps, _quietStepSeen) = (0, false);
+        // A change that the player made before the map stood is theirs, not the file's: the map is then left unnoted.
+        var playerActed = (_playerActsAtSave ?? _playerActsAtLoad) != World.Commands.PlayerActs;
         _playerActsAtSave = null;
         // The editor saves nothing by itself, so leaving it compares the map with the one that its file holds.
         if (Game.MapEditor && !playerActed)

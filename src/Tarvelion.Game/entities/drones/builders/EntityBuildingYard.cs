@@ -166,6 +166,13 @@ public sealed class EntityBuildingYard
         base.ClearCache();
         if (Status != EntityStatus.Normal || DronesCreated != 0 || MaxDrones <= 0 || IsRemoved)
             return;
+        // A yard saved before it made its first drones makes them in the loaded game's first step, as in the game
+        // saved, and they take their ids then.
+        if (World.RebuildsSavedState)
+        {
+            World.ClearCacheNextStep(this);
+            return;
+        }
 
         DoBuildDrone(constructingMode: false);
         if (Radius == 0 && MaxDrones > SecondFreeDroneAbovePlaces)

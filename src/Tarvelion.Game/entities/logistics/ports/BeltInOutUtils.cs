@@ -110,6 +110,7 @@ public static class BeltInOutUtils
                 && !other.WillBeRemoved
                 && BeltUtils.IsOverlap(belt, box)
                 && !IsPortOfAnother(entity, other)
+                && !IsRemovalAsked(entity.World, other)
             ),
         ];
         outputBelts.RemoveRange(childrenParams.Length, outputBelts.Count - childrenParams.Length);
@@ -238,7 +239,7 @@ public static class BeltInOutUtils
         var kindChanged = belt.BeltSlaveType != slaveType && belt.BeltSlaveType != EntityBeltSlaveType.Undefined;
 
         // Either command makes the belt system link the port anew, which a change of kind needs as well.
-        if (moved || (kindChanged && !statusChanged))
+        if ((moved || (kindChanged && !statusChanged)) && !IsTransformAsked(parent.World, belt, position, rotation))
             parent.World.AddCommand(new CmdEntityTransform(belt, position, rotation));
         if (statusChanged && !IsStatusAsked(parent.World, belt, beltStatus))
             parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));
@@ -265,6 +266,35 @@ public static class BeltInOutUtils
         return asked == status;
     }
 
+    /// <summary>
+    /// Whether the last move asked for the port, for the next step, is to this place. A loaded game holds what was asked
+    /// in the step before its save, and the building that adopts its ports at the load must not ask it twice.
+    /// </summary>
+    private static bool IsTransformAsked(WorldBase world, EntityBeltSlave belt, Vec2 position, Rotation rotation)
+    {
+        CmdEntityTransform? asked = null;
+        foreach (var command in world.GetPostedCommands<CmdEntityTransform>())
+        {
+            if (belt.EntityId != 0 && command.Target.EntityId == belt.EntityId)
+                asked = command;
+        }
+        return asked is not null && asked.Position == position && asked.Rotate == rotation;
+    }
+
+    /// <summary>
+    /// Whether a removal of the entity is asked for the next step. A loaded game holds what was asked in the step before
+    /// its save, and the building that takes the belts under it away at the load must not ask it twice.
+    /// </summary>
+    private static bool IsRemovalAsked(WorldBase world, EntityBase entity)
+    {
+        foreach (var command in world.GetPostedCommands<CmdEntityRemove>())
+        {
+            if (entity.EntityId != 0 && command.EntityIds.Contains(entity.EntityId))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The port of a kind that stands at a cell, for a building that has just one.</summary>
     public static EntityBeltSlave? GetBeltAtPosition(
         WorldBase world,
@@ -277,7 +307,7 @@ public static class BeltInOutUtils
             entity is IEntityBelt && BeltUtils.IsSameCell(entity.Position, position)
         );
         var chosen = belts.OfType<EntityBeltSlave>().FirstOrDefault(port => port.BeltSlaveType == beltType);
-        belts.RemoveAll(belt => belt == chosen);
+        belts.RemoveAll(belt => belt == chosen || IsRemovalAsked(world, belt));
         if (removeAnotherBelts && belts.Count > 0)
             world.AddCommand(new CmdEntityRemove(belts));
         return chosen;

@@ -19,6 +19,12 @@ public sealed class ActionButtons : UiComponent
         public ActionButtonStyle Style;
         public Sprite? Icon;
         public string? LangKey;
+
+        /// <summary>
+        /// What the button says when the pointer rests on it while the entity's own state keeps it grey: why it cannot
+        /// be pressed yet.
+        /// </summary>
+        public string? GreyHint;
     }
 
     /// <summary>An entity offers the twin when it wants the button shown grey.</summary>
@@ -72,11 +78,15 @@ public sealed class ActionButtons : UiComponent
     )
     {
         Owner.Active = _active = true;
+        // A button that the task in hand keeps off is grey for that, whatever the entity's own state would allow.
+        var greyByItsState = SelectedEntityAction.None;
         foreach (var (twin, main) in DisabledTwins)
         {
             if ((buttons & twin) != 0)
-                (buttons, disabledButtons) = (buttons | main, disabledButtons | main);
+                (buttons, greyByItsState) = (buttons | main, greyByItsState | main);
         }
+        greyByItsState &= ~disabledButtons;
+        disabledButtons |= greyByItsState;
 
         var anyBefore = false;
         foreach (var (spacer, groupButtons) in _groups)
@@ -88,7 +98,8 @@ public sealed class ActionButtons : UiComponent
                 button.Set(
                     isVisible,
                     (highlightedButtons & button.Action) != 0,
-                    (disabledButtons & button.Action) != 0
+                    (disabledButtons & button.Action) != 0,
+                    (greyByItsState & button.Action) != 0
                 );
                 if (isVisible)
                     button.SetLabel(LabelOf(labels, button.Action));
@@ -126,6 +137,7 @@ public sealed class ActionButtons : UiComponent
         var button = TemplateOf(look.Style).Copy(Owner);
         button.Owner.Name = look.Button.ToString();
         button.Init(look.Button, look.Icon, look.LangKey, OnButtonClick);
+        button.GreyHintKey = look.GreyHint;
         return button;
     }
 

@@ -13,6 +13,16 @@ public sealed class OneActionButton : UiComponent, IClickHandler
 
     public SelectedEntityAction Action { get; private set; }
 
+    /// <summary>
+    /// Why the entity's own state keeps the button grey, where that has one reason only; nothing is said for a button
+    /// that is not grey, or that is grey for another reason.
+    /// </summary>
+    public string? GreyHintKey { get; set; }
+
+    public string? GreyHint => _greyByItsState && GreyHintKey is { Length: > 0 } key ? LangUtils.Lang(key) : null;
+
+    private bool _greyByItsState;
+
     public void Init(SelectedEntityAction act, Sprite? sprite, string? langKey, Action<SelectedEntityAction> onClick)
     {
         (Action, Icon.Sprite, _onClick, _ownLangKey) = (act, sprite, onClick, langKey ?? "");
@@ -28,11 +38,12 @@ public sealed class OneActionButton : UiComponent, IClickHandler
         field.SetKey(wanted);
     }
 
-    public void Set(bool active, bool highlight, bool disabled)
+    public void Set(bool active, bool highlight, bool disabled, bool greyByItsState)
     {
         Owner.Active = active;
         Highlight?.Active = highlight;
         DisabledState?.Disabled = disabled;
+        _greyByItsState = greyByItsState;
     }
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(Action);

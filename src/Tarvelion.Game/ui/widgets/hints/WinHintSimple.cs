@@ -108,6 +108,12 @@ public sealed class WinHintSimple : WinBase
             Close();
             return;
         }
+        // The widget has nothing more to say, as a grey button has once it can be pressed: the words would be stale.
+        if (Hint is { Text: not { Length: > 0 } })
+        {
+            Close();
+            return;
+        }
         if (Hint is not { } shown || (WhereIs(shown) == _placedBeside && ShownInFront() == _inFrontWhenPlaced))
             return;
         if (IsUnderPointer(shown))
