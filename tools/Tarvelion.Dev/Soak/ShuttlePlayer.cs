@@ -1448,7 +1448,13 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         );
         // Where the chest's own way out is hemmed in, the chest is taken away and the belt laid from the plant.
         var chest = ChestAt(bricks);
-        if (!HasAWayOut(chest))
+        // A chest whose way out feeds a line already, as a burner's belt laid from it, is left to it: taken away, it
+        // would leave that line at the plant's way out, and the foundry goes on without.
+        if (!HasAWayOut(chest) && FeedsALine(chest, bricks))
+            Note(
+                $"no carbon of oil for the foundry at {foundry.Position}: the chest at {chest.Position} feeds a line already"
+            );
+        else if (!HasAWayOut(chest))
         {
             TakeTheChestAway(bricks);
             FeedOverOrUnder(bricks, Standing(foundry));
@@ -2167,12 +2173,30 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 when (Game.World.GetEntity(sawmill.EntityId) is null or { IsDestroyed: true })
             {
                 // A raid wrecked it while its drones were ordered: it is repaired with the rest, and filled after.
+                // Its panel changed under the click, which may have landed on clearing its woods for good.
+                KeepTheWoods();
                 Note(
                     $"the {sawmill.Sid} at {sawmill.Position} wrecked while its drones were ordered: {failure.Message}"
                 );
                 continue;
             }
             Note($"ordered {sawmill.HaveDroneCount - had} drones of the {sawmill.Sid} at {sawmill.Position}");
+        }
+    }
+
+    /// <summary>
+    /// The question whether a sawmill's trees are to be cut down to the roots, where it stands open, answered No: the
+    /// woods grow back for the sawmill to cut again, and its burner is fed from them for the rest of the mission.
+    /// </summary>
+    private void KeepTheWoods()
+    {
+        if (
+            Share.Windows.GetWindow(WinType.WinQuestionExtra) is { IsOpened: true } question
+            && question.Texts().Contains("RemoveWoods".Lang())
+        )
+        {
+            Note("the question whether to clear the sawmill's trees for good answered Cancel: they are to grow back");
+            Player.ClickButton("Cancel".Lang());
         }
     }
 
@@ -2361,6 +2385,28 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             $"{chest} taken apart"
         );
         Note($"the chest at the way out of the {at.Sid} at {at.Position} taken apart");
+        // The drones may still be carrying off what the chest held, or a belt's end lie there: the player waits a
+        // little for the way out to show its arrow, and looks at what stands there if it does not.
+        try
+        {
+            Until(
+                () => ((EntityInOutBase)Game.Get(at)).CanGiveOut(new FindIntersects(Game.World)),
+                2.Minutes(),
+                $"the way out of {at} free"
+            );
+        }
+        catch (DriverException)
+        {
+            var occupants = new List<EntityBase>();
+            foreach (var port in ((EntityInOutBase)Game.Get(at)).Children ?? [])
+            {
+                var beyond = port.Position + (port.Position - at.Position).GetSide().GetDelta(1);
+                new FindIntersects(Game.World).CollectIntersect(Vec2Int.Floor(beyond), occupants, append: true);
+            }
+            Note(
+                $"the way out of the {at.Sid} stays shut: beyond its ports stand {string.Join(", ", occupants.Distinct().Select(entity => $"{entity.Sid} at {entity.Position} {entity.Status}"))}"
+            );
+        }
     }
 
     /// <summary>
@@ -3095,6 +3141,20 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     {
         Player.Act(SelectedEntityAction.Cancel);
         Player.Deselect();
+    }
+
+    /// <summary>Whether a belt of another line starts at a chest's ports, beside neither it nor the plant before it.</summary>
+    private bool FeedsALine(EntityChest chest, EntityBase before)
+    {
+        var ports = chest.Children ?? [];
+        var own = ports
+            .Concat(((EntityInOutBase)Game.Get(before)).Children ?? [])
+            .Select(port => port.EntityId)
+            .ToHashSet();
+        return Game.All<EntityBeltBase>()
+            .Exists(belt =>
+                !own.Contains(belt.EntityId) && ports.Exists(port => (belt.Position - port.Position).Length < 1.1f)
+            );
     }
 
     private bool HasAWayOut(EntityBase building)
