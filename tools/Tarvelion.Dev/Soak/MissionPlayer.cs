@@ -883,10 +883,11 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
     /// Where work has stopped for want of a material that no drone can fetch, and the game's notice names a wreck on
     /// the map that holds some, the player gives that wreck to the drones to take apart, as the notice says; whether
     /// one was. A player whose line of the material is on its way waits for it first: the wreck is taken only once the
-    /// notice has stood for <paramref name="patience"/> minutes. The notice names one material, and what holds it
-    /// nearest, which may be a belt with a few planks on it; the others that work waits for it lists by name. With
-    /// <paramref name="orAWreckOfTheOthers"/>, where the notice names no wreck, the wreck on open land nearest the base
-    /// that holds any of them is taken apart instead.
+    /// notice has stood for <paramref name="patience"/> minutes. The notice names one material and what holds it: the
+    /// first that work waits for, unless nothing worth taking apart holds any while a wreck or a building does of
+    /// another that work waits for; where none does, it may name a belt with a few planks on it. The others that work
+    /// waits for it lists by name. With <paramref name="orAWreckOfTheOthers"/>, where the notice names no wreck, the
+    /// wreck on open land nearest the base that holds any of them is taken apart instead.
     /// </summary>
     protected bool TakeApartTheWreckTheWarningNames(double patience = 0, bool orAWreckOfTheOthers = false)
     {

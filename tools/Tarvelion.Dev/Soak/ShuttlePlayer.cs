@@ -2185,7 +2185,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// The question whether a sawmill's trees are to be cut down to the roots, where it stands open, answered No: the
+    /// The question whether a sawmill's trees are to be cut down to the roots, where it stands open, answered Cancel: the
     /// woods grow back for the sawmill to cut again, and its burner is fed from them for the rest of the mission.
     /// </summary>
     private void KeepTheWoods()

@@ -11,7 +11,8 @@ public sealed class StalledSiteWarning
 
     private const int SecondsOfPatience = 5;
 
-    // A search over the whole map for what holds the material is not repeated sooner than this when it found nothing.
+    // A search over the whole map for what holds the material is not repeated sooner than this when it found nothing,
+    // or nothing worth taking apart.
     private const int SecondsBetweenSearches = 10;
 
     private readonly ResourceCollect _returned = new();
