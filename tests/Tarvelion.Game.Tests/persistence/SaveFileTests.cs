@@ -775,6 +775,31 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(FileUtils.GetFullSaveFilename(later), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
     }
 
+    /// <summary>
+    /// A save's own date is whole seconds, so two saves of one second are dated alike, as a save and the game left for
+    /// the menu right after it; a file system that keeps finer times tells which was written last.
+    /// </summary>
+    [Theory]
+    [InlineData("first", "second")]
+    [InlineData("second", "first")]
+    public void Continue_by_the_dates_takes_the_later_written_of_two_saves_dated_in_the_same_second(
+        string earlier,
+        string later
+    )
+    {
+        _game.Do(new CmdGameSave(earlier, "Earlier"));
+        _game.Do(new CmdGameSave(later, "Later"));
+        var dated = ListSaves().ConvertAll(save => save.UnixTimeUtc);
+        Assert.Single(dated.Distinct());
+        var second = DateTime.UnixEpoch.AddSeconds(dated[0]);
+        File.SetLastWriteTimeUtc(FileUtils.GetFullSaveFilename(earlier), second.AddMilliseconds(200));
+        File.SetLastWriteTimeUtc(FileUtils.GetFullSaveFilename(later), second.AddMilliseconds(700));
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        SaveGameUtils.ForgetList();
+
+        Assert.Equal(FileUtils.GetFullSaveFilename(later), SaveGameUtils.LastPlayed(ListSaves())?.FileName);
+    }
+
     [Fact]
     public void A_save_whose_write_the_game_was_ended_in_is_put_in_place_if_whole_and_else_cleared_away()
     {

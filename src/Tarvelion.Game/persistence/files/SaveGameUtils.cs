@@ -325,10 +325,12 @@ public static partial class SaveGameUtils
 
     /// <summary>
     /// A file system may keep a file's time only to a step of a second or two, so two saves written within one step
-    /// count as made at the same time: the later of their own dates then goes first.
+    /// count as made at the same time: the later of their own dates then goes first. A save's own date is whole
+    /// seconds, so two saves of one second, as a save and the game left for the menu right after it, are dated alike:
+    /// the file written later then goes first, where the file system keeps finer times.
     /// </summary>
-    private static (DateTime, long) MadeAtTheLatestThenDated(SaveGameHeader save) =>
-        (MadeAtTheLatest(save), save.UnixTimeUtc);
+    private static (DateTime, long, DateTime) MadeAtTheLatestThenDated(SaveGameHeader save) =>
+        (MadeAtTheLatest(save), save.UnixTimeUtc, save.Stamp?.WrittenUtc ?? DateTime.MinValue);
 
     /// <summary>
     /// The newest save, of a game played rather than a map kept in the map editor while any is there: Continue would
