@@ -67,11 +67,14 @@ public sealed class PointerAndCameraTests()
     /// <summary>
     /// A notice tells of the game that goes on under it, as of a pole that a drag could not place where the next drag
     /// starts: it once lay over the middle of the view, on a shade that dimmed the map and took the click meant for
-    /// it. It stands clear of the middle, which a click reaches as it would without it, and stays until put away.
+    /// it. It stands clear of the middle, which a click reaches as it would without it, and of the panel of what that
+    /// click selects, on the narrowest screen too, and stays until put away.
     /// </summary>
     [Fact]
     public void A_notice_leaves_the_middle_of_the_view_in_sight_and_within_reach()
     {
+        Host.Display.SetResolution(1024, 768, fullscreen: false);
+        Game.Settle();
         var middle = new Vec2(Host.Display.Width, Host.Display.Height) / 2;
         var chest = Game.Add("chest.lvl1", MathF.Floor(Under(middle).X) + 0.5f, MathF.Floor(Under(middle).Y) + 0.5f);
         Game.Run(0.5.Seconds());
@@ -93,6 +96,11 @@ public sealed class PointerAndCameraTests()
         Game.Run(1.Seconds());
         Assert.Equal([chest], Player.Selection);
         Assert.True(notice.IsOpened);
+        var panel = Share.Windows.GetWindow<WinEntityInfo>()!;
+        Assert.True(panel.IsOpened);
+        Assert.False(
+            notice.Owner.Find("Body")!.Get<UiRect>()!.WorldRect.Overlaps(panel.Content.Get<UiRect>()!.WorldRect)
+        );
     }
 
     /// <summary>
