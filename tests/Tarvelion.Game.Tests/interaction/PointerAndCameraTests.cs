@@ -104,6 +104,31 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
+    /// A notice stays until put away, so it can still be open as the research window opens over the map: it stood over
+    /// that window's plates and took the Escape meant for it. It steps out of sight with the map and comes back with it.
+    /// </summary>
+    [Fact]
+    public void A_notice_steps_out_of_sight_behind_a_window_over_the_map_and_leaves_it_the_keys()
+    {
+        Game.Do(
+            new CmdUiWinOpenClose(
+                WinType.WinNotificationInfo,
+                null,
+                new WinNotification.WinParams { Text = "Belt cannot be rebuilt" }
+            )
+        );
+        Game.Do(new CmdUiWinOpenClose(WinType.WinResearch));
+        Game.Run(1.Seconds());
+        var notice = Share.Windows.GetWindow<WinNotification>()!;
+        Assert.Equal((true, 0f), (notice.IsOpened, Opacity(notice)));
+
+        Player.Press(KeyCode.Escape);
+        Game.Run(1.Seconds());
+        Assert.False(IsOpen(WinType.WinResearch));
+        Assert.Equal((true, 1f), (notice.IsOpened, Opacity(notice)));
+    }
+
+    /// <summary>
     /// A drag beside a window hands its press to the map, and with it once every press for a moment after: a quick
     /// click on the window's button then closed the window and clicked the map under the button as well, where it would
     /// pick up what lies there or let the waiting plan go. Only the press that was handed over goes to the map.
@@ -645,6 +670,14 @@ public sealed class PointerAndCameraTests()
             )
         );
         Game.Run(1.Seconds());
+    }
+
+    private static float Opacity(Component part)
+    {
+        var opacity = 1f;
+        for (var element = part.Owner; element is not null; element = element.Parent)
+            opacity *= element.Get<CanvasGroup>()?.Alpha ?? 1;
+        return opacity;
     }
 
     private static void AssertNear(Vec2 expected, Vec2 actual) =>

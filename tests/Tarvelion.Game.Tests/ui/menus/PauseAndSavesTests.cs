@@ -120,19 +120,6 @@ public sealed class PauseAndSavesTests : MenuTest
         }
     }
 
-    /// <summary>A figure's name is no larger than the figure: each row of the box stands one line of its own text high.</summary>
-    [Fact]
-    public void The_pause_menus_figures_are_written_at_the_size_of_the_rest_of_the_menu()
-    {
-        var menu = Game.Open<WinSettings>(WinType.WinSettings);
-        Label[] figures = [menu.PlayTime, menu.NightCount, menu.WorldKey];
-        Assert.All(figures, label =>
-        {
-            var plain = Regex.Replace(label.Text, "<[^>]*>", "");
-            Assert.Equal(label.Measure(plain).Y, label.PreferredSize.Y, 0.5f);
-        });
-    }
-
     [Fact]
     public void Resume_in_the_pause_menu_lets_the_game_go_on()
     {

@@ -107,12 +107,8 @@ public sealed class WinSettings : WinBase, IWinGamePause, IWinBlockHotkeys
             Refresh();
     }
 
-    /// <summary>
-    /// A figure's name is set apart from it in the dim colour of the menu's other notes, at the same size: a heading
-    /// larger than the rest would stand out of the calm menu as if it were a title.
-    /// </summary>
     private static void Write(Label label, string title, object value) =>
-        label.Text = $"<color=grey>{title}:</color> {value}";
+        label.Text = $"<b><color=#60B3E8><size=20>{title}:</size></color></b> {value}";
 
     private static string DescribeParameter(string sid)
     {
