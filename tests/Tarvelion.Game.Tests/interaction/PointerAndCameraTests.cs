@@ -79,14 +79,7 @@ public sealed class PointerAndCameraTests()
         var chest = Game.Add("chest.lvl1", MathF.Floor(Under(middle).X) + 0.5f, MathF.Floor(Under(middle).Y) + 0.5f);
         Game.Run(0.5.Seconds());
         Assert.Empty(Player.Selection);
-        Game.Do(
-            new CmdUiWinOpenClose(
-                WinType.WinNotificationInfo,
-                null,
-                new WinNotification.WinParams { Text = "Belt cannot be rebuilt" }
-            )
-        );
-        Game.Run(1.Seconds());
+        OpenNotice();
         var notice = Share.Windows.GetWindow<WinNotification>()!;
         Assert.True(notice.IsOpened);
         Assert.False(Share.Windows.HidesTheMap());
@@ -110,13 +103,7 @@ public sealed class PointerAndCameraTests()
     [Fact]
     public void A_notice_steps_out_of_sight_behind_a_window_over_the_map_and_leaves_it_the_keys()
     {
-        Game.Do(
-            new CmdUiWinOpenClose(
-                WinType.WinNotificationInfo,
-                null,
-                new WinNotification.WinParams { Text = "Belt cannot be rebuilt" }
-            )
-        );
+        OpenNotice();
         Game.Do(new CmdUiWinOpenClose(WinType.WinResearch));
         Game.Run(1.Seconds());
         var notice = Share.Windows.GetWindow<WinNotification>()!;
@@ -660,24 +647,16 @@ public sealed class PointerAndCameraTests()
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);
 
     /// <summary>A window over the map, which dims it and closes on a click beside it.</summary>
-    private void OpenResearchDetails()
-    {
-        Game.Do(
-            new CmdUiWinOpenClose(
-                WinType.WinResearchInfo,
-                null,
-                new WinResearchInfo.WinParams { ResearchSid = "steel" }
-            )
-        );
-        Game.Run(1.Seconds());
-    }
+    private void OpenResearchDetails() =>
+        Open(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "steel" });
 
-    private static float Opacity(Component part)
+    private void OpenNotice() =>
+        Open(WinType.WinNotificationInfo, new WinNotification.WinParams { Text = "Belt cannot be rebuilt" });
+
+    private void Open(WinType window, WinBaseParams winParams)
     {
-        var opacity = 1f;
-        for (var element = part.Owner; element is not null; element = element.Parent)
-            opacity *= element.Get<CanvasGroup>()?.Alpha ?? 1;
-        return opacity;
+        Game.Do(new CmdUiWinOpenClose(window, null, winParams));
+        Game.Run(1.Seconds());
     }
 
     private static void AssertNear(Vec2 expected, Vec2 actual) =>
