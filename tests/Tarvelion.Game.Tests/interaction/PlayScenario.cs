@@ -40,6 +40,15 @@ public abstract class PlayScenario : IDisposable
 
     protected static bool IsOpen(WinType window) => Share.Windows.IsOpened(window);
 
+    /// <summary>How much of a part shows, through the fading of everything it lies in.</summary>
+    protected static float Opacity(Component part)
+    {
+        var opacity = 1f;
+        for (var element = part.Owner; element is not null; element = element.Parent)
+            opacity *= element.Get<CanvasGroup>()?.Alpha ?? 1;
+        return opacity;
+    }
+
     protected T Add<T>(string sid, int x, int y, Rotation rotation = Rotation.Up)
         where T : EntityBase => Game.Add<T>(sid, Cell(x, y).X, Cell(x, y).Y, rotation);
 

@@ -36,8 +36,8 @@ public sealed class PointerAndCameraTests()
     }
 
     /// <summary>
-    /// A notice's details once held the map still while they were open: the shade beside them took every drag and did
-    /// nothing with it. A drag there moves the view and leaves the details open; a click there closes them.
+    /// A window over the map once held it still while it was open: the shade beside it took every drag and did nothing
+    /// with it. A drag there moves the view and leaves the window open; a click there closes it.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -46,29 +46,73 @@ public sealed class PointerAndCameraTests()
     {
         if (paused)
             Player.Press(KeyCode.P);
-        Game.Do(
-            new CmdUiWinOpenClose(
-                WinType.WinNotificationInfo,
-                null,
-                new WinNotification.WinParams { Text = "Belt cannot be rebuilt" }
-            )
-        );
-        Game.Run(1.Seconds());
-        Assert.True(IsOpen(WinType.WinNotificationInfo));
+        OpenResearchDetails();
+        Assert.True(IsOpen(WinType.WinResearchInfo));
         Assert.True(Share.Windows.HidesTheMap());
 
-        // Beside the details, which lie in the middle of the screen. The view follows the pointer from the moment the
+        // Beside the window, which lies in the middle of the screen. The view follows the pointer from the moment the
         // press becomes a drag.
         var (from, to) = (new Vec2(120, 150), new Vec2(320, 60));
         var (before, way) = (View.CameraPos, Vec2.Distance(Under(from), Under(to)));
         Game.Input.Drag(from, to, frames: 20);
         Game.Run(0.5.Seconds());
         Assert.InRange(Vec2.Distance(before, View.CameraPos), way * 0.75, way);
-        Assert.True(IsOpen(WinType.WinNotificationInfo));
+        Assert.True(IsOpen(WinType.WinResearchInfo));
 
         Game.Input.Click(from);
         Game.Run(1.Seconds());
-        Assert.False(IsOpen(WinType.WinNotificationInfo));
+        Assert.False(IsOpen(WinType.WinResearchInfo));
+    }
+
+    /// <summary>
+    /// A notice tells of the game that goes on under it, as of a pole that a drag could not place where the next drag
+    /// starts: it once lay over the middle of the view, on a shade that dimmed the map and took the click meant for
+    /// it. It stands clear of the middle, which a click reaches as it would without it, and of the panel of what that
+    /// click selects, on the narrowest screen too, and stays until put away.
+    /// </summary>
+    [Fact]
+    public void A_notice_leaves_the_middle_of_the_view_in_sight_and_within_reach()
+    {
+        Host.Display.SetResolution(1024, 768, fullscreen: false);
+        Game.Settle();
+        var middle = new Vec2(Host.Display.Width, Host.Display.Height) / 2;
+        var chest = Game.Add("chest.lvl1", MathF.Floor(Under(middle).X) + 0.5f, MathF.Floor(Under(middle).Y) + 0.5f);
+        Game.Run(0.5.Seconds());
+        Assert.Empty(Player.Selection);
+        OpenNotice();
+        var notice = Share.Windows.GetWindow<WinNotification>()!;
+        Assert.True(notice.IsOpened);
+        Assert.False(Share.Windows.HidesTheMap());
+        Assert.False(notice.Owner.Find("Body")!.Get<UiRect>()!.WorldRect.Contains(middle));
+
+        Game.Input.Click(middle);
+        Game.Run(1.Seconds());
+        Assert.Equal([chest], Player.Selection);
+        Assert.True(notice.IsOpened);
+        var panel = Share.Windows.GetWindow<WinEntityInfo>()!;
+        Assert.True(panel.IsOpened);
+        Assert.False(
+            notice.Owner.Find("Body")!.Get<UiRect>()!.WorldRect.Overlaps(panel.Content.Get<UiRect>()!.WorldRect)
+        );
+    }
+
+    /// <summary>
+    /// A notice stays until put away, so it can still be open as the research window opens over the map: it stood over
+    /// that window's plates and took the Escape meant for it. It steps out of sight with the map and comes back with it.
+    /// </summary>
+    [Fact]
+    public void A_notice_steps_out_of_sight_behind_a_window_over_the_map_and_leaves_it_the_keys()
+    {
+        OpenNotice();
+        Game.Do(new CmdUiWinOpenClose(WinType.WinResearch));
+        Game.Run(1.Seconds());
+        var notice = Share.Windows.GetWindow<WinNotification>()!;
+        Assert.Equal((true, 0f), (notice.IsOpened, Opacity(notice)));
+
+        Player.Press(KeyCode.Escape);
+        Game.Run(1.Seconds());
+        Assert.False(IsOpen(WinType.WinResearch));
+        Assert.Equal((true, 1f), (notice.IsOpened, Opacity(notice)));
     }
 
     /// <summary>
@@ -80,15 +124,8 @@ public sealed class PointerAndCameraTests()
     public void A_click_on_a_window_right_after_a_drag_beside_it_does_nothing_on_the_map()
     {
         var chest = Player.Plan("chest.lvl1", Under(Spot));
-        Game.Do(
-            new CmdUiWinOpenClose(
-                WinType.WinNotificationInfo,
-                null,
-                new WinNotification.WinParams { Text = "Belt cannot be rebuilt" }
-            )
-        );
-        Game.Run(1.Seconds());
-        var ok = Share.Windows.GetWindow<WinNotification>()!.Button1.Owner.GetInParents<Button>()!.Owner;
+        OpenResearchDetails();
+        var ok = Share.Windows.GetWindow<WinResearchInfo>()!.Owner.Find("Body/Header/Close")!;
 
         var before = View.CameraPos;
         Game.Input.Drag(new Vec2(120, 150), new Vec2(320, 60), frames: 20);
@@ -97,7 +134,7 @@ public sealed class PointerAndCameraTests()
         Assert.Empty(Game.Pending<CmdClick>());
         Game.Run(1.Seconds());
 
-        Assert.False(IsOpen(WinType.WinNotificationInfo));
+        Assert.False(IsOpen(WinType.WinResearchInfo));
         Assert.True(chest.IsPlanned);
         Assert.Equal([chest], Player.Selection);
     }
@@ -608,6 +645,19 @@ public sealed class PointerAndCameraTests()
     }
 
     private static Vec2 Under(Vec2 pixel) => CameraExtension.ScreenToWorld(Share.MainCamera, pixel);
+
+    /// <summary>A window over the map, which dims it and closes on a click beside it.</summary>
+    private void OpenResearchDetails() =>
+        Open(WinType.WinResearchInfo, new WinResearchInfo.WinParams { ResearchSid = "steel" });
+
+    private void OpenNotice() =>
+        Open(WinType.WinNotificationInfo, new WinNotification.WinParams { Text = "Belt cannot be rebuilt" });
+
+    private void Open(WinType window, WinBaseParams winParams)
+    {
+        Game.Do(new CmdUiWinOpenClose(window, null, winParams));
+        Game.Run(1.Seconds());
+    }
 
     private static void AssertNear(Vec2 expected, Vec2 actual) =>
         Assert.Equal(0, Vec2.Distance(expected, actual), 0.01);

@@ -1792,14 +1792,6 @@ public sealed class SelectionTests : PlayScenario
         Assert.False(IsOpen(WinType.WinMessageHint) || IsOpen(WinType.WinQuestionExtra));
     }
 
-    private static float Opacity(Component part)
-    {
-        var opacity = 1f;
-        for (var element = part.Owner; element is not null; element = element.Parent)
-            opacity *= element.Get<CanvasGroup>()?.Alpha ?? 1;
-        return opacity;
-    }
-
     /// <summary>The selection is not kept with a game, so a game loaded comes back with group selection off.</summary>
     [Fact]
     public void A_loaded_game_comes_back_with_group_selection_off()

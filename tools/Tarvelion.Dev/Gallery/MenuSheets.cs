@@ -108,6 +108,9 @@ internal sealed class MenuSheets : ISheets
         research.AddToQueueEnd("wind.power");
         research.AddToQueueEnd("electronics");
         var window = _game.Open<WinResearch>(WinType.WinResearch);
+        // Woodworking asks for its sample in a question, which would stand in front of every tab's plates.
+        Share.Windows.CloseWindow(WinType.WinQuestionExtra);
+        _game.Settle();
         foreach (var tab in Enum.GetValues<ResearchTab>().Skip(1))
         {
             window.OnTabClick((int)tab - 1);

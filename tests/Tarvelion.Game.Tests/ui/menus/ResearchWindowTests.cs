@@ -100,6 +100,50 @@ public sealed class ResearchWindowTests : MenuTest
         }
     }
 
+    /// <summary>
+    /// Every title of every tab, in every language, is written whole on its plate, clear of the plate's top edge and of
+    /// the deliveries: a title that wraps to a second line must not climb to the edge.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("es")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void Every_plates_title_fits_between_its_top_edge_and_its_deliveries_in_every_language(string language)
+    {
+        try
+        {
+            Lang.Instance.SetLanguage(language);
+            var window = Game.Open<WinResearch>(WinType.WinResearch);
+            foreach (var tab in window.TabButtons)
+            {
+                Game.Click(tab);
+                Assert.All(window.Grid.ShownPlates, plate =>
+                {
+                    var title = plate.Title;
+                    var (box, plateArea) = (title.Rect.WorldRect, plate.Rect.WorldRect);
+                    var scale = box.Height / title.Rect.Size.Y;
+                    var height = title.SizeAt(title.Rect.Size.X).Y * scale;
+                    var top = title.VerticalAlign switch
+                    {
+                        TextVerticalAlign.Top => box.YMax,
+                        TextVerticalAlign.Bottom => box.YMin + height,
+                        _ => box.Center.Y + height / 2,
+                    };
+                    var deliveries = plate.NeedItemsPanel.Get<UiRect>()!.WorldRect;
+                    var where = $"{plate.Research.Sid} '{title.Text}': {top - height}..{top} on {plateArea}";
+                    Assert.False(title.IsShrunk || title.IsCut, where);
+                    Assert.True(plateArea.YMax - top >= 5.5f * scale, $"{where} touches the top edge");
+                    Assert.True(top - height >= deliveries.YMax, $"{where} runs into the deliveries {deliveries}");
+                });
+            }
+        }
+        finally
+        {
+            Lang.Instance.SetLanguage(Lang.DefaultLang);
+        }
+    }
+
     [Fact]
     public void The_tree_opens_at_its_start_with_each_sample_over_the_gap_before_the_column_that_first_needs_it()
     {

@@ -184,6 +184,10 @@ public sealed partial class UiLinks : Component
     public bool SendHotkey(WinHotkeys hotkey)
     {
         CollectOpened(_tmpListWindows);
+        // Those that go with the map are out of sight while it is hidden, and a key meant for what hides it would
+        // otherwise close or answer them unseen.
+        if (_tmpListWindows.Exists(static window => window.HidesTheMap))
+            _tmpListWindows.RemoveAll(static window => window is IWinWithTheMap);
         // Worked out anew each time, because a window that opens moves to the front.
         foreach (var window in _tmpListWindows)
             window.LayerSort = CalcLayerSort(window);

@@ -1,7 +1,7 @@
 namespace Ui.Windows;
 
-/// <summary>The details behind a notification.</summary>
-public sealed partial class WinNotification : WinBase
+/// <summary>The details behind a notification, which tell of the map and go with it.</summary>
+public sealed partial class WinNotification : WinBase, IWinWithTheMap
 {
     private readonly TextCache<int> _timerText = new(seconds =>
         LangUtils.Lang("Left", TimeUtils.SecondsToTimerString(seconds, writeZeroSeconds: true))
