@@ -285,12 +285,19 @@ internal sealed partial class ShuttlePlayer
     /// A splitter put in the place of a straight belt that leaves a building's way out, following the belt round its
     /// bends, a few cells on where the cells beside it are free for the branch.
     /// </summary>
-    private EntitySplitter SplitterInTheBeltOf(EntityInOutBase building)
+    private EntitySplitter SplitterInTheBeltOf(EntityInOutBase building) =>
+        SplitterInTheBeltOf(
+            building,
+            (building.Children ?? [])
+                .FirstOrDefault(port => port.BeltSlaveType == EntityBeltSlaveType.Output)
+                ?.ForwardBelt?.Entity
+        );
+
+    /// <summary>The same, on the belt that leaves a building by one of its ways out.</summary>
+    private EntitySplitter SplitterInTheBeltOf(EntityInOutBase building, EntityBase? first)
     {
         var finder = new FindIntersects(Game.World);
-        var at = (building.Children ?? [])
-            .FirstOrDefault(port => port.BeltSlaveType == EntityBeltSlaveType.Output)
-            ?.ForwardBelt?.Entity;
+        var at = first;
         for (var step = 0; step < 40 && at is EntityBeltBase belt; step++, at = belt.ForwardBelt?.Entity)
         {
             if (

@@ -581,9 +581,16 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
         catch (DriverException slow)
         {
-            Note($"few microcircuits: {Working(smelter)}; {Woods()}; {slow.Message}");
+            Note($"few microcircuits: {Working(smelter)}; {Woods()}; {slow.Message}; {Microcircuits()}");
             CarbonOfOilIntoTheSilicon();
-            WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+            try
+            {
+                WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+            }
+            catch (DriverException failure)
+            {
+                throw new DriverException($"{failure.Message}; {Microcircuits()}");
+            }
         }
         // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: between the chest at the end
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
@@ -1206,8 +1213,9 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// Carbon dust of the bricks in the chest nearest the landing that the oil fills: a mill on the way toward where
-    /// the dust goes, fed by a splitter in the belt past the chest, into a chest of its own. None where no chest is
-    /// filled with them or no belt of them has room for a splitter.
+    /// the dust goes, fed by a splitter in the belt past the chest, or where that has no room, in a belt that leaves a
+    /// splitter already sharing them, into a chest of its own. None where no chest is filled with them or no belt of
+    /// them has room for a splitter.
     /// </summary>
     private EntityChest? DustOfTheBricks(Vec2 toward)
     {
@@ -1228,6 +1236,12 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                     $"{hemmed.Message} The splitter at {free.Position} shows a way out still free: the bricks from there"
                 );
                 bricks = free;
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                Note($"{hemmed.Message} The bricks from a splitter on from one in their belt");
+                bricks = SplitterOnFromTheBricks(toward) ?? throw new DriverException(hemmed.Message);
             }
             var mill = FedPlant(
                 "mill.lvl1",
@@ -1259,6 +1273,45 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             )
             .OrderBy(splitter => (splitter.Position - near).SqrLength)
             .FirstOrDefault(HasAWayOut);
+
+    /// <summary>
+    /// A splitter put in a belt that leaves a splitter already in a belt of carbon bricks, where the belts by the
+    /// chests of them have no room for one and no way out is free: a chest that the oil fills to the top holds back
+    /// what its belts do not carry off, and a second splitter further on shares them too. The splitters nearest a
+    /// point are tried first, each of their ways out in turn; none where no belt has room.
+    /// </summary>
+    private EntitySplitter? SplitterOnFromTheBricks(Vec2 near)
+    {
+        var splitters = Game.All<EntitySplitter>()
+            .Where(splitter => splitter is { Ready: true, IsDestroyed: false })
+            .Where(splitter =>
+                (splitter.Children ?? []).Exists(port =>
+                    port.Storage.GetArray(out _).Any(item => item.Type == ResourceType.CarbonBrick)
+                )
+            )
+            .OrderBy(splitter => (splitter.Position - near).SqrLength)
+            .ToList();
+        foreach (var splitter in splitters)
+        {
+            foreach (
+                var port in (splitter.Children ?? []).Where(port =>
+                    port.BeltSlaveType == EntityBeltSlaveType.Output && port.ForwardBelt?.Entity is not null
+                )
+            )
+            {
+                try
+                {
+                    return SplitterInTheBeltOf(splitter, port.ForwardBelt!.Entity);
+                }
+                catch (DriverException hemmed)
+                {
+                    Player.Deselect();
+                    Note($"no splitter on from the one at {splitter.Position}: {hemmed.Message}");
+                }
+            }
+        }
+        return null;
+    }
 
     /// <summary>Whether a plant built against a building's way out takes what it gives straight in there.</summary>
     private bool TakesStraightFrom(EntityBase plant, EntityBase from) =>
