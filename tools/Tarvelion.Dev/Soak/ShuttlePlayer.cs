@@ -1237,12 +1237,6 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                 );
                 bricks = free;
             }
-            catch (DriverException hemmed)
-            {
-                Player.Deselect();
-                Note($"{hemmed.Message} The bricks from a splitter on from one in their belt");
-                bricks = SplitterOnFromTheBricks(toward) ?? throw new DriverException(hemmed.Message);
-            }
             var mill = FedPlant(
                 "mill.lvl1",
                 nameof(ResourceType.CarbonDust),
