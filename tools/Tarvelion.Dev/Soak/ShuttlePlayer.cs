@@ -2506,7 +2506,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// A belt from a building into a plant over the ground where a way is free, and where none is, one that goes under
     /// the belts and the ground in its way.
     /// </summary>
-    private void FeedOverOrUnder(EntityBase from, EntityBase plant, bool opened = false)
+    private void FeedOverOrUnder(EntityBase from, EntityBase plant, bool opened = false, bool mended = false)
     {
         if (_underFirst && (Game.Get(from).Position - Game.Get(plant).Position).Length > 40 && FeedUnder(from, plant))
             return;
@@ -2531,10 +2531,20 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             var output = OutputOf(from);
             var beyond = output + (output - Game.Get(from).Position).GetSide().GetDelta(1);
             if (opened || Session.Map.IsOpened(beyond))
+            {
+                // A raid that came while the belt was laid may have wrecked what it runs from or into, whose wreck
+                // holds the way: the player has them repaired and lays the belt again, once.
+                if (!mended && (Game.Get(from).IsDestroyed || Game.Get(plant).IsDestroyed))
+                {
+                    Note($"the {from.Sid} at {from.Position} or the {plant.Sid} at {plant.Position} wrecked meanwhile");
+                    FeedOverOrUnder(Standing(from), Standing(plant), opened, mended: true);
+                    return;
+                }
                 throw new DriverException($"{over.Message} Nor under what stands in the way.");
+            }
             Note($"the way out of the {from.Sid} at {from.Position} leads into unexplored land: a radar by it");
             RadarAt(FreePlace("radar", from.Position));
-            FeedOverOrUnder(from, plant, opened: true);
+            FeedOverOrUnder(from, plant, opened: true, mended);
         }
     }
 
@@ -2795,6 +2805,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private readonly KeptInHand _bricks = new(ResourceType.StoneBrick, enough: 200, most: 3);
 
+    private readonly KeptInHand _ironParts = new(ResourceType.IronDetails, enough: 100, most: 3);
+
     /// <summary>
     /// What a player does on seeing each night's repairs eat into what they take once the ship's guns stand: before the
     /// chests run dry, another line of it, so many times at the most, looked at again twenty minutes on.
@@ -2823,13 +2835,61 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// The steel parts that the repairs of the assemblers, drills and pumps take, and the stone bricks that those of the
-    /// guns, walls, drills and yards take, kept in the chests by more lines of them.
+    /// The steel parts that the repairs of the assemblers, drills and pumps take, the stone bricks that those of the
+    /// guns, walls, drills and yards take, and the iron parts that those of the core, the furnaces and the yards take,
+    /// kept in the chests by more lines of them.
     /// </summary>
     private void KeepTheRepairsInHand()
     {
         KeepInHand(_steel, () => SteelPartsByStandingWoods(enough: _steel.Enough));
         KeepInHand(_bricks, BricksForTheRepairs);
+        KeepInHand(_ironParts, () => IronMadeInto(ResourceType.IronDetails, "iron parts"));
+    }
+
+    /// <summary>
+    /// Another line of something a workshop makes of iron plates, into a chest: from an iron deposit where one has room
+    /// for a line, and else of the plates that a chest holds, by a workshop fed from its way out where it is free, or
+    /// from a splitter put in the belt that leaves it. The plates' chests stay full long after the deposits by the
+    /// base are taken, while the raids wreck what the iron is made into faster than the lines left bring it in.
+    /// </summary>
+    private void IronMadeInto(ResourceType made, string what)
+    {
+        try
+        {
+            var line = Line(
+                "deposit.iron",
+                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                ("workshop.lvl1", made.ToString())
+            );
+            Note($"another line of {what} {(line.Position - Start).Length:0} cells out: {Working(line)}");
+            return;
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no other line of {what}: {none.Message}");
+        }
+        var chests = OnlyInAChest(ResourceType.IronPlate, 100)
+            .OrderByDescending(chest => chest.StorageIn!.Content.Sum(cell => cell.Count))
+            .Take(3)
+            .ToList();
+        if (chests.Count == 0)
+            Note($"no chest holds iron plates to make into {what}");
+        foreach (var chest in chests)
+        {
+            try
+            {
+                EntityBase plates = HasAWayOut(chest) ? chest : SplitterInTheBeltFrom(chest);
+                var workshop = FedPlant("workshop.lvl1", made.ToString(), plates.Position, (plates, "iron plates"));
+                Note($"a workshop making {what} of the plates in the chest at {chest.Position}: {Working(workshop)}");
+                return;
+            }
+            catch (DriverException none)
+            {
+                Player.Deselect();
+                Note($"no workshop for {what} of the plates in the chest at {chest.Position}: {none.Message}");
+            }
+        }
     }
 
     /// <summary>
