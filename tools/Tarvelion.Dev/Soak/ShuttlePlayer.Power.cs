@@ -285,12 +285,19 @@ internal sealed partial class ShuttlePlayer
     /// A splitter put in the place of a straight belt that leaves a building's way out, following the belt round its
     /// bends, a few cells on where the cells beside it are free for the branch.
     /// </summary>
-    private EntitySplitter SplitterInTheBeltOf(EntityInOutBase building)
+    private EntitySplitter SplitterInTheBeltOf(EntityInOutBase building) =>
+        SplitterInTheBeltOf(
+            building,
+            (building.Children ?? [])
+                .FirstOrDefault(port => port.BeltSlaveType == EntityBeltSlaveType.Output)
+                ?.ForwardBelt?.Entity
+        );
+
+    /// <summary>The same, on the belt that leaves a building by one of its ways out.</summary>
+    private EntitySplitter SplitterInTheBeltOf(EntityInOutBase building, EntityBase? first)
     {
         var finder = new FindIntersects(Game.World);
-        var at = (building.Children ?? [])
-            .FirstOrDefault(port => port.BeltSlaveType == EntityBeltSlaveType.Output)
-            ?.ForwardBelt?.Entity;
+        var at = first;
         for (var step = 0; step < 40 && at is EntityBeltBase belt; step++, at = belt.ForwardBelt?.Entity)
         {
             if (
@@ -464,7 +471,8 @@ internal sealed partial class ShuttlePlayer
     /// A way out that gives the carbon bricks of the chest nearest the landing that holds only them: the chest's own
     /// where it is free, and else a splitter put in the belt that leaves it, past those that stand in it already.
     /// Unless the bricks are held back for the next, as the heat plant's: then only by a splitter, which leaves the
-    /// chest's own way out, or the belt past it, to them.
+    /// chest's own way out, or the belt past it, to them. Where no belt by such a chest has room for a splitter, the
+    /// bricks that it holds back come by a splitter put further on, in a belt that leaves one that shares them already.
     /// </summary>
     private EntityBase CarbonBricks(bool heldBack, int spare = SpareBricks)
     {
@@ -482,6 +490,11 @@ internal sealed partial class ShuttlePlayer
                 Player.Deselect();
                 refused.Add(hemmed.Message);
             }
+        }
+        if (refused.Count > 0 && SplitterOnFromTheBricks(Start) is { } onward)
+        {
+            Note($"{string.Join(" | ", refused)} The bricks from the splitter at {onward.Position} further on");
+            return onward;
         }
         throw new DriverException(
             $"No carbon bricks to be had: {string.Join(" | ", refused.DefaultIfEmpty("no chest holds them"))}"

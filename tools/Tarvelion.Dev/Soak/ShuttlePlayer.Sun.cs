@@ -7,7 +7,7 @@ internal sealed partial class ShuttlePlayer
     private const string SolarPanel = "electricity.solar.lvl1";
 
     /// <summary>How many solar panels the player puts by the core.</summary>
-    private const int Suns = 2;
+    private const int Suns = 4;
 
     /// <summary>
     /// What a player does on seeing a raid's hit on the ship's generator or the heat plant leave the core without power

@@ -581,9 +581,16 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         }
         catch (DriverException slow)
         {
-            Note($"few microcircuits: {Working(smelter)}; {Woods()}; {slow.Message}");
+            Note($"few microcircuits: {Working(smelter)}; {Woods()}; {slow.Message}; {Microcircuits()}");
             CarbonOfOilIntoTheSilicon();
-            WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+            try
+            {
+                WaitFor(60.Minutes(), (ResourceType.Microcircuit, 30));
+            }
+            catch (DriverException failure)
+            {
+                throw new DriverException($"{failure.Message}; {Microcircuits()}");
+            }
         }
         // The printer, that makes the polymer bricks of plastic, fibreglass and crystal: between the chest at the end
         // of the fibreglass's line, which gives out what it holds, and the chest of the first crystal sawmill, whose
@@ -1206,8 +1213,9 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>
     /// Carbon dust of the bricks in the chest nearest the landing that the oil fills: a mill on the way toward where
-    /// the dust goes, fed by a splitter in the belt past the chest, into a chest of its own. None where no chest is
-    /// filled with them or no belt of them has room for a splitter.
+    /// the dust goes, fed by a splitter in the belt past the chest, or where that has no room, in a belt that leaves a
+    /// splitter already sharing them, into a chest of its own. None where no chest is filled with them or no belt of
+    /// them has room for a splitter.
     /// </summary>
     private EntityChest? DustOfTheBricks(Vec2 toward)
     {
@@ -1259,6 +1267,45 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             )
             .OrderBy(splitter => (splitter.Position - near).SqrLength)
             .FirstOrDefault(HasAWayOut);
+
+    /// <summary>
+    /// A splitter put in a belt that leaves a splitter already in a belt of carbon bricks, where the belts by the
+    /// chests of them have no room for one and no way out is free: a chest that the oil fills to the top holds back
+    /// what its belts do not carry off, and a second splitter further on shares them too. The splitters nearest a
+    /// point are tried first, each of their ways out in turn; none where no belt has room.
+    /// </summary>
+    private EntitySplitter? SplitterOnFromTheBricks(Vec2 near)
+    {
+        var splitters = Game.All<EntitySplitter>()
+            .Where(splitter => splitter is { Ready: true, IsDestroyed: false })
+            .Where(splitter =>
+                (splitter.Children ?? []).Exists(port =>
+                    port.Storage.GetArray(out _).Any(item => item.Type == ResourceType.CarbonBrick)
+                )
+            )
+            .OrderBy(splitter => (splitter.Position - near).SqrLength)
+            .ToList();
+        foreach (var splitter in splitters)
+        {
+            foreach (
+                var port in (splitter.Children ?? []).Where(port =>
+                    port.BeltSlaveType == EntityBeltSlaveType.Output && port.ForwardBelt?.Entity is not null
+                )
+            )
+            {
+                try
+                {
+                    return SplitterInTheBeltOf(splitter, port.ForwardBelt!.Entity);
+                }
+                catch (DriverException hemmed)
+                {
+                    Player.Deselect();
+                    Note($"no splitter on from the one at {splitter.Position}: {hemmed.Message}");
+                }
+            }
+        }
+        return null;
+    }
 
     /// <summary>Whether a plant built against a building's way out takes what it gives straight in there.</summary>
     private bool TakesStraightFrom(EntityBase plant, EntityBase from) =>
@@ -2459,7 +2506,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     /// A belt from a building into a plant over the ground where a way is free, and where none is, one that goes under
     /// the belts and the ground in its way.
     /// </summary>
-    private void FeedOverOrUnder(EntityBase from, EntityBase plant, bool opened = false)
+    private void FeedOverOrUnder(EntityBase from, EntityBase plant, bool opened = false, bool mended = false)
     {
         if (_underFirst && (Game.Get(from).Position - Game.Get(plant).Position).Length > 40 && FeedUnder(from, plant))
             return;
@@ -2484,10 +2531,20 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             var output = OutputOf(from);
             var beyond = output + (output - Game.Get(from).Position).GetSide().GetDelta(1);
             if (opened || Session.Map.IsOpened(beyond))
+            {
+                // A raid that came while the belt was laid may have wrecked what it runs from or into, whose wreck
+                // holds the way: the player has them repaired and lays the belt again, once.
+                if (!mended && (Game.Get(from).IsDestroyed || Game.Get(plant).IsDestroyed))
+                {
+                    Note($"the {from.Sid} at {from.Position} or the {plant.Sid} at {plant.Position} wrecked meanwhile");
+                    FeedOverOrUnder(Standing(from), Standing(plant), opened, mended: true);
+                    return;
+                }
                 throw new DriverException($"{over.Message} Nor under what stands in the way.");
+            }
             Note($"the way out of the {from.Sid} at {from.Position} leads into unexplored land: a radar by it");
             RadarAt(FreePlace("radar", from.Position));
-            FeedOverOrUnder(from, plant, opened: true);
+            FeedOverOrUnder(from, plant, opened: true, mended);
         }
     }
 
@@ -2748,6 +2805,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
 
     private readonly KeptInHand _bricks = new(ResourceType.StoneBrick, enough: 200, most: 3);
 
+    private readonly KeptInHand _ironParts = new(ResourceType.IronDetails, enough: 100, most: 3);
+
     /// <summary>
     /// What a player does on seeing each night's repairs eat into what they take once the ship's guns stand: before the
     /// chests run dry, another line of it, so many times at the most, looked at again twenty minutes on.
@@ -2776,13 +2835,61 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
     }
 
     /// <summary>
-    /// The steel parts that the repairs of the assemblers, drills and pumps take, and the stone bricks that those of the
-    /// guns, walls, drills and yards take, kept in the chests by more lines of them.
+    /// The steel parts that the repairs of the assemblers, drills and pumps take, the stone bricks that those of the
+    /// guns, walls, drills and yards take, and the iron parts that those of the core, the furnaces and the yards take,
+    /// kept in the chests by more lines of them.
     /// </summary>
     private void KeepTheRepairsInHand()
     {
         KeepInHand(_steel, () => SteelPartsByStandingWoods(enough: _steel.Enough));
         KeepInHand(_bricks, BricksForTheRepairs);
+        KeepInHand(_ironParts, () => IronMadeInto(ResourceType.IronDetails, "iron parts"));
+    }
+
+    /// <summary>
+    /// Another line of something a workshop makes of iron plates, into a chest: from an iron deposit where one has room
+    /// for a line, and else of the plates that a chest holds, by a workshop fed from its way out where it is free, or
+    /// from a splitter put in the belt that leaves it. The plates' chests stay full long after the deposits by the
+    /// base are taken, while the raids wreck what the iron is made into faster than the lines left bring it in.
+    /// </summary>
+    private void IronMadeInto(ResourceType made, string what)
+    {
+        try
+        {
+            var line = Line(
+                "deposit.iron",
+                ("furnace.lvl1", nameof(ResourceType.IronPlate)),
+                ("workshop.lvl1", made.ToString())
+            );
+            Note($"another line of {what} {(line.Position - Start).Length:0} cells out: {Working(line)}");
+            return;
+        }
+        catch (DriverException none)
+        {
+            Player.Deselect();
+            Note($"no other line of {what}: {none.Message}");
+        }
+        var chests = OnlyInAChest(ResourceType.IronPlate, 100)
+            .OrderByDescending(chest => chest.StorageIn!.Content.Sum(cell => cell.Count))
+            .Take(3)
+            .ToList();
+        if (chests.Count == 0)
+            Note($"no chest holds iron plates to make into {what}");
+        foreach (var chest in chests)
+        {
+            try
+            {
+                EntityBase plates = HasAWayOut(chest) ? chest : SplitterInTheBeltFrom(chest);
+                var workshop = FedPlant("workshop.lvl1", made.ToString(), plates.Position, (plates, "iron plates"));
+                Note($"a workshop making {what} of the plates in the chest at {chest.Position}: {Working(workshop)}");
+                return;
+            }
+            catch (DriverException none)
+            {
+                Player.Deselect();
+                Note($"no workshop for {what} of the plates in the chest at {chest.Position}: {none.Message}");
+            }
+        }
     }
 
     /// <summary>
