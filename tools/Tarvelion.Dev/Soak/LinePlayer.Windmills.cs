@@ -50,7 +50,18 @@ internal abstract partial class LinePlayer
             if (WindmillSite(hill, refused) is null && refused.ContainsKey(BuildStatus.OpenMap))
             {
                 var foot = NearestCellOf(hill);
-                var lookout = Radar(foot + (Start - foot).Normalized * 6);
+                EntityBase lookout;
+                try
+                {
+                    lookout = Radar(foot + (Start - foot).Normalized * 6);
+                }
+                // A hill by the map's edge, or hemmed in by woods and water, leaves no room for a radar at its foot:
+                // the next hill is looked at.
+                catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+                {
+                    Note($"no radar by the hill at {hill.Position}: {none.Message}");
+                    continue;
+                }
                 // Its line of poles runs far out and waits on iron plates like every site: where a raid wrecked the
                 // plates' own line, the plates come back only by what the player does meanwhile, so the base is tended.
                 TendingUntil(

@@ -84,11 +84,23 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"a radar {(finder.Position - Start).Length:0} cells out, {(finder.Position - ruin.Position).Length:0} from the technology ruin"
         );
-        Until(
-            () => ((EntityRadar)Game.Get(finder)).IsMapOpened,
-            10.Minutes(),
-            "the map open round the technology ruin"
-        );
+        // The radar stands far out, where a raid may wreck it or a pole of its line: the base is tended meanwhile, and
+        // what is wrecked is repaired.
+        try
+        {
+            TendingUntil(
+                () => ((EntityRadar)Game.Get(finder)).IsMapOpened,
+                10.Minutes(),
+                "the map open round the technology ruin"
+            );
+        }
+        catch (DriverException late)
+        {
+            var radar = Game.Get(finder);
+            throw new DriverException(
+                $"{late.Message}; {Working(radar)}, {(radar as EntityRadar)?.ElectricityConsumerWorking}, ready {radar.Ready}; the ruin on {(Session.Map.IsClosed(ruin.Position) ? "closed" : "open")} ground; {Plants()}"
+            );
+        }
         FetchSample(Game.Get(ruin));
         Note("the technology ruin's sample home");
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
@@ -308,7 +320,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         if (edge > 8)
         {
             var lookout = Radar(scarer.Position + homeward * (edge + 3));
-            Until(
+            TendingUntil(
                 () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
                 10.Minutes(),
                 $"the map open round the scarer at {scarer.Position}"
@@ -710,7 +722,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         if (!Session.Map.IsOpened(nearest))
         {
             var lookout = Radar(nearest + (Start - nearest).Normalized * 8);
-            Until(() => Session.Map.IsOpened(nearest), 10.Minutes(), $"the map open round the crystals at {nearest}");
+            TendingUntil(
+                () => Session.Map.IsOpened(nearest),
+                10.Minutes(),
+                $"the map open round the crystals at {nearest}"
+            );
             Note($"a radar at {lookout.Position} opens the crystal field at {nearest}");
         }
         return trees;
@@ -1470,7 +1486,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             if (Vec2.Dot(aside, Start - unknown) < 0)
                 aside = -aside;
             var lookout = Radar(unknown + aside * 6);
-            Until(() => Session.Map.IsOpened(unknown), 10.Minutes(), $"the map open round {unknown} for the belt");
+            TendingUntil(
+                () => Session.Map.IsOpened(unknown),
+                10.Minutes(),
+                $"the map open round {unknown} for the belt"
+            );
             Note($"a radar at {lookout.Position} opens the land that the belt into {plant.Sid} crosses at {unknown}");
         }
         FeedAcross(from, plant);

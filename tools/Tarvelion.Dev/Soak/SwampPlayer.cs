@@ -39,10 +39,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var lake = Game.Nearest("water.lake.swamp");
         var toward = (lake.Position - Start).Normalized;
         var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
-        Power(drain);
+        // The task ends once the pump stands, and the ship offers its upgrades a few seconds after: their window holds
+        // the game, so it is answered before the poles go out to the pump.
         Done("swamp_drain1");
-        Note($"drain1 done; the drainage pump holds {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud");
         ChooseUpgrades("swamp_skills");
+        // By a corner, not below it: the cell below is where the mud's belt leaves.
+        PowerBeside(Game.Get(drain));
+        Note($"drain1 done; the drainage pump holds {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud");
 
         Task("swamp_lake1");
         WaitFor(15.Minutes(), (ResourceType.IronDetails, 10));
@@ -1472,8 +1475,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 var open = Player.Build(sid, OpenPlace(sid, last.Position, facing), facing);
                 Player.Deselect();
                 open = BuiltTending(open);
-                PowerBeside(open);
-                ChooseRecipe(open, recipe);
+                if (Game.Get(open) is not EntityElectricityHeat)
+                {
+                    PowerBeside(open);
+                    ChooseRecipe(open, recipe);
+                }
+                else
+                    Power(open);
                 Feed(last, open);
                 Note(
                     $"{recipe} stands in the open at {open.Position}: {failure.Message.Split(Environment.NewLine)[0]}"
@@ -1865,6 +1873,8 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
     private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
     {
+        // A line said while the player looks the sites over stands the view still: it is read before the next plan.
+        ReadDialogs();
         var planned = Player.Plan(miner, site.At, site.Facing);
         try
         {
@@ -2331,10 +2341,58 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// </summary>
     internal void PowerBeside(EntityBase building, Rotation? output = null)
     {
-        var way = output ?? (OutputOf(building) - building.Position).GetSide();
+        var start = output is null ? OutputOf(building) : (Vec2?)null;
+        var way = output ?? (start!.Value - building.Position).GetSide();
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
         var back = half >= 1.5f ? way.GetDelta(-(half + 1)) : Vec2.Zero;
-        var beside = building.Position + way.Next().GetDelta(half + 1) + back;
+        // By a corner on the output's side first; where the poles cannot get there, or a line that came past the
+        // building's front put a pole on the cell where its belt starts, that pole is taken away and the poles run to
+        // the other side, then round behind it.
+        Vec2[] cells =
+        [
+            building.Position + way.Next().GetDelta(half + 1) + back,
+            building.Position - way.Next().GetDelta(half + 1) + back,
+            building.Position - way.GetDelta(half + 1),
+        ];
+        for (var tried = 0; ; tried++)
+        {
+            try
+            {
+                PowerBesideAt(Game.Get(building), cells[tried]);
+            }
+            catch (DriverException) when (tried < cells.Length - 1)
+            {
+                Player.Deselect();
+                continue;
+            }
+            if (start is not { } cell || PoleOn(cell) is not { } pole)
+                return;
+            TakePoleAway(pole);
+            if (tried == cells.Length - 1)
+            {
+                Note(
+                    $"the poles to {building.Sid} at {building.Position} kept coming past the cell its belt starts from"
+                );
+                return;
+            }
+        }
+    }
+
+    /// <summary>The pole that stands, or is planned, on a cell.</summary>
+    private EntityElectricityLineBase? PoleOn(Vec2 cell) =>
+        Game.All<EntityElectricityLineBase>()
+            .FirstOrDefault(pole => !pole.IsRemoved && Vec2Int.Floor(pole.Position) == Vec2Int.Floor(cell));
+
+    /// <summary>Takes a pole away: cancelled where it is only planned, else taken down.</summary>
+    private void TakePoleAway(EntityElectricityLineBase pole)
+    {
+        TakeAwayLine([pole]);
+        Note($"took the pole at {pole.Position} away from where a belt starts");
+    }
+
+    /// <summary>Powers a building by a line of poles to a cell, from the nearest pole standing where that is wrecked.</summary>
+    private void PowerBesideAt(EntityBase building, Vec2 beside)
+    {
         try
         {
             Power(building, beside);
