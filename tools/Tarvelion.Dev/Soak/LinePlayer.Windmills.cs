@@ -64,9 +64,9 @@ internal abstract partial class LinePlayer
                 }
                 // Its line of poles runs far out and waits on iron plates like every site: where a raid wrecked the
                 // plates' own line, the plates come back only by what the player does meanwhile, so the base is tended.
-                TendingUntil(
+                OpenedBy(
+                    lookout,
                     () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
-                    10.Minutes(),
                     $"the map open round the hill at {hill.Position}"
                 );
                 Note($"a radar {(lookout.Position - Start).Length:0} cells out opens the map round the hill");
@@ -167,6 +167,50 @@ internal abstract partial class LinePlayer
                 return probe.Position;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Plays on, the base tended, until a radar far out has opened the map as it should. Where it stands without power
+    /// after ten minutes, the player sees to it and waits as long again: a burner more where the network is short of
+    /// power; else, as when the pole it was poled from was cut off from the network by a raid, poles laid to it again
+    /// from a network with power.
+    /// </summary>
+    protected void OpenedBy(EntityBase radar, Func<bool> opened, string description)
+    {
+        try
+        {
+            TendingUntil(opened, 10.Minutes(), description);
+            return;
+        }
+        catch (DriverException)
+            when (Game.Get(radar)
+                    is EntityRadar { Ready: true, ElectricityConsumerWorking: not ElectricityStatus.Working }
+            )
+        {
+            Player.Deselect();
+            // On the network but cut off, as the network's plants ask more than its sources give: more power.
+            if (Game.Get(radar) is EntityRadar { Engine.WorkStatus: WorkingStatus.ElectricityLow })
+            {
+                Note($"the radar at {radar.Position} is cut off, the network short of power: a burner more");
+                BurnerBySawmill();
+            }
+            else
+            {
+                Note($"the radar at {radar.Position} stands without power: poles again from a network with power");
+                Power(Game.Get(radar), reaching: true);
+            }
+        }
+        try
+        {
+            TendingUntil(opened, 10.Minutes(), description);
+        }
+        catch (DriverException late)
+        {
+            var lookout = Game.Get(radar);
+            throw new DriverException(
+                $"{late.Message}; {Working(lookout)}, {(lookout as EntityRadar)?.ElectricityConsumerWorking}, ready {lookout.Ready}"
+            );
+        }
     }
 
     /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>

@@ -632,9 +632,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         catch (DriverException failure)
         {
             var floor = Session.Ground.GetFloorType(building.Position + building.Rotate.GetDelta(2));
-            throw new DriverException(
-                $"{failure.Message} {building.SayWhyNoWayOn(new FindIntersects(Game.World))}; floor beyond {floor}"
-            );
+            throw new DriverException($"{failure.Message}; floor beyond {floor}");
         }
     }
 

@@ -86,21 +86,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
         // The radar stands far out, where a raid may wreck it or a pole of its line: the base is tended meanwhile, and
         // what is wrecked is repaired.
-        try
-        {
-            TendingUntil(
-                () => ((EntityRadar)Game.Get(finder)).IsMapOpened,
-                10.Minutes(),
-                "the map open round the technology ruin"
-            );
-        }
-        catch (DriverException late)
-        {
-            var radar = Game.Get(finder);
-            throw new DriverException(
-                $"{late.Message}; {Working(radar)}, {(radar as EntityRadar)?.ElectricityConsumerWorking}, ready {radar.Ready}; the ruin on {(Session.Map.IsClosed(ruin.Position) ? "closed" : "open")} ground; {Plants()}"
-            );
-        }
+        OpenedBy(finder, () => ((EntityRadar)Game.Get(finder)).IsMapOpened, "the map open round the technology ruin");
         FetchSample(Game.Get(ruin));
         Note("the technology ruin's sample home");
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);

@@ -39,13 +39,33 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var lake = Game.Nearest("water.lake.swamp");
         var toward = (lake.Position - Start).Normalized;
         var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
-        // The task ends once the pump stands, and the ship offers its upgrades a few seconds after: their window holds
-        // the game, so it is answered before the poles go out to the pump.
+        // The task ends once the pump stands, and the ship offers its upgrades a few seconds after: where their window
+        // comes up while the poles go out, it holds the game, and the player answers it and lays the poles again.
+        var upgraded = false;
+        try
+        {
+            Power(drain);
+        }
+        catch (DriverException)
+            when (Share.Windows.IsOpened<WinSkillsSpaceShip>() || Share.Windows.IsOpened<WinDialog>())
+        {
+            Done("swamp_drain1");
+            ChooseUpgrades("swamp_skills");
+            upgraded = true;
+            Player.Deselect();
+            Power(Game.Get(drain));
+        }
+        // The line may end on the cell below the pump, where the mud's belt leaves: that pole goes, and the poles run
+        // to a corner.
+        if (PoleAtAnOutput(Game.Get(drain)) is { } blocking)
+        {
+            TakePoleAway(blocking);
+            PowerBeside(Game.Get(drain));
+        }
         Done("swamp_drain1");
-        ChooseUpgrades("swamp_skills");
-        // By a corner, not below it: the cell below is where the mud's belt leaves.
-        PowerBeside(Game.Get(drain));
         Note($"drain1 done; the drainage pump holds {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud");
+        if (!upgraded)
+            ChooseUpgrades("swamp_skills");
 
         Task("swamp_lake1");
         WaitFor(15.Minutes(), (ResourceType.IronDetails, 10));
@@ -1873,9 +1893,19 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
     private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
     {
-        // A line said while the player looks the sites over stands the view still: it is read before the next plan.
-        ReadDialogs();
-        var planned = Player.Plan(miner, site.At, site.Facing);
+        EntityBase planned;
+        try
+        {
+            planned = Player.Plan(miner, site.At, site.Facing);
+        }
+        // A line said while the player looks the sites over stands the view still: it is read, and the site looked at
+        // again.
+        catch (DriverException) when (Share.Windows.IsOpened<WinDialog>())
+        {
+            Player.Deselect();
+            ReadDialogs();
+            planned = Player.Plan(miner, site.At, site.Facing);
+        }
         try
         {
             var output = Player.Output(planned);
@@ -2341,8 +2371,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// </summary>
     internal void PowerBeside(EntityBase building, Rotation? output = null)
     {
-        var start = output is null ? OutputOf(building) : (Vec2?)null;
-        var way = output ?? (start!.Value - building.Position).GetSide();
+        var way = output ?? (OutputOf(building) - building.Position).GetSide();
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
         var back = half >= 1.5f ? way.GetDelta(-(half + 1)) : Vec2.Zero;
         // By a corner on the output's side first; where the poles cannot get there, or a line that came past the
@@ -2365,7 +2394,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 Player.Deselect();
                 continue;
             }
-            if (start is not { } cell || PoleOn(cell) is not { } pole)
+            if (PoleAtAnOutput(Game.Get(building)) is not { } pole)
                 return;
             TakePoleAway(pole);
             if (tried == cells.Length - 1)
@@ -2378,10 +2407,26 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
     }
 
-    /// <summary>The pole that stands, or is planned, on a cell.</summary>
-    private EntityElectricityLineBase? PoleOn(Vec2 cell) =>
-        Game.All<EntityElectricityLineBase>()
-            .FirstOrDefault(pole => !pole.IsRemoved && Vec2Int.Floor(pole.Position) == Vec2Int.Floor(cell));
+    /// <summary>A pole, standing or planned, on the cell beyond one of a building's outputs, where a belt would start.</summary>
+    private EntityElectricityLineBase? PoleAtAnOutput(EntityBase building)
+    {
+        if (building is not EntityInOutBase ports)
+            return null;
+        var finder = new FindIntersects(Game.World);
+        foreach (var (i, port) in (ports.ChildrenParams ?? []).Index())
+        {
+            if (port.SlaveType is not (EntityBeltSlaveType.Output or EntityBeltSlaveType.Through))
+                continue;
+            var belt = ports.Children?.ElementAtOrDefault(i) as IEntityBelt;
+            var cell = ports.TransformLocalToWorld(port.LastCell);
+            if (
+                BuildUtils.FindPortObstacle(finder, belt, cell, port.Rotation.Plus(ports.Rotate), dragForward: true)
+                is EntityElectricityLineBase pole
+            )
+                return pole;
+        }
+        return null;
+    }
 
     /// <summary>Takes a pole away: cancelled where it is only planned, else taken down.</summary>
     private void TakePoleAway(EntityElectricityLineBase pole)
