@@ -188,8 +188,14 @@ internal abstract partial class LinePlayer
             )
         {
             Player.Deselect();
-            // On the network but cut off, as the network's plants ask more than its sources give: more power.
-            if (Game.Get(radar) is EntityRadar { Engine.WorkStatus: WorkingStatus.ElectricityLow })
+            // On a network with power but cut off, as its plants ask more than its sources give: more power.
+            if (
+                Game.Get(radar) is EntityRadar
+                {
+                    Engine.WorkStatus: WorkingStatus.ElectricityLow,
+                    ElectricSubSystem.HasPowerSources: true,
+                }
+            )
             {
                 Note($"the radar at {radar.Position} is cut off, the network short of power: a burner more");
                 BurnerBySawmill();
@@ -208,7 +214,7 @@ internal abstract partial class LinePlayer
         {
             var lookout = Game.Get(radar);
             throw new DriverException(
-                $"{late.Message}; {Working(lookout)}, {(lookout as EntityRadar)?.ElectricityConsumerWorking}, ready {lookout.Ready}"
+                $"{late.Message}; {Working(lookout)}, {(lookout as EntityRadar)?.ElectricityConsumerWorking}, ready {lookout.Ready}, on {(lookout as EntityRadar)?.ElectricSubSystem?.ToString() ?? "no network"}"
             );
         }
     }
