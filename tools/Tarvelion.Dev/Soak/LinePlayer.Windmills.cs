@@ -201,10 +201,7 @@ internal abstract partial class LinePlayer
                 BurnerBySawmill();
             }
             else
-            {
-                Note($"the radar at {radar.Position} stands without power: poles again from a network with power");
-                Power(Game.Get(radar), reaching: true);
-            }
+                JoinToPower((EntityRadar)Game.Get(radar));
         }
         try
         {
@@ -217,6 +214,37 @@ internal abstract partial class LinePlayer
                 $"{late.Message}; {Working(lookout)}, {(lookout as EntityRadar)?.ElectricityConsumerWorking}, ready {lookout.Ready}, on {(lookout as EntityRadar)?.ElectricSubSystem?.ToString() ?? "no network"}"
             );
         }
+    }
+
+    /// <summary>
+    /// A line of poles from the nearest pole on a network with power to the nearest pole of a radar's own network, which
+    /// has none, as where a raid took a pole out of the line that ran to it; where no pole of its own stands, from the
+    /// nearest pole with power to the radar.
+    /// </summary>
+    private void JoinToPower(EntityRadar radar)
+    {
+        var poles = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole is { IsDestroyed: false, IsPlanned: false, Ready: true })
+            .ToList();
+        var powered = poles.Where(pole => pole.ElectricSubSystem is { HasPowerSources: true }).ToList();
+        var own = poles
+            .Where(pole => radar.ElectricSubSystem is { } island && pole.ElectricSubSystem == island)
+            .ToList();
+        if (powered.Count == 0 || own.Count == 0)
+        {
+            Note($"the radar at {radar.Position} stands without power: poles again from a network with power");
+            Power(radar, reaching: true);
+            return;
+        }
+        var (from, to) = powered
+            .SelectMany(start => own.Select(end => (Start: start, End: end)))
+            .MinBy(pair => (pair.Start.Position - pair.End.Position).SqrLength);
+        Note(
+            $"the radar at {radar.Position} stands on a network of {own.Count} poles with no power: poles from {from.Position} to its pole at {to.Position}"
+        );
+        Player.LayPoles(from, to.Position);
+        Player.Confirm();
+        Player.Deselect();
     }
 
     /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>

@@ -1095,7 +1095,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
         try
         {
-            FeedAcross(plates, foundry);
+            // The iron may lie across land not yet opened, where the game builds no belt: a radar opens it first.
+            FeedOverOpenGround(plates, foundry);
         }
         catch (DriverException none)
         {
