@@ -2481,6 +2481,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // the first woods are cut bare by then.
         var near = 0;
         var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
+        // The wood nearest the landing may stand in bog that carries no sawmill: then grown trees of any wood in sight.
+        if (site == default && toward == Start)
+            site = Site(GrownTrees(), many: 40);
         // Where no grown tree has a free place near enough, the woods in reach are cut bare: the planks made already go on.
         if (site == default && toward != Start)
         {
@@ -2504,11 +2507,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         _sawmill = sawmill;
         return Chain(sawmill, plants);
 
-        (Vec2 At, Rotation Facing, Vec2 Tree) Site(IEnumerable<Vec2> trees, bool ignoreReach = false) =>
+        (Vec2 At, Rotation Facing, Vec2 Tree) Site(
+            IEnumerable<Vec2> trees,
+            bool ignoreReach = false,
+            int? many = null
+        ) =>
             trees
                 .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
                 .OrderBy(wood => (wood - toward).SqrLength)
-                .Take(toward == Start ? 8 : 40)
+                .Take(many ?? (toward == Start ? 8 : 40))
                 .SelectMany(tree =>
                     new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
                         .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
