@@ -50,12 +50,23 @@ internal abstract partial class LinePlayer
             if (WindmillSite(hill, refused) is null && refused.ContainsKey(BuildStatus.OpenMap))
             {
                 var foot = NearestCellOf(hill);
-                var lookout = Radar(foot + (Start - foot).Normalized * 6);
+                EntityBase lookout;
+                try
+                {
+                    lookout = Radar(foot + (Start - foot).Normalized * 6);
+                }
+                // A hill by the map's edge, or hemmed in by woods and water, leaves no room for a radar at its foot:
+                // the next hill is looked at.
+                catch (DriverException none) when (none.Message.StartsWith("No room", StringComparison.Ordinal))
+                {
+                    Note($"no radar by the hill at {hill.Position}: {none.Message}");
+                    continue;
+                }
                 // Its line of poles runs far out and waits on iron plates like every site: where a raid wrecked the
                 // plates' own line, the plates come back only by what the player does meanwhile, so the base is tended.
-                TendingUntil(
+                OpenedBy(
+                    lookout,
                     () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
-                    10.Minutes(),
                     $"the map open round the hill at {hill.Position}"
                 );
                 Note($"a radar {(lookout.Position - Start).Length:0} cells out opens the map round the hill");
@@ -156,6 +167,84 @@ internal abstract partial class LinePlayer
                 return probe.Position;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Plays on, the base tended, until a radar far out has opened the map as it should. Where it stands without power
+    /// after ten minutes, the player sees to it and waits as long again: a burner more where the network is short of
+    /// power; else, as when the pole it was poled from was cut off from the network by a raid, poles laid to it again
+    /// from a network with power.
+    /// </summary>
+    protected void OpenedBy(EntityBase radar, Func<bool> opened, string description)
+    {
+        try
+        {
+            TendingUntil(opened, 10.Minutes(), description);
+            return;
+        }
+        catch (DriverException)
+            when (Game.Get(radar)
+                    is EntityRadar { Ready: true, ElectricityConsumerWorking: not ElectricityStatus.Working }
+            )
+        {
+            Player.Deselect();
+            // On a network with power but cut off, as its plants ask more than its sources give: more power.
+            if (
+                Game.Get(radar) is EntityRadar
+                {
+                    Engine.WorkStatus: WorkingStatus.ElectricityLow,
+                    ElectricSubSystem.HasPowerSources: true,
+                }
+            )
+            {
+                Note($"the radar at {radar.Position} is cut off, the network short of power: a burner more");
+                BurnerBySawmill();
+            }
+            else
+                JoinToPower((EntityRadar)Game.Get(radar));
+        }
+        try
+        {
+            TendingUntil(opened, 10.Minutes(), description);
+        }
+        catch (DriverException late)
+        {
+            var lookout = Game.Get(radar);
+            throw new DriverException(
+                $"{late.Message}; {Working(lookout)}, {(lookout as EntityRadar)?.ElectricityConsumerWorking}, ready {lookout.Ready}, on {(lookout as EntityRadar)?.ElectricSubSystem?.ToString() ?? "no network"}"
+            );
+        }
+    }
+
+    /// <summary>
+    /// A line of poles from the nearest pole on a network with power to the nearest pole of a radar's own network, which
+    /// has none, as where a raid took a pole out of the line that ran to it; where no pole of its own stands, from the
+    /// nearest pole with power to the radar.
+    /// </summary>
+    private void JoinToPower(EntityRadar radar)
+    {
+        var poles = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole is { IsDestroyed: false, IsPlanned: false, Ready: true })
+            .ToList();
+        var powered = poles.Where(pole => pole.ElectricSubSystem is { HasPowerSources: true }).ToList();
+        var own = poles
+            .Where(pole => radar.ElectricSubSystem is { } island && pole.ElectricSubSystem == island)
+            .ToList();
+        if (powered.Count == 0 || own.Count == 0)
+        {
+            Note($"the radar at {radar.Position} stands without power: poles again from a network with power");
+            Power(radar, reaching: true);
+            return;
+        }
+        var (from, to) = powered
+            .SelectMany(start => own.Select(end => (Start: start, End: end)))
+            .MinBy(pair => (pair.Start.Position - pair.End.Position).SqrLength);
+        Note(
+            $"the radar at {radar.Position} stands on a network of {own.Count} poles with no power: poles from {from.Position} to its pole at {to.Position}"
+        );
+        Player.LayPoles(from, to.Position);
+        Player.Confirm();
+        Player.Deselect();
     }
 
     /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>

@@ -632,9 +632,7 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         catch (DriverException failure)
         {
             var floor = Session.Ground.GetFloorType(building.Position + building.Rotate.GetDelta(2));
-            throw new DriverException(
-                $"{failure.Message} {building.SayWhyNoWayOn(new FindIntersects(Game.World))}; floor beyond {floor}"
-            );
+            throw new DriverException($"{failure.Message}; floor beyond {floor}");
         }
     }
 
@@ -1656,10 +1654,21 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
             .Where(entity => entity.Sid.StartsWith("sawmill", StringComparison.Ordinal))
             .ToList();
         // The trees nearest the base first, and the sawmill turned every way, until the first plant has room after it.
-        var site = TreesOf(LineWoods)
+        var trees = TreesOf(LineWoods)
             .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
             .OrderBy(wood => (wood - toward).SqrLength)
+            .ToList();
+        // The nearest trees lie close together, by one edge of a wood: where none of them leaves room, trees further
+        // round the woods are tried, a few cells apart.
+        var further = new List<Vec2>();
+        foreach (var tree in trees.Skip(8))
+        {
+            if (further.Count < 24 && further.TrueForAll(other => (other - tree).Length > 6))
+                further.Add(tree);
+        }
+        var site = trees
             .Take(8)
+            .Concat(further)
             .SelectMany(tree =>
                 new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
                     .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))

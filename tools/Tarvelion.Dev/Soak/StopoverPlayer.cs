@@ -84,11 +84,9 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         Note(
             $"a radar {(finder.Position - Start).Length:0} cells out, {(finder.Position - ruin.Position).Length:0} from the technology ruin"
         );
-        Until(
-            () => ((EntityRadar)Game.Get(finder)).IsMapOpened,
-            10.Minutes(),
-            "the map open round the technology ruin"
-        );
+        // The radar stands far out, where a raid may wreck it or a pole of its line: the base is tended meanwhile, and
+        // what is wrecked is repaired.
+        OpenedBy(finder, () => ((EntityRadar)Game.Get(finder)).IsMapOpened, "the map open round the technology ruin");
         FetchSample(Game.Get(ruin));
         Note("the technology ruin's sample home");
         Dismantle(Game.Get(ruin), ResourceType.AncientRare4);
@@ -308,7 +306,7 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         if (edge > 8)
         {
             var lookout = Radar(scarer.Position + homeward * (edge + 3));
-            Until(
+            TendingUntil(
                 () => ((EntityRadar)Game.Get(lookout)).IsMapOpened,
                 10.Minutes(),
                 $"the map open round the scarer at {scarer.Position}"
@@ -710,7 +708,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         if (!Session.Map.IsOpened(nearest))
         {
             var lookout = Radar(nearest + (Start - nearest).Normalized * 8);
-            Until(() => Session.Map.IsOpened(nearest), 10.Minutes(), $"the map open round the crystals at {nearest}");
+            TendingUntil(
+                () => Session.Map.IsOpened(nearest),
+                10.Minutes(),
+                $"the map open round the crystals at {nearest}"
+            );
             Note($"a radar at {lookout.Position} opens the crystal field at {nearest}");
         }
         return trees;
@@ -1093,7 +1095,8 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         );
         try
         {
-            FeedAcross(plates, foundry);
+            // The iron may lie across land not yet opened, where the game builds no belt: a radar opens it first.
+            FeedOverOpenGround(plates, foundry);
         }
         catch (DriverException none)
         {
@@ -1470,7 +1473,11 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
             if (Vec2.Dot(aside, Start - unknown) < 0)
                 aside = -aside;
             var lookout = Radar(unknown + aside * 6);
-            Until(() => Session.Map.IsOpened(unknown), 10.Minutes(), $"the map open round {unknown} for the belt");
+            TendingUntil(
+                () => Session.Map.IsOpened(unknown),
+                10.Minutes(),
+                $"the map open round {unknown} for the belt"
+            );
             Note($"a radar at {lookout.Position} opens the land that the belt into {plant.Sid} crosses at {unknown}");
         }
         FeedAcross(from, plant);

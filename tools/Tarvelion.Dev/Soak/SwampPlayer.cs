@@ -39,10 +39,33 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var lake = Game.Nearest("water.lake.swamp");
         var toward = (lake.Position - Start).Normalized;
         var drain = BuildNear("swamp.pump", lake.Position - toward * 12);
-        Power(drain);
+        // The task ends once the pump stands, and the ship offers its upgrades a few seconds after: where their window
+        // comes up while the poles go out, it holds the game, and the player answers it and lays the poles again.
+        var upgraded = false;
+        try
+        {
+            Power(drain);
+        }
+        catch (DriverException)
+            when (Share.Windows.IsOpened<WinSkillsSpaceShip>() || Share.Windows.IsOpened<WinDialog>())
+        {
+            Done("swamp_drain1");
+            ChooseUpgrades("swamp_skills");
+            upgraded = true;
+            Player.Deselect();
+            Power(Game.Get(drain));
+        }
+        // The line may end on the cell below the pump, where the mud's belt leaves: that pole goes, and the poles run
+        // to a corner.
+        if (PoleAtAnOutput(Game.Get(drain)) is { } blocking)
+        {
+            TakePoleAway(blocking);
+            PowerBeside(Game.Get(drain));
+        }
         Done("swamp_drain1");
         Note($"drain1 done; the drainage pump holds {((EntityPumpSwamp)Game.Get(drain)).HasResourcesInMyMine()} mud");
-        ChooseUpgrades("swamp_skills");
+        if (!upgraded)
+            ChooseUpgrades("swamp_skills");
 
         Task("swamp_lake1");
         WaitFor(15.Minutes(), (ResourceType.IronDetails, 10));
@@ -1472,8 +1495,13 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                 var open = Player.Build(sid, OpenPlace(sid, last.Position, facing), facing);
                 Player.Deselect();
                 open = BuiltTending(open);
-                PowerBeside(open);
-                ChooseRecipe(open, recipe);
+                if (Game.Get(open) is not EntityElectricityHeat)
+                {
+                    PowerBeside(open);
+                    ChooseRecipe(open, recipe);
+                }
+                else
+                    Power(open);
                 Feed(last, open);
                 Note(
                     $"{recipe} stands in the open at {open.Position}: {failure.Message.Split(Environment.NewLine)[0]}"
@@ -1865,7 +1893,19 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     /// <summary>Whether a miner planned there leaves room for the first plant of a line: the plan is dropped.</summary>
     private bool HasRoomForALine(string miner, (Vec2 At, Rotation Facing) site, string first)
     {
-        var planned = Player.Plan(miner, site.At, site.Facing);
+        EntityBase planned;
+        try
+        {
+            planned = Player.Plan(miner, site.At, site.Facing);
+        }
+        // A line said while the player looks the sites over stands the view still: it is read, and the site looked at
+        // again.
+        catch (DriverException) when (Share.Windows.IsOpened<WinDialog>())
+        {
+            Player.Deselect();
+            ReadDialogs();
+            planned = Player.Plan(miner, site.At, site.Facing);
+        }
         try
         {
             var output = Player.Output(planned);
@@ -2334,7 +2374,70 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         var way = output ?? (OutputOf(building) - building.Position).GetSide();
         var half = Math.Max(building.Form.BoundingBox.Width, building.Form.BoundingBox.Height) / 2;
         var back = half >= 1.5f ? way.GetDelta(-(half + 1)) : Vec2.Zero;
-        var beside = building.Position + way.Next().GetDelta(half + 1) + back;
+        // By a corner on the output's side first; where the poles cannot get there, or a line that came past the
+        // building's front put a pole on the cell where its belt starts, that pole is taken away and the poles run to
+        // the other side, then round behind it.
+        Vec2[] cells =
+        [
+            building.Position + way.Next().GetDelta(half + 1) + back,
+            building.Position - way.Next().GetDelta(half + 1) + back,
+            building.Position - way.GetDelta(half + 1),
+        ];
+        for (var tried = 0; ; tried++)
+        {
+            try
+            {
+                PowerBesideAt(Game.Get(building), cells[tried]);
+            }
+            catch (DriverException) when (tried < cells.Length - 1)
+            {
+                Player.Deselect();
+                continue;
+            }
+            if (PoleAtAnOutput(Game.Get(building)) is not { } pole)
+                return;
+            TakePoleAway(pole);
+            if (tried == cells.Length - 1)
+            {
+                Note(
+                    $"the poles to {building.Sid} at {building.Position} kept coming past the cell its belt starts from"
+                );
+                return;
+            }
+        }
+    }
+
+    /// <summary>A pole, standing or planned, on the cell beyond one of a building's outputs, where a belt would start.</summary>
+    private EntityElectricityLineBase? PoleAtAnOutput(EntityBase building)
+    {
+        if (building is not EntityInOutBase ports)
+            return null;
+        var finder = new FindIntersects(Game.World);
+        foreach (var (i, port) in (ports.ChildrenParams ?? []).Index())
+        {
+            if (port.SlaveType is not (EntityBeltSlaveType.Output or EntityBeltSlaveType.Through))
+                continue;
+            var belt = ports.Children?.ElementAtOrDefault(i) as IEntityBelt;
+            var cell = ports.TransformLocalToWorld(port.LastCell);
+            if (
+                BuildUtils.FindPortObstacle(finder, belt, cell, port.Rotation.Plus(ports.Rotate), dragForward: true)
+                is EntityElectricityLineBase pole
+            )
+                return pole;
+        }
+        return null;
+    }
+
+    /// <summary>Takes a pole away: cancelled where it is only planned, else taken down.</summary>
+    private void TakePoleAway(EntityElectricityLineBase pole)
+    {
+        TakeAwayLine([pole]);
+        Note($"took the pole at {pole.Position} away from where a belt starts");
+    }
+
+    /// <summary>Powers a building by a line of poles to a cell, from the nearest pole standing where that is wrecked.</summary>
+    private void PowerBesideAt(EntityBase building, Vec2 beside)
+    {
         try
         {
             Power(building, beside);
@@ -2378,6 +2481,9 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         // the first woods are cut bare by then.
         var near = 0;
         var site = Site(toward == Start ? TreesOf("forest.swamp") : GrownTrees());
+        // The wood nearest the landing may stand in bog that carries no sawmill: then grown trees of any wood in sight.
+        if (site == default && toward == Start)
+            site = Site(GrownTrees(), many: 40);
         // Where no grown tree has a free place near enough, the woods in reach are cut bare: the planks made already go on.
         if (site == default && toward != Start)
         {
@@ -2401,11 +2507,15 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         _sawmill = sawmill;
         return Chain(sawmill, plants);
 
-        (Vec2 At, Rotation Facing, Vec2 Tree) Site(IEnumerable<Vec2> trees, bool ignoreReach = false) =>
+        (Vec2 At, Rotation Facing, Vec2 Tree) Site(
+            IEnumerable<Vec2> trees,
+            bool ignoreReach = false,
+            int? many = null
+        ) =>
             trees
                 .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
                 .OrderBy(wood => (wood - toward).SqrLength)
-                .Take(toward == Start ? 8 : 40)
+                .Take(many ?? (toward == Start ? 8 : 40))
                 .SelectMany(tree =>
                     new[] { Rotation.Up, Rotation.Right, Rotation.Down, Rotation.Left }
                         .OrderBy(facing => toward == Start ? 0 : -Vec2.Dot(facing.GetDelta(1), toward - tree))
