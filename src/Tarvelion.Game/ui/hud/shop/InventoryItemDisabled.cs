@@ -1,14 +1,20 @@
 namespace Ui.Components;
 
-/// <summary>The grey look of a building that cannot be built yet.</summary>
-public sealed class InventoryItemDisabled : UiComponent
+/// <summary>The grey look of a building that cannot be built yet, and, under the pointer, why it cannot.</summary>
+public sealed class InventoryItemDisabled : HintSimpleBase
 {
     public SceneObject BackgroundEnabled = null!;
     public SceneObject BackgroundDisabled = null!;
     public Image Image = null!;
-    public Label Text = null!;
+    public Label Title = null!;
     public Color NormalTextColor;
     public Color DisabledTextColor;
+
+    /// <summary>Why the building cannot be built yet, as a press would answer; said only while it is grey.</summary>
+    [Transient]
+    public string? Why { get; set; }
+
+    public override string? Text => Disabled ? Why : null;
 
     [Transient]
     public bool Disabled
@@ -18,7 +24,7 @@ public sealed class InventoryItemDisabled : UiComponent
         {
             (BackgroundDisabled.Active, BackgroundEnabled.Active) = (value, !value);
             Image.Material = value ? UiMaterials.Grey : null;
-            Text.Color = value ? DisabledTextColor : NormalTextColor;
+            Title.Color = value ? DisabledTextColor : NormalTextColor;
         }
     }
 }
