@@ -41,10 +41,10 @@ public sealed class ActionPanelTests
         var turnOff = Hint(SelectedEntityAction.TurnOff);
         Assert.Equal(LangUtils.Lang("Build.SwitchAfterBuilt"), turnOff.Text);
 
-        // Kept off by the task in hand, the button would stay grey once built, so it does not promise otherwise.
+        // Kept off by the task in hand, the button would stay grey once built, so it names the task, not the building.
         game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.TurnOff);
         game.Step(30);
-        Assert.Null(turnOff.Text);
+        Assert.Equal(LangUtils.Lang("Tutorial.DisabledActionButton"), turnOff.Text);
         Assert.Equal(LangUtils.Lang("Build.UpgradeAfterBuilt"), upgrade.Text);
         game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.None);
         upgrade.Show();

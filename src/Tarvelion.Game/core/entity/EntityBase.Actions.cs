@@ -43,6 +43,13 @@ public abstract partial class EntityBase
         return null;
     }
 
+    /// <summary>
+    /// Why the entity shows an action's button grey, in the words its press answers with, for the pointer resting on
+    /// the button; null where it has no words of its own, or the button is not grey.
+    /// </summary>
+    /// <param name="button">The action itself, not its grey twin.</param>
+    public virtual string? WhyActionGrey(SelectedEntityAction button) => null;
+
     public virtual void OnActionButton(SelectedEntityAction button)
     {
         if (OnComponentActionButton(button))

@@ -32,6 +32,11 @@ public sealed partial class SystemSelectEntity
     /// <summary>The words last sent for <see cref="ActionsNamedByState"/>, in that order; null for the button's own.</summary>
     private readonly string?[] _lastLabels = new string?[ActionsNamedByState.Length];
 
+    /// <summary>Why the grey buttons are grey, as last sent.</summary>
+    private (Act Action, string Text)[] _lastWhyGrey = [];
+
+    private readonly List<(Act Action, string Text)> _whyGrey = [];
+
     /// <summary>What the buttons were last worked out from: a large selection is costly to look through.</summary>
     private PanelInputs? _lastPanelInputs;
 
@@ -68,11 +73,74 @@ public sealed partial class SystemSelectEntity
         var disabled = Game.Tutorial.DisabledActionButtons;
         var panel = (Selected.Count, buttons, highlighted, Game.MapEditor ? Act.None : disabled);
         var relabelled = UpdateLabels(buttons);
-        if (panel == _lastButtons && !relabelled)
+        var reasoned = UpdateWhyGrey(buttons, panel.Item4);
+        if (panel == _lastButtons && !relabelled && !reasoned)
             return;
 
         _lastButtons = panel;
-        Post(new CmdUiSetActionButtons(buttons, highlighted, disabled) { Labels = LabelsToSend() });
+        Post(
+            new CmdUiSetActionButtons(buttons, highlighted, disabled)
+            {
+                Labels = LabelsToSend(),
+                WhyGrey = _lastWhyGrey,
+            }
+        );
+    }
+
+    /// <summary>
+    /// Works out why each grey button is grey, in the words that its press answers with, so that the pointer resting
+    /// on it reads them before it is pressed: a button that the task in hand holds says so, whatever the selection
+    /// would allow; one that the selection's own state greys says what holds it back, in the words of the first
+    /// selected entity that has some. True when any changed.
+    /// </summary>
+    private bool UpdateWhyGrey(Act buttons, Act heldByTask)
+    {
+        _whyGrey.Clear();
+        var shown = buttons;
+        foreach (var (main, twin) in DisabledVariants)
+        {
+            if ((buttons & twin) != 0)
+                shown |= main;
+        }
+        if ((heldByTask & shown) != Act.None)
+        {
+            var held = LangUtils.Lang("Tutorial.DisabledActionButton");
+            for (var bit = 1L; bit != 0; bit <<= 1)
+            {
+                if (((long)(heldByTask & shown) & bit) != 0)
+                    _whyGrey.Add(((Act)bit, held));
+            }
+        }
+        foreach (var (main, twin) in DisabledVariants)
+        {
+            if ((buttons & twin) != 0 && (heldByTask & main) == 0 && WhyGrey(main, twin) is { Length: > 0 } why)
+                _whyGrey.Add((main, why));
+        }
+        if (_whyGrey.SequenceEqual(_lastWhyGrey))
+            return false;
+        _lastWhyGrey = [.. _whyGrey];
+        return true;
+    }
+
+    /// <summary>What holds back an action that the selection shows grey.</summary>
+    private string? WhyGrey(Act main, Act twin)
+    {
+        if (main == Act.Build)
+            return Selected.Objection?.Text;
+        foreach (var entity in Selected.Entities)
+        {
+            if (entity.IsRemoved)
+                continue;
+            var own = entity.GetActionButtons();
+            if (main == Act.Dismantle)
+            {
+                if ((own & (Act.Dismantle | twin)) != 0 && !CanDismantle(entity, withFullText: false, out var reason))
+                    return reason;
+            }
+            else if ((own & twin) != 0 && entity.WhyActionGrey(main) is { } why)
+                return why;
+        }
+        return null;
     }
 
     /// <summary>

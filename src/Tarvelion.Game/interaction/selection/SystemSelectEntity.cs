@@ -158,7 +158,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
         _currentPlan = null!;
         _finder = null!;
         _manyForms.Clear();
-        _lastButtons = null;
+        (_lastButtons, _lastWhyGrey) = (null, []);
         _lastPanelInputs = null;
         _lastClickPosition = Vec2.Zero;
         (_lastObjection, _objectionCause) = (null, default);

@@ -28,6 +28,11 @@ public sealed partial class EntityAlienScarer : IEntityDrawableSpriteView, IEnti
             base.OnActionButton(button);
     }
 
+    public override string? WhyActionGrey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.TurnOn && !IsPlanned && !(CanFire && !FireAnimation)
+            ? WhyTurnOnRefused()
+            : base.WhyActionGrey(button);
+
     public override void GetWindowInfoData(IWinEntityInfoData win)
     {
         base.GetWindowInfoData(win);

@@ -215,11 +215,7 @@ public sealed partial class EntityAlienScarer
         }
         else if (!CanFire)
         {
-            UiUtils.ShowWinQuestion(
-                World,
-                EntityUtils.WithReason(LangUtils.Lang("EnemyScarer.ErrorEnable"), WhyItCannotFire()),
-                LangUtils.Lang("Ok")
-            );
+            UiUtils.ShowWinQuestion(World, WhyTurnOnRefused(), LangUtils.Lang("Ok"));
         }
         else if (!FireAnimation)
         {
@@ -227,6 +223,9 @@ public sealed partial class EntityAlienScarer
             FastUpdate();
         }
     }
+
+    private string WhyTurnOnRefused() =>
+        EntityUtils.WithReason(LangUtils.Lang("EnemyScarer.ErrorEnable"), WhyItCannotFire());
 
     /// <summary>
     /// What holds it back now, and what the player can do: a scarer that has just fired waits for the rare part it burnt

@@ -159,6 +159,11 @@ public abstract class EntityInOutWithEngineBase
         return buttons;
     }
 
+    public override string? WhyActionGrey(SelectedEntityAction button) =>
+        button is SelectedEntityAction.TurnOff or SelectedEntityAction.TurnOn && !CanStopEngine && IsBeingBuilt
+            ? LangUtils.Lang("Build.SwitchAfterBuilt")
+            : base.WhyActionGrey(button);
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button == SelectedEntityAction.Flip)

@@ -32,7 +32,8 @@ public sealed partial class SystemUi
                 command.ActionButtons,
                 command.HighlightedButtons,
                 command.DisabledButtons,
-                command.Labels
+                command.Labels,
+                command.WhyGrey
             );
     }
 

@@ -21,8 +21,8 @@ public sealed class ActionButtons : UiComponent
         public string? LangKey;
 
         /// <summary>
-        /// What the button says when the pointer rests on it while the entity's own state keeps it grey: why it cannot
-        /// be pressed yet.
+        /// What the button says when the pointer rests on it while the entity's own state keeps it grey and the entity
+        /// gives no words of its own: why it cannot be pressed yet.
         /// </summary>
         public string? GreyHint;
     }
@@ -74,7 +74,8 @@ public sealed class ActionButtons : UiComponent
         SelectedEntityAction highlightedButtons,
         SelectedEntityAction disabledButtons,
         SelectedEntityAction hiddenButtons,
-        (SelectedEntityAction Action, string LangKey)[]? labels = null
+        (SelectedEntityAction Action, string LangKey)[]? labels = null,
+        (SelectedEntityAction Action, string Text)[]? whyGrey = null
     )
     {
         Owner.Active = _active = true;
@@ -99,7 +100,8 @@ public sealed class ActionButtons : UiComponent
                     isVisible,
                     (highlightedButtons & button.Action) != 0,
                     (disabledButtons & button.Action) != 0,
-                    (greyByItsState & button.Action) != 0
+                    (greyByItsState & button.Action) != 0,
+                    WhyGreyOf(whyGrey, button.Action)
                 );
                 if (isVisible)
                     button.SetLabel(LabelOf(labels, button.Action));
@@ -117,6 +119,16 @@ public sealed class ActionButtons : UiComponent
         {
             if (labelled == action)
                 return langKey;
+        }
+        return null;
+    }
+
+    private static string? WhyGreyOf((SelectedEntityAction Action, string Text)[]? whyGrey, SelectedEntityAction action)
+    {
+        foreach (var (grey, text) in whyGrey ?? [])
+        {
+            if (grey == action)
+                return text;
         }
         return null;
     }

@@ -14,14 +14,24 @@ public sealed class OneActionButton : UiComponent, IClickHandler
     public SelectedEntityAction Action { get; private set; }
 
     /// <summary>
-    /// Why the entity's own state keeps the button grey, where that has one reason only; nothing is said for a button
-    /// that is not grey, or that is grey for another reason.
+    /// Why the entity's own state keeps the button grey, where that has one reason only and the selection gives no
+    /// words of its own.
     /// </summary>
     public string? GreyHintKey { get; set; }
 
-    public string? GreyHint => _greyByItsState && GreyHintKey is { Length: > 0 } key ? LangUtils.Lang(key) : null;
+    /// <summary>
+    /// What the pointer resting on a grey button reads: why it is grey, as its press would answer. A button that can be
+    /// pressed says nothing.
+    /// </summary>
+    public string? GreyHint =>
+        !_disabled ? null
+        : _whyGrey is { Length: > 0 } why ? why
+        : _greyByItsState && GreyHintKey is { Length: > 0 } key ? LangUtils.Lang(key)
+        : null;
 
+    private bool _disabled;
     private bool _greyByItsState;
+    private string? _whyGrey;
 
     public void Init(SelectedEntityAction act, Sprite? sprite, string? langKey, Action<SelectedEntityAction> onClick)
     {
@@ -38,12 +48,13 @@ public sealed class OneActionButton : UiComponent, IClickHandler
         field.SetKey(wanted);
     }
 
-    public void Set(bool active, bool highlight, bool disabled, bool greyByItsState)
+    /// <param name="whyGrey">Why the selection keeps the button grey, in its own words; null where it gives none.</param>
+    public void Set(bool active, bool highlight, bool disabled, bool greyByItsState, string? whyGrey = null)
     {
         Owner.Active = active;
         Highlight?.Active = highlight;
         DisabledState?.Disabled = disabled;
-        _greyByItsState = greyByItsState;
+        (_disabled, _greyByItsState, _whyGrey) = (disabled, greyByItsState, whyGrey);
     }
 
     public void WhenClicked(PointerEvent pointer) => _onClick?.Invoke(Action);

@@ -97,6 +97,7 @@ public sealed partial class WinGameButtons
         BuildPanel.EntityAction = OnNewEntity;
         BuildPanel.EntityInfo = recipe => this.ShowEntityInfo(recipe.Sid);
         BuildPanel.CheckRecipeEnabled = CanBuild;
+        BuildPanel.WhyRecipeDisabled = WhyLocked;
     }
 
     private void SlideBuildButton() =>
@@ -115,6 +116,12 @@ public sealed partial class WinGameButtons
         else
             DispatchCommand(new CmdEntityPlannedFromUi(recipe.Sid));
     }
+
+    /// <summary>What a press on a building that may not be built yet answers, in a line.</summary>
+    private string WhyLocked(RecipeEntity recipe) =>
+        Game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)
+            ? BuildUtils.GetBuildLockedText(Game, recipe.Sid)
+            : BuildUtils.GetNeedResearchText(_world!, recipe.Sid);
 
     private void ExplainLock(RecipeEntity recipe)
     {

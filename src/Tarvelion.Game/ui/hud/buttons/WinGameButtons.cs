@@ -13,6 +13,7 @@ public sealed partial class WinGameButtons : WinBase
         SelectedEntityAction Disabled
     ) _lastButtons;
     private (SelectedEntityAction Action, string LangKey)[] _lastLabels = [];
+    private (SelectedEntityAction Action, string Text)[] _lastWhyGrey = [];
 
     public ToggleSceneObjects ButtonPause = null!;
     public ToggleSceneObjects ButtonSelectMode = null!;
@@ -49,7 +50,7 @@ public sealed partial class WinGameButtons : WinBase
     {
         // The selection of the previous game is gone.
         (_world, _mainCamera, _lastButtons, _usedRepairAll) = (world, mainCamera, default, false);
-        _lastLabels = [];
+        (_lastLabels, _lastWhyGrey) = ([], []);
         RepairAllPointer.Active = false;
         ResearchButton.Init(world);
         NotificationPanel.Clear();
@@ -100,10 +101,11 @@ public sealed partial class WinGameButtons : WinBase
         SelectedEntityAction buttons,
         SelectedEntityAction highlighted,
         SelectedEntityAction disabled,
-        (SelectedEntityAction Action, string LangKey)[] labels
+        (SelectedEntityAction Action, string LangKey)[] labels,
+        (SelectedEntityAction Action, string Text)[] whyGrey
     )
     {
-        _lastLabels = labels;
+        (_lastLabels, _lastWhyGrey) = (labels, whyGrey);
         _lastButtons =
             _world?.ConfigGame.MapEditor == true ? (buttons, default, default) : (buttons, highlighted, disabled);
         ShowActionButtons();
@@ -211,7 +213,8 @@ public sealed partial class WinGameButtons : WinBase
                 highlighted,
                 disabled,
                 Game.MapEditor ? default : Game.Tutorial.HiddenActionButtons,
-                _lastLabels
+                _lastLabels,
+                _lastWhyGrey
             );
     }
 

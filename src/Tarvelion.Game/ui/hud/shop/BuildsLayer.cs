@@ -35,6 +35,9 @@ public sealed class BuildsLayer : UiComponent
     public Action<RecipeEntity>? EntityInfo;
     public Func<RecipeEntity, bool> CheckRecipeEnabled = _ => true;
 
+    /// <summary>Why a building that may not be built yet is grey, in the words its press answers with.</summary>
+    public Func<RecipeEntity, string?> WhyRecipeDisabled = _ => null;
+
     private PoolListComponent<InventoryItem> Pool => field ??= new(InventoryContainer.Owner);
     private TabContainer? CurrentTab => Array.Find(Tabs, tab => tab.TabIndex == _lastTab);
 
@@ -209,7 +212,7 @@ public sealed class BuildsLayer : UiComponent
             onDragOut: point => EntityAction?.Invoke(recipe, point)
         );
         item.SetHighlight(isHighlighted);
-        item.SetEnabled(isEnabled, canDrag: isEnabled, showInfo: true);
+        item.SetEnabled(isEnabled, canDrag: isEnabled, showInfo: true, isEnabled ? null : WhyRecipeDisabled(recipe));
         item.SetCount(isEnabled ? CountText(recipe) : null);
     }
 

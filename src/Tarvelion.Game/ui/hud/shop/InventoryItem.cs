@@ -42,8 +42,14 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
 
     public void SetHighlight(bool value) => HighlightContainer?.Active = value;
 
-    public void SetEnabled(bool value, bool canDrag, bool showInfo) =>
-        (Disabler.Disabled, _dragEnabled, InfoButton.Active) = (!value, canDrag, showInfo);
+    /// <param name="whyNot">Why a building that may not be built yet is grey, for the pointer resting on it.</param>
+    public void SetEnabled(bool value, bool canDrag, bool showInfo, string? whyNot = null) =>
+        (Disabler.Disabled, Disabler.Why, _dragEnabled, InfoButton.Active) = (
+            !value,
+            value ? null : whyNot,
+            canDrag,
+            showInfo
+        );
 
     public void SetCount(string? countText) => Count.ShowOrHide(countText);
 

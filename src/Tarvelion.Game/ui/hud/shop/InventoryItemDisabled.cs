@@ -10,6 +10,10 @@ public sealed class InventoryItemDisabled : UiComponent
     public Color NormalTextColor;
     public Color DisabledTextColor;
 
+    /// <summary>Why the building cannot be built yet, as a press would answer; read only while it is grey.</summary>
+    [Transient]
+    public string? Why { get; set; }
+
     [Transient]
     public bool Disabled
     {

@@ -138,7 +138,7 @@ public sealed partial class WinAuthorization : WinBase
     private void SetSending(bool sending)
     {
         _sending = sending;
-        ActionButton.Disabled = sending;
+        ActionButton.Set(sending, LangUtils.Lang("Button.Sending"));
         if (sending)
             ErrorText.Text = "";
     }

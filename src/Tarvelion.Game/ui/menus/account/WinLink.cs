@@ -61,7 +61,7 @@ public sealed partial class WinLink : WinBase
             return;
 
         if (server.GetLinkDeviceCode())
-            ButtonGetCode.Disabled = true;
+            ButtonGetCode.Set(true, LangUtils.Lang("Button.Sending"));
         else
             OpenAlert("WinLink.Error.GetCode".Lang());
     }
@@ -93,7 +93,7 @@ public sealed partial class WinLink : WinBase
         }
 
         if (server.SendLinkDeviceCode(code))
-            ButtonSendCode.Disabled = true;
+            ButtonSendCode.Set(true, LangUtils.Lang("Button.Sending"));
         else
             OpenAlert("InternetError".Lang());
     }

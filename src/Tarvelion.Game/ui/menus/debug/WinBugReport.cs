@@ -68,6 +68,6 @@ public sealed class WinBugReport : WinBase
     private void MarkSending(bool sending)
     {
         _sending = sending;
-        SendButton.Disabled = sending;
+        SendButton.Set(sending, LangUtils.Lang("Button.Sending"));
     }
 }

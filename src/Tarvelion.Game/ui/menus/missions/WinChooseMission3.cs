@@ -102,7 +102,10 @@ public sealed class WinChooseMission3 : MenuWindow
         else
             OnInfoTweenRewind();
         PlayButton.Owner.Active = sid != null;
-        PlayButton.Disabled = sid != null && !ModuleUtils.CanStartMission(sid, Modes);
+        PlayButton.Set(
+            sid != null && !ModuleUtils.CanStartMission(sid, Modes),
+            sid is null ? null : ModuleUtils.GetTextWhyICantStartMission(sid, Modes)
+        );
     }
 
     /// <summary>The missions to offer, in order.</summary>

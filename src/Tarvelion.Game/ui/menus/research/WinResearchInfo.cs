@@ -270,7 +270,9 @@ public sealed partial class WinResearchInfo : WinBase
             StartContainer.Active
             && (requirement != ResearchRequirement.None || !string.IsNullOrEmpty(cache.CurrentResearchSid));
         CantStartContainer.Active = isOpen && !StartContainer.Active;
-        CantStartReason.ShowOrHide(CantStartContainer.Active ? WhyNot(sid) : null);
+        var whyNot = CantStartContainer.Active ? WhyNot(sid) : null;
+        CantStartReason.ShowOrHide(whyNot);
+        CantStartContainer.Get<ButtonDisabled>()?.Why = whyNot;
         BackButton.Active = _pages.CanGoBack;
     }
 

@@ -60,6 +60,6 @@ public sealed partial class WinBuild : WinObjectInfoBase
             : null
         );
         ButtonText.Text = offer.ButtonText;
-        ButtonDisabled.Disabled = NeedResearch.Owner.Active;
+        ButtonDisabled.Set(NeedResearch.Owner.Active, NeedResearch.Text);
     }
 }

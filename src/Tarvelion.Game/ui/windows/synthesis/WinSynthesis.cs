@@ -105,10 +105,11 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     private void UpdateStatus()
     {
         var isSent = _resourcesIn.Length > 0 && _resourcesIn.All(need => need.Type != ResourceType.None);
-        StartButton.Disabled = !CanStart;
+        var chooseFirst = LangUtils.Lang("Synthesis.Status.ChooseResources");
+        StartButton.Set(!CanStart, chooseFirst);
         CurrentStatus.Text =
             _plant.IsWorking ? ""
-            : !CanStart ? LangUtils.Lang("Synthesis.Status.ChooseResources")
+            : !CanStart ? chooseFirst
             : isSent ? LangUtils.Lang("Synthesis.Status.CollectResources")
             : "";
     }

@@ -25,5 +25,8 @@ public sealed class CmdUiSetActionButtons : CmdBaseView
     /// <summary>The buttons whose words, in place of their own, name what their next press does.</summary>
     public (SelectedEntityAction Action, string LangKey)[] Labels { get; init; } = [];
 
+    /// <summary>Why the grey buttons are grey, each in the words that its press answers with.</summary>
+    public (SelectedEntityAction Action, string Text)[] WhyGrey { get; init; } = [];
+
     protected override void AppendToString(StringBuilder text) => text.Append($" ActionButtons={ActionButtons}");
 }

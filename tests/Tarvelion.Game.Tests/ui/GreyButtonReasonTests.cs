@@ -1,0 +1,109 @@
+namespace Tarvelion.Game.Tests.Windows;
+
+/// <summary>
+/// A button that the game shows grey says why while the pointer rests on it, before it is pressed: the task in hand, the
+/// state of what is selected, or the mission that holds a building back.
+/// </summary>
+public sealed class GreyButtonReasonTests
+{
+    [Theory]
+    [InlineData("the task in hand holds Dismantle")]
+    [InlineData("the mission keeps the chest")]
+    [InlineData("the scarer is on no network")]
+    [InlineData("the mission holds the chest back from the build panel")]
+    [InlineData("no save is chosen to load")]
+    public void The_pointer_resting_on_a_grey_button_reads_why_it_is_grey(string why)
+    {
+        using var game = GameDriver.NewGame("rescue");
+        game.ReadOnUntil(() => game.Tick > 200, 3.Minutes());
+        var at = game.All<EntityCoreAi>().Single().Position + new Vec2(6, -20);
+        var quests = game.ConfigGame.Quests;
+
+        var (widget, expected) = why switch
+        {
+            "the task in hand holds Dismantle" => GreyAction(
+                game,
+                game.Add("chest.lvl1", at.X, at.Y),
+                SelectedEntityAction.Dismantle,
+                () => game.ConfigGame.Tutorial.SetDisabledActionButtons(SelectedEntityAction.Dismantle),
+                "Tutorial.DisabledActionButton".Lang()
+            ),
+            "the mission keeps the chest" => GreyAction(
+                game,
+                game.Add("chest.lvl1", at.X, at.Y),
+                SelectedEntityAction.Dismantle,
+                () => quests.LockedSids.Add(Quests.PrefixLockedDemolish + "chest.lvl1"),
+                "Build.Dismantling.Locked".Lang()
+            ),
+            "the scarer is on no network" => GreyAction(
+                game,
+                game.Add("alien.scarer", at.X, at.Y),
+                SelectedEntityAction.TurnOn,
+                () => { },
+                EntityUtils.WithReason(
+                    "EnemyScarer.ErrorEnable".Lang(),
+                    "EntityInfo.Description.ElectricityUnplug".Lang()
+                )
+            ),
+            "no save is chosen to load" => GreyInLoadWindow(game),
+            _ => GreyInBuildPanel(game, "chest.lvl1"),
+        };
+
+        game.Input.MoveMouse(widget.Get<UiRect>()!.WorldRect.Center);
+        game.Run(0.5.Seconds());
+        var hint = game.Window<WinHintSimple>();
+        Assert.True(
+            hint.IsShown,
+            $"a hint beside the grey {widget.FullName()}: {hint.IsOpened} {hint.Hint?.Owner.FullName()} {string.Join(",", widget.AllInChildren<HintSimpleBase>().Select(h => h.GetType().Name + "=" + h.Text))} under {UiSystem.HitTest(widget.Get<UiRect>()!.WorldRect.Center)?.FullName()}"
+        );
+        Assert.Equal(expected, hint.Text.Text);
+    }
+
+    private static (SceneObject Button, string Expected) GreyAction(
+        GameDriver game,
+        EntityBase selected,
+        SelectedEntityAction action,
+        Action holdBack,
+        string expected
+    )
+    {
+        holdBack();
+        game.Player.Select(selected);
+        game.Step(30);
+        Assert.True(game.Player.IsGreyed(action), $"{action} grey for {selected}");
+        var button = game.Window<WinGameButtons>().AllInChildren<OneActionButton>().Single(b => b.Action == action);
+        return (button.Owner, expected);
+    }
+
+    private static (SceneObject Button, string Expected) GreyInLoadWindow(GameDriver game)
+    {
+        game.Player.Press(KeyCode.F3);
+        game.Run(0.5.Seconds());
+        var load = game.Window<WinLoadSave>().BtnLoadSave;
+        Assert.False(load.Interactable);
+        return (load.Owner, "LoadSave.Grey.Choose".Lang());
+    }
+
+    private static (SceneObject Item, string Expected) GreyInBuildPanel(GameDriver game, string sid)
+    {
+        game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedBuild + sid);
+        var hud = game.Window<WinGameButtons>();
+        game.Player.Click(hud.BuildButton.Owner);
+        game.Run(0.5.Seconds());
+        InventoryItem? Find() =>
+            hud.AllInChildren<InventoryItem>().Find(item => item.Owner.IsActiveInScene && item.Recipe?.Sid == sid);
+        foreach (var tab in hud.BuildPanel.Tabs.Select(container => container.Tab.Owner))
+        {
+            if (Find() is not null)
+                break;
+            game.Player.Click(tab);
+            game.Run(0.3.Seconds());
+        }
+        var item = Find() ?? throw new InvalidOperationException($"the build panel shows no {sid}");
+        // What may not be built yet stands last in its tab.
+        hud.BuildPanel.InventoryPanel.HorizontalPosition = 1;
+        game.Run(0.3.Seconds());
+        Assert.True(item.Disabler.Disabled);
+        return (item.Owner, BuildUtils.GetBuildLockedText(game.ConfigGame, sid));
+    }
+}
