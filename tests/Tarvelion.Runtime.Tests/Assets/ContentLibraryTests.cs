@@ -170,6 +170,33 @@ public sealed class ContentLibraryTests : EngineTest
         Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
     }
 
+    // A kind named by a slip stops the list, and the kind that it was meant to name, which only its users give a
+    // parameter, is spared rather than blamed for it: the slip is the one finding.
+    [Theory]
+    [InlineData("kinds/second", "")]
+    [InlineData(
+        "kinds/secnd",
+        "records/list.yaml:4: nothing is defined as \"kinds/secnd\"; the nearest name is \"kinds/second\""
+    )]
+    [InlineData(
+        "kinds/other",
+        "records/kinds.yaml:3: expected a value for the parameter \"teeth\" under \"params\"\n"
+            + "records/list.yaml:4: nothing is defined as \"kinds/other\""
+    )]
+    public void A_kind_named_by_a_slip_is_the_one_finding(string inherited, string findings)
+    {
+        var library = Library(
+            ("records/kinds.yaml", "define:\n  first: { Teeth: $teeth }\n  second: { Teeth: $teeth }\n"),
+            (
+                "records/list.yaml",
+                $"class: TestGear\nMeshes:\n  - {{ inherits: kinds/first, params: {{ teeth: 1 }} }}\n"
+                    + $"  - {{ inherits: {inherited}, params: {{ teeth: 2 }} }}\n"
+            )
+        );
+
+        Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
+    }
+
     // A file that cannot be read stops the list that includes it, and hides what it builds on: the lists after it,
     // and a look that only its kinds give a parameter, are spared rather than blamed, so its mistake is the one finding.
     [Theory]
