@@ -408,6 +408,68 @@ public sealed class ContentCheckTests
         Assert.StartsWith($"{Production}:{line}: {said}", Assert.Single(findings));
     }
 
+    private const string EntityTexts = "lang/entities.csv";
+    private const string ResearchIcons = "records/research.yaml";
+
+    /// <summary>
+    /// Keys misspelt, each with the file and the shipped line it is made at and what the check says there: the text
+    /// or icon that the key was meant to give is then missing too, and the slip's finding already says how to give it.
+    /// </summary>
+    private static readonly Dictionary<
+        string,
+        (Func<ContentFixture, ContentFixture> Slip, string File, string Line, string Said)
+    > MisspeltKeys = new()
+    {
+        ["a building's name under a misspelt key"] = (
+            // The game reads the key as written, so the printer's own is left without its text.
+            content =>
+                content
+                    .Write(
+                        EntityTexts,
+                        ShippedText(EntityTexts).Replace("\nEntityName.printer,", "\nEntityName.printr,")
+                    )
+                    .LangText("EntityName.printer", ""),
+            EntityTexts,
+            "EntityName.printer,",
+            "\"EntityName.printr\" is never shown: no sid that the game looks up under EntityName. leads to it, nor is "
+                + "it among the texts that CodeTexts names; the nearest name is \"printer\", which has no text: write the "
+                + "key as \"EntityName.printer\""
+        ),
+        // The icon also serves the research's later levels, which go without it as well.
+        ["a research's icon under a misspelt key"] = (
+            content =>
+                content
+                    .Records(loader =>
+                    {
+                        var icons = loader.Research.ResearchIcons;
+                        icons["asembly"] = icons["assembly"];
+                        icons.Remove("assembly");
+                    })
+                    .Write(ResearchIcons, ShippedText(ResearchIcons).Replace("  assembly:", "  asembly:")),
+            ResearchIcons,
+            "  assembly:",
+            "the icon of \"asembly\" serves no research: no sid is \"asembly\" or begins with \"asembly.\"; the "
+                + "nearest name is \"assembly\""
+        ),
+    };
+
+    public static TheoryData<string> MisspeltKeyNames => [.. MisspeltKeys.Keys];
+
+    [Theory]
+    [MemberData(nameof(MisspeltKeyNames))]
+    public void A_key_misspelt_is_said_once_and_not_what_lacks_it(string name)
+    {
+        var (slip, file, line, said) = MisspeltKeys[name];
+
+        var findings = slip(new ContentFixture()).Findings([.. ContentCheck.FindRules()]);
+
+        var at =
+            Array.FindIndex(CsvReader.SplitLines(ShippedText(file)), each =>
+                each.StartsWith(line, StringComparison.Ordinal)
+            ) + 1;
+        Assert.Equal([$"{file}:{at}: {said}"], findings);
+    }
+
     // Whichever is said first, what is said at a line stays and the same said with none goes.
     [Theory]
     [InlineData(true)]
