@@ -550,6 +550,11 @@ public sealed class RuleTests
             $"{At(Entities, "drone.truck")}: drone.truck: takes Tire, which has no row in tables/resources.csv, so no "
                 + "recipe makes it and the game knows nothing of it: give Tire its row there"
         ),
+        ["a building given the sort of another"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "1.15"),
+            $"{At(Entities, "printer")}: printer: its Sort 1.15 is that of "
+        ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
