@@ -412,8 +412,9 @@ public sealed class ContentCheckTests
     private const string ResearchIcons = "records/research.yaml";
 
     /// <summary>
-    /// Keys misspelt, each with the file and the shipped line it is made at and what the check says there: the text
-    /// or icon that the key was meant to give is then missing too, and the slip's finding already says how to give it.
+    /// Keys misspelt, each with the file and the shipped line it is made at and what the check says there: the text,
+    /// icon or unlock that the key was meant to give is then missing too, and the slip's finding already says how to
+    /// give it.
     /// </summary>
     private static readonly Dictionary<
         string,
@@ -434,6 +435,21 @@ public sealed class ContentCheckTests
             "\"EntityName.printr\" is never shown: no sid that the game looks up under EntityName. leads to it, nor is "
                 + "it among the texts that CodeTexts names; the nearest name is \"printer\", which has no text: write the "
                 + "key as \"EntityName.printer\""
+        ),
+        // The research that the building was meant to name gives nothing else, which is not said again.
+        ["a building's research misspelt, the one thing that the research unlocks"] = (
+            content =>
+                content
+                    .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .LangText("ResearchName.stamping", "Stamping")
+                    .LangText("ResearchDescription.stamping", "Stamps plates.")
+                    .Records(loader =>
+                        loader.Research.ResearchIcons["stamping"] = loader.Research.ResearchIcons["storage"]
+                    )
+                    .Cell(Entities, "chest.lvl2", "Research", "stampng"),
+            Entities,
+            "chest.lvl2,",
+            "chest.lvl2: there is no research \"stampng\"; the nearest name is \"stamping\""
         ),
         // The icon also serves the research's later levels, which go without it as well.
         ["a research's icon under a misspelt key"] = (
@@ -467,7 +483,11 @@ public sealed class ContentCheckTests
             Array.FindIndex(CsvReader.SplitLines(ShippedText(file)), each =>
                 each.StartsWith(line, StringComparison.Ordinal)
             ) + 1;
-        Assert.Equal([$"{file}:{at}: {said}"], findings);
+        // What a row cannot reach for want of it comes last, and may stand beside it.
+        Assert.Equal(
+            [$"{file}:{at}: {said}"],
+            findings.Where(found => !found.Contains("cannot be reached", StringComparison.Ordinal))
+        );
     }
 
     // Whichever is said first, what is said at a line stays and the same said with none goes.

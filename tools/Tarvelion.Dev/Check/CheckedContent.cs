@@ -270,6 +270,9 @@ public sealed partial class CheckedContent
             place.Report($"there is no event \"{sid}\" in tables/events.csv" + NearestName.Hint(sid, events));
     }
 
+    /// <summary>What a research is said to lack when nothing names it as the research that it needs.</summary>
+    public static string NeededKey(string research) => $"the research needed: {research}";
+
     /// <summary>
     /// Requires that each sid, unless empty, names a research. What needs one that is not there is out of reach, and
     /// the rest of the check names that too, after this.
@@ -278,11 +281,13 @@ public sealed partial class CheckedContent
     {
         foreach (var sid in (sids ?? []).OfType<string>().Where(sid => sid.Length > 0))
         {
-            if (!Game.ConfigResearch.HasResearch(sid))
-                place.ReportCause(
-                    $"there is no research \"{sid}\""
-                        + NearestName.Hint(sid, Game.ConfigResearch.BaseResearch.Select(research => research.Sid))
-                );
+            if (Game.ConfigResearch.HasResearch(sid))
+                continue;
+            var researches = Game.ConfigResearch.BaseResearch.Select(research => research.Sid).ToList();
+            place.ReportCause($"there is no research \"{sid}\"" + NearestName.Hint(sid, researches));
+            // Written as the nearest, the sid is what that research unlocks.
+            if (NearestName.Of(sid, researches) is { } nearest)
+                _findings.Mean(NeededKey(nearest));
         }
     }
 }

@@ -70,6 +70,12 @@ public sealed class Findings
             && (found.Problem == problem || found.Problem.StartsWith(problem + " (loading ", StringComparison.Ordinal))
         );
 
+    /// <summary>
+    /// Records that a slip reported elsewhere was meant to give <paramref name="key"/>, so that what lacks it is not
+    /// said again.
+    /// </summary>
+    public void Mean(string key) => _meant.Add(key);
+
     /// <param name="subject">What is written there, to begin each report with.</param>
     public Place At(SourceLine where, string? subject = null) =>
         new(

@@ -66,10 +66,12 @@ public sealed class ResearchTreeRule : IContentRule
                         + $"{taken[(research.Tab, research.Position)]} stands already: give one of them a position "
                         + "that no research of the tab has"
                 );
-            row.Require(
-                research.Unavailable || research.Effects is not null || needed.Contains(research.Sid),
-                "gives nothing: it has no effect, and no building, recipe or research names it as the research it needs"
-            );
+            if (!research.Unavailable && research.Effects is null && !needed.Contains(research.Sid))
+                row.ReportLacking(
+                    "gives nothing: it has no effect, and no building, recipe or research names it as the research it "
+                        + "needs",
+                    CheckedContent.NeededKey(research.Sid)
+                );
 
             // Of a cycle of researches, which the reach names, no member can stand right of the one it needs.
             var follows = tree.FirstOrDefault(other => other.Sid == research.NeedResearchDescriptionId);
