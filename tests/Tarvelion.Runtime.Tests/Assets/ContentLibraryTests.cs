@@ -282,6 +282,16 @@ public sealed class ContentLibraryTests : EngineTest
         "1: no component has a method that fits \"Reset\": Reset is static, and a handler must be an instance method"
     )]
     [InlineData("SpriteRenderer: { DrawMode: 7 }", "1: expected one of Simple, Sliced, Tiled")]
+    [InlineData(
+        "SpriteRenderer: { DrawMode: Slicd }",
+        "1: expected one of Simple, Sliced, Tiled (the nearest is \"Sliced\"), found \"Slicd\""
+    )]
+    // A long enumeration is not listed whole: the name meant is given, or the enumeration to look in.
+    [InlineData("TestPanel: { Key: Escpe }", "1: there is no KeyCode \"Escpe\"; the nearest name is \"Escape\"")]
+    [InlineData(
+        "TestPanel: { Key: Whatever }",
+        "1: there is no KeyCode \"Whatever\": write a member of the enumeration KeyCode, as the code names it"
+    )]
     [InlineData("SpriteRenderer: { Color: pink }", "1: expected a colour")]
     [InlineData("positon: [1, 2]", "1: unknown key \"positon\"")]
     [InlineData("name: a\nname: b", "2: the key \"name\" is there twice")]
@@ -352,6 +362,7 @@ public sealed class ContentLibraryTests : EngineTest
         public List<TestSlot> Slots = [];
         public int[] Numbers = [];
         public TestGear? Gear;
+        public KeyCode Key;
         private int _secret;
 
         public string Title { get; set; } = "";
