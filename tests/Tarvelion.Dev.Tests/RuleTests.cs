@@ -544,12 +544,6 @@ public sealed class RuleTests
                 ),
             "no entity record has the sid \"platform.crew.1\""
         ),
-        ["a good that a building's cost takes with no row of its own"] = new(
-            new FetchedGoodRule(),
-            content => content.Row(Resources, "Tire", "# the row of Tire, left out"),
-            $"{At(Entities, "drone.truck")}: drone.truck: takes Tire, which has no row in tables/resources.csv, so no "
-                + "recipe makes it and the game knows nothing of it: give Tire its row there"
-        ),
         ["a building given the sort of another"] = new(
             new BuildPanelRule(),
             content => content.Cell(Entities, "printer", "Sort", "1.15"),

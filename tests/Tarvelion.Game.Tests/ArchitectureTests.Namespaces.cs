@@ -67,17 +67,23 @@ public sealed partial class ArchitectureTests
     [Fact]
     public void Every_file_of_the_game_takes_one_of_its_namespaces()
     {
-        var root = RepositoryRoot();
-        var sources = Directory
-            .EnumerateFiles(System.IO.Path.Combine(root, GameSources), "*.cs", SearchOption.AllDirectories)
-            .Where(file =>
-                !file.Contains($"{System.IO.Path.DirectorySeparatorChar}obj{System.IO.Path.DirectorySeparatorChar}")
-            )
-            .Select(file => (System.IO.Path.GetRelativePath(root, file).Replace('\\', '/'), File.ReadAllLines(file)))
-            .ToList();
-        var faults = NamespaceFaults(sources);
+        var faults = NamespaceFaults(GameSourceLines());
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Each source file of the game, not what its build writes, by its path in the repository, with its lines.
+    /// </summary>
+    private static List<(string File, string[] Lines)> GameSourceLines()
+    {
+        var root = RepositoryRoot();
+        var built = $"{System.IO.Path.DirectorySeparatorChar}obj{System.IO.Path.DirectorySeparatorChar}";
+        return Directory
+            .EnumerateFiles(System.IO.Path.Combine(root, GameSources), "*.cs", SearchOption.AllDirectories)
+            .Where(file => !file.Contains(built, StringComparison.Ordinal))
+            .Select(file => (System.IO.Path.GetRelativePath(root, file).Replace('\\', '/'), File.ReadAllLines(file)))
+            .ToList();
     }
 
     [Theory]

@@ -124,12 +124,7 @@ public sealed partial class ArchitectureTests
     public void The_systems_of_the_rules_lie_where_the_guards_of_the_steps_read_them()
     {
         var root = RepositoryRoot();
-        var declarations = Directory
-            .EnumerateFiles(System.IO.Path.Combine(root, GameSources), "*.cs", SearchOption.AllDirectories)
-            .Select(file =>
-                (File: System.IO.Path.GetRelativePath(root, file).Replace('\\', '/'), Lines: File.ReadAllLines(file))
-            )
-            .ToList();
+        var declarations = GameSourceLines();
         var faults = RuleSystemsApartFromSteps(File.ReadAllText(System.IO.Path.Combine(root, WorldsSource)), name =>
             DeclarationsOf(name, declarations)
         );
@@ -162,7 +157,14 @@ public sealed partial class ArchitectureTests
     )]
     // The drawing and the interface's systems lie where they may.
     [InlineData("AddPresentation", "src/Tarvelion.Game/presentation/SystemPress.cs", null)]
-    public void A_system_of_the_rules_that_lies_apart_from_the_steps_is_named(string method, string file, string? fault)
+    // A window that speaks of the system in a comment declares nothing.
+    [InlineData("AddRules", "src/Tarvelion.Game/ui/WinPress.cs", null, "/// Shows what the class SystemPress makes.")]
+    public void A_system_of_the_rules_that_lies_apart_from_the_steps_is_named(
+        string method,
+        string file,
+        string? fault,
+        string declaration = "public sealed class SystemPress : SystemBase"
+    )
     {
         var code =
             "class GameManager\n{\n    private World CreateNormalWorld()\n    {\n        AddRules(world);\n"
@@ -173,7 +175,7 @@ public sealed partial class ArchitectureTests
             + "    }\n\n    private void AddPresentation(World world)\n    {\n"
             + (method == "AddPresentation" ? "        world.AddSystem(new SystemPress());\n" : "")
             + "    }\n}\n";
-        string[] source = ["namespace Systems;", "", "public sealed class SystemPress : SystemBase", "{", "}"];
+        string[] source = ["namespace Systems;", "", declaration, "{", "}"];
 
         Assert.Equal(
             fault is null ? [] : [fault],
@@ -229,7 +231,10 @@ public sealed partial class ArchitectureTests
         return faults;
     }
 
-    /// <summary>The files and lines that declare a class of that name, each part of a partial one.</summary>
+    /// <summary>
+    /// The files and lines that declare a class of that name, each part of a partial one; a comment or a text that
+    /// speaks of the class declares nothing.
+    /// </summary>
     private static IEnumerable<(string File, int Line)> DeclarationsOf(
         string name,
         IEnumerable<(string File, string[] Lines)> sources
@@ -237,7 +242,7 @@ public sealed partial class ArchitectureTests
         sources.SelectMany(source =>
             source
                 .Lines.Select((text, at) => (text, at))
-                .Where(each => Regex.IsMatch(each.text, $@"\bclass {name}\b"))
+                .Where(each => Regex.IsMatch(each.text, $@"^\s*(?:\w+\s+)*class {name}\b"))
                 .Select(each => (source.File, each.at + 1))
         );
 

@@ -6,9 +6,7 @@ namespace Tarvelion.Dev.Check.Rules;
 /// Two kinds of goods never go into a store or onto a belt: a sample, which the explorer hands straight to the
 /// research that asks for it, and what a wood holds, which a sawmill's drones cut and the sawmill makes into its
 /// product on the spot. The reach counts them as had once an explorer or a sawmill stands, so a recipe that takes one,
-/// or a building whose site asks for one, looks within reach, yet waits for ever. A good without a row of
-/// tables/resources.csv, such as a new member of ResourceType whose row was left out, is made by nothing: it is named
-/// once, where it is first taken.
+/// or a building whose site asks for one, looks within reach, yet waits for ever.
 /// </summary>
 public sealed class FetchedGoodRule : IContentRule
 {
@@ -16,26 +14,10 @@ public sealed class FetchedGoodRule : IContentRule
     {
         var resources = content.Game.ConfigResources;
         var wooded = content.Entities.OfType<ConfigEntityForest>().Select(forest => forest.ResourceType).ToHashSet();
-        var rowless = new HashSet<ResourceType>();
-        // The game warns of such a good, with no place, whenever it is looked up: it is named here at its place.
-        bool HasRow(ResourceType type, Place place)
-        {
-            if (resources.AllResources.Contains(type))
-                return true;
-            if (rowless.Add(type))
-                place.Report(
-                    $"takes {type}, which has no row in {content.Text(ConfigType.Resources).File}, so no recipe makes "
-                        + $"it and the game knows nothing of it: give {type} its row there, with its sort and the "
-                        + "recipe that makes it"
-                );
-            return false;
-        }
 
         foreach (var recipe in content.Recipes)
         foreach (var type in Reach.TypesOf(recipe.Ingredients))
         {
-            if (!HasRow(type, content.Row(recipe)))
-                continue;
             if (resources.IsSamplerRes(type))
                 content
                     .Row(recipe)
@@ -62,7 +44,6 @@ public sealed class FetchedGoodRule : IContentRule
             foreach (
                 var type in Reach
                     .TypesOf(recipe.Ingredients)
-                    .Where(type => HasRow(type, content.Row(ConfigType.Entities, recipe.Sid)))
                     .Where(type => resources.IsSamplerRes(type) || wooded.Contains(type))
             )
                 content
