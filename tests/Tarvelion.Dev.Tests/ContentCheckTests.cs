@@ -490,6 +490,25 @@ public sealed class ContentCheckTests
         );
     }
 
+    // A slip meant to name a research spares that research alone, not one whose sid goes on after it with a dot.
+    [Fact]
+    public void A_research_that_a_slip_was_meant_to_name_spares_no_other()
+    {
+        var findings = new ContentFixture()
+            .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+            .AddAfter(Research, "stamping", "stamping.fast,Production,9 4,stamping,30,IronPlate*20;StoneBrick*20")
+            .LangText("ResearchName.stamping", "Stamping")
+            .LangText("ResearchDescription.stamping", "Stamps plates.")
+            .LangText("ResearchName.stamping.fast", "Fast stamping")
+            .LangText("ResearchDescription.stamping.fast", "Stamps plates faster.")
+            .Records(loader => loader.Research.ResearchIcons["stamping"] = loader.Research.ResearchIcons["storage"])
+            .Cell(Entities, "chest.lvl2", "Research", "stampng")
+            .Findings([.. ContentCheck.FindRules()]);
+
+        Assert.Contains(findings, found => found.Contains("stamping.fast: gives nothing", StringComparison.Ordinal));
+        Assert.DoesNotContain(findings, found => found.Contains("stamping: gives nothing", StringComparison.Ordinal));
+    }
+
     // Whichever is said first, what is said at a line stays and the same said with none goes.
     [Theory]
     [InlineData(true)]

@@ -270,8 +270,12 @@ public sealed partial class CheckedContent
             place.Report($"there is no event \"{sid}\" in tables/events.csv" + NearestName.Hint(sid, events));
     }
 
-    /// <summary>What a research is said to lack when nothing names it as the research that it needs.</summary>
-    public static string NeededKey(string research) => $"the research needed: {research}";
+    /// <summary>
+    /// What a research is said to lack when nothing names it as the research that it needs. The sid stands inside, so
+    /// that a slip meant for one research never answers for another whose sid goes on after it with a dot, as a
+    /// research's icon does for its later levels.
+    /// </summary>
+    public static string NeededKey(string research) => $"what names {research} as the research that it needs";
 
     /// <summary>
     /// Requires that each sid, unless empty, names a research. What needs one that is not there is out of reach, and
