@@ -408,6 +408,107 @@ public sealed class ContentCheckTests
         Assert.StartsWith($"{Production}:{line}: {said}", Assert.Single(findings));
     }
 
+    private const string EntityTexts = "lang/entities.csv";
+    private const string ResearchIcons = "records/research.yaml";
+
+    /// <summary>
+    /// Keys misspelt, each with the file and the shipped line it is made at and what the check says there: the text,
+    /// icon or unlock that the key was meant to give is then missing too, and the slip's finding already says how to
+    /// give it.
+    /// </summary>
+    private static readonly Dictionary<
+        string,
+        (Func<ContentFixture, ContentFixture> Slip, string File, string Line, string Said)
+    > MisspeltKeys = new()
+    {
+        ["a building's name under a misspelt key"] = (
+            // The game reads the key as written, so the printer's own is left without its text.
+            content =>
+                content
+                    .Write(
+                        EntityTexts,
+                        ShippedText(EntityTexts).Replace("\nEntityName.printer,", "\nEntityName.printr,")
+                    )
+                    .LangText("EntityName.printer", ""),
+            EntityTexts,
+            "EntityName.printer,",
+            "\"EntityName.printr\" is never shown: no sid that the game looks up under EntityName. leads to it, nor is "
+                + "it among the texts that CodeTexts names; the nearest name is \"printer\", which has no text: write the "
+                + "key as \"EntityName.printer\""
+        ),
+        // The research that the building was meant to name gives nothing else, which is not said again.
+        ["a building's research misspelt, the one thing that the research unlocks"] = (
+            content =>
+                content
+                    .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+                    .LangText("ResearchName.stamping", "Stamping")
+                    .LangText("ResearchDescription.stamping", "Stamps plates.")
+                    .Records(loader =>
+                        loader.Research.ResearchIcons["stamping"] = loader.Research.ResearchIcons["storage"]
+                    )
+                    .Cell(Entities, "chest.lvl2", "Research", "stampng"),
+            Entities,
+            "chest.lvl2,",
+            "chest.lvl2: there is no research \"stampng\"; the nearest name is \"stamping\""
+        ),
+        // The icon also serves the research's later levels, which go without it as well.
+        ["a research's icon under a misspelt key"] = (
+            content =>
+                content
+                    .Records(loader =>
+                    {
+                        var icons = loader.Research.ResearchIcons;
+                        icons["asembly"] = icons["assembly"];
+                        icons.Remove("assembly");
+                    })
+                    .Write(ResearchIcons, ShippedText(ResearchIcons).Replace("  assembly:", "  asembly:")),
+            ResearchIcons,
+            "  assembly:",
+            "the icon of \"asembly\" serves no research: no sid is \"asembly\" or begins with \"asembly.\"; the "
+                + "nearest name is \"assembly\""
+        ),
+    };
+
+    public static TheoryData<string> MisspeltKeyNames => [.. MisspeltKeys.Keys];
+
+    [Theory]
+    [MemberData(nameof(MisspeltKeyNames))]
+    public void A_key_misspelt_is_said_once_and_not_what_lacks_it(string name)
+    {
+        var (slip, file, line, said) = MisspeltKeys[name];
+
+        var findings = slip(new ContentFixture()).Findings([.. ContentCheck.FindRules()]);
+
+        var at =
+            Array.FindIndex(CsvReader.SplitLines(ShippedText(file)), each =>
+                each.StartsWith(line, StringComparison.Ordinal)
+            ) + 1;
+        // What a row cannot reach for want of it comes last, and may stand beside it.
+        Assert.Equal(
+            [$"{file}:{at}: {said}"],
+            findings.Where(found => !found.Contains("cannot be reached", StringComparison.Ordinal))
+        );
+    }
+
+    // A slip meant to name a research spares that research alone, not one whose sid goes on after it with a dot.
+    [Fact]
+    public void A_research_that_a_slip_was_meant_to_name_spares_no_other()
+    {
+        var findings = new ContentFixture()
+            .AddAfter(Research, "steel", "stamping,Production,8 4,assembly,30,IronPlate*20;StoneBrick*20")
+            .AddAfter(Research, "stamping", "stamping.fast,Production,9 4,stamping,30,IronPlate*20;StoneBrick*20")
+            .LangText("ResearchName.stamping", "Stamping")
+            .LangText("ResearchDescription.stamping", "Stamps plates.")
+            .LangText("ResearchName.stamping.fast", "Fast stamping")
+            .LangText("ResearchDescription.stamping.fast", "Stamps plates faster.")
+            .Records(loader => loader.Research.ResearchIcons["stamping"] = loader.Research.ResearchIcons["storage"])
+            .Cell(Entities, "chest.lvl2", "Research", "stampng")
+            .Findings([.. ContentCheck.FindRules()]);
+
+        Assert.Contains(findings, found => found.Contains("stamping.fast: gives nothing", StringComparison.Ordinal));
+        Assert.DoesNotContain(findings, found => found.Contains("stamping: gives nothing", StringComparison.Ordinal));
+    }
+
     // Whichever is said first, what is said at a line stays and the same said with none goes.
     [Theory]
     [InlineData(true)]

@@ -544,6 +544,11 @@ public sealed class RuleTests
                 ),
             "no entity record has the sid \"platform.crew.1\""
         ),
+        ["a building given the sort of another"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "1.15"),
+            $"{At(Entities, "printer")}: printer: its Sort 1.15 is that of "
+        ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),

@@ -120,6 +120,132 @@ public sealed partial class ArchitectureTests
         Assert.Equal([$"{WorldsSource}:{fault}"], SystemOrderFaults(code, []));
     }
 
+    [Fact]
+    public void The_systems_of_the_rules_lie_where_the_guards_of_the_steps_read_them()
+    {
+        var root = RepositoryRoot();
+        var declarations = GameSourceLines();
+        var faults = RuleSystemsApartFromSteps(File.ReadAllText(System.IO.Path.Combine(root, WorldsSource)), name =>
+            DeclarationsOf(name, declarations)
+        );
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    // A system of the rules beside what it runs is read by the guards of the steps.
+    [InlineData("AddRules", "src/Tarvelion.Game/entities/production/plants/SystemPress.cs", null)]
+    // One among the windows is not: what it reads of the keys or sums in a set's order would pass unseen.
+    [InlineData(
+        "AddRules",
+        "src/Tarvelion.Game/ui/SystemPress.cs",
+        "src/Tarvelion.Game/ui/SystemPress.cs:3: SystemPress steps with the rules (added at "
+            + "src/Tarvelion.Game/core/app/GameManager.Systems.cs:11), but ui lies apart from the steps (the windows), "
+            + "so the guards of the steps never read it: move the file beside what it runs, into a folder of "
+            + "StepFolders in tests/Tarvelion.Game.Tests/ArchitectureTests.Steps.cs (entities/, progression/, "
+            + "navigation/ and the others there)"
+    )]
+    // A system that the world adds itself, after the removal, is one of the rules as well.
+    [InlineData(
+        "CreateNormalWorld",
+        "src/Tarvelion.Game/presentation/SystemPress.cs",
+        "src/Tarvelion.Game/presentation/SystemPress.cs:3: SystemPress steps with the rules (added at "
+            + "src/Tarvelion.Game/core/app/GameManager.Systems.cs:7), but presentation lies apart from the steps (the "
+            + "drawing of the world), so the guards of the steps never read it: move the file beside what it runs, "
+            + "into a folder of StepFolders in tests/Tarvelion.Game.Tests/ArchitectureTests.Steps.cs (entities/, "
+            + "progression/, navigation/ and the others there)"
+    )]
+    // The drawing and the interface's systems lie where they may.
+    [InlineData("AddPresentation", "src/Tarvelion.Game/presentation/SystemPress.cs", null)]
+    // A window that speaks of the system in a comment declares nothing.
+    [InlineData("AddRules", "src/Tarvelion.Game/ui/WinPress.cs", null, "/// Shows what the class SystemPress makes.")]
+    public void A_system_of_the_rules_that_lies_apart_from_the_steps_is_named(
+        string method,
+        string file,
+        string? fault,
+        string declaration = "public sealed class SystemPress : SystemBase"
+    )
+    {
+        var code =
+            "class GameManager\n{\n    private World CreateNormalWorld()\n    {\n        AddRules(world);\n"
+            + "        AddPresentation(world);\n"
+            + (method == "CreateNormalWorld" ? "        world.AddSystem(new SystemPress());\n" : "")
+            + "    }\n\n    private static void AddRules(World world)\n    {\n"
+            + (method == "AddRules" ? "        world.AddSystem(new SystemPress());\n" : "")
+            + "    }\n\n    private void AddPresentation(World world)\n    {\n"
+            + (method == "AddPresentation" ? "        world.AddSystem(new SystemPress());\n" : "")
+            + "    }\n}\n";
+        string[] source = ["namespace Systems;", "", declaration, "{", "}"];
+
+        Assert.Equal(
+            fault is null ? [] : [fault],
+            RuleSystemsApartFromSteps(code, name => DeclarationsOf(name, [(file, source)]))
+        );
+    }
+
+    /// <summary>
+    /// The methods of the worlds' source whose systems draw or serve the interface; every other system of a game's
+    /// world steps with the rules.
+    /// </summary>
+    private static readonly string[] WorldPartsApartFromSteps = ["AddSelectionAndCutScenes", "AddPresentation"];
+
+    /// <summary>
+    /// Each file that declares a system of the rules in a folder that the guards of the steps pass over, with the line
+    /// of the declaration.
+    /// </summary>
+    private static List<string> RuleSystemsApartFromSteps(
+        string code,
+        Func<string, IEnumerable<(string File, int Line)>> declarations
+    )
+    {
+        var apart = WorldPartsApartFromSteps
+            .SelectMany(method => SystemsAddedBy(code, method))
+            .Select(each => each.Name)
+            .ToHashSet(StringComparer.Ordinal);
+        var faults = new List<string>();
+        foreach (
+            var (name, line) in SystemsAddedBy(code, "CreateNormalWorld")
+                .Where(each => !apart.Contains(each.Name))
+                .DistinctBy(each => each.Name)
+        )
+        foreach (var (file, at) in declarations(name))
+        {
+            var folder = System.IO.Path.GetDirectoryName(file[(GameSources.Length + 1)..])!.Replace('\\', '/');
+            var inSteps = StepFolders.Any(each =>
+                folder == each || folder.StartsWith($"{each}/", StringComparison.Ordinal)
+            );
+            if (inSteps)
+                continue;
+            var placed = FoldersApartFromSteps.Keys.FirstOrDefault(each =>
+                folder == each || folder.StartsWith($"{each}/", StringComparison.Ordinal)
+            );
+            var reason = placed is null ? "" : $" ({FoldersApartFromSteps[placed]})";
+            faults.Add(
+                $"{file}:{at}: {name} steps with the rules (added at {WorldsSource}:{line}), but "
+                    + $"{placed ?? folder} lies apart from the steps{reason}, so the guards of the steps never "
+                    + "read it: move the file beside what it runs, into a folder of StepFolders in "
+                    + "tests/Tarvelion.Game.Tests/ArchitectureTests.Steps.cs (entities/, progression/, "
+                    + "navigation/ and the others there)"
+            );
+        }
+        return faults;
+    }
+
+    /// <summary>
+    /// The files and lines that declare a class of that name, each part of a partial one; a comment or a text that
+    /// speaks of the class declares nothing.
+    /// </summary>
+    private static IEnumerable<(string File, int Line)> DeclarationsOf(
+        string name,
+        IEnumerable<(string File, string[] Lines)> sources
+    ) =>
+        sources.SelectMany(source =>
+            source
+                .Lines.Select((text, at) => (text, at))
+                .Where(each => Regex.IsMatch(each.text, $@"^\s*(?:\w+\s+)*class {name}\b"))
+                .Select(each => (source.File, each.at + 1))
+        );
+
     /// <summary>
     /// Each system of a game's world that stands where the entities that it meets are not yet, or no longer, in the
     /// world, with the line that adds it.

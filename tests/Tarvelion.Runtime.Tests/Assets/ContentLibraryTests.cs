@@ -170,6 +170,33 @@ public sealed class ContentLibraryTests : EngineTest
         Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
     }
 
+    // A kind named by a slip stops the list, and the kind that it was meant to name, which only its users give a
+    // parameter, is spared rather than blamed for it: the slip is the one finding.
+    [Theory]
+    [InlineData("kinds/second", "")]
+    [InlineData(
+        "kinds/secnd",
+        "records/list.yaml:4: nothing is defined as \"kinds/secnd\"; the nearest name is \"kinds/second\""
+    )]
+    [InlineData(
+        "kinds/other",
+        "records/kinds.yaml:3: expected a value for the parameter \"teeth\" under \"params\"\n"
+            + "records/list.yaml:4: nothing is defined as \"kinds/other\""
+    )]
+    public void A_kind_named_by_a_slip_is_the_one_finding(string inherited, string findings)
+    {
+        var library = Library(
+            ("records/kinds.yaml", "define:\n  first: { Teeth: $teeth }\n  second: { Teeth: $teeth }\n"),
+            (
+                "records/list.yaml",
+                $"class: TestGear\nMeshes:\n  - {{ inherits: kinds/first, params: {{ teeth: 1 }} }}\n"
+                    + $"  - {{ inherits: {inherited}, params: {{ teeth: 2 }} }}\n"
+            )
+        );
+
+        Assert.Equal(findings, string.Join("\n", library.Check().Select(mistake => mistake.Message)));
+    }
+
     // A file that cannot be read stops the list that includes it, and hides what it builds on: the lists after it,
     // and a look that only its kinds give a parameter, are spared rather than blamed, so its mistake is the one finding.
     [Theory]
@@ -255,6 +282,16 @@ public sealed class ContentLibraryTests : EngineTest
         "1: no component has a method that fits \"Reset\": Reset is static, and a handler must be an instance method"
     )]
     [InlineData("SpriteRenderer: { DrawMode: 7 }", "1: expected one of Simple, Sliced, Tiled")]
+    [InlineData(
+        "SpriteRenderer: { DrawMode: Slicd }",
+        "1: expected one of Simple, Sliced, Tiled (the nearest is \"Sliced\"), found \"Slicd\""
+    )]
+    // A long enumeration is not listed whole: the name meant is given, or the enumeration to look in.
+    [InlineData("TestPanel: { Key: Escpe }", "1: there is no KeyCode \"Escpe\"; the nearest name is \"Escape\"")]
+    [InlineData(
+        "TestPanel: { Key: Whatever }",
+        "1: there is no KeyCode \"Whatever\": write a member of the enumeration KeyCode, as the code names it"
+    )]
     [InlineData("SpriteRenderer: { Color: pink }", "1: expected a colour")]
     [InlineData("positon: [1, 2]", "1: unknown key \"positon\"")]
     [InlineData("name: a\nname: b", "2: the key \"name\" is there twice")]
@@ -325,6 +362,7 @@ public sealed class ContentLibraryTests : EngineTest
         public List<TestSlot> Slots = [];
         public int[] Numbers = [];
         public TestGear? Gear;
+        public KeyCode Key;
         private int _secret;
 
         public string Title { get; set; } = "";

@@ -271,6 +271,13 @@ public sealed partial class CheckedContent
     }
 
     /// <summary>
+    /// What a research is said to lack when nothing names it as the research that it needs. The sid stands inside, so
+    /// that a slip meant for one research never answers for another whose sid goes on after it with a dot, as a
+    /// research's icon does for its later levels.
+    /// </summary>
+    public static string NeededKey(string research) => $"what names {research} as the research that it needs";
+
+    /// <summary>
     /// Requires that each sid, unless empty, names a research. What needs one that is not there is out of reach, and
     /// the rest of the check names that too, after this.
     /// </summary>
@@ -278,11 +285,13 @@ public sealed partial class CheckedContent
     {
         foreach (var sid in (sids ?? []).OfType<string>().Where(sid => sid.Length > 0))
         {
-            if (!Game.ConfigResearch.HasResearch(sid))
-                place.ReportCause(
-                    $"there is no research \"{sid}\""
-                        + NearestName.Hint(sid, Game.ConfigResearch.BaseResearch.Select(research => research.Sid))
-                );
+            if (Game.ConfigResearch.HasResearch(sid))
+                continue;
+            var researches = Game.ConfigResearch.BaseResearch.Select(research => research.Sid).ToList();
+            place.ReportCause($"there is no research \"{sid}\"" + NearestName.Hint(sid, researches));
+            // Written as the nearest, the sid is what that research unlocks.
+            if (NearestName.Of(sid, researches) is { } nearest)
+                _findings.Mean(NeededKey(nearest));
         }
     }
 }

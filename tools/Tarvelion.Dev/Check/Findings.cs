@@ -7,8 +7,19 @@ public sealed class Findings
     private readonly HashSet<(SourceLine Where, string Problem)> _following = [];
     private readonly HashSet<(SourceLine Where, string Problem)> _placed = [];
     private readonly HashSet<(SourceLine Where, string Problem)> _causes = [];
+    private readonly Dictionary<(SourceLine Where, string Problem), string> _lacking = [];
+    private readonly HashSet<string> _meant = new(StringComparer.Ordinal);
 
-    public int Count => _found.Count;
+    public int Count => _found.Count(found => !IsAnswered(found));
+
+    /// <summary>
+    /// A text or a name said to be missing where a slip elsewhere was meant to give it, and is named with the name to
+    /// write: mending the slip gives it, so the slip is all that is said. What is given under a key also serves the
+    /// keys that go on after it with a dot, as a research's icon serves its later levels.
+    /// </summary>
+    private bool IsAnswered((SourceLine Where, string Problem) found) =>
+        _lacking.TryGetValue(found, out var lacking)
+        && (_meant.Contains(lacking) || _meant.Any(meant => lacking.StartsWith(meant + ".", StringComparison.Ordinal)));
 
     /// <summary>
     /// By place, but a mistake for which the tables leave something out before all the rest, and what follows from a
@@ -17,6 +28,7 @@ public sealed class Findings
     /// </summary>
     public IEnumerable<string> Sorted =>
         _found
+            .Where(found => !IsAnswered(found))
             .OrderBy(found =>
                 _causes.Contains(found) ? 0
                 : _following.Contains(found) && !_placed.Contains(found) ? 2
@@ -58,12 +70,24 @@ public sealed class Findings
             && (found.Problem == problem || found.Problem.StartsWith(problem + " (loading ", StringComparison.Ordinal))
         );
 
+    /// <summary>
+    /// Records that a slip reported elsewhere was meant to give <paramref name="key"/>, so that what lacks it is not
+    /// said again.
+    /// </summary>
+    public void Mean(string key) => _meant.Add(key);
+
     /// <param name="subject">What is written there, to begin each report with.</param>
     public Place At(SourceLine where, string? subject = null) =>
         new(
             problem => _placed.Add(Add(where, subject, problem)),
             problem => _following.Add(Add(where, subject, problem)),
-            problem => _causes.Add(Add(where, subject, problem))
+            problem => _causes.Add(Add(where, subject, problem)),
+            (problem, lacking) => _lacking[Add(where, subject, problem)] = lacking,
+            (problem, meant) =>
+            {
+                Add(where, subject, problem);
+                _meant.Add(meant);
+            }
         );
 
     private (SourceLine, string) Add(SourceLine where, string? subject, string problem)

@@ -9,7 +9,18 @@ namespace Tarvelion.Dev.Check;
 /// Reports a mistake that holds up what other lines are then blamed for, which the check lists before all the others;
 /// without it such a report is like any other.
 /// </param>
-public sealed class Place(Action<string> report, Action<string>? follow = null, Action<string>? cause = null)
+/// <param name="lack">
+/// Reports that a text or a name is missing, with its key, which the check leaves unsaid where a slip elsewhere was
+/// meant to give that key and is named with it.
+/// </param>
+/// <param name="meant">Reports a slip with the key that it was meant to give.</param>
+public sealed class Place(
+    Action<string> report,
+    Action<string>? follow = null,
+    Action<string>? cause = null,
+    Action<string, string>? lack = null,
+    Action<string, string>? meant = null
+)
 {
     private static Place? _listening;
 
@@ -23,6 +34,24 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
 
     /// <summary>Reports what most likely follows from a mistake that another line names, such as a thing out of reach.</summary>
     public void ReportFollowing(string problem) => (follow ?? report)(problem);
+
+    /// <summary>Reports that what <paramref name="key"/> names is missing.</summary>
+    public void ReportLacking(string problem, string key)
+    {
+        if (lack is null)
+            report(problem);
+        else
+            lack(problem, key);
+    }
+
+    /// <summary>Reports a slip that was meant to give <paramref name="key"/>, with what to write.</summary>
+    public void ReportMeant(string problem, string key)
+    {
+        if (meant is null)
+            report(problem);
+        else
+            meant(problem, key);
+    }
 
     public void RequireFollowing(bool condition, string problem)
     {
@@ -56,9 +85,9 @@ public sealed class Place(Action<string> report, Action<string>? follow = null, 
                 : $"\"{prefix}{unlevelled}\", which its levels share, nor one of its own, \"{prefix}{sid}\"";
         var head = EntityUtils.FindLangSid(prefix, unlevelled);
         if (head is null)
-            Report($"has no text {wanted}");
+            ReportLacking($"has no text {wanted}", prefix + unlevelled);
         else if (named?.Contains(head) == true)
-            Report($"has no text {wanted}, so the game would show that of {head}");
+            ReportLacking($"has no text {wanted}, so the game would show that of {head}", prefix + unlevelled);
     }
 
     /// <summary>The sids without their levels, for <see cref="RequireText"/>.</summary>

@@ -68,10 +68,28 @@ internal sealed partial class ValueReader(ContentLibrary library, SceneObject? h
         var isFlags = type.IsDefined(typeof(FlagsAttribute));
         var text = string.Join(',', node.AsItems().Select(item => item.AsText()));
         var isKnown = Enum.TryParse(type, text, ignoreCase: true, out var value);
-        return isKnown && (isFlags || (!text.Contains(',') && Enum.IsDefined(type, value!)))
-            ? value!
-            : throw node.Expected($"one of {string.Join(", ", Enum.GetNames(type))}");
+        if (isKnown && (isFlags || (!text.Contains(',') && Enum.IsDefined(type, value!))))
+            return value!;
+
+        // A long enumeration listed whole buries the name that was meant.
+        var names = Enum.GetNames(type);
+        var nearest = isFlags ? null : NearestName.Of(text, names);
+        if (names.Length <= ListedNames)
+            throw node.Expected(
+                $"one of {string.Join(", ", names)}" + (nearest is null ? "" : $" (the nearest is \"{nearest}\")")
+            );
+        throw node.Error(
+            $"there is no {type.Name} \"{text}\""
+                + (
+                    nearest is null
+                        ? $": write a member of the enumeration {type.Name}, as the code names it"
+                        : $"; the nearest name is \"{nearest}\""
+                )
+        );
     }
+
+    /// <summary>The most members of an enumeration that a mistake lists.</summary>
+    private const int ListedNames = 12;
 
     /// <summary>Null where the general rules apply, by which a list holds a constructor's arguments.</summary>
     private object? ReadMathsShorthand(DataNode node, Type type) =>

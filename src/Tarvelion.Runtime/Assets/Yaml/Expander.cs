@@ -104,7 +104,8 @@ internal sealed partial class Expander(Definitions definitions)
 
     /// <summary>
     /// What a definition names to inherit or include, or as a child, read from its text without expanding anything:
-    /// a definition that stopped at a mistake never reached the rest of what it builds on.
+    /// a definition that stopped at a mistake never reached the rest of what it builds on. A name that is a slip
+    /// stands for the nearest defined one, which it was meant to build on.
     /// </summary>
     public IEnumerable<string> NamedBases(string path)
     {
@@ -113,7 +114,10 @@ internal sealed partial class Expander(Definitions definitions)
             .Where(name =>
                 !name.Text.Contains('$') && !name.Text.EndsWith(Definitions.Wildcard, StringComparison.Ordinal)
             )
-            .Select(name => FindOrNone(name.Text, root))
+            .Select(name =>
+                FindOrNone(name.Text, root)
+                ?? (definitions.Nearest(name.Text) is { } nearest ? FindOrNone(nearest, root) : null)
+            )
             .OfType<string>();
     }
 

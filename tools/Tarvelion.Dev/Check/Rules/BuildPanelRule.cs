@@ -7,7 +7,9 @@ namespace Tarvelion.Dev.Check.Rules;
 /// A building's tab in the build panel is the whole part of its sort. A sort whose tab the panel does not have puts
 /// the building in no tab, so that the player can never choose it, while the reach counts it as offered. A building
 /// that a research unlocks must be built by some list: the build panel (a sort of 1 or more) or a building that makes
-/// it, or its research unlocks nothing that the player ever meets.
+/// it, or its research unlocks nothing that the player ever meets. The fraction of the sort orders the tab, and two
+/// buildings of one sort stand in the order of their sids, wherever the newer one was meant to go: each building has
+/// a sort of its own, which its levels share.
 /// </summary>
 public sealed partial class BuildPanelRule : IContentRule
 {
@@ -28,7 +30,25 @@ public sealed partial class BuildPanelRule : IContentRule
                             + $"which has only the tabs {string.Join(", ", tabs)} (windows/parts/hud-shop.yaml)"
                     );
         }
+        CheckSortsOfTheirOwn(content);
         CheckUnlocked(content);
+    }
+
+    private static void CheckSortsOfTheirOwn(CheckedContent content)
+    {
+        var first = new Dictionary<float, string>();
+        foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes().Where(recipe => recipe.CanBuildByUser))
+        {
+            var building = RecipeBase.GetSidWithoutLevel(recipe.Sid);
+            if (!first.TryAdd(recipe.SortingPriority, building) && first[recipe.SortingPriority] != building)
+                content
+                    .Row(ConfigType.Entities, recipe.Sid)
+                    .Report(
+                        $"its Sort {recipe.SortingPriority} is that of {first[recipe.SortingPriority]} too, so the "
+                            + "build panel orders the two by their sids: give it a fraction of its own, between those "
+                            + "of the buildings that it goes between"
+                    );
+        }
     }
 
     private static void CheckUnlocked(CheckedContent content)

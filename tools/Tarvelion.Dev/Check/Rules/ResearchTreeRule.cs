@@ -54,21 +54,24 @@ public sealed class ResearchTreeRule : IContentRule
                 $"needs a position: a column from 1 and a row from 1 to {Rows}"
             );
             // The default is the ore sample's picture, which says nothing of the research.
-            row.Require(
-                research.Icon is null || research.Icon != icons.ResearchDefaultIcon,
-                $"has no icon of its own: name its sprite under ResearchIcons in {IconsFile}, as \"{research.Sid}: "
-                    + "chest-lvl2/icon\""
-            );
+            if (research.Icon is not null && research.Icon == icons.ResearchDefaultIcon)
+                row.ReportLacking(
+                    $"has no icon of its own: name its sprite under ResearchIcons in {IconsFile}, as \"{research.Sid}: "
+                        + "chest-lvl2/icon\"",
+                    IconKey(research.Sid)
+                );
             if (!taken.TryAdd((research.Tab, research.Position), research.Sid))
                 row.Report(
                     $"stands at {research.Position.X:0} {research.Position.Y + 1:0} of the tab {research.Tab}, where "
                         + $"{taken[(research.Tab, research.Position)]} stands already: give one of them a position "
                         + "that no research of the tab has"
                 );
-            row.Require(
-                research.Unavailable || research.Effects is not null || needed.Contains(research.Sid),
-                "gives nothing: it has no effect, and no building, recipe or research names it as the research it needs"
-            );
+            if (!research.Unavailable && research.Effects is null && !needed.Contains(research.Sid))
+                row.ReportLacking(
+                    "gives nothing: it has no effect, and no building, recipe or research names it as the research it "
+                        + "needs",
+                    CheckedContent.NeededKey(research.Sid)
+                );
 
             // Of a cycle of researches, which the reach names, no member can stand right of the one it needs.
             var follows = tree.FirstOrDefault(other => other.Sid == research.NeedResearchDescriptionId);
@@ -96,12 +99,18 @@ public sealed class ResearchTreeRule : IContentRule
                     .At(source.Find(key))
                     .Report($"the icon of \"{key}\" is no picture that is made: name one that is, without the mark ?");
             if (!sids.Any(sid => sid == key || sid.StartsWith(key + ".", StringComparison.Ordinal)))
-                content
-                    .At(source.Find(key))
-                    .Report(
-                        $"the icon of \"{key}\" serves no research: no sid is \"{key}\" or begins with \"{key}.\""
-                            + NearestName.Hint(key, sids)
-                    );
+            {
+                var said =
+                    $"the icon of \"{key}\" serves no research: no sid is \"{key}\" or begins with \"{key}.\""
+                    + NearestName.Hint(key, sids);
+                // Written as the nearest sid, the key gives that research the icon that it lacks.
+                if (NearestName.Of(key, sids) is { } nearest)
+                    content.At(source.Find(key)).ReportMeant(said, IconKey(nearest));
+                else
+                    content.At(source.Find(key)).Report(said);
+            }
         }
     }
+
+    private static string IconKey(string sid) => $"{IconsFile}: {sid}";
 }

@@ -94,13 +94,16 @@ public sealed partial class UnusedTextRule : IContentRule
                     )
                 )
                 {
-                    content
-                        .At(source.Find(key))
-                        .Report(
-                            $"\"{key}\" is never shown: no sid that the game looks up under {prefix} leads to it, "
-                                + $"nor is it among the texts that {nameof(CodeTexts)} names"
-                                + Meant(prefix, NearestName.Of(key[prefix.Length..], sids.SelectMany(Heads)), keys)
-                        );
+                    var nearest = NearestName.Of(key[prefix.Length..], sids.SelectMany(Heads));
+                    var said =
+                        $"\"{key}\" is never shown: no sid that the game looks up under {prefix} leads to it, "
+                        + $"nor is it among the texts that {nameof(CodeTexts)} names"
+                        + Meant(prefix, nearest, keys);
+                    // Written as the nearest sid's key, the row gives that sid the text that it lacks.
+                    if (nearest is not null && !keys.Contains(prefix + nearest))
+                        content.At(source.Find(key)).ReportMeant(said, prefix + nearest);
+                    else
+                        content.At(source.Find(key)).Report(said);
                 }
             }
         }
