@@ -67,13 +67,6 @@ public static class StringUtils
         // The point, as in every other text of seconds.
         LangUtils.Lang("Time.Seconds", seconds.ToString("0.0", CultureInfo.InvariantCulture));
 
-    /// <summary>
-    /// A duration beside the clock icon: the clock text from a minute up, and below it the seconds with their unit, as a
-    /// bare count there would read as an amount.
-    /// </summary>
-    public static string DurationToString(float seconds) =>
-        seconds > SecondsInMinute ? SecondsToString(seconds) : LangUtils.Lang("Time.Seconds", SecondsToString(seconds));
-
     public static float BaseTicksToSeconds(float ticks) =>
         ticks / (Share.GameManager?.CurrentWorld?.ConfigGame.GameSession.TicksInSecond ?? TicksInSecondWithoutWorld);
 

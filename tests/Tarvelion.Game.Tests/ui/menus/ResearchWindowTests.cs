@@ -257,45 +257,6 @@ public sealed class ResearchWindowTests : MenuTest
         Assert.Equal(expected.Lang(), window.IdleText.Text);
     }
 
-    /// <summary>
-    /// The clock among a research's needs is its duration: a bare count there reads as a number of clocks to deliver,
-    /// so in every language it is a clock text or the seconds with their unit.
-    /// </summary>
-    [Theory]
-    [InlineData("en")]
-    [InlineData("de")]
-    [InlineData("ru")]
-    public void The_time_a_research_takes_is_shown_with_its_unit(string language)
-    {
-        Lang.Instance.SetLanguage(language);
-        try
-        {
-            var unit = "Time.Seconds".Lang("").Trim();
-            var timed = Game.ConfigGame.ConfigResearch.GetAllResearch().Where(research => research.DurationSeconds > 0);
-            Assert.NotEmpty(timed);
-            foreach (var research in timed)
-            {
-                var info = Game.Open<WinResearchInfo>(
-                    WinType.WinResearchInfo,
-                    new WinResearchInfo.WinParams { ResearchSid = research.Sid }
-                );
-                var text = info
-                    .NeedResources.AllInChildren<ResourceItem>()
-                    .Single(item => item.Resource == ResourceType.Time)
-                    .Count!.Text;
-                Assert.True(
-                    text.Contains(':', StringComparison.Ordinal) || text.EndsWith(unit, StringComparison.Ordinal),
-                    $"{research.Sid}: {text}"
-                );
-                info.Close();
-            }
-        }
-        finally
-        {
-            Lang.Instance.SetLanguage(Lang.DefaultLang);
-        }
-    }
-
     /// <summary>The player waits at the open page for the explorer, as the first lesson has them do.</summary>
     [Fact]
     public void An_open_research_page_counts_the_sample_in_and_offers_the_start_once_it_arrives()

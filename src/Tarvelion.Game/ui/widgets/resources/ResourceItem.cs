@@ -6,9 +6,6 @@ public class ResourceItem : PressableItem
     private readonly TextCache<float> _floatText = new(count => count > 0 ? StringUtils.CountToString(count) : null);
     private readonly TextCache<int> _zeroText = new(count => StringUtils.CountToString(count));
     private readonly TextCache<(int, int)> _needText = new(NeedText);
-    private readonly TextCache<float> _durationText = new(seconds =>
-        seconds > 0 ? StringUtils.DurationToString(seconds) : null
-    );
     private (ResourceType Id, Action<ResourceType>? Callback) _resourceClick;
     private (string Id, Action<string>? Callback) _sidClick;
 
@@ -24,16 +21,10 @@ public class ResourceItem : PressableItem
     public void Init(ResourceType type, string? countText, ConfigResources config) =>
         Init(type, config.GetResourceIcon(type), countText);
 
-    /// <summary>The time a recipe or a research takes is a count of seconds, shown with its unit.</summary>
-    public void Init(ResourceType type, float count, ConfigResources config) =>
-        Init(type, type == ResourceType.Time ? _durationText[count] : _floatText[count], config);
+    public void Init(ResourceType type, float count, ConfigResources config) => Init(type, _floatText[count], config);
 
     public void Init(ResourceType type, int count, int needCount, ConfigResources config) =>
-        Init(
-            type,
-            type == ResourceType.Time && needCount <= 0 ? _durationText[count] : _needText[(count, needCount)],
-            config
-        );
+        Init(type, _needText[(count, needCount)], config);
 
     public void Init(ResourceNeed need, ConfigResources config) => Init(need.Type, need.Count, need.NeedCount, config);
 
