@@ -223,6 +223,8 @@ internal abstract partial class LinePlayer
     /// </summary>
     private void JoinToPower(EntityRadar radar)
     {
+        OpenWayForPoles(radar.Position);
+        radar = Game.Get(radar);
         var poles = Game.All<EntityElectricityLineBase>()
             .Where(pole => pole is { IsDestroyed: false, IsPlanned: false, Ready: true })
             .ToList();
@@ -245,6 +247,54 @@ internal abstract partial class LinePlayer
         Player.LayPoles(from, to.Position);
         Player.Confirm();
         Player.Deselect();
+    }
+
+    /// <summary>
+    /// Opens the land that a line of poles from the nearest pole with power to a point would cross: no pole may be
+    /// planned on land unexplored, and a line dragged over it is cut there, the far end left on a network of its own.
+    /// A radar on the near side of the first unknown cell of the way opens it, and so on, up to four of them.
+    /// </summary>
+    protected void OpenWayForPoles(Vec2 to)
+    {
+        for (var radars = 0; radars < 4 && UnknownOnPolesWay(to) is var (unknown, along); radars++)
+        {
+            var lookout = Radar(unknown - along * 6);
+            TendingUntil(
+                () => Session.Map.IsOpened(unknown),
+                10.Minutes(),
+                $"the map open round {unknown} for the poles"
+            );
+            Note($"a radar at {lookout.Position} opens the land that the poles to {to} cross at {unknown}");
+        }
+    }
+
+    /// <summary>
+    /// The first cell not yet opened of the way that poles take from the nearest pole with power to a point, across
+    /// and then up or down, and the way they run there; none where the way is open or no pole has power.
+    /// </summary>
+    private (Vec2 Cell, Vec2 Along)? UnknownOnPolesWay(Vec2 to)
+    {
+        var from = Game.All<EntityElectricityLineBase>()
+            .Where(pole => pole is { IsDestroyed: false, IsPlanned: false, Ready: true })
+            .Where(pole => pole.ElectricSubSystem is { HasPowerSources: true })
+            .MinBy(pole => (pole.Position - to).SqrLength);
+        if (from is null)
+            return null;
+        var corner = new Vec2(to.X, from.Position.Y);
+        foreach (var (start, end) in new[] { (from.Position, corner), (corner, to) })
+        {
+            var way = end - start;
+            if (way.Length < 1)
+                continue;
+            var along = way.Normalized;
+            for (var step = 0; step <= (int)way.Length; step++)
+            {
+                // Land that is not closed may still be only half opened, and no pole is planned there either.
+                if (!Session.Map.IsOpened(start + along * step))
+                    return (start + along * step, along);
+            }
+        }
+        return null;
     }
 
     /// <summary>A radar built on free ground near a point and powered, of its 15 parts, 10 circuit boards and 10 bricks.</summary>

@@ -80,7 +80,10 @@ internal sealed class StopoverPlayer(GameDriver game) : LinePlayer(game)
         // and takes the ancient part that the ruin yields when it is taken down.
         Task("stopover_trap1");
         var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
-        var finder = Radar(ruin.Position + (Start - ruin.Position).Normalized * 12);
+        var lookoutSite = ruin.Position + (Start - ruin.Position).Normalized * 12;
+        // Its line of poles would be cut where it crosses land unexplored: that is opened first.
+        OpenWayForPoles(lookoutSite);
+        var finder = Radar(lookoutSite);
         Note(
             $"a radar {(finder.Position - Start).Length:0} cells out, {(finder.Position - ruin.Position).Length:0} from the technology ruin"
         );
