@@ -662,6 +662,7 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // at work on the core's network, as a hit generator leaves the core without power for longer than it lasts;
         // and puts solar panels by the core, which keep it powered while a raid's hit on the generator waits for repair.
         _watchPower = true;
+        KeepTheRoundsInHand();
         SunForTheCore();
         try
         {
@@ -684,8 +685,10 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         // It takes circuit boards too, which the chests may have none of: the boards' lines feed the plants, and the
         // repairs take what came back.
         BoardsIntoAChest(enough: 25);
+        // The repairs of each night take the steel parts as they come, as the raids wreck the assemblers: the player
+        // gives them an hour.
         WaitFor(
-            30.Minutes(),
+            60.Minutes(),
             (ResourceType.SteelGirder, 20),
             (ResourceType.SteelDetails, 25),
             (ResourceType.Electronic, 25)
@@ -1706,6 +1709,13 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
                     PlayAMinute();
                     continue;
                 }
+                // Once the printer stands, the woods with room for a sawmill lie far out, where its drones come slowly
+                // and a raid wrecks it and its long line of poles the first night: the player keeps to the base.
+                if (_watchPower)
+                {
+                    Note($"no burner by the woods round the base ({none.Message}), and none so far out so late");
+                    return;
+                }
                 try
                 {
                     WoodsLine(("electricity.burner", ""));
@@ -1844,6 +1854,8 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
         SignalsOffForTheResonators();
         GunsWhereTheRaidsCome();
         YardsWhereTheWrecksWait();
+        SteelPartsOfTheWaitingPlates();
+        KeepTheRoundsInHand();
     }
 
     private double _yardsLooked;
