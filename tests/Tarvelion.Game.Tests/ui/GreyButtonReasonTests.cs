@@ -9,6 +9,7 @@ public sealed class GreyButtonReasonTests
     [Theory]
     [InlineData("the task in hand holds Dismantle")]
     [InlineData("the mission keeps the chest")]
+    [InlineData("the core cannot do without its generator")]
     [InlineData("the scarer is on no network")]
     [InlineData("the mission holds the chest back from the build panel")]
     [InlineData("no save is chosen to load")]
@@ -34,6 +35,13 @@ public sealed class GreyButtonReasonTests
                 SelectedEntityAction.Dismantle,
                 () => quests.LockedSids.Add(Quests.PrefixLockedDemolish + "chest.lvl1"),
                 "Build.Dismantling.Locked".Lang()
+            ),
+            "the core cannot do without its generator" => GreyAction(
+                game,
+                game.All<EntityElectricityEndlessPower>().First(),
+                SelectedEntityAction.Dismantle,
+                () => { },
+                "Build.Dismantling.Locked.LowPower".Lang()
             ),
             "the scarer is on no network" => GreyAction(
                 game,
