@@ -9,6 +9,8 @@ public sealed class GreyButtonReasonTests
     [Theory]
     [InlineData("the task in hand holds Dismantle")]
     [InlineData("the mission keeps the chest")]
+    [InlineData("the core cannot do without its generator")]
+    [InlineData("the drone yard has no room for another drone")]
     [InlineData("the scarer is on no network")]
     [InlineData("the mission holds the chest back from the build panel")]
     [InlineData("no save is chosen to load")]
@@ -35,6 +37,25 @@ public sealed class GreyButtonReasonTests
                 () => quests.LockedSids.Add(Quests.PrefixLockedDemolish + "chest.lvl1"),
                 "Build.Dismantling.Locked".Lang()
             ),
+            "the core cannot do without its generator" => GreyAction(
+                game,
+                game.All<EntityElectricityEndlessPower>().First(),
+                SelectedEntityAction.Dismantle,
+                () => { },
+                "Build.Dismantling.Locked.LowPower".Lang()
+            ),
+            "the drone yard has no room for another drone" => GreyAction(
+                game,
+                game.All<EntityBuildingYard>().First(),
+                SelectedEntityAction.BuildDrone,
+                () =>
+                {
+                    var yard = game.All<EntityBuildingYard>().First();
+                    while (yard.HaveDroneCount < yard.MaxDrones)
+                        yard.DoBuildDrone(constructingMode: false);
+                },
+                "WinBuild.Error.MaxDrones".Lang()
+            ),
             "the scarer is on no network" => GreyAction(
                 game,
                 game.Add("alien.scarer", at.X, at.Y),
@@ -57,6 +78,37 @@ public sealed class GreyButtonReasonTests
             $"a hint beside the grey {widget.FullName()}: {hint.IsOpened} {hint.Hint?.Owner.FullName()} {string.Join(",", widget.AllInChildren<HintSimpleBase>().Select(h => h.GetType().Name + "=" + h.Text))} under {UiSystem.HitTest(widget.Get<UiRect>()!.WorldRect.Center)?.FullName()}"
         );
         Assert.Equal(expected, hint.Text.Text);
+    }
+
+    /// <summary>
+    /// A window that says beside its grey button why it is grey tells the player once: a hint under the pointer that
+    /// repeated the line, in other colours, would stand over what lies below it.
+    /// </summary>
+    [Fact]
+    public void A_grey_button_whose_window_says_why_beside_it_adds_no_hint_that_repeats_it()
+    {
+        using var game = GameDriver.NewGame("rescue");
+        game.ReadOnUntil(() => game.Tick > 200, 3.Minutes());
+        // A research still to do that waits for another.
+        var sid = game
+            .ConfigGame.ConfigResearch.GetAllResearch()
+            .Select(research => research.Sid)
+            .First(sid =>
+                !game.ConfigGame.Research.IsResearchDone(sid)
+                && game.ConfigGame.Research.CanStartResearch(sid, out _, out _) == ResearchRequirement.NeedResearch
+            );
+        var info = game.Open<WinResearchInfo>(
+            WinType.WinResearchInfo,
+            new WinResearchInfo.WinParams { ResearchSid = sid }
+        );
+        game.Run(0.3.Seconds());
+        Assert.True(info.CantStartContainer.Active, sid);
+        Assert.NotEmpty(info.CantStartReason.Text);
+
+        game.Input.MoveMouse(info.CantStartContainer.Get<UiRect>()!.WorldRect.Center);
+        game.Run(0.5.Seconds());
+        var hint = Share.Windows.GetWindow<WinHintSimple>();
+        Assert.False(hint is { IsShown: true }, $"the reason said again under the pointer: {hint?.Text.Text}");
     }
 
     private static (SceneObject Button, string Expected) GreyAction(

@@ -134,8 +134,11 @@ public sealed partial class SystemSelectEntity
             var own = entity.GetActionButtons();
             if (main == Act.Dismantle)
             {
+                // The short form of a building's own reason may be blank, which only a press spells out.
                 if ((own & (Act.Dismantle | twin)) != 0 && !CanDismantle(entity, withFullText: false, out var reason))
-                    return reason;
+                    return reason is ""
+                        ? (entity as EntityConstructingBase)?.GetDismantleLockedReason(withFullText: true)
+                        : reason;
             }
             else if ((own & twin) != 0 && entity.WhyActionGrey(main) is { } why)
                 return why;

@@ -196,6 +196,9 @@ public sealed class EntityBuildingYard
             _ => SelectedEntityAction.None,
         };
 
+    public override string? WhyActionGrey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.BuildDrone ? DroneUtils.WhyNoNewDrone(this) : base.WhyActionGrey(button);
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button is SelectedEntityAction.BuildDrone or SelectedEntityAction.BuildDroneDisabled)

@@ -24,6 +24,10 @@ public static partial class DroneUtils
         : drones.HaveDroneCount < drones.MaxDrones ? CanBuild.Success
         : CanBuild.Maximum;
 
+    /// <summary>What a press on the grey button of a house with no room for another drone answers, for the pointer.</summary>
+    public static string? WhyNoNewDrone(EntityBase house) =>
+        CanBuildNewDrone(house) == CanBuild.Maximum ? LangUtils.Lang("WinBuild.Error.MaxDrones") : null;
+
     /// <summary>Adds a drone to the world: finished, or as a site to which builder drones bring its recipe.</summary>
     public static EntityBase? DoCreateDrone(WorldBase world, string droneRecipeId, bool constructingMode)
     {

@@ -2,7 +2,7 @@ namespace Ui.Components;
 
 /// <summary>
 /// Makes its button look disabled. It still takes clicks, so that it can say why it refuses, and while it is grey the
-/// pointer resting on it reads why, in the words its window gives.
+/// pointer resting on it reads why, in the words its window gives where the window shows them nowhere else.
 /// </summary>
 public sealed class ButtonDisabled : HintSimpleBase
 {

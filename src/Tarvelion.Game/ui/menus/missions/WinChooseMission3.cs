@@ -102,10 +102,8 @@ public sealed class WinChooseMission3 : MenuWindow
         else
             OnInfoTweenRewind();
         PlayButton.Owner.Active = sid != null;
-        PlayButton.Set(
-            sid != null && !ModuleUtils.CanStartMission(sid, Modes),
-            sid is null ? null : ModuleUtils.GetTextWhyICantStartMission(sid, Modes)
-        );
+        // Why a mission cannot start stands beside the grey button, and the pointer resting on it is told nothing twice.
+        PlayButton.Disabled = sid != null && !ModuleUtils.CanStartMission(sid, Modes);
     }
 
     /// <summary>The missions to offer, in order.</summary>

@@ -270,9 +270,8 @@ public sealed partial class WinResearchInfo : WinBase
             StartContainer.Active
             && (requirement != ResearchRequirement.None || !string.IsNullOrEmpty(cache.CurrentResearchSid));
         CantStartContainer.Active = isOpen && !StartContainer.Active;
-        var whyNot = CantStartContainer.Active ? WhyNot(sid) : null;
-        CantStartReason.ShowOrHide(whyNot);
-        CantStartContainer.Get<ButtonDisabled>()?.Why = whyNot;
+        // The reason stands beside the grey button, so the pointer resting on it is told nothing twice.
+        CantStartReason.ShowOrHide(CantStartContainer.Active ? WhyNot(sid) : null);
         BackButton.Active = _pages.CanGoBack;
     }
 

@@ -60,6 +60,7 @@ public sealed partial class WinBuild : WinObjectInfoBase
             : null
         );
         ButtonText.Text = offer.ButtonText;
-        ButtonDisabled.Set(NeedResearch.Owner.Active, NeedResearch.Text);
+        // What it needs stands above the grey button, and the pointer resting on it is told nothing twice.
+        ButtonDisabled.Disabled = NeedResearch.Owner.Active;
     }
 }

@@ -105,11 +105,11 @@ public sealed class WinSynthesis : WinBase, IWinFullscreen, IWinBlockHotkeys
     private void UpdateStatus()
     {
         var isSent = _resourcesIn.Length > 0 && _resourcesIn.All(need => need.Type != ResourceType.None);
-        var chooseFirst = LangUtils.Lang("Synthesis.Status.ChooseResources");
-        StartButton.Set(!CanStart, chooseFirst);
+        // The status beside the grey button says what is wanted, or the timer that the plant works.
+        StartButton.Disabled = !CanStart;
         CurrentStatus.Text =
             _plant.IsWorking ? ""
-            : !CanStart ? chooseFirst
+            : !CanStart ? LangUtils.Lang("Synthesis.Status.ChooseResources")
             : isSent ? LangUtils.Lang("Synthesis.Status.CollectResources")
             : "";
     }

@@ -119,6 +119,9 @@ public sealed partial class EntitySawmill : EntityInOutWithRecipeEngineBase, IEn
         return buttons | GetBuildDroneButton();
     }
 
+    public override string? WhyActionGrey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.BuildDrone ? DroneUtils.WhyNoNewDrone(this) : base.WhyActionGrey(button);
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         switch (button)
