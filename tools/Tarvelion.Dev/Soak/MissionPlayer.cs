@@ -422,6 +422,8 @@ internal abstract class MissionPlayer(GameDriver game) : MissionScript(game)
         // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
         if (Game.Get(plant) is EntityInOutWithRecipeEngineBase { DefaultRecipeSid: var chosen } && chosen == recipe)
             return;
+        // A wreck's panel offers only its repair: a night raid may have wrecked the plant since it stood.
+        plant = Standing(plant);
         Player.Select(plant);
         Player.Act(SelectedEntityAction.RecipeOpen);
         var recipes = Game.Window<WinChangeRecipe>().AllInChildren<RecipeLineBase>();
@@ -1228,6 +1230,8 @@ internal abstract partial class LinePlayer(GameDriver game) : MissionPlayer(game
         // A plant that makes only the one thing has it chosen already, and a click on the chosen recipe would clear it.
         if (Made(plant) == recipe)
             return;
+        // A wreck's panel offers only its repair: a night raid may have wrecked the plant since it stood.
+        plant = Standing(plant);
         Player.Select(plant);
         Player.Act(SelectedEntityAction.RecipeOpen);
         var window = Game.Window<WinChangeRecipe>();
