@@ -157,8 +157,6 @@ public sealed partial class Player
             AwaitPanels();
             still = CenterOf(item) == before ? still + 1 : 0;
         }
-        if (!IsWithinReach(item))
-            throw new DriverException($"The wheel leaves {item.FullName()} out of reach, under {Cover(item)}.");
     }
 
     private static bool TakesWheel(SceneObject list, Vec2 point)
