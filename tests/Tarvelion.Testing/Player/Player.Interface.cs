@@ -108,9 +108,12 @@ public sealed partial class Player
     }
 
     /// <summary>What a click on the widget lands on instead, with what the window there says.</summary>
-    private static string Cover(SceneObject widget)
+    private static string Cover(SceneObject widget) => Cover(CenterOf(widget), wheel: false);
+
+    /// <summary>What a click, or a turn of the wheel, at a point lands on, with what the window there says.</summary>
+    private static string Cover(Vec2 point, bool wheel)
     {
-        var hit = UiSystem.HitTest(CenterOf(widget));
+        var hit = UiSystem.HitTest(point, wheel);
         return hit?.GetInParents<WinBase>() is { } window
             ? $"{hit.FullName()}, which says: {string.Join(" | ", window.Texts())}"
             : hit?.FullName() ?? "nothing";
@@ -149,9 +152,7 @@ public sealed partial class Player
         for (int scrolls = 0, still = 0; scrolls < MaxPanelScrolls && still < 3 && !IsWithinReach(item); scrolls++)
         {
             if (!TakesWheel(list, view) && !ReadDialogThrough())
-                throw new DriverException(
-                    $"The wheel over {list.FullName()} lands on {UiSystem.HitTest(view, wheel: true)?.FullName() ?? "nothing"}."
-                );
+                throw new DriverException($"The wheel over {list.FullName()} lands on {Cover(view, wheel: true)}.");
             var before = CenterOf(item);
             Input.Scroll(before.X > view.X ? -1 : 1);
             AwaitPanels();
