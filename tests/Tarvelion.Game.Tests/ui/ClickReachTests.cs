@@ -5,7 +5,7 @@ namespace Tarvelion.Game.Tests.Interface;
 /// <summary>
 /// The tests' click reaches a part only where a player's click on its middle would do what a click on the part does,
 /// and fails, naming the part and what the click would land on, where it would not: a test cannot pass on a click that
-/// went to the window around a line scrolled out of view.
+/// went to the window around a line scrolled out of view. So does the wheel where another window covers its list.
 /// </summary>
 public sealed class ClickReachTests : IDisposable
 {
@@ -61,6 +61,19 @@ public sealed class ClickReachTests : IDisposable
 
         Assert.Equal(["Line 0", "Line 2", "Line 2"], _clicked);
         Assert.False(MenuDriver.IsInReach(Caption(lines[0])), "the first line has gone up out of the list");
+    }
+
+    [Fact]
+    public void The_wheel_over_a_list_that_another_window_covers_is_refused_with_what_takes_it()
+    {
+        var (_, scroll, lines) = ListWindow();
+        var cover = Element("Cover", new FloatRect(100, 200, 240, 300));
+        cover.Add<Image>();
+        _game.Step();
+
+        var refused = Assert.Throws<DriverException>(() => _game.Player.ScrollTo(lines[2].Owner));
+
+        Assert.Equal($"The wheel over {scroll.Owner.FullName()} lands on {cover.FullName()}.", refused.Message);
     }
 
     /// <summary>A window holding a list that shows one of its three lines, the first, and the top of the second.</summary>

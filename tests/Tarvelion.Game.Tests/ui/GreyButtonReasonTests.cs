@@ -152,9 +152,9 @@ public sealed class GreyButtonReasonTests
             game.Run(0.3.Seconds());
         }
         var item = Find() ?? throw new InvalidOperationException($"the build panel shows no {sid}");
-        // What may not be built yet stands last in its tab.
-        hud.BuildPanel.InventoryPanel.HorizontalPosition = 1;
-        game.Run(0.3.Seconds());
+        // What may not be built yet stands last in its tab, which the wheel reaches though a dialog opens meanwhile.
+        game.Player.ReadsDialogsFirst = true;
+        game.Player.ScrollTo(item.Owner);
         Assert.True(item.Disabler.Disabled);
         return (item.Owner, BuildUtils.GetBuildLockedText(game.ConfigGame, sid));
     }

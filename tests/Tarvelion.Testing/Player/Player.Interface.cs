@@ -108,9 +108,12 @@ public sealed partial class Player
     }
 
     /// <summary>What a click on the widget lands on instead, with what the window there says.</summary>
-    private static string Cover(SceneObject widget)
+    private static string Cover(SceneObject widget) => Cover(CenterOf(widget), wheel: false);
+
+    /// <summary>What a click, or a turn of the wheel, at a point lands on, with what the window there says.</summary>
+    private static string Cover(Vec2 point, bool wheel)
     {
-        var hit = UiSystem.HitTest(CenterOf(widget));
+        var hit = UiSystem.HitTest(point, wheel);
         return hit?.GetInParents<WinBase>() is { } window
             ? $"{hit.FullName()}, which says: {string.Join(" | ", window.Texts())}"
             : hit?.FullName() ?? "nothing";
@@ -137,18 +140,31 @@ public sealed partial class Player
 
     /// <summary>
     /// Turns the wheel over the list that holds the item until the item is in reach, or the list stops moving at its
-    /// end. A wide list, such as a research tab, takes many turns.
+    /// end. A wide list, such as a research tab, takes many turns. A dialog that opens over the list meanwhile takes the
+    /// wheel: it is read through where <see cref="ReadsDialogsFirst"/> asks it, and otherwise stops the scroll, saying
+    /// so, rather than leaving the item short of the view.
     /// </summary>
     public void ScrollTo(SceneObject item)
     {
-        var view = CenterOf(item.GetInParents<ScrollView>()!.Owner);
+        var list = item.GetInParents<ScrollView>()!.Owner;
+        var view = CenterOf(list);
         Input.MoveMouse(view);
         for (int scrolls = 0, still = 0; scrolls < MaxPanelScrolls && still < 3 && !IsWithinReach(item); scrolls++)
         {
+            if (!TakesWheel(list, view) && !ReadDialogThrough())
+                throw new DriverException($"The wheel over {list.FullName()} lands on {Cover(view, wheel: true)}.");
             var before = CenterOf(item);
             Input.Scroll(before.X > view.X ? -1 : 1);
             AwaitPanels();
             still = CenterOf(item) == before ? still + 1 : 0;
         }
+    }
+
+    private static bool TakesWheel(SceneObject list, Vec2 point)
+    {
+        var hit = UiSystem.HitTest(point, wheel: true);
+        while (hit is not null && hit != list)
+            hit = hit.Parent;
+        return hit is not null;
     }
 }

@@ -79,8 +79,9 @@ public sealed partial class Player(GameDriver game)
     }
 
     /// <summary>
-    /// Whether a press on the map first reads a dialog on screen through, as the campaign's scripts want it; a player
-    /// who reads each dialog by steps of its own, as the mission players do, presses as the hand comes.
+    /// Whether a press on the map, or the wheel over a list that a dialog covers, first reads the dialog on screen
+    /// through, as the campaign's scripts want it; a player who reads each dialog by steps of its own, as the mission
+    /// players do, presses as the hand comes, and is told what covers a list it would scroll.
     /// </summary>
     public bool ReadsDialogsFirst { get; set; }
 
