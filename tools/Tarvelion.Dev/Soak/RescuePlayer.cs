@@ -149,10 +149,10 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
         Sawmill(Start, ("electricity.burner", ""));
         try
         {
-            var copper = _hands.Line(
+            var copper = LineOrAround(
                 "deposit.copper",
                 "drill.lvl1",
-                false,
+                Start,
                 ("mill.lvl1", $"{nameof(ResourceType.CopperDust)}({nameof(ResourceType.CopperOre)})")
             );
             var cells = PlantAfter(copper, "laboratory.lvl1", nameof(ResourceType.EnergyBattery), powered: false);
@@ -604,7 +604,54 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
 
     /// <summary>A pump at the lake nearest a point and a laboratory after it that makes clean water.</summary>
     private EntityBase Water(Vec2 near) =>
-        _hands.Line("water.lake", "water.pump.lvl1", false, near, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+        LineOrAround("water.lake", "water.pump.lvl1", near, ("laboratory.lvl1", nameof(ResourceType.WaterClear)));
+
+    /// <summary>
+    /// A miner on the deposit nearest a point with a plant after it, by the swamp's lines; where the first places they
+    /// look at leave no room for the plant, the deposit nearest is looked round for more of them.
+    /// </summary>
+    private EntityBase LineOrAround(string deposits, string miner, Vec2 near, (string Sid, string Recipe) plant)
+    {
+        try
+        {
+            return _hands.Line(deposits, miner, false, near, plant);
+        }
+        catch (DriverException failure)
+            when (failure.Message.StartsWith($"No {deposits} with room for a line", StringComparison.Ordinal))
+        {
+            // The nearest first, and the next ones where one is built round already.
+            var nearest = Game.All<EntityBase>()
+                .Where(entity =>
+                    entity.Sid.StartsWith(deposits, StringComparison.Ordinal)
+                    && !entity.Sid.EndsWith(".empty", StringComparison.Ordinal)
+                    && _hands.InReach(entity.Position)
+                )
+                .OrderBy(entity => (entity.Position - near).SqrLength)
+                .Take(3)
+                .ToList();
+            var failures = new List<string> { failure.Message.Split(Environment.NewLine)[0] };
+            foreach (var deposit in nearest)
+            {
+                Note(
+                    $"no room for {plant.Sid} after the first places on {deposits}; the one at {deposit.Position} looked round"
+                );
+                try
+                {
+                    return AroundTheDeposit(
+                        deposit,
+                        miner,
+                        plant,
+                        deposit.Position + (deposit.Position - Start).Normalized * 30
+                    );
+                }
+                catch (DriverException around)
+                {
+                    failures.Add(around.Message.Split(Environment.NewLine)[0]);
+                }
+            }
+            throw new DriverException(string.Join(" ", failures));
+        }
+    }
 
     /// <summary>
     /// Clean water from a free place on the lake's shore, the far side first: the pump's plan offers the free place
@@ -612,32 +659,44 @@ internal sealed class RescuePlayer(GameDriver game) : LinePlayer(game)
     /// laboratory finds no room after a pump, or its output is shut in, the next place is tried; what was built stands
     /// idle, as a player leaves it.
     /// </summary>
-    private EntityBase WaterWithAWayOut(EntityBase lake)
+    private EntityBase WaterWithAWayOut(EntityBase lake) =>
+        AroundTheDeposit(
+            lake,
+            "water.pump.lvl1",
+            ("laboratory.lvl1", nameof(ResourceType.WaterClear)),
+            lake.Position + (lake.Position - Start).Normalized * 30
+        );
+
+    /// <summary>
+    /// A miner at a free place round a deposit, nearest a point first, and a plant after it: where the plant finds no
+    /// room, or its output is shut in, the next place is tried; what was built stands idle, as a player leaves it.
+    /// </summary>
+    private EntityBase AroundTheDeposit(EntityBase deposit, string miner, (string Sid, string Recipe) plant, Vec2 first)
     {
-        var (sites, seen) = FreeSites(lake, lake.Position + (lake.Position - Start).Normalized * 30);
+        var (sites, seen) = FreeSites(deposit, first);
         var failures = new List<string>();
         foreach (var (at, facing) in sites.Take(3))
         {
             try
             {
-                var pump = Player.Build("water.pump.lvl1", at, facing);
+                var built = Player.Build(miner, at, facing);
                 Player.Deselect();
-                pump = Built(pump);
-                _hands.PowerBeside(pump);
-                var lab = PlantAfter(pump, "laboratory.lvl1", nameof(ResourceType.WaterClear));
-                _hands.Feed(pump, lab);
-                Player.Output(lab);
-                Note($"clean water from the pump at {at}");
-                return lab;
+                built = Built(built);
+                _hands.PowerBeside(built);
+                var after = PlantAfter(built, plant.Sid, plant.Recipe);
+                _hands.Feed(built, after);
+                Player.Output(after);
+                Note($"{plant.Recipe} from the {miner} at {at}");
+                return after;
             }
             catch (DriverException failure)
             {
                 failures.Add(failure.Message.Split(Environment.NewLine)[0]);
-                Note($"the clean water's line from {at} found no way on: {failures[^1]}");
+                Note($"the {plant.Recipe} line from {at} found no way on: {failures[^1]}");
             }
         }
         throw new DriverException(
-            $"No free place on the lake's shore with a way on for clean water: {sites.Count} places of {seen} free with room ahead; {string.Join("; ", failures)}"
+            $"No free place round {deposit.Sid} at {deposit.Position} with a way on for {plant.Recipe}: {sites.Count} places of {seen} free with room ahead; {string.Join("; ", failures)}"
         );
     }
 

@@ -1546,7 +1546,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
     private readonly HashSet<int> _worked = [];
 
     /// <summary>Whether the player builds at a point: near the landing, and on the land a radar opened beyond.</summary>
-    private bool InReach(Vec2 point) =>
+    internal bool InReach(Vec2 point) =>
         (point - Start).Length < Reach
         || (_beyond && (point - Start).Length < Reach * 2 && Session.Map.IsOpened(point));
 
@@ -2496,7 +2496,7 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
         }
         if (site == default)
             throw new DriverException(
-                $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight."
+                $"No trees with room for a sawmill and {plants[0].Sid} after it: {near} places near enough grown trees, of {GrownTrees().Count()} in sight; how far the free places nearest the trees nearest lie from them, on each side: {FreePlacesBy()}."
             );
         Note($"a sawmill at {site.At} by the tree at {site.Tree}; {GrownTrees().Count()} grown trees in sight");
         var sawmill = Player.Build("sawmill.lvl1", site.At, site.Facing);
@@ -2540,6 +2540,22 @@ internal sealed class SwampPlayer(GameDriver game) : MissionPlayer(game)
                         plants.Length > 0 ? plants[0].Sid : "chest.lvl1"
                     )
                 );
+
+        // Toward the base, to either hand and away from it, for the three trees out of the other sawmills' way nearest.
+        string FreePlacesBy() =>
+            string.Join(
+                ", ",
+                GrownTrees()
+                    .Where(wood => sawmills.TrueForAll(sawmill => (sawmill.Position - wood).Length > 12))
+                    .OrderBy(wood => (wood - toward).SqrLength)
+                    .Take(3)
+                    .Select(tree =>
+                    {
+                        var home = (Start - tree).Normalized;
+                        var sides = new[] { home, new Vec2(-home.Y, home.X), new Vec2(home.Y, -home.X), -home };
+                        return $"{tree}: {string.Join(" ", sides.Select(side => FreePlaceOrNone("sawmill.lvl1", tree + side * 6, Rotation.Up) is { } at ? $"{(at - tree).Length:0.0}" : "none"))}";
+                    })
+            );
     }
 
     /// <summary>The free place nearest a point where a building could stand, or none.</summary>
