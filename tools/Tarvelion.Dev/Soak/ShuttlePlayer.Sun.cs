@@ -21,7 +21,7 @@ internal sealed partial class ShuttlePlayer
     {
         if (Game.All<EntityCoreAi>().FirstOrDefault() is not { } core)
             return;
-        // Panels laid already, before the late raids, are not laid twice.
+        // Panels that stand already are not laid twice.
         if (Game.All<EntityElectricitySolarPanel>().Count(sun => !sun.IsRemoved) >= Suns)
             return;
         // While the raids wreck the base faster than the drones mend it, every site of the plan waits long: the player
