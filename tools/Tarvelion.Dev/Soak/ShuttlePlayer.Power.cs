@@ -92,6 +92,14 @@ internal sealed partial class ShuttlePlayer
                 fuel = oil;
                 FeedLeavingInputs(oil, plant, waterAfter);
             }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                Note(
+                    $"no belt from the {fuel.Sid} at {fuel.Position} into the heat plant ({hemmed.Message}): the bricks of another chest"
+                );
+                fuel = FedFromAnotherChest(fuel, plant, waterAfter, hemmed.Message);
+            }
             if (shared is not null && !waterFirst)
                 ShareTheWater();
             water ??= CleanWaterInto(plant);
@@ -108,6 +116,37 @@ internal sealed partial class ShuttlePlayer
             Note($"no heat plant on the core's network: {failure.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// What a player does on finding no way for the heat plant's belt from the bricks it chose: the bricks of another
+    /// chest that holds only them, by its own way out where it is free and else by a splitter in the belt that leaves
+    /// it, the nearest the plant first, up to three. The building that feeds it.
+    /// </summary>
+    private EntityBase FedFromAnotherChest(EntityBase tried, EntityBase plant, Vec2[] later, string why)
+    {
+        var refused = new List<string> { why };
+        var near = Game.Get(plant).Position;
+        foreach (
+            var chest in BricksInAChest(SpareBricks / 5)
+                .Where(chest => (chest.Position - tried.Position).Length > 3)
+                .OrderBy(chest => (chest.Position - near).SqrLength)
+                .Take(3)
+        )
+        {
+            try
+            {
+                EntityBase from = HasAWayOut(chest) ? chest : SplitterInTheBeltFrom(chest);
+                FeedLeavingInputs(Standing(from), plant, later);
+                return from;
+            }
+            catch (DriverException hemmed)
+            {
+                Player.Deselect();
+                refused.Add(hemmed.Message);
+            }
+        }
+        throw new DriverException($"No belt of carbon bricks into the heat plant: {string.Join(" | ", refused)}");
     }
 
     private int _waterTries;

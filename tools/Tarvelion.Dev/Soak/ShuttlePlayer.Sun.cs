@@ -21,8 +21,12 @@ internal sealed partial class ShuttlePlayer
     {
         if (Game.All<EntityCoreAi>().FirstOrDefault() is not { } core)
             return;
+        // Panels that stand already are not laid twice.
+        if (Game.All<EntityElectricitySolarPanel>().Count(sun => !sun.IsRemoved) >= Suns)
+            return;
         // While the raids wreck the base faster than the drones mend it, every site of the plan waits long: the player
         // gives it three hours, and plays on without the panels after.
+        var givesUpAt = GivesUpAt;
         GivesUpAt = Minutes + SunPatience;
         try
         {
@@ -56,7 +60,7 @@ internal sealed partial class ShuttlePlayer
         }
         finally
         {
-            GivesUpAt = null;
+            GivesUpAt = givesUpAt;
         }
     }
 

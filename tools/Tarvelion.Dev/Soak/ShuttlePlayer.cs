@@ -1787,9 +1787,11 @@ internal sealed partial class ShuttlePlayer(GameDriver game) : LinePlayer(game)
             try
             {
                 var toward = chest.Position + (Start - chest.Position).Normalized * 6;
+                // The chest's own way out where it is free, and else a splitter in the belt that leaves it.
+                EntityBase bricks = HasAWayOut(chest) ? chest : SplitterInTheBeltFrom(chest);
                 var burner = Built(Player.Build("electricity.burner", FreePlace("electricity.burner", toward)));
                 Player.Deselect();
-                FeedOverOrUnder(chest, burner);
+                FeedOverOrUnder(Standing(bricks), burner);
                 Power(burner, burner.Position + new Vec2(0, burner.Form.BoundingBox.Height / 2 + 1));
                 Game.Run(30.Seconds());
                 Note(
