@@ -11,6 +11,7 @@ public sealed class GreyButtonReasonTests
     [InlineData("the mission keeps the chest")]
     [InlineData("the core cannot do without its generator")]
     [InlineData("the drone yard has no room for another drone")]
+    [InlineData("the sawmill has no room for another drone")]
     [InlineData("the scarer is on no network")]
     [InlineData("the mission holds the chest back from the build panel")]
     [InlineData("no save is chosen to load")]
@@ -56,6 +57,7 @@ public sealed class GreyButtonReasonTests
                 },
                 "WinBuild.Error.MaxDrones".Lang()
             ),
+            "the sawmill has no room for another drone" => GreySawmillFull(game, at),
             "the scarer is on no network" => GreyAction(
                 game,
                 game.Add("alien.scarer", at.X, at.Y),
@@ -125,6 +127,23 @@ public sealed class GreyButtonReasonTests
         Assert.True(game.Player.IsGreyed(action), $"{action} grey for {selected}");
         var button = game.Window<WinGameButtons>().AllInChildren<OneActionButton>().Single(b => b.Action == action);
         return (button.Owner, expected);
+    }
+
+    private static (SceneObject Button, string Expected) GreySawmillFull(GameDriver game, Vec2 at)
+    {
+        var sawmill = game.Add<EntitySawmill>("sawmill.lvl1", at.X, at.Y, Rotation.Left);
+        return GreyAction(
+            game,
+            sawmill,
+            SelectedEntityAction.BuildDrone,
+            // The sawmill counts its drones when the world next hands them over, so it cannot be asked while filling.
+            () =>
+            {
+                for (var count = sawmill.HaveDroneCount; count < sawmill.MaxDrones; count++)
+                    sawmill.DoBuildDrone(constructingMode: false);
+            },
+            "WinBuild.Error.MaxDrones".Lang()
+        );
     }
 
     private static (SceneObject Button, string Expected) GreyInLoadWindow(GameDriver game)
