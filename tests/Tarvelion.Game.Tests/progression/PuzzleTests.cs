@@ -905,8 +905,10 @@ public sealed class PuzzleTests
 
         Assert.Equal(atFirstRun.Produced, afterStops.Produced);
         Assert.Equal((1, 1, 0), afterStops.Profile);
+        // The runs taken back ran 25 s. Each of the three loads, two stops and a reload, carries the time played on
+        // in whole seconds, and the time spent planning, which counts too, runs on in fractions of one.
         Assert.True(
-            afterStops.Seconds >= atFirstRun.Seconds + 25,
+            afterStops.Seconds >= atFirstRun.Seconds + 25 - 3,
             $"{afterStops.Seconds} s played after the runs taken back, {atFirstRun.Seconds} s in one run"
         );
     }
