@@ -2225,7 +2225,6 @@ public sealed partial class ArchitectureTests
         ["World.FinishInitialization reads Time.ScaledTime"] = PlayedTime,
         ["World.Clear reads Time.ScaledTime"] = PlayedTime,
         ["World.PlayedTime reads Time.ScaledTime"] = PlayedTime,
-        ["World.CountPlanningTime reads Time.RealDeltaTime"] = PlayedTime,
         ["TimeUtils.GetUnixTime reads Time.UtcNow"] = "the date written on a save or a record of the player's",
         ["TimeUtils.GetUnixTimeInMilliseconds reads Time.UtcNow"] = "the same",
         ["DeviceId.GetDeviceUniqueIdentifier reads Time.UtcNow"] = "the machine's id, made once and kept",

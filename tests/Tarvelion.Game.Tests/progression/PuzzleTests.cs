@@ -52,40 +52,6 @@ public sealed class PuzzleTests
             + " make what these ask for, or mend the solution in Solve";
     }
 
-    /// <summary>
-    /// A puzzle stands still while it is planned, which is most of the time that it is played: its auto-save lists that
-    /// time as played, kept on through a load and a run taken back, but not the time that the pause menu stood open.
-    /// </summary>
-    [Fact]
-    public void A_puzzle_s_auto_save_lists_the_time_spent_planning_it()
-    {
-        using var game = Open("puzzle.bend");
-        var file = FileUtils.GetFullSaveFilename(FileUtils.AutoSavePuzzleFilePrefix);
-        game.Run(90.Seconds());
-        game.Post(new CmdGamePause(GamePause.WinSettings, setPause: true));
-        game.Run(60.Seconds());
-        game.Post(new CmdGamePause(GamePause.WinSettings, setPause: false));
-        Solve(game, "puzzle.bend");
-        game.Player.Confirm();
-        game.Run(30.Seconds());
-        game.Post(new CmdGameAutoSave());
-        game.Run(1.Seconds());
-        Assert.InRange(FileUtils.ReadHeaderOnly(file)!.PlaySeconds, 120ul, 125ul);
-
-        game.AwaitGame(() => Share.GameManager.LoadAndStartGame(file));
-        game.Run(20.Seconds());
-        Start(game);
-        game.Run(10.Seconds());
-        game.Do(new CmdGamePause(GamePause.PuzzleEditor, setPause: true));
-        game.RunUntil(
-            () => game.World is { IsInitialized: true } && game.ConfigGame.PuzzleGame is { PlanningMode: true },
-            5.Seconds()
-        );
-        game.Post(new CmdGameAutoSave());
-        game.Run(1.Seconds());
-        Assert.InRange(FileUtils.ReadHeaderOnly(file)!.PlaySeconds, 150ul, 160ul);
-    }
-
     [Fact]
     public void Every_puzzle_that_the_menus_offer_has_a_solution_that_these_tests_play()
     {
@@ -905,10 +871,8 @@ public sealed class PuzzleTests
 
         Assert.Equal(atFirstRun.Produced, afterStops.Produced);
         Assert.Equal((1, 1, 0), afterStops.Profile);
-        // The runs taken back ran 25 s. Each of the three loads, two stops and a reload, carries the time played on
-        // in whole seconds, and the time spent planning, which counts too, runs on in fractions of one.
         Assert.True(
-            afterStops.Seconds >= atFirstRun.Seconds + 25 - 3,
+            afterStops.Seconds >= atFirstRun.Seconds + 25,
             $"{afterStops.Seconds} s played after the runs taken back, {atFirstRun.Seconds} s in one run"
         );
     }

@@ -257,7 +257,7 @@ public sealed partial class World
         RebuildLeftInIdOrder();
         SettleNewState();
         _tickCounter.Init(Tick.Empty ? FirstTick : TickAnimation);
-        (_startGameTime, _planningSeconds) = (Time.ScaledTime, 0);
+        _startGameTime = Time.ScaledTime;
         _loadingHandler?.Invoke(1);
 
         if (ConfigGame.ConfigMap is { } map)

@@ -21,13 +21,6 @@ public sealed partial class World : WorldBase
     private TickCounterBase _tickCounter = new TickCounterLocal();
     private ulong _lastPlayedTime;
     private float _startGameTime = Time.ScaledTime;
-
-    /// <summary>
-    /// The seconds that the player has spent planning a puzzle since the game began or was loaded. The game stands still
-    /// while a puzzle is planned, which is most of the time that a puzzle is played, and the played time would leave it
-    /// out: its save would list a puzzle worked at for an hour as played for the seconds that its runs took.
-    /// </summary>
-    private double _planningSeconds;
     private bool _inUpdate;
 
     public World(TemplateLinks templateLinks, SceneObject? rootTransform)
@@ -131,21 +124,7 @@ public sealed partial class World : WorldBase
         return GameUtils.GetMapDigest(ConfigGame, _allEntity.InIdOrder);
     }
 
-    public override ulong PlayedTime =>
-        _lastPlayedTime + (ulong)Math.Max(0, Time.ScaledTime - _startGameTime + _planningSeconds);
-
-    /// <summary>
-    /// Counts the frame's time towards the played time while the player plans a puzzle, the game standing still for
-    /// nothing else: the pause menu and the other windows that stop the game stop the played time, as they do in play.
-    /// </summary>
-    private void CountPlanningTime()
-    {
-        if (
-            ConfigGame is
-            { PuzzleGame.PlanningMode: true, SystemTickPaused: GamePause.None, GameSession.TickPaused: false }
-        )
-            _planningSeconds += Time.RealDeltaTime;
-    }
+    public override ulong PlayedTime => _lastPlayedTime + (ulong)Math.Max(0, Time.ScaledTime - _startGameTime);
 
     /// <summary>Appends a system. The order of the calls is the order of stepping and of drawing.</summary>
     public World AddSystem(SystemBase system)
@@ -281,7 +260,6 @@ public sealed partial class World : WorldBase
         Navigation = null;
         _lastPlayedTime = 0;
         _startGameTime = Time.ScaledTime;
-        _planningSeconds = 0;
         SetTick(0);
         LoadedTickServed = default;
         ConfigGame.Clear();
@@ -300,7 +278,6 @@ public sealed partial class World : WorldBase
             return;
 
         YoungCollections.AtFrameStart();
-        CountPlanningTime();
         StepTo(_tickCounter.GetCurrentTick(ConfigGame));
         for (var i = 0; i < AllSystems.Count && IsInitialized; i++)
             AllSystems[i].OnDraw(TickAnimation);
