@@ -926,6 +926,34 @@ public sealed class SaveFilesTests : MenuTest
         return GameUtils.SaveToBytes(save)!;
     }
 
+    /// <summary>
+    /// Two saves of one second, as a save and the game left for the menu right after it, are dated alike: the list puts
+    /// first the one written later, which Continue goes on with when the profile names no game.
+    /// </summary>
+    [Theory]
+    [InlineData("first", "second")]
+    [InlineData("second", "first")]
+    public void Of_two_saves_dated_in_the_same_second_the_list_puts_first_the_one_that_continue_takes(
+        string earlier,
+        string later
+    )
+    {
+        Game.Do(new CmdGameSave(earlier, "Earlier"), new CmdGameSave(later, "Later"));
+        Game.Run(1.Seconds());
+        var dated = Listed().ConvertAll(save => save.UnixTimeUtc);
+        Assert.Single(dated.Distinct());
+        var second = DateTime.UnixEpoch.AddSeconds(dated[0]);
+        File.SetLastWriteTimeUtc(FileUtils.GetFullSaveFilename(earlier), second.AddMilliseconds(200));
+        File.SetLastWriteTimeUtc(FileUtils.GetFullSaveFilename(later), second.AddMilliseconds(700));
+        Share.User!.SetUserData(SaveGameUtils.LastGameKey, null);
+        SaveGameUtils.ForgetList();
+
+        var list = Game.Open<WinLoadSave>(WinType.WinSaveLoad);
+        Game.Run(0.5.Seconds());
+        Assert.Equal(["Later", "Earlier"], Lines(list).Select(line => line.Header.SaveName));
+        Assert.Equal(FileUtils.GetFullSaveFilename(later), SaveGameUtils.LastPlayed(Listed())?.FileName);
+    }
+
     private static List<OneSaveLoadLine> Lines(WinLoadSave list)
     {
         var lines = list.Scroll.Content.AllInChildren<OneSaveLoadLine>();

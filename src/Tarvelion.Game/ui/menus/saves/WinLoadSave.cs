@@ -408,11 +408,15 @@ public sealed class WinLoadSave : MenuWindow
 
     private void ShowLines(List<SaveGameHeader> saves)
     {
-        // Saves of one second, as copies of a file, keep the order they came in: an unstable sort would shuffle them
-        // anew whenever the list is shown again, and a delete would move the lines around the one taken out.
+        // A save's date is whole seconds: of two dated alike, as a save and the game left for the menu right after it,
+        // the file written later goes first, as Continue takes it. Saves of one second written at one time, as copies
+        // of a file, keep the order they came in: an unstable sort would shuffle them anew whenever the list is shown
+        // again, and a delete would move the lines around the one taken out.
         List<SaveGameHeader> sorted =
         [
-            .. saves.Order(Comparer<SaveGameHeader>.Create(SaveGameHeader.CompareForSaveLoadList)),
+            .. saves
+                .Order(Comparer<SaveGameHeader>.Create(SaveGameHeader.CompareForSaveLoadList))
+                .ThenByDescending(save => save.Stamp?.WrittenUtc ?? DateTime.MinValue),
         ];
         saves.Clear();
         saves.AddRange(sorted);
