@@ -859,7 +859,8 @@ public abstract class MissionScript(GameDriver game)
 
     /// <summary>
     /// Plays on until the condition holds, as a player whose buildings the loose fireballs or the creatures wreck
-    /// meanwhile: every ruin of the player's own is ordered repaired as it is seen, the yard's first, and a yard that
+    /// meanwhile: every ruin of the player's own, and every gun damaged, is ordered repaired as it is seen, the yard's
+    /// first, and a yard that
     /// stands again orders anew the drones it lost. A yard in ruins gets from its repair the drone that rebuilds it.
     /// </summary>
     protected void UntilMendingRuins(Func<bool> condition, TimeSpan within, string description)
@@ -890,15 +891,16 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
-    /// The player's buildings in ruins, which offer their repair, but for those whose repair was ordered; one that
-    /// stood again since may be wrecked anew.
+    /// The player's buildings in ruins, and the guns that a blast or a creature has damaged, which stand silent until
+    /// they are mended, that offer their repair, but for those whose repair was ordered; one that stood again since may
+    /// be wrecked anew.
     /// </summary>
     private List<EntityBase> UnorderedRuins(HashSet<int> ordered)
     {
         var ruins = Game.All<EntityBase>()
             .FindAll(entity =>
                 entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player }
-                && entity.IsDestroyed
+                && (entity.IsDestroyed || entity is EntityTurretBase { Status: EntityStatus.Damaged })
                 && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
             );
         ordered.IntersectWith(ruins.Select(ruin => ruin.EntityId));
