@@ -859,17 +859,23 @@ public abstract class MissionScript(GameDriver game)
 
     /// <summary>
     /// Plays on until the condition holds, as a player whose buildings the loose fireballs or the creatures wreck
-    /// meanwhile: every ruin of the player's own, and every gun damaged, is ordered repaired as it is seen, the yard's
-    /// first, and a yard that
+    /// meanwhile: every ruin of the player's own is ordered repaired as it is seen, the yard's first, and a yard that
     /// stands again orders anew the drones it lost. A yard in ruins gets from its repair the drone that rebuilds it.
     /// </summary>
-    protected void UntilMendingRuins(Func<bool> condition, TimeSpan within, string description)
+    /// <param name="mendingGuns">The guns that a blast or a creature has damaged, which stand silent until they are
+    /// mended, are ordered repaired too.</param>
+    protected void UntilMendingRuins(
+        Func<bool> condition,
+        TimeSpan within,
+        string description,
+        bool mendingGuns = false
+    )
     {
         var ordered = new HashSet<int>();
         for (var acts = 0; ; acts++)
         {
             Until(
-                () => condition() || UnorderedRuins(ordered).Count > 0 || YardsShort().Count > 0,
+                () => condition() || UnorderedRuins(ordered, mendingGuns).Count > 0 || YardsShort().Count > 0,
                 within,
                 description
             );
@@ -878,7 +884,7 @@ public abstract class MissionScript(GameDriver game)
             Assert(acts < 20, $"{description}, with the ruins mended at most twenty times");
             foreach (var yard in YardsShort())
                 OrderDrones(yard);
-            foreach (var ruin in UnorderedRuins(ordered).OrderBy(ruin => ruin is not EntityBuildingYard))
+            foreach (var ruin in UnorderedRuins(ordered, mendingGuns).OrderBy(ruin => ruin is not EntityBuildingYard))
             {
                 // A loss may come between two of these steps: the Escape that clears the selection would leave it.
                 Player.Select(ruin);
@@ -891,16 +897,15 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
-    /// The player's buildings in ruins, and the guns that a blast or a creature has damaged, which stand silent until
-    /// they are mended, that offer their repair, but for those whose repair was ordered; one that stood again since may
-    /// be wrecked anew.
+    /// The player's buildings in ruins, and with <paramref name="guns"/> the guns damaged, that offer their repair, but
+    /// for those whose repair was ordered; one that stood again since may be wrecked anew.
     /// </summary>
-    private List<EntityBase> UnorderedRuins(HashSet<int> ordered)
+    private List<EntityBase> UnorderedRuins(HashSet<int> ordered, bool guns)
     {
         var ruins = Game.All<EntityBase>()
             .FindAll(entity =>
                 entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player }
-                && (entity.IsDestroyed || entity is EntityTurretBase { Status: EntityStatus.Damaged })
+                && (entity.IsDestroyed || (guns && entity is EntityTurretBase { Status: EntityStatus.Damaged }))
                 && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
             );
         ordered.IntersectWith(ruins.Select(ruin => ruin.EntityId));

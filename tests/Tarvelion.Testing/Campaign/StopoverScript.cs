@@ -279,7 +279,8 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             UntilMendingRuins(
                 () => Minutes >= asking + 1,
                 2.Minutes(),
-                "a minute more for a fireball to come to the battery"
+                "a minute more for a fireball to come to the battery",
+                mendingGuns: true
             );
         }
         Player.Deselect();
