@@ -358,7 +358,7 @@ public abstract class MissionScript(GameDriver game)
             if (
                 BuildUtils.FindEntityPositionNotOverlap(finder, probe, 0, true, true)
                 && (!givingOut || probe.CanGiveOut(finder))
-                && (fed == 0 || InputWays(probe).Count(way => HasRoomForBelt(finder, way.Cell, way.Back)) >= fed)
+                && (fed == 0 || InputWays(probe).Count(way => HasRoomToFeed(finder, way.Cell, way.Back)) >= fed)
             )
                 return probe.Position;
         }
@@ -687,26 +687,34 @@ public abstract class MissionScript(GameDriver game)
     {
         var inputs = Player.Inputs(building);
         var problems = new List<string>();
-        // A belt straight into any input first, and one that turns only where no input is left for a straight one.
+        // A belt straight into any input first, and one that turns only where no input is left for a straight one. Of
+        // the inputs it could feed, the one whose crate stands nearest is fed first: a crate put far back, round an
+        // obstacle behind its input, would otherwise take the room behind the input beside it, where one would have
+        // stood close.
         bool Feed(ResourceDsc ingredient, bool turning)
         {
-            foreach (var (cell, away) in inputs)
-            {
-                if (PutCrateBefore(cell, away, ingredient, turning, problems) is not var (crate, through))
-                    continue;
-                inputs.Remove((cell, away));
-                Player.LayBelt(crate, through);
-                Player.Confirm();
-                Player.Deselect();
-                return true;
-            }
-            return false;
+            var places = inputs
+                .Select(input => (Input: input, Place: CratePlaceBefore(input.Cell, input.Outward, turning, problems)))
+                .Where(choice => choice.Place is not null)
+                .ToList();
+            if (places.Count == 0)
+                return false;
+            var (input, place) = places.MinBy(choice => choice.Place!.Value.Cells);
+            var (at, way, _, through) = place!.Value;
+            inputs.Remove(input);
+            var crate = Game.Add<EntityBase>(Crate, at.X, at.Y, way, crate =>
+                ((IEntityStorageInit)crate).StorageFill([ingredient])
+            );
+            Player.LayBelt(crate, through);
+            Player.Confirm();
+            Player.Deselect();
+            return true;
         }
         foreach (var ingredient in ingredients)
         {
             if (!Feed(ingredient, turning: false) && !Feed(ingredient, turning: true))
                 throw new DriverException(
-                    $"No crate of {ingredient} can feed {building}: {string.Join("; ", problems)}"
+                    $"No crate of {ingredient} can feed {building}: {string.Join("; ", problems.Distinct())}"
                 );
         }
     }
@@ -728,31 +736,36 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
-    /// A crate that gives onto a belt running straight into the cell, as near to it as there is room, and the cells that
-    /// the belt runs through. Where the way straight back is blocked, as by a building just behind the cell, the belt
-    /// comes from one side and turns into the cell a cell before it.
+    /// Where a crate goes to give onto a belt running straight into the cell, as near to it as there is room, the way
+    /// it faces, how many cells of belt lie between, and the cells that the belt runs through. Where the way straight
+    /// back is blocked, as by a building just behind the cell, the belt comes from one side and turns into the cell a
+    /// cell before it.
     /// </summary>
-    private (EntityBase Crate, Vec2[] Through)? PutCrateBefore(
+    private (Vec2 At, Rotation Way, int Cells, Vec2[] Through)? CratePlaceBefore(
         Vec2 cell,
         Rotation back,
-        ResourceDsc ingredient,
         bool turning,
         List<string> reasons
     )
     {
         if (!turning)
-            return PutCrateBehind(cell, back, ingredient, reasons) is { } straight ? (straight, [cell]) : null;
+            return CratePlaceBehind(cell, back, reasons) is var (at, distance)
+                ? (at, back.Negate(), distance, [cell])
+                : null;
         var corner = cell + back.GetDelta(1);
         if (!IsFreeWay(cell, back, 2))
             return null;
         foreach (var side in new[] { back.Next(), back.Next().Negate() })
-            if (PutCrateBehind(corner, side, ingredient, []) is { } crate)
-                return (crate, [corner, cell]);
+            if (CratePlaceBehind(corner, side, []) is var (at, distance))
+                return (at, side.Negate(), distance + 1, [corner, cell]);
         return null;
     }
 
-    /// <summary>A crate behind the cell, as near to it as there is room with the way from it to the cell free.</summary>
-    private EntityBase? PutCrateBehind(Vec2 cell, Rotation back, ResourceDsc ingredient, List<string> reasons)
+    /// <summary>
+    /// Where a crate behind the cell goes, as near to it as there is room with the way from it to the cell free, and
+    /// how far from the cell it stands.
+    /// </summary>
+    private (Vec2 At, int Distance)? CratePlaceBehind(Vec2 cell, Rotation back, List<string> reasons)
     {
         var way = back.Negate();
         for (var distance = 2; distance < 20; distance++)
@@ -765,14 +778,14 @@ public abstract class MissionScript(GameDriver game)
             )
             {
                 if (distance == 2)
-                    reasons.Add($"{status} at {probe.Position}");
+                    reasons.Add(
+                        $"{status} at {probe.Position}{(status == BuildStatus.Collider ? $" by {BuildUtils.LastBuildColliderConflict}" : "")}"
+                    );
                 continue;
             }
             if (distance > 2 && !IsFreeWay(cell, back, distance - 1))
                 continue;
-            return Game.Add<EntityBase>(Crate, probe.Position.X, probe.Position.Y, way, crate =>
-                ((IEntityStorageInit)crate).StorageFill([ingredient])
-            );
+            return (probe.Position, distance);
         }
         return null;
     }
@@ -849,13 +862,20 @@ public abstract class MissionScript(GameDriver game)
     /// meanwhile: every ruin of the player's own is ordered repaired as it is seen, the yard's first, and a yard that
     /// stands again orders anew the drones it lost. A yard in ruins gets from its repair the drone that rebuilds it.
     /// </summary>
-    protected void UntilMendingRuins(Func<bool> condition, TimeSpan within, string description)
+    /// <param name="mendingGuns">The guns that a blast or a creature has damaged, which stand silent until they are
+    /// mended, are ordered repaired too.</param>
+    protected void UntilMendingRuins(
+        Func<bool> condition,
+        TimeSpan within,
+        string description,
+        bool mendingGuns = false
+    )
     {
         var ordered = new HashSet<int>();
         for (var acts = 0; ; acts++)
         {
             Until(
-                () => condition() || UnorderedRuins(ordered).Count > 0 || YardsShort().Count > 0,
+                () => condition() || UnorderedRuins(ordered, mendingGuns).Count > 0 || YardsShort().Count > 0,
                 within,
                 description
             );
@@ -864,7 +884,7 @@ public abstract class MissionScript(GameDriver game)
             Assert(acts < 20, $"{description}, with the ruins mended at most twenty times");
             foreach (var yard in YardsShort())
                 OrderDrones(yard);
-            foreach (var ruin in UnorderedRuins(ordered).OrderBy(ruin => ruin is not EntityBuildingYard))
+            foreach (var ruin in UnorderedRuins(ordered, mendingGuns).OrderBy(ruin => ruin is not EntityBuildingYard))
             {
                 // A loss may come between two of these steps: the Escape that clears the selection would leave it.
                 Player.Select(ruin);
@@ -877,15 +897,15 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
-    /// The player's buildings in ruins, which offer their repair, but for those whose repair was ordered; one that
-    /// stood again since may be wrecked anew.
+    /// The player's buildings in ruins, and with <paramref name="guns"/> the guns damaged, that offer their repair, but
+    /// for those whose repair was ordered; one that stood again since may be wrecked anew.
     /// </summary>
-    private List<EntityBase> UnorderedRuins(HashSet<int> ordered)
+    private List<EntityBase> UnorderedRuins(HashSet<int> ordered, bool guns)
     {
         var ruins = Game.All<EntityBase>()
             .FindAll(entity =>
                 entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player }
-                && entity.IsDestroyed
+                && (entity.IsDestroyed || (guns && entity is EntityTurretBase { Status: EntityStatus.Damaged }))
                 && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
             );
         ordered.IntersectWith(ruins.Select(ruin => ruin.EntityId));
@@ -990,6 +1010,13 @@ public abstract class MissionScript(GameDriver game)
     /// with a building two cells back takes a belt but not what would come along it. The probes take no number of the
     /// world's, which would number everything after them otherwise.
     /// </summary>
+    /// <summary>
+    /// Whether a belt could come straight into the cell, and a crate stand somewhere behind it to feed it: a belt goes
+    /// by the edge of a deposit or a building where the crate, three cells wide, finds no room.
+    /// </summary>
+    private bool HasRoomToFeed(FindIntersects finder, Vec2 cell, Rotation back) =>
+        HasRoomForBelt(finder, cell, back) && CratePlaceBehind(cell, back, []) is not null;
+
     private bool HasRoomForBelt(FindIntersects finder, Vec2 cell, Rotation back) =>
         Enumerable
             .Range(0, 3)

@@ -273,8 +273,15 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             Assert(asked < 40, "a fireball at the battery within forty minutes");
             Player.ClickButton("Ok".Lang());
             Player.Deselect();
+            // A fireball that bursts on a pole by the base meanwhile may damage a gun there, which then stands silent
+            // while the night's creatures attack the core: the player has it repaired, as the ruins are.
             var asking = Minutes;
-            Until(() => Minutes >= asking + 1, 2.Minutes(), "a minute more for a fireball to come to the battery");
+            UntilMendingRuins(
+                () => Minutes >= asking + 1,
+                2.Minutes(),
+                "a minute more for a fireball to come to the battery",
+                mendingGuns: true
+            );
         }
         Player.Deselect();
     }

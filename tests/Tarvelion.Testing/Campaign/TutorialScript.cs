@@ -355,18 +355,26 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             Assert(power >= 3, $"the wave of {wave.Count}, of power {power}, is of power three at least");
         var environment = Session.GameEnvironment;
         var heldUntil = (Alive: wave.Count, Day: environment.Day);
-        Game.RunUntil(
-            () =>
-            {
-                if (Status("tutorial_night2") == QuestStatus.Closed)
-                    return true;
+        try
+        {
+            Game.RunUntil(
+                () =>
+                {
+                    if (Status("tutorial_night2") == QuestStatus.Closed)
+                        return true;
 
-                heldUntil = (wave.Count(bot => bot.Ready), environment.Day);
-                return false;
-            },
-            3.Minutes(),
-            "the end of the night"
-        );
+                    heldUntil = (wave.Count(bot => bot.Ready), environment.Day);
+                    return false;
+                },
+                3.Minutes(),
+                "the end of the night"
+            );
+        }
+        catch (DriverException failure)
+        {
+            var alive = wave.Where(bot => bot.Ready).Select(bot => $"{bot} {bot.CurrentAction}");
+            throw new DriverException($"{failure.Message}, {string.Join(", ", alive)} alive by the base at {Start}");
+        }
 
         Expect(0, heldUntil.Alive, "monsters alive when the lesson ended");
         if (atTheScriptsPace)
