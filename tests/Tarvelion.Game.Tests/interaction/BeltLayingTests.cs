@@ -786,17 +786,15 @@ public sealed class BeltLayingTests : PlayScenario
     }
 
     /// <summary>
-    /// A line from a port that runs into the side of a belt going past goes on there, so the panel never names that belt
-    /// as in its way; a belt ahead that runs against the line is. An outlet that gives into the side of the belt without
-    /// a line of its own offers no arrow, and the panel says where its items go instead. Each building faces up at the
-    /// origin.
+    /// A line from a port that runs into the side of a belt going past goes on there, so the panel says nothing of that
+    /// belt; a belt ahead that runs against the line is still in its way. Each building faces up at the origin.
     /// </summary>
     [Theory]
     [InlineData("chest.lvl1", Right, null)]
     [InlineData("chest.lvl1", Left, null)]
     [InlineData("chest.lvl1", Down, "Belt.ThroughEnds")]
     [InlineData("splitter", Right, null)]
-    [InlineData("furnace.lvl1", Left, "Belt.OutputJoins")]
+    [InlineData("furnace.lvl1", Left, null)]
     [InlineData("furnace.lvl1", Down, "Belt.OutputBlocked")]
     [InlineData("turret.sprinkler", Right, null)]
     public void A_port_that_leads_into_a_belt_going_past_is_not_told_that_the_belt_is_in_its_way(

@@ -49,13 +49,13 @@ public sealed class PortNoteTests : PlayScenario
     [InlineData("truck.station", null, null, "fed free", "pole free", null)]
     [InlineData("truck.station", null, null, "fed free", "pole fed", null)]
     [InlineData("truck.station", null, null, "fed free", "pole pole", "Belt.OutputBlocked")]
-    // An outlet whose items are to go on onto a belt not built yet offers no arrow, and has no line of its own yet:
-    // where no other outlet offers one, that is said, and a blocked one beside it is no fault.
-    [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "planned", "Belt.OutputJoins")]
-    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole pole", "building", "Belt.OutputJoins")]
+    // A belt planned or under way that leads on from an outlet is the player's own way on, though no arrow is offered
+    // there: nothing is told of it, nor of a blocked outlet beside it.
+    [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "planned", null)]
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole pole", "building", null)]
     [InlineData("truck.station", null, null, "fed free", "planned free", null)]
     [InlineData("truck.station", null, null, "fed free", "planned fed", null)]
-    [InlineData("truck.station", null, null, "fed free", "planned pole", "Belt.OutputJoins")]
+    [InlineData("truck.station", null, null, "fed free", "planned pole", null)]
     // An outlet facing the edge of the map is as blocked as one a pole stands in front of. The edge takes in the whole
     // chunk beyond the outlet, so there both of a truck station's outlets face it.
     [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "edge", "Belt.OutputAtMapEdge")]
@@ -124,8 +124,7 @@ public sealed class PortNoteTests : PlayScenario
         Player.Select(building);
         Game.Step(2);
 
-        var named = key == "Belt.OutputJoins" ? "belt" : Pole;
-        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(named));
+        var expected = key is null ? null : LangUtils.Lang(key, EntityUtils.GetEntityTitle(Pole));
         Assert.Equal(expected, Session.Selected.MissingArrowNote);
     }
 

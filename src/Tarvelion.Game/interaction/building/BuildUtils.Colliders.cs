@@ -168,18 +168,6 @@ public static partial class BuildUtils
             );
     }
 
-    /// <summary>
-    /// What stands in the cell beyond a port's last cell that keeps a new belt from starting there, the port's own
-    /// building aside, as <see cref="FindPortObstacle"/> leaves it aside: a belt that takes the port's items on, as well as
-    /// anything in the way. Null where a belt could start.
-    /// </summary>
-    public static EntityBase? FindPortOccupant(FindIntersects finder, Vec2 portCell, Rotation direction) =>
-        GetBeltExample(finder.World) is not { } example
-            ? null
-            : FindColliderSimpleObstacle(example, finder, portCell + direction.GetDelta(1f), other =>
-                GetObstacleOwner(other) is EntityInOutBase building && building.IsPortCell(portCell)
-            );
-
     /// <summary>What the panel says of a port that offers no arrow for what stands beyond it.</summary>
     public static string SayPortBlocked(EntityBase obstacle, bool dragForward) =>
         SayInTheWay(dragForward ? "Belt.OutputBlocked" : "Belt.InputBlocked", obstacle);

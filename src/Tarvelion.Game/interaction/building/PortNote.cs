@@ -17,22 +17,18 @@ namespace Utils.Helpers;
 /// facing the edge of the map says that the map ends there.</item>
 /// </list>
 /// An outlet's fault is told before an inlet's. A free cell beyond an outlet is a way out where the panel offers the
-/// arrow that lays a belt there. An outlet whose items go on to what stands beyond it, as into the side of a belt
-/// running past, without a line of its own, gives out too, yet offers no arrow: where no outlet offers one or leads on
-/// through its line, and nothing else is told, the note says where the items go, for the panel would else leave the
-/// missing arrow unexplained. A puzzle's run offers no arrows, so there the outlets of a building fed through no
-/// inlet, as a drill, that no belt leads on from are told of as no way out: what it gives out is all it does, yet it
-/// stays in it, and nothing else on the screen says why. A plant may well keep what it makes, as where a puzzle only
-/// asks that it work.
+/// arrow that lays a belt there. So is a belt beyond it that takes its items on, though no arrow is offered there: one
+/// planned or under way that leads on, the player's own way on, or the side of one running past; the note says nothing
+/// of those, as nothing there keeps the building from giving out. A puzzle's run offers no arrows, so there the outlets
+/// of a building fed through no inlet, as a drill, that no belt leads on from are told of as no way out: what it gives
+/// out is all it does, yet it stays in it, and nothing else on the screen says why. A plant may well keep what it
+/// makes, as where a puzzle only asks that it work.
 /// </summary>
 public struct PortNote
 {
     private EntityBase? _blockedOutlet;
     private bool _outletAtMapEdge;
     private bool _outletHasWay;
-
-    /// <summary>What the items of an outlet go on to that is no line of its own, as the side of a belt running past.</summary>
-    private EntityBase? _outletJoins;
     private EntityBase? _blockedInlet;
     private bool _inletAtMapEdge;
     private bool _inletFed;
@@ -55,8 +51,6 @@ public struct PortNote
             _blockedOutlet ??= ahead;
         else if (OffersNoArrows)
             _outletLeadsNowhere = true;
-        else if (BuildUtils.FindPortOccupant(finder, lastCell, direction) is { } taker)
-            _outletJoins ??= taker;
         else
             _outletHasWay = true;
     }
@@ -92,7 +86,7 @@ public struct PortNote
     public readonly string? Say(bool everyOutletCounts, bool lacksIngredient)
     {
         // A plant may keep what it makes, so a free cell beyond its outlet is a way out, in a run as well.
-        var outletHasWay = _outletHasWay || _outletJoins is not null || (_outletLeadsNowhere && _hasInlet);
+        var outletHasWay = _outletHasWay || (_outletLeadsNowhere && _hasInlet);
         if (_blockedOutlet is { } ahead && (everyOutletCounts || !outletHasWay))
             return BuildUtils.SayPortBlocked(ahead, dragForward: true);
         if (_outletAtMapEdge && (everyOutletCounts || !outletHasWay))
@@ -104,8 +98,6 @@ public struct PortNote
             return BuildUtils.SayPortBlocked(behind, dragForward: false);
         if (_inletAtMapEdge && inletIsFault)
             return LangUtils.Lang("Belt.InputAtMapEdge");
-        if (_outletJoins is { } taker && !_outletHasWay)
-            return LangUtils.Lang("Belt.OutputJoins", BuildUtils.GetObstacleTitle(taker));
         return _lineEnd;
     }
 
