@@ -49,6 +49,13 @@ public sealed class PortNoteTests : PlayScenario
     [InlineData("truck.station", null, null, "fed free", "pole free", null)]
     [InlineData("truck.station", null, null, "fed free", "pole fed", null)]
     [InlineData("truck.station", null, null, "fed free", "pole pole", "Belt.OutputBlocked")]
+    // A belt planned or under way that leads on from an outlet is the player's own way on, though no arrow is offered
+    // there: nothing is told of it, nor of a blocked outlet beside it.
+    [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "planned", null)]
+    [InlineData("laboratory.lvl1", "Oxygen", "WaterClear", "fed pole pole", "building", null)]
+    [InlineData("truck.station", null, null, "fed free", "planned free", null)]
+    [InlineData("truck.station", null, null, "fed free", "planned fed", null)]
+    [InlineData("truck.station", null, null, "fed free", "planned pole", null)]
     // An outlet facing the edge of the map is as blocked as one a pole stands in front of. The edge takes in the whole
     // chunk beyond the outlet, so there both of a truck station's outlets face it.
     [InlineData("furnace.lvl1", "IronPlate", "IronOre", "fed free", "edge", "Belt.OutputAtMapEdge")]

@@ -14,7 +14,11 @@ public sealed class GreyButtonReasonTests
     [InlineData("the sawmill has no room for another drone")]
     [InlineData("the scarer is on no network")]
     [InlineData("the mission holds the chest back from the build panel")]
+    [InlineData("the mission holds back the chest that a lesson points to in the build panel")]
     [InlineData("no save is chosen to load")]
+    [InlineData("the list holds no save to load")]
+    [InlineData("the list holds no save to delete")]
+    [InlineData("the folder holds no file to import")]
     public void The_pointer_resting_on_a_grey_button_reads_why_it_is_grey(string why)
     {
         using var game = GameDriver.NewGame("rescue");
@@ -68,8 +72,28 @@ public sealed class GreyButtonReasonTests
                     "EntityInfo.Description.ElectricityUnplug".Lang()
                 )
             ),
-            "no save is chosen to load" => GreyInLoadWindow(game),
-            _ => GreyInBuildPanel(game, "chest.lvl1"),
+            "no save is chosen to load" => GreyInLoadWindow(game, saved: true, "LoadSave.Grey.Choose"),
+            "the list holds no save to load" => GreyInLoadWindow(game, saved: false, "LoadSave.Grey.NoSaves"),
+            "the list holds no save to delete" => GreyInLoadWindow(
+                game,
+                saved: false,
+                "LoadSave.Grey.NoSaves",
+                window => window.BtnDelete
+            ),
+            "the folder holds no file to import" => GreyInLoadWindow(
+                game,
+                saved: false,
+                "LoadSave.Grey.NoImports",
+                window =>
+                {
+                    game.Player.Click(window.UploadFileContainer);
+                    game.Run(0.5.Seconds());
+                    Assert.True(window.NoImportsContainer.Active);
+                    return window.BtnLoadSave;
+                }
+            ),
+            "the mission holds the chest back from the build panel" => GreyInBuildPanel(game, "chest.lvl1"),
+            _ => GreyInBuildPanel(game, "chest.lvl1", pointedTo: true),
         };
 
         game.Input.MoveMouse(widget.Get<UiRect>()!.WorldRect.Center);
@@ -80,6 +104,46 @@ public sealed class GreyButtonReasonTests
             $"a hint beside the grey {widget.FullName()}: {hint.IsOpened} {hint.Hint?.Owner.FullName()} {string.Join(",", widget.AllInChildren<HintSimpleBase>().Select(h => h.GetType().Name + "=" + h.Text))} under {UiSystem.HitTest(widget.Get<UiRect>()!.WorldRect.Center)?.FullName()}"
         );
         Assert.Equal(expected, hint.Text.Text);
+    }
+
+    /// <summary>
+    /// Every record, in every rotation and status on an empty map where no research is done, says why each button that
+    /// it shows grey is grey. The buttons whose words the selection works out itself, Build of a plan, Dismantle and
+    /// Repair of a wreck, say them beside or under the button from the selection's own rules.
+    /// </summary>
+    [Fact]
+    public void Every_record_says_why_each_button_it_shows_grey_is_grey()
+    {
+        using var game = GameDriver.Launch();
+        game.StartEmptyGame();
+        var twins = Enum.GetValues<SelectedEntityAction>()
+            .Where(action => action.ToString().EndsWith("Disabled", StringComparison.Ordinal))
+            .Select(grey => (Grey: grey, Main: Enum.Parse<SelectedEntityAction>(grey.ToString()[..^"Disabled".Length])))
+            .Where(pair =>
+                pair.Main
+                    is not (SelectedEntityAction.Build or SelectedEntityAction.Dismantle or SelectedEntityAction.Repair)
+            )
+            .ToList();
+        Assert.NotEmpty(twins);
+        var silent = new List<string>();
+        var greys = 0;
+        foreach (var sid in EntityParade.Sids(game.ConfigGame))
+        {
+            using var parade = new EntityParade(game, sid);
+            foreach (var entity in parade.Entities.Where(entity => !entity.IsRemoved))
+            {
+                var buttons = entity.GetActionButtons();
+                foreach (var (grey, main) in twins.Where(pair => (buttons & pair.Grey) != 0))
+                {
+                    greys++;
+                    if (string.IsNullOrWhiteSpace(entity.WhyActionGrey(main)))
+                        silent.Add($"{sid} {entity.Status}: {grey}");
+                }
+            }
+        }
+        // Among them the synthesis plant, the forest, the blastable rocks and the chest, each waiting for its research.
+        Assert.True(greys > 10, $"only {greys} grey buttons met");
+        Assert.True(silent.Count == 0, "grey without a reason:\n" + string.Join("\n", silent.Distinct()));
     }
 
     /// <summary>
@@ -146,18 +210,37 @@ public sealed class GreyButtonReasonTests
         );
     }
 
-    private static (SceneObject Button, string Expected) GreyInLoadWindow(GameDriver game)
+    /// <summary>The load window over a game saved once, or over none; the grey button is Load unless another is named.</summary>
+    private static (SceneObject Button, string Expected) GreyInLoadWindow(
+        GameDriver game,
+        bool saved,
+        string expectedKey,
+        Func<WinLoadSave, Button>? button = null
+    )
     {
+        if (saved)
+        {
+            game.Do(new CmdGameQuickSave());
+            game.Run(3.Seconds());
+        }
         game.Player.Press(KeyCode.F3);
         game.Run(0.5.Seconds());
-        var load = game.Window<WinLoadSave>().BtnLoadSave;
-        Assert.False(load.Interactable);
-        return (load.Owner, "LoadSave.Grey.Choose".Lang());
+        var window = game.Window<WinLoadSave>();
+        Assert.Equal(!saved, window.NoSavesContainer.Active);
+        var grey = button?.Invoke(window) ?? window.BtnLoadSave;
+        Assert.False(grey.Interactable);
+        return (grey.Owner, expectedKey.Lang());
     }
 
-    private static (SceneObject Item, string Expected) GreyInBuildPanel(GameDriver game, string sid)
+    private static (SceneObject Item, string Expected) GreyInBuildPanel(
+        GameDriver game,
+        string sid,
+        bool pointedTo = false
+    )
     {
         game.ConfigGame.Quests.LockedSids.Add(Quests.PrefixLockedBuild + sid);
+        if (pointedTo)
+            game.ConfigGame.Tutorial.SetHighlightedShop(sid);
         var hud = game.Window<WinGameButtons>();
         game.Player.Click(hud.BuildButton.Owner);
         game.Run(0.5.Seconds());

@@ -243,8 +243,10 @@ public sealed partial class Player
         {
             var status = BuildUtils.CanBuild(new FindIntersects(game.World), building);
             var obstacle = status == BuildStatus.Collider ? BuildUtils.LastBuildColliderConflict : null;
+            // What the panel tells the player, which a refusal without words would leave them guessing at.
+            var told = game.ConfigGame.Selected.Objection?.Text;
             throw new DriverException(
-                $"{building} cannot be built: {status}{(obstacle is null ? "" : $", {obstacle} in the way")}."
+                $"{building} cannot be built: {status}{(obstacle is null ? "" : $", {obstacle} in the way")}; the panel says \"{told}\"."
             );
         }
         return building;

@@ -48,7 +48,19 @@ public abstract partial class EntityBase
     /// the button; null where it has no words of its own, or the button is not grey.
     /// </summary>
     /// <param name="button">The action itself, not its grey twin.</param>
-    public virtual string? WhyActionGrey(SelectedEntityAction button) => null;
+    public virtual string? WhyActionGrey(SelectedEntityAction button) =>
+        !IsRemoved
+        && ResearchHoldingBack(button) is { Length: > 0 } research
+        && !World.ConfigGame.Research.CanUseResearch(research)
+            ? BuildUtils.SayResearchNeeded(World.ConfigGame, research)
+            : null;
+
+    /// <summary>
+    /// The research without which the entity shows an action grey, and whose window a press on it opens; null where no
+    /// research holds the action back. The pointer resting on the grey button reads which research that is.
+    /// </summary>
+    /// <param name="button">The action itself, not its grey twin.</param>
+    protected virtual string? ResearchHoldingBack(SelectedEntityAction button) => null;
 
     public virtual void OnActionButton(SelectedEntityAction button)
     {

@@ -247,13 +247,19 @@ public static partial class BuildUtils
     }
 
     /// <summary>Says that the entity needs research first, and which research, when the tables name one.</summary>
-    public static string GetNeedResearchText(WorldBase world, string? entitySid)
+    public static string GetNeedResearchText(WorldBase world, string? entitySid) =>
+        SayResearchNeeded(
+            world.ConfigGame,
+            entitySid is null
+                ? null
+                : world.ConfigGame.ConfigEntities.GetRecipeEntity(entitySid, false)?.NeedResearchDescriptionId
+        );
+
+    /// <summary>Says that something needs research first, and names the research while it is still to do.</summary>
+    public static string SayResearchNeeded(ConfigGame game, string? research)
     {
         var text = LangUtils.Lang("Build.NeedResearch");
-        var research = entitySid is null
-            ? null
-            : world.ConfigGame.ConfigEntities.GetRecipeEntity(entitySid, false)?.NeedResearchDescriptionId;
-        return string.IsNullOrEmpty(research) || world.ConfigGame.Research.IsResearchDone(research)
+        return string.IsNullOrEmpty(research) || game.Research.IsResearchDone(research)
             ? text
             : EntityUtils.WithReason(
                 text,

@@ -17,10 +17,12 @@ namespace Utils.Helpers;
 /// facing the edge of the map says that the map ends there.</item>
 /// </list>
 /// An outlet's fault is told before an inlet's. A free cell beyond an outlet is a way out where the panel offers the
-/// arrow that lays a belt there. A puzzle's run offers no arrows, so there the outlets of a building fed through no
-/// inlet, as a drill, that no belt leads on from are told of as no way out: what it gives out is all it does, yet it
-/// stays in it, and nothing else on the screen says why. A plant may well keep what it makes, as where a puzzle only
-/// asks that it work.
+/// arrow that lays a belt there. So is a belt beyond it that takes its items on, though no arrow is offered there: one
+/// planned or under way that leads on, the player's own way on, or the side of one running past; the note says nothing
+/// of those, as nothing there keeps the building from giving out. A puzzle's run offers no arrows, so there the outlets
+/// of a building fed through no inlet, as a drill, that no belt leads on from are told of as no way out: what it gives
+/// out is all it does, yet it stays in it, and nothing else on the screen says why. A plant may well keep what it
+/// makes, as where a puzzle only asks that it work.
 /// </summary>
 public struct PortNote
 {

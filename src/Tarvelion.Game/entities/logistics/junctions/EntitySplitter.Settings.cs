@@ -66,6 +66,9 @@ public sealed partial class EntitySplitter
         return buttons | (CanSetFilter ? SelectedEntityAction.Filter : SelectedEntityAction.FilterDisabled);
     }
 
+    protected override string? ResearchHoldingBack(SelectedEntityAction button) =>
+        button == SelectedEntityAction.Filter ? FilterResearchSid : null;
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         switch (button)

@@ -16,6 +16,12 @@ public static class PowerSwitch
             _ => SelectedEntityAction.None,
         };
 
+    /// <summary>Why the switch is grey, as its press says: a site is switched once it is built.</summary>
+    public static string? WhyGrey(EntityBase entity, SelectedEntityAction button) =>
+        button == SelectedEntityAction.TurnOff && GetButton(entity) == SelectedEntityAction.TurnOffDisabled
+            ? LangUtils.Lang("Build.SwitchAfterBuilt")
+            : null;
+
     public static void Press(EntityBase entity, SelectedEntityAction button)
     {
         if (button == SelectedEntityAction.TurnOff && GetButton(entity) == SelectedEntityAction.TurnOffDisabled)

@@ -135,6 +135,9 @@ public sealed partial class EntityChest
         return Status == EntityStatus.Recovering ? buttons & ~SelectedEntityAction.Cancel : buttons;
     }
 
+    protected override string? ResearchHoldingBack(SelectedEntityAction button) =>
+        button == SelectedEntityAction.Filter ? NeedResearchSid : null;
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button is not (SelectedEntityAction.Filter or SelectedEntityAction.FilterDisabled))

@@ -36,6 +36,12 @@ public abstract partial class EntityConstructingBase
         return ShowUpgradeButton() ? buttons | SelectedEntityAction.Upgrade : buttons;
     }
 
+    /// <summary>An upgrade waits until the building stands, as a press on the grey button says.</summary>
+    public override string? WhyActionGrey(SelectedEntityAction button) =>
+        button == SelectedEntityAction.Upgrade && IsBeingBuilt && OffersUpgrade
+            ? LangUtils.Lang("Build.UpgradeAfterBuilt")
+            : base.WhyActionGrey(button);
+
     /// <summary>
     /// Drones are at work on it. Its panel already holds, grey, the buttons that it will have once built, so that none
     /// of them moves under the pointer when the work is done.

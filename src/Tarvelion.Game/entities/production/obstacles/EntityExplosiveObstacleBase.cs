@@ -32,6 +32,9 @@ public abstract class EntityExplosiveObstacleBase : EntityObstacleBase
 
     private bool HasExplosives => !IsRemoved && World.ConfigGame.Research.CanUseResearch(NeedResearchSid);
 
+    protected override string? ResearchHoldingBack(SelectedEntityAction button) =>
+        button == SelectedEntityAction.Explode ? NeedResearchSid : null;
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button is SelectedEntityAction.Explode or SelectedEntityAction.ExplodeDisabled)

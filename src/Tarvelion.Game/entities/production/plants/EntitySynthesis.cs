@@ -141,6 +141,9 @@ public sealed partial class EntitySynthesis
             HaveResearch(showMessage: false) ? SelectedEntityAction.BuildDrone : SelectedEntityAction.BuildDroneDisabled
         );
 
+    protected override string? ResearchHoldingBack(SelectedEntityAction button) =>
+        button == SelectedEntityAction.BuildDrone ? NeedResearch : null;
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button is SelectedEntityAction.BuildDrone or SelectedEntityAction.BuildDroneDisabled)

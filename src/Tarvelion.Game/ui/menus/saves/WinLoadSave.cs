@@ -107,6 +107,8 @@ public sealed class WinLoadSave : MenuWindow
         DownloadFileContainer.Active = _params.SaveMode && HasFileButtons;
         UploadFileContainer.Active = !_params.SaveMode && HasFileButtons;
         ClearList();
+        BtnLoadSave.Owner.Get<HintSimple>()?.GreyReason = WhyNothingToChoose;
+        BtnDelete.Owner.Get<HintSimple>()?.GreyReason = WhyNothingToChoose;
         Open();
         SaveGameUtils.ListChanged -= OnListChanged;
         SaveGameUtils.ListChanged += OnListChanged;
@@ -125,6 +127,16 @@ public sealed class WinLoadSave : MenuWindow
         _revealAfterFill = _selected is { } kept && Scroll.Shows(kept.Rect);
         SaveGameUtils.GetListSavedGames(ShowList);
     }
+
+    /// <summary>
+    /// Why a button that acts on the chosen line is grey when the list, read to its end, has no line to choose: the list
+    /// says it is empty, and the button says that this, not a choice still to make, is what holds it back.
+    /// </summary>
+    private string? WhyNothingToChoose() =>
+        WaitContainer.Active ? null
+        : _importing ? (NoImportsContainer.Active ? LangUtils.Lang("LoadSave.Grey.NoImports") : null)
+        : NoSavesContainer.Active ? LangUtils.Lang("LoadSave.Grey.NoSaves")
+        : null;
 
     private void ShowTexts()
     {

@@ -28,6 +28,9 @@ public sealed class EntityElectricityLamp
     protected override SelectedEntityAction GetBuildingButtons() =>
         base.GetBuildingButtons() | PowerSwitch.GetButton(this);
 
+    public override string? WhyActionGrey(SelectedEntityAction button) =>
+        PowerSwitch.WhyGrey(this, button) ?? base.WhyActionGrey(button);
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button is SelectedEntityAction.TurnOn or SelectedEntityAction.TurnOff)

@@ -44,6 +44,9 @@ public abstract class EntityElectricityLineBase : EntityConstructingBase, IEntit
     protected override SelectedEntityAction GetBuildingButtons() =>
         base.GetBuildingButtons() | (CanTurnOnOff ? PowerSwitch.GetButton(this) : SelectedEntityAction.None);
 
+    public override string? WhyActionGrey(SelectedEntityAction button) =>
+        PowerSwitch.WhyGrey(this, button) ?? base.WhyActionGrey(button);
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button is not (SelectedEntityAction.TurnOn or SelectedEntityAction.TurnOff))

@@ -139,6 +139,9 @@ public sealed partial class EntityForest
         return IsMapEditor && !Platform.Mobile ? buttons | SelectedEntityAction.Modify : buttons;
     }
 
+    protected override string? ResearchHoldingBack(SelectedEntityAction button) =>
+        button == SelectedEntityAction.BuildMining ? NeedResearchSid : null;
+
     public override void OnActionButton(SelectedEntityAction button)
     {
         if (button == SelectedEntityAction.Modify)
