@@ -221,6 +221,55 @@ public sealed class ChestTests : BuildingScenario
         static int Occupied(BeltStorage slots) => Enumerable.Range(0, slots.Count).Count(slot => slots[slot] != None);
     }
 
+    public enum ChangedBack
+    {
+        Turned,
+        Moved,
+        SwitchedOff,
+    }
+
+    /// <summary>
+    /// A building's ports follow it a step later. Changed and changed back before that step, as a paused player may turn
+    /// a building round or undo a move, the ports end where the building stands, as they were.
+    /// </summary>
+    [Theory]
+    [InlineData("chest", ChangedBack.Turned)]
+    [InlineData("chest", ChangedBack.Moved)]
+    [InlineData("chest", ChangedBack.SwitchedOff)]
+    [InlineData("furnace.lvl1", ChangedBack.Turned)]
+    public void A_building_changed_and_changed_back_in_one_step_leaves_its_ports_as_they_were(
+        string sid,
+        ChangedBack change
+    )
+    {
+        var building = Game.Add<EntityInOutBase>(sid, 20.5f, 20.5f);
+        Game.Step(2);
+        var before = Ports();
+        var (position, rotation) = (building.Position, building.Rotate);
+
+        Game.Post(
+            change switch
+            {
+                ChangedBack.Turned => new CmdEntityTransform(building, position, rotation.Plus(Rotation.Right)),
+                ChangedBack.Moved => new CmdEntityTransform(building, position + new Vec2(1, 0), rotation),
+                _ => new CmdEntityStatus(building, EntityStatus.Broken),
+            },
+            change == ChangedBack.SwitchedOff
+                ? new CmdEntityStatus(building, EntityStatus.Normal)
+                : new CmdEntityTransform(building, position, rotation)
+        );
+        Game.Step(3);
+
+        Assert.Equal((position, rotation), (building.Position, building.Rotate));
+        Assert.Equal(before, Ports());
+
+        string Ports() =>
+            string.Join(
+                " ",
+                building.Children!.Select(port => $"{port.EntityId} {port.Position} {port.Rotate} {port.Status}")
+            );
+    }
+
     public enum StoreFrom
     {
         Made,

@@ -234,14 +234,20 @@ public static class BeltInOutUtils
         EntityBeltSlaveType slaveType
     )
     {
-        var moved = belt.Rotate != rotation || belt.Position != position;
-        var statusChanged = belt.Status != beltStatus;
+        // The port is judged by where the commands already asked for it leave it, not by where it stands: a building
+        // turned and turned back within a step has asked its port to turn, and must ask it back.
+        var askedPlace = AskedTransform(parent.World, belt);
+        var askedStatus = AskedStatus(parent.World, belt);
+        var (willStand, willFace) = askedPlace ?? (belt.Position, belt.Rotate);
+        var moved = willFace != rotation || willStand != position;
+        var statusChanged = (askedStatus ?? belt.Status) != beltStatus;
         var kindChanged = belt.BeltSlaveType != slaveType && belt.BeltSlaveType != EntityBeltSlaveType.Undefined;
 
         // Either command makes the belt system link the port anew, which a change of kind needs as well.
-        if ((moved || (kindChanged && !statusChanged)) && !IsTransformAsked(parent.World, belt, position, rotation))
+        var relinked = moved || statusChanged || askedPlace is not null || askedStatus is not null;
+        if (moved || (kindChanged && !relinked))
             parent.World.AddCommand(new CmdEntityTransform(belt, position, rotation));
-        if (statusChanged && !IsStatusAsked(parent.World, belt, beltStatus))
+        if (statusChanged)
             parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));
 
         // Only the building that told a through port to wait knows when it may; another one has not asked.
@@ -252,10 +258,10 @@ public static class BeltInOutUtils
     }
 
     /// <summary>
-    /// Whether the last status asked for the port, for the next step, is this one. A loaded game holds what was asked in
-    /// the step before its save, and the building that adopts its ports at the load must not ask it twice.
+    /// The last status asked for the port, for the next step, if any. A loaded game holds what was asked in the step
+    /// before its save, and the building that adopts its ports at the load must not ask it twice.
     /// </summary>
-    private static bool IsStatusAsked(WorldBase world, EntityBeltSlave belt, EntityStatus status)
+    private static EntityStatus? AskedStatus(WorldBase world, EntityBeltSlave belt)
     {
         EntityStatus? asked = null;
         foreach (var command in world.GetPostedCommands<CmdEntityStatus>())
@@ -263,14 +269,14 @@ public static class BeltInOutUtils
             if (belt.EntityId != 0 && command.Target.EntityId == belt.EntityId)
                 asked = command.Status;
         }
-        return asked == status;
+        return asked;
     }
 
     /// <summary>
-    /// Whether the last move asked for the port, for the next step, is to this place. A loaded game holds what was asked
-    /// in the step before its save, and the building that adopts its ports at the load must not ask it twice.
+    /// The place of the last move asked for the port, for the next step, if any. A loaded game holds what was asked in
+    /// the step before its save, and the building that adopts its ports at the load must not ask it twice.
     /// </summary>
-    private static bool IsTransformAsked(WorldBase world, EntityBeltSlave belt, Vec2 position, Rotation rotation)
+    private static (Vec2 Position, Rotation Rotation)? AskedTransform(WorldBase world, EntityBeltSlave belt)
     {
         CmdEntityTransform? asked = null;
         foreach (var command in world.GetPostedCommands<CmdEntityTransform>())
@@ -278,7 +284,7 @@ public static class BeltInOutUtils
             if (belt.EntityId != 0 && command.Target.EntityId == belt.EntityId)
                 asked = command;
         }
-        return asked is not null && asked.Position == position && asked.Rotate == rotation;
+        return asked is null ? null : (asked.Position, asked.Rotate);
     }
 
     /// <summary>
