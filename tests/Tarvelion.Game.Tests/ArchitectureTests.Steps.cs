@@ -396,7 +396,7 @@ public sealed partial class ArchitectureTests
         ["InlineBeltPiece.OnTransformed: entity.Position != oldPosition"] =
             "whether a piece being placed was moved, against its own place before",
         ["BeltInOutUtils.UpdateBeltSlave: willStand != position"] =
-            "whether a port is to move: where it stands or was last asked to, against its building's place for it, by one sum",
+            "whether a port is to move: where it stands or is asked to go, against its building's place, by one sum",
         ["EntityEnemyHouseGoo.SetGooSize: LocalBoundingBox != box"] =
             "whether the box changed, against itself before, made by the same sum",
         ["EntityGroundModificator.ExpandBoundingBox: Config.LocalBoundingBox(size) == LocalBoundingBox"] =

@@ -230,9 +230,9 @@ public sealed class LoadedGameGoesOnTests : IDisposable
     /// A chest makes its port in the step after it enters the world, and the port enters in the step after that, and so
     /// does a sprinkler its piece of belt. Saved between, the loaded game makes the ports in the same step as the game
     /// played on, and gives each building's port the same id: two set down together make theirs in the order of their
-    /// ids, whichever of them was set down first, and a chest set down before that step takes the next id in either game,
-    /// and its port the one after the others. A game saved again before its first step still makes the ports. Saved a step later, with the ports on
-    /// their way, the buildings take those and make no more.
+    /// ids, whichever of them was set down first, and a chest set down before that step takes the next id in either
+    /// game, and its port the one after the others. A game saved again before its first step still makes the ports.
+    /// Saved a step later, with the ports on their way, the buildings take those and make no more.
     /// </summary>
     [Theory]
     [InlineData("chest.lvl1", false, false, false)]

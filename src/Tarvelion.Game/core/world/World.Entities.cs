@@ -300,10 +300,10 @@ public sealed partial class World
     public override void ClearCacheNextStep(EntityBase entity) => _entityClearCache.Add(entity);
 
     /// <param name="inIdOrder">
-    /// Rebuilds the entities in the order of their ids, as every step does: what they post, and the ids of what they make
-    /// (a building's ports), come in that order. A save holds no order in which its entities entered or were marked, and
-    /// they enter a loaded game in the reverse of its order; what is left for the loaded game's first step is rebuilt in
-    /// the order of the game played on only because both go by the ids, whichever order buildings were set down in.
+    /// Whether the entities are rebuilt in the order of their ids, as every step does: what they post, and the ids of
+    /// what they make (a building's ports), come in that order. A save holds no order in which its entities entered or
+    /// were marked, and they enter a loaded game in the reverse of its order; what the loaded game leaves for its first
+    /// step is rebuilt as in the game played on only because both go by the ids, whichever order buildings entered in.
     /// </param>
     private void ClearMarkedCaches(bool inIdOrder = true)
     {

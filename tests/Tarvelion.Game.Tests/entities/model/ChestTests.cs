@@ -229,8 +229,8 @@ public sealed class ChestTests : BuildingScenario
     }
 
     /// <summary>
-    /// A building's ports follow it a step later. Changed and changed back before that step, as a paused player may turn
-    /// a building round or undo a move, the ports end where the building stands, as they were.
+    /// A building's ports follow it a step later. Changed and changed back before that step, the ports end where the
+    /// building stands, as they were, and the world's grid finds them there alone.
     /// </summary>
     [Theory]
     [InlineData("chest", ChangedBack.Turned)]
@@ -262,11 +262,50 @@ public sealed class ChestTests : BuildingScenario
 
         Assert.Equal((position, rotation), (building.Position, building.Rotate));
         Assert.Equal(before, Ports());
+        Assert.DoesNotContain(Game.Warnings, line => line.StartsWith("[World] Error remove", StringComparison.Ordinal));
 
         string Ports() =>
             string.Join(
                 " ",
                 building.Children!.Select(port => $"{port.EntityId} {port.Position} {port.Rotate} {port.Status}")
+            );
+    }
+
+    /// <summary>
+    /// Saved between a building's move and its ports', the loaded game holds the ports' moves, and the building adopts
+    /// the ports for where they go: it makes no others, and none is left behind without it.
+    /// </summary>
+    [Theory]
+    [InlineData("chest", 1, false)]
+    [InlineData("furnace.lvl1", 0, true)]
+    [InlineData("furnace.lvl1", 1, false)]
+    [InlineData("furnace.lvl1", 6, false)]
+    public void A_building_saved_before_its_ports_followed_its_move_keeps_them_after_a_load(
+        string sid,
+        int cells,
+        bool turned
+    )
+    {
+        var building = Game.Add<EntityInOutBase>(sid, 20.5f, 20.5f);
+        Game.Step(2);
+        var rotation = turned ? building.Rotate.Plus(Rotation.Right) : building.Rotate;
+        Game.Do(new CmdEntityTransform(building, building.Position + new Vec2(cells, 0), rotation));
+        Assert.Equal(building.Children!.Count, Game.Pending<CmdEntityTransform>().Count);
+        var save = Game.Save();
+        Game.Step(2);
+        var playedOn = Ports();
+
+        Game.Load(save);
+        Game.Step(2);
+        Assert.Equal(playedOn, Ports());
+
+        string Ports() =>
+            string.Join(
+                " ",
+                Game.All<EntityBeltSlave>()
+                    .Select(port =>
+                        $"{port.EntityId} of {(port.Parent as EntityBase)?.EntityId} {port.Position} {port.Rotate}"
+                    )
             );
     }
 

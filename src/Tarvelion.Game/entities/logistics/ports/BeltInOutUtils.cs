@@ -155,6 +155,7 @@ public static class BeltInOutUtils
         {
             WorldUtils.GetEntities(entity.World, box, found);
             AddArrivingPorts(entity.World, box, found);
+            AddMovingPorts(entity.World, box, found);
         }
         foreach (var belt in outputBelts)
             found.Remove(belt);
@@ -188,6 +189,24 @@ public static class BeltInOutUtils
         foreach (var added in world.GetPostedCommands<CmdEntityAdd>())
         {
             if (added.Entity is EntityBeltSlave { IsRemoved: true } port && BeltUtils.IsOverlap(port, box))
+                found.Add(port);
+        }
+    }
+
+    /// <summary>
+    /// A port that is asked to move into the box at the next step, as the ports of a building just moved or turned are,
+    /// is adopted for where it goes: a game saved in between holds the move, and the building that adopts its ports at
+    /// the load would otherwise make them again.
+    /// </summary>
+    private static void AddMovingPorts(WorldBase world, IntRect box, List<EntityBase> found)
+    {
+        foreach (var moved in world.GetPostedCommands<CmdEntityTransform>())
+        {
+            if (
+                moved.GetEntity(world) is EntityBeltSlave port
+                && box.Contains(Vec2Int.Floor(moved.Position))
+                && !found.Contains(port)
+            )
                 found.Add(port);
         }
     }
@@ -236,16 +255,20 @@ public static class BeltInOutUtils
     {
         // The port is judged by where the commands already asked for it leave it, not by where it stands: a building
         // turned and turned back within a step has asked its port to turn, and must ask it back.
-        var askedPlace = AskedTransform(parent.World, belt);
+        var askedMove = AskedTransform(parent.World, belt);
         var askedStatus = AskedStatus(parent.World, belt);
-        var (willStand, willFace) = askedPlace ?? (belt.Position, belt.Rotate);
+        var (willStand, willFace) = WillStand(belt, askedMove);
         var moved = willFace != rotation || willStand != position;
         var statusChanged = (askedStatus ?? belt.Status) != beltStatus;
         var kindChanged = belt.BeltSlaveType != slaveType && belt.BeltSlaveType != EntityBeltSlaveType.Undefined;
 
-        // Either command makes the belt system link the port anew, which a change of kind needs as well.
-        var relinked = moved || statusChanged || askedPlace is not null || askedStatus is not null;
-        if (moved || (kindChanged && !relinked))
+        // A move asked already goes on to the new place instead of being followed by a second one, which would keep
+        // where the port stood before the first and take it out of the wrong cells of the world's grid. Either command
+        // makes the belt system link the port anew, which a change of kind needs as well.
+        var relinked = moved || statusChanged || askedMove is not null || askedStatus is not null;
+        if (moved && askedMove is not null)
+            (askedMove.Position, askedMove.Rotate) = (position, rotation);
+        else if (moved || (kindChanged && !relinked))
             parent.World.AddCommand(new CmdEntityTransform(belt, position, rotation));
         if (statusChanged)
             parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));
@@ -273,10 +296,10 @@ public static class BeltInOutUtils
     }
 
     /// <summary>
-    /// The place of the last move asked for the port, for the next step, if any. A loaded game holds what was asked in
-    /// the step before its save, and the building that adopts its ports at the load must not ask it twice.
+    /// The last move asked for the port, for the next step, if any. A loaded game holds what was asked in the step
+    /// before its save, and the building that adopts its ports at the load must not ask it twice.
     /// </summary>
-    private static (Vec2 Position, Rotation Rotation)? AskedTransform(WorldBase world, EntityBeltSlave belt)
+    private static CmdEntityTransform? AskedTransform(WorldBase world, EntityBeltSlave belt)
     {
         CmdEntityTransform? asked = null;
         foreach (var command in world.GetPostedCommands<CmdEntityTransform>())
@@ -284,8 +307,12 @@ public static class BeltInOutUtils
             if (belt.EntityId != 0 && command.Target.EntityId == belt.EntityId)
                 asked = command;
         }
-        return asked is null ? null : (asked.Position, asked.Rotate);
+        return asked;
     }
+
+    /// <summary>Where a port stands once the move asked for it, if any, is done.</summary>
+    private static (Vec2 Position, Rotation Rotation) WillStand(EntityBeltSlave belt, CmdEntityTransform? asked) =>
+        asked is null ? (belt.Position, belt.Rotate) : (asked.Position, asked.Rotate);
 
     /// <summary>
     /// Whether a removal of the entity is asked for the next step. A loaded game holds what was asked in the step before
@@ -352,8 +379,9 @@ public static class BeltInOutUtils
                 candidate is EntityBeltSlave { WillBeRemoved: false } belt
                 && belt.BeltSlaveType == port.SlaveType
                 && (entity.IsDestroyed || !belt.IsDestroyed)
-                && (anyRotation || belt.Rotate == rotation)
-                && (belt.Position - position).SqrLength < ReuseSqrDistance
+                && WillStand(belt, AskedTransform(entity.World, belt)) is var (stands, faces)
+                && (anyRotation || faces == rotation)
+                && (stands - position).SqrLength < ReuseSqrDistance
             )
             {
                 found.Remove(belt);
