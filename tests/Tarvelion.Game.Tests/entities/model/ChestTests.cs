@@ -271,26 +271,49 @@ public sealed class ChestTests : BuildingScenario
             );
     }
 
+    public enum BeforeItsPorts
+    {
+        Moved,
+        MovedFar,
+        Turned,
+        SetUpAgain,
+    }
+
     /// <summary>
-    /// Saved between a building's move and its ports', the loaded game holds the ports' moves, and the building adopts
-    /// the ports for where they go: it makes no others, and none is left behind without it.
+    /// Saved between a change of a building and its ports', the loaded game holds what the ports were asked, and the
+    /// building adopts them as they will be: it makes no others, and leaves none behind without it.
     /// </summary>
     [Theory]
-    [InlineData("chest", 1, false)]
-    [InlineData("furnace.lvl1", 0, true)]
-    [InlineData("furnace.lvl1", 1, false)]
-    [InlineData("furnace.lvl1", 6, false)]
-    public void A_building_saved_before_its_ports_followed_its_move_keeps_them_after_a_load(
-        string sid,
-        int cells,
-        bool turned
-    )
+    [InlineData("chest", BeforeItsPorts.Moved)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.Moved)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.MovedFar)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.Turned)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.SetUpAgain)]
+    public void A_building_saved_before_its_ports_followed_it_keeps_them_after_a_load(string sid, BeforeItsPorts change)
     {
         var building = Game.Add<EntityInOutBase>(sid, 20.5f, 20.5f);
         Game.Step(2);
-        var rotation = turned ? building.Rotate.Plus(Rotation.Right) : building.Rotate;
-        Game.Do(new CmdEntityTransform(building, building.Position + new Vec2(cells, 0), rotation));
-        Assert.Equal(building.Children!.Count, Game.Pending<CmdEntityTransform>().Count);
+        var (position, rotation) = (building.Position, building.Rotate);
+        if (change == BeforeItsPorts.SetUpAgain)
+        {
+            Game.Do(new CmdEntityStatus(building, EntityStatus.Destroyed));
+            Game.Step(2);
+        }
+        Game.Do(
+            change switch
+            {
+                BeforeItsPorts.Moved => new CmdEntityTransform(building, position + new Vec2(1, 0), rotation),
+                BeforeItsPorts.MovedFar => new CmdEntityTransform(building, position + new Vec2(6, 0), rotation),
+                BeforeItsPorts.Turned => new CmdEntityTransform(building, position, rotation.Plus(Rotation.Right)),
+                _ => new CmdEntityStatus(building, EntityStatus.Recovering),
+            }
+        );
+        int[] asked =
+        [
+            .. Game.Pending<CmdEntityTransform>().Select(command => command.Target.EntityId),
+            .. Game.Pending<CmdEntityStatus>().Select(command => command.Target.EntityId),
+        ];
+        Assert.All(building.Children!, port => Assert.Contains(port.EntityId, asked));
         var save = Game.Save();
         Game.Step(2);
         var playedOn = Ports();
@@ -304,7 +327,8 @@ public sealed class ChestTests : BuildingScenario
                 " ",
                 Game.All<EntityBeltSlave>()
                     .Select(port =>
-                        $"{port.EntityId} of {(port.Parent as EntityBase)?.EntityId} {port.Position} {port.Rotate}"
+                        $"{port.EntityId} of {(port.Parent as EntityBase)?.EntityId}"
+                        + $" {port.Position} {port.Rotate} {port.Status}"
                     )
             );
     }

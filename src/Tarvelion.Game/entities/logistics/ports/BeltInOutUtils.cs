@@ -365,6 +365,7 @@ public static class BeltInOutUtils
         return adopted;
     }
 
+    /// <summary>A belt for a port, judged by its place and status once what was asked of it is done.</summary>
     private static EntityBeltSlave? GetBelt(
         List<EntityBase> found,
         EntityBase entity,
@@ -378,7 +379,7 @@ public static class BeltInOutUtils
             if (
                 candidate is EntityBeltSlave { WillBeRemoved: false } belt
                 && belt.BeltSlaveType == port.SlaveType
-                && (entity.IsDestroyed || !belt.IsDestroyed)
+                && (entity.IsDestroyed || (AskedStatus(entity.World, belt) ?? belt.Status) != EntityStatus.Destroyed)
                 && WillStand(belt, AskedTransform(entity.World, belt)) is var (stands, faces)
                 && (anyRotation || faces == rotation)
                 && (stands - position).SqrLength < ReuseSqrDistance
