@@ -547,7 +547,21 @@ public sealed class RuleTests
         ["a building given the sort of another"] = new(
             new BuildPanelRule(),
             content => content.Cell(Entities, "printer", "Sort", "1.15"),
-            $"{At(Entities, "printer")}: printer: its Sort 1.15 is that of "
+            $"{At(Entities, "printer")}: printer: its Sort 1.15 is that of chem.plant too"
+        ),
+        ["a building given a sort that differs from another's only past the places that the build panel ranks"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "1.15014"),
+            $"{At(Entities, "printer")}: printer: its Sort 1.15014 ranks in the build panel where the Sort 1.15 of "
+                + "chem.plant does (the panel ranks a Sort to four places",
+            content => content.Cell(Entities, "printer", "Sort", "1.1502")
+        ),
+        ["a building without levels whose sort lies a first level's one above another's"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "furnace.inline", "Sort", "1.0201"),
+            $"{At(Entities, "furnace.inline")}: furnace.inline: its Sort 1.0201 ranks in the build panel where the "
+                + "Sort 1.02 of furnace does",
+            content => content.Cell(Entities, "furnace.inline", "Sort", "1.0202")
         ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
