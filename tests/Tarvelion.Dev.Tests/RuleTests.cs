@@ -634,6 +634,13 @@ public sealed class RuleTests
                     .Cell(Research, "deep.mining", "need_research", "steel"),
             "steel: waits for itself: steel needs deep.mining, which needs steel; nothing behind these 2 researches"
         ),
+        ["a good that recipes take but no recipe makes"] = new(
+            new ReachRule(),
+            content => content.Row(Resources, "Rubber", "Rubber,6.05,,"),
+            $"{At(Resources, "Rubber")}: Rubber: cannot be reached in custom.2: no recipe makes it, and nothing on a map "
+                + "gives it, yet the recipe Tire, the recipe PowerCable",
+            content => content.Row(Resources, "Rubber", "Rubber,6.05,,,Laboratory,4,rubber,1,Wood*4;WaterClear")
+        ),
         ["three researches that wait for each other, behind the first research"] = new(
             new ReachRule(),
             content =>
