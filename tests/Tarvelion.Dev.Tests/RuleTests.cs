@@ -563,6 +563,12 @@ public sealed class RuleTests
                 + "Sort 1.02 of furnace does",
             content => content.Cell(Entities, "furnace.inline", "Sort", "1.0202")
         ),
+        ["a research whose tab is left empty, which the game leaves out"] = new(
+            new ResearchTreeRule(),
+            content => content.Cell(Research, "milling", "tab", ""),
+            $"{At(Research, "milling")}: milling: stands in no tab, so the game leaves it out of the research: write its "
+                + "tab, one of Logistics, Production, War, Enemy, Endless"
+        ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
             content => content.Cell(Research, "milling", "position", "3 1").Cell(Research, "steel", "position", "3 1"),
