@@ -1429,7 +1429,15 @@ public sealed class RuleTests
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
-            "\"furnace.lvl3\" cannot be reached in mission tutorial"
+            "\"furnace.lvl3\" cannot be reached in mission tutorial, for want of ResearchSampleOil: offer it in "
+                + "tutorial, with ResearchSampleOil within its reach (its row in tables/game-modes.csv gives its map and "
+                + "OpenedResearch), or name one that tutorial offers"
+        ),
+        ["a tutorial quest that waits for what stands on no map of the tutorial, which no building makes"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "map_opened hill"),
+            "\"hill\" cannot be reached in mission tutorial: offer it in tutorial, on its map (its row in "
+                + "tables/game-modes.csv) or with a task's create, or name one that tutorial offers"
         ),
         ["a mission that locks a research and never unlocks it, while a task asks for it"] = new(
             new MissionRule(),
@@ -1440,7 +1448,8 @@ public sealed class RuleTests
         ["a lesson's hand pointing at a building that the mission never offers"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_mine1", "UI", "ui_shop furnace.lvl3"),
-            "tutorial_mine1: \"furnace.lvl3\" cannot be reached in mission tutorial"
+            "tutorial_mine1: \"furnace.lvl3\" cannot be reached in mission tutorial, for want of ResearchSampleOil: "
+                + "offer it in tutorial"
         ),
         ["a task that asks for a building the build panel sells and marks nothing there"] = new(
             new MissionRule(),
@@ -2157,6 +2166,21 @@ public sealed class RuleTests
 
         var said = Assert.Single(findings, finding => finding.Contains("Duplicate id=\"printer\""));
         Assert.StartsWith($"{At(Entities, "printer")}: ", said);
+    }
+
+    // The tables say so as they load too, in words that say neither what is missing nor where it goes.
+    [Fact]
+    public void A_good_without_an_icon_is_named_once_in_the_words_of_the_check()
+    {
+        var findings = new ContentFixture()
+            .Records(loader => loader.Resources.ResourceSprites.Remove(ResourceType.IronPlate))
+            .Findings(new LookRule());
+
+        Assert.Equal(
+            $"{At(Resources, "IronPlate")}: IronPlate: has no icon: name its sprite under ResourceSprites in "
+                + "records/resources.yaml",
+            Assert.Single(findings, finding => finding.Contains("IronPlate", StringComparison.Ordinal))
+        );
     }
 
     [Fact]
