@@ -12,6 +12,12 @@ public sealed class CampaignSceneTests : PlayScenario
 {
     private const int NoSave = -1;
 
+    /// <summary>
+    /// The longest a scene's picture may stand still with no line on the screen: a wait for a sound or for what is about
+    /// to come, but not so long that the player reaches for a key.
+    /// </summary>
+    private const double MostStillSeconds = 6;
+
     public static TheoryData<CutSceneType, int> ScenesAndStates()
     {
         var data = new TheoryData<CutSceneType, int>();
@@ -55,6 +61,41 @@ public sealed class CampaignSceneTests : PlayScenario
         Game.RunTicks(2);
         AssertMark(scene);
         Assert.False(Session.IsCutScene);
+    }
+
+    /// <summary>
+    /// Between its lines a scene shows something happen: the camera travels, a creature moves, the ground changes. A
+    /// picture that stands still for long, with no line to read, leaves the player wondering whether the game hangs.
+    /// </summary>
+    [Theory]
+    [InlineData(CutSceneType.QuestRescueRailGun)]
+    [InlineData(CutSceneType.SwampLakeGoAway)]
+    [InlineData(CutSceneType.SwampOpenEscapePod)]
+    [InlineData(CutSceneType.StopoverAncientBoom)]
+    [InlineData(CutSceneType.SpitterWakeup)]
+    [InlineData(CutSceneType.SpitterMonster)]
+    [InlineData(CutSceneType.EnemyScarerOn)]
+    public void Between_its_lines_a_scene_never_stands_still_for_long(CutSceneType scene)
+    {
+        Game.Do(new CmdPlayCutScene(scene, Stage(scene)));
+        Game.RunTicks(1);
+
+        var (longest, still, last) = (0.0, 0.0, 0L);
+        var where = "";
+        Game.ReadOnUntil(
+            () =>
+            {
+                var picture = PictureHash();
+                still = IsOpen(WinType.WinDialog) || picture != last ? 0 : still + Game.Engine.FrameSeconds;
+                if (still > longest)
+                    where = Session.CutSceneData is { } data ? $"state {data.State}" : "the end";
+                (longest, last) = (Math.Max(longest, still), picture);
+                return Session.CutSceneData is null;
+            },
+            3.Minutes()
+        );
+
+        Assert.True(longest <= MostStillSeconds, $"The picture stood still for {longest:0.0} s, until {where}");
     }
 
     [Fact]
@@ -115,6 +156,25 @@ public sealed class CampaignSceneTests : PlayScenario
         Assert.Empty(Session.HideEntities);
         Assert.DoesNotContain(Game.All<EntityBase>(), entity => entity.IsPlanned);
         Assert.False(Session.IsCutScene);
+    }
+
+    /// <summary>
+    /// What would be drawn now, as one number that changes when the camera or anything drawn moves, comes or goes. The
+    /// points within each piece are left out: they change in every frame of a picture that stands still.
+    /// </summary>
+    private long PictureHash()
+    {
+        var list = Game.Engine.Draw();
+        var hash = new System.HashCode();
+        hash.Add(list.ViewProjection);
+        foreach (ref readonly var command in list.Commands)
+        {
+            hash.Add(command.Texture);
+            hash.Add(command.Mesh);
+            hash.Add(command.Model);
+            hash.Add(command.IndexCount);
+        }
+        return hash.ToHashCode();
     }
 
     /// <summary>Puts up what the scene needs, as the missions' maps and quests do, and returns its subject.</summary>
