@@ -28,7 +28,7 @@ public sealed class EntityViewTests : IDisposable
 
     /// <summary>
     /// Whatever stays on the map once it is destroyed still takes up its cells, so the player has to see it there: a
-    /// wreck drawn by the plain wreck view needs a picture of its own.
+    /// wreck drawn by the plain wreck view needs a picture of its own, and its mark on the map is a wreck's.
     /// </summary>
     [Fact]
     public void Everything_that_is_left_standing_when_destroyed_is_drawn_as_a_wreck()
@@ -51,6 +51,10 @@ public sealed class EntityViewTests : IDisposable
                     unseen.Add($"{sid}: no view");
                 else if (view is EntityViewDestroyed { SpriteRenderer.Sprite: null })
                     unseen.Add($"{sid}: no wreck picture");
+                var marks = new List<MiniMapIcon>();
+                entity.GetMiniMapConfig(marks);
+                if (marks.Exists(mark => mark is { Icon: null, Layer: not MiniMapIcon.DefaultDestroyedIcon }))
+                    unseen.Add($"{sid}: the unknown mark on the map");
             }
             _game.Do(new CmdEntityRemove(_game.All<EntityBase>()));
             _game.Step();
