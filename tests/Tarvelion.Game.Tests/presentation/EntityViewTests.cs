@@ -27,6 +27,43 @@ public sealed class EntityViewTests : IDisposable
     }
 
     /// <summary>
+    /// Whatever stays on the map once it is destroyed still takes up its cells, so the player has to see it there: a
+    /// wreck drawn by the plain wreck view needs a picture of its own, and its mark on the map is a wreck's.
+    /// </summary>
+    [Fact]
+    public void Everything_that_is_left_standing_when_destroyed_is_drawn_as_a_wreck()
+    {
+        var unseen = new List<string>();
+        var wrecks = 0;
+        foreach (var sid in EntityParade.Sids(_game.ConfigGame))
+        {
+            if (_game.Add(sid, 70, 70) is not EntityCanBeDamagedBase entity)
+            {
+                _game.Do(new CmdEntityRemove(_game.All<EntityBase>()));
+                continue;
+            }
+            Become(entity, EntityStatus.Destroyed);
+            _game.Step();
+            if (!entity.IsRemoved && entity.IsDestroyed)
+            {
+                wrecks++;
+                if (Drawing.FindView(entity) is not { } view)
+                    unseen.Add($"{sid}: no view");
+                else if (view is EntityViewDestroyed { SpriteRenderer.Sprite: null })
+                    unseen.Add($"{sid}: no wreck picture");
+                var marks = new List<MiniMapIcon>();
+                entity.GetMiniMapConfig(marks);
+                if (marks.Exists(mark => mark is { Icon: null, Layer: not MiniMapIcon.DefaultDestroyedIcon }))
+                    unseen.Add($"{sid}: the unknown mark on the map");
+            }
+            _game.Do(new CmdEntityRemove(_game.All<EntityBase>()));
+            _game.Step();
+        }
+        Assert.Empty(unseen);
+        Assert.True(wrecks > 40, $"only {wrecks} kinds leave a wreck");
+    }
+
+    /// <summary>
     /// The content check reports what each view declares that it needs, so every view of the shipped records has to
     /// ask for that when it draws, and say what it declares it says.
     /// </summary>
