@@ -253,6 +253,25 @@ public sealed class MonsterTests : Battlefield
         Assert.DoesNotContain(Game.All<EntityWall>(), wall => wall.IsDamaged);
     }
 
+    /// <summary>
+    /// The ship's storage is no building that a monster can harm, yet its ground is a building's, which a crawler's way
+    /// may cross as one it breaks through. Its walk once ended in front of it all the same, so that a crawler standing
+    /// at its edge planned the same way again and again for ever, and a night that lasts while one of its wave lives
+    /// never ended.
+    /// </summary>
+    [Fact]
+    public void A_walk_goes_on_over_what_the_way_crosses_and_the_monster_cannot_harm()
+    {
+        for (var y = 50.5f; y < 93; y += 5)
+            Assert.False(WarUtils.CanBeDamagedByMonster(Game.Add("storage.ship", 70.5f, y), DamageType.Impact));
+        var bot = Dummy(62, 70.5f);
+
+        bot.SetActionWalk(new Vec2(78.5f, 70.5f));
+        Game.RunUntil(() => !bot.IsBusy, within: 30.Seconds());
+
+        Assert.True(bot.Position.X > 77, $"the walk ended at {bot.Position}");
+    }
+
     [Fact]
     public void A_full_nest_lets_its_oldest_die_and_hatches_a_new_one_by_turns()
     {

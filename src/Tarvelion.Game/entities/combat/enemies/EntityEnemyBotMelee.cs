@@ -88,7 +88,7 @@ public sealed class EntityEnemyBotMelee : EntityEnemyBotBase
             if (!IsDestroyableCollider(kind) || !IsAttackObstacle(kind, ref rnd))
                 continue;
 
-            if (WarUtils.SelectEntityForDamage(this, point, BodyWidth / 2 + 1) is { } obstacle)
+            if (ObstacleAt(point) is { } obstacle)
             {
                 DoAttackObstacle(obstacle, points, i);
                 return;
@@ -98,6 +98,20 @@ public sealed class EntityEnemyBotMelee : EntityEnemyBotBase
                 Share.SendBugreportWithGameSave($"Cant get obstacle at {point} Path={Path} for {this}");
         }
     }
+
+    /// <summary>
+    /// Ground of a building that no monster can harm, such as the ship's storage, or the landed platforms in the first
+    /// mission, holds nothing to break: the crawler walks on over it. Stopping in front of it, it would plan the same way
+    /// again from there, and stand for ever. Its own target there, it stops to strike.
+    /// </summary>
+    protected override bool HasToBreakThrough(Vec2 wayPoint) =>
+        ObstacleAt(wayPoint) is not null
+        || (
+            WarUtils.CanBeDamagedByMonster(TargetEntity, DamageType)
+            && WarUtils.IsTargetInAttackRadius(wayPoint, AttackDistance + 1, TargetEntity)
+        );
+
+    private EntityBase? ObstacleAt(Vec2 point) => WarUtils.SelectEntityForDamage(this, point, BodyWidth / 2 + 1);
 
     /// <summary>What it could just walk over, it attacks only now and then.</summary>
     private bool IsAttackObstacle(ColliderType kind, ref IRandom? rnd) =>

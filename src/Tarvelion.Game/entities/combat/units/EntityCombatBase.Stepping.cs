@@ -134,7 +134,7 @@ public abstract partial class EntityCombatBase
 
             // What stands in the way has to be broken first.
             var next = (ColliderType)ground;
-            if (next != ColliderType.Belt && IsDestroyableCollider(next))
+            if (next != ColliderType.Belt && IsDestroyableCollider(next) && HasToBreakThrough(point))
                 return true;
 
             state.CanRun = CanRunOverCollider(next);
@@ -142,6 +142,12 @@ public abstract partial class EntityCombatBase
 
         return true;
     }
+
+    /// <summary>
+    /// Whether what the path goes on to cross from the way point it has reached, ground that this kind of unit breaks
+    /// through, holds something to break there.
+    /// </summary>
+    protected virtual bool HasToBreakThrough(Vec2 wayPoint) => true;
 
     private bool SteerTowards(Vec2 point, ref float deltaTick, ref CombatState state)
     {
