@@ -1452,6 +1452,12 @@ public sealed class RuleTests
             "tutorial_mine1: research \"chemistry\" cannot be reached in mission tutorial, for want of ResearchSampleOil: "
                 + "offer it in tutorial"
         ),
+        ["a new achievement without its texts"] = new(
+            new NameRule(),
+            content => content.AddAfter(Achievements, "rescuer", "surveyor,win tutorial,,"),
+            "surveyor: has no text \"AchievementDescription.surveyor\": write it in lang/achievements.csv, beside the "
+                + "others of its kind, in every language"
+        ),
         ["a mission that locks a research and never unlocks it, while a task asks for it"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "rescue_railgun1", "FinishEffect", ""),
