@@ -9,6 +9,7 @@ public sealed class RuleTests
 {
     private const string Entities = "tables/entities.csv";
     private const string Research = "tables/research.csv";
+    private const string Skills = "tables/skills.csv";
     private const string ResearchIcons = "records/research.yaml";
     private const string Quests = "tables/quests.csv";
     private const string Resources = "tables/resources.csv";
@@ -1457,6 +1458,17 @@ public sealed class RuleTests
             content => content.AddAfter(Achievements, "rescuer", "surveyor,win tutorial,,"),
             "surveyor: has no text \"AchievementDescription.surveyor\": write it in lang/achievements.csv, beside the "
                 + "others of its kind, in every language"
+        ),
+        ["a skill's row one cell short, which leaves its effect without a percent"] = new(
+            new CompletenessRule(),
+            content => content.Row(Skills, "mining2", "mining2,EfficiencyMining"),
+            "mining2: its effect EfficiencyMining has no percent, so it changes nothing: give it one in the column Percent"
+        ),
+        ["a skill with a percent more than its effects"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Skills, "energy1", "Percent", "60;20"),
+            "energy1: has 2 percents for 1 effects, and nothing reads a percent past the last effect: give each effect "
+                + "one percent, in the same order"
         ),
         ["a mission that locks a research and never unlocks it, while a task asks for it"] = new(
             new MissionRule(),
