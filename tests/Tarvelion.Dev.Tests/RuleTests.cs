@@ -9,6 +9,7 @@ public sealed class RuleTests
 {
     private const string Entities = "tables/entities.csv";
     private const string Research = "tables/research.csv";
+    private const string Skills = "tables/skills.csv";
     private const string ResearchIcons = "records/research.yaml";
     private const string Quests = "tables/quests.csv";
     private const string Resources = "tables/resources.csv";
@@ -1439,11 +1440,43 @@ public sealed class RuleTests
             "\"hill\" cannot be reached in mission tutorial: offer it in tutorial, on its map (its row in "
                 + "tables/game-modes.csv) or with a task's create, or name one that tutorial offers"
         ),
+        ["a tutorial task that asks for a research the tutorial cannot reach"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "research chemistry"),
+            "tutorial_smelt1: research \"chemistry\" cannot be reached in mission tutorial, for want of ResearchSampleOil: "
+                + "offer it in tutorial, with ResearchSampleOil within its reach (its row in tables/game-modes.csv gives "
+                + "its map and OpenedResearch), or name one that tutorial offers"
+        ),
+        ["a tutorial hand pointing at a research the tutorial cannot reach"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_mine1", "UI", "ui_shop drill.lvl1;ui_research chemistry"),
+            "tutorial_mine1: research \"chemistry\" cannot be reached in mission tutorial, for want of ResearchSampleOil: "
+                + "offer it in tutorial"
+        ),
+        ["a new achievement without its texts"] = new(
+            new NameRule(),
+            content => content.AddAfter(Achievements, "rescuer", "surveyor,win tutorial,,"),
+            "surveyor: has no text \"AchievementDescription.surveyor\": write it in lang/achievements.csv, beside the "
+                + "others of its kind, in every language"
+        ),
+        ["a skill's row one cell short, which leaves its effect without a percent"] = new(
+            new CompletenessRule(),
+            content => content.Row(Skills, "mining2", "mining2,EfficiencyMining"),
+            "mining2: its effect EfficiencyMining has no percent, so it changes nothing: give it one in the column Percent"
+        ),
+        ["a skill with a percent more than its effects"] = new(
+            new CompletenessRule(),
+            content => content.Cell(Skills, "energy1", "Percent", "60;20"),
+            "energy1: has 2 percents for 1 effects, and nothing reads a percent past the last effect: give each effect "
+                + "one percent, in the same order"
+        ),
         ["a mission that locks a research and never unlocks it, while a task asks for it"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "rescue_railgun1", "FinishEffect", ""),
             "rescue_chemistry1: research \"chemistry\" cannot be reached in mission rescue (its tasks lock oil, "
-                + "chemistry with research_lock, and none unlocks it again with research_unlock)"
+                + "chemistry with research_lock, and none unlocks it again with research_unlock), for want of research \"oil\": "
+                + "unlock oil again with \"research_unlock oil\" in a task of rescue before this one, or name one that "
+                + "rescue offers"
         ),
         ["a lesson's hand pointing at a building that the mission never offers"] = new(
             new MissionRule(),

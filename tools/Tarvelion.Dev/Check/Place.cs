@@ -72,7 +72,8 @@ public sealed class Place(
     /// the <paramref name="named"/> sids names another thing, so its text does not count.
     /// </summary>
     /// <param name="named">The sids, without their levels, of the things that this prefix names.</param>
-    public void RequireText(string prefix, string sid, IReadOnlySet<string>? named = null)
+    /// <param name="sheet">The file of lang that holds the texts of its kind, where the missing one goes.</param>
+    public void RequireText(string prefix, string sid, IReadOnlySet<string>? named = null, string? sheet = null)
     {
         var unlevelled = RecipeBase.GetSidWithoutLevel(sid);
         if (HasText(prefix + sid) || HasText(prefix + unlevelled))
@@ -83,11 +84,12 @@ public sealed class Place(
             unlevelled == sid
                 ? $"\"{prefix}{sid}\""
                 : $"\"{prefix}{unlevelled}\", which its levels share, nor one of its own, \"{prefix}{sid}\"";
+        var remedy = sheet is null ? "" : $": write it in {sheet}, beside the others of its kind, in every language";
         var head = EntityUtils.FindLangSid(prefix, unlevelled);
         if (head is null)
-            ReportLacking($"has no text {wanted}", prefix + unlevelled);
+            ReportLacking($"has no text {wanted}{remedy}", prefix + unlevelled);
         else if (named?.Contains(head) == true)
-            ReportLacking($"has no text {wanted}, so the game would show that of {head}", prefix + unlevelled);
+            ReportLacking($"has no text {wanted}, so the game would show that of {head}{remedy}", prefix + unlevelled);
     }
 
     /// <summary>The sids without their levels, for <see cref="RequireText"/>.</summary>

@@ -21,6 +21,7 @@ public sealed class CompletenessRule : IContentRule
     {
         CheckRoles(content);
         CheckResearch(content);
+        CheckSkills(content);
         CheckLevelsUnlocked(content);
     }
 
@@ -71,18 +72,14 @@ public sealed class CompletenessRule : IContentRule
             // the next level's percent: an endless research makes its next levels from mul_percent, and any other
             // research's next level is a row of its own.
             if (cells.TryGetValue(research.Sid, out var line))
-            {
-                var effects = CsvParser.StringToArrayString(table.GetValueString(line, "effect")) ?? [];
-                var percents = CsvParser.StringToArrayString(table.GetValueString(line, "percent")) ?? [];
-                var nextLevel = research.Endless
-                    ? "the percents of its further levels in the column mul_percent"
-                    : "the next level its own row";
-                row.Require(
-                    percents.Length <= effects.Length,
-                    $"has {percents.Length} percents for {effects.Length} effects, and nothing reads a percent past "
-                        + $"the last effect: give each effect one percent, in the same order, and {nextLevel}"
+                RequirePercents(
+                    row,
+                    table.GetValueString(line, "effect"),
+                    table.GetValueString(line, "percent"),
+                    research.Endless
+                        ? ", and the percents of its further levels in the column mul_percent"
+                        : ", and the next level its own row"
                 );
-            }
             row.Require(research.Ingredients is { Length: > 0 }, "needs ingredients");
             row.Require(!research.Endless || research.Level == 1, "the sid of an endless research ends in .lvl1");
             row.Require(
@@ -97,12 +94,7 @@ public sealed class CompletenessRule : IContentRule
                     $"has the effect {twice.Key} {twice.Count()} times: name each effect once, with one percent each "
                         + "in the same order (ChestLogic;BeltSplitterLogic,1;1)"
                 );
-            // An unlock, and a step of the belts' speed, count the same whatever their percent.
-            foreach (var effect in research.Effects ?? [])
-                row.Require(
-                    effect.Percent != 0 || ConfigGame.GetEffectValue(effect.Type, 0, 0) != 0,
-                    $"its effect {effect.Type} has no percent, so it changes nothing: give it one in the column percent"
-                );
+            RequireEffectsChange(row, research.Effects, "percent");
             foreach (var entry in research.MulPercent)
                 row.Require(
                     int.TryParse(entry, CultureInfo.InvariantCulture, out _),
@@ -121,6 +113,46 @@ public sealed class CompletenessRule : IContentRule
     /// A building's level that names the research of the level below comes with it at once, so the research meant to
     /// bring it unlocks nothing of it: most likely the row above copied with its Research cell.
     /// </summary>
+    /// <summary>
+    /// A skill pairs its effects with its percents as a research does, so a percent left out, as a row one cell short,
+    /// leaves its effect at nothing, and one too many is read by nothing.
+    /// </summary>
+    private static void CheckSkills(CheckedContent content)
+    {
+        foreach (
+            var skill in content.Game.ConfigSkills.Groups.SelectMany(group =>
+                content.Game.ConfigSkills.GetGroupSkill(group)!
+            )
+        )
+        {
+            var row = content.Row(ConfigType.Skills, skill.SkillSid);
+            RequirePercents(row, skill.Effects, skill.Percent, "");
+            RequireEffectsChange(row, skill.AllEffects, "Percent");
+        }
+    }
+
+    /// <summary>The percents pair with the effects in order; one past the last effect is read by nothing.</summary>
+    private static void RequirePercents(Place row, string? effectsCell, string? percentsCell, string orElse)
+    {
+        var effects = CsvParser.StringToArrayString(effectsCell) ?? [];
+        var percents = CsvParser.StringToArrayString(percentsCell) ?? [];
+        row.Require(
+            percents.Length <= effects.Length,
+            $"has {percents.Length} percents for {effects.Length} effects, and nothing reads a percent past the last "
+                + $"effect: give each effect one percent, in the same order{orElse}"
+        );
+    }
+
+    /// <summary>An unlock, and a step of the belts' speed, count the same whatever their percent.</summary>
+    private static void RequireEffectsChange(Place row, ApplyResearchEffect[]? effects, string column)
+    {
+        foreach (var effect in effects ?? [])
+            row.Require(
+                effect.Percent != 0 || ConfigGame.GetEffectValue(effect.Type, 0, 0) != 0,
+                $"its effect {effect.Type} has no percent, so it changes nothing: give it one in the column {column}"
+            );
+    }
+
     private static void CheckLevelsUnlocked(CheckedContent content)
     {
         var recipes = content

@@ -11,6 +11,9 @@ public sealed class MissionRule : IContentRule
 {
     private const string MasterPlatform = "platform.ai.1";
 
+    /// <summary>What the custom games reach: the buildings, by sid, and the researches.</summary>
+    private sealed record Offered(HashSet<string> Entities, HashSet<string> Research);
+
     public void Check(CheckedContent content)
     {
         var game = content.Game;
@@ -20,15 +23,21 @@ public sealed class MissionRule : IContentRule
 
         // A custom game offers everything: a building that a mission keeps out of reach and a custom game offers is the
         // mission's to offer, while one that none offers waits for a mistake elsewhere, which the reach rule names.
-        var offered = new Lazy<HashSet<string>>(() =>
+        // So is a research.
+        var customReaches = new Lazy<List<Reach>>(() =>
             game
                 .ConfigGameMode.AllModes.Where(mode =>
                     GameModeUtils.IsCustomGame(mode.Sid) && MapContents.HasKnownHub(game, mode)
                 )
                 .SelectMany(MapContents.PoorestVariants)
-                .SelectMany(variant => new Reach(game, variant).Entities)
-                .Select(entity => entity.Sid)
-                .ToHashSet(StringComparer.Ordinal)
+                .Select(variant => new Reach(game, variant))
+                .ToList()
+        );
+        var offered = new Lazy<Offered>(() =>
+            new(
+                customReaches.Value.SelectMany(reach => reach.Entities).Select(entity => entity.Sid).ToHashSet(),
+                customReaches.Value.SelectMany(reach => reach.Research).ToHashSet()
+            )
         );
 
         foreach (var mode in game.ConfigGameMode.AllModes)
@@ -89,7 +98,7 @@ public sealed class MissionRule : IContentRule
                 {
                     var place = content.Row(ConfigType.Quests, quest.QuestSid);
                     foreach (var line in questLines)
-                        CheckLine(content, place, reach, line, locked, offered, mode.Sid, problem);
+                        CheckLine(content, place, reach, line, locked, researchLocked, offered, mode.Sid, problem);
                 }
             }
         }
@@ -384,7 +393,8 @@ public sealed class MissionRule : IContentRule
         Reach reach,
         string[] line,
         HashSet<string> locked,
-        Lazy<HashSet<string>> offered,
+        List<string> researchLocked,
+        Lazy<Offered> offered,
         string mission,
         string problem
     )
@@ -404,11 +414,19 @@ public sealed class MissionRule : IContentRule
             case ["ui_shop", var sid, ..]:
                 RequireEntity(sid);
                 break;
+            // A research that no custom game reaches either waits for a mistake elsewhere, which the reach rule names;
+            // one that does not exist is a slip, which the quests' words name.
             case ["research" or "ui_research", var sid, ..]:
+                var research = Array.Find(reach.Game.ConfigResearch.BaseResearch, each => each.Sid == sid);
+                var researchWant = reach.WantOf(research);
                 Require(
                     reach.Research.Contains(sid),
-                    reach.WantOf(Array.Find(reach.Game.ConfigResearch.BaseResearch, research => research.Sid == sid)),
-                    $"research \"{sid}\" {problem}"
+                    researchWant,
+                    $"research \"{sid}\" {problem}",
+                    research is null || !offered.Value.Research.Contains(sid)
+                        ? ""
+                        : $"{Offer(researchWant, "in its row's OpenedResearch in tables/game-modes.csv", sid)}, or name "
+                            + $"one that {mission} offers"
                 );
                 break;
             case ["produced" or "produced_hidden" or "res_in_chest" or "res_everywhere" or "production_rate", ..]:
@@ -465,18 +483,29 @@ public sealed class MissionRule : IContentRule
             var entity = reach.Game.ConfigEntities.GetEntityConfig(sid, false);
             var want = entity is null ? null : reach.WantOf(entity);
             // With no want, what it is built of and its research are in reach: only the map or a task can give it.
-            var offer = want is null
-                ? $": offer it in {mission}, on its map (its row in tables/game-modes.csv) or with a task's create"
-                : $": offer it in {mission}, with {want} within its reach (its row in tables/game-modes.csv gives its "
-                    + "map and OpenedResearch)";
+            var offer = Offer(want, "on its map (its row in tables/game-modes.csv) or with a task's create");
             Require(
                 false,
                 want,
                 $"\"{sid}\" {problem}",
-                entity is null || !offered.Value.Contains(sid) ? ""
+                entity is null || !offered.Value.Entities.Contains(sid) ? ""
                     : isNamed ? $"{offer}, or name one that {mission} offers"
                     : offer
             );
+        }
+
+        // How a mission offers what it keeps out of reach: with what it waits for brought within the mission's reach,
+        // or where nothing else is wanting, where the mission gives it. What waits for a research that a task locks,
+        // or is that research, comes once a task unlocks it again.
+        string Offer(string? want, string where, string? research = null)
+        {
+            var held = researchLocked.Find(sid => want == $"research \"{sid}\"" || (want is null && sid == research));
+            if (held is not null)
+                return $": unlock {held} again with \"research_unlock {held}\" in a task of {mission} before this one";
+            return want is null
+                ? $": offer it in {mission}, {where}"
+                : $": offer it in {mission}, with {want} within its reach (its row in tables/game-modes.csv gives its "
+                    + "map and OpenedResearch)";
         }
 
         // What is out of reach only for want of something else names that, where the mistake lies, and why that is

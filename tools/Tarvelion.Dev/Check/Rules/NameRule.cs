@@ -12,10 +12,11 @@ public sealed class NameRule : IContentRule
     {
         var game = content.Game;
         var entities = Place.Named(content.Entities.Select(entity => entity.Sid));
+        var (nameSheet, pageSheet) = (SheetOf(content, "EntityName."), SheetOf(content, "EntityDescription."));
         foreach (var entity in content.Entities)
         {
-            content.Row(entity).RequireText("EntityName.", entity.Sid, entities);
-            content.Row(entity).RequireText("EntityDescription.", entity.Sid, entities);
+            content.Row(entity).RequireText("EntityName.", entity.Sid, entities, nameSheet);
+            content.Row(entity).RequireText("EntityDescription.", entity.Sid, entities, pageSheet);
         }
 
         RequireNames(
@@ -108,9 +109,30 @@ public sealed class NameRule : IContentRule
     private static void RequireNames(CheckedContent content, ConfigType table, string prefix, IEnumerable<string> sids)
     {
         var named = Place.Named(sids);
+        var sheet = SheetOf(content, prefix);
         foreach (var sid in sids)
-            content.Row(table, sid).RequireText(prefix, sid, named);
+            content.Row(table, sid).RequireText(prefix, sid, named, sheet);
     }
+
+    /// <summary>
+    /// The file of lang that holds the most texts whose keys begin so, where a missing one of them is looked for: the
+    /// achievements' in lang/achievements.csv, the researches' in lang/research.csv.
+    /// </summary>
+    private static string? SheetOf(CheckedContent content, string prefix) =>
+        content
+            .List("lang", "*.csv")
+            .Select(file =>
+                (
+                    File: file,
+                    Count: CsvReader
+                        .SplitLines(content.ReadText(file))
+                        .Count(row => row.StartsWith(prefix, StringComparison.Ordinal))
+                )
+            )
+            .Where(sheet => sheet.Count > 0)
+            .OrderByDescending(sheet => sheet.Count)
+            .Select(sheet => sheet.File)
+            .FirstOrDefault();
 
     /// <summary>
     /// Where to write a dialog line's missing text: the file of lang that holds the texts of the dialog's other lines,
