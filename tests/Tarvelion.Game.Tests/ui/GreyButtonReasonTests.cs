@@ -73,17 +73,14 @@ public sealed class GreyButtonReasonTests
                 )
             ),
             "no save is chosen to load" => GreyInLoadWindow(game, saved: true, "LoadSave.Grey.Choose"),
-            "the list holds no save to load" => GreyInLoadWindow(game, saved: false, "LoadSave.Grey.NoSaves"),
-            "the list holds no save to delete" => GreyInLoadWindow(
-                game,
-                saved: false,
-                "LoadSave.Grey.NoSaves",
-                window => window.BtnDelete
+            "the list holds no save to load" => GreyInLoadWindow(game, saved: false, "LoadSave.NoSaves"),
+            "the list holds no save to delete" => GreyInLoadWindow(game, saved: false, "LoadSave.NoSaves", window =>
+                window.BtnDelete
             ),
             "the folder holds no file to import" => GreyInLoadWindow(
                 game,
                 saved: false,
-                "LoadSave.Grey.NoImports",
+                "LoadSave.Import.None",
                 window =>
                 {
                     game.Player.Click(window.UploadFileContainer);

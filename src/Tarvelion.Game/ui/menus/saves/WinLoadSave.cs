@@ -129,13 +129,14 @@ public sealed class WinLoadSave : MenuWindow
     }
 
     /// <summary>
-    /// Why a button that acts on the chosen line is grey when the list, read to its end, has no line to choose: the list
-    /// says it is empty, and the button says that this, not a choice still to make, is what holds it back.
+    /// Why a button that acts on the chosen line is grey when the list, read to its end, has no line to choose: the
+    /// button says in the list's own words that it is empty, so that one fact is not told two ways at once, and that
+    /// this, not a choice still to make, is what holds it back.
     /// </summary>
     private string? WhyNothingToChoose() =>
         WaitContainer.Active ? null
-        : _importing ? (NoImportsContainer.Active ? LangUtils.Lang("LoadSave.Grey.NoImports") : null)
-        : NoSavesContainer.Active ? LangUtils.Lang("LoadSave.Grey.NoSaves")
+        : _importing ? (NoImportsContainer.Active ? LangUtils.Lang("LoadSave.Import.None") : null)
+        : NoSavesContainer.Active ? LangUtils.Lang("LoadSave.NoSaves")
         : null;
 
     private void ShowTexts()
