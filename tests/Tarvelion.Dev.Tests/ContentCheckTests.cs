@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.IO;
+using System.Text.RegularExpressions;
 using Tarvelion.Dev.Check;
 
 namespace Tarvelion.Dev.Tests;
@@ -175,6 +176,16 @@ public sealed class ContentCheckTests
             0,
             "IronPlate: its recipe 1 has no group in recipe1_group, so no building runs it and the table leaves it out"
         ),
+        ["a new good that a recipe takes, with its row but not in the code's list of goods"] = (
+            content =>
+                content
+                    .Cell(Resources, "PolymerBrick", "recipe1_sources", "Plastic*2;FiberGlass;Resin")
+                    .AddAfter(Resources, "PolymerBrick", "Resin,2.131,,"),
+            Resources,
+            "PolymerBrick",
+            1,
+            "there is no ResourceType \"Resin\": write one of None, "
+        ),
         ["a research that needs one that does not exist"] = (
             content => content.Cell(Research, "milling", "need_research", "electronicz"),
             Research,
@@ -327,6 +338,22 @@ public sealed class ContentCheckTests
         var findings = slip(new ContentFixture()).Findings([.. ContentCheck.FindRules()]);
 
         Assert.StartsWith($"{file}:{LineOf(file, key) + below}: {said}", Assert.Single(findings));
+    }
+
+    // A name that is near none of its enumeration's is most likely a new one, which the code must have first; the
+    // same name once more, as the sid of the new row, is no reader saying what the first was for.
+    [Fact]
+    public void A_new_good_that_the_code_lacks_is_named_with_where_it_goes_and_its_list_once()
+    {
+        var (slip, _, _, _, _) = Slips[
+            "a new good that a recipe takes, with its row but not in the code's list of goods"
+        ];
+
+        var findings = slip(new ContentFixture()).Findings([.. ContentCheck.FindRules()]);
+
+        var said = Assert.Single(findings, found => found.Contains("\"Resin\"", StringComparison.Ordinal));
+        Assert.EndsWith("; a new one is a member of ResourceType in the code first", said);
+        Assert.Single(Regex.Matches(said, "ResearchSampleForest"));
     }
 
     // A slip is named once, at its line, briefly, and before what follows from it elsewhere: a recipe that the table

@@ -547,7 +547,27 @@ public sealed class RuleTests
         ["a building given the sort of another"] = new(
             new BuildPanelRule(),
             content => content.Cell(Entities, "printer", "Sort", "1.15"),
-            $"{At(Entities, "printer")}: printer: its Sort 1.15 is that of "
+            $"{At(Entities, "printer")}: printer: its Sort 1.15 is that of chem.plant too"
+        ),
+        ["a building given a sort that differs from another's only past the places that the build panel ranks"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "printer", "Sort", "1.15014"),
+            $"{At(Entities, "printer")}: printer: its Sort 1.15014 ranks in the build panel where the Sort 1.15 of "
+                + "chem.plant does (the panel ranks a Sort to four places",
+            content => content.Cell(Entities, "printer", "Sort", "1.1502")
+        ),
+        ["a building without levels whose sort lies a first level's one above another's"] = new(
+            new BuildPanelRule(),
+            content => content.Cell(Entities, "furnace.inline", "Sort", "1.0201"),
+            $"{At(Entities, "furnace.inline")}: furnace.inline: its Sort 1.0201 ranks in the build panel where the "
+                + "Sort 1.02 of furnace does",
+            content => content.Cell(Entities, "furnace.inline", "Sort", "1.0202")
+        ),
+        ["a research whose tab is left empty, which the game leaves out"] = new(
+            new ResearchTreeRule(),
+            content => content.Cell(Research, "milling", "tab", ""),
+            $"{At(Research, "milling")}: milling: stands in no tab, so the game leaves it out of the research: write its "
+                + "tab, one of Logistics, Production, War, Enemy, Endless"
         ),
         ["two researches in one place"] = new(
             new ResearchTreeRule(),
@@ -619,6 +639,13 @@ public sealed class RuleTests
                     .Cell(Research, "steel", "need_research", "deep.mining")
                     .Cell(Research, "deep.mining", "need_research", "steel"),
             "steel: waits for itself: steel needs deep.mining, which needs steel; nothing behind these 2 researches"
+        ),
+        ["a good that recipes take but no recipe makes"] = new(
+            new ReachRule(),
+            content => content.Row(Resources, "Rubber", "Rubber,6.05,,"),
+            $"{At(Resources, "Rubber")}: Rubber: cannot be reached in custom.2: no recipe makes it, and nothing on a map "
+                + "gives it, yet the recipe Tire, the recipe PowerCable",
+            content => content.Row(Resources, "Rubber", "Rubber,6.05,,,Laboratory,4,rubber,1,Wood*4;WaterClear")
         ),
         ["three researches that wait for each other, behind the first research"] = new(
             new ReachRule(),
@@ -1402,7 +1429,15 @@ public sealed class RuleTests
         ["a tutorial quest that asks for what the tutorial cannot build"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "built furnace.lvl3"),
-            "\"furnace.lvl3\" cannot be reached in mission tutorial"
+            "\"furnace.lvl3\" cannot be reached in mission tutorial, for want of ResearchSampleOil: offer it in "
+                + "tutorial, with ResearchSampleOil within its reach (its row in tables/game-modes.csv gives its map and "
+                + "OpenedResearch), or name one that tutorial offers"
+        ),
+        ["a tutorial quest that waits for what stands on no map of the tutorial, which no building makes"] = new(
+            new MissionRule(),
+            content => content.Cell(Quests, "tutorial_smelt1", "ConditionFinish", "map_opened hill"),
+            "\"hill\" cannot be reached in mission tutorial: offer it in tutorial, on its map (its row in "
+                + "tables/game-modes.csv) or with a task's create, or name one that tutorial offers"
         ),
         ["a mission that locks a research and never unlocks it, while a task asks for it"] = new(
             new MissionRule(),
@@ -1413,7 +1448,8 @@ public sealed class RuleTests
         ["a lesson's hand pointing at a building that the mission never offers"] = new(
             new MissionRule(),
             content => content.Cell(Quests, "tutorial_mine1", "UI", "ui_shop furnace.lvl3"),
-            "tutorial_mine1: \"furnace.lvl3\" cannot be reached in mission tutorial"
+            "tutorial_mine1: \"furnace.lvl3\" cannot be reached in mission tutorial, for want of ResearchSampleOil: "
+                + "offer it in tutorial"
         ),
         ["a task that asks for a building the build panel sells and marks nothing there"] = new(
             new MissionRule(),
@@ -2130,6 +2166,21 @@ public sealed class RuleTests
 
         var said = Assert.Single(findings, finding => finding.Contains("Duplicate id=\"printer\""));
         Assert.StartsWith($"{At(Entities, "printer")}: ", said);
+    }
+
+    // The tables say so as they load too, in words that say neither what is missing nor where it goes.
+    [Fact]
+    public void A_good_without_an_icon_is_named_once_in_the_words_of_the_check()
+    {
+        var findings = new ContentFixture()
+            .Records(loader => loader.Resources.ResourceSprites.Remove(ResourceType.IronPlate))
+            .Findings(new LookRule());
+
+        Assert.Equal(
+            $"{At(Resources, "IronPlate")}: IronPlate: has no icon: name its sprite under ResourceSprites in "
+                + "records/resources.yaml",
+            Assert.Single(findings, finding => finding.Contains("IronPlate", StringComparison.Ordinal))
+        );
     }
 
     [Fact]

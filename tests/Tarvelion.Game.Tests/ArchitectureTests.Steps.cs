@@ -395,10 +395,8 @@ public sealed partial class ArchitectureTests
             "whether a building picked up was moved from the place kept for it, copied from it",
         ["InlineBeltPiece.OnTransformed: entity.Position != oldPosition"] =
             "whether a piece being placed was moved, against its own place before",
-        ["BeltInOutUtils.UpdateBeltSlave: belt.Position != position"] =
-            "whether a port moved: its place against the one its building gives it by the same sum every time",
-        ["BeltInOutUtils.IsTransformAsked: asked.Position == position"] =
-            "whether the move asked is to the place the building gives its port, by the same sum every time",
+        ["BeltInOutUtils.UpdateBeltSlave: willStand != position"] =
+            "whether a port is to move: where it stands or is asked to go, against its building's place, by one sum",
         ["EntityEnemyHouseGoo.SetGooSize: LocalBoundingBox != box"] =
             "whether the box changed, against itself before, made by the same sum",
         ["EntityGroundModificator.ExpandBoundingBox: Config.LocalBoundingBox(size) == LocalBoundingBox"] =

@@ -229,29 +229,35 @@ public sealed class LoadedGameGoesOnTests : IDisposable
     /// <summary>
     /// A chest makes its port in the step after it enters the world, and the port enters in the step after that, and so
     /// does a sprinkler its piece of belt. Saved between, the loaded game makes the ports in the same step as the game
-    /// played on, and gives each building's port the same id: two set down together make theirs in the order they were
-    /// set down, and a chest set down before that step takes the next id in either game, and its port the one after the
-    /// others. A game saved again before its first step still makes the ports. Saved a step later, with the ports on
-    /// their way, the buildings take those and make no more.
+    /// played on, and gives each building's port the same id: two set down together make theirs in the order of their
+    /// ids, whichever of them was set down first, and a chest set down before that step takes the next id in either
+    /// game, and its port the one after the others. A game saved again before its first step still makes the ports.
+    /// Saved a step later, with the ports on their way, the buildings take those and make no more.
     /// </summary>
     [Theory]
-    [InlineData("chest.lvl1", false, false)]
-    [InlineData("chest.lvl1", true, false)]
-    [InlineData("chest.lvl1", false, true)]
-    [InlineData("turret.sprinkler", false, false)]
-    [InlineData("turret.sprinkler", false, true)]
+    [InlineData("chest.lvl1", false, false, false)]
+    [InlineData("chest.lvl1", true, false, false)]
+    [InlineData("chest.lvl1", false, true, false)]
+    [InlineData("chest.lvl1", false, false, true)]
+    [InlineData("chest.lvl1", true, false, true)]
+    [InlineData("turret.sprinkler", false, false, false)]
+    [InlineData("turret.sprinkler", false, true, false)]
+    [InlineData("turret.sprinkler", false, false, true)]
     public void A_building_saved_before_it_made_its_port_makes_it_in_the_same_step_after_a_load(
         string building,
         bool another,
-        bool onItsWay
+        bool onItsWay,
+        bool setDownLastFirst
     )
     {
         var at = _game.ConfigGame.ConfigMap.StartPosition + new Vec2(12.5f, 10.5f);
         var others = _game.All<EntityBeltSlave>().Select(port => port.EntityId).ToHashSet();
-        _game.Do(
+        CmdBase[] setDown =
+        [
             new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y)),
-            new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y + 4))
-        );
+            new CmdEntityAdd(_game.Create<EntityBase>(building, at.X, at.Y + 4)),
+        ];
+        _game.Do(setDownLastFirst ? [.. setDown.Reverse()] : setDown);
         if (onItsWay)
             _game.Step();
         var save = _game.Save();

@@ -132,13 +132,18 @@ public sealed class Place(
         if (_listening != this || entry.Level == LogLevel.Information)
             return;
         var text = Briefly(entry.Text);
+        var slip = Misnamed(text);
         if (_misnamed is { } misnamed)
         {
             _misnamed = null;
-            // The reader that asked for the name says next what it was for: one finding, with the nearest name.
+            // The reader that asked for the name says next what it was for: one finding, with the nearest name. The
+            // same unknown name once more, as a new row's sid that a recipe above takes, is a slip of its own.
             if (
-                text.Contains($"={misnamed.Value}", StringComparison.Ordinal)
-                || text.Contains($"'{misnamed.Value}'", StringComparison.Ordinal)
+                slip is null
+                && (
+                    text.Contains($"={misnamed.Value}", StringComparison.Ordinal)
+                    || text.Contains($"'{misnamed.Value}'", StringComparison.Ordinal)
+                )
             )
             {
                 report(text + misnamed.Hint);
@@ -146,7 +151,7 @@ public sealed class Place(
             }
             report(misnamed.Said);
         }
-        if (Misnamed(text) is { } slip)
+        if (slip is not null)
             _misnamed = slip;
         else
             report(
@@ -200,7 +205,8 @@ public sealed class Place(
         var write =
             hint.StartsWith(Nearest, StringComparison.Ordinal)
                 ? $": write the nearest name, \"{hint[Nearest.Length..].TrimEnd('"')}\""
-            : hint.StartsWith(List, StringComparison.Ordinal) ? $": write one of {hint[List.Length..]}"
+            : hint.StartsWith(List, StringComparison.Ordinal)
+                ? $": write one of {hint[List.Length..]}; a new one is a member of {typeName} in the code first"
             : "";
         return value.Trim().Length == 0 ? null : ($"there is no {typeName} \"{value}\"{write}", value, hint);
     }

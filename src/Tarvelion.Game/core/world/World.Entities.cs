@@ -299,7 +299,13 @@ public sealed partial class World
 
     public override void ClearCacheNextStep(EntityBase entity) => _entityClearCache.Add(entity);
 
-    private void ClearMarkedCaches()
+    /// <param name="inIdOrder">
+    /// Whether the entities are rebuilt in the order of their ids, as every step does: what they post, and the ids of
+    /// what they make (a building's ports), come in that order. A save holds no order in which its entities entered or
+    /// were marked, and they enter a loaded game in the reverse of its order; what the loaded game leaves for its first
+    /// step is rebuilt as in the game played on only because both go by the ids, whichever order buildings entered in.
+    /// </param>
+    private void ClearMarkedCaches(bool inIdOrder = true)
     {
         if (_entityClearCache.Count == 0)
             return;
@@ -309,6 +315,8 @@ public sealed partial class World
         using var marked = ListPool<EntityBase>.Get();
         marked.AddRange(_entityClearCache);
         _entityClearCache.ClearForNextStep();
+        if (inIdOrder && marked.Count > 1)
+            marked.Sort(static (a, b) => a.EntityId.CompareTo(b.EntityId));
         try
         {
             foreach (var entity in marked)

@@ -222,22 +222,6 @@ public sealed partial class World
         return true;
     }
 
-    /// <summary>
-    /// The entities of a save enter in the reverse of its order, and so ask to be rebuilt again in the first step. The
-    /// game saved rebuilds the entities that entered in one step in the order they entered: what they post, and the ids
-    /// that they hand out, come in that order. The save does not hold that order, and the order of their ids stands for
-    /// it, which is the same for entities set down in the order they were made; those set down in another order hand
-    /// out the same ids, the other way round.
-    /// </summary>
-    private void RebuildLeftInIdOrder()
-    {
-        if (_entityClearCache.Count < 2)
-            return;
-        var left = _entityClearCache.OrderBy(entity => entity.EntityId).ToList();
-        _entityClearCache.Clear();
-        left.ForEach(entity => _entityClearCache.Add(entity));
-    }
-
     private void FinishInitialization(PhaseLog log)
     {
         _prepareSystems = null;
@@ -248,13 +232,12 @@ public sealed partial class World
         _rebuildsSavedState = _resumesSave;
         try
         {
-            ClearMarkedCaches();
+            ClearMarkedCaches(inIdOrder: false);
         }
         finally
         {
             _rebuildsSavedState = false;
         }
-        RebuildLeftInIdOrder();
         SettleNewState();
         _tickCounter.Init(Tick.Empty ? FirstTick : TickAnimation);
         _startGameTime = Time.ScaledTime;

@@ -221,6 +221,118 @@ public sealed class ChestTests : BuildingScenario
         static int Occupied(BeltStorage slots) => Enumerable.Range(0, slots.Count).Count(slot => slots[slot] != None);
     }
 
+    public enum ChangedBack
+    {
+        Turned,
+        Moved,
+        SwitchedOff,
+    }
+
+    /// <summary>
+    /// A building's ports follow it a step later. Changed and changed back before that step, the ports end where the
+    /// building stands, as they were, and the world's grid finds them there alone.
+    /// </summary>
+    [Theory]
+    [InlineData("chest", ChangedBack.Turned)]
+    [InlineData("chest", ChangedBack.Moved)]
+    [InlineData("chest", ChangedBack.SwitchedOff)]
+    [InlineData("furnace.lvl1", ChangedBack.Turned)]
+    public void A_building_changed_and_changed_back_in_one_step_leaves_its_ports_as_they_were(
+        string sid,
+        ChangedBack change
+    )
+    {
+        var building = Game.Add<EntityInOutBase>(sid, 20.5f, 20.5f);
+        Game.Step(2);
+        var before = Ports();
+        var (position, rotation) = (building.Position, building.Rotate);
+
+        Game.Post(
+            change switch
+            {
+                ChangedBack.Turned => new CmdEntityTransform(building, position, rotation.Plus(Rotation.Right)),
+                ChangedBack.Moved => new CmdEntityTransform(building, position + new Vec2(1, 0), rotation),
+                _ => new CmdEntityStatus(building, EntityStatus.Broken),
+            },
+            change == ChangedBack.SwitchedOff
+                ? new CmdEntityStatus(building, EntityStatus.Normal)
+                : new CmdEntityTransform(building, position, rotation)
+        );
+        Game.Step(3);
+
+        Assert.Equal((position, rotation), (building.Position, building.Rotate));
+        Assert.Equal(before, Ports());
+        Assert.DoesNotContain(Game.Warnings, line => line.StartsWith("[World] Error remove", StringComparison.Ordinal));
+
+        string Ports() =>
+            string.Join(
+                " ",
+                building.Children!.Select(port => $"{port.EntityId} {port.Position} {port.Rotate} {port.Status}")
+            );
+    }
+
+    public enum BeforeItsPorts
+    {
+        Moved,
+        MovedFar,
+        Turned,
+        SetUpAgain,
+    }
+
+    /// <summary>
+    /// Saved between a change of a building and its ports', the loaded game holds what the ports were asked, and the
+    /// building adopts them as they will be: it makes no others, and leaves none behind without it.
+    /// </summary>
+    [Theory]
+    [InlineData("chest", BeforeItsPorts.Moved)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.Moved)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.MovedFar)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.Turned)]
+    [InlineData("furnace.lvl1", BeforeItsPorts.SetUpAgain)]
+    public void A_building_saved_before_its_ports_followed_it_keeps_them_after_a_load(string sid, BeforeItsPorts change)
+    {
+        var building = Game.Add<EntityInOutBase>(sid, 20.5f, 20.5f);
+        Game.Step(2);
+        var (position, rotation) = (building.Position, building.Rotate);
+        if (change == BeforeItsPorts.SetUpAgain)
+        {
+            Game.Do(new CmdEntityStatus(building, EntityStatus.Destroyed));
+            Game.Step(2);
+        }
+        Game.Do(
+            change switch
+            {
+                BeforeItsPorts.Moved => new CmdEntityTransform(building, position + new Vec2(1, 0), rotation),
+                BeforeItsPorts.MovedFar => new CmdEntityTransform(building, position + new Vec2(6, 0), rotation),
+                BeforeItsPorts.Turned => new CmdEntityTransform(building, position, rotation.Plus(Rotation.Right)),
+                _ => new CmdEntityStatus(building, EntityStatus.Recovering),
+            }
+        );
+        int[] asked =
+        [
+            .. Game.Pending<CmdEntityTransform>().Select(command => command.Target.EntityId),
+            .. Game.Pending<CmdEntityStatus>().Select(command => command.Target.EntityId),
+        ];
+        Assert.All(building.Children!, port => Assert.Contains(port.EntityId, asked));
+        var save = Game.Save();
+        Game.Step(2);
+        var playedOn = Ports();
+
+        Game.Load(save);
+        Game.Step(2);
+        Assert.Equal(playedOn, Ports());
+
+        string Ports() =>
+            string.Join(
+                " ",
+                Game.All<EntityBeltSlave>()
+                    .Select(port =>
+                        $"{port.EntityId} of {(port.Parent as EntityBase)?.EntityId}"
+                        + $" {port.Position} {port.Rotate} {port.Status}"
+                    )
+            );
+    }
+
     public enum StoreFrom
     {
         Made,

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Tarvelion.Dev.Economy;
+using Utils;
 
 namespace Tarvelion.Dev.Check.Rules;
 
@@ -7,9 +8,9 @@ namespace Tarvelion.Dev.Check.Rules;
 /// A building's tab in the build panel is the whole part of its sort. A sort whose tab the panel does not have puts
 /// the building in no tab, so that the player can never choose it, while the reach counts it as offered. A building
 /// that a research unlocks must be built by some list: the build panel (a sort of 1 or more) or a building that makes
-/// it, or its research unlocks nothing that the player ever meets. The fraction of the sort orders the tab, and two
-/// buildings of one sort stand in the order of their sids, wherever the newer one was meant to go: each building has
-/// a sort of its own, which its levels share.
+/// it, or its research unlocks nothing that the player ever meets. The fraction of the sort orders the tab, ranked as
+/// the panel ranks it, and two buildings that rank alike stand in the order of their sids, wherever the newer one was
+/// meant to go: each building has a place of its own, which its levels share.
 /// </summary>
 public sealed partial class BuildPanelRule : IContentRule
 {
@@ -36,17 +37,36 @@ public sealed partial class BuildPanelRule : IContentRule
 
     private static void CheckSortsOfTheirOwn(CheckedContent content)
     {
-        var first = new Dictionary<float, string>();
+        var bySort = new Dictionary<float, string>();
+        var byRank = new Dictionary<(int Tab, int Rank), RecipeEntity>();
         foreach (var recipe in content.Game.ConfigEntities.GetEntityRecipes().Where(recipe => recipe.CanBuildByUser))
         {
             var building = RecipeBase.GetSidWithoutLevel(recipe.Sid);
-            if (!first.TryAdd(recipe.SortingPriority, building) && first[recipe.SortingPriority] != building)
+            if (!bySort.TryAdd(recipe.SortingPriority, building) && bySort[recipe.SortingPriority] != building)
+            {
                 content
                     .Row(ConfigType.Entities, recipe.Sid)
                     .Report(
-                        $"its Sort {recipe.SortingPriority} is that of {first[recipe.SortingPriority]} too, so the "
-                            + "build panel orders the two by their sids: give it a fraction of its own, between those "
-                            + "of the buildings that it goes between"
+                        $"its Sort {recipe.SortingPriority} is that of {bySort[recipe.SortingPriority]} too, so the "
+                            + "build panel orders the two by their levels or sids: give it a fraction of its own, "
+                            + "between those of the buildings that it goes between"
+                    );
+                continue;
+            }
+            // The panel shows first levels only, and ranks them by a whole number made of the sort and the level, so
+            // two sorts that differ only past its fourth place, or by a first level's one in that place, stand level.
+            if (recipe.Level > 1)
+                continue;
+            var rank = (recipe.TabIndex, EntityUtils.GetEntityShopPriority(recipe));
+            if (!byRank.TryAdd(rank, recipe))
+                content
+                    .Row(ConfigType.Entities, recipe.Sid)
+                    .Report(
+                        $"its Sort {recipe.SortingPriority} ranks in the build panel where the Sort "
+                            + $"{byRank[rank].SortingPriority} of {RecipeBase.GetSidWithoutLevel(byRank[rank].Sid)} "
+                            + "does (the panel ranks a Sort to four places, and adds a first level's 1 to the last), so "
+                            + "it orders the two by their sids: give it a fraction of its own in the first four places, "
+                            + "between those of the buildings that it goes between"
                     );
         }
     }

@@ -61,12 +61,18 @@ public sealed partial class LookRule : IContentRule
         RequireLayers(place, links.Views);
         RequireMarksOnOneTexture(content, links.Views);
 
-        // A missing icon is named as such, and is not taken for a texture of its own below.
+        // A missing icon is named as such, and is not taken for a texture of its own below. The tables said so too as
+        // they loaded, in words that do not say where the icon goes.
         var resources = content.Game.ConfigResources;
         foreach (var resource in resources.AllResources.Where(resource => resources.GetResourceIcon(resource) is null))
+        {
+            content.Withdraw(content.Text(ConfigType.Resources).Find($"{resource}"), said =>
+                said == $"Undefined Sprite for resource={resource}"
+            );
             content
                 .Row(ConfigType.Resources, $"{resource}")
                 .Report("has no icon: name its sprite under ResourceSprites in records/resources.yaml");
+        }
         content
             .Table(ConfigType.Resources)
             .Require(

@@ -18,6 +18,19 @@ public sealed class MissionRule : IContentRule
         if (ResearchCycles.Of(game).Count > 0)
             return;
 
+        // A custom game offers everything: a building that a mission keeps out of reach and a custom game offers is the
+        // mission's to offer, while one that none offers waits for a mistake elsewhere, which the reach rule names.
+        var offered = new Lazy<HashSet<string>>(() =>
+            game
+                .ConfigGameMode.AllModes.Where(mode =>
+                    GameModeUtils.IsCustomGame(mode.Sid) && MapContents.HasKnownHub(game, mode)
+                )
+                .SelectMany(MapContents.PoorestVariants)
+                .SelectMany(variant => new Reach(game, variant).Entities)
+                .Select(entity => entity.Sid)
+                .ToHashSet(StringComparer.Ordinal)
+        );
+
         foreach (var mode in game.ConfigGameMode.AllModes)
         {
             if (mode.IsPuzzleGame && mode.Quests is { Length: > 0 } puzzleRoots)
@@ -76,7 +89,7 @@ public sealed class MissionRule : IContentRule
                 {
                     var place = content.Row(ConfigType.Quests, quest.QuestSid);
                     foreach (var line in questLines)
-                        CheckLine(content, place, reach, line, locked, problem);
+                        CheckLine(content, place, reach, line, locked, offered, mode.Sid, problem);
                 }
             }
         }
@@ -371,6 +384,8 @@ public sealed class MissionRule : IContentRule
         Reach reach,
         string[] line,
         HashSet<string> locked,
+        Lazy<HashSet<string>> offered,
+        string mission,
         string problem
     )
     {
@@ -433,29 +448,48 @@ public sealed class MissionRule : IContentRule
                 break;
             case ["platform_can_fly_away"]:
                 var platform = reach.Entities.FirstOrDefault(entity => entity.Sid == MasterPlatform);
-                RequireEntity(MasterPlatform);
+                RequireEntity(MasterPlatform, isNamed: false);
                 foreach (
                     var module in platform is null ? [] : Reach.ProductsOf(platform).Where(sid => !locked.Contains(sid))
                 )
-                    RequireEntity(module);
+                    RequireEntity(module, isNamed: false);
                 break;
         }
 
-        void RequireEntity(string sid) =>
+        // A task that names a building may name another one, which a departure's platforms may not. A sid that no
+        // building has is a slip, which the quests' words name with the nearest sid.
+        void RequireEntity(string sid, bool isNamed = true)
+        {
+            if (reach.Entities.Any(each => each.Sid == sid))
+                return;
+            var entity = reach.Game.ConfigEntities.GetEntityConfig(sid, false);
+            var want = entity is null ? null : reach.WantOf(entity);
+            // With no want, what it is built of and its research are in reach: only the map or a task can give it.
+            var offer = want is null
+                ? $": offer it in {mission}, on its map (its row in tables/game-modes.csv) or with a task's create"
+                : $": offer it in {mission}, with {want} within its reach (its row in tables/game-modes.csv gives its "
+                    + "map and OpenedResearch)";
             Require(
-                reach.Entities.Any(entity => entity.Sid == sid),
-                reach.Game.ConfigEntities.GetEntityConfig(sid, false) is { } entity ? reach.WantOf(entity) : null,
-                $"\"{sid}\" {problem}"
+                false,
+                want,
+                $"\"{sid}\" {problem}",
+                entity is null || !offered.Value.Contains(sid) ? ""
+                    : isNamed ? $"{offer}, or name one that {mission} offers"
+                    : offer
             );
+        }
 
         // What is out of reach only for want of something else names that, where the mistake lies, and why that is
         // out of reach where the reach's own line says so: a recipe, or a building of its group, that is never offered.
         // A line out of reach most likely follows from a mistake in another table, which the reach names for a custom
         // game: it is listed after that.
-        void Require(bool isReached, string? want, string problem) =>
+        // Where the want's own reason says what to mend, that stands in place of the remedy of the line.
+        void Require(bool isReached, string? want, string problem, string remedy = "") =>
             place.RequireFollowing(
                 isReached,
-                want is null ? problem : $"{problem}, for want of {want}{WhyWanting(want)}"
+                want is null ? problem + remedy
+                    : WhyWanting(want) is { Length: > 0 } why ? $"{problem}, for want of {want}{why}"
+                    : $"{problem}, for want of {want}{remedy}"
             );
 
         string WhyWanting(string want)

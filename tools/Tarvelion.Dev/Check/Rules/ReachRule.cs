@@ -39,7 +39,11 @@ public sealed class ReachRule : IContentRule
                         type,
                         reaches.Values.All(reach => reach.WantOf(type) is not null),
                         content.Row(ConfigType.Resources, $"{type}"),
-                        problem
+                        game.ConfigResources.GetAllRecipeResource(type) is { Count: > 0 }
+                            ? problem
+                            : $"{problem}: no recipe makes it, and nothing on a map gives it{TakersOf(content, type)}; "
+                                + "give it a recipe on its row (recipe1_group, recipe1_duration, recipe1_count, "
+                                + "recipe1_sources), or take it out of what takes it"
                     );
             }
             foreach (var recipe in content.Recipes)
@@ -143,6 +147,30 @@ public sealed class ReachRule : IContentRule
             + "player: a Sort below 1 keeps a building out of the build panel, and no building makes them nor "
             + "stands on a map; give one of them a Sort of 1 or more in tables/entities.csv, or put the recipe in the "
             + "group of a building that the build panel offers";
+    }
+
+    /// <summary>", yet" and the first few recipes, building costs and researches that take the good, or nothing.</summary>
+    private static string TakersOf(CheckedContent content, ResourceType type)
+    {
+        const int Named = 3;
+        var game = content.Game;
+        var takers = content
+            .Recipes.Where(recipe => Reach.TypesOf(recipe.Ingredients).Contains(type))
+            .Select(recipe => $"the recipe {recipe.Sid}")
+            .Concat(
+                game.ConfigEntities.GetEntityRecipes()
+                    .Where(recipe => Reach.TypesOf(recipe.Ingredients).Contains(type))
+                    .Select(recipe => $"the cost of {recipe.Sid}")
+            )
+            .Concat(
+                game.ConfigResearch.BaseResearch.Where(research => Reach.TypesOf(research.Ingredients).Contains(type))
+                    .Select(research => $"the research {research.Sid}")
+            )
+            .ToList();
+        return takers.Count == 0 ? ""
+            : takers.Count == 1 ? $", yet {takers[0]} takes it"
+            : takers.Count <= Named ? $", yet {string.Join(", ", takers)} take it"
+            : $", yet {string.Join(", ", takers.Take(Named))} and {takers.Count - Named} more take it";
     }
 
     private static void CheckUses(CheckedContent content)

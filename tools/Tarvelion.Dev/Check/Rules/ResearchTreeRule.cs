@@ -17,6 +17,7 @@ public sealed class ResearchTreeRule : IContentRule
         var tree = content.Game.ConfigResearch.BaseResearch;
         var icons = content.Library.Record<ConfigLoader>("tables").Research;
         CheckIcons(content, icons, tree);
+        CheckTabs(content);
         var taken = new Dictionary<(ResearchTab, Vec2), string>();
         var named = Place.Named(tree.Select(research => research.Sid));
         var needed = content
@@ -109,6 +110,29 @@ public sealed class ResearchTreeRule : IContentRule
                 else
                     content.At(source.Find(key)).Report(said);
             }
+        }
+    }
+
+    /// <summary>
+    /// The game leaves a row of no tab out of the research, with no word, so that its texts and icon are all that is
+    /// left of it, and whatever needs it can never be had.
+    /// </summary>
+    private static void CheckTabs(CheckedContent content)
+    {
+        var table = new CsvReader(content.Text(ConfigType.Research).Lines, ',', "sid");
+        var tabs = string.Join(", ", Enum.GetNames<ResearchTab>().Where(tab => tab != nameof(ResearchTab.None)));
+        for (var row = 0; row < table.Count; row++)
+        {
+            var sid = table.GetValueStringTrim(row, "sid") ?? "";
+            if (!CsvParser.IsCorrectId(sid))
+                continue;
+            var tab = table.GetValueStringTrim(row, "tab") ?? "";
+            if (tab.Length == 0 || tab.Equals(nameof(ResearchTab.None), StringComparison.OrdinalIgnoreCase))
+                content
+                    .Row(ConfigType.Research, sid)
+                    .ReportCause(
+                        $"stands in no tab, so the game leaves it out of the research: write its tab, one of {tabs}"
+                    );
         }
     }
 

@@ -155,6 +155,7 @@ public static class BeltInOutUtils
         {
             WorldUtils.GetEntities(entity.World, box, found);
             AddArrivingPorts(entity.World, box, found);
+            AddMovingPorts(entity.World, box, found);
         }
         foreach (var belt in outputBelts)
             found.Remove(belt);
@@ -188,6 +189,24 @@ public static class BeltInOutUtils
         foreach (var added in world.GetPostedCommands<CmdEntityAdd>())
         {
             if (added.Entity is EntityBeltSlave { IsRemoved: true } port && BeltUtils.IsOverlap(port, box))
+                found.Add(port);
+        }
+    }
+
+    /// <summary>
+    /// A port that is asked to move into the box at the next step, as the ports of a building just moved or turned are,
+    /// is adopted for where it goes: a game saved in between holds the move, and the building that adopts its ports at
+    /// the load would otherwise make them again.
+    /// </summary>
+    private static void AddMovingPorts(WorldBase world, IntRect box, List<EntityBase> found)
+    {
+        foreach (var moved in world.GetPostedCommands<CmdEntityTransform>())
+        {
+            if (
+                moved.GetEntity(world) is EntityBeltSlave port
+                && box.Contains(Vec2Int.Floor(moved.Position))
+                && !found.Contains(port)
+            )
                 found.Add(port);
         }
     }
@@ -234,14 +253,24 @@ public static class BeltInOutUtils
         EntityBeltSlaveType slaveType
     )
     {
-        var moved = belt.Rotate != rotation || belt.Position != position;
-        var statusChanged = belt.Status != beltStatus;
+        // The port is judged by where the commands already asked for it leave it, not by where it stands: a building
+        // turned and turned back within a step has asked its port to turn, and must ask it back.
+        var askedMove = AskedTransform(parent.World, belt);
+        var askedStatus = AskedStatus(parent.World, belt);
+        var (willStand, willFace) = WillStand(belt, askedMove);
+        var moved = willFace != rotation || willStand != position;
+        var statusChanged = (askedStatus ?? belt.Status) != beltStatus;
         var kindChanged = belt.BeltSlaveType != slaveType && belt.BeltSlaveType != EntityBeltSlaveType.Undefined;
 
-        // Either command makes the belt system link the port anew, which a change of kind needs as well.
-        if ((moved || (kindChanged && !statusChanged)) && !IsTransformAsked(parent.World, belt, position, rotation))
+        // A move asked already goes on to the new place instead of being followed by a second one, which would keep
+        // where the port stood before the first and take it out of the wrong cells of the world's grid. Either command
+        // makes the belt system link the port anew, which a change of kind needs as well.
+        var relinked = moved || statusChanged || askedMove is not null || askedStatus is not null;
+        if (moved && askedMove is not null)
+            (askedMove.Position, askedMove.Rotate) = (position, rotation);
+        else if (moved || (kindChanged && !relinked))
             parent.World.AddCommand(new CmdEntityTransform(belt, position, rotation));
-        if (statusChanged && !IsStatusAsked(parent.World, belt, beltStatus))
+        if (statusChanged)
             parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));
 
         // Only the building that told a through port to wait knows when it may; another one has not asked.
@@ -252,10 +281,10 @@ public static class BeltInOutUtils
     }
 
     /// <summary>
-    /// Whether the last status asked for the port, for the next step, is this one. A loaded game holds what was asked in
-    /// the step before its save, and the building that adopts its ports at the load must not ask it twice.
+    /// The last status asked for the port, for the next step, if any. A loaded game holds what was asked in the step
+    /// before its save, and the building that adopts its ports at the load must not ask it twice.
     /// </summary>
-    private static bool IsStatusAsked(WorldBase world, EntityBeltSlave belt, EntityStatus status)
+    private static EntityStatus? AskedStatus(WorldBase world, EntityBeltSlave belt)
     {
         EntityStatus? asked = null;
         foreach (var command in world.GetPostedCommands<CmdEntityStatus>())
@@ -263,14 +292,14 @@ public static class BeltInOutUtils
             if (belt.EntityId != 0 && command.Target.EntityId == belt.EntityId)
                 asked = command.Status;
         }
-        return asked == status;
+        return asked;
     }
 
     /// <summary>
-    /// Whether the last move asked for the port, for the next step, is to this place. A loaded game holds what was asked
-    /// in the step before its save, and the building that adopts its ports at the load must not ask it twice.
+    /// The last move asked for the port, for the next step, if any. A loaded game holds what was asked in the step
+    /// before its save, and the building that adopts its ports at the load must not ask it twice.
     /// </summary>
-    private static bool IsTransformAsked(WorldBase world, EntityBeltSlave belt, Vec2 position, Rotation rotation)
+    private static CmdEntityTransform? AskedTransform(WorldBase world, EntityBeltSlave belt)
     {
         CmdEntityTransform? asked = null;
         foreach (var command in world.GetPostedCommands<CmdEntityTransform>())
@@ -278,8 +307,12 @@ public static class BeltInOutUtils
             if (belt.EntityId != 0 && command.Target.EntityId == belt.EntityId)
                 asked = command;
         }
-        return asked is not null && asked.Position == position && asked.Rotate == rotation;
+        return asked;
     }
+
+    /// <summary>Where a port stands once the move asked for it, if any, is done.</summary>
+    private static (Vec2 Position, Rotation Rotation) WillStand(EntityBeltSlave belt, CmdEntityTransform? asked) =>
+        asked is null ? (belt.Position, belt.Rotate) : (asked.Position, asked.Rotate);
 
     /// <summary>
     /// Whether a removal of the entity is asked for the next step. A loaded game holds what was asked in the step before
@@ -332,6 +365,7 @@ public static class BeltInOutUtils
         return adopted;
     }
 
+    /// <summary>A belt for a port, judged by its place and status once what was asked of it is done.</summary>
     private static EntityBeltSlave? GetBelt(
         List<EntityBase> found,
         EntityBase entity,
@@ -345,9 +379,10 @@ public static class BeltInOutUtils
             if (
                 candidate is EntityBeltSlave { WillBeRemoved: false } belt
                 && belt.BeltSlaveType == port.SlaveType
-                && (entity.IsDestroyed || !belt.IsDestroyed)
-                && (anyRotation || belt.Rotate == rotation)
-                && (belt.Position - position).SqrLength < ReuseSqrDistance
+                && (entity.IsDestroyed || (AskedStatus(entity.World, belt) ?? belt.Status) != EntityStatus.Destroyed)
+                && WillStand(belt, AskedTransform(entity.World, belt)) is var (stands, faces)
+                && (anyRotation || faces == rotation)
+                && (stands - position).SqrLength < ReuseSqrDistance
             )
             {
                 found.Remove(belt);
