@@ -67,10 +67,8 @@ public sealed class PowerAtLoadTests
         foreach (var (step, saved) in saves.Index())
         {
             game.Load(saved);
-            Assert.True(
-                Campaign.KeptOtherwise(saved, game.Save()) is [],
-                $"saved {step + 1} steps on: {string.Join("\n", Campaign.KeptOtherwise(saved, game.Save()))}"
-            );
+            var unlike = Campaign.KeptOtherwise(saved, game.Save());
+            Assert.True(unlike is [], $"saved {step + 1} steps on: {string.Join("\n", unlike)}");
             game.RunTicks(12 * 5);
             Assert.Equal(ElectricityStatus.Working, Member(game).ElectricityConsumerWorking);
         }
