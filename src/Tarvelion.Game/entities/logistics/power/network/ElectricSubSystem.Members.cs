@@ -15,6 +15,13 @@ public sealed partial class ElectricSubSystem
 
     // The pole through which this network has just taken in another: it is in the order already, and joins next.
     private EntityElectricityLineBase? _bridge;
+
+    // The members of a loaded network that were waiting to be told of one when the game was saved. A building that
+    // becomes ready in a step looks for power in that step, before its poles hear of it at the start of the next, and
+    // sleeps until its network takes it in there and tells it. A save in between holds it asleep and in no network; the
+    // loaded network takes it in at once but tells it in its first step, as the game played on would, so that the game
+    // loaded holds what was saved.
+    private readonly List<IEntityElectricity> _awaitingFirstStep = [];
     private bool _reCheckConnected;
     private bool _checkIntegrity;
 
@@ -52,7 +59,8 @@ public sealed partial class ElectricSubSystem
 
     /// <summary>
     /// Takes the poles of a world that is being loaded. Their members are not told, so none wakes early, but for those
-    /// that were still waiting to be told of the network when the game was saved.
+    /// that were still waiting to be told of the network when the game was saved: they are told in the network's first
+    /// step (see <see cref="_awaitingFirstStep"/>).
     /// </summary>
     public void Init(List<EntityElectricityLineBase> lines)
     {
@@ -296,7 +304,29 @@ public sealed partial class ElectricSubSystem
         else if (entity is IEntityElectricitySucker sucker)
             _listSuckers.Add(sucker);
 
-        if (joined && (callUpdate || entity.AwaitsNetwork))
+        if (!joined)
+            return;
+        if (callUpdate)
             entity.OnElectricSubSystemChanged();
+        else if (entity.AwaitsNetwork)
+        {
+            _awaitingFirstStep.Add(entity);
+            _parent.OnNetworkStirred();
+        }
+    }
+
+    /// <summary>Tells the members that a load took in while they were waiting for a network.</summary>
+    private void TellAwaitingMembers()
+    {
+        if (_awaitingFirstStep.Count == 0)
+            return;
+
+        foreach (var member in _awaitingFirstStep)
+        {
+            // One that has gone since, or has been taken by another network, has been told by then.
+            if (member.ElectricSubSystem == this)
+                member.OnElectricSubSystemChanged();
+        }
+        _awaitingFirstStep.Clear();
     }
 }

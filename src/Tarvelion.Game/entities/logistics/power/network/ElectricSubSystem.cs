@@ -78,6 +78,7 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
         _lastTickExecute = tick;
         if (_reCheckConnected)
             DoCheckConnected(callUpdate: true);
+        TellAwaitingMembers();
         if (ReCheckLowPower)
             DoCheckLowPower();
 
