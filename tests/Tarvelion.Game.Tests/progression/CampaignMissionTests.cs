@@ -1021,6 +1021,57 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// A radar built by the base on the side away from the beacon works and opens all of its circle, which does not
+    /// reach the beacon: the task would wait for ever. A warning points at that radar once it has opened all it can,
+    /// and goes as soon as a radar within reach of the beacon is planned; one built there off the poles is named
+    /// by the warning about power, which the far radar's power once kept quiet.
+    /// </summary>
+    [Fact]
+    public void A_radar_in_the_rescue_whose_circle_misses_the_beacon_is_warned_of_until_one_reaches_it()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
+        game.Run(2.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"));
+        var beacon = game.Nearest("turret.rail.beacon");
+        var core = game.Nearest("core.ai").Position;
+        NotificationParam? Warning() => NotificationUtils.GetNotification(game.ConfigGame, RadarOutOfReachWarning.Kind);
+
+        // On free ground in the base poles' reach, on the far side of the ship from the beacon.
+        var away = core + (core - beacon.Position).Normalized * 14;
+        var probe = game.Create<EntityRadar>("radar", MathF.Round(away.X) + 0.5f, MathF.Round(away.Y) + 0.5f);
+        Assert.True(BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(game.World), probe, 6, true, true));
+        var far = game.Add<EntityRadar>("radar", probe.Position.X, probe.Position.Y);
+        game.RunUntil(() => game.Get(far).IsMapOpened, 5.Minutes());
+        Assert.True(far.CanOpenMap, "the far radar works");
+        Assert.False(game.ConfigGame.Map.IsOpened(beacon.Form.BoundingBox));
+        game.RunUntil(() => Warning() != null, 15.Seconds());
+        Assert.Equal(far.EntityId, Warning()!.EntityId);
+        Assert.Contains(
+            "NotificationMessage.TaskRadarOutOfReach".Lang(),
+            NotificationUtils.GetNotificationMessage(game.World, Warning()!)
+        );
+
+        var toward = beacon.Position + (core - beacon.Position).Normalized * 20;
+        var spot = new Vec2(MathF.Round(toward.X) + 0.5f, MathF.Round(toward.Y) + 0.5f);
+        var planned = game.Player.Plan("radar", spot);
+        game.RunUntil(() => Warning() == null, 5.Seconds());
+        game.Remove(planned);
+
+        // Built there off the poles, it is the one that the warning about power names, though the far one has power.
+        var near = game.Add<EntityRadar>("radar", spot.X, spot.Y);
+        game.RunUntil(
+            () => NotificationUtils.GetNotification(game.ConfigGame, UnpluggedTaskBuildingWarning.Kind) != null,
+            15.Seconds()
+        );
+        Assert.Equal(
+            near.EntityId,
+            NotificationUtils.GetNotification(game.ConfigGame, UnpluggedTaskBuildingWarning.Kind)!.EntityId
+        );
+        Assert.Null(Warning());
+    }
+
+    /// <summary>
     /// The shuttle's spaceport takes polymer blocks, whose printer takes wolfram, and the mission places no wolfram
     /// mine round the ship: the first hidden one lies a hundred cells out or more. The line that gives the task says
     /// so in every language, naming the ore, the radars that find its mine and the drill that brings it up, or a player

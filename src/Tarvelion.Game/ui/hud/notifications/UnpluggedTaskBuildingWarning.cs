@@ -33,9 +33,11 @@ public sealed class UnpluggedTaskBuildingWarning
     }
 
     /// <summary>
-    /// A built building that takes power and that a running task needs at work, when not one of its kind is on a
-    /// network; none otherwise. A task that asks only for the building to stand is left alone: it ends without power.
-    /// Only the kinds the tasks name are looked for, so most of the game costs one look at the tasks.
+    /// A built building that takes power and that a running task needs at work, when not one of its kind that could end
+    /// the task is on a network; none otherwise. A powered radar whose circle misses the task's target ends nothing, so
+    /// one off the network that might is still named. A task that asks only for the building to stand is left alone:
+    /// it ends without power. Only the kinds the tasks name are looked for, so most of the game costs one look at the
+    /// tasks.
     /// </summary>
     public static EntityBase? FindUnplugged(WorldBase world)
     {
@@ -61,16 +63,23 @@ public sealed class UnpluggedTaskBuildingWarning
             {
                 if (consumer is not EntityBase { Ready: true } building || building.Sid != sid)
                     continue;
-                if (consumer.ElectricSubSystem != null)
+                if (consumer.ElectricSubSystem == null)
+                    first ??= building;
+                else if (CanEndTheTask(building, task.LiveTarget))
                 {
                     first = null;
                     break;
                 }
-                first ??= building;
             }
             if (first != null)
                 return first;
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether the building at work could end a task about the target: a radar must have the target in its circle.
+    /// </summary>
+    private static bool CanEndTheTask(EntityBase building, EntityBase? target) =>
+        target is null || building is not EntityRadar radar || radar.InRadarView(target.Form.BoundingBox);
 }

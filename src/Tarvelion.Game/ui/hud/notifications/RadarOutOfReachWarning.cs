@@ -1,0 +1,87 @@
+namespace Systems;
+
+/// <summary>
+/// Tells the player that a running task waits for a radar to open the land over its target while a radar of the kind
+/// it asks for has opened all of its circle and no radar reaches the target: a radar built by the base on the far side
+/// works as it should, opens nothing more, and the task would wait for ever without a word. The notice goes as soon
+/// as a radar, even one only planned, stands within reach of the target.
+/// </summary>
+public sealed class RadarOutOfReachWarning
+{
+    public const string Kind = "TaskRadarOutOfReach";
+
+    private const int SecondsOfPatience = 5;
+
+    private int _secondsWaited;
+    private double _nextUpdateTick;
+
+    public void Clear() => (_secondsWaited, _nextUpdateTick) = (0, 0);
+
+    public void Update(WorldBase world, double currentTick)
+    {
+        if (currentTick < _nextUpdateTick)
+            return;
+        _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
+
+        var unreached = FindUnreached(world);
+        _secondsWaited = unreached is null ? 0 : _secondsWaited + 1;
+        var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
+        if (_secondsWaited >= SecondsOfPatience && shown == null)
+            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = unreached!.EntityId }));
+        // A radar within reach, the land opened some other way, or the task over: nothing more to say.
+        else if (shown != null && (unreached is null || shown.EntityId != unreached.EntityId))
+            world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
+    }
+
+    /// <summary>
+    /// The radar nearest to the target of a running task that waits for a radar at work to open the land over it, when
+    /// the land there is still closed, that radar is of the kind the task asks for and works with its whole circle
+    /// opened, and no radar of any kind, planned, built or being built, has the target in its circle; none otherwise.
+    /// The notice points at that radar, whose circle then shows, rather than at a target that the closed land still
+    /// keeps from the player.
+    /// </summary>
+    public static EntityBase? FindUnreached(WorldBase world)
+    {
+        if ((world as World)?.GetSystem<SystemQuests>() is not { } quests)
+            return null;
+        foreach (var task in quests.TakenQuests)
+        {
+            if (
+                task
+                    is not {
+                        Status: QuestStatus.Started,
+                        IsArc: false,
+                        IsOnlyDialog: false,
+                        AboutBuildingAtWork: { } sid,
+                        LiveTarget: { } target
+                    }
+                || world.ConfigGame.ConfigEntities.GetEntityConfig(sid, false) is not ConfigEntityRadar
+                || world.ConfigGame.Map.IsOpened(target.Form.BoundingBox)
+            )
+                continue;
+            using var radars = ListPool<EntityRadar>.Get();
+            world.GetAllEntity(radars);
+            EntityRadar? done = null;
+            var reached = false;
+            foreach (var radar in radars)
+            {
+                if (radar.IsRemoved)
+                    continue;
+                // One standing off the poles is named by the warning about power instead; a ruin opens nothing.
+                reached |= !radar.IsDestroyed && radar.InRadarView(target.Form.BoundingBox);
+                if (
+                    radar.Sid == sid
+                    && radar.CanOpenMap
+                    && radar.IsMapOpened
+                    && (done is null || Distance(radar, target) < Distance(done, target))
+                )
+                    done = radar;
+            }
+            if (done != null && !reached)
+                return done;
+        }
+        return null;
+    }
+
+    private static float Distance(EntityBase radar, EntityBase target) => (radar.Position - target.Position).SqrLength;
+}
