@@ -1,10 +1,10 @@
 namespace Systems;
 
 /// <summary>
-/// Tells the player that a running task waits for a radar to open the land over its target while a radar of the kind
-/// it asks for has opened all of its circle and no radar reaches the target: a radar built by the base on the far side
-/// works as it should, opens nothing more, and the task would wait for ever without a word. The notice goes as soon
-/// as a radar, even one only planned, stands within reach of the target.
+/// Tells the player that a running task waits for a radar to open the land over its target, or to identify the hidden
+/// mine it is about, while a radar of the kind it asks for works and no radar reaches the target: a radar built by the
+/// base on the far side works as it should, opens and identifies all its circle holds, and the task would wait for ever
+/// without a word. The notice goes as soon as a radar, even one only planned, stands within reach of the target.
 /// </summary>
 public sealed class RadarOutOfReachWarning
 {
@@ -34,11 +34,11 @@ public sealed class RadarOutOfReachWarning
     }
 
     /// <summary>
-    /// The radar nearest to the target of a running task that waits for a radar at work to open the land over it, when
-    /// the land there is still closed, that radar is of the kind the task asks for and works with its whole circle
-    /// opened, and no radar of any kind, planned, built or being built, has the target in its circle; none otherwise.
-    /// The notice points at that radar, whose circle then shows, rather than at a target that the closed land still
-    /// keeps from the player.
+    /// The radar nearest to the target of a running task that waits for a radar to open the land over it or to identify
+    /// it, when the land there is still closed or the mine still hidden, that radar is of the kind the task asks for
+    /// and works, and no radar of any kind, planned, built or being built, has the target in its circle; none
+    /// otherwise. The notice points at that radar, whose circle then shows, rather than at a target that the closed
+    /// land still keeps from the player.
     /// </summary>
     public static EntityBase? FindUnreached(WorldBase world)
     {
@@ -47,21 +47,18 @@ public sealed class RadarOutOfReachWarning
         foreach (var task in quests.TakenQuests)
         {
             if (
-                task
-                    is not {
-                        Status: QuestStatus.Started,
-                        IsArc: false,
-                        IsOnlyDialog: false,
-                        AboutBuildingAtWork: { } sid,
-                        LiveTarget: { } target
-                    }
-                || world.ConfigGame.ConfigEntities.GetEntityConfig(sid, false) is not ConfigEntityRadar
-                || world.ConfigGame.Map.IsOpened(target.Form.BoundingBox)
+                task is not { Status: QuestStatus.Started, IsArc: false, IsOnlyDialog: false, LiveTarget: { } target }
+                || RadarAskedFor(world, task, target) is not { } sid
+                || (
+                    target is EntityMineUnderground mine
+                        ? !mine.IsHidden
+                        : world.ConfigGame.Map.IsOpened(target.Form.BoundingBox)
+                )
             )
                 continue;
             using var radars = ListPool<EntityRadar>.Get();
             world.GetAllEntity(radars);
-            EntityRadar? done = null;
+            EntityRadar? working = null;
             var reached = false;
             foreach (var radar in radars)
             {
@@ -72,16 +69,27 @@ public sealed class RadarOutOfReachWarning
                 if (
                     radar.Sid == sid
                     && radar.CanOpenMap
-                    && radar.IsMapOpened
-                    && (done is null || Distance(radar, target) < Distance(done, target))
+                    && (working is null || Distance(radar, target) < Distance(working, target))
                 )
-                    done = radar;
+                    working = radar;
             }
-            if (done != null && !reached)
-                return done;
+            if (working != null && !reached)
+                return working;
         }
         return null;
     }
 
     private static float Distance(EntityBase radar, EntityBase target) => (radar.Position - target.Position).SqrLength;
+
+    /// <summary>
+    /// The kind of radar that the task waits on: one that must work for the task to end, or one that the task offers
+    /// in the build panel to identify the hidden mine it is about; null for a task that waits on no radar.
+    /// </summary>
+    private static string? RadarAskedFor(WorldBase world, TakenQuest task, EntityBase target)
+    {
+        var sid = task.AboutBuildingAtWork ?? (target is EntityMineUnderground ? task.OfferedBuilding : null);
+        return sid is not null && world.ConfigGame.ConfigEntities.GetEntityConfig(sid, false) is ConfigEntityRadar
+            ? sid
+            : null;
+    }
 }
