@@ -1073,6 +1073,52 @@ public sealed class CampaignMissionTests
     }
 
     /// <summary>
+    /// A radar opens every chunk its circle touches, so one whose circle falls short of the beacon but comes near the
+    /// chunk under it opens the land there and ends the task: it is not warned of while it works its way out.
+    /// </summary>
+    [Fact]
+    public void A_radar_in_the_rescue_whose_circle_touches_the_beacons_chunk_is_not_warned_of()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
+        game.Run(2.Seconds());
+        var beacon = game.Nearest("turret.rail.beacon");
+        var core = game.Nearest("core.ai").Position;
+        var chunkSize = game.ConfigGame.Map.ChunkSize;
+        var toward = (beacon.Position - core).Normalized;
+        EntityRadar? near = null;
+        for (var step = 0; near is null && step < 30; step++)
+        {
+            var at = core + toward * step;
+            var probe = game.Create<EntityRadar>("radar", MathF.Round(at.X) + 0.5f, MathF.Round(at.Y) + 0.5f);
+            if (
+                BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(game.World), probe, 6, true, true)
+                && !probe.InRadarView(beacon.Form.BoundingBox)
+                && RadarOutOfReachWarning.Reaches(probe, beacon, chunkSize)
+            )
+                near = probe;
+        }
+        Assert.NotNull(near);
+        var radar = game.Add<EntityRadar>("radar", near.Position.X, near.Position.Y);
+        game.RunUntil(() => game.Get(radar).CanOpenMap, 15.Seconds());
+        Assert.Equal(
+            (false, null),
+            (game.ConfigGame.Map.IsOpened(beacon.Form.BoundingBox), RadarOutOfReachWarning.FindUnreached(game.World))
+        );
+
+        var warned = false;
+        game.RunUntil(
+            () =>
+            {
+                warned |= NotificationUtils.GetNotification(game.ConfigGame, RadarOutOfReachWarning.Kind) != null;
+                return game.ConfigGame.Map.IsOpened(beacon.Form.BoundingBox);
+            },
+            2.Minutes()
+        );
+        Assert.False(warned);
+    }
+
+    /// <summary>
     /// The oil task offers a radar to identify the oil well that it marks; a radar built by the base away from the
     /// well identifies what its circle holds and never the well. The same warning points at it.
     /// </summary>

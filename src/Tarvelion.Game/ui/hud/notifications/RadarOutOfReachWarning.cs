@@ -36,7 +36,7 @@ public sealed class RadarOutOfReachWarning
     /// <summary>
     /// The radar nearest to the target of a running task that waits for a radar to open the land over it or to identify
     /// it, when the land there is still closed or the mine still hidden, that radar is of the kind the task asks for
-    /// and works, and no radar of any kind, planned, built or being built, has the target in its circle; none
+    /// and works, and no radar of any kind, planned, built or being built, reaches the target; none
     /// otherwise. The notice points at that radar, whose circle then shows, rather than at a target that the closed
     /// land still keeps from the player.
     /// </summary>
@@ -58,6 +58,7 @@ public sealed class RadarOutOfReachWarning
                 continue;
             using var radars = ListPool<EntityRadar>.Get();
             world.GetAllEntity(radars);
+            var chunkSize = world.ConfigGame.Map.ChunkSize;
             EntityRadar? working = null;
             var reached = false;
             foreach (var radar in radars)
@@ -65,7 +66,7 @@ public sealed class RadarOutOfReachWarning
                 if (radar.IsRemoved)
                     continue;
                 // One standing off the poles is named by the warning about power instead; a ruin opens nothing.
-                reached |= !radar.IsDestroyed && radar.InRadarView(target.Form.BoundingBox);
+                reached |= !radar.IsDestroyed && Reaches(radar, target, chunkSize);
                 if (
                     radar.Sid == sid
                     && radar.CanOpenMap
@@ -77,6 +78,22 @@ public sealed class RadarOutOfReachWarning
                 return working;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether the radar, once at work, ends a wait about the target: it identifies a hidden mine that its circle holds,
+    /// and it opens every chunk of land that its circle touches, so the land over a target opens under a circle that
+    /// only comes near one of the chunks the target stands on.
+    /// </summary>
+    public static bool Reaches(EntityRadar radar, EntityBase target, int chunkSize)
+    {
+        var box = target.Form.BoundingBox;
+        if (target is EntityMineUnderground)
+            return radar.InRadarView(box);
+        foreach (var chunk in ChunkUtils.AllChunksOverlapByRect(box, chunkSize))
+            if (radar.InRadarView(ChunkUtils.GetChunkRect(chunk.X, chunk.Y, chunkSize)))
+                return true;
+        return false;
     }
 
     private static float Distance(EntityBase radar, EntityBase target) => (radar.Position - target.Position).SqrLength;

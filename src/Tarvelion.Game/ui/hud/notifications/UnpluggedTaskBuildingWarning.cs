@@ -65,7 +65,7 @@ public sealed class UnpluggedTaskBuildingWarning
                     continue;
                 if (consumer.ElectricSubSystem == null)
                     first ??= building;
-                else if (CanEndTheTask(building, task.LiveTarget))
+                else if (CanEndTheTask(world, building, task.LiveTarget))
                 {
                     first = null;
                     break;
@@ -78,8 +78,10 @@ public sealed class UnpluggedTaskBuildingWarning
     }
 
     /// <summary>
-    /// Whether the building at work could end a task about the target: a radar must have the target in its circle.
+    /// Whether the building at work could end a task about the target: a radar must reach it.
     /// </summary>
-    private static bool CanEndTheTask(EntityBase building, EntityBase? target) =>
-        target is null || building is not EntityRadar radar || radar.InRadarView(target.Form.BoundingBox);
+    private static bool CanEndTheTask(WorldBase world, EntityBase building, EntityBase? target) =>
+        target is null
+        || building is not EntityRadar radar
+        || RadarOutOfReachWarning.Reaches(radar, target, world.ConfigGame.Map.ChunkSize);
 }
