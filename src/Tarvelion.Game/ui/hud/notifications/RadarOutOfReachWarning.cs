@@ -6,32 +6,12 @@ namespace Systems;
 /// base on the far side works as it should, opens and identifies all its circle holds, and the task would wait for ever
 /// without a word. The notice goes as soon as a radar, even one only planned, stands within reach of the target.
 /// </summary>
-public sealed class RadarOutOfReachWarning
+public static class RadarOutOfReachWarning
 {
     public const string Kind = "TaskRadarOutOfReach";
 
-    private const int SecondsOfPatience = 5;
-
-    private int _secondsWaited;
-    private double _nextUpdateTick;
-
-    public void Clear() => (_secondsWaited, _nextUpdateTick) = (0, 0);
-
-    public void Update(WorldBase world, double currentTick)
-    {
-        if (currentTick < _nextUpdateTick)
-            return;
-        _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
-
-        var unreached = FindUnreached(world);
-        _secondsWaited = unreached is null ? 0 : _secondsWaited + 1;
-        var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
-        if (_secondsWaited >= SecondsOfPatience && shown == null)
-            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = unreached!.EntityId }));
-        // A radar within reach, the land opened some other way, or the task over: nothing more to say.
-        else if (shown != null && (unreached is null || shown.EntityId != unreached.EntityId))
-            world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
-    }
+    /// <summary>The notice, shown once the task has waited five seconds in a row.</summary>
+    public static EntityWarning Warning() => new(Kind, secondsOfPatience: 5, FindUnreached);
 
     /// <summary>
     /// The radar nearest to the target of a running task that waits for a radar to open the land over it or to identify

@@ -14,8 +14,8 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private readonly EmptyResourceWarning _emptyResourceWarning = new();
     private readonly StalledSiteWarning _stalledSiteWarning = new();
     private readonly LostDronesWarning _lostDronesWarning = new();
-    private readonly UnpluggedTaskBuildingWarning _unpluggedTaskBuildingWarning = new();
-    private readonly RadarOutOfReachWarning _radarOutOfReachWarning = new();
+    private readonly EntityWarning _unpluggedTaskBuildingWarning = UnpluggedTaskBuildingWarning.Warning();
+    private readonly EntityWarning _radarOutOfReachWarning = RadarOutOfReachWarning.Warning();
     private NotificationLayer? _notificationPanel;
     private bool _notificationAddWithAnimation;
     private int _notificationPause;

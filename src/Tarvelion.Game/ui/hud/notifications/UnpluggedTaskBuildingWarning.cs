@@ -5,36 +5,16 @@ namespace Systems;
 /// network: such a building does no work, so a task that ends only by its work (a radar that must open the land over a
 /// beacon) would wait for ever, and only the building's own panel would say why.
 /// </summary>
-public sealed class UnpluggedTaskBuildingWarning
+public static class UnpluggedTaskBuildingWarning
 {
     public const string Kind = "TaskBuildingUnplugged";
 
-    private const int SecondsOfPatience = 5;
-
-    private int _secondsWaited;
-    private double _nextUpdateTick;
-
-    public void Clear() => (_secondsWaited, _nextUpdateTick) = (0, 0);
-
-    public void Update(WorldBase world, double currentTick)
-    {
-        if (currentTick < _nextUpdateTick)
-            return;
-        _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
-
-        var unplugged = FindUnplugged(world);
-        _secondsWaited = unplugged is null ? 0 : _secondsWaited + 1;
-        var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
-        if (_secondsWaited >= SecondsOfPatience && shown == null)
-            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = unplugged!.EntityId }));
-        // Plugged in, pulled down, or the task done some other way: the warning has nothing more to say.
-        else if (shown != null && (unplugged is null || shown.EntityId != unplugged.EntityId))
-            world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
-    }
+    /// <summary>The notice, shown once the task has waited five seconds in a row.</summary>
+    public static EntityWarning Warning() => new(Kind, secondsOfPatience: 5, FindUnplugged);
 
     /// <summary>
     /// A built building that takes power and that a running task needs at work, when not one of its kind that could end
-    /// the task is on a network; none otherwise. A powered radar whose circle misses the task's target ends nothing, so
+    /// the task is on a network; none otherwise. A powered radar that does not reach the task's target ends nothing, so
     /// one off the network that might is still named. A task that asks only for the building to stand is left alone:
     /// it ends without power. Only the kinds the tasks name are looked for, so most of the game costs one look at the
     /// tasks.
