@@ -919,8 +919,9 @@ public sealed class CampaignMissionTests
     [Fact]
     public void An_oil_well_opened_before_its_task_still_lets_the_rescue_go_on_to_chemistry()
     {
-        using var game = GameDriver.NewGame("rescue", seed: 5);
-        game.RunUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.StartGame("rescue", seed: 5);
+        game.ReadOnUntil(() => game.ConfigGame.CutSceneData is null, 1.Minutes());
         var well = game.Nearest("mine.oil");
         Assert.Equal(EntityStatus.Hidden, well.Status);
 
@@ -1018,6 +1019,148 @@ public sealed class CampaignMissionTests
         game.Do(CmdQuestSetStatus.Finish("rescue_beacon1"));
         // The beacon's cut-scene holds the notices until it ends.
         game.ReadOnUntil(() => game.ConfigGame.CutSceneData is null && Warning() == null, 2.Minutes());
+    }
+
+    /// <summary>
+    /// A radar built by the base on the side away from the beacon works and opens all of its circle, which does not
+    /// reach the beacon: the task would wait for ever. A warning points at that radar while it works, and stays once it
+    /// has opened all it can; it goes as soon as a radar within reach of the beacon is planned; one built there off the poles is named
+    /// by the warning about power, which the far radar's power once kept quiet.
+    /// </summary>
+    [Fact]
+    public void A_radar_in_the_rescue_whose_circle_misses_the_beacon_is_warned_of_until_one_reaches_it()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
+        game.Run(2.Seconds());
+        Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"));
+        var beacon = game.Nearest("turret.rail.beacon");
+        var core = game.Nearest("core.ai").Position;
+        NotificationParam? Warning() => NotificationUtils.GetNotification(game.ConfigGame, RadarOutOfReachWarning.Kind);
+
+        // On free ground in the base poles' reach, on the far side of the ship from the beacon.
+        var away = core + (core - beacon.Position).Normalized * 14;
+        var probe = game.Create<EntityRadar>("radar", MathF.Round(away.X) + 0.5f, MathF.Round(away.Y) + 0.5f);
+        Assert.True(BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(game.World), probe, 6, true, true));
+        var far = game.Add<EntityRadar>("radar", probe.Position.X, probe.Position.Y);
+        game.RunUntil(() => game.Get(far).IsMapOpened, 5.Minutes());
+        Assert.True(far.CanOpenMap, "the far radar works");
+        Assert.False(game.ConfigGame.Map.IsOpened(beacon.Form.BoundingBox));
+        game.RunUntil(() => Warning() != null, 15.Seconds());
+        Assert.Equal(far.EntityId, Warning()!.EntityId);
+        Assert.Contains(
+            "NotificationMessage.TaskRadarOutOfReach".Lang(),
+            NotificationUtils.GetNotificationMessage(game.World, Warning()!)
+        );
+
+        var toward = beacon.Position + (core - beacon.Position).Normalized * 20;
+        var spot = new Vec2(MathF.Round(toward.X) + 0.5f, MathF.Round(toward.Y) + 0.5f);
+        var planned = game.Player.Plan("radar", spot);
+        game.RunUntil(() => Warning() == null, 5.Seconds());
+        game.Remove(planned);
+
+        // Built there off the poles, it is the one that the warning about power names, though the far one has power.
+        var near = game.Add<EntityRadar>("radar", spot.X, spot.Y);
+        game.RunUntil(
+            () => NotificationUtils.GetNotification(game.ConfigGame, UnpluggedTaskBuildingWarning.Kind) != null,
+            15.Seconds()
+        );
+        Assert.Equal(
+            near.EntityId,
+            NotificationUtils.GetNotification(game.ConfigGame, UnpluggedTaskBuildingWarning.Kind)!.EntityId
+        );
+        Assert.Null(Warning());
+    }
+
+    /// <summary>
+    /// A radar opens every chunk its circle touches, so one whose circle falls short of the beacon but comes near the
+    /// chunk under it opens the land there and ends the task: it is not warned of while it works its way out.
+    /// </summary>
+    [Fact]
+    public void A_radar_in_the_rescue_whose_circle_touches_the_beacons_chunk_is_not_warned_of()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
+        game.Run(2.Seconds());
+        var beacon = game.Nearest("turret.rail.beacon");
+        var core = game.Nearest("core.ai").Position;
+        var chunkSize = game.ConfigGame.Map.ChunkSize;
+        var toward = (beacon.Position - core).Normalized;
+        EntityRadar? near = null;
+        for (var step = 0; near is null && step < 30; step++)
+        {
+            var at = core + toward * step;
+            var probe = game.Create<EntityRadar>("radar", MathF.Round(at.X) + 0.5f, MathF.Round(at.Y) + 0.5f);
+            if (
+                BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(game.World), probe, 6, true, true)
+                && !probe.InRadarView(beacon.Form.BoundingBox)
+                && RadarOutOfReachWarning.Reaches(probe, beacon, chunkSize)
+            )
+                near = probe;
+        }
+        Assert.NotNull(near);
+        var radar = game.Add<EntityRadar>("radar", near.Position.X, near.Position.Y);
+        game.RunUntil(() => game.Get(radar).CanOpenMap, 15.Seconds());
+        Assert.Equal(
+            (false, null),
+            (game.ConfigGame.Map.IsOpened(beacon.Form.BoundingBox), RadarOutOfReachWarning.FindUnreached(game.World))
+        );
+
+        var warned = false;
+        game.RunUntil(
+            () =>
+            {
+                warned |= NotificationUtils.GetNotification(game.ConfigGame, RadarOutOfReachWarning.Kind) != null;
+                return game.ConfigGame.Map.IsOpened(beacon.Form.BoundingBox);
+            },
+            2.Minutes()
+        );
+        Assert.False(warned);
+    }
+
+    /// <summary>
+    /// The oil task offers a radar to identify the oil well that it marks; a radar built by the base away from the
+    /// well identifies what its circle holds and never the well. The same warning points at it.
+    /// </summary>
+    [Fact]
+    public void A_radar_in_the_rescue_whose_circle_misses_the_oil_well_is_warned_of()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
+        game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
+        game.Run(2.Seconds());
+        game.Do(new CmdQuestSetStatus("rescue_oil1", QuestStatus.Started));
+        game.ReadOnUntil(() =>
+            game.ConfigGame.Quests.GetQuestStatus("rescue_oil1") == QuestStatus.Started
+            && !Share.Windows.IsOpened<WinDialog>()
+        );
+        var oil = (EntityMineUnderground)game.Nearest("mine.oil");
+        var beacon = game.Nearest("turret.rail.beacon");
+        var core = game.Nearest("core.ai").Position;
+        // The beacon's task still runs: a radar planned by the beacon keeps its own warning quiet.
+        var toward = beacon.Position + (core - beacon.Position).Normalized * 20;
+        var planned = game.Player.Plan("radar", new Vec2(MathF.Round(toward.X) + 0.5f, MathF.Round(toward.Y) + 0.5f));
+
+        // Where the base's poles reach, east of the ship, while the well lies to the west.
+        var away = core + (core - beacon.Position).Normalized * 14;
+        var probe = game.Create<EntityRadar>("radar", MathF.Round(away.X) + 0.5f, MathF.Round(away.Y) + 0.5f);
+        Assert.True(BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(game.World), probe, 6, true, true));
+        var far = game.Add<EntityRadar>("radar", probe.Position.X, probe.Position.Y);
+        Assert.False(
+            far.InRadarView(oil.Form.BoundingBox) || ((EntityRadar)planned).InRadarView(oil.Form.BoundingBox),
+            "a radar reaches the well"
+        );
+        game.RunUntil(
+            () => NotificationUtils.GetNotification(game.ConfigGame, RadarOutOfReachWarning.Kind) != null,
+            15.Seconds()
+        );
+        Assert.Equal(
+            (far.EntityId, true, true),
+            (
+                NotificationUtils.GetNotification(game.ConfigGame, RadarOutOfReachWarning.Kind)!.EntityId,
+                far.CanOpenMap,
+                oil.IsHidden
+            )
+        );
     }
 
     /// <summary>

@@ -14,7 +14,8 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private readonly EmptyResourceWarning _emptyResourceWarning = new();
     private readonly StalledSiteWarning _stalledSiteWarning = new();
     private readonly LostDronesWarning _lostDronesWarning = new();
-    private readonly UnpluggedTaskBuildingWarning _unpluggedTaskBuildingWarning = new();
+    private readonly EntityWarning _unpluggedTaskBuildingWarning = UnpluggedTaskBuildingWarning.Warning();
+    private readonly EntityWarning _radarOutOfReachWarning = RadarOutOfReachWarning.Warning();
     private NotificationLayer? _notificationPanel;
     private bool _notificationAddWithAnimation;
     private int _notificationPause;
@@ -99,6 +100,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _stalledSiteWarning.Update(WorldBase, currentTick);
         _lostDronesWarning.Update(WorldBase, currentTick);
         _unpluggedTaskBuildingWarning.Update(WorldBase, currentTick);
+        _radarOutOfReachWarning.Update(WorldBase, currentTick);
     }
 
     public override void Clear()
@@ -109,6 +111,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _stalledSiteWarning.Clear();
         _lostDronesWarning.Clear();
         _unpluggedTaskBuildingWarning.Clear();
+        _radarOutOfReachWarning.Clear();
         (_notificationAddWithAnimation, _notificationPause, _lastNotificationTime) = (false, 0, 0);
         _notificationPanel?.Clear();
     }

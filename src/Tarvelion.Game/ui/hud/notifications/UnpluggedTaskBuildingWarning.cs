@@ -5,37 +5,19 @@ namespace Systems;
 /// network: such a building does no work, so a task that ends only by its work (a radar that must open the land over a
 /// beacon) would wait for ever, and only the building's own panel would say why.
 /// </summary>
-public sealed class UnpluggedTaskBuildingWarning
+public static class UnpluggedTaskBuildingWarning
 {
     public const string Kind = "TaskBuildingUnplugged";
 
-    private const int SecondsOfPatience = 5;
-
-    private int _secondsWaited;
-    private double _nextUpdateTick;
-
-    public void Clear() => (_secondsWaited, _nextUpdateTick) = (0, 0);
-
-    public void Update(WorldBase world, double currentTick)
-    {
-        if (currentTick < _nextUpdateTick)
-            return;
-        _nextUpdateTick = currentTick + world.ConfigGame.SecondToTicks(1);
-
-        var unplugged = FindUnplugged(world);
-        _secondsWaited = unplugged is null ? 0 : _secondsWaited + 1;
-        var shown = NotificationUtils.GetNotification(world.ConfigGame, Kind);
-        if (_secondsWaited >= SecondsOfPatience && shown == null)
-            world.AddCommand(new CmdUiNotificationAdd(new() { DescriptionId = Kind, EntityId = unplugged!.EntityId }));
-        // Plugged in, pulled down, or the task done some other way: the warning has nothing more to say.
-        else if (shown != null && (unplugged is null || shown.EntityId != unplugged.EntityId))
-            world.AddCommand(new CmdUiNotificationRemove(new() { DescriptionId = Kind }));
-    }
+    /// <summary>The notice, shown once the task has waited five seconds in a row.</summary>
+    public static EntityWarning Warning() => new(Kind, secondsOfPatience: 5, FindUnplugged);
 
     /// <summary>
-    /// A built building that takes power and that a running task needs at work, when not one of its kind is on a
-    /// network; none otherwise. A task that asks only for the building to stand is left alone: it ends without power.
-    /// Only the kinds the tasks name are looked for, so most of the game costs one look at the tasks.
+    /// A built building that takes power and that a running task needs at work, when not one of its kind that could end
+    /// the task is on a network; none otherwise. A powered radar that does not reach the task's target ends nothing, so
+    /// one off the network that might is still named. A task that asks only for the building to stand is left alone:
+    /// it ends without power. Only the kinds the tasks name are looked for, so most of the game costs one look at the
+    /// tasks.
     /// </summary>
     public static EntityBase? FindUnplugged(WorldBase world)
     {
@@ -61,16 +43,25 @@ public sealed class UnpluggedTaskBuildingWarning
             {
                 if (consumer is not EntityBase { Ready: true } building || building.Sid != sid)
                     continue;
-                if (consumer.ElectricSubSystem != null)
+                if (consumer.ElectricSubSystem == null)
+                    first ??= building;
+                else if (CanEndTheTask(world, building, task.LiveTarget))
                 {
                     first = null;
                     break;
                 }
-                first ??= building;
             }
             if (first != null)
                 return first;
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether the building at work could end a task about the target: a radar must reach it.
+    /// </summary>
+    private static bool CanEndTheTask(WorldBase world, EntityBase building, EntityBase? target) =>
+        target is null
+        || building is not EntityRadar radar
+        || RadarOutOfReachWarning.Reaches(radar, target, world.ConfigGame.Map.ChunkSize);
 }
