@@ -63,7 +63,7 @@ public sealed class ProgramTests
             Assert.StartsWith("Tarvelion cannot run: its data folder ", Assert.Single(errors));
             Assert.Contains(StartupMessage.Title, windows);
             Assert.Equal(Program.CannotRunExitCode, exitCode);
-            Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + MessageMargin);
+            Assert.InRange(seconds, StartupMessage.MostShown.TotalSeconds, Hung.TotalSeconds);
         }
         finally
         {
@@ -92,7 +92,7 @@ public sealed class ProgramTests
                 );
                 Assert.Contains(StartupMessage.Title, windows);
                 Assert.Equal(Program.CannotRunExitCode, exitCode);
-                Assert.InRange(seconds, 0, StartupMessage.MostShown.TotalSeconds + MessageMargin);
+                Assert.InRange(seconds, StartupMessage.MostShown.TotalSeconds, Hung.TotalSeconds);
                 Assert.False(first.HasExited);
                 // Nor did the second start move the first one's log aside, as a start of its own would have.
                 Assert.Contains("[Main] Start game", ReadShared(log));
@@ -153,12 +153,10 @@ public sealed class ProgramTests
     }
 
     /// <summary>
-    /// What a start that is to fail may take beyond the message's time, by the process's own clock: showing the
-    /// message, and its end.
+    /// Only a process that never ends by itself comes near this: the bounds are its own times. A start that is to
+    /// fail shows its message for the message's whole time, as nobody closes it here, and then ends by itself, which
+    /// one that waited for a click would not do; how long it took beyond that time is the machine's load, not the game's.
     /// </summary>
-    private const double MessageMargin = 10;
-
-    /// <summary>Only a process that never ends by itself comes near this: the bounds are its own times.</summary>
     private static readonly TimeSpan Hung = TimeSpan.FromSeconds(120);
 
     /// <summary>A start of the game with the test's start-up hook, which tells the process's own times.</summary>

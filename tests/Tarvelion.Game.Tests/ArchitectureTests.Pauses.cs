@@ -77,8 +77,7 @@ public sealed partial class ArchitectureTests
             .Where(owner => owner != GamePause.None && BitOperations.PopCount((uint)owner) != 1)
             .Select(owner =>
                 $"GamePause {(int)owner} ({owner}) is no single bit: give each member of GamePause a bit of its own "
-                + "(1 << N), or it "
-                + "shares its hold with another"
+                + "(1 << N), or it shares its hold with another"
             )
             .ToList();
         const string remedy =

@@ -110,10 +110,6 @@ public sealed class CompletenessRule : IContentRule
     }
 
     /// <summary>
-    /// A building's level that names the research of the level below comes with it at once, so the research meant to
-    /// bring it unlocks nothing of it: most likely the row above copied with its Research cell.
-    /// </summary>
-    /// <summary>
     /// A skill pairs its effects with its percents as a research does, so a percent left out, as a row one cell short,
     /// leaves its effect at nothing, and one too many is read by nothing.
     /// </summary>
@@ -153,6 +149,10 @@ public sealed class CompletenessRule : IContentRule
             );
     }
 
+    /// <summary>
+    /// A building's level that names the research of the level below comes with it at once, so the research meant to
+    /// bring it unlocks nothing of it: most likely the row above copied with its Research cell.
+    /// </summary>
     private static void CheckLevelsUnlocked(CheckedContent content)
     {
         var recipes = content
