@@ -12,10 +12,12 @@ public sealed partial class LessonButtonWordsTests
         ("de", "„", "“"),
     ];
 
-    /// <summary>The keys of the labels of the buttons that a lesson can name.</summary>
+    /// <summary>
+    /// The keys of the labels of the buttons that a lesson can name, the task's own "Show me" in the journal among them.
+    /// </summary>
     private static bool IsButton(string key) =>
         key.StartsWith("Button.", StringComparison.Ordinal)
-        || key is "Hud.Build" or "Cancel" or "Dismantle" or "WinLock.Continue";
+        || key is "Hud.Build" or "Cancel" or "Dismantle" or "WinLock.Continue" or "Journal.GoTo";
 
     [GeneratedRegex("«([^»]+)»")]
     private static partial Regex RussianQuote();
