@@ -119,7 +119,14 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Done("rescue_lookup1", 1.Minutes());
 
         Task("rescue_acid1");
-        HandOver((ResourceType.SteelGirder, 100), (ResourceType.Concrete, 200), (ResourceType.Electronic, 100));
+        // The research takes the glass handed over for it, and the plant thirty more: a plant that the blobs or the
+        // night's creatures wreck while it is built is rebuilt from glass kept for it.
+        HandOver(
+            (ResourceType.SteelGirder, 100),
+            (ResourceType.Concrete, 200),
+            (ResourceType.Electronic, 100),
+            (ResourceType.Glass, 90)
+        );
         BuildFedPlant(
             "chem.plant.lvl1",
             Start + new Vec2(16, 14),
