@@ -456,6 +456,9 @@ public abstract class MissionScript(GameDriver game)
                 now is null ? ""
                 : WarUtils.IsDangerZone(Game.World, now.Position) ? ", in the creatures' reach"
                 : Session.Map.IsClosed(now.Position) ? ", on land unexplored"
+                // Its panel says that no power is made: a network cut off from every generator raises no notice.
+                : now is IEntityElectricityConsumer { ElectricSubSystem.HasPowerSources: false }
+                    ? ", on poles that nothing powers"
                 : "";
             throw new DriverException(
                 $"{failure.Message}, as {now}{feared} still wants {wanted} and offers {now?.GetActionButtons()}; the warning: {warning}"
@@ -501,8 +504,9 @@ public abstract class MissionScript(GameDriver game)
 
     /// <summary>
     /// Plans a line of poles to the cell below a building. Where not a pole can be carried on toward it, or with
-    /// <paramref name="reaching"/> where the line to it leaves the building unreached, the cells beside its other sides
-    /// are tried in turn, the one nearest the pole first; where none serves, the first is laid as near as it gets.
+    /// <paramref name="reaching"/> where the line to it leaves the building unreached or cut off from the pole, the
+    /// cells beside its other sides are tried in turn, the one nearest the pole first, and then each with the line bent
+    /// the other way round; where none serves, the first is laid as near as it gets.
     /// </summary>
     /// <param name="orNearest">Whether the first is laid as near as it gets where none serves; else nothing is.</param>
     /// <returns>Whether a line that serves was planned.</returns>
@@ -521,24 +525,45 @@ public abstract class MissionScript(GameDriver game)
                 .Select(offset => building.Position + offset)
                 .OrderBy(side => (side - pole.Position).SqrLength),
         ];
-        bool Reaches(Vec2 side)
+        // A line that finds no place for a pole within reach of the last, as across a lake, is cut there, and the
+        // drag's note says so: the player takes it back and bends the line the other way round, up or down first.
+        bool Reaches(Vec2 side, bool upFirst)
         {
-            if (
-                Player.TryLayPoles(pole, side, reached)
-                && (
-                    !reaching
-                    || reached
-                    || Game.All<EntityElectricityLineBase>().Exists(line => !line.IsDestroyed && line.Covers(building))
-                )
-            )
+            if (Player.TryLayPoles(pole, side, reached, upFirst) && (!reaching || reached || Joins(pole, building)))
                 return true;
             Player.Deselect();
             return false;
         }
-        if (Array.Exists(sides, Reaches))
+        if (Array.Exists(sides, side => Reaches(side, upFirst: false)))
+            return true;
+        if (reaching && !reached && Array.Exists(sides, side => Reaches(side, upFirst: true)))
             return true;
         if (orNearest)
             Player.LayPoles(pole, sides[0], reached);
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the poles wired to a pole, those planned among them, and the poles wired to those in turn, take in the
+    /// building: the line then brings it the pole's power once built.
+    /// </summary>
+    private bool Joins(EntityBase pole, EntityBase building)
+    {
+        var met = new HashSet<EntityBase> { pole };
+        var waiting = new Queue<EntityBase>([pole]);
+        var linked = new HashSet<EntityBase>();
+        while (waiting.TryDequeue(out var next))
+        {
+            if (next is EntityElectricityLineBase line && line.Covers(building))
+                return true;
+            linked.Clear();
+            ElectricityUtils.CollectCanBeConnected(next, linked, Game.World, exclude: null);
+            foreach (var other in linked)
+            {
+                if (other is EntityElectricityLineBase && met.Add(other))
+                    waiting.Enqueue(other);
+            }
+        }
         return false;
     }
 

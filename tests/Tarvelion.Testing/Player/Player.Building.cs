@@ -136,7 +136,8 @@ public sealed partial class Player
     /// The same, but tells whether a line was laid, or was not needed, rather than fail: where not a pole could be
     /// carried on from the first, nothing was planned, and the first pole is left selected.
     /// </summary>
-    public bool TryLayPoles(EntityBase from, Vec2 to, bool reached = false)
+    /// <param name="upFirst">Whether each bend tries the run up or down before the one across.</param>
+    public bool TryLayPoles(EntityBase from, Vec2 to, bool reached = false, bool upFirst = false)
     {
         Select(from);
         var best = int.MaxValue;
@@ -147,7 +148,10 @@ public sealed partial class Player
 
             best = left;
             var start = Selection[0];
-            Vec2[] runs = [.. new[] { new Vec2(way.X, 0), new Vec2(0, way.Y) }.Where(run => run != Vec2.Zero)];
+            Vec2[] bends = upFirst
+                ? [new Vec2(0, way.Y), new Vec2(way.X, 0)]
+                : [new Vec2(way.X, 0), new Vec2(0, way.Y)];
+            Vec2[] runs = [.. bends.Where(run => run != Vec2.Zero)];
             if (runs.Any(run => TryRun(start, run)))
                 continue;
             return start != from || reached;
