@@ -1,4 +1,3 @@
-using System.IO;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Microsoft.CodeAnalysis;
@@ -56,9 +55,10 @@ public sealed partial class ArchitectureTests
                 GivenBack: true
             ))
             .ToList();
-        var trees = Directory
-            .EnumerateFiles(System.IO.Path.Combine(RepositoryRoot(), GameSources), "*.cs", SearchOption.AllDirectories)
-            .Select(File.ReadAllText)
+        var sources = GameSourceLines();
+        Assert.True(sources.Count > 0, $"no source of the game under {GameSources} to read the windows' own pauses in");
+        var trees = sources
+            .Select(source => string.Join('\n', source.Lines))
             .Where(code => code.Contains(nameof(CmdGamePause), StringComparison.Ordinal))
             .Select(code => CSharpSyntaxTree.ParseText(code))
             .ToList();

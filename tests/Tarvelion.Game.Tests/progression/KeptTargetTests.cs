@@ -12,10 +12,13 @@ public sealed class KeptTargetTests
     /// <summary>
     /// The rescue's rail gun is no building of the player's, but a mode that builds anything offers to take it apart,
     /// before the beacon task keeps it for the gun's scene. It refuses and says why; the scene then plays over it, and
-    /// nothing is logged of a target not found. The save was made before the lock, which it gets as it is loaded.
+    /// nothing is logged of a target not found. The save was made before the lock, which it gets as it is loaded. In
+    /// the normal game the gun is never the player's to take apart, which the lock leaves it saying.
     /// </summary>
-    [Fact]
-    public void The_rescues_rail_gun_stays_for_its_scene_in_a_mode_that_builds_anything()
+    [Theory]
+    [InlineData(true, "Build.Dismantling.Locked")]
+    [InlineData(false, "Build.Dismantling.Never")]
+    public void The_rescues_rail_gun_stays_for_its_scene_and_says_why(bool buildsAnything, string said)
     {
         using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.1 });
         game.Load(SavedGames.Read("rescue-cable-belt-stuck.save"));
@@ -23,14 +26,14 @@ public sealed class KeptTargetTests
         Assert.Equal(QuestStatus.Started, game.ConfigGame.Quests.GetQuestStatus("rescue_beacon1"));
         var gun = game.Nearest("turret.rail.beacon");
         game.Do(new CmdOpenTerritory(gun.Position, 12, circle: true));
-        game.ConfigGame.ConstructAll = true;
+        game.ConfigGame.ConstructAll = buildsAnything;
         game.Run(1.Seconds());
-        Assert.True(gun.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle), "offered to take apart");
+        Assert.Equal(buildsAnything, gun.GetActionButtons().HasFlag(SelectedEntityAction.Dismantle));
 
         game.Do(new CmdSelectEntity(gun));
         game.Do(new CmdSelectedEntityAction(SelectedEntityAction.Dismantle, confirmed: true));
         game.Run(1.Seconds());
-        Assert.Contains("Build.Dismantling.Locked".Lang(), game.Window<WinQuestion>().Texts());
+        Assert.Equal([said.Lang(), "Ok".Lang()], game.Window<WinQuestion>().Texts());
         game.Click<WinQuestion>("Ok".Lang());
         game.Run(30.Seconds());
         Assert.Equal((false, EntityStatus.Normal), (gun.IsRemoved, game.Get(gun).Status));
