@@ -307,9 +307,15 @@ public static partial class BuildUtils
             return false;
         if (building?.GetDismantleLockedReason(withFullText: false) is not null)
             return false;
-        return building is { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty }
-            || (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
+        return OffersDismantling(entity);
     }
+
+    /// <summary>
+    /// Whether the entity is one to take apart at all: a site still being built, or one that offers Dismantle.
+    /// </summary>
+    public static bool OffersDismantling(EntityBase entity) =>
+        entity is EntityConstructingBase { Status: EntityStatus.Constructing or EntityStatus.ConstructingEmpty }
+        || (entity.GetActionButtons() & SelectedEntityAction.Dismantle) != 0;
 
     private const SelectedEntityAction WaysToClear =
         SelectedEntityAction.Dismantle

@@ -73,9 +73,12 @@ public sealed partial class SystemSelectEntity
     private bool CanDismantle(EntityBase entity, bool withFullText, out string? reason)
     {
         var building = entity as EntityConstructingBase;
-        // Only a refusal the player reads looks through the tasks for what lets the building go.
+        // Only a refusal the player reads looks through the tasks for what lets the building go. The mission's lock
+        // speaks only for what would be offered for dismantling without it: what never is says that it never can be,
+        // rather than that the mission wants it for now, since nothing the mission does will let it go.
         reason =
-            !Game.Quests.IsDismantleLocked(entity) ? building?.GetDismantleLockedReason(withFullText)
+            !Game.Quests.IsDismantleLocked(entity) || !BuildUtils.OffersDismantling(entity)
+                ? building?.GetDismantleLockedReason(withFullText)
             : withFullText ? BuildUtils.GetDismantleLockedText(Game, entity)
             : LangUtils.Lang("Build.Dismantling.Locked");
         return reason is null && BuildUtils.CanTakeApart(entity);
