@@ -46,7 +46,8 @@ public sealed partial class CommandDispatcher(WorldBase world)
     /// A second move of an entity for the same step changes the one posted before it, which takes the entity from where
     /// it stands to where the last move asks. Posted on its own, it would keep where the entity stood before the first,
     /// as its start: the world would take the entity out of cells it has already left, and keep it in those the first
-    /// move put it in. A move key held while the mouse drags the same plan asks twice in one frame.
+    /// move put it in. A move key held while the mouse drags the same plan asks twice in one frame. A move that only
+    /// makes the systems read the entity again leaves the target as it is, since the move it joins does that as well.
     /// </summary>
     private bool GoesOnFromPostedMove(CmdEntityTransform move)
     {
@@ -59,7 +60,8 @@ public sealed partial class CommandDispatcher(WorldBase world)
             return false;
         }
 
-        (posted.Position, posted.Rotate) = (move.Position, move.Rotate);
+        if (!move.OnlyRefreshes)
+            (posted.Position, posted.Rotate, posted.OnlyRefreshes) = (move.Position, move.Rotate, false);
         return true;
     }
 

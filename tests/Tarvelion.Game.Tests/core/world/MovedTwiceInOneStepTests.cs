@@ -48,6 +48,35 @@ public sealed class MovedTwiceInOneStepTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// The game asks for a move of an entity to where it stands when its shape or range changes, which the player may
+    /// move in the same step: the entity goes where the player asked, whichever came first, and is filed there alone.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_plan_moved_and_read_again_in_one_step_goes_where_it_was_moved(bool readAgainFirst)
+    {
+        var plan = _game.Add<EntitySawmill>("sawmill.lvl1", 20.5f, 8.5f, setUp: sawmill =>
+            sawmill.Status = EntityStatus.Planned
+        );
+        _game.Step(2);
+        _game.ConfigGame.Selected.Set([plan]);
+        var stood = plan.Position;
+
+        if (readAgainFirst)
+            _game.Post(CmdEntityTransform.InPlace(plan));
+        SelectionUtils.ShiftPlanned(_game.World, 2 * Vec2.Up);
+        if (!readAgainFirst)
+            _game.Post(CmdEntityTransform.InPlace(plan));
+        _game.Step(2);
+
+        Assert.Equal(stood + 2 * Vec2.Up, plan.Position);
+        Assert.Equal(1, TimesFiled(plan));
+        using var there = WorldUtils.GetEntities<EntitySawmill>(_game.World, plan.Form.BoundingBox);
+        Assert.Equal([plan], there);
+    }
+
     /// <summary>The most times that one cell of the world's grid holds the entity.</summary>
     private int TimesFiled(EntityBase entity)
     {
