@@ -13,19 +13,15 @@ public sealed class MovedTwiceInOneStepTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     /// <summary>
-    /// A plan five cells wide and three high, whose first move takes it into the next row of the world's grid, is moved
-    /// once more in the same step, and then taken away.
+    /// A plan whose first move takes it into the next row of the world's grid is moved once more in the same step, and
+    /// then taken away.
     /// </summary>
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]
     public void A_plan_moved_twice_in_one_step_is_filed_only_where_the_last_move_put_it(int dragged)
     {
-        var plan = _game.Add<EntitySawmill>("sawmill.lvl1", 20.5f, 8.5f, setUp: sawmill =>
-            sawmill.Status = EntityStatus.Planned
-        );
-        _game.Step(2);
-        _game.ConfigGame.Selected.Set([plan]);
+        var plan = SelectedPlan();
         var stood = plan.Position;
 
         // The key and the drag both measure from where the plan stands, as neither has been applied yet.
@@ -57,11 +53,7 @@ public sealed class MovedTwiceInOneStepTests : IDisposable
     [InlineData(true)]
     public void A_plan_moved_and_read_again_in_one_step_goes_where_it_was_moved(bool readAgainFirst)
     {
-        var plan = _game.Add<EntitySawmill>("sawmill.lvl1", 20.5f, 8.5f, setUp: sawmill =>
-            sawmill.Status = EntityStatus.Planned
-        );
-        _game.Step(2);
-        _game.ConfigGame.Selected.Set([plan]);
+        var plan = SelectedPlan();
         var stood = plan.Position;
 
         if (readAgainFirst)
@@ -75,6 +67,17 @@ public sealed class MovedTwiceInOneStepTests : IDisposable
         Assert.Equal(1, TimesFiled(plan));
         using var there = WorldUtils.GetEntities<EntitySawmill>(_game.World, plan.Form.BoundingBox);
         Assert.Equal([plan], there);
+    }
+
+    /// <summary>A planned sawmill five cells wide and three high, settled in the world and selected.</summary>
+    private EntitySawmill SelectedPlan()
+    {
+        var plan = _game.Add<EntitySawmill>("sawmill.lvl1", 20.5f, 8.5f, setUp: sawmill =>
+            sawmill.Status = EntityStatus.Planned
+        );
+        _game.Step(2);
+        _game.ConfigGame.Selected.Set([plan]);
+        return plan;
     }
 
     /// <summary>The most times that one cell of the world's grid holds the entity.</summary>

@@ -33,7 +33,8 @@ public sealed class CmdEntityTransform : CmdBaseGameWithEntity
 
     /// <summary>
     /// Whether the move asks for no place of its own: the entity's shape, range or kind changed where it stands, and the
-    /// systems are to read it again. A move that the player asked of it for the same step keeps its target.
+    /// systems are to read it again. A move that the player asked of it for the same step keeps its target. Not saved:
+    /// only a move joining one already posted is asked, and a save holds a single move of an entity for its next step.
     /// </summary>
     public bool OnlyRefreshes;
 
