@@ -1,6 +1,6 @@
 using Tarvelion.Testing;
 
-namespace Tarvelion.Game.Tests.Space;
+namespace Tarvelion.Game.Tests.Worlds;
 
 /// <summary>
 /// Two asks to move one entity can land in one step: a move key held while the mouse drags the same plan asks once for
