@@ -18,6 +18,9 @@ public sealed partial class CommandDispatcher(WorldBase world)
     private CommandBuffer _commands = new();
     private CommandBuffer _newCommands = new();
 
+    /// <summary>The move posted for each entity for the next step, by entity id.</summary>
+    private readonly Dictionary<int, CmdEntityTransform> _postedMoves = [];
+
     /// <summary>Keeps the frequent commands that explain nothing out of the log.</summary>
     public static bool DoNotLogUselessCommands { get; set; } = true;
 
@@ -34,7 +37,32 @@ public sealed partial class CommandDispatcher(WorldBase world)
             PlayerActs++;
         if (!(DoNotLogUselessCommands && IsNoise(cmd)))
             _stackBuffer.Push(new CmdLog(world.TickAnimation, cmd));
+        if (cmd is CmdEntityTransform move && GoesOnFromPostedMove(move))
+            return;
         _newCommands.Add(cmd);
+    }
+
+    /// <summary>
+    /// A second move of an entity for the same step changes the one posted before it, which takes the entity from where
+    /// it stands to where the last move asks. Posted on its own, it would keep where the entity stood before the first,
+    /// as its start: the world would take the entity out of cells it has already left, and keep it in those the first
+    /// move put it in. A move key held while the mouse drags the same plan asks twice in one frame. A move that only
+    /// makes the systems read the entity again leaves the target as it is, since the move it joins does that as well.
+    /// </summary>
+    private bool GoesOnFromPostedMove(CmdEntityTransform move)
+    {
+        var id = move.Target.EntityId;
+        if (id == 0)
+            return false;
+        if (!_postedMoves.TryGetValue(id, out var posted))
+        {
+            _postedMoves[id] = move;
+            return false;
+        }
+
+        if (!move.OnlyRefreshes)
+            (posted.Position, posted.Rotate, posted.OnlyRefreshes) = (move.Position, move.Rotate, false);
+        return true;
     }
 
     /// <summary>
@@ -78,6 +106,7 @@ public sealed partial class CommandDispatcher(WorldBase world)
     {
         (_commands, _newCommands) = (_newCommands, _commands);
         _newCommands.Clear();
+        _postedMoves.Clear();
         if (!_commands.IsEmpty)
             BusyStepCount++;
     }
@@ -87,6 +116,7 @@ public sealed partial class CommandDispatcher(WorldBase world)
     {
         _commands.Clear();
         _newCommands.Clear();
+        _postedMoves.Clear();
     }
 
     /// <summary>The log, oldest first, one command to a line.</summary>

@@ -139,7 +139,7 @@ public sealed partial class EntityEnemyHouseGoo : EntityNestBase, IEntitySize, I
         }
 
         if (LocalBoundingBox != box)
-            World?.AddCommand(new CmdEntityTransform(this, Position, Rotation.Up));
+            World?.AddCommand(new CmdEntityTransform(this, Position, Rotation.Up) { OnlyRefreshes = true });
     }
 
     protected override int GetDamageValue(int damageHp, DamageType type) =>

@@ -39,7 +39,7 @@ public sealed class EntityTurretAirDefense : EntityTurretElectricBulletBase
 
         // A move to where it stands makes the range overlay read it again.
         MaxShotRadiusAddon = addon;
-        World.AddCommand(new CmdEntityTransform(this, Position, Rotate));
+        World.AddCommand(CmdEntityTransform.InPlace(this));
     }
 
     protected override EntityBase? FindNewTarget(EntityBase? exclude)

@@ -98,7 +98,7 @@ public sealed partial class EntityPlatform
             if (IsFlying == Form is FormBoundingBoxDrone)
                 return;
 
-            World.AddCommand(new CmdEntityTransform(this, Position, Rotate));
+            World.AddCommand(CmdEntityTransform.InPlace(this));
             World.AddCommand(new CmdEntityColliderChanged(this));
         }
         ResetForm();

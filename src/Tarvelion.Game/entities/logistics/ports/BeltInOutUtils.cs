@@ -262,13 +262,10 @@ public static class BeltInOutUtils
         var statusChanged = (askedStatus ?? belt.Status) != beltStatus;
         var kindChanged = belt.BeltSlaveType != slaveType && belt.BeltSlaveType != EntityBeltSlaveType.Undefined;
 
-        // A move asked already goes on to the new place instead of being followed by a second one, which would keep
-        // where the port stood before the first and take it out of the wrong cells of the world's grid. Either command
-        // makes the belt system link the port anew, which a change of kind needs as well.
+        // A second move posted for the port goes on from the one asked already. Either command makes the belt system
+        // link the port anew, which a change of kind needs as well.
         var relinked = moved || statusChanged || askedMove is not null || askedStatus is not null;
-        if (moved && askedMove is not null)
-            (askedMove.Position, askedMove.Rotate) = (position, rotation);
-        else if (moved || (kindChanged && !relinked))
+        if (moved || (kindChanged && !relinked))
             parent.World.AddCommand(new CmdEntityTransform(belt, position, rotation));
         if (statusChanged)
             parent.World.AddCommand(new CmdEntityStatus(belt, beltStatus));

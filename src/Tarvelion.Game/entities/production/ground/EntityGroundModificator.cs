@@ -144,7 +144,7 @@ public sealed class EntityGroundModificator : EntityBase, IEntityDrawable, IEnti
             return true;
 
         // Posted first: the command remembers the old box, under which the world has filed this entity.
-        World.AddCommand(new CmdEntityTransform(this, Position, Rotate));
+        World.AddCommand(CmdEntityTransform.InPlace(this));
         BoundingBoxSize = size;
         OnTilesUpdated();
         ResetForm();

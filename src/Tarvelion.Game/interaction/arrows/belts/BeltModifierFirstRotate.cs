@@ -65,7 +65,7 @@ public sealed class BeltModifierFirstRotate(ArrowMoverBelt arrow) : BeltModifier
 
         // Moving a belt to where it is makes the belt system look at its neighbours again.
         if (parent.ForwardBelt is EntityBelt { IsPlanned: true } forward)
-            World.AddCommand(new CmdEntityTransform(forward, forward.Position, forward.Rotate));
+            World.AddCommand(CmdEntityTransform.InPlace(forward));
     }
 
     /// <summary>How a belt facing a way bends to take its load from a side.</summary>

@@ -114,7 +114,7 @@ public sealed class CutSceneBehaviourSwampLakeGoAway(WorldBase world, Camera cam
 
         // A move to where it stands makes every system index it anew.
         entity.ConfigBase = config;
-        Post(new CmdEntityTransform(entity, entity.Position, entity.Rotate));
+        Post(CmdEntityTransform.InPlace(entity));
         return true;
     }
 

@@ -31,7 +31,18 @@ public sealed class CmdEntityTransform : CmdBaseGameWithEntity
     [RecordVersion(2)]
     public int BoundingBoxBeforeHeight;
 
+    /// <summary>
+    /// Whether the move asks for no place of its own: the entity's shape, range or kind changed where it stands, and the
+    /// systems are to read it again. A move that the player asked of it for the same step keeps its target. Not saved:
+    /// only a move joining one already posted is asked, and a save holds a single move of an entity for its next step.
+    /// </summary>
+    public bool OnlyRefreshes;
+
     public CmdEntityTransform() { }
+
+    /// <summary>A move of the entity to where it stands, which makes every system read it again.</summary>
+    public static CmdEntityTransform InPlace(EntityBase entity) =>
+        new(entity, entity.Position, entity.Rotate) { OnlyRefreshes = true };
 
     public CmdEntityTransform(EntityBase entity, Vec2 position, Rotation rotate)
     {
