@@ -24,9 +24,12 @@ public sealed class PointerAndCameraTests()
         Game.Input.Drag(Spot, new(700, 300));
         AssertNear(grabbed, Under(new(700, 300)));
 
+        // A shake jolts the picture, not what the pointer points at, nor the point that the wheel zooms about.
+        Game.Do(new CmdCameraShake(View.CameraPos, CmdCameraShake.Intensity.Big));
         Game.Input.Scroll(1);
         Game.Step();
         Assert.Equal(8, View.CameraDistance, 0.001);
+        Assert.True(View.IsShaking && View.Camera.Owner.LocalPosition.XY != View.CameraPos);
         AssertNear(grabbed, Under(new(700, 300)));
 
         var before = View.CameraPos;
