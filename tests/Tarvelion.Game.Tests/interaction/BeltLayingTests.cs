@@ -58,6 +58,7 @@ public sealed class BeltLayingTests : PlayScenario
 
         // Slow frames, as on a loaded machine, give the largest jolts. The hand is still while the picture jolts, then
         // presses, drags and lets go, every frame at a jolt of its own.
+        var usualFrame = Game.Engine.FrameSeconds;
         Game.Engine.FrameSeconds = 0.1;
         Game.Input.MoveMouse(from);
         Game.Do(new CmdCameraShake(camera.CameraPos, CmdCameraShake.Intensity.Big));
@@ -74,7 +75,7 @@ public sealed class BeltLayingTests : PlayScenario
         Game.Input.Send(InputEvent.MouseUp(Mouse.Left));
         Assert.True(camera.IsShaking && jolts.Max() > 0.1f);
 
-        Game.Engine.FrameSeconds = 1.0 / 60;
+        Game.Engine.FrameSeconds = usualFrame;
         BuildAtOnce();
         AssertCarries(start, Cell(1, 0));
         Assert.Equal(2, Game.All<EntityBelt>().Count);

@@ -44,7 +44,7 @@ public static class CameraExtension
 
     public static bool ScreenLeftBottom(this Camera camera, out Vec3 pos) => camera.ViewportToPlane(Vec2.Zero, out pos);
 
-    // These are no extension methods, because the camera's own of the same names, in scene space, would hide them.
+    // No extension methods: the camera's own ScreenToWorld and WorldToScreen, in scene space, would hide them.
 
     /// <summary>The map point that a pointer at the screen point points at; a point whose x is not a number gives the
     /// camera's steady place.</summary>
