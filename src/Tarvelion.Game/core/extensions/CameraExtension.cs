@@ -7,7 +7,8 @@ namespace Utils.Extensions;
 /// <para>
 /// A camera can stand off its steady place by a jolt, as when the view shakes. The jolt moves the picture, not the
 /// player's hand: a screen point keeps pointing at the map point it pointed at, so that a click, a hover or a drag lands
-/// where the player aimed. Only <see cref="WorldToScreen"/>, which places things over the picture, follows the jolt.
+/// where the player aimed, and a panel or the view placed by a map point's place on the screen is placed by where that
+/// point stands once the shake is over.
 /// </para>
 /// </summary>
 public static class CameraExtension
@@ -54,13 +55,13 @@ public static class CameraExtension
                 float.IsNaN(screenPoint.X) ? camera.Owner.WorldPosition : camera.ScreenToWorld(screenPoint)
             ) - camera.GetJolt();
 
-    /// <summary>Where on the screen a pointer points at the map point: the inverse of <see cref="ScreenToWorld"/>.</summary>
-    public static Vec2 WorldToPointer(Camera camera, Vec3 worldPoint) =>
-        WorldToScreen(camera, worldPoint + (Vec3)camera.GetJolt());
-
-    /// <summary>Where the map point is drawn on the screen now, jolt and all.</summary>
-    public static Vec2 WorldToScreen(Camera camera, Vec3 worldPoint) =>
-        (Vec2)camera.WorldToScreen(camera.Owner.Parent?.ToWorld(worldPoint) ?? worldPoint);
+    /// <summary>Where on the screen a pointer points at the map point: the inverse of <see cref="ScreenToWorld"/>, so the
+    /// jolt is left out too.</summary>
+    public static Vec2 WorldToScreen(Camera camera, Vec3 worldPoint)
+    {
+        var steady = worldPoint + (Vec3)camera.GetJolt();
+        return (Vec2)camera.WorldToScreen(camera.Owner.Parent?.ToWorld(steady) ?? steady);
+    }
 
     /// <summary>The part of the map that the camera sees.</summary>
     public static FloatRect GetRectOrthographic(this Camera camera)

@@ -77,7 +77,7 @@ public sealed partial class SystemCamera
     private void ZoomAtOnce(float size, Vec2 fixedPoint)
     {
         StopZooming();
-        var onScreen = CameraExtension.WorldToPointer(Camera, fixedPoint);
+        var onScreen = CameraExtension.WorldToScreen(Camera, fixedPoint);
         CameraDistance = size;
         if (fixedPoint != Vec2.Zero && !IsMoving)
             CameraPos = LimitInsideVisibleRect(CameraPos + fixedPoint - ScreenToWorld(onScreen));
