@@ -43,6 +43,44 @@ public sealed class BeltLayingTests : PlayScenario
         AssertCarries(start, Cell(3, 0));
     }
 
+    /// <summary>
+    /// A shake jolts the picture, not the hand: a one-cell drag held through an explosion's shake was once let go a
+    /// fraction of a cell from where it started on the map, and laid nothing.
+    /// </summary>
+    [Fact]
+    public void A_line_dragged_while_the_view_shakes_runs_where_the_hand_went()
+    {
+        var start = Add<EntityBelt>("belt", 0, 0, Right);
+        Player.Select(start);
+        var arrow = Player.FindArrow(Right).ArrowWorldPosition;
+        var (from, to) = (Player.ToScreen(arrow), Player.ToScreen(arrow + new Vec2(1, 0)));
+        var camera = Game.World.GetSystem<SystemCamera>()!;
+
+        // Slow frames, as on a loaded machine, give the largest jolts. The hand is still while the picture jolts, then
+        // presses, drags and lets go, every frame at a jolt of its own.
+        var usualFrame = Game.Engine.FrameSeconds;
+        Game.Engine.FrameSeconds = 0.1;
+        Game.Input.MoveMouse(from);
+        Game.Do(new CmdCameraShake(camera.CameraPos, CmdCameraShake.Intensity.Big));
+        var jolts = new List<float>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Game.Step();
+            jolts.Add(Vec2.Distance(camera.CameraPos, Share.MainCamera.Owner.LocalPosition.XY));
+            Assert.True(Vec2.Distance(arrow, InputController.MouseWorldPosition) < 0.001f);
+        }
+        Game.Input.Send(InputEvent.MouseDown(Mouse.Left));
+        for (var step = 1; step <= 3; step++)
+            Game.Input.MoveMouse(Vec2.Lerp(from, to, step / 3f));
+        Game.Input.Send(InputEvent.MouseUp(Mouse.Left));
+        Assert.True(camera.IsShaking && jolts.Max() > 0.1f);
+
+        Game.Engine.FrameSeconds = usualFrame;
+        BuildAtOnce();
+        AssertCarries(start, Cell(1, 0));
+        Assert.Equal(2, Game.All<EntityBelt>().Count);
+    }
+
     [Fact]
     public void A_line_dragged_backwards_lengthens_its_tunnel_under_a_second_obstacle()
     {

@@ -24,9 +24,12 @@ public sealed class PointerAndCameraTests()
         Game.Input.Drag(Spot, new(700, 300));
         AssertNear(grabbed, Under(new(700, 300)));
 
+        // A shake jolts the picture, not what the pointer points at, nor the point that the wheel zooms about.
+        Game.Do(new CmdCameraShake(View.CameraPos, CmdCameraShake.Intensity.Big));
         Game.Input.Scroll(1);
         Game.Step();
         Assert.Equal(8, View.CameraDistance, 0.001);
+        Assert.True(View.IsShaking && View.Camera.Owner.LocalPosition.XY != View.CameraPos);
         AssertNear(grabbed, Under(new(700, 300)));
 
         var before = View.CameraPos;
@@ -312,6 +315,37 @@ public sealed class PointerAndCameraTests()
         Assert.NotEqual(new Vec2(90, 70), View.Camera.Owner.LocalPosition.XY);
         Game.Run(3.Seconds());
         AssertNear(new(90, 70), View.Camera.Owner.LocalPosition.XY);
+    }
+
+    /// <summary>
+    /// However a shake ends, run out, cut short by the mini-map or by a game loaded over it, the picture and the point
+    /// that the pointer takes for the middle of the screen agree again.
+    /// </summary>
+    [Theory]
+    [InlineData("run out")]
+    [InlineData("mini-map")]
+    [InlineData("loaded")]
+    public void A_shake_that_ends_leaves_no_jolt_behind(string end)
+    {
+        // Slow frames give the largest jolts, also the last one.
+        var usualFrame = Game.Engine.FrameSeconds;
+        Game.Engine.FrameSeconds = 0.1;
+        Game.Do(new CmdCameraShake(View.CameraPos, CmdCameraShake.Intensity.Big));
+        Game.Step();
+        Assert.True(View.IsShaking && View.Camera.Owner.LocalPosition.XY != View.CameraPos);
+
+        if (end == "run out")
+            Game.Run(3.Seconds());
+        else if (end == "mini-map")
+            Game.Do(new CmdCameraZoom(setZoom: 40));
+        else
+            Game.SaveAndReload();
+        Game.Step();
+        Game.Engine.FrameSeconds = usualFrame;
+
+        Assert.False(View.IsShaking);
+        AssertNear(View.Camera.Owner.LocalPosition.XY, View.CameraPos);
+        AssertNear(View.CameraPos, Share.CameraWorldPosition);
     }
 
     [Fact]

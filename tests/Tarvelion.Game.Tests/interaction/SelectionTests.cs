@@ -554,6 +554,44 @@ public sealed class SelectionTests : PlayScenario
     }
 
     /// <summary>
+    /// A shake jolts the picture, not the map: a belt selected just above the row of actions while the view shakes has
+    /// the view lifted by as much as without the shake, and the jolt of the moment is not left in the view.
+    /// </summary>
+    [Fact]
+    public void The_view_lifts_the_arrows_of_a_belt_as_far_while_it_shakes()
+    {
+        var inTheMiddle = Add("belt", 0, 0, Right);
+        Game.Do(new CmdSelectEntity(inTheMiddle));
+        Game.Step(30);
+        var row = Share.Windows.GetWindow<WinGameButtons>()!.ActionButtons.SettledRect!.Value;
+        var under = CameraExtension.ScreenToWorld(Share.MainCamera, new Vec2(row.Center.X, row.YMax));
+        var low = Game.Add<EntityBase>("belt", MathF.Floor(under.X) + 0.5f, MathF.Floor(under.Y) + 0.5f, Right);
+        var camera = Game.World.GetSystem<SystemCamera>()!;
+        var still = camera.CameraPos;
+
+        // Slow frames, as on a loaded machine, give the largest jolts.
+        var usualFrame = Game.Engine.FrameSeconds;
+        var lifts = new List<Vec2>();
+        foreach (var shaking in new[] { false, true })
+        {
+            Game.Do(new CmdCameraMove(still, speedScale: 0));
+            Game.Do(new CmdSelectEntity(inTheMiddle));
+            Game.Step(30);
+            Game.Engine.FrameSeconds = shaking ? 0.1 : usualFrame;
+            if (shaking)
+                Game.Do(new CmdCameraShake(still, CmdCameraShake.Intensity.Big));
+            Game.Do(new CmdSelectEntity(low));
+            Game.Step(30);
+            Assert.False(camera.IsShaking);
+            lifts.Add(camera.CameraPos - still);
+        }
+        Game.Engine.FrameSeconds = usualFrame;
+
+        Assert.NotEqual(Vec2.Zero, lifts[0]);
+        Assert.True(Vec2.Distance(lifts[0], lifts[1]) < 0.02f, $"lifted by {lifts[0]} still, by {lifts[1]} shaking");
+    }
+
+    /// <summary>
     /// A building selected just above the row of actions is lifted until its foot stands clear of the row, once: when
     /// the player has dragged it back under the row, a change of its look leaves the view where it was let go.
     /// </summary>

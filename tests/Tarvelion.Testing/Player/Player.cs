@@ -25,6 +25,7 @@ public sealed partial class Player(GameDriver game)
 
     private ScriptedInput Input => game.Input;
 
+    /// <summary>Where the hand points at the map point, also while the view shakes.</summary>
     public static Vec2 ToScreen(Vec2 point) => CameraExtension.WorldToScreen(Camera, point);
 
     /// <summary>One key, or a shortcut with its modifiers first.</summary>

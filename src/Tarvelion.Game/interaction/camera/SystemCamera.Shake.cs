@@ -75,11 +75,16 @@ public sealed partial class SystemCamera
         SetShakeOffset(Vec2.Zero);
     }
 
+    /// <summary>
+    /// Moves the picture off the camera's steady place. The pointer keeps to the steady place: the shake is the view's
+    /// jolt, and the player's hand does not move with it.
+    /// </summary>
     private void SetShakeOffset(Vec2 offset)
     {
         var position = CameraPos;
         _shakeOffset = offset;
         CameraPos = position;
+        Camera.SetJolt(offset);
     }
 
     private readonly record struct Shake(float StartTime, float Seconds, float MaxOffset);
