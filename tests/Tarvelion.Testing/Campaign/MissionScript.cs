@@ -889,18 +889,26 @@ public abstract class MissionScript(GameDriver game)
     /// </summary>
     /// <param name="mendingGuns">The guns that a blast or a creature has damaged, which stand silent until they are
     /// mended, are ordered repaired too.</param>
+    /// <param name="mendingDamaged">So is everything damaged on the explored map that offers its repair, the player's
+    /// own or not: a damaged building stands idle until it is mended, as a crate handed over that gives nothing more
+    /// onto its belt.</param>
     protected void UntilMendingRuins(
         Func<bool> condition,
         TimeSpan within,
         string description,
-        bool mendingGuns = false
+        bool mendingGuns = false,
+        bool mendingDamaged = false
     )
     {
+        var mending =
+            mendingDamaged ? Mending.Damaged
+            : mendingGuns ? Mending.Guns
+            : Mending.Ruins;
         var ordered = new HashSet<int>();
         for (var acts = 0; ; acts++)
         {
             Until(
-                () => condition() || UnorderedRuins(ordered, mendingGuns).Count > 0 || YardsShort().Count > 0,
+                () => condition() || UnorderedRuins(ordered, mending).Count > 0 || YardsShort().Count > 0,
                 within,
                 description
             );
@@ -909,7 +917,7 @@ public abstract class MissionScript(GameDriver game)
             Assert(acts < 20, $"{description}, with the ruins mended at most twenty times");
             foreach (var yard in YardsShort())
                 OrderDrones(yard);
-            foreach (var ruin in UnorderedRuins(ordered, mendingGuns).OrderBy(ruin => ruin is not EntityBuildingYard))
+            foreach (var ruin in UnorderedRuins(ordered, mending).OrderBy(ruin => ruin is not EntityBuildingYard))
             {
                 // A loss may come between two of these steps: the Escape that clears the selection would leave it.
                 Player.Select(ruin);
@@ -922,19 +930,38 @@ public abstract class MissionScript(GameDriver game)
     }
 
     /// <summary>
-    /// The player's buildings in ruins, and with <paramref name="guns"/> the guns damaged, that offer their repair, but
-    /// for those whose repair was ordered; one that stood again since may be wrecked anew.
+    /// The player's buildings in ruins, and as asked the player's guns or all that is damaged, that offer their repair,
+    /// but for those whose repair was ordered; one that stood again since may be wrecked anew.
     /// </summary>
-    private List<EntityBase> UnorderedRuins(HashSet<int> ordered, bool guns)
+    private List<EntityBase> UnorderedRuins(HashSet<int> ordered, Mending mending)
     {
         var ruins = Game.All<EntityBase>()
             .FindAll(entity =>
-                entity is IEntityCanBeDamaged { WarSide: EntityWarSide.Player }
-                && (entity.IsDestroyed || (guns && entity is EntityTurretBase { Status: EntityStatus.Damaged }))
+                entity is IEntityCanBeDamaged { WarSide: var side }
+                && (
+                    (side == EntityWarSide.Player && entity.IsDestroyed)
+                    || (
+                        entity.Status == EntityStatus.Damaged
+                        && mending == Mending.Damaged
+                        && Session.Map.IsOpened(entity.Position)
+                    )
+                    || (
+                        entity is EntityTurretBase { Status: EntityStatus.Damaged, WarSide: EntityWarSide.Player }
+                        && mending == Mending.Guns
+                    )
+                )
                 && entity.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
             );
         ordered.IntersectWith(ruins.Select(ruin => ruin.EntityId));
         return ruins.FindAll(ruin => !ordered.Contains(ruin.EntityId));
+    }
+
+    /// <summary>What the player has repaired while waiting: the ruins alone, the damaged guns too, or all that is damaged.</summary>
+    private enum Mending
+    {
+        Ruins,
+        Guns,
+        Damaged,
     }
 
     /// <summary>The yards that stand with fewer drones than they hold.</summary>

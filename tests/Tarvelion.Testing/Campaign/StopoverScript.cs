@@ -18,7 +18,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             .Where(fireball => fireball.CanBeTrap)
             .MinBy(fireball => (fireball.Position - Start).SqrLength);
         var lure = loose is null ? Start + new Vec2(12, -10) : loose.Position + (Start - loose.Position).Normalized * 6;
-        var battery = BuildNear("electricity.battery.lvl1", lure);
+        var battery = BuildNear(TrapBattery, lure);
         Power(battery);
         return battery;
     }
@@ -109,7 +109,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         // repaired, as the ruins are while waiting for it, and asks for the trap again.
         for (var ordered = 1; ; ordered++)
         {
-            OrderTheTrap(battery);
+            battery = OrderTheTrap(battery);
             bool Over() =>
                 Status("stopover_trap1") == QuestStatus.Closed
                 || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true };
@@ -208,7 +208,8 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         UntilMendingRuins(
             () => Game.Get(scarer).GetActionButtons().HasFlag(SelectedEntityAction.TurnOn),
             5.Minutes(),
-            "the scarer charged"
+            "the scarer charged",
+            mendingDamaged: true
         );
         Player.Select(Game.Get(scarer));
         Player.Act(SelectedEntityAction.TurnOn);
@@ -231,9 +232,13 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
     }
 
-    /// <summary>Turns the battery into a trap once a fireball has settled on it, asking each minute until one has.</summary>
-    private void OrderTheTrap(EntityBase battery)
+    /// <summary>
+    /// Turns the battery into a trap once a fireball has settled on it, asking each minute until one has, and tells which
+    /// battery the trap was ordered at.
+    /// </summary>
+    private EntityBase OrderTheTrap(EntityBase battery)
     {
+        var lures = 1;
         for (var asked = 1; ; asked++)
         {
             // The fireballs come only to a battery on a network with power: a fireball that fed on it long enough, or
@@ -263,6 +268,13 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
                 Assert(asked < 40, "the battery repaired at most forty times");
                 continue;
             }
+            // A fireball that bursts by it meanwhile may leave it in ruins: the player has it rebuilt, as above.
+            if (Game.Get(battery).IsDestroyed)
+            {
+                Player.Deselect();
+                Assert(asked < 40, "the battery rebuilt within forty minutes");
+                continue;
+            }
             Assert(
                 Game.Get(battery).GetActionButtons().HasFlag(SelectedEntityAction.BuildDrone),
                 $"the trap offered by {Game.Get(battery)}"
@@ -273,6 +285,15 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             Assert(asked < 40, "a fireball at the battery within forty minutes");
             Player.ClickButton("Ok".Lang());
             Player.Deselect();
+            // A fireball that has settled to feed elsewhere, as on a pole of the battery's own line, stays there until
+            // it bursts: after a few minutes the player puts up another battery beside it, which takes it at once.
+            if (asked >= 3 && lures < 3 && SettledElsewhere(battery) is { } settled)
+            {
+                battery = BuildNear(TrapBattery, settled.Position);
+                Power(battery);
+                lures++;
+                continue;
+            }
             // A fireball that bursts on a pole by the base meanwhile may damage a gun there, which then stands silent
             // while the night's creatures attack the core: the player has it repaired, as the ruins are.
             var asking = Minutes;
@@ -284,7 +305,19 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             );
         }
         Player.Deselect();
+        return battery;
     }
+
+    private const string TrapBattery = "electricity.battery.lvl1";
+
+    /// <summary>The fireball nearest the battery that a trap can take and that feeds on something else.</summary>
+    private EntityFireball? SettledElsewhere(EntityBase battery) =>
+        Game.All<EntityFireball>()
+            .Where(fireball =>
+                fireball is { IsDestroyed: false, CanBeTrap: true, CurrentAction: EntityFireball.SuckEnergyAction }
+                && fireball.TargetEntity?.EntityId != battery.EntityId
+            )
+            .MinBy(fireball => (fireball.Position - battery.Position).SqrLength);
 
     /// <summary>Builds at the free place nearest to a point, and mends what is wrecked until the drones finish it.</summary>
     private EntityBase BuildMendingRuins(string sid, Vec2 near)
