@@ -106,13 +106,16 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         Research("control.plasma", "Planet", mendingRuins: true);
         battery ??= Lure();
         // The fireball that settles on the battery may burst it before the trap is up: the player has the battery
-        // repaired, as the ruins are while waiting for it, and asks for the trap again.
+        // repaired, as the ruins are while waiting for it, and asks for the trap again. So does a player whose order
+        // lapsed: a hit on the battery while the drones bring what the trap takes calls the rebuilding off, and one
+        // whose fireball has flown off by the time all is there stays a battery.
         for (var ordered = 1; ; ordered++)
         {
             battery = OrderTheTrap(battery);
             bool Over() =>
                 Status("stopover_trap1") == QuestStatus.Closed
-                || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true };
+                || Game.World.GetEntity(battery.EntityId) is { IsDestroyed: true }
+                || Lapsed(battery);
             // A burst meanwhile may have wrecked the drones' yard with its drones, and the trap then waits for one:
             // the player mends the ruins, the yard's first.
             SayingWhatItWaitsFor(battery, () =>
@@ -128,7 +131,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
 
             if (Status("stopover_trap1") == QuestStatus.Closed)
                 break;
-            Assert(ordered < 3, "the trap built within three orders");
+            Assert(ordered < 5, "the trap built within five orders");
         }
 
         // Cut crystal needs its research, which starts from a sample of the crystal field that the task marks.
@@ -281,7 +284,11 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             );
             Player.Act(SelectedEntityAction.BuildDrone);
             if (Player.TryClickButton("Button.Drone".Lang()))
+            {
+                // The rebuilding begins a step or two after the order, unless the fireball has left meanwhile.
+                Game.Run(1.Seconds());
                 break;
+            }
             Assert(asked < 40, "a fireball at the battery within forty minutes");
             Player.ClickButton("Ok".Lang());
             Player.Deselect();
@@ -309,6 +316,12 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
     }
 
     private const string TrapBattery = "electricity.battery.lvl1";
+
+    /// <summary>Whether the battery stands as a battery again, with no trap up, after the trap was ordered at it.</summary>
+    private bool Lapsed(EntityBase battery) =>
+        Game.World.GetEntity(battery.EntityId)
+            is EntityElectricityBattery { IsRemoved: false, IsDestroyed: false, Status: not EntityStatus.Upgrade }
+        && !Game.All<EntityRocketStatic>().Exists(trap => !trap.IsDestroyed);
 
     /// <summary>The fireball nearest the battery that a trap can take and that feeds on something else.</summary>
     private EntityFireball? SettledElsewhere(EntityBase battery) =>
