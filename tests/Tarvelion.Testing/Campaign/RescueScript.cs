@@ -5,32 +5,6 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
 {
     public override string Mission => "rescue";
 
-    /// <summary>
-    /// Builds a ring of walls round a building, a few cells out, on every cell of it that is free: a blob does not pass
-    /// a belt or a building either, which stand where the ring leaves a cell.
-    /// </summary>
-    private void WallIn(EntityBase building, int margin)
-    {
-        var box = building.Form.BoundingBox;
-        var (left, bottom) = ((int)MathF.Floor(box.X) - margin, (int)MathF.Floor(box.Y) - margin);
-        var right = (int)MathF.Ceiling(box.X + box.Width) + margin - 1;
-        var top = (int)MathF.Ceiling(box.Y + box.Height) + margin - 1;
-        List<Vec2> ring = [];
-        for (var x = left; x <= right; x++)
-            ring.AddRange([new Vec2(x + 0.5f, bottom + 0.5f), new Vec2(x + 0.5f, top + 0.5f)]);
-        for (var y = bottom + 1; y < top; y++)
-            ring.AddRange([new Vec2(left + 0.5f, y + 0.5f), new Vec2(right + 0.5f, y + 0.5f)]);
-        HandOver((ResourceType.StoneBrick, 4 * ring.Count));
-        foreach (var cell in ring)
-        {
-            var probe = Game.Create<EntityBase>("wall.lvl1", cell.X, cell.Y);
-            if (BuildUtils.CanBuild(new FindIntersects(Game.World), probe) != BuildStatus.Correct)
-                continue;
-            Player.Build("wall.lvl1", cell);
-            Player.Deselect();
-        }
-    }
-
     /// <summary>All the master's modules but the crew platform.</summary>
     public static readonly string[] PlatformModules =
     [
@@ -106,9 +80,8 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         // The goo's creatures may wreck the drones' yard while a research waits for what its drones bring: the player
         // mends the ruins.
         Research("oil", "Production", mendingRuins: true);
-        // Its fumes wake the goo spring, whose blobs no gun hurts and whose burning the core cannot be mended under:
-        // as the task's lines advise, the player walls the core in first, and the blobs then burn along the wall,
-        // whose ruins are mended behind them.
+        // Its fumes wake the goo spring, whose blobs no gun hurts, and the core cannot be repaired while one burns it:
+        // as the task's lines advise, the player walls the core in first.
         WallIn(Game.Nearest("core.ai"), margin: 3);
         Research("chemistry", "Production", mendingRuins: true);
         Done("rescue_chemistry1");
@@ -307,4 +280,31 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Game.All<EntityDrop>().Sum(drop => drop.DroneResourceSource.Type == type ? drop.DroneResourceSource.Count : 0);
 
     private NotificationParam? Warning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
+
+    /// <summary>
+    /// Builds a ring of walls round a building, a few cells out, on every cell of it that is free: a blob passes no
+    /// belt or building either, which stand where the ring leaves a cell. A blob that comes to the ring burns its way
+    /// along the walls, out of reach of the building.
+    /// </summary>
+    private void WallIn(EntityBase building, int margin)
+    {
+        var box = building.Form.BoundingBox;
+        var (left, bottom) = ((int)MathF.Floor(box.X) - margin, (int)MathF.Floor(box.Y) - margin);
+        var right = (int)MathF.Ceiling(box.X + box.Width) + margin - 1;
+        var top = (int)MathF.Ceiling(box.Y + box.Height) + margin - 1;
+        List<Vec2> ring = [];
+        for (var x = left; x <= right; x++)
+            ring.AddRange([new Vec2(x + 0.5f, bottom + 0.5f), new Vec2(x + 0.5f, top + 0.5f)]);
+        for (var y = bottom + 1; y < top; y++)
+            ring.AddRange([new Vec2(left + 0.5f, y + 0.5f), new Vec2(right + 0.5f, y + 0.5f)]);
+        HandOver((ResourceType.StoneBrick, 4 * ring.Count));
+        foreach (var cell in ring)
+        {
+            var probe = Game.Create<EntityBase>("wall.lvl1", cell.X, cell.Y);
+            if (BuildUtils.CanBuild(new FindIntersects(Game.World), probe) != BuildStatus.Correct)
+                continue;
+            Player.Build("wall.lvl1", cell);
+            Player.Deselect();
+        }
+    }
 }

@@ -148,8 +148,10 @@ public sealed partial class Player
 
             best = left;
             var start = Selection[0];
-            Vec2[] across = [new Vec2(way.X, 0), new Vec2(0, way.Y)];
-            Vec2[] runs = [.. (upFirst ? across.Reverse() : across).Where(run => run != Vec2.Zero)];
+            Vec2[] bends = upFirst
+                ? [new Vec2(0, way.Y), new Vec2(way.X, 0)]
+                : [new Vec2(way.X, 0), new Vec2(0, way.Y)];
+            Vec2[] runs = [.. bends.Where(run => run != Vec2.Zero)];
             if (runs.Any(run => TryRun(start, run)))
                 continue;
             return start != from || reached;
