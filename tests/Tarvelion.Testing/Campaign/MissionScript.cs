@@ -497,7 +497,13 @@ public abstract class MissionScript(GameDriver game)
         if (beside is { } cell)
             Player.LayPoles(poles[0], cell, Reached(poles[0]));
         else if (!reaching || !poles.Exists(pole => LayPolesToASide(building, pole, Reached(pole), true, false)))
-            LayPolesToASide(building, poles[0], Reached(poles[0]), reaching, orNearest: true);
+        {
+            // The tries take a while, and the creatures may wreck the nearest pole meanwhile: the line is then laid
+            // from the next that still stands.
+            var first = poles.Find(pole => Game.World.GetEntity(pole.EntityId) is { IsDestroyed: false })
+                ?? throw new DriverException($"No pole still stands to power {building} from.");
+            LayPolesToASide(building, first, Reached(first), reaching, orNearest: true);
+        }
         Player.Confirm();
         Player.Deselect();
     }

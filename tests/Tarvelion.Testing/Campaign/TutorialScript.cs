@@ -148,9 +148,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
         Expect(1, hints.Count, "belt hints at the drill");
         Assert(hints[0].GetBeltStart(out var offset, out var way), "the hint shows where the belt starts");
         Expect((start, drill.Rotate), (hints[0].Position + offset, way), "the hinted start of the belt");
-        var (belt, last) = WayForTheBelt(drill, start);
+        var (corner, belt, last) = WayForTheBelt(drill, start);
         var onward = belt.GetDelta(1);
-        Player.LayBelt(drill, [.. belt == drill.Rotate ? [] : new[] { start }, start + onward * last]);
+        Player.LayBelt(drill, [.. belt == drill.Rotate ? [] : new[] { corner }, corner + onward * last]);
         Player.Confirm();
 
         Lesson("tutorial_smelt1");
@@ -159,7 +159,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             !Game.All<EntityHighlightArea>().Exists(area => area.IsBeltHintFor(drill)),
             "the belt hint gone once a belt leaves the drill"
         );
-        var furnace = Player.Place(Player.Choose("furnace.lvl1"), start + onward * (last + 2), belt);
+        var furnace = Player.Place(Player.Choose("furnace.lvl1"), corner + onward * (last + 2), belt);
         Player.Confirm();
 
         Lesson("tutorial_smelt2");
@@ -283,12 +283,13 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>
-    /// The way the belt from the drill runs, and the number of the belt's last cell past its first: straight on where
-    /// three cells of belt, the furnace and its chest fit, as a player sees at a glance; otherwise it turns aside after
-    /// its first cell, as round a part of the base that the drill faces. Where a pole, a rock or the base stands
-    /// where the furnace would go, the belt runs on a few cells further, as a player lays it past what is in the way.
+    /// Where the belt from the drill turns, the way it runs from there, and the number of its last cell past that
+    /// corner: straight on where three cells of belt, the furnace and its chest fit, as a player sees at a glance;
+    /// otherwise it turns aside after its first cell, as round a part of the base that the drill faces, or where a
+    /// pole or a rock stands beside that cell, a cell or two further on. Where a pole, a rock or the base stands where
+    /// the furnace would go, the belt runs on a few cells further, as a player lays it past what is in the way.
     /// </summary>
-    private (Rotation Way, int Last) WayForTheBelt(EntityBase drill, Vec2 start)
+    private (Vec2 Corner, Rotation Way, int Last) WayForTheBelt(EntityBase drill, Vec2 start)
     {
         // The furnace and the chest are not in the shop yet: only the ground and what stands on it count. The probes
         // take no number of the world's, which would number everything after them otherwise, in later missions too.
@@ -298,17 +299,26 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             probe.SetTransform(probe.GetTransformRounded(at, way), way);
             return BuildUtils.FindEntityPositionNotOverlap(new FindIntersects(Game.World), probe, 0, true, true);
         }
-        for (var last = 3; last <= 6; last++)
+        var ahead = drill.Rotate.GetDelta(1);
+        for (var straight = 0; straight <= 2; straight++)
         {
-            foreach (var way in new[] { drill.Rotate, drill.Rotate.Next(), drill.Rotate.Next().Negate() })
+            var corner = start + ahead * straight;
+            if (!Enumerable.Range(0, straight).All(cell => Fits("belt", start + ahead * cell, drill.Rotate)))
+                break;
+            for (var last = 3; last <= 6; last++)
             {
-                var onward = way.GetDelta(1);
-                if (
-                    Enumerable.Range(0, last + 1).All(cell => Fits("belt", start + onward * cell, way))
-                    && Fits("furnace.lvl1", start + onward * (last + 2), way)
-                    && Fits("chest.lvl1", start + onward * (last + 4), way)
-                )
-                    return (way, last);
+                // Straight on from further ahead is the same belt as straight on from the first cell.
+                foreach (var way in new[] { drill.Rotate, drill.Rotate.Next(), drill.Rotate.Next().Negate() })
+                {
+                    var onward = way.GetDelta(1);
+                    if (
+                        (straight == 0 || way != drill.Rotate)
+                        && Enumerable.Range(0, last + 1).All(cell => Fits("belt", corner + onward * cell, way))
+                        && Fits("furnace.lvl1", corner + onward * (last + 2), way)
+                        && Fits("chest.lvl1", corner + onward * (last + 4), way)
+                    )
+                        return (corner, way, last);
+                }
             }
         }
         throw new DriverException($"No room for a belt, a furnace and a chest beside {drill}.");
@@ -501,13 +511,22 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             .Where(area => area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: 0 })
             .Select(area => $"{area.Sid}@{area.Position}")
             .Order();
+        // A mark made in the step the game is saved in, such as the stain of a creature that falls then, enters the
+        // world at the next step and counts its time from then: the save holds it on its way, and the loaded game
+        // adds it in its first step.
+        var coming = Game.Pending<CmdEntityAdd>()
+            .Select(add => add.Entity)
+            .OfType<EntityHighlightArea>()
+            .Select(area => (Area: area, Made: Game.World.Tick));
         var fading = areas
-            .Where(area => area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: > 0 })
-            .Select(area =>
+            .Select(area => (Area: area, Made: area.CreatedTick))
+            .Concat(coming)
+            .Where(mark => mark.Area.ConfigBase is ConfigEntityHighlightArea { LifeDuration: > 0 })
+            .Select(mark =>
                 (
-                    $"{area.Sid}@{area.Position}",
-                    area.CreatedTick,
-                    area.CreatedTick + Session.SecondToTicks(((ConfigEntityHighlightArea)area.ConfigBase).LifeDuration)
+                    $"{mark.Area.Sid}@{mark.Area.Position}",
+                    mark.Made,
+                    mark.Made + Session.SecondToTicks(((ConfigEntityHighlightArea)mark.Area.ConfigBase).LifeDuration)
                 )
             )
             .ToList();
