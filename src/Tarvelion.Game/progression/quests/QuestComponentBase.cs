@@ -17,6 +17,12 @@ public abstract class QuestComponentBase
     /// </summary>
     public virtual bool NeedsBuildingAtWork => false;
 
+    /// <summary>Whether the line holds once its target is mended, so that a wreck is what its quest asks the player to mend.</summary>
+    public virtual bool AsksForRepair => false;
+
+    /// <summary>The kind of building whose output the line keeps free for the next one, when it keeps one.</summary>
+    public virtual string? KeptBuilding => null;
+
     /// <summary>
     /// Every resource that the line waits for, those that its target button keeps quiet about and those after the
     /// first among them too.
