@@ -289,7 +289,7 @@ public sealed class RefusalReasonTests : IDisposable
 
         var expected = needed is null
             ? "Build.NeedResearch".Lang()
-            : $"{"Build.NeedResearch".Lang()} {"Build.NeedResearch.Which".Lang(EntityUtils.GetResearchName(needed))}";
+            : "WinResourceInfo.NeedResearch".Lang(EntityUtils.GetResearchName(needed));
         Assert.Equal(expected, BuildUtils.GetNeedResearchText(_game.World, sid));
     }
 
@@ -364,8 +364,8 @@ public sealed class RefusalReasonTests : IDisposable
 
     /// <summary>
     /// The grey button of a building still to research says why as the pointer rests on it, and its press answers
-    /// with a window: both word the refusal alike, where the hint said "Research it to unlock it" and the press
-    /// "Needs research: it".
+    /// with a window: both word the refusal alike, where the hint told the player to research it to unlock it and the
+    /// press that it needs research.
     /// </summary>
     [Fact]
     public void The_grey_build_button_and_its_press_word_a_missing_research_alike()

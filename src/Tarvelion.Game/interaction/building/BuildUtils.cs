@@ -204,17 +204,30 @@ public static partial class BuildUtils
     }
 
     /// <summary>
+    /// Says that the mission keeps the entity standing, and how to have it back where it lies wrecked: the player who
+    /// found it wrecked by a creature or a meteorite and was refused its removal was left with no word of the way on.
+    /// The grey button's hint says this much; its press adds what lets the entity go.
+    /// </summary>
+    public static string SayDismantleLocked(EntityBase entity) =>
+        EntityUtils.WithReason(LangUtils.Lang("Build.Dismantling.Locked"), HowToMend(entity));
+
+    private static string HowToMend(EntityBase entity) =>
+        entity is EntityConstructingBase { IsDestroyed: true, CanBeRepairedByUser: true }
+            ? EntityUtils.DescribeNotReady(entity)
+            : "";
+
+    /// <summary>
     /// Says that the mission keeps the entity standing, and names the research after which it lets it go, when a task
     /// still to finish lifts the lock on its kind and waits on nothing but that research being done. A task that waits
     /// on more, or on a research only begun, keeps the plain text: naming the research there would promise too much.
-    /// A wreck that the mission keeps says how to have it back: the player who found it wrecked by a creature or a
-    /// meteorite and was refused its removal was left with no word of the way on.
+    /// A wreck says last how to have it back, as the grey button's hint does.
     /// </summary>
-    public static string GetDismantleLockedText(ConfigGame game, EntityBase entity)
+    public static string GetDismantleLockedText(ConfigGame game, EntityBase entity) =>
+        EntityUtils.WithReason(WhenTheMissionLetsGo(game, entity), HowToMend(entity));
+
+    private static string WhenTheMissionLetsGo(ConfigGame game, EntityBase entity)
     {
         var text = LangUtils.Lang("Build.Dismantling.Locked");
-        if (entity is EntityConstructingBase { IsDestroyed: true, CanBeRepairedByUser: true })
-            text = EntityUtils.WithReason(text, EntityUtils.DescribeNotReady(entity));
         foreach (var quest in game.ConfigQuests.AllQuestsConfig())
         {
             if (game.Quests.GetQuestStatus(quest.QuestSid) is QuestStatus.Closed or QuestStatus.Failed)
@@ -259,21 +272,14 @@ public static partial class BuildUtils
                 : world.ConfigGame.ConfigEntities.GetRecipeEntity(entitySid, false)?.NeedResearchDescriptionId
         );
 
-    /// <summary>Says that something needs research first, and names the research while it is still to do.</summary>
+    /// <summary>
+    /// Says that something needs research first, naming the research while it is still to do in the words that the
+    /// press of a grey button answers with, so that the hint on the button and the answer to its press agree.
+    /// </summary>
     public static string SayResearchNeeded(ConfigGame game, string? research) =>
         string.IsNullOrEmpty(research) || game.Research.IsResearchDone(research)
             ? LangUtils.Lang("Build.NeedResearch")
-            : SayResearchToDo(research);
-
-    /// <summary>
-    /// The one wording of a refusal for want of a research still to do, which names it: the grey button's hint and the
-    /// answer to its press say it alike.
-    /// </summary>
-    public static string SayResearchToDo(string research) =>
-        EntityUtils.WithReason(
-            LangUtils.Lang("Build.NeedResearch"),
-            LangUtils.Lang("Build.NeedResearch.Which", EntityUtils.GetResearchName(research))
-        );
+            : UiUtils.NeedResearchText([research]);
 
     /// <summary>
     /// The first research in the tree, not done yet and open to this game, that lets the player have more buildings

@@ -77,7 +77,7 @@ public sealed partial class SystemSelectEntity
         reason =
             !Game.Quests.IsDismantleLocked(entity) ? building?.GetDismantleLockedReason(withFullText)
             : withFullText ? BuildUtils.GetDismantleLockedText(Game, entity)
-            : LangUtils.Lang("Build.Dismantling.Locked");
+            : BuildUtils.SayDismantleLocked(entity);
         return reason is null && BuildUtils.CanTakeApart(entity);
     }
 

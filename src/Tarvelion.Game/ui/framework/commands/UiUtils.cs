@@ -192,13 +192,7 @@ public static partial class UiUtils
         ConfigGame? game = null
     )
     {
-        // One research is named as the grey button's hint names it; several, in a list.
-        var text = WithParagraph(
-            named is { Count: > 1 }
-                ? NeedResearchText(named)
-                : BuildUtils.SayResearchToDo(named?.First() ?? researchSid),
-            nextText
-        );
+        var text = WithParagraph(NeedResearchText(named ?? [researchSid]), nextText);
         if (game is { IsPuzzleGame: true, MapEditor: false })
             text = WithParagraph(text, LangUtils.Lang("Puzzle.NoResearch"));
         return GetCommandWinQuestion(
