@@ -289,7 +289,7 @@ public sealed class RefusalReasonTests : IDisposable
 
         var expected = needed is null
             ? "Build.NeedResearch".Lang()
-            : "WinResourceInfo.NeedResearch".Lang(EntityUtils.GetResearchName(needed));
+            : $"{"Build.NeedResearch".Lang()} {"Build.NeedResearch.Which".Lang(EntityUtils.GetResearchName(needed))}";
         Assert.Equal(expected, BuildUtils.GetNeedResearchText(_game.World, sid));
     }
 
@@ -364,13 +364,13 @@ public sealed class RefusalReasonTests : IDisposable
 
     /// <summary>
     /// The grey button of a building still to research says why as the pointer rests on it, and its press answers
-    /// with a window: both word the refusal alike, where the hint told the player to research it to unlock it and the
-    /// press that it needs research.
+    /// with the research's window: the hint words it as the window does, where it told the player to research it to
+    /// unlock it and the window that it needs research.
     /// </summary>
     [Fact]
     public void The_grey_build_button_and_its_press_word_a_missing_research_alike()
     {
-        var hint = BuildUtils.GetNeedResearchText(_game.World, "furnace.lvl2");
+        var hint = BuildUtils.SayResearchNeededOnButton(Game, "automation");
         var press = (WinQuestion.WinParams)UiUtils.GetCommandShowWinNeedResearch("automation", game: Game).WinParams!;
 
         Assert.Contains(EntityUtils.GetResearchName("automation"), hint);

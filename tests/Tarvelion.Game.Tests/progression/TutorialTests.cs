@@ -471,9 +471,17 @@ public sealed class TutorialTests
             game.Window<WinQuestion>().Texts()
         );
         player.ClickButton("Ok".Lang());
-        player.Select(furnace);
+        // A load brings the notice back once, not once more for the warning that finds the furnace still wrecked.
+        game.SaveAndReload();
+        game.Run(8.Seconds());
+        Assert.Equal(
+            1,
+            game.ConfigGame.Notifications.Count(notice => notice.DescriptionId == WreckedTaskBuildingWarning.Kind)
+        );
+        player.Select(game.Get(furnace));
         player.Act(SelectedEntityAction.Repair);
-        game.RunUntil(() => Warning() == null && game.Get(furnace).Ready, 3.Minutes());
+        game.RunUntil(() => Warning() == null, 2.Seconds());
+        game.RunUntil(() => game.Get(furnace).Ready, 3.Minutes());
         Assert.Equal(QuestStatus.Started, Status(game, "tutorial_smelt3"));
     }
 

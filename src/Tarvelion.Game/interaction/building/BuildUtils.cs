@@ -272,11 +272,23 @@ public static partial class BuildUtils
                 : world.ConfigGame.ConfigEntities.GetRecipeEntity(entitySid, false)?.NeedResearchDescriptionId
         );
 
+    /// <summary>Says that something needs research first, and names the research while it is still to do.</summary>
+    public static string SayResearchNeeded(ConfigGame game, string? research)
+    {
+        var text = LangUtils.Lang("Build.NeedResearch");
+        return string.IsNullOrEmpty(research) || game.Research.IsResearchDone(research)
+            ? text
+            : EntityUtils.WithReason(
+                text,
+                LangUtils.Lang("Build.NeedResearch.Which", EntityUtils.GetResearchName(research))
+            );
+    }
+
     /// <summary>
-    /// Says that something needs research first, naming the research while it is still to do in the words that the
-    /// press of a grey button answers with, so that the hint on the button and the answer to its press agree.
+    /// Why a button stands grey for want of research, for the pointer resting on it: a press opens the window of the
+    /// research, so the hint names it in that window's words, and the two agree.
     /// </summary>
-    public static string SayResearchNeeded(ConfigGame game, string? research) =>
+    public static string SayResearchNeededOnButton(ConfigGame game, string? research) =>
         string.IsNullOrEmpty(research) || game.Research.IsResearchDone(research)
             ? LangUtils.Lang("Build.NeedResearch")
             : UiUtils.NeedResearchText([research]);

@@ -17,8 +17,11 @@ public abstract class QuestComponentBase
     /// </summary>
     public virtual bool NeedsBuildingAtWork => false;
 
-    /// <summary>Whether the line holds once its target is mended, so that a wreck is what its quest asks the player to mend.</summary>
-    public virtual bool AsksForRepair => false;
+    /// <summary>
+    /// Whether the line holds once its target is mended or taken down, so that the quest's own words already say what
+    /// to do with the target when it lies wrecked.
+    /// </summary>
+    public virtual bool SettlesAWreck => false;
 
     /// <summary>The kind of building whose output the line keeps free for the next one, when it keeps one.</summary>
     public virtual string? KeptBuilding => null;

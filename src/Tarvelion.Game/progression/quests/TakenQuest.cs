@@ -43,8 +43,11 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     public string? BuildingWaitedOn =>
         AboutBuilding ?? _initEffect.Select(line => line.KeptBuilding).FirstOrDefault(HasText);
 
-    /// <summary>Whether the task ends once its target is mended: its own words then ask for the repair.</summary>
-    public bool AsksForRepair => _conditionFinish.Any(line => line.AsksForRepair);
+    /// <summary>
+    /// Whether the task ends once its target is mended or taken down: its own words then ask for the repair or the
+    /// removal.
+    /// </summary>
+    public bool SettlesAWreck => _conditionFinish.Any(line => line.SettlesAWreck);
     public ResourceType AboutResource =>
         _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);
 

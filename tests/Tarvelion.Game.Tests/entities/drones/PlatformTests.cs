@@ -194,12 +194,12 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void A_build_platform_refused_a_point_for_want_of_research_names_the_research()
+    public void A_build_platform_refused_a_point_for_want_of_research_names_the_research_in_a_sentence()
     {
         var platform = _game.Add<EntityPlatform>("platform.build.station", 40.5f, 40.5f);
 
         Assert.Equal(
-            "WinResourceInfo.NeedResearch".Lang(EntityUtils.GetResearchName("trucks")),
+            $"{"Build.NeedResearch".Lang()} {"Build.NeedResearch.Which".Lang(EntityUtils.GetResearchName("trucks"))}",
             EntityPlatform.CanDeployAt(platform, new Vec2(90.5f, 80.5f))
         );
     }

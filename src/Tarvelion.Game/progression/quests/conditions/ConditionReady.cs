@@ -5,7 +5,7 @@ public sealed class ConditionReady(bool ready) : QuestComponentBase
 {
     private bool _previouslyExisted;
 
-    public override bool AsksForRepair => ready;
+    public override bool SettlesAWreck => ready;
 
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {

@@ -15,7 +15,7 @@ public static class WreckedTaskBuildingWarning
     /// <summary>
     /// A wreck of a building the player can build and repair that a running task waits on: the task's target, or else
     /// one of the kind the task is about when not one of that kind stands, is planned or is being built; none
-    /// otherwise. A task that asks for the repair itself says so in its own words and is left alone.
+    /// otherwise. A task that asks for the repair itself, or for the removal, says so in its own words and is left alone.
     /// </summary>
     public static EntityBase? FindWrecked(WorldBase world)
     {
@@ -23,7 +23,7 @@ public static class WreckedTaskBuildingWarning
             return null;
         foreach (var task in quests.TakenQuests)
         {
-            if (task is not { Status: QuestStatus.Started, IsArc: false, IsOnlyDialog: false, AsksForRepair: false })
+            if (task is not { Status: QuestStatus.Started, IsArc: false, IsOnlyDialog: false, SettlesAWreck: false })
                 continue;
             if (task.LiveTarget is { } target && IsMendableWreck(target))
                 return target;
