@@ -324,6 +324,60 @@ public sealed class RefusalReasonTests : IDisposable
     }
 
     /// <summary>
+    /// A furnace that the lesson keeps, wrecked by a creature or a meteorite, refused its removal without a word of the
+    /// way on: the refusal says to repair it, by the button's own name in every language, where one whole or only
+    /// damaged, which still works, is refused as before.
+    /// </summary>
+    [Theory]
+    [InlineData("furnace.lvl1", EntityStatus.Destroyed, true)]
+    [InlineData("furnace.lvl1", EntityStatus.Damaged, false)]
+    [InlineData("furnace.lvl1", EntityStatus.Normal, false)]
+    [InlineData("platform.ai.1", EntityStatus.Destroyed, true)]
+    public void A_wreck_the_mission_keeps_is_refused_with_the_way_to_repair_it(
+        string sid,
+        EntityStatus status,
+        bool toRepair
+    )
+    {
+        Game.Quests.LockedSids.Add(Quests.PrefixLockedDemolish + sid);
+        var kept = _game.Add(sid, 70.5f, 70.5f);
+        kept.Status = status;
+        try
+        {
+            foreach (var language in new[] { "en", "es", "de", "ru" })
+            {
+                LangCsv.CreateLang(language);
+                var plain = "Build.Dismantling.Locked".Lang();
+                Assert.Equal(
+                    toRepair ? $"{plain} {"NotReady.Destroyed".Lang()}" : plain,
+                    BuildUtils.GetDismantleLockedText(Game, kept)
+                );
+                if (toRepair)
+                    Assert.Contains("Button.Repair".Lang(), BuildUtils.GetDismantleLockedText(Game, kept));
+            }
+        }
+        finally
+        {
+            LangCsv.CreateLang(Lang.DefaultLang);
+        }
+    }
+
+    /// <summary>
+    /// The grey button of a building still to research says why as the pointer rests on it, and its press answers
+    /// with the research's window: the hint words it as the window does, where it told the player to research it to
+    /// unlock it and the window that it needs research.
+    /// </summary>
+    [Fact]
+    public void The_grey_build_button_and_its_press_word_a_missing_research_alike()
+    {
+        var hint = BuildUtils.SayResearchNeededOnButton(Game, "automation");
+        var press = (WinQuestion.WinParams)UiUtils.GetCommandShowWinNeedResearch("automation", game: Game).WinParams!;
+
+        Assert.Contains(EntityUtils.GetResearchName("automation"), hint);
+        Assert.Equal(hint, press.Text);
+    }
+
+    /// <summary>
     /// A task that lets the ruin go only after more than a research, or once a research is merely begun, would make
     /// the named research a false promise, so the refusal stays plain there.
     /// </summary>

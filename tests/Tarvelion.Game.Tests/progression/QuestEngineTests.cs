@@ -397,6 +397,27 @@ public sealed class QuestEngineTests
         Assert.Equal([up.Position], opened);
     }
 
+    /// <summary>
+    /// A task whose target lies wrecked is named by the notice that says to repair it, unless the task's own words
+    /// already say what to do with the wreck: repair it, or take it down, where the notice would send the player the
+    /// wrong way.
+    /// </summary>
+    [Theory]
+    [InlineData("wait 1000", true)]
+    [InlineData("repairing", false)]
+    [InlineData("repaired", false)]
+    [InlineData("demolishing", false)]
+    public void A_task_waiting_on_a_wrecked_target_is_named_unless_it_says_what_to_do_with_it(string finish, bool named)
+    {
+        using var game = WithQuests($"task1,,,,find chest.lvl1 World;{finish},,,");
+        var chest = game.Add("chest.lvl1", 70.5f, 70.5f);
+        chest.Status = EntityStatus.Destroyed;
+        game.Do(CmdQuestSetStatus.Start("task1"));
+        game.RunUntil(() => Status(game, "task1") == QuestStatus.Started, 1.Seconds());
+
+        Assert.Equal(named ? chest : null, WreckedTaskBuildingWarning.FindWrecked(game.World));
+    }
+
     /// <summary>A world whose quest table holds these rows, none of them started.</summary>
     private static GameDriver WithQuests(params string[] rows) =>
         GameDriver.Simulate(Fixture.Shipped().Table(ConfigType.Quests, Header + string.Join('\n', rows)));

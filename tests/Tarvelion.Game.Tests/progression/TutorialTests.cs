@@ -440,6 +440,52 @@ public sealed class TutorialTests
     }
 
     /// <summary>
+    /// The lesson about what the furnace makes waits on the furnace, which the mission keeps from being dismantled. A
+    /// furnace wrecked by a creature or a meteorite made nothing, and its Dismantle was refused without a word of the
+    /// way on: the notices now name the wreck and say to repair it, so does the refusal, and the word goes once the
+    /// drones have built it again.
+    /// </summary>
+    [Fact]
+    public void A_furnace_wrecked_during_its_lesson_is_named_with_the_way_to_repair_it()
+    {
+        using var game = GameDriver.Launch(options: new DriverOptions { FrameSeconds = 0.05 });
+        new TutorialScript(game).PlayTo("tutorial_smelt3");
+        var (player, furnace) = (game.Player, (EntityCanBeDamagedBase)game.Nearest("furnace.lvl1"));
+        NotificationParam? Warning() =>
+            NotificationUtils.GetNotification(game.ConfigGame, WreckedTaskBuildingWarning.Kind);
+        game.Run(8.Seconds());
+        Assert.Null(Warning());
+
+        furnace.AddDamage(furnace.MaxHp * 2, DamageType.Anything, null);
+        game.RunUntil(() => Warning() != null, 15.Seconds());
+        Assert.True(furnace.IsDestroyed);
+        Assert.Equal(furnace.EntityId, Warning()!.EntityId);
+        var message = NotificationUtils.GetNotificationMessage(game.World, Warning()!);
+        Assert.Contains(EntityUtils.GetEntityTitle("furnace.lvl1"), message);
+        Assert.Contains("Button.Repair".Lang(), message);
+
+        player.Select(furnace);
+        player.Act(SelectedEntityAction.Dismantle);
+        Assert.Contains(
+            $"{"Build.Dismantling.Locked".Lang()} {"NotReady.Destroyed".Lang()}",
+            game.Window<WinQuestion>().Texts()
+        );
+        player.ClickButton("Ok".Lang());
+        // A load brings the notice back once, not once more for the warning that finds the furnace still wrecked.
+        game.SaveAndReload();
+        game.Run(8.Seconds());
+        Assert.Equal(
+            1,
+            game.ConfigGame.Notifications.Count(notice => notice.DescriptionId == WreckedTaskBuildingWarning.Kind)
+        );
+        player.Select(game.Get(furnace));
+        player.Act(SelectedEntityAction.Repair);
+        game.RunUntil(() => Warning() == null, 2.Seconds());
+        game.RunUntil(() => game.Get(furnace).Ready, 3.Minutes());
+        Assert.Equal(QuestStatus.Started, Status(game, "tutorial_smelt3"));
+    }
+
+    /// <summary>
     /// The furnace lesson asks for a furnace at the end of the belt. One set down apart from it waits for ore that never
     /// comes, and so does the lesson, until the belt is run on into the furnace; it has no power yet, and needs none.
     /// </summary>

@@ -9,6 +9,7 @@ public sealed class GreyButtonReasonTests
     [Theory]
     [InlineData("the task in hand holds Dismantle")]
     [InlineData("the mission keeps the chest")]
+    [InlineData("the mission keeps the chest, wrecked")]
     [InlineData("the core cannot do without its generator")]
     [InlineData("the drone yard has no room for another drone")]
     [InlineData("the sawmill has no room for another drone")]
@@ -41,6 +42,19 @@ public sealed class GreyButtonReasonTests
                 SelectedEntityAction.Dismantle,
                 () => quests.LockedSids.Add(Quests.PrefixLockedDemolish + "chest.lvl1"),
                 "Build.Dismantling.Locked".Lang()
+            ),
+            "the mission keeps the chest, wrecked" => GreyAction(
+                game,
+                game.Add("chest.lvl1", at.X, at.Y),
+                SelectedEntityAction.Dismantle,
+                () =>
+                {
+                    quests.LockedSids.Add(Quests.PrefixLockedDemolish + "chest.lvl1");
+                    var chest = (EntityCanBeDamagedBase)game.Nearest("chest.lvl1", at);
+                    chest.AddDamage(chest.MaxHp * 2, DamageType.Anything, null);
+                    game.Step(2);
+                },
+                $"{"Build.Dismantling.Locked".Lang()} {"NotReady.Destroyed".Lang()}"
             ),
             "the core cannot do without its generator" => GreyAction(
                 game,

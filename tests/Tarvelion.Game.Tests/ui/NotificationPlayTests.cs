@@ -491,6 +491,7 @@ public sealed class NotificationPlayTests : PlayScenario
             StalledSiteWarning.Kind,
             LostDronesWarning.Kind,
             UnpluggedTaskBuildingWarning.Kind,
+            WreckedTaskBuildingWarning.Kind,
         ];
         var icons = kinds.ToDictionary(kind => kind, kind => Session.ConfigNotifications.GetNotification(kind)?.Icon);
         Assert.Equal([], icons.Where(pair => pair.Value is null).Select(pair => pair.Key));

@@ -52,7 +52,7 @@ public abstract partial class EntityBase
         !IsRemoved
         && ResearchHoldingBack(button) is { Length: > 0 } research
         && !World.ConfigGame.Research.CanUseResearch(research)
-            ? BuildUtils.SayResearchNeeded(World.ConfigGame, research)
+            ? BuildUtils.SayResearchNeededOnButton(World.ConfigGame, research)
             : null;
 
     /// <summary>

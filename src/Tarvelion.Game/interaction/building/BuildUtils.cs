@@ -204,11 +204,28 @@ public static partial class BuildUtils
     }
 
     /// <summary>
+    /// Says that the mission keeps the entity standing, and how to have it back where it lies wrecked: the player who
+    /// found it wrecked by a creature or a meteorite and was refused its removal was left with no word of the way on.
+    /// The grey button's hint says this much; its press adds what lets the entity go.
+    /// </summary>
+    public static string SayDismantleLocked(EntityBase entity) =>
+        EntityUtils.WithReason(LangUtils.Lang("Build.Dismantling.Locked"), HowToMend(entity));
+
+    private static string HowToMend(EntityBase entity) =>
+        entity is EntityConstructingBase { IsDestroyed: true, CanBeRepairedByUser: true }
+            ? EntityUtils.DescribeNotReady(entity)
+            : "";
+
+    /// <summary>
     /// Says that the mission keeps the entity standing, and names the research after which it lets it go, when a task
     /// still to finish lifts the lock on its kind and waits on nothing but that research being done. A task that waits
     /// on more, or on a research only begun, keeps the plain text: naming the research there would promise too much.
+    /// A wreck says last how to have it back, as the grey button's hint does.
     /// </summary>
-    public static string GetDismantleLockedText(ConfigGame game, EntityBase entity)
+    public static string GetDismantleLockedText(ConfigGame game, EntityBase entity) =>
+        EntityUtils.WithReason(WhenTheMissionLetsGo(game, entity), HowToMend(entity));
+
+    private static string WhenTheMissionLetsGo(ConfigGame game, EntityBase entity)
     {
         var text = LangUtils.Lang("Build.Dismantling.Locked");
         foreach (var quest in game.ConfigQuests.AllQuestsConfig())
@@ -266,6 +283,15 @@ public static partial class BuildUtils
                 LangUtils.Lang("Build.NeedResearch.Which", EntityUtils.GetResearchName(research))
             );
     }
+
+    /// <summary>
+    /// Why a button stands grey for want of research, for the pointer resting on it: a press opens the window of the
+    /// research, so the hint names it in that window's words, and the two agree.
+    /// </summary>
+    public static string SayResearchNeededOnButton(ConfigGame game, string? research) =>
+        string.IsNullOrEmpty(research) || game.Research.IsResearchDone(research)
+            ? LangUtils.Lang("Build.NeedResearch")
+            : UiUtils.NeedResearchText([research]);
 
     /// <summary>
     /// The first research in the tree, not done yet and open to this game, that lets the player have more buildings

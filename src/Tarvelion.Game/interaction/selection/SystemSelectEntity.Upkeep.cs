@@ -80,7 +80,7 @@ public sealed partial class SystemSelectEntity
             !Game.Quests.IsDismantleLocked(entity) || !BuildUtils.OffersDismantling(entity)
                 ? building?.GetDismantleLockedReason(withFullText)
             : withFullText ? BuildUtils.GetDismantleLockedText(Game, entity)
-            : LangUtils.Lang("Build.Dismantling.Locked");
+            : BuildUtils.SayDismantleLocked(entity);
         return reason is null && BuildUtils.CanTakeApart(entity);
     }
 

@@ -18,6 +18,15 @@ public abstract class QuestComponentBase
     public virtual bool NeedsBuildingAtWork => false;
 
     /// <summary>
+    /// Whether the line holds once its target is mended or taken down, so that the quest's own words already say what
+    /// to do with the target when it lies wrecked.
+    /// </summary>
+    public virtual bool SettlesAWreck => false;
+
+    /// <summary>The kind of building whose output the line keeps free for the next one, when it keeps one.</summary>
+    public virtual string? KeptBuilding => null;
+
+    /// <summary>
     /// Every resource that the line waits for, those that its target button keeps quiet about and those after the
     /// first among them too.
     /// </summary>

@@ -35,6 +35,19 @@ public sealed class TakenQuest(World world, ConfigQuests.OneQuest config, QuestC
     /// a lesson that has the building put up first and its poles laid after.
     /// </summary>
     public string? AboutBuildingAtWork => _conditionFinish.Any(line => line.NeedsBuildingAtWork) ? AboutBuilding : null;
+
+    /// <summary>
+    /// The kind of building that the task waits on: the one its finish conditions name, or else the one whose output it
+    /// keeps free, as a lesson about what a furnace makes keeps the furnace's.
+    /// </summary>
+    public string? BuildingWaitedOn =>
+        AboutBuilding ?? _initEffect.Select(line => line.KeptBuilding).FirstOrDefault(HasText);
+
+    /// <summary>
+    /// Whether the task ends once its target is mended or taken down: its own words then ask for the repair or the
+    /// removal.
+    /// </summary>
+    public bool SettlesAWreck => _conditionFinish.Any(line => line.SettlesAWreck);
     public ResourceType AboutResource =>
         _conditionFinish.Select(line => line.AboutResource).FirstOrDefault(type => type != ResourceType.None);
 

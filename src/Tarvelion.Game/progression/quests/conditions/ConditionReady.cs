@@ -5,6 +5,8 @@ public sealed class ConditionReady(bool ready) : QuestComponentBase
 {
     private bool _previouslyExisted;
 
+    public override bool SettlesAWreck => ready;
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         if (quest.LiveTarget is not { } target)

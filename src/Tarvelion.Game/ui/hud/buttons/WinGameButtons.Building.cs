@@ -121,7 +121,7 @@ public sealed partial class WinGameButtons
     private string WhyLocked(RecipeEntity recipe) =>
         Game.Research.CanUseResearch(recipe.NeedResearchDescriptionId)
             ? BuildUtils.GetBuildLockedText(Game, recipe.Sid)
-            : BuildUtils.GetNeedResearchText(_world!, recipe.Sid);
+            : BuildUtils.SayResearchNeededOnButton(Game, recipe.NeedResearchDescriptionId);
 
     private void ExplainLock(RecipeEntity recipe)
     {

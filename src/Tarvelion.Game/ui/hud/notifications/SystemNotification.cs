@@ -16,6 +16,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
     private readonly LostDronesWarning _lostDronesWarning = new();
     private readonly EntityWarning _unpluggedTaskBuildingWarning = UnpluggedTaskBuildingWarning.Warning();
     private readonly EntityWarning _radarOutOfReachWarning = RadarOutOfReachWarning.Warning();
+    private readonly EntityWarning _wreckedTaskBuildingWarning = WreckedTaskBuildingWarning.Warning();
     private NotificationLayer? _notificationPanel;
     private bool _notificationAddWithAnimation;
     private int _notificationPause;
@@ -101,6 +102,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _lostDronesWarning.Update(WorldBase, currentTick);
         _unpluggedTaskBuildingWarning.Update(WorldBase, currentTick);
         _radarOutOfReachWarning.Update(WorldBase, currentTick);
+        _wreckedTaskBuildingWarning.Update(WorldBase, currentTick);
     }
 
     public override void Clear()
@@ -112,6 +114,7 @@ public sealed class SystemNotification(UiLinks links) : SystemBase
         _lostDronesWarning.Clear();
         _unpluggedTaskBuildingWarning.Clear();
         _radarOutOfReachWarning.Clear();
+        _wreckedTaskBuildingWarning.Clear();
         (_notificationAddWithAnimation, _notificationPause, _lastNotificationTime) = (false, 0, 0);
         _notificationPanel?.Clear();
     }

@@ -7,6 +7,8 @@ namespace QuestsEngine.Effects;
 /// </summary>
 public sealed class EffectKeepOutputFree(string buildingSid, string nextSid) : QuestComponentBase
 {
+    public override string KeptBuilding => buildingSid;
+
     public override bool IsDone(QuestEffectData quest, WorldBase world)
     {
         QuestGuidance.SetKeptOutput(world, quest.Sid, buildingSid, nextSid);
