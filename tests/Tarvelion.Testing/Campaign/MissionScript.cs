@@ -249,9 +249,21 @@ public abstract class MissionScript(GameDriver game)
                 or CmdGameOver.Reason.LostCoreAiDestroyed
                 or CmdGameOver.Reason.LostQuest
             ? throw new DriverException(
-                $"The game is lost, {(CmdGameOver.Reason)Session.GameSession.GameOver}, while waiting for {description}."
+                $"The game is lost, {(CmdGameOver.Reason)Session.GameSession.GameOver}, while waiting for {description}, "
+                    + $"at minute {Minutes:0} with {CreaturesAtTheBase()} by the base."
             )
             : false;
+
+    /// <summary>The living creatures within forty cells of the base, counted by kind.</summary>
+    private string CreaturesAtTheBase() =>
+        string.Join(
+            ", ",
+            Game.All<EntityEnemyBotBase>()
+                .Where(bot => !bot.IsDestroyed && (bot.Position - Start).Length < 40)
+                .GroupBy(bot => bot.Sid)
+                .Select(kind => $"{kind.Count()} {kind.Key}")
+                .DefaultIfEmpty("no creatures")
+        );
 
     /// <summary>
     /// Plays a cut-scene to its end, reading its lines, with a picture every two seconds of it and of each line said
@@ -373,14 +385,59 @@ public abstract class MissionScript(GameDriver game)
     /// cells. Built closer to the target, it stands out of the poles' easy reach, beyond lakes, and by whatever guards
     /// the target.
     /// </summary>
-    protected Vec2 RadarSpotToward(EntityBase target, float fromStart = 14)
+    /// <param name="clearOfNests">
+    /// Whether the spot also keeps clear of every nest and creature about, asleep or not, rather than only of the
+    /// creatures that keep the drones away now: a nest that wakes while the drones build would stop them.
+    /// </param>
+    protected Vec2 RadarSpotToward(EntityBase target, float fromStart = 14, bool clearOfNests = false)
     {
         var reach = ((ConfigEntityRadar)Session.ConfigEntities.GetEntityConfig("radar")!).Radius;
         var box = target.Form.BoundingBox;
         // Room for the target's own size, and for the last cells of the reach that the map opens piece by piece.
         var fromTarget = reach - (box.Width + box.Height) / 2f - 4;
         var way = target.Position - Start;
-        return Start + way.Normalized * MathF.Max(fromStart, way.Length - fromTarget);
+        var spot = Start + way.Normalized * MathF.Max(fromStart, way.Length - fromTarget);
+        if (clearOfNests ? ClearanceFromCreatures(spot) > 0 : !WarUtils.IsDangerZone(Game.World, spot))
+            return spot;
+
+        // The drones do not go among the creatures to build, so a spot by a nest would wait for as long as it lives:
+        // the player puts the radar elsewhere round the target, still taking it in, as near the base as keeps clear,
+        // or where none does, as far from them as it can.
+        var around = (
+            from tenth in Enumerable.Range(5, 6)
+            from degrees in Enumerable.Range(0, 36)
+            let angle = degrees * 10 * MathF.PI / 180
+            let point = target.Position + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * fromTarget * tenth / 10
+            where (point - Start).Length >= fromStart
+            select (Point: point, Clearance: ClearanceFromCreatures(point))
+        ).ToList();
+        if (around.Count == 0)
+            return spot;
+        var clear = around.Where(place => place.Clearance > 0).ToList();
+        return clear.Count > 0
+            ? clear.MinBy(place => (place.Point - Start).SqrLength).Point
+            : around.MaxBy(place => place.Clearance).Point;
+    }
+
+    /// <summary>
+    /// How far a place lies beyond the reach that the nearest nest, or creature once roused, keeps the drones away in;
+    /// negative within it. A nest that sleeps counts too: it wakes.
+    /// </summary>
+    private float ClearanceFromCreatures(Vec2 point)
+    {
+        const float RousedReach = 25;
+        if (WarUtils.IsDangerZone(Game.World, point))
+            return -1;
+        return Game.All<EntityBase>()
+            .Where(entity =>
+                entity is EntityNestBase
+                || !entity.IsDestroyed && entity is EntityEnemyBotBase or IEntityFearArea { FearRadius: > 0 }
+            )
+            .Select(entity =>
+                (entity.Position - point).Length - MathF.Max((entity as IEntityFearArea)?.FearRadius ?? 0, RousedReach)
+            )
+            .DefaultIfEmpty(float.MaxValue)
+            .Min();
     }
 
     /// <summary>Builds at the free place nearest to a point, and waits for the drones to finish it.</summary>
@@ -454,7 +511,8 @@ public abstract class MissionScript(GameDriver game)
                 : "none";
             var feared =
                 now is null ? ""
-                : WarUtils.IsDangerZone(Game.World, now.Position) ? ", in the creatures' reach"
+                : WarUtils.IsDangerZone(Game.World, now.Position)
+                    ? $", in the creatures' reach, {Game.All<EntityEnemyBotBase>().Where(bot => !bot.IsDestroyed).MinBy(bot => (bot.Position - now.Position).SqrLength)} nearest"
                 : Session.Map.IsClosed(now.Position) ? ", on land unexplored"
                 // Its panel says that no power is made: a network cut off from every generator raises no notice.
                 : now is IEntityElectricityConsumer { ElectricSubSystem.HasPowerSources: false }
@@ -545,7 +603,22 @@ public abstract class MissionScript(GameDriver game)
         if (reaching && !reached && Array.Exists(sides, side => Reaches(side, upFirst: true)))
             return true;
         if (orNearest)
-            Player.LayPoles(pole, sides[0], reached);
+        {
+            try
+            {
+                Player.LayPoles(pole, sides[0], reached);
+            }
+            catch (DriverException failure)
+            {
+                throw new DriverException(
+                    $"{failure.Message} The sides of {building}: "
+                        + string.Join(
+                            ", ",
+                            sides.Select(side => $"{side} {(Session.Map.IsClosed(side) ? "unexplored" : "open")}")
+                        )
+                );
+            }
+        }
         return false;
     }
 

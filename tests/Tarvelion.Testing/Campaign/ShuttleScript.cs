@@ -125,7 +125,7 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
             Shoot("cargo");
             Player.Deselect();
         }
-        Tended(() => Game.Get(port).IsBoxReady, 30.Minutes(), "the satellite made");
+        SayingWhatItWaitsFor(port, () => Tended(() => Game.Get(port).IsBoxReady, 30.Minutes(), "the satellite made"));
         Player.Select(Game.Get(port));
         Player.Act(SelectedEntityAction.LaunchRocket);
         Player.ClickButton("Yes".Lang());
@@ -280,17 +280,35 @@ public sealed class ShuttleScript(GameDriver game) : MissionScript(game)
     /// </summary>
     private void PowerUp(EntitySpaceport port)
     {
-        Power(port);
+        // From a pole with power that a line reaches it from: the nearest may stand where no pole goes on from it.
+        Power(port, reaching: true);
         var side = (port.Position - Start).Normalized;
         var across = new Vec2(-side.Y, side.X);
         var at = port.Position + across * 14;
         for (var i = 0; i < 8; i++)
         {
             var panel = BuildNear("electricity.solar.lvl2", at + side * (i * 3 - 9));
-            Power(panel);
+            PowerFromTheNearestThatGoesOn(panel);
         }
         for (var i = 0; i < 3; i++)
-            Power(BuildNear("electricity.battery.lvl2", at + across * 4 + side * (i * 3)));
+            PowerFromTheNearestThatGoesOn(BuildNear("electricity.battery.lvl2", at + across * 4 + side * (i * 3)));
+    }
+
+    /// <summary>
+    /// Powers a building from the nearest pole, or, where no pole goes on from that one, as from one at the edge of
+    /// unexplored land, from a pole with power whose line reaches it.
+    /// </summary>
+    private void PowerFromTheNearestThatGoesOn(EntityBase building)
+    {
+        try
+        {
+            Power(building);
+        }
+        catch (DriverException)
+        {
+            Player.Deselect();
+            Power(building, reaching: true);
+        }
     }
 
     /// <summary>Air defence on the spaceport's flanks, clear of the side where its belts come in.</summary>

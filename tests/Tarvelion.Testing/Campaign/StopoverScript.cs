@@ -74,7 +74,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
         var ruin = dig.LiveTarget ?? Game.Nearest("ruin.technology");
         // As near the base as its reach still takes the ruin in: one put up by the ruin may stand among the creatures
         // that guard it, where the drones do not go to build it.
-        var finder = (EntityRadar)BuildNear("radar", RadarSpotToward(ruin));
+        var finder = (EntityRadar)BuildNear("radar", RadarSpotToward(ruin, clearOfNests: true));
         Power(finder);
         // Where the ruin lies far out, the line of poles takes the drones a while, and the night's creatures and the
         // fireballs loose since the ancient base blew up may wreck the radar, a pole to it or the yard of the drones

@@ -108,6 +108,9 @@ public sealed partial class Player
         }
     }
 
+    /// <summary>What the last note that was put away said.</summary>
+    private string _lastNote = "nothing";
+
     /// <summary>
     /// A drag let go short of a free cell says what is in the way; a player reads the note and puts it away before the
     /// line goes on.
@@ -116,6 +119,7 @@ public sealed partial class Player
     {
         if (Share.Windows.GetWindow<WinNotification>() is not { IsOpened: true } note)
             return;
+        _lastNote = string.Join(" ", note.Texts().Where(text => text.Length > 0));
         note.OnClickButton1();
         game.RunUntil(() => !note.IsOpened && !note.Owner.Active, 2.Seconds());
     }
@@ -129,7 +133,7 @@ public sealed partial class Player
     public void LayPoles(EntityBase from, Vec2 to, bool reached = false)
     {
         if (!TryLayPoles(from, to, reached))
-            throw new DriverException($"The poles from {from} do not get to {to}.");
+            throw new DriverException($"The poles from {from} do not get to {to}; the last note said: {_lastNote}");
     }
 
     /// <summary>

@@ -106,6 +106,27 @@ public sealed partial class Player(GameDriver game)
         return read;
     }
 
+    /// <summary>
+    /// Watches a cut-scene on screen to its end, reading its lines, where <see cref="ReadsDialogsFirst"/> asks it;
+    /// tells whether there was one.
+    /// </summary>
+    private bool WatchSceneThrough()
+    {
+        if (!ReadsDialogsFirst || game.ConfigGame.CutSceneData is null)
+            return false;
+        game.RunUntil(
+            () =>
+            {
+                if (Share.Windows.IsOpened<WinDialog>())
+                    Input.Press(KeyCode.Return);
+                return game.ConfigGame.CutSceneData is null;
+            },
+            3.Minutes(),
+            "the cut-scene on screen over"
+        );
+        return true;
+    }
+
     public void LetGo()
     {
         Input.Send(InputEvent.MouseUp(Mouse.Left));
@@ -140,8 +161,22 @@ public sealed partial class Player(GameDriver game)
                 throw new DriverException($"Clicks do not select {entity}, but [{string.Join(", ", Selection)}].");
             if (clicks > 0 || Selection.Count > 0)
                 game.Run(Pause);
-            Click(entity.Position);
+            Click(ClickPoint(entity));
         }
+    }
+
+    /// <summary>
+    /// Where a player clicks to pick an entity: its middle, or where that is bare ground, as in a field of trees
+    /// round a clearing, the cell of its body nearest the middle.
+    /// </summary>
+    private static Vec2 ClickPoint(EntityBase entity)
+    {
+        var body = new List<Vec2Int>();
+        entity.Form?.CollectAllBodyPositions(body);
+        if (body.Count == 0 || body.Contains(Vec2Int.Floor(entity.Position)))
+            return entity.Position;
+        return body.Select(cell => (Vec2)cell + new Vec2(0.5f, 0.5f))
+            .MinBy(point => (point - entity.Position).SqrLength);
     }
 
     /// <summary>Adds the buildings in a rectangle to the selection.</summary>
@@ -189,8 +224,16 @@ public sealed partial class Player(GameDriver game)
             // A line said on the way stands the game and the view still: the player reads it and pans on.
             if (ReadDialogThrough())
                 continue;
+            // So does a scene that begins on the way, as when a building just finished opens the map over a sight.
+            if (WatchSceneThrough())
+                continue;
             if (!Camera.GetRectOrthographic().Contains(point))
-                throw new DriverException($"The camera does not go to {point}. Is a window open?");
+                throw new DriverException(
+                    $"The camera does not go to {point}, but stops at {Camera.GetRectOrthographic()} within the known "
+                        + $"map's {game.ConfigGame.Map.OpenedBounding(false)}, with {Share.Windows}, paused by "
+                        + $"{game.ConfigGame.SystemTickPaused}, {UiSystem.HitTest(center)?.ToString() ?? "nothing"} under the "
+                        + "middle of the screen. Is a window open?"
+                );
             return;
         }
     }
