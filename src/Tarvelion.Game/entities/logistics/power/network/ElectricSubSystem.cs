@@ -87,7 +87,9 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
             return;
 
         var deltaTicks = tick - (previous ?? tick);
-        if (deltaTicks > 0 && tick.Value % PeriodRecheckPowerSources == Id % PeriodRecheckPowerSources)
+        // At ticks of the clock, not of the network's number: a save keeps no number, and a loaded game numbers its
+        // networks afresh, so a phase of its own would have the loaded network pick up the wind at other ticks.
+        if (deltaTicks > 0 && tick.Value % PeriodRecheckPowerSources == 0)
             DoRecheckPowerSources();
 
         var (charged, discharged) = deltaTicks > 0 && HasBatteries ? BalanceBatteries(deltaTicks) : default;

@@ -1,0 +1,46 @@
+using Tarvelion.Dev.Soak;
+using Tarvelion.Testing;
+
+namespace Tarvelion.Dev.Tests;
+
+/// <summary>
+/// A save keeps no number of a network, and a loaded game numbers its networks afresh. What a network does at steps of
+/// its own must follow from what is saved, or the loaded game goes otherwise than the game played on.
+/// </summary>
+public sealed class NetworkAfterLoadTests
+{
+    [Fact]
+    public void A_network_numbered_otherwise_after_a_load_picks_up_the_wind_as_played_on()
+    {
+        using var game = GameDriver.Simulate();
+        game.StartEmptyGame();
+        var factory = new SampleFactory(game);
+        // A network that goes before the save, so that the one left has another number than a load gives it.
+        var lone = factory.Put("electricity.pole.2", 20.5f, 20.5f);
+        factory.Put("electricity.wind", 52.5f, 34.5f);
+        factory.Put("electricity.pole.2", 52.5f, 37.5f);
+        factory.Put("electricity.battery.lvl1", 54.5f, 38.5f);
+        factory.Build();
+        game.RunTicks(30);
+        game.Remove(lone);
+        game.RunTicks(30 * 10);
+
+        var saved = game.Save();
+        Blow(game);
+        var playedOn = game.Save();
+        game.Load(saved);
+        Blow(game);
+
+        // The battery is charged by what the network last learnt of the wind.
+        var differences = Campaign.KeptOtherwise(playedOn, game.Save());
+        Assert.True(differences is [], string.Join("\n", differences));
+    }
+
+    /// <summary>The wind rises a little after the save, and the network learns of it at one of its rechecks.</summary>
+    private static void Blow(GameDriver game)
+    {
+        game.RunTicks(3);
+        game.World.ConfigGame.GameEnvironment.WindSpeed = 0.5f;
+        game.RunTicks(30 * 20);
+    }
+}
