@@ -36,6 +36,44 @@ public sealed class NetworkAfterLoadTests
         Assert.True(differences is [], string.Join("\n", differences));
     }
 
+    [Fact]
+    public void Two_networks_numbered_otherwise_after_a_load_join_as_played_on()
+    {
+        using var game = GameDriver.Simulate();
+        game.StartEmptyGame();
+        var factory = new SampleFactory(game);
+        // The first network loses its oldest pole: played on it keeps the lower number, loaded it gets the higher one.
+        var oldest = factory.Put("electricity.pole.2", 40.5f, 40.5f);
+        factory.Put("electricity.pole.2", 80.5f, 40.5f);
+        factory.Put("electricity.wind", 80.5f, 43.5f);
+        factory.Put("electricity.battery.lvl1", 82.5f, 38.5f);
+        factory.Put("electricity.pole.2", 50.5f, 40.5f);
+        factory.Put("electricity.battery.lvl1", 50.5f, 43.5f);
+        factory.Put("electricity.lamp", 52.5f, 38.5f);
+        // A pole of its own keeps the game from counting every network short of power, which it would record once.
+        factory.Put("electricity.pole.2", 40.5f, 80.5f);
+        factory.Build();
+        game.Remove(oldest);
+        game.RunTicks(30 * 10);
+
+        var saved = game.Save();
+        Bridge(game);
+        var playedOn = game.Save();
+        game.Load(saved);
+        Bridge(game);
+
+        var differences = Campaign.KeptOtherwise(playedOn, game.Save());
+        Assert.True(differences is [], string.Join("\n", differences));
+    }
+
+    /// <summary>A pole between the two networks joins them, and the wind feeds both sides for a while.</summary>
+    private static void Bridge(GameDriver game)
+    {
+        game.Add("electricity.pole.2", 60.5f, 40.5f);
+        game.Add("electricity.pole.2", 70.5f, 40.5f);
+        game.World.ConfigGame.GameEnvironment.WindSpeed = 0.5f;
+    }
+
     /// <summary>The wind rises a little after the save, and the network learns of it at one of its rechecks.</summary>
     private static void Blow(GameDriver game)
     {

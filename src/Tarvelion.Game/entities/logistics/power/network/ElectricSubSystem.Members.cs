@@ -25,6 +25,9 @@ public sealed partial class ElectricSubSystem
     private bool _reCheckConnected;
     private bool _checkIntegrity;
 
+    // Worked out again when asked for after the poles changed.
+    private int? _oldestPoleId;
+
     /// <summary>The network was absorbed or lost its last pole, and is never used again.</summary>
     public bool Removed { get; private set; }
 
@@ -41,6 +44,19 @@ public sealed partial class ElectricSubSystem
     }
 
     public bool IsEmpty => _myLines.Count == 0;
+
+    internal int PoleCount => _myLines.Count;
+
+    /// <summary>The lowest entity id of the network's poles, which a loaded game finds as the saved one had it.</summary>
+    internal int OldestPoleId
+    {
+        get
+        {
+            if (_oldestPoleId is null && _myLines.Count > 0)
+                _oldestPoleId = _myLines.Min(static line => line.EntityId);
+            return _oldestPoleId ?? 0;
+        }
+    }
 
     /// <summary>Whether the order the network keeps shows it whole, so that its next removal costs little.</summary>
     internal bool LinksInOrder =>
@@ -252,6 +268,7 @@ public sealed partial class ElectricSubSystem
 
     private void OnShapeChanged()
     {
+        _oldestPoleId = null;
         ReCheckConnected = true;
         HashCode++;
     }
