@@ -42,7 +42,9 @@ public sealed class NetworkAfterLoadTests
         using var game = GameDriver.Simulate();
         game.StartEmptyGame();
         var factory = new SampleFactory(game);
-        // The first network loses its oldest pole: played on it keeps the lower number, loaded it gets the higher one.
+        // A network that goes, and one that loses its oldest pole: played on, the two networks left are numbered
+        // otherwise than a load numbers them, and in another order.
+        var lone = factory.Put("electricity.pole.2", 20.5f, 20.5f);
         var oldest = factory.Put("electricity.pole.2", 40.5f, 40.5f);
         factory.Put("electricity.pole.2", 80.5f, 40.5f);
         factory.Put("electricity.wind", 80.5f, 43.5f);
@@ -53,6 +55,7 @@ public sealed class NetworkAfterLoadTests
         // A pole of its own keeps the game from counting every network short of power, which it would record once.
         factory.Put("electricity.pole.2", 40.5f, 80.5f);
         factory.Build();
+        game.Remove(lone);
         game.Remove(oldest);
         game.RunTicks(30 * 10);
 
@@ -71,7 +74,9 @@ public sealed class NetworkAfterLoadTests
     {
         game.Add("electricity.pole.2", 60.5f, 40.5f);
         game.Add("electricity.pole.2", 70.5f, 40.5f);
+        game.RunTicks(3);
         game.World.ConfigGame.GameEnvironment.WindSpeed = 0.5f;
+        game.RunTicks(30 * 20);
     }
 
     /// <summary>The wind rises a little after the save, and the network learns of it at one of its rechecks.</summary>
