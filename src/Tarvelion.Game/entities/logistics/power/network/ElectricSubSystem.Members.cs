@@ -25,7 +25,7 @@ public sealed partial class ElectricSubSystem
     private bool _reCheckConnected;
     private bool _checkIntegrity;
 
-    // Worked out again when asked for after the poles changed.
+    // Kept as poles join, and worked out again when asked for after the oldest has gone.
     private int? _oldestPoleId;
 
     /// <summary>The network was absorbed or lost its last pole, and is never used again.</summary>
@@ -95,6 +95,7 @@ public sealed partial class ElectricSubSystem
 
         OnShapeChanged();
         _myLines.Add(line);
+        _oldestPoleId = _oldestPoleId is { } oldest ? Math.Min(oldest, line.EntityId) : null;
         if (line != _bridge)
             _linkOrder.Add(line);
         _bridge = null;
@@ -136,7 +137,11 @@ public sealed partial class ElectricSubSystem
             return false;
         }
         if (entity is EntityElectricityLineBase pole)
+        {
             _linkOrder.Remove(pole);
+            if (pole.EntityId == _oldestPoleId)
+                _oldestPoleId = null;
+        }
 
         if (entity is IEntityElectricitySucker sucker)
             RemoveSucker(sucker);
@@ -206,6 +211,7 @@ public sealed partial class ElectricSubSystem
             Unlink(line);
         _myLines.RemoveAll(line => line.ElectricSubSystem != this);
         _linkOrder.RemoveAll(line => line.ElectricSubSystem != this);
+        _oldestPoleId = null;
         OnShapeChanged();
     }
 
@@ -268,7 +274,6 @@ public sealed partial class ElectricSubSystem
 
     private void OnShapeChanged()
     {
-        _oldestPoleId = null;
         ReCheckConnected = true;
         HashCode++;
     }
