@@ -52,7 +52,9 @@ public sealed class NetworkAfterLoadTests
         factory.Put("electricity.pole.2", 50.5f, 40.5f);
         factory.Put("electricity.battery.lvl1", 50.5f, 43.5f);
         factory.Put("electricity.lamp", 52.5f, 38.5f);
-        // A pole of its own keeps the game from counting every network short of power, which it would record once.
+        // A pole of its own keeps every network from being short of power: the profile, which the game played on and
+        // the loaded one share here, keeps that achievement for good once the first earns it, and the second does not
+        // earn it again.
         factory.Put("electricity.pole.2", 40.5f, 80.5f);
         factory.Build();
         game.Remove(lone);
@@ -67,6 +69,45 @@ public sealed class NetworkAfterLoadTests
 
         var differences = Campaign.KeptOtherwise(playedOn, game.Save());
         Assert.True(differences is [], string.Join("\n", differences));
+    }
+
+    [Fact]
+    public void The_networks_are_listed_after_a_load_as_played_on()
+    {
+        using var game = GameDriver.Simulate();
+        game.StartEmptyGame();
+        var factory = new SampleFactory(game);
+        // The first network loses its oldest pole: played on, it was made before the other, and a load finds it after,
+        // from the poles left. The list is the energy window's, and the last network short of power in it is the one
+        // the shortage notice points at.
+        var oldest = factory.Put("electricity.pole.2", 20.5f, 20.5f);
+        factory.Put("electricity.pole.2", 80.5f, 40.5f);
+        factory.Put("electricity.wind", 80.5f, 43.5f);
+        factory.Put("electricity.pole.2", 26.5f, 20.5f);
+        factory.Put("electricity.wind", 26.5f, 23.5f);
+        factory.Build();
+        game.Remove(oldest);
+        game.RunTicks(30);
+
+        var playedOn = SourcesByNetwork(game);
+        game.Load(game.Save());
+        game.RunTicks(30);
+
+        Assert.Equal(playedOn, SourcesByNetwork(game));
+    }
+
+    private static List<string> SourcesByNetwork(GameDriver game)
+    {
+        List<EntityBase> sources = [],
+            consumers = [],
+            batteries = [];
+        var networks = new List<string>();
+        foreach (var network in game.ConfigGame.GameStatistics.ElectricitySubSystems)
+        {
+            network.GetAllEntity(sources, consumers, batteries);
+            networks.Add(string.Join(" ", sources.Select(source => source.EntityId).Order()));
+        }
+        return networks;
     }
 
     /// <summary>A pole between the two networks joins them, and the wind feeds both sides for a while.</summary>

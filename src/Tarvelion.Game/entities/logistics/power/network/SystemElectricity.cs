@@ -56,6 +56,7 @@ public sealed partial class SystemElectricity : SystemBase
         SplitBrokenNetworks();
         if (World.HasCommands)
             ReadCommands();
+        KeepInOrderOfOldestPole();
 
         HashCode hash = 0;
         ElectricSubSystem? shortOfPower = null;
@@ -90,6 +91,26 @@ public sealed partial class SystemElectricity : SystemBase
         _subSystems.Add(network);
         return network;
     }
+
+    /// <summary>
+    /// Lists the networks by their oldest poles, the order in which a load finds them, rather than in the order they
+    /// were made, which no save keeps: the energy window lists them, and the shortage notice points at the last one
+    /// short of power, as the game played on did. A network emptied in this step, dissolved in the next, goes first.
+    /// </summary>
+    private void KeepInOrderOfOldestPole()
+    {
+        for (var i = 1; i < _subSystems.Count; i++)
+        {
+            if (ByOldestPole(_subSystems[i - 1], _subSystems[i]) > 0)
+            {
+                _subSystems.Sort(ByOldestPole);
+                return;
+            }
+        }
+    }
+
+    private static int ByOldestPole(ElectricSubSystem a, ElectricSubSystem b) =>
+        a.OldestPoleId != b.OldestPoleId ? a.OldestPoleId.CompareTo(b.OldestPoleId) : a.Id.CompareTo(b.Id);
 
     private void DoJoin()
     {
