@@ -25,15 +25,8 @@ public sealed class NetworkAfterLoadTests
         game.Remove(lone);
         game.RunTicks(30 * 10);
 
-        var saved = game.Save();
-        Blow(game);
-        var playedOn = game.Save();
-        game.Load(saved);
-        Blow(game);
-
         // The battery is charged by what the network last learnt of the wind.
-        var differences = Campaign.KeptOtherwise(playedOn, game.Save());
-        Assert.True(differences is [], string.Join("\n", differences));
+        LoadedGoesAsPlayedOn(game, Blow);
     }
 
     [Fact]
@@ -61,14 +54,7 @@ public sealed class NetworkAfterLoadTests
         game.Remove(oldest);
         game.RunTicks(30 * 10);
 
-        var saved = game.Save();
-        Bridge(game);
-        var playedOn = game.Save();
-        game.Load(saved);
-        Bridge(game);
-
-        var differences = Campaign.KeptOtherwise(playedOn, game.Save());
-        Assert.True(differences is [], string.Join("\n", differences));
+        LoadedGoesAsPlayedOn(game, Bridge);
     }
 
     [Fact]
@@ -110,14 +96,25 @@ public sealed class NetworkAfterLoadTests
         return networks;
     }
 
+    /// <summary>Plays on from a save, and again from the save loaded, and compares what the two games keep.</summary>
+    private static void LoadedGoesAsPlayedOn(GameDriver game, Action<GameDriver> playOn)
+    {
+        var saved = game.Save();
+        playOn(game);
+        var playedOn = game.Save();
+        game.Load(saved);
+        playOn(game);
+
+        var differences = Campaign.KeptOtherwise(playedOn, game.Save());
+        Assert.True(differences is [], string.Join("\n", differences));
+    }
+
     /// <summary>A pole between the two networks joins them, and the wind feeds both sides for a while.</summary>
     private static void Bridge(GameDriver game)
     {
         game.Add("electricity.pole.2", 60.5f, 40.5f);
         game.Add("electricity.pole.2", 70.5f, 40.5f);
-        game.RunTicks(3);
-        game.World.ConfigGame.GameEnvironment.WindSpeed = 0.5f;
-        game.RunTicks(30 * 20);
+        Blow(game);
     }
 
     /// <summary>The wind rises a little after the save, and the network learns of it at one of its rechecks.</summary>
