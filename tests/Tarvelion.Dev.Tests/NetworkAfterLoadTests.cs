@@ -26,7 +26,7 @@ public sealed class NetworkAfterLoadTests
         game.RunTicks(30 * 10);
 
         // The battery is charged by what the network last learnt of the wind.
-        LoadedGoesAsPlayedOn(game, Blow);
+        AssertLoadedGoesAsPlayedOn(game, Blow);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class NetworkAfterLoadTests
         game.Remove(oldest);
         game.RunTicks(30 * 10);
 
-        LoadedGoesAsPlayedOn(game, Bridge);
+        AssertLoadedGoesAsPlayedOn(game, Bridge);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class NetworkAfterLoadTests
     }
 
     /// <summary>Plays on from a save, and again from the save loaded, and compares what the two games keep.</summary>
-    private static void LoadedGoesAsPlayedOn(GameDriver game, Action<GameDriver> playOn)
+    private static void AssertLoadedGoesAsPlayedOn(GameDriver game, Action<GameDriver> playOn)
     {
         var saved = game.Save();
         playOn(game);
