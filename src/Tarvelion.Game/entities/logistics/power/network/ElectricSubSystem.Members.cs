@@ -25,6 +25,9 @@ public sealed partial class ElectricSubSystem
     private bool _reCheckConnected;
     private bool _checkIntegrity;
 
+    // Kept as poles join, and worked out again when asked for after the oldest has gone.
+    private int? _oldestPoleId;
+
     /// <summary>The network was absorbed or lost its last pole, and is never used again.</summary>
     public bool Removed { get; private set; }
 
@@ -41,6 +44,19 @@ public sealed partial class ElectricSubSystem
     }
 
     public bool IsEmpty => _myLines.Count == 0;
+
+    internal int PoleCount => _myLines.Count;
+
+    /// <summary>The lowest entity id of the network's poles, which a loaded game finds as the saved one had it.</summary>
+    internal int OldestPoleId
+    {
+        get
+        {
+            if (_oldestPoleId is null && _myLines.Count > 0)
+                _oldestPoleId = _myLines.Min(static line => line.EntityId);
+            return _oldestPoleId ?? 0;
+        }
+    }
 
     /// <summary>Whether the order the network keeps shows it whole, so that its next removal costs little.</summary>
     internal bool LinksInOrder =>
@@ -79,6 +95,7 @@ public sealed partial class ElectricSubSystem
 
         OnShapeChanged();
         _myLines.Add(line);
+        _oldestPoleId = _oldestPoleId is { } oldest ? Math.Min(oldest, line.EntityId) : null;
         if (line != _bridge)
             _linkOrder.Add(line);
         _bridge = null;
@@ -120,7 +137,11 @@ public sealed partial class ElectricSubSystem
             return false;
         }
         if (entity is EntityElectricityLineBase pole)
+        {
             _linkOrder.Remove(pole);
+            if (pole.EntityId == _oldestPoleId)
+                _oldestPoleId = null;
+        }
 
         if (entity is IEntityElectricitySucker sucker)
             RemoveSucker(sucker);
@@ -190,6 +211,7 @@ public sealed partial class ElectricSubSystem
             Unlink(line);
         _myLines.RemoveAll(line => line.ElectricSubSystem != this);
         _linkOrder.RemoveAll(line => line.ElectricSubSystem != this);
+        _oldestPoleId = null;
         OnShapeChanged();
     }
 

@@ -59,6 +59,11 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
 
     private bool IsAnyoneCutOff => _listConsumers.SumLowPower > 0;
 
+    // The tick of each period at which the network looks again at its sources, spread over the networks so that their
+    // cost is too. It follows from the oldest pole, which a save keeps, rather than from the network's number, which a
+    // loaded game gives afresh: a loaded network picks up the wind at the same ticks as the one played on.
+    private int RecheckPhase => OldestPoleId % PeriodRecheckPowerSources;
+
     // The flags of work left for the network's next step. Raising one tells the system, which otherwise leaves the
     // networks alone in the further steps of a tick.
     private bool ReCheckLowPower
@@ -87,7 +92,7 @@ public sealed partial class ElectricSubSystem : IElectricitySubSystem
             return;
 
         var deltaTicks = tick - (previous ?? tick);
-        if (deltaTicks > 0 && tick.Value % PeriodRecheckPowerSources == Id % PeriodRecheckPowerSources)
+        if (deltaTicks > 0 && tick.Value % PeriodRecheckPowerSources == RecheckPhase)
             DoRecheckPowerSources();
 
         var (charged, discharged) = deltaTicks > 0 && HasBatteries ? BalanceBatteries(deltaTicks) : default;

@@ -5,7 +5,7 @@ public sealed partial class SystemElectricity : SystemBase
 {
     private readonly List<ElectricSubSystem> _subSystems = [];
 
-    // Networks that found they share a member: each key absorbs its value at the start of the next step.
+    // Networks that found they share a member: each key joins its value at the start of the next step.
     private readonly OrderedDictionary<ElectricSubSystem, ElectricSubSystem> _toJoin = [];
 
     private int _subsystemId;
@@ -56,6 +56,7 @@ public sealed partial class SystemElectricity : SystemBase
         SplitBrokenNetworks();
         if (World.HasCommands)
             ReadCommands();
+        KeepInOrderOfOldestPole();
 
         HashCode hash = 0;
         ElectricSubSystem? shortOfPower = null;
@@ -81,7 +82,7 @@ public sealed partial class SystemElectricity : SystemBase
     /// <summary>A network has changed its shape or members, or has work left for its next step.</summary>
     public void OnNetworkStirred() => _stirred = true;
 
-    /// <summary>Has <paramref name="e1"/> absorb <paramref name="e2"/> at the start of the next step.</summary>
+    /// <summary>Has the two networks join at the start of the next step.</summary>
     public void JoinElectricSystems(ElectricSubSystem e1, ElectricSubSystem e2) => _toJoin[e1] = e2;
 
     private ElectricSubSystem CreateNetwork()
@@ -90,6 +91,26 @@ public sealed partial class SystemElectricity : SystemBase
         _subSystems.Add(network);
         return network;
     }
+
+    /// <summary>
+    /// Lists the networks by their oldest poles, the order in which a load finds them, rather than in the order they
+    /// were made, which no save keeps: the energy window lists them, and the shortage notice points at the last one
+    /// short of power, as the game played on did. A network emptied in this step, dissolved in the next, goes first.
+    /// </summary>
+    private void KeepInOrderOfOldestPole()
+    {
+        for (var i = 1; i < _subSystems.Count; i++)
+        {
+            if (ByOldestPole(_subSystems[i - 1], _subSystems[i]) > 0)
+            {
+                _subSystems.Sort(ByOldestPole);
+                return;
+            }
+        }
+    }
+
+    private static int ByOldestPole(ElectricSubSystem a, ElectricSubSystem b) =>
+        a.OldestPoleId != b.OldestPoleId ? a.OldestPoleId.CompareTo(b.OldestPoleId) : a.Id.CompareTo(b.Id);
 
     private void DoJoin()
     {
@@ -102,28 +123,33 @@ public sealed partial class SystemElectricity : SystemBase
                 continue;
             }
 
-            if (!_subSystems.Remove(other))
+            if (!_subSystems.Contains(other))
             {
                 Log.Error($"Do join {system} with unknown {other}");
                 continue;
             }
 
             Log.Info($"Do join {system} & {other}");
-            system.Append(other);
+            Absorb(system, other, bridge: null);
         }
         _toJoin.Clear();
     }
 
-    private ElectricSubSystem Absorb(
-        ElectricSubSystem survivor,
-        ElectricSubSystem other,
-        EntityElectricityLineBase bridge
-    )
+    /// <summary>
+    /// Joins two networks into the one that goes on: the larger, which has the fewer poles to move, and of two as
+    /// large the one with the older oldest pole. The choice follows from what a save keeps, so that a loaded game
+    /// joins them as the game played on does, where their numbers, which a load gives afresh, would not.
+    /// </summary>
+    private ElectricSubSystem Absorb(ElectricSubSystem sysA, ElectricSubSystem sysB, EntityElectricityLineBase? bridge)
     {
+        var (survivor, other) = GoesOn(sysA, sysB) ? (sysA, sysB) : (sysB, sysA);
         _subSystems.Remove(other);
         survivor.Append(other, bridge);
         return survivor;
     }
+
+    private static bool GoesOn(ElectricSubSystem sysA, ElectricSubSystem sysB) =>
+        sysA.PoleCount != sysB.PoleCount ? sysA.PoleCount > sysB.PoleCount : sysA.OldestPoleId < sysB.OldestPoleId;
 
     private void SplitBrokenNetworks()
     {
@@ -194,13 +220,10 @@ public sealed partial class SystemElectricity : SystemBase
         (chosen ?? CreateNetwork()).AddLine(pole);
     }
 
-    /// <summary>
-    /// The older network survives, so that the number the player knows stays. The pole that links the two joins it
-    /// next.
-    /// </summary>
+    /// <summary>Joins two networks that a new pole links. The pole joins the one that goes on next.</summary>
     private ElectricSubSystem MergeLines(
         ElectricSubSystem sysA,
         ElectricSubSystem sysB,
         EntityElectricityLineBase bridge
-    ) => sysA.Id < sysB.Id ? Absorb(sysA, sysB, bridge) : Absorb(sysB, sysA, bridge);
+    ) => Absorb(sysA, sysB, bridge);
 }
