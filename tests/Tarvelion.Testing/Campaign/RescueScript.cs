@@ -69,14 +69,7 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Task("rescue_chemistry1");
         OpenMine(Game.Get(oil));
         FetchSample(Game.Get(oil));
-        HandOver(
-            (ResourceType.SteelGirder, 200),
-            (ResourceType.Concrete, 400),
-            (ResourceType.EnergyBattery, 150),
-            (ResourceType.Oil, 900),
-            (ResourceType.Glass, 500),
-            (ResourceType.SteelDetails, 400)
-        );
+        HandOver((ResourceType.SteelGirder, 200), (ResourceType.Concrete, 400), (ResourceType.EnergyBattery, 150));
         // The goo's creatures may wreck the drones' yard while a research waits for what its drones bring: the player
         // mends the ruins.
         Research("oil", "Production", mendingRuins: true);
@@ -86,7 +79,11 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         // shuts a blob in with it.
         var ring = WallInTheSprings();
         UntilMendingRuins(() => AllStand(ring), 10.Minutes(), "the walls round the goo springs built");
-        Research("chemistry", "Production", mendingRuins: true);
+        // What chemistry takes is made once the ring stands, rather than left in the chests meanwhile, where the
+        // night's creatures may wreck a chest and what it holds with it.
+        HandOver((ResourceType.Oil, 900), (ResourceType.Glass, 500), (ResourceType.SteelDetails, 400));
+        StartResearch("chemistry", "Production");
+        AwaitResearchMakingGoodLosses("chemistry", 40.Minutes());
         Done("rescue_chemistry1");
 
         // Looked up before it is made; made first, the acid would close the lookup as failed.
@@ -327,6 +324,36 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
             ordered.Add(cell);
         }
         return ordered;
+    }
+
+    /// <summary>
+    /// Plays on until the research is done, with each ruin repaired meanwhile; what the research still wants and no
+    /// chest holds any more, lost with a chest that the night's creatures wrecked, the player makes again.
+    /// </summary>
+    private void AwaitResearchMakingGoodLosses(string sid, TimeSpan within)
+    {
+        (ResourceType Type, int Count)[] Lost() =>
+            Session.Research.GetCurrentResearchProgress() is { } progress && progress.ResearchSid == sid
+                ?
+                [
+                    .. progress
+                        .ResourcesNeed.Where(need => !need.IsFull && InTheChests(need.Type) == 0)
+                        .Select(need => (need.Type, need.NeedCount - need.Count)),
+                ]
+                : [];
+        bool Done() => Session.Research.IsResearchDone(sid);
+        for (var made = 0; ; made++)
+        {
+            UntilMendingRuins(() => Done() || Lost().Length > 0, within, $"research {sid}");
+            if (Done())
+                return;
+            // What the drones carry is in no chest: the player looks again a little later.
+            Game.Run(1.Minutes());
+            if (Done() || Lost() is not { Length: > 0 } lost)
+                continue;
+            Assert(made < 5, $"research {sid}, with what it wants made again at most five times");
+            HandOver(lost);
+        }
     }
 
     /// <summary>Whether a finished wall stands on each of the cells.</summary>
