@@ -69,21 +69,21 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         Task("rescue_chemistry1");
         OpenMine(Game.Get(oil));
         FetchSample(Game.Get(oil));
-        HandOver(
-            (ResourceType.SteelGirder, 200),
-            (ResourceType.Concrete, 400),
-            (ResourceType.EnergyBattery, 150),
-            (ResourceType.Oil, 900),
-            (ResourceType.Glass, 500),
-            (ResourceType.SteelDetails, 400)
-        );
+        HandOver((ResourceType.SteelGirder, 200), (ResourceType.Concrete, 400), (ResourceType.EnergyBattery, 150));
         // The goo's creatures may wreck the drones' yard while a research waits for what its drones bring: the player
         // mends the ruins.
         Research("oil", "Production", mendingRuins: true);
-        // Its fumes wake the goo spring, whose blobs no gun hurts, and the core cannot be repaired while one burns it:
-        // as the task's lines advise, the player walls the core in first.
-        WallIn(Game.Nearest("core.ai"), margin: 3);
-        Research("chemistry", "Production", mendingRuins: true);
+        // Its fumes wake the goo springs, whose blobs no gun hurts: as the task's lines advise, the player walls in
+        // what stands near them, the springs themselves, before any blob is born. The blobs are born inside the ring,
+        // and burn their way along it while the drones rebuild what they burn; the core is left open, so that no ring
+        // shuts a blob in with it.
+        var ring = WallInTheSprings();
+        UntilMendingRuins(() => AllStand(ring), 10.Minutes(), "the walls round the goo springs built");
+        // What chemistry takes is made once the ring stands, rather than left in the chests meanwhile, where the
+        // night's creatures may wreck a chest and what it holds with it.
+        HandOver((ResourceType.Oil, 900), (ResourceType.Glass, 500), (ResourceType.SteelDetails, 400));
+        StartResearch("chemistry", "Production");
+        AwaitResearchMakingGoodLosses("chemistry", 40.Minutes());
         Done("rescue_chemistry1");
 
         // Looked up before it is made; made first, the acid would close the lookup as failed.
@@ -282,22 +282,38 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
     private NotificationParam? Warning() => NotificationUtils.GetNotification(Session, StalledSiteWarning.Kind);
 
     /// <summary>
-    /// Builds a ring of walls round a building, a few cells out, on every cell of it that is free: a blob passes no
-    /// belt or building either, which stand where the ring leaves a cell. A blob that comes to the ring burns its way
-    /// along the walls, out of reach of the building.
+    /// Builds a ring of walls round the goo springs on the open map, two cells beyond the widest their goo grows, on
+    /// every cell of it that is free: a blob passes no belt or building either, which stand where the ring leaves a
+    /// cell. Springs whose goo would touch share one ring round them all. Gives the places of the walls ordered.
     /// </summary>
-    private void WallIn(EntityBase building, int margin)
+    private List<Vec2> WallInTheSprings(int margin = 2)
     {
-        var box = building.Form.BoundingBox;
-        var (left, bottom) = ((int)MathF.Floor(box.X) - margin, (int)MathF.Floor(box.Y) - margin);
-        var right = (int)MathF.Ceiling(box.X + box.Width) + margin - 1;
-        var top = (int)MathF.Ceiling(box.Y + box.Height) + margin - 1;
+        var boxes = Game.All<EntityEnemyHouseGoo>()
+            .FindAll(spring => !spring.IsDestroyed && Session.Map.IsOpened(spring.Position))
+            .ConvertAll(spring =>
+            {
+                var config = (ConfigEntityEnemyHouseGoo)spring.ConfigBase;
+                var half = config.GetDamageEllipse(spring.MaxGooSize);
+                var (width, height) = (MathF.Ceiling(half.X) + margin, MathF.Ceiling(half.Y) + margin);
+                return (
+                    Left: (int)MathF.Floor(spring.Position.X - width),
+                    Bottom: (int)MathF.Floor(spring.Position.Y - height),
+                    Right: (int)MathF.Ceiling(spring.Position.X + width) - 1,
+                    Top: (int)MathF.Ceiling(spring.Position.Y + height) - 1
+                );
+            });
+        bool Inside((int Left, int Bottom, int Right, int Top) box, int x, int y, int inset) =>
+            x >= box.Left + inset && x <= box.Right - inset && y >= box.Bottom + inset && y <= box.Top - inset;
+        // The cells on the edge of some spring's box that lie inside no other's: the outline of them all.
         List<Vec2> ring = [];
-        for (var x = left; x <= right; x++)
-            ring.AddRange([new Vec2(x + 0.5f, bottom + 0.5f), new Vec2(x + 0.5f, top + 0.5f)]);
-        for (var y = bottom + 1; y < top; y++)
-            ring.AddRange([new Vec2(left + 0.5f, y + 0.5f), new Vec2(right + 0.5f, y + 0.5f)]);
+        foreach (var box in boxes)
+            for (var x = box.Left; x <= box.Right; x++)
+            for (var y = box.Bottom; y <= box.Top; y++)
+                if (!Inside(box, x, y, 1) && !boxes.Exists(other => other != box && Inside(other, x, y, 1)))
+                    ring.Add(new Vec2(x + 0.5f, y + 0.5f));
+        ring = [.. ring.Distinct()];
         HandOver((ResourceType.StoneBrick, 4 * ring.Count));
+        List<Vec2> ordered = [];
         foreach (var cell in ring)
         {
             var probe = Game.Create<EntityBase>("wall.lvl1", cell.X, cell.Y);
@@ -305,6 +321,48 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
                 continue;
             Player.Build("wall.lvl1", cell);
             Player.Deselect();
+            ordered.Add(cell);
         }
+        return ordered;
+    }
+
+    /// <summary>
+    /// Plays on until the research is done, with each ruin repaired meanwhile; what the research still wants and no
+    /// chest holds any more, lost with a chest that the night's creatures wrecked, the player makes again.
+    /// </summary>
+    private void AwaitResearchMakingGoodLosses(string sid, TimeSpan within)
+    {
+        (ResourceType Type, int Count)[] Lost() =>
+            Session.Research.GetCurrentResearchProgress() is { } progress && progress.ResearchSid == sid
+                ?
+                [
+                    .. progress
+                        .ResourcesNeed.Where(need => !need.IsFull && InTheChests(need.Type) == 0)
+                        .Select(need => (need.Type, need.NeedCount - need.Count)),
+                ]
+                : [];
+        bool Done() => Session.Research.IsResearchDone(sid);
+        for (var made = 0; ; made++)
+        {
+            UntilMendingRuins(() => Done() || Lost().Length > 0, within, $"research {sid}");
+            if (Done())
+                return;
+            // What the drones carry is in no chest: the player looks again a little later.
+            Game.Run(1.Minutes());
+            if (Done() || Lost() is not { Length: > 0 } lost)
+                continue;
+            Assert(made < 5, $"research {sid}, with what it wants made again at most five times");
+            HandOver(lost);
+        }
+    }
+
+    /// <summary>Whether a finished wall stands on each of the cells.</summary>
+    private bool AllStand(List<Vec2> cells)
+    {
+        var standing = Game.All<EntityBase>()
+            .Where(wall => wall is { Sid: "wall.lvl1", Ready: true, IsDestroyed: false })
+            .Select(wall => wall.Position)
+            .ToHashSet();
+        return cells.TrueForAll(standing.Contains);
     }
 }
