@@ -1052,13 +1052,50 @@ public abstract class MissionScript(GameDriver game)
                 && ((IEntityBuildDrones)yard).HaveDroneCount < ((IEntityBuildDrones)yard).MaxDrones
             );
 
-    /// <summary>Orders the platforms away from the master's panel.</summary>
+    /// <summary>
+    /// Orders the platforms away from the master's panel. A fireball's burst, a meteorite or the creatures may have
+    /// wrecked or damaged one of them since they stood, and a platform in ruins does not fly: its panel offers its
+    /// repair, so the player has each mended and waits for them all to stand whole before ordering them away.
+    /// </summary>
     protected void FlyAway(EntityPlatform master)
     {
-        Player.Select(master);
+        for (var mends = 0; Unfit(master) is { Count: > 0 } unfit; mends++)
+        {
+            Assert(mends < 5, "the platforms mended at most five times");
+            foreach (
+                var platform in unfit.Where(platform =>
+                    platform.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
+                )
+            )
+            {
+                Player.Select(platform);
+                Player.Act(SelectedEntityAction.Repair);
+                Player.Deselect();
+            }
+            // A platform hit again while it is mended offers its repair anew, and the loop orders it once more.
+            UntilMendingRuins(
+                () =>
+                    Unfit(master) is var left
+                    && (
+                        left.Count == 0
+                        || left.Exists(platform => platform.GetActionButtons().HasFlag(SelectedEntityAction.Repair))
+                    ),
+                10.Minutes(),
+                "the platforms mended"
+            );
+        }
+        Player.Select(Game.Get(master));
         Player.Act(SelectedEntityAction.DroneGoTo);
         Player.ClickButton("Yes".Lang());
     }
+
+    /// <summary>The master platform and its modules that do not stand whole and ready.</summary>
+    private List<EntityPlatform> Unfit(EntityPlatform master) =>
+        [
+            .. new[] { Game.Get(master) }
+                .Concat(Game.Get(master).Modules)
+                .Where(platform => platform.Status != EntityStatus.Normal || !platform.Ready),
+        ];
 
     /// <summary>Orders drones from a yard until it has its fill, one at a time through its window.</summary>
     protected void OrderDrones(EntityBase yard)
