@@ -1059,27 +1059,22 @@ public abstract class MissionScript(GameDriver game)
     /// </summary>
     protected void FlyAway(EntityPlatform master)
     {
+        // A ruin still offers its repair while its order waits for the drones: each is ordered once, and again only
+        // if it stood whole since and was hit anew.
+        var ordered = new HashSet<int>();
         for (var mends = 0; Unfit(master) is { Count: > 0 } unfit; mends++)
         {
             Assert(mends < 5, "the platforms mended at most five times");
-            foreach (
-                var platform in unfit.Where(platform =>
-                    platform.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
-                )
-            )
+            ordered.IntersectWith(unfit.Select(platform => platform.EntityId));
+            foreach (var platform in Unordered(unfit))
             {
                 Player.Select(platform);
                 Player.Act(SelectedEntityAction.Repair);
                 Player.Deselect();
+                ordered.Add(platform.EntityId);
             }
-            // A platform hit again while it is mended offers its repair anew, and the loop orders it once more.
             UntilMendingRuins(
-                () =>
-                    Unfit(master) is var left
-                    && (
-                        left.Count == 0
-                        || left.Exists(platform => platform.GetActionButtons().HasFlag(SelectedEntityAction.Repair))
-                    ),
+                () => Unfit(master) is var left && (left.Count == 0 || Unordered(left).Any()),
                 10.Minutes(),
                 "the platforms mended"
             );
@@ -1087,6 +1082,11 @@ public abstract class MissionScript(GameDriver game)
         Player.Select(Game.Get(master));
         Player.Act(SelectedEntityAction.DroneGoTo);
         Player.ClickButton("Yes".Lang());
+
+        IEnumerable<EntityPlatform> Unordered(List<EntityPlatform> unfit) =>
+            unfit.Where(platform =>
+                !ordered.Contains(platform.EntityId) && platform.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
+            );
     }
 
     /// <summary>The master platform and its modules that do not stand whole and ready.</summary>

@@ -18,7 +18,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             .Where(fireball => fireball.CanBeTrap)
             .MinBy(fireball => (fireball.Position - Start).SqrLength);
         var lure = loose is null ? Start + new Vec2(12, -10) : loose.Position + (Start - loose.Position).Normalized * 6;
-        var battery = BuildNear(TrapBattery, ClearOfPlatforms(lure));
+        var battery = BuildNear(TrapBattery, lure);
         Power(battery);
         return battery;
     }
@@ -232,7 +232,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             (ResourceType.Glass, 100),
             (ResourceType.Oxygen, 100),
         ]);
-        FlyAway(BuildPlatforms(PlatformSite, [.. RescueScript.PlatformModules, "platform.crew.1"]));
+        FlyAway(BuildPlatforms(Start + new Vec2(0, 20), [.. RescueScript.PlatformModules, "platform.crew.1"]));
     }
 
     /// <summary>
@@ -296,7 +296,7 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
             // it bursts: after a few minutes the player puts up another battery beside it, which takes it at once.
             if (asked >= 3 && lures < 3 && SettledElsewhere(battery) is { } settled)
             {
-                battery = BuildNear(TrapBattery, ClearOfPlatforms(settled.Position));
+                battery = BuildNear(TrapBattery, settled.Position);
                 Power(battery);
                 lures++;
                 continue;
@@ -316,28 +316,6 @@ public sealed class StopoverScript(GameDriver game) : MissionScript(game)
     }
 
     private const string TrapBattery = "electricity.battery.lvl1";
-
-    /// <summary>Where the platforms that leave are built, beside the base.</summary>
-    private Vec2 PlatformSite => Start + new Vec2(0, 20);
-
-    /// <summary>
-    /// How far a battery that draws the fireballs stands from the platforms' site: a fireball's burst reaches six
-    /// cells, the master platform and its modules spread some ten round the site, and a battery is a few wide.
-    /// </summary>
-    private const float PlatformsClear = 20f;
-
-    /// <summary>
-    /// A spot for a battery that draws the fireballs, moved out from where the platforms will stand until a fireball
-    /// bursting on it cannot reach them: the batteries stay powered after the trap is up and draw fireballs on.
-    /// </summary>
-    private Vec2 ClearOfPlatforms(Vec2 spot)
-    {
-        var away = spot - PlatformSite;
-        if (away.Length >= PlatformsClear)
-            return spot;
-        var outward = away.Length > 0.5f ? away.Normalized : (spot - Start).Normalized;
-        return PlatformSite + outward * PlatformsClear;
-    }
 
     /// <summary>Whether the battery stands as a battery again, with no trap up, after the trap was ordered at it.</summary>
     private bool Lapsed(EntityBase battery) =>
