@@ -1052,13 +1052,50 @@ public abstract class MissionScript(GameDriver game)
                 && ((IEntityBuildDrones)yard).HaveDroneCount < ((IEntityBuildDrones)yard).MaxDrones
             );
 
-    /// <summary>Orders the platforms away from the master's panel.</summary>
+    /// <summary>
+    /// Orders the platforms away from the master's panel. A fireball's burst, a meteorite or the creatures may have
+    /// wrecked or damaged one of them since they stood, and a platform in ruins does not fly: its panel offers its
+    /// repair, so the player has each mended and waits for them all to stand whole before ordering them away.
+    /// </summary>
     protected void FlyAway(EntityPlatform master)
     {
-        Player.Select(master);
+        // A ruin still offers its repair while its order waits for the drones: each is ordered once, and again only
+        // if it stood whole since and was hit anew.
+        var ordered = new HashSet<int>();
+        for (var mends = 0; Unfit(master) is { Count: > 0 } unfit; mends++)
+        {
+            Assert(mends < 5, "the platforms mended at most five times");
+            ordered.IntersectWith(unfit.Select(platform => platform.EntityId));
+            foreach (var platform in Unordered(unfit))
+            {
+                Player.Select(platform);
+                Player.Act(SelectedEntityAction.Repair);
+                Player.Deselect();
+                ordered.Add(platform.EntityId);
+            }
+            UntilMendingRuins(
+                () => Unfit(master) is var left && (left.Count == 0 || Unordered(left).Any()),
+                10.Minutes(),
+                "the platforms mended"
+            );
+        }
+        Player.Select(Game.Get(master));
         Player.Act(SelectedEntityAction.DroneGoTo);
         Player.ClickButton("Yes".Lang());
+
+        IEnumerable<EntityPlatform> Unordered(List<EntityPlatform> unfit) =>
+            unfit.Where(platform =>
+                !ordered.Contains(platform.EntityId) && platform.GetActionButtons().HasFlag(SelectedEntityAction.Repair)
+            );
     }
+
+    /// <summary>The master platform and its modules that do not stand whole and ready.</summary>
+    private List<EntityPlatform> Unfit(EntityPlatform master) =>
+        [
+            .. new[] { Game.Get(master) }
+                .Concat(Game.Get(master).Modules)
+                .Where(platform => platform.Status != EntityStatus.Normal || !platform.Ready),
+        ];
 
     /// <summary>Orders drones from a yard until it has its fill, one at a time through its window.</summary>
     protected void OrderDrones(EntityBase yard)
