@@ -136,9 +136,7 @@ public sealed partial class Player(GameDriver game)
     /// <summary>Zooms out, short of the mini-map, and pans until the points are clear of the panels.</summary>
     public void LookAt(params Vec2[] points)
     {
-        game.RunUntil(() =>
-            game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false, HoldsClicks: false }
-        );
+        WaitForTheCamera();
         var area = FloatRect.FromMinMax(points.Aggregate(Vec2.Min), points.Aggregate(Vec2.Max));
         while (
             (area.Width >= FreeView.Width || area.Height >= FreeView.Height)
@@ -201,6 +199,12 @@ public sealed partial class Player(GameDriver game)
 
     private void Settle() => game.Step(SettleFrames);
 
+    /// <summary>Until no script moves or zooms the view, and the map takes presses again.</summary>
+    private void WaitForTheCamera() =>
+        game.RunUntil(() =>
+            game.World.GetSystem<SystemCamera>() is { IsMoving: false, IsZooming: false, HoldsClicks: false }
+        );
+
     private void Zoom(KeyCode key)
     {
         var before = Camera.Size;
@@ -224,9 +228,13 @@ public sealed partial class Player(GameDriver game)
             // A line said on the way stands the game and the view still: the player reads it and pans on.
             if (ReadDialogThrough())
                 continue;
-            // So does a scene that begins on the way, as when a building just finished opens the map over a sight.
+            // So does a scene that begins on the way, as when a building just finished opens the map over a sight. Its
+            // last glide may outlast it, and the map takes no press until that has settled: the player waits for it.
             if (WatchSceneThrough())
+            {
+                WaitForTheCamera();
                 continue;
+            }
             if (!Camera.GetRectOrthographic().Contains(point))
                 throw new DriverException(
                     $"The camera does not go to {point}, but stops at {Camera.GetRectOrthographic()} within the known "
