@@ -1218,6 +1218,7 @@ public abstract class MissionScript(GameDriver game)
     protected void TakeAwayLine(List<EntityElectricityLineBase> line)
     {
         bool Gone(EntityBase pole) => Game.World.GetEntity(pole.EntityId) is null;
+        bool Standing(EntityBase pole) => Game.World.GetEntity(pole.EntityId) is { Status: EntityStatus.Normal };
         for (var round = 0; !line.TrueForAll(Gone); round++)
         {
             Assert(round < 3, $"the line taken away: {string.Join(", ", line.Where(pole => !Gone(pole)))} still stand");
@@ -1230,7 +1231,9 @@ public abstract class MissionScript(GameDriver game)
                     Player.ClickButton("Dismantle".Lang());
                 Player.Deselect();
             }
-            for (var second = 0; second < 60 && !line.TrueForAll(Gone); second++)
+            // A pole whose last delivery is on its way cannot be called off: it stands a moment later, and is then
+            // taken down in the next round rather than left to carry power while the others go.
+            for (var second = 0; second < 60 && !line.TrueForAll(Gone) && !line.Exists(Standing); second++)
                 Game.Run(1.Seconds());
         }
     }

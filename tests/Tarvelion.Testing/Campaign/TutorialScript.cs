@@ -87,6 +87,29 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             ((EntityInOutBase)Game.Get(drill)).CanGiveOut(new FindIntersects(Game.World)),
             $"the way out of {drill} free: {Game.Get(drill).SayWhyNoWayOn(new FindIntersects(Game.World))}"
         );
+        // The first line may have powered the drill for a moment, which ended the lesson about poles: the player
+        // waits for the new line before going on, as the drill, unplugged meanwhile, says it needs.
+        Game.RunUntil(
+            () => Game.Get(drill) is IEntityElectricity { ElectricSubSystem.HasPowerSources: true },
+            2.Minutes(),
+            $"{drill} powered by the line laid anew"
+        );
+    }
+
+    /// <summary>
+    /// A line laid to the side of the furnace that it faces puts a pole where its chest must go, and the furnace then
+    /// says so: the player takes that line away and lays it to the furnace's flank instead, from the nearest pole.
+    /// </summary>
+    private void KeepTheFurnacesWayOutFree(EntityBase furnace, HashSet<int> polesBefore)
+    {
+        if (((EntityInOutBase)Game.Get(furnace)).CanGiveOut(new FindIntersects(Game.World)))
+            return;
+        TakeAwayLine(Game.All<EntityElectricityLineBase>().FindAll(pole => !polesBefore.Contains(pole.EntityId)));
+        Power(furnace, beside: Abreast(furnace));
+        Assert(
+            ((EntityInOutBase)Game.Get(furnace)).CanGiveOut(new FindIntersects(Game.World)),
+            $"the way out of {furnace} free: {Game.Get(furnace).SayWhyNoWayOn(new FindIntersects(Game.World))}"
+        );
     }
 
     protected override void PlayTasks()
@@ -189,7 +212,9 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             Lesson("tutorial_smelt5");
             // The poles go to whichever side of the furnace a line gets to: the belt in and the drill may stand
             // across the way to the side the drill's own line came to.
+            var drillsPoles = Game.All<EntityElectricityLineBase>().Select(line => line.EntityId).ToHashSet();
             Power(furnace, reaching: true);
+            KeepTheFurnacesWayOutFree(furnace, drillsPoles);
             Lesson("tutorial_smelt3");
         }
 
@@ -365,6 +390,7 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             Assert(power >= 3, $"the wave of {wave.Count}, of power {power}, is of power three at least");
         var environment = Session.GameEnvironment;
         var heldUntil = (Alive: wave.Count, Day: environment.Day);
+        var nextLook = 0.0;
         try
         {
             Game.RunUntil(
@@ -372,8 +398,16 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
                 {
                     if (Status("tutorial_night2") == QuestStatus.Closed)
                         return true;
-
                     heldUntil = (wave.Count(bot => bot.Ready), environment.Day);
+                    // The player looks over the guns each second while the wave lives, and has a hit one mended.
+                    if (heldUntil.Alive > 0 && Session.TicksToSecond(Game.Tick) >= nextLook)
+                    {
+                        nextLook = Session.TicksToSecond(Game.Tick) + 1;
+                        RepairTheHitGuns();
+                        // The last of the wave may fall while the player clicks: the lesson then ended at once.
+                        if (Status("tutorial_night2") == QuestStatus.Closed)
+                            heldUntil.Alive = wave.Count(bot => bot.Ready);
+                    }
                     return false;
                 },
                 3.Minutes(),
@@ -391,6 +425,24 @@ public sealed class TutorialScript(GameDriver game) : MissionScript(game)
             Expect(DayNight.Night, heldUntil.Day, "the time of day when the lesson ended");
         foreach (var gun in Game.All<EntityTurretGun>())
             Assert(gun.Ready, $"{gun} held");
+    }
+
+    /// <summary>
+    /// A gun that the creatures hit is repaired at once, as the first lesson taught: the drones mend it under fire,
+    /// where a heavier crawler would wear it down alone.
+    /// </summary>
+    private void RepairTheHitGuns()
+    {
+        if (IsOpen<WinDialog>())
+            return;
+        foreach (var gun in Game.All<EntityTurretGun>())
+        {
+            if (gun.Status is not (EntityStatus.Normal or EntityStatus.Damaged) || gun.Hp >= gun.MaxHp)
+                continue;
+            Player.Select(gun);
+            Player.TryAct(SelectedEntityAction.Repair);
+            Player.Deselect();
+        }
     }
 
     /// <summary>
