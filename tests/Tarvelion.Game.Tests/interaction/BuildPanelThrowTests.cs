@@ -1,0 +1,27 @@
+using Tarvelion.Testing;
+
+namespace Tarvelion.Game.Tests.Interaction;
+
+/// <summary>
+/// A building thrown out of the build panel lands where the pointer lets go, however quick the throw: it once stayed
+/// where its icon had left the panel, well short of the release, when the hand let go within a few frames.
+/// </summary>
+public sealed class BuildPanelThrowTests : PlayScenario
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(6, false)]
+    [InlineData(20, false)]
+    [InlineData(3, true)]
+    public void A_building_thrown_out_of_the_build_panel_lands_under_the_release(int frames, bool shaking)
+    {
+        var at = Cell(-9, 4);
+        if (shaking)
+            Game.Do(new CmdCameraShake(Game.World.GetSystem<SystemCamera>()!.CameraPos, CmdCameraShake.Intensity.Big));
+
+        var furnace = Player.Throw("furnace.lvl1", at, frames);
+
+        Assert.Equal(furnace.GetTransformRounded(at, furnace.Rotate), furnace.Position);
+    }
+}
