@@ -9,13 +9,16 @@ public sealed partial class SystemSelectEntity
 
     private int _lastConstructionPlanHashCode;
     private int _updateWrongPlannedCounter;
+    private bool _handOverOnSelect;
 
     private void OnPlannedFromUi(CmdEntityPlannedFromUi command)
     {
         if (command.Blueprint is { } blueprint)
         {
-            GameUtils.AddBlueprintAsPlanned(World, blueprint, command.WorldPosition.X, command.WorldPosition.Y);
-            HandOverPointer();
+            if (GameUtils.AddBlueprintAsPlanned(World, blueprint, command.WorldPosition.X, command.WorldPosition.Y))
+                HandOverPointer(onceSelected: true);
+            else
+                HandOverPointer();
         }
         else if (command.FindGoodPlaceMaxDistance >= 0)
         {
@@ -44,7 +47,6 @@ public sealed partial class SystemSelectEntity
                 checkOpeningMap: true,
                 checkGround: true
             );
-        HandOverPointer();
 
         // Each building is a step of its own, however many are planned one after another.
         var plan = new CmdEntityPlanned
@@ -56,11 +58,13 @@ public sealed partial class SystemSelectEntity
         var status = BuildUtils.CanBuildIgnorePosition(World, entity);
         if (status != BuildStatus.Correct)
         {
+            HandOverPointer();
             SayBuildErrorWithTesterButton(SayBuildError(status, entity), plan);
             return;
         }
 
         Post(plan);
+        HandOverPointer(onceSelected: true);
         if (searches)
             MoveCameraIfNotInVisibleRect(entity.Position);
     }
@@ -85,10 +89,23 @@ public sealed partial class SystemSelectEntity
     }
 
     /// <summary>Lets a finger that is on its way from the build panel take the new building along.</summary>
-    private void HandOverPointer()
+    /// <param name="onceSelected">
+    /// The plan is on its way to the selection: the map is offered the press once it is there, or a press that came to
+    /// the map first would find nothing selected to carry, and move the view instead.
+    /// </param>
+    private void HandOverPointer(bool onceSelected = false)
     {
-        Post(new CmdUiResetInput());
         _inputSelected!.TakeNextTouchRealTime = Time.RealTime + SystemInput.HandOverSeconds;
+        _handOverOnSelect = onceSelected;
+        if (!onceSelected)
+            Post(new CmdUiResetInput());
+    }
+
+    /// <summary>Hands the press over in the step in which the selection it waited for came.</summary>
+    private void HandOverIfSelected()
+    {
+        if (_handOverOnSelect && World.HasCommand<CmdSelectEntity>())
+            HandOverPointer();
     }
 
     private void OnPlanned(CmdEntityPlanned command)
