@@ -24,4 +24,22 @@ public sealed class BuildPanelThrowTests : PlayScenario
 
         Assert.Equal(furnace.GetTransformRounded(at, furnace.Rotate), furnace.Position);
     }
+
+    /// <summary>
+    /// Only a throw carries its release over to the map: a scroll of the build panel let go just before a key plans a
+    /// building once moved that building to where the scroll ended, over the panel.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_building_planned_by_key_just_after_a_scroll_of_the_build_panel_stays_under_the_pointer(int frames)
+    {
+        var at = Cell(-9, 4);
+        Player.SlideBuildPanel("furnace.lvl1", -120);
+        Game.Step(frames);
+
+        var furnace = Player.PlanWithKey("furnace.lvl1", at);
+
+        Assert.Equal(furnace.GetTransformRounded(at, furnace.Rotate), furnace.Position);
+    }
 }

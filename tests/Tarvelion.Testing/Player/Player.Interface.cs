@@ -110,6 +110,17 @@ public sealed partial class Player
         });
     }
 
+    /// <summary>Drags the build panel sideways from a building's icon, as one scrolls it, and lets go there.</summary>
+    public void SlideBuildPanel(string sid, float pixels)
+    {
+        var from = CenterOf(FindInBuildPanel(sid).Owner);
+        Input.MoveMouse(from);
+        Input.Send(InputEvent.MouseDown(Mouse.Left));
+        for (var i = 1; i <= 4; i++)
+            Input.MoveMouse(from + Vec2.Right * pixels * i / 4);
+        Input.Send(InputEvent.MouseUp(Mouse.Left));
+    }
+
     private InventoryItem FindInBuildPanel(string sid)
     {
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;

@@ -24,6 +24,9 @@ public sealed class InputController
     private Vec2 _oldMousePosition;
     private float _touchOverUiTill;
 
+    /// <summary>The hand-over under way carries a release the map may have missed; other hand-overs do not.</summary>
+    private bool _carriesRelease;
+
     /// <summary>The last drag that went down on the interface and let go there, and when; none after a tap.</summary>
     private (Touch Release, float RealTime)? _uiDragLetGo;
 
@@ -83,12 +86,15 @@ public sealed class InputController
     /// <remarks>
     /// A quick throw out of the interface may have let go before the map was offered the press, which it then never
     /// hears of: the drag let go on the interface just before comes to the map as a move to where it let go, and then
-    /// as its release there, so what the interface handed over lands under the release.
+    /// as its release there, so what the interface handed over lands under the release. Only a hand-over that
+    /// <paramref name="carriesRelease"/> does so: after any other, a drag let go on the interface (a scroll, a slider)
+    /// stays there.
     /// </remarks>
-    public void TouchOverUiTill(float time)
+    public void TouchOverUiTill(float time, bool carriesRelease = false)
     {
         _touchOverUiTill = time;
-        if (_uiDragLetGo is { } letGo && Time.RealTime - letGo.RealTime <= time - Time.RealTime)
+        _carriesRelease = carriesRelease;
+        if (carriesRelease && _uiDragLetGo is { } letGo && Time.RealTime - letGo.RealTime <= time - Time.RealTime)
             _carried = (letGo.Release, false);
         _uiDragLetGo = null;
     }
@@ -114,7 +120,7 @@ public sealed class InputController
             var (wasHeld, isHeld) = (_mousePressed[button], Mouse.IsHeld(button));
             var letGoSinceReset = _heldAtReset[button] && !isHeld;
             _heldAtReset[button] = false;
-            if (letGoSinceReset && _touchOverUiTill >= Time.RealTime)
+            if (letGoSinceReset && _carriesRelease && _touchOverUiTill >= Time.RealTime)
             {
                 // Handed over, and let go before the map met the press again: it hears of it as of one let go on the
                 // interface.

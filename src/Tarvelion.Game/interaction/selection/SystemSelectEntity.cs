@@ -147,7 +147,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
     public override void Clear()
     {
-        _handOverOnSelect = false;
+        _handOverOnSelect = null;
         World.GetHotkeysManager()?.RemoveAllByGroupId(HotkeysGroup);
         _inputSelected?.HideArrows();
         _selectedEntityIcons?.Clear();
