@@ -668,6 +668,39 @@ public sealed class PointerAndCameraTests()
         Assert.True(IsOpen(WinType.WinResearch));
     }
 
+    /// <summary>
+    /// A blueprint planned in the middle of the view during a shake once went where the shaken picture had its middle,
+    /// a cell or more off. It goes where it goes in a still view, which is what the pointer sees.
+    /// </summary>
+    [Fact]
+    public void A_blueprint_planned_in_the_middle_of_the_view_during_a_shake_goes_where_it_would_in_a_still_view()
+    {
+        var chest = Add("chest.lvl1", 6, 0);
+        var blueprint = GameUtils.LoadBlueprint(GameUtils.SaveBlueprint([chest]));
+        Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint));
+        Game.Step(5);
+        var still = Assert.Single(Planned).Position;
+        Player.Press(KeyCode.Escape);
+        Assert.Empty(Planned);
+
+        // Slow frames give the largest jolts: a cell or more along one side is sure to put it in another cell.
+        var usualFrame = Game.Engine.FrameSeconds;
+        Game.Engine.FrameSeconds = 0.1;
+        for (var tries = 0; tries < 200 && MathF.Max(MathF.Abs(Jolt.X), MathF.Abs(Jolt.Y)) <= 1; tries++)
+        {
+            Game.Do(new CmdCameraShake(View.CameraPos, CmdCameraShake.Intensity.Big));
+            Game.Step();
+        }
+        Game.Engine.FrameSeconds = usualFrame;
+        Assert.True(MathF.Max(MathF.Abs(Jolt.X), MathF.Abs(Jolt.Y)) > 1, $"jolt {Jolt}");
+
+        Assert.True(GameUtils.AddBlueprintAsPlanned(Game.World, blueprint));
+        Game.Step(5);
+        Assert.Equal(still, Assert.Single(Planned).Position);
+    }
+
+    private Vec2 Jolt => View.Camera.GetJolt();
+
     /// <summary>Takes every gesture and counts its clicks.</summary>
     private sealed class ClickCounter() : InputStateBase(InputPriority.CutScene)
     {

@@ -10,11 +10,15 @@ public sealed partial class Player
     private const int MaxAnswers = 3;
 
     /// <summary>Plans a building with the 0 key, which is bound to it for the purpose, and leaves it selected.</summary>
-    public EntityBase Plan(string sid, Vec2 at, Rotation rotation = Rotation.Up)
+    public EntityBase Plan(string sid, Vec2 at, Rotation rotation = Rotation.Up) =>
+        Place(PlanWithKey(sid, at), at, rotation);
+
+    /// <summary>Plans a building with the 0 key where the pointer is, and leaves it where the key put it.</summary>
+    public EntityBase PlanWithKey(string sid, Vec2 at)
     {
         game.ConfigGame.AllHotKeys.SetBuildingSidForConstruction(AllHotKeys.Type.Construct10, sid);
         PointAt(at);
-        return Place(AwaitPlanned(sid, () => Press(KeyCode.Digit0)), at, rotation);
+        return AwaitPlanned(sid, () => Press(KeyCode.Digit0));
     }
 
     /// <summary>Turns and drags the selected planned building into place.</summary>

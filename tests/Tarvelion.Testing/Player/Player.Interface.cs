@@ -87,6 +87,42 @@ public sealed partial class Player
     /// <summary>Picks a building from the build panel, which plans it near the middle of the screen.</summary>
     public EntityBase Choose(string sid)
     {
+        var item = FindInBuildPanel(sid);
+        return AwaitPlanned(sid, () => Click(item.Owner));
+    }
+
+    /// <summary>
+    /// Throws a building out of the build panel onto a map point in view: presses its icon, moves there in as many
+    /// frames, one move a frame, and lets go at once.
+    /// </summary>
+    public EntityBase Throw(string sid, Vec2 to, int frames)
+    {
+        var item = FindInBuildPanel(sid);
+        var (from, target) = (CenterOf(item.Owner), ToScreen(to));
+        return AwaitPlanned(sid, () =>
+        {
+            Input.MoveMouse(from);
+            Input.Send(InputEvent.MouseDown(Mouse.Left));
+            for (var i = 1; i <= frames; i++)
+                Input.MoveMouse(Vec2.Lerp(from, target, (float)i / frames));
+            Input.Send(InputEvent.MouseUp(Mouse.Left));
+            Settle();
+        });
+    }
+
+    /// <summary>Drags the build panel sideways from a building's icon, as one scrolls it, and lets go there.</summary>
+    public void SlideBuildPanel(string sid, float pixels)
+    {
+        var from = CenterOf(FindInBuildPanel(sid).Owner);
+        Input.MoveMouse(from);
+        Input.Send(InputEvent.MouseDown(Mouse.Left));
+        for (var i = 1; i <= 4; i++)
+            Input.MoveMouse(from + Vec2.Right * pixels * i / 4);
+        Input.Send(InputEvent.MouseUp(Mouse.Left));
+    }
+
+    private InventoryItem FindInBuildPanel(string sid)
+    {
         var hud = Share.Windows.GetWindow<WinGameButtons>()!;
         AwaitPanels();
         if (!hud.BuildPanelVisible)
@@ -102,7 +138,7 @@ public sealed partial class Player
 
         var item = FindItem() ?? throw new DriverException($"The build panel does not offer \"{sid}\".");
         ScrollTo(item.Owner);
-        return AwaitPlanned(sid, () => Click(item.Owner));
+        return item;
 
         InventoryItem? FindItem() => Shown<InventoryItem>().Find(item => item.Recipe?.Sid == sid);
     }

@@ -10,7 +10,15 @@ public sealed partial class ConfigGame
 
     /// <summary>A full-screen window covers the world, which is therefore not drawn.</summary>
     public bool IsStoppedDrawGame;
+
+    /// <summary>What the picture shows, shaken with the view: for drawing.</summary>
     public FloatRect VisibleRect;
+
+    /// <summary>
+    /// What the view looks at on the steady map, without a shake's jolt, as the pointer sees it: for whatever is placed
+    /// or decided by the middle of the view.
+    /// </summary>
+    public FloatRect SteadyVisibleRect;
     public float CameraDistance;
     public bool MiniMapEnabled;
     public bool IsRepairAllButton;

@@ -129,6 +129,10 @@ public sealed partial class SystemCamera(Camera camera) : SystemBase
     {
         Game.CameraDistance = CameraDistance;
         Game.VisibleRect = Camera.GetRectOrthographic();
+        Game.SteadyVisibleRect = FloatRect.FromCenter(
+            Game.VisibleRect.Center - Camera.GetJolt(),
+            Game.VisibleRect.Size
+        );
     }
 
     private void OnMove(CmdCameraMove command)

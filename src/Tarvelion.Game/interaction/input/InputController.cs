@@ -13,6 +13,9 @@ public sealed class InputController
 
     private readonly bool[] _mousePressed = new bool[MouseButtons];
 
+    /// <summary>The buttons held at the last reset, until they are seen again.</summary>
+    private readonly bool[] _heldAtReset = new bool[MouseButtons];
+
     // Where each button's press began, and the farthest the pointer has been from there since. After a reset a held
     // button's press begins anew, where the pointer is then, so the way it went before does not count.
     private readonly Vec2[] _pressedAt = new Vec2[MouseButtons];
@@ -20,6 +23,15 @@ public sealed class InputController
     private readonly HashSet<int> _blockedFingers = [];
     private Vec2 _oldMousePosition;
     private float _touchOverUiTill;
+
+    /// <summary>The hand-over under way carries a release the map may have missed; other hand-overs do not.</summary>
+    private bool _carriesRelease;
+
+    /// <summary>The last drag that went down on the interface and let go there, and when; none after a tap.</summary>
+    private (Touch Release, float RealTime)? _uiDragLetGo;
+
+    /// <summary>A drag let go on the interface that the map is to hear of still, by a move and then by the release.</summary>
+    private (Touch Release, bool Moved)? _carried;
 
     public static bool MousePresent => Mouse.IsPresent;
 
@@ -51,6 +63,8 @@ public sealed class InputController
     {
         if (MousePresent)
             AddMouseTouches(result);
+        if (_carried is { } carried)
+            CarryOver(carried, result);
 
         for (var i = 0; TouchSupported && i < TouchScreen.Touches.Count; i++)
             result.Add(TouchScreen.Touches[i]);
@@ -62,13 +76,41 @@ public sealed class InputController
     public void Reset()
     {
         _blockedFingers.Clear();
+        Array.Copy(_mousePressed, _heldAtReset, MouseButtons);
         Array.Clear(_mousePressed);
     }
 
     /// <summary>
     /// Until this real time, or until a press lets go before then, even a press on the interface goes to the map.
     /// </summary>
-    public void TouchOverUiTill(float time) => _touchOverUiTill = time;
+    /// <remarks>
+    /// A quick throw out of the interface may have let go before the map was offered the press, which it then never
+    /// hears of: the drag let go on the interface just before comes to the map as a move to where it let go, and then
+    /// as its release there, so what the interface handed over lands under the release. Only a hand-over that
+    /// <paramref name="carriesRelease"/> does so: after any other, a drag let go on the interface (a scroll, a slider)
+    /// stays there.
+    /// </remarks>
+    public void TouchOverUiTill(float time, bool carriesRelease = false)
+    {
+        _touchOverUiTill = time;
+        _carriesRelease = carriesRelease;
+        if (carriesRelease && _uiDragLetGo is { } letGo && Time.RealTime - letGo.RealTime <= time - Time.RealTime)
+            _carried = (letGo.Release, false);
+        _uiDragLetGo = null;
+    }
+
+    private void CarryOver((Touch Release, bool Moved) carried, IList<Touch> result)
+    {
+        var touch = carried.Release;
+        if (!carried.Moved)
+        {
+            result.Add(touch with { Phase = TouchPhase.Moved, DeltaScreenPosition = Vec2.Zero });
+            _carried = (touch, true);
+            return;
+        }
+        result.Add(touch);
+        _carried = null;
+    }
 
     private void AddMouseTouches(IList<Touch> result)
     {
@@ -76,6 +118,16 @@ public sealed class InputController
         for (var button = 0; button < MouseButtons; button++)
         {
             var (wasHeld, isHeld) = (_mousePressed[button], Mouse.IsHeld(button));
+            var letGoSinceReset = _heldAtReset[button] && !isHeld;
+            _heldAtReset[button] = false;
+            if (letGoSinceReset && _carriesRelease && _touchOverUiTill >= Time.RealTime)
+            {
+                // Handed over, and let go before the map met the press again: it hears of it as of one let go on the
+                // interface.
+                var release = CreateTouch(position, TouchPhase.Ended, Touch.MouseFingerId + button);
+                release.Strayed = MathF.Max(_strayed[button], Mouse.FarthestThisFrame(_pressedAt[button]));
+                _carried = (release, false);
+            }
             if (!wasHeld && !isHeld)
                 continue;
 
@@ -109,6 +161,8 @@ public sealed class InputController
             if (_blockedFingers.Contains(touch.Finger))
                 touches.RemoveAt(i);
 
+            if (touch.Phase == TouchPhase.Ended && _blockedFingers.Contains(touch.Finger))
+                _uiDragLetGo = touch.Strayed > PressedFingers.Threshold ? (touch, Time.RealTime) : null;
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
                 // The hold-off carries a press that is under way over to the map; once a press lets go the next one

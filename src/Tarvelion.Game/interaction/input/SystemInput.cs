@@ -24,6 +24,7 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
     private bool _resetAllPressed;
     private bool _resetController;
     private bool _setTouchOverUiDelay;
+    private bool _carriesRelease;
     private bool _lockRequested;
 
     private bool CanLockScreen =>
@@ -52,7 +53,8 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
 
     public override void OnTick(Tick currentTick)
     {
-        _setTouchOverUiDelay |= World.HasCommand<CmdUiResetInput>();
+        foreach (var command in World.GetCommands<CmdUiResetInput>())
+            (_setTouchOverUiDelay, _carriesRelease) = (true, _carriesRelease || command.CarriesRelease);
         _resetController |= _setTouchOverUiDelay || World.HasCommand<CmdGameSave>();
         _resetAllPressed |= World.HasCommand<CmdUiMode>() || World.HasCommand<CmdDialog>();
 
@@ -71,7 +73,7 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
         DropUnaimed();
         DoTouch();
         DoScroll(InputController.ScrollWheel);
-        _resetAllPressed = _resetController = _setTouchOverUiDelay = false;
+        _resetAllPressed = _resetController = _setTouchOverUiDelay = _carriesRelease = false;
     }
 
     public override void Clear()
@@ -96,7 +98,7 @@ public sealed class SystemInput(InputStateBase? defInput) : SystemBase
         if (_resetAllPressed || _resetController)
             _controller.Reset();
         if (_setTouchOverUiDelay)
-            _controller.TouchOverUiTill(Time.RealTime + HandOverSeconds);
+            _controller.TouchOverUiTill(Time.RealTime + HandOverSeconds, _carriesRelease);
     }
 
     private void DropUnaimed()

@@ -9,17 +9,23 @@ public sealed partial class SystemSelectEntity
 
     private int _lastConstructionPlanHashCode;
     private int _updateWrongPlannedCounter;
+    private (float Till, bool Thrown)? _handOverOnSelect;
 
     private void OnPlannedFromUi(CmdEntityPlannedFromUi command)
     {
         if (command.Blueprint is { } blueprint)
         {
-            GameUtils.AddBlueprintAsPlanned(World, blueprint, command.WorldPosition.X, command.WorldPosition.Y);
-            HandOverPointer();
+            var planned = GameUtils.AddBlueprintAsPlanned(
+                World,
+                blueprint,
+                command.WorldPosition.X,
+                command.WorldPosition.Y
+            );
+            HandOverPointer(onceSelected: planned, planned && command.Thrown);
         }
         else if (command.FindGoodPlaceMaxDistance >= 0)
         {
-            PlanBuilding(command.EntitySid, command.WorldPosition, command.FindGoodPlaceMaxDistance);
+            PlanBuilding(command.EntitySid, command.WorldPosition, command.FindGoodPlaceMaxDistance, command.Thrown);
         }
         else if (camera.ScreenCenter(out var center) && camera.ScreenLeftBottom(out var corner))
         {
@@ -27,7 +33,7 @@ public sealed partial class SystemSelectEntity
         }
     }
 
-    private void PlanBuilding(string? sid, Vec2 position, int searchDistance)
+    private void PlanBuilding(string? sid, Vec2 position, int searchDistance, bool thrown = false)
     {
         if (
             BuildUtils.CreatePlanned(World, sid, position, onlyCanBuildByUser: false, showMessageIfNeedResearch: true)
@@ -44,7 +50,6 @@ public sealed partial class SystemSelectEntity
                 checkOpeningMap: true,
                 checkGround: true
             );
-        HandOverPointer();
 
         // Each building is a step of its own, however many are planned one after another.
         var plan = new CmdEntityPlanned
@@ -56,11 +61,13 @@ public sealed partial class SystemSelectEntity
         var status = BuildUtils.CanBuildIgnorePosition(World, entity);
         if (status != BuildStatus.Correct)
         {
+            HandOverPointer();
             SayBuildErrorWithTesterButton(SayBuildError(status, entity), plan);
             return;
         }
 
         Post(plan);
+        HandOverPointer(onceSelected: true, thrown);
         if (searches)
             MoveCameraIfNotInVisibleRect(entity.Position);
     }
@@ -85,10 +92,32 @@ public sealed partial class SystemSelectEntity
     }
 
     /// <summary>Lets a finger that is on its way from the build panel take the new building along.</summary>
-    private void HandOverPointer()
+    /// <param name="onceSelected">
+    /// The plan is on its way to the selection: the map is offered the press once it is there, or a press that came to
+    /// the map first would find nothing selected to carry, and move the view instead.
+    /// </param>
+    /// <param name="thrown">The press dragged the building out of the build panel, and may have let go already.</param>
+    private void HandOverPointer(bool onceSelected = false, bool thrown = false)
     {
-        Post(new CmdUiResetInput());
         _inputSelected!.TakeNextTouchRealTime = Time.RealTime + SystemInput.HandOverSeconds;
+        _handOverOnSelect = onceSelected ? (_inputSelected.TakeNextTouchRealTime, thrown) : null;
+        if (!onceSelected)
+            Post(new CmdUiResetInput { CarriesRelease = thrown });
+    }
+
+    /// <summary>
+    /// Hands the press over in the step in which the selection it waited for came. A selection that has not come
+    /// within the hand-over time is not waited for any longer: a later one is the player's own, and its press is not
+    /// to be cut short.
+    /// </summary>
+    private void HandOverIfSelected()
+    {
+        if (_handOverOnSelect is not { } waiting)
+            return;
+        if (World.HasCommand<CmdSelectEntity>())
+            HandOverPointer(thrown: waiting.Thrown);
+        else if (Time.RealTime > waiting.Till)
+            _handOverOnSelect = null;
     }
 
     private void OnPlanned(CmdEntityPlanned command)

@@ -114,6 +114,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
             DoBuildPlanned(command.IgnoreHasNotResources);
         foreach (var command in World.GetCommands<CmdSelectEntity>())
             OnSelect(command);
+        HandOverIfSelected();
         foreach (var command in World.GetCommands<CmdSelectedEntityAction>())
             OnAction(command);
         foreach (var command in World.GetCommands<CmdStartEntityModify>())
@@ -146,6 +147,7 @@ public sealed partial class SystemSelectEntity(Camera camera, TemplateLinks temp
 
     public override void Clear()
     {
+        _handOverOnSelect = null;
         World.GetHotkeysManager()?.RemoveAllByGroupId(HotkeysGroup);
         _inputSelected?.HideArrows();
         _selectedEntityIcons?.Clear();

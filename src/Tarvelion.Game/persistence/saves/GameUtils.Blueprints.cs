@@ -61,7 +61,7 @@ public static partial class GameUtils
     /// <summary>Plans a blueprint in the middle of the view.</summary>
     public static bool AddBlueprintAsPlanned(WorldBase world, Blueprint? blueprint)
     {
-        var center = world.ConfigGame.VisibleRect.Center;
+        var center = world.ConfigGame.SteadyVisibleRect.Center;
         return AddBlueprintAsPlanned(world, blueprint, center.X, center.Y);
     }
 
@@ -104,7 +104,7 @@ public static partial class GameUtils
                 SelectAll = true,
             }
         );
-        if (!world.ConfigGame.VisibleRect.Contains(center))
+        if (!world.ConfigGame.SteadyVisibleRect.Contains(center))
             world.AddCommand(new CmdCameraMove(center, speedScale: 1, normalizeCameraDistance: false));
         if (world.ConfigGame.Selected.SelectGroupMode)
             world.AddCommand(new CmdSelectGroupMode(false));

@@ -12,7 +12,9 @@ public abstract class CutSceneBehaviourBase(WorldBase world, Camera camera)
 
     protected WorldBase World => world;
     protected Camera Camera => camera;
-    protected Vec2 CameraPos => camera.Owner.LocalPosition.XY;
+
+    /// <summary>Where the camera stands, a shake's jolt left out.</summary>
+    protected Vec2 CameraPos => camera.Owner.LocalPosition.XY - camera.GetJolt();
     protected EntityBase? Target => Data.Target.GetEntity(world);
     protected bool IsWaiting => Data.NextTick > world.Tick;
 

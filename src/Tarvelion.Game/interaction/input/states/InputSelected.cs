@@ -150,13 +150,14 @@ public sealed class InputSelected(
     /// last move, as it does while the view still glides to the pole that a tap has just planned: a slow drag follows
     /// that frame by frame, but a quick flick lets go in the frame right after its only move, and a line held still does
     /// not lay on while the map moves under it: either would end short of where the pointer was let go on the map. A
-    /// drag let go where it last moved to goes no further.
+    /// drag let go where it last moved to goes no further. The selection dragged along is let go where the pointer is,
+    /// too: a hand that moves and lets go within one frame gives only the release.
     /// </summary>
     public override void OnEnd(Touch touch)
     {
         if (
             touch.Phase == TouchPhase.Ended
-            && _movingArrow is not null
+            && (_movingArrow is not null || DragsSelection)
             && _draggedTo is { } last
             && WorldPosition(touch) != last
         )

@@ -112,7 +112,7 @@ public sealed partial class WinGameButtons
         if (!CanBuild(recipe))
             ExplainLock(recipe);
         else if (dropPoint is { } point && _mainCamera != null && _mainCamera.ScreenToPlane(point, out var ground))
-            DispatchCommand(new CmdEntityPlannedFromUi(recipe.Sid, ground.XY));
+            DispatchCommand(new CmdEntityPlannedFromUi(recipe.Sid, ground.XY) { Thrown = true });
         else
             DispatchCommand(new CmdEntityPlannedFromUi(recipe.Sid));
     }

@@ -11,7 +11,6 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
     private Action? _onInfoClick;
     private Action<Vec2>? _onDragOut;
     private bool _dragEnabled;
-    private Vec2? _potentialDragStart;
     private Lift? _lift;
 
     public Image Image = null!;
@@ -76,12 +75,12 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
     /// <summary>
     /// The picture is lifted from where the pointer pressed it, not from where the lift was noticed: a quick throw
     /// covers much of its way in the first events, and a picture that missed that much would stay in the panel while
-    /// the pointer is let go over the map.
+    /// the pointer is let go over the map. So the lift, too, is measured from the press: a throw of a single event
+    /// lifts the picture and drops it at once.
     /// </summary>
     public void DoDrag(PointerEvent pointer)
     {
-        var start = _potentialDragStart ??= pointer.Position;
-        if (_lift == null && pointer.Position.Y - start.Y > LiftPixels)
+        if (_lift == null && pointer.Position.Y - pointer.PressPosition.Y > LiftPixels)
         {
             _lift = new Lift(pointer.PressPosition.Y, Image.Owner.Parent!, Image.Rect.AnchoredPosition);
 
@@ -94,7 +93,6 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
 
     public void DoEndDrag(bool smooth)
     {
-        _potentialDragStart = null;
         if (_parent?.DraggableElement == this)
             _parent.DraggableElement = null;
         if (_lift == null)
@@ -112,20 +110,19 @@ public sealed class InventoryItem : UiComponent, IPressHandler, IReleaseHandler,
 
     /// <summary>
     /// The picture rides up and down its column, never below where it was lifted; once its middle has left the view
-    /// upwards, it is dropped where the pointer is.
+    /// upwards, it is dropped where the pointer is. The event that carries it out drops it: one that waited for the
+    /// next would miss a throw let go right after.
     /// </summary>
     private void Follow(PointerEvent pointer, Lift lift, InventoryPanel panel)
     {
-        if (Image.Rect.LocalPosition.Y > panel.Viewport.Size.Y / 2)
-        {
-            DoEndDrag(smooth: true);
-            panel.StopDrag(pointer);
-            _onDragOut?.Invoke(pointer.Position);
-            return;
-        }
-
         var onScreen =
             lift.Home.Get<UiRect>()!.ScreenCenter() + Vec2.Up * MathF.Max(0, pointer.Position.Y - lift.StartY);
         Image.Rect.LocalPosition = panel.Rect.FromScreen(onScreen);
+        if (Image.Rect.LocalPosition.Y <= panel.Viewport.Size.Y / 2)
+            return;
+
+        DoEndDrag(smooth: true);
+        panel.StopDrag(pointer);
+        _onDragOut?.Invoke(pointer.Position);
     }
 }

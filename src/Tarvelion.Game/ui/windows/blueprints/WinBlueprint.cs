@@ -59,7 +59,7 @@ public sealed partial class WinBlueprint : WinBase
     {
         if (_current == null)
             return;
-        DispatchCommand(new CmdEntityPlannedFromUi(_current.Blueprint, _game.VisibleRect.Center));
+        DispatchCommand(new CmdEntityPlannedFromUi(_current.Blueprint, _game.SteadyVisibleRect.Center));
         Close();
     }
 

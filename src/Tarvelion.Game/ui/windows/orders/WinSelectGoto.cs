@@ -55,7 +55,7 @@ public sealed class WinSelectGoto : WinBase
 
     public void OnOkClick()
     {
-        var point = _configGame.VisibleRect.Center;
+        var point = _configGame.SteadyVisibleRect.Center;
         if (
             _entities
                 .Zip(_checks, (entity, check) => check?.Invoke(entity, point))

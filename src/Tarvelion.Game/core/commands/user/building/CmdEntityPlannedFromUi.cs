@@ -30,6 +30,9 @@ public sealed class CmdEntityPlannedFromUi : CmdBaseUser
 
     public Vec2 WorldPosition { get; }
 
+    /// <summary>Dragged out of the build panel: the press that threw it is to carry it on over the map.</summary>
+    public bool Thrown { get; init; }
+
     protected override void AppendToString(StringBuilder text)
     {
         text.Append($" EntitySid={EntitySid} at {WorldPosition}");
