@@ -112,6 +112,10 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
         // ruin repaired.
         UntilMendingRuins(() => Status("rescue_acid1") == QuestStatus.Closed, 10.Minutes(), "rescue_acid1 done");
 
+        // The ring was to hold the blobs until acid flows: now it does, the player takes it down, so that the belts
+        // to the sprinklers by the springs find their way.
+        TakeDownTheRing(ring);
+
         // The research takes its acid from the chest by the plant, which goes on making it only while it stands.
         Task("rescue_sprinkler1");
         HandOver((ResourceType.Glass, 200), (ResourceType.SteelDetails, 100), (ResourceType.CopperCable, 200));
@@ -357,6 +361,24 @@ public sealed class RescueScript(GameDriver game) : MissionScript(game)
     }
 
     /// <summary>Whether a finished wall stands on each of the cells.</summary>
+    /// <summary>Has the drones take down the walls, whole or wrecked, that stand on the ring's cells.</summary>
+    private void TakeDownTheRing(List<Vec2> cells)
+    {
+        var ring = cells.ToHashSet();
+        List<EntityBase> Walls() =>
+            Game.All<EntityBase>().Where(wall => wall.Sid == "wall.lvl1" && ring.Contains(wall.Position)).ToList();
+        foreach (var wall in Walls().Where(wall => wall.Status != EntityStatus.Dismantling))
+        {
+            Player.Select(wall);
+            if (!Player.TryAct(SelectedEntityAction.Cancel))
+                Player.TryAct(SelectedEntityAction.Dismantle);
+            if (Share.Windows.IsOpened(WinType.WinQuestionExtra))
+                Player.ClickButton("Dismantle".Lang());
+            Player.Deselect();
+        }
+        Until(() => Walls().Count == 0, 10.Minutes(), "the ring round the goo springs taken down");
+    }
+
     private bool AllStand(List<Vec2> cells)
     {
         var standing = Game.All<EntityBase>()
