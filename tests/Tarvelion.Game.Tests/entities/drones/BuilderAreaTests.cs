@@ -182,6 +182,26 @@ public sealed class BuilderAreaTests : DroneScenario
         Assert.Single(YardDrones());
     }
 
+    /// <summary>A damaged yard whose drones are all lost, with none left elsewhere, gets one as its repair is ordered.</summary>
+    [Fact]
+    public void A_damaged_last_yard_without_drones_gets_one_when_its_repair_is_ordered()
+    {
+        var yard = Yard("building.yard.ship", 60.5f, 60.5f);
+        Drones(yard, 1);
+        Chest(66.5f, 64.5f, (IronPlate, 60));
+        Chest(68.5f, 64.5f, (CopperPlate, 30));
+        List<EntityDroneBuildingYard> YardDrones() =>
+            Game.All<EntityDroneBuildingYard>().FindAll(drone => drone.MyBase.EntityId == yard.EntityId);
+
+        yard.AddDamage(yard.MaxHp / 2, DamageType.Anything, null);
+        YardDrones().ForEach(Game.Remove);
+        Game.Step(2);
+        Game.Do(new CmdEntityStatus(yard, EntityStatus.Repairing));
+
+        Game.RunUntil(() => yard.Status == EntityStatus.Normal && yard.Hp == yard.MaxHp, 2.Minutes());
+        Assert.Single(YardDrones());
+    }
+
     [Fact]
     public void A_site_near_a_nest_waits_and_says_so_until_the_creatures_are_gone()
     {

@@ -237,7 +237,10 @@ public sealed class EntityBuildingYard
         // The ruin of the last yard took its drones with it, and none is left anywhere to rebuild it: the drone that
         // a rebuilt yard gets comes now instead, to do the rebuilding.
         var isRebuilding = oldStatus == EntityStatus.Destroyed && newStatus == EntityStatus.ConstructingEmpty;
-        if (isRebuilding && MaxDrones >= 1 && !AnyBuilderDroneLeft(World))
+        // So too a damaged yard whose drones are all lost: it makes none until it is ready again, and its repair
+        // waits for a drone, so it gets its drone as its repair is ordered.
+        var isRepaired = newStatus == EntityStatus.Repairing;
+        if ((isRebuilding || isRepaired) && MaxDrones >= 1 && !AnyBuilderDroneLeft(World))
             DoBuildDrone(constructingMode: false);
         if (newStatus == EntityStatus.Dismantling)
             ComponentBuildingDrone.DroneActionPriority = DismantlingPriority;
